@@ -1,0 +1,12 @@
+namespace Bench;
+
+/// <summary>Runs the engine's benchmarks and prints their figures.</summary>
+public static class BenchRunner
+{
+    public static int Run(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
+        return 0;
+    }
+}

@@ -1,0 +1,178 @@
+namespace Engine.Assets;
+
+/// <summary>
+/// Resources by path ("data/PlayerProperty", "Player/Player"): text assets read from the asset
+/// directory (any extension, the path without it), templates built once by registered builders
+/// into inactive prototypes, and other registered assets (sprites, clips, controllers).
+/// Paths are exact and case-sensitive; a missing resource answers null and the caller logs.
+/// </summary>
+public sealed class AssetDatabase
+{
+    private readonly Runtime _rt;
+    private readonly string _directory;
+    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneObject>> _templateBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<SceneObject> _templateRoots = new();
+    private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _building = new(StringComparer.Ordinal);
+
+    internal AssetDatabase(Runtime rt, string directory)
+    {
+        _rt = rt;
+        _directory = directory;
+    }
+
+    public string Directory => _directory;
+
+    /// <summary>Times the game asked to reclaim unused memory (recorded, nothing else).</summary>
+    public int ReclaimRequests { get; private set; }
+
+    /// <summary>Times the game asked for a garbage collection (recorded, nothing else).</summary>
+    public int CollectionRequests { get; private set; }
+
+    public void ReclaimUnused() => ReclaimRequests++;
+    public void RequestCollection() => CollectionRequests++;
+
+    // ---- text assets ----------------------------------------------------------------------
+
+    /// <summary>The whole text of a text asset, or null when there is none.</summary>
+    public string? LoadText(string path)
+    {
+        if (_texts.TryGetValue(path, out var cached)) return cached;
+        string? text = null;
+        var file = FindFile(path);
+        if (file != null)
+        {
+            try
+            {
+                text = File.ReadAllText(file, System.Text.Encoding.UTF8);
+            }
+            catch (IOException ex)
+            {
+                _rt.Log.Error($"text asset '{path}' could not be read: {ex.Message}");
+            }
+        }
+        _texts[path] = text;
+        return text;
+    }
+
+    /// <summary>Registers or replaces a text asset in memory (tests, generated content).</summary>
+    public void SetText(string path, string? text) => _texts[path] = text;
+
+    public bool HasText(string path) => LoadText(path) != null;
+
+    private string? FindFile(string path)
+    {
+        if (path.Length == 0 || path.Contains("..") || Path.IsPathRooted(path)) return null;
+        var full = Path.Combine(_directory, path.Replace('/', Path.DirectorySeparatorChar));
+        var dir = Path.GetDirectoryName(full);
+        var stem = Path.GetFileName(full);
+        if (dir == null || !System.IO.Directory.Exists(dir)) return null;
+        var prefix = stem + ".";
+        foreach (var f in System.IO.Directory.EnumerateFiles(dir))
+        {
+            var name = Path.GetFileName(f);
+            if (name == stem) return f;
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.IndexOf('.', prefix.Length) < 0) return f;
+        }
+        return null;
+    }
+
+    // ---- templates ------------------------------------------------------------------------
+
+    /// <summary>Registers the builder of a template. It runs once, on first load.</summary>
+    public void RegisterTemplate(string path, Func<SceneObject> builder)
+    {
+        _templateBuilders[path] = builder;
+        if (_templates.Remove(path, out var old)) _templateRoots.Remove(old);
+    }
+
+    public bool HasTemplate(string path) => _templateBuilders.ContainsKey(path) || _templates.ContainsKey(path);
+
+    public IEnumerable<string> TemplatePaths => _templateBuilders.Keys;
+
+    /// <summary>The prototype of a template (never shown; instantiate it), or null.</summary>
+    public SceneObject? LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var t)) return t;
+        if (!_templateBuilders.TryGetValue(path, out var builder)) return null;
+        if (!_building.Add(path))
+        {
+            _rt.Log.Error($"template '{path}' refers to itself while it is being built");
+            return null;
+        }
+        try
+        {
+            var proto = _rt.Scenes.BuildPrototype(builder);
+            _templates[path] = proto;
+            _templateRoots.Add(proto);
+            return proto;
+        }
+        catch (Exception ex)
+        {
+            _rt.Log.Exception(ex, $"building template '{path}'");
+            return null;
+        }
+        finally
+        {
+            _building.Remove(path);
+        }
+    }
+
+    /// <summary>Builds a prototype from code that is not registered under a path.</summary>
+    public SceneObject BuildPrototype(Func<SceneObject> builder)
+    {
+        var proto = _rt.Scenes.BuildPrototype(builder);
+        _templateRoots.Add(proto);
+        return proto;
+    }
+
+    internal bool IsTemplateRoot(SceneObject o) => _templateRoots.Contains(o);
+
+    // ---- other assets ---------------------------------------------------------------------
+
+    public void Register<T>(string path, T asset) where T : class => _assets[Key<T>(path)] = asset;
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (typeof(T) == typeof(SceneObject)) return LoadTemplate(path) as T;
+        if (typeof(T) == typeof(string)) return LoadText(path) as T;
+        if (typeof(T) == typeof(TextAsset))
+        {
+            var text = LoadText(path);
+            return text == null ? null : new TextAsset(path, text) as T;
+        }
+        return _assets.TryGetValue(Key<T>(path), out var a) ? a as T : null;
+    }
+
+    public IEnumerable<T> All<T>() where T : class => _assets.Values.OfType<T>();
+
+    private static string Key<T>(string path) => typeof(T).FullName + "|" + path;
+}
+
+/// <summary>A text resource.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, string text)
+    {
+        Name = name;
+        Text = text;
+    }
+
+    public string Name { get; }
+    public string Text { get; }
+}
+
+/// <summary>The game's view of the current runtime's resources.</summary>
+public static class Resources
+{
+    private static AssetDatabase S => Runtime.Current.Assets;
+
+    public static string? LoadText(string path) => S.LoadText(path);
+    public static SceneObject? LoadTemplate(string path) => S.LoadTemplate(path);
+    public static T? Load<T>(string path) where T : class => S.Load<T>(path);
+    public static bool HasText(string path) => S.HasText(path);
+    public static void ReclaimUnused() => S.ReclaimUnused();
+    public static void RequestCollection() => S.RequestCollection();
+}

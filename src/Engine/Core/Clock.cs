@@ -1,0 +1,130 @@
+namespace Engine.Core;
+
+/// <summary>Where the frame loop currently is.</summary>
+public enum FramePhase
+{
+    Idle,
+    Input,
+    PhysicsStep,
+    Update,
+    Routines,
+    Animation,
+    Tweens,
+    AfterFrame,
+    Visibility,
+    EndOfFrame,
+    Removal,
+    SceneActivation,
+}
+
+/// <summary>
+/// The frame clock of one runtime. Times are kept in double precision and exposed as floats.
+/// A time-scale write applies from the next frame's delta.
+/// </summary>
+public sealed class ClockState
+{
+    private readonly RuntimeOptions _options;
+    private double _accumulator;
+    private double _timeScale = 1.0;
+
+    internal ClockState(RuntimeOptions options)
+    {
+        _options = options;
+        FixedStep = (float)options.FixedStep;
+    }
+
+    public long Frame { get; private set; }
+    public long StepCount { get; internal set; }
+    public float FixedStep { get; }
+    public bool InStep { get; internal set; }
+    public FramePhase Phase { get; internal set; }
+
+    /// <summary>Scaled delta of this frame (the fixed step inside physics steps).</summary>
+    public float Delta => InStep ? FixedStep : (float)FrameDelta;
+    public double FrameDelta { get; private set; }
+    public float UnscaledDelta => (float)UnscaledFrameDelta;
+    public double UnscaledFrameDelta { get; private set; }
+
+    /// <summary>Scaled time since start; inside a step, the time of that step.</summary>
+    public double TimeD { get; private set; }
+    public double UnscaledTimeD { get; private set; }
+    public double RealTimeSinceStartupD { get; private set; }
+    public double StepTimeD { get; private set; }
+
+    public float Time => (float)(InStep ? StepTimeD : TimeD);
+    public float UnscaledTime => (float)UnscaledTimeD;
+    public float RealTimeSinceStartup => (float)RealTimeSinceStartupD;
+
+    public float TimeScale
+    {
+        get => (float)_timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value))
+            {
+                Engine.Core.Log.Error($"time scale {value} refused: it must be 0 or more");
+                return;
+            }
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>The frame delta the virtual host advances (1/45 s by default).</summary>
+    public static readonly float DefaultVirtualDelta = 1f / 45f;
+
+    internal void BeginFrame(double unscaledDelta)
+    {
+        if (unscaledDelta < 0) unscaledDelta = 0;
+        if (_options.RealTime && unscaledDelta > _options.MaxFrameDelta) unscaledDelta = _options.MaxFrameDelta;
+        Frame++;
+        UnscaledFrameDelta = unscaledDelta;
+        FrameDelta = unscaledDelta * _timeScale;
+        UnscaledTimeD += unscaledDelta;
+        RealTimeSinceStartupD += unscaledDelta;
+        StepTimeD = TimeD;
+        TimeD += FrameDelta;
+        _accumulator += FrameDelta;
+    }
+
+    internal int TakePhysicsSteps()
+    {
+        double step = FixedStep;
+        int steps = 0;
+        // A small tolerance keeps 0.02 s frames at exactly one step despite rounding.
+        while (_accumulator + 1e-9 >= step)
+        {
+            _accumulator -= step;
+            steps++;
+        }
+        if (_accumulator < 0) _accumulator = 0;
+        if (_options.RealTime && steps > _options.MaxStepsPerFrame) steps = _options.MaxStepsPerFrame;
+        return steps;
+    }
+
+    internal void AdvanceStepTime() => StepTimeD += FixedStep;
+
+    internal void EndFrame() { }
+
+    /// <summary>Lets a host add real time that passed outside frames (waiting, start-up).</summary>
+    internal void AddRealTime(double seconds) => RealTimeSinceStartupD += seconds;
+}
+
+/// <summary>The game's view of the frame clock of the current runtime.</summary>
+public static class Clock
+{
+    private static ClockState S => Runtime.Current.Clock;
+
+    /// <summary>Scaled seconds of this frame; exactly the fixed step inside a physics step.</summary>
+    public static float Delta => S.Delta;
+    public static float UnscaledDelta => S.UnscaledDelta;
+    public static float Time => S.Time;
+    public static float UnscaledTime => S.UnscaledTime;
+    public static float RealTimeSinceStartup => S.RealTimeSinceStartup;
+    public static float FixedStep => S.FixedStep;
+    public static long Frame => S.Frame;
+    public static float TimeScale
+    {
+        get => S.TimeScale;
+        set => S.TimeScale = value;
+    }
+}

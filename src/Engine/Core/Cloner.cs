@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Deep copies of object trees. Per component field:
+/// <list type="bullet">
+/// <item>references to objects or components inside the copied tree point at their copies; outside ones are shared;</item>
+/// <item>arrays, lists and dictionaries are new collections whose elements follow the same rules;</item>
+/// <item>classes marked [Serializable] (records of settings, bound calls) are copied field by field;</item>
+/// <item>other classes (sprites, clips, materials, controllers, templates) are shared;</item>
+/// <item>delegates and fields marked [NotCloned] are left as the new component's constructor made them.</item>
+/// </list>
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static SceneObject CloneTree(SceneObject source)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var rt = Runtime.Current;
+        var copy = rt.Scenes.BuildPrototype(() => CopyStructure(source, null, map));
+        foreach (var pair in map.ToArray())
+            if (pair.Key is Component src && pair.Value is Component dst)
+                CopyFields(src, dst, map);
+        return copy;
+    }
+
+    private static SceneObject CopyStructure(SceneObject src, SceneObject? parent, Dictionary<object, object> map)
+    {
+        var o = new SceneObject(src.Name, parent)
+        {
+            Layer = src.Layer,
+            Tag = src.Tag,
+        };
+        if (!src.ActiveSelf) o.SetActive(false);
+        o.SetLocalPose(src.LocalPosition, src.LocalRotation, src.LocalScale);
+        map[src] = o;
+        foreach (var c in src.ComponentList)
+        {
+            if (c.DestroyedFlag) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            nc.Owner = o;
+            nc.Serial = ++o.Runtime.ObjectSerial;
+            nc.Enabled = c.Enabled;
+            o.ComponentList.Add(nc);
+            map[c] = nc;
+        }
+        foreach (var child in src.Children)
+            if (!child.DestroyedFlag) CopyStructure(child, o, map);
+        return o;
+    }
+
+    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(src.GetType()))
+        {
+            var value = f.GetValue(src);
+            f.SetValue(dst, CloneValue(value, map));
+        }
+        if (dst is Component c) c.OnAttached();
+    }
+
+    internal static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (s_fields)
+        {
+            if (s_fields.TryGetValue(type, out var fields)) return fields;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    list.Add(f);
+                }
+            }
+            fields = list.ToArray();
+            s_fields[type] = fields;
+            return fields;
+        }
+    }
+
+    private static object? CloneValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case SceneObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate:
+                return null;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsValueType) return CloneStruct(value, type, map);
+        if (map.TryGetValue(value, out var seen)) return seen;
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map[value] = copy;
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            map[value] = list;
+            foreach (var item in (IList)value) list.Add(CloneValue(item, map));
+            return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            map[value] = dict;
+            foreach (DictionaryEntry e in (IDictionary)value) dict[CloneValue(e.Key, map)!] = CloneValue(e.Value, map);
+            return dict;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsArray)
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[value] = copy;
+            foreach (var f in FieldsOf(type)) f.SetValue(copy, CloneValue(f.GetValue(value), map));
+            return copy;
+        }
+        return value; // assets and services are shared
+    }
+
+    private static object CloneStruct(object value, Type type, Dictionary<object, object> map)
+    {
+        // Structs holding references (a pose with a target object) get their references remapped.
+        var fields = FieldsOf(type);
+        bool hasRefs = false;
+        foreach (var f in fields)
+            if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) && !IsPlainStruct(f.FieldType))
+            {
+                hasRefs = true;
+                break;
+            }
+        if (!hasRefs) return value;
+        object boxed = value;
+        foreach (var f in fields) f.SetValue(boxed, CloneValue(f.GetValue(boxed), map));
+        return boxed;
+    }
+
+    private static bool IsPlainStruct(Type t) =>
+        t.IsValueType && (t.Namespace == "System.Numerics" || t.Namespace == "System" || t.IsPrimitive);
+}

@@ -1,0 +1,39 @@
+namespace Engine.Core;
+
+/// <summary>
+/// A static value that lives as long as one game process. On a phone that is the process; here
+/// each runtime is a process, so a test that starts a new runtime sees the initial value again.
+/// Game types keep their process-wide statics (flags, caches, lazily made singletons) in these.
+/// </summary>
+public sealed class ProcessLocal<T>
+{
+    private readonly Func<T> _initial;
+
+    public ProcessLocal(Func<T> initial) => _initial = initial;
+
+    public ProcessLocal(T initial) : this(() => initial) { }
+
+    public T Value
+    {
+        get => Holder().Value;
+        set => Holder().Value = value;
+    }
+
+    private Box Holder()
+    {
+        var rt = Runtime.Current;
+        lock (rt.ProcessLocals)
+        {
+            if (rt.ProcessLocals.TryGetValue(this, out var v)) return (Box)v!;
+            var box = new Box { Value = _initial() };
+            rt.ProcessLocals[this] = box;
+            return box;
+        }
+    }
+
+    // Writes go into the holder, so value types are not boxed on every write.
+    private sealed class Box
+    {
+        public T Value = default!;
+    }
+}

@@ -1,0 +1,181 @@
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running game: every object, scene, clock, service and setting of a process.
+/// The game reaches it through static facades (<see cref="Clock"/>, <see cref="Objects"/>, ...)
+/// that read <see cref="Current"/>; tests create one runtime per test.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? s_threadCurrent;
+    private static Runtime? s_processCurrent;
+    private static int s_nextId;
+
+    /// <summary>The runtime of the calling thread, else the last one created on any thread.</summary>
+    public static Runtime Current =>
+        s_threadCurrent ?? s_processCurrent ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    /// <summary>True when a runtime exists for the calling thread or the process.</summary>
+    public static bool HasCurrent => (s_threadCurrent ?? s_processCurrent) is { Disposed: false };
+
+    public int Id { get; }
+    public bool Disposed { get; private set; }
+    public RuntimeOptions Options { get; }
+
+    public LogService Log { get; }
+    public ClockState Clock { get; }
+    public RandomSource Random { get; }
+    public ILocalClock LocalClock { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public AssetDatabase Assets { get; }
+    public PreferenceStore Preferences { get; }
+    public AppStorage Storage { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public TweenService Tweens { get; }
+    public RenderingSystem Rendering { get; }
+    public AudioSystem Audio { get; }
+    public UISystem UI { get; }
+    public InputSystem Input { get; }
+    public PlatformServices Platform { get; }
+
+    internal readonly Dictionary<object, object?> ProcessLocals = new();
+    internal long ObjectSerial;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Id = Interlocked.Increment(ref s_nextId);
+        Log = new LogService(this);
+        foreach (var sink in Options.LogSinks) Log.AddSink(sink);
+        Clock = new ClockState(Options);
+        Random = new RandomSource(Options.Seed);
+        LocalClock = Options.LocalClock ?? new SystemLocalClock();
+        MakeCurrent();
+
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Storage = new AppStorage(Options.ProfileDirectory);
+        Assets = new AssetDatabase(this, Options.AssetDirectory);
+        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Tweens = new TweenService(this);
+        Rendering = new RenderingSystem(this);
+        Audio = new AudioSystem(this);
+        UI = new UISystem(this);
+        Input = new InputSystem(this);
+        Platform = new PlatformServices(this);
+    }
+
+    /// <summary>Makes this runtime the current one for the calling thread and, by default, the process.</summary>
+    public void MakeCurrent()
+    {
+        s_threadCurrent = this;
+        s_processCurrent = this;
+    }
+
+    /// <summary>Runs one frame with the given unscaled delta, in the order the engine documents.</summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        if (Disposed) throw new ObjectDisposedException(nameof(Runtime));
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDelta);
+
+        // 1. Queued input, timers and platform messages.
+        Clock.Phase = FramePhase.Input;
+        Platform.BeginFrame();
+        Input.BeginFrame();
+        Lifecycle.DeliverFocusEvents();
+
+        // 2. Physics steps in fixed steps of scaled time.
+        int steps = Clock.TakePhysicsSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.Phase = FramePhase.PhysicsStep;
+            Clock.InStep = true;
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunPhysicsStepHooks();
+            Physics.Simulate(Clock.FixedStep);
+            Physics.DispatchCallbacks();
+            Clock.InStep = false;
+            Routines.Resume(WaitPhase.PhysicsStep);
+            Clock.StepCount++;
+        }
+
+        // 3. Started, then per-frame hooks.
+        Clock.Phase = FramePhase.Update;
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFrameHooks();
+
+        // 4. Routine resumes.
+        Clock.Phase = FramePhase.Routines;
+        Routines.Resume(WaitPhase.Frame);
+
+        // 5. Animators, 6. tweens.
+        Clock.Phase = FramePhase.Animation;
+        Animation.Evaluate();
+        Clock.Phase = FramePhase.Tweens;
+        Tweens.Update();
+
+        // 7. After-frame hooks, 8. visibility.
+        Clock.Phase = FramePhase.AfterFrame;
+        Lifecycle.RunAfterFrameHooks();
+        Clock.Phase = FramePhase.Visibility;
+        Rendering.EvaluateVisibility();
+        UI.EndFrame();
+
+        // 9. End-of-frame resumes.
+        Clock.Phase = FramePhase.EndOfFrame;
+        Routines.Resume(WaitPhase.EndOfFrame);
+
+        // 10. Removal of destroyed objects, then pending scene activation.
+        Clock.Phase = FramePhase.Removal;
+        Lifecycle.ProcessDelayedDestroys();
+        Lifecycle.RemoveDestroyed();
+        Clock.Phase = FramePhase.SceneActivation;
+        Scenes.ProcessPendingLoads();
+
+        Clock.Phase = FramePhase.Idle;
+        Clock.EndFrame();
+    }
+
+    /// <summary>Orderly shutdown: flushes the preferences; runs no hooks.</summary>
+    public void Dispose() => End(flush: true);
+
+    /// <summary>Ends the process as a kill would: nothing is flushed (tests of lost writes).</summary>
+    public void Abandon() => End(flush: false);
+
+    private void End(bool flush)
+    {
+        if (Disposed) return;
+        if (flush)
+        {
+            try
+            {
+                Preferences.Flush();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "flushing preferences at shutdown");
+            }
+        }
+        Platform.Shutdown();
+        Disposed = true;
+        if (s_threadCurrent == this) s_threadCurrent = null;
+        if (s_processCurrent == this) s_processCurrent = null;
+    }
+}

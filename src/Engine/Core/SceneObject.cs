@@ -1,0 +1,425 @@
+namespace Engine.Core;
+
+/// <summary>
+/// A node of the scene graph: name, own and effective active state, parent and ordered children,
+/// layer, tag, a local pose and components. Objects made inside a template builder live in no
+/// scene (prototypes); every other new object joins the scene being built or the active scene.
+/// </summary>
+public sealed class SceneObject
+{
+    internal readonly Runtime Runtime;
+    internal readonly long Serial;
+    internal Scene? SceneRef;
+    internal bool DestroyedFlag;
+    internal bool ActiveInHierarchyFlag;
+
+    private string _name;
+    private bool _activeSelf = true;
+    private SceneObject? _parent;
+    private readonly List<SceneObject> _children = new();
+    internal readonly List<Component> ComponentList = new();
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Makes an object in the scene being built, the active scene, or under <paramref name="parent"/>.</summary>
+    public SceneObject(string name = "Object", SceneObject? parent = null)
+    {
+        Runtime = Runtime.Current;
+        Serial = ++Runtime.ObjectSerial;
+        _name = name;
+        if (parent != null && !parent.DestroyedFlag)
+        {
+            _parent = parent;
+            parent._children.Add(this);
+            SceneRef = parent.SceneRef;
+        }
+        else
+        {
+            SceneRef = Runtime.Scenes.CreationScene;
+            SceneRef?.AddRoot(this);
+        }
+        Runtime.Lifecycle.Register(this);
+        ActiveInHierarchyFlag = ComputeActive();
+    }
+
+    // ---- identity -------------------------------------------------------------------------
+
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>The scene this object belongs to; null for prototypes.</summary>
+    public Scene? Scene => SceneRef;
+
+    /// <summary>True for objects of templates (no scene): they never run hooks.</summary>
+    public bool IsPrototype => SceneRef == null;
+
+    /// <summary>The object's path from its root, "Root/Child/Leaf".</summary>
+    public string Path => _parent == null ? _name : _parent.Path + "/" + _name;
+
+    public override string ToString() => Path;
+
+    // ---- activation -----------------------------------------------------------------------
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Shown: own flag set on this object and every ancestor, in a live scene.</summary>
+    public bool ActiveInHierarchy => ActiveInHierarchyFlag && !DestroyedFlag;
+
+    /// <summary>Writes the own flag. Ignored on a destroyed object.</summary>
+    public void SetActive(bool active)
+    {
+        if (DestroyedFlag || _activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    internal bool ComputeActive() =>
+        _activeSelf && !DestroyedFlag && (_parent == null ? SceneRef is { IsLive: true } : _parent.ActiveInHierarchyFlag);
+
+    /// <summary>Re-evaluates the effective state of this subtree and runs the hooks of changes.</summary>
+    internal void RefreshActive()
+    {
+        bool now = ComputeActive();
+        if (now == ActiveInHierarchyFlag) return;
+        if (now) Runtime.Lifecycle.ActivateTree(this);
+        else Runtime.Lifecycle.DeactivateTree(this);
+    }
+
+    // ---- hierarchy ------------------------------------------------------------------------
+
+    public SceneObject? Parent => _parent;
+
+    public SceneObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o._parent != null) o = o._parent;
+            return o;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+    public SceneObject GetChild(int index) => _children[index];
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public int SiblingIndex
+    {
+        get => _parent != null ? _parent._children.IndexOf(this) : SceneRef?.Roots.IndexOf(this) ?? 0;
+        set => SetSiblingIndex(value);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (DestroyedFlag) return;
+        var list = _parent != null ? _parent._children : SceneRef?.RootList;
+        if (list == null) return;
+        list.Remove(this);
+        index = Math.Clamp(index, 0, list.Count);
+        list.Insert(index, this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(SceneObject other)
+    {
+        for (var o = this; o != null; o = o._parent)
+            if (o == other) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: a root of its scene) as the last
+    /// child. With <paramref name="keepWorldPose"/> the world pose is kept, else the local one.
+    /// Ignored on a destroyed object.
+    /// </summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true) => Reparent(parent, keepWorldPose, refresh: true);
+
+    internal void Reparent(SceneObject? parent, bool keepWorldPose, bool refresh)
+    {
+        if (DestroyedFlag || parent == _parent) return;
+        if (parent != null && (parent.DestroyedFlag || parent.IsChildOf(this)))
+        {
+            if (parent.IsChildOf(this)) Log.Error($"'{Path}' cannot be put under its own descendant '{parent.Path}'");
+            return;
+        }
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorldPose)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        if (_parent != null) _parent._children.Remove(this);
+        else SceneRef?.RemoveRoot(this);
+
+        _parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            SetSceneRecursive(parent.SceneRef);
+        }
+        else
+        {
+            // A root keeps its scene; a prototype child taken out stays a prototype.
+            SceneRef?.AddRoot(this);
+        }
+
+        if (keepWorldPose)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+        if (refresh) RefreshActive();
+    }
+
+    /// <summary>Moves a root into another scene (used by loading and keeping).</summary>
+    internal void MoveToScene(Scene? scene)
+    {
+        if (_parent != null) return;
+        SceneRef?.RemoveRoot(this);
+        SetSceneRecursive(scene);
+        scene?.AddRoot(this);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        SceneRef = scene;
+        foreach (var c in _children) c.SetSceneRecursive(scene);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (_parent != null) _parent._children.Remove(this);
+        else SceneRef?.RemoveRoot(this);
+    }
+
+    /// <summary>
+    /// Finds a descendant: a name is searched depth-first (pre-order, inactive ones included);
+    /// a path "A/B" walks direct children.
+    /// </summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var o = this;
+            foreach (var part in nameOrPath.Split('/'))
+            {
+                if (part.Length == 0) continue;
+                SceneObject? next = null;
+                foreach (var c in o._children)
+                    if (!c.DestroyedFlag && c._name == part) { next = c; break; }
+                if (next == null) return null;
+                o = next;
+            }
+            return o;
+        }
+        return FindDeep(nameOrPath);
+    }
+
+    private SceneObject? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.DestroyedFlag) continue;
+            if (c._name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    // ---- components -----------------------------------------------------------------------
+
+    public T Add<T>() where T : Component, new() => (T)Attach(new T());
+
+    public Component Add(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type", nameof(type));
+        return Attach((Component)Activator.CreateInstance(type, nonPublic: true)!);
+    }
+
+    /// <summary>Attaches a made component; hooks run at once when the object is shown.</summary>
+    public Component Attach(Component component)
+    {
+        if (component.Owner != null) throw new InvalidOperationException("component already belongs to an object");
+        component.Owner = this;
+        component.Serial = ++Runtime.ObjectSerial;
+        ComponentList.Add(component);
+        component.OnAttached();
+        if (ActiveInHierarchy) Runtime.Lifecycle.ActivateComponent(component);
+        return component;
+    }
+
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (!c.DestroyedFlag && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component != null;
+    }
+
+    public Component? Get(Type type)
+    {
+        foreach (var c in ComponentList)
+            if (!c.DestroyedFlag && type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public List<T> GetAll<T>(List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        foreach (var c in ComponentList)
+            if (!c.DestroyedFlag && c is T t) results.Add(t);
+        return results;
+    }
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>First component of type T on this object or a descendant (pre-order).</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (DestroyedFlag || (!includeInactive && !ActiveInHierarchy && !IsPrototype)) return null;
+        var own = Get<T>();
+        if (own != null) return own;
+        foreach (var c in _children)
+        {
+            var r = c.GetInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and its descendants (pre-order).</summary>
+    public List<T> GetAllInChildren<T>(bool includeInactive = false, List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        CollectInChildren(includeInactive, results);
+        return results;
+    }
+
+    private void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (DestroyedFlag || (!includeInactive && !ActiveInHierarchy && !IsPrototype)) return;
+        GetAll(results);
+        foreach (var c in _children) c.CollectInChildren(includeInactive, results);
+    }
+
+    public T? GetInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o._parent)
+        {
+            var c = o.Get<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- transform ------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Local Euler angles in degrees, each read back in [0, 360).</summary>
+    public Vector3 LocalEuler
+    {
+        get => MathEx.ToEuler(_localRotation);
+        set => _localRotation = MathEx.FromEuler(value);
+    }
+
+    /// <summary>World Euler angles in degrees, each read back in [0, 360).</summary>
+    public Vector3 Euler
+    {
+        get => MathEx.ToEuler(Rotation);
+        set => Rotation = MathEx.FromEuler(value);
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: world = local * M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+            return _parent == null ? m : m * _parent.LocalToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+        set => _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set => _localRotation = _parent == null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+    }
+
+    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Sets local position, rotation and scale at once.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _localScale = scale;
+    }
+
+    /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => Rotation = MathEx.LookRotation(target - Position, Vector3.UnitY);
+
+    /// <summary>Moves in world space by <paramref name="delta"/>.</summary>
+    public void Translate(Vector3 delta) => Position += delta;
+
+    private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
+}

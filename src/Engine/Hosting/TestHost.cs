@@ -1,0 +1,73 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// A host for tests: virtual time, a temporary profile directory, a fixed seed and local date,
+/// and a captured log. <see cref="Restart"/> starts a new process on the same profile, as the
+/// player relaunching the app; <see cref="Kill"/> does so without the orderly flush.
+/// </summary>
+public sealed class TestHost : GameHost
+{
+    public static readonly DateTime DefaultDate = new(2024, 3, 7, 10, 0, 0, DateTimeKind.Local);
+    public const int DefaultSeed = 12345;
+
+    private readonly bool _ownsProfile;
+    private readonly Action<Runtime>? _setup;
+
+    public TestHost(Action<RuntimeOptions>? configure = null, Action<Runtime>? setup = null, string? profileDirectory = null)
+        : base(MakeOptions(configure, profileDirectory, out var owns))
+    {
+        _ownsProfile = owns;
+        _setup = setup;
+        setup?.Invoke(Runtime);
+    }
+
+    /// <summary>Every line logged by this host's processes (restarts included), from their start.</summary>
+    public MemoryLogSink Log => (MemoryLogSink)Options.LogSinks[0];
+
+    public VirtualLocalClock LocalClock => (VirtualLocalClock)Options.LocalClock!;
+
+    public string ProfileDirectory => Options.ProfileDirectory;
+
+    private static RuntimeOptions MakeOptions(Action<RuntimeOptions>? configure, string? profile, out bool owns)
+    {
+        owns = profile == null;
+        var options = new RuntimeOptions
+        {
+            ProfileDirectory = profile ?? Path.Combine(Path.GetTempPath(), "runner-test-" + Guid.NewGuid().ToString("N")),
+            Seed = DefaultSeed,
+            LocalClock = new VirtualLocalClock(DefaultDate),
+        };
+        options.LogSinks.Add(new MemoryLogSink());
+        configure?.Invoke(options);
+        return options;
+    }
+
+    /// <summary>Ends this process in order (preferences flushed) and starts a new one on the same profile.</summary>
+    public void Restart() => Relaunch(flush: true);
+
+    /// <summary>Ends this process as a kill would (nothing flushed) and starts a new one.</summary>
+    public void Kill() => Relaunch(flush: false);
+
+    private void Relaunch(bool flush)
+    {
+        if (flush) Runtime.Dispose();
+        else Runtime.Abandon();
+        var clock = LocalClock;
+        var now = clock.Now;
+        Runtime = new Runtime(Options);
+        clock.Bind(() => Runtime.Clock.UnscaledTimeD);
+        clock.Set(now);
+        _setup?.Invoke(Runtime);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_ownsProfile)
+        {
+            try { Directory.Delete(Options.ProfileDirectory, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

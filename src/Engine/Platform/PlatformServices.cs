@@ -1,0 +1,16 @@
+namespace Engine.Platform;
+
+/// <summary>The phone platform of one runtime: device facts, the Java bridge, messages and timers.</summary>
+public sealed class PlatformServices
+{
+    private readonly Runtime _rt;
+
+    internal PlatformServices(Runtime rt) => _rt = rt;
+
+    public DeviceSettings Device => _rt.Options.Device;
+
+    /// <summary>Fires due timers and delivers queued messages to scene objects.</summary>
+    internal void BeginFrame() { }
+
+    internal void Shutdown() { }
+}

@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Storage;
+
+/// <summary>The kind of a stored preference value; the last write sets it.</summary>
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
+
+/// <summary>
+/// The plain preference store: int, float and text values by key, typed per key (a getter of
+/// another type answers its default). Writes are visible at once; the file is written on flush
+/// and at orderly shutdown, whole to a temporary file that is then renamed over the old one, so a
+/// crash leaves either the old or the new file. Numbers are culture-invariant text. A damaged
+/// file is moved aside and logged, never silently lost.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    private const string TempSuffix = ".tmp";
+
+    private readonly string _path;
+    private readonly LogService _log;
+    private readonly Dictionary<string, (PreferenceKind Kind, string Text)> _values = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private bool _dirty;
+
+    internal PreferenceStore(string directory, LogService log)
+    {
+        _path = Path.Combine(directory, FileName);
+        _log = log;
+        Load();
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>Times the file was written (tests read it).</summary>
+    public int FlushCount { get; private set; }
+
+    public bool IsDirty => _dirty;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock)
+            return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int &&
+                   int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)
+                ? i
+                : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0)
+    {
+        lock (_lock)
+            return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float &&
+                   float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+                ? f
+                : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock)
+            return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceKind.Int, value.ToString(CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Set(key, PreferenceKind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetString(string key, string value) => Set(key, PreferenceKind.String, value ?? "");
+
+    private void Set(string key, PreferenceKind kind, string text)
+    {
+        lock (_lock)
+        {
+            _values[key] = (kind, text);
+            _dirty = true;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_lock) return _values.ContainsKey(key);
+    }
+
+    public PreferenceKind? KindOf(string key)
+    {
+        lock (_lock) return _values.TryGetValue(key, out var v) ? v.Kind : null;
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_lock)
+            if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        lock (_lock)
+        {
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    public IReadOnlyCollection<string> Keys
+    {
+        get { lock (_lock) return _values.Keys.ToArray(); }
+    }
+
+    /// <summary>Writes the whole store: a temporary file first, then a rename over the old file.</summary>
+    public void Flush()
+    {
+        byte[] bytes;
+        lock (_lock)
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                w.WriteStartObject();
+                foreach (var (key, (kind, text)) in _values)
+                {
+                    w.WriteStartObject(key);
+                    w.WriteString("type", kind switch { PreferenceKind.Int => "int", PreferenceKind.Float => "float", _ => "string" });
+                    w.WriteString("value", text);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
+            bytes = ms.ToArray();
+            _dirty = false;
+        }
+        var dir = Path.GetDirectoryName(_path)!;
+        Directory.CreateDirectory(dir);
+        var temp = _path + TempSuffix;
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, _path, overwrite: true);
+        FlushCount++;
+    }
+
+    /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
+    internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(_path + TempSuffix, content);
+
+    private void Load()
+    {
+        var temp = _path + TempSuffix;
+        if (File.Exists(temp))
+        {
+            // A write that never reached its rename: the main file still holds the last good state.
+            try { File.Delete(temp); } catch (IOException) { }
+            _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
+        }
+        if (!File.Exists(_path)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(_path, Encoding.UTF8);
+        }
+        catch (IOException ex)
+        {
+            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); starting with defaults");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object ||
+                    !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
+                    t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
+                {
+                    _log.Error($"preferences: entry '{p.Name}' is malformed and was skipped");
+                    continue;
+                }
+                var kind = t.GetString() switch
+                {
+                    "int" => PreferenceKind.Int,
+                    "float" => PreferenceKind.Float,
+                    _ => PreferenceKind.String,
+                };
+                _values[p.Name] = (kind, v.GetString() ?? "");
+            }
+        }
+        catch (JsonException ex)
+        {
+            var aside = MoveAside();
+            _log.Error($"preferences: '{Path.GetFileName(_path)}' is damaged ({ex.Message}); moved aside to '{aside}', starting with defaults");
+            _values.Clear();
+        }
+    }
+
+    private string MoveAside()
+    {
+        var dir = Path.GetDirectoryName(_path)!;
+        for (int i = 1; ; i++)
+        {
+            var name = $"prefs.damaged-{i}.json";
+            var target = Path.Combine(dir, name);
+            if (File.Exists(target)) continue;
+            try { File.Move(_path, target); }
+            catch (IOException) { return "(not moved)"; }
+            return name;
+        }
+    }
+}
+
+/// <summary>The game's view of the current runtime's plain preference store.</summary>
+public static class Prefs
+{
+    private static PreferenceStore S => Runtime.Current.Preferences;
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Flush() => S.Flush();
+}

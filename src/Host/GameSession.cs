@@ -1,0 +1,62 @@
+using Content;
+using Game;
+
+namespace Host;
+
+/// <summary>One boot of the game in the host: set-up, the frame loop and the transcript.</summary>
+public sealed class GameSession
+{
+    private readonly HostSettings _settings;
+    private readonly TextWriter _out;
+
+    public GameSession(HostSettings settings, TextWriter output)
+    {
+        _settings = settings;
+        _out = output;
+    }
+
+    public int Run()
+    {
+        bool tempProfile = _settings.ProfileDirectory == null;
+        var profile = _settings.ProfileDirectory ?? Path.Combine(Path.GetTempPath(), "runner-host-" + Guid.NewGuid().ToString("N"));
+        var options = new RuntimeOptions
+        {
+            ProfileDirectory = profile,
+            Seed = _settings.Seed,
+            RealTime = _settings.RealTime,
+            LocalClock = _settings.RealTime ? null : new VirtualLocalClock(DateTime.Now),
+        };
+        var transcript = new Transcript(_out, _settings.Verbosity);
+        options.LogSinks.Add(transcript);
+
+        try
+        {
+            using var host = new GameHost(options);
+            transcript.Say($"runner host: profile {profile}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time");
+            GameContent.Register(host.Runtime);
+            if (!host.Boot(GameInfo.StartupScene))
+            {
+                transcript.Say("start-up scene missing");
+                return 1;
+            }
+            transcript.Say($"booted scene '{GameInfo.StartupScene}'");
+
+            int frameLimit = _settings.Frames ?? int.MaxValue;
+            float seconds = _settings.Seconds ?? (_settings.Frames.HasValue ? float.MaxValue : 10f);
+            while (host.Frame < frameLimit && host.Runtime.Clock.UnscaledTimeD < seconds)
+                host.RunFrame();
+
+            transcript.Say($"summary: {host.Frame} frames, {host.Runtime.Clock.UnscaledTimeD:0.00} s, " +
+                           $"{transcript.ErrorCount} error lines");
+            return 0;
+        }
+        finally
+        {
+            if (tempProfile)
+            {
+                try { Directory.Delete(profile, recursive: true); }
+                catch (IOException) { }
+            }
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Engine.Tests.Core;
+
+public class PreferenceStoreTests
+{
+    [Fact]
+    public void Values_survive_a_restart_typed_per_key_with_invariant_numbers()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        using var host = new TestHost();
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE", false);
+        }
+        catch (System.Globalization.CultureNotFoundException) { }
+        try
+        {
+            Engine.Storage.Prefs.SetInt("passLevelNum", 7);
+            Engine.Storage.Prefs.SetFloat("volume", 0.15f);
+            Engine.Storage.Prefs.SetString("first_open_day_", "2024_3_7");
+            Engine.Storage.Prefs.SetString("imei", "测试");
+            host.Restart();
+            Assert.Equal(7, Engine.Storage.Prefs.GetInt("passLevelNum"));
+            Assert.Equal(0.15f, Engine.Storage.Prefs.GetFloat("volume"));
+            Assert.Equal("2024_3_7", Engine.Storage.Prefs.GetString("first_open_day_"));
+            Assert.Equal("测试", Engine.Storage.Prefs.GetString("imei"));
+            Assert.Equal(3, Engine.Storage.Prefs.GetFloat("passLevelNum", 3)); // another type answers the default
+            Engine.Storage.Prefs.DeleteKey("passLevelNum");
+            Assert.False(Engine.Storage.Prefs.HasKey("passLevelNum"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_kill_loses_only_unflushed_writes_and_a_crash_before_the_rename_keeps_the_old_file()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        prefs.SetInt("coins", 200);
+        host.Kill();
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+
+        host.Runtime.Preferences.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        host.Kill();
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+        Assert.False(File.Exists(host.Runtime.Preferences.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_aside_and_logged()
+    {
+        using var host = new TestHost();
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        File.WriteAllText(path, "{ not json");
+        host.Kill();
+        Assert.False(host.Runtime.Preferences.HasKey("x"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("is damaged") && e.Contains("prefs.damaged-1.json"));
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
+    }
+}

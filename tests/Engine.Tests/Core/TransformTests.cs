@@ -1,0 +1,68 @@
+namespace Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, 270, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 0, 0, 0, 0, 1)]
+    public void Euler_angles_turn_forward_as_documented(float x, float y, float z, float fx, float fy, float fz)
+    {
+        using var host = TestObjects.NewHost();
+        var o = new SceneObject("O") { LocalEuler = new Vector3(x, y, z) };
+        Near(new Vector3(fx, fy, fz), o.Forward);
+    }
+
+    [Theory]
+    [InlineData(-30, 0, 0, 330, 0, 0)]
+    [InlineData(10, 200, 30, 10, 200, 30)]
+    [InlineData(0, -90, 0, 0, 270, 0)]
+    public void Euler_read_backs_are_in_0_to_360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        using var host = TestObjects.NewHost();
+        var o = new SceneObject("O") { LocalEuler = new Vector3(x, y, z) };
+        Near(new Vector3(ex, ey, ez), o.LocalEuler, 0.01f);
+    }
+
+    [Fact]
+    public void World_and_local_poses_compose_and_reparenting_keeps_world_or_local_pose()
+    {
+        using var host = TestObjects.NewHost();
+        var parent = new SceneObject("P") { LocalPosition = new Vector3(10, 0, 0), LocalEuler = new Vector3(0, 90, 0), LocalScale = new Vector3(2, 2, 2) };
+        var child = new SceneObject("C", parent) { LocalPosition = new Vector3(0, 0, 1) };
+        Near(new Vector3(12, 0, 0), child.Position);
+        child.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+
+        var other = new SceneObject("O");
+        child.SetParent(other);
+        Near(new Vector3(10, 4, 0), child.Position);
+        Near(new Vector3(2, 2, 2), child.LocalScale);
+        child.SetParent(parent, keepWorldPose: false);
+        Near(new Vector3(10, 4, 0), child.LocalPosition);
+        Assert.Same(parent.GetChild(0), child);
+    }
+
+    [Fact]
+    public void Sibling_moves_and_find_under_a_root()
+    {
+        using var host = TestObjects.NewHost();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        var deep = new SceneObject("Deep", b);
+        deep.SetActive(false);
+        a.SetAsLastSibling();
+        Assert.Equal(new[] { b, a }, root.Children);
+        a.SetAsFirstSibling();
+        Assert.Equal(0, a.SiblingIndex);
+        Assert.Same(deep, root.Find("Deep"));
+        Assert.Same(deep, root.Find("B/Deep"));
+        Assert.Null(root.Find("A/Deep"));
+        Assert.False(deep.ActiveInHierarchy);
+    }
+}
