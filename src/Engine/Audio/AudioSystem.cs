@@ -1,9 +1,38 @@
 namespace Engine.Audio;
 
-/// <summary>Clips and the record of what the sources played.</summary>
+/// <summary>
+/// The audio of one runtime: nothing is heard; every play and one-shot is recorded for tests.
+/// Audio runs on real time: the time scale neither slows nor stops it.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Runtime _rt;
+    private readonly List<AudioPlayRecord> _plays = new();
+    private readonly List<AudioSource> _sources = new();
 
     internal AudioSystem(Runtime rt) => _rt = rt;
+
+    /// <summary>Every play and one-shot since start (or the last <see cref="ClearRecord"/>), in order.</summary>
+    public IReadOnlyList<AudioPlayRecord> Plays => _plays;
+
+    /// <summary>Live sources in activation order.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    public void ClearRecord() => _plays.Clear();
+
+    /// <summary>Seconds of real time that audio runs on.</summary>
+    internal double Now => _rt.Clock.UnscaledTimeD;
+
+    internal void Record(AudioSource source, AudioClip clip, float volume, bool oneShot)
+    {
+        _plays.Add(new AudioPlayRecord(_rt.Clock.Frame, _rt.Clock.UnscaledTimeD, _rt.Clock.TimeD, source,
+            source.IndexOnObject(), clip.Name, volume, oneShot));
+    }
+
+    internal void AddSource(AudioSource s)
+    {
+        if (!_sources.Contains(s)) _sources.Add(s);
+    }
+
+    internal void RemoveSource(AudioSource s) => _sources.Remove(s);
 }

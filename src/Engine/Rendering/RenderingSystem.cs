@@ -1,11 +1,177 @@
 namespace Engine.Rendering;
 
-/// <summary>Cameras, render settings and renderer visibility of one runtime.</summary>
+/// <summary>
+/// Cameras, render settings, renderer visibility and particle clocks of one runtime. Once per
+/// frame, after the after-frame hooks, it advances the automatic particle systems and then tests
+/// every live renderer against the live cameras, calling back on changes in creation order.
+/// </summary>
 public sealed class RenderingSystem
 {
     private readonly Runtime _rt;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer> _pendingRenderers = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private bool _evaluating;
+    private bool _hasRemovals;
 
     internal RenderingSystem(Runtime rt) => _rt = rt;
 
-    internal void EvaluateVisibility() { }
+    /// <summary>Fog and the global sky box.</summary>
+    public RenderSettingsState Settings { get; } = new();
+
+    /// <summary>The screen in pixels (the device's; tests may change it).</summary>
+    public int ScreenWidth => _rt.Options.Device.ScreenWidth;
+    public int ScreenHeight => _rt.Options.Device.ScreenHeight;
+
+    /// <summary>Live cameras in activation order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Live renderers in creation order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Live particle systems in activation order.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+
+    /// <summary>The first live camera flagged main, in activation order; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].FlaggedMain && _cameras[i].IsLive) return _cameras[i];
+            return null;
+        }
+    }
+
+    // ---- registration ---------------------------------------------------------------------
+
+    internal void AddCamera(Camera c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        _cameras.Add(c);
+        if (_evaluating) c.BeginPass();
+    }
+
+    internal void RemoveCamera(Camera c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _cameras.Remove(c);
+    }
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.Registered) return;
+        r.Registered = true;
+        r.IsVisibleFlag = false;
+        if (r.InList) return; // removed and re-added within one pass: its entry is still there
+        r.InList = true;
+        if (_evaluating) _pendingRenderers.Add(r);
+        else InsertByCreation(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        if (!r.Registered) return;
+        r.Registered = false;
+        r.IsVisibleFlag = false;
+        if (_evaluating)
+        {
+            _hasRemovals = true;
+            return;
+        }
+        _renderers.Remove(r);
+        r.InList = false;
+    }
+
+    private void InsertByCreation(Renderer r)
+    {
+        int lo = 0, hi = _renderers.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_renderers[mid].Serial < r.Serial) lo = mid + 1;
+            else hi = mid;
+        }
+        _renderers.Insert(lo, r);
+    }
+
+    internal void AddParticleSystem(ParticleSystem p)
+    {
+        if (!_particles.Contains(p)) _particles.Add(p);
+    }
+
+    internal void RemoveParticleSystem(ParticleSystem p) => _particles.Remove(p);
+
+    // ---- the visibility phase -------------------------------------------------------------
+
+    internal void EvaluateVisibility()
+    {
+        AdvanceParticles((float)_rt.Clock.FrameDelta);
+
+        for (int i = 0; i < _cameras.Count; i++) _cameras[i].BeginPass();
+        _evaluating = true;
+        try
+        {
+            int n = _renderers.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var r = _renderers[i];
+                if (!r.Registered) continue;
+                bool now = r.Evaluate(this);
+                if (now == r.IsVisibleFlag) continue;
+                r.IsVisibleFlag = now;
+                r.NotifyVisibility(now);
+            }
+        }
+        finally
+        {
+            _evaluating = false;
+        }
+
+        if (_hasRemovals)
+        {
+            _hasRemovals = false;
+            _renderers.RemoveAll(static r =>
+            {
+                if (r.Registered) return false;
+                r.InList = false;
+                return true;
+            });
+        }
+        if (_pendingRenderers.Count > 0)
+        {
+            // Renderers shown by a callback report from the next pass.
+            for (int i = 0; i < _pendingRenderers.Count; i++)
+            {
+                var r = _pendingRenderers[i];
+                if (r.Registered) InsertByCreation(r);
+                else r.InList = false;
+            }
+            _pendingRenderers.Clear();
+        }
+    }
+
+    /// <summary>True when a live camera that sees the layer has the world box in its view (pass data).</summary>
+    internal bool AnyCameraSees(in RenderBounds world, int layer)
+    {
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.IsLive && c.SeesLayer(layer) && c.Sees(world)) return true;
+        }
+        return false;
+    }
+
+    private void AdvanceParticles(float dt)
+    {
+        if (dt <= 0) return;
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            if (!p.Manual) p.Advance(dt);
+        }
+    }
 }

@@ -1,0 +1,101 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Something that would be drawn: a material, local bounds and a visibility state. A renderer is
+/// visible when it is enabled on a shown object and its world bounds meet the view of at least one
+/// live camera whose culling mask holds the object's layer. The state is evaluated once per frame;
+/// changes call <see cref="IVisibilityReceiver"/> components on the object. A new or reshown
+/// renderer starts invisible; hiding or disabling it resets the state without a callback.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material? _material;
+    [NotCloned] private Material? _ownCopy;
+
+    [NotCloned] internal bool Registered;
+    [NotCloned] internal bool InList;
+    [NotCloned] internal bool IsVisibleFlag;
+
+    /// <summary>Bounds in the object's local space; a unit box at the pivot unless set.</summary>
+    public RenderBounds LocalBounds { get; set; } = RenderBounds.Unit;
+
+    /// <summary>The local bounds carried to world space (an axis-aligned box holding them).</summary>
+    public RenderBounds WorldBounds => LocalBounds.Transformed(Owner.LocalToWorld);
+
+    /// <summary>Seen by a camera at the last visibility pass.</summary>
+    public bool IsVisible => IsVisibleFlag;
+
+    /// <summary>A test hook: when set, it replaces the camera test (the renderer must still be live).</summary>
+    [field: NotCloned]
+    public bool? VisibilityOverride { get; set; }
+
+    /// <summary>
+    /// The material drawn with, as it is (never copied): the renderer's own copy once one was made,
+    /// else the shared material it was given. Writes to it reach every renderer that shares it.
+    /// Setting it drops the renderer's own copy.
+    /// </summary>
+    public Material? SharedMaterial
+    {
+        get => _ownCopy ?? _material;
+        set
+        {
+            _material = value;
+            _ownCopy = null;
+        }
+    }
+
+    /// <summary>
+    /// The renderer's own material: the first read makes a copy of the shared one, so changes
+    /// stay on this renderer. A renderer with no material gets a new empty one. Setting it makes
+    /// the given material this renderer's own, as it is.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownCopy == null)
+            {
+                _ownCopy = _material != null ? new Material(_material) : new Material("Default");
+            }
+            return _ownCopy;
+        }
+        set => _ownCopy = value;
+    }
+
+    /// <summary>True once this renderer has its own copy of its material.</summary>
+    public bool HasOwnMaterial => _ownCopy != null;
+
+    internal bool Evaluate(RenderingSystem system)
+    {
+        if (!IsActiveAndEnabled) return false;
+        if (VisibilityOverride is bool forced) return forced;
+        return InView(system);
+    }
+
+    /// <summary>The view test of a live renderer; interface elements replace it with their own rule.</summary>
+    internal virtual bool InView(RenderingSystem system) => system.AnyCameraSees(WorldBounds, Owner.Layer);
+
+    internal void NotifyVisibility(bool visible)
+    {
+        var list = Owner.ComponentList;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is not IVisibilityReceiver receiver || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (visible) receiver.OnBecameVisible();
+                else receiver.OnBecameInvisible();
+            }
+            catch (Exception ex)
+            {
+                Owner.Runtime.Log.Exception(ex, $"visibility hook of {c.GetType().Name} on '{Owner.Path}'");
+            }
+        }
+    }
+
+    internal override void EngineEnable() => Owner.Runtime.Rendering.AddRenderer(this);
+    internal override void EngineDisable() => Owner.Runtime.Rendering.RemoveRenderer(this);
+    internal override void EngineDestroy() => Owner.Runtime.Rendering.RemoveRenderer(this);
+}
