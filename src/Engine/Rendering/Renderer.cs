@@ -9,6 +9,8 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    // The material drawn with (cloned: a copy draws with what its source drew with) and, once
+    // made, this renderer's own copy of it (not cloned: a copy makes its own on first access).
     private Material? _material;
     [NotCloned] private Material? _ownCopy;
 
@@ -36,7 +38,7 @@ public abstract class Renderer : Component
     /// </summary>
     public Material? SharedMaterial
     {
-        get => _ownCopy ?? _material;
+        get => _material;
         set
         {
             _material = value;
@@ -45,21 +47,19 @@ public abstract class Renderer : Component
     }
 
     /// <summary>
-    /// The renderer's own material: the first read makes a copy of the shared one, so changes
-    /// stay on this renderer. A renderer with no material gets a new empty one. Setting it makes
-    /// the given material this renderer's own, as it is.
+    /// The renderer's own material: the first read makes a copy of the material drawn with, so
+    /// changes stay on this renderer. A renderer with no material gets a new empty one. Setting
+    /// it makes the given material this renderer's own, as it is.
     /// </summary>
     public Material Material
     {
         get
         {
             if (_ownCopy == null)
-            {
-                _ownCopy = _material != null ? new Material(_material) : new Material("Default");
-            }
+                _ownCopy = _material = _material != null ? new Material(_material) : new Material("Default");
             return _ownCopy;
         }
-        set => _ownCopy = value;
+        set => _ownCopy = _material = value;
     }
 
     /// <summary>True once this renderer has its own copy of its material.</summary>
