@@ -72,7 +72,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>This source's index among the audio sources of its object.</summary>
-    public int IndexOnObject()
+    internal int IndexOnObject()
     {
         if (Owner == null) return 0;
         int index = 0;
