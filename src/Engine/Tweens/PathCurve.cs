@@ -47,10 +47,36 @@ internal static class PathCurve
             else hi = mid;
         }
         float a = table[lo - 1], b = table[lo];
-        float f = b > a ? (distance - a) / (b - a) : 0f;
-        float u = (lo - 1 + f) / resolution;
-        int seg = Math.Min((int)u, count - 2);
-        return Segment(points, count, kind, seg, u - seg);
+        int seg = (lo - 1) / resolution;
+        float u0 = (lo - 1 - seg * resolution) / (float)resolution;
+        float u1 = u0 + 1f / resolution;
+        if (kind == PathKind.Linear || b <= a) return Segment(points, count, kind, seg, u0 + (u1 - u0) * (b > a ? (distance - a) / (b - a) : 0f));
+
+        // Within one sample span the chord from its start measures the arc closely; a few
+        // regula-falsi steps find the parameter at the wanted distance, so the speed stays even.
+        var start = Segment(points, count, kind, seg, u0);
+        float want = distance - a;
+        float lowU = u0, highU = u1, lowF = -want, highF = b - a - want;
+        float u = u0 + (u1 - u0) * want / (b - a);
+        var p = Segment(points, count, kind, seg, u);
+        for (int i = 0; i < 4; i++)
+        {
+            float f = Vector3.Distance(start, p) - want;
+            if (MathF.Abs(f) < 1e-5f) break;
+            if (f > 0)
+            {
+                highU = u;
+                highF = f;
+            }
+            else
+            {
+                lowU = u;
+                lowF = f;
+            }
+            u = highF != lowF ? lowU - lowF * (highU - lowU) / (highF - lowF) : 0.5f * (lowU + highU);
+            p = Segment(points, count, kind, seg, u);
+        }
+        return p;
     }
 
     private static Vector3 Segment(Vector3[] pts, int count, PathKind kind, int s, float t)

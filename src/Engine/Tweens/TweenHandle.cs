@@ -80,7 +80,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public void Kill(bool complete = false)
     {
         var r = Live;
-        if (r != null) Runtime.Current.Tweens.Kill(r, complete);
+        r?.Service?.Kill(r, complete);
     }
 
     public bool Equals(TweenHandle other) => _record == other._record && _version == other._version;

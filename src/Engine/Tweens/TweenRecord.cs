@@ -22,6 +22,7 @@ internal enum TweenKind
 /// </summary>
 internal sealed class TweenRecord
 {
+    public TweenService? Service;
     public int Version;
     public bool Done;
     public bool Started;
@@ -39,7 +40,7 @@ internal sealed class TweenRecord
     public double Elapsed;
     public int Loops = 1;
     public LoopKind LoopKind;
-    public Ease Ease;
+    public Ease Ease = Ease.OutQuad;
     public bool Unscaled;
     public bool Relative;
     public Action? OnComplete;

@@ -276,7 +276,7 @@ public sealed class TweenService
             _rt.Log.Warning($"{kind} tween not started: it has no target");
             return null;
         }
-        var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord();
+        var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord { Service = this };
         r.Kind = kind;
         r.Target = target;
         r.Obj = obj;
