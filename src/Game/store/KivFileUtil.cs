@@ -1,0 +1,172 @@
+using System.Xml;
+using System.Xml.Serialization;
+
+namespace Game.Store;
+
+/// <summary>
+/// The SDK's file utility: reads one configuration from its updated copy in the app's data
+/// directory ("/XML/" + name + ".xml", in the packed file form) when that copy parses, else from
+/// the packaged text resource "data/" + name. A damaged copy is deleted so that the packaged
+/// configuration serves from then on. Configurations are XML record lists; document type
+/// definitions are refused, so a configuration can neither expand entities nor reach out to
+/// files or the network.
+/// </summary>
+public class KivFileUtil : Behaviour
+{
+    private static readonly ProcessLocal<KivFileUtil?> s_instance = new((KivFileUtil?)null);
+    private static readonly ProcessLocal<Dictionary<string, Action<string>>> s_updateCallbacks =
+        new(() => new Dictionary<string, Action<string>>(StringComparer.Ordinal));
+
+    /// <summary>Replacement entries (set on the scene object).</summary>
+    public List<KivReplaceFile> replaceFiles = new();
+
+    [NotCloned] private readonly Dictionary<string, string> _replaceMap = new(StringComparer.Ordinal);
+
+    public static KivFileUtil? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        _replaceMap.Clear();
+        foreach (var entry in replaceFiles)
+            if (entry != null && entry.enable && !string.IsNullOrEmpty(entry.oriFileName) && !string.IsNullOrEmpty(entry.replacedFileName))
+                _replaceMap[entry.oriFileName] = entry.replacedFileName;
+    }
+
+    /// <summary>
+    /// Reads configuration <paramref name="fileName"/> into <paramref name="result"/>, which a
+    /// failed read leaves untouched. Returns true when an updated copy was found damaged and deleted.
+    /// </summary>
+    public static bool loadConfig<T>(string fileName, ref T result, Action<string>? onUpdateCallback, bool isDefault) where T : class
+    {
+        var name = CheckReplaceFile(fileName);
+        if (onUpdateCallback != null) s_updateCallbacks.Value[name] = onUpdateCallback;
+
+        bool deletedDamaged = false;
+        var copyPath = UpdatedCopyPath(name);
+        if (!isDefault && File.Exists(copyPath))
+        {
+            if (TryParseXml<T>(KivTool.DecryptFile(copyPath), out var fromCopy))
+            {
+                result = fromCopy;
+                return false;
+            }
+            Log.Debug(name + " 更新配置文件损坏");
+            try
+            {
+                File.Delete(copyPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(name + " 更新配置文件无法删除: " + ex.Message);
+            }
+            deletedDamaged = true;
+        }
+
+        var text = Resources.LoadText(ResourcePath(name));
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Error("加载" + ResourcePath(name) + " 失败，请确认配置文件是否存在");
+            return deletedDamaged;
+        }
+        if (KivTool.IsPacked(text))
+        {
+            Log.Warning(name + " 文件启用加密");
+            if (!KivTool.TryUnpack(text, out text)) text = "";
+        }
+        else
+        {
+            Log.Warning(name + " 文件没有加密");
+        }
+        if (TryParseXml<T>(text, out var packaged)) result = packaged;
+        else Log.Error(ResourcePath(name) + " 配置文件无法解析");
+        return deletedDamaged;
+    }
+
+    /// <summary>The configuration name to use: a replacement when one is enabled for it, else the name itself.</summary>
+    public static string CheckReplaceFile(string oriFileName)
+    {
+        var util = instance;
+        if (util != null && util._replaceMap.TryGetValue(oriFileName, out var replaced))
+        {
+            Log.Debug("replaceFile : " + oriFileName + " to " + replaced);
+            return replaced;
+        }
+        return oriFileName;
+    }
+
+    /// <summary>Whether an updated copy or a packaged text resource of the configuration exists.</summary>
+    public static bool HasCfg(string cfgName) =>
+        File.Exists(UpdatedCopyPath(cfgName)) || Resources.LoadText(ResourcePath(cfgName)) != null;
+
+    /// <summary>Runs the update callback that <see cref="loadConfig{T}"/> registered for the name.</summary>
+    public static void ReloadConfig(string fileName)
+    {
+        if (s_updateCallbacks.Value.TryGetValue(fileName, out var callback)) callback(fileName);
+    }
+
+    /// <summary>The directory of the updated copies.</summary>
+    public static string GetRootDir() => AppData.PersistentDirectory + "/XML/";
+
+    /// <summary>Reads a configuration from the packaged resources only; false when it is missing or does not parse.</summary>
+    public static bool getPackageResource<T>(string fileName, ref T result) where T : class
+    {
+        var text = Resources.LoadText(ResourcePath(fileName));
+        if (KivTool.IsPacked(text) && !KivTool.TryUnpack(text, out text)) return false;
+        if (!TryParseXml<T>(text, out var parsed)) return false;
+        result = parsed;
+        return true;
+    }
+
+    /// <summary>Reads a configuration from a given file (plain or packed); false when it cannot be read or parsed.</summary>
+    public static bool getResourceAtPath<T>(string path, ref T result) where T : class
+    {
+        string? text;
+        try
+        {
+            text = File.ReadAllText(path, System.Text.Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (KivTool.IsPacked(text) && !KivTool.TryUnpack(text, out text)) return false;
+        if (!TryParseXml<T>(text, out var parsed)) return false;
+        result = parsed;
+        return true;
+    }
+
+    /// <summary>
+    /// XML deserialisation of one record list. Refused: an empty text, any document type
+    /// definition, and anything that does not deserialise as <typeparamref name="T"/>.
+    /// </summary>
+    public static bool TryParseXml<T>(string? text, out T result) where T : class
+    {
+        result = null!;
+        if (string.IsNullOrEmpty(text) || text.Contains("!DOCTYPE", StringComparison.Ordinal)) return false;
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+        };
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            var serializer = new XmlSerializer(typeof(T));
+            if (!serializer.CanDeserialize(reader)) return false;
+            if (serializer.Deserialize(reader) is not T parsed) return false;
+            result = parsed;
+            return true;
+        }
+        catch (Exception ex) when (ex is XmlException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    internal static string UpdatedCopyPath(string name) => GetRootDir() + name + ".xml";
+
+    private static string ResourcePath(string name) => "data/" + name;
+}

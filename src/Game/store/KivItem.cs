@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Xml.Serialization;
+using Game.SDK;
+
+namespace Game.Store;
+
+/// <summary>
+/// One owned thing of the item store. Its count and level are kept packed in memory and are
+/// stored (packed once more by the encoded store) under "itemNum" and "itemLevel" followed by
+/// the item id. The configuration gives only the id, name, description, sprite name and tag.
+/// </summary>
+public class KivItem
+{
+    public const string KEY_COUNT = "itemNum";
+    public const string KEY_LEVEL = "itemLevel";
+
+    public int itemId;
+    public string name = "";
+    public string description = "";
+    public string spriteName = "";
+    public string tag = "";
+
+    private string CountStr = "";
+    private string LevelStr = "";
+
+    /// <summary>The count. Setting it changes memory only; <see cref="Save"/> stores it.</summary>
+    [XmlIgnore]
+    public int Count
+    {
+        get
+        {
+            if (CountStr.Length == 0)
+            {
+                KivLog.e("item of : " + name + "_and id is_" + itemId + " cout str is null");
+                return 0;
+            }
+            return TryUnpack(CountStr, out var count) ? count : 0;
+        }
+        set => CountStr = Pack(value);
+    }
+
+    /// <summary>The level; 0 before the item is loaded. Setting it changes memory only.</summary>
+    [XmlIgnore]
+    public int Level
+    {
+        get
+        {
+            if (LevelStr.Length == 0) return 0;
+            // A damaged stored level reads as the level of a thing never upgraded.
+            return TryUnpack(LevelStr, out var level) ? level : 1;
+        }
+        set => LevelStr = Pack(value);
+    }
+
+    /// <summary>Reads the count and level from the encoded store: count 0 and level 1 when never stored.</summary>
+    public virtual void Init()
+    {
+        CountStr = KivPlayerUtils.GetString(KEY_COUNT + itemId, KivMD5Code.Encode("0"));
+        LevelStr = KivPlayerUtils.GetString(KEY_LEVEL + itemId, KivMD5Code.Encode("1"));
+        if (!TryUnpack(CountStr, out _) || !TryUnpack(LevelStr, out _))
+            Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
+    }
+
+    /// <summary>Stores the count and the level (both keys, each flushed).</summary>
+    public void Save()
+    {
+        KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr);
+        KivPlayerUtils.Save(KEY_LEVEL + itemId, LevelStr);
+    }
+
+    private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
+
+    private static bool TryUnpack(string packed, out int value)
+    {
+        value = 0;
+        return KivMD5Code.TryDecode(packed, out var text) &&
+               int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text;
+
+namespace Game.Store;
+
+/// <summary>
+/// The store's keyless, reversible text packing: stored keys and values and an item's count and
+/// level in memory are kept packed so that they do not read as plain text. It is no digest and
+/// no cipher: <c>Decode(Encode(t)) == t</c> for every text, and the packed form is plain ASCII
+/// (Base64 of the UTF-8 bytes, each mixed with a position-dependent byte).
+/// </summary>
+public static class KivMD5Code
+{
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static string Encode(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var bytes = s_strictUtf8.GetBytes(text);
+        Mix(bytes);
+        return Convert.ToBase64String(bytes);
+    }
+
+    /// <summary>The unpacked text; "" when <paramref name="text"/> is not a packed text.</summary>
+    public static string Decode(string text) => TryDecode(text, out var plain) ? plain : "";
+
+    /// <summary>Unpacks a text; false when it is not a packed text.</summary>
+    public static bool TryDecode(string? text, out string plain)
+    {
+        plain = "";
+        if (string.IsNullOrEmpty(text)) return true;
+        var bytes = new byte[(text.Length * 3 + 3) / 4];
+        if (!Convert.TryFromBase64String(text, bytes, out int length)) return false;
+        Array.Resize(ref bytes, length);
+        Mix(bytes);
+        try
+        {
+            plain = s_strictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    // Its own inverse: each byte is XORed with a value that depends only on its position.
+    private static void Mix(byte[] bytes)
+    {
+        for (int i = 0; i < bytes.Length; i++) bytes[i] ^= (byte)(0x5A + i * 29);
+    }
+}

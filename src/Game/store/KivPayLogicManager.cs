@@ -1,0 +1,145 @@
+using Game.SDK;
+
+namespace Game.Store;
+
+/// <summary>
+/// The deal logic of buys, upgrades and one-key full levels: look up the price tier, spend its
+/// price (materials when every one is held, else the coin price, else the diamond price), grant
+/// its reward list, and report through the callback, once, after every spend and grant has been
+/// saved and announced. The deal never raises a count or level itself: what a deal yields is
+/// exactly the tier's reward list.
+/// </summary>
+public static class KivPayLogicManager
+{
+    // Reason codes of the records attached to the spends.
+    private const int LogReasonBuy = 1;
+    private const int LogReasonUpgrade = 4;
+
+    /// <summary>Buys <paramref name="buyCount"/> of an item; the record's page is the page shown on top.</summary>
+    public static void dealBuy(KivPayItem? payItem, int itemId, int buyCount, bool needCheckConfirm,
+        Action<PayResult, int, int>? callback, bool checkMonth) =>
+        dealBuy(payItem, itemId, buyCount, needCheckConfirm, callback, checkMonth, TopPage());
+
+    /// <summary>Buys <paramref name="buyCount"/> of an item, recording the change on page <paramref name="pageId"/>.</summary>
+    public static void dealBuy(KivPayItem? payItem, int itemId, int buyCount, bool needCheckConfirm,
+        Action<PayResult, int, int>? callback, bool checkMonth, int pageId)
+    {
+        payItem ??= KivPaymentConfigManager.GetPayConfigItem(itemId, buyCount, DealPayReason.购买, false);
+        dealPay(payItem, itemId, buyCount, DealPayReason.购买, LogData.Get(LogReasonBuy, itemId, buyCount, pageId), callback);
+    }
+
+    /// <summary>Upgrades an item to <paramref name="toLevel"/>.</summary>
+    public static void dealUpgrade(KivPayItem? payItem, int itemId, int toLevel, Action<PayResult, int, int>? callback, bool checkMonth)
+    {
+        payItem ??= KivPaymentConfigManager.GetPayConfigItem(itemId, toLevel, DealPayReason.升级, false);
+        dealPay(payItem, itemId, toLevel, DealPayReason.升级, LogData.Get(LogReasonUpgrade, itemId, toLevel, TopPage()), callback);
+    }
+
+    /// <summary>Raises an item to <paramref name="maxLevel"/> in one deal.</summary>
+    public static void dealQuickUpgrade(KivPayItem? payItem, int itemId, int maxLevel, Action<PayResult, int, int>? callback, bool checkMonth)
+    {
+        payItem ??= KivPaymentConfigManager.GetPayConfigItem(itemId, maxLevel, DealPayReason.一键满级, false);
+        dealPay(payItem, itemId, maxLevel, DealPayReason.一键满级, LogData.Get(LogReasonUpgrade, itemId, maxLevel, TopPage()), callback);
+    }
+
+    /// <summary>
+    /// The common deal. Codes: 1 paid (or free) and granted; 3 no tier; 4 not paid, nothing
+    /// changed. On success the callback gets the amount paid in the currency (0 for materials and
+    /// free deals) and the <see cref="PayType"/>; on failure -1, -1.
+    /// </summary>
+    public static void dealPay(KivPayItem? payItem, int itemId, int count, DealPayReason reason, LogData? logData,
+        Action<PayResult, int, int>? callback)
+    {
+        var result = new PayResult();
+        var store = KivItemManager.Instance;
+        if (payItem == null)
+        {
+            result.code = PayResultCode.配置未找到;
+            result.message = NotFoundMessage(store.GetItem(itemId)?.name ?? "", count, reason);
+            callback?.Invoke(result, -1, -1);
+            return;
+        }
+
+        var inf = KivQuorvex.Instance?.mInf;
+        var materials = payItem.priceInFragments;
+        bool hasMaterials = materials != null && materials.Count > 0;
+        PayType payType;
+        int amount = 0;
+
+        if (hasMaterials && HoldsAll(store, materials!))
+        {
+            var message = new System.Text.StringBuilder("成功使用材料:[");
+            foreach (var m in materials!)
+            {
+                int need = m.Count;
+                store.UseItem(m.itemId, need, logData);
+                inf?.ChangeItemCount(m.itemId, -need, true);
+                message.Append(store.GetItem(m.itemId)?.name ?? m.name).Append(" * ").Append(need).Append(',');
+            }
+            message.Length--;
+            message.Append(']');
+            result.message = message.ToString();
+            payType = PayType.材料;
+        }
+        else if (payItem.priceInCoin > 0 || payItem.priceInDiamond > 0)
+        {
+            // One currency only: a tier priced in both is paid in coins or not at all.
+            bool coins = payItem.priceInCoin > 0;
+            int currency = coins ? (int)ItemID.Coin : (int)ItemID.Diamond;
+            int price = coins ? payItem.priceInCoin : payItem.priceInDiamond;
+            if (!store.UseItem(currency, price, logData))
+            {
+                Fail(result, callback);
+                return;
+            }
+            inf?.ChangeItemCount(currency, -price, true);
+            result.message = "消耗" + (coins ? "金币" : "钻石") + " * " + price;
+            payType = coins ? PayType.金币 : PayType.钻石;
+            amount = price;
+        }
+        else if (hasMaterials)
+        {
+            Fail(result, callback);
+            return;
+        }
+        else
+        {
+            result.message = "免费" + KivPayItem.KindWord((int)reason);
+            payType = PayType.无;
+        }
+
+        payItem.GiveReward();
+        result.code = PayResultCode.计费成功;
+        callback?.Invoke(result, amount, (int)payType);
+    }
+
+    private static bool HoldsAll(KivItemManager store, List<KivItem> materials)
+    {
+        foreach (var m in materials)
+        {
+            var held = store.GetItem(m.itemId);
+            if (held == null || held.Count < m.Count) return false;
+        }
+        return true;
+    }
+
+    private static void Fail(PayResult result, Action<PayResult, int, int>? callback)
+    {
+        result.code = PayResultCode.计费失败;
+        callback?.Invoke(result, -1, -1);
+    }
+
+    // Built by concatenation, not string.Format: an item name may hold braces.
+    private static string NotFoundMessage(string name, int count, DealPayReason reason) => reason switch
+    {
+        DealPayReason.升级 => "未找到升级" + name + "到" + count + "级的价格配置信息",
+        DealPayReason.一键满级 => "未找到一键满级" + name + "的价格配置信息",
+        _ => "未找到购买" + name + "x" + count + "个的价格配置信息",
+    };
+
+    private static int TopPage()
+    {
+        var pages = KivLogPageManager.Instance;
+        return pages != null ? pages.TopPageId : -1;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Game.SDK;
+
+namespace Game.Store;
+
+/// <summary>
+/// The price configuration "payConfig": per item id a row of price tiers. A channel's or SDK
+/// build's own file ("payConfig-v" followed by the channel id or build symbol) is preferred to
+/// the common one. Loaded once, when the SDK facade has finished starting; before that every
+/// lookup answers none.
+/// </summary>
+public static class KivPaymentConfigManager
+{
+    public const string CFG_NAME = "payConfig";
+    private const string ResourcePrefix = "data/";
+    private const string VariantPrefix = "payConfig-v";
+
+    private static readonly ProcessLocal<Dictionary<int, KivPayConfigItem>> s_configs = new(() => new Dictionary<int, KivPayConfigItem>());
+
+    /// <summary>The rows by item id.</summary>
+    public static Dictionary<int, KivPayConfigItem> configs => s_configs.Value;
+
+    /// <summary>Loads the first existing, non-empty configuration that parses, the common one last.</summary>
+    public static void Initialize()
+    {
+        configs.Clear();
+        foreach (var suffix in VariantSuffixes())
+        {
+            if (suffix.Length == 0) continue;
+            if (!IsSafeSuffix(suffix))
+            {
+                Log.Warning("价格配置的后缀 \"" + suffix + "\" 不是合法的文件名，已忽略");
+                continue;
+            }
+            var path = ResourcePrefix + VariantPrefix + suffix;
+            var text = Resources.LoadText(path);
+            if (!string.IsNullOrEmpty(text) && TryLoad(path, text)) return;
+        }
+        var commonPath = ResourcePrefix + CFG_NAME;
+        var common = Resources.LoadText(commonPath);
+        if (common == null)
+        {
+            Log.Error("加载" + commonPath + " 失败，请确认配置文件是否存在");
+            return;
+        }
+        TryLoad(commonPath, common);
+    }
+
+    public static KivPayConfigItem? GetPayConfig(int itemId) => configs.TryGetValue(itemId, out var row) ? row : null;
+
+    /// <summary>
+    /// The tier of that kind for that count or level: with <paramref name="forceMath"/> the first
+    /// whose count equals it, else the first whose count is at least it; for diamonds and coins
+    /// without <paramref name="forceMath"/> the largest one when none reaches it.
+    /// </summary>
+    public static KivPayItem? GetPayConfigItem(int itemId, int count, DealPayReason reason, bool forceMath)
+    {
+        var row = GetPayConfig(itemId);
+        if (row == null) return null;
+        KivPayItem? found = null, last = null;
+        foreach (var tier in row.parseContent())
+        {
+            if (tier.isBuy != (int)reason) continue;
+            last = tier;
+            if (forceMath ? tier.count == count : tier.count >= count)
+            {
+                found = tier;
+                break;
+            }
+        }
+        if (found == null && !forceMath && (itemId == (int)ItemID.Diamond || itemId == (int)ItemID.Coin)) found = last;
+        if (found != null)
+        {
+            var text = found.ToString();
+            KivLog.e("GetPayConfigItem " + text + ", " + count + ", " + text);
+        }
+        return found;
+    }
+
+    /// <summary>A configuration from a JSON text whose "items" array holds objects with "itemId" and "content"; none when malformed.</summary>
+    public static KivPayConfigs? Parse(string content)
+    {
+        if (string.IsNullOrEmpty(content)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(content);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
+                return null;
+            var result = new KivPayConfigs();
+            foreach (var e in items.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object ||
+                    !e.TryGetProperty("itemId", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var itemId) ||
+                    !e.TryGetProperty("content", out var c) || c.ValueKind != JsonValueKind.String)
+                    continue;
+                result.items.Add(new KivPayConfigItem { itemId = itemId, content = c.GetString() ?? "" });
+            }
+            return result;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static IEnumerable<string> VariantSuffixes()
+    {
+        // The first candidate is "ios" on an iOS device; the game ships for Android only.
+        yield return KivChannelID.Current.ToLowerInvariant();
+        var manager = KivSDKManager.Instance;
+        if (manager != null) yield return manager.scriptDefineSymbol ?? "";
+    }
+
+    // The channel id comes from outside the game: only plain names may become part of a resource path.
+    private static bool IsSafeSuffix(string suffix)
+    {
+        foreach (var ch in suffix)
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch == '-' || ch == '_')) return false;
+        return true;
+    }
+
+    private static bool TryLoad(string path, string text)
+    {
+        if (!KivFileUtil.TryParseXml<KivPayConfigs>(text, out var parsed))
+        {
+            Log.Error("解析" + path + " 失败，价格配置未加载");
+            return false;
+        }
+        foreach (var row in parsed.items)
+        {
+            if (row == null) continue;
+            row.Init();
+            configs[row.itemId] = row;
+        }
+        // Parse every row once now, so that damaged tiers are reported at load time.
+        foreach (var row in configs.Values) row.parseContent();
+        return true;
+    }
+}

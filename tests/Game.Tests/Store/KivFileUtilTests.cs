@@ -1,0 +1,107 @@
+using Engine.Storage;
+using Game.Store;
+
+namespace Game.Tests.Store;
+
+public class KivFileUtilTests
+{
+    private static void WriteUpdatedCopy(string text)
+    {
+        Directory.CreateDirectory(KivFileUtil.GetRootDir());
+        File.WriteAllText(KivFileUtil.GetRootDir() + "items.xml", text);
+    }
+
+    [Fact]
+    public void A_valid_updated_copy_is_used_in_place_of_the_packaged_items()
+    {
+        using var host = StoreFixture.Host();
+        WriteUpdatedCopy(KivTool.Pack(StoreFixture.ItemsXml((2, "新金币", ""), (301, "新翅膀", ""))));
+
+        KivItemManager.Instance.LoadConfig();
+
+        Assert.Equal("新金币", KivItemManager.Instance.GetItem(2)!.name);
+        Assert.NotNull(KivItemManager.Instance.GetItem(301));
+        Assert.Null(KivItemManager.Instance.GetItem(201));
+        Assert.True(File.Exists(KivFileUtil.GetRootDir() + "items.xml"));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("plain, not in the packed form")]
+    [InlineData("packed, not XML")]
+    [InlineData("packed, with a document type definition")]
+    [InlineData("packed, another root")]
+    [InlineData("packed, a field that is not a number")]
+    public void A_damaged_updated_copy_is_deleted_and_the_packaged_items_serve(string damage)
+    {
+        using var host = StoreFixture.Host();
+        var good = StoreFixture.ItemsXml((2, "新金币", ""));
+        WriteUpdatedCopy(damage switch
+        {
+            "plain, not in the packed form" => good,
+            "packed, not XML" => KivTool.Pack("<ArrayOfKivItem><KivItem>"),
+            "packed, with a document type definition" => KivTool.Pack(
+                "<?xml version=\"1.0\"?><!DOCTYPE ArrayOfKivItem [<!ENTITY e \"新金币\">]>" +
+                "<ArrayOfKivItem><KivItem><itemId>2</itemId><name>&e;</name></KivItem></ArrayOfKivItem>"),
+            "packed, another root" => KivTool.Pack("<KivPayConfigs><items/></KivPayConfigs>"),
+            _ => KivTool.Pack(good.Replace("<itemId>2</itemId>", "<itemId>two</itemId>")),
+        });
+
+        var list = new List<KivItem>();
+        Assert.True(KivFileUtil.loadConfig("items", ref list, null, false));
+
+        Assert.False(File.Exists(KivFileUtil.GetRootDir() + "items.xml"));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Debug && l.Text == "items 更新配置文件损坏");
+        Assert.Equal(StoreFixture.Items.Length, list.Count);
+        Assert.Equal("金币", list.Single(i => i.itemId == 2).name);
+    }
+
+    [Fact]
+    public void A_packed_packaged_configuration_is_unpacked_and_a_plain_one_read_as_it_is()
+    {
+        using var host = new TestHost(setup: rt =>
+        {
+            rt.Assets.SetText("data/items", KivTool.Pack(StoreFixture.ItemsXml((2, "金币", ""))));
+            rt.Assets.SetText("data/other", StoreFixture.ItemsXml((1, "钻石", "")));
+        });
+        var items = new List<KivItem>();
+        var other = new List<KivItem>();
+        Assert.False(KivFileUtil.loadConfig("items", ref items, null, false));
+        KivFileUtil.loadConfig("other", ref other, null, false);
+        Assert.Equal(2, items.Single().itemId);
+        Assert.Equal(1, other.Single().itemId);
+        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == "items 文件启用加密");
+        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == "other 文件没有加密");
+    }
+
+    [Theory]
+    [InlineData("<?xml version=\"1.0\"?><!DOCTYPE a [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><ArrayOfKivItem><KivItem><itemId>2</itemId><name>&x;</name></KivItem></ArrayOfKivItem>")]
+    [InlineData("<ArrayOfKivItem><KivItem><itemId>2</itemId>")]
+    [InlineData("")]
+    public void A_packaged_configuration_that_does_not_parse_leaves_the_store_empty(string text)
+    {
+        using var host = new TestHost(setup: rt => rt.Assets.SetText("data/items", text));
+        KivItemManager.Instance.LoadConfig();
+        Assert.Empty(KivItemManager.Instance.getItems());
+        Assert.NotEmpty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void An_enabled_replacement_entry_loads_another_configuration()
+    {
+        using var host = new TestHost(setup: rt => rt.Assets.SetText("data/items_test", StoreFixture.ItemsXml((7, "测试", ""))));
+        // Entries are values set on the scene object before it is shown.
+        var holder = new SceneObject("KivFileUtil");
+        holder.SetActive(false);
+        var util = holder.Add<KivFileUtil>();
+        util.replaceFiles.Add(new KivReplaceFile { oriFileName = "nothing", replacedFileName = "x", enable = false });
+        util.replaceFiles.Add(new KivReplaceFile { oriFileName = "items", replacedFileName = "items_test" });
+        holder.SetActive(true);
+
+        Assert.Equal("items_test", KivFileUtil.CheckReplaceFile("items"));
+        Assert.Equal("nothing", KivFileUtil.CheckReplaceFile("nothing"));
+        KivItemManager.Instance.LoadConfig();
+        Assert.Equal("测试", KivItemManager.Instance.GetItem(7)!.name);
+        Assert.Contains(host.Log.Lines, l => l.Text == "replaceFile : items to items_test");
+    }
+}

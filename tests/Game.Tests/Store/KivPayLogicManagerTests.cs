@@ -1,0 +1,155 @@
+using Game.SDK;
+using Game.Store;
+
+namespace Game.Tests.Store;
+
+public class KivPayLogicManagerTests
+{
+    private sealed class RecordingInf : KivSDKInf
+    {
+        public readonly List<string> Calls = new();
+        public string getPackageData() => "";
+        public bool ChangeItemCount(int itemId, int count, bool already) { Calls.Add($"count:{itemId}:{count}:{already}"); return false; }
+        public void UpgradeItem(int itemId, int changeLevel, bool already) => Calls.Add($"up:{itemId}:{changeLevel}:{already}");
+    }
+
+    private sealed record Outcome(PayResult Result, int Amount, int PayType);
+
+    private static Outcome Buy(int itemId, int count = 1)
+    {
+        Outcome? outcome = null;
+        int calls = 0;
+        KivPayLogicManager.dealBuy(null, itemId, count, false, (r, a, t) => { outcome = new Outcome(r, a, t); calls++; }, true);
+        Assert.Equal(1, calls);
+        return outcome!;
+    }
+
+    [Theory]
+    // tier of item 201                           coins diamonds 701  code amount type  coins' diamonds' 701'  message
+    [InlineData("1_1_800_0_701*10_0_0_0_1$201$1$$", 1000, 0, 5, 1, 800, 1, 200, 0, 5, "消耗金币 * 800")]
+    [InlineData("1_1_800_0_701*10_0_0_0_1$201$1$$", 1000, 0, 10, 1, 0, 3, 1000, 0, 0, "成功使用材料:[碎片A * 10]")]
+    [InlineData("1_1_0_0_701*2#702*3_0_0_0_1$201$1$$", 0, 0, 12, 1, 0, 3, 0, 0, 10, "成功使用材料:[碎片A * 2,碎片B * 3]")]
+    [InlineData("1_1_0_20_0_0_0_0_1$201$1$$", 0, 50, 0, 1, 20, 2, 0, 30, 0, "消耗钻石 * 20")]
+    [InlineData("1_1_500_20_0_0_0_0_1$201$1$$", 300, 50, 0, 4, -1, -1, 300, 50, 0, null)]
+    [InlineData("1_1_0_0_701*10_0_0_0_1$201$1$$", 0, 0, 5, 4, -1, -1, 0, 0, 5, null)]
+    [InlineData("1_1_0_0_0_0_0_0_1$201$1$$", 0, 0, 0, 1, 0, 0, 0, 0, 0, "免费购买")]
+    public void A_deal_is_paid_in_materials_coins_diamonds_or_free(string tier, int coins, int diamonds, int fragments,
+        int code, int amount, int payType, int coinsAfter, int diamondsAfter, int fragmentsAfter, string? message)
+    {
+        using var host = StoreFixture.Host((201, tier));
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, coins);
+        StoreFixture.Set(1, diamonds);
+        StoreFixture.Set(701, fragments);
+        StoreFixture.Set(702, 3);
+
+        var outcome = Buy(201);
+
+        Assert.Equal((code, amount, payType), ((int)outcome.Result.code, outcome.Amount, outcome.PayType));
+        Assert.Equal(message, outcome.Result.message);
+        Assert.Equal((coinsAfter, diamondsAfter, fragmentsAfter), (StoreFixture.Count(2), StoreFixture.Count(1), StoreFixture.Count(701)));
+        Assert.Equal(code == 1 ? 1 : 0, StoreFixture.Count(201));
+    }
+
+    [Theory]
+    [InlineData("upgrade", "未找到升级坐骑A到5级的价格配置信息")]
+    [InlineData("one-key", "未找到一键满级坐骑A的价格配置信息")]
+    [InlineData("buy", "未找到购买坐骑Ax2个的价格配置信息")]
+    [InlineData("buy of an unknown item", "未找到购买x2个的价格配置信息")]
+    public void A_deal_without_a_tier_reports_code_3_and_changes_nothing(string deal, string message)
+    {
+        using var host = StoreFixture.Host((201, "0_2_500_0_0_0_0_0_2$201$1$$"));
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, 10000);
+        var events = StoreFixture.RecordItemEvents();
+        var results = new List<(PayResult r, int a, int t)>();
+        Action<PayResult, int, int> cb = (r, a, t) => results.Add((r, a, t));
+        switch (deal)
+        {
+            case "upgrade": KivPayLogicManager.dealUpgrade(null, 201, 5, cb, true); break;
+            case "one-key": KivPayLogicManager.dealQuickUpgrade(null, 201, 10, cb, true); break;
+            case "buy": KivPayLogicManager.dealBuy(null, 201, 2, false, cb, true); break;
+            default: KivPayLogicManager.dealBuy(null, 999, 2, false, cb, true); break;
+        }
+        var (result, amount, type) = Assert.Single(results);
+        Assert.Equal((PayResultCode.配置未找到, -1, -1), (result.code, amount, type));
+        Assert.Equal(message, result.message);
+        Assert.Empty(events);
+        Assert.Equal(10000, StoreFixture.Count(2));
+    }
+
+    [Fact]
+    public void Before_the_facade_has_started_there_is_no_price_and_every_deal_reports_code_3()
+    {
+        using var host = StoreFixture.Host((201, "1_1_0_0_0_0_0_0_1$201$1$$"));
+        new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>();
+        Assert.Equal(PayResultCode.配置未找到, Buy(201).Result.code);
+        host.RunFrame();
+        Assert.Equal(PayResultCode.计费成功, Buy(201).Result.code);
+    }
+
+    [Fact]
+    public void The_callback_comes_after_the_spend_and_the_grants_have_been_announced()
+    {
+        using var host = StoreFixture.Host((201, "1_1_500_0_0_0_0_0_1$201$1$$*2$201$1$$"));
+        var facade = StoreFixture.Boot(host);
+        var inf = new RecordingInf();
+        facade.RegisterSDKInf(inf);
+        StoreFixture.Set(2, 800);
+        var order = StoreFixture.RecordItemEvents();
+        LogData? spendReason = null;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, (_, e) =>
+        {
+            var c = (KivItemCountChangeEvent)e;
+            if (c.itemId == 2) spendReason = c.mLogData;
+        });
+
+        KivPayLogicManager.dealBuy(null, 201, 1, false, (r, a, t) => order.Add($"callback:{(int)r.code}:{a}:{t}"), true);
+
+        Assert.Equal(new[] { "count:2:-500", "count:201:1", "up:201", "callback:1:500:1" }, order);
+        Assert.Equal((1, 201, 1, -1), (spendReason!.type, spendReason.forItemId, spendReason.itemCount, spendReason.pageName));
+        Assert.Equal(new[] { "count:2:-500:True", "count:201:1:True", "up:201:1:True" }, inf.Calls);
+        Assert.Equal((1, 2), (StoreFixture.Count(201), KivItemManager.Instance.GetItem(201)!.Level));
+    }
+
+    [Fact]
+    public void Rewards_add_items_raise_levels_and_store_values_and_bad_entries_are_skipped()
+    {
+        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$999$1$$*oops*9$201$5$$*1$201$1$$"));
+        StoreFixture.Boot(host);
+
+        var outcome = Buy(501);
+
+        Assert.Equal(PayResultCode.计费成功, outcome.Result.code);
+        Assert.Equal(1, StoreFixture.Count(101));
+        Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
+        Assert.Equal(1, StoreFixture.Count(201));
+        Assert.Equal("yes", KivPlayerUtils.GetString("giftFlag", ""));
+        Assert.Contains("没有找到 999 的物品信息", host.Log.Errors);
+        Assert.Contains(host.Log.Errors, e => e.Contains("\"oops\""));
+    }
+
+    [Theory]
+    [InlineData("upgrade", 3, 4, 3)]
+    [InlineData("one-key", 10, 4, 11)]
+    public void Upgrade_deals_look_up_their_kind_and_record_the_level_reached(string deal, int toLevel, int reason, int expectedLevel)
+    {
+        using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_0_40_0_0_0_0_2$201$9$$"));
+        StoreFixture.Boot(host);
+        new SceneObject("Pages").Add<KivLogPageManager>()._curTopPage = 12;
+        StoreFixture.Set(2, 1000);
+        StoreFixture.Set(1, 100);
+        KivItemManager.Instance.UpgradeItemTo(201, 2);
+        LogData? record = null;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, (_, e) => record ??= ((KivItemCountChangeEvent)e).mLogData);
+        PayResult? result = null;
+
+        if (deal == "upgrade") KivPayLogicManager.dealUpgrade(null, 201, toLevel, (r, _, _) => result = r, true);
+        else KivPayLogicManager.dealQuickUpgrade(null, 201, toLevel, (r, _, _) => result = r, true);
+
+        Assert.Equal(PayResultCode.计费成功, result!.code);
+        Assert.Equal((reason, 201, toLevel, 12), (record!.type, record.forItemId, record.itemCount, record.pageName));
+        // The deal grants exactly the reward list; clamping a one-key overshoot is the caller's.
+        Assert.Equal(expectedLevel, KivItemManager.Instance.GetItem(201)!.Level);
+    }
+}

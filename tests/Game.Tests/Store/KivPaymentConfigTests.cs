@@ -1,0 +1,156 @@
+using Engine.Storage;
+using Game.SDK;
+using Game.Store;
+
+namespace Game.Tests.Store;
+
+public class KivPaymentConfigTests
+{
+    // One tier as "kind/count/coin/diamond/materials/rewards/id".
+    private static string Describe(List<KivPayItem> tiers) => string.Join(" | ", tiers.Select(t =>
+        $"{t.isBuy}/{t.count}/{t.priceInCoin}/{t.priceInDiamond}/" +
+        (t.priceInFragments == null ? "-" : string.Join("#", t.priceInFragments.Select(m => m.itemId + "*" + m.Count))) +
+        $"/{t.giveReward}/{t.id}"));
+
+    [Theory]
+    [InlineData("the example row of item 201",
+        "0_2_500_0_0_0_0_0_2$201$1$$|0_3_0_20_0_0_0_0_2$201$1$$|1_1_0_0_701*10_0_0_0_1$201$1$$",
+        "0/2/500/0/-/2$201$1$$/-2 | 0/3/0/20/-/2$201$1$$/-2 | 1/1/0/0/701*10/1$201$1$$/-2", false)]
+    [InlineData("sorted by kind, then count",
+        "2_10_0_400_0_0_0_0_2$201$9$$|1_1_0_80_0_0_0_0_1$201$1$$|0_5_900_0_0_0_0_0_2$201$1$$|0_4_800_0_0_0_0_0_2$201$1$$",
+        "0/4/800/0/-/2$201$1$$/-2 | 0/5/900/0/-/2$201$1$$/-2 | 1/1/0/80/-/1$201$1$$/-2 | 2/10/0/400/-/2$201$9$$/-2", false)]
+    [InlineData("materials, a tier id and an empty tier",
+        "1_1_0_0_701*2#0#702*3_any text_0_0_1$201$1$$_7||",
+        "1/1/0/0/701*2#702*3/1$201$1$$/7", false)]
+    [InlineData("a price that is not a number drops that tier only",
+        "0_2_5OO_0_0_0_0_0_2$201$1$$|0_3_0_20_0_0_0_0_2$201$1$$",
+        "0/3/0/20/-/2$201$1$$/-2", true)]
+    [InlineData("a material count of 0 is refused, never a free deal",
+        "1_1_0_0_701*0_0_0_0_1$201$1$$", "", true)]
+    [InlineData("a negative material count is refused",
+        "1_1_0_0_701*-5_0_0_0_1$201$1$$", "", true)]
+    [InlineData("a material that is not a number",
+        "1_1_0_0_701*ten_0_0_0_1$201$1$$", "", true)]
+    [InlineData("missing fields",
+        "1_1_0_0_0", "", true)]
+    [InlineData("positions 6 and 7 must be numbers",
+        "1_1_100_0_0_0_x_0_1$5$1$$", "", true)]
+    [InlineData("an underscore inside the reward list",
+        "1_1_100_0_0_0_0_0_3$0$0$level_star$1", "", true)]
+    [InlineData("a tier id that is not a number",
+        "1_1_100_0_0_0_0_0_1$5$1$$_first", "", true)]
+    public void Tiers_parse_by_position_and_damaged_tiers_are_dropped(string _, string content, string expected, bool logsError)
+    {
+        using var host = new TestHost();
+        var tiers = new KivPayConfigItem { itemId = 201, content = content }.parseContent();
+        Assert.Equal(expected, Describe(tiers));
+        Assert.Equal(logsError, host.Log.Errors.Any(e => e.StartsWith("价格档位无法读取，已丢弃：物品 201")));
+    }
+
+    [Theory]
+    [InlineData(101, 4, DealPayReason.升级, false, 5)]
+    [InlineData(101, 6, DealPayReason.升级, false, -1)]
+    [InlineData(101, 4, DealPayReason.升级, true, -1)]
+    [InlineData(101, 3, DealPayReason.升级, true, 3)]
+    [InlineData(101, 1, DealPayReason.升级, false, 2)]
+    [InlineData(101, 1, DealPayReason.一键满级, false, -1)]
+    [InlineData(2, 1000, DealPayReason.购买, false, 500)]
+    [InlineData(2, 1000, DealPayReason.购买, true, -1)]
+    [InlineData(2, 200, DealPayReason.购买, false, 500)]
+    [InlineData(201, 1000, DealPayReason.购买, false, -1)]
+    [InlineData(999, 1, DealPayReason.购买, false, -1)]
+    public void Lookup_finds_the_first_tier_of_the_kind_reaching_the_count(int itemId, int count, DealPayReason reason, bool forceMath, int expected)
+    {
+        using var host = StoreFixture.Host(
+            (101, "0_2_100_0_0_0_0_0_2$101$1$$|0_3_200_0_0_0_0_0_2$101$1$$|0_5_300_0_0_0_0_0_2$101$1$$|1_1_0_50_0_0_0_0_1$101$1$$"),
+            (2, "1_100_0_10_0_0_0_0_1$2$100$$|1_500_0_40_0_0_0_0_1$2$500$$"),
+            (201, "1_100_0_10_0_0_0_0_1$201$1$$|1_500_0_40_0_0_0_0_1$201$1$$"));
+        KivPaymentConfigManager.Initialize();
+        host.Log.Clear();
+
+        var tier = KivPaymentConfigManager.GetPayConfigItem(itemId, count, reason, forceMath);
+
+        Assert.Equal(expected, tier?.count ?? -1);
+        if (tier != null) Assert.Equal((int)reason, tier.isBuy);
+        var diagnostics = host.Log.Errors.Where(e => e.StartsWith("GetPayConfigItem ")).ToList();
+        Assert.Equal(tier == null ? 0 : 1, diagnostics.Count);
+        if (tier != null) Assert.Equal("GetPayConfigItem " + tier + ", " + count + ", " + tier, diagnostics[0]);
+    }
+
+    [Fact]
+    public void A_later_row_of_an_item_replaces_an_earlier_one()
+    {
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
+        KivPaymentConfigManager.Initialize();
+        Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+    }
+
+    [Fact]
+    public void A_missing_price_configuration_is_logged_and_every_lookup_answers_none()
+    {
+        using var host = new TestHost(setup: rt => rt.Assets.SetText("data/payConfig", null));
+        KivPaymentConfigManager.Initialize();
+        Assert.Contains("加载data/payConfig 失败，请确认配置文件是否存在", host.Log.Errors);
+        Assert.Null(KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, false));
+    }
+
+    [Theory]
+    [InlineData("CH001", "", "payConfig-vch001")]
+    [InlineData("", "beta", "payConfig-vbeta")]
+    [InlineData("CH001", "beta", "payConfig-vch001")]
+    [InlineData("CH002", "beta", "payConfig-vbeta")]
+    [InlineData("../payConfig-vch001", "", "payConfig")]
+    [InlineData("", "", "payConfig")]
+    public void A_channel_or_build_configuration_is_preferred_to_the_common_one(string channel, string symbol, string expected)
+    {
+        using var host = new TestHost(setup: rt =>
+        {
+            rt.Assets.SetText("data/payConfig", StoreFixture.PayXml((5, "1_1_1_0_0_0_0_0_")));
+            rt.Assets.SetText("data/payConfig-vch001", StoreFixture.PayXml((5, "1_1_2_0_0_0_0_0_")));
+            rt.Assets.SetText("data/payConfig-vbeta", StoreFixture.PayXml((5, "1_1_3_0_0_0_0_0_")));
+            rt.Assets.SetText("data/payConfig-vch002", "");
+        });
+        new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>().chanelId = channel;
+        if (symbol.Length > 0) new SceneObject(KivSDKManager.ObjectName).Add<KivSDKManager>().scriptDefineSymbol = symbol;
+
+        KivPaymentConfigManager.Initialize();
+
+        var price = KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin;
+        Assert.Equal(expected, price switch { 1 => "payConfig", 2 => "payConfig-vch001", _ => "payConfig-vbeta" });
+        Assert.Equal(channel.Contains('/'), host.Log.At(LogLevel.Warning).Any(l => l.Text.Contains("不是合法的文件名")));
+    }
+
+    [Fact]
+    public void A_price_configuration_with_a_document_type_definition_is_refused()
+    {
+        using var host = new TestHost(setup: rt => rt.Assets.SetText("data/payConfig",
+            "<?xml version=\"1.0\"?><!DOCTYPE KivPayConfigs [<!ENTITY free \"1_1_0_0_0_0_0_0_1$1$9999$$\">]>" +
+            "<KivPayConfigs><items><KivPayConfigItem><itemId>5</itemId><content>&free;</content></KivPayConfigItem></items></KivPayConfigs>"));
+        KivPaymentConfigManager.Initialize();
+        Assert.Empty(KivPaymentConfigManager.configs);
+        Assert.Contains("解析data/payConfig 失败，价格配置未加载", host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("1$201$1$$", 1, 201, 1, "", "")]
+    [InlineData("3$0$0$giftFlag$yes", 3, 0, 0, "giftFlag", "yes")]
+    [InlineData("2$201$-1$$", 2, 201, -1, "", "")]
+    [InlineData("", -9, 0, 0, "", "")]
+    [InlineData("1$201$1$", -9, 0, 0, "", "")]
+    [InlineData("x$201$1$$", -9, 0, 0, "", "")]
+    public void Reward_entries_parse_five_fields(string data, int type, int itemId, int count, string key, string value)
+    {
+        var info = KivPayRewardInfo.Parse(data);
+        if (type == -9) Assert.Null(info);
+        else Assert.Equal((type, itemId, count, key, value), (info!.type, info.itemId, info.count, info.key, info.value));
+    }
+
+    [Fact]
+    public void The_JSON_form_builds_rows_and_refuses_malformed_text()
+    {
+        var parsed = KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_1_100_0_0_0_0_0_\"},{\"itemId\":\"x\"}]}")!;
+        Assert.Equal((5, "1_1_100_0_0_0_0_0_"), (parsed.items.Single().itemId, parsed.items.Single().content));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":"));
+        Assert.Null(KivPaymentConfigManager.Parse("[]"));
+    }
+}

@@ -1,0 +1,141 @@
+using Engine.Storage;
+using Game.Store;
+
+namespace Game.Tests.Store;
+
+public class KivPlayerUtilsTests
+{
+    [Fact]
+    public void Entries_survive_a_kill_and_a_restart()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        KivPlayerUtils.Save("x", 3);
+        KivPlayerUtils.Save("f", 0.1f);
+        KivPlayerUtils.Save("s", "文本 a_b$c");
+
+        // Every write flushes, so even a kill loses nothing.
+        host.Kill();
+        Assert.Equal(3, KivPlayerUtils.GetInt("x", 7));
+        host.Restart();
+        Assert.Equal(3, KivPlayerUtils.GetInt("x", 7));
+        Assert.Equal(0.1f, KivPlayerUtils.GetFloat("f", 9f));
+        Assert.Equal("文本 a_b$c", KivPlayerUtils.GetString("s", ""));
+        Assert.True(KivPlayerUtils.HasKey("x"));
+    }
+
+    [Fact]
+    public void A_fresh_install_takes_the_device_id_on_first_use_and_stores_it_in_plain()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
+        Assert.Equal("device-A", Prefs.GetString("imei", ""));
+        Assert.Equal(1, host.Runtime.Preferences.FlushCount);
+        Assert.Equal(KivMD5Code.Encode("x" + "device-A"), KivPlayerUtils.GetKey("x"));
+    }
+
+    [Theory]
+    [InlineData("imei deleted, another device")]
+    [InlineData("imei of another device copied in")]
+    public void Entries_written_under_another_device_id_read_as_defaults(string how)
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        KivPlayerUtils.Save("x", 3);
+        KivPlayerUtils.Save("s", "abc");
+        if (how.StartsWith("imei deleted"))
+        {
+            Prefs.DeleteKey("imei");
+            host.Options.Device.DeviceId = "device-B";
+        }
+        else
+        {
+            Prefs.SetString("imei", "device-C");
+        }
+        Prefs.Flush();
+        host.Restart();
+
+        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
+        Assert.Equal("d", KivPlayerUtils.GetString("s", "d"));
+        Assert.False(KivPlayerUtils.HasKey("x"));
+    }
+
+    [Fact]
+    public void Reads_never_write()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        KivPlayerUtils.Save("written", "abc");
+        var prefs = host.Runtime.Preferences;
+        int flushes = prefs.FlushCount, keys = prefs.Keys.Count;
+
+        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
+        Assert.Equal(1.5f, KivPlayerUtils.GetFloat("y", 1.5f));
+        Assert.Equal("d", KivPlayerUtils.GetString("z", "d"));
+        Assert.False(KivPlayerUtils.HasKey("x"));
+        Assert.Equal(7, KivPlayerUtils.GetInt("written", 7));
+
+        Assert.Equal(flushes, prefs.FlushCount);
+        Assert.Equal(keys, prefs.Keys.Count);
+        Assert.False(prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("int", "5", "string", "5")]
+    [InlineData("int", "-12", "string", "-12")]
+    [InlineData("string", "abc", "int", "7")]
+    [InlineData("string", "12", "int", "12")]
+    [InlineData("float", "0.1", "float", "0.1")]
+    [InlineData("float", "-3.25", "string", "-3.25")]
+    [InlineData("string", "1e3", "float", "1000")]
+    [InlineData("string", "", "string", "")]
+    public void Integers_floats_and_texts_share_one_key_space(string writeAs, string value, string readAs, string expected)
+    {
+        using var host = new TestHost();
+        switch (writeAs)
+        {
+            case "int": KivPlayerUtils.Save("k", int.Parse(value)); break;
+            case "float": KivPlayerUtils.Save("k", float.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: KivPlayerUtils.Save("k", value); break;
+        }
+        string read = readAs switch
+        {
+            "int" => KivPlayerUtils.GetInt("k", 7).ToString(),
+            "float" => KivPlayerUtils.GetFloat("k", 9f).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => KivPlayerUtils.GetString("k", "default"),
+        };
+        Assert.Equal(expected, read);
+    }
+
+    [Fact]
+    public void Stored_entries_do_not_read_as_plain_text()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        KivPlayerUtils.Save("secretKey", "secretValue");
+        var file = File.ReadAllText(host.Runtime.Preferences.FilePath);
+        Assert.DoesNotContain("secretKey", file);
+        Assert.DoesNotContain("secretValue", file);
+        Assert.All(host.Runtime.Preferences.Keys.Where(k => k != "imei"), k => Assert.DoesNotContain("device-A", k));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("-12")]
+    [InlineData("火精灵 碎片 × 10")]
+    [InlineData("a$b*c|d_e#f\n\"<x>\"")]
+    [InlineData("\uD83D\uDE00 surrogate pair")]
+    public void Packing_round_trips_every_text(string text)
+    {
+        var packed = KivMD5Code.Encode(text);
+        Assert.Equal(text, KivMD5Code.Decode(packed));
+        Assert.True(text.Length == 0 || packed != text);
+        Assert.All(packed, ch => Assert.True(ch < 128));
+    }
+
+    [Theory]
+    [InlineData("not packed!")]
+    [InlineData("////")]
+    public void Unpacking_a_text_that_was_never_packed_fails_cleanly(string text)
+    {
+        Assert.False(KivMD5Code.TryDecode(text, out _));
+        Assert.Equal("", KivMD5Code.Decode(text));
+    }
+}
