@@ -118,4 +118,49 @@ public class DragTests
         Assert.Equal(UIFixture.Screen(-290, 5), input.MousePosition);
         Assert.Equal(new[] { PointerEventKind.Down, PointerEventKind.Up }, left.KindsSeen());
     }
+
+    /// <summary>A slide handler bound on a template that reads the pointer itself.</summary>
+    public sealed class Slider : Behaviour
+    {
+        public float LastX;
+        public readonly List<string> Calls = new();
+
+        public void SetBeginDrag(PointerEvent e) => LastX = Input.MousePosition.X;
+        public void SetDrag(PointerEvent e) => Calls.Add($"swipe {Input.MousePosition.X - LastX} {e.Kind}");
+        public void PointClick() => Calls.Add("click");
+        public void Page(int n) => Calls.Add("page " + n);
+    }
+
+    [Fact]
+    public void Pointer_trigger_entries_are_bound_calls_rebound_in_copies()
+    {
+        using var host = UIFixture.NewHost();
+        var canvas = UIFixture.Canvas();
+        var template = host.Runtime.Assets.BuildPrototype(() =>
+        {
+            var root = new SceneObject("Chapters");
+            root.Add<Image>().RectTransform.SizeDelta = new Vector2(1280, 720);
+            var slider = root.Add<Slider>();
+            root.Add<PointerTrigger>()
+                .Bind(PointerEventKind.BeginDrag, slider, nameof(Slider.SetBeginDrag))
+                .Bind(PointerEventKind.EndDrag, slider, nameof(Slider.SetDrag))
+                .Bind(PointerEventKind.Click, slider, nameof(Slider.PointClick))
+                .Bind(PointerEventKind.Click, slider, nameof(Slider.Page), 2);
+            return root;
+        });
+        var copy = Objects.Instantiate(template, canvas);
+        var trigger = copy.Get<PointerTrigger>()!;
+        var seen = new List<PointerEventKind>();
+        trigger.AddListener(PointerEventKind.Down, e => seen.Add(e.Kind));
+        Assert.Equal(PointerEventKind.BeginDrag | PointerEventKind.EndDrag | PointerEventKind.Click | PointerEventKind.Down,
+            trigger.HandledKinds);
+
+        Assert.True(host.Swipe("Canvas/Chapters(Clone)", new Vector2(-100, 0)));
+        Assert.True(host.Tap("Canvas/Chapters(Clone)"));
+
+        // The swipe's handler is also its click handler, so released over it the swipe clicks too.
+        Assert.Equal(new[] { "click", "page 2", "swipe -100 EndDrag", "click", "page 2" }, copy.Get<Slider>()!.Calls);
+        Assert.Empty(template.Get<Slider>()!.Calls);
+        Assert.Equal(new[] { PointerEventKind.Down, PointerEventKind.Down }, seen);
+    }
 }

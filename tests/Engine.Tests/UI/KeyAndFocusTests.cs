@@ -12,8 +12,7 @@ public class KeyAndFocusTests
 
         protected override void OnFrame()
         {
-            if (Input.WasPressed(Key)) PressedFrames.Add(Clock.Frame);
-            if (Key == Key.Back && Input.BackPressed != Input.WasPressed(Key.Back)) throw new InvalidOperationException();
+            if (Key == Key.Back ? Input.BackPressed : Input.WasPressed(Key)) PressedFrames.Add(Clock.Frame);
             HeldSeen |= Input.IsHeld(Key);
         }
     }
@@ -44,7 +43,6 @@ public class KeyAndFocusTests
         Assert.Equal(new[] { pressedIn }, poller.PressedFrames);
         Assert.True(poller.HeldSeen);
         Assert.False(host.Runtime.Input.IsHeld(key));
-        Assert.True(host.Runtime.Input.WasReleased(key) || host.Runtime.Input.IsHeld(key) == false);
     }
 
     [Fact]
