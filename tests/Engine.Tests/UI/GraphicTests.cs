@@ -1,0 +1,60 @@
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class GraphicTests
+{
+    [Fact]
+    public void Sprites_are_found_by_name_and_an_unknown_name_answers_none()
+    {
+        using var host = UIFixture.NewHost();
+        var coin = Sprites.Register("Coin", 64, 32);
+        Assert.Same(coin, Sprites.Find("Coin"));
+        Assert.Equal(new Vector2(64, 32), coin.Size);
+        Assert.Null(Sprites.Find("coin"));
+        Assert.Null(Sprites.Find(null));
+
+        var again = Sprites.Register("Coin", 10, 10);
+        Assert.Same(coin, again);
+        Assert.Single(host.Log.At(LogLevel.Warning));
+
+        var img = UIFixture.Image(UIFixture.Canvas(), "Img");
+        Assert.Null(img.SpriteName);
+        img.Sprite = Sprites.Find("Coin");
+        Assert.Equal("Coin", img.SpriteName);
+    }
+
+    [Fact]
+    public void Images_and_texts_keep_colour_fill_and_raw_text()
+    {
+        using var host = UIFixture.NewHost();
+        var canvas = UIFixture.Canvas();
+        var img = UIFixture.Image(canvas, "Img");
+        var text = UIFixture.Element(canvas, "Label").Add<Text>();
+        Assert.True(img.BlocksInput);
+        Assert.False(text.BlocksInput);
+
+        IHasColor fadeable = text;
+        fadeable.Color = fadeable.Color.WithAlpha(0.25f);
+        Assert.Equal(new Color(1, 1, 1, 0.25f), text.Color);
+        img.FillAmount = 1.5f;
+        Assert.Equal(1f, img.FillAmount);
+        img.FillAmount = 0.4f;
+        Assert.Equal(0.4f, img.FillAmount);
+
+        text.Value = "<size=36><color=#ffff00>任务</color></size> 1 < 2";
+        Assert.Equal("<size=36><color=#ffff00>任务</color></size> 1 < 2", text.Value);
+        Assert.Equal("任务 1 < 2", text.PlainValue);
+        text.Value = null!;
+        Assert.Equal("", text.Value);
+    }
+
+    [Theory]
+    [InlineData("加载中 50%", "加载中 50%")]
+    [InlineData("<b>bold</b> and <i>it</i>", "bold and it")]
+    [InlineData("<COLOR=red>x</COLOR>", "x")]
+    [InlineData("<quad material=1 size=20>icon", "icon")]
+    [InlineData("<unknown>kept</unknown>", "<unknown>kept</unknown>")]
+    public void Tag_stripping_removes_only_rich_text_tags(string raw, string plain) =>
+        Assert.Equal(plain, Text.StripTags(raw));
+}
