@@ -1,11 +1,25 @@
 namespace Content;
 
-/// <summary>The start-up scene: the objects that live for the whole process.</summary>
-internal static class StartupScene
+/// <summary>
+/// The start-up scene: the objects that live for the whole process. Each group is built by its
+/// own file, in this order: the SDK objects first (the facade loads the item store when it is
+/// created), then the frame's services, the data managers and the interface manager.
+/// </summary>
+internal static partial class StartupScene
 {
     public static void Build(Scene scene)
     {
-        var boot = new SceneObject("Boot");
-        Objects.KeepAcrossLoads(boot);
+        BuildSdkObjects();
+        BuildFrameServices();
+        BuildDataManagers();
+        BuildInterface();
+    }
+
+    /// <summary>A root object kept across scene loads.</summary>
+    private static SceneObject KeptRoot(string name)
+    {
+        var o = new SceneObject(name);
+        Objects.KeepAcrossLoads(o);
+        return o;
     }
 }

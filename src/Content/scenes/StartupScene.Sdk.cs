@@ -1,0 +1,9 @@
+namespace Content;
+
+internal static partial class StartupScene
+{
+    /// <summary>The SDK facade and its managers.</summary>
+    private static void BuildSdkObjects()
+    {
+    }
+}
