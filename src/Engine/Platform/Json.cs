@@ -35,6 +35,11 @@ public static class Json
         {
             return null;
         }
+        catch (ArgumentException)
+        {
+            // text that is not valid UTF-16 (a lone surrogate)
+            return null;
+        }
     }
 
     /// <summary>The object a text holds; null when it is not a JSON object.</summary>
