@@ -1,5 +1,7 @@
 using Content;
+using Engine.Platform;
 using Game;
+using Platform.Sim;
 
 namespace Host;
 
@@ -25,6 +27,8 @@ public sealed class GameSession
             Seed = _settings.Seed,
             RealTime = _settings.RealTime,
             LocalClock = _settings.RealTime ? null : new VirtualLocalClock(DateTime.Now),
+            // As on a phone, the device id is made once per profile and kept there.
+            Device = new DeviceSettings { Kind = KindOf(_settings.Platform), DeviceId = null },
         };
         var transcript = new Transcript(_out, _settings.Verbosity);
         options.LogSinks.Add(transcript);
@@ -32,7 +36,10 @@ public sealed class GameSession
         try
         {
             using var host = new GameHost(options);
-            transcript.Say($"runner host: profile {profile}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time");
+            transcript.Say($"runner host: profile {profile}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time, " +
+                           $"{_settings.Platform.ToString().ToLowerInvariant()}");
+            var phone = SimPhone.Install(host.Runtime);
+            if (_settings.Verbosity == Verbosity.Detailed) phone.Journal.Added += e => transcript.Say("  java " + e);
             GameContent.Register(host.Runtime);
             if (!host.Boot(GameInfo.StartupScene))
             {
@@ -59,4 +66,11 @@ public sealed class GameSession
             }
         }
     }
+
+    private static PlatformKind KindOf(HostPlatform p) => p switch
+    {
+        HostPlatform.Editor => PlatformKind.WindowsEditor,
+        HostPlatform.Desktop => PlatformKind.OtherDesktop,
+        _ => PlatformKind.AndroidDevice,
+    };
 }

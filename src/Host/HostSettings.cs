@@ -7,6 +7,14 @@ public enum Verbosity
     Detailed,
 }
 
+/// <summary>Which machine the game runs as: the phone (default), the editor's paths, or another desktop.</summary>
+public enum HostPlatform
+{
+    Device,
+    Editor,
+    Desktop,
+}
+
 /// <summary>What the command line chose.</summary>
 public sealed class HostSettings
 {
@@ -16,4 +24,5 @@ public sealed class HostSettings
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public Verbosity Verbosity { get; init; } = Verbosity.Normal;
+    public HostPlatform Platform { get; init; } = HostPlatform.Device;
 }

@@ -28,9 +28,15 @@ var verbosityOption = new Option<Verbosity>("--verbosity", "-v")
     DefaultValueFactory = _ => Verbosity.Normal,
 };
 
+var platformOption = new Option<HostPlatform>("--platform")
+{
+    Description = "Run as the phone on the simulated platform (device), on the editor's paths (editor) or as another desktop.",
+    DefaultValueFactory = _ => HostPlatform.Device,
+};
+
 var root = new RootCommand("Boots the runner game headless on a simulated phone and plays it.")
 {
-    profileOption, seedOption, realTimeOption, framesOption, secondsOption, verbosityOption,
+    profileOption, seedOption, realTimeOption, framesOption, secondsOption, verbosityOption, platformOption,
 };
 root.SetAction(parse =>
 {
@@ -42,6 +48,7 @@ root.SetAction(parse =>
         Frames = parse.GetValue(framesOption),
         Seconds = parse.GetValue(secondsOption),
         Verbosity = parse.GetValue(verbosityOption),
+        Platform = parse.GetValue(platformOption),
     };
     return new GameSession(settings, Console.Out).Run();
 });

@@ -3,20 +3,125 @@ namespace Engine.Platform;
 /// <summary>The phone platform of one runtime: device facts, the Java bridge, messages and timers.</summary>
 public sealed class PlatformServices
 {
-    private readonly Runtime _rt;
+    /// <summary>Names of per-call callback objects contain this text.</summary>
+    public const string CallbackObjectMarker = "_Result_Callback_";
 
-    internal PlatformServices(Runtime rt) => _rt = rt;
+    private const string DeviceIdFile = "device-id";
+
+    private readonly Runtime _rt;
+    private readonly PlatformKind _kind;
+    private readonly object _idLock = new();
+    private string? _deviceId;
+
+    internal PlatformServices(Runtime rt)
+    {
+        _rt = rt;
+        _kind = rt.Options.Device.Kind;
+        Java = new JavaBridge(rt, this);
+        Messages = new PlatformMessages(rt);
+        Timers = new TimerService(rt);
+    }
 
     public DeviceSettings Device => _rt.Options.Device;
 
-    /// <summary>The device's unique identifier as text (never a hardware id).</summary>
-    public string DeviceUniqueId => Device.DeviceId ?? "sim-device-0001";
+    /// <summary>The machine kind, fixed when the runtime started.</summary>
+    public PlatformKind Kind => _kind;
 
     /// <summary>True on the (simulated) Android device; false in the editor and on desktops.</summary>
-    public bool IsDevice => Device.Kind == PlatformKind.AndroidDevice;
+    public bool IsDevice => _kind == PlatformKind.AndroidDevice;
+
+    /// <summary>True in the development editor.</summary>
+    public bool IsEditor => _kind == PlatformKind.WindowsEditor;
+
+    /// <summary>The device's unique identifier as text (never a hardware id).</summary>
+    public string DeviceUniqueId
+    {
+        get
+        {
+            lock (_idLock) return _deviceId ??= Device.DeviceId ?? ProfileDeviceId();
+        }
+    }
+
+    public JavaBridge Java { get; }
+    public PlatformMessages Messages { get; }
+    public TimerService Timers { get; }
+
+    /// <summary>Live callback objects (shown or not) still waiting for their reply, oldest first.</summary>
+    public List<SceneObject> PendingCallbackObjects()
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _rt.Lifecycle.AllObjects)
+            if (!o.DestroyedFlag && !o.IsPrototype && o.Name.Contains(CallbackObjectMarker, StringComparison.Ordinal))
+                list.Add(o);
+        return list;
+    }
 
     /// <summary>Fires due timers and delivers queued messages to scene objects.</summary>
-    internal void BeginFrame() { }
+    internal void BeginFrame()
+    {
+        Timers.FireDue();
+        Messages.DeliverDue();
+    }
 
-    internal void Shutdown() { }
+    internal void Shutdown()
+    {
+        Timers.Shutdown();
+        Messages.Clear();
+    }
+
+    // A random id made on the first start of a profile and read back on every later start.
+    private string ProfileDeviceId()
+    {
+        var path = Path.Combine(_rt.Storage.PersistentDirectory, DeviceIdFile);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (IsValidId(stored)) return stored;
+                _rt.Log.Warning($"device id file '{path}' is damaged; a new id is made");
+            }
+        }
+        catch (IOException ex)
+        {
+            _rt.Log.Warning($"device id file '{path}' unreadable: {ex.Message}; a new id is made");
+        }
+        var id = "sim-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            File.WriteAllText(path + ".tmp", id);
+            File.Move(path + ".tmp", path, overwrite: true);
+        }
+        catch (IOException ex)
+        {
+            _rt.Log.Warning($"device id not kept in '{path}': {ex.Message}");
+        }
+        return id;
+    }
+
+    private static bool IsValidId(string id)
+    {
+        if (id.Length < 4 || id.Length > 64) return false;
+        foreach (char c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-') return false;
+        return true;
+    }
+}
+
+/// <summary>The game's view of the device facts of the current runtime.</summary>
+public static class Device
+{
+    private static PlatformServices P => Runtime.Current.Platform;
+
+    public static PlatformKind Kind => P.Kind;
+    public static bool IsDevice => P.IsDevice;
+    public static bool IsEditor => P.IsEditor;
+    public static string UniqueId => P.DeviceUniqueId;
+    public static string Name => P.Device.DeviceName;
+    public static int ScreenWidth => P.Device.ScreenWidth;
+    public static int ScreenHeight => P.Device.ScreenHeight;
+    public static float Dpi => P.Device.Dpi;
+    public static float Density => P.Device.Density;
+    public static bool IsNetworkReachable => P.Device.NetworkReachable;
+    public static string LocaleCountry => P.Device.LocaleCountry;
 }

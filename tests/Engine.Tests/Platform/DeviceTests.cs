@@ -1,0 +1,50 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class DeviceTests
+{
+    [Fact]
+    public void The_default_device_is_a_reachable_landscape_phone_with_a_fixed_id()
+    {
+        using var host = SimHost.Start(out _);
+        Assert.True(Device.IsDevice);
+        Assert.False(Device.IsEditor);
+        Assert.Equal((1280, 720, 320f, 2f), (Device.ScreenWidth, Device.ScreenHeight, Device.Dpi, Device.Density));
+        Assert.Equal("SimPhone", Device.Name);
+        Assert.Equal("CN", Device.LocaleCountry);
+        Assert.True(Device.IsNetworkReachable);
+        Assert.Equal(DeviceSettings.DefaultDeviceId, Device.UniqueId);
+    }
+
+    [Fact]
+    public void Without_a_set_id_each_profile_gets_a_random_id_that_stays_across_restarts()
+    {
+        using var first = SimHost.Start(out _, o => o.Device.DeviceId = null);
+        string id = first.Runtime.Platform.DeviceUniqueId;
+        Assert.StartsWith("sim-", id);
+        first.Restart();
+        Assert.Equal(id, first.Runtime.Platform.DeviceUniqueId);
+        first.Kill();
+        Assert.Equal(id, first.Runtime.Platform.DeviceUniqueId);
+
+        using var other = SimHost.Start(out _, o => o.Device.DeviceId = null);
+        Assert.NotEqual(id, other.Runtime.Platform.DeviceUniqueId);
+
+        File.WriteAllText(Path.Combine(other.ProfileDirectory, "device-id"), "../../etc");
+        other.Restart();
+        Assert.StartsWith("sim-", other.Runtime.Platform.DeviceUniqueId);
+        Assert.Contains(other.Log.At(LogLevel.Warning), l => l.Text.Contains("damaged"));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.WindowsEditor, false, true)]
+    [InlineData(PlatformKind.OtherDesktop, false, false)]
+    public void The_kind_is_chosen_once_per_process(PlatformKind kind, bool device, bool editor)
+    {
+        using var host = SimHost.Start(kind, out _);
+        host.Options.Device.Kind = PlatformKind.AndroidDevice; // a later change does not switch the running process
+        Assert.Equal((device, editor), (Device.IsDevice, Device.IsEditor));
+        Assert.False(host.Runtime.Platform.Java.IsAvailable);
+    }
+}

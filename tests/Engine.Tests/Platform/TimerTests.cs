@@ -1,0 +1,122 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class TimerTests
+{
+    // Stands for the game's dispatcher: timer actions only append under a lock.
+    private sealed class Posted
+    {
+        private readonly List<string> _items = new();
+        public void Add(string item) { lock (_items) _items.Add(item); }
+        public string[] Items { get { lock (_items) return _items.ToArray(); } }
+    }
+
+    [Fact]
+    public void Timers_due_in_the_same_frame_all_fire_in_its_input_phase_by_due_time_then_creation()
+    {
+        using var host = SimHost.Start(out _);
+        var posted = new Posted();
+        var timers = host.Runtime.Platform.Timers;
+        timers.Start(20, () => posted.Add("a 20 ms"));
+        timers.Start(10, () => posted.Add("b 10 ms"));
+        timers.Start(20, () => posted.Add("c 20 ms"));
+        timers.Start(30, () => posted.Add("d 30 ms"));
+        Assert.Equal(new long[] { 10, 20, 20, 30 }, timers.Pending.Select(t => t.Milliseconds));
+        var spy = new SceneObject("Spy").Add<FrameSpy>();
+        spy.Posted = posted;
+
+        host.RunFrame(); // 22 ms
+        Assert.Equal(new[] { "b 10 ms", "a 20 ms", "c 20 ms" }, posted.Items);
+        Assert.Equal(3, spy.SeenInFrame); // everything was posted before the per-frame hooks
+        host.RunFrame();
+        Assert.Equal("d 30 ms", posted.Items[^1]);
+        Assert.Equal(0, timers.PendingCount);
+    }
+
+    [Fact]
+    public void A_stopped_timer_never_fires_and_stopping_is_idempotent()
+    {
+        using var host = SimHost.Start(out _);
+        var posted = new Posted();
+        var kept = PlatformTimer.Start(100, () => posted.Add("kept"));
+        var stopped = PlatformTimer.Start(100, () => posted.Add("stopped"));
+        PlatformTimer? laterVictim = null;
+        PlatformTimer.Start(50, () => laterVictim!.Stop()); // fires first in the same pass
+        laterVictim = PlatformTimer.Start(60, () => posted.Add("victim"));
+        stopped.Stop();
+        stopped.Stop();
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "kept" }, posted.Items);
+        Assert.True(stopped.IsStopped);
+        Assert.True(laterVictim.IsStopped);
+        Assert.True(kept.HasFired);
+        kept.Stop();
+        Assert.True(kept.HasFired); // a fired timer stays fired
+    }
+
+    [Fact]
+    public void Zero_intervals_and_timers_started_by_a_firing_timer_wait_for_the_next_frame_and_time_scale_does_not_matter()
+    {
+        using var host = SimHost.Start(out _);
+        host.Runtime.Clock.TimeScale = 0;
+        var posted = new Posted();
+        PlatformTimer.Start(0, () =>
+        {
+            posted.Add("zero@" + Clock.Frame);
+            PlatformTimer.Start(-5, () => posted.Add("chained@" + Clock.Frame));
+        });
+        long f = host.Frame;
+        host.RunFrames(2);
+        Assert.Equal(new[] { $"zero@{f + 1}", $"chained@{f + 2}" }, posted.Items);
+    }
+
+    [Fact]
+    public void A_failing_action_is_logged_and_the_other_timers_still_fire()
+    {
+        using var host = SimHost.Start(out _);
+        var posted = new Posted();
+        PlatformTimer.Start(1, () => throw new InvalidOperationException("timer action failed"));
+        PlatformTimer.Start(1, () => posted.Add("second"));
+        host.RunFrame();
+        Assert.Contains(host.Log.Errors, e => e.Contains("timer action failed"));
+        Assert.Equal(new[] { "second" }, posted.Items);
+    }
+
+    [Fact]
+    public void In_real_time_timers_fire_on_a_worker_thread_and_stop_when_the_runtime_ends()
+    {
+        var host = SimHost.Start(out _, o => o.RealTime = true);
+        int mainThread = Environment.CurrentManagedThreadId;
+        using var fired = new ManualResetEventSlim();
+        int firedOn = -1;
+        var posted = new Posted();
+        PlatformTimer.Start(10, () =>
+        {
+            firedOn = Environment.CurrentManagedThreadId;
+            fired.Set();
+        });
+        var stopped = PlatformTimer.Start(10, () => posted.Add("stopped"));
+        stopped.Stop();
+        var pendingAtEnd = PlatformTimer.Start(150, () => posted.Add("after the end"));
+
+        Assert.True(fired.Wait(TimeSpan.FromSeconds(5)));
+        Assert.NotEqual(mainThread, firedOn);
+        host.Dispose();
+        Assert.True(pendingAtEnd.IsStopped);
+        Thread.Sleep(250);
+        Assert.Empty(posted.Items);
+    }
+
+    private sealed class FrameSpy : Behaviour
+    {
+        public Posted? Posted;
+        public int SeenInFrame = -1;
+
+        protected override void OnFrame()
+        {
+            if (SeenInFrame < 0) SeenInFrame = Posted!.Items.Length;
+        }
+    }
+}
