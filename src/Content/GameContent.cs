@@ -5,6 +5,10 @@ namespace Content;
 /// <summary>Registers every scene and template of the game with a runtime.</summary>
 public static class GameContent
 {
+    /// <summary>
+    /// Scenes first, then each area's templates and assets (one registration file per area,
+    /// under templates/).
+    /// </summary>
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
