@@ -12,5 +12,6 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
+        FrameContent.Register(runtime);
     }
 }

@@ -1,3 +1,6 @@
+using Game.Frame;
+using Game.UI;
+
 namespace Content;
 
 internal static partial class StartupScene
@@ -5,5 +8,20 @@ internal static partial class StartupScene
     /// <summary>Sound, sprites, pools and other frame services.</summary>
     private static void BuildFrameServices()
     {
+        BuildMusicMgr();
+        KeptRoot("ImageMgr").Add<ImageMgr>().imagesSprite = new List<Sprite>(Sprites.All);
+        KeptRoot("UIObjectPool").Add<UIObjectPool>();
+    }
+
+    private static void BuildMusicMgr()
+    {
+        var root = KeptRoot("MusicMgr");
+        var music = root.Add<AudioSource>();
+        music.Loop = true;
+        var sounds = root.Add<AudioSource>();
+        var mgr = root.Add<MusicMgr>();
+        mgr.audioSource = new[] { music, sounds };
+        mgr.audioClipsUI = FrameContent.UIClipTable();
+        mgr.audioClipsFight = FrameContent.FightClipTable();
     }
 }

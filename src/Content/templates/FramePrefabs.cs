@@ -1,0 +1,20 @@
+using Game.UI;
+
+namespace Content;
+
+/// <summary>Builders of the frame's templates.</summary>
+internal static class FramePrefabs
+{
+    public const string GuideMgrPath = "Prefabs/GuideMgr";
+
+    /// <summary>The blur manager: the manager and its shader.</summary>
+    public static SceneObject BlurMgr()
+    {
+        var root = new SceneObject("BlurMgr");
+        root.Add<BlurMgr>()._blurShader = Resources.Load<Shader>(FrameContent.BlurShaderName);
+        return root;
+    }
+
+    /// <summary>The tutorial guide's shell; the guide fills it with its component and talk objects.</summary>
+    public static SceneObject GuideMgr() => new("GuideMgr");
+}

@@ -1,0 +1,131 @@
+namespace Game.Frame;
+
+/// <summary>
+/// The sound manager, on a start-up object kept across scene loads. Source 0 plays the background
+/// music, source 1 the sounds; the clip tables are indexed by <see cref="MusicClipUI"/> and
+/// <see cref="MusicClipFight"/>. Each channel has an on/off switch in the plain preference store;
+/// a switched-off channel is muted and plays nothing.
+/// </summary>
+public class MusicMgr : Behaviour
+{
+    public const string BGMOpenKey = "BGMOpen";
+    public const string SoundOpenKey = "SoundOpen";
+
+    private static readonly ProcessLocal<MusicMgr?> s_instance = new((MusicMgr?)null);
+
+    /// <summary>Source 0 for music, source 1 for sounds.</summary>
+    public AudioSource[] audioSource = Array.Empty<AudioSource>();
+
+    /// <summary>The interface clip table, indexed by <see cref="MusicClipUI"/>.</summary>
+    public AudioClip[] audioClipsUI = Array.Empty<AudioClip>();
+
+    /// <summary>The run clip table, indexed by <see cref="MusicClipFight"/>.</summary>
+    public AudioClip[] audioClipsFight = Array.Empty<AudioClip>();
+
+    // A channel switched for this process only (focus loss); null follows the stored switch.
+    [NotCloned] private bool? _bgmSession;
+    [NotCloned] private bool? _soundSession;
+
+    /// <summary>The single manager, or null while none exists.</summary>
+    public static MusicMgr? instance
+    {
+        get
+        {
+            var m = s_instance.Value;
+            return m.Alive() ? m : null;
+        }
+    }
+
+    /// <summary>The stored music switch ("BGMOpen", default on).</summary>
+    public static bool isBGMOpen
+    {
+        get => Prefs.GetInt(BGMOpenKey, 1) == 1;
+        set => Prefs.SetInt(BGMOpenKey, value ? 1 : 0);
+    }
+
+    /// <summary>The stored sound switch ("SoundOpen", default on).</summary>
+    public static bool isSoundOpen
+    {
+        get => Prefs.GetInt(SoundOpenKey, 1) == 1;
+        set => Prefs.SetInt(SoundOpenKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether a channel plays now: its switch for this process when one is set, else the stored one.</summary>
+    public bool GetIsOpen(MusicType type) =>
+        type == MusicType.BGM ? _bgmSession ?? isBGMOpen : _soundSession ?? isSoundOpen;
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnStarted()
+    {
+        // The sources' volumes follow the stored switches from the first frame on.
+        SetSwitch(MusicType.BGM, isBGMOpen);
+        SetSwitch(MusicType.Sound, isSoundOpen);
+    }
+
+    /// <summary>
+    /// Music: puts the clip on source 0 and plays it, replacing what played. Sound: plays the clip
+    /// once on top of source 1 (with <paramref name="soundloop"/>: puts it on source 1 and plays it).
+    /// Nothing for a switched-off channel.
+    /// </summary>
+    public void SetPlayMusic(AudioClip? clip, MusicType type, bool soundloop)
+    {
+        if (!GetIsOpen(type)) return;
+        var source = GetSource(type);
+        if (source == null) return;
+        if (type == MusicType.BGM || soundloop)
+        {
+            source.Clip = clip;
+            source.Play();
+        }
+        else
+        {
+            source.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Switches a channel on or off and stores the switch (the settings dialog, the title menu).</summary>
+    public void SetSwitch(MusicType type, bool isopen) => SetSwitch(type, isopen, true);
+
+    /// <summary>
+    /// Switches a channel: volume 1 or 0 on its source. With <paramref name="save"/> clear the switch
+    /// holds for this process only and the stored one is left alone, so muting while the app is in the
+    /// background never outlives a kill there; a later stored switch replaces it.
+    /// </summary>
+    public void SetSwitch(MusicType type, bool isopen, bool save)
+    {
+        Log.Debug("Type:" + (type == MusicType.BGM ? "BGM" : "Sound") + "isOpen:" + (isopen ? "True" : "False"));
+        var source = GetSource(type);
+        if (source != null) source.Volume = isopen ? 1f : 0f;
+        if (type == MusicType.BGM)
+        {
+            if (save) isBGMOpen = isopen;
+            _bgmSession = save ? null : isopen;
+        }
+        else
+        {
+            if (save) isSoundOpen = isopen;
+            _soundSession = save ? null : isopen;
+        }
+    }
+
+    /// <summary>Sets the music volume while music is on; nothing while it is off.</summary>
+    public void SetBgmVolume(float volume)
+    {
+        if (!GetIsOpen(MusicType.BGM)) return;
+        var source = GetSource(MusicType.BGM);
+        if (source != null) source.Volume = volume;
+    }
+
+    private AudioSource? GetSource(MusicType type)
+    {
+        int index = (int)type;
+        if (index < audioSource.Length && audioSource[index].Alive()) return audioSource[index];
+        Log.Error("MusicMgr: audio source " + index + " is missing");
+        return null;
+    }
+}

@@ -1,0 +1,95 @@
+namespace Game.UI;
+
+/// <summary>
+/// Blurs cameras behind a panel. Made from the template "Prefabs/BlurMgr" on first use and kept
+/// across scene loads; the blur components it adds stay on their cameras.
+/// </summary>
+public class BlurMgr : Behaviour
+{
+    public const string TemplatePath = "Prefabs/BlurMgr";
+
+    private static readonly ProcessLocal<BlurMgr?> s_instance = new((BlurMgr?)null);
+
+    /// <summary>The blur components turned on by the last <see cref="ShowBlurEffect"/>.</summary>
+    [NotCloned] public List<CameraBlurBehind> _cameraBlurBehinds = new();
+
+    /// <summary>The cameras to blur.</summary>
+    [NotCloned] public List<Camera> _blurCameras = new();
+
+    /// <summary>The blur shader, set on the template.</summary>
+    public Shader? _blurShader;
+
+    /// <summary>The manager: the known one, else one found in the scene, else one made from its template.</summary>
+    public static BlurMgr? Instance
+    {
+        get
+        {
+            var m = s_instance.Value;
+            if (m.Alive()) return m;
+            m = Objects.FindFirst<BlurMgr>();
+            if (m != null)
+            {
+                s_instance.Value = m;
+                return m;
+            }
+            var template = Resources.LoadTemplate(TemplatePath);
+            if (template == null)
+            {
+                Log.Error("BlurMgr: template '" + TemplatePath + "' not found");
+                return null;
+            }
+            // Its created hook registers it.
+            Objects.Instantiate(template);
+            m = s_instance.Value;
+            return m.Alive() ? m : null;
+        }
+    }
+
+    /// <summary>The known manager, or null; never makes one.</summary>
+    internal static BlurMgr? Existing
+    {
+        get
+        {
+            var m = s_instance.Value;
+            return m.Alive() ? m : null;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>Replaces the cameras to blur.</summary>
+    public void SetBlurCameras(List<Camera> cameras) => _blurCameras = cameras ?? new List<Camera>();
+
+    /// <summary>Turns the blur on on every camera to blur, adding a blur component where there is none.</summary>
+    public void ShowBlurEffect()
+    {
+        _cameraBlurBehinds.Clear();
+        for (int i = 0; i < _blurCameras.Count; i++)
+        {
+            var camera = _blurCameras[i];
+            if (!camera.Alive()) continue;
+            var blur = camera.Owner.Get<CameraBlurBehind>();
+            if (blur == null)
+            {
+                blur = camera.Owner.Add<CameraBlurBehind>();
+                blur.blurShader = _blurShader;
+            }
+            else
+            {
+                blur.Enabled = true;
+            }
+            _cameraBlurBehinds.Add(blur);
+        }
+    }
+
+    /// <summary>Turns off the blur components the last <see cref="ShowBlurEffect"/> turned on.</summary>
+    public void CloseBlurEffect()
+    {
+        for (int i = 0; i < _cameraBlurBehinds.Count; i++)
+            if (_cameraBlurBehinds[i].Alive()) _cameraBlurBehinds[i].Enabled = false;
+    }
+}

@@ -1,0 +1,152 @@
+using Game.Frame;
+
+namespace Game.UI;
+
+/// <summary>
+/// The persistent pool of objects made from templates (interface items, effects, doors, bosses,
+/// coins), keyed by the template's name. A free object is inactive; its user gives it back by
+/// hiding it. Lists only grow: a taken object moves to the end, and entries destroyed by the
+/// interface manager stay until a request replaces them. Template names must be unique, or two
+/// templates would share one list (see docs/game-frame.md); a second template under a known name
+/// logs an error line.
+/// </summary>
+public class UIObjectPool : Behaviour
+{
+    /// <summary>One pre-spawn entry, set on the pool's object.</summary>
+    [Serializable]
+    public class PrefabInfo
+    {
+        public SceneObject? prefabObj;
+        public int preSpawnNum = 1;
+    }
+
+    private static readonly ProcessLocal<UIObjectPool?> s_instance = new((UIObjectPool?)null);
+
+    /// <summary>Every object the pool made, per template name.</summary>
+    [NotCloned] public Dictionary<string, List<SceneObject>> myObjectDict = new(StringComparer.Ordinal);
+
+    /// <summary>The templates to pre-spawn, in order.</summary>
+    public PrefabInfo[] prefabFactory = Array.Empty<PrefabInfo>();
+
+    // The template each name was first met with, to catch two templates under one name.
+    [NotCloned] private readonly Dictionary<string, SceneObject> _templateOfName = new(StringComparer.Ordinal);
+    [NotCloned] private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
+
+    public static UIObjectPool? instance
+    {
+        get
+        {
+            var p = s_instance.Value;
+            return p.Alive() ? p : null;
+        }
+    }
+
+    public Dictionary<string, List<SceneObject>> objectDict
+    {
+        get => myObjectDict;
+        set => myObjectDict = value ?? new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+    }
+
+    protected override void OnCreated()
+    {
+        if (instance != null && instance != this)
+        {
+            Objects.Destroy(Owner);
+            return;
+        }
+        s_instance.Value = this;
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>
+    /// A free object made from <paramref name="template"/>: the first inactive one of its list
+    /// (moved to the end), a new one replacing a dead entry met first, or a new one appended.
+    /// It is put under <paramref name="parent"/> (the pool's object when none), placed when
+    /// <paramref name="setpos"/> is set, then shown or hidden as <paramref name="autoshow"/> says,
+    /// so its enabled hook sees its place. No template gives none.
+    /// </summary>
+    public SceneObject? GetObjectByName(SceneObject? template, SceneObject? parent, bool setpos, bool islocal, Vector3 position, bool autoshow)
+    {
+        if (!template.Alive()) return null;
+        var name = template!.Name;
+        CheckName(name, template);
+        var target = parent.Alive() ? parent! : Owner;
+        SceneObject result;
+        if (!myObjectDict.TryGetValue(name, out var list))
+        {
+            result = PoolCopy.Make(template, target);
+            myObjectDict[name] = new List<SceneObject> { result };
+        }
+        else
+        {
+            result = TakeFrom(list, template, target);
+        }
+        result.SetParent(target);
+        if (setpos)
+        {
+            if (islocal) result.LocalPosition = position;
+            else result.Position = position;
+        }
+        result.SetActive(autoshow);
+        return result;
+    }
+
+    /// <summary>Makes <paramref name="num"/> hidden copies under the pool's object and adds them to the template's list.</summary>
+    public void SetPreSpawnObject(SceneObject? template, int num)
+    {
+        if (!template.Alive() || num <= 0) return;
+        var name = template!.Name;
+        CheckName(name, template);
+        if (!myObjectDict.TryGetValue(name, out var list))
+        {
+            list = new List<SceneObject>(num);
+            myObjectDict[name] = list;
+        }
+        for (int i = 0; i < num; i++) list.Add(PoolCopy.Make(template, Owner));
+    }
+
+    /// <summary>Pre-spawns every entry of the single pool's <see cref="prefabFactory"/>, in order.</summary>
+    public static void SetPreSpawnPrefab()
+    {
+        var pool = instance;
+        if (pool == null) return;
+        foreach (var info in pool.prefabFactory)
+            if (info != null) pool.SetPreSpawnObject(info.prefabObj, info.preSpawnNum);
+    }
+
+    private static SceneObject TakeFrom(List<SceneObject> list, SceneObject template, SceneObject target)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            if (!entry.Alive())
+            {
+                // A dead entry met before any free object is replaced at once.
+                var fresh = PoolCopy.Make(template, target);
+                list.RemoveAt(i);
+                list.Add(fresh);
+                return fresh;
+            }
+            if (!entry.ActiveSelf)
+            {
+                list.RemoveAt(i);
+                list.Add(entry);
+                return entry;
+            }
+        }
+        var made = PoolCopy.Make(template, target);
+        list.Add(made);
+        return made;
+    }
+
+    private void CheckName(string name, SceneObject template)
+    {
+        if (!_templateOfName.TryGetValue(name, out var known) || !known.Alive())
+        {
+            _templateOfName[name] = template;
+            return;
+        }
+        if (!ReferenceEquals(known, template) && _reportedNames.Add(name))
+            Log.Error("UIObjectPool: two templates are named '" + name + "' and share one list; give them different names");
+    }
+}
