@@ -19,6 +19,7 @@ public abstract class Collider : Component
     [NotCloned] internal Body? StepBody;
     [NotCloned] internal int StepLayer;
     [NotCloned] internal bool StepValid;
+    [NotCloned] internal int GridStamp;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never blocks.</summary>
     public bool IsTrigger

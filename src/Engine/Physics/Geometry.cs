@@ -43,17 +43,8 @@ internal static class Geometry
         var h = box.Half;
         float r = round.Radius;
 
-        // Distance from the segment to the box is convex along the segment: a golden-section
-        // search finds its minimum; the ends are tried too, since resting contacts sit there.
-        float t = 0, best = DistSqToBox(p0, h);
-        if (p0 != p1)
-        {
-            float end = DistSqToBox(p1, h);
-            if (end < best) { best = end; t = 1; }
-            float mid = GoldenMin(p0, p1, h);
-            float fm = DistSqToBox(Vector3.Lerp(p0, p1, mid), h);
-            if (fm < best) { best = fm; t = mid; }
-        }
+        float t = p0 == p1 ? 0 : ClosestOnSegmentToBox(p0, p1, h);
+        float best = DistSqToBox(Vector3.Lerp(p0, p1, t), h);
 
         if (best > Tiny)
         {
@@ -80,29 +71,60 @@ internal static class Geometry
         return depth;
     }
 
-    private static float GoldenMin(Vector3 p0, Vector3 p1, Vector3 h)
+    /// <summary>
+    /// The parameter of the segment point nearest to the box (local space, half extents h).
+    /// The squared distance is a convex quadratic between the points where the segment crosses
+    /// a face plane: each piece is minimised exactly.
+    /// </summary>
+    private static float ClosestOnSegmentToBox(Vector3 p0, Vector3 p1, Vector3 h)
     {
-        const float g = 0.618034f;
-        float lo = 0, hi = 1;
-        float x1 = hi - g, x2 = lo + g;
-        float f1 = DistSqToBox(Vector3.Lerp(p0, p1, x1), h);
-        float f2 = DistSqToBox(Vector3.Lerp(p0, p1, x2), h);
-        for (int i = 0; i < 28; i++)
+        var d = p1 - p0;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0;
+        cuts[n++] = 1;
+        for (int i = 0; i < 3; i++)
         {
-            if (f1 < f2)
+            float di = Get(d, i);
+            if (MathF.Abs(di) < Tiny) continue;
+            float oi = Get(p0, i), hi = Get(h, i);
+            float ta = (-hi - oi) / di, tb = (hi - oi) / di;
+            if (ta > 0 && ta < 1) cuts[n++] = ta;
+            if (tb > 0 && tb < 1) cuts[n++] = tb;
+        }
+        for (int i = 1; i < n; i++) // insertion sort of at most 8 values
+        {
+            float v = cuts[i];
+            int k = i - 1;
+            while (k >= 0 && cuts[k] > v) { cuts[k + 1] = cuts[k]; k--; }
+            cuts[k + 1] = v;
+        }
+
+        float bestT = 0, best = float.MaxValue;
+        for (int s = 0; s + 1 < n; s++)
+        {
+            float lo = cuts[s], hi = cuts[s + 1];
+            float mid = (lo + hi) * 0.5f;
+            // On this piece each axis is below, inside or above its slab: a fixed quadratic.
+            float a = 0, b = 0;
+            for (int i = 0; i < 3; i++)
             {
-                hi = x2; x2 = x1; f2 = f1;
-                x1 = hi - g * (hi - lo);
-                f1 = DistSqToBox(Vector3.Lerp(p0, p1, x1), h);
+                float di = Get(d, i), oi = Get(p0, i), hv = Get(h, i);
+                float pm = oi + di * mid;
+                float e = pm < -hv ? oi + hv : pm > hv ? oi - hv : float.NaN;
+                if (float.IsNaN(e)) continue;
+                a += di * di;
+                b += 2 * di * e;
             }
-            else
+            float t = a > Tiny ? Math.Clamp(-b / (2 * a), lo, hi) : lo;
+            float f = DistSqToBox(p0 + d * t, h);
+            if (f < best)
             {
-                lo = x1; x1 = x2; f1 = f2;
-                x2 = lo + g * (hi - lo);
-                f2 = DistSqToBox(Vector3.Lerp(p0, p1, x2), h);
+                best = f;
+                bestT = t;
             }
         }
-        return (lo + hi) * 0.5f;
+        return bestT;
     }
 
     private static float DistSqToBox(Vector3 p, Vector3 h) => Vector3.DistanceSquared(p, Vector3.Clamp(p, -h, h));

@@ -30,7 +30,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new(); // registered, in creation order
     private readonly List<Body> _bodies = new();        // registered, in creation order
     private readonly List<Collider> _movers = new();    // this step: colliders with a body
-    private readonly List<Collider> _blockers = new();  // this step: solid colliders without a dynamic body
+    private readonly List<Collider> _dynamic = new();   // this step: colliders of dynamic bodies
+    private readonly List<Collider> _fixed = new();     // this step: the rest, in the grid
+    private readonly List<Collider> _candidates = new();
+    private readonly SpatialGrid _grid = new();
     private List<Pair> _pairs = new();                  // pairs found by the last step, sorted
     private List<Pair> _found = new();
     private readonly List<Pair> _exits = new();
@@ -134,6 +137,8 @@ public sealed class PhysicsWorld
         _enters.Clear();
         _stays.Clear();
         TakeShapes();
+        // Static and kinematic colliders hold still during the step: they make the broad phase.
+        _grid.Build(_fixed);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -142,8 +147,15 @@ public sealed class PhysicsWorld
             Resolve(b);
         }
         // Bodies moved: read their colliders again (child bodies moved with their parents).
+        bool regrid = false;
         for (int i = 0; i < _movers.Count; i++)
-            _movers[i].Shape = _movers[i].CurrentShape(false, out _);
+        {
+            var c = _movers[i];
+            var before = c.Shape;
+            c.Shape = c.CurrentShape(false, out _);
+            if (!c.StepBody!.IsDynamic && (before.Min != c.Shape.Min || before.Max != c.Shape.Max)) regrid = true;
+        }
+        if (regrid) _grid.Build(_fixed); // a kinematic body carried by a dynamic one
         FindPairs();
         ComparePairs();
     }
@@ -152,7 +164,8 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].StepColliders.Clear();
         _movers.Clear();
-        _blockers.Clear();
+        _dynamic.Clear();
+        _fixed.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -167,7 +180,8 @@ public sealed class PhysicsWorld
                 body.StepColliders.Add(c);
                 _movers.Add(c);
             }
-            if (!c.IsTrigger && (body == null || !body.IsDynamic)) _blockers.Add(c);
+            if (body is { IsDynamic: true }) _dynamic.Add(c);
+            else _fixed.Add(c);
         }
     }
 
@@ -201,10 +215,12 @@ public sealed class PhysicsWorld
             {
                 var c = cols[i];
                 if (c.IsTrigger) continue;
-                for (int k = 0; k < _blockers.Count; k++)
+                _candidates.Clear();
+                _grid.Query(c.Shape.Min, c.Shape.Max, 0, _candidates);
+                for (int k = 0; k < _candidates.Count; k++)
                 {
-                    var s = _blockers[k];
-                    if (!Layers.Interact(c.StepLayer, s.StepLayer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
+                    var s = _candidates[k];
+                    if (s.IsTrigger || !Layers.Interact(c.StepLayer, s.StepLayer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
                     float depth = Geometry.Depth(c.Shape, s.Shape, out var n);
                     if (depth <= Slop) continue;
                     var v = b.Velocity;
@@ -235,25 +251,39 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _movers.Count; i++)
         {
             var a = _movers[i];
-            var ab = a.StepBody!;
-            for (int k = 0; k < _colliders.Count; k++)
+            _candidates.Clear();
+            _grid.Query(a.Shape.Min, a.Shape.Max, ContactSkin, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
             {
-                var b = _colliders[k];
-                if (!b.StepValid || ReferenceEquals(a, b)) continue;
-                var bb = b.StepBody;
-                if (ReferenceEquals(ab, bb)) continue;
-                if (bb != null && b.Serial < a.Serial) continue; // found from b's side
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && !ab.IsDynamic && (bb == null || !bb.IsDynamic)) continue;
-                if (!Layers.Interact(a.StepLayer, b.StepLayer)) continue;
-                float margin = trigger ? 0 : ContactSkin;
-                if (!a.Shape.BoundsOverlap(b.Shape, margin)) continue;
-                float depth = Geometry.Depth(a.Shape, b.Shape, out _);
-                if (trigger ? depth <= 0 : depth <= -ContactSkin) continue;
-                _found.Add(new Pair(a, b, trigger ? PairKind.Trigger : PairKind.Contact));
+                var b = _candidates[k];
+                // Two kinematic colliders find each other twice: keep the older one's look.
+                if (b.StepBody != null && !a.StepBody!.IsDynamic && b.Serial < a.Serial) continue;
+                TryPair(a, b);
+            }
+            if (!a.StepBody!.IsDynamic) continue;
+            // Colliders of dynamic bodies are not in the grid: they meet each other here, once.
+            for (int k = 0; k < _dynamic.Count; k++)
+            {
+                var b = _dynamic[k];
+                if (b.Serial > a.Serial) TryPair(a, b);
             }
         }
         CollectionsMarshal.AsSpan(_found).Sort();
+    }
+
+    private void TryPair(Collider a, Collider b)
+    {
+        var ab = a.StepBody!;
+        var bb = b.StepBody;
+        if (ReferenceEquals(ab, bb) || ReferenceEquals(a, b)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && !ab.IsDynamic && (bb == null || !bb.IsDynamic)) return;
+        if (!Layers.Interact(a.StepLayer, b.StepLayer)) return;
+        float margin = trigger ? 0 : ContactSkin;
+        if (!a.Shape.BoundsOverlap(b.Shape, margin)) return;
+        float depth = Geometry.Depth(a.Shape, b.Shape, out _);
+        if (trigger ? depth <= 0 : depth <= -ContactSkin) return;
+        _found.Add(new Pair(a, b, trigger ? PairKind.Trigger : PairKind.Contact));
     }
 
     /// <summary>Both lists are sorted: one merge walk tells new, kept and ended pairs apart.</summary>

@@ -31,6 +31,54 @@ public class BodyTests
         Near(0, body.Owner.Position.Y, 1e-4f); // does not sink
     }
 
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("box", 0.5f)]
+    [InlineData("turned box", 0.5f)]
+    [InlineData("lying capsule", 0.5f)]
+    public void Bodies_of_every_shape_come_to_rest_on_the_floor(string shape, float height)
+    {
+        using var host = NewHost();
+        Floor(top: 1);
+        var o = new SceneObject("Body") { Position = new Vector3(0, 4, 0) };
+        switch (shape)
+        {
+            case "sphere": o.Add<SphereCollider>(); break;
+            case "box": o.Add<BoxCollider>(); break;
+            case "turned box": o.Add<BoxCollider>(); o.Euler = new Vector3(0, 30, 0); break;
+            default: o.Add<CapsuleCollider>().Direction = CapsuleAxis.Z; break;
+        }
+        var body = o.Add<Body>();
+        host.Steps(120);
+        Near(1 + height, o.Position.Y, 1e-4f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Near(0, o.Position.X, 1e-5f);
+        Near(0, o.Position.Z, 1e-5f);
+    }
+
+    [Fact]
+    public void A_runner_moved_by_transform_writes_crosses_floor_seams_without_catching()
+    {
+        using var host = NewHost();
+        for (int i = 0; i < 4; i++) Box("Floor" + i, new Vector3(0, -0.5f, i * 10), new Vector3(10, 1, 10), Road);
+        var body = Runner("Player", new Vector3(0, 0, -4));
+        var runner = body.Owner.Add<ForwardRunner>();
+        host.Steps(150); // 3 s at 10 m/s: three seams
+        Near(-4 + runner.Steps * 0.2f, body.Owner.Position.Z, 1e-3f);
+        Near(0, body.Owner.Position.Y, 1e-4f);
+    }
+
+    private sealed class ForwardRunner : Behaviour
+    {
+        public int Steps;
+
+        protected override void OnPhysicsStep()
+        {
+            Owner.Position += Owner.Forward * 10 * Clock.Delta;
+            Steps++;
+        }
+    }
+
     [Fact]
     public void A_body_on_a_slope_box_rotated_about_x_rests_on_its_face_without_sliding()
     {
