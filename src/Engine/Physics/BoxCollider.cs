@@ -9,7 +9,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = value;
+        set
+        {
+            _size = value;
+            ShapeVersion++;
+        }
     }
 
     internal override WorldShape MakeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>

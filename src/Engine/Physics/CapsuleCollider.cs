@@ -14,19 +14,31 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = value;
+        set
+        {
+            _radius = value;
+            ShapeVersion++;
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = value;
+        set
+        {
+            _height = value;
+            ShapeVersion++;
+        }
     }
 
     public CapsuleAxis Direction
     {
         get => _direction;
-        set => _direction = value;
+        set
+        {
+            _direction = value;
+            ShapeVersion++;
+        }
     }
 
     internal override WorldShape MakeShape(Vector3 position, Quaternion rotation, Vector3 scale)

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     [NotCloned] internal int StepLayer;
     [NotCloned] internal bool StepValid;
     [NotCloned] internal int GridStamp;
+    [NotCloned] internal int ShapeVersion;
+    [NotCloned] private PoseCache _cache;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never blocks.</summary>
     public bool IsTrigger
@@ -32,43 +34,67 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            ShapeVersion++;
+        }
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Body? Body
     {
-        get
-        {
-            for (var o = Owner; o != null; o = o.Parent)
-            {
-                var b = PhysicsWorld.BodyOn(o);
-                if (b != null) return b;
-            }
-            return null;
-        }
+        get => Owner == null ? null : FindBody(Owner);
     }
 
     /// <summary>The shape for the given world pose of the object.</summary>
     internal abstract WorldShape MakeShape(Vector3 position, Quaternion rotation, Vector3 scale);
 
-    /// <summary>The shape as the transforms stand now; also finds the body when asked.</summary>
-    internal WorldShape CurrentShape(bool findBody, out Body? body)
+    /// <summary>
+    /// Brings <see cref="Shape"/> up to the transforms as they stand now and answers whether it
+    /// had to be computed anew. <paramref name="bodyVersion"/> is the world's count of body
+    /// registrations: the body found is kept while neither it nor the hierarchy changed.
+    /// </summary>
+    internal bool Refresh(int bodyVersion)
     {
         var o = Owner;
+        if (_cache.Holds(o, ShapeVersion))
+        {
+            if (_cache.BodyVersion != bodyVersion || _cache.Body is { DestroyedFlag: true })
+            {
+                _cache.Body = FindBody(o);
+                _cache.BodyVersion = bodyVersion;
+            }
+            return false;
+        }
         var pos = o.LocalPosition;
         var rot = o.LocalRotation;
         var scale = o.LocalScale;
-        body = findBody ? PhysicsWorld.BodyOn(o) : null;
         // The same composition as the object's world accessors, in one walk up the hierarchy.
         for (var p = o.Parent; p != null; p = p.Parent)
         {
             pos = Vector3.Transform(pos * p.LocalScale, p.LocalRotation) + p.LocalPosition;
             rot = p.LocalRotation * rot;
             scale *= p.LocalScale;
-            if (findBody) body ??= PhysicsWorld.BodyOn(p);
         }
-        return MakeShape(pos, Quaternion.Normalize(rot), scale);
+        Shape = MakeShape(pos, Quaternion.Normalize(rot), scale);
+        _cache.Record(o, ShapeVersion);
+        _cache.Body = FindBody(o);
+        _cache.BodyVersion = bodyVersion;
+        return true;
+    }
+
+    /// <summary>The body found by the last <see cref="Refresh"/>.</summary>
+    internal Body? CachedBody => _cache.Body;
+
+    private static Body? FindBody(SceneObject o)
+    {
+        for (; o != null; o = o.Parent!)
+        {
+            var b = PhysicsWorld.BodyOn(o);
+            if (b != null) return b;
+        }
+        return null;
     }
 
     /// <summary>World position of a local point of the object, for a given pose.</summary>

@@ -29,11 +29,14 @@ public sealed class PhysicsWorld
     private readonly Runtime _rt;
     private readonly List<Collider> _colliders = new(); // registered, in creation order
     private readonly List<Body> _bodies = new();        // registered, in creation order
-    private readonly List<Collider> _movers = new();    // this step: colliders with a body
-    private readonly List<Collider> _dynamic = new();   // this step: colliders of dynamic bodies
-    private readonly List<Collider> _fixed = new();     // this step: the rest, in the grid
+    private readonly List<Collider> _movers = new();    // this step: colliders with a body, in creation order
+    private readonly List<Collider> _kinematicSolids = new();
+    private List<Collider> _static = new();             // this step: colliders without a body (the grid's)
+    private List<Collider> _staticBefore = new();
     private readonly List<Collider> _candidates = new();
     private readonly SpatialGrid _grid = new();
+    private bool _gridDirty = true;
+    private int _bodyVersion;
     private List<Pair> _pairs = new();                  // pairs found by the last step, sorted
     private List<Pair> _found = new();
     private readonly List<Pair> _exits = new();
@@ -83,6 +86,7 @@ public sealed class PhysicsWorld
     {
         if (b.Registered) return;
         b.Registered = true;
+        _bodyVersion++;
         InsertBySerial(_bodies, b);
     }
 
@@ -90,6 +94,7 @@ public sealed class PhysicsWorld
     {
         if (!b.Registered) return;
         b.Registered = false;
+        _bodyVersion++;
         b.StepColliders.Clear();
         RemoveBySerial(_bodies, b);
     }
@@ -137,8 +142,12 @@ public sealed class PhysicsWorld
         _enters.Clear();
         _stays.Clear();
         TakeShapes();
-        // Static and kinematic colliders hold still during the step: they make the broad phase.
-        _grid.Build(_fixed);
+        // Colliders without a body make the broad phase; it is rebuilt only when they change.
+        if (_gridDirty)
+        {
+            _grid.Build(_static);
+            _gridDirty = false;
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -147,15 +156,7 @@ public sealed class PhysicsWorld
             Resolve(b);
         }
         // Bodies moved: read their colliders again (child bodies moved with their parents).
-        bool regrid = false;
-        for (int i = 0; i < _movers.Count; i++)
-        {
-            var c = _movers[i];
-            var before = c.Shape;
-            c.Shape = c.CurrentShape(false, out _);
-            if (!c.StepBody!.IsDynamic && (before.Min != c.Shape.Min || before.Max != c.Shape.Max)) regrid = true;
-        }
-        if (regrid) _grid.Build(_fixed); // a kinematic body carried by a dynamic one
+        for (int i = 0; i < _movers.Count; i++) _movers[i].Refresh(_bodyVersion);
         FindPairs();
         ComparePairs();
     }
@@ -164,25 +165,32 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].StepColliders.Clear();
         _movers.Clear();
-        _dynamic.Clear();
-        _fixed.Clear();
+        _kinematicSolids.Clear();
+        (_static, _staticBefore) = (_staticBefore, _static);
+        _static.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             // Destroyed objects read as gone at once, before their disabled hooks run.
             c.StepValid = !c.DestroyedFlag;
             if (!c.StepValid) continue;
-            c.Shape = c.CurrentShape(true, out var body);
+            bool changed = c.Refresh(_bodyVersion);
+            var body = c.CachedBody;
             c.StepBody = body;
             c.StepLayer = c.Owner.Layer;
             if (body != null)
             {
                 body.StepColliders.Add(c);
                 _movers.Add(c);
+                if (!body.IsDynamic && !c.IsTrigger) _kinematicSolids.Add(c);
+                continue;
             }
-            if (body is { IsDynamic: true }) _dynamic.Add(c);
-            else _fixed.Add(c);
+            if (changed) _gridDirty = true;
+            int n = _static.Count;
+            if (n >= _staticBefore.Count || !ReferenceEquals(_staticBefore[n], c)) _gridDirty = true;
+            _static.Add(c);
         }
+        if (_static.Count != _staticBefore.Count) _gridDirty = true;
     }
 
     private void Integrate(Body b, float dt)
@@ -217,6 +225,7 @@ public sealed class PhysicsWorld
                 if (c.IsTrigger) continue;
                 _candidates.Clear();
                 _grid.Query(c.Shape.Min, c.Shape.Max, 0, _candidates);
+                _candidates.AddRange(_kinematicSolids);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     var s = _candidates[k];
@@ -253,20 +262,9 @@ public sealed class PhysicsWorld
             var a = _movers[i];
             _candidates.Clear();
             _grid.Query(a.Shape.Min, a.Shape.Max, ContactSkin, _candidates);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                var b = _candidates[k];
-                // Two kinematic colliders find each other twice: keep the older one's look.
-                if (b.StepBody != null && !a.StepBody!.IsDynamic && b.Serial < a.Serial) continue;
-                TryPair(a, b);
-            }
-            if (!a.StepBody!.IsDynamic) continue;
-            // Colliders of dynamic bodies are not in the grid: they meet each other here, once.
-            for (int k = 0; k < _dynamic.Count; k++)
-            {
-                var b = _dynamic[k];
-                if (b.Serial > a.Serial) TryPair(a, b);
-            }
+            for (int k = 0; k < _candidates.Count; k++) TryPair(a, _candidates[k]);
+            // Colliders with bodies are few: each pair of them is tried once, from the older side.
+            for (int k = i + 1; k < _movers.Count; k++) TryPair(a, _movers[k]);
         }
         CollectionsMarshal.AsSpan(_found).Sort();
     }
@@ -403,6 +401,13 @@ public sealed class PhysicsWorld
 
     // ---- queries ------------------------------------------------------------------------
 
+    /// <summary>The collider's shape as the transforms stand now.</summary>
+    private ref readonly WorldShape Current(Collider c)
+    {
+        if (c.Refresh(_bodyVersion) && c.CachedBody == null) _gridDirty = true;
+        return ref c.Shape;
+    }
+
     private static bool Eligible(Collider c, int mask, bool includeTriggers) =>
         !c.DestroyedFlag && (includeTriggers || !c.IsTrigger) && LayerTable.InMask(c.Owner.Layer, mask);
 
@@ -425,7 +430,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!Eligible(c, mask, includeTriggers)) continue;
-            var s = c.CurrentShape(false, out _);
+            ref readonly var s = ref Current(c);
             if (!Geometry.Ray(s, origin, d, maxDistance, out float t, out var n) || t >= best) continue;
             best = t;
             hit = new RayHit(c, origin + d * t, n, t);
@@ -447,7 +452,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!Eligible(c, mask, includeTriggers)) continue;
-            var s = c.CurrentShape(false, out _);
+            ref readonly var s = ref Current(c);
             if (!Geometry.Ray(s, origin, d, maxDistance, out float t, out var n)) continue;
             if (count == results.Length)
             {
@@ -476,7 +481,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!Eligible(c, mask, includeTriggers)) continue;
-            var s = c.CurrentShape(false, out _);
+            ref readonly var s = ref Current(c);
             if (!Geometry.Ray(s, origin, d, maxDistance, out float t, out var n)) continue;
             // Insertion keeps equal distances in creation order.
             int k = _hitScratch.Count;
@@ -509,7 +514,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!Eligible(c, mask, includeTriggers)) continue;
-            var s = c.CurrentShape(false, out _);
+            ref readonly var s = ref Current(c);
             if (q.BoundsOverlap(s, 0) && Geometry.Depth(q, s, out _) >= 0) results[count++] = c;
         }
         return count;
@@ -525,7 +530,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!Eligible(c, mask, includeTriggers)) continue;
-            var s = c.CurrentShape(false, out _);
+            ref readonly var s = ref Current(c);
             if (q.BoundsOverlap(s, 0) && Geometry.Depth(q, s, out _) >= 0) _colliderScratch.Add(c);
         }
         var all = _colliderScratch.ToArray();

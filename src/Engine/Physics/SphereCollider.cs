@@ -8,7 +8,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = value;
+        set
+        {
+            _radius = value;
+            ShapeVersion++;
+        }
     }
 
     internal override WorldShape MakeShape(Vector3 position, Quaternion rotation, Vector3 scale)
