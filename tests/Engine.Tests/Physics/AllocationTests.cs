@@ -22,6 +22,8 @@ public class AllocationTests
         for (int i = 0; i < 10; i++) Ball("Coin" + i, new Vector3(0, 1, i * 5), 0.5f, trigger: true).Add<Counter>();
         var body = Runner("Player", new Vector3(0, 0, -2));
         var counter = body.Owner.Add<Counter>();
+        var bullet = Ball("Bullet", new Vector3(2, 1, 0), 0.3f); // a kinematic solid moved by transform writes
+        bullet.Add<Body>().IsKinematic = true;
         var hits = new RayHit[4];
         var found = new Collider[4];
         var world = host.Runtime.Physics;
@@ -32,6 +34,7 @@ public class AllocationTests
             for (int i = 0; i < steps; i++)
             {
                 body.Owner.Position += new Vector3(0, 0, 0.3f);
+                bullet.Position = body.Owner.Position + new Vector3(2, 1, 0);
                 world.Simulate(0.02f);
                 world.DispatchCallbacks();
                 world.Ray(body.Owner.Position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 1, 0x20001);

@@ -106,6 +106,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_static_collider_moved_between_steps_is_met_at_its_new_place()
+    {
+        using var host = NewHost();
+        var floor = Floor(top: 0);
+        var body = Runner("Player", new Vector3(0, 0, 0));
+        var coin = Ball("Coin", new Vector3(0, 1, 20), 0.5f, trigger: true);
+        coin.Contacts();
+        host.Steps(20);
+        Near(0, body.Owner.Position.Y, 1e-4f);
+
+        floor.Position += new Vector3(0, 0.3f, 0); // a lift: the floor rises under the runner
+        coin.Position = new Vector3(0, 1, 0);      // and a coin is put where the runner stands
+        host.Steps(1);
+        Near(0.3f, body.Owner.Position.Y, 1e-4f);
+        Assert.Equal(new[] { "enter Player" }, coin.Contacts().Events);
+    }
+
+    [Fact]
     public void A_wall_blocks_a_moving_body_and_removes_only_the_speed_into_it()
     {
         using var host = NewHost();

@@ -179,6 +179,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void Resizing_moving_a_parent_or_re_parenting_a_collider_is_seen_by_the_next_query()
+    {
+        using var host = NewHost();
+        var segment = new SceneObject("Segment");
+        var wall = Box("Wall", new Vector3(0, 0, 10), Vector3.One, parent: segment);
+        var other = new SceneObject("Other") { Position = new Vector3(0, 0, 30) };
+        float Distance() => PhysicsQuery.Ray(Vector3.Zero, Vector3.UnitZ, out var hit) ? hit.Distance : -1;
+
+        Assert.Equal(9.5f, Distance(), 4);
+        wall.Get<BoxCollider>()!.Size = new Vector3(1, 1, 3);
+        Assert.Equal(8.5f, Distance(), 4);
+        segment.Position = new Vector3(0, 0, 5);
+        Assert.Equal(13.5f, Distance(), 4);
+        segment.LocalScale = new Vector3(1, 1, 2);
+        Assert.Equal(22, Distance(), 4); // the wall's local z doubles and its depth with it
+        wall.SetParent(other, keepWorldPose: false);
+        Assert.Equal(38.5f, Distance(), 4);
+        host.Steps(1);
+        Assert.Equal(38.5f, Distance(), 4);
+    }
+
+    [Fact]
     public void The_layer_table_names_layers_and_builds_masks()
     {
         using var host = NewHost();
