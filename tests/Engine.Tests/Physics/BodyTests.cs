@@ -68,6 +68,29 @@ public class BodyTests
         Near(0, body.Owner.Position.Y, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]  // below half the radius: a support, climbed
+    [InlineData(0.6f, false)] // above the sphere's centre: a wall
+    public void A_runner_climbs_a_low_ledge_and_is_stopped_by_a_high_one(float ledge, bool climbs)
+    {
+        using var host = NewHost();
+        Floor(top: 0);
+        Box("Ledge", new Vector3(0, ledge - 0.5f, 15), new Vector3(10, 1, 10), Road); // starts at z = 10
+        var body = Runner("Player", new Vector3(0, 0, 5));
+        body.Owner.Add<ForwardRunner>();
+        host.Steps(50); // 10 m at 10 m/s
+        if (climbs)
+        {
+            Near(ledge, body.Owner.Position.Y, 1e-3f);
+            Assert.True(body.Owner.Position.Z > 14.5f);
+        }
+        else
+        {
+            Near(0, body.Owner.Position.Y, 1e-3f);
+            Near(9.5f, body.Owner.Position.Z, 1e-2f);
+        }
+    }
+
     private sealed class ForwardRunner : Behaviour
     {
         public int Steps;
