@@ -230,6 +230,8 @@ public sealed class PhysicsWorld
                 {
                     var s = _candidates[k];
                     if (s.IsTrigger || !Layers.Interact(c.StepLayer, s.StepLayer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
+                    // A kinematic part carried by this body (a child) moves with it: never a blocker.
+                    if (s.StepBody != null && s.Owner.IsChildOf(b.Owner)) continue;
                     float depth = Geometry.Depth(c.Shape, s.Shape, out var n);
                     if (depth <= Slop) continue;
                     var v = b.Velocity;

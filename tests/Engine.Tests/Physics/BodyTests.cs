@@ -252,6 +252,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_part_carried_by_a_dynamic_body_does_not_push_it()
+    {
+        using var host = NewHost();
+        Floor(top: 0);
+        var body = Runner("Player", new Vector3(0, 2, 0));
+        var shield = Ball("Shield", Vector3.Zero, 0.8f, parent: body.Owner);
+        shield.LocalPosition = new Vector3(0, 1, 0);
+        shield.Add<Body>().IsKinematic = true;
+        host.Steps(100);
+        Near(0, body.Owner.Position.Y, 1e-4f); // on its own capsule: the shield neither lifts nor shoves it
+        Near(0, body.Owner.Position.Z, 1e-5f);
+    }
+
+    [Fact]
     public void A_parented_body_takes_its_pose_from_the_hierarchy()
     {
         using var host = NewHost();
