@@ -58,7 +58,7 @@ public static class PhysicsBench
     private static void Build()
     {
         var road = new SceneObject("Road");
-        // 150 floor boxes of 2 m along z, every tenth a 10-degree slope piece; 150 obstacles beside.
+        // 150 floor boxes of 2 m along z, every tenth a 10-degree slope; 150 obstacles beside.
         for (int i = 0; i < Solids / 2; i++)
         {
             var floor = Solid(road, "Floor" + i, new Vector3(0, -0.5f, i * 2 + 1), new Vector3(20, 1, 2));

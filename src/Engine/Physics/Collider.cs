@@ -84,6 +84,9 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>Forgets the cached shape (the step moved it by hand).</summary>
+    internal void Invalidate() => _cache.Levels = 0;
+
     /// <summary>The body found by the last <see cref="Refresh"/>.</summary>
     internal Body? CachedBody => _cache.Body;
 

@@ -74,7 +74,7 @@ internal static class Geometry
     /// <summary>
     /// The parameter of the segment point nearest to the box (local space, half extents h).
     /// The squared distance is a convex quadratic between the points where the segment crosses
-    /// a face plane: each piece is minimised exactly.
+    /// a face plane: each stretch is minimised exactly.
     /// </summary>
     private static float ClosestOnSegmentToBox(Vector3 p0, Vector3 p1, Vector3 h)
     {
@@ -105,14 +105,14 @@ internal static class Geometry
         {
             float lo = cuts[s], hi = cuts[s + 1];
             float mid = (lo + hi) * 0.5f;
-            // On this piece each axis is below, inside or above its slab: a fixed quadratic.
+            // On this stretch each axis is below, inside or above its slab: a fixed quadratic.
             float a = 0, b = 0;
             for (int i = 0; i < 3; i++)
             {
                 float di = Get(d, i), oi = Get(p0, i), hv = Get(h, i);
                 float pm = oi + di * mid;
-                float e = pm < -hv ? oi + hv : pm > hv ? oi - hv : float.NaN;
-                if (float.IsNaN(e)) continue;
+                if (pm >= -hv && pm <= hv) continue; // inside the slab: no distance on this axis
+                float e = pm < -hv ? oi + hv : oi - hv;
                 a += di * di;
                 b += 2 * di * e;
             }

@@ -206,7 +206,12 @@ public sealed class PhysicsWorld
     {
         b.Owner.Position += d;
         var cols = b.StepColliders;
-        for (int i = 0; i < cols.Count; i++) cols[i].Shape.Translate(d);
+        for (int i = 0; i < cols.Count; i++)
+        {
+            // Moved by hand for the rest of the step; read from the transforms again after it.
+            cols[i].Shape.Translate(d);
+            cols[i].Invalidate();
+        }
     }
 
     /// <summary>
