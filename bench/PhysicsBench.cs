@@ -31,7 +31,7 @@ public static class PhysicsBench
             Layers.SetName(12, "ChiLun");
             var world = host.Runtime.Physics;
 
-            for (int i = 0; i < 2000; i++) host.RunFrame(0.02); // warm up
+            for (int i = 0; i < 5000; i++) host.RunFrame(0.02); // warm up: more than one lap, every jump phase
 
             const int steps = 20000;
             long stepsBefore = host.Runtime.Clock.StepCount;
