@@ -8,6 +8,7 @@ public static class BenchRunner
         var which = args.Length > 0 ? args[0] : "all";
         if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
         if (which is "all" or "tweens") TweenBench.Run(Console.Out);
+        if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
         return 0;
     }
 }

@@ -1,0 +1,47 @@
+namespace Engine.Physics;
+
+internal enum PairKind : byte
+{
+    Trigger,
+    Contact,
+}
+
+/// <summary>
+/// Two colliders that overlap (trigger) or touch (contact), ordered by creation. A pair belongs
+/// to one registration of each collider: re-registering one starts a new pair.
+/// </summary>
+internal readonly struct Pair : IComparable<Pair>
+{
+    public readonly Collider First;
+    public readonly Collider Second;
+    public readonly int FirstGeneration;
+    public readonly int SecondGeneration;
+    public readonly PairKind Kind;
+
+    public Pair(Collider a, Collider b, PairKind kind)
+    {
+        if (b.Serial < a.Serial) (a, b) = (b, a);
+        First = a;
+        Second = b;
+        FirstGeneration = a.Generation;
+        SecondGeneration = b.Generation;
+        Kind = kind;
+    }
+
+    /// <summary>Both colliders still registered as when the pair began, neither destroyed.</summary>
+    public bool Valid => Live(First, FirstGeneration) && Live(Second, SecondGeneration);
+
+    private static bool Live(Collider c, int generation) => c.Registered && c.Generation == generation && !c.DestroyedFlag;
+
+    public int CompareTo(Pair other)
+    {
+        int c = First.Serial.CompareTo(other.First.Serial);
+        if (c != 0) return c;
+        c = Second.Serial.CompareTo(other.Second.Serial);
+        if (c != 0) return c;
+        c = ((byte)Kind).CompareTo((byte)other.Kind);
+        if (c != 0) return c;
+        c = FirstGeneration.CompareTo(other.FirstGeneration);
+        return c != 0 ? c : SecondGeneration.CompareTo(other.SecondGeneration);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Physics;
+
+/// <summary>One level of the hierarchy a cached shape was computed from.</summary>
+internal struct PoseLink
+{
+    public SceneObject? Object;
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
+}
+
+[InlineArray(PoseCache.Depth)]
+internal struct PoseChain
+{
+    private PoseLink _link;
+}
+
+/// <summary>
+/// What a collider's world shape was computed from: the local pose of its object and of up to
+/// three ancestors, and the collider's own shape settings. While they all read the same, the
+/// shape still holds, so static colliders cost a comparison per level instead of the matrix
+/// work; deeper hierarchies are recomputed each time.
+/// </summary>
+internal struct PoseCache
+{
+    public const int Depth = 4;
+
+    public PoseChain Chain;
+    public int Levels;        // 0: nothing cached
+    public int ShapeVersion;  // the collider's settings version it was made with
+    public int BodyVersion;   // the world's body registrations it was made with
+    public Body? Body;
+
+    public readonly bool Holds(SceneObject owner, int shapeVersion)
+    {
+        if (Levels == 0 || shapeVersion != ShapeVersion) return false;
+        var o = owner;
+        for (int i = 0; i < Levels; i++)
+        {
+            ref readonly var link = ref Chain[i];
+            if (!ReferenceEquals(link.Object, o) || o.LocalPosition != link.Position ||
+                o.LocalRotation != link.Rotation || o.LocalScale != link.Scale)
+                return false;
+            o = o.Parent!;
+        }
+        return o == null;
+    }
+
+    public void Record(SceneObject owner, int shapeVersion)
+    {
+        int i = 0;
+        for (var o = owner; o != null; o = o.Parent, i++)
+        {
+            if (i == Depth)
+            {
+                Levels = 0;
+                return;
+            }
+            Chain[i] = new PoseLink { Object = o, Position = o.LocalPosition, Rotation = o.LocalRotation, Scale = o.LocalScale };
+        }
+        Levels = i;
+        ShapeVersion = shapeVersion;
+    }
+}
