@@ -5,7 +5,7 @@ using Game.UI;
 namespace Content;
 
 /// <summary>
-/// The frame's content: the two clip tables of the sound manager, the interface sprites, the blur
+/// The frame's content: the game's layer names, the two clip tables of the sound manager, the interface sprites, the blur
 /// shader and the shells of the blur and guide templates.
 /// </summary>
 internal static class FrameContent
@@ -72,6 +72,8 @@ internal static class FrameContent
 
     public static void Register(Runtime runtime)
     {
+        // Tags need no registration: they are compared by name (TagKey).
+        GameLayers.Register(runtime.Physics.Layers);
         RegisterClips(runtime, UIClipFolder, UIClips);
         RegisterClips(runtime, FightClipFolder, FightClips);
         RegisterSprites(runtime);

@@ -7,7 +7,7 @@ namespace Game.Frame;
 public static class Tool
 {
     /// <summary>π / 180.</summary>
-    public static readonly float angleToRadianConstant = 0.017453292f;
+    public const float angleToRadianConstant = 0.017453292f;
 
     /// <summary>The distance between two points minus both body radii.</summary>
     public static float GetDistanceDisBody(Vector3 targetV3, Vector3 selfV3, float targetBodyRadius, float selfBodyRadius) =>

@@ -1,0 +1,145 @@
+using Game.UI;
+
+namespace Game.Tests.Frame;
+
+public class UIObjectPoolTests
+{
+    private static UIObjectPool NewPool() => new SceneObject("UIObjectPool").Add<UIObjectPool>();
+
+    private static SceneObject Get(UIObjectPool pool, SceneObject template, bool autoshow = true) =>
+        pool.GetObjectByName(template, null, false, false, Vector3.Zero, autoshow)!;
+
+    [Fact]
+    public void A_hidden_object_is_reused_and_moves_to_the_end_of_its_list()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Label");
+
+        var a = Get(pool, template);
+        var b = Get(pool, template);
+        var c = Get(pool, template);
+        Assert.Equal(3, new[] { a, b, c }.Distinct().Count());
+        Assert.All(new[] { a, b, c }, o => Assert.Same(pool.Owner, o.Parent));
+
+        b.SetActive(false);
+        Assert.Same(b, Get(pool, template));
+        Assert.Equal(new[] { a, c, b }, pool.objectDict["Label"]);
+        Assert.Equal(2, b.Get<HookProbe>()!.Enables);
+    }
+
+    [Fact]
+    public void A_dead_entry_met_before_a_free_object_is_replaced_by_a_new_one()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Coin");
+        var a = Get(pool, template);
+        var b = Get(pool, template);
+        var c = Get(pool, template);
+        c.SetActive(false);
+        Objects.Destroy(a);
+        host.RunFrame();
+
+        var fresh = Get(pool, template);
+        Assert.NotSame(c, fresh);
+        Assert.Equal(new[] { b, c, fresh }, pool.objectDict["Coin"]);
+
+        // After everything was destroyed (as a level start does), requests replace entries one by one.
+        foreach (var o in pool.objectDict["Coin"]) Objects.Destroy(o);
+        var first = Get(pool, template);
+        Assert.Equal(3, pool.objectDict["Coin"].Count);
+        Assert.Same(first, pool.objectDict["Coin"][2]);
+        Assert.True(first.Alive());
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void An_object_is_parented_and_placed_before_its_enabled_hook_runs(bool setpos, bool islocal)
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Effect");
+        var parent = new SceneObject("Parent") { LocalPosition = new Vector3(100, 0, 0) };
+
+        for (int round = 0; round < 2; round++)
+        {
+            var o = pool.GetObjectByName(template, parent, setpos, islocal, new Vector3(1, 2, 3), true)!;
+            var probe = o.Get<HookProbe>()!;
+            Assert.Same(parent, probe.ParentWhenEnabled);
+            var expected = !setpos ? new Vector3(5, 0, 0) : islocal ? new Vector3(101, 2, 3) : new Vector3(1, 2, 3);
+            Assert.Equal(expected, probe.PositionWhenEnabled);
+            o.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_request_without_autoshow_answers_a_hidden_object_and_without_template_none()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Bullet");
+        var o = Get(pool, template, autoshow: false);
+        Assert.False(o.ActiveSelf);
+        Assert.Equal(0, o.Get<HookProbe>()!.Created);
+        Assert.Null(pool.GetObjectByName(null, null, false, false, Vector3.Zero, true));
+        Assert.False(pool.objectDict.ContainsKey(""));
+    }
+
+    [Fact]
+    public void Pre_spawning_adds_hidden_copies_under_the_pool_and_the_factory_runs_in_order()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var coin = FrameFixture.Template(host, "Coin");
+        var door = FrameFixture.Template(host, "Door");
+
+        pool.SetPreSpawnObject(coin, 0);
+        Assert.False(pool.objectDict.ContainsKey("Coin"));
+        pool.SetPreSpawnObject(coin, 3);
+        Assert.Equal(3, pool.objectDict["Coin"].Count);
+        Assert.All(pool.objectDict["Coin"], o =>
+        {
+            Assert.False(o.ActiveSelf);
+            Assert.Same(pool.Owner, o.Parent);
+        });
+
+        pool.prefabFactory = new[]
+        {
+            new UIObjectPool.PrefabInfo { prefabObj = door, preSpawnNum = 2 },
+            new UIObjectPool.PrefabInfo { prefabObj = coin },
+        };
+        UIObjectPool.SetPreSpawnPrefab();
+        Assert.Equal(2, pool.objectDict["Door"].Count);
+        Assert.Equal(4, pool.objectDict["Coin"].Count);
+    }
+
+    [Fact]
+    public void Two_templates_under_one_name_are_reported_once()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var first = FrameFixture.Template(host, "Item");
+        var second = FrameFixture.Template(host, "Item");
+        Get(pool, first);
+        Get(pool, first);
+        Assert.Empty(host.Log.Errors);
+
+        Get(pool, second);
+        Get(pool, second);
+        Assert.Single(host.Log.Errors, e => e.Contains("two templates are named 'Item'"));
+    }
+
+    [Fact]
+    public void A_second_pool_removes_itself_and_the_first_stays_the_instance()
+    {
+        using var host = FrameFixture.Host();
+        var first = NewPool();
+        var second = NewPool();
+        host.RunFrame();
+        Assert.Same(first, UIObjectPool.instance);
+        Assert.False(second.Alive());
+    }
+}
