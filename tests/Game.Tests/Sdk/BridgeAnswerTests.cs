@@ -32,6 +32,12 @@ public class BridgeAnswerTests
         Assert.Equal(("***", SDKAccount.USER_GUEST), (account!.uid, account.userType));
         Assert.Equal("PC_" + Device.Name, game.Facade.NickName);
         Assert.Empty(game.Phone.Journal.Entries);
+
+        // Server parameters would come from a test server in the editor: nothing answers.
+        game.Host.RunFrames(10);
+        Assert.True(KivQuorvex.isAlreadyInited);
+        Assert.False(KivQuorvex.isAlreadyGotPacksData);
+        Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
     }
 
     [Fact]
