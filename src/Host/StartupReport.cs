@@ -38,10 +38,10 @@ public static class StartupReport
             }
         }
         yield return "sdk start-up calls: " + (calls.Count == 0 ? "none (no platform SDK on this machine)" : Collapse(calls));
-        if (replies.Count > 0) yield return "sdk replies: " + Collapse(replies);
+        if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
         var facade = KivQuorvex.Instance;
         yield return "sdk facade: " + (facade == null ? "missing" :
-            $"initialised {KivQuorvex.isAlreadyInited}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
+            $"initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
             $"carrier channel {KivBaseData.gameChannel}, game interface {(facade.mInf != null ? "registered" : "not registered")}");
         yield return Inventory();
     }
