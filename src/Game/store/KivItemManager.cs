@@ -97,7 +97,8 @@ public sealed class KivItemManager
     {
         var item = GetItem(itemId);
         if (item == null) return;
-        item.Level += upgradeLevel;
+        // In 64 bits, so that a level never wraps around.
+        item.Level = (int)Math.Clamp((long)item.Level + upgradeLevel, int.MinValue, int.MaxValue);
         item.Save();
         mItemUpgradeEvent.itemId = itemId;
         KivGameEventDispatcher.dispatcherEvent(null, mItemUpgradeEvent);

@@ -39,4 +39,15 @@ public class KivItemCountOverflowTests
         Assert.True(store.UseItem(5, int.MinValue, LogData.Get(1, 5, 1, 1)));
         Assert.Equal(int.MaxValue, StoreFixture.Count(5));
     }
+
+    [Fact]
+    public void A_level_never_wraps()
+    {
+        using var host = StoreFixture.Host();
+        var store = KivItemManager.Instance;
+        store.LoadConfig();
+        store.UpgradeItemTo(201, int.MaxValue - 1);
+        store.UpgradeItem(201, 10);
+        Assert.Equal(int.MaxValue, store.GetItem(201)!.Level);
+    }
 }
