@@ -8,6 +8,9 @@ namespace Host;
 /// <summary>One boot of the game in the host: set-up, the frame loop and the transcript.</summary>
 public sealed class GameSession
 {
+    /// <summary>Without a server reply (offline, or no platform) the start-up is reported after this long.</summary>
+    private const double StartupReportAfterSeconds = 2;
+
     private readonly HostSettings _settings;
     private readonly TextWriter _out;
 
@@ -39,7 +42,7 @@ public sealed class GameSession
             transcript.Say($"runner host: profile {profile}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time, " +
                            $"{_settings.Platform.ToString().ToLowerInvariant()}");
             var phone = SimPhone.Install(host.Runtime);
-            if (_settings.Verbosity == Verbosity.Detailed) phone.Journal.Added += e => transcript.Say("  java " + e);
+            if (_settings.Verbosity == Verbosity.Detailed) phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
             GameContent.Register(host.Runtime);
             if (!host.Boot(GameInfo.StartupScene))
             {
@@ -50,8 +53,18 @@ public sealed class GameSession
 
             int frameLimit = _settings.Frames ?? int.MaxValue;
             float seconds = _settings.Seconds ?? (_settings.Frames.HasValue ? float.MaxValue : 10f);
+            bool reported = false;
             while (host.Frame < frameLimit && host.Runtime.Clock.UnscaledTimeD < seconds)
+            {
                 host.RunFrame();
+                if (!reported && (StartupReport.IsComplete || host.Runtime.Clock.UnscaledTimeD >= StartupReportAfterSeconds))
+                {
+                    reported = true;
+                    foreach (var line in StartupReport.Lines(phone.Journal)) transcript.Say(line);
+                }
+            }
+            if (!reported)
+                foreach (var line in StartupReport.Lines(phone.Journal)) transcript.Say(line);
 
             transcript.Say($"summary: {host.Frame} frames, {host.Runtime.Clock.UnscaledTimeD:0.00} s, " +
                            $"{transcript.ErrorCount} error lines");

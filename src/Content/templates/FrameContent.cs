@@ -121,32 +121,51 @@ internal static class FrameContent
             sprites.Register("000" + digit, 32, 44);
         }
         foreach (var (name, width, height) in NamedSprites) sprites.Register(name, width, height);
+        foreach (var name in NamePictures(runtime)) sprites.Register(name, 256, 64);
     }
 
     /// <summary>The sprite names of the shipped item configuration, once each, and whether the item is a weapon.</summary>
     internal static List<(string name, bool isWeapon)> ItemSprites(Runtime runtime)
     {
         var result = new List<(string, bool)>();
-        var text = runtime.Assets.LoadText("data/items");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in Rows(runtime, "data/items"))
+        {
+            var name = (string?)item.Element("spriteName");
+            if (!string.IsNullOrEmpty(name) && seen.Add(name)) result.Add((name, (string?)item.Element("tag") == "Weapon"));
+        }
+        return result;
+    }
+
+    /// <summary>The name pictures the mount and boss tables name (a mount's name on the run interface, a boss's banner).</summary>
+    internal static List<string> NamePictures(Runtime runtime)
+    {
+        var result = new List<string>();
+        foreach (var (table, field) in new[] { ("data/MountProperty", "mountName"), ("data/BossData", "bossName") })
+            foreach (var row in Rows(runtime, table))
+            {
+                var name = (string?)row.Element(field);
+                if (!string.IsNullOrEmpty(name) && !result.Contains(name)) result.Add(name);
+            }
+        return result;
+    }
+
+    private static IEnumerable<XElement> Rows(Runtime runtime, string path)
+    {
+        var text = runtime.Assets.LoadText(path);
         if (text == null)
         {
-            runtime.Log.Error("FrameContent: the item configuration 'data/items' is missing; no item sprites registered");
-            return result;
+            runtime.Log.Error("FrameContent: '" + path + "' is missing; its sprites are not registered");
+            return Array.Empty<XElement>();
         }
         try
         {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var item in XDocument.Parse(text).Root!.Elements())
-            {
-                var name = (string?)item.Element("spriteName");
-                if (string.IsNullOrEmpty(name) || !seen.Add(name)) continue;
-                result.Add((name, (string?)item.Element("tag") == "Weapon"));
-            }
+            return XDocument.Parse(text).Root!.Elements().ToList();
         }
         catch (System.Xml.XmlException ex)
         {
-            runtime.Log.Error("FrameContent: the item configuration 'data/items' does not parse: " + ex.Message);
+            runtime.Log.Error("FrameContent: '" + path + "' does not parse: " + ex.Message);
+            return Array.Empty<XElement>();
         }
-        return result;
     }
 }

@@ -1,9 +1,12 @@
 namespace Game.Run;
 
 /// <summary>
-/// The actor component that ties flags, physics, animation hooks and state machine of one object.
-/// Only the type the pooled units name is here; the actor comes with the runner core.
+/// The actor component of a runner. Only what the data managers and the pooled units name is
+/// here (the role id); the runner work completes it (flags, physics, animation hooks, state
+/// machine, equipment ids).
 /// </summary>
 public class GameActor : Behaviour
 {
+    /// <summary>The role this actor plays.</summary>
+    public int m_testRoleID;
 }

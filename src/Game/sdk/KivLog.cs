@@ -1,18 +1,43 @@
 namespace Game.SDK;
 
 /// <summary>
-/// The SDK's own log switches over the engine log. Only the error line is needed so far; the
-/// SDK work completes the debug and warning switches.
+/// The SDK's own log with one switch per level over the engine log. Lines that would carry
+/// account data, ids or whole server replies go through <see cref="Withheld"/> first, so a log
+/// never holds them in the clear.
 /// </summary>
 public static class KivLog
 {
+    private static readonly ProcessLocal<bool> s_isShownDebug = new(true);
+    private static readonly ProcessLocal<bool> s_isShownWarning = new(true);
     private static readonly ProcessLocal<bool> s_isShowError = new(true);
 
-    /// <summary>Whether <see cref="e"/> writes; on by default.</summary>
+    public static bool isShownDebug
+    {
+        get => s_isShownDebug.Value;
+        set => s_isShownDebug.Value = value;
+    }
+
+    public static bool isShownWarning
+    {
+        get => s_isShownWarning.Value;
+        set => s_isShownWarning.Value = value;
+    }
+
+    /// <summary>Whether <see cref="e(string)"/> writes; on by default.</summary>
     public static bool isShowError
     {
         get => s_isShowError.Value;
         set => s_isShowError.Value = value;
+    }
+
+    public static void d(string text)
+    {
+        if (isShownDebug) Log.Debug(text);
+    }
+
+    public static void w(string text)
+    {
+        if (isShownWarning) Log.Warning(text);
     }
 
     /// <summary>Writes an error line while error printing is on.</summary>
@@ -20,4 +45,28 @@ public static class KivLog
     {
         if (isShowError) Log.Error(text);
     }
+
+    /// <summary>Writes the exception with its stack as an error line while error printing is on.</summary>
+    public static void e(Exception? exception)
+    {
+        if (isShowError && exception != null) Log.Error(exception.ToString());
+    }
+
+    /// <summary>Sets the three switches from the bits of <paramref name="level"/> (1 debug, 2 warning, 4 error).</summary>
+    public static void SetPrintLogTypes(PrintLogLevel level)
+    {
+        isShownDebug = (level & PrintLogLevel.Debug) != 0;
+        isShownWarning = (level & PrintLogLevel.Warining) != 0;
+        isShowError = (level & PrintLogLevel.Error) != 0;
+    }
+
+    public static void printTestLog(string text)
+    {
+    }
+
+    /// <summary>
+    /// What a log line shows in place of a text that must not be logged (an id, account data, a
+    /// reply): only its length.
+    /// </summary>
+    public static string Withheld(string? text) => "<withheld, " + (text?.Length ?? 0) + " chars>";
 }

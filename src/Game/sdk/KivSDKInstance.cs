@@ -1,13 +1,20 @@
 namespace Game.SDK;
 
-/// <summary>
-/// The SDK manager's platform entry points. The exit dialog needs the platform bridge, which the
-/// SDK work adds; until then asking for it does nothing.
-/// </summary>
+/// <summary>The SDK manager's platform entry points; only the exit dialog does anything on this platform.</summary>
 public class KivSDKInstance
 {
+    public virtual void Login()
+    {
+    }
+
+    public virtual void SwitchAccount()
+    {
+    }
+
     /// <summary>Asks the platform to show its exit dialog.</summary>
-    public virtual void ExitGame()
+    public virtual void ExitGame() => KivPaymentSDK.exitGame();
+
+    public virtual void OnGamePause()
     {
     }
 }

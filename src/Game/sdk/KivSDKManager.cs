@@ -1,9 +1,9 @@
 namespace Game.SDK;
 
 /// <summary>
-/// The component on the start-up scene object "SDKManager": it names the SDK build and holds
-/// the platform entry points. Only what the price configuration and the exit path read is here;
-/// the SDK work completes it.
+/// The component on the start-up scene object "SDKManager": it names the SDK build (the price
+/// configuration tries a file of that name) and holds the platform entry points, among them the
+/// exit dialog of the back key and the title screen.
 /// </summary>
 public class KivSDKManager : Behaviour
 {
@@ -14,7 +14,9 @@ public class KivSDKManager : Behaviour
     /// <summary>Names the SDK build (set on the scene object).</summary>
     public string scriptDefineSymbol = "";
 
-    public KivSDKInstance sdkInstance = new();
+    public bool lowDevice;
+
+    public KivSDKInstance? sdkInstance = new();
 
     /// <summary>The component of the scene object "SDKManager", or none when that object is missing.</summary>
     public static KivSDKManager? Instance
@@ -28,4 +30,14 @@ public class KivSDKManager : Behaviour
             return m;
         }
     }
+
+    /// <summary>Run by the facade's start-up, after its initialised event.</summary>
+    public void Initialize()
+    {
+        Log.Info("scriptDefineSymbol===" + scriptDefineSymbol);
+        sdkInstance ??= new KivSDKInstance();
+        KivBaseData.gameChannel = KivGameChannel.默认;
+    }
+
+    public string GetChannelSymbol(KivGameChannel channel) => "";
 }

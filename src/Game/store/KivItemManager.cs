@@ -61,7 +61,8 @@ public sealed class KivItemManager
     {
         if ((itemId == (int)ItemID.Diamond || itemId == (int)ItemID.Coin) && logData == null)
             KivLog.e("金币/钻石的消耗需要附加物品消耗原因");
-        return DealChangeItem(itemId, -num, logData);
+        // -int.MinValue does not exist in 32 bits; that negative spend is the largest gain.
+        return DealChangeItem(itemId, num == int.MinValue ? int.MaxValue : -num, logData);
     }
 
     /// <summary>The one count change: refused when a spend exceeds the count, else saved and announced.</summary>
@@ -74,13 +75,17 @@ public sealed class KivItemManager
             return false;
         }
         int count = item.Count;
-        if (nums < 0 && count < -nums) return false;
-        item.Count = count + nums;
+        // In 64 bits, so that neither the check nor the sum can wrap: a gain stops at
+        // int.MaxValue and the event carries the change actually made.
+        long sum = (long)count + nums;
+        if (nums < 0 && sum < 0) return false;
+        int changed = (int)(Math.Min(sum, int.MaxValue) - count);
+        item.Count = count + changed;
         item.Save();
 
         var evt = mItemCountChangeEvent;
         evt.itemId = itemId;
-        evt.nums = nums;
+        evt.nums = changed;
         evt.isConsume = nums < 0;
         evt.mLogData = logData;
         KivGameEventDispatcher.dispatcherEvent(null, evt);
@@ -92,7 +97,8 @@ public sealed class KivItemManager
     {
         var item = GetItem(itemId);
         if (item == null) return;
-        item.Level += upgradeLevel;
+        // In 64 bits, so that a level never wraps around.
+        item.Level = (int)Math.Clamp((long)item.Level + upgradeLevel, int.MinValue, int.MaxValue);
         item.Save();
         mItemUpgradeEvent.itemId = itemId;
         KivGameEventDispatcher.dispatcherEvent(null, mItemUpgradeEvent);

@@ -87,7 +87,7 @@ public class FrameContentTests
     }
 
     [Fact]
-    public void The_sprite_registry_answers_every_item_icon_and_every_name_the_panels_use()
+    public void The_sprite_registry_answers_every_item_icon_name_picture_and_name_the_panels_use()
     {
         using var host = BootGame();
         var registry = ImageMgr.instance!;
@@ -101,6 +101,8 @@ public class FrameContentTests
             "NoEquipment", "openaudio", "closeaudio", "NoCurRankLevel", "CurRankLevel", "PackageBack",
             "NormalType1", "NormalType2", "PackageType1", "PackageType2", "ItemNormalBackImg", "ItemSelectedBackImg",
         });
+        foreach (var (table, field) in new[] { ("data/MountProperty", "mountName"), ("data/BossData", "bossName") })
+            expected.AddRange(XDocument.Parse(host.Runtime.Assets.LoadText(table)!).Root!.Elements().Select(r => (string)r.Element(field)!));
         Assert.All(expected, name => Assert.True(registry.GetSprite(name) != null, "no sprite '" + name + "'"));
         Assert.Equal(Sprites.All.Count, registry.imageDic.Count);
     }

@@ -11,6 +11,10 @@ public class KivPayLogicManagerTests
         public string getPackageData() => "";
         public bool ChangeItemCount(int itemId, int count, bool already) { Calls.Add($"count:{itemId}:{count}:{already}"); return false; }
         public void UpgradeItem(int itemId, int changeLevel, bool already) => Calls.Add($"up:{itemId}:{changeLevel}:{already}");
+        public void ShowAlertTip(string tip) { }
+        public int GetGameLevel(bool isMaxLevel) => 0;
+        public void OpenLevel(int levelCount, KivOpenLevelType type) { }
+        public void OnGotServerItemReward(string serverData) { }
     }
 
     private sealed record Outcome(PayResult Result, int Amount, int PayType);

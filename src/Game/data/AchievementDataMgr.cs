@@ -1,0 +1,226 @@
+using System.Collections;
+using Game.Frame;
+using Game.Run;
+using Game.UI.Run;
+
+namespace Game.Data;
+
+/// <summary>
+/// The endless mode's run missions ("data/Achievement"): one at a time, drawn at random, shown on
+/// the HUD's mission ticker with the remaining count and a progress bar, completed when the run's
+/// counter of its kind has grown by the target since the draw; after the completion effect and
+/// 1.5 s the next one is drawn, until none is left. The number completed sets the treasure
+/// chest's quality.
+/// <para>
+/// The manager outlives the run scene, so its routines check after every wait that the HUD they
+/// draw on still exists. The bar has one animation at a time: a refresh moves its goal (the
+/// animation always starts from the bar's current width) instead of starting a second one.
+/// A target of 0 or less is a table error (reported when the table loads; the row is refused).
+/// </para>
+/// </summary>
+public class AchievementDataMgr : Behaviour
+{
+    public const string TableName = "Achievement";
+    public const string AllDoneMessage = "全部达成！";
+
+    // The interface clip of a completed mission.
+    private const int SoundAchieveAchievement = 11;
+    private const float NextMissionDelay = 1.5f;
+
+    private static readonly ProcessLocal<AchievementDataMgr?> s_instance = new((AchievementDataMgr?)null);
+    private static readonly ProcessLocal<AchievementType> s_curAchievementId = new(AchievementType.None);
+    private static readonly ProcessLocal<int> s_curAchievementCount = new(0);
+
+    public static AchievementDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public List<Achievement> allAchievements = new();
+
+    /// <summary>The missions still available in this run.</summary>
+    public List<Achievement> tempAllAchievements = new();
+
+    /// <summary>The current mission, or null.</summary>
+    public Achievement? achi;
+
+    public int curHaveCompleteAchievementCount;
+
+    /// <summary>The completed missions, in order of completion.</summary>
+    public List<Achievement> completeAchievements = new();
+
+    /// <summary>The HUD the current mission is shown on.</summary>
+    public FightUIPanelMgr? fightUI;
+
+    [NotCloned] private bool _started;
+
+    // The bar's animation: its goal and the mission's progress and target when it was set.
+    [NotCloned] private Routine? _barRoutine;
+    [NotCloned] private float _barGoalWidth;
+    [NotCloned] private int _barProgress;
+    [NotCloned] private int _barTarget;
+    [NotCloned] private int _shownProgress = int.MinValue;
+
+    /// <summary>The kind of the current mission; None when there is none or it is complete.</summary>
+    public static AchievementType curAchievementId
+    {
+        get => s_curAchievementId.Value;
+        set => s_curAchievementId.Value = value;
+    }
+
+    /// <summary>The run's counter of the current kind when the mission was drawn.</summary>
+    public static int curAchievementCount
+    {
+        get => s_curAchievementCount.Value;
+        set => s_curAchievementCount.Value = value;
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        ConfigTable.LoadList(TableName, ';', allAchievements, ReadRow);
+        tempAllAchievements.Clear();
+        tempAllAchievements.AddRange(allAchievements);
+    }
+
+    private static Achievement ReadRow(ConfigRow r)
+    {
+        var a = new Achievement { achievementId = r.Int("achievementId") };
+        r.TextList("description", a.description);
+        a.count = r.Int("count");
+        if (r.Ok && a.count <= 0) r.Fail("count " + a.count + " 不是正数，任务无法完成");
+        if (r.Ok && (a.achievementId < 0 || a.achievementId >= (int)AchievementType.None))
+            r.Fail("achievementId " + a.achievementId + " 不是任务类型");
+        return a;
+    }
+
+    /// <summary>Prepares a level start: every mission available again, none completed.</summary>
+    public void SetInitInfo()
+    {
+        curHaveCompleteAchievementCount = 0;
+        tempAllAchievements.Clear();
+        tempAllAchievements.AddRange(allAchievements);
+        completeAchievements.Clear();
+    }
+
+    /// <summary>Draws the next mission and shows it on the HUD; null when none is left (or there is no HUD).</summary>
+    public Achievement? GetOneAchievement()
+    {
+        if (!fightUI.Alive()) fightUI = FightUIPanelMgr.instance;
+        var hud = fightUI;
+        if (hud == null)
+        {
+            Log.Error("AchievementDataMgr: 没有战斗界面，无法显示任务");
+            return null;
+        }
+
+        if (tempAllAchievements.Count == 0)
+        {
+            achi = null;
+            MessageController.SetShowMessage(AllDoneMessage, Color.White, "middle");
+            curAchievementId = AchievementType.None;
+            hud.achievementPanel?.SetActive(false);
+            return null;
+        }
+
+        if (curHaveCompleteAchievementCount > 0) hud.SetShowNewAchi();
+
+        int index = Rng.Range(0, tempAllAchievements.Count);
+        var mission = tempAllAchievements[index];
+        tempAllAchievements.RemoveAt(index);
+        achi = mission;
+        curAchievementId = (AchievementType)mission.achievementId;
+
+        hud.achievementSchdule?.SetWidth(0f);
+        if (hud.achievementDiscription != null)
+            hud.achievementDiscription.Value = mission.TextBefore + mission.count + mission.TextAfter;
+
+        var type = curAchievementId;
+        curAchievementCount = GameManager.Instance?.GetAchievementNum(type) ?? 0;
+        _shownProgress = int.MinValue;
+        SetRefresh(type, curAchievementCount);
+        return mission;
+    }
+
+    /// <summary>
+    /// The run manager's report of a counter's new value. Only the current mission's kind counts,
+    /// and only while the HUD is shown; a value that changes nothing on the ticker returns at once.
+    /// </summary>
+    public void SetRefresh(AchievementType type, int count)
+    {
+        if (type != curAchievementId || achi == null) return;
+        var hud = fightUI;
+        if (!hud.Alive() || !hud!.Owner.ActiveInHierarchy) return;
+
+        int target = achi.count;
+        if (target <= 0) return;
+        int progress = count - curAchievementCount;
+        if (progress == _shownProgress) return;
+        _shownProgress = progress;
+
+        if (hud.achievementDiscription != null)
+        {
+            int left = Math.Max(0, target - progress);
+            hud.achievementDiscription.Value =
+                achi.TextBefore + "<size=36><color=#ffff00>" + left + "</color></size>" + achi.TextAfter;
+        }
+
+        float fraction = Math.Clamp(progress / (float)target, 0f, 1f);
+        _barGoalWidth = fraction * hud.originAchiSchduleWidth;
+        _barProgress = progress;
+        _barTarget = target;
+        if (_barRoutine == null || _barRoutine.IsDone) _barRoutine = StartRoutine(SetAddWidth(), nameof(SetAddWidth));
+
+        if (progress >= target)
+        {
+            completeAchievements.Add(achi);
+            curHaveCompleteAchievementCount++;
+            curAchievementId = AchievementType.None;
+        }
+    }
+
+    /// <summary>0 for fewer than 5 completed missions, 1 for 5 to 9, 2 for 10 or more.</summary>
+    public int GetTreasureQuality() =>
+        curHaveCompleteAchievementCount >= 10 ? 2 : curHaveCompleteAchievementCount >= 5 ? 1 : 0;
+
+    public List<Achievement> GetCompleteAchievement() => completeAchievements;
+
+    // Grows the bar toward its goal each frame (no clamp: the last step may pass it), reading the
+    // bar's width each time so that a refresh's new goal carries on from where the bar stands.
+    private IEnumerator SetAddWidth()
+    {
+        while (true)
+        {
+            var hud = fightUI;
+            var bar = hud.Alive() ? hud!.achievementSchdule : null;
+            if (bar == null || !bar.Alive()) yield break;
+            float w = bar.Width;
+            if (w >= _barGoalWidth) break;
+            float full = hud!.originAchiSchduleWidth;
+            float n = _barTarget >= 100 ? 100f : _barTarget;
+            float k = _barTarget >= 100 ? 10f : 5f;
+            float dt = Clock.Delta;
+            w += full / n * k * dt;
+            w += full / _barTarget * 5f * dt;
+            bar.SetWidth(w);
+            yield return null;
+        }
+        if (_barProgress >= _barTarget) StartRoutine(DelayRefreshNewAchi(), nameof(DelayRefreshNewAchi));
+    }
+
+    private IEnumerator DelayRefreshNewAchi()
+    {
+        var music = MusicMgr.instance;
+        if (music != null && SoundAchieveAchievement < music.audioClipsUI.Length)
+            music.SetPlayMusic(music.audioClipsUI[SoundAchieveAchievement], MusicType.Sound, false);
+        var hud = fightUI;
+        hud?.achievementDisappEffect?.SetActive(true);
+
+        yield return Wait.Seconds(NextMissionDelay);
+
+        // The run may have ended meanwhile (the HUD goes with the run scene; this manager does not).
+        if (!hud.Alive() || hud != fightUI) yield break;
+        hud!.SetDisappAchi();
+        GetOneAchievement();
+    }
+}

@@ -1,0 +1,92 @@
+using Game.Store;
+using Game.UI;
+
+namespace Game.Data;
+
+/// <summary>
+/// The star thresholds of every level ("data/LevelStarStandar", row k for level id k, the
+/// training levels 25 and 26 included) and the stars earned per level, which never go down.
+/// </summary>
+public class LevelStarDataMgr : Behaviour
+{
+    public const string TableName = "LevelStarStandar";
+    public const string KeyLevelStar = "levelStar_";
+
+    private static readonly ProcessLocal<LevelStarDataMgr?> s_instance = new((LevelStarDataMgr?)null);
+    private static readonly ProcessLocal<int> s_thisLevelStarNum = new(0);
+
+    public static LevelStarDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public List<LevelStar> allLevelStarInfo = new();
+
+    [NotCloned] private bool _started;
+
+    /// <summary>The stars judged for the level just won (1 to 3).</summary>
+    public static int thisLevelStarNum
+    {
+        get => s_thisLevelStarNum.Value;
+        set => s_thisLevelStarNum.Value = value;
+    }
+
+    /// <summary>The stars earned in the current level (the interface manager's level id), stored under "levelStar_" + id.</summary>
+    public int curLevelStarNum
+    {
+        get => UImgr.instance is { } ui ? KivPlayerUtils.GetInt(KeyLevelStar + ui.curLevelId, 0) : NoSettings(0);
+        set
+        {
+            if (UImgr.instance is { } ui) KivPlayerUtils.Save(KeyLevelStar + ui.curLevelId, value);
+            else NoSettings(0);
+        }
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r => new LevelStar
+        {
+            levelId = r.Int("levelId"),
+            firstStarStandar = r.Int("firstStarStandar"),
+            secondStarStandar = r.Int("secondStarStandar"),
+            thirdStarStandar = r.Int("thirdStarStandar"),
+        });
+    }
+
+    /// <summary>The thresholds of a level (its id counted from 0), or null with an error line.</summary>
+    public LevelStar? GetLevelStarStandar(int levelid)
+    {
+        if (levelid >= 0 && levelid < allLevelStarInfo.Count) return allLevelStarInfo[levelid];
+        Log.Error("配置表 data/" + TableName + " 中没有关卡 " + levelid + " 的星级标准");
+        return null;
+    }
+
+    /// <summary>Stars of a won level for a score: 1 below the second threshold, 2 from it, 3 from the third.</summary>
+    public int GetLevelStarNum(int levelid, int score)
+    {
+        var row = GetLevelStarStandar(levelid);
+        if (row == null) return 1;
+        return score >= row.thirdStarStandar ? 3 : score >= row.secondStarStandar ? 2 : 1;
+    }
+
+    /// <summary>
+    /// Judges the current level won with <paramref name="score"/>: the stars go to
+    /// <see cref="thisLevelStarNum"/> and are stored only when more than the level already has.
+    /// </summary>
+    public int SetJudgeLevelStar(int score)
+    {
+        var ui = UImgr.instance;
+        if (ui == null) return NoSettings(1);
+        int stars = GetLevelStarNum(ui.curLevelId, score);
+        thisLevelStarNum = stars;
+        if (stars > curLevelStarNum) curLevelStarNum = stars;
+        return stars;
+    }
+
+    private static int NoSettings(int fallback)
+    {
+        Log.Error("LevelStarDataMgr: 没有界面管理器，不知道当前关卡");
+        return fallback;
+    }
+}

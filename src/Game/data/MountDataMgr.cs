@@ -1,0 +1,129 @@
+using Game.Store;
+
+namespace Game.Data;
+
+/// <summary>
+/// The mounts' data: the table "data/MountProperty", the equipped mount (stored; -1 = none) and
+/// the mount viewed in the menu, and each mount's grade, ownership, power, run HP, energy and
+/// bonuses. Mount 5 is the default: every player owns it and rides it when none is equipped.
+/// </summary>
+public class MountDataMgr : Behaviour
+{
+    public const string TableName = "MountProperty";
+    public const string KeyCurMountId = "curMountId";
+    public const int maxGrade = 10;
+    public const int defaultMountId = 5;
+
+    private static readonly ProcessLocal<MountDataMgr?> s_instance = new((MountDataMgr?)null);
+
+    public static MountDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public Dictionary<int, MountProperty> allMountProperties = new();
+
+    /// <summary>The mount the menu's equipment and property panels show.</summary>
+    public int curTempMountId;
+
+    [NotCloned] private bool _started;
+
+    /// <summary>The equipped mount, stored under "curMountId"; -1 = none.</summary>
+    public int curMountId
+    {
+        get => KivPlayerUtils.GetInt(KeyCurMountId, 0);
+        set => KivPlayerUtils.Save(KeyCurMountId, value);
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        if (!ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId")) return;
+        var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
+        if (preset != null) ThingItems.GrantOneIfNone(preset.itemId);
+        // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
+        curMountId = KivPlayerUtils.GetInt(KeyCurMountId, -1);
+        curTempMountId = curMountId;
+    }
+
+    private static MountProperty ReadRow(ConfigRow r)
+    {
+        var m = new MountProperty { itemId = r.Int("itemId"), mountId = r.Int("mountId"), mountName = r.Text("mountName") };
+        r.IntList("mountPower", m.mountPower);
+        r.IntList("maxHp", m.maxHp);
+        m.energy = r.Int("energy");
+        r.FloatList("scoreAddition", m.scoreAddition);
+        r.FloatList("coinAddition", m.coinAddition);
+        return m;
+    }
+
+    public MountProperty? GetCurMountData() => GetMountData(curTempMountId);
+
+    public MountProperty? GetMountData(int mountid) => TableValues.Row(allMountProperties, mountid, TableName);
+
+    public int GetMountCurGrade(int mountid)
+    {
+        var row = GetMountData(mountid);
+        return row == null ? 0 : ThingItems.Grade(row.itemId, maxGrade);
+    }
+
+    public bool GetIsHaveMount(int mountid)
+    {
+        var row = GetMountData(mountid);
+        return row != null && ThingItems.Count(row.itemId) != 0;
+    }
+
+    public int GetCurMountTruePower() => Power(curMountId);
+
+    public int GetCurMountTempPower() => Power(curTempMountId);
+
+    public float GetMountScoreAddition(int mountid)
+    {
+        var row = GetMountData(mountid);
+        if (row == null) return 0f;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return TableValues.Entry(row.scoreAddition, g - 1, TableName, mountid, "scoreAddition") * g;
+    }
+
+    public float GetMountCoinAddi(int mountid)
+    {
+        var row = GetMountData(mountid);
+        if (row == null) return 0f;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return TableValues.Entry(row.coinAddition, g - 1, TableName, mountid, "coinAddition") * g;
+    }
+
+    /// <summary>The equipped mount, or 0 when none is equipped.</summary>
+    public int GetCurMountId()
+    {
+        int id = curMountId;
+        return id < 0 ? 0 : id;
+    }
+
+    /// <summary>The mount's HP in a run: the entry of its grade, without the grade factor.</summary>
+    public int GetCurMountHp(int mountid)
+    {
+        var row = GetMountData(mountid);
+        if (row == null) return 0;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return TableValues.Entry(row.maxHp, g - 1, TableName, mountid, "maxHp");
+    }
+
+    public int GetCurMountEnergy(int mountid) => GetMountData(mountid)?.energy ?? 0;
+
+    public string GetMountName(int mountid) => GetMountData(mountid)?.mountName ?? "";
+
+    public string GetMountSprite(int mountid)
+    {
+        var row = GetMountData(mountid);
+        return row == null ? "" : ThingItems.Item(row.itemId)?.spriteName ?? "";
+    }
+
+    private int Power(int mountid)
+    {
+        var row = GetMountData(mountid);
+        if (row == null) return 0;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return TableValues.Entry(row.mountPower, g - 1, TableName, mountid, "mountPower") * g;
+    }
+}

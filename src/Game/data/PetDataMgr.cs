@@ -1,0 +1,105 @@
+using Game.Store;
+
+namespace Game.Data;
+
+/// <summary>
+/// The pets' data: the table "data/PetProperty", the equipped pet (stored; -1 = none) and the
+/// pet viewed in the menu, and each pet's grade, ownership, power, extra HP and bonuses.
+/// </summary>
+public class PetDataMgr : Behaviour
+{
+    public const string TableName = "PetProperty";
+    public const string KeyCurPetId = "curPetId";
+    public const int maxGrade = 10;
+
+    private static readonly ProcessLocal<PetDataMgr?> s_instance = new((PetDataMgr?)null);
+
+    public static PetDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public Dictionary<int, PetProperty> allPetProperties = new();
+
+    /// <summary>The pet the menu's equipment and property panels show.</summary>
+    public int curTempPetId;
+
+    [NotCloned] private bool _started;
+
+    /// <summary>The equipped pet, stored under "curPetId"; -1 = none.</summary>
+    public int curPetId
+    {
+        get => KivPlayerUtils.GetInt(KeyCurPetId, -1);
+        set => KivPlayerUtils.Save(KeyCurPetId, value);
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        if (!ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId")) return;
+        curPetId = KivPlayerUtils.GetInt(KeyCurPetId, -1);
+        curTempPetId = curPetId;
+    }
+
+    private static PetProperty ReadRow(ConfigRow r)
+    {
+        var p = new PetProperty { itemId = r.Int("itemId"), petId = r.Int("petId"), petName = r.Text("petName") };
+        r.IntList("petPower", p.petPower);
+        r.IntList("maxHp", p.maxHp);
+        r.IntList("attack", p.attack);
+        r.FloatList("scoreAddition", p.scoreAddition);
+        r.FloatList("coinAddition", p.coinAddition);
+        return p;
+    }
+
+    public PetProperty? GetCurPetData() => GetPetData(curTempPetId);
+
+    public PetProperty? GetPetData(int petid) => TableValues.Row(allPetProperties, petid, TableName);
+
+    public int GetPetCurGrade(int petid)
+    {
+        var row = GetPetData(petid);
+        return row == null ? 0 : ThingItems.Grade(row.itemId, maxGrade);
+    }
+
+    public bool GetIsHavePet(int petid)
+    {
+        var row = GetPetData(petid);
+        return row != null && ThingItems.Count(row.itemId) != 0;
+    }
+
+    public int GetCurPetTruePower() => GradeFactored(curPetId, Field.Power);
+
+    public int GetCurPetTempPower() => GradeFactored(curTempPetId, Field.Power);
+
+    /// <summary>The extra max HP the pet gives the player.</summary>
+    public int GetPetMaxHp(int petid) => GradeFactored(petid, Field.MaxHp);
+
+    public float GetPetScoreAddition(int petid) => Bonus(petid, score: true);
+
+    public float GetPetCoinAddi(int petid) => Bonus(petid, score: false);
+
+    public int GetCurPetId() => curPetId;
+
+    private enum Field { Power, MaxHp }
+
+    private int GradeFactored(int petid, Field field)
+    {
+        var row = GetPetData(petid);
+        if (row == null) return 0;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return field == Field.Power
+            ? TableValues.Entry(row.petPower, g - 1, TableName, petid, "petPower") * g
+            : TableValues.Entry(row.maxHp, g - 1, TableName, petid, "maxHp") * g;
+    }
+
+    private float Bonus(int petid, bool score)
+    {
+        var row = GetPetData(petid);
+        if (row == null) return 0f;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return score
+            ? TableValues.Entry(row.scoreAddition, g - 1, TableName, petid, "scoreAddition") * g
+            : TableValues.Entry(row.coinAddition, g - 1, TableName, petid, "coinAddition") * g;
+    }
+}

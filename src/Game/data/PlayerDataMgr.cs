@@ -1,0 +1,129 @@
+using Game.Run;
+using Game.Store;
+using Game.UI;
+
+namespace Game.Data;
+
+/// <summary>
+/// The roles' data: the role table "data/PlayerProperty", the current role (stored) and the
+/// role viewed in the menu, and each role's grade, ownership, power, HP, damage and skill time.
+/// It lives from the start-up scene to the end of the process.
+/// </summary>
+public class PlayerDataMgr : Behaviour
+{
+    public const string TableName = "PlayerProperty";
+    public const string KeyCurPlayerId = "curPlayerId";
+
+    /// <summary>The top grade of a role.</summary>
+    public const int maxGrade = 30;
+
+    private static readonly ProcessLocal<PlayerDataMgr?> s_instance = new((PlayerDataMgr?)null);
+
+    public static PlayerDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public Dictionary<int, PlayerProperty> allPlayerProperties = new();
+
+    /// <summary>The role the menu's role selection and showcase show.</summary>
+    public int curTempPlayerId;
+
+    /// <summary>The viewed role before the last carousel step.</summary>
+    public int oldTempPlayerId;
+
+    [NotCloned] private bool _started;
+
+    /// <summary>The current role, kept in the encoded store under "curPlayerId" (0 when none is stored).</summary>
+    public int curPlayerId
+    {
+        get => StoredCurPlayerId;
+        set => KivPlayerUtils.Save(KeyCurPlayerId, value);
+    }
+
+    /// <summary>The stored current role, read by the weapon data as well.</summary>
+    internal static int StoredCurPlayerId => KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        if (!ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId")) return;
+        var first = TableValues.Row(allPlayerProperties, 0, TableName);
+        if (first != null) ThingItems.GrantOneIfNone(first.itemId);
+        curPlayerId = KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+    }
+
+    private static PlayerProperty ReadRow(ConfigRow r)
+    {
+        var p = new PlayerProperty { itemId = r.Int("itemId"), playerId = r.Int("playerId"), playerName = r.Text("playerName") };
+        r.IntList("playerPower", p.playerPower);
+        r.IntList("maxHp", p.maxHp);
+        r.IntList("damage", p.damage);
+        p.skillLastTime = r.Float("skillLastTime");
+        return p;
+    }
+
+    public PlayerProperty? GetCurPlayerData() => GetPlayerData(curTempPlayerId);
+
+    public PlayerProperty? GetPlayerData(int playerid) => TableValues.Row(allPlayerProperties, playerid, TableName);
+
+    public int GetPlayerCurGrade(int playerid)
+    {
+        var row = GetPlayerData(playerid);
+        return row == null ? 0 : ThingItems.Grade(row.itemId, maxGrade);
+    }
+
+    public bool GetIsHavePlayer(int playerid)
+    {
+        var row = GetPlayerData(playerid);
+        return row != null && ThingItems.Count(row.itemId) != 0;
+    }
+
+    public int GetCurPlayerId() => curPlayerId;
+
+    public int GetPlayerMaxHp(int playerid) => Value(playerid, PairOf.MaxHp);
+
+    public int GetCurPlayerTruePower() => Value(curPlayerId, PairOf.Power);
+
+    public int GetCurPlayerTempPower() => Value(curTempPlayerId, PairOf.Power);
+
+    public int GetPlayerDamage(int playerid) => Value(playerid, PairOf.Damage);
+
+    /// <summary>
+    /// The special skill's duration: in a fight that of the role the player actor plays (a
+    /// training or trial role may differ from the current one), otherwise the current role's.
+    /// </summary>
+    public float GetSkillLastTime(int playerid)
+    {
+        int role = curPlayerId;
+        if (UImgr.isInFighting && GameManager.Instance?.Player is { } player) role = player.m_testRoleID;
+        return GetPlayerData(role)?.skillLastTime ?? 0f;
+    }
+
+    public string GetPlayerSprite(int playerid)
+    {
+        var row = GetPlayerData(playerid);
+        return row == null ? "" : ThingItems.Item(row.itemId)?.spriteName ?? "";
+    }
+
+    public bool GetPlayerIsFullLevel(int playerid) => GetPlayerCurGrade(playerid) >= maxGrade;
+
+    private enum PairOf { Power, MaxHp, Damage }
+
+    private int Value(int playerid, PairOf which)
+    {
+        var row = GetPlayerData(playerid);
+        if (row == null) return 0;
+        int grade = ThingItems.Grade(row.itemId, maxGrade);
+        return which switch
+        {
+            PairOf.Power => TableValues.LevelPair(row.playerPower, grade, TableName, playerid, "playerPower"),
+            PairOf.MaxHp => TableValues.LevelPair(row.maxHp, grade, TableName, playerid, "maxHp"),
+            _ => TableValues.LevelPair(row.damage, grade, TableName, playerid, "damage"),
+        };
+    }
+}

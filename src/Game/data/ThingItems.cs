@@ -1,0 +1,28 @@
+using Game.Store;
+
+namespace Game.Data;
+
+/// <summary>A thing's item in the item store: its count, level and grade, logging a missing item.</summary>
+internal static class ThingItems
+{
+    public static KivItem? Item(int itemId)
+    {
+        var item = KivItemManager.Instance.GetItem(itemId);
+        if (item == null) Log.Error("没有找到 " + itemId + " 的物品信息");
+        return item;
+    }
+
+    public static int Count(int itemId) => Item(itemId)?.Count ?? 0;
+
+    public static int Level(int itemId) => Item(itemId)?.Level ?? 0;
+
+    /// <summary>The item's level capped at <paramref name="maxGrade"/>.</summary>
+    public static int Grade(int itemId, int maxGrade) => Math.Min(Level(itemId), maxGrade);
+
+    /// <summary>Grants one of the item when none is held (the store saves and announces it).</summary>
+    public static void GrantOneIfNone(int itemId)
+    {
+        var item = Item(itemId);
+        if (item != null && item.Count == 0) KivItemManager.Instance.AddItem(itemId, 1);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Game.Data;
+
+/// <summary>
+/// The weapons' data: the table "data/WeaponProperty", one weapon per role (the weapon id is the
+/// role id), so the weapon in use follows the current role. Every role owns its weapon from the
+/// first start.
+/// </summary>
+public class WeaponDataMgr : Behaviour
+{
+    public const string TableName = "WeaponProperty";
+    public const int maxGrade = 10;
+
+    private static readonly ProcessLocal<WeaponDataMgr?> s_instance = new((WeaponDataMgr?)null);
+
+    public static WeaponDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public Dictionary<int, WeaponProperty> allWeaponProperties = new();
+
+    [NotCloned] private bool _started;
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        if (!ConfigTable.LoadKeyed(TableName, ',', allWeaponProperties, ReadRow, w => w.weaponId, "weaponId")) return;
+        for (int id = 0; id < allWeaponProperties.Count; id++)
+        {
+            var row = TableValues.Row(allWeaponProperties, id, TableName);
+            if (row != null) ThingItems.GrantOneIfNone(row.itemId);
+        }
+    }
+
+    private static WeaponProperty ReadRow(ConfigRow r)
+    {
+        var w = new WeaponProperty { itemId = r.Int("itemId"), weaponId = r.Int("weaponId"), weaponName = r.Text("weaponName") };
+        r.IntList("weaponPower", w.weaponPower);
+        r.IntList("attack", w.attack);
+        r.FloatList("reduceSkillTime", w.reduceSkillTime);
+        return w;
+    }
+
+    /// <summary>The weapon of the current role.</summary>
+    public WeaponProperty? GetCurWeaponData() => GetWeaponData(PlayerDataMgr.StoredCurPlayerId);
+
+    public WeaponProperty? GetWeaponData(int weaponid) => TableValues.Row(allWeaponProperties, weaponid, TableName);
+
+    public int GetWeaponCurGrade(int weaponid)
+    {
+        var row = GetWeaponData(weaponid);
+        return row == null ? 0 : ThingItems.Grade(row.itemId, maxGrade);
+    }
+
+    public bool GetIsHaveWeapon(int weaponid)
+    {
+        var row = GetWeaponData(weaponid);
+        return row != null && ThingItems.Count(row.itemId) != 0;
+    }
+
+    /// <summary>Whether the weapon of that role is at the top grade.</summary>
+    public bool GetWeaponIsFullLevel(int playerid) => GetWeaponCurGrade(playerid) == maxGrade;
+
+    /// <summary>The current role's weapon power: the entry of its grade, without the grade factor.</summary>
+    public int GetCurWeaponTruePower()
+    {
+        int id = PlayerDataMgr.StoredCurPlayerId;
+        var row = GetWeaponData(id);
+        if (row == null) return 0;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return TableValues.Entry(row.weaponPower, g - 1, TableName, id, "weaponPower");
+    }
+
+    /// <summary>The weapon model of the current role: 1 (the evolved weapon) from item level 10, else 0.</summary>
+    public int GetCurWeaponId()
+    {
+        var row = GetCurWeaponData();
+        return row != null && ThingItems.Level(row.itemId) >= maxGrade ? 1 : 0;
+    }
+}

@@ -1,0 +1,104 @@
+using Game.Store;
+
+namespace Game.Data;
+
+/// <summary>
+/// The wings' data: the table "data/WingProperty", the equipped wings (stored; -1 = none) and the
+/// wings viewed in the menu, and each pair's grade, ownership, power, extra HP and bonuses.
+/// </summary>
+public class WingDataMgr : Behaviour
+{
+    public const string TableName = "WingProperty";
+    public const string KeyCurWingId = "curWingId";
+    public const int maxGrade = 10;
+
+    private static readonly ProcessLocal<WingDataMgr?> s_instance = new((WingDataMgr?)null);
+
+    public static WingDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    public Dictionary<int, WingProperty> allWingProperties = new();
+
+    /// <summary>The wings the menu's equipment and property panels show.</summary>
+    public int curTempWingId;
+
+    [NotCloned] private bool _started;
+
+    /// <summary>The equipped wings, stored under "curWingId"; -1 = none.</summary>
+    public int curWingId
+    {
+        get => KivPlayerUtils.GetInt(KeyCurWingId, -1);
+        set => KivPlayerUtils.Save(KeyCurWingId, value);
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (_started) return;
+        _started = true;
+        if (!ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId")) return;
+        curWingId = KivPlayerUtils.GetInt(KeyCurWingId, -1);
+        curTempWingId = curWingId;
+    }
+
+    private static WingProperty ReadRow(ConfigRow r)
+    {
+        var p = new WingProperty { itemId = r.Int("itemId"), wingId = r.Int("wingId"), wingName = r.Text("wingName") };
+        r.IntList("wingPower", p.wingPower);
+        r.IntList("maxHp", p.maxHp);
+        r.FloatList("scoreAddition", p.scoreAddition);
+        r.FloatList("coinAddition", p.coinAddition);
+        return p;
+    }
+
+    public WingProperty? GetCurWingData() => GetWingData(curTempWingId);
+
+    public WingProperty? GetWingData(int wingid) => TableValues.Row(allWingProperties, wingid, TableName);
+
+    public int GetWingCurGrade(int wingid)
+    {
+        var row = GetWingData(wingid);
+        return row == null ? 0 : ThingItems.Grade(row.itemId, maxGrade);
+    }
+
+    public bool GetIsHaveWing(int wingid)
+    {
+        var row = GetWingData(wingid);
+        return row != null && ThingItems.Count(row.itemId) != 0;
+    }
+
+    public int GetCurWingTruePower() => GradeFactored(curWingId, Field.Power);
+
+    public int GetCurWingTempPower() => GradeFactored(curTempWingId, Field.Power);
+
+    /// <summary>The extra max HP the wings give the player.</summary>
+    public int GetWingMaxHp(int wingid) => GradeFactored(wingid, Field.MaxHp);
+
+    public float GetWingScoreAddition(int wingid) => Bonus(wingid, score: true);
+
+    public float GetWingCoinAddi(int wingid) => Bonus(wingid, score: false);
+
+    public int GetCurWingId() => curWingId;
+
+    private enum Field { Power, MaxHp }
+
+    private int GradeFactored(int wingid, Field field)
+    {
+        var row = GetWingData(wingid);
+        if (row == null) return 0;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return field == Field.Power
+            ? TableValues.Entry(row.wingPower, g - 1, TableName, wingid, "wingPower") * g
+            : TableValues.Entry(row.maxHp, g - 1, TableName, wingid, "maxHp") * g;
+    }
+
+    private float Bonus(int wingid, bool score)
+    {
+        var row = GetWingData(wingid);
+        if (row == null) return 0f;
+        int g = ThingItems.Grade(row.itemId, maxGrade);
+        return score
+            ? TableValues.Entry(row.scoreAddition, g - 1, TableName, wingid, "scoreAddition") * g
+            : TableValues.Entry(row.coinAddition, g - 1, TableName, wingid, "coinAddition") * g;
+    }
+}

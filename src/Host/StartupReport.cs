@@ -1,0 +1,92 @@
+using System.Text;
+using Game.SDK;
+using Game.Store;
+using Platform.Sim;
+
+namespace Host;
+
+/// <summary>
+/// The transcript's account of the SDK start-up and of what the player holds at the start. Only
+/// class, method and object names of the phone's journal are shown: never argument values or
+/// reply texts, which carry ids and account data.
+/// </summary>
+public static class StartupReport
+{
+    /// <summary>The items always listed, held or not: diamonds, coins, level progress.</summary>
+    private static readonly int[] AlwaysShown = { (int)ItemID.Diamond, (int)ItemID.Coin, (int)ItemID.Level };
+
+    /// <summary>Whether start-up has gone far enough to report: the server parameter reply has come.</summary>
+    public static bool IsComplete => KivQuorvex.isAlreadyGotPacksData;
+
+    public static IEnumerable<string> Lines(SimJournal journal)
+    {
+        var calls = new List<string>();
+        var replies = new List<string>();
+        foreach (var e in journal.Entries)
+        {
+            switch (e)
+            {
+                case SimCall c:
+                    calls.Add(c.ShortClassName + "." + c.Method + (c.Error != null ? " (threw " + c.Error.JavaClassName + ")" : ""));
+                    break;
+                case SimLogRecord l:
+                    calls.Add("LogAPI log " + (l.LogType?.ToString() ?? "?"));
+                    break;
+                case SimMessage m:
+                    replies.Add(m.ObjectName + "." + m.Method);
+                    break;
+            }
+        }
+        yield return "sdk start-up calls: " + (calls.Count == 0 ? "none (no platform SDK on this machine)" : Collapse(calls));
+        if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
+        var facade = KivQuorvex.Instance;
+        yield return "sdk facade: " + (facade == null ? "missing" :
+            $"initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
+            $"carrier channel {KivBaseData.gameChannel}, game interface {(facade.mInf != null ? "registered" : "not registered")}");
+        yield return Inventory();
+    }
+
+    public static string Inventory()
+    {
+        var store = KivItemManager.Instance;
+        var items = store.getItems();
+        var shown = new List<string>();
+        foreach (var id in AlwaysShown)
+            if (store.GetItem(id) is { } item) shown.Add(Entry(item));
+        int held = 0;
+        foreach (var item in items.Values)
+        {
+            if (Array.IndexOf(AlwaysShown, item.itemId) >= 0 || item.Count <= 0) continue;
+            shown.Add(Entry(item));
+            held++;
+        }
+        return $"opening inventory ({items.Count} items): {string.Join(", ", shown)}" + (held == 0 ? "; nothing else held" : "");
+    }
+
+    private static string Entry(KivItem item) => $"{item.name}({item.itemId}) {item.Count}";
+
+    // Consecutive repeats of one name are written once with their count.
+    private static string Collapse(List<string> names)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < names.Count;)
+        {
+            int j = i;
+            while (j < names.Count && names[j] == names[i]) j++;
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(names[i]);
+            if (j - i > 1) sb.Append(" ×").Append(j - i);
+            i = j;
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>One journal entry for the detailed transcript, without values.</summary>
+    public static string Describe(SimJournalEntry e) => e switch
+    {
+        SimCall c => $"[{c.Frame}] {c.ShortClassName}.{c.Method}{c.ArgTypes}" + (c.Error != null ? " threw " + c.Error.JavaClassName : ""),
+        SimLogRecord l => $"[{l.Frame}] LogAPI log {l.LogType?.ToString() ?? "?"}: {string.Join(", ", l.SetterNames)}",
+        SimMessage m => $"[{m.Frame}] message {m.ObjectName}.{m.Method} ({m.Text?.Length ?? 0} chars) {m.Delay}",
+        _ => e.GetType().Name,
+    };
+}

@@ -1,0 +1,64 @@
+using Content;
+using Engine.Platform;
+using Game.SDK;
+using Platform.Sim;
+
+namespace Game.Tests.Sdk;
+
+/// <summary>A game booted from its start-up scene on the simulated phone, with account data that tests can look for.</summary>
+internal sealed class SdkGame : IDisposable
+{
+    public const string Uid = "uid-7f3a91c2";
+    public const string NickName = "Nick-Secret";
+    public const string DeviceId = "dev-5be20d41";
+    public const string ChannelId = "0000000";
+
+    private SdkGame(TestHost host, SimPhone phone)
+    {
+        Host = host;
+        Phone = phone;
+    }
+
+    public TestHost Host { get; }
+    public SimPhone Phone { get; }
+    public KivQuorvex Facade => KivQuorvex.Instance!;
+
+    /// <summary>
+    /// Boots the start-up scene. <paramref name="beforeBoot"/> scripts the phone (and may subscribe
+    /// to the facade's events); <paramref name="beforeStart"/> sees the created facade before its
+    /// first frame. Runs <paramref name="frames"/> frames.
+    /// </summary>
+    public static SdkGame Boot(PlatformKind kind = PlatformKind.AndroidDevice, Action<SimPhone>? beforeBoot = null,
+        Action<KivQuorvex>? beforeStart = null, int frames = 3)
+    {
+        var host = new TestHost(o =>
+        {
+            o.Device.Kind = kind;
+            o.Device.DeviceId = DeviceId;
+        });
+        var phone = SimPhone.Install(host.Runtime);
+        phone.Uid = Uid;
+        phone.NickName = NickName;
+        phone.ChannelId = ChannelId;
+        beforeBoot?.Invoke(phone);
+        GameContent.Register(host.Runtime);
+        Assert.True(host.Boot(GameInfo.StartupScene));
+        beforeStart?.Invoke(KivQuorvex.Instance!);
+        host.RunFrames(frames);
+        return new SdkGame(host, phone);
+    }
+
+    /// <summary>The journal's calls as "Class.method", consecutive repeats folded into one.</summary>
+    public List<string> CallOrder()
+    {
+        var order = new List<string>();
+        foreach (var c in Phone.Journal.Calls())
+        {
+            var name = c.ShortClassName + "." + c.Method;
+            if (order.Count == 0 || order[^1] != name) order.Add(name);
+        }
+        return order;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
