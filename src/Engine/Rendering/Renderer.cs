@@ -17,6 +17,7 @@ public abstract class Renderer : Component
     [NotCloned] internal bool Registered;
     [NotCloned] internal bool InList;
     [NotCloned] internal bool IsVisibleFlag;
+    [NotCloned] internal long ShownInPass; // the visibility pass that showed it, if one did
 
     /// <summary>Bounds in the object's local space; a unit box at the pivot unless set.</summary>
     public RenderBounds LocalBounds { get; set; } = RenderBounds.Unit;

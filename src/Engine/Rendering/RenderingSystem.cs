@@ -14,6 +14,7 @@ public sealed class RenderingSystem
     private readonly List<ParticleSystem> _particles = new();
     private bool _evaluating;
     private bool _hasRemovals;
+    private long _pass;
 
     internal RenderingSystem(Runtime rt) => _rt = rt;
 
@@ -66,6 +67,7 @@ public sealed class RenderingSystem
         if (r.Registered) return;
         r.Registered = true;
         r.IsVisibleFlag = false;
+        if (_evaluating) r.ShownInPass = _pass; // reports from the next pass, wherever its entry is
         if (r.InList) return; // removed and re-added within one pass: its entry is still there
         r.InList = true;
         if (_evaluating) _pendingRenderers.Add(r);
@@ -112,6 +114,7 @@ public sealed class RenderingSystem
         AdvanceParticles((float)_rt.Clock.FrameDelta);
 
         for (int i = 0; i < _cameras.Count; i++) _cameras[i].BeginPass();
+        _pass++;
         _evaluating = true;
         try
         {
@@ -119,7 +122,7 @@ public sealed class RenderingSystem
             for (int i = 0; i < n; i++)
             {
                 var r = _renderers[i];
-                if (!r.Registered) continue;
+                if (!r.Registered || r.ShownInPass == _pass) continue;
                 bool now = r.Evaluate(this);
                 if (now == r.IsVisibleFlag) continue;
                 r.IsVisibleFlag = now;

@@ -120,20 +120,26 @@ public class VisibilityTests
         late.Owner.SetActive(false);
         var (first, firstProbe) = RenderTestKit.AddItem("First", Vector3.Zero);
         var (second, secondProbe) = RenderTestKit.AddItem("Second", Vector3.Zero);
+        var (recycled, recycledProbe) = RenderTestKit.AddItem("Recycled", Vector3.Zero);
         secondProbe.OnVisible = () => order.Add("second");
         firstProbe.OnVisible = () =>
         {
             order.Add("first");
             late.Owner.SetActive(true);
+            // A pooled object handed out again: shown during the pass, though still later in the list.
+            recycled.Owner.SetActive(false);
+            recycled.Owner.SetActive(true);
         };
         lateProbe.OnVisible = () => order.Add("late");
+        recycledProbe.OnVisible = () => order.Add("recycled");
 
         host.RunFrame();
         Assert.Equal(new[] { "first", "second" }, order);
         Assert.False(late.IsVisible);
+        Assert.False(recycled.IsVisible);
         host.RunFrame();
-        Assert.Equal(new[] { "first", "second", "late" }, order);
-        Assert.Equal(new[] { late, first, second }, host.Runtime.Rendering.Renderers);
+        Assert.Equal(new[] { "first", "second", "late", "recycled" }, order);
+        Assert.Equal(new[] { late, first, second, recycled }, host.Runtime.Rendering.Renderers);
     }
 
     [Fact]
