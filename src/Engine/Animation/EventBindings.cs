@@ -5,7 +5,8 @@ namespace Engine.Animation;
 /// <summary>
 /// An animator's cache of event receivers: for each event, the behaviours on the animator's
 /// object that have the method, else those of the nearest ancestor that has it. A binding is
-/// looked up again when the object's components or parent change.
+/// looked up again when the components or the parent of any object it searched change (the
+/// animator's object up to the one that has the method, or up to the root when none has).
 /// </summary>
 internal sealed class EventBindings
 {
@@ -15,10 +16,10 @@ internal sealed class EventBindings
 
     private sealed class Binding
     {
-        public int OwnerComponents;
-        public SceneObject? OwnerParent;
-        public SceneObject? Holder;
-        public int HolderComponents;
+        // The objects searched, from the animator's object up, with their component counts.
+        public SceneObject[] Searched = Array.Empty<SceneObject>();
+        public int[] Components = Array.Empty<int>();
+        public bool ReachedRoot;
         public Receiver[] Receivers = Array.Empty<Receiver>();
     }
 
@@ -66,15 +67,21 @@ internal sealed class EventBindings
         }
     }
 
-    private static bool IsStale(Binding b, SceneObject owner) =>
-        b.OwnerComponents != owner.ComponentList.Count || b.OwnerParent != owner.Parent ||
-        (b.Holder != null && b.Holder != owner && b.HolderComponents != b.Holder.ComponentList.Count);
+    private static bool IsStale(Binding b, SceneObject owner)
+    {
+        SceneObject? o = owner;
+        for (int i = 0; i < b.Searched.Length; i++, o = o.Parent)
+            if (!ReferenceEquals(o, b.Searched[i]) || o.ComponentList.Count != b.Components[i]) return true;
+        return b.ReachedRoot && o != null;
+    }
 
     private static Binding Bind(SceneObject owner, AnimationEvent e)
     {
-        var b = new Binding { OwnerComponents = owner.ComponentList.Count, OwnerParent = owner.Parent };
+        var b = new Binding { ReachedRoot = true };
+        var searched = new List<SceneObject>();
         for (var o = owner; o != null; o = o.Parent)
         {
+            searched.Add(o);
             var found = new List<Receiver>();
             foreach (var c in o.ComponentList)
             {
@@ -83,11 +90,13 @@ internal sealed class EventBindings
                 if (m != null) found.Add(MakeReceiver(beh, m, e));
             }
             if (found.Count == 0) continue;
-            b.Holder = o;
-            b.HolderComponents = o.ComponentList.Count;
+            b.ReachedRoot = false;
             b.Receivers = found.ToArray();
             break;
         }
+        b.Searched = searched.ToArray();
+        b.Components = new int[b.Searched.Length];
+        for (int i = 0; i < b.Searched.Length; i++) b.Components[i] = b.Searched[i].ComponentList.Count;
         return b;
     }
 

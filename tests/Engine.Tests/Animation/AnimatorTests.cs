@@ -21,6 +21,12 @@ public class AnimatorTests
         public void SetShowEffect() => Shows++;
     }
 
+    private sealed class LateReceiver : Behaviour
+    {
+        public int Calls;
+        public void SetLateEffect() => Calls++;
+    }
+
     // Run0 (looping 0.5 s, "Step" at 0 and 0.5) and Jump (0.9 s, once, "Land" at 0.5, "Hit" with 3 at 1),
     // switched by "StateI" from any state; "Shake" plays Hurt from Run0.
     private static AnimatorController Controller()
@@ -100,21 +106,30 @@ public class AnimatorTests
     {
         using var host = TestObjects.NewHost();
         var c = new AnimatorController("Test/Boss");
-        c.AddState("Attack", 0.2f).AddEvent(0.5f, "SetShowEffect").AddEvent(0.6f, "NoSuchMethod");
+        c.AddState("Attack", 0.2f).AddEvent(0.5f, "SetShowEffect").AddEvent(0.6f, "SetLateEffect");
         var root = new SceneObject("Boss");
         var parent = root.Add<ParentReceiver>();
-        var model = new SceneObject("Model", root);
+        var rig = new SceneObject("Rig", root);
+        var model = new SceneObject("Model", rig);
         var a = model.Add<Animator>();
         a.Controller = c;
 
         host.RunFrames(46); // a 0.2 s loop passes each event five times
         Assert.Equal(5, parent.Shows);
-        Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.Contains("NoSuchMethod"));
+        Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.Contains("SetLateEffect"));
 
-        // A receiver added to the model itself now takes the events in place of the ancestor.
-        var own = model.Add<ParentReceiver>();
+        // Receivers added to ancestors later are found: a nearer one takes over, a missing one now hears.
+        var nearer = rig.Add<ParentReceiver>();
+        var late = root.Add<LateReceiver>();
         host.RunFrames(9);
         Assert.Equal(5, parent.Shows);
+        Assert.Equal(1, nearer.Shows);
+        Assert.Equal(1, late.Calls);
+
+        // A receiver added to the model itself now takes the events in place of the ancestors.
+        var own = model.Add<ParentReceiver>();
+        host.RunFrames(9);
+        Assert.Equal(1, nearer.Shows);
         Assert.Equal(1, own.Shows);
     }
 
