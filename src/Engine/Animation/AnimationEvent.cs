@@ -17,7 +17,7 @@ public sealed class AnimationEvent
 {
     internal AnimationEvent(float time, string method, EventArgumentKind kind)
     {
-        Time = Math.Clamp(time, 0f, 1f);
+        Time = float.IsNaN(time) ? 0f : Math.Clamp(time, 0f, 1f);
         Method = method;
         ArgumentKind = kind;
     }

@@ -317,7 +317,7 @@ public sealed class Animator : Component
     private void FireEvents(AnimatorState state, float previous, float current)
     {
         var events = state.Events;
-        if (events.Count == 0 || current <= previous) return;
+        if (events.Count == 0 || !(current > previous)) return; // also when a speed of NaN made them NaN
         int resets = _resets;
         long firstLoop = state.Loop ? (long)MathF.Floor(previous) : 0;
         long lastLoop = state.Loop ? (long)MathF.Floor(current) : 0;

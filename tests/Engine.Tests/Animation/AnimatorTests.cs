@@ -177,6 +177,19 @@ public class AnimatorTests
         Assert.Equal(2f, a.CurrentState().NormalizedTime, 3);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f, 1)] // an event time that is no number reads as 0: once, on entry
+    [InlineData(0.5f, float.NaN, 0)] // a speed that is no number never passes the event
+    public void Damaged_event_times_and_speeds_do_not_fire_events_every_frame(float at, float speed, int calls)
+    {
+        using var host = TestObjects.NewHost();
+        var c = new AnimatorController("Test/Damaged");
+        c.AddState("Idle", 1f, loop: true, speed: speed).AddEvent(at, "Land");
+        var (_, rec) = Make(c);
+        host.RunFrames(20); // less than one loop
+        Assert.Equal(calls, rec.Calls.Count);
+    }
+
     [Fact]
     public void Triggers_stay_set_until_a_transition_takes_them_and_unknown_names_warn_once()
     {
