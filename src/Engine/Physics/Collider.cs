@@ -18,7 +18,6 @@ public abstract class Collider : Component
     [NotCloned] internal WorldShape Shape;
     [NotCloned] internal Body? StepBody;
     [NotCloned] internal int StepLayer;
-    [NotCloned] internal bool StepValid;
     [NotCloned] internal int GridStamp;
     [NotCloned] internal int ShapeVersion;
     [NotCloned] private PoseCache _cache;

@@ -108,20 +108,18 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private static void InsertBySerial<T>(List<T> list, T item) where T : Component
-    {
-        int lo = 0, hi = list.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (list[mid].Serial < item.Serial) lo = mid + 1;
-            else hi = mid;
-        }
-        list.Insert(lo, item);
-    }
+    private static void InsertBySerial<T>(List<T> list, T item) where T : Component => list.Insert(FirstNotBefore(list, item), item);
 
     private static void RemoveBySerial<T>(List<T> list, T item) where T : Component
     {
+        int i = FirstNotBefore(list, item);
+        if (i < list.Count && ReferenceEquals(list[i], item)) list.RemoveAt(i);
+        else list.Remove(item);
+    }
+
+    // The index of the first entry whose serial is not below the item's (the lists are in creation order).
+    private static int FirstNotBefore<T>(List<T> list, T item) where T : Component
+    {
         int lo = 0, hi = list.Count;
         while (lo < hi)
         {
@@ -129,8 +127,7 @@ public sealed class PhysicsWorld
             if (list[mid].Serial < item.Serial) lo = mid + 1;
             else hi = mid;
         }
-        if (lo < list.Count && ReferenceEquals(list[lo], item)) list.RemoveAt(lo);
-        else list.Remove(item);
+        return lo;
     }
 
     // ---- the step -----------------------------------------------------------------------
@@ -172,8 +169,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             // Destroyed objects read as gone at once, before their disabled hooks run.
-            c.StepValid = !c.DestroyedFlag;
-            if (!c.StepValid) continue;
+            if (c.DestroyedFlag) continue;
             bool changed = c.Refresh(_bodyVersion);
             var body = c.CachedBody;
             c.StepBody = body;

@@ -1,8 +1,8 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// The broad phase: a spatial hash of collider bounds in 4 m cells, rebuilt each step from the
-/// shapes of that step (no allocation once its arrays have grown). A collider spanning more
+/// The broad phase: a spatial hash of collider bounds in 4 m cells, rebuilt from the shapes of a
+/// step when the colliders it holds have changed (no allocation once its arrays have grown). A collider spanning more
 /// than <see cref="MaxCells"/> cells (or with bounds that are not finite) goes to a short list
 /// tested by every query. Candidates come back at most once per query.
 /// </summary>
