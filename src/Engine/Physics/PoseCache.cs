@@ -19,13 +19,13 @@ internal struct PoseChain
 
 /// <summary>
 /// What a collider's world shape was computed from: the local pose of its object and of up to
-/// three ancestors, and the collider's own shape settings. While they all read the same, the
+/// seven ancestors (road items sit several levels under their segment), and the collider's own shape settings. While they all read the same, the
 /// shape still holds, so static colliders cost a comparison per level instead of the matrix
 /// work; deeper hierarchies are recomputed each time.
 /// </summary>
 internal struct PoseCache
 {
-    public const int Depth = 4;
+    public const int Depth = 8;
 
     public PoseChain Chain;
     public int Levels;        // 0: nothing cached
