@@ -269,14 +269,14 @@ public class KivQuorvex : Behaviour
         Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
         var listeners = s_onGotPackageData.Value;
         Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
-        // Those subscribed when the reply came: one that subscribes meanwhile has run at once
-        // (after the first reply) or waits for the next one.
+        // Marked first, so that a listener subscribing while the reply is announced runs at once;
+        // the walk then covers only those subscribed before, and each hears the reply once.
+        s_isAlreadyGotPacksData.Value = true;
         int n = listeners.Count;
         s_raisingPackageData.Value++;
         for (int i = 0; i < n; i++)
             if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
         if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
-        s_isAlreadyGotPacksData.Value = true;
     }
 
     // ---- account -----------------------------------------------------------------------------

@@ -50,18 +50,18 @@ public class KivQuorvexTests
         KivQuorvex.OnInit += () => calls.Add("init next");
         KivQuorvex.OnGotPackageListData += replyOnce;
         KivQuorvex.OnGotPackageListData += () => calls.Add("reply next");
-        // One that subscribes during a later reply runs at once, as after any reply, and only once.
+        // One that subscribes while a reply is being announced hears that reply once, then every later one.
         int replies = 0;
         KivQuorvex.OnGotPackageListData += () =>
         {
-            if (++replies == 2) KivQuorvex.OnGotPackageListData += () => calls.Add("late");
+            if (++replies == 1) KivQuorvex.OnGotPackageListData += () => calls.Add("late");
         };
         var facade = StoreFixture.Boot(host);
 
         facade.onGotPackageListData("{}");
         facade.onGotPackageListData("{}");
 
-        Assert.Equal(new[] { "init once", "init next", "reply once", "reply next", "reply next", "late" }, calls);
+        Assert.Equal(new[] { "init once", "init next", "reply once", "reply next", "late", "reply next", "late" }, calls);
     }
 
     [Fact]
