@@ -6,8 +6,8 @@ internal static partial class StartupScene
 {
     /// <summary>
     /// The data managers: they must outlive the change between the menu and the run scene (the
-    /// boss kind chosen in the menu is read in the run; awards drawn in the menu are granted in
-    /// the run), so they live on one kept root, one child each. Each registers itself when it is
+    /// boss kind chosen in the menu is read in the run; the award rows restored when a level is
+    /// started are drawn by the run's treasure chest), so they live on one kept root, one child each. Each registers itself when it is
     /// created and loads its table when it starts, after the SDK facade has loaded the item store.
     /// </summary>
     private static void BuildDataManagers()

@@ -187,6 +187,9 @@ public class AchievementDataMgr : Behaviour
 
     // Grows the bar toward its goal each frame (no clamp: the last step may pass it), reading the
     // bar's width each time so that a refresh's new goal carries on from where the bar stands.
+    // At the goal of an unfinished mission it waits for the next refresh rather than ending, so a
+    // distance mission, refreshed every few physics steps, does not start a routine per metre.
+    // It ends when the mission is complete (the next one follows) or its HUD is gone.
     private IEnumerator SetAddWidth()
     {
         while (true)
@@ -195,7 +198,12 @@ public class AchievementDataMgr : Behaviour
             var bar = hud.Alive() ? hud!.achievementSchdule : null;
             if (bar == null || !bar.Alive()) yield break;
             float w = bar.Width;
-            if (w >= _barGoalWidth) break;
+            if (w >= _barGoalWidth)
+            {
+                if (_barProgress >= _barTarget) break;
+                yield return null;
+                continue;
+            }
             float full = hud!.originAchiSchduleWidth;
             float n = _barTarget >= 100 ? 100f : _barTarget;
             float k = _barTarget >= 100 ? 10f : 5f;

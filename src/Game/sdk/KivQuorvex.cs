@@ -20,9 +20,12 @@ public class KivQuorvex : Behaviour
     private static readonly ProcessLocal<KivQuorvex?> s_instance = new((KivQuorvex?)null);
     private static readonly ProcessLocal<bool> s_isInitialize = new(false);
     private static readonly ProcessLocal<bool> s_isAlreadyInited = new(false);
-    private static readonly ProcessLocal<List<Action>> s_onInit = new(() => new List<Action>());
+    private static readonly ProcessLocal<List<Action?>> s_onInit = new(() => new List<Action?>());
     private static readonly ProcessLocal<bool> s_isAlreadyGotPacksData = new(false);
-    private static readonly ProcessLocal<List<Action>> s_onGotPackageData = new(() => new List<Action>());
+    private static readonly ProcessLocal<List<Action?>> s_onGotPackageData = new(() => new List<Action?>());
+    // While an event runs, its list keeps its places (see Unsubscribe).
+    private static readonly ProcessLocal<bool> s_raisingInit = new(false);
+    private static readonly ProcessLocal<int> s_raisingPackageData = new(0);
     private static readonly ProcessLocal<string> s_guestPlayTimeLimitValue = new("");
     private static readonly ProcessLocal<List<Action<string>>> s_onGuestPlayTimeLimit = new(() => new List<Action<string>>());
     private static readonly ProcessLocal<Action<string>?> s_onActivityJump = new((Action<string>?)null);
@@ -108,7 +111,7 @@ public class KivQuorvex : Behaviour
             s_onInit.Value.Add(value);
             if (s_isAlreadyInited.Value) Run(value, "OnInit");
         }
-        remove => s_onInit.Value.Remove(value);
+        remove => Unsubscribe(s_onInit.Value, value, s_raisingInit.Value);
     }
 
     /// <summary>Raised after every server parameter reply; a listener added after one arrived runs at once too.</summary>
@@ -120,7 +123,7 @@ public class KivQuorvex : Behaviour
             if (s_isAlreadyGotPacksData.Value) Run(value, "OnGotPackageListData");
             s_onGotPackageData.Value.Add(value);
         }
-        remove => s_onGotPackageData.Value.Remove(value);
+        remove => Unsubscribe(s_onGotPackageData.Value, value, s_raisingPackageData.Value > 0);
     }
 
     /// <summary>The guest play-time notice; a listener added after a notice runs at once with its text.</summary>
@@ -241,7 +244,10 @@ public class KivQuorvex : Behaviour
 
         // By index, so a listener added while the event runs (it is not yet marked raised) also runs once.
         var listeners = s_onInit.Value;
-        for (int i = 0; i < listeners.Count; i++) Run(listeners[i], "OnInit");
+        s_raisingInit.Value = true;
+        for (int i = 0; i < listeners.Count; i++)
+            if (listeners[i] is { } listener) Run(listener, "OnInit");
+        s_raisingInit.Value = false;
         s_isAlreadyInited.Value = true;
         listeners.Clear();
 
@@ -263,14 +269,34 @@ public class KivQuorvex : Behaviour
         Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
         var listeners = s_onGotPackageData.Value;
         Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
-        for (int i = 0; i < listeners.Count; i++) Run(listeners[i], "OnGotPackageListData");
+        // Marked first, so that a listener subscribing while the reply is announced runs at once;
+        // the walk then covers only those subscribed before, and each hears the reply once.
         s_isAlreadyGotPacksData.Value = true;
+        int n = listeners.Count;
+        s_raisingPackageData.Value++;
+        for (int i = 0; i < n; i++)
+            if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
+        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
     }
 
     // ---- account -----------------------------------------------------------------------------
 
     /// <summary>Starts the platform account; the reply becomes an account (none or a failure code on failure).</summary>
     public void doInit(int logType, Action<SDKAccount?> callback) => KivSDKControl.getQor().doInit(logType, callback);
+
+    // A listener that unsubscribes (itself or another) while its event runs leaves an empty place,
+    // so the walk by index that runs the event skips no one.
+    private static void Unsubscribe(List<Action?> listeners, Action? listener, bool raising)
+    {
+        if (listener == null) return;
+        if (!raising)
+        {
+            listeners.Remove(listener);
+            return;
+        }
+        int i = listeners.IndexOf(listener);
+        if (i >= 0) listeners[i] = null;
+    }
 
     private static void Run(Action listener, string eventName)
     {

@@ -10,12 +10,31 @@ namespace Game.Store;
 /// </summary>
 public static class KivMD5Code
 {
+    // A text that UTF-8 cannot carry (an unpaired surrogate, such as a name cut inside an emoji)
+    // is packed as its UTF-16 code units behind this byte, which UTF-8 never contains; every other
+    // text keeps the UTF-8 form, so entries already stored read as before.
+    private const byte Utf16Marker = 0xFF;
+
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static string Encode(string text)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var bytes = s_strictUtf8.GetBytes(text);
+        byte[] bytes;
+        try
+        {
+            bytes = s_strictUtf8.GetBytes(text);
+        }
+        catch (EncoderFallbackException)
+        {
+            bytes = new byte[1 + 2 * text.Length];
+            bytes[0] = Utf16Marker;
+            for (int i = 0; i < text.Length; i++)
+            {
+                bytes[1 + 2 * i] = (byte)text[i];
+                bytes[2 + 2 * i] = (byte)(text[i] >> 8);
+            }
+        }
         Mix(bytes);
         return Convert.ToBase64String(bytes);
     }
@@ -32,6 +51,14 @@ public static class KivMD5Code
         if (!Convert.TryFromBase64String(text, bytes, out int length)) return false;
         Array.Resize(ref bytes, length);
         Mix(bytes);
+        if (length > 0 && bytes[0] == Utf16Marker)
+        {
+            if (length % 2 == 0) return false;
+            var chars = new char[(length - 1) / 2];
+            for (int i = 0; i < chars.Length; i++) chars[i] = (char)(bytes[1 + 2 * i] | bytes[2 + 2 * i] << 8);
+            plain = new string(chars);
+            return true;
+        }
         try
         {
             plain = s_strictUtf8.GetString(bytes);

@@ -113,12 +113,17 @@ public static class KivPayLogicManager
         callback?.Invoke(result, amount, (int)payType);
     }
 
+    // Each material is held against everything the tier asks of its item: a material named twice
+    // needs both amounts, or the second spend would fail after the first and the deal still succeed.
     private static bool HoldsAll(KivItemManager store, List<KivItem> materials)
     {
         foreach (var m in materials)
         {
+            long need = 0;
+            foreach (var other in materials)
+                if (other.itemId == m.itemId) need += other.Count;
             var held = store.GetItem(m.itemId);
-            if (held == null || held.Count < m.Count) return false;
+            if (held == null || held.Count < need) return false;
         }
         return true;
     }

@@ -116,11 +116,34 @@ public class AchievementTests
         missions.SetRefresh(AchievementType.ReceiveCoin, 20);
         Assert.Single(missions.RunningRoutines, r => r.IsRunning && r.Name == "SetAddWidth");
         host.RunFrame();
-        // 200 / 50 × 5 + 200 / 50 × 5 = 40 units a second, once: a step when the routine starts and one in the frame.
-        Assert.Equal(2 * 40f / 45f, hud.achievementSchdule!.Width, 3);
+        // 200 / 50 × 5 + 200 / 50 × 5 = 40 units a second, once: the routine the draw started, one step a frame.
+        Assert.Equal(40f / 45f, hud.achievementSchdule!.Width, 3);
         host.RunSeconds(3f);
         Assert.InRange(hud.achievementSchdule.Width, 80f, 81f);
-        Assert.DoesNotContain(missions.RunningRoutines, r => r.IsRunning);
+        // At its goal the animation waits for the next refresh of the unfinished mission.
+        Assert.Single(missions.RunningRoutines, r => r.IsRunning && r.Name == "SetAddWidth");
+    }
+
+    [Fact]
+    public void Following_a_distance_mission_metre_by_metre_starts_no_routine_per_metre()
+    {
+        var (host, missions, hud, _) = Start(Mission(0, "奔跑;米", 1000));
+        using var _h = host;
+        // The ticker text is a new string per count by its nature; everything else must allocate nothing.
+        hud.achievementDiscription = null;
+        missions.GetOneAchievement();
+        long allocated = 0;
+        for (int metre = 1; metre <= 60; metre++)
+        {
+            // The bar reaches each new goal within a frame, between the run's refreshes.
+            host.RunFrames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            missions.SetRefresh(AchievementType.RunDistance, metre);
+            if (metre > 10) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Single(missions.RunningRoutines, r => r.IsRunning);
+        Assert.InRange(hud.achievementSchdule!.Width, 11.9f, 12.6f);
     }
 
     [Fact]

@@ -77,4 +77,26 @@ public class BridgeAnswerTests
         Assert.Equal("", game.Facade.UID);
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == SimClassNames.SdkApi + ".getUid failed: java.lang.IllegalStateException");
     }
+
+    [Theory]
+    [InlineData(SimClassNames.SdkApi, "checkInvalidContentT", "False")]
+    [InlineData(SimClassNames.SdkApi, "getGameResourceVersion", "")]
+    [InlineData(SimClassNames.AccInterface, "doPlatLogin", "")]
+    [InlineData(SimClassNames.AccInterface, "doGameServerLogin", "")]
+    public void A_call_answered_through_a_callback_object_that_fails_answers_at_once_and_leaves_no_object(string cls, string method, string answer)
+    {
+        using var game = SdkGame.Boot(beforeBoot: p => p.On(cls, method).Throws("java.lang.IllegalStateException", "down"));
+        var qor = KivSDKControl.getQor();
+        var answers = new List<string>();
+        switch (method)
+        {
+            case "checkInvalidContentT": qor.checkInvalidWord("x", ok => answers.Add(ok.ToString())); break;
+            case "getGameResourceVersion": qor.getResVersion("n", "1", answers.Add); break;
+            case "doPlatLogin": qor.doPlatLogin(1, answers.Add); break;
+            default: qor.doGameServerLogin("s1", "g", answers.Add); break;
+        }
+        game.Host.RunFrames(2);
+        Assert.Equal(new[] { answer }, answers);
+        Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
+    }
 }

@@ -37,6 +37,10 @@ public class KivPayLogicManagerTests
     [InlineData("1_1_500_20_0_0_0_0_1$201$1$$", 300, 50, 0, 4, -1, -1, 300, 50, 0, null)]
     [InlineData("1_1_0_0_701*10_0_0_0_1$201$1$$", 0, 0, 5, 4, -1, -1, 0, 0, 5, null)]
     [InlineData("1_1_0_0_0_0_0_0_1$201$1$$", 0, 0, 0, 1, 0, 0, 0, 0, 0, "免费购买")]
+    // A material named twice needs both amounts: 7 held do not pay 5 + 5.
+    [InlineData("1_1_0_0_701*5#701*5_0_0_0_1$201$1$$", 0, 0, 7, 4, -1, -1, 0, 0, 7, null)]
+    [InlineData("1_1_800_0_701*5#701*5_0_0_0_1$201$1$$", 1000, 0, 7, 1, 800, 1, 200, 0, 7, "消耗金币 * 800")]
+    [InlineData("1_1_0_0_701*5#701*5_0_0_0_1$201$1$$", 0, 0, 10, 1, 0, 3, 0, 0, 0, "成功使用材料:[碎片A * 5,碎片A * 5]")]
     public void A_deal_is_paid_in_materials_coins_diamonds_or_free(string tier, int coins, int diamonds, int fragments,
         int code, int amount, int payType, int coinsAfter, int diamondsAfter, int fragmentsAfter, string? message)
     {

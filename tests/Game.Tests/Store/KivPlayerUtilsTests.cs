@@ -130,6 +130,23 @@ public class KivPlayerUtilsTests
         Assert.All(packed, ch => Assert.True(ch < 128));
     }
 
+    [Fact]
+    public void A_text_with_an_unpaired_surrogate_is_stored_and_read_back_exactly_and_other_texts_keep_their_packed_form()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        // A name cut off inside an emoji, as platform texts can be.
+        const string cut = "昵称\uD83D", stray = "a\uDC00b";
+        KivPlayerUtils.Save("cut", cut);
+        KivPlayerUtils.Save("stray", stray);
+        host.Restart();
+        Assert.Equal(cut, KivPlayerUtils.GetString("cut", ""));
+        Assert.Equal(stray, KivPlayerUtils.GetString("stray", ""));
+
+        // Entries already on players' phones must still be found and read.
+        Assert.Equal("MwPx3ICeZRcmOgrw1bbdTA==", KivMD5Code.Encode("itemNum2device-A"));
+        Assert.Equal("vfY/VnxV76T3", KivMD5Code.Encode("火精灵"));
+    }
+
     [Theory]
     [InlineData("not packed!")]
     [InlineData("////")]

@@ -39,6 +39,32 @@ public class KivQuorvexTests
     }
 
     [Fact]
+    public void A_listener_that_unsubscribes_itself_while_an_event_runs_keeps_the_next_one_from_being_skipped()
+    {
+        using var host = StoreFixture.Host();
+        var calls = new List<string>();
+        Action? once = null, replyOnce = null;
+        once = () => { calls.Add("init once"); KivQuorvex.OnInit -= once!; };
+        replyOnce = () => { calls.Add("reply once"); KivQuorvex.OnGotPackageListData -= replyOnce!; };
+        KivQuorvex.OnInit += once;
+        KivQuorvex.OnInit += () => calls.Add("init next");
+        KivQuorvex.OnGotPackageListData += replyOnce;
+        KivQuorvex.OnGotPackageListData += () => calls.Add("reply next");
+        // One that subscribes while a reply is being announced hears that reply once, then every later one.
+        int replies = 0;
+        KivQuorvex.OnGotPackageListData += () =>
+        {
+            if (++replies == 1) KivQuorvex.OnGotPackageListData += () => calls.Add("late");
+        };
+        var facade = StoreFixture.Boot(host);
+
+        facade.onGotPackageListData("{}");
+        facade.onGotPackageListData("{}");
+
+        Assert.Equal(new[] { "init once", "init next", "reply once", "reply next", "late", "reply next", "late" }, calls);
+    }
+
+    [Fact]
     public void A_failing_listener_does_not_keep_the_others_from_running()
     {
         using var host = StoreFixture.Host();

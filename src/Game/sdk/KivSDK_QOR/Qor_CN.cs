@@ -79,16 +79,18 @@ public class Qor_CN : IQor
             callback?.Invoke("");
             return;
         }
-        var name = createCallback("SDK_doGameServerLogin___", callback).Owner.Name;
-        Guard(cls, "doGameServerLogin", () => cls.CallStatic("doGameServerLogin", serverId, guid, name));
+        var waiting = createCallback("SDK_doGameServerLogin___", callback);
+        var name = waiting.Owner.Name;
+        if (!Guard(cls, "doGameServerLogin", () => cls.CallStatic("doGameServerLogin", serverId, guid, name)))
+            Unanswered(waiting, () => callback?.Invoke(""));
     }
 
     public override void doInit(int logType, Action<SDKAccount?>? callback)
     {
         if (mJavaClass == null) return;
         Log.Info("doInit>>>" + logType);
-        var name = createCallback("SDK_doInit___", r => OnInitReply(r, callback)).Owner.Name;
-        Call("doInit", logType, name);
+        var waiting = createCallback("SDK_doInit___", r => OnInitReply(r, callback));
+        if (!Call("doInit", logType, waiting.Owner.Name)) Unanswered(waiting, null);
     }
 
     public override void getPackageListData(Action<string>? callback) => Call("getPacksListT", "onGotPackageListData");
@@ -146,7 +148,8 @@ public class Qor_CN : IQor
     public override void resetUserArchives(Action<string>? callback)
     {
         if (mJavaClass == null) return;
-        Call("resetgameArchiveT", InternalHelper.createCallback("resetUserArchives", callback));
+        var name = InternalHelper.createCallback("resetUserArchives", callback);
+        if (!Call("resetgameArchiveT", name) && name.Length > 0) Objects.Destroy(Objects.Find(name));
     }
 
     public override void addPvpScore(bool is_win, int rival_score, int max_count, int my_score, Action<string>? callback) =>
@@ -185,8 +188,8 @@ public class Qor_CN : IQor
     public override void showLoginUI(Action<SDKAccount?>? callback)
     {
         if (mJavaClass == null || callback == null) return;
-        var name = createCallback("SDK_showLoginUI___", r => callback(r == "1" ? getAccount() : null)).Owner.Name;
-        Call("loginUI", name);
+        var waiting = createCallback("SDK_showLoginUI___", r => callback(r == "1" ? getAccount() : null));
+        if (!Call("loginUI", waiting.Owner.Name)) Unanswered(waiting, null);
     }
 
     public override void delMail(string mail_ids, Action<string>? callback) => Call("delMailT", mail_ids, "OnDelMailResultCallback");
@@ -194,8 +197,8 @@ public class Qor_CN : IQor
     public override void jumpOPPOGameCenter(Action<bool>? callback)
     {
         if (mJavaClass == null) return;
-        var name = createCallback("jumpOPPOGameCenter_", r => callback?.Invoke(r == "1")).Owner.Name;
-        Call("jumpOPPOGameCenter", name);
+        var waiting = createCallback("jumpOPPOGameCenter_", r => callback?.Invoke(r == "1"));
+        if (!Call("jumpOPPOGameCenter", waiting.Owner.Name)) Unanswered(waiting, null);
     }
 
     public override void jumpUserServerPage() => Call("jumpUserServerPage");
@@ -236,7 +239,8 @@ public class Qor_CN : IQor
             callback?.Invoke("");
             return;
         }
-        Call("getGameResourceVersion", name, resVersion, createCallback("getResVersion", callback).Owner.Name);
+        var waiting = createCallback("getResVersion", callback);
+        if (!Call("getGameResourceVersion", name, resVersion, waiting.Owner.Name)) Unanswered(waiting, () => callback?.Invoke(""));
     }
 
     public override bool isFormGameCenter() => Ask(false, "isFormGameCenter");
@@ -251,8 +255,8 @@ public class Qor_CN : IQor
             return;
         }
         // Status 0 means the content holds no invalid word; a reply without a status counts as "1".
-        var name = createCallback("checkInvalidContentT", r => callback?.Invoke(IsStatus(r, 0, "1"))).Owner.Name;
-        Call("checkInvalidContentT", content, name);
+        var waiting = createCallback("checkInvalidContentT", r => callback?.Invoke(IsStatus(r, 0, "1")));
+        if (!Call("checkInvalidContentT", content, waiting.Owner.Name)) Unanswered(waiting, () => callback?.Invoke(false));
     }
 
     public override void onGameLoginResultForVersion(string name)
@@ -310,8 +314,9 @@ public class Qor_CN : IQor
             callback?.Invoke("");
             return;
         }
-        var name = createCallback(tag, callback).Owner.Name;
-        Guard(cls, method, () => cls.CallStatic(method, logType, name));
+        var waiting = createCallback(tag, callback);
+        var name = waiting.Owner.Name;
+        if (!Guard(cls, method, () => cls.CallStatic(method, logType, name))) Unanswered(waiting, () => callback?.Invoke(""));
     }
 
     // The reply of the platform account's start: "1" is the logged-in account, anything else a failure code.
@@ -362,10 +367,11 @@ public class Qor_CN : IQor
         }
     }
 
-    private void Call(string method, params object?[] args)
+    // False when the main class is not bound or the call failed.
+    private bool Call(string method, params object?[] args)
     {
         var cls = mJavaClass;
-        if (cls != null) Guard(cls, method, () => cls.CallStatic(method, args));
+        return cls != null && Guard(cls, method, () => cls.CallStatic(method, args));
     }
 
     private T Ask<T>(T fallback, string method, params object?[] args)
@@ -378,15 +384,25 @@ public class Qor_CN : IQor
         return result is null ? fallback : result;
     }
 
-    private static void Guard(JavaClass cls, string method, Action call)
+    private static bool Guard(JavaClass cls, string method, Action call)
     {
         try
         {
             call();
+            return true;
         }
         catch (JavaException ex)
         {
             KivLog.w(cls.ClassName + "." + method + " failed: " + ex.JavaClassName);
+            return false;
         }
+    }
+
+    // A call answered through a callback object failed, so no reply will come: the object goes
+    // and the caller gets the answer without a platform at once instead of waiting for ever.
+    private static void Unanswered(KivSDK_StringCallback waiting, Action? answer)
+    {
+        Objects.Destroy(waiting.Owner);
+        answer?.Invoke();
     }
 }
