@@ -13,5 +13,6 @@ public static class GameContent
     {
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
         FrameContent.Register(runtime);
+        InterfaceContent.Register(runtime);
     }
 }

@@ -1,6 +1,8 @@
 using Content;
 using Engine.Platform;
 using Game;
+using Game.UI;
+using Game.UI.Menu;
 using Platform.Sim;
 
 namespace Host;
@@ -44,6 +46,8 @@ public sealed class GameSession
             var phone = SimPhone.Install(host.Runtime);
             if (_settings.Verbosity == Verbosity.Detailed) phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
             GameContent.Register(host.Runtime);
+            var clock = host.Runtime.Clock;
+            UImgr.PanelShown += (panel, made) => transcript.Say(InterfaceReport.Panel(clock.UnscaledTimeD, panel, made));
             if (!host.Boot(GameInfo.StartupScene))
             {
                 transcript.Say("start-up scene missing");
@@ -54,9 +58,15 @@ public sealed class GameSession
             int frameLimit = _settings.Frames ?? int.MaxValue;
             float seconds = _settings.Seconds ?? (_settings.Frames.HasValue ? float.MaxValue : 10f);
             bool reported = false;
+            var scene = host.Runtime.Scenes.Active.Name;
             while (host.Frame < frameLimit && host.Runtime.Clock.UnscaledTimeD < seconds)
             {
                 host.RunFrame();
+                if (host.Runtime.Scenes.Active.Name != scene)
+                {
+                    scene = host.Runtime.Scenes.Active.Name;
+                    transcript.Say(InterfaceReport.Scene(clock.UnscaledTimeD, scene));
+                }
                 if (!reported && (StartupReport.IsComplete || host.Runtime.Clock.UnscaledTimeD >= StartupReportAfterSeconds))
                 {
                     reported = true;

@@ -12,7 +12,8 @@ public class StartupTests
         GameContent.Register(host.Runtime);
         Assert.True(host.Boot(GameInfo.StartupScene));
         host.RunFrames(10);
-        Assert.NotNull(Objects.Find("Boot"));
+        Assert.NotNull(Objects.Find("UImgr"));
+        Assert.Equal(GameInfo.MenuScene, host.Runtime.Scenes.Active.Name);
         Assert.Empty(host.Log.Errors);
     }
 }

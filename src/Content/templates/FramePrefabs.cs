@@ -15,6 +15,11 @@ internal static class FramePrefabs
         return root;
     }
 
-    /// <summary>The tutorial guide's shell; the guide fills it with its component and talk objects.</summary>
-    public static SceneObject GuideMgr() => new("GuideMgr");
+    /// <summary>The tutorial guide's shell with its component; the guide fills it with its talk objects.</summary>
+    public static SceneObject GuideMgr()
+    {
+        var root = new SceneObject("GuideMgr");
+        root.Add<Game.UI.Run.GuideMgr>();
+        return root;
+    }
 }

@@ -2,11 +2,14 @@ namespace Game.Run;
 
 /// <summary>
 /// The actor component of a runner. Only what the data managers and the pooled units name is
-/// here (the role id); the runner work completes it (flags, physics, animation hooks, state
-/// machine, equipment ids).
+/// here (the role id and the flag block); the runner work completes it (physics, animation
+/// hooks, state machine, equipment ids).
 /// </summary>
 public class GameActor : Behaviour
 {
     /// <summary>The role this actor plays.</summary>
     public int m_testRoleID;
+
+    /// <summary>The actor's flag block (HP, win), on the same object.</summary>
+    public GameActorFlags? m_flags;
 }

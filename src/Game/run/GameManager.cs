@@ -4,8 +4,9 @@ namespace Game.Run;
 
 /// <summary>
 /// The run manager of one run, on the scene object "Managers/GameManager". Only what the data
-/// managers read is here (the player, the boss visits and the per-run mission counters); the
-/// runner work completes it.
+/// managers and the interface manager read is here (the player, the boss visits, the per-run
+/// mission counters, the pre-start wait and the award stretch's object); the runner work
+/// completes it.
 /// </summary>
 public class GameManager : Behaviour
 {
@@ -15,6 +16,12 @@ public class GameManager : Behaviour
 
     /// <summary>The player actor of the run.</summary>
     public PlayerControl? m_player;
+
+    /// <summary>The pre-start wait: true from the run's build until the HUD begins the run.</summary>
+    public bool stateBeforeBeginGame = true;
+
+    /// <summary>The award stretch's backdrop, hidden with the menu's run backdrop.</summary>
+    public SceneObject? AwardLevelObj;
 
     /// <summary>Boss stretches entered in this run.</summary>
     public int enterBossModeNum;

@@ -14,7 +14,7 @@ public class BossDataTests
         var host = Boot(("BossData", Table(
             Row(("bossId", 2), ("bossName", "狼王"), ("maxHp", "100,200,300"), ("damage", "10,20,30"), ("killScore", "7,8")),
             Row(("bossId", 0), ("bossName", "岩石巨人"), ("maxHp", "50"), ("damage", "5"), ("killScore", "1")))));
-        var ui = new SceneObject("UImgr").Add<UImgr>();
+        var ui = UImgr.instance!;
         var run = new SceneObject("GameManager", new SceneObject("Managers")).Add<GameManager>();
         host.RunFrame();
         var bosses = BossDataMgr.instance!;

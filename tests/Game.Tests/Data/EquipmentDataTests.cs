@@ -14,7 +14,8 @@ public class EquipmentDataTests
     {
         using var host = Boot();
         var owned = KivItemManager.Instance.getItems().Values.Where(i => i.Count > 0).Select(i => i.itemId).Order();
-        Assert.Equal(new[] { 206, 401, 402, 403, 404, 1001 }, owned);
+        // Item 4 is the level progress, which the interface manager puts on the first training level.
+        Assert.Equal(new[] { 4, 206, 401, 402, 403, 404, 1001 }, owned);
 
         Assert.Equal(0, KivPlayerUtils.GetInt(PlayerDataMgr.KeyCurPlayerId, 99));
         Assert.Equal(-1, KivPlayerUtils.GetInt(MountDataMgr.KeyCurMountId, 99));

@@ -82,8 +82,7 @@ public class ProgressionTests
         using var host = Boot(("LevelStarStandar", Table(
             Row(("levelId", 0), ("firstStarStandar", 100), ("secondStarStandar", 200), ("thirdStarStandar", 300)))));
         var stars = LevelStarDataMgr.instance!;
-        var ui = new SceneObject("UImgr").Add<UImgr>();
-        host.RunFrame();
+        var ui = UImgr.instance!;
         ui.curLevelId = 0;
 
         Assert.Equal(new[] { 1, 1, 2, 2, 3 }, new[] { 0, 199, 200, 299, 300 }.Select(score => stars.GetLevelStarNum(0, score)));

@@ -1,0 +1,22 @@
+using Game.Run;
+
+namespace Content;
+
+/// <summary>
+/// The menu scene "UI". For now a shell: the idle run world "Managers" that the menu shows behind
+/// the equipment panel, with its run manager and road manager objects; the menu and runner work
+/// fill it in. The menu's panels live under the interface manager, not here.
+/// </summary>
+internal static class MenuScene
+{
+    public static void Build(Scene scene) => RunWorld();
+
+    /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager, still empty).</summary>
+    public static SceneObject RunWorld()
+    {
+        var managers = new SceneObject("Managers");
+        new SceneObject("GameManager", managers).Add<GameManager>();
+        new SceneObject("GroundManager", managers);
+        return managers;
+    }
+}

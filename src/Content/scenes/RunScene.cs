@@ -1,0 +1,10 @@
+namespace Content;
+
+/// <summary>
+/// The run scene "test". For now a shell with the run's "Managers" (run manager and road manager
+/// objects); the runner work builds the road, the player and the cameras here.
+/// </summary>
+internal static class RunScene
+{
+    public static void Build(Scene scene) => MenuScene.RunWorld();
+}

@@ -1,0 +1,28 @@
+using Game.UI;
+
+namespace Game.Run;
+
+/// <summary>The trial-role hint of a run: it stops game time while shown and lets it run again when closed.</summary>
+public class TrailRolePanel : UIPanelBase
+{
+    private static readonly ProcessLocal<TrailRolePanel?> s_instance = new((TrailRolePanel?)null);
+
+    public static TrailRolePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    protected override void OnStarted()
+    {
+        if (Clock.TimeScale != 0) Clock.TimeScale = 0;
+    }
+
+    /// <summary>Opens the hint from the panel table the first time, later shows it again.</summary>
+    public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.trailRolePanel);
+
+    /// <summary>The close action: hides the hint and lets game time run.</summary>
+    public void SetExitSelf()
+    {
+        Owner.SetActive(false);
+        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Collections;
+using Game.Data;
+using Game.Frame;
+using Game.Run;
+using Game.Store;
+
+namespace Game.UI;
+
+public partial class UImgr
+{
+    /// <summary>The interface camera's place at rest, where a forced pause puts it back.</summary>
+    public static readonly Vector3 CameraRestPosition = new(0, 0, -3000);
+
+    /// <summary>Digits <see cref="SetAnalysisNumber"/> pads to.</summary>
+    public const int DigitCount = 8;
+
+    [NotCloned] private Action? _onShakeEnded;
+
+    // ---- deal wrappers ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Buys <paramref name="buycount"/> of an item behind the full-screen blocker. The callback
+    /// hears the deal's result once (later answers are dropped); the blocker goes in every case,
+    /// also when the callback fails.
+    /// </summary>
+    public void SetBuyThingPassSDK(int itemid, int buycount, bool needcheckconfirm, Action<PayResult, int, int>? callback)
+    {
+        SetOpenBackImgForSDK();
+        bool answered = false;
+        try
+        {
+            KivPayLogicManager.dealBuy(null, itemid, buycount, needcheckconfirm, (result, paid, type) =>
+            {
+                if (answered) return;
+                answered = true;
+                try
+                {
+                    callback?.Invoke(result, paid, type);
+                }
+                finally
+                {
+                    SetCloseBackImgForSDK();
+                }
+            }, true);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UImgr.SetBuyThingPassSDK " + itemid);
+        }
+        finally
+        {
+            SetCloseBackImgForSDK();
+        }
+    }
+
+    /// <summary>Upgrades an item to <paramref name="tolevel"/> behind the blocker; the callback hears the deal directly.</summary>
+    public void SetUpgrade(int itemid, int tolevel, Action<PayResult, int, int>? callback)
+    {
+        SetOpenBackImgForSDK();
+        try
+        {
+            KivPayLogicManager.dealUpgrade(null, itemid, tolevel, callback, true);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UImgr.SetUpgrade " + itemid);
+        }
+        finally
+        {
+            SetCloseBackImgForSDK();
+        }
+    }
+
+    /// <summary>
+    /// Raises an item to <paramref name="maxgrade"/> in one deal behind the blocker. The callback
+    /// hears the result once; then the blocker goes and the level is held to the top grade, since
+    /// a tier's reward may overshoot it.
+    /// </summary>
+    public void SetOneKeyFullLevel(int itemid, int maxgrade, Action<PayResult, int, int>? callback)
+    {
+        SetOpenBackImgForSDK();
+        bool answered = false;
+        try
+        {
+            KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, (result, paid, type) =>
+            {
+                if (answered) return;
+                answered = true;
+                try
+                {
+                    callback?.Invoke(result, paid, type);
+                }
+                finally
+                {
+                    SetCloseBackImgForSDK();
+                    SetThingCurLevel(itemid, maxgrade);
+                }
+            }, true);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UImgr.SetOneKeyFullLevel " + itemid);
+        }
+        finally
+        {
+            SetCloseBackImgForSDK();
+        }
+    }
+
+    /// <summary>Holds an item's level to <paramref name="maxGrade"/>, saved without an event; an unknown item is ignored.</summary>
+    public void SetThingCurLevel(int itemid, int maxGrade)
+    {
+        var item = KivItemManager.Instance.GetItem(itemid);
+        if (item == null || item.Level <= maxGrade) return;
+        item.Level = maxGrade;
+        item.Save();
+    }
+
+    /// <summary>Shows the blocker in front of every panel, making it on first use.</summary>
+    public void SetOpenBackImgForSDK()
+    {
+        if (!backImgForSDK.Alive())
+        {
+            if (!uipanels.backImgForSDK.Alive())
+            {
+                Log.Error("UImgr: the blocker template backImgForSDK is missing");
+                return;
+            }
+            backImgForSDK = Objects.Instantiate(uipanels.backImgForSDK!, Owner);
+            backImgForSDK.LocalScale = Vector3.One;
+            backImgForSDK.LocalPosition = Vector3.Zero;
+        }
+        backImgForSDK!.SetActive(true);
+        backImgForSDK.SetAsLastSibling();
+    }
+
+    /// <summary>Hides the blocker when it exists.</summary>
+    public void SetCloseBackImgForSDK()
+    {
+        if (backImgForSDK.Alive()) backImgForSDK!.SetActive(false);
+    }
+
+    // ---- prices and power -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Shows a tier's price on an icon and a text: materials (with the diamond's icon), then coins,
+    /// then diamonds, a later one winning; the text is shown and the digit images' row hidden.
+    /// Nothing for no tier.
+    /// </summary>
+    public void SetShowThingPrice(Image? priceimg, Text? pricetext, KivPayItem? payitem, Image[]? pricenumber)
+    {
+        if (payitem == null) return;
+        var store = KivItemManager.Instance;
+        var materials = payitem.priceInFragments;
+        if (materials is { Count: > 0 } && materials[0].Count > 0)
+            ShowPrice(priceimg, pricetext, store.GetItem((int)ItemID.Diamond), materials[0].Count);
+        if (payitem.priceInCoin > 0) ShowPrice(priceimg, pricetext, store.GetItem((int)ItemID.Coin), payitem.priceInCoin);
+        if (payitem.priceInDiamond > 0) ShowPrice(priceimg, pricetext, store.GetItem((int)ItemID.Diamond), payitem.priceInDiamond);
+        if (pricetext != null) pricetext.Owner.SetActive(true);
+        if (pricenumber is { Length: > 0 } && pricenumber[0] != null) pricenumber[0].Owner.Parent?.SetActive(false);
+    }
+
+    private static void ShowPrice(Image? icon, Text? text, KivItem? currency, int amount)
+    {
+        if (icon != null)
+        {
+            GameHelper.SetSprite(icon, currency?.spriteName);
+            icon.Owner.SetAsFirstSibling();
+        }
+        if (text != null) text.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The price as a text: coins first ("金币"), else diamonds ("钻石"), else empty.</summary>
+    public string GetCurThingPrice(KivPayItem? payitem)
+    {
+        if (payitem == null) return "";
+        if (payitem.priceInCoin > 0) return payitem.priceInCoin + "金币";
+        if (payitem.priceInDiamond > 0) return payitem.priceInDiamond + "钻石";
+        return "";
+    }
+
+    /// <summary>
+    /// The total power: the base, the current weapon, and the role, pet, wings and mount, the kind
+    /// named by <paramref name="type"/> taken from its previewed thing (Package previews pet, wings
+    /// and mount together). A kind outside the enumeration counts the base and the weapon only.
+    /// </summary>
+    public int GetCurTotalPower(CurTypeOfPower type)
+    {
+        int weapon = WeaponDataMgr.instance?.GetCurWeaponTruePower() ?? 0;
+        if (type < CurTypeOfPower.None || type > CurTypeOfPower.Package) return basePower + weapon;
+        bool package = type == CurTypeOfPower.Package;
+        var players = PlayerDataMgr.instance;
+        var pets = PetDataMgr.instance;
+        var wings = WingDataMgr.instance;
+        var mounts = MountDataMgr.instance;
+        int role = players == null ? 0 : type == CurTypeOfPower.Player ? players.GetCurPlayerTempPower() : players.GetCurPlayerTruePower();
+        int pet = pets == null ? 0 : type == CurTypeOfPower.Pet || package ? pets.GetCurPetTempPower() : pets.GetCurPetTruePower();
+        int wing = wings == null ? 0 : type == CurTypeOfPower.Wing || package ? wings.GetCurWingTempPower() : wings.GetCurWingTruePower();
+        int mount = mounts == null ? 0 : type == CurTypeOfPower.Mount || package ? mounts.GetCurMountTempPower() : mounts.GetCurMountTruePower();
+        return basePower + weapon + role + pet + wing + mount;
+    }
+
+    /// <summary>The decimal digits of <paramref name="target"/>, padded on the left with zeros to 8 (a negative number counts as 0).</summary>
+    public List<int> SetAnalysisNumber(int target)
+    {
+        var digits = SetAnalNumber(target);
+        while (digits.Count < DigitCount) digits.Insert(0, 0);
+        return digits;
+    }
+
+    /// <summary>The decimal digits of <paramref name="number"/> without leading zeros (0 gives one 0; a negative number counts as 0).</summary>
+    public List<int> SetAnalNumber(int number)
+    {
+        var digits = new List<int>(DigitCount);
+        int n = Math.Max(0, number);
+        do
+        {
+            digits.Insert(0, n % 10);
+            n /= 10;
+        } while (n > 0);
+        return digits;
+    }
+
+    // ---- presentation helpers -------------------------------------------------------------------------
+
+    /// <summary>Plays the previewed role's slogan 1 s of game time from now; a call within that second starts the wait again.</summary>
+    public void SetPlayRoleSolganFunc() => RestartRoutine(SetPlayRoleSolgan(), nameof(SetPlayRoleSolgan));
+
+    private IEnumerator SetPlayRoleSolgan()
+    {
+        yield return Wait.Seconds(1f);
+        var music = MusicMgr.instance;
+        if (music == null) yield break;
+        if (music.audioSource.Length > 1 && music.audioSource[1].Alive()) music.audioSource[1].Stop();
+        int role = PlayerDataMgr.instance?.curTempPlayerId ?? 0;
+        int clip = (int)MusicClipUI.SoundAlySolgan + (role is >= 1 and <= 3 ? role : 0);
+        if (clip < music.audioClipsUI.Length) music.SetPlayMusic(music.audioClipsUI[clip], MusicType.Sound, false);
+    }
+
+    /// <summary>Shakes the interface camera for <paramref name="lasttime"/> seconds, fading out; its local x and y return to 0 at the end.</summary>
+    public void SetShakeMainCamera(float lasttime, float x, float y, float z)
+    {
+        if (!uiCamera.Alive()) return;
+        _onShakeEnded ??= OnShakeEnded;
+        Tween.Shake(uiCamera!.Owner, lasttime, new Vector3(x, y, z), doShakeVibrato, doShakeRandomness, snapping: false, fadeOut: true)
+            .OnComplete(_onShakeEnded);
+    }
+
+    private void OnShakeEnded()
+    {
+        if (!uiCamera.Alive()) return;
+        var p = uiCamera!.Owner.LocalPosition;
+        uiCamera.Owner.LocalPosition = new Vector3(0, 0, p.Z);
+    }
+
+    /// <summary>Stops every tween of the interface camera and puts it back at rest (pausing panels call it).</summary>
+    public void SetForcePauseCamAction()
+    {
+        if (!uiCamera.Alive()) return;
+        Tween.Kill(uiCamera!.Owner);
+        uiCamera.Owner.LocalPosition = CameraRestPosition;
+    }
+
+    /// <summary>Hides the menu's run backdrop 1 s of game time from now (the equipment panel hiding).</summary>
+    public void SetDisappearRunScene()
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        RestartRoutine(SetDelayDisappearRunScene(), nameof(SetDelayDisappearRunScene));
+    }
+
+    /// <summary>Cancels a pending <see cref="SetDisappearRunScene"/> (the equipment panel shown again).</summary>
+    public void SetStopDisappearRunScene() => StopRoutine(nameof(SetDelayDisappearRunScene));
+
+    private IEnumerator SetDelayDisappearRunScene()
+    {
+        yield return Wait.Seconds(1f);
+        var award = GameManager.Instance?.AwardLevelObj;
+        if (award.Alive()) award!.SetActive(false);
+        if (sceneManager.Alive()) sceneManager!.SetActive(false);
+    }
+}

@@ -1,0 +1,238 @@
+using Game.Data;
+using Game.Store;
+
+namespace Game.UI;
+
+public partial class UImgr
+{
+    public const string KeyGuideIndex = "guideIndex";
+    public const string KeyUnlockAllLevel = "unlockAllLevel";
+    public const string KeyIsNeedUIGuide = "isNeedUIGuide";
+    public const string KeyIsFirstShowGiftPanel = "isFirstShowGiftPanel";
+    public const string KeyIsFirstClickStartGameBtn = "isFirstClickStartGameBtn";
+    public const string KeyIsFirstEnterEndlessMode = "isFirstEnterEndlessMode";
+    public const string KeyTheHighestScore = "theHighestScore";
+
+    /// <summary>Plain preference key of the passed-level count.</summary>
+    public const string KeyPassLevelNum = "passLevelNum";
+
+    /// <summary>Level progress when every level is open (and the first training level during the tutorial).</summary>
+    public const int AllLevelsOpen = 26;
+
+    private static readonly ProcessLocal<bool> s_isInFighting = new(false);
+    private static readonly ProcessLocal<bool> s_isBackFromFight = new(false);
+
+    /// <summary>True from the start of a level until the return to the menu.</summary>
+    public static bool isInFighting
+    {
+        get => s_isInFighting.Value;
+        set => s_isInFighting.Value = value;
+    }
+
+    /// <summary>Set by the return to the menu; role select's return chain clears it.</summary>
+    public static bool isBackFromFight
+    {
+        get => s_isBackFromFight.Value;
+        set => s_isBackFromFight.Value = value;
+    }
+
+    // ---- run settings --------------------------------------------------------------------------
+
+    /// <summary>The chosen level, counted from 0 (25 and 26 the training levels, -1 the endless mode).</summary>
+    public int curLevelId = 1;
+
+    public LevelType currentLevelType = LevelType.Normal;
+
+    /// <summary>The level's base run speed.</summary>
+    public int curLevelSpeed;
+
+    /// <summary>The level's mount energy multiplier.</summary>
+    public float mountMaxEnergyTimes;
+
+    /// <summary>The boss level index of a boss level: the boss table's column.</summary>
+    public int bossLevel;
+
+    /// <summary>The obstacle difficulty table (three values, set on the scene object): levels 1-8, 9-16, above.</summary>
+    public float[] ObtacleDifficulty = Array.Empty<float>();
+
+    /// <summary>The obstacle difficulty in force.</summary>
+    public float obtacleDifficulty;
+
+    /// <summary>Coins collected in the current run.</summary>
+    public int gotCoinThinsLevel;
+
+    /// <summary>Levels passed (plain preference "passLevelNum").</summary>
+    public int passLevelNum;
+
+    /// <summary>The base of the total power.</summary>
+    public int basePower = 1000;
+
+    /// <summary>The total power remembered before a deal.</summary>
+    public int oldTotalPower;
+
+    /// <summary>The one pending next-panel action, run once by the item-gain or power-up popup.</summary>
+    public Callback_Void_Void? autoToNextPanel;
+
+    public bool autoBackToMainCity;
+    public bool autoRelive;
+    public bool isOpenPackagePanelInFighting;
+    public bool isBuyPackageInFighting;
+    public bool autoEnterPackagePanel;
+    public GiftPath tempGiftPanelPath;
+
+    /// <summary>The equipment panel's tabs open on the current things.</summary>
+    public bool saveUpgradePanelData = true;
+
+    // Build switches, set on the scene object.
+    public bool isDemo;
+    public bool IsTeachPoint;
+    public bool killBossFastly;
+    public bool isUnlockLevel;
+
+    /// <summary>The road manager reports each segment's name to the HUD.</summary>
+    public bool showCurRoadIndex = true;
+
+    /// <summary>The tutorial guide may run; cleared when every level is open.</summary>
+    public bool _isNeedGuide;
+
+    /// <summary>Weapon models for w weapons: entries 0 to w-1 the left models, w to 2w-1 the right ones, in weapon id order.</summary>
+    public SceneObject[] weaponPrefabs = Array.Empty<SceneObject>();
+
+    /// <summary>The menu scene's idle run world "Managers", found by the menu panels.</summary>
+    public SceneObject? sceneManager;
+
+    /// <summary>Shake settings of the interface camera.</summary>
+    public int doShakeVibrato = 80, doShakeRandomness;
+
+    /// <summary>The deal wrappers' full-screen blocker, made on first use.</summary>
+    [NotCloned] public SceneObject? backImgForSDK;
+
+    // ---- saved flags (encoded store unless said otherwise; read and written on every access) -----
+
+    /// <summary>The tutorial stage (<see cref="GuideIndex"/>), default FirstStep.</summary>
+    public static int guideIndex
+    {
+        get => KivPlayerUtils.GetInt(KeyGuideIndex, 0);
+        set => KivPlayerUtils.Save(KeyGuideIndex, value);
+    }
+
+    public static bool unlockAllLevel
+    {
+        get => KivPlayerUtils.GetInt(KeyUnlockAllLevel, 0) != 0;
+        set => KivPlayerUtils.Save(KeyUnlockAllLevel, value ? 1 : 0);
+    }
+
+    /// <summary>The interface guide is on while the stored flag is 0.</summary>
+    public static bool isNeedUIGuide
+    {
+        get => KivPlayerUtils.GetInt(KeyIsNeedUIGuide, 0) == 0;
+        set => KivPlayerUtils.Save(KeyIsNeedUIGuide, value ? 0 : 1);
+    }
+
+    public static bool isFirstShowGiftPanel
+    {
+        get => KivPlayerUtils.GetInt(KeyIsFirstShowGiftPanel, 0) == 0;
+        set => KivPlayerUtils.Save(KeyIsFirstShowGiftPanel, value ? 0 : 1);
+    }
+
+    public static bool isFirstClickStartGameBtn
+    {
+        get => KivPlayerUtils.GetInt(KeyIsFirstClickStartGameBtn, 0) == 0;
+        set => KivPlayerUtils.Save(KeyIsFirstClickStartGameBtn, value ? 0 : 1);
+    }
+
+    /// <summary>True once the endless mode has been entered (stored 1).</summary>
+    public static bool isFirstEnterEndlessMode
+    {
+        get => KivPlayerUtils.GetInt(KeyIsFirstEnterEndlessMode, 0) == 1;
+        set => KivPlayerUtils.Save(KeyIsFirstEnterEndlessMode, value ? 1 : 0);
+    }
+
+    /// <summary>The best endless score.</summary>
+    public static int theHighestScore
+    {
+        get => KivPlayerUtils.GetInt(KeyTheHighestScore, 0);
+        set => KivPlayerUtils.Save(KeyTheHighestScore, value);
+    }
+
+    /// <summary>Stores <see cref="passLevelNum"/> in the plain preference store.</summary>
+    public void SetPassLevelNum() => Prefs.SetInt(KeyPassLevelNum, passLevelNum);
+
+    /// <summary>Loads <see cref="passLevelNum"/> from the plain preference store (default 0).</summary>
+    public int GetPassLevelNum() => passLevelNum = Prefs.GetInt(KeyPassLevelNum, 0);
+
+    public int GetCurLevelId() => curLevelId;
+
+    // ---- level progress and difficulty -------------------------------------------------------------
+
+    /// <summary>
+    /// The level-progress set-up at start: every level opened when so saved (the tutorial then
+    /// counts as done), the first training level put in play on a fresh install, the chosen level
+    /// set to the last open one, and the rank remembered for the next run's result.
+    /// </summary>
+    public void SetInitDatas()
+    {
+        var store = KivItemManager.Instance;
+        int progress = LevelProgress(store);
+        if (unlockAllLevel)
+        {
+            if (progress != AllLevelsOpen) store.AddItem((int)ItemID.Level, AllLevelsOpen - progress);
+            _isNeedGuide = false;
+            guideIndex = (int)GuideIndex.None;
+        }
+        else if (guideIndex == (int)GuideIndex.FirstStep && progress == 0)
+        {
+            store.AddItem((int)ItemID.Level, AllLevelsOpen);
+        }
+        curLevelId = LevelProgress(store) - 1;
+        Log.Debug("curLevelId:" + curLevelId);
+        var rank = RankDataMgr.instance;
+        if (rank != null)
+        {
+            rank.oldRankLevel = rank.curRankLevel;
+            rank.oldRankStage = rank.curRankStage;
+        }
+    }
+
+    private static int LevelProgress(KivItemManager store) => store.GetItem((int)ItemID.Level)?.Count ?? 0;
+
+    /// <summary>
+    /// The table's obstacle difficulty for a level id: the first value for ids 0 to 7 (and the
+    /// endless mode, -1), the second for 8 to 15, the third above. A short table gives its last
+    /// value, an empty one 1, with an error line.
+    /// </summary>
+    public float GetLevelObtacleDifficulty(int levelid)
+    {
+        int index = levelid <= 7 ? 0 : levelid <= 15 ? 1 : 2;
+        var table = ObtacleDifficulty;
+        if (table != null && index < table.Length) return table[index];
+        Log.Error("UImgr: the obstacle difficulty table has " + (table?.Length ?? 0) + " values, level " + levelid + " needs value " + (index + 1));
+        return table is { Length: > 0 } ? table[^1] : 1f;
+    }
+
+    /// <summary>
+    /// The run settings of a level being started: the endless mode plays level id -1; the
+    /// obstacle difficulty comes from the table by level id; the run's coins start at 0; the
+    /// fight begins.
+    /// </summary>
+    public void SetStartLevelSettings()
+    {
+        if (currentLevelType == LevelType.Endless) curLevelId = -1;
+        obtacleDifficulty = GetLevelObtacleDifficulty(curLevelId);
+        gotCoinThinsLevel = 0;
+        isInFighting = true;
+    }
+
+    /// <summary>Steps the obstacle difficulty to the next table value; nothing at the last value or off the table.</summary>
+    public void SetAddObtacleDiffEndlessMode()
+    {
+        var table = ObtacleDifficulty;
+        if (table == null) return;
+        for (int i = 0; i < table.Length; i++)
+        {
+            if (table[i] != obtacleDifficulty) continue;
+            if (i < table.Length - 1) obtacleDifficulty = table[i + 1];
+            return;
+        }
+    }
+}

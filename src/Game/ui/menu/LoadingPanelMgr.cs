@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using Game.Frame;
+
+namespace Game.UI.Menu;
+
+/// <summary>
+/// The loading screen, the only way the game changes scene. The first loading after start-up
+/// loads the menu at once and fills its bar over a fixed time, then opens the title; every later
+/// change loads with activation held while the shown percentage climbs, activates the scene, waits
+/// a second and runs the caller's load callback. The panel is made for each change and destroyed
+/// at its end; it is neither on the opened-panel list nor on the back stack.
+/// </summary>
+public class LoadingPanelMgr : UIPanelBase
+{
+    private static readonly ProcessLocal<LoadingPanelMgr?> s_instance = new((LoadingPanelMgr?)null);
+    private static readonly ProcessLocal<string> s_nextSceneName = new("");
+    private static readonly ProcessLocal<Callback_Void_Void?> s_loadingCallBack = new((Callback_Void_Void?)null);
+    private static readonly ProcessLocal<bool> s_isTrueLoading = new(true);
+
+    /// <summary>The percentage's bar (its width is set, its height kept).</summary>
+    public RectTransform? schduleImage;
+
+    /// <summary>The percentage's label.</summary>
+    public Text? schduleText;
+
+    /// <summary>The bar's full width, read when the panel is made.</summary>
+    public float originSchduleWidth;
+
+    /// <summary>Seconds of game time the first loading's bar takes.</summary>
+    public float bufferTime = 2f;
+
+    /// <summary>Percentage points added per frame during a real load.</summary>
+    public int loadSpeed = 5;
+
+    public Text? loadingTip;
+    public Image? loadingImg;
+
+    /// <summary>The loading tips (at least one).</summary>
+    public List<string> tips = new();
+
+    /// <summary>Empty, or one sprite name per tip.</summary>
+    public List<string> imgNames = new();
+
+    public static LoadingPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    /// <summary>The scene the next loading loads.</summary>
+    public static string nextSceneName
+    {
+        get => s_nextSceneName.Value;
+        set => s_nextSceneName.Value = value ?? "";
+    }
+
+    /// <summary>Run once after the next scene change, then cleared; the first loading neither runs nor clears it.</summary>
+    public static Callback_Void_Void? loadingCallBack
+    {
+        get => s_loadingCallBack.Value;
+        set => s_loadingCallBack.Value = value;
+    }
+
+    /// <summary>False only while the first loading after start-up is pending.</summary>
+    public static bool isTrueLoading
+    {
+        get => s_isTrueLoading.Value;
+        set => s_isTrueLoading.Value = value;
+    }
+
+    /// <summary>The percentage shown.</summary>
+    public int ShownPercent { get; private set; }
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        if (schduleImage != null) originSchduleWidth = schduleImage.Width;
+    }
+
+    protected override void OnEnabled()
+    {
+        ShowTip();
+        if (isTrueLoading) StartRoutine(SetToNextScene(), nameof(SetToNextScene));
+        else StartRoutine(SetLoadBuffer(), nameof(SetLoadBuffer));
+    }
+
+    /// <summary>Remembers the scene and opens the loading screen, which starts loading it.</summary>
+    public static void SetOpenSelf(string sceneName)
+    {
+        nextSceneName = sceneName;
+        UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.loadingPanel);
+    }
+
+    /// <summary>Destroys the panel; the next scene change makes a new one.</summary>
+    public void SetExitSelf() => Objects.Destroy(Owner);
+
+    private void ShowTip()
+    {
+        if (tips.Count == 0) return;
+        int i = Rng.Range(0, tips.Count);
+        if (loadingTip != null) loadingTip.Value = tips[i];
+        if (imgNames.Count > 0 && loadingImg != null) GameHelper.SetSprite(loadingImg, imgNames[Math.Min(i, imgNames.Count - 1)]);
+    }
+
+    private void ShowPercent(int percent)
+    {
+        ShownPercent = percent;
+        if (schduleImage != null) schduleImage.SetWidth(percent / 100f * originSchduleWidth);
+        if (schduleText != null) schduleText.Value = "加载中 " + percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>The first loading: the scene activates as soon as it has loaded, the bar fills over <see cref="bufferTime"/>.</summary>
+    private IEnumerator SetLoadBuffer()
+    {
+        Runtime.Current.Scenes.LoadAsync(nextSceneName);
+        long startFrame = Clock.Frame;
+        float elapsed = 0;
+        while (elapsed < bufferTime)
+        {
+            // The frame the loading began in had passed already: its time does not count.
+            if (Clock.Frame != startFrame) elapsed += Clock.Delta;
+            ShowPercent(Math.Min((int)(elapsed * 100 / bufferTime), 100));
+            yield return Wait.EndOfFrame;
+        }
+        SetExitSelf();
+        isTrueLoading = true;
+        LoginPanelMgr.SetOpenSelf();
+    }
+
+    /// <summary>A later scene change: the load, a second of game time (none while time stands), the callback, time scale 1.</summary>
+    private IEnumerator SetToNextScene()
+    {
+        yield return SetLoadScene(nextSceneName);
+        if (Clock.TimeScale != 0) yield return Wait.Seconds(1f);
+        SetExitSelf();
+        var callback = loadingCallBack;
+        if (callback != null)
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception ex)
+            {
+                // The change still ends: the slot is cleared and time runs again.
+                Log.Exception(ex, "LoadingPanelMgr.loadingCallBack");
+            }
+            loadingCallBack = null;
+        }
+        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+    }
+
+    /// <summary>Loads with activation held; the shown percentage climbs toward the progress, to 100, then the scene activates.</summary>
+    private IEnumerator SetLoadScene(string scenename)
+    {
+        int shown = 0;
+        int speed = Math.Max(1, loadSpeed);
+        var load = Runtime.Current.Scenes.LoadAsync(scenename);
+        load.AllowActivation = false;
+        while (load.Progress < 0.9f)
+        {
+            int target = (int)(load.Progress * 100);
+            while (shown < target)
+            {
+                shown += speed;
+                ShowPercent(shown);
+                yield return Wait.EndOfFrame;
+            }
+            yield return Wait.NextFrame;
+        }
+        while (shown < 100)
+        {
+            shown = Math.Min(100, shown + speed);
+            ShowPercent(shown);
+            yield return Wait.EndOfFrame;
+        }
+        load.AllowActivation = true;
+        yield return load;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Game.UI.Run;
+
+/// <summary>
+/// The tutorial guide. So far it only registers the panels the interface manager opens, by name,
+/// and holds the control flag the run reads; the run interface work adds the steps, talks and
+/// fingers.
+/// </summary>
+public class GuideMgr : Behaviour
+{
+    public const string TemplatePath = "Prefabs/GuideMgr";
+
+    private const string CloneSuffix = "(Clone)";
+
+    private static readonly ProcessLocal<GuideMgr?> s_instance = new((GuideMgr?)null);
+
+    /// <summary>Every panel handed over by the interface manager, by name without "(Clone)".</summary>
+    [NotCloned] public Dictionary<string, SceneObject> _allUIPanel = new(StringComparer.Ordinal);
+
+    /// <summary>True while the guide has taken the player's control away.</summary>
+    public bool _disControl;
+
+    /// <summary>The guide: the known one, else one found in the scene, else one made from its template.</summary>
+    public static GuideMgr? Instance
+    {
+        get
+        {
+            var g = s_instance.Value;
+            if (g.Alive()) return g;
+            g = Objects.FindFirst<GuideMgr>(includeInactive: true);
+            if (g != null)
+            {
+                s_instance.Value = g;
+                return g;
+            }
+            var template = Resources.LoadTemplate(TemplatePath);
+            if (template == null)
+            {
+                Log.Error("GuideMgr: template '" + TemplatePath + "' not found");
+                return null;
+            }
+            // Its created hook registers it.
+            Objects.Instantiate(template);
+            g = s_instance.Value;
+            return g.Alive() ? g : null;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (!s_instance.Value.Alive()) s_instance.Value = this;
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>Registers a panel the interface manager made or showed; nothing while the interface guide is off.</summary>
+    public void ShowGuide(SceneObject? panel)
+    {
+        if (!panel.Alive() || !UImgr.isNeedUIGuide) return;
+        _allUIPanel[PanelName(panel!)] = panel!;
+    }
+
+    /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
+    public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
+}

@@ -1,0 +1,52 @@
+namespace Game.UI.Run;
+
+/// <summary>The second confirmation of leaving the run, opened over the pause dialog.</summary>
+public class SecondTipPanel : UIPanelBase
+{
+    private static readonly ProcessLocal<SecondTipPanel?> s_instance = new((SecondTipPanel?)null);
+    private static readonly ProcessLocal<Callback_Void_Void?> s_cb = new((Callback_Void_Void?)null);
+
+    public static SecondTipPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+
+    /// <summary>The callback of a confirmation; runs at most once.</summary>
+    public static Callback_Void_Void? cb
+    {
+        get => s_cb.Value;
+        set => s_cb.Value = value;
+    }
+
+    protected override void OnCreated() => s_instance.Value = this;
+
+    public static void SetOpenSelf(Callback_Void_Void? succ)
+    {
+        var ui = UImgr.instance;
+        var panel = UImgr.SetOpenOrShowPanel(instance, ui?.uipanels.secondTipPanel);
+        var second = instance;
+        if (ui == null || panel == null || second == null) return;
+        panel.LocalPosition = new Vector3(0, 0, TipPanel.DialogDepth);
+        cb = succ;
+        ui.SetAddPanelAndEscAction(panel, second.SetExitSelf);
+        UImgr.SetOpenOtherThings(second);
+    }
+
+    /// <summary>Confirm: hides both dialogs and runs the callback once.</summary>
+    public void SetConfirmFunc()
+    {
+        if (UImgr.instance?.SetBtnPublicFunc() != true) return;
+        TipPanel.instance?.Owner.SetActive(false);
+        Owner.SetActive(false);
+        var call = cb;
+        cb = null;
+        call?.Invoke();
+    }
+
+    /// <summary>Cancel: the back step closes this panel and shows the pause dialog again.</summary>
+    public void SetBackFunc()
+    {
+        var ui = UImgr.instance;
+        if (ui?.SetBtnPublicFunc() != true) return;
+        ui.SetExecuteEscAction();
+    }
+
+    public void SetExitSelf() => Owner.SetActive(false);
+}

@@ -1,0 +1,92 @@
+using System.Reflection;
+using System.Xml.Linq;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Run;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+
+namespace Game.Tests.UI;
+
+/// <summary>The interface manager on the start-up scene, its panel table and its weapon models.</summary>
+public class InterfaceContentTests
+{
+    /// <summary>The panel types the interface manager names, by their entry in the panel table (the loading screen has its own tests).</summary>
+    public static TheoryData<string, Type> NamedPanels => new()
+    {
+        { nameof(UImgr.UIPanels.roleInfoPanel), typeof(RoleInfoPanelMgr) },
+        { nameof(UImgr.UIPanels.loginPanel), typeof(LoginPanelMgr) },
+        { nameof(UImgr.UIPanels.selectRolePanel), typeof(SelectRolePanelMgr) },
+        { nameof(UImgr.UIPanels.fightUIPanel), typeof(FightUIPanelMgr) },
+        { nameof(UImgr.UIPanels.otherUpgradePanel), typeof(OtherUpgradePanel) },
+        { nameof(UImgr.UIPanels.tipPanel), typeof(TipPanel) },
+        { nameof(UImgr.UIPanels.revivePanel), typeof(RevivePanel) },
+        { nameof(UImgr.UIPanels.successPanel), typeof(SuccessPanel) },
+        { nameof(UImgr.UIPanels.treasureOpenPanel), typeof(TreasureOpenPanel) },
+        { nameof(UImgr.UIPanels.packagePanel), typeof(PackagePanel) },
+        { nameof(UImgr.UIPanels.trailRolePanel), typeof(TrailRolePanel) },
+        { nameof(UImgr.UIPanels.secondTipPanel), typeof(SecondTipPanel) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedPanels))]
+    public void Each_named_panel_opens_from_its_table_entry_with_its_instance_and_closes(string entry, Type type)
+    {
+        using var game = UIGame.Boot();
+        var template = (SceneObject?)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels);
+        Assert.NotNull(template);
+        Assert.Equal(entry, template!.Name);
+        Assert.False(template.ActiveSelf);
+        Assert.NotNull(template.Get(type));
+
+        var instance = () => (Component?)type.GetProperty("instance", BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
+        var open = type.GetMethods(BindingFlags.Public | BindingFlags.Static).Single(m => m.Name == "SetOpenSelf");
+        if (instance() == null)
+            open.Invoke(null, open.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+        var panel = instance();
+        Assert.NotNull(panel);
+        Assert.Same(game.Ui.Owner, panel!.Owner.Parent);
+
+        type.GetMethod("SetExitSelf")!.Invoke(panel, null);
+        game.Host.RunFrame();
+        Assert.False(panel.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_start_up_scene_holds_the_manager_with_its_canvas_camera_and_parents_and_keeps_it()
+    {
+        using var game = UIGame.Boot();
+        var ui = game.Ui;
+        Assert.Same(ui.Owner, ui.canvas);
+        Assert.True(ui.Owner.Get<Canvas>()!.IsRoot);
+        Assert.Same(ui.Owner, ui.uiCamera!.Owner.Parent);
+        Assert.Equal(UImgr.CameraRestPosition, ui.uiCamera.Owner.LocalPosition);
+        Assert.Same(ui.Owner, ui.limbPanelParent!.Parent);
+        Assert.Equal(new[] { 1f, 1.5f, 2f }, ui.ObtacleDifficulty);
+        Assert.Equal(GameInfo.MenuScene, game.Host.Runtime.Scenes.Active.Name);
+        Assert.Null(Camera.Main);
+
+        ui.ShowTips("网络不给力");
+        Assert.True(ui.TipsPanel!.ActiveSelf);
+        Assert.Equal("网络不给力", ui.tipsText!.Value);
+
+        // A second manager (a scene built again) removes itself; the first stays.
+        var second = new SceneObject("UImgr").Add<UImgr>();
+        game.Host.RunFrame();
+        Assert.False(second.Alive());
+        Assert.Same(ui, UImgr.instance);
+        Assert.Null(LoadingPanelMgr.instance);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_weapon_models_hold_every_left_model_then_every_right_one_in_weapon_id_order()
+    {
+        using var game = UIGame.Boot();
+        int weapons = XDocument.Parse(game.Host.Runtime.Assets.LoadText("data/WeaponProperty")!).Root!.Elements().Count();
+        var expected = Enumerable.Range(0, weapons).Select(id => "WeaponLeft" + id)
+            .Concat(Enumerable.Range(0, weapons).Select(id => "WeaponRight" + id));
+        Assert.Equal(expected, game.Ui.weaponPrefabs.Select(m => m.Name));
+    }
+}

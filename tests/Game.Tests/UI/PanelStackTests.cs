@@ -1,0 +1,148 @@
+using Engine.Platform;
+using Engine.UI;
+using Game.UI;
+using Game.UI.Menu;
+
+namespace Game.Tests.UI;
+
+/// <summary>Opening, stacking, going back and closing panels outside a run.</summary>
+public class PanelStackTests
+{
+    [Fact]
+    public void Opening_a_b_and_a_again_moves_a_to_the_top_and_one_back_step_hides_a_and_shows_b()
+    {
+        using var game = UIGame.Boot();
+        var exits = game.CountExitDialogs();
+        var a = game.Template("PanelA");
+        var b = game.Template("PanelB");
+        var panelA = game.Open(a);
+        var panelB = game.Open(b);
+        game.Open(a, panelA);
+
+        Assert.Equal(new[] { "loginPanel", "PanelB", "PanelA" }, game.OpenedNames());
+        Assert.Equal(new[] { "PanelB.SetExitSelf", "PanelA.SetExitSelf" }, game.StackNames());
+        // Made once, under the manager, stretched over it.
+        Assert.Single(game.Ui.Owner.Children, c => c.Name == "PanelA(Clone)");
+        Assert.Equal(new Vector2(1280, 720), panelA.Owner.Get<RectTransform>()!.Size);
+
+        game.Host.PressBack();
+        Assert.Equal((1, 0), (panelA.Exits, panelB.Exits));
+        Assert.False(panelA.Owner.ActiveSelf);
+        Assert.True(panelB.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "PanelB" }, game.OpenedNames());
+        Assert.Equal(new[] { "PanelB.SetExitSelf" }, game.StackNames());
+        Assert.Equal(0, exits.Count);
+        Assert.Contains(game.Host.Runtime.Audio.Plays, p => p.Clip == "SoundBack");
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void With_only_the_root_panel_open_the_back_step_opens_the_exit_dialog_even_with_actions_stacked()
+    {
+        using var game = UIGame.Boot();
+        var exits = game.CountExitDialogs();
+        var panel = game.Open(game.Template("Extra"));
+        game.Ui.SetRemoveLastPanel();
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+
+        game.Host.PressBack();
+        Assert.Equal(1, exits.Count);
+        Assert.Equal(0, panel.Exits);
+        Assert.Single(game.Ui.backActions);
+    }
+
+    [Fact]
+    public void During_the_tutorial_the_back_key_does_nothing_off_the_phone()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        var exits = game.CountExitDialogs();
+        var panel = game.Open(game.Template("Extra"));
+
+        game.Host.PressBack();
+        Assert.Equal((0, 0), (panel.Exits, exits.Count));
+        Assert.True(panel.Owner.ActiveSelf);
+
+        game.Ui.canExecuteEsc = false;
+        UImgr.guideIndex = (int)GuideIndex.None;
+        game.Host.PressBack();
+        Assert.Equal(0, panel.Exits);
+        game.Ui.canExecuteEsc = true;
+        game.Host.PressBack();
+        Assert.Equal(1, panel.Exits);
+    }
+
+    [Fact]
+    public void On_the_phone_the_back_key_always_asks_for_the_exit_dialog()
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice, tutorialDone: false);
+        var panel = game.Open(game.Template("Extra"));
+        game.Ui.canExecuteEsc = false;
+
+        game.Host.PressBack();
+        Assert.Single(game.Phone.Journal.Calls(), c => c.Method == "exitGame");
+        Assert.Equal(0, panel.Exits);
+    }
+
+    [Fact]
+    public void A_destroyed_panel_is_dropped_from_both_lists_and_never_run_or_shown_by_the_back_step()
+    {
+        using var game = UIGame.Boot();
+        var a = game.Open(game.Template("PanelA"));
+        var b = game.Open(game.Template("PanelB"));
+        var c = game.Open(game.Template("PanelC"));
+        a.Owner.SetActive(false);
+        Objects.Destroy(b.Owner);
+
+        game.Ui.SetExecuteEscAction();
+        Assert.Equal(1, c.Exits);
+        Assert.Equal(new[] { "loginPanel", "PanelA" }, game.OpenedNames());
+        Assert.True(a.Owner.ActiveSelf);
+
+        Objects.Destroy(a.Owner);
+        game.Ui.SetExecuteEscAction();
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+        Assert.Empty(game.Ui.backActions);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void Role_select_drops_what_was_stacked_above_it_when_back_from_a_run_and_lets_the_back_key_work()
+    {
+        using var game = UIGame.Boot();
+        SelectRolePanelMgr.SetOpenSelf();
+        game.Open(game.Template("Above"));
+        game.Ui.canExecuteEsc = false;
+        UImgr.isBackFromFight = true;
+        UImgr.isInFighting = true;
+
+        SelectRolePanelMgr.SetOpenSelf();
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(new[] { "selectRolePanel.SetExitSelf" }, game.StackNames());
+        Assert.True(game.Ui.canExecuteEsc);
+        Assert.False(UImgr.isInFighting);
+        Assert.Equal("BGMMainCity", MusicMgrClip(game));
+    }
+
+    [Fact]
+    public void A_pending_exit_call_runs_once_after_the_back_step_that_a_panel_allowed()
+    {
+        using var game = UIGame.Boot();
+        int calls = 0;
+        game.Ui.exitPanelCall = () => calls++;
+        var panel = game.Open(game.Template("Plain"));
+        game.Ui.SetExecuteEscAction();
+        Assert.Equal(0, calls);
+
+        PackagePanel.SetOpenSelf(2);
+        Assert.Equal(2, PackagePanel.instance!.tempPackageid);
+        game.Host.RunFrames(10);
+        Assert.True(game.Host.Tap("UImgr/packagePanel(Clone)/BtnBack"));
+        Assert.Equal(1, calls);
+        Assert.Null(game.Ui.exitPanelCall);
+        Assert.False(game.Ui.canExecuCallBack);
+        Assert.False(PackagePanel.instance!.Owner.ActiveSelf);
+        Assert.Equal(1, panel.Exits);
+    }
+
+    private static string? MusicMgrClip(UIGame game) => Game.Frame.MusicMgr.instance!.audioSource[0].Clip?.Name;
+}

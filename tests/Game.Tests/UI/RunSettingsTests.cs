@@ -1,0 +1,166 @@
+using Engine.Storage;
+using Game.SDK;
+using Game.Store;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>The run settings, the saved interface flags, the level progress at start and the server switches.</summary>
+public class RunSettingsTests
+{
+    [Theory]
+    [InlineData(LevelType.Normal, 0, 0, 1f)]
+    [InlineData(LevelType.Normal, 7, 7, 1f)]
+    [InlineData(LevelType.Boss, 8, 8, 1.5f)]
+    [InlineData(LevelType.Normal, 15, 15, 1.5f)]
+    [InlineData(LevelType.Normal, 16, 16, 2f)]
+    [InlineData(LevelType.Boss, 24, 24, 2f)]
+    [InlineData(LevelType.Endless, 12, -1, 1f)]
+    public void A_started_level_takes_the_difficulty_of_its_band_and_begins_the_fight(LevelType type, int chosen, int played, float difficulty)
+    {
+        using var game = UIGame.Boot();
+        var ui = game.Ui;
+        ui.currentLevelType = type;
+        ui.curLevelId = chosen;
+        ui.gotCoinThinsLevel = 40;
+
+        ui.SetStartLevelSettings();
+        Assert.Equal((played, difficulty, 0, true), (ui.GetCurLevelId(), ui.obtacleDifficulty, ui.gotCoinThinsLevel, UImgr.isInFighting));
+        // The run's readers see the same level: the platform's numbering is level id + 3, endless 0.
+        Assert.Equal(played < 0 ? 0 : played + 3, new DefaultSDKInfImpl().GetGameLevel(false));
+    }
+
+    [Theory]
+    [InlineData(1f, 1.5f)]
+    [InlineData(1.5f, 2f)]
+    [InlineData(2f, 2f)]
+    [InlineData(1.2f, 1.2f)]
+    public void After_boss_visits_the_difficulty_steps_to_the_next_value_and_stops_at_the_last(float from, float to)
+    {
+        using var game = UIGame.Boot();
+        game.Ui.obtacleDifficulty = from;
+        game.Ui.SetAddObtacleDiffEndlessMode();
+        Assert.Equal(to, game.Ui.obtacleDifficulty);
+    }
+
+    [Fact]
+    public void A_short_difficulty_table_gives_its_last_value_with_an_error_line()
+    {
+        using var game = UIGame.Boot();
+        game.Ui.ObtacleDifficulty = new[] { 1f, 1.25f };
+        Assert.Equal(1.25f, game.Ui.GetLevelObtacleDifficulty(20));
+        Assert.Single(game.Host.Log.Errors);
+        game.Ui.ObtacleDifficulty = Array.Empty<float>();
+        Assert.Equal(1f, game.Ui.GetLevelObtacleDifficulty(0));
+    }
+
+    [Fact]
+    public void A_fresh_install_puts_the_first_training_level_in_play()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        Assert.Equal((int)GuideIndex.FirstStep, UImgr.guideIndex);
+        Assert.Equal(26, KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
+        Assert.Equal(25, game.Ui.curLevelId);
+        Assert.True(game.Ui._isNeedGuide);
+    }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(27, false)]
+    [InlineData(3, true)]
+    public void With_every_level_unlocked_the_progress_is_26_and_the_tutorial_counts_as_done(int progress, bool byBuildSwitch)
+    {
+        using var host = new TestHost(o => o.Device.Kind = Engine.Platform.PlatformKind.OtherDesktop, global::Content.GameContent.Register);
+        host.Boot(GameInfo.StartupScene);
+        host.RunFrame();
+        KivItemManager.Instance.SynchronizeItem((int)ItemID.Level, progress, 1);
+        if (!byBuildSwitch) UImgr.unlockAllLevel = true;
+        host.Restart();
+
+        host.Boot(GameInfo.StartupScene);
+        if (byBuildSwitch) UImgr.instance!.isUnlockLevel = true;
+        host.RunFrame();
+        Assert.True(UImgr.unlockAllLevel);
+        Assert.Equal(26, KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
+        Assert.Equal((int)GuideIndex.None, UImgr.guideIndex);
+        Assert.False(UImgr.instance!._isNeedGuide);
+        Assert.Equal(25, UImgr.instance.curLevelId);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    /// <summary>Each saved flag: its fresh value, a write, the stored value, and the read-back.</summary>
+    public static TheoryData<string, string, object, object, int> SavedFlags => new()
+    {
+        { nameof(UImgr.guideIndex), UImgr.KeyGuideIndex, 0, 2, 2 },
+        { nameof(UImgr.unlockAllLevel), UImgr.KeyUnlockAllLevel, false, true, 1 },
+        { nameof(UImgr.isNeedUIGuide), UImgr.KeyIsNeedUIGuide, true, false, 1 },
+        { nameof(UImgr.isFirstShowGiftPanel), UImgr.KeyIsFirstShowGiftPanel, true, false, 1 },
+        { nameof(UImgr.isFirstClickStartGameBtn), UImgr.KeyIsFirstClickStartGameBtn, true, false, 1 },
+        { nameof(UImgr.isFirstEnterEndlessMode), UImgr.KeyIsFirstEnterEndlessMode, false, true, 1 },
+        { nameof(UImgr.theHighestScore), UImgr.KeyTheHighestScore, 0, 12345, 12345 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedFlags))]
+    public void Saved_flags_read_and_write_the_encoded_store_on_every_access_and_survive_a_restart(
+        string property, string key, object fresh, object written, int stored)
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "flags-test");
+        var flag = typeof(UImgr).GetProperty(property)!;
+        Assert.Equal(fresh, flag.GetValue(null));
+        Assert.False(KivPlayerUtils.HasKey(key));
+
+        flag.SetValue(null, written);
+        Assert.Equal(stored, KivPlayerUtils.GetInt(key, -1));
+        host.Restart();
+        Assert.Equal(written, flag.GetValue(null));
+
+        // Nothing is cached: a change in the store is read at once.
+        KivPlayerUtils.Save(key, 0);
+        Assert.NotEqual(written, flag.GetValue(null));
+    }
+
+    [Fact]
+    public void The_passed_level_count_lives_in_the_plain_preference_store()
+    {
+        using var game = UIGame.Boot();
+        game.Ui.passLevelNum = 4;
+        game.Ui.SetPassLevelNum();
+        Assert.Equal(4, Prefs.GetInt(UImgr.KeyPassLevelNum));
+        game.Ui.passLevelNum = 0;
+        Assert.Equal(4, game.Ui.GetPassLevelNum());
+        Assert.Equal(4, game.Ui.passLevelNum);
+    }
+
+    [Fact]
+    public void The_server_switches_are_read_again_when_the_server_parameter_reply_arrives()
+    {
+        using var game = UIGame.Boot();
+        Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
+        KivBaseData.serverDynamicData["pushGift"] = "1";
+        KivBaseData.serverDynamicData["randomRoles"] = "2";
+
+        KivQuorvex.Instance!.onGotPackageListData("{}");
+        Assert.True(game.Ui.isPushGiftP && game.Ui.isRandomDispRole);
+
+        KivBaseData.serverDynamicData["pushGift"] = "0";
+        KivBaseData.serverDynamicData["randomRoles"] = "x";
+        KivQuorvex.Instance.onGotPackageListData("{}");
+        Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(3, 1, true)]
+    [InlineData(7, 1, false)]
+    public void A_seven_day_award_is_due_on_a_new_day(int dayIndex, int daysSinceLast, bool due)
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "award-test");
+        int today = (int)(host.LocalClock.Now.Ticks / TimeSpan.TicksPerDay);
+        KivPlayerUtils.Save("dayIndex", dayIndex);
+        KivPlayerUtils.Save("oldDayCount", today - daysSinceLast);
+        var ui = new SceneObject("UImgr").Add<UImgr>();
+        Assert.Equal(due, ui.canGetAward);
+    }
+}

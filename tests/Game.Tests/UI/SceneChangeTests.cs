@@ -1,0 +1,204 @@
+using Engine.Tweens;
+using Engine.UI;
+using Game.Frame;
+using Game.Run;
+using Game.SDK;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+
+namespace Game.Tests.UI;
+
+/// <summary>Start-up, level start and the return to the menu, through the loading screen.</summary>
+public class SceneChangeTests
+{
+    [Fact]
+    public void Start_up_shows_the_loading_screen_for_the_menu_for_2_s_then_the_title()
+    {
+        using var host = new TestHost();
+        global::Content.GameContent.Register(host.Runtime);
+        var shown = new List<(string name, bool made, double at)>();
+        UImgr.PanelShown += (panel, made) => shown.Add((GuideMgr.PanelName(panel), made, host.Runtime.Clock.UnscaledTimeD));
+        host.Boot(GameInfo.StartupScene);
+        host.RunFrame();
+
+        var loading = LoadingPanelMgr.instance!;
+        Assert.Equal(("loadingPanel", true), (shown[0].name, shown[0].made));
+        Assert.Equal(GameInfo.MenuScene, LoadingPanelMgr.nextSceneName);
+        Assert.False(LoadingPanelMgr.isTrueLoading);
+        Assert.Empty(UImgr.instance!.curOpenedPanels);
+        Assert.Empty(UImgr.instance.backActions);
+        Assert.False(Input.MultiTouch);
+        Assert.True(UIScreen.KeepScreenOn);
+
+        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null, 200));
+        Assert.Equal(("loginPanel", true), (shown[^1].name, shown[^1].made));
+        Assert.InRange(shown[^1].at - shown[0].at, 2.0, 2.05);
+        Assert.Equal(100, loading.ShownPercent);
+        Assert.False(loading.Alive());
+        Assert.True(LoadingPanelMgr.isTrueLoading);
+        Assert.Equal(GameInfo.MenuScene, host.Runtime.Scenes.Active.Name);
+        Assert.NotNull(Objects.Find("Managers/GameManager"));
+        Assert.IsType<DefaultSDKInfImpl>(KivQuorvex.Instance!.mInf);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_level_start_destroys_the_secondary_marked_temporary_and_pooled_interface_objects()
+    {
+        using var game = UIGame.Boot();
+        var ui = game.Ui;
+        OtherUpgradePanel.SetOpenSelf();
+        var equipment = OtherUpgradePanel.instance!.Owner;
+        var limb = game.Open(game.Template("Limb", limb: true));
+        // A secondary panel lives under its own parent, which moves in front of every panel.
+        Assert.Same(ui.limbPanelParent, limb.Owner.Parent);
+        Assert.Equal(ui.Owner.ChildCount - 1, ui.limbPanelParent!.SiblingIndex);
+        var marked = game.Open(game.Template("Marked", needDestroy: true));
+        var kept = game.Open(game.Template("Kept"));
+        var pooled = UIObjectPool.instance!.GetObjectByName(game.Template("Cell"), null, false, false, default, true)!;
+        OtherUpgradePanel.tempItems.Add(pooled);
+
+        ui.SetClearLimbPanels();
+        ui.SetClearPrefabs();
+        Assert.False(equipment.Alive() || limb.Alive() || marked.Alive() || pooled.Alive());
+        Assert.True(kept.Alive());
+        Assert.Empty(ui.tempOpenPanelList);
+        Assert.Empty(OtherUpgradePanel.tempItems);
+        Assert.Equal(new[] { "loginPanel", "Kept" }, game.OpenedNames());
+        Assert.Equal(new[] { "Kept.SetExitSelf" }, game.StackNames());
+    }
+
+    [Fact]
+    public void A_level_start_loads_the_run_scene_and_opens_the_hud_hidden_as_the_load_callback()
+    {
+        using var game = UIGame.Boot();
+        game.Ui.currentLevelType = LevelType.Normal;
+        game.Ui.curLevelId = 9;
+        game.Ui.SetStartLevelSettings();
+        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
+        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
+        var seen = new List<(int percent, string scene)>();
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            if (LoadingPanelMgr.instance is { } l) seen.Add((l.ShownPercent, game.Host.Runtime.Scenes.Active.Name));
+            return FightUIPanelMgr.instance != null;
+        }, 400));
+
+        // The shown percentage climbs in steps of 5 to 100 while activation is held.
+        var climb = seen.Select(s => s.percent).Distinct().ToList();
+        Assert.Equal(100, climb[^1]);
+        Assert.All(climb, p => Assert.Equal(0, p % 5));
+        Assert.Equal(climb.Order(), climb);
+        Assert.All(seen.Where(s => s.percent < 100), s => Assert.Equal(GameInfo.MenuScene, s.scene));
+        Assert.Equal(GameInfo.RunScene, game.Host.Runtime.Scenes.Active.Name);
+        Assert.False(FightUIPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.Null(LoadingPanelMgr.loadingCallBack);
+        Assert.Null(LoadingPanelMgr.instance);
+        Assert.Equal(1.5f, game.Ui.obtacleDifficulty);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_return_to_the_menu_destroys_the_run_panels_and_pooled_objects_and_reopens_role_select()
+    {
+        using var game = UIGame.Boot();
+        SelectRolePanelMgr.SetOpenSelf();
+        var above = game.Open(game.Template("Above"));
+        var flags = game.EnterRun();
+        Input.MultiTouch = true;
+        RevivePanel.SetOpenSelf();
+        TipPanel.SetOpenSelf(null, null, "");
+        SecondTipPanel.SetOpenSelf(null);
+        SuccessPanel.SetOpenSelf();
+        TreasureOpenPanel.SetOpenSelf();
+        TrailRolePanel.SetOpenSelf();
+        var runPanels = new Component[]
+        {
+            FightUIPanelMgr.instance!, RevivePanel.instance!, TipPanel.instance!, SecondTipPanel.instance!,
+            SuccessPanel.instance!, TreasureOpenPanel.instance!, TrailRolePanel.instance!,
+        };
+        var pooled = UIObjectPool.instance!.GetObjectByName(game.Template("Label"), null, false, false, default, true)!;
+        int callbacks = 0;
+
+        game.Ui.SetBackToMainCity(() => callbacks++);
+        Assert.All(runPanels, p => Assert.False(p.Alive()));
+        Assert.False(pooled.Alive());
+        Assert.True(above.Alive());
+        Assert.Equal(1, callbacks);
+        Assert.False(Input.MultiTouch);
+        Assert.False(UImgr.isInFighting);
+        Assert.True(UImgr.isBackFromFight);
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+        Assert.Equal(new[] { "selectRolePanel.SetExitSelf" }, game.StackNames());
+        Assert.Equal(GameInfo.MenuScene, LoadingPanelMgr.nextSceneName);
+
+        // Left with game time stopped: the loading screen skips its wait and sets time going again.
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null, 400));
+        Assert.Equal(GameInfo.MenuScene, game.Host.Runtime.Scenes.Active.Name);
+        Assert.True(SelectRolePanelMgr.instance!.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Null(FightUIPanelMgr.instance);
+        Assert.Empty(game.Host.Log.Errors);
+        _ = flags;
+    }
+
+    [Fact]
+    public void The_menu_backdrop_hides_a_second_after_the_equipment_panel_closes_unless_it_comes_back()
+    {
+        using var game = UIGame.Boot();
+        var backdrop = Objects.Find("Managers")!;
+        var award = new SceneObject("AwardLevel");
+        GameManager.Instance!.AwardLevelObj = award;
+        game.Ui.sceneManager = backdrop;
+
+        OtherUpgradePanel.SetOpenSelf();
+        OtherUpgradePanel.instance!.SetExitSelf();
+        game.Host.RunSeconds(0.5f);
+        OtherUpgradePanel.SetOpenSelf();
+        game.Host.RunSeconds(1.5f);
+        Assert.True(backdrop.ActiveSelf && award.ActiveSelf);
+
+        OtherUpgradePanel.instance.SetExitSelf();
+        game.Host.RunSeconds(0.9f);
+        Assert.True(backdrop.ActiveSelf);
+        game.Host.RunSeconds(0.2f);
+        Assert.False(backdrop.ActiveSelf || award.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_camera_action_and_the_shake_put_the_interface_camera_back_in_place()
+    {
+        using var game = UIGame.Boot();
+        var camera = game.Ui.uiCamera!.Owner;
+        game.Ui.SetShakeMainCamera(0.3f, 20, 20, 0);
+        game.Host.RunFrames(3);
+        Assert.NotEqual(UImgr.CameraRestPosition, camera.LocalPosition);
+        game.Host.RunSeconds(0.4f);
+        Assert.Equal(UImgr.CameraRestPosition, camera.LocalPosition);
+
+        game.Ui.SetShakeMainCamera(1f, 20, 20, 0);
+        game.Host.RunFrames(3);
+        game.Ui.SetForcePauseCamAction();
+        Assert.Equal(0, Tween.CountOf(camera));
+        Assert.Equal(UImgr.CameraRestPosition, camera.LocalPosition);
+    }
+
+    [Fact]
+    public void A_second_slogan_request_within_a_second_plays_one_slogan_a_second_after_it()
+    {
+        using var game = UIGame.Boot();
+        Game.Data.PlayerDataMgr.instance!.curTempPlayerId = 2;
+        game.Host.Runtime.Audio.ClearRecord();
+        game.Ui.SetPlayRoleSolganFunc();
+        game.Host.RunSeconds(0.6f);
+        game.Ui.SetPlayRoleSolganFunc();
+        game.Host.RunSeconds(0.9f);
+        Assert.DoesNotContain(game.Host.Runtime.Audio.Plays, p => p.Clip.EndsWith("Solgan"));
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal(new[] { "SoundKapoSolgan" }, game.Host.Runtime.Audio.Plays.Where(p => p.Clip.EndsWith("Solgan")).Select(p => p.Clip));
+        _ = MusicClipUI.SoundKapoSolgan;
+    }
+}

@@ -1,0 +1,131 @@
+using Content;
+using Engine.Platform;
+using Engine.UI;
+using Game.Run;
+using Game.SDK;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+using Platform.Sim;
+
+namespace Game.Tests.UI;
+
+/// <summary>Counts the exit dialogs the game asks the platform for.</summary>
+internal sealed class ExitDialogProbe : KivSDKInstance
+{
+    public int Count;
+
+    public override void ExitGame() => Count++;
+}
+
+/// <summary>A panel made by the tests, which counts how often its exit ran.</summary>
+internal sealed class ProbePanel : UIPanelBase
+{
+    public int Exits;
+
+    public void SetExitSelf()
+    {
+        Exits++;
+        Owner.SetActive(false);
+    }
+}
+
+/// <summary>The game booted from its start-up scene up to the title, with the phone simulated.</summary>
+internal sealed class UIGame : IDisposable
+{
+    private UIGame(TestHost host, SimPhone phone)
+    {
+        Host = host;
+        Phone = phone;
+    }
+
+    public TestHost Host { get; }
+    public SimPhone Phone { get; }
+    public UImgr Ui => UImgr.instance!;
+
+    /// <summary>
+    /// Boots to the title (the first loading takes 2 s). By default on a desktop, where the back
+    /// key walks the back stack, with the tutorial finished and the exit dialog counted.
+    /// </summary>
+    public static UIGame Boot(PlatformKind kind = PlatformKind.OtherDesktop, bool tutorialDone = true)
+    {
+        var host = new TestHost(o => o.Device.Kind = kind);
+        var phone = SimPhone.Install(host.Runtime);
+        GameContent.Register(host.Runtime);
+        Assert.True(host.Boot(GameInfo.StartupScene));
+        if (tutorialDone) UImgr.guideIndex = (int)GuideIndex.None;
+        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+        return new UIGame(host, phone);
+    }
+
+    /// <summary>Replaces the platform's exit dialog by a counter.</summary>
+    public ExitDialogProbe CountExitDialogs()
+    {
+        var probe = new ExitDialogProbe();
+        KivSDKManager.Instance!.sdkInstance = probe;
+        return probe;
+    }
+
+    private int _templates;
+
+    /// <summary>A probe panel template (hidden, as panel templates are), with its base flags.</summary>
+    public SceneObject Template(string name, bool limb = false, bool needDestroy = false)
+    {
+        var path = "Test/" + name + "#" + _templates++;
+        Host.Runtime.Assets.RegisterTemplate(path, () =>
+        {
+            var root = new SceneObject(name);
+            root.Add<RectTransform>();
+            var panel = root.Add<ProbePanel>();
+            panel.isLimbPanel = limb;
+            panel.needDestroy = needDestroy;
+            root.SetActive(false);
+            return root;
+        });
+        return Host.Runtime.Assets.LoadTemplate(path)!;
+    }
+
+    /// <summary>Opens a probe panel by the panel protocol: made or shown again, listed, its exit stacked.</summary>
+    public ProbePanel Open(SceneObject template, ProbePanel? existing = null)
+    {
+        var panel = UImgr.SetOpenOrShowPanel(existing, template)!;
+        var probe = panel.Get<ProbePanel>()!;
+        Ui.SetAddPanelAndEscAction(panel, probe.SetExitSelf);
+        return probe;
+    }
+
+    /// <summary>
+    /// Starts a level through the loading screen as the pre-game panel does, waits for the HUD,
+    /// gives the run a living player and lets the run begin with the HUD shown.
+    /// </summary>
+    public GameActorFlags EnterRun(LevelType type = LevelType.Normal, int levelId = 3)
+    {
+        Ui.currentLevelType = type;
+        Ui.curLevelId = levelId;
+        Ui.SetStartLevelSettings();
+        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
+        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
+        Ui.SetClearLimbPanels();
+        Ui.SetClearPrefabs();
+        Assert.True(Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
+        var run = GameManager.Instance!;
+        var player = new SceneObject("Player").Add<PlayerControl>();
+        var flags = player.Owner.Add<GameActorFlags>();
+        flags.m_hp = 10;
+        player.m_flags = flags;
+        run.m_player = player;
+        run.stateBeforeBeginGame = false;
+        FightUIPanelMgr.instance!.Owner.SetActive(true);
+        Host.RunFrame();
+        return flags;
+    }
+
+    /// <summary>The opened panels' names, without "(Clone)".</summary>
+    public List<string> OpenedNames() => Ui.curOpenedPanels.Select(GuideMgr.PanelName).ToList();
+
+    /// <summary>The back stack as "panel.method".</summary>
+    public List<string> StackNames() =>
+        Ui.backActions.Select(a => (a.Target is Component c ? GuideMgr.PanelName(c.Owner) : "?") + "." + a.Method.Name).ToList();
+
+    public void Dispose() => Host.Dispose();
+}
