@@ -190,7 +190,7 @@ public sealed class Lifecycle
                 if (_focusEvents.Count == 0) return;
                 focus = _focusEvents.Dequeue();
             }
-            _focus.RunFocus(_rt.Log, focus);
+            _focus.Run(_rt.Log, focus);
         }
     }
 
