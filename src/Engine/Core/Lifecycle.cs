@@ -98,7 +98,7 @@ public sealed class Lifecycle
             if (info.HasFrame) _frame.Add(b, info.Order);
             if (info.HasAfterFrame) _after.Add(b, info.Order);
             if (info.HasStep) _step.Add(b, info.Order);
-            if (info.HasFocus) _focus.Add(b, info.Order);
+            if (info.HasFocus) _focus.Add(b, 0); // focus changes go oldest first, not by execution order
             if (!b.StartedFlag && !b.StartQueued)
             {
                 b.StartQueued = true;

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tests.Core;
 
 public class LifecycleTests
@@ -142,6 +144,21 @@ public class LifecycleTests
         Assert.Equal("a.blur", HookRecorder.Calls[0]);
         Assert.DoesNotContain("b.blur", HookRecorder.Calls);
     }
+
+    [Fact]
+    public void Focus_changes_go_oldest_first_whatever_the_execution_order()
+    {
+        using var host = TestObjects.NewHost();
+        new SceneObject("Cam").Add<LateRecorder>().Label = "cam";
+        new SceneObject("Player").Add<EarlyRecorder>().Label = "player";
+        host.RunFrame();
+        HookRecorder.Calls.Clear();
+        host.LoseFocus();
+        Assert.Equal(new[] { "cam.blur", "player.blur" }, HookRecorder.Calls.Where(c => c.EndsWith(".blur")));
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class EarlyRecorder : HookRecorder { }
 
     [Fact]
     public void Execution_order_runs_lower_values_first_whatever_the_activation_order()
