@@ -222,15 +222,27 @@ public sealed class Lifecycle
     public void DestroyAfter(object target, double delaySeconds) =>
         _delayed.Add((_rt.Clock.TimeD + delaySeconds, target));
 
+    // The walks below run game code (stopped routines release their waiters; disabled and
+    // destroyed hooks), which may add components to a dying object: they walk snapshots.
     private static void MarkDestroyed(SceneObject o)
     {
         o.DestroyedFlag = true;
-        foreach (var c in o.ComponentList)
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
         {
-            c.DestroyedFlag = true;
-            if (c is Behaviour b) b.StopAllRoutines();
+            foreach (var c in comps)
+            {
+                c.DestroyedFlag = true;
+                if (c is Behaviour b) b.StopAllRoutines();
+            }
         }
-        foreach (var child in o.Children) MarkDestroyed(child);
+        finally { ListPool<Component>.Return(comps); }
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) MarkDestroyed(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
     }
 
     internal void ProcessDelayedDestroys()
@@ -289,15 +301,35 @@ public sealed class Lifecycle
 
     private void DisableTree(SceneObject o)
     {
-        foreach (var child in o.Children) DisableTree(child);
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) DisableTree(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
         o.ActiveInHierarchyFlag = false;
-        foreach (var c in o.ComponentList) DeactivateComponent(c);
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
+        {
+            foreach (var c in comps) DeactivateComponent(c);
+        }
+        finally { ListPool<Component>.Return(comps); }
     }
 
     private void DestroyedHooksTree(SceneObject o)
     {
-        foreach (var child in o.Children) DestroyedHooksTree(child);
-        foreach (var c in o.ComponentList) FinishComponent(c);
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) DestroyedHooksTree(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
+        {
+            foreach (var c in comps) FinishComponent(c);
+        }
+        finally { ListPool<Component>.Return(comps); }
     }
 
     private void FinishComponent(Component c)
