@@ -288,14 +288,22 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Destroys an object and runs its hooks at once (scene replacement).</summary>
-    internal void DestroyNow(SceneObject o)
+    /// <summary>
+    /// Destroys objects and runs their hooks at once (scene replacement): all read as gone first,
+    /// then every disabled hook runs, then every destroyed hook, as at the end of a frame.
+    /// </summary>
+    internal void DestroyNow(IReadOnlyList<SceneObject> roots)
     {
-        if (o.DestroyedFlag) return;
-        MarkDestroyed(o);
-        o.DetachFromParentForDestroy();
-        DisableTree(o);
-        DestroyedHooksTree(o);
+        var marked = new List<SceneObject>(roots.Count);
+        foreach (var o in roots)
+        {
+            if (o.DestroyedFlag) continue;
+            MarkDestroyed(o);
+            o.DetachFromParentForDestroy();
+            marked.Add(o);
+        }
+        foreach (var o in marked) DisableTree(o);
+        foreach (var o in marked) DestroyedHooksTree(o);
         _needsCompaction = true;
     }
 

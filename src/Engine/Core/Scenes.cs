@@ -176,26 +176,29 @@ public sealed class SceneManager
 
     private void Swap(string name, Action<Scene> builder)
     {
-        // Remove the old scenes' objects with their hooks.
-        foreach (var old in _loaded.ToArray())
-        {
-            foreach (var root in old.RootList.ToArray()) _rt.Lifecycle.DestroyNow(root);
-            old.IsLive = false;
-        }
-        _loaded.Clear();
-
         long firstSerial = _rt.ObjectSerial;
         var scene = new Scene(name, kept: false);
+        var oldScenes = _loaded.ToArray();
+        _loaded.Clear();
         _loaded.Add(scene);
         Active = scene;
         _building = scene;
         try
         {
-            builder(scene);
-        }
-        catch (Exception ex)
-        {
-            _rt.Log.Exception(ex, $"building scene '{name}'");
+            // Remove the old scenes' objects with their hooks; objects those hooks make join
+            // the new scene, which is not live yet, and activate with it.
+            var oldRoots = new List<SceneObject>();
+            foreach (var old in oldScenes) oldRoots.AddRange(old.RootList);
+            _rt.Lifecycle.DestroyNow(oldRoots);
+            foreach (var old in oldScenes) old.IsLive = false;
+            try
+            {
+                builder(scene);
+            }
+            catch (Exception ex)
+            {
+                _rt.Log.Exception(ex, $"building scene '{name}'");
+            }
         }
         finally
         {
