@@ -91,14 +91,14 @@ public static class Objects
     public static SceneObject? Find(string nameOrPath, bool includeInactive = false)
     {
         int slash = nameOrPath.IndexOf('/');
-        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        var first = slash < 0 ? nameOrPath.AsSpan() : nameOrPath.AsSpan(0, slash);
         foreach (var o in Rt.Lifecycle.AllObjects)
         {
-            if (o.DestroyedFlag || o.IsPrototype || o.Name != first) continue;
+            if (o.DestroyedFlag || o.IsPrototype || !first.SequenceEqual(o.Name)) continue;
             if (!includeInactive && !o.ActiveInHierarchy) continue;
             if (slash < 0) return o;
             if (o.Parent != null) continue;
-            var found = o.Find(nameOrPath[(slash + 1)..]);
+            var found = o.FindPath(nameOrPath, slash + 1);
             if (found != null && (includeInactive || found.ActiveInHierarchy)) return found;
         }
         return null;

@@ -94,6 +94,21 @@ public class SceneTests
         Assert.Same(gm, Objects.Find("Managers/GameManager"));
         Assert.NotNull(Objects.FindFirst<HookRecorder>());
     }
+
+    [Fact]
+    public void A_global_path_walks_direct_children_past_a_deeper_namesake()
+    {
+        using var host = NewHostWithScenes();
+        var managers = Objects.Find("Managers")!;
+        var pools = new SceneObject("Pools", managers);
+        new SceneObject("GameManager", pools); // earlier in pre-order, but not a child of Managers
+        var direct = new SceneObject("GameManager", managers);
+        var leaf = new SceneObject("Leaf", direct);
+        Assert.Same(direct, Objects.Find("Managers/GameManager"));
+        Assert.Same(leaf, Objects.Find("Managers/GameManager/Leaf"));
+        Assert.Null(Objects.Find("Managers/Leaf"));
+        Assert.Same(leaf, managers.Find("GameManager/Leaf"));
+    }
 }
 
 public class SceneSwapTests
