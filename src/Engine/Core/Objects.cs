@@ -42,10 +42,11 @@ public static class Objects
     /// <summary>Instantiates the owner of a component and answers the copy's matching component.</summary>
     public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component
     {
-        var src = component.Owner;
-        int index = src.ComponentList.IndexOf(component);
-        var copy = Instantiate(src, parent);
-        return (T)copy.ComponentList[index];
+        if (component.DestroyedFlag) throw new ArgumentException($"{component.GetType().Name} is destroyed and cannot be instantiated", nameof(component));
+        var copy = Cloner.CloneTree(component.Owner, component, out var copied);
+        copy.Name = component.Owner.Name + "(Clone)";
+        Place(copy, parent);
+        return (T)copied!;
     }
 
     private static void Place(SceneObject copy, SceneObject? parent)
