@@ -25,7 +25,7 @@ public static class Objects
         copy.Name = source.Name + "(Clone)";
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
-        if (parent != null)
+        if (parent != null && parent.Alive())
         {
             AttachPrototype(copy, parent);
             copy.Position = position;

@@ -136,4 +136,20 @@ public class InstantiateEdgeTests
         Assert.NotSame(second, copy);
         Assert.Equal("Boss(Clone)", copy.Owner.Name);
     }
+
+    [Fact]
+    public void Instantiating_at_a_pose_under_a_destroyed_parent_makes_a_shown_root_as_without_a_pose()
+    {
+        using var host = TestObjects.NewHost();
+        var parent = new SceneObject("Road");
+        var source = new SceneObject("Coin");
+        Objects.Destroy(parent);
+        var plain = Objects.Instantiate(source, parent);
+        var posed = Objects.Instantiate(source, new Vector3(1, 2, 3), Quaternion.Identity, parent);
+        Assert.True(plain.ActiveInHierarchy);
+        Assert.True(posed.ActiveInHierarchy);
+        Assert.Null(posed.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), posed.Position);
+        Assert.Same(Objects.Find("Coin(Clone)"), plain);
+    }
 }
