@@ -159,9 +159,11 @@ public sealed class PreferenceStore
         {
             text = File.ReadAllText(_path, Encoding.UTF8);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); starting with defaults");
+            // Moved aside, so the next flush cannot overwrite what could not be read.
+            var aside = MoveAside();
+            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting with defaults");
             return;
         }
         try
@@ -170,20 +172,12 @@ public sealed class PreferenceStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object ||
-                    !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
-                    t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
+                if (!TryReadEntry(p, out var key, out var kind, out var value))
                 {
-                    _log.Error($"preferences: entry '{p.Name}' is malformed and was skipped");
+                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' is malformed and was skipped");
                     continue;
                 }
-                var kind = t.GetString() switch
-                {
-                    "int" => PreferenceKind.Int,
-                    "float" => PreferenceKind.Float,
-                    _ => PreferenceKind.String,
-                };
-                _values[p.Name] = (kind, v.GetString() ?? "");
+                _values[key!] = (kind, value);
             }
         }
         catch (JsonException ex)
@@ -191,6 +185,33 @@ public sealed class PreferenceStore
             var aside = MoveAside();
             _log.Error($"preferences: '{Path.GetFileName(_path)}' is damaged ({ex.Message}); moved aside to '{aside}', starting with defaults");
             _values.Clear();
+        }
+    }
+
+    private static bool TryReadEntry(JsonProperty p, out string? key, out PreferenceKind kind, out string value)
+    {
+        key = null;
+        kind = PreferenceKind.String;
+        value = "";
+        try
+        {
+            key = p.Name;
+            if (p.Value.ValueKind != JsonValueKind.Object ||
+                !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
+                t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
+                return false;
+            kind = t.GetString() switch
+            {
+                "int" => PreferenceKind.Int,
+                "float" => PreferenceKind.Float,
+                _ => PreferenceKind.String,
+            };
+            value = v.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // an escaped lone surrogate: not text
         }
     }
 
@@ -203,7 +224,7 @@ public sealed class PreferenceStore
             var target = Path.Combine(dir, name);
             if (File.Exists(target)) continue;
             try { File.Move(_path, target); }
-            catch (IOException) { return "(not moved)"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(not moved)"; }
             return name;
         }
     }

@@ -63,3 +63,22 @@ public class PreferenceStoreTests
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 }
+
+public class PreferenceFileFaultTests
+{
+    [Fact]
+    public void An_entry_that_is_not_valid_text_is_skipped_with_an_error_and_the_rest_loads()
+    {
+        using var host = new TestHost();
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        File.WriteAllText(path,
+            "{\"coins\":{\"type\":\"int\",\"value\":\"250\"}," +
+            "\"nick\":{\"type\":\"string\",\"value\":\"\\ud800\"}," +
+            "\"\\udc00\":{\"type\":\"int\",\"value\":\"1\"}}");
+        host.Kill();
+        Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
+        Assert.False(host.Runtime.Preferences.HasKey("nick"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
+    }
+}
