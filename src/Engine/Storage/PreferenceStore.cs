@@ -111,7 +111,10 @@ public sealed class PreferenceStore
         get { lock (_lock) return _values.Keys.ToArray(); }
     }
 
-    /// <summary>Writes the whole store: a temporary file first, then a rename over the old file.</summary>
+    /// <summary>
+    /// Writes the whole store: a temporary file first, then a rename over the old file. A write
+    /// that fails is logged and leaves the old file; it never throws.
+    /// </summary>
     public void Flush()
     {
         byte[] bytes;
@@ -133,12 +136,21 @@ public sealed class PreferenceStore
             bytes = ms.ToArray();
             _dirty = false;
         }
-        var dir = Path.GetDirectoryName(_path)!;
-        Directory.CreateDirectory(dir);
         var temp = _path + TempSuffix;
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, _path, overwrite: true);
-        FlushCount++;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, _path, overwrite: true);
+            FlushCount++;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file stays whole (a leftover temporary file is discarded at the next start);
+            // the values stay in memory and the next flush tries again.
+            lock (_lock) _dirty = true;
+            _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept");
+        }
     }
 
     /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>

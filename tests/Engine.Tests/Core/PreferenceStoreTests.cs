@@ -81,4 +81,25 @@ public class PreferenceFileFaultTests
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
         Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
     }
+
+    [Fact]
+    public void A_flush_that_cannot_write_logs_keeps_the_values_and_the_old_file_and_a_later_flush_writes()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        var blocker = prefs.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker); // the temporary file cannot be made
+        prefs.SetInt("coins", 200);
+        prefs.Flush();
+        Assert.Contains(host.Log.Errors, e => e.Contains("could not be written"));
+        Assert.True(prefs.IsDirty);
+        Assert.Equal(200, prefs.GetInt("coins"));
+        Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
+
+        Directory.Delete(blocker);
+        host.Restart(); // the orderly shutdown flushes again
+        Assert.Equal(200, host.Runtime.Preferences.GetInt("coins"));
+    }
 }
