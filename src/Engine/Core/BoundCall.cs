@@ -20,6 +20,7 @@ public sealed class BoundCall
 
     [NonSerialized] private MethodInfo? _method;
     [NonSerialized] private Type? _methodOwner;
+    [NonSerialized] private object?[]? _args;
 
     public BoundCall() { }
 
@@ -60,21 +61,35 @@ public sealed class BoundCall
             Log.Error($"bound call '{Method}' not found on {type.Name}");
             return;
         }
-        object?[]? args = ArgumentKind switch
-        {
-            BoundArgumentKind.Int => new object?[] { IntArgument },
-            BoundArgumentKind.Float => new object?[] { FloatArgument },
-            BoundArgumentKind.String => new object?[] { StringArgument },
-            BoundArgumentKind.Bool => new object?[] { BoolArgument },
-            _ => null,
-        };
         try
         {
-            _method.Invoke(Target, args);
+            _method.Invoke(Target, Arguments());
         }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {
             Log.Exception(ex.InnerException, $"bound call '{Method}' of {type.Name}");
+        }
+    }
+
+    // The constant argument, boxed once and again only when it was changed, so clicks allocate nothing.
+    private object?[]? Arguments()
+    {
+        switch (ArgumentKind)
+        {
+            case BoundArgumentKind.Int:
+                if (_args is not [int i] || i != IntArgument) _args = new object?[] { IntArgument };
+                return _args;
+            case BoundArgumentKind.Float:
+                if (_args is not [float f] || !f.Equals(FloatArgument)) _args = new object?[] { FloatArgument };
+                return _args;
+            case BoundArgumentKind.String:
+                if (_args is not [var s] || !ReferenceEquals(s, StringArgument)) _args = new object?[] { StringArgument };
+                return _args;
+            case BoundArgumentKind.Bool:
+                if (_args is not [bool b] || b != BoolArgument) _args = new object?[] { BoolArgument };
+                return _args;
+            default:
+                return null;
         }
     }
 

@@ -102,11 +102,6 @@ public sealed class ClockState
     }
 
     internal void AdvanceStepTime() => StepTimeD += FixedStep;
-
-    internal void EndFrame() { }
-
-    /// <summary>Lets a host add real time that passed outside frames (waiting, start-up).</summary>
-    internal void AddRealTime(double seconds) => RealTimeSinceStartupD += seconds;
 }
 
 /// <summary>The game's view of the frame clock of the current runtime.</summary>

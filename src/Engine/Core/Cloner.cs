@@ -18,7 +18,10 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
 
-    public static SceneObject CloneTree(SceneObject source)
+    public static SceneObject CloneTree(SceneObject source) => CloneTree(source, null, out _);
+
+    /// <summary>Copies a tree and answers the copy of <paramref name="component"/> (one of its components) too.</summary>
+    public static SceneObject CloneTree(SceneObject source, Component? component, out Component? copyOfComponent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var rt = Runtime.Current;
@@ -26,6 +29,7 @@ internal static class Cloner
         foreach (var pair in map.ToArray())
             if (pair.Key is Component src && pair.Value is Component dst)
                 CopyFields(src, dst, map);
+        copyOfComponent = component != null && map.TryGetValue(component, out var c) ? (Component)c : null;
         return copy;
     }
 

@@ -21,7 +21,8 @@ internal enum HookKind
 /// <summary>
 /// The behaviours of one hook, in execution-order buckets, each in activation order. Removal
 /// leaves a hole that is compacted when no pass is iterating, so a pass never skips or repeats
-/// an entry; entries added during a pass are appended after the pass's end.
+/// an entry; entries added during a pass are appended to their bucket (a behaviour shown during
+/// a pass has not started, so the pass skips it).
 /// </summary>
 internal sealed class HookList
 {
@@ -124,20 +125,24 @@ internal sealed class HookList
         }
     }
 
-    /// <summary>Runs the hook of every started, live behaviour present when the pass begins.</summary>
-    public void Run(LogService log)
+    /// <summary>
+    /// Runs the hook of every live behaviour present when the pass begins (started ones only,
+    /// except for focus changes, which <paramref name="focus"/> carries).
+    /// </summary>
+    public void Run(LogService log, bool focus = false)
     {
         _iterating++;
         try
         {
-            for (int bi = 0; bi < _buckets.Count; bi++)
+            int bi = 0;
+            while (bi < _buckets.Count)
             {
                 var bucket = _buckets[bi];
                 int n = bucket.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var b = bucket.Items[i];
-                    if (b == null || !b.StartedFlag || !b.LiveFlag || b.DestroyedFlag) continue;
+                    if (b == null || !b.LiveFlag || b.DestroyedFlag || (!b.StartedFlag && _kind != HookKind.Focus)) continue;
                     try
                     {
                         switch (_kind)
@@ -145,39 +150,18 @@ internal sealed class HookList
                             case HookKind.Frame: b.InvokeFrame(); break;
                             case HookKind.AfterFrame: b.InvokeAfterFrame(); break;
                             case HookKind.Step: b.InvokePhysicsStep(); break;
+                            case HookKind.Focus: b.InvokeFocus(focus); break;
                         }
                     }
                     catch (Exception ex)
                     {
-                        log.Exception(ex, $"{_kind} hook of {b.GetType().Name} on '{b.Owner?.Path}'");
+                        var hook = _kind == HookKind.Focus ? "focus" : _kind.ToString();
+                        log.Exception(ex, $"{hook} hook of {b.GetType().Name} on '{b.Owner?.Path}'");
                     }
                 }
-            }
-        }
-        finally
-        {
-            _iterating--;
-            if (_iterating == 0) CompactIfNeeded();
-        }
-    }
-
-    /// <summary>Sends a focus change to every live behaviour in the list, oldest first.</summary>
-    public void RunFocus(LogService log, bool focus)
-    {
-        _iterating++;
-        try
-        {
-            for (int bi = 0; bi < _buckets.Count; bi++)
-            {
-                var bucket = _buckets[bi];
-                int n = bucket.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var b = bucket.Items[i];
-                    if (b == null || !b.LiveFlag || b.DestroyedFlag) continue;
-                    try { b.InvokeFocus(focus); }
-                    catch (Exception ex) { log.Exception(ex, $"focus hook of {b.GetType().Name} on '{b.Owner?.Path}'"); }
-                }
+                // A hook that shows the first behaviour of a new order inserts a bucket, maybe
+                // before this one: go on after this bucket wherever it now sits.
+                bi = _buckets.IndexOf(bucket) + 1;
             }
         }
         finally

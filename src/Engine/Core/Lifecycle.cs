@@ -98,7 +98,7 @@ public sealed class Lifecycle
             if (info.HasFrame) _frame.Add(b, info.Order);
             if (info.HasAfterFrame) _after.Add(b, info.Order);
             if (info.HasStep) _step.Add(b, info.Order);
-            if (info.HasFocus) _focus.Add(b, info.Order);
+            if (info.HasFocus) _focus.Add(b, 0); // focus changes go oldest first, not by execution order
             if (!b.StartedFlag && !b.StartQueued)
             {
                 b.StartQueued = true;
@@ -190,7 +190,7 @@ public sealed class Lifecycle
                 if (_focusEvents.Count == 0) return;
                 focus = _focusEvents.Dequeue();
             }
-            _focus.RunFocus(_rt.Log, focus);
+            _focus.Run(_rt.Log, focus);
         }
     }
 
@@ -222,15 +222,27 @@ public sealed class Lifecycle
     public void DestroyAfter(object target, double delaySeconds) =>
         _delayed.Add((_rt.Clock.TimeD + delaySeconds, target));
 
+    // The walks below run game code (stopped routines release their waiters; disabled and
+    // destroyed hooks), which may add components to a dying object: they walk snapshots.
     private static void MarkDestroyed(SceneObject o)
     {
         o.DestroyedFlag = true;
-        foreach (var c in o.ComponentList)
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
         {
-            c.DestroyedFlag = true;
-            if (c is Behaviour b) b.StopAllRoutines();
+            foreach (var c in comps)
+            {
+                c.DestroyedFlag = true;
+                if (c is Behaviour b) b.StopAllRoutines();
+            }
         }
-        foreach (var child in o.Children) MarkDestroyed(child);
+        finally { ListPool<Component>.Return(comps); }
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) MarkDestroyed(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
     }
 
     internal void ProcessDelayedDestroys()
@@ -276,28 +288,56 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Destroys an object and runs its hooks at once (scene replacement).</summary>
-    internal void DestroyNow(SceneObject o)
+    /// <summary>
+    /// Destroys objects and runs their hooks at once (scene replacement): all read as gone first,
+    /// then every disabled hook runs, then every destroyed hook, as at the end of a frame.
+    /// </summary>
+    internal void DestroyNow(IReadOnlyList<SceneObject> roots)
     {
-        if (o.DestroyedFlag) return;
-        MarkDestroyed(o);
-        o.DetachFromParentForDestroy();
-        DisableTree(o);
-        DestroyedHooksTree(o);
+        var marked = new List<SceneObject>(roots.Count);
+        foreach (var o in roots)
+        {
+            if (o.DestroyedFlag) continue;
+            MarkDestroyed(o);
+            o.DetachFromParentForDestroy();
+            marked.Add(o);
+        }
+        foreach (var o in marked) DisableTree(o);
+        foreach (var o in marked) DestroyedHooksTree(o);
         _needsCompaction = true;
     }
 
     private void DisableTree(SceneObject o)
     {
-        foreach (var child in o.Children) DisableTree(child);
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) DisableTree(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
         o.ActiveInHierarchyFlag = false;
-        foreach (var c in o.ComponentList) DeactivateComponent(c);
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
+        {
+            foreach (var c in comps) DeactivateComponent(c);
+        }
+        finally { ListPool<Component>.Return(comps); }
     }
 
     private void DestroyedHooksTree(SceneObject o)
     {
-        foreach (var child in o.Children) DestroyedHooksTree(child);
-        foreach (var c in o.ComponentList) FinishComponent(c);
+        var children = ListPool<SceneObject>.Rent(o.Children);
+        try
+        {
+            foreach (var child in children) DestroyedHooksTree(child);
+        }
+        finally { ListPool<SceneObject>.Return(children); }
+        var comps = ListPool<Component>.Rent(o.ComponentList);
+        try
+        {
+            foreach (var c in comps) FinishComponent(c);
+        }
+        finally { ListPool<Component>.Return(comps); }
     }
 
     private void FinishComponent(Component c)

@@ -25,7 +25,7 @@ public static class Objects
         copy.Name = source.Name + "(Clone)";
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
-        if (parent != null)
+        if (parent != null && parent.Alive())
         {
             AttachPrototype(copy, parent);
             copy.Position = position;
@@ -42,10 +42,11 @@ public static class Objects
     /// <summary>Instantiates the owner of a component and answers the copy's matching component.</summary>
     public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component
     {
-        var src = component.Owner;
-        int index = src.ComponentList.IndexOf(component);
-        var copy = Instantiate(src, parent);
-        return (T)copy.ComponentList[index];
+        if (component.DestroyedFlag) throw new ArgumentException($"{component.GetType().Name} is destroyed and cannot be instantiated", nameof(component));
+        var copy = Cloner.CloneTree(component.Owner, component, out var copied);
+        copy.Name = component.Owner.Name + "(Clone)";
+        Place(copy, parent);
+        return (T)copied!;
     }
 
     private static void Place(SceneObject copy, SceneObject? parent)
@@ -91,14 +92,14 @@ public static class Objects
     public static SceneObject? Find(string nameOrPath, bool includeInactive = false)
     {
         int slash = nameOrPath.IndexOf('/');
-        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        var first = slash < 0 ? nameOrPath.AsSpan() : nameOrPath.AsSpan(0, slash);
         foreach (var o in Rt.Lifecycle.AllObjects)
         {
-            if (o.DestroyedFlag || o.IsPrototype || o.Name != first) continue;
+            if (o.DestroyedFlag || o.IsPrototype || !first.SequenceEqual(o.Name)) continue;
             if (!includeInactive && !o.ActiveInHierarchy) continue;
             if (slash < 0) return o;
             if (o.Parent != null) continue;
-            var found = o.Find(nameOrPath[(slash + 1)..]);
+            var found = o.FindPath(nameOrPath, slash + 1);
             if (found != null && (includeInactive || found.ActiveInHierarchy)) return found;
         }
         return null;

@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed class RandomSource
 {
-    private readonly int _seed;
+    private int _seed;
     private Random _random;
     private int _generatorCount;
 
@@ -18,8 +18,10 @@ public sealed class RandomSource
 
     public int Seed => _seed;
 
+    /// <summary>Restarts the shared source, and the generators derived from it, from a new seed.</summary>
     public void Reseed(int seed)
     {
+        _seed = seed;
         _random = new Random(seed);
         _generatorCount = 0;
     }

@@ -102,7 +102,6 @@ public sealed class Routine : IWaitable
     internal bool HasDue;
     internal IWaitable? Awaited;
     internal Wait.ConditionWait? Condition;
-    internal long Order;
 
     public string Name { get; private set; } = "";
     public Behaviour? Owner { get; private set; }
@@ -117,9 +116,9 @@ public sealed class Routine : IWaitable
         return s_refused;
     }
 
-    internal static Routine Create(Behaviour owner, IEnumerator body, string name, long order)
+    internal static Routine Create(Behaviour owner, IEnumerator body, string name)
     {
-        var r = new Routine { Owner = owner, Name = name, Order = order };
+        var r = new Routine { Owner = owner, Name = name };
         r._stack.Push(body);
         return r;
     }
@@ -140,7 +139,7 @@ public sealed class Routine : IWaitable
         Scheduler?.ReleaseWaiters(this);
     }
 
-    /// <summary>Runs the body until its next wait; returns false when the routine has ended.</summary>
+    /// <summary>Runs the body until its next wait or its end.</summary>
     internal void Step(RoutineScheduler s)
     {
         var clock = s.Clock;
@@ -185,7 +184,6 @@ public sealed class Routine : IWaitable
                 case Wait.PhysicsStepWait:
                     Phase = WaitPhase.PhysicsStep;
                     ReadyFrame = 0;
-                    Order = s.NextOrder();
                     return;
                 case SecondsWait w:
                     {
@@ -270,13 +268,11 @@ public sealed class RoutineScheduler
     private readonly Runtime _rt;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _snapshot = new();
-    private long _order;
 
     internal RoutineScheduler(Runtime rt) => _rt = rt;
 
     internal ClockState Clock => _rt.Clock;
     internal LogService Log => _rt.Log;
-    internal long NextOrder() => ++_order;
 
     /// <summary>Routines not yet ended (tests read them).</summary>
     public int RunningCount
@@ -295,7 +291,7 @@ public sealed class RoutineScheduler
     {
         if (owner.DestroyedFlag || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
             return Routine.Refused(name, owner.Owner?.Path ?? "(detached)");
-        var r = Routine.Create(owner, body, name, NextOrder());
+        var r = Routine.Create(owner, body, name);
         r.Scheduler = this;
         owner.OwnedRoutines.Add(r);
         _routines.Add(r);
@@ -330,8 +326,6 @@ public sealed class RoutineScheduler
         foreach (var r in _snapshot)
             if (r.IsReady(clock, phase)) r.Step(this);
         _snapshot.Clear();
-        int done = 0;
-        foreach (var r in _routines) if (r.IsDone) done++;
-        if (done > 0) _routines.RemoveAll(static r => r.IsDone);
+        _routines.RemoveAll(static r => r.IsDone);
     }
 }

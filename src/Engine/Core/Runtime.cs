@@ -21,7 +21,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? s_processCurrent;
     private static int s_nextId;
 
-    /// <summary>The runtime of the calling thread, else the last one created on any thread.</summary>
+    /// <summary>The runtime of the calling thread, else the last one made current on any thread.</summary>
     public static Runtime Current =>
         s_threadCurrent ?? s_processCurrent ?? throw new InvalidOperationException("No engine runtime is running.");
 
@@ -150,7 +150,6 @@ public sealed class Runtime : IDisposable
         Scenes.ProcessPendingLoads();
 
         Clock.Phase = FramePhase.Idle;
-        Clock.EndFrame();
     }
 
     /// <summary>Orderly shutdown: flushes the preferences; runs no hooks.</summary>

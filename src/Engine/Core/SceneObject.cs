@@ -212,23 +212,29 @@ public sealed class SceneObject
     /// Finds a descendant: a name is searched depth-first (pre-order, inactive ones included);
     /// a path "A/B" walks direct children.
     /// </summary>
-    public SceneObject? Find(string nameOrPath)
+    public SceneObject? Find(string nameOrPath) =>
+        nameOrPath.Contains('/') ? FindPath(nameOrPath, 0) : FindDeep(nameOrPath);
+
+    /// <summary>Walks direct children along the "/"-separated names of <paramref name="path"/> from <paramref name="start"/>.</summary>
+    internal SceneObject? FindPath(string path, int start)
     {
-        if (nameOrPath.Contains('/'))
+        var o = this;
+        while (start <= path.Length)
         {
-            var o = this;
-            foreach (var part in nameOrPath.Split('/'))
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            if (end > start)
             {
-                if (part.Length == 0) continue;
+                var part = path.AsSpan(start, end - start);
                 SceneObject? next = null;
                 foreach (var c in o._children)
-                    if (!c.DestroyedFlag && c._name == part) { next = c; break; }
+                    if (!c.DestroyedFlag && part.SequenceEqual(c._name)) { next = c; break; }
                 if (next == null) return null;
                 o = next;
             }
-            return o;
+            start = end + 1;
         }
-        return FindDeep(nameOrPath);
+        return o;
     }
 
     private SceneObject? FindDeep(string name)

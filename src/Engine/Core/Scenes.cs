@@ -34,16 +34,10 @@ public sealed class Scene
 /// <summary>An asynchronous scene load. Progress climbs over frames and holds at 0.9 until activation is allowed.</summary>
 public sealed class SceneLoad : IWaitable
 {
-    internal SceneLoad(string name, bool known)
-    {
-        SceneName = name;
-        Known = known;
-    }
+    internal SceneLoad(string name) => SceneName = name;
 
     public string SceneName { get; }
-    internal bool Known;
     internal int FramesElapsed;
-    internal bool Swapped;
 
     /// <summary>0 to 0.9 while loading; 1 once the scene has been activated.</summary>
     public float Progress { get; internal set; }
@@ -144,11 +138,11 @@ public sealed class SceneManager
         if (_pending != null)
         {
             _rt.Log.Error($"scene '{name}' not loaded: the load of '{_pending.SceneName}' is still pending");
-            return new SceneLoad(name, known: false);
+            return new SceneLoad(name);
         }
         bool known = _builders.ContainsKey(name);
         if (!known) _rt.Log.Error($"scene '{name}' is not registered");
-        var op = new SceneLoad(name, known);
+        var op = new SceneLoad(name);
         if (known) _pending = op;
         return op;
     }
@@ -164,38 +158,39 @@ public sealed class SceneManager
             int frames = Math.Max(1, LoadFrames);
             op.Progress = op.FramesElapsed >= frames ? 0.9f : 0.9f * op.FramesElapsed / frames;
             if (op.Progress < 0.9f) return;
-            if (!op.AllowActivation) return;
         }
         if (!op.AllowActivation) return;
         _pending = null;
         Swap(op.SceneName, _builders[op.SceneName]);
         op.Progress = 1f;
         op.IsDone = true;
-        op.Swapped = true;
     }
 
     private void Swap(string name, Action<Scene> builder)
     {
-        // Remove the old scenes' objects with their hooks.
-        foreach (var old in _loaded.ToArray())
-        {
-            foreach (var root in old.RootList.ToArray()) _rt.Lifecycle.DestroyNow(root);
-            old.IsLive = false;
-        }
-        _loaded.Clear();
-
         long firstSerial = _rt.ObjectSerial;
         var scene = new Scene(name, kept: false);
+        var oldScenes = _loaded.ToArray();
+        _loaded.Clear();
         _loaded.Add(scene);
         Active = scene;
         _building = scene;
         try
         {
-            builder(scene);
-        }
-        catch (Exception ex)
-        {
-            _rt.Log.Exception(ex, $"building scene '{name}'");
+            // Remove the old scenes' objects with their hooks; objects those hooks make join
+            // the new scene, which is not live yet, and activate with it.
+            var oldRoots = new List<SceneObject>();
+            foreach (var old in oldScenes) oldRoots.AddRange(old.RootList);
+            _rt.Lifecycle.DestroyNow(oldRoots);
+            foreach (var old in oldScenes) old.IsLive = false;
+            try
+            {
+                builder(scene);
+            }
+            catch (Exception ex)
+            {
+                _rt.Log.Exception(ex, $"building scene '{name}'");
+            }
         }
         finally
         {

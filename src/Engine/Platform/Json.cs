@@ -29,7 +29,9 @@ public static class Json
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text, null, ReadOptions);
+            var node = JsonNode.Parse(text, null, ReadOptions);
+            CheckText(node);
+            return node;
         }
         catch (JsonException)
         {
@@ -37,8 +39,30 @@ public static class Json
         }
         catch (ArgumentException)
         {
-            // text that is not valid UTF-16 (a lone surrogate)
+            // text that is not valid UTF-16 (a raw lone surrogate)
             return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // an escaped lone surrogate ("\ud800"), which the tree decodes only when read
+            return null;
+        }
+    }
+
+    // Reads every name and string once, so a tree that parses is one whose texts all read.
+    private static void CheckText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, value) in o) CheckText(value);
+                break;
+            case JsonArray a:
+                foreach (var item in a) CheckText(item);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                v.GetValue<string>();
+                break;
         }
     }
 

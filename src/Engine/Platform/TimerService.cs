@@ -58,8 +58,9 @@ public sealed class TimerService
     {
         lock (_lock)
         {
-            if (timer.State != PlatformTimer.Pending) return;
-            timer.State = PlatformTimer.Stopped;
+            // A worker thread claims a firing timer outside the lock: only one of the two wins.
+            if (Interlocked.CompareExchange(ref timer.State, PlatformTimer.Stopped, PlatformTimer.Pending) != PlatformTimer.Pending)
+                return;
             _pending.Remove(timer);
             timer.ThreadTimer?.Dispose();
             timer.ThreadTimer = null;

@@ -111,7 +111,10 @@ public sealed class PreferenceStore
         get { lock (_lock) return _values.Keys.ToArray(); }
     }
 
-    /// <summary>Writes the whole store: a temporary file first, then a rename over the old file.</summary>
+    /// <summary>
+    /// Writes the whole store: a temporary file first, then a rename over the old file. A write
+    /// that fails is logged and leaves the old file; it never throws.
+    /// </summary>
     public void Flush()
     {
         byte[] bytes;
@@ -133,12 +136,26 @@ public sealed class PreferenceStore
             bytes = ms.ToArray();
             _dirty = false;
         }
-        var dir = Path.GetDirectoryName(_path)!;
-        Directory.CreateDirectory(dir);
         var temp = _path + TempSuffix;
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, _path, overwrite: true);
-        FlushCount++;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            // On the disk before the rename: else a power cut just after it can leave an empty file.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
+            FlushCount++;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file stays whole (a leftover temporary file is discarded at the next start);
+            // the values stay in memory and the next flush tries again.
+            lock (_lock) _dirty = true;
+            _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept");
+        }
     }
 
     /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
@@ -159,9 +176,11 @@ public sealed class PreferenceStore
         {
             text = File.ReadAllText(_path, Encoding.UTF8);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); starting with defaults");
+            // Moved aside, so the next flush cannot overwrite what could not be read.
+            var aside = MoveAside();
+            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting with defaults");
             return;
         }
         try
@@ -170,20 +189,12 @@ public sealed class PreferenceStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object ||
-                    !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
-                    t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
+                if (!TryReadEntry(p, out var key, out var kind, out var value))
                 {
-                    _log.Error($"preferences: entry '{p.Name}' is malformed and was skipped");
+                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' is malformed and was skipped");
                     continue;
                 }
-                var kind = t.GetString() switch
-                {
-                    "int" => PreferenceKind.Int,
-                    "float" => PreferenceKind.Float,
-                    _ => PreferenceKind.String,
-                };
-                _values[p.Name] = (kind, v.GetString() ?? "");
+                _values[key!] = (kind, value);
             }
         }
         catch (JsonException ex)
@@ -191,6 +202,33 @@ public sealed class PreferenceStore
             var aside = MoveAside();
             _log.Error($"preferences: '{Path.GetFileName(_path)}' is damaged ({ex.Message}); moved aside to '{aside}', starting with defaults");
             _values.Clear();
+        }
+    }
+
+    private static bool TryReadEntry(JsonProperty p, out string? key, out PreferenceKind kind, out string value)
+    {
+        key = null;
+        kind = PreferenceKind.String;
+        value = "";
+        try
+        {
+            key = p.Name;
+            if (p.Value.ValueKind != JsonValueKind.Object ||
+                !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
+                t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
+                return false;
+            kind = t.GetString() switch
+            {
+                "int" => PreferenceKind.Int,
+                "float" => PreferenceKind.Float,
+                _ => PreferenceKind.String,
+            };
+            value = v.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // an escaped lone surrogate: not text
         }
     }
 
@@ -203,7 +241,7 @@ public sealed class PreferenceStore
             var target = Path.Combine(dir, name);
             if (File.Exists(target)) continue;
             try { File.Move(_path, target); }
-            catch (IOException) { return "(not moved)"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(not moved)"; }
             return name;
         }
     }

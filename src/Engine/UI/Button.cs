@@ -56,7 +56,7 @@ public sealed class Button : Selectable
             }
             finally { ListPool<BoundCall>.Return(calls); }
         }
-        RunListeners(_listeners, Owner?.Path ?? "");
+        RunListeners(_listeners, this);
     }
 
     protected override void Clicked() => InvokeClick();

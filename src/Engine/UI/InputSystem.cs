@@ -1,5 +1,3 @@
-using Engine.Platform;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -64,8 +62,8 @@ public sealed class InputSystem
 
     // ---- device side ------------------------------------------------------------------------
 
-    /// <summary>True when pointers are touches (the Android device); false with the mouse only.</summary>
-    public bool IsTouchDevice => _rt.Options.Device.Kind == PlatformKind.AndroidDevice;
+    /// <summary>True when pointers are touches (the Android device); false with the mouse only. Fixed per process, as the kind is.</summary>
+    public bool IsTouchDevice => _rt.Platform.IsDevice;
 
     /// <summary>When off, only the first finger down exists: later fingers are ignored while they stay down.</summary>
     public bool MultiTouch

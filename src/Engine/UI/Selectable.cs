@@ -27,7 +27,7 @@ public abstract class Selectable : Component, IPointerHandler
     internal override void OnAttached() => UISystem.EnsureRectTransform(Owner);
 
     /// <summary>Runs each listener of a snapshot; one that throws is logged and the rest go on.</summary>
-    internal static void RunListeners(List<Action> listeners, string owner)
+    internal static void RunListeners(List<Action> listeners, Component owner)
     {
         if (listeners.Count == 0) return;
         var snapshot = ListPool<Action>.Rent(listeners);
@@ -36,7 +36,7 @@ public abstract class Selectable : Component, IPointerHandler
             foreach (var l in snapshot)
             {
                 try { l(); }
-                catch (Exception ex) { Log.Exception(ex, $"click listener of '{owner}'"); }
+                catch (Exception ex) { Log.Exception(ex, $"click listener of '{owner.Owner?.Path}'"); }
             }
         }
         finally { ListPool<Action>.Return(snapshot); }

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tests.Core;
 
 public class LifecycleTests
@@ -144,6 +146,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Focus_changes_go_oldest_first_whatever_the_execution_order()
+    {
+        using var host = TestObjects.NewHost();
+        new SceneObject("Cam").Add<LateRecorder>().Label = "cam";
+        new SceneObject("Player").Add<EarlyRecorder>().Label = "player";
+        host.RunFrame();
+        HookRecorder.Calls.Clear();
+        host.LoseFocus();
+        Assert.Equal(new[] { "cam.blur", "player.blur" }, HookRecorder.Calls.Where(c => c.EndsWith(".blur")));
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class EarlyRecorder : HookRecorder { }
+
+    [Fact]
     public void Execution_order_runs_lower_values_first_whatever_the_activation_order()
     {
         using var host = TestObjects.NewHost();
@@ -156,4 +173,38 @@ public class LifecycleTests
 
     [ExecutionOrder(100)]
     private sealed class LateRecorder : HookRecorder { }
+}
+
+public class HookPassReentrancyTests
+{
+    [Fact]
+    public void A_frame_hook_that_shows_the_first_behaviour_of_a_lower_order_does_not_rerun_its_own_order()
+    {
+        using var host = TestObjects.NewHost();
+        var spawner = new SceneObject("Spawner").Add<SpawnEarlyOnce>();
+        host.RunFrames(2);
+        Assert.Equal(2, spawner.Frames);
+        Assert.Equal(1, spawner.Spawned!.Get<EarlyCounter>()!.Frames); // started next frame, one frame hook
+    }
+
+    private sealed class SpawnEarlyOnce : Behaviour
+    {
+        public int Frames;
+        public SceneObject? Spawned;
+
+        protected override void OnFrame()
+        {
+            Frames++;
+            if (Spawned != null) return;
+            Spawned = new SceneObject("Early");
+            Spawned.Add<EarlyCounter>();
+        }
+    }
+
+    [ExecutionOrder(-1234)] // the first behaviour of this order in the runtime: the pass meets a new bucket
+    private sealed class EarlyCounter : Behaviour
+    {
+        public int Frames;
+        protected override void OnFrame() => Frames++;
+    }
 }

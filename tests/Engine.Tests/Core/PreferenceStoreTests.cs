@@ -63,3 +63,43 @@ public class PreferenceStoreTests
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 }
+
+public class PreferenceFileFaultTests
+{
+    [Fact]
+    public void An_entry_that_is_not_valid_text_is_skipped_with_an_error_and_the_rest_loads()
+    {
+        using var host = new TestHost();
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        File.WriteAllText(path,
+            "{\"coins\":{\"type\":\"int\",\"value\":\"250\"}," +
+            "\"nick\":{\"type\":\"string\",\"value\":\"\\ud800\"}," +
+            "\"\\udc00\":{\"type\":\"int\",\"value\":\"1\"}}");
+        host.Kill();
+        Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
+        Assert.False(host.Runtime.Preferences.HasKey("nick"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
+    }
+
+    [Fact]
+    public void A_flush_that_cannot_write_logs_keeps_the_values_and_the_old_file_and_a_later_flush_writes()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        var blocker = prefs.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker); // the temporary file cannot be made
+        prefs.SetInt("coins", 200);
+        prefs.Flush();
+        Assert.Contains(host.Log.Errors, e => e.Contains("could not be written"));
+        Assert.True(prefs.IsDirty);
+        Assert.Equal(200, prefs.GetInt("coins"));
+        Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
+
+        Directory.Delete(blocker);
+        host.Restart(); // the orderly shutdown flushes again
+        Assert.Equal(200, host.Runtime.Preferences.GetInt("coins"));
+    }
+}

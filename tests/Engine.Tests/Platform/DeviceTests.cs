@@ -46,5 +46,9 @@ public class DeviceTests
         host.Options.Device.Kind = PlatformKind.AndroidDevice; // a later change does not switch the running process
         Assert.Equal((device, editor), (Device.IsDevice, Device.IsEditor));
         Assert.False(host.Runtime.Platform.Java.IsAvailable);
+        Assert.False(Engine.UI.Input.IsTouchDevice); // pointers stay the mouse
+        host.Runtime.Input.QueueDown(new Vector2(10, 10));
+        host.RunFrame();
+        Assert.Equal(0, Engine.UI.Input.TouchCount);
     }
 }

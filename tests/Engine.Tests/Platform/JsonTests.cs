@@ -42,7 +42,18 @@ public class JsonTests
     public void Malformed_or_empty_text_gives_none_without_throwing(string? text) => Assert.Null(Json.Parse(text));
 
     [Fact]
-    public void Text_with_a_lone_surrogate_gives_none() => Assert.Null(Json.Parse("{\"a\":\"\uD800\"}"));
+    public void Text_with_a_raw_lone_surrogate_gives_none() => Assert.Null(Json.Parse("{\"a\":\"\uD800\"}"));
+
+    [Theory]
+    [InlineData("{\"a\":\"\\ud800\"}")]
+    [InlineData("{\"a\":[1,{\"b\":\"x\\udc00\"}]}")]
+    [InlineData("{\"\\ud800\":1}")]
+    [InlineData("[\"\\ud800\"]")]
+    public void Text_with_an_escaped_lone_surrogate_gives_none(string text) => Assert.Null(Json.Parse(text));
+
+    [Fact]
+    public void An_escaped_surrogate_pair_is_text() =>
+        Assert.Equal("\U0001F600", Json.TextOf(Json.ParseObject("{\"a\":\"\\ud83d\\ude00\"}"), "a"));
 
     [Fact]
     public void Objects_keep_source_order_64_bit_integers_and_write_non_ascii_raw()

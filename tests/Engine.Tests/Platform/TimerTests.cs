@@ -99,10 +99,11 @@ public class TimerTests
         });
         var stopped = PlatformTimer.Start(10, () => posted.Add("stopped"));
         stopped.Stop();
-        var pendingAtEnd = PlatformTimer.Start(150, () => posted.Add("after the end"));
 
         Assert.True(fired.Wait(TimeSpan.FromSeconds(5)));
         Assert.NotEqual(mainThread, firedOn);
+        // Started only now: a busy machine may take longer than its interval to run the first one.
+        var pendingAtEnd = PlatformTimer.Start(150, () => posted.Add("after the end"));
         host.Dispose();
         Assert.True(pendingAtEnd.IsStopped);
         Thread.Sleep(250);
