@@ -187,15 +187,19 @@ public sealed class PreferenceStore
         {
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
+            bool skipped = false;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (!TryReadEntry(p, out var key, out var kind, out var value))
                 {
                     _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' is malformed and was skipped");
+                    skipped = true;
                     continue;
                 }
                 _values[key!] = (kind, value);
             }
+            // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
+            if (skipped) _log.Error($"preferences: the file as read was copied to '{SetAside(move: false)}'");
         }
         catch (JsonException ex)
         {
@@ -232,7 +236,9 @@ public sealed class PreferenceStore
         }
     }
 
-    private string MoveAside()
+    private string MoveAside() => SetAside(move: true);
+
+    private string SetAside(bool move)
     {
         var dir = Path.GetDirectoryName(_path)!;
         for (int i = 1; ; i++)
@@ -240,8 +246,12 @@ public sealed class PreferenceStore
             var name = $"prefs.damaged-{i}.json";
             var target = Path.Combine(dir, name);
             if (File.Exists(target)) continue;
-            try { File.Move(_path, target); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(not moved)"; }
+            try
+            {
+                if (move) File.Move(_path, target);
+                else File.Copy(_path, target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return move ? "(not moved)" : "(not copied)"; }
             return name;
         }
     }

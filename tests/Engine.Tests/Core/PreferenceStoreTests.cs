@@ -80,6 +80,12 @@ public class PreferenceFileFaultTests
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
         Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
+
+        // The flush rewrites the file without the bad entries; the copy keeps them as read.
+        host.Runtime.Preferences.Flush();
+        var copy = Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json");
+        Assert.Contains("\\ud800", File.ReadAllText(copy));
+        Assert.Contains(host.Log.Errors, e => e.Contains("copied to 'prefs.damaged-1.json'"));
     }
 
     [Fact]
