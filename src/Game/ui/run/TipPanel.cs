@@ -57,17 +57,21 @@ public class TipPanel : UIPanelBase
         SetBackFunc();
     }
 
-    /// <summary>No: closes, runs the no-callback once and takes the dialog's entries off the lists.</summary>
+    /// <summary>
+    /// No: closes, runs the no-callback once and, in a run, takes the dialog's entries off the
+    /// lists. Elsewhere the back step that closed it has taken them already.
+    /// </summary>
     public void SetBtnNo()
     {
         if (!PassGate()) return;
         isSelectYes = false;
+        bool inRun = UImgr.isInFighting;
         SetBackFunc();
         var no = noCallBack;
         noCallBack = null;
         no?.Invoke();
         var ui = UImgr.instance;
-        if (ui == null) return;
+        if (ui == null || !inRun) return;
         ui.SetRemoveEscAction();
         ui.SetRemoveLastPanel();
     }
