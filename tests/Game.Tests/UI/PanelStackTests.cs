@@ -161,5 +161,23 @@ public class PanelStackTests
         Assert.Equal(new[] { "Below.SetExitSelf" }, game.StackNames());
     }
 
+    [Fact]
+    public void The_close_sequence_runs_on_real_time_while_game_time_stands()
+    {
+        using var game = UIGame.Boot();
+        var panel = game.Open(game.Template("Closing"));
+        var effect = new SceneObject("CloseEffect", panel.Owner);
+        effect.SetActive(false);
+        Clock.TimeScale = 0;
+        panel.StartRoutine(game.Ui.SetDelayShowClosePanelEffect(effect, panel.Owner));
+
+        game.Host.RunRealSeconds(0.15f);
+        Assert.False(effect.ActiveSelf);
+        game.Host.RunRealSeconds(0.1f);
+        Assert.True(effect.ActiveSelf && panel.Owner.ActiveSelf);
+        game.Host.RunRealSeconds(0.2f);
+        Assert.False(panel.Owner.ActiveSelf);
+    }
+
     private static string? MusicMgrClip(UIGame game) => Game.Frame.MusicMgr.instance!.audioSource[0].Clip?.Name;
 }

@@ -90,12 +90,5 @@ public class TipPanel : UIPanelBase
         else Owner.SetActive(false);
     }
 
-    // The dialog's yes and no test the gate themselves and close it, as the click gate does.
-    private static bool PassGate()
-    {
-        var ui = UImgr.instance;
-        if (ui == null || !ui.canClickBtn) return false;
-        ui.canClickBtn = false;
-        return true;
-    }
+    private static bool PassGate() => UImgr.instance?.SetBtnPublicFunc() == true;
 }
