@@ -2,7 +2,10 @@ using Game.UI;
 
 namespace Game.Run;
 
-/// <summary>The trial-role hint of a run: it stops game time while shown and lets it run again when closed.</summary>
+/// <summary>
+/// The trial-role hint of a run: it stops game time when it first starts (it opens once a run and
+/// the return to the menu destroys it) and lets it run again when closed.
+/// </summary>
 public class TrailRolePanel : UIPanelBase
 {
     private static readonly ProcessLocal<TrailRolePanel?> s_instance = new((TrailRolePanel?)null);

@@ -23,88 +23,60 @@ public partial class UImgr
     /// hears the deal's result once (later answers are dropped); the blocker goes in every case,
     /// also when the callback fails.
     /// </summary>
-    public void SetBuyThingPassSDK(int itemid, int buycount, bool needcheckconfirm, Action<PayResult, int, int>? callback)
-    {
-        SetOpenBackImgForSDK();
-        bool answered = false;
-        try
-        {
-            KivPayLogicManager.dealBuy(null, itemid, buycount, needcheckconfirm, (result, paid, type) =>
-            {
-                if (answered) return;
-                answered = true;
-                try
-                {
-                    callback?.Invoke(result, paid, type);
-                }
-                finally
-                {
-                    SetCloseBackImgForSDK();
-                }
-            }, true);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "UImgr.SetBuyThingPassSDK " + itemid);
-        }
-        finally
-        {
-            SetCloseBackImgForSDK();
-        }
-    }
+    public void SetBuyThingPassSDK(int itemid, int buycount, bool needcheckconfirm, Action<PayResult, int, int>? callback) =>
+        BehindBlocker(nameof(SetBuyThingPassSDK), itemid,
+            () => KivPayLogicManager.dealBuy(null, itemid, buycount, needcheckconfirm, AnswerOnce(callback, null), true));
 
     /// <summary>Upgrades an item to <paramref name="tolevel"/> behind the blocker; the callback hears the deal directly.</summary>
-    public void SetUpgrade(int itemid, int tolevel, Action<PayResult, int, int>? callback)
-    {
-        SetOpenBackImgForSDK();
-        try
-        {
-            KivPayLogicManager.dealUpgrade(null, itemid, tolevel, callback, true);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "UImgr.SetUpgrade " + itemid);
-        }
-        finally
-        {
-            SetCloseBackImgForSDK();
-        }
-    }
+    public void SetUpgrade(int itemid, int tolevel, Action<PayResult, int, int>? callback) =>
+        BehindBlocker(nameof(SetUpgrade), itemid, () => KivPayLogicManager.dealUpgrade(null, itemid, tolevel, callback, true));
 
     /// <summary>
     /// Raises an item to <paramref name="maxgrade"/> in one deal behind the blocker. The callback
     /// hears the result once; then the blocker goes and the level is held to the top grade, since
     /// a tier's reward may overshoot it.
     /// </summary>
-    public void SetOneKeyFullLevel(int itemid, int maxgrade, Action<PayResult, int, int>? callback)
+    public void SetOneKeyFullLevel(int itemid, int maxgrade, Action<PayResult, int, int>? callback) =>
+        BehindBlocker(nameof(SetOneKeyFullLevel), itemid,
+            () => KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, AnswerOnce(callback, () => SetThingCurLevel(itemid, maxgrade)), true));
+
+    // Runs a deal with the blocker up; it goes when the call ends, also when the deal fails.
+    private void BehindBlocker(string wrapper, int itemid, Action deal)
     {
         SetOpenBackImgForSDK();
-        bool answered = false;
         try
         {
-            KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, (result, paid, type) =>
-            {
-                if (answered) return;
-                answered = true;
-                try
-                {
-                    callback?.Invoke(result, paid, type);
-                }
-                finally
-                {
-                    SetCloseBackImgForSDK();
-                    SetThingCurLevel(itemid, maxgrade);
-                }
-            }, true);
+            deal();
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "UImgr.SetOneKeyFullLevel " + itemid);
+            Log.Exception(ex, "UImgr." + wrapper + " " + itemid);
         }
         finally
         {
             SetCloseBackImgForSDK();
         }
+    }
+
+    // The wrappers' answer: the caller hears the first result only; then the blocker goes and
+    // `then` runs, also when the caller fails.
+    private Action<PayResult, int, int> AnswerOnce(Action<PayResult, int, int>? callback, Action? then)
+    {
+        bool answered = false;
+        return (result, paid, type) =>
+        {
+            if (answered) return;
+            answered = true;
+            try
+            {
+                callback?.Invoke(result, paid, type);
+            }
+            finally
+            {
+                SetCloseBackImgForSDK();
+                then?.Invoke();
+            }
+        };
     }
 
     /// <summary>Holds an item's level to <paramref name="maxGrade"/>, saved without an event; an unknown item is ignored.</summary>

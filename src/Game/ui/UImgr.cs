@@ -20,6 +20,9 @@ public partial class UImgr : Behaviour
     /// <summary>Seconds of real time the click gate stays closed after an accepted click.</summary>
     public const float ClickGateSeconds = 0.2f;
 
+    /// <summary>Seconds of real time before a closing panel's effect shows, and again before the panel hides.</summary>
+    public const float ClosePanelEffectSeconds = 0.2f;
+
     /// <summary>The frame rate asked for on the phone.</summary>
     public const int DeviceFrameRate = 45;
 
@@ -546,13 +549,13 @@ public partial class UImgr : Behaviour
     /// </summary>
     public IEnumerator SetDelayShowClosePanelEffect(SceneObject? closeeffect, SceneObject? go)
     {
-        yield return Wait.RealSeconds(ClickGateSeconds);
+        yield return Wait.RealSeconds(ClosePanelEffectSeconds);
         if (closeeffect.Alive())
         {
             closeeffect!.SetActive(true);
             GuideMgr.Instance?.ShowGuide(closeeffect);
         }
-        yield return Wait.RealSeconds(ClickGateSeconds);
+        yield return Wait.RealSeconds(ClosePanelEffectSeconds);
         if (go.Alive()) go!.SetActive(false);
     }
 

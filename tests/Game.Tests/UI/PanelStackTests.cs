@@ -144,5 +144,40 @@ public class PanelStackTests
         Assert.Equal(1, panel.Exits);
     }
 
+    [Fact]
+    public void No_on_the_tip_dialog_outside_a_run_closes_it_by_the_back_step_and_leaves_the_entries_below()
+    {
+        using var game = UIGame.Boot();
+        var below = game.Open(game.Template("Below"));
+        int noes = 0;
+        Game.UI.Run.TipPanel.SetOpenSelf(null, () => noes++, "");
+        game.Host.RunRealSeconds(0.3f);
+
+        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/BtnNo"));
+        Assert.Equal(1, noes);
+        Assert.False(Game.UI.Run.TipPanel.instance!.Owner.ActiveSelf);
+        Assert.True(below.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "Below" }, game.OpenedNames());
+        Assert.Equal(new[] { "Below.SetExitSelf" }, game.StackNames());
+    }
+
+    [Fact]
+    public void The_close_sequence_runs_on_real_time_while_game_time_stands()
+    {
+        using var game = UIGame.Boot();
+        var panel = game.Open(game.Template("Closing"));
+        var effect = new SceneObject("CloseEffect", panel.Owner);
+        effect.SetActive(false);
+        Clock.TimeScale = 0;
+        panel.StartRoutine(game.Ui.SetDelayShowClosePanelEffect(effect, panel.Owner));
+
+        game.Host.RunRealSeconds(0.15f);
+        Assert.False(effect.ActiveSelf);
+        game.Host.RunRealSeconds(0.1f);
+        Assert.True(effect.ActiveSelf && panel.Owner.ActiveSelf);
+        game.Host.RunRealSeconds(0.2f);
+        Assert.False(panel.Owner.ActiveSelf);
+    }
+
     private static string? MusicMgrClip(UIGame game) => Game.Frame.MusicMgr.instance!.audioSource[0].Clip?.Name;
 }

@@ -57,17 +57,21 @@ public class TipPanel : UIPanelBase
         SetBackFunc();
     }
 
-    /// <summary>No: closes, runs the no-callback once and takes the dialog's entries off the lists.</summary>
+    /// <summary>
+    /// No: closes, runs the no-callback once and, in a run, takes the dialog's entries off the
+    /// lists. Elsewhere the back step that closed it has taken them already.
+    /// </summary>
     public void SetBtnNo()
     {
         if (!PassGate()) return;
         isSelectYes = false;
+        bool inRun = UImgr.isInFighting;
         SetBackFunc();
         var no = noCallBack;
         noCallBack = null;
         no?.Invoke();
         var ui = UImgr.instance;
-        if (ui == null) return;
+        if (ui == null || !inRun) return;
         ui.SetRemoveEscAction();
         ui.SetRemoveLastPanel();
     }
@@ -86,12 +90,5 @@ public class TipPanel : UIPanelBase
         else Owner.SetActive(false);
     }
 
-    // The dialog's yes and no test the gate themselves and close it, as the click gate does.
-    private static bool PassGate()
-    {
-        var ui = UImgr.instance;
-        if (ui == null || !ui.canClickBtn) return false;
-        ui.canClickBtn = false;
-        return true;
-    }
+    private static bool PassGate() => UImgr.instance?.SetBtnPublicFunc() == true;
 }
