@@ -104,7 +104,7 @@ internal static class RoadSegmentBuilder
     {
         var g = layout.Ground;
         float cell = layout.Cell;
-        int floors = 0, slopes = 0, pits = 0;
+        int floors = 0, ups = 0, downs = 0, pits = 0;
         for (int c = 0; c < g.Length;)
         {
             int end = c;
@@ -130,7 +130,8 @@ internal static class RoadSegmentBuilder
             else
             {
                 while (end + 1 < g.Length && g[end + 1] == g[c]) end++;
-                BuildSlope(layout, root, c - 1, end + 1, g[c] == RoadSegmentReader.SlopeDown, ++slopes);
+                bool down = g[c] == RoadSegmentReader.SlopeDown;
+                BuildSlope(layout, root, c - 1, end + 1, down, down ? ++downs : ++ups);
             }
             c = end + 1;
         }
