@@ -9,6 +9,7 @@ public static class BenchRunner
         if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
         if (which is "all" or "tweens") TweenBench.Run(Console.Out);
         if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
+        if (which is "all" or "road") RoadBench.Run(Console.Out);
         return 0;
     }
 }

@@ -321,8 +321,10 @@ public partial class GroundManager : Behaviour
         road.RoadIndex = m_lastRoadIndex;
         m_preRoad = road;
         m_isLoadOver = true;
-        // The normal level's look-ahead waits hidden until the player is one segment away.
-        if (UImgr.isInFighting && type == LevelType.Normal && !award && road.RoadIndex != 1) obj.SetActive(false);
+        // The normal level's look-ahead waits hidden until the player is one segment away (a
+        // segment that loads after the player reached the one before it is shown at once).
+        if (UImgr.isInFighting && type == LevelType.Normal && !award && road.RoadIndex != 1
+            && road.RoadIndex > m_currentRoadIndex + 1) obj.SetActive(false);
     }
 
     // ---- entering a segment --------------------------------------------------------------------------

@@ -78,4 +78,18 @@ public class RoadStreamingTests
         Assert.Equal(new[] { 1, 2, 3 }, world.LiveNumbers());
         Assert.All(world.Road.m_roadList, r => Assert.True(r.Owner.ActiveSelf));
     }
+
+    [Fact]
+    public void A_segment_that_loads_after_the_player_reached_the_one_before_is_shown_at_once()
+    {
+        using var world = NormalLevel("2;3;4");
+        world.Host.Runtime.Assets.AsyncLoadFrames = 20;
+        world.Settle(25);
+        world.EnterSegment(1);
+        world.Settle(25);
+        Assert.Equal(new[] { 1, 2, 3 }, world.LiveNumbers());
+        Assert.True(world.Road.RoadAt(2)!.Owner.ActiveSelf);
+        world.Settle(25);
+        Assert.False(world.Road.RoadAt(3)!.Owner.ActiveSelf);
+    }
 }
