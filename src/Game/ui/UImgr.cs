@@ -694,7 +694,8 @@ public partial class UImgr : Behaviour
     public void SetSendPageLog(bool ispage, string from, string to, string mark) =>
         KivQuorvex.Instance?.logSender?.SendPageLog(ispage, from, to, mark);
 
-    private static void PlayUISound(MusicClipUI clip)
+    /// <summary>Plays an interface clip once as a sound (nothing while sounds are off).</summary>
+    public static void PlayUISound(MusicClipUI clip)
     {
         var music = MusicMgr.instance;
         if (music == null) return;
