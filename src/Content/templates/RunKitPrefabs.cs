@@ -8,7 +8,6 @@ namespace Content;
 /// </summary>
 internal static class RunKitPrefabs
 {
-    private static readonly Color Backdrop = new(0, 0, 0, 0.6f);
     private static readonly Color Frame = new(0.12f, 0.16f, 0.3f, 0.95f);
     private static readonly Color Mark = new(1f, 0.8f, 0.2f, 1f);
 
@@ -16,16 +15,6 @@ internal static class RunKitPrefabs
     public const int GainRows = 6;
 
     // ---- small builders -----------------------------------------------------------------------------
-
-    private static (SceneObject root, T panel) PanelRoot<T>(string name, bool backdrop = true) where T : Component, new()
-    {
-        var root = new SceneObject(name);
-        root.Add<RectTransform>().StretchToParent();
-        if (backdrop) root.Add<Image>().Color = Backdrop;
-        var panel = root.Add<T>();
-        root.SetActive(false);
-        return (root, panel);
-    }
 
     private static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
     {
@@ -86,7 +75,7 @@ internal static class RunKitPrefabs
     /// <summary>The pause dialog: the audio switches, the button side, and leave or go on.</summary>
     public static SceneObject TipPanel()
     {
-        var (root, tip) = PanelRoot<TipPanel>("tipPanel");
+        var (root, tip) = InterfacePrefabs.Shell<TipPanel>("tipPanel");
         // The pause ends as soon as no is pressed: no close animation holds the run back.
         var body = Body(root, 760, 500, animated: false);
         tip.childPanel = body;
@@ -122,7 +111,7 @@ internal static class RunKitPrefabs
     /// <summary>The confirmation of leaving the run.</summary>
     public static SceneObject SecondTipPanel()
     {
-        var (root, second) = PanelRoot<SecondTipPanel>("secondTipPanel");
+        var (root, second) = InterfacePrefabs.Shell<SecondTipPanel>("secondTipPanel");
         var body = Body(root, 680, 360, animated: false);
         Label(body, "TipText", "确定要返回主城吗？本局跑酷将就此结束。", 600, 0, 60);
         Button(body, "BtnConfirm", "确定", second, nameof(Game.UI.Run.SecondTipPanel.SetConfirmFunc), -150, -100);
@@ -133,7 +122,7 @@ internal static class RunKitPrefabs
     /// <summary>The yes/no question of the menu panels; the opener writes the question.</summary>
     public static SceneObject WhetherContinuePanel()
     {
-        var (root, question) = PanelRoot<WhetherContinuePanel>("whetherContinuePanel");
+        var (root, question) = InterfacePrefabs.Shell<WhetherContinuePanel>("whetherContinuePanel");
         var body = Body(root, 680, 360, animated: false);
         question.tipText = Label(body, "TipText", "", 600, 0, 60);
         Button(body, "BtnYes", "确定", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnYes), -150, -100);
@@ -147,7 +136,7 @@ internal static class RunKitPrefabs
     /// <summary>The item-gain popup: six rows in two lines of three, the close button and the effects.</summary>
     public static SceneObject GainThingPanel()
     {
-        var (root, popup) = PanelRoot<GainThingPanel>("gainThingPanel");
+        var (root, popup) = InterfacePrefabs.Shell<GainThingPanel>("gainThingPanel");
         var body = Body(root, 900, 560, animated: true);
         popup.childPanel = body;
         Label(body, "TitleText", "恭喜获得", 400, 0, 220);
@@ -180,7 +169,7 @@ internal static class RunKitPrefabs
     /// <summary>The role info bar at the top left: portrait, HP bar and "current/maximum".</summary>
     public static SceneObject RoleInfoPanel()
     {
-        var (root, bar) = PanelRoot<RoleInfoPanelMgr>("roleInfoPanel", backdrop: false);
+        var (root, bar) = InterfacePrefabs.Shell<RoleInfoPanelMgr>("roleInfoPanel", backdrop: false);
         var strip = Box(root, "RoleInfo", 380, 110);
         var rect = strip.Get<RectTransform>()!;
         rect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));

@@ -15,20 +15,6 @@ public class GainThingPanelTests
     private static List<string> Rows() =>
         GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
 
-    /// <summary>A power-up popup template in the panel table (its own template comes with the menu work).</summary>
-    private static void AddPowerUpTemplate(UIGame game)
-    {
-        game.Host.Runtime.Assets.RegisterTemplate("Test/powerUpPanel", () =>
-        {
-            var root = new SceneObject("powerUpPanel");
-            root.Add<RectTransform>();
-            root.Add<PowerUpPanel>();
-            root.SetActive(false);
-            return root;
-        });
-        game.Ui.uipanels.powerUpPanel = game.Host.Runtime.Assets.LoadTemplate("Test/powerUpPanel");
-    }
-
     [Fact]
     public void Three_grants_in_one_frame_fill_three_rows_and_one_close_closes_the_popup_in_front_of_the_panel_below()
     {
@@ -197,7 +183,7 @@ public class GainThingPanelTests
     public void Closing_in_the_menu_opens_the_power_up_popup_when_the_power_rose_else_runs_the_pending_action_once(bool check, bool rose, bool powerUp)
     {
         using var game = UIGame.Boot();
-        AddPowerUpTemplate(game);
+        StandInTemplates.Add<PowerUpPanel>(game, "powerUpPanel");
         var ui = game.Ui;
         int total = ui.GetCurTotalPower(CurTypeOfPower.None);
         ui.oldTotalPower = rose ? total - 100 : total;

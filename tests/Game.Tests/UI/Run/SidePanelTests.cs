@@ -170,15 +170,7 @@ public class SidePanelTests
     public void The_currency_bar_s_shop_button_sounds_and_opens_the_shop()
     {
         using var game = UIGame.Boot();
-        game.Host.Runtime.Assets.RegisterTemplate("Test/shopPanel", () =>
-        {
-            var root = new SceneObject("shopPanel");
-            root.Add<RectTransform>();
-            root.Add<ShopPanel>();
-            root.SetActive(false);
-            return root;
-        });
-        game.Ui.uipanels.shopPanel = game.Host.Runtime.Assets.LoadTemplate("Test/shopPanel");
+        StandInTemplates.Add<ShopPanel>(game, "shopPanel");
         var bar = Objects.Instantiate(game.Ui.uipanels.assetsPanel!, game.Ui.Owner);
         bar.SetActive(true);
         Assert.Same(bar.Get<AssetsPanelMgr>(), AssetsPanelMgr.instance);
