@@ -194,7 +194,8 @@ public sealed class PreferenceStore
         if (File.Exists(temp))
         {
             // A write that never reached its rename: the main file still holds the last good state.
-            try { File.Delete(temp); } catch (IOException) { }
+            try { File.Delete(temp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
             _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
         }
         if (!File.Exists(_path)) return;
