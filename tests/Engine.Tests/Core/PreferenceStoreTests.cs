@@ -119,8 +119,8 @@ public class PreferenceFileFaultTests
         prefs.Flush();
         prefs.SetInt("coins", 200);
         prefs.SetString("replay", new string('x', 170_000_000)); // past what the file's writer takes
+        host.ExpectLog("preferences: entry 'replay' is too large to write");
         prefs.Flush();
-        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'replay' is too large to write"));
         Assert.True(prefs.IsDirty);
         Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
         Assert.False(File.Exists(prefs.FilePath + ".tmp"));
