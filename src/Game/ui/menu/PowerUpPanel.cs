@@ -16,14 +16,12 @@ public class PowerUpPanel : UIPanelBase
     /// <summary>Seconds of game time the popup stays.</summary>
     public const float ShowSeconds = 2f;
 
-    private static readonly ProcessLocal<PowerUpPanel?> s_instance = new((PowerUpPanel?)null);
-
-    public static PowerUpPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PowerUpPanel? instance => SingleInstance<PowerUpPanel>.Value;
 
     /// <summary>The total power shown.</summary>
     public int powerValue;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<PowerUpPanel>.Set(this);
 
     protected override void OnEnabled() => StartRoutine(SetDelayClose());
 

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Menu;
 
 /// <summary>The shop. So far its opening and closing are here; the menu work adds the goods and the buys.</summary>
@@ -6,11 +8,9 @@ public class ShopPanel : UIPanelBase
     /// <summary>Local depth of the shop, in front of the dialogs.</summary>
     public const float PanelDepth = -750f;
 
-    private static readonly ProcessLocal<ShopPanel?> s_instance = new((ShopPanel?)null);
+    public static ShopPanel? instance => SingleInstance<ShopPanel>.Value;
 
-    public static ShopPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<ShopPanel>.Set(this);
 
     /// <summary>Opens the shop on the panel list and the back stack.</summary>
     public static void SetOpenSelf()

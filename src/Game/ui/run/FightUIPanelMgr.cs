@@ -21,10 +21,8 @@ public class FightUIPanelMgr : UIPanelBase
 
     private const string StageFadeRoutine = "SetDelayFadeStageImg";
 
-    private static readonly ProcessLocal<FightUIPanelMgr?> s_instance = new((FightUIPanelMgr?)null);
-
     /// <summary>The HUD, or none outside the run scene and before the HUD is made.</summary>
-    public static FightUIPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static FightUIPanelMgr? instance => SingleInstance<FightUIPanelMgr>.Value;
 
     /// <summary>True for the default button layout, false when jump and attack exchange places.</summary>
     public static bool operationDefaultDirect
@@ -75,7 +73,7 @@ public class FightUIPanelMgr : UIPanelBase
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<FightUIPanelMgr>.Set(this);
         Log.Debug("CurLevelID" + (UImgr.instance?.curLevelId ?? 0));
     }
 

@@ -23,9 +23,7 @@ public class GainThingPanel : UIPanelBase
     /// <summary>Seconds of game time from a close to the power-up check.</summary>
     public const float PowerCheckDelay = 0.3f;
 
-    private static readonly ProcessLocal<GainThingPanel?> s_instance = new((GainThingPanel?)null);
-
-    public static GainThingPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static GainThingPanel? instance => SingleInstance<GainThingPanel>.Value;
 
     /// <summary>The rows; a row is in use while it is shown.</summary>
     public GainThingItem[] gainThingItems = Array.Empty<GainThingItem>();
@@ -43,7 +41,7 @@ public class GainThingPanel : UIPanelBase
     /// <summary>True while the popup may be closed: set each time it is shown, cleared by the first close.</summary>
     public bool canExitPanel;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
 
     protected override void OnEnabled()
     {

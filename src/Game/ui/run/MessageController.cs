@@ -13,9 +13,7 @@ public class MessageController : Behaviour
     /// <summary>How far a line rises.</summary>
     public const float RiseDistance = 100f;
 
-    private static readonly ProcessLocal<MessageController?> s_instance = new((MessageController?)null);
-
-    public static MessageController? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static MessageController? instance => SingleInstance<MessageController>.Value;
 
     /// <summary>One message line: an object with a text.</summary>
     public SceneObject? messagePrefab;
@@ -33,7 +31,7 @@ public class MessageController : Behaviour
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<MessageController>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
         FillPositions();
     }

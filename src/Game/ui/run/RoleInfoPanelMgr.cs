@@ -10,9 +10,7 @@ namespace Game.UI.Run;
 /// </summary>
 public class RoleInfoPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<RoleInfoPanelMgr?> s_instance = new((RoleInfoPanelMgr?)null);
-
-    public static RoleInfoPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static RoleInfoPanelMgr? instance => SingleInstance<RoleInfoPanelMgr>.Value;
 
     /// <summary>The HP bar, a filled image.</summary>
     public Image? roleHpSchduleImg;
@@ -23,7 +21,7 @@ public class RoleInfoPanelMgr : UIPanelBase
     /// <summary>"current/maximum" HP.</summary>
     public Text? curRoleHp;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<RoleInfoPanelMgr>.Set(this);
 
     /// <summary>
     /// Makes the bar from the panel table or shows it again. It joins neither the opened-panel

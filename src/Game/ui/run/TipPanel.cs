@@ -15,11 +15,10 @@ public class TipPanel : UIPanelBase
     /// <summary>The animator's boolean: false while open, true while closing.</summary>
     public const string StateParameter = "StateI";
 
-    private static readonly ProcessLocal<TipPanel?> s_instance = new((TipPanel?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
 
-    public static TipPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static TipPanel? instance => SingleInstance<TipPanel>.Value;
 
     /// <summary>The callback of yes (given on every opening); passed on to the second confirmation.</summary>
     public static Callback_Void_Void? yesCallBack
@@ -55,7 +54,7 @@ public class TipPanel : UIPanelBase
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<TipPanel>.Set(this);
         SetPair(selectedDirect, FightUIPanelMgr.operationDefaultDirect);
         SetPair(bgmSwitchImgs, MusicMgr.isBGMOpen);
         SetPair(soundSwitchImgs, MusicMgr.isSoundOpen);

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
@@ -6,11 +8,10 @@ namespace Game.UI.Run;
 /// </summary>
 public class WhetherContinuePanel : UIPanelBase
 {
-    private static readonly ProcessLocal<WhetherContinuePanel?> s_instance = new((WhetherContinuePanel?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
 
-    public static WhetherContinuePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static WhetherContinuePanel? instance => SingleInstance<WhetherContinuePanel>.Value;
 
     public static Callback_Void_Void? yesCallBack
     {
@@ -27,7 +28,7 @@ public class WhetherContinuePanel : UIPanelBase
     /// <summary>The question.</summary>
     public Text? tipText;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<WhetherContinuePanel>.Set(this);
 
     /// <summary>Opens the question <paramref name="str"/> with its yes and no callbacks (replacing the last ones).</summary>
     public static void SetOpenSelf(Callback_Void_Void? succ, Callback_Void_Void? lose, string str)

@@ -105,10 +105,11 @@ public class GainThingPanelTests
         game.Host.RunRealSeconds(0.5f);
         GainThingPanel.instance!.SetExitSelf();
         game.Host.RunRealSeconds(0.5f);
+        game.Host.ExpectLog("GainThingItem: no item 9999 in the item store; it is not shown");
         GainThingPanel.SetOpenSelf(9999, 1, false);
         Assert.Empty(Rows());
         Assert.True(GainThingPanel.instance.Owner.ActiveSelf);
-        Assert.Equal(new[] { "GainThingItem: no item 9999 in the item store; it is not shown" }, game.Host.Log.Errors);
+        Assert.Single(game.Host.Log.Errors);
     }
 
     public static TheoryData<string> RunCloses => new() { "treasure", "relive", "pack", "plain", "over" };
