@@ -36,11 +36,11 @@ internal static class RunKitContent
     private static AnimatorController PanelAnimator()
     {
         var controller = new AnimatorController("UIPanelOpenClose");
-        controller.AddBool(Game.UI.Run.TipPanel.StateParameter);
+        controller.AddBool(UIPanelBase.StateParameter);
         var open = controller.AddState("PanelOpen", 0.3f, loop: false);
         var close = controller.AddState("PanelClose", 0.4f, loop: false);
-        controller.AddTransition(open, close).WhenTrue(Game.UI.Run.TipPanel.StateParameter);
-        controller.AddTransition(close, open).WhenFalse(Game.UI.Run.TipPanel.StateParameter);
+        controller.AddTransition(open, close).WhenTrue(UIPanelBase.StateParameter);
+        controller.AddTransition(close, open).WhenFalse(UIPanelBase.StateParameter);
         return controller;
     }
 }

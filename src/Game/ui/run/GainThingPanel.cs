@@ -62,9 +62,7 @@ public class GainThingPanel : UIPanelBase
         // In a run only the close button closes it: the back key belongs to the run.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
         popup.FillFreeRow(itemid, num);
-        if (popup.closePanelEffect.Alive()) popup.closePanelEffect!.SetActive(false);
-        if (popup.animPanel == null && popup.childPanel.Alive()) popup.animPanel = popup.childPanel!.Get<Animator>();
-        popup.animPanel?.SetBool(TipPanel.StateParameter, false);
+        popup.SetOpeningState(popup.childPanel, popup.closePanelEffect);
         UImgr.PlayUISound(MusicClipUI.SoundPowerUp);
         popup.StartRoutine(popup.ShowOpenEffect());
     }
@@ -141,16 +139,8 @@ public class GainThingPanel : UIPanelBase
     {
         canExitPanel = false;
         if (openPanelEffect.Alive()) openPanelEffect!.SetActive(false);
+        SetClosingState(closePanelEffect);
         var ui = UImgr.instance;
-        if (animPanel != null && ui != null && Owner.ActiveInHierarchy)
-        {
-            animPanel.SetBool(TipPanel.StateParameter, true);
-            StartRoutine(ui.SetDelayShowClosePanelEffect(closePanelEffect, Owner));
-        }
-        else
-        {
-            Owner.SetActive(false);
-        }
         if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel));
     }
 

@@ -12,9 +12,6 @@ public class TipPanel : UIPanelBase
     /// <summary>Local depth of the dialogs, in front of the menu panels.</summary>
     public const float DialogDepth = -500f;
 
-    /// <summary>The animator's boolean: false while open, true while closing.</summary>
-    public const string StateParameter = "StateI";
-
     private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
 
@@ -71,9 +68,7 @@ public class TipPanel : UIPanelBase
         ui.SetAddPanelAndEscAction(panel, tip.SetExitSelf);
         yesCallBack = succ;
         noCallBack = lose;
-        if (tip.closePanelEffect.Alive()) tip.closePanelEffect!.SetActive(false);
-        if (tip.animPanel == null && tip.childPanel.Alive()) tip.animPanel = tip.childPanel!.Get<Animator>();
-        tip.animPanel?.SetBool(StateParameter, false);
+        tip.SetOpeningState(tip.childPanel, tip.closePanelEffect);
         ui.SetForcePauseCamAction();
     }
 
@@ -121,16 +116,7 @@ public class TipPanel : UIPanelBase
             SecondTipPanel.SetOpenSelf(yesCallBack);
             return;
         }
-        var ui = UImgr.instance;
-        if (animPanel != null && ui != null)
-        {
-            animPanel.SetBool(StateParameter, true);
-            StartRoutine(ui.SetDelayShowClosePanelEffect(closePanelEffect, Owner));
-        }
-        else
-        {
-            Owner.SetActive(false);
-        }
+        SetClosingState(closePanelEffect);
         RunNoCallBack();
     }
 

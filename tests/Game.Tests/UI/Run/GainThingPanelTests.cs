@@ -42,7 +42,7 @@ public class GainThingPanelTests
         Assert.True(game.Host.Tap(Close));
         Assert.False(popup.canExitPanel);
         Assert.True(popup.Owner.ActiveSelf);
-        Assert.True(popup.animPanel!.GetBool(TipPanel.StateParameter));
+        Assert.True(popup.animPanel!.GetBool(UIPanelBase.StateParameter));
         game.Host.RunRealSeconds(0.1f);
         Assert.True(game.Host.Tap(Close));
         Assert.Equal(0, below.Exits);
@@ -72,7 +72,7 @@ public class GainThingPanelTests
         GainThingPanel.SetOpenSelf(2, 50, false);
         var popup = GainThingPanel.instance!;
         Assert.Equal(new[] { "钻石x10", "金币x50" }, Rows());
-        Assert.False(popup.animPanel!.GetBool(TipPanel.StateParameter));
+        Assert.False(popup.animPanel!.GetBool(UIPanelBase.StateParameter));
         game.Host.RunRealSeconds(0.45f);
         Assert.False(popup.Owner.ActiveSelf);
     }
