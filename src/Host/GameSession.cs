@@ -54,6 +54,8 @@ public sealed class GameSession
                 return 1;
             }
             transcript.Say($"booted scene '{GameInfo.StartupScene}'");
+            // After the boot, so the interface manager has read its switches from the reply by then.
+            Game.SDK.KivQuorvex.OnGotPackageListData += () => transcript.Say(StartupReport.ServerParameters(clock.UnscaledTimeD));
 
             int frameLimit = _settings.Frames ?? int.MaxValue;
             float seconds = _settings.Seconds ?? (_settings.Frames.HasValue ? float.MaxValue : 10f);
