@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.SDK;
 
 /// <summary>
@@ -6,7 +8,6 @@ namespace Game.SDK;
 /// </summary>
 public class KivLogPageManager : Behaviour
 {
-    private static readonly ProcessLocal<KivLogPageManager?> s_instance = new((KivLogPageManager?)null);
     private static readonly ProcessLocal<bool> s_isNewSDK = new(false);
 
     /// <summary>The page on top, -1 when none.</summary>
@@ -20,11 +21,11 @@ public class KivLogPageManager : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m != null && m.Alive()) return m;
-            var found = Objects.FindFirst<KivLogPageManager>() ?? new KivLogPageManager();
-            s_instance.Value = found;
-            return found;
+            var m = SingleInstance<KivLogPageManager>.Value;
+            if (m != null) return m;
+            m = Objects.FindFirst<KivLogPageManager>() ?? new KivLogPageManager();
+            SingleInstance<KivLogPageManager>.Set(m);
+            return m;
         }
     }
 
@@ -51,6 +52,6 @@ public class KivLogPageManager : Behaviour
     protected override void OnCreated()
     {
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        s_instance.Value = this;
+        SingleInstance<KivLogPageManager>.Set(this);
     }
 }

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.SDK;
 
 /// <summary>
@@ -8,8 +10,6 @@ namespace Game.SDK;
 public class SDKLinkUI : Behaviour
 {
     public const string ObjectName = "SDKLinkUI";
-
-    private static readonly ProcessLocal<SDKLinkUI?> s_instance = new((SDKLinkUI?)null);
 
     [NotCloned] private SDKCallbackInf? _inf;
 
@@ -23,10 +23,10 @@ public class SDKLinkUI : Behaviour
     {
         get
         {
-            var r = s_instance.Value;
-            if (r.Alive()) return r;
+            var r = SingleInstance<SDKLinkUI>.Value;
+            if (r != null) return r;
             r = Objects.FindFirst<SDKLinkUI>();
-            s_instance.Value = r;
+            SingleInstance<SDKLinkUI>.Set(r);
             return r;
         }
     }

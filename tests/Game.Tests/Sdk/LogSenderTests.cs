@@ -78,6 +78,7 @@ public class LogSenderTests
             logs[1].Value("setConsumePath")!.Value.AsInt));
         Assert.Equal(new[] { "调用消费 20个金币 的日志数据不规范，请检查输出LOG", "调用消费 7个钻石 的日志数据不规范，请检查输出LOG" },
             game.Host.Log.Errors);
+        game.Host.ExpectLog("的日志数据不规范");
     }
 
     [Fact]
@@ -136,6 +137,7 @@ public class LogSenderTests
         Assert.Equal(7, log.Setters.Count);
         Assert.Equal(40, log.Value("setDeathCoinCollection")!.Value.AsInt);
         Assert.Single(game.Host.Log.Errors, e => e.StartsWith("调用日志方法(int) :: setDeathDistance 发生了错误。"));
+        game.Host.ExpectLog("调用日志方法(int) :: setDeathDistance");
     }
 
     [Fact]

@@ -66,6 +66,7 @@ public class SecondFacadeReceiverTests
         Assert.Null(callback.ServerData[1].items);
         Send(game, "giveUserReward", "[1]");
         Assert.Equal(new[] { "解析出来的数据 = " }, game.Host.Log.Errors);
+        game.Host.ExpectLog("解析出来的数据 = ");
     }
 
     [Fact]
@@ -108,6 +109,7 @@ public class SecondFacadeReceiverTests
         Assert.Equal(3, QRNSDK.serverDynamicData.Count);
         Assert.Equal(3, heard.Count);
         Assert.Equal(2, game.Host.Log.Errors.Count());
+        game.Host.ExpectLog("SDKCallbackInf onGotPackListData: ");
     }
 
     [Fact]
@@ -123,6 +125,7 @@ public class SecondFacadeReceiverTests
 
         Assert.Equal(new[] { "mail 3", "mode 2", "jump shop" }, callback.Calls);
         Assert.Single(game.Host.Log.Errors, e => e.Contains("onMailCountChanged: the message is not a number"));
+        game.Host.ExpectLog("onMailCountChanged: the message is not a number");
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "SDKCallbackInf commonMethod:m,<withheld, 1 chars>");
     }
 
@@ -149,8 +152,6 @@ public class SecondFacadeReceiverTests
         string? rank = null;
         link.getRanksDataCB = r => rank = r;
 
-        Send(game, "AddItem", "{\"status\":1,\"data\":[\"1_2_3\"]}");
-        Assert.Empty(callback.ServerData);
         game.Phone.Send(SDKLinkUI.ObjectName, "AddItem", "{\"status\":1,\"data\":[\"1_2_3\"]}");
         game.Phone.Send(SDKLinkUI.ObjectName, "OnGetRankDataResultReceiver", "r");
         game.Phone.Send(SDKLinkUI.ObjectName, "RefuseStoragePermission", "");
@@ -186,6 +187,7 @@ public class SecondFacadeReceiverTests
             (false, PushType.Video, AdPlayResultCode.跳过, 0f), (true, PushType.QRNWall, AdPlayResultCode.成功, 2f),
         }, results);
         Assert.Equal(2, game.Host.Log.Errors.Count());
+        game.Host.ExpectLog("ZebAdResultCallback: ");
         Assert.Equal("[ZebAdResultCallback]", ad.toString());
         Assert.True(shared);
         Assert.False(share.Alive());

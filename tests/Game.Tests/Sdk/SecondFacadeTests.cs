@@ -90,6 +90,7 @@ public class SecondFacadeTests
         Assert.Equal(mails, QRNSDK.user.getNeverReadMailNum());
         // The phone's user module has no mail count of its own.
         Assert.Equal(kind == PlatformKind.AndroidDevice, host.Log.Errors.Contains("getNeverReadMailNum方法在平台(CN)没有实现"));
+        if (kind == PlatformKind.AndroidDevice) host.ExpectLog("getNeverReadMailNum方法在平台(CN)没有实现");
     }
 
     [Theory]

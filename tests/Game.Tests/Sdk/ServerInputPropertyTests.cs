@@ -60,6 +60,7 @@ public class ServerInputPropertyTests
         using var game = SdkGame.Boot(beforeBoot: _ => storeKey = KivPlayerUtils.GetKey("curPlayerId"));
         KivPlayerUtils.Save("curPlayerId", 1);
         var packed = Prefs.GetString(storeKey);
+        game.Host.ExpectLogPattern("^(onGotPackageListData---(the reply|empty)|server parameter ')");
         int announced = 0;
         KivQuorvex.OnGotPackageListData += () => announced++;
 
@@ -108,6 +109,7 @@ public class ServerInputPropertyTests
         var store = KivItemManager.Instance;
         store.SynchronizeItem((int)ItemID.Coin, 1000, 1);
         var inf = RecordingSdkInf.Register();
+        game.Host.ExpectLogPattern("^(giveUserReward: |解析出来的数据 = $|reduceUserItems: |金币/钻石的消耗需要附加物品消耗原因|调用消费 |没有找到 -?\\d+ 的物品信息)");
 
         Gen.Select(RewardMessage, Gen.OneOf(Entry, Gen.String[0, 10])).Sample((reward, spend) =>
         {
@@ -136,6 +138,7 @@ public class ServerInputPropertyTests
     {
         using var game = SdkGame.Boot();
         var receiver = QRNSDK.user.callback!;
+        game.Host.ExpectLogPattern("^(SDKCallbackInf |解析出来的数据 = $)");
         Gen.Select(Gen.OneOf(RewardMessage, Reply("")), Gen.Int[0, 6]).Sample((text, method) =>
         {
             switch (method)

@@ -69,7 +69,10 @@ public class ServerParameterTests
 
         var errors = game.Host.Log.Errors.ToList();
         foreach (var key in new[] { "nothing", "addLocal_1_bad", "addLocal_1", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload" })
+        {
             Assert.Single(errors, e => e.Contains("'" + key + "'"));
+            game.Host.ExpectLog("server parameter '" + key + "'");
+        }
         Assert.Equal(7, errors.Count);
 
         // The orders were written through: they outlive a kill.
@@ -104,7 +107,11 @@ public class ServerParameterTests
         Assert.Equal(accepted, KivBaseData.serverControlData);
         var errors = game.Host.Log.Errors.ToList();
         if (error == null) Assert.Empty(errors);
-        else Assert.Contains(errors, e => e.StartsWith("onGotPackageListData---") && e.Contains(error));
+        else
+        {
+            Assert.Contains(errors, e => e.StartsWith("onGotPackageListData---") && e.Contains(error));
+            game.Host.ExpectLog(error);
+        }
     }
 
     [Fact]

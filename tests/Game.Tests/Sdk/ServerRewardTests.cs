@@ -78,7 +78,11 @@ public class ServerRewardTests
         expected.Add("reward notice");
         Assert.Equal(expected, inf.Calls);
         if (error == null) Assert.Empty(game.Host.Log.Errors);
-        else Assert.Single(game.Host.Log.Errors, e => e.Contains(error));
+        else
+        {
+            Assert.Single(game.Host.Log.Errors, e => e.Contains(error));
+            game.Host.ExpectLog(error);
+        }
     }
 
     [Theory]
@@ -100,7 +104,11 @@ public class ServerRewardTests
         Assert.Equal(40, Coins);
         Assert.Equal(call == null ? Array.Empty<string>() : new[] { call }, inf.Calls);
         if (error == null) Assert.Empty(game.Host.Log.Errors);
-        else Assert.Equal(new[] { error }, game.Host.Log.Errors.Select(e => e.Split(';')[0].Replace("giveUserReward: ", "")));
+        else
+        {
+            Assert.Equal(new[] { error }, game.Host.Log.Errors.Select(e => e.Split(';')[0].Replace("giveUserReward: ", "")));
+            game.Host.ExpectLog(error);
+        }
     }
 
     [Fact]
@@ -114,6 +122,7 @@ public class ServerRewardTests
         Assert.Equal(40, Coins);
         game.Facade.reduceUserItems("2_30");
         Assert.Equal(10, Coins);
+        DeclareUnreasonedSpend(game);
     }
 
     public static TheoryData<string, int, string[], string[]> Spends => new()
@@ -147,7 +156,11 @@ public class ServerRewardTests
         Assert.Equal(calls, inf.Calls);
         var logged = game.Host.Log.Errors.ToList();
         Assert.Equal(errors.Length, logged.Count);
-        foreach (var e in errors) Assert.Contains(logged, l => l.Contains(e));
+        foreach (var e in errors)
+        {
+            Assert.Contains(logged, l => l.Contains(e));
+            game.Host.ExpectLog(e);
+        }
     }
 
     [Fact]
@@ -165,5 +178,14 @@ public class ServerRewardTests
         Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("reduceUserItems:<withheld"));
         // Only the player's own notice (the floating message line) shows what the server sent.
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(marker) && !l.Text.StartsWith("message (middle): "));
+        game.Host.ExpectLog("the message has no status");
+        DeclareUnreasonedSpend(game);
+    }
+
+    // A server spend of coins carries no reason record: the store and the consume log say so.
+    private static void DeclareUnreasonedSpend(SdkGame game)
+    {
+        game.Host.ExpectLog("金币/钻石的消耗需要附加物品消耗原因");
+        game.Host.ExpectLog("的日志数据不规范");
     }
 }
