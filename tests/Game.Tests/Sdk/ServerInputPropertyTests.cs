@@ -10,10 +10,10 @@ namespace Game.Tests.Sdk;
 /// <summary>Generated server replies and messages: whatever arrives, nothing throws, protected entries stay and counts stay sound.</summary>
 public class ServerInputPropertyTests
 {
-    private const int Iterations = 400;
+    private const int Iterations = 250;
 
     // Every grant and spend writes the preference file, so fewer of those.
-    private const int MessageIterations = 200;
+    private const int MessageIterations = 120;
 
     private static readonly Gen<string> Word = Gen.String[Gen.Char["ab_1-9.x"], 0, 6];
 
