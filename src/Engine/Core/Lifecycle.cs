@@ -215,6 +215,7 @@ public sealed class Lifecycle
     {
         if (c.DestroyedFlag) return;
         c.DestroyedFlag = true;
+        if (c.Owner != null) c.Owner.ComponentVersion++;
         if (c is Behaviour b) b.StopAllRoutines();
         _destroyQueue.Add(c);
     }
@@ -276,7 +277,7 @@ public sealed class Lifecycle
                 else if (item is Component c)
                 {
                     FinishComponent(c);
-                    c.Owner?.ComponentList.Remove(c);
+                    if (c.Owner != null && c.Owner.ComponentList.Remove(c)) c.Owner.ComponentVersion++;
                 }
             }
             _destroying.Clear();
