@@ -165,11 +165,7 @@ public sealed class Lifecycle
         _pendingStart.RemoveRange(0, n);
     }
 
-    internal void RunPhysicsStepHooks()
-    {
-        _rt.Clock.AdvanceStepTime();
-        _step.Run(_rt.Log);
-    }
+    internal void RunPhysicsStepHooks() => _step.Run(_rt.Log);
 
     internal void RunFrameHooks() => _frame.Run(_rt.Log);
     internal void RunAfterFrameHooks() => _after.Run(_rt.Log);
