@@ -109,4 +109,24 @@ public class PreferenceFileFaultTests
         host.Restart(); // the orderly shutdown flushes again
         Assert.Equal(200, host.Runtime.Preferences.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_value_too_large_to_write_is_logged_and_the_last_good_file_is_kept()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        prefs.SetInt("coins", 200);
+        prefs.SetString("replay", new string('x', 170_000_000)); // past what the file's writer takes
+        host.ExpectLog("preferences: entry 'replay' is too large to write");
+        prefs.Flush();
+        Assert.True(prefs.IsDirty);
+        Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
+        Assert.False(File.Exists(prefs.FilePath + ".tmp"));
+
+        host.Restart(); // the orderly shutdown's flush fails the same way, and quietly for the caller
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("too large to write")));
+    }
 }
