@@ -27,6 +27,14 @@ public static class KivPlayerUtils
     /// <summary>Flushes the plain preference store.</summary>
     public static void Save() => Prefs.Flush();
 
+    /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
+    internal static void Save(string key1, string value1, string key2, string value2)
+    {
+        Set(key1, value1 ?? "");
+        Set(key2, value2 ?? "");
+        Prefs.Flush();
+    }
+
     public static int GetInt(string key, int defaultValue) =>
         TryRead(key, out var text) &&
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
@@ -81,9 +89,11 @@ public static class KivPlayerUtils
 
     private static void Write(string key, string text)
     {
-        Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
+        Set(key, text);
         Prefs.Flush();
     }
+
+    private static void Set(string key, string text) => Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
 
     private static bool TryRead(string key, out string text)
     {
