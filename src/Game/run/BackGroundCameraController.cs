@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.UI;
 
 namespace Game.Run;
@@ -12,9 +13,7 @@ public class BackGroundCameraController : Behaviour
 {
     public const string ExposureProperty = "_Exposure";
 
-    private static readonly ProcessLocal<BackGroundCameraController?> s_instance = new((BackGroundCameraController?)null);
-
-    public static BackGroundCameraController? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static BackGroundCameraController? instance => SingleInstance<BackGroundCameraController>.Value;
 
     /// <summary>The camera's sky box (set on the object).</summary>
     public Skybox? m_skyBox;
@@ -33,7 +32,7 @@ public class BackGroundCameraController : Behaviour
     public float flashInterval = 5;
     public float flashTimer;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<BackGroundCameraController>.Set(this);
 
     protected override void OnStarted() => m_timer = m_maxFlash;
 

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Run;
 
 /// <summary>
@@ -6,11 +8,9 @@ namespace Game.Run;
 /// </summary>
 public class CameraFollow : Behaviour
 {
-    private static readonly ProcessLocal<CameraFollow?> s_instance = new((CameraFollow?)null);
+    public static CameraFollow? instace => SingleInstance<CameraFollow>.Value;
 
-    public static CameraFollow? instace => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<CameraFollow>.Set(this);
 
     /// <summary>Follows the target again after it was moved (here: nothing yet).</summary>
     public void Refollow()

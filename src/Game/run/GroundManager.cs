@@ -1,5 +1,6 @@
 using System.Collections;
 using Game.Combat;
+using Game.Frame;
 using Game.Data;
 using Game.UI;
 using Game.UI.Run;
@@ -22,8 +23,6 @@ public partial class GroundManager : Behaviour
 
     /// <summary>Segments a fight in a normal level keeps ready beyond the one the player is in.</summary>
     public const int NormalLookAhead = 10;
-
-    private static readonly ProcessLocal<GroundManager?> s_instance = new((GroundManager?)null);
 
     /// <summary>The theme in use (set on the scene object for the test mode).</summary>
     public ThemeType m_themeType;
@@ -89,17 +88,17 @@ public partial class GroundManager : Behaviour
     [NotCloned] private int _loadingNumber;
 
     /// <summary>The manager registered when it was created, or none.</summary>
-    public static GroundManager? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static GroundManager? instance => SingleInstance<GroundManager>.Value;
 
     /// <summary>The registered manager, else the one on "Managers/GroundManager", else none.</summary>
     public static GroundManager? Instance
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<GroundManager>.Value;
+            if (m != null) return m;
             m = Objects.Find(ObjectPath)?.Get<GroundManager>();
-            s_instance.Value = m;
+            SingleInstance<GroundManager>.Set(m);
             return m;
         }
     }
@@ -110,7 +109,7 @@ public partial class GroundManager : Behaviour
         set => m_currentRoadIndex = value;
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<GroundManager>.Set(this);
 
     /// <summary>The resource path of a theme's segment.</summary>
     public static string RoadPath(ThemeType theme, int number) => string.Format(RoadPathFormat, theme, theme, number);

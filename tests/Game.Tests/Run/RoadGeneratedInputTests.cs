@@ -84,10 +84,10 @@ public partial class RoadGeneratedInputTests
             }
             if (layout == null) return errors.Count > 0;
             // What reads also builds, with markers the road can use.
-            host.Runtime.Assets.SetText(SegmentPath, text);
-            RoadContent.RegisterSegment(host.Runtime, SegmentPath);
-            var road = host.Runtime.Assets.LoadTemplate(SegmentPath)?.Get<Ground>();
-            return road != null && road.StartPoint != null && road.EndPoint != null && road.FindBirthTran() != null;
+            var root = host.Runtime.Assets.BuildPrototype(() => RoadSegmentBuilder.Build(layout, "Road_Forest_2", RoadContent.FindTemplateByName, errors));
+            var road = root.Get<Ground>();
+            return road != null && road.StartPoint != null && road.EndPoint != null && road.FindBirthTran() != null
+                && errors.All(e => ErrorLine().IsMatch(e));
         }, iter: 400, threads: 1);
     }
 
@@ -99,6 +99,8 @@ public partial class RoadGeneratedInputTests
         using var world = RoadWorld.Boot(RoadWorld.NewHost(levelTable: GoodLevels, roadTable: GoodRoads), LevelType.Normal);
         var path = "data/" + (levelTable ? GroundManager.LevelRoadTable : GroundManager.RoadTable);
         var good = levelTable ? GoodLevels : GoodRoads;
+        // The lines a damaged table may give: the tables' own, the road's fallbacks, a doubled list.
+        world.Host.ExpectLogPattern(@"^(配置表 data/(LevelRoadInfo|RoadInfo) |GroundManager: |\w+场景，难度\d+路段信息重复$)");
         Damaged(good).Sample(text =>
         {
             world.Host.Log.Clear();

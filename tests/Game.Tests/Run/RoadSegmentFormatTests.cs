@@ -116,6 +116,7 @@ public class RoadSegmentFormatTests
     public void A_file_that_does_not_read_gives_no_template_and_logs_each_fault()
     {
         using var host = HostWithCoin("ground 00x0\nmarks S..E\n");
+        host.ExpectLog("路段文件 " + Path + ".road 第 ");
         Assert.Null(host.Runtime.Assets.LoadTemplate(Path));
         Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("路段文件 " + Path + ".road 第")));
     }
@@ -124,6 +125,7 @@ public class RoadSegmentFormatTests
     public void A_placed_thing_without_a_template_is_left_out_with_its_line_and_column_and_the_segment_still_builds()
     {
         using var host = HostWithCoin("legend g Gear\nlegend c Coin\nground 00000\nmarks S.B.E\nplace 0 .g.c\n");
+        host.ExpectLog("路段文件 " + Path + ".road 第 5 行：第 2 列的 “g” 所指的模板 “Gear” 不存在，此物不放");
         var template = host.Runtime.Assets.LoadTemplate(Path);
         Assert.NotNull(template);
         Assert.Equal(new[] { "Coin" }, template!.Find("Items")!.Children.Select(c => c.Name));
