@@ -72,24 +72,14 @@ internal static class RoadSegmentReader
                     errors.Add(at + "符号 “" + symbol + "” 已在第 " + layout.Legend[symbol].Line + " 行定义过");
                 break;
             case "ground":
-                if (layout.GroundLine != 0)
-                {
-                    errors.Add(at + "ground 行只能有一行（第 " + layout.GroundLine + " 行已有）");
-                    return;
-                }
-                if (ReadStrip(words, 1, at, "ground", errors, out var ground))
+                if (ReadStrip(words, layout.GroundLine, at, errors, out var ground))
                 {
                     layout.Ground = ground;
                     layout.GroundLine = line;
                 }
                 break;
             case "marks":
-                if (layout.MarksLine != 0)
-                {
-                    errors.Add(at + "marks 行只能有一行（第 " + layout.MarksLine + " 行已有）");
-                    return;
-                }
-                if (ReadStrip(words, 1, at, "marks", errors, out var marks))
+                if (ReadStrip(words, layout.MarksLine, at, errors, out var marks))
                 {
                     layout.Marks = marks;
                     layout.MarksLine = line;
@@ -120,15 +110,22 @@ internal static class RoadSegmentReader
     private static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    private static bool ReadStrip(string[] words, int index, string at, string key, List<string> errors, out string strip)
+    // The strip of a "ground" or "marks" line, of which a file has one (the first is on line
+    // seenAt when not 0).
+    private static bool ReadStrip(string[] words, int seenAt, string at, List<string> errors, out string strip)
     {
         strip = "";
-        if (words.Length != index + 1)
+        if (seenAt != 0)
         {
-            errors.Add(at + key + " 后应是一行连续的格子（中间不能有空格）");
+            errors.Add(at + words[0] + " 行只能有一行（第 " + seenAt + " 行已有）");
             return false;
         }
-        strip = words[index];
+        if (words.Length != 2)
+        {
+            errors.Add(at + words[0] + " 后应是一行连续的格子（中间不能有空格）");
+            return false;
+        }
+        strip = words[1];
         return true;
     }
 
