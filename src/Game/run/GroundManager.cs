@@ -274,6 +274,7 @@ public partial class GroundManager : Behaviour
     /// <summary>Loads the next queued segment asynchronously and places it at the newest segment's end marker.</summary>
     public IEnumerator LoadNewRoad()
     {
+        if (m_roadNumList.Count == 0) yield break;
         m_isLoadOver = false;
         int build = _roadBuild;
         var type = UImgr.instance?.currentLevelType;
@@ -337,7 +338,7 @@ public partial class GroundManager : Behaviour
     {
         var ui = UImgr.instance;
         var entered = RoadAt(index);
-        if (ui != null && ui.showCurRoadIndex && entered != null) ShowRoadName(entered);
+        if (entered != null) ShowRoadName(entered);
         m_currentRoadIndex = index;
 
         var run = GameManager.instance;
