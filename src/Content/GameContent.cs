@@ -15,5 +15,6 @@ public static class GameContent
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
         RunKitContent.Register(runtime);
+        RoadContent.Register(runtime);
     }
 }
