@@ -79,13 +79,35 @@ public class PreferenceFileFaultTests
         host.Kill();
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
-        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' of 'prefs.json' is malformed"));
 
         // The flush rewrites the file without the bad entries; the copy keeps them as read.
         host.Runtime.Preferences.Flush();
         var copy = Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json");
         Assert.Contains("\\ud800", File.ReadAllText(copy));
         Assert.Contains(host.Log.Errors, e => e.Contains("copied to 'prefs.damaged-1.json'"));
+    }
+
+    [Fact]
+    public void A_file_damaged_part_way_keeps_the_entries_before_the_damage_and_is_moved_aside()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 250);
+        prefs.SetString("nick", "阿飞");
+        prefs.SetInt("passLevelNum", 7);
+        prefs.Flush();
+        var path = prefs.FilePath;
+        host.Runtime.Abandon();
+        var text = File.ReadAllText(path);
+        var damaged = text[..text.IndexOf("\"passLevelNum\"", StringComparison.Ordinal)] + "\"passLevelNum\": {\"type\": \"in";
+        File.WriteAllText(path, damaged);
+        host.Kill();
+        Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Equal("阿飞", host.Runtime.Preferences.GetString("nick"));
+        Assert.False(host.Runtime.Preferences.HasKey("passLevelNum"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("'prefs.json' is damaged") && e.Contains("the 2 entries before the damage were kept"));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 
     [Fact]
