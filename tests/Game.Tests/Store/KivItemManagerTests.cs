@@ -160,15 +160,19 @@ public class KivItemManagerTests
         Assert.Contains("item of : x_and id is_9 cout str is null", host.Log.Errors);
     }
 
-    [Fact]
-    public void A_damaged_stored_count_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry()
+    [Theory]
+    [InlineData("itemNum201", "garbage")]
+    [InlineData("itemNum201", "")]
+    [InlineData("itemLevel201", "")]
+    [InlineData("itemLevel201", "Zm9v")]
+    public void A_damaged_stored_count_or_level_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry(string key, string stored)
     {
         using var host = StoreFixture.Host();
-        KivPlayerUtils.Save("itemNum201", "garbage");
+        KivPlayerUtils.Save(key, stored);
         var store = Load();
         Assert.Equal((0, 1), (store.GetItem(201)!.Count, store.GetItem(201)!.Level));
         Assert.Contains(host.Log.Errors, e => e.Contains("201") && e.Contains("损坏"));
-        Assert.Equal("garbage", KivPlayerUtils.GetString("itemNum201", ""));
+        Assert.Equal(stored, KivPlayerUtils.GetString(key, "missing"));
     }
 
     [Fact]
