@@ -42,7 +42,7 @@ public class JsonGeneratedTests
         if (Json.TryDouble(node, out var d)) Assert.True(double.IsFinite(d));
         Json.TryInt(node, out _);
         Json.TryLong(node, out _);
-        Json.TryFloat(node, out _);
+        if (Json.TryFloat(node, out var f)) Assert.True(float.IsFinite(f));
         switch (node)
         {
             case JsonObject o:
