@@ -27,11 +27,10 @@ public class AchievementDataMgr : Behaviour
     private const int SoundAchieveAchievement = 11;
     private const float NextMissionDelay = 1.5f;
 
-    private static readonly ProcessLocal<AchievementDataMgr?> s_instance = new((AchievementDataMgr?)null);
     private static readonly ProcessLocal<AchievementType> s_curAchievementId = new(AchievementType.None);
     private static readonly ProcessLocal<int> s_curAchievementCount = new(0);
 
-    public static AchievementDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static AchievementDataMgr? instance => SingleInstance<AchievementDataMgr>.Value;
 
     public List<Achievement> allAchievements = new();
 
@@ -48,8 +47,6 @@ public class AchievementDataMgr : Behaviour
 
     /// <summary>The HUD the current mission is shown on.</summary>
     public FightUIPanelMgr? fightUI;
-
-    [NotCloned] private bool _started;
 
     // The bar's animation: its goal and the mission's progress and target when it was set.
     [NotCloned] private Routine? _barRoutine;
@@ -72,12 +69,10 @@ public class AchievementDataMgr : Behaviour
         set => s_curAchievementCount.Value = value;
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<AchievementDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         ConfigTable.LoadList(TableName, ';', allAchievements, ReadRow);
         tempAllAchievements.Clear();
         tempAllAchievements.AddRange(allAchievements);

@@ -1,4 +1,5 @@
 using Game.Data;
+using Game.Frame;
 
 namespace Game.Run;
 
@@ -11,8 +12,6 @@ namespace Game.Run;
 public class GameManager : Behaviour
 {
     public const string ObjectPath = "Managers/GameManager";
-
-    private static readonly ProcessLocal<GameManager?> s_instance = new((GameManager?)null);
 
     /// <summary>The player actor of the run.</summary>
     public PlayerControl? m_player;
@@ -34,20 +33,20 @@ public class GameManager : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<GameManager>.Value;
+            if (m != null) return m;
             m = Objects.Find(ObjectPath)?.Get<GameManager>();
-            s_instance.Value = m;
+            SingleInstance<GameManager>.Set(m);
             return m;
         }
     }
 
     /// <summary>The manager registered when it was created, or none.</summary>
-    public static GameManager? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static GameManager? instance => SingleInstance<GameManager>.Value;
 
     public PlayerControl? Player => m_player.Alive() ? m_player : null;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<GameManager>.Set(this);
 
     /// <summary>The run's counter of a mission kind, truncated toward zero.</summary>
     public int GetAchievementNum(AchievementType type)

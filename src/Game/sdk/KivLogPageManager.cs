@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.SDK;
 
 /// <summary>
@@ -6,8 +8,6 @@ namespace Game.SDK;
 /// </summary>
 public class KivLogPageManager : Behaviour
 {
-    private static readonly ProcessLocal<KivLogPageManager?> s_instance = new((KivLogPageManager?)null);
-
     /// <summary>The page on top, -1 when none.</summary>
     public int _curTopPage = -1;
 
@@ -16,15 +16,15 @@ public class KivLogPageManager : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<KivLogPageManager>.Value;
+            if (m != null) return m;
             m = Objects.FindFirst<KivLogPageManager>();
-            s_instance.Value = m;
+            SingleInstance<KivLogPageManager>.Set(m);
             return m;
         }
     }
 
     public int TopPageId => _curTopPage;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<KivLogPageManager>.Set(this);
 }

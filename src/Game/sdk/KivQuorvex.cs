@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.SDK;
@@ -17,7 +18,6 @@ public class KivQuorvex : Behaviour
     /// <summary>The product id whose start-up also starts the platform account.</summary>
     public const int AccountStartAppId = 941;
 
-    private static readonly ProcessLocal<KivQuorvex?> s_instance = new((KivQuorvex?)null);
     private static readonly ProcessLocal<bool> s_isInitialize = new(false);
     private static readonly ProcessLocal<bool> s_isAlreadyInited = new(false);
     private static readonly ProcessLocal<List<Action?>> s_onInit = new(() => new List<Action?>());
@@ -71,10 +71,10 @@ public class KivQuorvex : Behaviour
     {
         get
         {
-            var q = s_instance.Value;
-            if (q.Alive()) return q;
+            var q = SingleInstance<KivQuorvex>.Value;
+            if (q != null) return q;
             q = Objects.FindFirst<KivQuorvex>();
-            s_instance.Value = q;
+            SingleInstance<KivQuorvex>.Set(q);
             return q;
         }
     }
@@ -199,10 +199,10 @@ public class KivQuorvex : Behaviour
     protected override void OnCreated()
     {
         // A second facade (a scene loaded again) stays inert, so the store loads once.
-        if (s_isInitialize.Value && s_instance.Value.Alive()) return;
+        if (s_isInitialize.Value && SingleInstance<KivQuorvex>.Value != null) return;
         s_isInitialize.Value = true;
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        s_instance.Value = this;
+        SingleInstance<KivQuorvex>.Set(this);
         KivBaseData.appId = appId;
         KivItemManager.Instance.LoadConfig();
         OnInit += KivPaymentConfigManager.Initialize;
@@ -211,7 +211,7 @@ public class KivQuorvex : Behaviour
 
     protected override void OnStarted()
     {
-        if (s_instance.Value != this || s_isAlreadyInited.Value) return;
+        if (SingleInstance<KivQuorvex>.Value != this || s_isAlreadyInited.Value) return;
         initSDK();
     }
 

@@ -26,14 +26,13 @@ public partial class UImgr : Behaviour
     /// <summary>The frame rate asked for on the phone.</summary>
     public const int DeviceFrameRate = 45;
 
-    private static readonly ProcessLocal<UImgr?> s_instance = new((UImgr?)null);
     private static readonly ProcessLocal<Action<SceneObject, bool>?> s_panelShown = new((Action<SceneObject, bool>?)null);
 
     /// <summary>The single manager, or none while it does not exist.</summary>
     public static UImgr? instance
     {
-        get => s_instance.Value.Alive() ? s_instance.Value : null;
-        set => s_instance.Value = value;
+        get => SingleInstance<UImgr>.Value;
+        set => SingleInstance<UImgr>.Set(value);
     }
 
     /// <summary>

@@ -41,5 +41,6 @@ public class ClockTests
         Clock.TimeScale = -1;
         Assert.Equal(0.5f, Clock.TimeScale);
         Assert.Single(host.Log.Errors);
+        host.ExpectLog("time scale -1 refused");
     }
 }

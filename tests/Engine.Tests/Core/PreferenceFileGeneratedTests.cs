@@ -12,6 +12,7 @@ public class PreferenceFileGeneratedTests
     public void A_damaged_file_never_throws_names_the_file_keeps_its_bytes_and_every_entry_before_the_damage()
     {
         using var host = new TestHost();
+        host.ExpectLogPattern(@"prefs\.json"); // each line is checked below
         var dir = Path.Combine(host.ProfileDirectory, "generated");
         var seeds = Seeds(dir, host.Runtime.Log);
         var pristine = seeds.ToDictionary(s => s.Name, s => Members(s.Text, Load(dir, Mutations.Utf8(s.Text), host.Runtime.Log)));

@@ -79,8 +79,8 @@ public class TimerTests
         var posted = new Posted();
         PlatformTimer.Start(1, () => throw new InvalidOperationException("timer action failed"));
         PlatformTimer.Start(1, () => posted.Add("second"));
+        host.ExpectLog("InvalidOperationException: timer action failed");
         host.RunFrame();
-        Assert.Contains(host.Log.Errors, e => e.Contains("timer action failed"));
         Assert.Equal(new[] { "second" }, posted.Items);
     }
 

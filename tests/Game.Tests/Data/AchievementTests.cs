@@ -178,5 +178,6 @@ public class AchievementTests
         using var _h = host;
         Assert.Equal(5, Assert.Single(missions.allAchievements).achievementId);
         Assert.Contains("count 0 不是正数", Assert.Single(host.Log.Errors));
+        host.ExpectLog("配置表 data/Achievement 第 2 行：count 0 不是正数");
     }
 }

@@ -168,6 +168,8 @@ public class TableGeneratedTests
     {
         string text = Seed.Shipped(table).Text;
         using var host = new TestHost(o => o.Device.DeviceId = "generated", rt => rt.Assets.SetText("data/" + table, text));
+        // The property checks each load's lines; queries of what the damage took log theirs too.
+        host.ExpectLogPattern("data/" + Regex.Escape(table) + "|" + s_roleSkillLine + @"|^没有找到 -?\d+ 的物品信息$");
         StoreProgress();
         var ids = KivItemManager.Instance.itemMaps.Keys.ToArray();
 

@@ -22,6 +22,7 @@ public class SdkStartupTests
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
         });
+        game.Host.ExpectLog("GetPayConfigItem ");
 
         // Items load when the facade is created, so they are there before anything starts.
         Assert.NotNull(KivItemManager.Instance.GetItem((int)ItemID.Coin));
@@ -122,6 +123,7 @@ public class SdkStartupTests
         Assert.Equal(0, calls[0].Args[0].AsInt);
         Assert.StartsWith("SDK_doInit____Result_Callback_", calls[0].Text(1));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == line && (l.Level == LogLevel.Error) == (line == "登录失败"));
+        if (line == "登录失败") game.Host.ExpectLog(line);
         Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
     }
 }

@@ -18,6 +18,7 @@ public class EncodedValueGeneratedTests
         var seeds = values.Select(v => new Seed("\"" + v + "\"", KivMD5Code.Encode(v)))
             .Append(new Seed("an item count as stored", KivMD5Code.Encode(KivMD5Code.Encode("5"))))
             .ToArray();
+        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^物品 201 的存档数据已损坏");
         string key = KivPlayerUtils.GetKey("k");
         string countKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + ItemId), levelKey = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + ItemId);
 

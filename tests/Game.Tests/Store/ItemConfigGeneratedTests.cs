@@ -23,6 +23,7 @@ public class ItemConfigGeneratedTests
         var packed = new[] { new Seed("packed items", KivTool.Pack(shipped.Text)) };
         var packaged = shipped.Text;
         using var host = new TestHost(o => o.Device.DeviceId = StoreFixture.DeviceId, rt => rt.Assets.SetText("data/items", packaged));
+        host.ExpectLogPattern("items"); // each line is checked below
         KivItemManager.Instance.LoadConfig();
         var shippedIds = KivItemManager.Instance.itemMaps.Keys.Order().ToArray();
         foreach (var (id, count, level) in new[] { (1, 500, 1), (2, 12000, 1), (1002, 1, 7), (203, 1, 4), (601, 3, 1) })

@@ -72,6 +72,7 @@ public class KivItemManagerTests
         Assert.True(store.UseItem(1, 4, null));
         Assert.Equal(6, StoreFixture.Count(1));
         Assert.Contains("金币/钻石的消耗需要附加物品消耗原因", host.Log.Errors);
+        host.ExpectLog("金币/钻石的消耗需要附加物品消耗原因");
     }
 
     [Fact]
@@ -114,6 +115,7 @@ public class KivItemManagerTests
         store.SynchronizeItem(999, 1, 1);
         Assert.Empty(events);
         Assert.Equal(2, host.Log.Errors.Count(e => e == "没有找到 999 的物品信息"));
+        host.ExpectLog("没有找到 999 的物品信息");
     }
 
     [Fact]
@@ -158,6 +160,7 @@ public class KivItemManagerTests
         using var host = new TestHost();
         Assert.Equal(0, new KivItem { itemId = 9, name = "x" }.Count);
         Assert.Contains("item of : x_and id is_9 cout str is null", host.Log.Errors);
+        host.ExpectLog("item of : x_and id is_9 cout str is null");
     }
 
     [Theory]
@@ -169,9 +172,9 @@ public class KivItemManagerTests
     {
         using var host = StoreFixture.Host();
         KivPlayerUtils.Save(key, stored);
+        host.ExpectLog("物品 201 的存档数据已损坏");
         var store = Load();
         Assert.Equal((0, 1), (store.GetItem(201)!.Count, store.GetItem(201)!.Level));
-        Assert.Contains(host.Log.Errors, e => e.Contains("201") && e.Contains("损坏"));
         Assert.Equal(stored, KivPlayerUtils.GetString(key, "missing"));
     }
 

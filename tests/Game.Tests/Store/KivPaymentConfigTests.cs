@@ -42,6 +42,7 @@ public class KivPaymentConfigTests
     public void Tiers_parse_by_position_and_damaged_tiers_are_dropped(string _, string content, string expected, bool logsError)
     {
         using var host = new TestHost();
+        if (logsError) host.ExpectLog("价格档位无法读取，已丢弃：物品 201");
         var tiers = new KivPayConfigItem { itemId = 201, content = content }.parseContent();
         Assert.Equal(expected, Describe(tiers));
         Assert.Equal(logsError, host.Log.Errors.Any(e => e.StartsWith("价格档位无法读取，已丢弃：物品 201")));
@@ -75,12 +76,14 @@ public class KivPaymentConfigTests
         var diagnostics = host.Log.Errors.Where(e => e.StartsWith("GetPayConfigItem ")).ToList();
         Assert.Equal(tier == null ? 0 : 1, diagnostics.Count);
         if (tier != null) Assert.Equal("GetPayConfigItem " + tier + ", " + count + ", " + tier, diagnostics[0]);
+        if (tier != null) host.ExpectLog("GetPayConfigItem ");
     }
 
     [Fact]
     public void A_later_row_of_an_item_replaces_an_earlier_one()
     {
         using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
+        host.ExpectLog("GetPayConfigItem ");
         KivPaymentConfigManager.Initialize();
         Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
     }
@@ -89,8 +92,8 @@ public class KivPaymentConfigTests
     public void A_missing_price_configuration_is_logged_and_every_lookup_answers_none()
     {
         using var host = new TestHost(setup: rt => rt.Assets.SetText("data/payConfig", null));
+        host.ExpectLog("加载data/payConfig 失败，请确认配置文件是否存在");
         KivPaymentConfigManager.Initialize();
-        Assert.Contains("加载data/payConfig 失败，请确认配置文件是否存在", host.Log.Errors);
         Assert.Null(KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, false));
     }
 
@@ -112,6 +115,7 @@ public class KivPaymentConfigTests
         });
         new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>().chanelId = channel;
         if (symbol.Length > 0) new SceneObject(KivSDKManager.ObjectName).Add<KivSDKManager>().scriptDefineSymbol = symbol;
+        host.ExpectLog("GetPayConfigItem ");
 
         KivPaymentConfigManager.Initialize();
 
@@ -129,6 +133,7 @@ public class KivPaymentConfigTests
         KivPaymentConfigManager.Initialize();
         Assert.Empty(KivPaymentConfigManager.configs);
         Assert.Contains("解析data/payConfig 失败，价格配置未加载", host.Log.Errors);
+        host.ExpectLog("解析data/payConfig 失败，价格配置未加载");
     }
 
     [Theory]

@@ -84,6 +84,7 @@ public class KivPlayerUtilsTests
         KivPlayerUtils.Save(KivItem.KEY_COUNT + 201, KivMD5Code.Encode("5"));
         var plainKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + 201);
         Prefs.SetString(plainKey, "\tg==");
+        host.ExpectLog("加密存档项 \"itemNum201\" 无法解开");
 
         var item = new KivItem { itemId = 201 };
         item.Init();

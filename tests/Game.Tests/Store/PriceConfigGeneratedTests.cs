@@ -22,6 +22,8 @@ public class PriceConfigGeneratedTests
     public void A_damaged_price_file_names_itself_or_the_tier_and_lookups_answer_a_tier_of_the_asked_kind_or_none()
     {
         using var host = StoreHost();
+        // The load's lines are checked below; lookups log the tier they found.
+        host.ExpectLogPattern(@"data/payConfig|^价格档位无法读取，已丢弃：物品 |^价格档位的奖励条目无法读取|^GetPayConfigItem ");
         var seeds = new[] { Seed.Shipped("payConfig"), new Seed("test price rows", ExampleRows) };
         var sound = seeds.ToDictionary(s => s.Name, s =>
         {
@@ -46,6 +48,7 @@ public class PriceConfigGeneratedTests
     public void A_damaged_json_price_text_gives_none_or_rows_whose_tiers_read()
     {
         using var host = StoreHost();
+        host.ExpectLogPattern("^价格档位无法读取，已丢弃：物品 |^价格档位的奖励条目无法读取");
         var seeds = new[] { new Seed("shipped prices as JSON", JsonForm(Seed.Shipped("payConfig").Text)), new Seed("test price rows as JSON", JsonForm(ExampleRows)) };
 
         Mutations.Text(seeds).Check(d =>

@@ -52,6 +52,8 @@ public class RunSettingsTests
         Assert.Single(game.Host.Log.Errors);
         game.Ui.ObtacleDifficulty = Array.Empty<float>();
         Assert.Equal(1f, game.Ui.GetLevelObtacleDifficulty(0));
+        game.Host.ExpectLog("UImgr: the obstacle difficulty table has 2 values, level 20 needs value 3");
+        game.Host.ExpectLog("UImgr: the obstacle difficulty table has 0 values, level 0 needs value 1");
     }
 
     [Fact]

@@ -9,10 +9,8 @@ namespace Game.UI.Run;
 /// </summary>
 public class FightUIPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<FightUIPanelMgr?> s_instance = new((FightUIPanelMgr?)null);
-
     /// <summary>The HUD, or none outside the run scene and before the HUD is made.</summary>
-    public static FightUIPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static FightUIPanelMgr? instance => SingleInstance<FightUIPanelMgr>.Value;
 
     /// <summary>The mission panel.</summary>
     public SceneObject? achievementPanel;
@@ -31,7 +29,7 @@ public class FightUIPanelMgr : UIPanelBase
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<FightUIPanelMgr>.Set(this);
         Log.Debug("CurLevelID" + (UImgr.instance?.curLevelId ?? 0));
     }
 

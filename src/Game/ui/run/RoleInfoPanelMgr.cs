@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
@@ -7,11 +9,9 @@ namespace Game.UI.Run;
 /// </summary>
 public class RoleInfoPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<RoleInfoPanelMgr?> s_instance = new((RoleInfoPanelMgr?)null);
+    public static RoleInfoPanelMgr? instance => SingleInstance<RoleInfoPanelMgr>.Value;
 
-    public static RoleInfoPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<RoleInfoPanelMgr>.Set(this);
 
     /// <summary>
     /// Makes the bar from the panel table or shows it again. It joins neither the opened-panel

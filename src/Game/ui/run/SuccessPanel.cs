@@ -1,13 +1,13 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>The result panel of a run. Only its opening and closing are here; the run interface work fills it in.</summary>
 public class SuccessPanel : UIPanelBase
 {
-    private static readonly ProcessLocal<SuccessPanel?> s_instance = new((SuccessPanel?)null);
+    public static SuccessPanel? instance => SingleInstance<SuccessPanel>.Value;
 
-    public static SuccessPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<SuccessPanel>.Set(this);
 
     /// <summary>Hides the HUD and opens the panel; it is not on the back stack.</summary>
     public static void SetOpenSelf()

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
@@ -10,11 +12,10 @@ public class TipPanel : UIPanelBase
     /// <summary>Local depth of the dialogs, in front of the menu panels.</summary>
     public const float DialogDepth = -500f;
 
-    private static readonly ProcessLocal<TipPanel?> s_instance = new((TipPanel?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
 
-    public static TipPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static TipPanel? instance => SingleInstance<TipPanel>.Value;
 
     /// <summary>The callback of yes (given on every opening); passed on to the second confirmation.</summary>
     public static Callback_Void_Void? yesCallBack
@@ -33,7 +34,7 @@ public class TipPanel : UIPanelBase
     /// <summary>Yes was pressed: the dialog's back action opens the second confirmation.</summary>
     public bool isSelectYes;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<TipPanel>.Set(this);
 
     /// <summary>Opens the dialog (the caller has stopped game time); <paramref name="str"/> is not shown.</summary>
     public static void SetOpenSelf(Callback_Void_Void? succ, Callback_Void_Void? lose, string str)
