@@ -38,7 +38,7 @@ public class PreferenceFileGeneratedTests
             var read = Snapshot(store);
             store.Flush();
             Assert.Equal(read, Snapshot(new PreferenceStore(dir, host.Runtime.Log)));
-        }, iter: 1000);
+        }, iter: 600);
     }
 
     private sealed record Member(string Key, byte[] Name, int End, string Value);

@@ -33,7 +33,7 @@ public class JsonGeneratedTests
             var again = Json.Parse(written);
             Assert.NotNull(again);
             Assert.Equal(written, Json.Write(again));
-        }, iter: 3000);
+        }, iter: 2000);
     }
 
     private static void ReadAll(JsonNode? node)

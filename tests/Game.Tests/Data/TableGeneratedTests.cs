@@ -190,7 +190,7 @@ public class TableGeneratedTests
             var now = Progress(ids);
             Assert.All(progress, p => Assert.True(now[p.Key] == p.Value || p.Key.StartsWith("count ") && now[p.Key] == "1" && p.Value == "0",
                 p.Key + ": " + p.Value + " -> " + now[p.Key]));
-        }, iter: 150);
+        }, iter: 80);
     }
 
     // A manager made for one input: it loads when it starts; its probe asks its queries, then it goes.

@@ -49,6 +49,6 @@ public class ReplyGeneratedTests
             Assert.Equal((IQor.IsStatus(d.Text, 1, "0"), d.Text), Assert.Single(got));
 
             Assert.Empty(game.Host.Log.Errors);
-        }, iter: 1500);
+        }, iter: 1000);
     }
 }

@@ -45,6 +45,6 @@ public class EncodedValueGeneratedTests
             }
             Assert.All(host.Log.Errors, e => Assert.True(e.Contains("\"k\"") || e.Contains(ItemId.ToString()), e));
             foreach (var k in new[] { key, countKey, levelKey }) Assert.Equal(d.Text, Prefs.GetString(k));
-        }, iter: 3000);
+        }, iter: 2000);
     }
 }

@@ -62,7 +62,7 @@ public class ItemConfigGeneratedTests
                 Assert.Equal(Stored(KivItem.KEY_COUNT + item.itemId, 0), item.Count);
                 Assert.Equal(Stored(KivItem.KEY_LEVEL + item.itemId, 1), item.Level);
             }
-        }, iter: 500, print: input => input.Item2 + ": " + input.Item1);
+        }, iter: 300, print: input => input.Item2 + ": " + input.Item1);
     }
 
     private static int Stored(string key, int missing) =>

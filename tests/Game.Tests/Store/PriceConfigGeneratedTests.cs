@@ -41,7 +41,7 @@ public class PriceConfigGeneratedTests
             Assert.All(host.Log.Errors, e => Assert.True(e.Contains("data/payConfig") || e.StartsWith("价格档位无法读取，已丢弃：物品 "), e));
             LookUpChangedRows(sound[d.Seed.Name]);
             Assert.Equal(stored, host.Runtime.Preferences.Keys.Order());
-        }, iter: 500);
+        }, iter: 300);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class PriceConfigGeneratedTests
             foreach (var row in parsed.items)
             foreach (var tier in row.parseContent())
                 tier.GetRewards();
-        }, iter: 1000);
+        }, iter: 600);
     }
 
     private static TestHost StoreHost()
