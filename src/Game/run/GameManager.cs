@@ -22,6 +22,9 @@ public class GameManager : Behaviour
     /// <summary>The award stretch's backdrop, hidden with the menu's run backdrop.</summary>
     public SceneObject? AwardLevelObj;
 
+    /// <summary>The run is over (the result panel sets it).</summary>
+    public bool gameOver;
+
     /// <summary>Boss stretches entered in this run.</summary>
     public int enterBossModeNum;
 

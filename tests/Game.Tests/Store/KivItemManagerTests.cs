@@ -64,6 +64,23 @@ public class KivItemManagerTests
     }
 
     [Fact]
+    public void A_save_writes_the_count_and_the_level_with_one_flush()
+    {
+        using var host = StoreFixture.Host();
+        var store = Load();
+        KivPlayerUtils.GetSavedImei(); // the device id's own first flush is not the item's
+        var mount = store.GetItem(201)!;
+        mount.Count = 3;
+        mount.Level = 4;
+        int before = host.Runtime.Preferences.FlushCount;
+        mount.Save();
+        Assert.Equal(before + 1, host.Runtime.Preferences.FlushCount);
+
+        host.Kill();
+        Assert.Equal((3, 4), (Load().GetItem(201)!.Count, KivItemManager.Instance.GetItem(201)!.Level));
+    }
+
+    [Fact]
     public void Spending_coins_or_diamonds_without_a_reason_is_logged_and_carried_out()
     {
         using var host = StoreFixture.Host();
