@@ -23,7 +23,7 @@ public class PriceConfigGeneratedTests
     {
         using var host = StoreHost();
         // The load's lines are checked below; lookups log the tier they found.
-        host.ExpectLogPattern(@"data/payConfig|^价格档位无法读取，已丢弃：物品 |^价格档位的奖励条目无法读取|^GetPayConfigItem ");
+        host.ExpectLogPattern(@"data/payConfig|^价格档位无法读取：物品 |^价格档位的奖励条目无法读取|^GetPayConfigItem ");
         var seeds = new[] { Seed.Shipped("payConfig"), new Seed("test price rows", ExampleRows) };
         var sound = seeds.ToDictionary(s => s.Name, s =>
         {
@@ -38,7 +38,7 @@ public class PriceConfigGeneratedTests
             var stored = host.Runtime.Preferences.Keys.Order().ToArray();
             host.Log.Clear();
             KivPaymentConfigManager.Initialize();
-            Assert.All(host.Log.Errors, e => Assert.True(e.Contains("data/payConfig") || e.StartsWith("价格档位无法读取，已丢弃：物品 "), e));
+            Assert.All(host.Log.Errors, e => Assert.True(e.Contains("data/payConfig") || e.StartsWith("价格档位无法读取：物品 "), e));
             LookUpChangedRows(sound[d.Seed.Name]);
             Assert.Equal(stored, host.Runtime.Preferences.Keys.Order());
         }, iter: 300);
@@ -48,7 +48,7 @@ public class PriceConfigGeneratedTests
     public void A_damaged_json_price_text_gives_none_or_rows_whose_tiers_read()
     {
         using var host = StoreHost();
-        host.ExpectLogPattern("^价格档位无法读取，已丢弃：物品 |^价格档位的奖励条目无法读取");
+        host.ExpectLogPattern("^价格档位无法读取：物品 |^价格档位的奖励条目无法读取");
         var seeds = new[] { new Seed("shipped prices as JSON", JsonForm(Seed.Shipped("payConfig").Text)), new Seed("test price rows as JSON", JsonForm(ExampleRows)) };
 
         Mutations.Text(seeds).Check(d =>
