@@ -196,7 +196,6 @@ public class TableGeneratedTests
     // A manager made for one input: it loads when it starts; its probe asks its queries, then it goes.
     private static Func<TestHost, Action> Manager<T>(Action<T> probe) where T : Behaviour, new() => host =>
     {
-        if (KivItemManager.Instance.itemMaps.Count == 0) KivItemManager.Instance.LoadConfig();
         var owner = new SceneObject("generated");
         var manager = owner.Add<T>();
         host.RunFrame();
