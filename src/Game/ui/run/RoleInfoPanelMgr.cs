@@ -20,4 +20,12 @@ public class RoleInfoPanelMgr : UIPanelBase
     public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.roleInfoPanel);
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    // ---- displays the runner calls; the run interface work fills them in ------------------------
+
+    /// <summary>The role's portrait.</summary>
+    public void SetPlayerImg(int playerid) { }
+
+    /// <summary>The HP bar at curhp / maxhp with "curhp/maxhp".</summary>
+    public void SetShowRoleInfo(int playerid, int curhp, int maxhp) { }
 }

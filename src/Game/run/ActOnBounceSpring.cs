@@ -1,0 +1,30 @@
+namespace Game.Run;
+
+/// <summary>Thrown by a bounce spring: half a jump, and both jumps available again.</summary>
+public class ActOnBounceSpring : BaseAction
+{
+    public AnimatorStateInfo m_info;
+
+    public ActOnBounceSpring(GameActor actor) : base(actor, ActionType.OnBounceSpring) { }
+
+    public override void GetIn(object[]? list)
+    {
+        m_flags.m_isFall = false;
+        m_flags.m_jumpTimes = 0;
+        SetGravity(true);
+        m_physics.LittleJump();
+        m_actor.m_animation!.DoubleJump();
+        m_flags.OnBounceSpringJumpHandled();
+    }
+
+    public override void GetOut() => m_flags.m_isFall = true;
+
+    public override void Update(float dt)
+    {
+        m_physics.MoveForward();
+        var animator = RoleAnimator;
+        if (animator == null) return;
+        m_info = animator.CurrentState(0);
+        if (m_info.IsName(ActDJump.ClipState) && m_info.NormalizedTime > ActJump.FallPoint) m_flags.m_isFall = true;
+    }
+}
