@@ -131,11 +131,9 @@ public class GameActor : Behaviour, IGameActor
         m_flags.m_isMountDestroy = false;
         m_flags.m_isMountHit = false;
         m_flags.m_actor = this;
-        if (PlayerDataMgr.instance != null)
-        {
-            m_flags.m_maxHp = GetMaxHpInPlay();
-            m_flags.m_hp = m_flags.m_maxHp;
-        }
+        // Full HP at initialisation: the role data's maximum, else the template's.
+        if (PlayerDataMgr.instance != null) m_flags.m_maxHp = GetMaxHpInPlay();
+        m_flags.m_hp = m_flags.m_maxHp;
         m_physics = Get<GameActorPhysics>();
         m_stateMachine = Get<GameActorStateMachine>();
         m_animation = Get<GameActorAnimation>();

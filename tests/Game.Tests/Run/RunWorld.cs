@@ -41,8 +41,8 @@ internal sealed class RunWorld : IDisposable
     public Vector3 Position => Player.Owner.Position;
     public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
 
-    /// <summary>Boots, loads the run scene and lets the player settle into its wait.</summary>
-    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null)
+    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
+    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
     {
         var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
         SimPhone.Install(host.Runtime);
@@ -62,16 +62,19 @@ internal sealed class RunWorld : IDisposable
 
         var world = new RunWorld(host);
         plan ??= new RoadPlan();
-        host.Runtime.Scenes.Register(SceneName, _ => world.Build(plan));
+        host.Runtime.Scenes.Register(SceneName, _ => world.Build(plan, role));
         host.Runtime.Scenes.Load(SceneName);
+        // As the run's build does once the run manager exists.
+        world.Run.CreatePlayer(world.Segment.Owner.Find("StartPos")!);
         host.RunFrames(3);
         return world;
     }
 
-    private void Build(RoadPlan plan)
+    private void Build(RoadPlan plan, int role)
     {
         var managers = new SceneObject("Managers");
         var run = new SceneObject("GameManager", managers).Add<GameManager>();
+        run.m_playerID = role;
         var road = new SceneObject("GroundManager", managers).Add<GroundManager>();
         new SceneObject("PoolManager", managers).Add<PoolManager>();
 
@@ -83,8 +86,7 @@ internal sealed class RunWorld : IDisposable
         Segment = BuildRoad(plan);
         road.m_roadList.Add(Segment);
 
-        var start = new SceneObject("StartPos", Segment.Owner) { LocalPosition = new Vector3(0, 0, 2) };
-        run.CreatePlayer(start);
+        new SceneObject("StartPos", Segment.Owner) { LocalPosition = new Vector3(0, 0, 2) };
     }
 
     private static Ground BuildRoad(RoadPlan plan)
