@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the engine's benchmarks and prints their figures.</summary>
+/// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
     public static int Run(string[] args)
@@ -9,6 +9,7 @@ public static class BenchRunner
         if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
         if (which is "all" or "tweens") TweenBench.Run(Console.Out);
         if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
+        if (which is "all" or "runner") RunnerBench.Run(Console.Out);
         return 0;
     }
 }

@@ -44,8 +44,9 @@ public class ActRun : BaseAction
             var animation = m_actor.m_animation!;
             if (m_aniStateInfo.IsName(Run0))
             {
+                // The fight is tested first: the stored role is decoded from the store on each read.
                 var roles = PlayerDataMgr.instance;
-                if (roles != null && roles.curPlayerId == 1 && !UImgr.isInFighting) animator.SetInt(RoleI, roles.curTempPlayerId);
+                if (!UImgr.isInFighting && roles != null && roles.curPlayerId == 1) animator.SetInt(RoleI, roles.curTempPlayerId);
                 m_timer += dt;
                 if (m_timer >= m_changeAnimationCD && m_aniStateInfo.NormalizedTime > 1)
                 {
