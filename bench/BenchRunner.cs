@@ -3,9 +3,16 @@ namespace Bench;
 /// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
+    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics" };
+
     public static int Run(string[] args)
     {
         var which = args.Length > 0 ? args[0] : "all";
+        if (args.Length > 1 || Array.IndexOf(Selectors, which) < 0)
+        {
+            Console.Error.WriteLine($"bench: unknown benchmark '{string.Join(" ", args)}'; choose one of {string.Join(", ", Selectors)}");
+            return 2;
+        }
         if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
         if (which is "all" or "tweens") TweenBench.Run(Console.Out);
         if (which is "all" or "physics") PhysicsBench.Run(Console.Out);

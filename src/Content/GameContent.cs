@@ -15,5 +15,6 @@ public static class GameContent
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
+        RunKitContent.Register(runtime);
     }
 }

@@ -112,28 +112,17 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the whole store: a temporary file first, then a rename over the old file. A write
-    /// that fails is logged and leaves the old file; it never throws.
+    /// Writes the whole store: a temporary file first, then a rename over the old one. A write
+    /// that fails, or an entry too large to write, is logged and leaves the old file; it never
+    /// throws.
     /// </summary>
     public void Flush()
     {
-        byte[] bytes;
+        byte[]? bytes;
         lock (_lock)
         {
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-            {
-                w.WriteStartObject();
-                foreach (var (key, (kind, text)) in _values)
-                {
-                    w.WriteStartObject(key);
-                    w.WriteString("type", kind switch { PreferenceKind.Int => "int", PreferenceKind.Float => "float", _ => "string" });
-                    w.WriteString("value", text);
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-            }
-            bytes = ms.ToArray();
+            bytes = Serialise();
+            if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
         }
         var temp = _path + TempSuffix;
@@ -158,6 +147,44 @@ public sealed class PreferenceStore
         }
     }
 
+    // The whole store as the file's bytes; null (logged) when an entry is too large for the writer.
+    private byte[]? Serialise()
+    {
+        string? key = null;
+        try
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                w.WriteStartObject();
+                foreach (var (k, (kind, text)) in _values)
+                {
+                    key = k;
+                    w.WriteStartObject(k);
+                    w.WriteString("type", kind switch { PreferenceKind.Int => "int", PreferenceKind.Float => "float", _ => "string" });
+                    w.WriteString("value", text);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
+            return ms.ToArray();
+        }
+        // The writer refuses over-long names and values; a store past the largest buffer fails to grow.
+        catch (Exception ex) when (ex is ArgumentException or IOException or OutOfMemoryException)
+        {
+            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write ({ex.Message}); the last written file is kept");
+            return null;
+        }
+    }
+
+    private static string Shorten(string? key)
+    {
+        if (key == null) return "(none)";
+        if (key.Length <= 40) return key;
+        int cut = char.IsHighSurrogate(key[39]) ? 39 : 40;
+        return key[..cut] + "…";
+    }
+
     /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
     internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(_path + TempSuffix, content);
 
@@ -167,7 +194,8 @@ public sealed class PreferenceStore
         if (File.Exists(temp))
         {
             // A write that never reached its rename: the main file still holds the last good state.
-            try { File.Delete(temp); } catch (IOException) { }
+            try { File.Delete(temp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
             _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
         }
         if (!File.Exists(_path)) return;

@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.UI;
 
 namespace Game.Run;
@@ -12,8 +13,6 @@ public class CameraFollow : Behaviour
 {
     /// <summary>The relive glide's seconds.</summary>
     public const float ReliveGlideTime = 2f;
-
-    private static readonly ProcessLocal<CameraFollow?> s_instace = new((CameraFollow?)null);
 
     [NotCloned] public Camera? m_camera;
 
@@ -48,7 +47,7 @@ public class CameraFollow : Behaviour
     [NotCloned] private Action? _glideDone;
 
     /// <summary>The camera component that started last.</summary>
-    public static CameraFollow? instace => s_instace.Value.Alive() ? s_instace.Value : null;
+    public static CameraFollow? instace => SingleInstance<CameraFollow>.Value;
 
     public GameActor? Actor => GameManager.instance?.Player;
 
@@ -56,7 +55,7 @@ public class CameraFollow : Behaviour
 
     protected override void OnStarted()
     {
-        s_instace.Value = this;
+        SingleInstance<CameraFollow>.Set(this);
         m_camera = Get<Camera>();
     }
 

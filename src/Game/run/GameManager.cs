@@ -1,5 +1,6 @@
 using System.Collections;
 using Game.Data;
+using Game.Frame;
 using Game.UI;
 using Game.UI.Run;
 
@@ -16,8 +17,6 @@ public class GameManager : Behaviour
 {
     public const string ObjectPath = "Managers/GameManager";
     public const string PlayerTemplatePath = "Player/Player";
-
-    private static readonly ProcessLocal<GameManager?> s_instance = new((GameManager?)null);
 
     /// <summary>The role id of the run's player.</summary>
     public int m_playerID;
@@ -57,6 +56,9 @@ public class GameManager : Behaviour
 
     public int reviveTimes;
 
+    /// <summary>The run is over (the result panel sets it).</summary>
+    public bool gameOver;
+
     /// <summary>The award stretch's backdrop, hidden with the menu's run backdrop.</summary>
     public SceneObject? AwardLevelObj;
 
@@ -82,22 +84,22 @@ public class GameManager : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<GameManager>.Value;
+            if (m != null) return m;
             m = Objects.Find(ObjectPath)?.Get<GameManager>();
-            s_instance.Value = m;
+            SingleInstance<GameManager>.Set(m);
             return m;
         }
     }
 
     /// <summary>The manager registered when it was created, or none.</summary>
-    public static GameManager? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static GameManager? instance => SingleInstance<GameManager>.Value;
 
     public PlayerControl? Player => m_player.Alive() ? m_player : null;
 
     public float gameLastTime => thisGameLastTime;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<GameManager>.Set(this);
 
     /// <summary>The player from "Player/Player" at a point, facing along the road, initialised.</summary>
     public PlayerControl? CreatePlayer(SceneObject birthPoint)

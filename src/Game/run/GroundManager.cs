@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Run;
 
 /// <summary>
@@ -8,8 +10,6 @@ namespace Game.Run;
 public class GroundManager : Behaviour
 {
     public const string ObjectPath = "Managers/GroundManager";
-
-    private static readonly ProcessLocal<GroundManager?> s_instance = new((GroundManager?)null);
 
     /// <summary>Test mode: the road chooses its own segments, and some HUD calls are skipped.</summary>
     public bool m_isTestMode;
@@ -23,17 +23,17 @@ public class GroundManager : Behaviour
     /// <summary>Set by the player: true revives on the spot, false at the next relive point ahead.</summary>
     public bool isOriginPosRevive;
 
-    public static GroundManager? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static GroundManager? instance => SingleInstance<GroundManager>.Value;
 
     /// <summary>The registered manager, else the one on "Managers/GroundManager", else none.</summary>
     public static GroundManager? Instance
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<GroundManager>.Value;
+            if (m != null) return m;
             m = Objects.Find(ObjectPath)?.Get<GroundManager>();
-            s_instance.Value = m;
+            SingleInstance<GroundManager>.Set(m);
             return m;
         }
     }
@@ -44,7 +44,7 @@ public class GroundManager : Behaviour
         set => m_currentRoadIndex = value;
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<GroundManager>.Set(this);
 
     /// <summary>
     /// Where a dead player revives: its own position when so set; else the first relive point

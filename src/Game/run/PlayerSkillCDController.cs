@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Run;
 
 /// <summary>
@@ -6,14 +8,12 @@ namespace Game.Run;
 /// </summary>
 public class PlayerSkillCDController : Behaviour
 {
-    private static readonly ProcessLocal<PlayerSkillCDController?> s_instance = new((PlayerSkillCDController?)null);
-
-    public static PlayerSkillCDController? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PlayerSkillCDController? instance => SingleInstance<PlayerSkillCDController>.Value;
 
     /// <summary>The skill is ready.</summary>
     public bool canCastSkill;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<PlayerSkillCDController>.Set(this);
 
     /// <summary>The cool-down of a role, which makes the skill ready.</summary>
     public void SetRefreshPlayerSkillInfo(int playerid) => canCastSkill = true;

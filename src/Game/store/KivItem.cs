@@ -61,12 +61,8 @@ public class KivItem
             Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
     }
 
-    /// <summary>Stores the count and the level (both keys, each flushed).</summary>
-    public void Save()
-    {
-        KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr);
-        KivPlayerUtils.Save(KEY_LEVEL + itemId, LevelStr);
-    }
+    /// <summary>Stores the count and the level with one flush.</summary>
+    public void Save() => KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr, KEY_LEVEL + itemId, LevelStr);
 
     private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
 

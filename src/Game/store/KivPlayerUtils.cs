@@ -27,6 +27,14 @@ public static class KivPlayerUtils
     /// <summary>Flushes the plain preference store.</summary>
     public static void Save() => Prefs.Flush();
 
+    /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
+    internal static void Save(string key1, string value1, string key2, string value2)
+    {
+        Set(key1, value1 ?? "");
+        Set(key2, value2 ?? "");
+        Prefs.Flush();
+    }
+
     public static int GetInt(string key, int defaultValue) =>
         TryRead(key, out var text) &&
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
@@ -49,6 +57,18 @@ public static class KivPlayerUtils
     public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
 
     /// <summary>
+    /// Whether a plain preference key belongs to this store: the device id "imei", or a packed
+    /// key bound to this device. Outside writers (server parameters) must leave these alone.
+    /// </summary>
+    public static bool IsStoreKey(string plainKey)
+    {
+        if (plainKey == ImeiKey) return true;
+        if (!KivMD5Code.TryDecode(plainKey, out var key) || key.Length == 0) return false;
+        var imei = GetSavedImei();
+        return imei.Length > 0 && key.EndsWith(imei, StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// The device id: the plain entry "imei", or, when that is empty, the device's unique
     /// identifier, which is then stored there and flushed.
     /// </summary>
@@ -69,9 +89,11 @@ public static class KivPlayerUtils
 
     private static void Write(string key, string text)
     {
-        Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
+        Set(key, text);
         Prefs.Flush();
     }
+
+    private static void Set(string key, string text) => Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
 
     private static bool TryRead(string key, out string text)
     {

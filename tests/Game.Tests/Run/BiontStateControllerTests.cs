@@ -136,6 +136,7 @@ public class BiontStateControllerTests
         var (host, machine, anim) = Creature();
         using (host)
         {
+            host.ExpectLog("no state is registered there; the state stays Idle");
             machine.SetChangeState(BiontState.Idle);
             machine.SetChangeState(BiontState.Walk);
             machine.SetChangeState((BiontState)(-3));

@@ -96,6 +96,7 @@ public class PlayerActorTests
     public void A_mounted_attack_press_acts_by_the_mount_s_kind(MountType kind, bool latched, bool shot)
     {
         using var host = ActorHost.Host();
+        if (kind == MountType.Dragon) host.ExpectLog("坐骑类型错误");
         var p = ActorHost.Player();
         var mount = new SceneObject("Mount", p.Owner).Add<BaseMount>();
         mount.mType = kind;

@@ -13,6 +13,7 @@ public class StateMachineTests
     public void A_switch_or_forced_switch_to_an_empty_slot_or_outside_the_table_logs_and_keeps_the_state(ActionType target)
     {
         using var host = ActorHost.Host();
+        host.ExpectLog("refused: no action is registered there; the state stays Run");
         var machine = ActorHost.Player().m_stateMachine!;
         var run = machine.m_currentAction;
         machine.SwitchTo(target);
