@@ -3,7 +3,7 @@ namespace Bench;
 /// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
-    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics" };
+    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "runner" };
 
     public static int Run(string[] args)
     {
