@@ -37,12 +37,8 @@ public class ActDJump : BaseAction
 
     public override void Update(float dt)
     {
-        var animator = RoleAnimator;
-        if (animator != null)
-        {
-            m_info = animator.CurrentState(0);
-            if (m_info.IsName(ClipState) && m_info.NormalizedTime > ActJump.FallPoint) m_flags.m_isFall = true;
-        }
+        m_info = RoleClip();
+        SetFallPast(m_info, ClipState);
         m_physics.MoveForward();
     }
 }

@@ -21,9 +21,7 @@ public class ActHurt : BaseAction
     public override void Update(float dt)
     {
         m_physics.MoveForward();
-        var animator = RoleAnimator;
-        if (animator == null) return;
-        m_animatorInfo = animator.CurrentState(0);
+        m_animatorInfo = RoleClip();
         if (m_animatorInfo.IsName(ClipState) && m_animatorInfo.NormalizedTime >= OverPoint) m_flags.m_isHurtOver = true;
     }
 }

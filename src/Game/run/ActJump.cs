@@ -30,12 +30,8 @@ public class ActJump : BaseAction
 
     public override void Update(float dt)
     {
-        var animator = RoleAnimator;
-        if (animator != null)
-        {
-            m_info = animator.CurrentState(0);
-            if (m_info.IsName(ClipState) && m_info.NormalizedTime > FallPoint) m_flags.m_isFall = true;
-        }
+        m_info = RoleClip();
+        SetFallPast(m_info, ClipState);
         m_physics.MoveForward();
     }
 }

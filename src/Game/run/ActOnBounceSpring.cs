@@ -22,9 +22,7 @@ public class ActOnBounceSpring : BaseAction
     public override void Update(float dt)
     {
         m_physics.MoveForward();
-        var animator = RoleAnimator;
-        if (animator == null) return;
-        m_info = animator.CurrentState(0);
-        if (m_info.IsName(ActDJump.ClipState) && m_info.NormalizedTime > ActJump.FallPoint) m_flags.m_isFall = true;
+        m_info = RoleClip();
+        SetFallPast(m_info, ActDJump.ClipState);
     }
 }

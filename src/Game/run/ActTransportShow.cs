@@ -39,9 +39,7 @@ public class ActTransportShow : BaseAction
 
     public override void Update(float dt)
     {
-        var animator = RoleAnimator;
-        if (animator == null) return;
-        m_info = animator.CurrentState(0);
+        m_info = RoleClip();
         if (!m_info.IsName(ClipState)) return;
         float t = m_info.NormalizedTime;
         var run = GameManager.instance;

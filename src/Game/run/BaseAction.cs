@@ -41,6 +41,15 @@ public abstract class BaseAction
     /// <summary>The role model's animator (the actor's).</summary>
     protected Animator? RoleAnimator => m_actor.m_animator;
 
+    /// <summary>The role animator's layer-0 state as the last animator pass left it; an empty record without an animator.</summary>
+    protected AnimatorStateInfo RoleClip() => m_actor.m_animator?.CurrentState(0) ?? default;
+
+    /// <summary>A jump's rule: once <paramref name="info"/> is the clip <paramref name="state"/> past 0.9, the player may land or fall.</summary>
+    protected void SetFallPast(in AnimatorStateInfo info, string state)
+    {
+        if (info.IsName(state) && info.NormalizedTime > ActJump.FallPoint) m_flags.m_isFall = true;
+    }
+
     /// <summary>The rigid body's gravity switch.</summary>
     protected void SetGravity(bool on)
     {

@@ -76,35 +76,14 @@ public class PlayerAnimation : GameActorAnimation
         m_moutAnimator.SetInt(MountI, MountAnimId);
     }
 
-    public override void MountReady()
-    {
-        var role = m_animator;
-        if (role != null)
-        {
-            role.SetBool(IsOnMount, Mounted);
-            role.SetInt(MountI, MountAnimId);
-            role.SetInt(StateI, (int)AnimationType.Run);
-        }
-        if (!Mounted || m_moutAnimator == null) return;
-        m_moutAnimator.SetInt(StateI, (int)AnimationType.MountReady);
-        m_moutAnimator.SetInt(MountI, MountAnimId);
-    }
+    public override void MountReady() => Seated(AnimationType.MountReady);
 
     public override void AccelerateAnim() => m_animator?.SetInt(StateI, (int)AnimationType.Sprint);
 
     public override void Jump()
     {
-        var role = m_animator;
-        if (role != null)
-        {
-            role.SetInt(StateI, (int)AnimationType.Jump);
-            role.SetBool(IsOnMount, Mounted);
-            if (Mounted) role.SetInt(MountI, MountAnimId);
-        }
-        if (!Mounted || m_moutAnimator == null) return;
-        m_moutAnimator.SetBool(IsDoubleJump, false);
-        m_moutAnimator.SetInt(StateI, (int)AnimationType.Jump);
-        m_moutAnimator.SetInt(MountI, MountAnimId);
+        Leap(AnimationType.Jump);
+        if (Mounted) m_moutAnimator?.SetBool(IsDoubleJump, false);
     }
 
     public override void OnRope()
@@ -129,69 +108,25 @@ public class PlayerAnimation : GameActorAnimation
         role.SetInt(RollI, Rng.Range(0, 3));
     }
 
-    public void MotoSpring()
-    {
-        var role = m_animator;
-        if (role != null)
-        {
-            role.SetBool(IsOnMount, Mounted);
-            role.SetInt(MountI, MountAnimId);
-            role.SetInt(StateI, (int)AnimationType.Run);
-        }
-        if (!Mounted || m_moutAnimator == null) return;
-        m_moutAnimator.SetInt(StateI, (int)AnimationType.MotoSpring);
-        m_moutAnimator.SetInt(MountI, MountAnimId);
-    }
+    public void MotoSpring() => Seated(AnimationType.MotoSpring);
 
-    public override void DoubleJump()
-    {
-        var role = m_animator;
-        if (role != null)
-        {
-            role.SetInt(StateI, (int)AnimationType.DJump);
-            role.SetBool(IsOnMount, Mounted);
-            if (Mounted) role.SetInt(MountI, MountAnimId);
-        }
-        if (!Mounted || m_moutAnimator == null) return;
-        m_moutAnimator.SetInt(StateI, (int)AnimationType.DJump);
-        m_moutAnimator.SetInt(MountI, MountAnimId);
-    }
+    public override void DoubleJump() => Leap(AnimationType.DJump);
 
     public override void WalkOnWall()
     {
-        var role = m_animator;
-        if (!Mounted)
-        {
-            role?.SetInt(StateI, (int)AnimationType.RunOnWall);
-            return;
-        }
-        if (role != null)
-        {
-            role.SetBool(IsOnMount, true);
-            role.SetInt(MountI, MountAnimId);
-            role.SetInt(StateI, (int)AnimationType.Run);
-        }
-        m_moutAnimator?.SetInt(StateI, (int)AnimationType.RunOnWall);
+        if (Mounted) Seated(AnimationType.RunOnWall);
+        else m_animator?.SetInt(StateI, (int)AnimationType.RunOnWall);
     }
 
     public override void Fall()
     {
-        var role = m_animator;
-        if (!Mounted)
+        if (Mounted)
         {
-            role?.SetInt(StateI, (int)AnimationType.Fall);
-            role?.SetBool(IsFall, true);
+            Seated(AnimationType.Run);
             return;
         }
-        if (role != null)
-        {
-            role.SetInt(MountI, MountAnimId);
-            role.SetInt(StateI, (int)AnimationType.Run);
-            role.SetBool(IsOnMount, true);
-        }
-        if (m_moutAnimator == null) return;
-        m_moutAnimator.SetInt(MountI, MountAnimId);
-        m_moutAnimator.SetInt(StateI, (int)AnimationType.Run);
+        m_animator?.SetInt(StateI, (int)AnimationType.Fall);
+        m_animator?.SetBool(IsFall, true);
     }
 
     public override void EndFall()
@@ -226,6 +161,36 @@ public class PlayerAnimation : GameActorAnimation
                 role.SetInt(AttackI, m_flags!.m_currentAttackI);
                 break;
         }
+    }
+
+    // The rider sits (the run pose, mounted when riding); a ridden mount shows its own state.
+    private void Seated(AnimationType mountState)
+    {
+        var role = m_animator;
+        if (role != null)
+        {
+            role.SetBool(IsOnMount, Mounted);
+            role.SetInt(MountI, MountAnimId);
+            role.SetInt(StateI, (int)AnimationType.Run);
+        }
+        if (!Mounted || m_moutAnimator == null) return;
+        m_moutAnimator.SetInt(StateI, (int)mountState);
+        m_moutAnimator.SetInt(MountI, MountAnimId);
+    }
+
+    // A jump or double jump, of the rider and of a ridden mount alike.
+    private void Leap(AnimationType state)
+    {
+        var role = m_animator;
+        if (role != null)
+        {
+            role.SetInt(StateI, (int)state);
+            role.SetBool(IsOnMount, Mounted);
+            if (Mounted) role.SetInt(MountI, MountAnimId);
+        }
+        if (!Mounted || m_moutAnimator == null) return;
+        m_moutAnimator.SetInt(StateI, (int)state);
+        m_moutAnimator.SetInt(MountI, MountAnimId);
     }
 
     public override void Dead() => m_animator?.SetInt(StateI, (int)AnimationType.Dead);
