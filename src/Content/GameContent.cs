@@ -16,5 +16,6 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        RoadContent.Register(runtime);
     }
 }

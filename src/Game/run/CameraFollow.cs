@@ -53,6 +53,9 @@ public class CameraFollow : Behaviour
 
     private Vector3 WorkingOffset => new(m_normalXOffset, m_normalYOffset, m_normalZOffset);
 
+    // Known from its creation, so the road can refollow it before the first step.
+    protected override void OnCreated() => SingleInstance<CameraFollow>.Set(this);
+
     protected override void OnStarted()
     {
         SingleInstance<CameraFollow>.Set(this);

@@ -37,6 +37,7 @@ public class GameManager : Behaviour
     /// <summary>The score listeners, called with the score truncated toward zero.</summary>
     [NotCloned] public Callback_Void_I? m_scoreCallback;
 
+    /// <summary>Which road is under way; the road manager builds roads from it.</summary>
     public EndlessModeDifficulty endlessModeDifficulty = EndlessModeDifficulty.Easy;
 
     /// <summary>Boss stretches entered in this run.</summary>
@@ -78,6 +79,21 @@ public class GameManager : Behaviour
 
     /// <summary>The door-entry effect now shown.</summary>
     public SceneObject? tempEnterTransportEffet;
+
+    /// <summary>The road difficulty in force before the current boss or award stretch.</summary>
+    public EndlessModeDifficulty oldDifficulty = EndlessModeDifficulty.Easy;
+
+    /// <summary>Every this-many road segments the endless road places a boss door.</summary>
+    public int roadNumNeedToEnterBossMode = 2;
+
+    /// <summary>Where the player stood when the award stretch began, or where a boss door put it.</summary>
+    public Vector3 oldPlayerPos;
+
+    /// <summary>The boss doors placed in the current road.</summary>
+    public List<SceneObject> exitTransportDoors = new();
+
+    /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
+    public bool outFromAwardLevel;
 
     /// <summary>The registered manager, else the one on "Managers/GameManager", else none.</summary>
     public static GameManager? Instance

@@ -71,6 +71,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The mission completion effect.</summary>
     public SceneObject? achievementDisappEffect;
 
+    /// <summary>The road segment name label.</summary>
+    public Text? currentRoadIndex;
+
     protected override void OnCreated()
     {
         SingleInstance<FightUIPanelMgr>.Set(this);
@@ -134,6 +137,12 @@ public class FightUIPanelMgr : UIPanelBase
         if (ui == null) return;
         if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera!.Owner);
         ui.SetBackToMainCity(SetExitSelf);
+    }
+
+    /// <summary>Shows the name of the road segment the player is in.</summary>
+    public void SetRefreshRoadIndex(string roadindex)
+    {
+        if (currentRoadIndex != null) currentRoadIndex.Value = roadindex;
     }
 
     /// <summary>Moves the mission panel up by 100 over 0.3 s.</summary>
