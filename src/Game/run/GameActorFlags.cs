@@ -293,7 +293,8 @@ public class GameActorFlags : Behaviour
     {
         var actor = m_actor;
         if (actor == null) return;
-        m_maxHp = actor.GetMaxHpInPlay();
+        // As at initialisation: without the role data the template's maximum stands.
+        if (PlayerDataMgr.instance != null) m_maxHp = actor.GetMaxHpInPlay();
         m_hp = m_maxHp;
         var rolePanel = RoleInfoPanelMgr.instance;
         if (rolePanel == null) return;
