@@ -32,7 +32,7 @@ public class GameManager : Behaviour
 
     public int m_coinNum;
 
-    [NotCloned] public float m_score;
+    public float m_score;
 
     /// <summary>The score listeners, called with the score truncated toward zero.</summary>
     [NotCloned] public Callback_Void_I? m_scoreCallback;
