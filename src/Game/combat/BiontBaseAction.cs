@@ -16,6 +16,12 @@ public class BiontBaseAction
 
     public BiontState GetEnemyState() => eState;
 
+    /// <summary>The normalised time of the state's clip in this frame.</summary>
+    protected float ClipTime => esController?.curStateInfo.NormalizedTime ?? 0;
+
+    /// <summary>A point of the clip passed between the previous call and this one (previous &lt; point &lt; current).</summary>
+    protected static bool Passed(float previous, float point, float current) => previous < point && point < current;
+
     /// <summary>Entry: per-entry work (reset a timer, start a jump, hide or show parts).</summary>
     public virtual void SetStateBegin() { }
 

@@ -57,6 +57,12 @@ public class GuideMgr : Behaviour
         _allUIPanel[PanelName(panel!)] = panel!;
     }
 
+    /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
+    public void ShowGuideWithIndex(int guideIndex) { }
+
+    /// <summary>A talk over a registered panel, pointing at a button; the guide's work fills it in.</summary>
+    public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) { }
+
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
     public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
 }
