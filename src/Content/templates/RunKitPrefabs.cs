@@ -16,7 +16,7 @@ internal static class RunKitPrefabs
 
     // ---- small builders -----------------------------------------------------------------------------
 
-    private static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
+    internal static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
     {
         var o = new SceneObject(name, parent);
         var rect = o.Add<RectTransform>();
@@ -25,14 +25,14 @@ internal static class RunKitPrefabs
         return o;
     }
 
-    private static Image Picture(SceneObject parent, string name, float width, float height, float x = 0, float y = 0, string? sprite = null)
+    internal static Image Picture(SceneObject parent, string name, float width, float height, float x = 0, float y = 0, string? sprite = null)
     {
         var image = Box(parent, name, width, height, x, y).Add<Image>();
         if (sprite != null) image.Sprite = Sprites.Find(sprite);
         return image;
     }
 
-    private static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
+    internal static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
     {
         var label = Box(parent, name, width, 56, x, y).Add<Text>();
         label.Value = text;
@@ -62,7 +62,7 @@ internal static class RunKitPrefabs
         return body;
     }
 
-    private static SceneObject Hidden(SceneObject o)
+    internal static SceneObject Hidden(SceneObject o)
     {
         o.SetActive(false);
         return o;
