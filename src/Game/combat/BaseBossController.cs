@@ -106,6 +106,8 @@ public class BaseBossController : EnemyActor
             esController?.SetResetState();
             isDeathStateOver = false;
         }
+        // Standing until its start chooses: no hit counts in the spawn's own frame.
+        bossState = StoneBossState.None;
         var data = BossDataMgr.instance;
         if (data != null && data.currentBossType != BossType.None)
         {
