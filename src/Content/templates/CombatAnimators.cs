@@ -5,8 +5,8 @@ namespace Content;
 /// <summary>
 /// The creatures' animator controllers. Each state carries the name its kind's name table gives
 /// it and is entered from any state when "StateI" takes its id; the first state is the pose
-/// before the first change. Lengths set the creatures' rhythm (a state hands over when its clip
-/// has played once); events call the operations the kinds offer to their clips.
+/// before the first change and at rest. Lengths set the creatures' rhythm (a state hands over
+/// when its clip has played once); events call the operations the kinds offer to their clips.
 /// </summary>
 internal static class CombatAnimators
 {
@@ -84,6 +84,8 @@ internal static class CombatAnimators
             foreach (var (time, method) in clip.Events) state.AddEvent(time, method);
             controller.AddAnyStateTransition(state).WhenEquals(BiontStateController.StateParameter, (int)clip.State);
         }
+        // Back at rest (a creature shown again from a pool) it takes its first pose again.
+        controller.AddAnyStateTransition(controller.BaseLayer.States[0]).WhenEquals(BiontStateController.StateParameter, BiontStateController.RestValue);
         return controller;
     }
 }
