@@ -43,6 +43,9 @@ public sealed class GameSession
             if (game.Boot())
             {
                 _transcript.Say($"booted scene '{Game.GameInfo.StartupScene}'");
+                // After the boot, so the interface manager has read its switches from the reply by then.
+                var clock = game.Host.Runtime.Clock;
+                Game.SDK.KivQuorvex.OnGotPackageListData += () => _transcript.Say(StartupReport.ServerParameters(clock.UnscaledTimeD));
                 run = new GameRun(game, _settings, _transcript, _signals);
                 run.Play();
             }

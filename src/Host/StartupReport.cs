@@ -47,6 +47,19 @@ public static class StartupReport
         yield return Inventory();
     }
 
+    /// <summary>
+    /// The line of a server parameter reply as it arrives: the keys it left stored (never their
+    /// values, which are the server's) and the two switches the interface manager read from it.
+    /// </summary>
+    public static string ServerParameters(double seconds)
+    {
+        var at = InterfaceReport.At(seconds);
+        if (KivBaseData.serverControlData.Length == 0) return at + "server parameters arrived: none accepted, defaults in force";
+        var ui = Game.UI.UImgr.instance;
+        return at + $"server parameters arrived: {KivBaseData.serverDynamicData.Count} keys ({string.Join(", ", KivBaseData.serverDynamicData.Keys)})" +
+               (ui == null ? "" : $"; pushGift {(ui.isPushGiftP ? "on" : "off")}, randomRoles {(ui.isRandomDispRole ? "on" : "off")}");
+    }
+
     public static string Inventory()
     {
         var store = KivItemManager.Instance;

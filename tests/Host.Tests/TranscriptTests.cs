@@ -13,6 +13,7 @@ public class TranscriptTests
         Assert.Equal("profile: fresh, temporary (deleted at exit)", lines[1]);
         Assert.Contains("[2.04 s] title panel (loginPanel) opened", lines);
         Assert.Single(lines, l => l.Contains("(loginPanel)"));
+        Assert.Contains("[0.04 s] server parameters arrived: 3 keys (pushGift, randomRoles, appLog); pushGift on, randomRoles on", lines);
         Assert.Contains(lines, l => Regex.IsMatch(l, @"^opening inventory \(holds \d+ of the \d+ kinds the store knows\): "));
         Assert.Equal("[3.00 s] where the game stands: waiting for input on the title panel", lines[^2]);
         Assert.Matches(@"^summary: 135 frames, 3\.00 s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);

@@ -11,7 +11,7 @@ namespace Game.SDK;
 /// SDK manager, the carrier channel, the rank keeper and the log sender, and asks for the server
 /// parameters; the reply comes back later as a message to this object.
 /// </summary>
-public class KivQuorvex : Behaviour
+public partial class KivQuorvex : Behaviour
 {
     public const string ObjectName = "KivQuorvex";
 
@@ -262,22 +262,6 @@ public class KivQuorvex : Behaviour
 
     /// <summary>Asks the platform for the server parameter reply, which arrives as <see cref="onGotPackageListData"/>.</summary>
     public void getPackageListData() => KivSDKControl.getQor().getPackageListData(onGotPackageListData);
-
-    /// <summary>The server parameter reply (a message from the platform). Only that it came is logged.</summary>
-    public void onGotPackageListData(string data)
-    {
-        Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
-        var listeners = s_onGotPackageData.Value;
-        Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
-        // Marked first, so that a listener subscribing while the reply is announced runs at once;
-        // the walk then covers only those subscribed before, and each hears the reply once.
-        s_isAlreadyGotPacksData.Value = true;
-        int n = listeners.Count;
-        s_raisingPackageData.Value++;
-        for (int i = 0; i < n; i++)
-            if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
-        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
-    }
 
     // ---- account -----------------------------------------------------------------------------
 

@@ -142,9 +142,5 @@ public static class KivPayLogicManager
         _ => "未找到购买" + name + "x" + count + "个的价格配置信息",
     };
 
-    private static int TopPage()
-    {
-        var pages = KivLogPageManager.Instance;
-        return pages != null ? pages.TopPageId : -1;
-    }
+    private static int TopPage() => KivLogPageManager.Instance.TopPageId;
 }

@@ -49,6 +49,18 @@ public static class KivPlayerUtils
     public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
 
     /// <summary>
+    /// Whether a plain preference key belongs to this store: the device id "imei", or a packed
+    /// key bound to this device. Outside writers (server parameters) must leave these alone.
+    /// </summary>
+    public static bool IsStoreKey(string plainKey)
+    {
+        if (plainKey == ImeiKey) return true;
+        if (!KivMD5Code.TryDecode(plainKey, out var key) || key.Length == 0) return false;
+        var imei = GetSavedImei();
+        return imei.Length > 0 && key.EndsWith(imei, StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// The device id: the plain entry "imei", or, when that is empty, the device's unique
     /// identifier, which is then stored there and flushed.
     /// </summary>

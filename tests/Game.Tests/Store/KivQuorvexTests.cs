@@ -58,8 +58,8 @@ public class KivQuorvexTests
         };
         var facade = StoreFixture.Boot(host);
 
-        facade.onGotPackageListData("{}");
-        facade.onGotPackageListData("{}");
+        facade.onGotPackageListData("{\"status\":1}");
+        facade.onGotPackageListData("{\"status\":1}");
 
         Assert.Equal(new[] { "init once", "init next", "reply once", "reply next", "late", "reply next", "late" }, calls);
     }

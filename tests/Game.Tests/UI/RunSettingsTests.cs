@@ -139,15 +139,10 @@ public class RunSettingsTests
     {
         using var game = UIGame.Boot();
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
-        KivBaseData.serverDynamicData["pushGift"] = "1";
-        KivBaseData.serverDynamicData["randomRoles"] = "2";
-
-        KivQuorvex.Instance!.onGotPackageListData("{}");
+        KivQuorvex.Instance!.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"1\",\"randomRoles\":2}}");
         Assert.True(game.Ui.isPushGiftP && game.Ui.isRandomDispRole);
 
-        KivBaseData.serverDynamicData["pushGift"] = "0";
-        KivBaseData.serverDynamicData["randomRoles"] = "x";
-        KivQuorvex.Instance.onGotPackageListData("{}");
+        KivQuorvex.Instance.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"0\",\"randomRoles\":\"x\"}}");
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
     }
 
