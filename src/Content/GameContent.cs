@@ -14,5 +14,6 @@ public static class GameContent
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
+        MenuContent.Register(runtime);
     }
 }

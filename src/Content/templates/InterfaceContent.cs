@@ -20,7 +20,6 @@ internal static class InterfaceContent
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
         (nameof(UImgr.UIPanels.roleInfoPanel), InterfacePrefabs.RoleInfoPanel),
-        (nameof(UImgr.UIPanels.loginPanel), InterfacePrefabs.LoginPanel),
         (nameof(UImgr.UIPanels.selectRolePanel), InterfacePrefabs.SelectRolePanel),
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
@@ -43,14 +42,18 @@ internal static class InterfaceContent
         runtime.Scenes.Register(GameInfo.RunScene, RunScene.Build);
     }
 
-    /// <summary>The panel table with every registered template in its entry; the others stay empty.</summary>
+    /// <summary>
+    /// The panel table with the template registered under "Panels/" + entry (by any area's
+    /// content) in each entry; the others stay empty.
+    /// </summary>
     public static UImgr.UIPanels PanelTable()
     {
         var table = new UImgr.UIPanels();
-        foreach (var (entry, _) in Panels)
+        var assets = Runtime.Current.Assets;
+        foreach (var field in typeof(UImgr.UIPanels).GetFields())
         {
-            var field = typeof(UImgr.UIPanels).GetField(entry)!;
-            field.SetValue(table, Resources.LoadTemplate(PanelFolder + entry));
+            var path = PanelFolder + field.Name;
+            if (assets.HasTemplate(path)) field.SetValue(table, assets.LoadTemplate(path));
         }
         return table;
     }

@@ -16,7 +16,7 @@ internal static class InterfacePrefabs
     private static readonly Color Backdrop = new(0, 0, 0, 0.6f);
 
     /// <summary>A hidden full-screen root with a backdrop that takes the taps meant for the panels below.</summary>
-    private static (SceneObject root, T panel) Shell<T>(string name, bool backdrop = true) where T : Component, new()
+    internal static (SceneObject root, T panel) Shell<T>(string name, bool backdrop = true) where T : Component, new()
     {
         var root = new SceneObject(name);
         root.Add<RectTransform>().StretchToParent();
@@ -76,8 +76,6 @@ internal static class InterfacePrefabs
         };
         return root;
     }
-
-    public static SceneObject LoginPanel() => Shell<LoginPanelMgr>("loginPanel").root;
 
     public static SceneObject SelectRolePanel() => Shell<SelectRolePanelMgr>("selectRolePanel").root;
 

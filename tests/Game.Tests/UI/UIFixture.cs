@@ -45,15 +45,22 @@ internal sealed class UIGame : IDisposable
 
     /// <summary>
     /// Boots to the title (the first loading takes 2 s). By default on a desktop, where the back
-    /// key walks the back stack, with the tutorial finished and the exit dialog counted.
+    /// key walks the back stack, with the tutorial finished and the exit dialog counted, and with
+    /// the title's start-up notice and seven-day award already used up for this process, so that
+    /// nothing opens over the title by itself (<paramref name="titlePopups"/> keeps them).
     /// </summary>
-    public static UIGame Boot(PlatformKind kind = PlatformKind.OtherDesktop, bool tutorialDone = true)
+    public static UIGame Boot(PlatformKind kind = PlatformKind.OtherDesktop, bool tutorialDone = true, bool titlePopups = false)
     {
         var host = new TestHost(o => o.Device.Kind = kind);
         var phone = SimPhone.Install(host.Runtime);
         GameContent.Register(host.Runtime);
         Assert.True(host.Boot(GameInfo.StartupScene));
         if (tutorialDone) UImgr.guideIndex = (int)GuideIndex.None;
+        if (!titlePopups)
+        {
+            UImgr.instance!.beHasShowBanHao = false;
+            UImgr.instance.isFirstLoginGame = false;
+        }
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
         return new UIGame(host, phone);
     }
