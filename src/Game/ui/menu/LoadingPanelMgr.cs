@@ -154,29 +154,28 @@ public class LoadingPanelMgr : UIPanelBase
     /// <summary>Loads with activation held; the shown percentage climbs toward the progress, to 100, then the scene activates.</summary>
     private IEnumerator SetLoadScene(string scenename)
     {
-        int shown = 0;
+        ShownPercent = 0;
         int speed = Math.Max(1, loadSpeed);
         var load = Runtime.Current.Scenes.LoadAsync(scenename);
         load.AllowActivation = false;
         while (load.Progress < 0.9f)
         {
-            int target = (int)(load.Progress * 100);
-            while (shown < target)
-            {
-                // A step that does not divide 100 stops at 100, never past it.
-                shown = Math.Min(100, shown + speed);
-                ShowPercent(shown);
-                yield return Wait.EndOfFrame;
-            }
+            yield return ClimbTo((int)(load.Progress * 100), speed);
             yield return Wait.NextFrame;
         }
-        while (shown < 100)
-        {
-            shown = Math.Min(100, shown + speed);
-            ShowPercent(shown);
-            yield return Wait.EndOfFrame;
-        }
+        yield return ClimbTo(100, speed);
         load.AllowActivation = true;
         yield return load;
+    }
+
+    private IEnumerator ClimbTo(int target, int speed)
+    {
+        while (ShownPercent < target)
+        {
+            // A step that does not divide 100 stops at 100, never past it.
+            ShowPercent(Math.Min(100, ShownPercent + speed));
+            // One step a frame: each value is what that frame shows.
+            yield return Wait.NextFrame;
+        }
     }
 }
