@@ -1,13 +1,14 @@
 using Game.Store;
 using Game.UI;
 using Game.UI.Menu;
+using Game.UI.Run;
 
 namespace Host;
 
 /// <summary>
 /// The autopilot on the start screens, playing as a newcomer: it starts the game from the
-/// start-up notice, opens the seven-day award from the title when one is due, claims it and
-/// closes it, ticks the user agreement and starts. Each action is a tap on the element, queued
+/// start-up notice, opens the seven-day award from the title when one is due, claims it, closes
+/// the item-gain popup and the award, ticks the user agreement and starts. Each action is a tap on the element, queued
 /// for the next frame, with a pause after it as a player reading the screen would take.
 /// </summary>
 public sealed class MenuPilot
@@ -41,6 +42,11 @@ public sealed class MenuPilot
 
     private (SceneObject? target, string what) NextAction()
     {
+        if (GainThingPanel.instance is { canExitPanel: true } gain && gain.Owner.ActiveInHierarchy)
+        {
+            var close = gain.Owner.Find("ChildPanel/BtnClose");
+            return Shown(close) ? (close, "closes the item-gain popup") : default;
+        }
         if (BanHaoPanel.instance is { } notice && notice.Owner.ActiveInHierarchy)
             return Shown(notice.btnStart) ? (notice.btnStart, "starts from the start-up notice") : default;
         if (SevenDaysAwardPanel.instance is { } award && award.Owner.ActiveInHierarchy) return AwardAction(award);

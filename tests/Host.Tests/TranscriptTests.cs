@@ -35,6 +35,8 @@ public class TranscriptTests
             "autopilot: opens the seven-day award",
             "seven-day award panel (sevenDayAwardPanel) opened",
             "autopilot: claims day 1 of the seven-day award (1000 金币, 20 钻石)",
+            "item-gain popup (gainThingPanel) opened",
+            "autopilot: closes the item-gain popup",
             "autopilot: closes the seven-day award",
             "autopilot: ticks the user agreement",
             "autopilot: starts the game",

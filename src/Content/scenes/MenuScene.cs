@@ -13,16 +13,16 @@ internal static class MenuScene
 {
     public static void Build(Scene scene)
     {
-        RunWorld();
+        RunWorld(idleWorld: true);
         new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
     }
 
-    /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager, still empty).</summary>
-    public static SceneObject RunWorld()
+    /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager).</summary>
+    public static SceneObject RunWorld(bool idleWorld)
     {
         var managers = new SceneObject("Managers");
         new SceneObject("GameManager", managers).Add<GameManager>();
-        new SceneObject("GroundManager", managers);
+        RoadContent.AddRoadManager(new SceneObject("GroundManager", managers), idleWorld);
         return managers;
     }
 }

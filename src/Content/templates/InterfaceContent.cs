@@ -19,19 +19,16 @@ internal static class InterfaceContent
     /// <summary>The panel templates by their entry in the panel table.</summary>
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
-        (nameof(UImgr.UIPanels.roleInfoPanel), InterfacePrefabs.RoleInfoPanel),
         (nameof(UImgr.UIPanels.selectRolePanel), InterfacePrefabs.SelectRolePanel),
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
         (nameof(UImgr.UIPanels.otherUpgradePanel), InterfacePrefabs.OtherUpgradePanel),
-        (nameof(UImgr.UIPanels.tipPanel), InterfacePrefabs.TipPanel),
         (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
         (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
         (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),
         (nameof(UImgr.UIPanels.packagePanel), InterfacePrefabs.PackagePanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
-        (nameof(UImgr.UIPanels.secondTipPanel), InterfacePrefabs.SecondTipPanel),
     };
 
     public static void Register(Runtime runtime)

@@ -88,8 +88,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject RoleInfoPanel() => Shell<RoleInfoPanelMgr>("roleInfoPanel", backdrop: false).root;
-
     /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
     public static SceneObject FightUIPanel()
     {
@@ -108,23 +106,7 @@ internal static class InterfacePrefabs
         bar.Add<Image>().BlocksInput = false;
         hud.achievementDisappEffect = new SceneObject("AchievementDisappEffect", mission);
         hud.achievementDisappEffect.SetActive(false);
-        return root;
-    }
-
-    public static SceneObject TipPanel()
-    {
-        var (root, tip) = Shell<TipPanel>("tipPanel");
-        Label(root, "TipText", Game.Frame.ConstString.whetherBackToMainCity, 80);
-        Button(root, "BtnYes", tip, nameof(Game.UI.Run.TipPanel.SetBtnYes), -160, -100);
-        Button(root, "BtnNo", tip, nameof(Game.UI.Run.TipPanel.SetBtnNo), 160, -100);
-        return root;
-    }
-
-    public static SceneObject SecondTipPanel()
-    {
-        var (root, second) = Shell<SecondTipPanel>("secondTipPanel");
-        Button(root, "BtnConfirm", second, nameof(Game.UI.Run.SecondTipPanel.SetConfirmFunc), -160, -100);
-        Button(root, "BtnBack", second, nameof(Game.UI.Run.SecondTipPanel.SetBackFunc), 160, -100);
+        RunKitPrefabs.HudSidePanels(root, hud);
         return root;
     }
 

@@ -15,7 +15,8 @@ namespace Game.Data;
 /// The manager outlives the run scene, so its routines check after every wait that the HUD they
 /// draw on still exists. The bar has one animation at a time: a refresh moves its goal (the
 /// animation always starts from the bar's current width) instead of starting a second one.
-/// A target of 0 or less is a table error (reported when the table loads; the row is refused).
+/// A row with a target of 0 or less or a kind outside 0-12 is skipped with its error line when the
+/// table loads; the later missions still load.
 /// </para>
 /// </summary>
 public class AchievementDataMgr : Behaviour
@@ -83,9 +84,9 @@ public class AchievementDataMgr : Behaviour
         var a = new Achievement { achievementId = r.Int("achievementId") };
         r.TextList("description", a.description);
         a.count = r.Int("count");
-        if (r.Ok && a.count <= 0) r.Fail("count " + a.count + " 不是正数，任务无法完成");
+        if (r.Ok && a.count <= 0) r.Skip("count " + a.count + " 不是正数，任务无法完成");
         if (r.Ok && (a.achievementId < 0 || a.achievementId >= (int)AchievementType.None))
-            r.Fail("achievementId " + a.achievementId + " 不是任务类型");
+            r.Skip("achievementId " + a.achievementId + " 不是任务类型");
         return a;
     }
 

@@ -12,4 +12,12 @@ public class GameActor : Behaviour
 
     /// <summary>The actor's flag block (HP, win), on the same object.</summary>
     public GameActorFlags? m_flags;
+
+    /// <summary>
+    /// Shows the things bought during the run (the item-gain popup's close calls it); the runner
+    /// work swaps the role, pet and wings here.
+    /// </summary>
+    public void SetShowNewThing()
+    {
+    }
 }

@@ -22,11 +22,41 @@ public class GameManager : Behaviour
     /// <summary>The award stretch's backdrop, hidden with the menu's run backdrop.</summary>
     public SceneObject? AwardLevelObj;
 
+    /// <summary>The run is over (the result panel sets it).</summary>
+    public bool gameOver;
+
     /// <summary>Boss stretches entered in this run.</summary>
     public int enterBossModeNum;
 
     /// <summary>The run's mission counters, indexed by <see cref="AchievementType"/>.</summary>
     public float[] m_achievementNum = new float[30];
+
+    /// <summary>Which road is under way; the road manager builds roads from it.</summary>
+    public EndlessModeDifficulty endlessModeDifficulty = EndlessModeDifficulty.Easy;
+
+    /// <summary>The road difficulty in force before the current boss or award stretch.</summary>
+    public EndlessModeDifficulty oldDifficulty = EndlessModeDifficulty.Easy;
+
+    /// <summary>Every this-many road segments the endless road places a boss door.</summary>
+    public int roadNumNeedToEnterBossMode = 2;
+
+    /// <summary>The boss now in the road, or none.</summary>
+    public SceneObject? currentBoss;
+
+    /// <summary>Where the player stood when the award stretch began, or where a boss door put it.</summary>
+    public Vector3 oldPlayerPos;
+
+    /// <summary>The boss doors placed in the current road.</summary>
+    public List<SceneObject> exitTransportDoors = new();
+
+    /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
+    public bool outFromAwardLevel;
+
+    /// <summary>The next award stretch has a goblin.</summary>
+    public bool isBornGoblin;
+
+    /// <summary>The goblin in the award stretch, or none.</summary>
+    public SceneObject? curGoblin;
 
     /// <summary>The registered manager, else the one on "Managers/GameManager", else none.</summary>
     public static GameManager? Instance

@@ -88,6 +88,29 @@ public class KivPayLogicManagerTests
     }
 
     [Fact]
+    public void An_upgrade_whose_tier_is_damaged_reports_code_3_and_charges_nothing()
+    {
+        using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_1_2O_0_0_0_0_2$201$1$$|0_4_300_0_0_0_0_0_2$201$1$$"));
+        host.ExpectLog("价格档位无法读取：物品 201 的档位 \"0_3_1_2O_0_0_0_0_2$201$1$$\"（第 3 位）");
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, 1000);
+        KivItemManager.Instance.UpgradeItemTo(201, 2);
+        var events = StoreFixture.RecordItemEvents();
+        var results = new List<(PayResultCode code, int paid, int type)>();
+        KivPayLogicManager.dealUpgrade(null, 201, 3, (r, a, t) => results.Add((r.code, a, t)), true);
+
+        Assert.Equal(new[] { (PayResultCode.配置未找到, -1, -1) }, results);
+        Assert.Empty(events);
+        Assert.Equal((1000, 2), (StoreFixture.Count(2), KivItemManager.Instance.GetItem(201)!.Level));
+
+        // A damaged tier handed to the deal itself is refused the same way.
+        var tier = KivPaymentConfigManager.GetPayConfig(201)!.parseContent()[1];
+        KivPayLogicManager.dealUpgrade(tier, 201, 3, (r, a, t) => results.Add((r.code, a, t)), true);
+        Assert.Equal((PayResultCode.配置未找到, -1, -1), results[^1]);
+        Assert.Equal(1000, StoreFixture.Count(2));
+    }
+
+    [Fact]
     public void Before_the_facade_has_started_there_is_no_price_and_every_deal_reports_code_3()
     {
         using var host = StoreFixture.Host((201, "1_1_0_0_0_0_0_0_1$201$1$$"));

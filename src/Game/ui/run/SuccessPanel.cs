@@ -7,6 +7,9 @@ public class SuccessPanel : UIPanelBase
 {
     public static SuccessPanel? instance => SingleInstance<SuccessPanel>.Value;
 
+    /// <summary>The account area, shown once the total score has rolled in.</summary>
+    public SceneObject? accountDataPanel;
+
     protected override void OnCreated() => SingleInstance<SuccessPanel>.Set(this);
 
     /// <summary>Hides the HUD and opens the panel; it is not on the back stack.</summary>
@@ -17,4 +20,10 @@ public class SuccessPanel : UIPanelBase
     }
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>The second stage of the display, run when the score roll ends: the account area shows.</summary>
+    public void SetShowAccountData()
+    {
+        if (accountDataPanel.Alive()) accountDataPanel!.SetActive(true);
+    }
 }

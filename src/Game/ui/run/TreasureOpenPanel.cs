@@ -13,4 +13,11 @@ public class TreasureOpenPanel : UIPanelBase
     public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.treasureOpenPanel);
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>Leaves the run for the menu (the item-gain popup's close after the awards runs it).</summary>
+    public void SetBackToMainCity()
+    {
+        UImgr.PlayUISound(MusicClipUI.SoundConfirm);
+        UImgr.instance?.SetBackToMainCity(SetExitSelf);
+    }
 }

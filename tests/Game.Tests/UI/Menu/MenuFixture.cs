@@ -22,6 +22,16 @@ internal static class MenuFixture
         Assert.True(tap, path + ": " + tap);
     }
 
+    public const string GainPopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
+
+    /// <summary>Closes the item-gain popup by its button and waits out its close animation.</summary>
+    public static void CloseGainPopup(this UIGame game)
+    {
+        game.TapButton(GainPopupClose);
+        game.Host.RunSeconds(2 * UImgr.ClosePanelEffectSeconds + 0.05f);
+        Assert.False(Game.UI.Run.GainThingPanel.instance!.Owner.ActiveSelf);
+    }
+
     /// <summary>The count and level of an item in the store.</summary>
     public static (int count, int level) Item(Game.Store.ItemID id)
     {

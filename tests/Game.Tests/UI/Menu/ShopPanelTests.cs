@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Store;
 using Game.UI.Menu;
+using Game.UI.Run;
 
 namespace Game.Tests.UI.Menu;
 
@@ -20,6 +21,8 @@ public class ShopPanelTests
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(MenuFixture.Shop + "/ChildPanel/FreeDiamonds/BtnFree");
         Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Single(GainThingPanel.instance!.gainThingItems, r => r.Owner.ActiveSelf);
+        game.CloseGainPopup();
 
         game.TapButton(MenuFixture.Shop + "/ChildPanel/BtnBack");
         Assert.False(shop.Owner.ActiveSelf);

@@ -51,6 +51,10 @@ public class StartScreensScriptTests
         game.Tap(MenuFixture.ClaimButton(0));
         Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
         Assert.Equal((1, SevenDaysAwardPanel.GetDayCount()), (KivPlayerUtils.GetInt("dayIndex", 0), KivPlayerUtils.GetInt("oldDayCount", 0)));
+        // The day's two awards in the item-gain popup, in front.
+        Assert.Equal(2, GainThingPanel.instance!.gainThingItems.Count(r => r.Owner.ActiveSelf));
+        game.Tap(MenuFixture.GainPopupClose);
+        host.RunSeconds(0.5f);
         game.Tap(MenuFixture.SevenDay + "/ChildPanel/BtnBack");
         Assert.False(SevenDaysAwardPanel.instance!.Owner.ActiveSelf);
 
