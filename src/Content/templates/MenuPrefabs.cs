@@ -14,7 +14,7 @@ internal static class MenuPrefabs
     public const string TitleLogoSprite = "TitleLogo";
     public const string AgeRatingSprite = "AgeRating8";
 
-    private static readonly Color Frame = new(0.1f, 0.14f, 0.28f, 0.95f);
+    private static readonly Color Cell = new(0.2f, 0.26f, 0.45f, 1f);
 
     /// <summary>
     /// The seven days' awards (item, count, grade). Coins and diamonds every other day; 5 + 5
@@ -41,44 +41,12 @@ internal static class MenuPrefabs
 
     private static readonly string[] DayNames = { "第一天", "第二天", "第三天", "第四天", "第五天", "第六天", "第七天" };
 
-    // ---- small builders -----------------------------------------------------------------------------
-
-    private static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
-    {
-        var o = new SceneObject(name, parent);
-        var rect = o.Add<RectTransform>();
-        rect.SetSize(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        return o;
-    }
-
+    // The kit's label, as tall as its lines need.
     private static Text Label(SceneObject parent, string name, string text, float width, float x, float y, float height = 56)
     {
-        var label = Box(parent, name, width, height, x, y).Add<Text>();
-        label.Value = text;
+        var label = RunKitPrefabs.Label(parent, name, text, width, x, y);
+        label.RectTransform.SetHeight(height);
         return label;
-    }
-
-    private static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
-    {
-        var o = Box(parent, name, width, 72, x, y);
-        o.Add<Image>();
-        o.Add<Button>().Bind(target, method);
-        if (caption.Length > 0) Label(o, "Text", caption, width, 0, 0);
-        return o;
-    }
-
-    private static SceneObject Hidden(SceneObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
-    private static SceneObject Body(SceneObject root, float width, float height)
-    {
-        var body = Box(root, "ChildPanel", width, height);
-        body.Add<Image>().Color = Frame;
-        return body;
     }
 
     // ---- the title ------------------------------------------------------------------------------------
@@ -92,43 +60,43 @@ internal static class MenuPrefabs
     public static SceneObject LoginPanel()
     {
         var (root, title) = InterfacePrefabs.Shell<LoginPanelMgr>("loginPanel");
-        var logo = Box(root, "Logo", 640, 240, 0, 170).Add<Image>();
+        var logo = RunKitPrefabs.Box(root, "Logo", 640, 240, 0, 170).Add<Image>();
         logo.Sprite = Sprites.Find(TitleLogoSprite);
         logo.BlocksInput = false;
         title.userIdText = Label(root, "UserIdText", LoginPanelMgr.UserIdPrefix, 360, -440, 330);
-        title.btnStartGame = Hidden(Button(root, "BtnStartGame", "开始游戏", title, nameof(LoginPanelMgr.SetToSelectRolePanel),
+        title.btnStartGame = RunKitPrefabs.Hidden(RunKitPrefabs.Button(root, "BtnStartGame", "开始游戏", title, nameof(LoginPanelMgr.SetToSelectRolePanel),
             LoginPanelMgr.StartSlide, -150, 280));
-        title.sevenDayBtn = Button(root, "BtnSevenDay", "七日登录", title, nameof(LoginPanelMgr.SetToSevenDayAwardPanel), -540, 180, 160);
-        title.openPanelEffect = Hidden(Box(root, "OpenPanelEffect", 1280, 720));
+        title.sevenDayBtn = RunKitPrefabs.Button(root, "BtnSevenDay", "七日登录", title, nameof(LoginPanelMgr.SetToSevenDayAwardPanel), -540, 180, 160);
+        title.openPanelEffect = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "OpenPanelEffect", 1280, 720));
 
-        var agreement = Box(root, "SelectToggle", 48, 48, -300, -300);
+        var agreement = RunKitPrefabs.Box(root, "SelectToggle", 48, 48, -300, -300);
         agreement.Add<Image>();
         title.selectToggle = agreement.Add<Toggle>();
         Label(root, "AgreementText", "我已阅读并同意", 200, -170, -300);
-        Button(root, "BtnProtocol1", "《用户协议》", title, nameof(LoginPanelMgr.BtnOfProtocol1), 0, -300, 160);
+        RunKitPrefabs.Button(root, "BtnProtocol1", "《用户协议》", title, nameof(LoginPanelMgr.BtnOfProtocol1), 0, -300, 160);
         Label(root, "AgreementAnd", "和", 40, 100, -300);
-        Button(root, "BtnProtocol2", "《隐私政策》", title, nameof(LoginPanelMgr.BtnOfProtocol2), 200, -300, 160);
-        title.leagoTut = Hidden(Box(root, "LeagoTut", 420, 60, -220, -240));
+        RunKitPrefabs.Button(root, "BtnProtocol2", "《隐私政策》", title, nameof(LoginPanelMgr.BtnOfProtocol2), 200, -300, 160);
+        title.leagoTut = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "LeagoTut", 420, 60, -220, -240));
         Label(title.leagoTut, "Text", "请阅读并勾选同意用户协议和隐私政策", 420, 0, 0);
-        title.Info = Hidden(Box(root, "Info", 600, 80, 0, 0));
+        title.Info = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "Info", 600, 80, 0, 0));
         title.Info.Add<Image>().Color = new Color(0, 0, 0, 0.7f);
         Label(title.Info, "Text", "请先勾选同意用户协议和隐私政策，再开始游戏", 580, 0, 0);
 
         MenuButton(root);
-        var age = Box(root, "BtnAge", 96, 120, 580, 290);
+        var age = RunKitPrefabs.Box(root, "BtnAge", 96, 120, 580, 290);
         age.Add<Image>().Sprite = Sprites.Find(AgeRatingSprite);
         age.Add<Button>().Bind(title, nameof(LoginPanelMgr.OnClickAge));
-        Button(root, "BtnExit", "退出游戏", title, nameof(LoginPanelMgr.SetExitGame), 540, -320, 160);
-        Button(root, "BtnFree", "免费领钻石", title, nameof(LoginPanelMgr.BtnOfFree), -540, 80, 160);
-        title.btn360Login = Hidden(Button(root, "Btn360Login", "360账号登录", title, nameof(LoginPanelMgr.Set360LoginFunc), 300, -60));
-        title.btnAnZhiLogin = Hidden(Button(root, "BtnAnZhiLogin", "安智账号登录", title, nameof(LoginPanelMgr.SetAnZhiLoginFunc), 300, -150));
+        RunKitPrefabs.Button(root, "BtnExit", "退出游戏", title, nameof(LoginPanelMgr.SetExitGame), 540, -320, 160);
+        RunKitPrefabs.Button(root, "BtnFree", "免费领钻石", title, nameof(LoginPanelMgr.BtnOfFree), -540, 80, 160);
+        title.btn360Login = RunKitPrefabs.Hidden(RunKitPrefabs.Button(root, "Btn360Login", "360账号登录", title, nameof(LoginPanelMgr.Set360LoginFunc), 300, -60));
+        title.btnAnZhiLogin = RunKitPrefabs.Hidden(RunKitPrefabs.Button(root, "BtnAnZhiLogin", "安智账号登录", title, nameof(LoginPanelMgr.SetAnZhiLoginFunc), 300, -150));
         return root;
     }
 
     /// <summary>The title menu: the folded menu button at the top left and its entries, folded away.</summary>
     private static void MenuButton(SceneObject root)
     {
-        var button = Box(root, "MenuFunc", 80, 80, -590, 260);
+        var button = RunKitPrefabs.Box(root, "MenuFunc", 80, 80, -590, 260);
         var image = button.Add<Image>();
         image.Sprite = Sprites.Find(MenuFunc.SpriteCloseSet);
         var menu = button.Add<MenuFunc>();
@@ -146,7 +114,7 @@ internal static class MenuPrefabs
 
     private static SceneObject Entry(SceneObject menu, MenuFunc func, string name, string caption, string method)
     {
-        var entry = Box(menu, name, 60, 60);
+        var entry = RunKitPrefabs.Box(menu, name, 60, 60);
         entry.Add<Image>();
         entry.Add<Button>().Bind(func, method);
         if (caption.Length > 0) Label(entry, "Text", caption, 60, 0, -40, 30);
@@ -161,17 +129,17 @@ internal static class MenuPrefabs
     {
         var (root, notice) = InterfacePrefabs.Shell<BanHaoPanel>("banHaoPanel");
         root.Get<Image>()!.Color = Color.Black;
-        notice.zhongGao = Box(root, "ZhongGao", 1000, 400);
+        notice.zhongGao = RunKitPrefabs.Box(root, "ZhongGao", 1000, 400);
         Label(notice.zhongGao, "Title", "健康游戏忠告", 600, 0, 140);
         Label(notice.zhongGao, "Text",
             "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。",
             1000, 0, 0, 160);
-        notice.banHao = Hidden(Box(root, "BanHao", 1000, 400));
+        notice.banHao = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "BanHao", 1000, 400));
         Label(notice.banHao, "Title", "出版信息", 600, 0, 140);
         Label(notice.banHao, "Text",
             "本游戏的著作权人、出版单位、审批文号和出版物号以游戏上线时公示的信息为准。\n本游戏适合8周岁以上用户，请在家长指导下合理游戏。",
             1000, 0, 0, 160);
-        notice.btnStart = Hidden(Button(root, "BtnStart", "进入游戏", notice, nameof(Game.UI.Menu.BanHaoPanel.SetStartFunc), 0, -250, 240));
+        notice.btnStart = RunKitPrefabs.Hidden(RunKitPrefabs.Button(root, "BtnStart", "进入游戏", notice, nameof(Game.UI.Menu.BanHaoPanel.SetStartFunc), 0, -250, 240));
         return root;
     }
 
@@ -179,12 +147,12 @@ internal static class MenuPrefabs
     public static SceneObject AgePanel()
     {
         var (root, age) = InterfacePrefabs.Shell<AgePanel>("agePanel");
-        var body = Body(root, 820, 480);
+        var body = RunKitPrefabs.Body(root, 820, 480, animated: false);
         Label(body, "Title", "适龄提示", 400, 0, 190);
         Label(body, "Text",
             "1. 本游戏适合8周岁以上的用户。\n2. 本游戏为休闲跑酷类游戏，画面卡通，无血腥暴力内容。\n3. 游戏内购买需在监护人同意下进行。\n4. 请合理安排游戏时间，注意休息。",
             760, 0, 10, 260);
-        Button(body, "BtnClose", "我知道了", age, nameof(Game.UI.Menu.AgePanel.OnClickClose), 0, -190);
+        RunKitPrefabs.Button(body, "BtnClose", "我知道了", age, nameof(Game.UI.Menu.AgePanel.OnClickClose), 0, -190);
         return root;
     }
 
@@ -205,10 +173,10 @@ internal static class MenuPrefabs
     // A page for a text the platform gives: title, the text, a close button.
     private static Text TextPage(SceneObject root, string title, Component panel, string close)
     {
-        var body = Body(root, 900, 560);
+        var body = RunKitPrefabs.Body(root, 900, 560, animated: false);
         Label(body, "Title", title, 400, 0, 230);
         var text = Label(body, "Text", "", 840, 0, 10, 360);
-        Button(body, "BtnBack", "关闭", panel, close, 0, -230);
+        RunKitPrefabs.Button(body, "BtnBack", "关闭", panel, close, 0, -230);
         return text;
     }
 
@@ -218,10 +186,10 @@ internal static class MenuPrefabs
     public static SceneObject SevenDayAwardPanel()
     {
         var (root, panel) = InterfacePrefabs.Shell<SevenDaysAwardPanel>("sevenDayAwardPanel");
-        var body = Body(root, 1180, 560);
+        var body = RunKitPrefabs.Body(root, 1180, 560, animated: false);
         Label(body, "Title", "七日登录奖励", 400, 0, 240);
         Label(body, "Tip", "每天登录可领取一次，连续领取七天", 600, 0, 190);
-        Button(body, "BtnBack", "关闭", panel, nameof(SevenDaysAwardPanel.SetBackFunc), 500, 240, 120);
+        RunKitPrefabs.Button(body, "BtnBack", "关闭", panel, nameof(SevenDaysAwardPanel.SetBackFunc), 500, 240, 120);
         for (int day = 0; day < SevenDays.Length; day++)
         {
             var daily = new DailyAward();
@@ -234,8 +202,8 @@ internal static class MenuPrefabs
 
     private static void DayCell(SceneObject body, int day)
     {
-        var cell = Box(body, "Day" + day, 150, 340, -480 + 160 * day, -40);
-        cell.Add<Image>().Color = new Color(0.2f, 0.26f, 0.45f, 1f);
+        var cell = RunKitPrefabs.Box(body, "Day" + day, 150, 340, -480 + 160 * day, -40);
+        cell.Add<Image>().Color = Cell;
         var controller = cell.Add<EveryDayController>();
         controller.dayIndex = day;
         Label(cell, "DayName", DayNames[day], 150, 0, 140);
@@ -243,10 +211,10 @@ internal static class MenuPrefabs
         foreach (var (item, count, level) in SevenDays[day])
             lines.Add(AwardNames[item] + (level > 1 ? " " + level + "级" : "") + "×" + count);
         Label(cell, "Awards", string.Join("\n", lines), 150, 0, 30, 160);
-        controller.gotAward = Hidden(Box(cell, "GotAward", 150, 60, 0, -120));
+        controller.gotAward = RunKitPrefabs.Hidden(RunKitPrefabs.Box(cell, "GotAward", 150, 60, 0, -120));
         Label(controller.gotAward, "Text", "已领取", 150, 0, 0);
-        controller.btnGetAward = Hidden(Button(cell, "BtnGetAward", "领取", controller, nameof(EveryDayController.SetGetAward), 0, -120, 130));
-        controller.cannotGet = Hidden(Box(cell, "CannotGet", 150, 60, 0, -120));
+        controller.btnGetAward = RunKitPrefabs.Hidden(RunKitPrefabs.Button(cell, "BtnGetAward", "领取", controller, nameof(EveryDayController.SetGetAward), 0, -120, 130));
+        controller.cannotGet = RunKitPrefabs.Hidden(RunKitPrefabs.Box(cell, "CannotGet", 150, 60, 0, -120));
         Label(controller.cannotGet, "Text", "未到领取时间", 150, 0, 0);
     }
 
@@ -254,13 +222,13 @@ internal static class MenuPrefabs
     public static SceneObject ShopPanel()
     {
         var (root, shop) = InterfacePrefabs.Shell<ShopPanel>("shopPanel");
-        var body = Body(root, 1000, 560);
+        var body = RunKitPrefabs.Body(root, 1000, 560, animated: false);
         Label(body, "Title", "商城", 400, 0, 230);
-        Button(body, "BtnBack", "关闭", shop, nameof(Game.UI.Menu.ShopPanel.SetBackFunc), 420, 230, 120);
-        var free = Box(body, "FreeDiamonds", 360, 300, 0, -20);
-        free.Add<Image>().Color = new Color(0.2f, 0.26f, 0.45f, 1f);
+        RunKitPrefabs.Button(body, "BtnBack", "关闭", shop, nameof(Game.UI.Menu.ShopPanel.SetBackFunc), 420, 230, 120);
+        var free = RunKitPrefabs.Box(body, "FreeDiamonds", 360, 300, 0, -20);
+        free.Add<Image>().Color = Cell;
         Label(free, "Text", "观看视频免费领取10钻石", 340, 0, 80);
-        Button(free, "BtnFree", "免费领取", shop, nameof(Game.UI.Menu.ShopPanel.BtnOfFree), 0, -80);
+        RunKitPrefabs.Button(free, "BtnFree", "免费领取", shop, nameof(Game.UI.Menu.ShopPanel.BtnOfFree), 0, -80);
         return root;
     }
 }

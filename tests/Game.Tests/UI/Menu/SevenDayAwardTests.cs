@@ -21,6 +21,16 @@ public class SevenDayAwardTests
 
     private static void OpenFromTitle(UIGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
 
+    /// <summary>Starts again <paramref name="later"/> on, opens the award from the title and answers the cells' marks.</summary>
+    private static string MarksAfterRestart(UIGame game, TimeSpan later)
+    {
+        game.Host.LocalClock.Advance(later);
+        game.Restart();
+        OpenFromTitle(game);
+        game.Host.RunFrame();
+        return Marks();
+    }
+
     [Fact]
     public void A_first_start_claims_day_one_and_the_next_day_is_due_only_on_a_later_calendar_day()
     {
@@ -47,20 +57,12 @@ public class SevenDayAwardTests
         Assert.True(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
 
         // The same calendar day: nothing is due; the next day's cell shows the not-yet mark.
-        game.Host.LocalClock.Advance(TimeSpan.FromHours(13));
-        game.Restart();
+        Assert.Equal("GCCCCCC", MarksAfterRestart(game, TimeSpan.FromHours(13)));
         Assert.False(game.Ui.canGetAward);
-        OpenFromTitle(game);
-        game.Host.RunFrame();
-        Assert.Equal("GCCCCCC", Marks());
 
         // After midnight the second day is due.
-        game.Host.LocalClock.Advance(TimeSpan.FromHours(1));
-        game.Restart();
+        Assert.Equal("GBCCCCC", MarksAfterRestart(game, TimeSpan.FromHours(1)));
         Assert.True(game.Ui.canGetAward);
-        OpenFromTitle(game);
-        game.Host.RunFrame();
-        Assert.Equal("GBCCCCC", Marks());
         var revives = MenuFixture.Item(ItemID.Revive).count;
         game.TapButton(MenuFixture.ClaimButton(1));
         Assert.Equal(revives + 2, MenuFixture.Item(ItemID.Revive).count);
@@ -76,13 +78,9 @@ public class SevenDayAwardTests
         using var game = UIGame.Boot();
         KivPlayerUtils.Save("dayIndex", 3);
         KivPlayerUtils.Save("oldDayCount", Today);
-        game.Host.LocalClock.Advance(TimeSpan.FromDays(daysLater));
-        game.Restart();
+        Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", MarksAfterRestart(game, TimeSpan.FromDays(daysLater)));
         Assert.Equal(due, game.Ui.canGetAward);
         Assert.Equal(3, game.Ui.dayIndex);
-        OpenFromTitle(game);
-        game.Host.RunFrame();
-        Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", Marks());
     }
 
     [Theory]
