@@ -172,7 +172,7 @@ public sealed class PreferenceStore
         // The writer refuses over-long names and values; a store past the largest buffer fails to grow.
         catch (Exception ex) when (ex is ArgumentException or IOException or OutOfMemoryException)
         {
-            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write ({ex.Message}); the last written file is kept");
+            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write to '{FileName}' ({ex.Message}); the last written file is kept");
             return null;
         }
     }

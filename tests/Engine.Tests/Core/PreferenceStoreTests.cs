@@ -141,7 +141,7 @@ public class PreferenceFileFaultTests
         prefs.Flush();
         prefs.SetInt("coins", 200);
         prefs.SetString("replay", new string('x', 170_000_000)); // past what the file's writer takes
-        host.ExpectLog("preferences: entry 'replay' is too large to write");
+        host.ExpectLog("preferences: entry 'replay' is too large to write to 'prefs.json' (");
         prefs.Flush();
         Assert.True(prefs.IsDirty);
         Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));

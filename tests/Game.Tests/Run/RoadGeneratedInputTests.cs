@@ -4,12 +4,13 @@ using Content;
 using CsCheck;
 using Game.Run;
 using Game.UI;
+using GeneratedInput;
 
 namespace Game.Tests.Run;
 
 /// <summary>
-/// Damaged road input made by random edits of good files: a segment file or a road table that
-/// does not read gives its error lines, never an exception, and the road still answers.
+/// Damaged road input, from the shipped files and the examples: a segment file or a road table
+/// that does not read gives its error lines, never an exception, and the road still answers.
 /// </summary>
 public partial class RoadGeneratedInputTests
 {
@@ -32,32 +33,65 @@ public partial class RoadGeneratedInputTests
         (ThemeType.Future, new[] { (EndlessModeDifficulty.Easy, "2;3"), (EndlessModeDifficulty.Boss, "1201;1301") }),
         (ThemeType.Forest, new[] { (EndlessModeDifficulty.Easy, "2;3"), (EndlessModeDifficulty.Difficulty, "3") }));
 
-    /// <summary>One random edit: delete, insert, replace a character, or double or drop a line.</summary>
-    private record Edit(int Kind, double Where, char Char);
+    private static readonly Seed[] SegmentSeeds =
+    {
+        new("segment example", GoodSegment),
+        ShippedSegment("Forest/Road_Forest_2"),
+        ShippedSegment("Future/Road_Future_1202"),
+    };
+
+    private static Seed ShippedSegment(string name) => new(name + RoadContent.SegmentExtension,
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Road", name + RoadContent.SegmentExtension)));
+
+    /// <summary>One edit in the road formats' own characters: delete, insert or replace a character, or double or drop a line.</summary>
+    private readonly record struct Edit(int Kind, double Where, char Char);
 
     private static readonly Gen<Edit> GenEdit = Gen.Select(Gen.Int[0, 4], Gen.Double.Unit,
         Gen.OneOf(Gen.Char["0123456789./\\SEBRWc#;<>&x \n-"], Gen.Char[char.MinValue, char.MaxValue]),
         (k, w, c) => new Edit(k, w, c));
 
-    private static Gen<string> Damaged(string good) => GenEdit.Array[1, 6].Select(edits => Apply(good, edits));
+    // The shared damage, and edits in the ground and mark characters that it does not make.
+    private static Gen<Damaged> DamagedFrom(IReadOnlyList<Seed> seeds) => Gen.OneOf(
+        Mutations.Text(seeds),
+        Gen.Select(Gen.Int[0, seeds.Count - 1], GenEdit.Array[1, 6], (i, edits) =>
+        {
+            var steps = new List<string>();
+            return new Damaged(seeds[i], Apply(seeds[i].Text, edits, steps), null, steps);
+        }));
 
-    private static string Apply(string text, Edit[] edits)
+    private static string Apply(string text, Edit[] edits, List<string> steps)
     {
         var sb = new StringBuilder(text);
         foreach (var e in edits)
         {
             int at = (int)(e.Where * sb.Length);
+            var shown = Damaged.Shorten(e.Char.ToString(), 8);
             switch (e.Kind)
             {
-                case 0 when sb.Length > 0: sb.Remove(Math.Min(at, sb.Length - 1), 1); break;
-                case 1: sb.Insert(at, e.Char); break;
-                case 2 when sb.Length > 0: sb[Math.Min(at, sb.Length - 1)] = e.Char; break;
+                case 0 when sb.Length > 0:
+                    at = Math.Min(at, sb.Length - 1);
+                    steps.Add("delete character at " + at);
+                    sb.Remove(at, 1);
+                    break;
+                case 1:
+                    steps.Add("insert '" + shown + "' at " + at);
+                    sb.Insert(at, e.Char);
+                    break;
+                case 2 when sb.Length > 0:
+                    at = Math.Min(at, sb.Length - 1);
+                    steps.Add("character at " + at + " -> '" + shown + "'");
+                    sb[at] = e.Char;
+                    break;
                 case 3 or 4:
                     var lines = sb.ToString().Split('\n').ToList();
                     int line = Math.Min((int)(e.Where * lines.Count), lines.Count - 1);
+                    steps.Add((e.Kind == 3 ? "double" : "drop") + " line " + (line + 1));
                     if (e.Kind == 3) lines.Insert(line, lines[line]);
                     else lines.RemoveAt(line);
                     sb.Clear().Append(string.Join('\n', lines));
+                    break;
+                default:
+                    steps.Add("nothing to edit");
                     break;
             }
         }
@@ -72,23 +106,31 @@ public partial class RoadGeneratedInputTests
     {
         using var host = new TestHost();
         host.Runtime.Assets.RegisterTemplate("Item/Coin", () => new SceneObject("Coin"));
-        Damaged(GoodSegment).Sample(text =>
+        DamagedFrom(SegmentSeeds).Check(d =>
         {
             var errors = new List<string>();
-            var layout = RoadSegmentReader.Parse(text, SegmentPath + RoadContent.SegmentExtension, errors);
-            int lines = text.Split('\n').Length;
+            var layout = RoadSegmentReader.Parse(d.Text, SegmentPath + RoadContent.SegmentExtension, errors);
+            int lines = d.Text.Split('\n').Length;
             foreach (var error in errors)
             {
                 var m = ErrorLine().Match(error);
-                if (!m.Success || int.Parse(m.Groups[1].Value) < 1 || int.Parse(m.Groups[1].Value) > lines) return false;
+                Assert.True(m.Success, error);
+                Assert.InRange(int.Parse(m.Groups[1].Value), 1, lines);
             }
-            if (layout == null) return errors.Count > 0;
+            if (layout == null)
+            {
+                Assert.NotEmpty(errors);
+                return;
+            }
             // What reads also builds, with markers the road can use.
             var root = host.Runtime.Assets.BuildPrototype(() => RoadSegmentBuilder.Build(layout, "Road_Forest_2", RoadContent.FindTemplateByName, errors));
             var road = root.Get<Ground>();
-            return road != null && road.StartPoint != null && road.EndPoint != null && road.FindBirthTran() != null
-                && errors.All(e => ErrorLine().IsMatch(e));
-        }, iter: 400, threads: 1);
+            Assert.NotNull(road);
+            Assert.NotNull(road.StartPoint);
+            Assert.NotNull(road.EndPoint);
+            Assert.NotNull(road.FindBirthTran());
+            Assert.All(errors, e => Assert.Matches(ErrorLine(), e));
+        }, iter: 400);
     }
 
     [Theory]
@@ -98,22 +140,23 @@ public partial class RoadGeneratedInputTests
     {
         using var world = RoadWorld.Boot(RoadWorld.NewHost(levelTable: GoodLevels, roadTable: GoodRoads), LevelType.Normal);
         var path = "data/" + (levelTable ? GroundManager.LevelRoadTable : GroundManager.RoadTable);
-        var good = levelTable ? GoodLevels : GoodRoads;
+        var seeds = levelTable
+            ? new[] { new Seed("level table example", GoodLevels), Seed.Shipped(GroundManager.LevelRoadTable) }
+            : new[] { new Seed("road table example", GoodRoads), Seed.Shipped(GroundManager.RoadTable) };
         // The lines a damaged table may give: the tables' own, the road's fallbacks, a doubled list.
         world.Host.ExpectLogPattern(@"^(配置表 data/(LevelRoadInfo|RoadInfo) |GroundManager: |\w+场景，难度\d+路段信息重复$)");
-        Damaged(good).Sample(text =>
+        DamagedFrom(seeds).Check(d =>
         {
             world.Host.Log.Clear();
-            world.Host.Runtime.Assets.SetText(path, text);
+            world.Host.Runtime.Assets.SetText(path, d.Text);
             world.Road.LoadLevelInfo();
-            if (!IsXml(text) && !world.Host.Log.Errors.Any()) return false;
+            if (!IsXml(d.Text)) Assert.NotEmpty(world.Host.Log.Errors);
             for (int level = -1; level <= 4; level++)
-                if (world.Road.GetLevelRoad(level).numbers.Length == 0) return false;
+                Assert.NotEmpty(world.Road.GetLevelRoad(level).numbers);
             foreach (var theme in Enum.GetValues<ThemeType>())
                 foreach (var difficulty in Enum.GetValues<EndlessModeDifficulty>())
-                    if (world.Road.GetRoadNumbers(theme, difficulty).Length == 0) return false;
-            return true;
-        }, iter: 300, threads: 1);
+                    Assert.True(world.Road.GetRoadNumbers(theme, difficulty).Length > 0, theme + " " + difficulty);
+        }, iter: 300);
     }
 
     private static bool IsXml(string text)
