@@ -263,4 +263,30 @@ public class FightUIPanelMgr : UIPanelBase
         label.LocalScale = Vector3.One;
         label.Get<AddScorePanel>()?.SetAddScore(score, point);
     }
+
+    // ---- displays the runner calls; the HUD work fills them in ----------------------------------
+
+    /// <summary>Flashes the full-screen hurt picture.</summary>
+    public void SetShowHurtImg() { }
+
+    /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
+    public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
+
+    /// <summary>The mount's name picture and portrait on the mount panel.</summary>
+    public void SetIntiMountInfo(int mountid) { }
+
+    /// <summary>The skill picture "PlayerSkill" + role id.</summary>
+    public void SetPlayerSkillImg(int playerid) { }
+
+    /// <summary>Starts counting the wall-run bonus.</summary>
+    public void SetBeginOverWall() { }
+
+    /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
+    public void SetEndOverWall() { }
+
+    /// <summary>The mount-call hint, a routine the caller runs.</summary>
+    public IEnumerator SetShowCallMountWarning()
+    {
+        yield break;
+    }
 }
