@@ -56,10 +56,6 @@ public class LoginPanelMgr : UIPanelBase
     public SceneObject? Info;
 
     [NotCloned] private Vector3 _startPosition;
-    [NotCloned] private Action<bool>? _onAgreement;
-    [NotCloned] private Action<bool>? _on360Login;
-    [NotCloned] private Action<bool>? _onAnZhiLogin;
-    [NotCloned] private Callback_Void_Void? _onFreeVideo;
 
     public static LoginPanelMgr? instance => SingleInstance<LoginPanelMgr>.Value;
 
@@ -78,8 +74,7 @@ public class LoginPanelMgr : UIPanelBase
         bool ticked = KivPlayerUtils.GetInt(KeyFirstGame, 0) != 0;
         selectToggle.IsOn = ticked;
         GameHelper.SetActiveSafely(leagoTut, !ticked);
-        _onAgreement ??= OnAgreementChanged;
-        selectToggle.AddListener(_onAgreement);
+        selectToggle.AddListener(OnAgreementChanged);
     }
 
     protected override void OnEnabled()
@@ -179,18 +174,10 @@ public class LoginPanelMgr : UIPanelBase
     }
 
     /// <summary>Each press adds a listener; every success it hears hides the 360 login button.</summary>
-    public void Set360LoginFunc()
-    {
-        _on360Login ??= ok => { if (ok) GameHelper.SetActiveSafely(btn360Login, false); };
-        ChannelLogin(_on360Login);
-    }
+    public void Set360LoginFunc() => ChannelLogin(On360Login);
 
     /// <summary>Each press adds a listener; every success it hears hides the AnZhi login button.</summary>
-    public void SetAnZhiLoginFunc()
-    {
-        _onAnZhiLogin ??= ok => { if (ok) GameHelper.SetActiveSafely(btnAnZhiLogin, false); };
-        ChannelLogin(_onAnZhiLogin);
-    }
+    public void SetAnZhiLoginFunc() => ChannelLogin(OnAnZhiLogin);
 
     public void SetJudge360Channel()
     {
@@ -215,11 +202,7 @@ public class LoginPanelMgr : UIPanelBase
     }
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree()
-    {
-        _onFreeVideo ??= GrantFreeDiamonds;
-        VideoPlayManager.PlayVideo(FreeVideoPosition, _onFreeVideo);
-    }
+    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, GrantFreeDiamonds);
 
     public void OnClickAge() => AgePanel.SetOpenSelf();
 
@@ -229,6 +212,16 @@ public class LoginPanelMgr : UIPanelBase
     {
         KivPlayerUtils.Save(KeyFirstGame, ticked ? 1 : 0);
         GameHelper.SetActiveSafely(leagoTut, false);
+    }
+
+    private void On360Login(bool ok)
+    {
+        if (ok) GameHelper.SetActiveSafely(btn360Login, false);
+    }
+
+    private void OnAnZhiLogin(bool ok)
+    {
+        if (ok) GameHelper.SetActiveSafely(btnAnZhiLogin, false);
     }
 
     private static void ChannelLogin(Action<bool> listener)

@@ -18,8 +18,6 @@ public class ShopPanel : UIPanelBase
 
     private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
 
-    [NotCloned] private Callback_Void_Void? _onFreeVideo;
-
     public static ShopPanel? instance => SingleInstance<ShopPanel>.Value;
 
     protected override void OnCreated() => SingleInstance<ShopPanel>.Set(this);
@@ -52,9 +50,5 @@ public class ShopPanel : UIPanelBase
     }
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree()
-    {
-        _onFreeVideo ??= LoginPanelMgr.GrantFreeDiamonds;
-        VideoPlayManager.PlayVideo(FreeVideoPosition, _onFreeVideo);
-    }
+    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
 }
