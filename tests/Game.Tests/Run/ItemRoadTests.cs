@@ -1,27 +1,55 @@
+using Content;
 using Game.Run;
 
 namespace Game.Tests.Run;
 
+/// <summary>The item showcase segment played by the running player from its start to its end.</summary>
 public class ItemRoadTests
 {
+    public const string Showcase = "Road/Forest/Road_Forest_100";
+
     [Fact]
-    public void Probe()
+    public void The_showcase_segment_plays_through_every_item_from_start_to_end()
     {
-        using var w = RunWorld.Start(new RoadPlan(Segment: "Road/Forest/Road_Forest_100"));
+        using var w = RunWorld.Start(new RoadPlan(Segment: Showcase));
+        // Without a mount: the segment's score would call one, and the showcase is about the items on foot.
         w.Player.m_testMountID = -1;
-        w.Begin();
+        var items = w.Segment.Owner.Find("Items")!;
+        T One<T>() where T : class => items.GetAllInChildren<T>(includeInactive: true).Single();
+        var springs = items.GetAllInChildren<Spring>(includeInactive: true);
         var end = w.Segment.EndPoint!.Position.Z;
-        ActionType last = w.State;
-        for (int i = 0; i < 45 * 80 && w.Position.Z < end; i++)
+        float hp = w.Flags.m_hp;
+
+        w.Begin();
+        var states = new HashSet<ActionType>();
+        bool dragon = false, shield = false;
+        Assert.True(w.RunUntil(() =>
         {
-            w.Host.RunFrame();
-            if (w.State != last)
-            {
-                Console.WriteLine($"{w.Host.Runtime.Clock.Time:F2} z={w.Position.Z:F1} y={w.Position.Y:F2} {last} -> {w.State}");
-                last = w.State;
-            }
-        }
-        Console.WriteLine($"end z={w.Position.Z} score={w.Run.GetScore()} coins={w.Run.m_coinNum} hp={w.Flags.m_hp} win={w.Flags.isWin}");
-        foreach (var l in w.Host.Log.Errors) Console.WriteLine(l);
+            states.Add(w.State);
+            dragon |= w.Flags.isDragonAcceState;
+            shield |= w.Flags.m_isEquipShield && w.Flags.m_shieldTime == 10;
+            return w.Position.Z > end;
+        }, 80));
+
+        Assert.Superset(new HashSet<ActionType>
+        {
+            ActionType.OnBounceSpring, ActionType.OnSpring, ActionType.Accelerate, ActionType.OnRope, ActionType.OnBalloon,
+            ActionType.OnCrossPlane, ActionType.OnWalkableWall, ActionType.Hurt,
+        }, states);
+        Assert.DoesNotContain(ActionType.Dead, states);
+        Assert.Equal(2, springs.Count);
+        Assert.All(springs, s => Assert.True(s.m_isHit));
+        Assert.False(One<BounceSpring>().Owner.ActiveSelf);
+        Assert.False(One<Accelerator>().isActive);
+        Assert.False(One<Magnet>().Owner.ActiveSelf);
+        Assert.False(One<CupController>().Owner.ActiveSelf);
+        Assert.True(dragon && shield);
+        Assert.True(w.Host.Log.Contains("获得5点能量值"));
+        // 2 coins, 4 pulled in by the magnet, 5 on the arc and the cup's 10.
+        Assert.Equal(21, w.Run.m_coinNum);
+        Assert.Empty(items.GetAllInChildren<Coin>(includeInactive: true));
+        Assert.Equal(hp - (int)(RunWorld.Difficulty * 20), w.Flags.m_hp);
+        Assert.True(w.Flags.isWin);
+        Assert.Empty(w.Host.Log.Errors);
     }
 }
