@@ -1,4 +1,3 @@
-using Content;
 using Game.Run;
 
 namespace Game.Tests.Run;
@@ -50,6 +49,27 @@ public class ItemRoadTests
         Assert.Empty(items.GetAllInChildren<Coin>(includeInactive: true));
         Assert.Equal(hp - (int)(RunWorld.Difficulty * 20), w.Flags.m_hp);
         Assert.True(w.Flags.isWin);
+        Assert.Empty(w.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_items_allocate_nothing_per_frame_at_rest_or_while_one_carries_the_player()
+    {
+        using var w = RunWorld.Start(new RoadPlan(Segment: Showcase));
+        w.Player.m_testMountID = -1;
+        // Coins spinning, the rope testing its line, the flip-book, the scrolling pads, the turning pickups.
+        w.Host.RunFrames(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        w.Begin();
+        Assert.True(w.RunUntil(() => w.State == ActionType.OnBalloon, 40));
+        w.Host.RunFrames(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ActionType.OnBalloon, w.State);
         Assert.Empty(w.Host.Log.Errors);
     }
 }

@@ -87,6 +87,23 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_coin_path_of_5_coins_puts_them_at_the_sixths_of_its_curve_wherever_it_stands()
+    {
+        using var w = RunWorld.Start();
+        var arc = Items.Place(ItemContent.CoinArcPath, 60, 2);
+        var path = arc.Get<CoinPath>()!;
+        var coins = arc.GetAllInChildren<Coin>();
+        Assert.Equal(5, coins.Count);
+        for (int i = 0; i < 5; i++)
+        {
+            var at = path.m_splineController!.PointAt((i + 1) / 6f);
+            Assert.True(Vector3.Distance(at, path.GetCoinPos(i)) < 1e-4f);
+            Assert.True(Vector3.Distance(at, coins[i].Owner.Position) < 1e-4f);
+        }
+        Assert.Empty(w.Host.Log.Errors);
+    }
+
+    [Fact]
     public void A_cup_gives_10_coins_with_its_effect_on_the_player_and_is_gone()
     {
         using var w = RunWorld.Start();
