@@ -14,9 +14,14 @@ public static class LoaderManager
 
     private static readonly ProcessLocal<Loader_ECPM> s_loader = new(() => new Loader_ECPM());
 
-    // Keyed by platform name + "_" + unit id: the same unit id on two platforms are two loads.
+    // Keyed by pool, platform name and unit id: the same unit id on two platforms (or in two
+    // pools) are two loads, each with its own time-out.
     private static readonly ProcessLocal<Dictionary<string, PlatformTimer>> s_timeouts =
         new(() => new Dictionary<string, PlatformTimer>(StringComparer.Ordinal));
+
+    // Pools with a one-minute retry pending: each pool waits in one retry at a time, else every
+    // load result and close while nothing can load would start a retry chain of its own.
+    private static readonly ProcessLocal<HashSet<AdType>> s_retrying = new(() => new HashSet<AdType>());
 
     private static readonly Action<bool, EventData> s_onLoadResult = OnLoadResult;
     private static readonly Action<bool, int, EventData> s_onPlayResult = OnPlayResult;
@@ -25,7 +30,7 @@ public static class LoaderManager
 
     public static Loader_ECPM mLoader => s_loader.Value;
 
-    /// <summary>The running load time-outs by platform name + "_" + unit id.</summary>
+    /// <summary>The running load time-outs by pool type + "_" + platform name + "_" + unit id.</summary>
     public static IReadOnlyDictionary<string, PlatformTimer> LoadTimeouts => s_timeouts.Value;
 
     /// <summary>Listens to the bridge's events and makes the first load pass of every pool.</summary>
@@ -52,7 +57,7 @@ public static class LoaderManager
         if (units == null || units.Count == 0)
         {
             notifyLog("当前没有可以缓存的广告版位， 本次请求终止[" + poolType + "]， 等1分钟之后进行重新尝试");
-            GHandler.WaitForMillSeconds(RetryMilliseconds, () => startLoad(poolType, "startLoad > wait60 > no items"));
+            RetryLater(poolType, "startLoad > wait60 > no items");
             return;
         }
         PlatManager.CurrentPlat.LoadAd(poolType, units);
@@ -60,7 +65,7 @@ public static class LoaderManager
         foreach (var unit in units)
         {
             loader.AddLoading(poolType, unit);
-            var key = TimeoutKey(unit.mAdPlat, unit.mAdUnitID);
+            var key = TimeoutKey(poolType, unit);
             // A replaced time-out must not fire as well.
             if (timeouts.TryGetValue(key, out var old)) old.Stop();
             PlatformTimer? timer = null;
@@ -77,14 +82,27 @@ public static class LoaderManager
 
     public static void notifyLog(string message) => LogHelper.logI(message);
 
-    private static string TimeoutKey(string plat, string unit) => plat + "_" + unit;
+    /// <summary>Whether a one-minute retry of the pool is pending.</summary>
+    public static bool IsRetryPending(AdType poolType) => s_retrying.Value.Contains(poolType);
+
+    private static void RetryLater(AdType poolType, string tag)
+    {
+        if (!s_retrying.Value.Add(poolType)) return;
+        GHandler.WaitForMillSeconds(RetryMilliseconds, () =>
+        {
+            s_retrying.Value.Remove(poolType);
+            startLoad(poolType, tag);
+        });
+    }
+
+    private static string TimeoutKey(AdType poolType, AdDetail unit) => (int)poolType + "_" + unit.mAdPlat + "_" + unit.mAdUnitID;
 
     private static void OnLoadTimeout(AdType poolType, AdDetail unit, PlatformTimer timer)
     {
         notifyLog("[{0}, {1}, {2}] 加载超时， 尝试下一家加载", unit.mAdPlat, poolType, unit.mAdUnitID);
         mLoader.loadResult(false, poolType, unit);
         var timeouts = s_timeouts.Value;
-        var key = TimeoutKey(unit.mAdPlat, unit.mAdUnitID);
+        var key = TimeoutKey(poolType, unit);
         if (timeouts.TryGetValue(key, out var stored) && stored == timer) timeouts.Remove(key);
         startLoad(poolType, "startLoad > wait60 > timeout");
     }
@@ -115,7 +133,7 @@ public static class LoaderManager
         if (unit != null)
         {
             var timeouts = s_timeouts.Value;
-            var key = TimeoutKey(unit.mAdPlat, unit.mAdUnitID);
+            var key = TimeoutKey(pool, unit);
             if (timeouts.Remove(key, out var timer))
             {
                 timer.Stop();
@@ -132,7 +150,7 @@ public static class LoaderManager
             {
                 notifyLog("当前没有可以加载的广告， 等1分钟之后进行重新尝试");
                 if (e.channel == Loader_ECPM.HuaweiPlatform) startLoad(pool, "startInit > loadCB > huaweiad");
-                else GHandler.WaitForMillSeconds(RetryMilliseconds, () => startLoad(pool, "startInit > loadCB > wait60"));
+                else RetryLater(pool, "startInit > loadCB > wait60");
             }
         }
         else
