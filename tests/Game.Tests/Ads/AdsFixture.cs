@@ -34,6 +34,9 @@ internal sealed class AdGame : IDisposable
 
     public List<SimCall> Calls(string method) => Phone.Journal.Calls(SimClassNames.AdApi, method);
 
+    /// <summary>The methods of the advert bridge called so far, in order.</summary>
+    public IEnumerable<string> AdMethods() => Phone.Journal.Calls().Where(c => c.ClassName == SimClassNames.AdApi).Select(c => c.Method);
+
     /// <summary>The unit ids of each "LoadAd" call of a pool, one list per call.</summary>
     public List<string[]> LoadRequests(AdType pool) => Calls("LoadAd").Where(c => c.Args[0].AsInt == (int)pool)
         .Select(c => Json.ParseList(c.Text(1))!.Select(u => Json.TextOf((JsonObject)u!, "unit")!).ToArray()).ToList();
