@@ -53,6 +53,14 @@ internal sealed class AdGame : IDisposable
     public List<(string plat, int type, int position, string message, string unit)> Zov() =>
         Calls("sendZovLog").Select(c => (c.Text(0)!, c.Args[1].AsInt, c.Args[2].AsInt, c.Text(3)!, c.Text(4)!)).ToList();
 
+    /// <summary>Writes the advert data file as a start would find it (call before the boot).</summary>
+    public static void SeedDataFile(params (string key, string value)[] entries)
+    {
+        var o = new JsonObject();
+        foreach (var (key, value) in entries) o[key] = value;
+        File.WriteAllText(DataHelper.FilePath, Json.Write(o));
+    }
+
     public void Dispose() => _game.Dispose();
 }
 
