@@ -66,7 +66,7 @@ public class VideoPlayManager : Behaviour
         });
     }
 
-    private static void OnResult(int position, Action? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
+    internal static void OnResult(int position, Action? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
     {
         try
         {
