@@ -28,7 +28,7 @@ public class VideoPlayManager : Behaviour
     protected override void OnCreated() => Log.Debug("here111111");
 
     /// <summary>Plays a rewarded video for the ad position; <paramref name="videoOverAction"/> runs once, only when it was watched to the end.</summary>
-    public static void PlayVideo(int position, Action? videoOverAction)
+    public static void PlayVideo(int position, Callback_Void_Void? videoOverAction)
     {
         Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
         Clock.TimeScale = 0;
@@ -66,7 +66,7 @@ public class VideoPlayManager : Behaviour
         });
     }
 
-    internal static void OnResult(int position, Action? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
+    internal static void OnResult(int position, Callback_Void_Void? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
     {
         try
         {

@@ -18,7 +18,7 @@ public class SdkStartupTests
             KivQuorvex.OnInit += () =>
             {
                 early++;
-                seenByEarly = phone.Journal.Calls().ConvertAll(c => c.Method);
+                seenByEarly = phone.Journal.Calls().Where(c => c.ClassName != SimClassNames.AdApi).Select(c => c.Method).ToList();
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
         });
