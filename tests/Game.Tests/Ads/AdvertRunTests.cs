@@ -5,6 +5,10 @@ using Game.Ads;
 using Game.Frame;
 using Game.SDK;
 using Game.Store;
+using Game.Tests.UI;
+using Game.Tests.UI.Menu;
+using Game.UI.Menu;
+using Game.UI.Run;
 using Platform.Sim;
 
 namespace Game.Tests.Ads;
@@ -79,26 +83,28 @@ public class AdvertRunTests
     [Fact]
     public void The_title_free_diamond_video_grants_10_diamonds_once_with_time_and_music_stopped_until_it_ends()
     {
-        using var game = AdGame.BootReady();
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
         var music = MusicMgr.instance!.audioSource[0];
-        game.Host.RunFrame();
+        Assert.True(AdGame.Ready(AdType.Video) > 0);
         Assert.Equal(1f, music.Volume);
-        int diamonds = KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count;
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
 
-        VideoPlayManager.PlayVideo(-5, () => KivItemManager.Instance.AddItem((int)ItemID.Diamond, 10));
+        game.TapButton(MenuFixture.Title + "/BtnFree");
         game.Host.RunRealSeconds(0.5f);
         Assert.Equal((0f, 0f), (Clock.TimeScale, music.Volume));
-        Assert.Equal(diamonds, KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count);
-        Assert.Equal(-5, game.Shows().Single().position);
+        Assert.Equal(diamonds, MenuFixture.Item(ItemID.Diamond).count);
+        var show = game.Phone.Journal.Calls(SimClassNames.AdApi, "ShowAd").Single();
+        Assert.Equal(LoginPanelMgr.FreeVideoPosition, show.Args[0].AsInt);
 
         game.Host.RunRealSeconds(1);
         Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
+        Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.True(GainThingPanel.instance!.Owner.ActiveSelf);
         game.Host.RunRealSeconds(70);
-        Assert.Equal(diamonds + 10, KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count);
-        Assert.Equal(1, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
-        var unit = PushDataManager.mAdMap[AdType.Video][0];
-        Assert.Equal(1, AdHelper.GetPushItemAlreadyPlayTimesToday(unit));
-        Assert.Equal((AdConfig.Plat, (int)AdType.Video, -5, "1", unit.mAdUnitID), game.Zov().Single(z => z.message == "1"));
+        Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        var unit = PushDataManager.findAdDetail(AdType.Video, AdConfig.Plat, Json.TextOf(Json.ParseObject(show.Text(1)), "unit")!)!;
+        Assert.Equal((1, 1), (AdHelper.GetAdPlayedTimesToDayAtPosition(-5), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
+        Assert.Single(game.Phone.Journal.Calls(SimClassNames.AdApi, "sendZovLog"), c => c.Text(3) == "1" && c.Args[2].AsInt == -5);
     }
 
     [Fact]
