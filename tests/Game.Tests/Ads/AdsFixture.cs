@@ -28,6 +28,19 @@ internal sealed class AdGame : IDisposable
         return game;
     }
 
+    /// <summary>Boots with a configuration of one rewarded-video unit whose loads end as <paramref name="loads"/>.</summary>
+    public static AdGame BootOneVideo(string unit, SimAdOutcome loads, out AdDetail detail)
+    {
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit(unit, AdType.Video, 10, 5)));
+        var game = Boot(p =>
+        {
+            AdConfig.Serve(config)(p);
+            p.Ads.DefaultLoad = loads;
+        });
+        detail = PushDataManager.mAdMap[AdType.Video][0];
+        return game;
+    }
+
     public static int Ready(AdType pool) => LoaderManager.mLoader.Readys.TryGetValue(pool, out var l) ? l.Count : 0;
 
     public static int Loading(AdType pool) => LoaderManager.mLoader.Loadings.TryGetValue(pool, out var l) ? l.Count : 0;

@@ -162,13 +162,7 @@ public class AdvertRunTests
     [Fact]
     public void A_load_without_an_answer_times_out_after_60_seconds_and_a_pool_with_nothing_to_load_tries_again_a_minute_later()
     {
-        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("v1", AdType.Video, 10, 5)));
-        using var game = AdGame.Boot(p =>
-        {
-            AdConfig.Serve(config)(p);
-            p.Ads.DefaultLoad = SimAdOutcome.Silent;
-        });
-        var unit = PushDataManager.mAdMap[AdType.Video][0];
+        using var game = AdGame.BootOneVideo("v1", SimAdOutcome.Silent, out var unit);
         Assert.Single(game.LoadRequests(AdType.Video));
 
         game.Host.RunRealSeconds(59.8f);

@@ -91,13 +91,7 @@ public class LoaderTests
     [Fact]
     public void A_failed_unit_is_held_back_for_30_seconds_and_given_up_after_three_failures()
     {
-        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("bad", AdType.Video, 5, 9)));
-        using var game = AdGame.Boot(p =>
-        {
-            AdConfig.Serve(config)(p);
-            p.Ads.DefaultLoad = SimAdOutcome.Fail;
-        });
-        var unit = PushDataManager.mAdMap[AdType.Video][0];
+        using var game = AdGame.BootOneVideo("bad", SimAdOutcome.Fail, out var unit);
         game.Host.RunRealSeconds(0.6f);
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
         Assert.Contains((AdConfig.Plat, 1, 0, "3_no fill", "bad"), game.Zov());
@@ -136,13 +130,7 @@ public class LoaderTests
     [Fact]
     public void A_result_after_the_time_out_still_makes_the_unit_ready()
     {
-        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("slow", AdType.Video, 5, 9)));
-        using var game = AdGame.Boot(p =>
-        {
-            AdConfig.Serve(config)(p);
-            p.Ads.DefaultLoad = SimAdOutcome.Silent;
-        });
-        var unit = PushDataManager.mAdMap[AdType.Video][0];
+        using var game = AdGame.BootOneVideo("slow", SimAdOutcome.Silent, out var unit);
         game.Host.RunRealSeconds(61);
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
 
