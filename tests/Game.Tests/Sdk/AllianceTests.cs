@@ -13,61 +13,64 @@ public class AllianceTests
     private const string S = "Ljava/lang/String;";
 
     // Every operation with the signature its arguments make (the callback object's name comes last).
-    public static TheoryData<string, string, Action<Action<string>?>> Operations => new()
-    {
-        { "createAlliance", "(" + S + S + "I" + S + ")V", cb => KivAllianceAPI.createAlliance("Wolves", "icon_3", 5, cb) },
-        { "getAllAlliance", "(" + S + ")V", KivAllianceAPI.getAllAlliance },
-        { "queryAllianceByName", "(" + S + S + ")V", cb => KivAllianceAPI.queryAllianceByName("Wolves", cb) },
-        { "queryAllianceById", "(I" + S + ")V", cb => KivAllianceAPI.queryAllianceById(7, cb) },
-        { "getAllianceUsers", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceUsers(7, cb) },
-        { "intentJoinAlliance", "(III" + S + ")V", cb => KivAllianceAPI.intentJoinAlliance(7, 3, 900, cb) },
-        { "getIntentJoinAllianceDatas", "(I" + S + ")V", cb => KivAllianceAPI.getIntentJoinAllianceDatas(7, cb) },
-        { "accessJoinAlliance", "(I" + S + "I" + S + ")V", cb => KivAllianceAPI.accessJoinAlliance(7, "u2", 800, cb) },
-        { "refuseJoinAlliance", "(I" + S + S + ")V", cb => KivAllianceAPI.refuseJoinAlliance(7, "u2", cb) },
-        { "leaveAlliance", "(I" + S + S + ")V", cb => KivAllianceAPI.leaveAlliance(7, "u2", cb) },
-        { "upgradeAlliance", "(II" + S + ")V", cb => KivAllianceAPI.upgradeAlliance(7, 2, cb) },
-        { "updateAllianceInfo", "(I" + S + "I" + S + ")V", cb => KivAllianceAPI.updateAllianceInfo(7, "exp", 10, cb) },
-        { "modifyAllianceInfo", "(I" + S + S + S + ")V", cb => KivAllianceAPI.modifyAllianceInfo(7, "notice", "hi", cb) },
-        { "uploadEnterGameStatus", "(I" + S + ")V", cb => KivAllianceAPI.uploadEnterGameStatus(7, cb) },
-        { "uploadExitGameStaus", "(I" + S + ")V", cb => KivAllianceAPI.uploadExitGameStaus(7, cb) },
-        { "getAllianceDynamicInfo", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceDynamicInfo(7, cb) },
-        { "changeAlliancePosition", "(II" + S + S + ")V", cb => KivAllianceAPI.changeAlliancePosition(7, 1, "u2", cb) },
-        { "intentAlliancePresident", "(I" + S + ")V", cb => KivAllianceAPI.intentAlliancePresident(7, cb) },
-        { "getIntentAlliancePresidentInfo", "(I" + S + ")V", cb => KivAllianceAPI.getIntentAlliancePresidentInfo(7, cb) },
-        { "queryUserAllianceId", "(" + S + ")V", KivAllianceAPI.queryUserAllianceId },
-        { "queryAllianceRedPackInfo", "(I" + S + ")V", cb => KivAllianceAPI.queryAllianceRedPackInfo(7, cb) },
-        { "uploadOpenAllianceRedPack", "(I" + S + S + S + ")V", cb => KivAllianceAPI.uploadOpenAllianceRedPack(7, "u3", "t", cb) },
-        { "queryRoleInfo", "(" + S + S + ")V", cb => KivAllianceAPI.queryRoleInfo("r1", cb) },
-        { "getAllianceOnlineInfo", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceOnlineInfo(7, cb) },
-        { "uploadLikeSomeoneEvent", "(" + S + S + ")V", cb => KivAllianceAPI.uploadLikeSomeoneEvent("u4", cb) },
-        { "addAllianceSystemMessage", "(I" + S + S + S + ")V", cb => KivAllianceAPI.addAllianceSystemMessage(7, "sys", "m", cb) },
-        { "getAllianceSystemMessages", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceSystemMessages(7, cb) },
-        { "queryChatServerId", "(" + S + ")V", KivAllianceAPI.queryChatServerId },
-        { "getPlanetList", "(" + S + ")V", KivAllianceBattleModule.getPlanetList },
-        { "getPlanetWarRank", "(" + S + S + S + ")V", cb => KivAllianceBattleModule.getPlanetWarRank("p", "a", cb) },
-        { "getPlanetWarRivalInfo", "(" + S + S + S + ")V", cb => KivAllianceBattleModule.getPlanetWarRivalInfo("p", "a", cb) },
-        { "setPlanetWarResult", "(" + S + S + S + S + ")V", cb => KivAllianceBattleModule.setPlanetWarResult("p", "9", "1", cb) },
-        { "fetchRankByType", "(" + S + S + S + S + ")V", cb => KivAllianceBattleModule.fetchRankByType("t", "p", "a", cb) },
-        { "blessPublish", "(" + S + S + ")V", cb => KivAllianceBlessModule.blessPublish("luck", cb) },
-        { "blessPray", "(" + S + S + ")V", cb => KivAllianceBlessModule.blessPray("b1", cb) },
-        { "blessList", "(" + S + ")V", KivAllianceBlessModule.blessList },
-        { "blessBeenWs", "(" + S + ")V", KivAllianceBlessModule.blessBeenWs },
-    };
+    private static readonly (string Method, string Signature, Action<Action<string>?> Call)[] Operations =
+    [
+        ("createAlliance", "(" + S + S + "I" + S + ")V", cb => KivAllianceAPI.createAlliance("Wolves", "icon_3", 5, cb)),
+        ("getAllAlliance", "(" + S + ")V", KivAllianceAPI.getAllAlliance),
+        ("queryAllianceByName", "(" + S + S + ")V", cb => KivAllianceAPI.queryAllianceByName("Wolves", cb)),
+        ("queryAllianceById", "(I" + S + ")V", cb => KivAllianceAPI.queryAllianceById(7, cb)),
+        ("getAllianceUsers", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceUsers(7, cb)),
+        ("intentJoinAlliance", "(III" + S + ")V", cb => KivAllianceAPI.intentJoinAlliance(7, 3, 900, cb)),
+        ("getIntentJoinAllianceDatas", "(I" + S + ")V", cb => KivAllianceAPI.getIntentJoinAllianceDatas(7, cb)),
+        ("accessJoinAlliance", "(I" + S + "I" + S + ")V", cb => KivAllianceAPI.accessJoinAlliance(7, "u2", 800, cb)),
+        ("refuseJoinAlliance", "(I" + S + S + ")V", cb => KivAllianceAPI.refuseJoinAlliance(7, "u2", cb)),
+        ("leaveAlliance", "(I" + S + S + ")V", cb => KivAllianceAPI.leaveAlliance(7, "u2", cb)),
+        ("upgradeAlliance", "(II" + S + ")V", cb => KivAllianceAPI.upgradeAlliance(7, 2, cb)),
+        ("updateAllianceInfo", "(I" + S + "I" + S + ")V", cb => KivAllianceAPI.updateAllianceInfo(7, "exp", 10, cb)),
+        ("modifyAllianceInfo", "(I" + S + S + S + ")V", cb => KivAllianceAPI.modifyAllianceInfo(7, "notice", "hi", cb)),
+        ("uploadEnterGameStatus", "(I" + S + ")V", cb => KivAllianceAPI.uploadEnterGameStatus(7, cb)),
+        ("uploadExitGameStaus", "(I" + S + ")V", cb => KivAllianceAPI.uploadExitGameStaus(7, cb)),
+        ("getAllianceDynamicInfo", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceDynamicInfo(7, cb)),
+        ("changeAlliancePosition", "(II" + S + S + ")V", cb => KivAllianceAPI.changeAlliancePosition(7, 1, "u2", cb)),
+        ("intentAlliancePresident", "(I" + S + ")V", cb => KivAllianceAPI.intentAlliancePresident(7, cb)),
+        ("getIntentAlliancePresidentInfo", "(I" + S + ")V", cb => KivAllianceAPI.getIntentAlliancePresidentInfo(7, cb)),
+        ("queryUserAllianceId", "(" + S + ")V", KivAllianceAPI.queryUserAllianceId),
+        ("queryAllianceRedPackInfo", "(I" + S + ")V", cb => KivAllianceAPI.queryAllianceRedPackInfo(7, cb)),
+        ("uploadOpenAllianceRedPack", "(I" + S + S + S + ")V", cb => KivAllianceAPI.uploadOpenAllianceRedPack(7, "u3", "t", cb)),
+        ("queryRoleInfo", "(" + S + S + ")V", cb => KivAllianceAPI.queryRoleInfo("r1", cb)),
+        ("getAllianceOnlineInfo", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceOnlineInfo(7, cb)),
+        ("uploadLikeSomeoneEvent", "(" + S + S + ")V", cb => KivAllianceAPI.uploadLikeSomeoneEvent("u4", cb)),
+        ("addAllianceSystemMessage", "(I" + S + S + S + ")V", cb => KivAllianceAPI.addAllianceSystemMessage(7, "sys", "m", cb)),
+        ("getAllianceSystemMessages", "(I" + S + ")V", cb => KivAllianceAPI.getAllianceSystemMessages(7, cb)),
+        ("queryChatServerId", "(" + S + ")V", KivAllianceAPI.queryChatServerId),
+        ("getPlanetList", "(" + S + ")V", KivAllianceBattleModule.getPlanetList),
+        ("getPlanetWarRank", "(" + S + S + S + ")V", cb => KivAllianceBattleModule.getPlanetWarRank("p", "a", cb)),
+        ("getPlanetWarRivalInfo", "(" + S + S + S + ")V", cb => KivAllianceBattleModule.getPlanetWarRivalInfo("p", "a", cb)),
+        ("setPlanetWarResult", "(" + S + S + S + S + ")V", cb => KivAllianceBattleModule.setPlanetWarResult("p", "9", "1", cb)),
+        ("fetchRankByType", "(" + S + S + S + S + ")V", cb => KivAllianceBattleModule.fetchRankByType("t", "p", "a", cb)),
+        ("blessPublish", "(" + S + S + ")V", cb => KivAllianceBlessModule.blessPublish("luck", cb)),
+        ("blessPray", "(" + S + S + ")V", cb => KivAllianceBlessModule.blessPray("b1", cb)),
+        ("blessList", "(" + S + ")V", KivAllianceBlessModule.blessList),
+        ("blessBeenWs", "(" + S + ")V", KivAllianceBlessModule.blessBeenWs),
+    ];
 
-    [Theory]
-    [MemberData(nameof(Operations))]
-    public void Each_operation_finds_its_method_by_the_signature_of_its_arguments_and_hears_the_reply(string method, string signature,
-        Action<Action<string>?> call)
+    [Fact]
+    public void Each_operation_finds_its_method_by_the_signature_of_its_arguments_and_hears_the_reply()
     {
         using var game = SdkGame.Boot();
         var replies = new List<string>();
-        call(replies.Add);
+        foreach (var row in Operations)
+        {
+            var (method, signature, call) = row;
+            game.Phone.MethodLookups.Clear();
+            call(r => replies.Add(method + " " + r));
 
-        Assert.Equal(new SimMethodLookup(SimClassNames.Alliance, method, signature, true), game.Phone.MethodLookups.Single());
-        var sent = game.Phone.Journal.Calls(SimClassNames.Alliance, method).Single();
-        Assert.StartsWith(method + "_Result_Callback_", sent.Text(sent.Args.Count - 1));
+            Assert.Equal(new SimMethodLookup(SimClassNames.Alliance, method, signature, true), game.Phone.MethodLookups.Single());
+            var sent = game.Phone.Journal.Calls(SimClassNames.Alliance, method).Single();
+            Assert.StartsWith(method + "_Result_Callback_", sent.Text(sent.Args.Count - 1));
+        }
         game.Host.RunFrames(2);
-        Assert.Equal(["{\"status\":1,\"data\":{}}"], replies);
+        Assert.Equal(Operations.Select(row => row.Method + " {\"status\":1,\"data\":{}}"), replies);
         Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
     }
 
@@ -94,8 +97,8 @@ public class AllianceTests
         using var game = SdkGame.Boot(beforeBoot: p => p.Class(SimClassNames.Alliance).Missing = true);
         game.Host.ExpectLog("Find AllianceAPI Error");
         var replies = new List<string>();
-        foreach (var row in Operations) ((Action<Action<string>?>)row[2])(replies.Add);
-        Assert.Equal(Enumerable.Repeat("", Operations.Count()), replies);
+        foreach (var row in Operations) row.Call(replies.Add);
+        Assert.Equal(Enumerable.Repeat("", Operations.Length), replies);
         Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
         // The failure was cleared, so the next low-level call starts clean.
         Assert.Equal(0, JavaNative.ExceptionOccurred());
