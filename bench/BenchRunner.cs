@@ -1,9 +1,9 @@
 namespace Bench;
 
-/// <summary>Runs the engine's benchmarks and prints their figures.</summary>
+/// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
-    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics" };
+    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner" };
 
     public static int Run(string[] args)
     {
@@ -16,6 +16,8 @@ public static class BenchRunner
         if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
         if (which is "all" or "tweens") TweenBench.Run(Console.Out);
         if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
+        if (which is "all" or "road") RoadBench.Run(Console.Out);
+        if (which is "all" or "runner") RunnerBench.Run(Console.Out);
         return 0;
     }
 }

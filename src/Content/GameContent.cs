@@ -14,6 +14,9 @@ public static class GameContent
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
+        RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        RoadContent.Register(runtime);
+        MenuContent.Register(runtime);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Engine.Storage;
@@ -23,6 +22,7 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const string TempSuffix = ".tmp";
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly string _path;
     private readonly LogService _log;
@@ -172,7 +172,7 @@ public sealed class PreferenceStore
         // The writer refuses over-long names and values; a store past the largest buffer fails to grow.
         catch (Exception ex) when (ex is ArgumentException or IOException or OutOfMemoryException)
         {
-            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write ({ex.Message}); the last written file is kept");
+            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write to '{FileName}' ({ex.Message}); the last written file is kept");
             return null;
         }
     }
@@ -199,10 +199,10 @@ public sealed class PreferenceStore
             _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
         }
         if (!File.Exists(_path)) return;
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(_path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -211,42 +211,50 @@ public sealed class PreferenceStore
             _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting with defaults");
             return;
         }
+        // Read entry by entry, so that damage part-way keeps every entry before it.
+        var json = bytes.AsSpan();
+        if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        bool skipped = false;
+        int read = 0;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            bool skipped = false;
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var reader = new Utf8JsonReader(json);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the root is not an object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (!TryReadEntry(p, out var key, out var kind, out var value))
+                string? key;
+                try { key = reader.GetString(); }
+                catch (InvalidOperationException) { key = null; } // not text: invalid UTF-8 or an escaped lone surrogate
+                using var value = JsonDocument.ParseValue(ref reader);
+                if (key == null || !TryReadEntry(value.RootElement, out var kind, out var text))
                 {
-                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' is malformed and was skipped");
+                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' of '{FileName}' is malformed and was skipped");
                     skipped = true;
                     continue;
                 }
-                _values[key!] = (kind, value);
+                _values[key] = (kind, text);
+                read++;
             }
-            // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
-            if (skipped) _log.Error($"preferences: the file as read was copied to '{SetAside(move: false)}'");
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("the file goes on after its entries");
         }
         catch (JsonException ex)
         {
             var aside = MoveAside();
-            _log.Error($"preferences: '{Path.GetFileName(_path)}' is damaged ({ex.Message}); moved aside to '{aside}', starting with defaults");
-            _values.Clear();
+            _log.Error($"preferences: '{FileName}' is damaged ({ex.Message}); the {read} entries before the damage were kept and the file was moved aside to '{aside}'");
+            return;
         }
+        // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
+        if (skipped) _log.Error($"preferences: '{FileName}' as read was copied to '{SetAside(move: false)}'");
     }
 
-    private static bool TryReadEntry(JsonProperty p, out string? key, out PreferenceKind kind, out string value)
+    private static bool TryReadEntry(JsonElement entry, out PreferenceKind kind, out string value)
     {
-        key = null;
         kind = PreferenceKind.String;
         value = "";
         try
         {
-            key = p.Name;
-            if (p.Value.ValueKind != JsonValueKind.Object ||
-                !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
+            if (entry.ValueKind != JsonValueKind.Object ||
+                !entry.TryGetProperty("type", out var t) || !entry.TryGetProperty("value", out var v) ||
                 t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
                 return false;
             kind = t.GetString() switch
@@ -260,7 +268,7 @@ public sealed class PreferenceStore
         }
         catch (InvalidOperationException)
         {
-            return false; // an escaped lone surrogate: not text
+            return false; // not text: invalid UTF-8 or an escaped lone surrogate
         }
     }
 

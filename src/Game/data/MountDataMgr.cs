@@ -35,7 +35,7 @@ public class MountDataMgr : Behaviour
     {
         if (!ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId")) return;
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
-        if (preset != null) ThingItems.GrantOneIfNone(preset.itemId);
+        if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
         curMountId = KivPlayerUtils.GetInt(KeyCurMountId, -1);
         curTempMountId = curMountId;

@@ -48,7 +48,7 @@ public class PlayerDataMgr : Behaviour
     {
         if (!ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId")) return;
         var first = TableValues.Row(allPlayerProperties, 0, TableName);
-        if (first != null) ThingItems.GrantOneIfNone(first.itemId);
+        if (first != null) ThingItems.GrantOneIfNone(first.itemId, TableName);
         curPlayerId = KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
     }
 

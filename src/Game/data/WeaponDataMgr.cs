@@ -24,7 +24,7 @@ public class WeaponDataMgr : Behaviour
         for (int id = 0; id < allWeaponProperties.Count; id++)
         {
             var row = TableValues.Row(allWeaponProperties, id, TableName);
-            if (row != null) ThingItems.GrantOneIfNone(row.itemId);
+            if (row != null) ThingItems.GrantOneIfNone(row.itemId, TableName);
         }
     }
 

@@ -77,7 +77,10 @@ public static class KivPaymentConfigManager
         return found;
     }
 
-    /// <summary>A configuration from a JSON text whose "items" array holds objects with "itemId" and "content"; none when malformed.</summary>
+    /// <summary>
+    /// A configuration from a JSON text whose "items" array holds objects with "itemId" and
+    /// "content" (other entries are skipped); none when malformed or not valid text.
+    /// </summary>
     public static KivPayConfigs? Parse(string content)
     {
         if (string.IsNullOrEmpty(content)) return null;
@@ -98,9 +101,9 @@ public static class KivPaymentConfigManager
             }
             return result;
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
-            return null;
+            return null; // malformed, or not text: a lone surrogate, raw or escaped
         }
     }
 

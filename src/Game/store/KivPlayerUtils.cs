@@ -14,6 +14,7 @@ public static class KivPlayerUtils
     public const string ImeiKey = "imei";
 
     private static readonly ProcessLocal<string?> s_imei = new((string?)null);
+    private static readonly ProcessLocal<HashSet<string>> s_reportedDamaged = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>The device id this process binds keys to (taken on first use).</summary>
     public static string imei => GetSavedImei();
@@ -47,7 +48,7 @@ public static class KivPlayerUtils
             ? value
             : defaultValue;
 
-    /// <summary>The stored text; the default when the entry is missing or cannot be unpacked.</summary>
+    /// <summary>The stored text; the default when the entry is missing or cannot be unpacked (logged once per key).</summary>
     public static string GetString(string key, string defaultValue) =>
         TryRead(key, out var text) ? text : defaultValue;
 
@@ -100,6 +101,9 @@ public static class KivPlayerUtils
         text = "";
         var plainKey = GetKey(key);
         if (!Prefs.HasKey(plainKey)) return false;
-        return KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text);
+        if (KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text)) return true;
+        // Damaged: reported once per key (some keys are read every frame) and left as stored.
+        if (s_reportedDamaged.Value.Add(key)) Log.Error("加密存档项 \"" + key + "\" 无法解开，按默认值读取");
+        return false;
     }
 }

@@ -76,9 +76,9 @@ public class PreferenceFileFaultTests
             "{\"coins\":{\"type\":\"int\",\"value\":\"250\"}," +
             "\"nick\":{\"type\":\"string\",\"value\":\"\\ud800\"}," +
             "\"\\udc00\":{\"type\":\"int\",\"value\":\"1\"}}");
-        host.ExpectLog("preferences: entry 'nick' is malformed");
-        host.ExpectLog("preferences: entry '(unreadable name)' is malformed");
-        host.ExpectLog("preferences: the file as read was copied to 'prefs.damaged-1.json'");
+        host.ExpectLog("preferences: entry 'nick' of 'prefs.json' is malformed");
+        host.ExpectLog("preferences: entry '(unreadable name)' of 'prefs.json' is malformed");
+        host.ExpectLog("preferences: 'prefs.json' as read was copied to 'prefs.damaged-1.json'");
         host.Kill();
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
@@ -87,6 +87,28 @@ public class PreferenceFileFaultTests
         host.Runtime.Preferences.Flush();
         var copy = Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json");
         Assert.Contains("\\ud800", File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void A_file_damaged_part_way_keeps_the_entries_before_the_damage_and_is_moved_aside()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 250);
+        prefs.SetString("nick", "阿飞");
+        prefs.SetInt("passLevelNum", 7);
+        prefs.Flush();
+        var path = prefs.FilePath;
+        host.Runtime.Abandon();
+        var text = File.ReadAllText(path);
+        var damaged = text[..text.IndexOf("\"passLevelNum\"", StringComparison.Ordinal)] + "\"passLevelNum\": {\"type\": \"in";
+        File.WriteAllText(path, damaged);
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged .*the 2 entries before the damage were kept");
+        host.Kill();
+        Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Equal("阿飞", host.Runtime.Preferences.GetString("nick"));
+        Assert.False(host.Runtime.Preferences.HasKey("passLevelNum"));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 
     [Fact]
@@ -119,7 +141,7 @@ public class PreferenceFileFaultTests
         prefs.Flush();
         prefs.SetInt("coins", 200);
         prefs.SetString("replay", new string('x', 170_000_000)); // past what the file's writer takes
-        host.ExpectLog("preferences: entry 'replay' is too large to write");
+        host.ExpectLog("preferences: entry 'replay' is too large to write to 'prefs.json' (");
         prefs.Flush();
         Assert.True(prefs.IsDirty);
         Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));

@@ -184,6 +184,18 @@ public class EquipmentDataTests
         Assert.Equal(4, Enumerable.Range(401, 4).Count(id => Count(id) == 1));
     }
 
+    [Fact]
+    public void A_granted_item_the_item_store_lacks_is_reported_with_the_table_and_grants_nothing()
+    {
+        using var host = Boot(("WeaponProperty", Table(
+            Row(("itemId", 401), ("weaponId", 0), ("weaponName", "A"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")),
+            Row(("itemId", 7), ("weaponId", 1), ("weaponName", "B"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")))));
+        host.ExpectLog("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放");
+        Assert.Equal(1, Count(401));
+        Assert.Null(KivItemManager.Instance.GetItem(7));
+        Assert.Equal("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放", Assert.Single(host.Log.Errors));
+    }
+
     [Theory]
     [InlineData(new[] { 101, 201, 301 }, true)]
     [InlineData(new[] { 101, 201 }, false)]

@@ -4,10 +4,15 @@ using Engine.Platform;
 using Engine.Storage;
 using Game.SDK;
 using Game.Store;
+using GeneratedInput;
 
 namespace Game.Tests.Sdk;
 
-/// <summary>Generated server replies and messages: whatever arrives, nothing throws, protected entries stay and counts stay sound.</summary>
+/// <summary>
+/// Generated server replies and messages: whatever arrives, nothing throws, protected entries stay
+/// and counts stay sound. The inputs come from the shared check's fixed seed; a failure shows the
+/// smallest failing input, escaped.
+/// </summary>
 public class ServerInputPropertyTests
 {
     private const int Iterations = 250;
@@ -54,7 +59,7 @@ public class ServerInputPropertyTests
     }
 
     [Fact]
-    public void Any_server_parameter_reply_is_announced_leaves_protected_entries_and_changes_values_only_when_accepted()
+    public void Any_server_parameter_reply_is_announced_leaves_protected_entries_changes_values_only_when_accepted_and_reads_as_sound_numbers()
     {
         string storeKey = "";
         using var game = SdkGame.Boot(beforeBoot: _ => storeKey = KivPlayerUtils.GetKey("curPlayerId"));
@@ -64,8 +69,12 @@ public class ServerInputPropertyTests
         int announced = 0;
         KivQuorvex.OnGotPackageListData += () => announced++;
 
-        Reply(storeKey).Sample(reply =>
+        Reply(storeKey).Check(reply =>
         {
+            // Each reply on its own, over the same stored parameters.
+            KivBaseData.serverDynamicData.Clear();
+            KivBaseData.serverDynamicData["pushGift"] = "1";
+            KivBaseData.serverDynamicData["kept"] = "x";
             var before = new Dictionary<string, string>(KivBaseData.serverDynamicData);
             var control = KivBaseData.serverControlData;
             int heard = announced;
@@ -80,7 +89,10 @@ public class ServerInputPropertyTests
                             (!o.ContainsKey("param") || o["param"] is JsonObject);
             Assert.Equal(accepted ? reply : control, KivBaseData.serverControlData);
             if (!accepted) Assert.Equal(before, KivBaseData.serverDynamicData);
-        }, iter: Iterations, threads: 1);
+            // Whatever was stored, the float getter answers a usable number.
+            foreach (var key in KivBaseData.serverDynamicData.Keys)
+                Assert.True(float.IsFinite(KivBaseData.GetServerParamF(key, 0)), key);
+        }, iter: Iterations, print: Shown);
         Assert.Equal(1, KivPlayerUtils.GetInt("curPlayerId", -1));
     }
 
@@ -107,14 +119,15 @@ public class ServerInputPropertyTests
     {
         using var game = SdkGame.Boot();
         var store = KivItemManager.Instance;
-        store.SynchronizeItem((int)ItemID.Coin, 1000, 1);
         var inf = RecordingSdkInf.Register();
         game.Host.ExpectLogPattern("^(giveUserReward: |解析出来的数据 = $|reduceUserItems: |金币/钻石的消耗需要附加物品消耗原因|调用消费 |没有找到 -?\\d+ 的物品信息)");
 
-        Gen.Select(RewardMessage, Gen.OneOf(Entry, Gen.String[0, 10])).Sample((reward, spend) =>
+        Gen.Select(RewardMessage, Gen.OneOf(Entry, Gen.String[0, 10])).Check(input =>
         {
+            var (reward, spend) = input;
             inf.Calls.Clear();
-            int coins = store.GetItem((int)ItemID.Coin)!.Count;
+            const int coins = 1000;
+            store.SynchronizeItem((int)ItemID.Coin, coins, 1);
 
             game.Facade.giveUserReward(reward);
 
@@ -129,8 +142,7 @@ public class ServerInputPropertyTests
             game.Facade.reduceUserItems(spend);
             int after = store.GetItem((int)ItemID.Coin)!.Count;
             Assert.InRange(after, 0, now);
-            store.SynchronizeItem((int)ItemID.Coin, Math.Clamp(after, 500, 5000), 1);
-        }, iter: MessageIterations, threads: 1);
+        }, iter: MessageIterations, print: m => "reward " + Shown(m.Item1) + "\nspend " + Shown(m.Item2));
     }
 
     [Fact]
@@ -139,8 +151,9 @@ public class ServerInputPropertyTests
         using var game = SdkGame.Boot();
         var receiver = QRNSDK.user.callback!;
         game.Host.ExpectLogPattern("^(SDKCallbackInf |解析出来的数据 = $)");
-        Gen.Select(Gen.OneOf(RewardMessage, Reply("")), Gen.Int[0, 6]).Sample((text, method) =>
+        Gen.Select(Gen.OneOf(RewardMessage, Reply("")), Gen.Int[0, 6]).Check(input =>
         {
+            var (text, method) = input;
             switch (method)
             {
                 case 0: receiver.giveUserReward(text); break;
@@ -151,6 +164,8 @@ public class ServerInputPropertyTests
                 case 5: receiver.UseUIMode(text); break;
                 default: receiver.jumpPage(text); break;
             }
-        }, iter: Iterations, threads: 1);
+        }, iter: Iterations, print: m => "method " + m.Item2 + ": " + Shown(m.Item1));
     }
+
+    private static string Shown(string text) => "\"" + Damaged.Shorten(text, 400) + "\"";
 }

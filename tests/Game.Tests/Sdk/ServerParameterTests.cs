@@ -128,22 +128,50 @@ public class ServerParameterTests
     }
 
     [Theory]
-    [InlineData("1", 1, true, 1f, "1")]
-    [InlineData("abc", 0, false, 0f, "abc")]
-    [InlineData("", 0, false, 0f, "<default>")]
-    [InlineData(null, 0, false, 0f, "<default>")]
-    [InlineData("0", 0, false, 0f, "0")]
-    [InlineData("-1", -1, false, -1f, "-1")]
-    [InlineData("2", 2, true, 2f, "2")]
-    [InlineData("true", 0, false, 0f, "true")]
-    [InlineData("2.5", 0, false, 2.5f, "2.5")]
-    public void The_getters_read_the_stored_text_or_give_the_default(string? stored, int i, bool b, float f, string s)
+    [InlineData("1", 1, true, 1f, "1", false, false)]
+    [InlineData("abc", 0, false, 0f, "abc", true, true)]
+    [InlineData("", 0, false, 0f, "<default>", false, false)]
+    [InlineData(null, 0, false, 0f, "<default>", false, false)]
+    [InlineData("0", 0, false, 0f, "0", false, false)]
+    [InlineData("-1", -1, false, -1f, "-1", false, false)]
+    [InlineData("2", 2, true, 2f, "2", false, false)]
+    [InlineData("true", 0, false, 0f, "true", true, true)]
+    [InlineData("2.5", 0, false, 2.5f, "2.5", true, false)]
+    [InlineData("2147483648", 0, false, 2147483648f, "2147483648", true, false)]
+    [InlineData("3.4e38", 0, false, 3.4e38f, "3.4e38", true, false)]
+    public void The_getters_read_the_stored_text_or_give_the_default(string? stored, int i, bool b, float f, string s, bool notInteger, bool notFloat)
     {
         using var host = new TestHost();
         if (stored != null) KivBaseData.serverDynamicData["k"] = stored;
+        if (notInteger) host.ExpectLog("server parameter 'k' is not an integer; its default is used");
+        if (notFloat) host.ExpectLog("server parameter 'k' is not a number within the float range; its default is used");
         Assert.Equal((i, b, f, s),
             (KivBaseData.GetServerParamI("k", 0), KivBaseData.GetServerParamB("k", false), KivBaseData.GetServerParamF("k", 0),
                 KivBaseData.GetServerParamS("k", "<default>")));
+        // The int and bool getters each name the key once.
+        Assert.Equal((notInteger ? 2 : 0) + (notFloat ? 1 : 0), host.Log.Errors.Count());
+    }
+
+    public static TheoryData<string, bool> NotFloats() => new()
+    {
+        { "NaN", false }, { "Infinity", false }, { "-Infinity", false }, { "1e39", false }, { "-1e39", false },
+        { "NaN", true }, { "Infinity", true }, { "1e39", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFloats))]
+    public void A_float_parameter_beyond_the_finite_float_range_gives_the_default_with_an_error_naming_the_key_only(string stored, bool editor)
+    {
+        using var host = new TestHost(o =>
+        {
+            if (editor) o.Device.Kind = PlatformKind.WindowsEditor;
+        });
+        Assert.Equal(editor, KivSDKControl.getServerData() is ServerData_Editor);
+        KivBaseData.serverDynamicData["ratio"] = stored;
+        host.ExpectLog("server parameter 'ratio' is not a number within the float range; its default is used");
+
+        Assert.Equal(1.5f, KivBaseData.GetServerParamF("ratio", 1.5f));
+        Assert.DoesNotContain(stored, Assert.Single(host.Log.Errors));
     }
 
     [Fact]

@@ -180,15 +180,19 @@ public class KivItemManagerTests
         host.ExpectLog("item of : x_and id is_9 cout str is null");
     }
 
-    [Fact]
-    public void A_damaged_stored_count_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry()
+    [Theory]
+    [InlineData("itemNum201", "garbage")]
+    [InlineData("itemNum201", "")]
+    [InlineData("itemLevel201", "")]
+    [InlineData("itemLevel201", "Zm9v")]
+    public void A_damaged_stored_count_or_level_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry(string key, string stored)
     {
         using var host = StoreFixture.Host();
-        KivPlayerUtils.Save("itemNum201", "garbage");
+        KivPlayerUtils.Save(key, stored);
         host.ExpectLog("物品 201 的存档数据已损坏");
         var store = Load();
         Assert.Equal((0, 1), (store.GetItem(201)!.Count, store.GetItem(201)!.Level));
-        Assert.Equal("garbage", KivPlayerUtils.GetString("itemNum201", ""));
+        Assert.Equal(stored, KivPlayerUtils.GetString(key, "missing"));
     }
 
     [Fact]

@@ -193,4 +193,12 @@ public class KivPaymentConfigTests
         Assert.Null(KivPaymentConfigManager.Parse("{\"items\":"));
         Assert.Null(KivPaymentConfigManager.Parse("[]"));
     }
+
+    [Fact]
+    public void The_JSON_form_refuses_text_that_is_not_valid_unicode_without_throwing()
+    {
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_1\uDFFF\"}]}"));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"con\uD800tent\":\"1_1\"}]}"));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_\\ud800\"}]}"));
+    }
 }

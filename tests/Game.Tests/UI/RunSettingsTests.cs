@@ -142,6 +142,7 @@ public class RunSettingsTests
         KivQuorvex.Instance!.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"1\",\"randomRoles\":2}}");
         Assert.True(game.Ui.isPushGiftP && game.Ui.isRandomDispRole);
 
+        game.Host.ExpectLog("server parameter 'randomRoles' is not an integer");
         KivQuorvex.Instance.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"0\",\"randomRoles\":\"x\"}}");
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
     }

@@ -71,6 +71,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The mission completion effect.</summary>
     public SceneObject? achievementDisappEffect;
 
+    /// <summary>The road segment name label.</summary>
+    public Text? currentRoadIndex;
+
     protected override void OnCreated()
     {
         SingleInstance<FightUIPanelMgr>.Set(this);
@@ -134,6 +137,12 @@ public class FightUIPanelMgr : UIPanelBase
         if (ui == null) return;
         if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera!.Owner);
         ui.SetBackToMainCity(SetExitSelf);
+    }
+
+    /// <summary>Shows the name of the road segment the player is in.</summary>
+    public void SetRefreshRoadIndex(string roadindex)
+    {
+        if (currentRoadIndex != null) currentRoadIndex.Value = roadindex;
     }
 
     /// <summary>Moves the mission panel up by 100 over 0.3 s.</summary>
@@ -253,5 +262,31 @@ public class FightUIPanelMgr : UIPanelBase
         var label = pool.GetObjectByName(addScroePanel, Owner, true, false, point, true)!;
         label.LocalScale = Vector3.One;
         label.Get<AddScorePanel>()?.SetAddScore(score, point);
+    }
+
+    // ---- displays the runner calls; the HUD work fills them in ----------------------------------
+
+    /// <summary>Flashes the full-screen hurt picture.</summary>
+    public void SetShowHurtImg() { }
+
+    /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
+    public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
+
+    /// <summary>The mount's name picture and portrait on the mount panel.</summary>
+    public void SetIntiMountInfo(int mountid) { }
+
+    /// <summary>The skill picture "PlayerSkill" + role id.</summary>
+    public void SetPlayerSkillImg(int playerid) { }
+
+    /// <summary>Starts counting the wall-run bonus.</summary>
+    public void SetBeginOverWall() { }
+
+    /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
+    public void SetEndOverWall() { }
+
+    /// <summary>The mount-call hint, a routine the caller runs.</summary>
+    public IEnumerator SetShowCallMountWarning()
+    {
+        yield break;
     }
 }

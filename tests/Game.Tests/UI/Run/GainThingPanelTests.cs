@@ -129,7 +129,9 @@ public class GainThingPanelTests
                 ui.autoBackToMainCity = true;
                 break;
             case "relive":
+                // Dead from an enemy's hit: the revive is on the spot.
                 flags.m_hp = 0;
+                GroundManager.Instance!.isOriginPosRevive = true;
                 RevivePanel.SetOpenSelf();
                 ui.autoRelive = true;
                 break;
