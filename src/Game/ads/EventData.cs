@@ -1,3 +1,5 @@
+using Game.SDK;
+
 namespace Game.Ads;
 
 /// <summary>One advert event of the bridge, read from the unit's echo object and the event's code and message.</summary>
