@@ -1,6 +1,7 @@
 using Game.Frame;
 using Game.SDK;
 using Game.UI;
+using Game.UI.Run;
 
 namespace Game.Ads;
 
@@ -94,12 +95,9 @@ public class VideoPlayManager : Behaviour
         }
     }
 
-    private static void ShowTip(string tip)
-    {
-        var ui = UImgr.instance;
-        if (ui != null) ui.ShowTips(tip);
-        else Log.Warning("rewarded video: no interface manager to show the tip '" + tip + "'");
-    }
+    // On the floating message line, which fades by itself: the interface manager's tips box
+    // stays up over the screen once shown, since nothing hides it.
+    private static void ShowTip(string tip) => MessageController.SetShowMessage(tip, Color.White, ConstString.messageMiddlePos);
 
     private static void Resume()
     {

@@ -3,7 +3,7 @@ using Game.Ads;
 using Game.Frame;
 using Game.SDK;
 using Game.Store;
-using Game.UI;
+using Engine.UI;
 using Platform.Sim;
 
 namespace Game.Tests.Ads;
@@ -39,8 +39,7 @@ public class VideoWrapperTests
         game.Host.RunFrame();
 
         Assert.Equal(rewarded ? 1 : 0, rewards);
-        Assert.Equal(tip != null, UImgr.instance!.TipsPanel!.ActiveSelf);
-        if (tip != null) Assert.Equal(tip, UImgr.instance.tipsText!.Value);
+        Assert.Equal(tip == null ? Array.Empty<string>() : new[] { tip }, Tips(game));
         Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance.audioSource[0].Volume));
     }
 
@@ -54,7 +53,7 @@ public class VideoWrapperTests
         game.Host.RunFrame();
 
         Assert.Equal(0, rewards);
-        Assert.Equal(VideoPlayManager.FailedTip, UImgr.instance!.tipsText!.Value);
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
         Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance!.audioSource[0].Volume));
         Assert.DoesNotContain(game.Host.Runtime.Platform.Timers.Pending, t => t.Milliseconds == VideoPlayManager.ResultTimeoutMilliseconds);
     }
@@ -79,11 +78,11 @@ public class VideoWrapperTests
         VideoPlayManager.PlayVideo(-5, () => rewards++);
         game.Host.RunRealSeconds(59.5f);
         Assert.Equal((0f, 0f), (Clock.TimeScale, music.Volume));
-        Assert.False(UImgr.instance!.TipsPanel!.ActiveSelf);
+        Assert.Empty(Tips(game));
 
         game.Host.RunRealSeconds(0.6f);
         Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
-        Assert.Equal(VideoPlayManager.FailedTip, UImgr.instance.tipsText!.Value);
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
         Assert.Equal(0, rewards);
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == "rewarded video at -5: no result within 60 s; ended as failed");
     }
@@ -113,7 +112,7 @@ public class VideoWrapperTests
 
         game.Host.RunRealSeconds(56);
         Assert.Equal(new[] { "second" }, rewards);
-        Assert.Equal(VideoPlayManager.FailedTip, UImgr.instance!.tipsText!.Value);
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
         Assert.Equal(1f, Clock.TimeScale);
     }
 
@@ -143,4 +142,15 @@ public class VideoWrapperTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.StartsWith("ShowAdAndVideo", StringComparison.Ordinal));
     }
+
+    /// <summary>The tips shown so far on the floating message line, and still on the screen.</summary>
+    private static List<string> Tips(AdGame game)
+    {
+        var tips = game.Host.Log.Lines.Where(l => l.Text.StartsWith(Shown, StringComparison.Ordinal)).Select(l => l.Text[Shown.Length..]).ToList();
+        foreach (var tip in tips)
+            Assert.Contains(Objects.FindAllOfType<Text>(), t => t.Value == tip && t.Owner.ActiveInHierarchy);
+        return tips;
+    }
+
+    private const string Shown = "message (middle): ";
 }
