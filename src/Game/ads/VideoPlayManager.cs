@@ -37,8 +37,14 @@ public class VideoPlayManager : Behaviour
         Resources.ReclaimUnused();
         if (Device.Kind == PlatformKind.WindowsEditor)
         {
-            videoOverAction?.Invoke();
-            Resume();
+            try
+            {
+                videoOverAction?.Invoke();
+            }
+            finally
+            {
+                Resume();
+            }
             return;
         }
 
