@@ -95,9 +95,11 @@ public class GameActorFlags : Behaviour
     public bool m_isUltraMode;
 
     public bool m_isHitWall;
-    /// <summary>A picked-up magnet is in force: seconds left and the radius within which it pulls coins.</summary>
+
+    /// <summary>A picked-up magnet is in force.</summary>
     public bool isHitMagnet;
 
+    /// <summary>The magnet's seconds left and the radius within which it pulls coins.</summary>
     public float magnetLastTime, magnetRadious;
 
     public bool isDragonAcceState;
