@@ -16,7 +16,9 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        ItemContent.Register(runtime);
         RoadContent.Register(runtime);
+        MenuContent.Register(runtime);
         CombatContent.Register(runtime);
     }
 }

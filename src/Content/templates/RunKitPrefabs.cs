@@ -14,7 +14,7 @@ internal static class RunKitPrefabs
     /// <summary>The rows of the item-gain popup: enough for a gold chest or a pack with its three parts, twice.</summary>
     public const int GainRows = 6;
 
-    // ---- small builders -----------------------------------------------------------------------------
+    // ---- small builders (the menu's templates use them too) ----------------------------------------------
 
     internal static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
     {
@@ -39,7 +39,7 @@ internal static class RunKitPrefabs
         return label;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
+    internal static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
     {
         var o = Box(parent, name, width, 72, x, y);
         o.Add<Image>();
@@ -49,7 +49,7 @@ internal static class RunKitPrefabs
     }
 
     /// <summary>The animated body of a dialog, with the shared open and close animation when asked.</summary>
-    private static SceneObject Body(SceneObject root, float width, float height, bool animated)
+    internal static SceneObject Body(SceneObject root, float width, float height, bool animated)
     {
         var body = Box(root, "ChildPanel", width, height);
         body.Add<Image>().Color = Frame;
