@@ -9,8 +9,13 @@ namespace Game.Combat;
 /// </summary>
 public abstract class PetBullet : FlyingShot, ITriggerEnterReceiver
 {
+    public float moveSpeed = 25;
+
     /// <summary>The damage of this hit.</summary>
     protected abstract float HitDamage { get; }
+
+    /// <summary>Straight on along its own forward axis.</summary>
+    protected override void SetFly(float dt) => Owner.Position += Owner.Forward * (moveSpeed * dt);
 
     public void OnTriggerEntered(Collider other)
     {

@@ -3,7 +3,6 @@ namespace Game.Combat;
 /// <summary>The pet's homing missile: it turns to its target while the target is shown and flies on its own forward axis.</summary>
 public class PetBulletMgr : PetBullet
 {
-    public float moveSpeed = 25;
     public float tempDamage;
     [NotCloned] public SceneObject? tempTarget;
 
@@ -21,6 +20,6 @@ public class PetBulletMgr : PetBullet
     {
         if (tempTarget.Alive() && tempTarget!.ActiveInHierarchy && Vector3.DistanceSquared(tempTarget.Position, Owner.Position) > 1e-6f)
             Owner.LookAt(tempTarget.Position);
-        Owner.Position += Owner.Forward * (moveSpeed * dt);
+        base.SetFly(dt);
     }
 }

@@ -11,7 +11,8 @@ public class StoneBossStateController : BiontStateController
 
     public override void SetRegistAction()
     {
-        SetAddAction(new StoneBossShowState(eActor!));
+        // Speed line and shake at 0.45 of the clip.
+        SetAddAction(new BossShowState(eActor!, BiontState.Walk, 0.45f, 0.6f));
         SetAddAction(new StoneBossWalkState(eActor!));
         SetAddAction(new StoneBossAttackState(eActor!));
         SetAddAction(new BossDeathState(eActor!, StoneBossController.DoorAhead));

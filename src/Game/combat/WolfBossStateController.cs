@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Combat;
 
 /// <summary>The Wolf's states: show, idle, attack, beam attack and death. Death is final.</summary>
@@ -11,7 +13,8 @@ public class WolfBossStateController : BiontStateController
 
     public override void SetRegistAction()
     {
-        SetAddAction(new WolfBossShowState(eActor!));
+        // Its roar, the speed line and the shake together at 0.47.
+        SetAddAction(new BossShowState(eActor!, BiontState.Idle, 0.47f, 0.6f, MusicClipFight.SoundWolfBossAppear, 0.47f));
         SetAddAction(new WolfBossIdleState(eActor!));
         SetAddAction(new WolfBossAttackState(eActor!));
         SetAddAction(new WolfBossAttack2State(eActor!));
