@@ -31,7 +31,6 @@ public class InterfaceContentTests
         { nameof(UImgr.UIPanels.giftPanel), typeof(GiftPanel) },
         { nameof(UImgr.UIPanels.rankInfoPanel), typeof(RankInfoPanel) },
         { nameof(UImgr.UIPanels.rankUpgradePanel), typeof(RankUpgradePanel) },
-        { nameof(UImgr.UIPanels.powerUpPanel), typeof(PowerUpPanel) },
     };
 
     [Theory]
