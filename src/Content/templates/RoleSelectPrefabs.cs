@@ -98,9 +98,9 @@ internal static class RoleSelectPrefabs
         select.totalPowerImgs = new Image[8];
         for (int i = 0; i < 8; i++) select.totalPowerImgs[i] = Still(power, "Num" + i, 32, 44, -80 + 34 * i, 0, "0000");
 
-        select.btnLeft = RunKitPrefabs.Button(root, "BtnLeft", "◀", select, nameof(SelectRolePanelMgr.SetLeftBtn), -420, 0, 90);
+        select.btnLeft = RunKitPrefabs.Button(root, "BtnLeft", "◀", select, nameof(SelectRolePanelMgr.SetLeftBtn), -260, 0, 90);
         // -1: the next role, not a jump to a given one.
-        select.btnRight = RunKitPrefabs.Box(root, "BtnRight", 90, 72, 420, 0);
+        select.btnRight = RunKitPrefabs.Box(root, "BtnRight", 90, 72, 260, 0);
         select.btnRight.Add<Image>();
         select.btnRight.Add<Button>().Bind(select, nameof(SelectRolePanelMgr.SetRightBtn), -1);
         Label(select.btnRight, "Text", "▶", 90, 0, 0);
@@ -109,10 +109,10 @@ internal static class RoleSelectPrefabs
         Label(select.unlockBtn, "Text", "解锁角色", 140, -80, 0);
         (select.priceImg, select.priceText, select.priceNumbers) = Price(select.unlockBtn, 80, 0);
 
-        var property = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "PlayerPropertyPanel", 360, 300, 420, 40));
+        var property = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "PlayerPropertyPanel", 300, 260, 470, 60));
         property.Add<Image>().Color = Cell;
         property.Add<PlayerPropertyPanelMgr>();
-        Label(property, "Title", "角色属性", 300, 0, 120);
+        Label(property, "Title", "角色属性", 280, 0, 100);
         select.playerPropertyPanel = property;
 
         select.btnSelectLevelMode = RunKitPrefabs.Button(root, "BtnSelectLevelMode", "闯关模式", select, nameof(SelectRolePanelMgr.SetToStateMode), 140, -290);
