@@ -163,7 +163,10 @@ internal static class RoleSelectPrefabs
     {
         var (name, motto, pet, mount, wing) = Packs[pack];
         var page = RunKitPrefabs.Box(root, "Package" + pack, 960, 460);
-        page.Add<Image>().Color = Cell;
+        // Swipes over the page reach the swipe area below it.
+        var back = page.Add<Image>();
+        back.Color = Cell;
+        back.BlocksInput = false;
         var controller = page.Add<PackageController>();
         controller.packageId = pack;
         Still(page, "PackageImg", 420, 300, -230, 20, PackagePictureSprite(pack));
