@@ -55,7 +55,7 @@ public sealed class MenuPilot
         if (WhetherContinuePanel.instance is { } question && question.Owner == InterfaceReport.FrontPanel())
         {
             var no = question.Owner.Find("ChildPanel/BtnNo");
-            return Shown(no) ? (no, "declines: " + question.tipText?.Value) : default;
+            return Shown(no) ? (no, "declines the buy (" + question.tipText?.Value + ")") : default;
         }
         if (SelectRolePanelMgr.instance is { } select && select.Owner == InterfaceReport.FrontPanel()) return ModeAction(select);
         // The title has settled once its start button has slid in (the notice opens with it).
