@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Text.RegularExpressions;
 
 namespace Host.Tests;
@@ -53,6 +54,21 @@ public class TranscriptTests
         Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
         Assert.Contains(lines, l => Regex.IsMatch(l, @"\] autopilot: declines the buy \(是否花费\d+(金币|钻石)购买\S+？\)$"));
         Assert.Equal("[12.00 s] where the game stands: waiting for input on the equipment panel", lines[^2]);
+    }
+
+    [Fact]
+    public void The_price_lookups_trace_is_shown_as_detail_and_not_counted_as_an_error_line()
+    {
+        var normal = new StringWriter();
+        var transcript = new Transcript(normal, Verbosity.Normal);
+        transcript.Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem 购买 1个 200钻石, 1, 购买 1个 200钻石"));
+        Assert.Equal((0, ""), (transcript.ErrorCount, normal.ToString()));
+        transcript.Write(new LogLine(8, LogLevel.Error, "没有找到 9 的物品信息"));
+        Assert.Equal(1, transcript.ErrorCount);
+
+        var detailed = new StringWriter();
+        new Transcript(detailed, Verbosity.Detailed).Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem x"));
+        Assert.Contains("GetPayConfigItem x", detailed.ToString());
     }
 
     [Fact]
