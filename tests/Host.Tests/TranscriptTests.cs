@@ -72,6 +72,16 @@ public class TranscriptTests
     }
 
     [Fact]
+    public void The_transcript_shows_the_advert_configuration_arriving_and_each_pools_first_batch_loading_by_counts_only()
+    {
+        var run = HostRun.Of("--seconds", "1");
+        var lines = run.OutputLines;
+        Assert.Contains("[0.04 s] advert configuration arrived: 9 ad positions; pools ScreenAd 2 units, Video 2 units", lines);
+        Assert.Contains("[0.04 s] adverts loading their first batch, one request a pool: ScreenAd 2 units, Video 2 units", lines);
+        Assert.DoesNotContain("sim-key", run.Output);
+    }
+
+    [Fact]
     public void A_kept_profile_is_fresh_then_resumed_and_error_lines_at_the_end_count_in_the_summary_and_the_exit_code()
     {
         using var scratch = new Scratch();
