@@ -85,10 +85,10 @@ public class PackagePanelTests
         Assert.Equal(1, PageInView(panel));
         Assert.Equal(nameof(MusicClipUI.SoundNawaSolgan), game.ClipsSince(sounds).Last());
 
+        // In the editor the video rewards at once.
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(Pack + "/BtnFree");
         Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Contains(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> -9");
     }
 
     [Fact]

@@ -259,10 +259,12 @@ public class RoleSelectTests
     [Fact]
     public void Free_diamonds_and_a_hidden_panel_put_time_back_and_stop_listening()
     {
-        using var game = UIGame.Boot(PlatformKind.WindowsEditor);
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
         var select = game.StartToRoleSelect();
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(Select + "/BtnFree");
+        // The simulated phone plays the video for a second of real time.
+        game.Host.RunRealSeconds(1.5f);
         Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
         Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> -1");
         Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> 2");
