@@ -272,6 +272,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Shows the pack button while a gift pack can still be bought.</summary>
     public void SetJudgeShowBtnEnterPackagePanelBtn() { }
 
+    /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
+    public void SetAddCoin(int addnum) { }
+
     /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
     public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
 
