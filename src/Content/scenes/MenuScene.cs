@@ -11,14 +11,14 @@ namespace Content;
 /// </summary>
 internal static class MenuScene
 {
+    /// <summary>The roles in play in the showcase, one model on its stand each.</summary>
+    public const int ShowcaseRoles = 4;
+
     public static void Build(Scene scene)
     {
         RunWorld(idleWorld: true);
         Showcase();
     }
-
-    /// <summary>The roles in play in the showcase, one model on its stand each.</summary>
-    public const int ShowcaseRoles = 4;
 
     /// <summary>
     /// The role showcase: "AllRoleMgr" with the four role models (hidden until the showcase camera
