@@ -19,5 +19,6 @@ public static class GameContent
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         MenuContent.Register(runtime);
+        RoleSelectContent.Register(runtime);
     }
 }
