@@ -1,82 +1,167 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
+/// <summary>A box of grid cells, both ends included.</summary>
+internal struct CellRange
+{
+    public int X0, Y0, Z0, X1, Y1, Z1;
+
+    public readonly long Count => (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+
+    public readonly bool Same(in CellRange o) =>
+        X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
+
+    public void Include(in CellRange o)
+    {
+        X0 = Math.Min(X0, o.X0);
+        Y0 = Math.Min(Y0, o.Y0);
+        Z0 = Math.Min(Z0, o.Z0);
+        X1 = Math.Max(X1, o.X1);
+        Y1 = Math.Max(Y1, o.Y1);
+        Z1 = Math.Max(Z1, o.Z1);
+    }
+}
+
 /// <summary>
-/// The broad phase: a spatial hash of collider bounds in 4 m cells, rebuilt from the shapes of a
-/// step when the colliders it holds have changed (no allocation once its arrays have grown). A collider spanning more
-/// than <see cref="MaxCells"/> cells (or with bounds that are not finite) goes to a short list
-/// tested by every query. Candidates come back at most once per query.
+/// Where a ray's walk through the grid stands: it visits the cells along the ray one slab of
+/// the ray's main axis at a time, nearest slab first.
+/// </summary>
+internal struct RayWalk
+{
+    public Vector3 Origin;
+    public Vector3 Direction;
+    public float Start, End;  // the part of the ray that crosses occupied cells
+    public float PadT;        // the widening, as ray distance
+    public int Axis, Cell, Last, Step;
+    public int Stamp;
+    public bool AllAtOnce;    // a walk dearer than visiting every member
+    public bool Done;
+
+    /// <summary>A slab starting at <paramref name="start"/> cannot hold a hit at <paramref name="reach"/> or nearer.</summary>
+    public readonly bool Past(float start, float reach) => start - 2 * PadT > reach;
+}
+
+/// <summary>
+/// The broad phase of the static colliders: a hash of 4 m cells, each listing the colliders
+/// whose bounds meet it. Colliders are added, moved and removed one at a time (streamed road
+/// segments come and go while the run goes on); a collider spanning more than
+/// <see cref="MaxCells"/> cells, or with bounds that are not finite, goes to a short list
+/// (<see cref="Large"/>). Nothing is allocated once the arrays have grown. Candidates come back
+/// at most once per query, in no particular order: callers order their results themselves.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const float CellSize = 4f;
-    private const int MaxCells = 64;
-    private const int BucketCount = 4096; // a power of two
-    private const int Limit = 1 << 28;    // cell coordinates are clamped to this
+    public const float CellSize = 4f;
+    private const int MaxCells = 256;
+    private const int Limit = 1 << 20;  // cell coordinates are clamped to [-Limit, Limit - 1]
+    private const float Pad = 0.01f;    // rays are widened by this against rounding at cell borders
 
-    private readonly int[] _start = new int[BucketCount + 1];
-    private readonly int[] _cursor = new int[BucketCount];
-    private Collider[] _entries = new Collider[256];
+    private int[] _buckets = NewBuckets(1024); // bucket -> its first entry, -1 for none
+    private int[] _next = new int[1024];       // entry -> next entry of its bucket, or of the free list
+    private long[] _keys = new long[1024];     // entry -> its cell
+    private Collider?[] _owners = new Collider?[1024];
+    private int _used;                         // entries ever used (the rest of the arrays is fresh)
+    private int _free = -1;
+    private int _live;
+    private readonly List<Collider> _members = new();
     private readonly List<Collider> _large = new();
+    private CellRange _bounds; // of every member in cells, when not stale
+    private bool _boundsStale;
     private int _stamp;
 
-    public void Build(List<Collider> items)
+    public int Count => _members.Count;
+
+    /// <summary>Members outside the cells: rays test them apart.</summary>
+    public List<Collider> Large => _large;
+
+    public void Add(Collider c)
     {
-        Array.Clear(_start);
-        _large.Clear();
-        int total = 0;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (!Cells(c.Shape.Min, c.Shape.Max, out var lo, out var hi))
-            {
-                _large.Add(c);
-                continue;
-            }
-            for (int x = lo.X; x <= hi.X; x++)
-                for (int y = lo.Y; y <= hi.Y; y++)
-                    for (int z = lo.Z; z <= hi.Z; z++)
-                    {
-                        _start[Hash(x, y, z) + 1]++;
-                        total++;
-                    }
-        }
-        for (int b = 1; b <= BucketCount; b++) _start[b] += _start[b - 1];
-        Array.Copy(_start, _cursor, BucketCount);
-        if (_entries.Length < total) _entries = new Collider[Math.Max(total, _entries.Length * 2)];
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (!Cells(c.Shape.Min, c.Shape.Max, out var lo, out var hi)) continue;
-            for (int x = lo.X; x <= hi.X; x++)
-                for (int y = lo.Y; y <= hi.Y; y++)
-                    for (int z = lo.Z; z <= hi.Z; z++)
-                        _entries[_cursor[Hash(x, y, z)]++] = c;
-        }
+        c.Slot = _members.Count;
+        _members.Add(c);
+        Insert(c);
     }
 
-    /// <summary>Appends the colliders whose bounds meet [min, max] widened by <paramref name="margin"/>.</summary>
-    public void Query(Vector3 min, Vector3 max, float margin, List<Collider> results)
+    public void Remove(Collider c)
+    {
+        Erase(c);
+        int last = _members.Count - 1;
+        var moved = _members[last];
+        _members[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        _members.RemoveAt(last);
+        c.Slot = -1;
+    }
+
+    /// <summary>The member's shape changed: its cells follow.</summary>
+    public void Update(Collider c)
+    {
+        if (c.InCells && Cells(c.Shape.Min, c.Shape.Max, out var r) && r.Same(c.Cells)) return;
+        Erase(c);
+        Insert(c);
+    }
+
+    private void Insert(Collider c)
+    {
+        if (!Cells(c.Shape.Min, c.Shape.Max, out var r) || r.Count > MaxCells)
+        {
+            c.InCells = false;
+            _large.Add(c);
+            return;
+        }
+        if (!_boundsStale)
+        {
+            if (_live == 0) _bounds = r;
+            else _bounds.Include(r);
+        }
+        c.InCells = true;
+        c.Cells = r;
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int z = r.Z0; z <= r.Z1; z++)
+                    AddEntry(Key(x, y, z), c);
+    }
+
+    private void Erase(Collider c)
+    {
+        if (!c.InCells)
+        {
+            _large.Remove(c);
+            return;
+        }
+        var r = c.Cells;
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int z = r.Z0; z <= r.Z1; z++)
+                    RemoveEntry(Key(x, y, z), c);
+        c.InCells = false;
+        _boundsStale = true;
+    }
+
+    // ---- queries ------------------------------------------------------------------------
+
+    /// <summary>Appends the members (large ones included) whose bounds meet [min, max].</summary>
+    public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
         int stamp = ++_stamp;
-        var m = new Vector3(margin);
-        min -= m;
-        max += m;
-        if (Cells(min, max, out var lo, out var hi))
+        if (Cells(min, max, out var r) && r.Count <= _members.Count)
         {
-            for (int x = lo.X; x <= hi.X; x++)
-                for (int y = lo.Y; y <= hi.Y; y++)
-                    for (int z = lo.Z; z <= hi.Z; z++)
-                    {
-                        int h = Hash(x, y, z);
-                        for (int e = _start[h], end = _start[h + 1]; e < end; e++) Take(_entries[e], min, max, stamp, results);
-                    }
+            if (_live > 0)
+                for (int x = r.X0; x <= r.X1; x++)
+                    for (int y = r.Y0; y <= r.Y1; y++)
+                        for (int z = r.Z0; z <= r.Z1; z++)
+                        {
+                            long key = Key(x, y, z);
+                            for (int e = _buckets[Bucket(key)]; e >= 0; e = _next[e])
+                                if (_keys[e] == key) Take(_owners[e]!, min, max, stamp, results);
+                        }
+            for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, results);
         }
         else
         {
-            // A huge query: every entry, once.
-            for (int e = 0, end = _start[BucketCount]; e < end; e++) Take(_entries[e], min, max, stamp, results);
+            // A query over more cells than there are members: every member, once.
+            for (int i = 0; i < _members.Count; i++) Take(_members[i], min, max, stamp, results);
         }
-        for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, results);
     }
 
     private static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> results)
@@ -88,21 +173,216 @@ internal sealed class SpatialGrid
             results.Add(c);
     }
 
-    private static bool Cells(Vector3 min, Vector3 max, out (int X, int Y, int Z) lo, out (int X, int Y, int Z) hi)
+    /// <summary>
+    /// Starts a walk along the ray (unit direction) over the members in cells; answers false
+    /// when the ray meets no occupied cell. Large members are not part of it.
+    /// </summary>
+    public bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, out RayWalk walk)
     {
-        lo = (Cell(min.X), Cell(min.Y), Cell(min.Z));
-        hi = (Cell(max.X), Cell(max.Y), Cell(max.Z));
-        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)) return false;
-        long count = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-        return count > 0 && count <= MaxCells;
+        walk = default;
+        if (_live == 0) return false;
+        walk.Stamp = ++_stamp;
+        walk.Origin = origin;
+        walk.Direction = direction;
+        if (!float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            walk.AllAtOnce = true;
+            return true;
+        }
+        // Clip the ray to the occupied cells, widened a little.
+        var b = Bounds();
+        float lo = 0, hi = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = Geometry.Get(origin, i), d = Geometry.Get(direction, i);
+            float mn = CellMin(b, i) * CellSize - Pad, mx = (CellMax(b, i) + 1) * CellSize + Pad;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < mn || o > mx) return false;
+                continue;
+            }
+            float t1 = (mn - o) / d, t2 = (mx - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > lo) lo = t1;
+            if (t2 < hi) hi = t2;
+            if (lo > hi) return false;
+        }
+        int axis = 0;
+        float best = MathF.Abs(direction.X);
+        if (MathF.Abs(direction.Y) > best) { axis = 1; best = MathF.Abs(direction.Y); }
+        if (MathF.Abs(direction.Z) > best) axis = 2;
+        float ok = Geometry.Get(origin, axis), dk = Geometry.Get(direction, axis); // |dk| >= 1/sqrt(3)
+        walk.Axis = axis;
+        walk.Start = lo;
+        walk.End = hi;
+        walk.Step = dk > 0 ? 1 : -1;
+        walk.PadT = Pad / MathF.Abs(dk);
+        walk.Cell = Cell(ok + dk * lo - walk.Step * Pad);
+        walk.Last = Cell(ok + dk * hi + walk.Step * Pad);
+        // Up to nine cells a slab: past that many members, visiting each member once is cheaper.
+        walk.AllAtOnce = ((long)Math.Abs(walk.Last - walk.Cell) + 1) * 9 > _members.Count;
+        return true;
+    }
+
+    /// <summary>
+    /// Appends the members of the walk's next slab not yet visited; <paramref name="start"/> is
+    /// the ray distance where the slab begins. Answers false when the walk is over.
+    /// </summary>
+    public bool NextSlab(ref RayWalk w, List<Collider> results, out float start)
+    {
+        start = w.Start;
+        if (w.Done) return false;
+        if (w.AllAtOnce)
+        {
+            w.Done = true;
+            for (int m = 0; m < _members.Count; m++)
+                if (_members[m].InCells) results.Add(_members[m]);
+            return true;
+        }
+        int k = w.Axis, ck = w.Cell;
+        float ok = Geometry.Get(w.Origin, k), dk = Geometry.Get(w.Direction, k);
+        float a = (ck * CellSize - ok) / dk, b = ((ck + 1) * CellSize - ok) / dk;
+        if (a > b) (a, b) = (b, a);
+        a = MathF.Max(a, w.Start);
+        b = MathF.Min(b, w.End);
+        start = a;
+        float ta = a - w.PadT, tb = b + w.PadT;
+        int i = k == 0 ? 1 : 0, j = k == 2 ? 1 : 2; // the other two axes
+        SideCells(w, i, ta, tb, out int i0, out int i1);
+        SideCells(w, j, ta, tb, out int j0, out int j1);
+        for (int ci = i0; ci <= i1; ci++)
+            for (int cj = j0; cj <= j1; cj++)
+            {
+                long key = k == 0 ? Key(ck, ci, cj) : k == 1 ? Key(ci, ck, cj) : Key(ci, cj, ck);
+                for (int e = _buckets[Bucket(key)]; e >= 0; e = _next[e])
+                {
+                    if (_keys[e] != key) continue;
+                    var c = _owners[e]!;
+                    if (c.GridStamp == w.Stamp) continue;
+                    c.GridStamp = w.Stamp;
+                    results.Add(c);
+                }
+            }
+        if (ck == w.Last) w.Done = true;
+        else w.Cell += w.Step;
+        return true;
+    }
+
+    private static void SideCells(in RayWalk w, int axis, float ta, float tb, out int lo, out int hi)
+    {
+        float o = Geometry.Get(w.Origin, axis), d = Geometry.Get(w.Direction, axis);
+        float p = o + d * ta, q = o + d * tb;
+        lo = Cell(MathF.Min(p, q) - Pad);
+        hi = Cell(MathF.Max(p, q) + Pad);
+    }
+
+    private CellRange Bounds()
+    {
+        if (_boundsStale)
+        {
+            _boundsStale = false;
+            bool any = false;
+            for (int i = 0; i < _members.Count; i++)
+            {
+                var c = _members[i];
+                if (!c.InCells) continue;
+                if (any) _bounds.Include(c.Cells);
+                else _bounds = c.Cells;
+                any = true;
+            }
+        }
+        return _bounds;
+    }
+
+    private static int CellMin(in CellRange r, int axis) => axis == 0 ? r.X0 : axis == 1 ? r.Y0 : r.Z0;
+    private static int CellMax(in CellRange r, int axis) => axis == 0 ? r.X1 : axis == 1 ? r.Y1 : r.Z1;
+
+    // ---- cells and entries --------------------------------------------------------------
+
+    private static bool Cells(Vector3 min, Vector3 max, out CellRange r)
+    {
+        r = new CellRange
+        {
+            X0 = Cell(min.X), Y0 = Cell(min.Y), Z0 = Cell(min.Z),
+            X1 = Cell(max.X), Y1 = Cell(max.Y), Z1 = Cell(max.Z),
+        };
+        return float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z) && r.X0 <= r.X1 && r.Y0 <= r.Y1 && r.Z0 <= r.Z1;
     }
 
     private static int Cell(float v)
     {
         float c = MathF.Floor(v / CellSize);
-        return c >= Limit ? Limit : c <= -Limit ? -Limit : (int)c; // NaN lands on 0 and is refused by Cells
+        return c >= Limit - 1 ? Limit - 1 : c <= -Limit ? -Limit : (int)c; // NaN lands on 0 and is refused by Cells
     }
 
-    private static int Hash(int x, int y, int z) =>
-        (int)(((uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u) & (BucketCount - 1));
+    private static long Key(int x, int y, int z) =>
+        ((long)(x + Limit) << 42) | ((long)(y + Limit) << 21) | (long)(z + Limit);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(long key) => (int)((ulong)(key * -7046029254386353131L) >> 32) & (_buckets.Length - 1);
+
+    private void AddEntry(long key, Collider c)
+    {
+        if (_live >= _buckets.Length) Rehash(_buckets.Length * 2);
+        int e;
+        if (_free >= 0)
+        {
+            e = _free;
+            _free = _next[e];
+        }
+        else
+        {
+            if (_used == _keys.Length) Grow();
+            e = _used++;
+        }
+        int b = Bucket(key);
+        _keys[e] = key;
+        _owners[e] = c;
+        _next[e] = _buckets[b];
+        _buckets[b] = e;
+        _live++;
+    }
+
+    private void RemoveEntry(long key, Collider c)
+    {
+        int b = Bucket(key);
+        for (int e = _buckets[b], prev = -1; e >= 0; prev = e, e = _next[e])
+        {
+            if (_keys[e] != key || !ReferenceEquals(_owners[e], c)) continue;
+            if (prev < 0) _buckets[b] = _next[e];
+            else _next[prev] = _next[e];
+            _owners[e] = null;
+            _next[e] = _free;
+            _free = e;
+            _live--;
+            return;
+        }
+    }
+
+    private void Grow()
+    {
+        int n = _keys.Length * 2;
+        Array.Resize(ref _next, n);
+        Array.Resize(ref _keys, n);
+        Array.Resize(ref _owners, n);
+    }
+
+    private void Rehash(int size)
+    {
+        _buckets = NewBuckets(size);
+        for (int e = 0; e < _used; e++)
+        {
+            if (_owners[e] == null) continue;
+            int b = Bucket(_keys[e]);
+            _next[e] = _buckets[b];
+            _buckets[b] = e;
+        }
+    }
+
+    private static int[] NewBuckets(int size)
+    {
+        var b = new int[size];
+        Array.Fill(b, -1);
+        return b;
+    }
 }
