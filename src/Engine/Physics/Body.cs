@@ -16,6 +16,11 @@ public sealed class Body : Component
     [NotCloned] internal bool Registered;
     [NotCloned] internal readonly List<Collider> StepColliders = new();
 
+    // The solids gathered around the body this step, and the box they were gathered from.
+    [NotCloned] internal readonly List<Collider> StepNear = new();
+    [NotCloned] internal bool NearValid;
+    [NotCloned] internal Vector3 NearMin, NearMax;
+
     /// <summary>Kinematic bodies are not moved by the simulation; their velocity is kept but not applied.</summary>
     public bool IsKinematic
     {

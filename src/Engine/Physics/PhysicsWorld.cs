@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
@@ -32,6 +33,12 @@ public sealed class PhysicsWorld
     private const float SupportMinUp = 0.5f;
 
     private const int ResolvePasses = 4;
+
+    /// <summary>
+    /// The solids near a dynamic body are gathered once a step, this far around its solid
+    /// colliders; only a push beyond it gathers them again.
+    /// </summary>
+    private const float NearMargin = 0.25f;
 
     private static readonly Comparison<Collider> BySerial = (a, b) => a.Serial.CompareTo(b.Serial);
     private static readonly Comparison<Collider> ByMinZ = (a, b) => a.Shape.Min.Z.CompareTo(b.Shape.Min.Z);
@@ -269,7 +276,11 @@ public sealed class PhysicsWorld
     private void TakeShapes()
     {
         Sync();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].StepColliders.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].StepColliders.Clear();
+            _bodies[i].NearValid = false;
+        }
         _movers.Clear();
         _kinematicSolids.Clear();
         for (int i = 0; i < _moving.Count; i++)
@@ -316,7 +327,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Pushes a dynamic body out of the solid colliders it overlaps by the least translation
     /// and removes its velocity into each surface; no bounce, no friction. The solids met are
-    /// taken in their creation order.
+    /// taken in their creation order: the static ones that the collider's bounds meet as a pass
+    /// comes to it, and every kinematic one.
     /// </summary>
     private void Resolve(Body b)
     {
@@ -328,14 +340,15 @@ public sealed class PhysicsWorld
             {
                 var c = cols[i];
                 if (c.IsTrigger) continue;
-                _candidates.Clear();
-                _grid.Query(c.Shape.Min, c.Shape.Max, _candidates);
-                _candidates.AddRange(_kinematicSolids);
-                CollectionsMarshal.AsSpan(_candidates).Sort(BySerial);
+                var lo = c.Shape.Min;
+                var hi = c.Shape.Max;
+                if (!b.NearValid || !Within(lo, hi, b.NearMin, b.NearMax)) GatherNear(b);
+                var near = b.StepNear;
                 int layer = c.Owner.Layer;
-                for (int k = 0; k < _candidates.Count; k++)
+                for (int k = 0; k < near.Count; k++)
                 {
-                    var s = _candidates[k];
+                    var s = near[k];
+                    if (s.StepBody == null && !s.Shape.Meets(lo, hi)) continue;
                     if (s.IsTrigger || s.DestroyedFlag || !Layers.Interact(layer, s.Owner.Layer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
                     // A kinematic part carried by this body (a child) moves with it: never a blocker.
                     if (s.StepBody != null && s.Owner.IsChildOf(b.Owner)) continue;
@@ -363,6 +376,33 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Gathers the static solids around the body's solid colliders, and every kinematic one, by creation order.</summary>
+    private void GatherNear(Body b)
+    {
+        var cols = b.StepColliders;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < cols.Count; i++)
+        {
+            if (cols[i].IsTrigger) continue;
+            min = Vector3.Min(min, cols[i].Shape.Min);
+            max = Vector3.Max(max, cols[i].Shape.Max);
+        }
+        var margin = new Vector3(NearMargin);
+        b.NearMin = min - margin;
+        b.NearMax = max + margin;
+        b.NearValid = true;
+        var near = b.StepNear;
+        near.Clear();
+        _grid.Query(b.NearMin, b.NearMax, near);
+        near.AddRange(_kinematicSolids);
+        CollectionsMarshal.AsSpan(near).Sort(BySerial);
+    }
+
+    private static bool Within(Vector3 min, Vector3 max, Vector3 outerMin, Vector3 outerMax) =>
+        min.X >= outerMin.X && min.Y >= outerMin.Y && min.Z >= outerMin.Z &&
+        max.X <= outerMax.X && max.Y <= outerMax.Y && max.Z <= outerMax.Z;
+
     private void FindPairs()
     {
         _found.Clear();
@@ -370,8 +410,19 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _movers.Count; i++)
         {
             var a = _movers[i];
+            var lo = a.Shape.Min - skin;
+            var hi = a.Shape.Max + skin;
+            var body = a.StepBody!;
+            if (body.NearValid && Within(lo, hi, body.NearMin, body.NearMax))
+            {
+                // The solids gathered while resolving hold every static collider near enough.
+                var near = body.StepNear;
+                for (int k = 0; k < near.Count; k++)
+                    if (near[k].StepBody == null) TryPair(a, near[k]);
+                continue;
+            }
             _candidates.Clear();
-            _grid.Query(a.Shape.Min - skin, a.Shape.Max + skin, _candidates);
+            _grid.Query(lo, hi, _candidates);
             for (int k = 0; k < _candidates.Count; k++) TryPair(a, _candidates[k]);
         }
         // Colliders with bodies among themselves: sorted along the road, each tries the ones
@@ -529,6 +580,7 @@ public sealed class PhysicsWorld
 
     // ---- queries ------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Eligible(Collider c, int mask, bool includeTriggers) =>
         !c.DestroyedFlag && (includeTriggers || !c.IsTrigger) && LayerTable.InMask(c.Owner.Layer, mask);
 

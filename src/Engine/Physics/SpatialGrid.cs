@@ -35,6 +35,8 @@ internal struct RayWalk
     public float PadT;        // the widening, as ray distance
     public int Axis, Cell, Last, Step;
     public int Stamp;
+    public CellRange Box;     // a short ray's cells, visited at once
+    public bool InBox;
     public bool AllAtOnce;    // a walk dearer than visiting every member
     public bool Done;
 
@@ -57,10 +59,17 @@ internal sealed class SpatialGrid
     private const int Limit = 1 << 20;  // cell coordinates are clamped to [-Limit, Limit - 1]
     private const float Pad = 0.01f;    // rays are widened by this against rounding at cell borders
 
+    /// <summary>One collider in one cell, chained to the next entry of its bucket (or of the free list).</summary>
+    private struct Entry
+    {
+        public long Key;
+        public Collider? Owner;
+        public int Next;
+    }
+
     private int[] _buckets = NewBuckets(1024); // bucket -> its first entry, -1 for none
-    private int[] _next = new int[1024];       // entry -> next entry of its bucket, or of the free list
-    private long[] _keys = new long[1024];     // entry -> its cell
-    private Collider?[] _owners = new Collider?[1024];
+    private int _shift = 64 - 10;              // 64 - log2 of the bucket count
+    private Entry[] _entries = new Entry[1024];
     private int _used;                         // entries ever used (the rest of the arrays is fresh)
     private int _free = -1;
     private int _live;
@@ -152,8 +161,8 @@ internal sealed class SpatialGrid
                         for (int z = r.Z0; z <= r.Z1; z++)
                         {
                             long key = Key(x, y, z);
-                            for (int e = _buckets[Bucket(key)]; e >= 0; e = _next[e])
-                                if (_keys[e] == key) Take(_owners[e]!, min, max, stamp, results);
+                            for (int e = _buckets[Bucket(key)]; e >= 0; e = _entries[e].Next)
+                                if (_entries[e].Key == key) Take(_entries[e].Owner!, min, max, stamp, results);
                         }
             for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, results);
         }
@@ -168,9 +177,7 @@ internal sealed class SpatialGrid
     {
         if (c.GridStamp == stamp) return;
         c.GridStamp = stamp;
-        ref readonly var s = ref c.Shape;
-        if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y && s.Min.Z <= max.Z && min.Z <= s.Max.Z)
-            results.Add(c);
+        if (c.Shape.Meets(min, max)) results.Add(c);
     }
 
     /// <summary>
@@ -219,8 +226,14 @@ internal sealed class SpatialGrid
         walk.PadT = Pad / MathF.Abs(dk);
         walk.Cell = Cell(ok + dk * lo - walk.Step * Pad);
         walk.Last = Cell(ok + dk * hi + walk.Step * Pad);
+        // A short ray (floor and forward rays) visits the few cells of its bounds in one go.
+        var p = origin + direction * lo;
+        var q = origin + direction * hi;
+        var pad = new Vector3(Pad);
+        walk.InBox = Cells(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, out walk.Box) && walk.Box.Count <= 8;
         // Up to nine cells a slab: past that many members, visiting each member once is cheaper.
-        walk.AllAtOnce = ((long)Math.Abs(walk.Last - walk.Cell) + 1) * 9 > _members.Count;
+        long cells = walk.InBox ? walk.Box.Count : ((long)Math.Abs(walk.Last - walk.Cell) + 1) * 9;
+        walk.AllAtOnce = cells > _members.Count;
         return true;
     }
 
@@ -239,6 +252,16 @@ internal sealed class SpatialGrid
                 if (_members[m].InCells) results.Add(_members[m]);
             return true;
         }
+        if (w.InBox)
+        {
+            w.Done = true;
+            var r = w.Box;
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int z = r.Z0; z <= r.Z1; z++)
+                        Collect(Key(x, y, z), w.Stamp, results);
+            return true;
+        }
         int k = w.Axis, ck = w.Cell;
         float ok = Geometry.Get(w.Origin, k), dk = Geometry.Get(w.Direction, k);
         float a = (ck * CellSize - ok) / dk, b = ((ck + 1) * CellSize - ok) / dk;
@@ -254,18 +277,24 @@ internal sealed class SpatialGrid
             for (int cj = j0; cj <= j1; cj++)
             {
                 long key = k == 0 ? Key(ck, ci, cj) : k == 1 ? Key(ci, ck, cj) : Key(ci, cj, ck);
-                for (int e = _buckets[Bucket(key)]; e >= 0; e = _next[e])
-                {
-                    if (_keys[e] != key) continue;
-                    var c = _owners[e]!;
-                    if (c.GridStamp == w.Stamp) continue;
-                    c.GridStamp = w.Stamp;
-                    results.Add(c);
-                }
+                Collect(key, w.Stamp, results);
             }
         if (ck == w.Last) w.Done = true;
         else w.Cell += w.Step;
         return true;
+    }
+
+    private void Collect(long key, int stamp, List<Collider> results)
+    {
+        for (int e = _buckets[Bucket(key)]; e >= 0; e = _entries[e].Next)
+        {
+            ref readonly var entry = ref _entries[e];
+            if (entry.Key != key) continue;
+            var c = entry.Owner!;
+            if (c.GridStamp == stamp) continue;
+            c.GridStamp = stamp;
+            results.Add(c);
+        }
     }
 
     private static void SideCells(in RayWalk w, int axis, float ta, float tb, out int lo, out int hi)
@@ -318,8 +347,9 @@ internal sealed class SpatialGrid
     private static long Key(int x, int y, int z) =>
         ((long)(x + Limit) << 42) | ((long)(y + Limit) << 21) | (long)(z + Limit);
 
+    // Fibonacci hashing: the top bits of the product depend on every bit of the key.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Bucket(long key) => (int)((ulong)(key * -7046029254386353131L) >> 32) & (_buckets.Length - 1);
+    private int Bucket(long key) => (int)((ulong)(key * -7046029254386353131L) >> _shift);
 
     private void AddEntry(long key, Collider c)
     {
@@ -328,17 +358,15 @@ internal sealed class SpatialGrid
         if (_free >= 0)
         {
             e = _free;
-            _free = _next[e];
+            _free = _entries[e].Next;
         }
         else
         {
-            if (_used == _keys.Length) Grow();
+            if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
             e = _used++;
         }
         int b = Bucket(key);
-        _keys[e] = key;
-        _owners[e] = c;
-        _next[e] = _buckets[b];
+        _entries[e] = new Entry { Key = key, Owner = c, Next = _buckets[b] };
         _buckets[b] = e;
         _live++;
     }
@@ -346,35 +374,30 @@ internal sealed class SpatialGrid
     private void RemoveEntry(long key, Collider c)
     {
         int b = Bucket(key);
-        for (int e = _buckets[b], prev = -1; e >= 0; prev = e, e = _next[e])
+        for (int e = _buckets[b], prev = -1; e >= 0; prev = e, e = _entries[e].Next)
         {
-            if (_keys[e] != key || !ReferenceEquals(_owners[e], c)) continue;
-            if (prev < 0) _buckets[b] = _next[e];
-            else _next[prev] = _next[e];
-            _owners[e] = null;
-            _next[e] = _free;
+            ref var entry = ref _entries[e];
+            if (entry.Key != key || !ReferenceEquals(entry.Owner, c)) continue;
+            if (prev < 0) _buckets[b] = entry.Next;
+            else _entries[prev].Next = entry.Next;
+            entry.Owner = null;
+            entry.Next = _free;
             _free = e;
             _live--;
             return;
         }
     }
 
-    private void Grow()
-    {
-        int n = _keys.Length * 2;
-        Array.Resize(ref _next, n);
-        Array.Resize(ref _keys, n);
-        Array.Resize(ref _owners, n);
-    }
-
     private void Rehash(int size)
     {
         _buckets = NewBuckets(size);
+        _shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
         for (int e = 0; e < _used; e++)
         {
-            if (_owners[e] == null) continue;
-            int b = Bucket(_keys[e]);
-            _next[e] = _buckets[b];
+            ref var entry = ref _entries[e];
+            if (entry.Owner == null) continue;
+            int b = Bucket(entry.Key);
+            entry.Next = _buckets[b];
             _buckets[b] = e;
         }
     }
