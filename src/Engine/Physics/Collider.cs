@@ -85,6 +85,17 @@ public abstract class Collider : Component
             }
             return false;
         }
+        Shape = ShapeNow();
+        _cache.Record(o, ShapeVersion);
+        _cache.Body = FindBody(o);
+        _cache.BodyVersion = bodyVersion;
+        return true;
+    }
+
+    /// <summary>The shape as the transforms stand, computed afresh.</summary>
+    internal WorldShape ShapeNow()
+    {
+        var o = Owner;
         var pos = o.LocalPosition;
         var rot = o.LocalRotation;
         var scale = o.LocalScale;
@@ -95,11 +106,7 @@ public abstract class Collider : Component
             rot = p.LocalRotation * rot;
             scale *= p.LocalScale;
         }
-        Shape = MakeShape(pos, Quaternion.Normalize(rot), scale);
-        _cache.Record(o, ShapeVersion);
-        _cache.Body = FindBody(o);
-        _cache.BodyVersion = bodyVersion;
-        return true;
+        return MakeShape(pos, Quaternion.Normalize(rot), scale);
     }
 
     /// <summary>Forgets the cached shape (the step moved it by hand).</summary>

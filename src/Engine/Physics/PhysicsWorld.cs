@@ -82,6 +82,9 @@ public sealed class PhysicsWorld
     /// <summary>Overlapping trigger pairs and touching contacts found by the last step.</summary>
     public int PairCount => _pairs.Count;
 
+    /// <summary>The last step's pairs, sorted (tests compare them).</summary>
+    internal IReadOnlyList<Pair> Pairs => _pairs;
+
     // ---- registration -------------------------------------------------------------------
 
     internal void AddCollider(Collider c)
