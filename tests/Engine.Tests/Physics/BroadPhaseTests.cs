@@ -386,10 +386,10 @@ public class BroadPhaseScenarioTests
         var body = Runner("Player", new Vector3(0, 3, 4.01f + 0.5f)); // its capsule's face at z = 4.01
         body.UseGravity = false;
         var near = Box("Near", new Vector3(-0.4f, 4, 4.505f), new Vector3(0.2f, 0.2f, 1)); // its face at z = 4.005
-        Assert.True(PhysicsQuery.Ray(new Vector3(0, 4, 0), Vector3.UnitZ, out hit, 100));
+        Assert.True(PhysicsQuery.Ray(new Vector3(0, 4, 0), Vector3.UnitZ, out hit, 10));
         Assert.Same(body.Owner, hit.Object);
         near.Position = new Vector3(0, 4, 4.505f);
-        Assert.True(PhysicsQuery.Ray(new Vector3(0, 4, 0), Vector3.UnitZ, out hit, 100));
+        Assert.True(PhysicsQuery.Ray(new Vector3(0, 4, 0), Vector3.UnitZ, out hit, 10));
         Assert.Same(near, hit.Object);
         Assert.Equal(4.005f, hit.Distance, 4);
     }
