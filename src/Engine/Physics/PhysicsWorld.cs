@@ -41,7 +41,6 @@ public sealed class PhysicsWorld
     private const float NearMargin = 0.25f;
 
     private static readonly Comparison<Collider> BySerial = (a, b) => a.Serial.CompareTo(b.Serial);
-    private static readonly Comparison<Collider> ByMinZ = (a, b) => a.Shape.Min.Z.CompareTo(b.Shape.Min.Z);
 
     private readonly Runtime _rt;
     private readonly List<Body> _bodies = new();          // registered, in creation order
@@ -397,9 +396,27 @@ public sealed class PhysicsWorld
         b.NearValid = true;
         var near = b.StepNear;
         near.Clear();
-        _grid.Query(b.NearMin, b.NearMax, near);
+        _grid.Query(b.NearMin, b.NearMax, near, default(KeepAll));
         near.AddRange(_kinematicSolids);
-        CollectionsMarshal.AsSpan(near).Sort(BySerial);
+        SortBySerial(CollectionsMarshal.AsSpan(near));
+    }
+
+    /// <summary>Creation order; the short lists of a step by insertion.</summary>
+    private static void SortBySerial(Span<Collider> list)
+    {
+        if (list.Length > 32)
+        {
+            list.Sort(BySerial);
+            return;
+        }
+        for (int i = 1; i < list.Length; i++)
+        {
+            var c = list[i];
+            long serial = c.Serial;
+            int k = i;
+            for (; k > 0 && list[k - 1].Serial > serial; k--) list[k] = list[k - 1];
+            list[k] = c;
+        }
     }
 
     private static bool Within(Vector3 min, Vector3 max, Vector3 outerMin, Vector3 outerMax) =>
@@ -425,7 +442,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             _candidates.Clear();
-            _grid.Query(lo, hi, _candidates);
+            _grid.Query(lo, hi, _candidates, default(KeepAll));
             for (int k = 0; k < _candidates.Count; k++) TryPair(a, _candidates[k]);
         }
         // Colliders with bodies among themselves: sorted along the road, each tries the ones
@@ -434,7 +451,15 @@ public sealed class PhysicsWorld
         if (_sweep.Length < n) _sweep = new Collider[Math.Max(n, _sweep.Length * 2)];
         _movers.CopyTo(_sweep);
         var sweep = _sweep.AsSpan(0, n);
-        sweep.Sort(ByMinZ);
+        // Few colliders: an insertion sort (CompareTo puts a NaN first, where it pairs with nothing).
+        for (int i = 1; i < n; i++)
+        {
+            var c = sweep[i];
+            float z = c.Shape.Min.Z;
+            int k = i;
+            for (; k > 0 && sweep[k - 1].Shape.Min.Z.CompareTo(z) > 0; k--) sweep[k] = sweep[k - 1];
+            sweep[k] = c;
+        }
         for (int i = 0; i < n; i++)
         {
             var a = sweep[i];
@@ -587,6 +612,20 @@ public sealed class PhysicsWorld
     private static bool Eligible(Collider c, int mask, bool includeTriggers) =>
         !c.DestroyedFlag && (includeTriggers || !c.IsTrigger) && LayerTable.InMask(c.Owner.Layer, mask);
 
+    private readonly struct Eligibility : ICandidateFilter
+    {
+        private readonly int _mask;
+        private readonly bool _triggers;
+
+        public Eligibility(int mask, bool includeTriggers)
+        {
+            _mask = mask;
+            _triggers = includeTriggers;
+        }
+
+        public bool Keeps(Collider c) => Eligible(c, _mask, _triggers);
+    }
+
     private static bool Direction(Vector3 direction, float maxDistance, out Vector3 unit)
     {
         float len = direction.Length();
@@ -681,12 +720,12 @@ public sealed class PhysicsWorld
         for (int i = 0; i < large.Count; i++)
             if (Eligible(large[i], mask, includeTriggers)) TryRay(large[i], origin, d, maxDistance, ref sink);
         if (!_grid.BeginRay(origin, d, maxDistance, out var walk)) return;
+        var eligible = new Eligibility(mask, includeTriggers);
         while (true)
         {
             _candidates.Clear();
-            if (!_grid.NextSlab(ref walk, _candidates, out float start) || walk.Past(start, sink.Reach)) break;
-            for (int i = 0; i < _candidates.Count; i++)
-                if (Eligible(_candidates[i], mask, includeTriggers)) TryRay(_candidates[i], origin, d, maxDistance, ref sink);
+            if (!_grid.NextSlab(ref walk, _candidates, eligible, out float start) || walk.Past(start, sink.Reach)) break;
+            for (int i = 0; i < _candidates.Count; i++) TryRay(_candidates[i], origin, d, maxDistance, ref sink);
         }
         _candidates.Clear();
     }
@@ -759,12 +798,9 @@ public sealed class PhysicsWorld
             if (Touches(q, c)) _colliderScratch.Add(c);
         }
         _candidates.Clear();
-        _grid.Query(q.Min, q.Max, _candidates);
+        _grid.Query(q.Min, q.Max, _candidates, new Eligibility(mask, includeTriggers));
         for (int i = 0; i < _candidates.Count; i++)
-        {
-            var c = _candidates[i];
-            if (Eligible(c, mask, includeTriggers) && Touches(q, c)) _colliderScratch.Add(c);
-        }
+            if (Touches(q, _candidates[i])) _colliderScratch.Add(_candidates[i]);
         _candidates.Clear();
     }
 
@@ -806,7 +842,7 @@ public sealed class PhysicsWorld
     {
         if (!(radius >= 0)) return Array.Empty<Collider>();
         Overlap(center, radius, mask, includeTriggers);
-        CollectionsMarshal.AsSpan(_colliderScratch).Sort(BySerial);
+        SortBySerial(CollectionsMarshal.AsSpan(_colliderScratch));
         var all = _colliderScratch.ToArray();
         _colliderScratch.Clear();
         return all;

@@ -23,6 +23,18 @@ internal struct CellRange
     }
 }
 
+/// <summary>Which members a query keeps (tested before their bounds).</summary>
+internal interface ICandidateFilter
+{
+    bool Keeps(Collider c);
+}
+
+/// <summary>Keeps every member.</summary>
+internal readonly struct KeepAll : ICandidateFilter
+{
+    public bool Keeps(Collider c) => true;
+}
+
 /// <summary>
 /// Where a ray's walk through the grid stands: it visits the cells along the ray one slab of
 /// the ray's main axis at a time, nearest slab first.
@@ -58,6 +70,7 @@ internal sealed class SpatialGrid
     private const int MaxCells = 256;
     private const int Limit = 1 << 20;  // cell coordinates are clamped to [-Limit, Limit - 1]
     private const float Pad = 0.01f;    // rays are widened by this against rounding at cell borders
+    private const float ShortRay = 16;  // rays up to this long are not clipped to the occupied cells
 
     /// <summary>One collider in one cell, chained to the next entry of its bucket (or of the free list).</summary>
     private struct Entry
@@ -149,8 +162,8 @@ internal sealed class SpatialGrid
 
     // ---- queries ------------------------------------------------------------------------
 
-    /// <summary>Appends the members (large ones included) whose bounds meet [min, max].</summary>
-    public void Query(Vector3 min, Vector3 max, List<Collider> results)
+    /// <summary>Appends the members (large ones included) that the filter keeps and whose bounds meet [min, max].</summary>
+    public void Query<TFilter>(Vector3 min, Vector3 max, List<Collider> results, TFilter filter) where TFilter : struct, ICandidateFilter
     {
         int stamp = ++_stamp;
         if (Cells(min, max, out var r) && r.Count <= _members.Count)
@@ -162,22 +175,23 @@ internal sealed class SpatialGrid
                         {
                             long key = Key(x, y, z);
                             for (int e = _buckets[Bucket(key)]; e >= 0; e = _entries[e].Next)
-                                if (_entries[e].Key == key) Take(_entries[e].Owner!, min, max, stamp, results);
+                                if (_entries[e].Key == key) Take(_entries[e].Owner!, min, max, stamp, results, filter);
                         }
-            for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, results);
+            for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, results, filter);
         }
         else
         {
             // A query over more cells than there are members: every member, once.
-            for (int i = 0; i < _members.Count; i++) Take(_members[i], min, max, stamp, results);
+            for (int i = 0; i < _members.Count; i++) Take(_members[i], min, max, stamp, results, filter);
         }
     }
 
-    private static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    private static void Take<TFilter>(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> results, TFilter filter)
+        where TFilter : struct, ICandidateFilter
     {
         if (c.GridStamp == stamp) return;
         c.GridStamp = stamp;
-        if (c.Shape.Meets(min, max)) results.Add(c);
+        if (filter.Keeps(c) && c.Shape.Meets(min, max)) results.Add(c);
     }
 
     /// <summary>
@@ -196,10 +210,10 @@ internal sealed class SpatialGrid
             walk.AllAtOnce = true;
             return true;
         }
-        // Clip the ray to the occupied cells, widened a little.
-        var b = Bounds();
+        // A long ray is clipped to the occupied cells, widened a little.
         float lo = 0, hi = maxDistance;
-        for (int i = 0; i < 3; i++)
+        var b = maxDistance <= ShortRay ? default : Bounds();
+        for (int i = 0; i < 3 && maxDistance > ShortRay; i++)
         {
             float o = Geometry.Get(origin, i), d = Geometry.Get(direction, i);
             float mn = CellMin(b, i) * CellSize - Pad, mx = (CellMax(b, i) + 1) * CellSize + Pad;
@@ -238,10 +252,12 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Appends the members of the walk's next slab not yet visited; <paramref name="start"/> is
-    /// the ray distance where the slab begins. Answers false when the walk is over.
+    /// Appends the members of the walk's next slab not yet visited that the filter keeps;
+    /// <paramref name="start"/> is the ray distance where the slab begins. Answers false when
+    /// the walk is over.
     /// </summary>
-    public bool NextSlab(ref RayWalk w, List<Collider> results, out float start)
+    public bool NextSlab<TFilter>(ref RayWalk w, List<Collider> results, TFilter filter, out float start)
+        where TFilter : struct, ICandidateFilter
     {
         start = w.Start;
         if (w.Done) return false;
@@ -249,7 +265,7 @@ internal sealed class SpatialGrid
         {
             w.Done = true;
             for (int m = 0; m < _members.Count; m++)
-                if (_members[m].InCells) results.Add(_members[m]);
+                if (_members[m].InCells && filter.Keeps(_members[m])) results.Add(_members[m]);
             return true;
         }
         if (w.InBox)
@@ -259,7 +275,7 @@ internal sealed class SpatialGrid
             for (int x = r.X0; x <= r.X1; x++)
                 for (int y = r.Y0; y <= r.Y1; y++)
                     for (int z = r.Z0; z <= r.Z1; z++)
-                        Collect(Key(x, y, z), w.Stamp, results);
+                        Collect(Key(x, y, z), w.Stamp, results, filter);
             return true;
         }
         int k = w.Axis, ck = w.Cell;
@@ -277,14 +293,14 @@ internal sealed class SpatialGrid
             for (int cj = j0; cj <= j1; cj++)
             {
                 long key = k == 0 ? Key(ck, ci, cj) : k == 1 ? Key(ci, ck, cj) : Key(ci, cj, ck);
-                Collect(key, w.Stamp, results);
+                Collect(key, w.Stamp, results, filter);
             }
         if (ck == w.Last) w.Done = true;
         else w.Cell += w.Step;
         return true;
     }
 
-    private void Collect(long key, int stamp, List<Collider> results)
+    private void Collect<TFilter>(long key, int stamp, List<Collider> results, TFilter filter) where TFilter : struct, ICandidateFilter
     {
         for (int e = _buckets[Bucket(key)]; e >= 0; e = _entries[e].Next)
         {
@@ -293,7 +309,7 @@ internal sealed class SpatialGrid
             var c = entry.Owner!;
             if (c.GridStamp == stamp) continue;
             c.GridStamp = stamp;
-            results.Add(c);
+            if (filter.Keeps(c)) results.Add(c);
         }
     }
 
