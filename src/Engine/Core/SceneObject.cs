@@ -461,7 +461,7 @@ public sealed class SceneObject
 
     private void PoseWritten()
     {
-        if (PoseWatch == 1) Runtime.Physics.PoseWritten(this);
+        if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }
 
     private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;

@@ -138,14 +138,16 @@ public sealed class PhysicsWorld
         b.Registered = false;
         _bodyVersion++;
         b.StepColliders.Clear();
+        b.StepNear.Clear();
+        b.NearValid = false;
         RemoveBySerial(_bodies, b);
         // Its colliders stay Moving until the next step finds them without a body.
     }
 
-    /// <summary>A watched object's pose or parent was written.</summary>
-    internal void PoseWritten(SceneObject o) => Reread(o);
-
-    /// <summary>The static colliders on <paramref name="o"/> and below are read again at the next sync.</summary>
+    /// <summary>
+    /// The static colliders on <paramref name="o"/> and below are read again at the next sync
+    /// (a watched object's pose or parent was written, a body came, a shape setting changed).
+    /// </summary>
     internal void Reread(SceneObject o)
     {
         if (o.PoseWatch == 2) return;
