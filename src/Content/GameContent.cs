@@ -14,5 +14,8 @@ public static class GameContent
         runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
+        RunnerContent.Register(runtime);
+        RunKitContent.Register(runtime);
+        RoadContent.Register(runtime);
     }
 }

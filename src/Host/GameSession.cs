@@ -1,99 +1,76 @@
-using Content;
-using Engine.Platform;
-using Game;
-using Game.UI;
-using Game.UI.Menu;
-using Platform.Sim;
+using System.Diagnostics;
 
 namespace Host;
 
-/// <summary>One boot of the game in the host: set-up, the frame loop and the transcript.</summary>
+/// <summary>
+/// One boot of the game on a profile: the opening lines, the boot, the run, where the game
+/// stands, the orderly end (preferences flushed, profile released, a temporary one deleted) and
+/// the summary, which counts every error line up to it.
+/// </summary>
 public sealed class GameSession
 {
-    /// <summary>Without a server reply (offline, or no platform) the start-up is reported after this long.</summary>
-    private const double StartupReportAfterSeconds = 2;
-
     private readonly HostSettings _settings;
-    private readonly TextWriter _out;
+    private readonly HostProfile _profile;
+    private readonly StopSignals _signals;
+    private readonly Stopwatch _wall;
+    private readonly Transcript _transcript;
 
-    public GameSession(HostSettings settings, TextWriter output)
+    public GameSession(HostSettings settings, HostProfile profile, StopSignals signals, TextWriter output, Stopwatch wall)
     {
         _settings = settings;
-        _out = output;
+        _profile = profile;
+        _signals = signals;
+        _wall = wall;
+        _transcript = new Transcript(output, settings.Verbosity);
     }
 
+    /// <summary>Plays the session and answers the exit code.</summary>
     public int Run()
     {
-        bool tempProfile = _settings.ProfileDirectory == null;
-        var profile = _settings.ProfileDirectory ?? Path.Combine(Path.GetTempPath(), "runner-host-" + Guid.NewGuid().ToString("N"));
-        var options = new RuntimeOptions
-        {
-            ProfileDirectory = profile,
-            Seed = _settings.Seed,
-            RealTime = _settings.RealTime,
-            LocalClock = _settings.RealTime ? null : new VirtualLocalClock(DateTime.Now),
-            // As on a phone, the device id is made once per profile and kept there.
-            Device = new DeviceSettings { Kind = KindOf(_settings.Platform), DeviceId = null },
-        };
-        var transcript = new Transcript(_out, _settings.Verbosity);
-        options.LogSinks.Add(transcript);
+        _transcript.Say($"runner host: profile {_profile.Directory}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time, " +
+                        $"{_settings.Platform.ToString().ToLowerInvariant()}");
+        if (_profile.LockLeftBy is { } holder)
+            _transcript.Say($"profile lock: taken over from {holder}, which ended without releasing it (writes after its last flush are lost)");
 
+        GameBoot? game = null;
+        GameRun? run = null;
+        long frames = 0;
+        double seconds = 0;
         try
         {
-            using var host = new GameHost(options);
-            transcript.Say($"runner host: profile {profile}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time, " +
-                           $"{_settings.Platform.ToString().ToLowerInvariant()}");
-            var phone = SimPhone.Install(host.Runtime);
-            if (_settings.Verbosity == Verbosity.Detailed) phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
-            GameContent.Register(host.Runtime);
-            var clock = host.Runtime.Clock;
-            UImgr.PanelShown += (panel, made) => transcript.Say(InterfaceReport.Panel(clock.UnscaledTimeD, panel, made));
-            if (!host.Boot(GameInfo.StartupScene))
+            game = new GameBoot(_settings, _profile, _transcript);
+            _transcript.Say("profile: " + Describe(game.StoredEntries));
+            if (game.Boot())
             {
-                transcript.Say("start-up scene missing");
-                return 1;
+                _transcript.Say($"booted scene '{Game.GameInfo.StartupScene}'");
+                // After the boot, so the interface manager has read its switches from the reply by then.
+                var clock = game.Host.Runtime.Clock;
+                Game.SDK.KivQuorvex.OnGotPackageListData += () => _transcript.Say(StartupReport.ServerParameters(clock.UnscaledTimeD));
+                run = new GameRun(game, _settings, _transcript, _signals);
+                run.Play();
             }
-            transcript.Say($"booted scene '{GameInfo.StartupScene}'");
-
-            int frameLimit = _settings.Frames ?? int.MaxValue;
-            float seconds = _settings.Seconds ?? (_settings.Frames.HasValue ? float.MaxValue : 10f);
-            bool reported = false;
-            var scene = host.Runtime.Scenes.Active.Name;
-            while (host.Frame < frameLimit && host.Runtime.Clock.UnscaledTimeD < seconds)
+            else
             {
-                host.RunFrame();
-                if (host.Runtime.Scenes.Active.Name != scene)
-                {
-                    scene = host.Runtime.Scenes.Active.Name;
-                    transcript.Say(InterfaceReport.Scene(clock.UnscaledTimeD, scene));
-                }
-                if (!reported && (StartupReport.IsComplete || host.Runtime.Clock.UnscaledTimeD >= StartupReportAfterSeconds))
-                {
-                    reported = true;
-                    foreach (var line in StartupReport.Lines(phone.Journal)) transcript.Say(line);
-                }
+                _transcript.Error("start-up scene missing");
             }
-            if (!reported)
-                foreach (var line in StartupReport.Lines(phone.Journal)) transcript.Say(line);
-
-            transcript.Say($"summary: {host.Frame} frames, {host.Runtime.Clock.UnscaledTimeD:0.00} s, " +
-                           $"{transcript.ErrorCount} error lines");
-            return 0;
+            frames = game.Host.Frame;
+            seconds = game.Host.Runtime.Clock.UnscaledTimeD;
+            _transcript.Say(game.Interface.Standing(seconds, game.Host.Runtime.Scenes.Active.Name));
         }
         finally
         {
-            if (tempProfile)
-            {
-                try { Directory.Delete(profile, recursive: true); }
-                catch (IOException) { }
-            }
+            game?.Dispose();
+            if (_profile.Close() is { } failure) _transcript.Error(failure);
         }
+        var stoppedBy = run?.StoppedBy;
+        _transcript.Say(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
+        return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);
     }
 
-    private static PlatformKind KindOf(HostPlatform p) => p switch
+    private string Describe(int storedEntries)
     {
-        HostPlatform.Editor => PlatformKind.WindowsEditor,
-        HostPlatform.Desktop => PlatformKind.OtherDesktop,
-        _ => PlatformKind.AndroidDevice,
-    };
+        if (_profile.IsTemporary) return "fresh, temporary (deleted at exit)";
+        if (!_profile.HadPreferences) return "fresh";
+        return $"resumed, {storedEntries} stored {(storedEntries == 1 ? "entry" : "entries")}";
+    }
 }

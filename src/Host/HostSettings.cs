@@ -18,11 +18,20 @@ public enum HostPlatform
 /// <summary>What the command line chose.</summary>
 public sealed class HostSettings
 {
+    /// <summary>Seconds of unscaled time played when neither a frame count nor a time is given.</summary>
+    public const double DefaultSeconds = 10;
+
     public string? ProfileDirectory { get; init; }
     public int Seed { get; init; } = 1;
     public bool RealTime { get; init; }
     public int? Frames { get; init; }
-    public float? Seconds { get; init; }
+    public double? Seconds { get; init; }
     public Verbosity Verbosity { get; init; } = Verbosity.Normal;
     public HostPlatform Platform { get; init; } = HostPlatform.Device;
+
+    /// <summary>The frame limit in force (none when only a time is given).</summary>
+    public long FrameLimit => Frames ?? long.MaxValue;
+
+    /// <summary>The unscaled time limit in force: the given time, else the default unless a frame count was given.</summary>
+    public double SecondsLimit => Seconds ?? (Frames.HasValue ? double.PositiveInfinity : DefaultSeconds);
 }

@@ -18,7 +18,8 @@ public static class StartupReport
     /// <summary>Whether start-up has gone far enough to report: the server parameter reply has come.</summary>
     public static bool IsComplete => KivQuorvex.isAlreadyGotPacksData;
 
-    public static IEnumerable<string> Lines(SimJournal journal)
+    /// <param name="platformSdk">False when the machine has no platform SDK (the editor, a desktop).</param>
+    public static IEnumerable<string> Lines(SimJournal journal, bool platformSdk)
     {
         var calls = new List<string>();
         var replies = new List<string>();
@@ -37,13 +38,26 @@ public static class StartupReport
                     break;
             }
         }
-        yield return "sdk start-up calls: " + (calls.Count == 0 ? "none (no platform SDK on this machine)" : Collapse(calls));
+        yield return "sdk start-up calls: " + (calls.Count > 0 ? Collapse(calls) : platformSdk ? "none yet" : "none (no platform SDK on this machine)");
         if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
         var facade = KivQuorvex.Instance;
         yield return "sdk facade: " + (facade == null ? "missing" :
             $"initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
             $"carrier channel {KivBaseData.gameChannel}, game interface {(facade.mInf != null ? "registered" : "not registered")}");
         yield return Inventory();
+    }
+
+    /// <summary>
+    /// The line of a server parameter reply as it arrives: the keys it left stored (never their
+    /// values, which are the server's) and the two switches the interface manager read from it.
+    /// </summary>
+    public static string ServerParameters(double seconds)
+    {
+        var at = InterfaceReport.At(seconds);
+        if (KivBaseData.serverControlData.Length == 0) return at + "server parameters arrived: none accepted, defaults in force";
+        var ui = Game.UI.UImgr.instance;
+        return at + $"server parameters arrived: {KivBaseData.serverDynamicData.Count} keys ({string.Join(", ", KivBaseData.serverDynamicData.Keys)})" +
+               (ui == null ? "" : $"; pushGift {(ui.isPushGiftP ? "on" : "off")}, randomRoles {(ui.isRandomDispRole ? "on" : "off")}");
     }
 
     public static string Inventory()
@@ -53,14 +67,17 @@ public static class StartupReport
         var shown = new List<string>();
         foreach (var id in AlwaysShown)
             if (store.GetItem(id) is { } item) shown.Add(Entry(item));
-        int held = 0;
+        int held = 0, others = 0;
         foreach (var item in items.Values)
         {
-            if (Array.IndexOf(AlwaysShown, item.itemId) >= 0 || item.Count <= 0) continue;
-            shown.Add(Entry(item));
+            if (item.Count <= 0) continue;
             held++;
+            if (Array.IndexOf(AlwaysShown, item.itemId) >= 0) continue;
+            shown.Add(Entry(item));
+            others++;
         }
-        return $"opening inventory ({items.Count} items): {string.Join(", ", shown)}" + (held == 0 ? "; nothing else held" : "");
+        return $"opening inventory (holds {held} of the {items.Count} kinds the store knows): {string.Join(", ", shown)}" +
+               (others == 0 ? "; nothing else held" : "");
     }
 
     private static string Entry(KivItem item) => $"{item.name}({item.itemId}) {item.Count}";

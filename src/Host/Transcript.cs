@@ -1,6 +1,9 @@
 namespace Host;
 
-/// <summary>Prints the host's readable transcript, and log lines by verbosity.</summary>
+/// <summary>
+/// Prints the host's readable transcript, and log lines by verbosity. Counts every error line,
+/// the game's and the host's own, up to the summary.
+/// </summary>
 public sealed class Transcript : ILogSink
 {
     private readonly TextWriter _out;
@@ -13,13 +16,22 @@ public sealed class Transcript : ILogSink
         _verbosity = verbosity;
     }
 
-    public int ErrorCount => _errors;
+    public int ErrorCount => Volatile.Read(ref _errors);
 
-    /// <summary>A line of the transcript itself.</summary>
+    public bool IsDetailed => _verbosity == Verbosity.Detailed;
+
+    /// <summary>A line of the transcript itself (quiet prints only the summary).</summary>
     public void Say(string text)
     {
         if (_verbosity != Verbosity.Quiet || text.StartsWith("summary", StringComparison.Ordinal))
             _out.WriteLine(text);
+    }
+
+    /// <summary>An error of the host's own (not a log line of the game): counted and always printed.</summary>
+    public void Error(string text)
+    {
+        Interlocked.Increment(ref _errors);
+        _out.WriteLine("  error " + text);
     }
 
     public void Write(in LogLine line)

@@ -1,5 +1,6 @@
 using Content;
 using Game;
+using Game.Store;
 
 namespace Game.Tests;
 
@@ -15,5 +16,33 @@ public class StartupTests
         Assert.NotNull(Objects.Find("UImgr"));
         Assert.Equal(GameInfo.MenuScene, host.Runtime.Scenes.Active.Name);
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_file_utility_is_in_the_startup_scene_before_the_item_store_loads_and_stays_across_loads()
+    {
+        using var host = new TestHost(setup: rt =>
+        {
+            var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", "items.xml"));
+            rt.Assets.SetText("data/items_test", shipped.Replace("</ArrayOfKivItem>",
+                "<KivItem><itemId>9999</itemId><name>替换测试</name><description>d</description><spriteName>s</spriteName><tag /></KivItem></ArrayOfKivItem>"));
+        });
+        GameContent.Register(host.Runtime);
+        // The replacement list is a value set on the scene object, as the built game would carry it.
+        host.Runtime.Scenes.Register(GameInfo.StartupScene, scene =>
+        {
+            StartupScene.Build(scene);
+            var util = Objects.Find("KivFileUtil", includeInactive: true)!.Get<KivFileUtil>()!;
+            util.replaceFiles.Add(new KivReplaceFile { oriFileName = "items", replacedFileName = "items_test" });
+        });
+        Assert.True(host.Boot(GameInfo.StartupScene));
+        Assert.Equal("替换测试", KivItemManager.Instance.GetItem(9999)?.name);
+
+        var util = KivFileUtil.instance;
+        Assert.NotNull(util);
+        host.RunFrames(10);
+        Assert.Equal(GameInfo.MenuScene, host.Runtime.Scenes.Active.Name);
+        Assert.Same(util, KivFileUtil.instance);
+        Assert.Equal("items_test", KivFileUtil.CheckReplaceFile("items"));
     }
 }

@@ -9,14 +9,14 @@ namespace Content;
 /// </summary>
 internal static class MenuScene
 {
-    public static void Build(Scene scene) => RunWorld();
+    public static void Build(Scene scene) => RunWorld(idleWorld: true);
 
-    /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager, still empty).</summary>
-    public static SceneObject RunWorld()
+    /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager).</summary>
+    public static SceneObject RunWorld(bool idleWorld)
     {
         var managers = new SceneObject("Managers");
         new SceneObject("GameManager", managers).Add<GameManager>();
-        new SceneObject("GroundManager", managers);
+        RoadContent.AddRoadManager(new SceneObject("GroundManager", managers), idleWorld);
         return managers;
     }
 }

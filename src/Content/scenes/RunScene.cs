@@ -2,9 +2,13 @@ namespace Content;
 
 /// <summary>
 /// The run scene "test". For now a shell with the run's "Managers" (run manager and road manager
-/// objects); the runner work builds the road, the player and the cameras here.
+/// objects) and the background camera; the runner work builds the player and the cameras here.
 /// </summary>
 internal static class RunScene
 {
-    public static void Build(Scene scene) => MenuScene.RunWorld();
+    public static void Build(Scene scene)
+    {
+        MenuScene.RunWorld(idleWorld: false);
+        RoadContent.AddSkyCamera();
+    }
 }

@@ -1,4 +1,5 @@
 using Game.SDK;
+using Game.Store;
 
 namespace Content;
 
@@ -8,11 +9,15 @@ internal static partial class StartupScene
     public const int ProductId = 500101;
 
     /// <summary>
-    /// The SDK facade and its managers. The facade's object keeps its name: the platform sends its
-    /// fixed-name replies and unprompted events to "KivQuorvex".
+    /// The SDK's file utility, the facade and its managers. The utility comes first: its created
+    /// hook reads its replacement list before the facade's loads the item store through it. The
+    /// shipped game replaces no configuration (an empty list). The facade's object keeps its name:
+    /// the platform sends its fixed-name replies and unprompted events to "KivQuorvex".
     /// </summary>
     private static void BuildSdkObjects()
     {
+        KeptRoot("KivFileUtil").Add<KivFileUtil>();
+
         var facade = KeptRoot(KivQuorvex.ObjectName).Add<KivQuorvex>();
         facade.appId = ProductId;
 

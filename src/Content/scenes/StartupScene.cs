@@ -3,7 +3,8 @@ namespace Content;
 /// <summary>
 /// The start-up scene: the objects that live for the whole process. Each group is built by its
 /// own file, in this order: the SDK objects first (the facade loads the item store when it is
-/// created), then the frame's services, the data managers and the interface manager.
+/// created), then the frame's services, the data managers, the interface manager and the floating
+/// message line.
 /// </summary>
 internal static partial class StartupScene
 {
@@ -13,6 +14,7 @@ internal static partial class StartupScene
         BuildFrameServices();
         BuildDataManagers();
         BuildInterface();
+        BuildMessageLine();
     }
 
     /// <summary>A root object kept across scene loads.</summary>

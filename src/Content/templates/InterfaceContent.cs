@@ -19,20 +19,17 @@ internal static class InterfaceContent
     /// <summary>The panel templates by their entry in the panel table.</summary>
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
-        (nameof(UImgr.UIPanels.roleInfoPanel), InterfacePrefabs.RoleInfoPanel),
         (nameof(UImgr.UIPanels.loginPanel), InterfacePrefabs.LoginPanel),
         (nameof(UImgr.UIPanels.selectRolePanel), InterfacePrefabs.SelectRolePanel),
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
         (nameof(UImgr.UIPanels.otherUpgradePanel), InterfacePrefabs.OtherUpgradePanel),
-        (nameof(UImgr.UIPanels.tipPanel), InterfacePrefabs.TipPanel),
         (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
         (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
         (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),
         (nameof(UImgr.UIPanels.packagePanel), InterfacePrefabs.PackagePanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
-        (nameof(UImgr.UIPanels.secondTipPanel), InterfacePrefabs.SecondTipPanel),
     };
 
     public static void Register(Runtime runtime)
@@ -43,14 +40,18 @@ internal static class InterfaceContent
         runtime.Scenes.Register(GameInfo.RunScene, RunScene.Build);
     }
 
-    /// <summary>The panel table with every registered template in its entry; the others stay empty.</summary>
+    /// <summary>
+    /// The panel table with the template registered under "Panels/" + entry (by any area's
+    /// content) in each entry; the others stay empty.
+    /// </summary>
     public static UImgr.UIPanels PanelTable()
     {
         var table = new UImgr.UIPanels();
-        foreach (var (entry, _) in Panels)
+        var assets = Runtime.Current.Assets;
+        foreach (var field in typeof(UImgr.UIPanels).GetFields())
         {
-            var field = typeof(UImgr.UIPanels).GetField(entry)!;
-            field.SetValue(table, Resources.LoadTemplate(PanelFolder + entry));
+            var path = PanelFolder + field.Name;
+            if (assets.HasTemplate(path)) field.SetValue(table, assets.LoadTemplate(path));
         }
         return table;
     }

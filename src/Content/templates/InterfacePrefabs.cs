@@ -16,7 +16,7 @@ internal static class InterfacePrefabs
     private static readonly Color Backdrop = new(0, 0, 0, 0.6f);
 
     /// <summary>A hidden full-screen root with a backdrop that takes the taps meant for the panels below.</summary>
-    private static (SceneObject root, T panel) Shell<T>(string name, bool backdrop = true) where T : Component, new()
+    internal static (SceneObject root, T panel) Shell<T>(string name, bool backdrop = true) where T : Component, new()
     {
         var root = new SceneObject(name);
         root.Add<RectTransform>().StretchToParent();
@@ -90,8 +90,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject RoleInfoPanel() => Shell<RoleInfoPanelMgr>("roleInfoPanel", backdrop: false).root;
-
     /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
     public static SceneObject FightUIPanel()
     {
@@ -110,23 +108,7 @@ internal static class InterfacePrefabs
         bar.Add<Image>().BlocksInput = false;
         hud.achievementDisappEffect = new SceneObject("AchievementDisappEffect", mission);
         hud.achievementDisappEffect.SetActive(false);
-        return root;
-    }
-
-    public static SceneObject TipPanel()
-    {
-        var (root, tip) = Shell<TipPanel>("tipPanel");
-        Label(root, "TipText", Game.Frame.ConstString.whetherBackToMainCity, 80);
-        Button(root, "BtnYes", tip, nameof(Game.UI.Run.TipPanel.SetBtnYes), -160, -100);
-        Button(root, "BtnNo", tip, nameof(Game.UI.Run.TipPanel.SetBtnNo), 160, -100);
-        return root;
-    }
-
-    public static SceneObject SecondTipPanel()
-    {
-        var (root, second) = Shell<SecondTipPanel>("secondTipPanel");
-        Button(root, "BtnConfirm", second, nameof(Game.UI.Run.SecondTipPanel.SetConfirmFunc), -160, -100);
-        Button(root, "BtnBack", second, nameof(Game.UI.Run.SecondTipPanel.SetBackFunc), 160, -100);
+        RunKitPrefabs.HudSidePanels(root, hud);
         return root;
     }
 

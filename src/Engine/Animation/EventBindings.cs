@@ -5,8 +5,9 @@ namespace Engine.Animation;
 /// <summary>
 /// An animator's cache of event receivers: for each event, the behaviours on the animator's
 /// object that have the method, else those of the nearest ancestor that has it. A binding is
-/// looked up again when the components or the parent of any object it searched change (the
-/// animator's object up to the one that has the method, or up to the root when none has).
+/// looked up again when the components (any change: the object's component version) or the
+/// parent of any object it searched change (the animator's object up to the one that has the
+/// method, or up to the root when none has).
 /// </summary>
 internal sealed class EventBindings
 {
@@ -16,9 +17,9 @@ internal sealed class EventBindings
 
     private sealed class Binding
     {
-        // The objects searched, from the animator's object up, with their component counts.
+        // The objects searched, from the animator's object up, with their component versions.
         public SceneObject[] Searched = Array.Empty<SceneObject>();
-        public int[] Components = Array.Empty<int>();
+        public int[] Versions = Array.Empty<int>();
         public bool ReachedRoot;
         public Receiver[] Receivers = Array.Empty<Receiver>();
     }
@@ -71,7 +72,7 @@ internal sealed class EventBindings
     {
         SceneObject? o = owner;
         for (int i = 0; i < b.Searched.Length; i++, o = o.Parent)
-            if (!ReferenceEquals(o, b.Searched[i]) || o.ComponentList.Count != b.Components[i]) return true;
+            if (!ReferenceEquals(o, b.Searched[i]) || o.ComponentVersion != b.Versions[i]) return true;
         return b.ReachedRoot && o != null;
     }
 
@@ -95,8 +96,8 @@ internal sealed class EventBindings
             break;
         }
         b.Searched = searched.ToArray();
-        b.Components = new int[b.Searched.Length];
-        for (int i = 0; i < b.Searched.Length; i++) b.Components[i] = b.Searched[i].ComponentList.Count;
+        b.Versions = new int[b.Searched.Length];
+        for (int i = 0; i < b.Searched.Length; i++) b.Versions[i] = b.Searched[i].ComponentVersion;
         return b;
     }
 

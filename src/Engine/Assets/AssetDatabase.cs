@@ -11,8 +11,9 @@ public sealed class AssetDatabase
     private readonly Runtime _rt;
     private readonly string _directory;
     private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<SceneObject>> _templateBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneObject?>> _templateBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failedTemplates = new(StringComparer.Ordinal);
     private readonly HashSet<SceneObject> _templateRoots = new();
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _building = new(StringComparer.Ordinal);
@@ -81,10 +82,14 @@ public sealed class AssetDatabase
 
     // ---- templates ------------------------------------------------------------------------
 
-    /// <summary>Registers the builder of a template. It runs once, on first load.</summary>
-    public void RegisterTemplate(string path, Func<SceneObject> builder)
+    /// <summary>
+    /// Registers the builder of a template. It runs once, on first load. A builder that answers
+    /// null (it has logged why) leaves the path without a template: loads answer null from then on.
+    /// </summary>
+    public void RegisterTemplate(string path, Func<SceneObject?> builder)
     {
         _templateBuilders[path] = builder;
+        _failedTemplates.Remove(path);
         if (_templates.Remove(path, out var old)) _templateRoots.Remove(old);
     }
 
@@ -96,7 +101,7 @@ public sealed class AssetDatabase
     public SceneObject? LoadTemplate(string path)
     {
         if (_templates.TryGetValue(path, out var t)) return t;
-        if (!_templateBuilders.TryGetValue(path, out var builder)) return null;
+        if (_failedTemplates.Contains(path) || !_templateBuilders.TryGetValue(path, out var builder)) return null;
         if (!_building.Add(path))
         {
             _rt.Log.Error($"template '{path}' refers to itself while it is being built");
@@ -105,6 +110,11 @@ public sealed class AssetDatabase
         try
         {
             var proto = _rt.Scenes.BuildPrototype(builder);
+            if (proto == null)
+            {
+                _failedTemplates.Add(path);
+                return null;
+            }
             _templates[path] = proto;
             _templateRoots.Add(proto);
             return proto;
@@ -119,6 +129,17 @@ public sealed class AssetDatabase
             _building.Remove(path);
         }
     }
+
+    /// <summary>Frames an asynchronous template load takes; at least 1, so it is never done inside the call.</summary>
+    public int AsyncLoadFrames { get; set; } = 1;
+
+    /// <summary>
+    /// Starts an asynchronous load of a template: the request is done <see cref="AsyncLoadFrames"/>
+    /// frames later and then answers the prototype (or null when the path names none).
+    /// </summary>
+    public TemplateRequest LoadTemplateAsync(string path) => new(this, path, _rt.Clock.Frame + Math.Max(1, AsyncLoadFrames));
+
+    internal long CurrentFrame => _rt.Clock.Frame;
 
     /// <summary>Builds a prototype from code that is not registered under a path.</summary>
     public SceneObject BuildPrototype(Func<SceneObject> builder)
@@ -151,6 +172,27 @@ public sealed class AssetDatabase
     private static string Key<T>(string path) => typeof(T).FullName + "|" + path;
 }
 
+/// <summary>An asynchronous template load (<see cref="AssetDatabase.LoadTemplateAsync"/>); a routine can wait for it.</summary>
+public sealed class TemplateRequest : IWaitable
+{
+    private readonly AssetDatabase _assets;
+    private readonly long _doneFrame;
+
+    internal TemplateRequest(AssetDatabase assets, string path, long doneFrame)
+    {
+        _assets = assets;
+        Path = path;
+        _doneFrame = doneFrame;
+    }
+
+    public string Path { get; }
+
+    public bool IsDone => _assets.CurrentFrame >= _doneFrame;
+
+    /// <summary>The prototype once the load is done (null before, and when the path names no template).</summary>
+    public SceneObject? Template => IsDone ? _assets.LoadTemplate(Path) : null;
+}
+
 /// <summary>A text resource.</summary>
 public sealed class TextAsset
 {
@@ -171,6 +213,7 @@ public static class Resources
 
     public static string? LoadText(string path) => S.LoadText(path);
     public static SceneObject? LoadTemplate(string path) => S.LoadTemplate(path);
+    public static TemplateRequest LoadTemplateAsync(string path) => S.LoadTemplateAsync(path);
     public static T? Load<T>(string path) where T : class => S.Load<T>(path);
     public static bool HasText(string path) => S.HasText(path);
     public static void ReclaimUnused() => S.ReclaimUnused();

@@ -34,23 +34,31 @@ public sealed class ClockState
     }
 
     public long Frame { get; private set; }
-    public long StepCount { get; internal set; }
+    /// <summary>Physics steps begun since start.</summary>
+    public long StepCount { get; private set; }
     public float FixedStep { get; }
     public bool InStep { get; internal set; }
     public FramePhase Phase { get; internal set; }
 
-    /// <summary>Scaled delta of this frame (the fixed step inside physics steps).</summary>
+    /// <summary>Scaled delta of this frame (the fixed step inside physics steps and their routines).</summary>
     public float Delta => InStep ? FixedStep : (float)FrameDelta;
     public double FrameDelta { get; private set; }
     public float UnscaledDelta => (float)UnscaledFrameDelta;
     public double UnscaledFrameDelta { get; private set; }
 
-    /// <summary>Scaled time since start; inside a step, the time of that step.</summary>
+    /// <summary>Scaled time since start at this frame.</summary>
     public double TimeD { get; private set; }
     public double UnscaledTimeD { get; private set; }
     public double RealTimeSinceStartupD { get; private set; }
-    public double StepTimeD { get; private set; }
 
+    /// <summary>
+    /// The step clock: the scaled time a physics step brings the world to (steps × fixed step).
+    /// It advances exactly one fixed step per step and never goes back; it never passes the
+    /// frame's time, so a step's time lies between the frame hooks before and after it.
+    /// </summary>
+    public double StepTimeD => StepCount * _options.FixedStep;
+
+    /// <summary>Scaled time since start; inside a physics step (its routines included), the step clock.</summary>
     public float Time => (float)(InStep ? StepTimeD : TimeD);
     public float UnscaledTime => (float)UnscaledTimeD;
     public float RealTimeSinceStartup => (float)RealTimeSinceStartupD;
@@ -81,7 +89,6 @@ public sealed class ClockState
         FrameDelta = unscaledDelta * _timeScale;
         UnscaledTimeD += unscaledDelta;
         RealTimeSinceStartupD += unscaledDelta;
-        StepTimeD = TimeD;
         TimeD += FrameDelta;
         _accumulator += FrameDelta;
     }
@@ -101,7 +108,15 @@ public sealed class ClockState
         return steps;
     }
 
-    internal void AdvanceStepTime() => StepTimeD += FixedStep;
+    /// <summary>Enters the next physics step: its time is one fixed step past the last one.</summary>
+    internal void BeginStep()
+    {
+        Phase = FramePhase.PhysicsStep;
+        InStep = true;
+        StepCount++;
+    }
+
+    internal void EndStep() => InStep = false;
 }
 
 /// <summary>The game's view of the frame clock of the current runtime.</summary>

@@ -8,7 +8,8 @@ namespace Engine.Core;
 /// Deep copies of object trees. Per component field:
 /// <list type="bullet">
 /// <item>references to objects or components inside the copied tree point at their copies; outside ones are shared;</item>
-/// <item>arrays, lists and dictionaries are new collections whose elements follow the same rules;</item>
+/// <item>arrays and every collection (lists, dictionaries, sets, linked lists, queues, stacks, ...) are
+/// new collections of the same type, comparer and order, whose elements follow the same rules;</item>
 /// <item>classes marked [Serializable] (records of settings, bound calls) are copied field by field;</item>
 /// <item>other classes (sprites, clips, materials, controllers, templates) are shared;</item>
 /// <item>delegates and fields marked [NotCloned] are left as the new component's constructor made them.</item>
@@ -17,6 +18,7 @@ namespace Engine.Core;
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly Dictionary<Type, CollectionCopier?> s_copiers = new();
 
     public static SceneObject CloneTree(SceneObject source) => CloneTree(source, null, out _);
 
@@ -114,20 +116,8 @@ internal static class Cloner
             for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
             return copy;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            map[value] = list;
-            foreach (var item in (IList)value) list.Add(CloneValue(item, map));
-            return list;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var dict = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = dict;
-            foreach (DictionaryEntry e in (IDictionary)value) dict[CloneValue(e.Key, map)!] = CloneValue(e.Value, map);
-            return dict;
-        }
+        var copier = CopierOf(type);
+        if (copier != null) return copier.Copy(value, map);
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsArray)
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
@@ -153,6 +143,100 @@ internal static class Cloner
         object boxed = value;
         foreach (var f in fields) f.SetValue(boxed, CloneValue(f.GetValue(boxed), map));
         return boxed;
+    }
+
+    private static CollectionCopier? CopierOf(Type type)
+    {
+        lock (s_copiers)
+        {
+            if (!s_copiers.TryGetValue(type, out var copier))
+            {
+                copier = CollectionCopier.For(type);
+                s_copiers[type] = copier;
+            }
+            return copier;
+        }
+    }
+
+    /// <summary>
+    /// Copies one kind of collection: a new, empty one of the same type (with the source's
+    /// comparer when it has one), filled with the remapped elements in the source's order. Sets
+    /// and dictionaries hash the copied elements afresh; linked lists get nodes of their own.
+    /// </summary>
+    private sealed class CollectionCopier
+    {
+        private readonly PropertyInfo? _comparer;
+        private readonly ConstructorInfo? _withComparer;
+        private readonly MethodInfo? _add;
+        private readonly bool _dictionary, _reversed, _priorityQueue;
+
+        private CollectionCopier(Type type, PropertyInfo? comparer, MethodInfo? add, bool dictionary, bool reversed, bool priorityQueue)
+        {
+            _comparer = comparer;
+            _withComparer = comparer == null ? null : type.GetConstructor(new[] { comparer.PropertyType });
+            _add = add;
+            _dictionary = dictionary;
+            _reversed = reversed;
+            _priorityQueue = priorityQueue;
+        }
+
+        /// <summary>The copier of a mutable collection type that can be made empty, else none.</summary>
+        public static CollectionCopier? For(Type type)
+        {
+            var def = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+            bool priorityQueue = def == typeof(PriorityQueue<,>); // not enumerable itself
+            if (!(priorityQueue || typeof(IEnumerable).IsAssignableFrom(type)) || type.GetConstructor(Type.EmptyTypes) == null) return null;
+            var comparer = type.GetProperty("Comparer", BindingFlags.Public | BindingFlags.Instance);
+            if (priorityQueue)
+                return new CollectionCopier(type, comparer, type.GetMethod("Enqueue", type.GetGenericArguments()), false, false, true);
+            if (typeof(IDictionary).IsAssignableFrom(type)) return new CollectionCopier(type, comparer, null, true, false, false);
+            // A stack enumerates from the top, so it is filled from the bottom.
+            if (def == typeof(Stack<>)) return new CollectionCopier(type, comparer, type.GetMethod("Push"), false, true, false);
+            if (def == typeof(Queue<>)) return new CollectionCopier(type, comparer, type.GetMethod("Enqueue"), false, false, false);
+            if (typeof(IList).IsAssignableFrom(type)) return new CollectionCopier(type, comparer, null, false, false, false);
+            foreach (var i in type.GetInterfaces())
+                if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>))
+                    return new CollectionCopier(type, comparer, i.GetMethod("Add"), false, false, false);
+            return null;
+        }
+
+        public object Copy(object source, Dictionary<object, object> map)
+        {
+            var type = source.GetType();
+            var comparer = _comparer?.GetValue(source);
+            var copy = _withComparer != null && comparer != null ? _withComparer.Invoke(new[] { comparer }) : Activator.CreateInstance(type)!;
+            map[source] = copy;
+            if (_dictionary)
+            {
+                var dict = (IDictionary)copy;
+                foreach (DictionaryEntry e in (IDictionary)source) dict[CloneValue(e.Key, map)!] = CloneValue(e.Value, map);
+                return copy;
+            }
+            if (_add == null)
+            {
+                // Lists (the common case) are filled through their own interface.
+                var list = (IList)copy;
+                foreach (var item in (IList)source) list.Add(CloneValue(item, map));
+                return copy;
+            }
+            var items = new List<object?>();
+            var enumerable = _priorityQueue ? (IEnumerable)type.GetProperty("UnorderedItems")!.GetValue(source)! : (IEnumerable)source;
+            foreach (var item in enumerable) items.Add(item);
+            if (_reversed) items.Reverse();
+            var args = new object?[_priorityQueue ? 2 : 1];
+            foreach (var item in items)
+            {
+                if (_priorityQueue)
+                {
+                    var t = (ITuple)item!;
+                    args[0] = CloneValue(t[0], map);
+                    args[1] = CloneValue(t[1], map);
+                }
+                else args[0] = CloneValue(item, map);
+                _add.Invoke(copy, args);
+            }
+            return copy;
+        }
     }
 
     private static bool IsPlainStruct(Type t) =>

@@ -165,11 +165,7 @@ public sealed class Lifecycle
         _pendingStart.RemoveRange(0, n);
     }
 
-    internal void RunPhysicsStepHooks()
-    {
-        _rt.Clock.AdvanceStepTime();
-        _step.Run(_rt.Log);
-    }
+    internal void RunPhysicsStepHooks() => _step.Run(_rt.Log);
 
     internal void RunFrameHooks() => _frame.Run(_rt.Log);
     internal void RunAfterFrameHooks() => _after.Run(_rt.Log);
@@ -215,6 +211,7 @@ public sealed class Lifecycle
     {
         if (c.DestroyedFlag) return;
         c.DestroyedFlag = true;
+        if (c.Owner != null) c.Owner.ComponentVersion++;
         if (c is Behaviour b) b.StopAllRoutines();
         _destroyQueue.Add(c);
     }
@@ -276,7 +273,7 @@ public sealed class Lifecycle
                 else if (item is Component c)
                 {
                     FinishComponent(c);
-                    c.Owner?.ComponentList.Remove(c);
+                    if (c.Owner != null && c.Owner.ComponentList.Remove(c)) c.Owner.ComponentVersion++;
                 }
             }
             _destroying.Clear();

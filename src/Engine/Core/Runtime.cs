@@ -105,15 +105,13 @@ public sealed class Runtime : IDisposable
         int steps = Clock.TakePhysicsSteps();
         for (int i = 0; i < steps; i++)
         {
-            Clock.Phase = FramePhase.PhysicsStep;
-            Clock.InStep = true;
+            Clock.BeginStep();
             Lifecycle.RunPendingStarts();
             Lifecycle.RunPhysicsStepHooks();
             Physics.Simulate(Clock.FixedStep);
             Physics.DispatchCallbacks();
-            Clock.InStep = false;
             Routines.Resume(WaitPhase.PhysicsStep);
-            Clock.StepCount++;
+            Clock.EndStep();
         }
 
         // 3. Started, then per-frame hooks.

@@ -25,6 +25,9 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     internal readonly List<Component> ComponentList = new();
 
+    /// <summary>Grows at every change of the components: added, marked destroyed, removed.</summary>
+    internal int ComponentVersion;
+
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -274,6 +277,7 @@ public sealed class SceneObject
         component.Owner = this;
         component.Serial = ++Runtime.ObjectSerial;
         ComponentList.Add(component);
+        ComponentVersion++;
         component.OnAttached();
         if (ActiveInHierarchy) Runtime.Lifecycle.ActivateComponent(component);
         return component;

@@ -47,11 +47,21 @@ public class GameHost : IDisposable
         for (int i = 0; i < count; i++) RunFrame();
     }
 
-    /// <summary>Runs until <paramref name="gameSeconds"/> of game time have passed (bounded).</summary>
-    public void RunSeconds(float gameSeconds, int maxFrames = 1_000_000)
+    /// <summary>
+    /// Runs until <paramref name="gameSeconds"/> of game time have passed; false, with an error
+    /// line, when it stopped at its frame bound first (game time stands still at time scale 0).
+    /// The bound defaults to a hundred times the frames the span takes at time scale 1.
+    /// </summary>
+    public bool RunSeconds(float gameSeconds, int? maxFrames = null)
     {
-        double end = Runtime.Clock.TimeD + gameSeconds - 1e-9;
-        for (int i = 0; i < maxFrames && Runtime.Clock.TimeD < end; i++) RunFrame();
+        var clock = Runtime.Clock;
+        double start = clock.TimeD, end = start + gameSeconds - 1e-9;
+        int bound = maxFrames ?? (int)Math.Min(int.MaxValue, 1000 + 100 * Math.Ceiling(Math.Max(0, gameSeconds) / VirtualDelta));
+        for (int i = 0; i < bound && clock.TimeD < end; i++) RunFrame();
+        if (clock.TimeD >= end) return true;
+        Runtime.Log.Error($"RunSeconds({gameSeconds:0.###} s): stopped at its bound of {bound} frames with " +
+                          $"{clock.TimeD - start:0.###} s of game time passed (time scale {clock.TimeScale:0.###})");
+        return false;
     }
 
     /// <summary>Runs until <paramref name="realSeconds"/> of unscaled time have passed.</summary>

@@ -21,7 +21,7 @@ internal sealed class AndroidActivity : JavaInstance
             {
                 throw new JavaException(JavaException.IllegalArgument, "getDir: " + ex.Message);
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 throw new JavaException("java.io.IOException", "getDir: " + ex.Message);
             }

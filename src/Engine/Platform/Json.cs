@@ -115,11 +115,13 @@ public static class Json
     public static bool TryDouble(JsonNode? node, out double value) =>
         double.TryParse(TextOf(node), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
+    /// <summary>A number within the float range (beyond it the float would be infinite) from a number or a text holding one.</summary>
     public static bool TryFloat(JsonNode? node, out float value)
     {
-        bool ok = TryDouble(node, out var d);
+        value = 0;
+        if (!TryDouble(node, out var d) || !float.IsFinite((float)d)) return false;
         value = (float)d;
-        return ok;
+        return true;
     }
 
     /// <summary>Compact JSON text: keys in insertion order, non-ASCII text raw; "null" for null.</summary>

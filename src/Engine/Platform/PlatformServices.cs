@@ -82,7 +82,7 @@ public sealed class PlatformServices
                 _rt.Log.Warning($"device id file '{path}' is damaged; a new id is made");
             }
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _rt.Log.Warning($"device id file '{path}' unreadable: {ex.Message}; a new id is made");
         }
@@ -92,8 +92,9 @@ public sealed class PlatformServices
             File.WriteAllText(path + ".tmp", id);
             File.Move(path + ".tmp", path, overwrite: true);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // A read-only profile: the id holds for this process only.
             _rt.Log.Warning($"device id not kept in '{path}': {ex.Message}");
         }
         return id;

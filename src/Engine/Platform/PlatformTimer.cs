@@ -1,11 +1,12 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// A one-shot millisecond timer. In real time it fires on a worker thread of the thread pool; in
-/// virtual time it fires in the input phase of the first frame whose unscaled time has reached
-/// its due time (timers due in the same frame by due time, then creation order). The action runs
-/// where the timer fires, so it should only hand work to the main thread. Stopping is idempotent;
-/// a fired or stopped timer never runs again.
+/// A one-shot millisecond timer. Its action always runs on the frame thread, in the input phase
+/// (before the platform messages): in virtual time in the first frame whose unscaled time has
+/// reached its due time, in real time in the frame after a worker thread of the thread pool
+/// found it due. Timers that run in the same frame go by due time, then creation order.
+/// Stopping is idempotent and works until the action runs; a fired or stopped timer never runs
+/// again.
 /// </summary>
 public sealed class PlatformTimer
 {
@@ -14,6 +15,9 @@ public sealed class PlatformTimer
     private readonly TimerService _service;
     internal int State;
     internal Timer? ThreadTimer;
+
+    // Real time: a worker found the timer due; its action runs at the next frame start.
+    private volatile bool _handedOver;
 
     internal PlatformTimer(TimerService service, long serial, long milliseconds, double dueTime, Action? action)
     {
@@ -36,6 +40,13 @@ public sealed class PlatformTimer
     public double DueTime { get; }
 
     internal Action? Action { get; }
+
+    /// <summary>Real time: a worker thread found the timer due and handed it to the frame thread.</summary>
+    internal bool HandedOver
+    {
+        get => _handedOver;
+        set => _handedOver = value;
+    }
 
     public bool IsPending => Volatile.Read(ref State) == Pending;
     public bool HasFired => Volatile.Read(ref State) == Fired;

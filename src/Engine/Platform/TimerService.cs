@@ -1,9 +1,10 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// The one-shot timers of one runtime. Real time uses the thread pool; virtual time fires timers
-/// from the clock on the main thread in the input phase. Pending timers are held here, so a timer
-/// nobody references still fires.
+/// The one-shot timers of one runtime. Every action runs on the frame thread in the input phase:
+/// virtual time fires timers from the clock; in real time a thread-pool timer only marks its timer
+/// as handed over, and the next frame runs it. So no game code runs on a worker thread. Pending
+/// timers are held here, so a timer nobody references still fires.
 /// </summary>
 public sealed class TimerService
 {
@@ -19,7 +20,7 @@ public sealed class TimerService
 
     internal TimerService(Runtime rt) => _rt = rt;
 
-    /// <summary>True when timers fire on worker threads (the runtime runs in real time).</summary>
+    /// <summary>True when timers are timed by worker threads (the runtime runs in real time).</summary>
     public bool RealTime => _rt.Options.RealTime;
 
     /// <summary>Starts a one-shot timer; an interval of 0 or less fires at the next chance.</summary>
@@ -67,18 +68,17 @@ public sealed class TimerService
         }
     }
 
-    /// <summary>Virtual time: fires every timer due at this frame's start that existed before this pass.</summary>
+    /// <summary>
+    /// Fires, in order, every timer due at this frame's start that existed before this pass: in
+    /// virtual time those the clock has reached, in real time those a worker handed over.
+    /// </summary>
     internal void FireDue()
     {
-        if (RealTime) return;
-        double now = _rt.Clock.UnscaledTimeD + 1e-9;
         lock (_lock)
         {
-            if (_pending.Count == 0 || _pending[0].DueTime > now) return;
-            int n = 0;
-            while (n < _pending.Count && _pending[n].DueTime <= now) n++;
-            for (int i = 0; i < n; i++) _firing.Add(_pending[i]);
-            _pending.RemoveRange(0, n);
+            if (RealTime) TakeHandedOver();
+            else TakeDueByClock(_rt.Clock.UnscaledTimeD + 1e-9);
+            if (_firing.Count == 0) return;
         }
         try
         {
@@ -105,16 +105,31 @@ public sealed class TimerService
         }
     }
 
+    private void TakeDueByClock(double now)
+    {
+        if (_pending.Count == 0 || _pending[0].DueTime > now) return;
+        int n = 0;
+        while (n < _pending.Count && _pending[n].DueTime <= now) n++;
+        for (int i = 0; i < n; i++) _firing.Add(_pending[i]);
+        _pending.RemoveRange(0, n);
+    }
+
+    private void TakeHandedOver()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].HandedOver) _firing.Add(_pending[i]);
+        if (_firing.Count > 0) _pending.RemoveAll(static t => t.HandedOver);
+    }
+
+    // Runs on a worker thread: only hands the timer to the frame thread.
     internal void FireFromThreadPool(PlatformTimer timer)
     {
         lock (_lock)
         {
-            if (timer.State != PlatformTimer.Pending) return;
-            _pending.Remove(timer);
+            timer.ThreadTimer?.Dispose();
+            timer.ThreadTimer = null;
+            if (timer.State == PlatformTimer.Pending) timer.HandedOver = true;
         }
-        Fire(timer);
-        timer.ThreadTimer?.Dispose();
-        timer.ThreadTimer = null;
     }
 
     private void Fire(PlatformTimer timer)

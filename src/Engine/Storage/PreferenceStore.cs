@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Engine.Storage;
@@ -23,6 +22,7 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const string TempSuffix = ".tmp";
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly string _path;
     private readonly LogService _log;
@@ -112,28 +112,17 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the whole store: a temporary file first, then a rename over the old file. A write
-    /// that fails is logged and leaves the old file; it never throws.
+    /// Writes the whole store: a temporary file first, then a rename over the old one. A write
+    /// that fails, or an entry too large to write, is logged and leaves the old file; it never
+    /// throws.
     /// </summary>
     public void Flush()
     {
-        byte[] bytes;
+        byte[]? bytes;
         lock (_lock)
         {
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-            {
-                w.WriteStartObject();
-                foreach (var (key, (kind, text)) in _values)
-                {
-                    w.WriteStartObject(key);
-                    w.WriteString("type", kind switch { PreferenceKind.Int => "int", PreferenceKind.Float => "float", _ => "string" });
-                    w.WriteString("value", text);
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-            }
-            bytes = ms.ToArray();
+            bytes = Serialise();
+            if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
         }
         var temp = _path + TempSuffix;
@@ -158,6 +147,44 @@ public sealed class PreferenceStore
         }
     }
 
+    // The whole store as the file's bytes; null (logged) when an entry is too large for the writer.
+    private byte[]? Serialise()
+    {
+        string? key = null;
+        try
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                w.WriteStartObject();
+                foreach (var (k, (kind, text)) in _values)
+                {
+                    key = k;
+                    w.WriteStartObject(k);
+                    w.WriteString("type", kind switch { PreferenceKind.Int => "int", PreferenceKind.Float => "float", _ => "string" });
+                    w.WriteString("value", text);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
+            return ms.ToArray();
+        }
+        // The writer refuses over-long names and values; a store past the largest buffer fails to grow.
+        catch (Exception ex) when (ex is ArgumentException or IOException or OutOfMemoryException)
+        {
+            _log.Error($"preferences: entry '{Shorten(key)}' is too large to write to '{FileName}' ({ex.Message}); the last written file is kept");
+            return null;
+        }
+    }
+
+    private static string Shorten(string? key)
+    {
+        if (key == null) return "(none)";
+        if (key.Length <= 40) return key;
+        int cut = char.IsHighSurrogate(key[39]) ? 39 : 40;
+        return key[..cut] + "…";
+    }
+
     /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
     internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(_path + TempSuffix, content);
 
@@ -167,14 +194,15 @@ public sealed class PreferenceStore
         if (File.Exists(temp))
         {
             // A write that never reached its rename: the main file still holds the last good state.
-            try { File.Delete(temp); } catch (IOException) { }
+            try { File.Delete(temp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
             _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
         }
         if (!File.Exists(_path)) return;
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(_path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -183,42 +211,50 @@ public sealed class PreferenceStore
             _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting with defaults");
             return;
         }
+        // Read entry by entry, so that damage part-way keeps every entry before it.
+        var json = bytes.AsSpan();
+        if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        bool skipped = false;
+        int read = 0;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            bool skipped = false;
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var reader = new Utf8JsonReader(json);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the root is not an object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (!TryReadEntry(p, out var key, out var kind, out var value))
+                string? key;
+                try { key = reader.GetString(); }
+                catch (InvalidOperationException) { key = null; } // not text: invalid UTF-8 or an escaped lone surrogate
+                using var value = JsonDocument.ParseValue(ref reader);
+                if (key == null || !TryReadEntry(value.RootElement, out var kind, out var text))
                 {
-                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' is malformed and was skipped");
+                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' of '{FileName}' is malformed and was skipped");
                     skipped = true;
                     continue;
                 }
-                _values[key!] = (kind, value);
+                _values[key] = (kind, text);
+                read++;
             }
-            // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
-            if (skipped) _log.Error($"preferences: the file as read was copied to '{SetAside(move: false)}'");
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("the file goes on after its entries");
         }
         catch (JsonException ex)
         {
             var aside = MoveAside();
-            _log.Error($"preferences: '{Path.GetFileName(_path)}' is damaged ({ex.Message}); moved aside to '{aside}', starting with defaults");
-            _values.Clear();
+            _log.Error($"preferences: '{FileName}' is damaged ({ex.Message}); the {read} entries before the damage were kept and the file was moved aside to '{aside}'");
+            return;
         }
+        // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
+        if (skipped) _log.Error($"preferences: '{FileName}' as read was copied to '{SetAside(move: false)}'");
     }
 
-    private static bool TryReadEntry(JsonProperty p, out string? key, out PreferenceKind kind, out string value)
+    private static bool TryReadEntry(JsonElement entry, out PreferenceKind kind, out string value)
     {
-        key = null;
         kind = PreferenceKind.String;
         value = "";
         try
         {
-            key = p.Name;
-            if (p.Value.ValueKind != JsonValueKind.Object ||
-                !p.Value.TryGetProperty("type", out var t) || !p.Value.TryGetProperty("value", out var v) ||
+            if (entry.ValueKind != JsonValueKind.Object ||
+                !entry.TryGetProperty("type", out var t) || !entry.TryGetProperty("value", out var v) ||
                 t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
                 return false;
             kind = t.GetString() switch
@@ -232,7 +268,7 @@ public sealed class PreferenceStore
         }
         catch (InvalidOperationException)
         {
-            return false; // an escaped lone surrogate: not text
+            return false; // not text: invalid UTF-8 or an escaped lone surrogate
         }
     }
 

@@ -172,12 +172,13 @@ public sealed class InputSystem
 
     /// <summary>
     /// Queues a tap at the centre of the shown element at <paramref name="path"/> (as
-    /// <see cref="Objects.Find"/> finds it) and answers whether the hit test there reaches it.
-    /// The tap is queued whenever the element is under a canvas, so a covering element takes it.
+    /// <see cref="Objects.Find"/> finds it) and answers whether the hit test there reaches it, or
+    /// the click handler the element's own taps go to (its button, for a label). The tap is queued
+    /// whenever the element is under a canvas, so a covering element takes it.
     /// </summary>
     public TapResult QueueTapOn(string path, int finger = 0)
     {
-        var r = Aim(path);
+        var r = Aim(path, PointerEventKind.Click);
         if (r.Point is { } point) QueueTap(point, finger);
         return r;
     }
@@ -185,13 +186,15 @@ public sealed class InputSystem
     /// <summary>Queues a drag from the centre of the element at <paramref name="path"/> by <paramref name="offset"/> pixels.</summary>
     public TapResult QueueSwipeOn(string path, Vector2 offset, int moveFrames = 5, int finger = 0)
     {
-        var r = Aim(path);
+        var r = Aim(path, PointerEventKind.BeginDrag | PointerEventKind.Drag);
         if (r.Point is { } from) QueueDrag(from, from + offset, moveFrames, finger);
         return r;
     }
 
-    // Finds the element and tests what its centre hits now.
-    private TapResult Aim(string path)
+    // Finds the element and tests what its centre hits now. The aim holds when the hit is the
+    // element or inside it, or when the gesture reaches the same handler as one on the element
+    // would (a label that blocks nothing passes its tap to its button).
+    private TapResult Aim(string path, PointerEventKind kinds)
     {
         if (!ReferenceEquals(Runtime.HasCurrent ? Runtime.Current : null, _rt)) _rt.MakeCurrent();
         var target = Objects.Find(path);
@@ -204,9 +207,16 @@ public sealed class InputSystem
         var centre = rect?.ScreenCenter;
         if (centre == null) return new TapResult(false, target, null, null, $"'{path}' is not an interface element under a canvas");
         var hit = _rt.UI.HitTest(centre.Value);
-        if (hit != null && hit.IsChildOf(target)) return new TapResult(true, target, hit, centre, null);
+        if (hit != null && (hit.IsChildOf(target) || ReachesSameHandler(hit, target, kinds)))
+            return new TapResult(true, target, hit, centre, null);
         return new TapResult(false, target, hit, centre,
             hit == null ? $"a tap on '{path}' hits nothing" : $"a tap on '{path}' hits '{hit.Path}'");
+    }
+
+    private static bool ReachesSameHandler(SceneObject hit, SceneObject target, PointerEventKind kinds)
+    {
+        var handler = UISystem.FindHandler(target, kinds);
+        return handler != null && ReferenceEquals(UISystem.FindHandler(hit, kinds), handler);
     }
 
     private void Enqueue(int afterFrames, EventKind kind, int finger, Vector2 point, bool hasPoint, Key key)

@@ -15,7 +15,8 @@ namespace Game.Data;
 /// The manager outlives the run scene, so its routines check after every wait that the HUD they
 /// draw on still exists. The bar has one animation at a time: a refresh moves its goal (the
 /// animation always starts from the bar's current width) instead of starting a second one.
-/// A target of 0 or less is a table error (reported when the table loads; the row is refused).
+/// A row with a target of 0 or less or a kind outside 0-12 is skipped with its error line when the
+/// table loads; the later missions still load.
 /// </para>
 /// </summary>
 public class AchievementDataMgr : Behaviour
@@ -27,11 +28,10 @@ public class AchievementDataMgr : Behaviour
     private const int SoundAchieveAchievement = 11;
     private const float NextMissionDelay = 1.5f;
 
-    private static readonly ProcessLocal<AchievementDataMgr?> s_instance = new((AchievementDataMgr?)null);
     private static readonly ProcessLocal<AchievementType> s_curAchievementId = new(AchievementType.None);
     private static readonly ProcessLocal<int> s_curAchievementCount = new(0);
 
-    public static AchievementDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static AchievementDataMgr? instance => SingleInstance<AchievementDataMgr>.Value;
 
     public List<Achievement> allAchievements = new();
 
@@ -48,8 +48,6 @@ public class AchievementDataMgr : Behaviour
 
     /// <summary>The HUD the current mission is shown on.</summary>
     public FightUIPanelMgr? fightUI;
-
-    [NotCloned] private bool _started;
 
     // The bar's animation: its goal and the mission's progress and target when it was set.
     [NotCloned] private Routine? _barRoutine;
@@ -72,12 +70,10 @@ public class AchievementDataMgr : Behaviour
         set => s_curAchievementCount.Value = value;
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<AchievementDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         ConfigTable.LoadList(TableName, ';', allAchievements, ReadRow);
         tempAllAchievements.Clear();
         tempAllAchievements.AddRange(allAchievements);
@@ -88,9 +84,9 @@ public class AchievementDataMgr : Behaviour
         var a = new Achievement { achievementId = r.Int("achievementId") };
         r.TextList("description", a.description);
         a.count = r.Int("count");
-        if (r.Ok && a.count <= 0) r.Fail("count " + a.count + " 不是正数，任务无法完成");
+        if (r.Ok && a.count <= 0) r.Skip("count " + a.count + " 不是正数，任务无法完成");
         if (r.Ok && (a.achievementId < 0 || a.achievementId >= (int)AchievementType.None))
-            r.Fail("achievementId " + a.achievementId + " 不是任务类型");
+            r.Skip("achievementId " + a.achievementId + " 不是任务类型");
         return a;
     }
 

@@ -1,4 +1,5 @@
 using Game.Combat;
+using Game.Frame;
 using Game.Run;
 using Game.UI;
 
@@ -16,23 +17,17 @@ public class BossDataMgr : Behaviour
 {
     public const string TableName = "BossData";
 
-    private static readonly ProcessLocal<BossDataMgr?> s_instance = new((BossDataMgr?)null);
-
-    public static BossDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static BossDataMgr? instance => SingleInstance<BossDataMgr>.Value;
 
     public Dictionary<int, BossData> allBossDatas = new();
 
     /// <summary>The boss kind of the current or next fight.</summary>
     public BossType currentBossType = BossType.None;
 
-    [NotCloned] private bool _started;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<BossDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         SetLoadDialogProperty();
     }
 

@@ -17,6 +17,7 @@ internal sealed class ConfigRow
     private readonly ConfigTable _table;
     private readonly ConfigRow? _parent;
     private bool _failed;
+    private bool _skipped;
 
     public ConfigRow(ConfigTable table, XElement element, int number, ConfigRow? parent = null)
     {
@@ -34,6 +35,9 @@ internal sealed class ConfigRow
     /// <summary>False once any field of the row (or of an entry read through <see cref="Entry"/>) failed.</summary>
     public bool Ok => _parent?.Ok ?? !_failed;
 
+    /// <summary>True once the row was skipped (<see cref="Skip"/>): it is left out and the load goes on.</summary>
+    public bool Skipped => _parent?.Skipped ?? _skipped;
+
     /// <summary>A reader of a nested entry element whose failures fail this row.</summary>
     public ConfigRow Entry(XElement entry) => new(_table, entry, Number, this);
 
@@ -48,6 +52,22 @@ internal sealed class ConfigRow
         if (_failed) return;
         _failed = true;
         Log.Error("配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，后面的行不再读取");
+    }
+
+    /// <summary>
+    /// Skips a row that reads but holds a value its table cannot use, with an error line: the
+    /// loader leaves it out and reads the later rows. Nothing happens on a failed or skipped row.
+    /// </summary>
+    public void Skip(string what)
+    {
+        if (_parent != null)
+        {
+            _parent.Skip(what);
+            return;
+        }
+        if (_failed || _skipped) return;
+        _skipped = true;
+        Log.Error("配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，这一行已跳过");
     }
 
     /// <summary>The field's text, or null when the tag does not occur or its element has no text.</summary>

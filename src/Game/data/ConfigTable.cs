@@ -65,7 +65,8 @@ internal sealed class ConfigTable
     /// <summary>
     /// Loads a keyed table into <paramref name="map"/> (emptied first): each row is read by
     /// <paramref name="read"/> and added under its key. A row that fails, or whose key is taken,
-    /// ends the load; the rows before it stay. False when the load did not run to its end.
+    /// ends the load; the rows before it stay. A skipped row is left out. False when the load did
+    /// not run to its end.
     /// </summary>
     public static bool LoadKeyed<T>(string tableName, char separator, Dictionary<int, T> map,
         Func<ConfigRow, T> read, Func<T, int> key, string keyTag)
@@ -78,6 +79,7 @@ internal sealed class ConfigTable
             var row = table.Row(i);
             var record = read(row);
             if (!row.Ok) return false;
+            if (row.Skipped) continue;
             int id = key(record);
             if (!map.TryAdd(id, record))
             {
@@ -99,6 +101,7 @@ internal sealed class ConfigTable
             var row = table.Row(i);
             var record = read(row);
             if (!row.Ok) return false;
+            if (row.Skipped) continue;
             list.Add(record);
         }
         return true;

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Data;
 
 /// <summary>The level dialogue table ("data/DialogData"), one row per level id, loaded when the manager starts.</summary>
@@ -5,20 +7,14 @@ public class DialogDataMgr : Behaviour
 {
     public const string TableName = "DialogData";
 
-    private static readonly ProcessLocal<DialogDataMgr?> s_instance = new((DialogDataMgr?)null);
-
-    public static DialogDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static DialogDataMgr? instance => SingleInstance<DialogDataMgr>.Value;
 
     public Dictionary<int, DialogData> allDialogDatas = new();
 
-    [NotCloned] private bool _started;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<DialogDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         SetLoadDialogProperty();
     }
 

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Data;
 
 /// <summary>
@@ -9,9 +11,7 @@ public class LevelAwardDataMgr : Behaviour
 {
     public const string TableName = "LevelAward";
 
-    private static readonly ProcessLocal<LevelAwardDataMgr?> s_instance = new((LevelAwardDataMgr?)null);
-
-    public static LevelAwardDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static LevelAwardDataMgr? instance => SingleInstance<LevelAwardDataMgr>.Value;
 
     public List<LevelAward> allAwardInfo = new();
     public List<int> probabilityValues = new();
@@ -20,14 +20,10 @@ public class LevelAwardDataMgr : Behaviour
     public List<LevelAward> tempAwardInfo = new();
     public List<int> tempProbabilityValues = new();
 
-    [NotCloned] private bool _started;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<LevelAwardDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         probabilityValues.Clear();
         ConfigTable.LoadList(TableName, ',', allAwardInfo, r => new LevelAward
         {

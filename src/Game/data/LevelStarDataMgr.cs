@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 using Game.UI;
 
@@ -12,14 +13,11 @@ public class LevelStarDataMgr : Behaviour
     public const string TableName = "LevelStarStandar";
     public const string KeyLevelStar = "levelStar_";
 
-    private static readonly ProcessLocal<LevelStarDataMgr?> s_instance = new((LevelStarDataMgr?)null);
     private static readonly ProcessLocal<int> s_thisLevelStarNum = new(0);
 
-    public static LevelStarDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
 
     public List<LevelStar> allLevelStarInfo = new();
-
-    [NotCloned] private bool _started;
 
     /// <summary>The stars judged for the level just won (1 to 3).</summary>
     public static int thisLevelStarNum
@@ -39,12 +37,10 @@ public class LevelStarDataMgr : Behaviour
         }
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<LevelStarDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r => new LevelStar
         {
             levelId = r.Int("levelId"),

@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.Data;
@@ -14,16 +15,12 @@ public class MountDataMgr : Behaviour
     public const int maxGrade = 10;
     public const int defaultMountId = 5;
 
-    private static readonly ProcessLocal<MountDataMgr?> s_instance = new((MountDataMgr?)null);
-
-    public static MountDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static MountDataMgr? instance => SingleInstance<MountDataMgr>.Value;
 
     public Dictionary<int, MountProperty> allMountProperties = new();
 
     /// <summary>The mount the menu's equipment and property panels show.</summary>
     public int curTempMountId;
-
-    [NotCloned] private bool _started;
 
     /// <summary>The equipped mount, stored under "curMountId"; -1 = none.</summary>
     public int curMountId
@@ -32,15 +29,13 @@ public class MountDataMgr : Behaviour
         set => KivPlayerUtils.Save(KeyCurMountId, value);
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<MountDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         if (!ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId")) return;
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
-        if (preset != null) ThingItems.GrantOneIfNone(preset.itemId);
+        if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
         curMountId = KivPlayerUtils.GetInt(KeyCurMountId, -1);
         curTempMountId = curMountId;

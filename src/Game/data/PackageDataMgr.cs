@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.Data;
@@ -10,20 +11,14 @@ public class PackageDataMgr : Behaviour
 {
     public const string TableName = "PackageProperty";
 
-    private static readonly ProcessLocal<PackageDataMgr?> s_instance = new((PackageDataMgr?)null);
-
-    public static PackageDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PackageDataMgr? instance => SingleInstance<PackageDataMgr>.Value;
 
     public Dictionary<int, PackageProperty> allPackageProperties = new();
 
-    [NotCloned] private bool _started;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<PackageDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         SetLoadPetProperty();
     }
 

@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.Data;
@@ -12,16 +13,12 @@ public class PetDataMgr : Behaviour
     public const string KeyCurPetId = "curPetId";
     public const int maxGrade = 10;
 
-    private static readonly ProcessLocal<PetDataMgr?> s_instance = new((PetDataMgr?)null);
-
-    public static PetDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PetDataMgr? instance => SingleInstance<PetDataMgr>.Value;
 
     public Dictionary<int, PetProperty> allPetProperties = new();
 
     /// <summary>The pet the menu's equipment and property panels show.</summary>
     public int curTempPetId;
-
-    [NotCloned] private bool _started;
 
     /// <summary>The equipped pet, stored under "curPetId"; -1 = none.</summary>
     public int curPetId
@@ -30,12 +27,10 @@ public class PetDataMgr : Behaviour
         set => KivPlayerUtils.Save(KeyCurPetId, value);
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<PetDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         if (!ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId")) return;
         curPetId = KivPlayerUtils.GetInt(KeyCurPetId, -1);
         curTempPetId = curPetId;

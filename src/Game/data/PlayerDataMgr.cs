@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Run;
 using Game.Store;
 using Game.UI;
@@ -17,9 +18,7 @@ public class PlayerDataMgr : Behaviour
     /// <summary>The top grade of a role.</summary>
     public const int maxGrade = 30;
 
-    private static readonly ProcessLocal<PlayerDataMgr?> s_instance = new((PlayerDataMgr?)null);
-
-    public static PlayerDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PlayerDataMgr? instance => SingleInstance<PlayerDataMgr>.Value;
 
     public Dictionary<int, PlayerProperty> allPlayerProperties = new();
 
@@ -28,8 +27,6 @@ public class PlayerDataMgr : Behaviour
 
     /// <summary>The viewed role before the last carousel step.</summary>
     public int oldTempPlayerId;
-
-    [NotCloned] private bool _started;
 
     /// <summary>The current role, kept in the encoded store under "curPlayerId" (0 when none is stored).</summary>
     public int curPlayerId
@@ -43,17 +40,15 @@ public class PlayerDataMgr : Behaviour
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<PlayerDataMgr>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         if (!ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId")) return;
         var first = TableValues.Row(allPlayerProperties, 0, TableName);
-        if (first != null) ThingItems.GrantOneIfNone(first.itemId);
+        if (first != null) ThingItems.GrantOneIfNone(first.itemId, TableName);
         curPlayerId = KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
     }
 

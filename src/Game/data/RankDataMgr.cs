@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.Data;
@@ -21,9 +22,7 @@ public class RankDataMgr : Behaviour
     /// <summary>Stages per rank level.</summary>
     public const int rankStage = 3;
 
-    private static readonly ProcessLocal<RankDataMgr?> s_instance = new((RankDataMgr?)null);
-
-    public static RankDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static RankDataMgr? instance => SingleInstance<RankDataMgr>.Value;
 
     /// <summary>Entry level + 1: the experience needed to leave that level (entry 0 is not used).</summary>
     public List<int> rankExp = new();
@@ -54,7 +53,7 @@ public class RankDataMgr : Behaviour
         set => KivPlayerUtils.Save(KeyCurRankExp, value);
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<RankDataMgr>.Set(this);
 
     protected override void OnStarted()
     {

@@ -19,10 +19,14 @@ internal static class ThingItems
     /// <summary>The item's level capped at <paramref name="maxGrade"/>.</summary>
     public static int Grade(int itemId, int maxGrade) => Math.Min(Level(itemId), maxGrade);
 
-    /// <summary>Grants one of the item when none is held (the store saves and announces it).</summary>
-    public static void GrantOneIfNone(int itemId)
+    /// <summary>
+    /// Grants one of a table row's item when none is held (the store saves and announces it). An
+    /// item the item store lacks is a fault of the table, so its error line names the table.
+    /// </summary>
+    public static void GrantOneIfNone(int itemId, string tableName)
     {
-        var item = Item(itemId);
-        if (item != null && item.Count == 0) KivItemManager.Instance.AddItem(itemId, 1);
+        var item = KivItemManager.Instance.GetItem(itemId);
+        if (item == null) Log.Error("配置表 data/" + tableName + " 中的物品 " + itemId + " 不在物品配置中，未发放");
+        else if (item.Count == 0) KivItemManager.Instance.AddItem(itemId, 1);
     }
 }

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Data;
 
 /// <summary>
@@ -10,25 +12,19 @@ public class WeaponDataMgr : Behaviour
     public const string TableName = "WeaponProperty";
     public const int maxGrade = 10;
 
-    private static readonly ProcessLocal<WeaponDataMgr?> s_instance = new((WeaponDataMgr?)null);
-
-    public static WeaponDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static WeaponDataMgr? instance => SingleInstance<WeaponDataMgr>.Value;
 
     public Dictionary<int, WeaponProperty> allWeaponProperties = new();
 
-    [NotCloned] private bool _started;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<WeaponDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         if (!ConfigTable.LoadKeyed(TableName, ',', allWeaponProperties, ReadRow, w => w.weaponId, "weaponId")) return;
         for (int id = 0; id < allWeaponProperties.Count; id++)
         {
             var row = TableValues.Row(allWeaponProperties, id, TableName);
-            if (row != null) ThingItems.GrantOneIfNone(row.itemId);
+            if (row != null) ThingItems.GrantOneIfNone(row.itemId, TableName);
         }
     }
 

@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.Data;
@@ -12,16 +13,12 @@ public class WingDataMgr : Behaviour
     public const string KeyCurWingId = "curWingId";
     public const int maxGrade = 10;
 
-    private static readonly ProcessLocal<WingDataMgr?> s_instance = new((WingDataMgr?)null);
-
-    public static WingDataMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static WingDataMgr? instance => SingleInstance<WingDataMgr>.Value;
 
     public Dictionary<int, WingProperty> allWingProperties = new();
 
     /// <summary>The wings the menu's equipment and property panels show.</summary>
     public int curTempWingId;
-
-    [NotCloned] private bool _started;
 
     /// <summary>The equipped wings, stored under "curWingId"; -1 = none.</summary>
     public int curWingId
@@ -30,12 +27,10 @@ public class WingDataMgr : Behaviour
         set => KivPlayerUtils.Save(KeyCurWingId, value);
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<WingDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (_started) return;
-        _started = true;
         if (!ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId")) return;
         curWingId = KivPlayerUtils.GetInt(KeyCurWingId, -1);
         curTempWingId = curWingId;

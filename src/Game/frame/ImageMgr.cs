@@ -6,26 +6,17 @@ namespace Game.Frame;
 /// </summary>
 public class ImageMgr : Behaviour
 {
-    private static readonly ProcessLocal<ImageMgr?> s_instance = new((ImageMgr?)null);
-
     /// <summary>The sprites, set on the scene object; names are unique.</summary>
     public List<Sprite> imagesSprite = new();
 
     [NotCloned] public Dictionary<string, Sprite> imageDic = new(StringComparer.Ordinal);
 
-    public static ImageMgr? instance
-    {
-        get
-        {
-            var m = s_instance.Value;
-            return m.Alive() ? m : null;
-        }
-    }
+    public static ImageMgr? instance => SingleInstance<ImageMgr>.Value;
 
     protected override void OnCreated()
     {
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        s_instance.Value = this;
+        SingleInstance<ImageMgr>.Set(this);
         imageDic.Clear();
         foreach (var sprite in imagesSprite)
         {

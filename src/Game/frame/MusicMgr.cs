@@ -11,8 +11,6 @@ public class MusicMgr : Behaviour
     public const string BGMOpenKey = "BGMOpen";
     public const string SoundOpenKey = "SoundOpen";
 
-    private static readonly ProcessLocal<MusicMgr?> s_instance = new((MusicMgr?)null);
-
     /// <summary>Source 0 for music, source 1 for sounds.</summary>
     public AudioSource[] audioSource = Array.Empty<AudioSource>();
 
@@ -27,14 +25,7 @@ public class MusicMgr : Behaviour
     [NotCloned] private bool? _soundSession;
 
     /// <summary>The single manager, or null while none exists.</summary>
-    public static MusicMgr? instance
-    {
-        get
-        {
-            var m = s_instance.Value;
-            return m.Alive() ? m : null;
-        }
-    }
+    public static MusicMgr? instance => SingleInstance<MusicMgr>.Value;
 
     /// <summary>The stored music switch ("BGMOpen", default on).</summary>
     public static bool isBGMOpen
@@ -56,7 +47,7 @@ public class MusicMgr : Behaviour
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<MusicMgr>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 

@@ -10,8 +10,6 @@ namespace Game.Frame;
 /// </summary>
 public class PoolManager : Behaviour
 {
-    private static readonly ProcessLocal<PoolManager?> m_instance = new((PoolManager?)null);
-
     /// <summary>Inactive copies by resource path, oldest first.</summary>
     [NotCloned] public Dictionary<string, Queue<SceneObject>> m_objPool = new();
 
@@ -23,10 +21,10 @@ public class PoolManager : Behaviour
     {
         get
         {
-            var pool = m_instance.Value;
+            var pool = SingleInstance<PoolManager>.Value;
             if (pool.Alive()) return pool;
             pool = Objects.FindFirst<PoolManager>();
-            m_instance.Value = pool;
+            SingleInstance<PoolManager>.Set(pool);
             pool?.Init();
             return pool;
         }

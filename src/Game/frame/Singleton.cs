@@ -7,7 +7,6 @@ namespace Game.Frame;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
-    private static readonly ProcessLocal<T?> s_instance = new((T?)null);
     private static readonly object s_lock = new();
 
     public static T Instance
@@ -17,8 +16,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             // Concurrent first requests make at most one instance.
             lock (s_lock)
             {
-                var held = s_instance.Value;
-                if (held.Alive()) return held!;
+                var held = SingleInstance<T>.Value;
+                if (held != null) return held;
                 held = Objects.FindFirst<T>();
                 if (held == null)
                 {
@@ -26,10 +25,10 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
                     // Held before its hooks run, so a hook that asks for the instance gets this one.
                     o.SetActive(false);
                     held = o.Add<T>();
-                    s_instance.Value = held;
+                    SingleInstance<T>.Set(held);
                     o.SetActive(true);
                 }
-                s_instance.Value = held;
+                SingleInstance<T>.Set(held);
                 return held;
             }
         }

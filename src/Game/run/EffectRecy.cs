@@ -3,9 +3,8 @@ using Game.Frame;
 namespace Game.Run;
 
 /// <summary>
-/// A pooled visual effect with a lifetime in seconds. Only what the object pool uses is here:
-/// the lifetime and the pool's three unit operations; the countdown that gives the effect back
-/// comes with the pickups.
+/// A pooled visual effect with a lifetime in seconds: with a lifetime above 0 it counts game time
+/// while shown and gives itself back to the run's object pool when the lifetime is reached.
 /// </summary>
 public class EffectRecy : RecycleAble
 {
@@ -22,9 +21,22 @@ public class EffectRecy : RecycleAble
         m_timerHide = 0;
     }
 
+    protected override void OnFrame()
+    {
+        if (m_timeExist <= 0) return;
+        m_timerHide += Clock.Delta;
+        if (m_timerHide >= m_timeExist) RecycleSelf();
+    }
+
     public override void Active() => Owner.SetActive(true);
 
-    public override void RecycleSelf() => PoolManager.Instance?.PutItemInPool(this);
+    /// <summary>Back into the run's pool; without one the effect is only hidden.</summary>
+    public override void RecycleSelf()
+    {
+        var pool = PoolManager.Instance;
+        if (pool != null) pool.PutItemInPool(this);
+        else Owner.SetActive(false);
+    }
 
     public override void ResetData() => m_timerHide = 0;
 }

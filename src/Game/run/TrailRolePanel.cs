@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.UI;
 
 namespace Game.Run;
@@ -8,11 +9,9 @@ namespace Game.Run;
 /// </summary>
 public class TrailRolePanel : UIPanelBase
 {
-    private static readonly ProcessLocal<TrailRolePanel?> s_instance = new((TrailRolePanel?)null);
+    public static TrailRolePanel? instance => SingleInstance<TrailRolePanel>.Value;
 
-    public static TrailRolePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<TrailRolePanel>.Set(this);
 
     protected override void OnStarted()
     {

@@ -11,6 +11,8 @@ public static class KivBaseData
 
     private static readonly ProcessLocal<int> s_appId = new(-1);
     private static readonly ProcessLocal<KivGameChannel> s_gameChannel = new(KivGameChannel.默认);
+    private static readonly ProcessLocal<bool> s_isOpenChannelIcon = new(false);
+    private static readonly ProcessLocal<string> s_serverControlData = new("");
 
     /// <summary>The facade's product id; -1 until the facade is created.</summary>
     public static int appId
@@ -26,7 +28,24 @@ public static class KivBaseData
         set => s_gameChannel.Value = value;
     }
 
-    /// <summary>The server parameters as texts, by key.</summary>
+    /// <summary>From the server parameter "channelIcon"; nothing reads it.</summary>
+    public static bool isOpenChannelIcon
+    {
+        get => s_isOpenChannelIcon.Value;
+        set => s_isOpenChannelIcon.Value = value;
+    }
+
+    /// <summary>The raw text of the last accepted server parameter reply ("" until one is accepted).</summary>
+    public static string serverControlData
+    {
+        get => s_serverControlData.Value;
+        set => s_serverControlData.Value = value ?? "";
+    }
+
+    /// <summary>
+    /// The server parameters as texts, by key. A later reply overwrites a key; keys are never
+    /// removed, so a parameter stays as last sent.
+    /// </summary>
     public static Dictionary<string, string> serverDynamicData => s_serverDynamicData.Value;
 
     public static bool GetServerParamB(string key, bool defaultVal) => KivSDKControl.getServerData().GetBoolParam(key, defaultVal);

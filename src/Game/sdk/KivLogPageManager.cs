@@ -1,30 +1,57 @@
+using Game.Frame;
+
 namespace Game.SDK;
 
 /// <summary>
-/// Holds the id of the page shown on top, for the reason records of item changes. Only the
-/// lookup and the top page are here; the SDK work completes the page logs.
+/// Holds the id of the page shown on top, for the reason records of item changes; it lives for
+/// the process. Nothing changes the top page yet, so records made without a page carry -1.
 /// </summary>
 public class KivLogPageManager : Behaviour
 {
-    private static readonly ProcessLocal<KivLogPageManager?> s_instance = new((KivLogPageManager?)null);
+    private static readonly ProcessLocal<bool> s_isNewSDK = new(false);
 
     /// <summary>The page on top, -1 when none.</summary>
     public int _curTopPage = -1;
 
-    /// <summary>The registered manager, else the first one in the loaded scenes, else none.</summary>
-    public static KivLogPageManager? Instance
+    /// <summary>
+    /// The registered manager, else the first one in the loaded scenes, else a new one without a
+    /// scene object (top page -1), registered in turn.
+    /// </summary>
+    public static KivLogPageManager Instance
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
-            m = Objects.FindFirst<KivLogPageManager>();
-            s_instance.Value = m;
+            var m = SingleInstance<KivLogPageManager>.Value;
+            if (m != null) return m;
+            m = Objects.FindFirst<KivLogPageManager>() ?? new KivLogPageManager();
+            SingleInstance<KivLogPageManager>.Set(m);
             return m;
         }
     }
 
+    /// <summary>Kept for the platform's other editions; never read.</summary>
+    public static bool isNewSDK
+    {
+        get => s_isNewSDK.Value;
+        set => s_isNewSDK.Value = value;
+    }
+
     public int TopPageId => _curTopPage;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    public int curTopPage
+    {
+        get => _curTopPage;
+        set => _curTopPage = value;
+    }
+
+    /// <summary>Nothing is buffered, so there is nothing to write.</summary>
+    public void Flush()
+    {
+    }
+
+    protected override void OnCreated()
+    {
+        if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+        SingleInstance<KivLogPageManager>.Set(this);
+    }
 }

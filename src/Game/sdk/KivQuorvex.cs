@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Store;
 
 namespace Game.SDK;
@@ -10,14 +11,13 @@ namespace Game.SDK;
 /// SDK manager, the carrier channel, the rank keeper and the log sender, and asks for the server
 /// parameters; the reply comes back later as a message to this object.
 /// </summary>
-public class KivQuorvex : Behaviour
+public partial class KivQuorvex : Behaviour
 {
     public const string ObjectName = "KivQuorvex";
 
     /// <summary>The product id whose start-up also starts the platform account.</summary>
     public const int AccountStartAppId = 941;
 
-    private static readonly ProcessLocal<KivQuorvex?> s_instance = new((KivQuorvex?)null);
     private static readonly ProcessLocal<bool> s_isInitialize = new(false);
     private static readonly ProcessLocal<bool> s_isAlreadyInited = new(false);
     private static readonly ProcessLocal<List<Action?>> s_onInit = new(() => new List<Action?>());
@@ -71,10 +71,10 @@ public class KivQuorvex : Behaviour
     {
         get
         {
-            var q = s_instance.Value;
-            if (q.Alive()) return q;
+            var q = SingleInstance<KivQuorvex>.Value;
+            if (q != null) return q;
             q = Objects.FindFirst<KivQuorvex>();
-            s_instance.Value = q;
+            SingleInstance<KivQuorvex>.Set(q);
             return q;
         }
     }
@@ -199,10 +199,10 @@ public class KivQuorvex : Behaviour
     protected override void OnCreated()
     {
         // A second facade (a scene loaded again) stays inert, so the store loads once.
-        if (s_isInitialize.Value && s_instance.Value.Alive()) return;
+        if (s_isInitialize.Value && SingleInstance<KivQuorvex>.Value != null) return;
         s_isInitialize.Value = true;
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        s_instance.Value = this;
+        SingleInstance<KivQuorvex>.Set(this);
         KivBaseData.appId = appId;
         KivItemManager.Instance.LoadConfig();
         OnInit += KivPaymentConfigManager.Initialize;
@@ -211,7 +211,7 @@ public class KivQuorvex : Behaviour
 
     protected override void OnStarted()
     {
-        if (s_instance.Value != this || s_isAlreadyInited.Value) return;
+        if (SingleInstance<KivQuorvex>.Value != this || s_isAlreadyInited.Value) return;
         initSDK();
     }
 
@@ -262,22 +262,6 @@ public class KivQuorvex : Behaviour
 
     /// <summary>Asks the platform for the server parameter reply, which arrives as <see cref="onGotPackageListData"/>.</summary>
     public void getPackageListData() => KivSDKControl.getQor().getPackageListData(onGotPackageListData);
-
-    /// <summary>The server parameter reply (a message from the platform). Only that it came is logged.</summary>
-    public void onGotPackageListData(string data)
-    {
-        Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
-        var listeners = s_onGotPackageData.Value;
-        Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
-        // Marked first, so that a listener subscribing while the reply is announced runs at once;
-        // the walk then covers only those subscribed before, and each hears the reply once.
-        s_isAlreadyGotPacksData.Value = true;
-        int n = listeners.Count;
-        s_raisingPackageData.Value++;
-        for (int i = 0; i < n; i++)
-            if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
-        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
-    }
 
     // ---- account -----------------------------------------------------------------------------
 

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.SDK;
 
 /// <summary>
@@ -8,8 +10,6 @@ namespace Game.SDK;
 public class KivSDKManager : Behaviour
 {
     public const string ObjectName = "SDKManager";
-
-    private static readonly ProcessLocal<KivSDKManager?> s_instance = new((KivSDKManager?)null);
 
     /// <summary>Names the SDK build (set on the scene object).</summary>
     public string scriptDefineSymbol = "";
@@ -23,10 +23,10 @@ public class KivSDKManager : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<KivSDKManager>.Value;
+            if (m != null) return m;
             m = Objects.Find(ObjectName)?.Get<KivSDKManager>();
-            s_instance.Value = m;
+            SingleInstance<KivSDKManager>.Set(m);
             return m;
         }
     }

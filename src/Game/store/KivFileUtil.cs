@@ -1,5 +1,6 @@
 using System.Xml;
 using System.Xml.Serialization;
+using Game.Frame;
 
 namespace Game.Store;
 
@@ -13,7 +14,6 @@ namespace Game.Store;
 /// </summary>
 public class KivFileUtil : Behaviour
 {
-    private static readonly ProcessLocal<KivFileUtil?> s_instance = new((KivFileUtil?)null);
     private static readonly ProcessLocal<Dictionary<string, Action<string>>> s_updateCallbacks =
         new(() => new Dictionary<string, Action<string>>(StringComparer.Ordinal));
 
@@ -22,11 +22,11 @@ public class KivFileUtil : Behaviour
 
     [NotCloned] private readonly Dictionary<string, string> _replaceMap = new(StringComparer.Ordinal);
 
-    public static KivFileUtil? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static KivFileUtil? instance => SingleInstance<KivFileUtil>.Value;
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<KivFileUtil>.Set(this);
         _replaceMap.Clear();
         foreach (var entry in replaceFiles)
             if (entry != null && entry.enable && !string.IsNullOrEmpty(entry.oriFileName) && !string.IsNullOrEmpty(entry.replacedFileName))

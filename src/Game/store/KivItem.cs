@@ -57,16 +57,16 @@ public class KivItem
     {
         CountStr = KivPlayerUtils.GetString(KEY_COUNT + itemId, KivMD5Code.Encode("0"));
         LevelStr = KivPlayerUtils.GetString(KEY_LEVEL + itemId, KivMD5Code.Encode("1"));
-        if (!TryUnpack(CountStr, out _) || !TryUnpack(LevelStr, out _))
-            Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
+        bool countOk = TryUnpack(CountStr, out _), levelOk = TryUnpack(LevelStr, out _);
+        if (countOk && levelOk) return;
+        Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
+        // In memory only: the damaged entries stay stored until the item is next saved.
+        if (!countOk) CountStr = Pack(0);
+        if (!levelOk) LevelStr = Pack(1);
     }
 
-    /// <summary>Stores the count and the level (both keys, each flushed).</summary>
-    public void Save()
-    {
-        KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr);
-        KivPlayerUtils.Save(KEY_LEVEL + itemId, LevelStr);
-    }
+    /// <summary>Stores the count and the level with one flush.</summary>
+    public void Save() => KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr, KEY_LEVEL + itemId, LevelStr);
 
     private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
 

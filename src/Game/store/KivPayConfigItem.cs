@@ -10,7 +10,10 @@ public class KivPayConfigItem
     {
     }
 
-    /// <summary>The tiers, parsed anew on every call and sorted by kind, then count (equal ones keep their order).</summary>
+    /// <summary>
+    /// The tiers, parsed anew on every call and sorted by kind, then count (equal ones keep their
+    /// order). Damaged tiers are in the list, marked, so that they hold their step.
+    /// </summary>
     public List<KivPayItem> parseContent()
     {
         var tiers = new List<KivPayItem>();
@@ -19,8 +22,7 @@ public class KivPayConfigItem
         {
             var text = raw.Trim();
             if (text.Length == 0) continue;
-            var tier = KivPayItem.Parse(itemId, text);
-            if (tier != null) tiers.Add(tier);
+            tiers.Add(KivPayItem.Parse(itemId, text));
         }
         // Insertion sort: stable and the lists are short.
         for (int i = 1; i < tiers.Count; i++)

@@ -12,10 +12,9 @@ public class KivPayItem : IComparable<KivPayItem>
 {
     // Positions of a tier's "_"-separated fields.
     private const int PosKind = 0, PosCount = 1, PosCoin = 2, PosDiamond = 3, PosMaterials = 4;
-    private const int PosUnused6 = 6, PosUnused7 = 7, PosRewards = 8, PosId = 9;
-    private const int MinFields = 9, MaxFields = 10;
+    private const int PosUnused5 = 5, PosUnused6 = 6, PosUnused7 = 7, PosRewards = 8, PosId = 9;
 
-    /// <summary>Tier id from position 9; -2 when absent.</summary>
+    /// <summary>Tier id from position 9; -2 when absent, 0 when it is not a number.</summary>
     public int id = -2;
 
     /// <summary>The deal kind (<see cref="DealPayReason"/>).</summary>
@@ -35,6 +34,9 @@ public class KivPayItem : IComparable<KivPayItem>
 
     /// <summary>The reward list: entries joined by "*", each five fields joined by "$".</summary>
     public string giveReward = "";
+
+    /// <summary>The position of the first field that could not be read, -1 when the tier is sound.</summary>
+    internal int DamagedAt { get; private set; } = -1;
 
     public int CompareTo(KivPayItem? other)
     {
@@ -114,21 +116,22 @@ public class KivPayItem : IComparable<KivPayItem>
     };
 
     /// <summary>
-    /// Parses one tier of item <paramref name="itemId"/>. A tier with a field that cannot be read
-    /// is dropped with an error line (none is returned): keeping it with defaults would turn a
-    /// typo into a free deal. So are material entries with a count of 0 or less.
+    /// Parses one tier of item <paramref name="itemId"/>. Fields are read in position order; when
+    /// one cannot be read (missing or not a number) the tier keeps the fields read so far and the
+    /// defaults for the rest, and is marked damaged (<see cref="DamagedAt"/>) with an error line:
+    /// the lookup then answers no tier for its step, so a typo never prices a deal at the defaults
+    /// or at the next tier's price. So are material entries with a count of 0 or less. A tier id
+    /// that is not a number reads 0; fields past the tier id are not read.
     /// </summary>
-    internal static KivPayItem? Parse(int itemId, string text)
+    internal static KivPayItem Parse(int itemId, string text)
     {
         var f = text.Split('_');
-        if (f.Length < MinFields || f.Length > MaxFields)
-            return Reject(itemId, text, "应有 9 或 10 个字段，实有 " + f.Length + " 个");
-
         var tier = new KivPayItem();
-        if (!TryInt(f[PosKind], out tier.isBuy)) return Reject(itemId, text, "第 0 位");
-        if (!TryInt(f[PosCount], out tier.count)) return Reject(itemId, text, "第 1 位");
-        if (!TryInt(f[PosCoin], out tier.priceInCoin)) return Reject(itemId, text, "第 2 位");
-        if (!TryInt(f[PosDiamond], out tier.priceInDiamond)) return Reject(itemId, text, "第 3 位");
+        if (!TryInt(f, PosKind, out tier.isBuy)) return tier.Damage(itemId, text, PosKind, "第 0 位");
+        if (!TryInt(f, PosCount, out tier.count)) return tier.Damage(itemId, text, PosCount, "第 1 位");
+        if (!TryInt(f, PosCoin, out tier.priceInCoin)) return tier.Damage(itemId, text, PosCoin, "第 2 位");
+        if (!TryInt(f, PosDiamond, out tier.priceInDiamond)) return tier.Damage(itemId, text, PosDiamond, "第 3 位");
+        if (f.Length <= PosMaterials) return tier.Damage(itemId, text, PosMaterials, "第 4 位");
 
         var materials = f[PosMaterials];
         if (materials.Length > 0)
@@ -138,10 +141,10 @@ public class KivPayItem : IComparable<KivPayItem>
                 // An entry without "*" (such as a plain "0") holds no material.
                 if (entry.IndexOf('*') < 0) continue;
                 var pair = entry.Split('*');
-                if (pair.Length != 2 || !TryInt(pair[0], out var materialId) || !TryInt(pair[1], out var materialCount))
-                    return Reject(itemId, text, "材料 \"" + entry + "\"");
+                if (pair.Length != 2 || !TryInt(pair, 0, out var materialId) || !TryInt(pair, 1, out var materialCount))
+                    return tier.Damage(itemId, text, PosMaterials, "材料 \"" + entry + "\"");
                 if (materialCount <= 0)
-                    return Reject(itemId, text, "材料 \"" + entry + "\" 的数量应大于 0");
+                    return tier.Damage(itemId, text, PosMaterials, "材料 \"" + entry + "\" 的数量应大于 0");
                 var material = new KivItem
                 {
                     itemId = materialId,
@@ -152,18 +155,37 @@ public class KivPayItem : IComparable<KivPayItem>
             }
         }
 
-        if (!TryInt(f[PosUnused6], out _)) return Reject(itemId, text, "第 6 位");
-        if (!TryInt(f[PosUnused7], out _)) return Reject(itemId, text, "第 7 位");
+        if (f.Length <= PosUnused5) return tier.Damage(itemId, text, PosUnused5, "第 5 位");
+        if (!TryInt(f, PosUnused6, out _)) return tier.Damage(itemId, text, PosUnused6, "第 6 位");
+        if (!TryInt(f, PosUnused7, out _)) return tier.Damage(itemId, text, PosUnused7, "第 7 位");
+        if (f.Length <= PosRewards) return tier.Damage(itemId, text, PosRewards, "第 8 位");
         tier.giveReward = f[PosRewards];
-        if (f.Length > PosId && f[PosId].Length > 0 && !TryInt(f[PosId], out tier.id))
-            return Reject(itemId, text, "第 9 位");
+        if (f.Length > PosId && !TryInt(f, PosId, out tier.id)) tier.id = 0;
         return tier;
     }
 
-    private static KivPayItem? Reject(int itemId, string text, string reason)
+    private KivPayItem Damage(int itemId, string text, int position, string reason)
     {
-        Log.Error("价格档位无法读取，已丢弃：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "）");
-        return null;
+        DamagedAt = position;
+        priceInFragments = null;
+        var held = position switch
+        {
+            PosKind => "这件物品的档位都不能交易",
+            PosCount => "这一种交易的档位都不能交易",
+            _ => "这一档不能交易",
+        };
+        Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
+        return this;
+    }
+
+    /// <summary>True when a damaged tier holds every step of <paramref name="reason"/>: its kind or count could not be read.</summary>
+    internal bool HoldsEveryStepOf(DealPayReason reason) =>
+        DamagedAt == PosKind || (DamagedAt == PosCount && isBuy == (int)reason);
+
+    private static bool TryInt(string[] fields, int position, out int value)
+    {
+        value = 0;
+        return position < fields.Length && TryInt(fields[position], out value);
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -43,16 +43,17 @@ public static class KivPayLogicManager
     }
 
     /// <summary>
-    /// The common deal. Codes: 1 paid (or free) and granted; 3 no tier; 4 not paid, nothing
-    /// changed. On success the callback gets the amount paid in the currency (0 for materials and
-    /// free deals) and the <see cref="PayType"/>; on failure -1, -1.
+    /// The common deal. Codes: 1 paid (or free) and granted; 3 no tier (or a damaged one); 4 not
+    /// paid, nothing changed. On success the callback gets the amount paid in the currency (0 for
+    /// materials and free deals) and the <see cref="PayType"/>; on failure -1, -1.
     /// </summary>
     public static void dealPay(KivPayItem? payItem, int itemId, int count, DealPayReason reason, LogData? logData,
         Action<PayResult, int, int>? callback)
     {
         var result = new PayResult();
         var store = KivItemManager.Instance;
-        if (payItem == null)
+        // A damaged tier is no price at all: nothing is charged at its defaults.
+        if (payItem == null || payItem.DamagedAt >= 0)
         {
             result.code = PayResultCode.配置未找到;
             result.message = NotFoundMessage(store.GetItem(itemId)?.name ?? "", count, reason);
@@ -142,9 +143,5 @@ public static class KivPayLogicManager
         _ => "未找到购买" + name + "x" + count + "个的价格配置信息",
     };
 
-    private static int TopPage()
-    {
-        var pages = KivLogPageManager.Instance;
-        return pages != null ? pages.TopPageId : -1;
-    }
+    private static int TopPage() => KivLogPageManager.Instance.TopPageId;
 }

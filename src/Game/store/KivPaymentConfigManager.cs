@@ -51,7 +51,9 @@ public static class KivPaymentConfigManager
     /// <summary>
     /// The tier of that kind for that count or level: with <paramref name="forceMath"/> the first
     /// whose count equals it, else the first whose count is at least it; for diamonds and coins
-    /// without <paramref name="forceMath"/> the largest one when none reaches it.
+    /// without <paramref name="forceMath"/> the largest one when none reaches it. A damaged tier
+    /// holds its step: when it is the answer, there is none (the next tier's price is never taken
+    /// in its place); one whose kind or count could not be read holds every step it might be.
     /// </summary>
     public static KivPayItem? GetPayConfigItem(int itemId, int count, DealPayReason reason, bool forceMath)
     {
@@ -60,15 +62,13 @@ public static class KivPaymentConfigManager
         KivPayItem? found = null, last = null;
         foreach (var tier in row.parseContent())
         {
-            if (tier.isBuy != (int)reason) continue;
+            if (tier.HoldsEveryStepOf(reason)) return null;
+            if (found != null || tier.isBuy != (int)reason) continue;
             last = tier;
-            if (forceMath ? tier.count == count : tier.count >= count)
-            {
-                found = tier;
-                break;
-            }
+            if (forceMath ? tier.count == count : tier.count >= count) found = tier;
         }
         if (found == null && !forceMath && (itemId == (int)ItemID.Diamond || itemId == (int)ItemID.Coin)) found = last;
+        if (found is { DamagedAt: >= 0 }) return null;
         if (found != null)
         {
             var text = found.ToString();
@@ -77,7 +77,10 @@ public static class KivPaymentConfigManager
         return found;
     }
 
-    /// <summary>A configuration from a JSON text whose "items" array holds objects with "itemId" and "content"; none when malformed.</summary>
+    /// <summary>
+    /// A configuration from a JSON text whose "items" array holds objects with "itemId" and
+    /// "content" (other entries are skipped); none when malformed or not valid text.
+    /// </summary>
     public static KivPayConfigs? Parse(string content)
     {
         if (string.IsNullOrEmpty(content)) return null;
@@ -98,9 +101,9 @@ public static class KivPaymentConfigManager
             }
             return result;
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
-            return null;
+            return null; // malformed, or not text: a lone surrogate, raw or escaped
         }
     }
 

@@ -14,6 +14,7 @@ public static class KivPlayerUtils
     public const string ImeiKey = "imei";
 
     private static readonly ProcessLocal<string?> s_imei = new((string?)null);
+    private static readonly ProcessLocal<HashSet<string>> s_reportedDamaged = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>The device id this process binds keys to (taken on first use).</summary>
     public static string imei => GetSavedImei();
@@ -27,6 +28,14 @@ public static class KivPlayerUtils
     /// <summary>Flushes the plain preference store.</summary>
     public static void Save() => Prefs.Flush();
 
+    /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
+    internal static void Save(string key1, string value1, string key2, string value2)
+    {
+        Set(key1, value1 ?? "");
+        Set(key2, value2 ?? "");
+        Prefs.Flush();
+    }
+
     public static int GetInt(string key, int defaultValue) =>
         TryRead(key, out var text) &&
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
@@ -39,7 +48,7 @@ public static class KivPlayerUtils
             ? value
             : defaultValue;
 
-    /// <summary>The stored text; the default when the entry is missing or cannot be unpacked.</summary>
+    /// <summary>The stored text; the default when the entry is missing or cannot be unpacked (logged once per key).</summary>
     public static string GetString(string key, string defaultValue) =>
         TryRead(key, out var text) ? text : defaultValue;
 
@@ -47,6 +56,18 @@ public static class KivPlayerUtils
 
     /// <summary>The bound, packed plain-store key of <paramref name="key"/>.</summary>
     public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
+
+    /// <summary>
+    /// Whether a plain preference key belongs to this store: the device id "imei", or a packed
+    /// key bound to this device. Outside writers (server parameters) must leave these alone.
+    /// </summary>
+    public static bool IsStoreKey(string plainKey)
+    {
+        if (plainKey == ImeiKey) return true;
+        if (!KivMD5Code.TryDecode(plainKey, out var key) || key.Length == 0) return false;
+        var imei = GetSavedImei();
+        return imei.Length > 0 && key.EndsWith(imei, StringComparison.Ordinal);
+    }
 
     /// <summary>
     /// The device id: the plain entry "imei", or, when that is empty, the device's unique
@@ -69,15 +90,20 @@ public static class KivPlayerUtils
 
     private static void Write(string key, string text)
     {
-        Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
+        Set(key, text);
         Prefs.Flush();
     }
+
+    private static void Set(string key, string text) => Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
 
     private static bool TryRead(string key, out string text)
     {
         text = "";
         var plainKey = GetKey(key);
         if (!Prefs.HasKey(plainKey)) return false;
-        return KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text);
+        if (KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text)) return true;
+        // Damaged: reported once per key (some keys are read every frame) and left as stored.
+        if (s_reportedDamaged.Value.Add(key)) Log.Error("加密存档项 \"" + key + "\" 无法解开，按默认值读取");
+        return false;
     }
 }

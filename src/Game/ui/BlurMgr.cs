@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace Game.UI;
 public class BlurMgr : Behaviour
 {
     public const string TemplatePath = "Prefabs/BlurMgr";
-
-    private static readonly ProcessLocal<BlurMgr?> s_instance = new((BlurMgr?)null);
 
     /// <summary>The blur components turned on by the last <see cref="ShowBlurEffect"/>.</summary>
     [NotCloned] public List<CameraBlurBehind> _cameraBlurBehinds = new();
@@ -24,12 +24,12 @@ public class BlurMgr : Behaviour
     {
         get
         {
-            var m = s_instance.Value;
-            if (m.Alive()) return m;
+            var m = SingleInstance<BlurMgr>.Value;
+            if (m != null) return m;
             m = Objects.FindFirst<BlurMgr>();
             if (m != null)
             {
-                s_instance.Value = m;
+                SingleInstance<BlurMgr>.Set(m);
                 return m;
             }
             var template = Resources.LoadTemplate(TemplatePath);
@@ -40,24 +40,16 @@ public class BlurMgr : Behaviour
             }
             // Its created hook registers it.
             Objects.Instantiate(template);
-            m = s_instance.Value;
-            return m.Alive() ? m : null;
+            return SingleInstance<BlurMgr>.Value;
         }
     }
 
     /// <summary>The known manager, or null; never makes one.</summary>
-    internal static BlurMgr? Existing
-    {
-        get
-        {
-            var m = s_instance.Value;
-            return m.Alive() ? m : null;
-        }
-    }
+    internal static BlurMgr? Existing => SingleInstance<BlurMgr>.Value;
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<BlurMgr>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 

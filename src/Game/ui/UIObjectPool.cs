@@ -20,8 +20,6 @@ public class UIObjectPool : Behaviour
         public int preSpawnNum = 1;
     }
 
-    private static readonly ProcessLocal<UIObjectPool?> s_instance = new((UIObjectPool?)null);
-
     /// <summary>Every object the pool made, per template name.</summary>
     [NotCloned] public Dictionary<string, List<SceneObject>> myObjectDict = new(StringComparer.Ordinal);
 
@@ -32,14 +30,7 @@ public class UIObjectPool : Behaviour
     [NotCloned] private readonly Dictionary<string, SceneObject> _templateOfName = new(StringComparer.Ordinal);
     [NotCloned] private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
 
-    public static UIObjectPool? instance
-    {
-        get
-        {
-            var p = s_instance.Value;
-            return p.Alive() ? p : null;
-        }
-    }
+    public static UIObjectPool? instance => SingleInstance<UIObjectPool>.Value;
 
     public Dictionary<string, List<SceneObject>> objectDict
     {
@@ -54,7 +45,7 @@ public class UIObjectPool : Behaviour
             Objects.Destroy(Owner);
             return;
         }
-        s_instance.Value = this;
+        SingleInstance<UIObjectPool>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 

@@ -26,14 +26,13 @@ public partial class UImgr : Behaviour
     /// <summary>The frame rate asked for on the phone.</summary>
     public const int DeviceFrameRate = 45;
 
-    private static readonly ProcessLocal<UImgr?> s_instance = new((UImgr?)null);
     private static readonly ProcessLocal<Action<SceneObject, bool>?> s_panelShown = new((Action<SceneObject, bool>?)null);
 
     /// <summary>The single manager, or none while it does not exist.</summary>
     public static UImgr? instance
     {
-        get => s_instance.Value.Alive() ? s_instance.Value : null;
-        set => s_instance.Value = value;
+        get => SingleInstance<UImgr>.Value;
+        set => SingleInstance<UImgr>.Set(value);
     }
 
     /// <summary>
@@ -470,6 +469,9 @@ public partial class UImgr : Behaviour
         var hud = FightUIPanelMgr.instance;
         var run = GameManager.Instance;
         if (hud == null || run == null || run.stateBeforeBeginGame) return;
+        // In a run the item-gain popup stands in front of everything and only its button closes
+        // it; the back key must not act behind it (give up a revive a pack has just paid for).
+        if (GainThingPanel.instance is { Owner.ActiveInHierarchy: true }) return;
         var flags = run.Player?.m_flags;
         if (flags == null) return;
         if (flags.isWin)
@@ -694,7 +696,8 @@ public partial class UImgr : Behaviour
     public void SetSendPageLog(bool ispage, string from, string to, string mark) =>
         KivQuorvex.Instance?.logSender?.SendPageLog(ispage, from, to, mark);
 
-    private static void PlayUISound(MusicClipUI clip)
+    /// <summary>Plays an interface clip once as a sound (nothing while sounds are off).</summary>
+    public static void PlayUISound(MusicClipUI clip)
     {
         var music = MusicMgr.instance;
         if (music == null) return;

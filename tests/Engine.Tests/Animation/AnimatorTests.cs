@@ -133,6 +133,28 @@ public class AnimatorTests
         Assert.Equal(1, own.Shows);
     }
 
+    [Fact]
+    public void A_receiver_removed_and_another_added_in_the_same_span_takes_the_next_events()
+    {
+        using var host = TestObjects.NewHost();
+        var c = new AnimatorController("Test/Swap");
+        c.AddState("Attack", 0.2f, loop: true).AddEvent(0.5f, "SetShowEffect");
+        var model = new SceneObject("Model");
+        var a = model.Add<Animator>();
+        a.Controller = c;
+        var first = model.Add<ParentReceiver>();
+        host.RunFrames(9);
+        Assert.Equal(1, first.Shows);
+
+        // Same component count once the removal is done, but another receiver.
+        Objects.Destroy(first);
+        host.RunFrame();
+        var second = model.Add<ParentReceiver>();
+        host.RunFrames(9);
+        Assert.Equal(1, first.Shows);
+        Assert.Equal(1, second.Shows);
+    }
+
     public enum Freeze { Disabled, Hidden, TimeScaleZero }
 
     [Theory]

@@ -116,11 +116,11 @@ public class LifecycleTests
     public void An_exception_in_a_hook_is_logged_and_the_frame_goes_on()
     {
         using var host = TestObjects.NewHost();
+        host.ExpectLog("Frame hook of Throwing on 'Bad': InvalidOperationException: boom");
         new SceneObject("Bad").Add<Throwing>();
         new SceneObject("Good").Recorder("g");
         host.RunFrames(2);
         Assert.Equal(2, HookRecorder.Calls.Count(c => c == "g.frame"));
-        Assert.Contains(host.Log.Errors, e => e.Contains("boom") && e.Contains("Frame hook of Throwing"));
     }
 
     private sealed class Throwing : Behaviour

@@ -57,9 +57,9 @@ public class PreferenceStoreTests
         var path = host.Runtime.Preferences.FilePath;
         host.Runtime.Abandon();
         File.WriteAllText(path, "{ not json");
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged .*moved aside to 'prefs\.damaged-1\.json'");
         host.Kill();
         Assert.False(host.Runtime.Preferences.HasKey("x"));
-        Assert.Contains(host.Log.Errors, e => e.Contains("is damaged") && e.Contains("prefs.damaged-1.json"));
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 }
@@ -76,16 +76,39 @@ public class PreferenceFileFaultTests
             "{\"coins\":{\"type\":\"int\",\"value\":\"250\"}," +
             "\"nick\":{\"type\":\"string\",\"value\":\"\\ud800\"}," +
             "\"\\udc00\":{\"type\":\"int\",\"value\":\"1\"}}");
+        host.ExpectLog("preferences: entry 'nick' of 'prefs.json' is malformed");
+        host.ExpectLog("preferences: entry '(unreadable name)' of 'prefs.json' is malformed");
+        host.ExpectLog("preferences: 'prefs.json' as read was copied to 'prefs.damaged-1.json'");
         host.Kill();
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
-        Assert.Contains(host.Log.Errors, e => e.Contains("entry 'nick' is malformed"));
 
         // The flush rewrites the file without the bad entries; the copy keeps them as read.
         host.Runtime.Preferences.Flush();
         var copy = Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json");
         Assert.Contains("\\ud800", File.ReadAllText(copy));
-        Assert.Contains(host.Log.Errors, e => e.Contains("copied to 'prefs.damaged-1.json'"));
+    }
+
+    [Fact]
+    public void A_file_damaged_part_way_keeps_the_entries_before_the_damage_and_is_moved_aside()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 250);
+        prefs.SetString("nick", "阿飞");
+        prefs.SetInt("passLevelNum", 7);
+        prefs.Flush();
+        var path = prefs.FilePath;
+        host.Runtime.Abandon();
+        var text = File.ReadAllText(path);
+        var damaged = text[..text.IndexOf("\"passLevelNum\"", StringComparison.Ordinal)] + "\"passLevelNum\": {\"type\": \"in";
+        File.WriteAllText(path, damaged);
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged .*the 2 entries before the damage were kept");
+        host.Kill();
+        Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Equal("阿飞", host.Runtime.Preferences.GetString("nick"));
+        Assert.False(host.Runtime.Preferences.HasKey("passLevelNum"));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
 
     [Fact]
@@ -98,8 +121,8 @@ public class PreferenceFileFaultTests
         var blocker = prefs.FilePath + ".tmp";
         Directory.CreateDirectory(blocker); // the temporary file cannot be made
         prefs.SetInt("coins", 200);
+        host.ExpectLog("preferences: 'prefs.json' could not be written");
         prefs.Flush();
-        Assert.Contains(host.Log.Errors, e => e.Contains("could not be written"));
         Assert.True(prefs.IsDirty);
         Assert.Equal(200, prefs.GetInt("coins"));
         Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
@@ -107,5 +130,25 @@ public class PreferenceFileFaultTests
         Directory.Delete(blocker);
         host.Restart(); // the orderly shutdown flushes again
         Assert.Equal(200, host.Runtime.Preferences.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_value_too_large_to_write_is_logged_and_the_last_good_file_is_kept()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        prefs.SetInt("coins", 200);
+        prefs.SetString("replay", new string('x', 170_000_000)); // past what the file's writer takes
+        host.ExpectLog("preferences: entry 'replay' is too large to write to 'prefs.json' (");
+        prefs.Flush();
+        Assert.True(prefs.IsDirty);
+        Assert.Contains("\"100\"", File.ReadAllText(prefs.FilePath));
+        Assert.False(File.Exists(prefs.FilePath + ".tmp"));
+
+        host.Restart(); // the orderly shutdown's flush fails the same way, and quietly for the caller
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("too large to write")));
     }
 }

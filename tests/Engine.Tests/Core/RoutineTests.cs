@@ -112,6 +112,7 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.Empty(o.Log);
         Assert.Contains("routine 'Forever' not started: 'Owner' is inactive", host.Log.Errors);
+        host.ExpectLog("routine 'Forever' not started");
     }
 
     [Fact]
@@ -185,11 +186,11 @@ public class RoutineTests
     public void An_exception_ends_only_its_routine()
     {
         using var host = TestObjects.NewHost();
+        host.ExpectLog("InvalidOperationException: bad step");
         var o = NewOwner();
         o.StartRoutine(Failing());
         o.StartRoutine(o.Forever());
         host.RunFrames(3);
-        Assert.Contains(host.Log.Errors, e => e.Contains("bad step"));
         Assert.Equal(4, o.Log.Count);
 
         static IEnumerator Failing()

@@ -53,16 +53,16 @@ public class SceneTests
     public void A_second_load_while_one_is_pending_and_an_unknown_scene_are_refused()
     {
         using var host = NewHostWithScenes();
+        host.ExpectLog("scene 'test' not loaded: the load of 'UI' is still pending");
+        host.ExpectLog("scene 'nowhere' is not registered");
         var first = host.Runtime.Scenes.LoadAsync("UI");
         var second = host.Runtime.Scenes.LoadAsync("test");
         Assert.False(second.IsDone);
-        Assert.Contains(host.Log.Errors, e => e.Contains("still pending"));
         host.RunFrames(3);
         Assert.True(first.IsDone);
         var unknown = host.Runtime.Scenes.LoadAsync("nowhere");
         host.RunFrames(3);
         Assert.False(unknown.IsDone);
-        Assert.Contains(host.Log.Errors, e => e.Contains("'nowhere' is not registered"));
     }
 
     [Fact]

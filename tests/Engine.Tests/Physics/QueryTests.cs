@@ -212,10 +212,10 @@ public class QueryTests
         Assert.True(Layers.InMask(9, 513) && Layers.InMask(0, 513) && !Layers.InMask(8, 513));
         Assert.False(Layers.InMask(40, -1));
 
+        host.ExpectLog("layer name 'Road' is already layer 17");
+        host.ExpectLog("layer 32 cannot be named 'Far'");
         Layers.SetName(3, "Road");
         Layers.SetName(32, "Far");
         Assert.Equal("", Layers.NameOf(3));
-        Assert.Contains(host.Log.Errors, e => e.Contains("layer name 'Road' is already layer 17"));
-        Assert.Contains(host.Log.Errors, e => e.Contains("layer 32 cannot be named 'Far'"));
     }
 }

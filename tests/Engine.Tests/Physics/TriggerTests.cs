@@ -239,8 +239,8 @@ public class TriggerTests
         var body = Runner("Player", new Vector3(0, 0.5f, 10));
         body.UseGravity = false;
         body.Owner.Contacts();
+        host.ExpectLog("trigger enter callback of Thrower on 'Coin': InvalidOperationException: boom");
         host.Steps(1);
-        Assert.Contains(host.Log.Errors, e => e.Contains("trigger enter callback of Thrower on 'Coin'") && e.Contains("boom"));
         Assert.Equal(new[] { "enter Player" }, volume.Contacts().Events);
         Assert.Equal(new[] { "enter Coin" }, body.Owner.Contacts().Events);
     }

@@ -37,6 +37,20 @@ public class DeviceTests
         Assert.Contains(other.Log.At(LogLevel.Warning), l => l.Text.Contains("damaged"));
     }
 
+    [Fact]
+    public void A_profile_that_refuses_the_id_file_gives_one_warning_and_an_id_kept_for_the_process()
+    {
+        using var host = SimHost.Start(out _, o => o.Device.DeviceId = null);
+        // A directory where the id's temporary file goes: writing it is refused as on a read-only profile.
+        Directory.CreateDirectory(Path.Combine(host.ProfileDirectory, "device-id.tmp"));
+        host.Restart();
+        string id = host.Runtime.Platform.DeviceUniqueId;
+        Assert.StartsWith("sim-", id);
+        Assert.Equal(id, host.Runtime.Platform.DeviceUniqueId);
+        Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.Contains("device id not kept"));
+        Assert.Empty(host.Log.Errors);
+    }
+
     [Theory]
     [InlineData(PlatformKind.WindowsEditor, false, true)]
     [InlineData(PlatformKind.OtherDesktop, false, false)]

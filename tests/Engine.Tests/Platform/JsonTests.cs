@@ -34,6 +34,18 @@ public class JsonTests
     }
 
     [Theory]
+    [InlineData("2.5", true, 2.5f)]
+    [InlineData("\"-0.125\"", true, -0.125f)]
+    [InlineData("3.4028236e38", false, 0f)]
+    [InlineData("-1e39", false, 0f)]
+    [InlineData("1e309", false, 0f)]
+    public void Float_reads_refuse_numbers_beyond_the_float_range(string json, bool ok, float value)
+    {
+        var node = Json.ParseObject("{\"density\":" + json + "}");
+        Assert.Equal((ok, value), (Json.TryFloat(Json.Get(node, "density"), out var f), f));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("not json")]

@@ -75,6 +75,7 @@ public class MessageTests
         using var host = SimHost.Start(out var phone);
         SimHost.Probe("Panel");
         phone.Send("Panel", "NoSuchHandler", "x", requireReceiver: required);
+        if (required) host.ExpectLog("message 'NoSuchHandler' to 'Panel' has no receiver");
         host.RunFrame();
         Assert.Equal(errors, host.Log.Errors.Count(e => e == "message 'NoSuchHandler' to 'Panel' has no receiver"));
     }
@@ -86,8 +87,8 @@ public class MessageTests
         var probe = SimHost.Probe("Panel");
         phone.Send("Panel", "Boom", "x");
         phone.Send("Panel", "OnResult", "after");
+        host.ExpectLogPattern(@"^message 'Boom' to Probe on 'Panel': InvalidOperationException: handler failed: x\n\s+at ");
         host.RunFrame();
-        Assert.Contains(host.Log.Errors, e => e.Contains("handler failed: x") && e.Contains(nameof(Probe.Boom)));
         Assert.Equal(new[] { "OnResult:after" }, probe.Got);
     }
 

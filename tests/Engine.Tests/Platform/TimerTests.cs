@@ -79,34 +79,67 @@ public class TimerTests
         var posted = new Posted();
         PlatformTimer.Start(1, () => throw new InvalidOperationException("timer action failed"));
         PlatformTimer.Start(1, () => posted.Add("second"));
+        host.ExpectLog("InvalidOperationException: timer action failed");
         host.RunFrame();
-        Assert.Contains(host.Log.Errors, e => e.Contains("timer action failed"));
         Assert.Equal(new[] { "second" }, posted.Items);
     }
 
+    // Waits (bounded) until a worker thread has handed the timer to the frame thread.
+    private static void WaitUntilHandedOver(PlatformTimer timer)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!timer.HandedOver && wall.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(1);
+        Assert.True(timer.HandedOver, "the worker thread never fired the timer");
+    }
+
     [Fact]
-    public void In_real_time_timers_fire_on_a_worker_thread_and_stop_when_the_runtime_ends()
+    public void In_real_time_a_timer_fires_on_a_worker_but_its_action_runs_on_the_frame_thread_at_the_next_frame_start()
+    {
+        var host = SimHost.Start(out var phone, o => o.RealTime = true);
+        int frameThread = Environment.CurrentManagedThreadId;
+        var posted = new Posted();
+        var spy = new SceneObject("Spy").Add<FrameSpy>();
+        spy.Posted = posted;
+        var probe = SimHost.Probe("Panel");
+        var first = PlatformTimer.Start(5, () =>
+        {
+            posted.Add($"{Environment.CurrentManagedThreadId == frameThread}/{Runtime.Current == host.Runtime}/{Runtime.Current.Clock.Phase}");
+            posted.Add("messages delivered: " + probe.Got.Count);
+        });
+        var second = PlatformTimer.Start(1, () => posted.Add("second"));
+        WaitUntilHandedOver(first);
+        WaitUntilHandedOver(second);
+        phone.Send("Panel", "OnResult", "x");
+        Assert.Empty(posted.Items); // nothing runs off the frame thread
+
+        host.RunFrame();
+        // By due time, before the messages of the same frame and before the frame hooks.
+        Assert.Equal(new[] { "second", "True/True/Input", "messages delivered: 0" }, posted.Items);
+        Assert.Equal(3, spy.SeenInFrame);
+        Assert.Single(probe.Got);
+        Assert.True(first.HasFired && second.HasFired);
+        Assert.Equal(0, host.Runtime.Platform.Timers.PendingCount);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void In_real_time_a_timer_stopped_after_its_worker_fired_and_before_the_frame_never_runs()
     {
         var host = SimHost.Start(out _, o => o.RealTime = true);
-        int mainThread = Environment.CurrentManagedThreadId;
-        using var fired = new ManualResetEventSlim();
-        int firedOn = -1;
         var posted = new Posted();
-        PlatformTimer.Start(10, () =>
-        {
-            firedOn = Environment.CurrentManagedThreadId;
-            fired.Set();
-        });
-        var stopped = PlatformTimer.Start(10, () => posted.Add("stopped"));
+        var stopped = PlatformTimer.Start(1, () => posted.Add("stopped"));
+        WaitUntilHandedOver(stopped);
+        Assert.True(stopped.IsPending);
         stopped.Stop();
+        host.RunFrame();
+        Assert.True(stopped.IsStopped);
 
-        Assert.True(fired.Wait(TimeSpan.FromSeconds(5)));
-        Assert.NotEqual(mainThread, firedOn);
-        // Started only now: a busy machine may take longer than its interval to run the first one.
+        // A timer still waiting when the runtime ends is stopped; its worker never hands it over.
         var pendingAtEnd = PlatformTimer.Start(150, () => posted.Add("after the end"));
         host.Dispose();
         Assert.True(pendingAtEnd.IsStopped);
         Thread.Sleep(250);
+        Assert.False(pendingAtEnd.HandedOver);
         Assert.Empty(posted.Items);
     }
 

@@ -72,5 +72,6 @@ public class MaterialTests
         m.Shader = Shader.Find("Legacy/Missing");
         Assert.Same(unlit, m.Shader);
         Assert.Contains("shader 'Legacy/Missing' not found", host.Log.Errors);
+        host.ExpectLog("shader 'Legacy/Missing' not found");
     }
 }

@@ -150,9 +150,9 @@ public class VisibilityTests
         var (_, bad) = RenderTestKit.AddItem("Bad", Vector3.Zero);
         bad.OnVisible = () => throw new InvalidOperationException("boom");
         var (good, _) = RenderTestKit.AddItem("Good", Vector3.Zero);
+        host.ExpectLog("visibility hook of VisibilityProbe on 'Bad': InvalidOperationException: boom");
         host.RunFrame();
         Assert.True(good.IsVisible);
-        Assert.Contains(host.Log.Errors, e => e.Contains("visibility hook of VisibilityProbe on 'Bad'") && e.Contains("boom"));
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public class SplinePathTests
     public void Fewer_than_two_nodes_give_the_node_or_the_path_position_with_one_error()
     {
         using var host = TestObjects.NewHost();
+        host.ExpectLog("needs at least two nodes");
         var single = Path(new Vector3(1, 2, 3));
         Assert.Equal(new Vector3(1, 2, 3), single.PointAt(0.7f));
         Assert.Equal(new Vector3(1, 2, 3), single.PointAt(0.2f));

@@ -47,7 +47,7 @@ public class ButtonTests
 
         host.Tap("Canvas/Btn");
         Assert.Equal(new[] { "hit1", "once", "second", "third", "last" }, probe.Calls);
-        Assert.Contains(host.Log.Errors, e => e.Contains("boom"));
+        host.ExpectLog("click listener of 'Canvas/Btn': InvalidOperationException: boom");
 
         probe.Calls.Clear();
         host.Tap("Canvas/Btn");

@@ -139,6 +139,31 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Tapping_a_label_succeeds_when_its_button_takes_the_click_and_fails_when_something_else_does()
+    {
+        using var host = UIFixture.NewHost();
+        var canvas = UIFixture.Canvas();
+        var probe = canvas.Add<Probe>();
+        var button = UIFixture.Button(canvas, "Btn", probe, w: 200, h: 80);
+        UIFixture.Element(button.Owner, "Label", w: 160, h: 60).Add<Text>().Value = "开始";
+        UIFixture.Button(canvas, "Other", probe, 300, 0).Bind(probe, nameof(Probe.Hit), 2);
+
+        var tap = host.Tap("Canvas/Btn/Label");
+        Assert.True(tap, tap.ToString());
+        Assert.Equal("Btn", tap.Hit?.Name); // the label itself does not block
+        Assert.Equal(new[] { "hit1" }, probe.Calls);
+
+        // A label whose centre lies on another button's element does not count as tapped.
+        var stray = UIFixture.Element(button.Owner, "Stray", 300, 0, 20, 20).Add<Text>();
+        stray.Value = "?";
+        probe.Calls.Clear();
+        var missed = host.Tap("Canvas/Btn/Stray");
+        Assert.False(missed);
+        Assert.Equal("a tap on 'Canvas/Btn/Stray' hits 'Canvas/Other'", missed.Failure);
+        Assert.Equal(new[] { "hit1", "hit2" }, probe.Calls); // the other button took it
+    }
+
+    [Fact]
     public void Tapping_a_missing_or_hidden_path_fails_with_a_reason()
     {
         using var host = UIFixture.NewHost();

@@ -172,11 +172,27 @@ public class AchievementTests
     }
 
     [Fact]
-    public void A_target_of_0_is_a_table_error_and_the_row_is_never_used()
+    public void A_row_no_mission_can_use_is_skipped_with_its_line_and_the_rest_load()
     {
-        var (host, missions, _, _) = Start(Mission(5, "收集;枚金币", 10), Mission(6, "收集;颗红星", 0), Mission(7, "使用;次弹簧", 3));
+        var (host, missions, _, _) = Start(Mission(5, "收集;枚金币", 10), Mission(6, "收集;颗红星", 0), Mission(7, "使用;次弹簧", 3),
+            Mission(13, "无;任务", 2), Mission(-1, "无;任务", 2), Mission(8, "踩墙;次", -4), Mission(12, "释放;次技能", 1));
         using var _h = host;
+        host.ExpectLog("配置表 data/Achievement 第 2 行：count 0 不是正数，任务无法完成，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 4 行：achievementId 13 不是任务类型，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 5 行：achievementId -1 不是任务类型，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 6 行：count -4 不是正数，任务无法完成，这一行已跳过");
+        Assert.Equal(new[] { 5, 7, 12 }, missions.allAchievements.Select(a => a.achievementId));
+        Assert.Equal(new[] { 5, 7, 12 }, missions.tempAllAchievements.Select(a => a.achievementId));
+        Assert.Equal(4, host.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_number_that_does_not_read_still_ends_the_load()
+    {
+        var (host, missions, _, _) = Start(Mission(5, "收集;枚金币", 10), Row(("achievementId", 6), ("description", "收集;颗红星"), ("count", "x")),
+            Mission(7, "使用;次弹簧", 3));
+        using var _h = host;
+        host.ExpectLog("配置表 data/Achievement 第 2 行：count 不是整数：\"x\"，后面的行不再读取");
         Assert.Equal(5, Assert.Single(missions.allAchievements).achievementId);
-        Assert.Contains("count 0 不是正数", Assert.Single(host.Log.Errors));
     }
 }

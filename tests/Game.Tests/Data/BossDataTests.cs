@@ -61,6 +61,9 @@ public class BossDataTests
         Assert.Equal(0, bosses.GetBossKilledScore());
         Assert.Equal(100, bosses.GetBossMaxHp());
         Assert.Equal(6, host.Log.Errors.Count());
+        host.ExpectLog("配置表 data/BossData 中没有 CowBoss 的行");
+        host.ExpectLog("配置表 data/BossData 中没有 None 的行");
+        host.ExpectLog("配置表 data/BossData 中 WolfBoss 的 killScore 没有数值");
     }
 
     [Fact]
@@ -72,5 +75,6 @@ public class BossDataTests
             Row(("bossId", 1), ("bossName", "C"), ("maxHp", "3"), ("damage", "3"), ("killScore", "3")))));
         Assert.Equal("A", Assert.Single(BossDataMgr.instance!.allBossDatas).Value.bossName);
         Assert.Single(host.Log.Errors);
+        host.ExpectLog("配置表 data/BossData 第 2 行：bossId 0 与前面的行重复");
     }
 }

@@ -32,6 +32,7 @@ public class ConfigTableTests
         using var host = new TestHost(setup: rt => rt.Assets.SetText("data/T", xml));
         var map = new Dictionary<int, Rec>();
         bool ok = ConfigTable.LoadKeyed("T", ',', map, Read, r => r.id, "id");
+        if (!ok) host.ExpectLog("配置表 data/T ");
         return (ok, map, host.Log.Errors.ToList());
     }
 
@@ -83,6 +84,7 @@ public class ConfigTableTests
         Assert.True(ConfigTable.LoadKeyed("T", ',', map, Read, r => r.id, "id") == ok, name);
         Assert.Equal(rows, map.Count);
         Assert.Equal(ok ? 0 : 1, host.Log.Errors.Count());
+        if (!ok) host.ExpectLog("配置表 data/T ");
     }
 
     [Fact]

@@ -159,7 +159,8 @@ public class EquipmentDataTests
         SetLevel(101, 5);
         pets.curPetId = 0;
         Assert.Equal(0, pets.GetCurPetTruePower());
-        Assert.Contains(host.Log.Errors, e => e.Contains("petPower 没有第 4 项"));
+        host.ExpectLog("配置表 data/PetProperty 中没有 id 为 7 的行");
+        host.ExpectLog("配置表 data/PetProperty 中 id 为 0 的行的 petPower 没有第 4 项");
     }
 
     [Fact]
@@ -177,8 +178,22 @@ public class EquipmentDataTests
         Assert.Equal(0, Count(206));
         Assert.False(KivPlayerUtils.HasKey(MountDataMgr.KeyCurMountId));
         Assert.Equal(2, host.Log.Errors.Count());
+        host.ExpectLog("配置表 data/PlayerProperty 第 2 行：playerId 0 与前面的行重复");
+        host.ExpectLog("配置表 data/MountProperty 不存在，未加载");
         // The other managers went on as usual.
         Assert.Equal(4, Enumerable.Range(401, 4).Count(id => Count(id) == 1));
+    }
+
+    [Fact]
+    public void A_granted_item_the_item_store_lacks_is_reported_with_the_table_and_grants_nothing()
+    {
+        using var host = Boot(("WeaponProperty", Table(
+            Row(("itemId", 401), ("weaponId", 0), ("weaponName", "A"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")),
+            Row(("itemId", 7), ("weaponId", 1), ("weaponName", "B"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")))));
+        host.ExpectLog("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放");
+        Assert.Equal(1, Count(401));
+        Assert.Null(KivItemManager.Instance.GetItem(7));
+        Assert.Equal("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放", Assert.Single(host.Log.Errors));
     }
 
     [Theory]

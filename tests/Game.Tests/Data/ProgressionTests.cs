@@ -74,6 +74,8 @@ public class ProgressionTests
         Assert.Equal(3, rank.GetRankStage(1));
         Assert.Equal((1, 1), (rank.curRankLevel, rank.curRankExp));
         Assert.NotEmpty(host.Log.Errors);
+        host.ExpectLog("RankDataMgr: rankExp 第 2 项（离开等级 1 所需经验）缺失或小于 3");
+        host.ExpectLog("RankDataMgr: rankExp 第 6 项（离开等级 5 所需经验）缺失或小于 3");
     }
 
     [Fact]
@@ -94,6 +96,7 @@ public class ProgressionTests
 
         Assert.Null(stars.GetLevelStarStandar(1));
         Assert.Single(host.Log.Errors);
+        host.ExpectLog("配置表 data/LevelStarStandar 中没有关卡 1 的星级标准");
     }
 
     private static readonly (string, string?) ThreeAwards = ("LevelAward", Table(

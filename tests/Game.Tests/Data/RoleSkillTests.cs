@@ -54,6 +54,7 @@ public class RoleSkillTests
         Assert.Empty(step.effectAnchor);
         Assert.Equal(0f, step.damageDistance);
         Assert.Equal(new[] { "player1 effectAnchor is Null", "Player1 damageDistance is Null" }, host.Log.Errors);
+        host.ExpectLogPattern("^[pP]layer1 [A-Za-z]+ is Null$");
     }
 
     [Theory]
@@ -67,6 +68,9 @@ public class RoleSkillTests
     {
         var (skills, host) = Load(Role(0, Step(0, Full)), Role(3, Step(0, fields)), Role(1, Step(0, Full)));
         using var _ = host;
+        // The role skill table writes lines of its own for the fields it reads before the one that fails.
+        host.ExpectLog("配置表 data/RoleSkill 第 2 行：");
+        host.ExpectLogPattern("^[pP]layer3 [A-Za-z]+ is Null$");
         Assert.NotNull(skills.GetPlayerSkill(0));
         Assert.True(skills.GetPlayerSkill(3) == null && skills.GetPlayerSkill(1) == null, name);
         var errors = host.Log.Errors.ToList();
@@ -88,5 +92,6 @@ public class RoleSkillTests
         using var _ = host;
         Assert.All(skills.m_skillArr, Assert.Null);
         Assert.Single(host.Log.Errors);
+        host.ExpectLog("配置表 data/RoleSkill 第 1 行：");
     }
 }

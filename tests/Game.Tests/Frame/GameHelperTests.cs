@@ -17,6 +17,7 @@ public class GameHelperTests
         using var host = FrameFixture.Host();
         Assert.Equal(expected, GameHelper.ToIntArr(text, separator));
         Assert.Equal(expected.Length == 0, host.Log.Errors.Any(e => e.Contains("'" + text + "'")));
+        if (expected.Length == 0) host.ExpectLog("GameHelper: '" + text + "' is not a list of integers");
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public class GameHelperTests
     public void ToFloatArr_parses_every_piece_as_a_decimal(string text, float[] expected)
     {
         using var host = FrameFixture.Host();
+        if (expected.Length == 0) host.ExpectLog("GameHelper: '" + text + "' is not a list of decimals");
         Assert.Equal(expected, GameHelper.ToFloatArr(text, ','));
     }
 
@@ -48,6 +50,7 @@ public class GameHelperTests
         GameHelper.SetSprite(image, "Nothing");
         Assert.Null(image.Sprite);
         Assert.Single(host.Log.Errors, e => e.Contains("'Coin' is listed twice"));
+        host.ExpectLog("ImageMgr: sprite 'Coin' is listed twice; the first one is kept");
     }
 
     [Fact]

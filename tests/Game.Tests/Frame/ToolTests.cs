@@ -78,9 +78,9 @@ public class ToolTests
         Tools.ChangeChildLayer(root, GameLayers.Road);
         Assert.All(new[] { root, shown, hidden, underHidden }, o => Assert.Equal(17, o.Layer));
 
+        host.ExpectLog("Tools.ChangeObjectToLayer: layer 'NoSuchLayer' is not named");
         Tools.ChangeObjectToLayer(root, "NoSuchLayer");
         Assert.Equal(17, root.Layer);
-        Assert.Contains(host.Log.Errors, e => e.Contains("'NoSuchLayer'"));
     }
 
     [Fact]

@@ -130,6 +130,7 @@ public class UIObjectPoolTests
         Get(pool, second);
         Get(pool, second);
         Assert.Single(host.Log.Errors, e => e.Contains("two templates are named 'Item'"));
+        host.ExpectLog("UIObjectPool: two templates are named 'Item' and share one list");
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public class YunsuSplineTests
         var wrong = byTime.GetPositionWithDistance(1);
         Assert.Equal(Vector3.Zero, wrong);
         Assert.Contains("please check your KeepKind, is wrong", host.Log.Errors);
+        host.ExpectLog("please check your KeepKind, is wrong");
     }
 
     [Fact]

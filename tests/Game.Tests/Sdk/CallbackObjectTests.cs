@@ -90,7 +90,7 @@ public class CallbackObjectTests
         Assert.True(link.Alive());
         Assert.Null(link.Get<KivSDK_StringCallback>());
         Assert.False(failing.Alive());
-        Assert.Contains(game.Host.Log.Errors, e => e.Contains("action failed"));
+        game.Host.ExpectLogPattern("^message 'OnResult' to KivSDK_StringCallback on 'fails_Result_Callback_[0-9]+': InvalidOperationException: action failed");
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class SdkLoggingTests
         using var game = SdkGame.Boot(
             beforeBoot: p => p.ServerParameters = new JsonObject { ["pushGift"] = parameter },
             beforeStart: f => f.appId = KivQuorvex.AccountStartAppId);
+        game.Host.ExpectLog("server parameter 'pushGift' is not an integer"); // the key, not the value
 
         var qor = KivSDKControl.getQor();
         Assert.Equal(SdkGame.DeviceId, qor.getDeviceId());

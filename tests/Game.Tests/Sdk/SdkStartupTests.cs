@@ -22,20 +22,27 @@ public class SdkStartupTests
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
         });
+        game.Host.ExpectLog("GetPayConfigItem ");
 
         // Items load when the facade is created, so they are there before anything starts.
         Assert.NotNull(KivItemManager.Instance.GetItem((int)ItemID.Coin));
+        // The bridge starts the platform, then the second facade starts its own side (channel id,
+        // its product's start, its user start); the reply's parameters read the channel id once more.
         Assert.Equal(
-            new[] { "SdkAPI.initAPIT", "SdkAPI.getChannelId", "PaymentQor.onCreate", "SdkAPI.getChannelId", "SdkAPI.getPacksListT" },
+            new[]
+            {
+                "SdkAPI.initAPIT", "WQSDK.getChannelId", "SdkAPI.initAPIT", "SdkAPI.doInit", "SdkAPI.getChannelId", "PaymentQor.onCreate",
+                "SdkAPI.getChannelId", "SdkAPI.getPacksListT", "SdkAPI.getChannelId",
+            },
             game.CallOrder());
-        var init = game.Phone.Journal.Calls(SimClassNames.SdkApi, "initAPIT").Single();
+        var init = game.Phone.Journal.Calls(SimClassNames.SdkApi, "initAPIT")[0];
         Assert.Equal("(Object, int, String)", init.ArgTypes);
         Assert.Equal(StartupScene.ProductId, init.Args[1].AsInt);
         Assert.Equal("onGotPackageListData", game.Phone.Journal.Calls(SimClassNames.SdkApi, "getPacksListT").Single().Text(0));
 
         // The event ran once, after the platform started and the channel id was read, before the request.
         Assert.Equal(1, early);
-        Assert.Equal(new[] { "initAPIT", "getChannelId", "onCreate" }, seenByEarly!.Take(3));
+        Assert.Equal(new[] { "initAPIT", "getChannelId", "initAPIT", "doInit", "getChannelId", "onCreate" }, seenByEarly!.Take(6));
         Assert.DoesNotContain("getPacksListT", seenByEarly!);
         KivQuorvex.OnInit += () => late++;
         game.Host.RunFrames(2);
@@ -111,7 +118,8 @@ public class SdkStartupTests
             phone => phone.On(SimClassNames.SdkApi, "doInit").Replies(reply),
             facade => facade.appId = appId);
 
-        var calls = game.Phone.Journal.Calls(SimClassNames.SdkApi, "doInit");
+        // The second facade starts its own side with doInit(1, ""); the account step is doInit(0, callback object).
+        var calls = game.Phone.Journal.Calls(SimClassNames.SdkApi, "doInit").FindAll(c => c.Args[0].AsInt == 0);
         Assert.Equal(line != null, calls.Count == 1);
         if (line == null)
         {
@@ -122,6 +130,7 @@ public class SdkStartupTests
         Assert.Equal(0, calls[0].Args[0].AsInt);
         Assert.StartsWith("SDK_doInit____Result_Callback_", calls[0].Text(1));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == line && (l.Level == LogLevel.Error) == (line == "登录失败"));
+        if (line == "登录失败") game.Host.ExpectLog(line);
         Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
     }
 }

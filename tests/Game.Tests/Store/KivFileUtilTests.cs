@@ -81,9 +81,9 @@ public class KivFileUtilTests
     public void A_packaged_configuration_that_does_not_parse_leaves_the_store_empty(string text)
     {
         using var host = new TestHost(setup: rt => rt.Assets.SetText("data/items", text));
+        host.ExpectLog(text.Length == 0 ? "加载data/items 失败，请确认配置文件是否存在" : "data/items 配置文件无法解析");
         KivItemManager.Instance.LoadConfig();
         Assert.Empty(KivItemManager.Instance.getItems());
-        Assert.NotEmpty(host.Log.Errors);
     }
 
     [Fact]

@@ -117,12 +117,12 @@ public class KivGameEventDispatcherTests
     public void A_failing_handler_is_logged_and_the_later_ones_still_run()
     {
         using var host = new TestHost();
+        host.ExpectLog("KivGameEventDispatcher: handler of T: InvalidOperationException: boom");
         var s = new Scenario();
         KivGameEventDispatcher.addListener(T, (_, _) => throw new InvalidOperationException("boom"));
         KivGameEventDispatcher.addListener(T, s.B);
         Assert.Equal("B", s.Dispatch());
         Assert.False(KivGameEventDispatcher.isDispatching);
-        Assert.Contains(host.Log.Errors, e => e.Contains("boom"));
     }
 
     [Fact]

@@ -64,6 +64,23 @@ public class KivItemManagerTests
     }
 
     [Fact]
+    public void A_save_writes_the_count_and_the_level_with_one_flush()
+    {
+        using var host = StoreFixture.Host();
+        var store = Load();
+        KivPlayerUtils.GetSavedImei(); // the device id's own first flush is not the item's
+        var mount = store.GetItem(201)!;
+        mount.Count = 3;
+        mount.Level = 4;
+        int before = host.Runtime.Preferences.FlushCount;
+        mount.Save();
+        Assert.Equal(before + 1, host.Runtime.Preferences.FlushCount);
+
+        host.Kill();
+        Assert.Equal((3, 4), (Load().GetItem(201)!.Count, KivItemManager.Instance.GetItem(201)!.Level));
+    }
+
+    [Fact]
     public void Spending_coins_or_diamonds_without_a_reason_is_logged_and_carried_out()
     {
         using var host = StoreFixture.Host();
@@ -72,6 +89,7 @@ public class KivItemManagerTests
         Assert.True(store.UseItem(1, 4, null));
         Assert.Equal(6, StoreFixture.Count(1));
         Assert.Contains("金币/钻石的消耗需要附加物品消耗原因", host.Log.Errors);
+        host.ExpectLog("金币/钻石的消耗需要附加物品消耗原因");
     }
 
     [Fact]
@@ -114,6 +132,7 @@ public class KivItemManagerTests
         store.SynchronizeItem(999, 1, 1);
         Assert.Empty(events);
         Assert.Equal(2, host.Log.Errors.Count(e => e == "没有找到 999 的物品信息"));
+        host.ExpectLog("没有找到 999 的物品信息");
     }
 
     [Fact]
@@ -158,17 +177,22 @@ public class KivItemManagerTests
         using var host = new TestHost();
         Assert.Equal(0, new KivItem { itemId = 9, name = "x" }.Count);
         Assert.Contains("item of : x_and id is_9 cout str is null", host.Log.Errors);
+        host.ExpectLog("item of : x_and id is_9 cout str is null");
     }
 
-    [Fact]
-    public void A_damaged_stored_count_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry()
+    [Theory]
+    [InlineData("itemNum201", "garbage")]
+    [InlineData("itemNum201", "")]
+    [InlineData("itemLevel201", "")]
+    [InlineData("itemLevel201", "Zm9v")]
+    public void A_damaged_stored_count_or_level_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry(string key, string stored)
     {
         using var host = StoreFixture.Host();
-        KivPlayerUtils.Save("itemNum201", "garbage");
+        KivPlayerUtils.Save(key, stored);
+        host.ExpectLog("物品 201 的存档数据已损坏");
         var store = Load();
         Assert.Equal((0, 1), (store.GetItem(201)!.Count, store.GetItem(201)!.Level));
-        Assert.Contains(host.Log.Errors, e => e.Contains("201") && e.Contains("损坏"));
-        Assert.Equal("garbage", KivPlayerUtils.GetString("itemNum201", ""));
+        Assert.Equal(stored, KivPlayerUtils.GetString(key, "missing"));
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public class KivPayLogicManagerTests
         int code, int amount, int payType, int coinsAfter, int diamondsAfter, int fragmentsAfter, string? message)
     {
         using var host = StoreFixture.Host((201, tier));
+        host.ExpectLog("GetPayConfigItem ");
         StoreFixture.Boot(host);
         StoreFixture.Set(2, coins);
         StoreFixture.Set(1, diamonds);
@@ -87,9 +88,33 @@ public class KivPayLogicManagerTests
     }
 
     [Fact]
+    public void An_upgrade_whose_tier_is_damaged_reports_code_3_and_charges_nothing()
+    {
+        using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_1_2O_0_0_0_0_2$201$1$$|0_4_300_0_0_0_0_0_2$201$1$$"));
+        host.ExpectLog("价格档位无法读取：物品 201 的档位 \"0_3_1_2O_0_0_0_0_2$201$1$$\"（第 3 位）");
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, 1000);
+        KivItemManager.Instance.UpgradeItemTo(201, 2);
+        var events = StoreFixture.RecordItemEvents();
+        var results = new List<(PayResultCode code, int paid, int type)>();
+        KivPayLogicManager.dealUpgrade(null, 201, 3, (r, a, t) => results.Add((r.code, a, t)), true);
+
+        Assert.Equal(new[] { (PayResultCode.配置未找到, -1, -1) }, results);
+        Assert.Empty(events);
+        Assert.Equal((1000, 2), (StoreFixture.Count(2), KivItemManager.Instance.GetItem(201)!.Level));
+
+        // A damaged tier handed to the deal itself is refused the same way.
+        var tier = KivPaymentConfigManager.GetPayConfig(201)!.parseContent()[1];
+        KivPayLogicManager.dealUpgrade(tier, 201, 3, (r, a, t) => results.Add((r.code, a, t)), true);
+        Assert.Equal((PayResultCode.配置未找到, -1, -1), results[^1]);
+        Assert.Equal(1000, StoreFixture.Count(2));
+    }
+
+    [Fact]
     public void Before_the_facade_has_started_there_is_no_price_and_every_deal_reports_code_3()
     {
         using var host = StoreFixture.Host((201, "1_1_0_0_0_0_0_0_1$201$1$$"));
+        host.ExpectLog("GetPayConfigItem ");
         new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>();
         Assert.Equal(PayResultCode.配置未找到, Buy(201).Result.code);
         host.RunFrame();
@@ -100,6 +125,7 @@ public class KivPayLogicManagerTests
     public void The_callback_comes_after_the_spend_and_the_grants_have_been_announced()
     {
         using var host = StoreFixture.Host((201, "1_1_500_0_0_0_0_0_1$201$1$$*2$201$1$$"));
+        host.ExpectLog("GetPayConfigItem ");
         var facade = StoreFixture.Boot(host);
         var inf = new RecordingInf();
         facade.RegisterSDKInf(inf);
@@ -125,6 +151,9 @@ public class KivPayLogicManagerTests
     {
         using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$999$1$$*oops*9$201$5$$*1$201$1$$"));
         StoreFixture.Boot(host);
+        host.ExpectLog("GetPayConfigItem ");
+        host.ExpectLog("没有找到 999 的物品信息");
+        host.ExpectLog("价格档位的奖励条目无法读取，已跳过：\"oops\"");
 
         var outcome = Buy(501);
 
@@ -133,8 +162,6 @@ public class KivPayLogicManagerTests
         Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
         Assert.Equal(1, StoreFixture.Count(201));
         Assert.Equal("yes", KivPlayerUtils.GetString("giftFlag", ""));
-        Assert.Contains("没有找到 999 的物品信息", host.Log.Errors);
-        Assert.Contains(host.Log.Errors, e => e.Contains("\"oops\""));
     }
 
     [Theory]
@@ -144,6 +171,7 @@ public class KivPayLogicManagerTests
     {
         using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_0_40_0_0_0_0_2$201$9$$"));
         StoreFixture.Boot(host);
+        host.ExpectLog("GetPayConfigItem ");
         new SceneObject("Pages").Add<KivLogPageManager>()._curTopPage = 12;
         StoreFixture.Set(2, 1000);
         StoreFixture.Set(1, 100);

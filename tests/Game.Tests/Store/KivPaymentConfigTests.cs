@@ -6,9 +6,9 @@ namespace Game.Tests.Store;
 
 public class KivPaymentConfigTests
 {
-    // One tier as "kind/count/coin/diamond/materials/rewards/id".
+    // One tier as "kind/count/coin/diamond/materials/rewards/id", damaged ones marked "!".
     private static string Describe(List<KivPayItem> tiers) => string.Join(" | ", tiers.Select(t =>
-        $"{t.isBuy}/{t.count}/{t.priceInCoin}/{t.priceInDiamond}/" +
+        (t.DamagedAt >= 0 ? "!" : "") + $"{t.isBuy}/{t.count}/{t.priceInCoin}/{t.priceInDiamond}/" +
         (t.priceInFragments == null ? "-" : string.Join("#", t.priceInFragments.Select(m => m.itemId + "*" + m.Count))) +
         $"/{t.giveReward}/{t.id}"));
 
@@ -22,29 +22,65 @@ public class KivPaymentConfigTests
     [InlineData("materials, a tier id and an empty tier",
         "1_1_0_0_701*2#0#702*3_any text_0_0_1$201$1$$_7||",
         "1/1/0/0/701*2#702*3/1$201$1$$/7", false)]
-    [InlineData("a price that is not a number drops that tier only",
+    [InlineData("a price that is not a number damages that tier only, which keeps what was read",
         "0_2_5OO_0_0_0_0_0_2$201$1$$|0_3_0_20_0_0_0_0_2$201$1$$",
-        "0/3/0/20/-/2$201$1$$/-2", true)]
-    [InlineData("a material count of 0 is refused, never a free deal",
-        "1_1_0_0_701*0_0_0_0_1$201$1$$", "", true)]
-    [InlineData("a negative material count is refused",
-        "1_1_0_0_701*-5_0_0_0_1$201$1$$", "", true)]
+        "!0/2/0/0/-//-2 | 0/3/0/20/-/2$201$1$$/-2", true)]
+    [InlineData("a material count of 0 damages the tier, never a free deal",
+        "1_1_0_0_701*0_0_0_0_1$201$1$$", "!1/1/0/0/-//-2", true)]
+    [InlineData("a negative material count damages the tier",
+        "1_1_0_0_701*-5_0_0_0_1$201$1$$", "!1/1/0/0/-//-2", true)]
     [InlineData("a material that is not a number",
-        "1_1_0_0_701*ten_0_0_0_1$201$1$$", "", true)]
+        "1_1_0_0_701*ten_0_0_0_1$201$1$$", "!1/1/0/0/-//-2", true)]
     [InlineData("missing fields",
-        "1_1_0_0_0", "", true)]
+        "1_1_300_0_0", "!1/1/300/0/-//-2", true)]
     [InlineData("positions 6 and 7 must be numbers",
-        "1_1_100_0_0_0_x_0_1$5$1$$", "", true)]
-    [InlineData("an underscore inside the reward list",
-        "1_1_100_0_0_0_0_0_3$0$0$level_star$1", "", true)]
-    [InlineData("a tier id that is not a number",
-        "1_1_100_0_0_0_0_0_1$5$1$$_first", "", true)]
-    public void Tiers_parse_by_position_and_damaged_tiers_are_dropped(string _, string content, string expected, bool logsError)
+        "1_1_100_0_0_0_x_0_1$5$1$$", "!1/1/100/0/-//-2", true)]
+    [InlineData("a tier id that is not a number reads 0",
+        "1_1_100_0_0_0_0_0_1$5$1$$_first", "1/1/100/0/-/1$5$1$$/0", false)]
+    [InlineData("fields past the tier id are not read",
+        "1_1_100_0_0_0_0_0_1$5$1$$_7_later_fields", "1/1/100/0/-/1$5$1$$/7", false)]
+    [InlineData("an underscore inside the reward list cuts it there",
+        "1_1_100_0_0_0_0_0_3$0$0$level_star$1", "1/1/100/0/-/3$0$0$level/0", false)]
+    public void Tiers_parse_by_position_and_damaged_tiers_are_marked(string _, string content, string expected, bool logsError)
     {
         using var host = new TestHost();
+        if (logsError) host.ExpectLog("价格档位无法读取：物品 201 的档位 \"" + content.Split('|')[0] + "\"");
         var tiers = new KivPayConfigItem { itemId = 201, content = content }.parseContent();
         Assert.Equal(expected, Describe(tiers));
-        Assert.Equal(logsError, host.Log.Errors.Any(e => e.StartsWith("价格档位无法读取，已丢弃：物品 201")));
+        Assert.Equal(logsError, host.Log.Errors.Any(e => e.StartsWith("价格档位无法读取")));
+    }
+
+    [Theory]
+    // Upgrade tiers for levels 2, 3 and 4 of item 201, the one for level 3 damaged in a price field.
+    [InlineData(3, DealPayReason.升级, false, -1)]
+    [InlineData(3, DealPayReason.升级, true, -1)]
+    [InlineData(2, DealPayReason.升级, false, 2)]
+    [InlineData(4, DealPayReason.升级, false, 4)]
+    [InlineData(1, DealPayReason.购买, false, 1)]
+    public void A_damaged_tier_holds_its_own_step_and_the_lookup_never_falls_through_to_the_next(
+        int count, DealPayReason reason, bool forceMath, int expected)
+    {
+        using var host = StoreFixture.Host((201,
+            "0_2_100_0_0_0_0_0_2$201$1$$|0_3_2OO_0_0_0_0_0_2$201$1$$|0_4_300_0_0_0_0_0_2$201$1$$|1_1_50_0_0_0_0_0_1$201$1$$"));
+        host.ExpectLog("价格档位无法读取：物品 201 的档位 \"0_3_2OO_0_0_0_0_0_2$201$1$$\"（第 2 位）");
+        if (expected > 0) host.ExpectLog("GetPayConfigItem ");
+        KivPaymentConfigManager.Initialize();
+        Assert.Equal(expected, KivPaymentConfigManager.GetPayConfigItem(201, count, reason, forceMath)?.count ?? -1);
+    }
+
+    [Theory]
+    // A tier whose kind or count cannot be read has no known step: it holds every step it might be.
+    [InlineData("0_two_100_0_0_0_0_0_2$201$1$$", 3, DealPayReason.升级, -1)]
+    [InlineData("0_two_100_0_0_0_0_0_2$201$1$$", 1, DealPayReason.购买, 1)]
+    [InlineData("up_3_100_0_0_0_0_0_2$201$1$$", 1, DealPayReason.购买, -1)]
+    [InlineData("up_3_100_0_0_0_0_0_2$201$1$$", 4, DealPayReason.升级, -1)]
+    public void A_tier_of_unknown_kind_or_count_holds_every_step_it_might_be(string damaged, int count, DealPayReason reason, int expected)
+    {
+        using var host = StoreFixture.Host((201, damaged + "|0_4_300_0_0_0_0_0_2$201$1$$|1_1_50_0_0_0_0_0_1$201$1$$"));
+        host.ExpectLog("价格档位无法读取：物品 201 的档位 \"" + damaged + "\"");
+        if (expected > 0) host.ExpectLog("GetPayConfigItem ");
+        KivPaymentConfigManager.Initialize();
+        Assert.Equal(expected, KivPaymentConfigManager.GetPayConfigItem(201, count, reason, false)?.count ?? -1);
     }
 
     [Theory]
@@ -75,12 +111,14 @@ public class KivPaymentConfigTests
         var diagnostics = host.Log.Errors.Where(e => e.StartsWith("GetPayConfigItem ")).ToList();
         Assert.Equal(tier == null ? 0 : 1, diagnostics.Count);
         if (tier != null) Assert.Equal("GetPayConfigItem " + tier + ", " + count + ", " + tier, diagnostics[0]);
+        if (tier != null) host.ExpectLog("GetPayConfigItem ");
     }
 
     [Fact]
     public void A_later_row_of_an_item_replaces_an_earlier_one()
     {
         using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
+        host.ExpectLog("GetPayConfigItem ");
         KivPaymentConfigManager.Initialize();
         Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
     }
@@ -89,8 +127,8 @@ public class KivPaymentConfigTests
     public void A_missing_price_configuration_is_logged_and_every_lookup_answers_none()
     {
         using var host = new TestHost(setup: rt => rt.Assets.SetText("data/payConfig", null));
+        host.ExpectLog("加载data/payConfig 失败，请确认配置文件是否存在");
         KivPaymentConfigManager.Initialize();
-        Assert.Contains("加载data/payConfig 失败，请确认配置文件是否存在", host.Log.Errors);
         Assert.Null(KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, false));
     }
 
@@ -112,6 +150,7 @@ public class KivPaymentConfigTests
         });
         new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>().chanelId = channel;
         if (symbol.Length > 0) new SceneObject(KivSDKManager.ObjectName).Add<KivSDKManager>().scriptDefineSymbol = symbol;
+        host.ExpectLog("GetPayConfigItem ");
 
         KivPaymentConfigManager.Initialize();
 
@@ -129,6 +168,7 @@ public class KivPaymentConfigTests
         KivPaymentConfigManager.Initialize();
         Assert.Empty(KivPaymentConfigManager.configs);
         Assert.Contains("解析data/payConfig 失败，价格配置未加载", host.Log.Errors);
+        host.ExpectLog("解析data/payConfig 失败，价格配置未加载");
     }
 
     [Theory]
@@ -152,5 +192,13 @@ public class KivPaymentConfigTests
         Assert.Equal((5, "1_1_100_0_0_0_0_0_"), (parsed.items.Single().itemId, parsed.items.Single().content));
         Assert.Null(KivPaymentConfigManager.Parse("{\"items\":"));
         Assert.Null(KivPaymentConfigManager.Parse("[]"));
+    }
+
+    [Fact]
+    public void The_JSON_form_refuses_text_that_is_not_valid_unicode_without_throwing()
+    {
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_1\uDFFF\"}]}"));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"con\uD800tent\":\"1_1\"}]}"));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_\\ud800\"}]}"));
     }
 }

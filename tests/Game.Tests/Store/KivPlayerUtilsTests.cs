@@ -77,6 +77,23 @@ public class KivPlayerUtilsTests
         Assert.False(prefs.IsDirty);
     }
 
+    [Fact]
+    public void A_stored_value_that_does_not_unpack_reads_as_the_default_reported_once_for_its_key_and_stays_stored()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = "device-A");
+        KivPlayerUtils.Save(KivItem.KEY_COUNT + 201, KivMD5Code.Encode("5"));
+        var plainKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + 201);
+        Prefs.SetString(plainKey, "\tg==");
+        host.ExpectLog("加密存档项 \"itemNum201\" 无法解开");
+
+        var item = new KivItem { itemId = 201 };
+        item.Init();
+        Assert.Equal(0, item.Count);
+        Assert.Equal(7, KivPlayerUtils.GetInt(KivItem.KEY_COUNT + 201, 7));
+        Assert.Equal("加密存档项 \"itemNum201\" 无法解开，按默认值读取", Assert.Single(host.Log.Errors));
+        Assert.Equal("\tg==", Prefs.GetString(plainKey));
+    }
+
     [Theory]
     [InlineData("int", "5", "string", "5")]
     [InlineData("int", "-12", "string", "-12")]

@@ -58,8 +58,8 @@ public class KivQuorvexTests
         };
         var facade = StoreFixture.Boot(host);
 
-        facade.onGotPackageListData("{}");
-        facade.onGotPackageListData("{}");
+        facade.onGotPackageListData("{\"status\":1}");
+        facade.onGotPackageListData("{\"status\":1}");
 
         Assert.Equal(new[] { "init once", "init next", "reply once", "reply next", "late", "reply next", "late" }, calls);
     }
@@ -68,12 +68,12 @@ public class KivQuorvexTests
     public void A_failing_listener_does_not_keep_the_others_from_running()
     {
         using var host = StoreFixture.Host();
+        host.ExpectLog("KivQuorvex.OnInit: InvalidOperationException: listener failed");
         int ran = 0;
         KivQuorvex.OnInit += () => throw new InvalidOperationException("listener failed");
         KivQuorvex.OnInit += () => ran++;
         StoreFixture.Boot(host);
         Assert.Equal(1, ran);
-        Assert.Contains(host.Log.Errors, e => e.Contains("listener failed"));
     }
 
     [Fact]

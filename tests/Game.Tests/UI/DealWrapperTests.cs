@@ -28,6 +28,7 @@ public class DealWrapperTests
     public void A_buy_answers_once_behind_the_blocker_which_goes_afterwards()
     {
         using var game = UIGame.Boot();
+        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Coin, 500);
         game.Open(game.Template("Shop"));
         var answers = new List<(PayResultCode code, int paid, int type, bool blocked)>();
@@ -48,6 +49,10 @@ public class DealWrapperTests
     public void The_blocker_goes_also_when_a_deal_callback_fails()
     {
         using var game = UIGame.Boot();
+        game.Host.ExpectLog("GetPayConfigItem ");
+        game.Host.ExpectLog("UImgr.SetBuyThingPassSDK 5: InvalidOperationException: popup broke");
+        game.Host.ExpectLog("UImgr.SetUpgrade 1001: InvalidOperationException: popup broke");
+        game.Host.ExpectLog("UImgr.SetOneKeyFullLevel 1001: InvalidOperationException: popup broke");
         Hold((int)ItemID.Coin, 500);
         game.Ui.SetBuyThingPassSDK(Revive, 1, true, (_, _, _) => throw new InvalidOperationException("popup broke"));
         Assert.False(game.Ui.backImgForSDK!.ActiveSelf);
@@ -67,6 +72,7 @@ public class DealWrapperTests
     public void An_upgrade_hears_the_deal_directly_with_the_blocker_up()
     {
         using var game = UIGame.Boot();
+        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Coin, 100);
         bool? blocked = null;
         PayResultCode? code = null;
@@ -80,6 +86,7 @@ public class DealWrapperTests
     public void A_one_key_full_level_whose_reward_overshoots_the_top_grade_is_held_to_it()
     {
         using var game = UIGame.Boot();
+        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Diamond, 400);
         Hold(Role0, 1, 5);
         int answers = 0;
@@ -100,8 +107,6 @@ public class DealWrapperTests
         game.Host.Boot(GameInfo.StartupScene);
         Assert.Equal(30, Level(Role0));
         UImgr.instance!.SetThingCurLevel(99999, 1);
-        // (The store writes its price lookups at error level; nothing else failed.)
-        Assert.DoesNotContain(game.Host.Log.Errors, e => !e.StartsWith("GetPayConfigItem", StringComparison.Ordinal));
     }
 
     [Fact]

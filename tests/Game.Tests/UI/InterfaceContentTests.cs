@@ -27,6 +27,7 @@ public class InterfaceContentTests
         { nameof(UImgr.UIPanels.packagePanel), typeof(PackagePanel) },
         { nameof(UImgr.UIPanels.trailRolePanel), typeof(TrailRolePanel) },
         { nameof(UImgr.UIPanels.secondTipPanel), typeof(SecondTipPanel) },
+        { nameof(UImgr.UIPanels.whetherContinuePanel), typeof(WhetherContinuePanel) },
     };
 
     [Theory]

@@ -153,7 +153,7 @@ public class PanelStackTests
         Game.UI.Run.TipPanel.SetOpenSelf(null, () => noes++, "");
         game.Host.RunRealSeconds(0.3f);
 
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/BtnNo"));
+        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnNo"));
         Assert.Equal(1, noes);
         Assert.False(Game.UI.Run.TipPanel.instance!.Owner.ActiveSelf);
         Assert.True(below.Owner.ActiveSelf);

@@ -38,7 +38,7 @@ public class RunBackKeyTests
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/BtnYes"));
+        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
         var second = SecondTipPanel.instance!;
         Assert.True(second.Owner.ActiveSelf);
         var below = game.OpenedNames();
@@ -57,9 +57,9 @@ public class RunBackKeyTests
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/BtnYes"));
+        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/secondTipPanel(Clone)/BtnConfirm"));
+        Assert.True(game.Host.Tap("UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm"));
 
         Assert.False(UImgr.isInFighting);
         Assert.Null(FightUIPanelMgr.instance);

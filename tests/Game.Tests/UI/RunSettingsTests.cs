@@ -52,6 +52,8 @@ public class RunSettingsTests
         Assert.Single(game.Host.Log.Errors);
         game.Ui.ObtacleDifficulty = Array.Empty<float>();
         Assert.Equal(1f, game.Ui.GetLevelObtacleDifficulty(0));
+        game.Host.ExpectLog("UImgr: the obstacle difficulty table has 2 values, level 20 needs value 3");
+        game.Host.ExpectLog("UImgr: the obstacle difficulty table has 0 values, level 0 needs value 1");
     }
 
     [Fact]
@@ -137,15 +139,11 @@ public class RunSettingsTests
     {
         using var game = UIGame.Boot();
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
-        KivBaseData.serverDynamicData["pushGift"] = "1";
-        KivBaseData.serverDynamicData["randomRoles"] = "2";
-
-        KivQuorvex.Instance!.onGotPackageListData("{}");
+        KivQuorvex.Instance!.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"1\",\"randomRoles\":2}}");
         Assert.True(game.Ui.isPushGiftP && game.Ui.isRandomDispRole);
 
-        KivBaseData.serverDynamicData["pushGift"] = "0";
-        KivBaseData.serverDynamicData["randomRoles"] = "x";
-        KivQuorvex.Instance.onGotPackageListData("{}");
+        game.Host.ExpectLog("server parameter 'randomRoles' is not an integer");
+        KivQuorvex.Instance.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"0\",\"randomRoles\":\"x\"}}");
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
     }
 

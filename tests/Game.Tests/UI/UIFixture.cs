@@ -112,6 +112,7 @@ internal sealed class UIGame : IDisposable
         var player = new SceneObject("Player").Add<PlayerControl>();
         var flags = player.Owner.Add<GameActorFlags>();
         flags.m_hp = 10;
+        flags.m_actor = player;
         player.m_flags = flags;
         run.m_player = player;
         run.stateBeforeBeginGame = false;

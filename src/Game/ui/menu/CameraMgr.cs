@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Menu;
 
 /// <summary>
@@ -6,19 +8,10 @@ namespace Game.UI.Menu;
 /// </summary>
 public class CameraMgr : Behaviour
 {
-    private static readonly ProcessLocal<CameraMgr?> s_instance = new((CameraMgr?)null);
-
     /// <summary>The showcase camera.</summary>
     public SceneObject? myCamera;
 
-    public static CameraMgr? instance
-    {
-        get
-        {
-            var m = s_instance.Value;
-            return m.Alive() ? m : null;
-        }
-    }
+    public static CameraMgr? instance => SingleInstance<CameraMgr>.Value;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<CameraMgr>.Set(this);
 }

@@ -13,7 +13,6 @@ namespace Game.UI.Menu;
 /// </summary>
 public class LoadingPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<LoadingPanelMgr?> s_instance = new((LoadingPanelMgr?)null);
     private static readonly ProcessLocal<string> s_nextSceneName = new("");
     private static readonly ProcessLocal<Callback_Void_Void?> s_loadingCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<bool> s_isTrueLoading = new(true);
@@ -42,7 +41,7 @@ public class LoadingPanelMgr : UIPanelBase
     /// <summary>Empty, or one sprite name per tip.</summary>
     public List<string> imgNames = new();
 
-    public static LoadingPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static LoadingPanelMgr? instance => SingleInstance<LoadingPanelMgr>.Value;
 
     /// <summary>The scene the next loading loads.</summary>
     public static string nextSceneName
@@ -70,7 +69,7 @@ public class LoadingPanelMgr : UIPanelBase
 
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<LoadingPanelMgr>.Set(this);
         if (schduleImage != null) originSchduleWidth = schduleImage.Width;
     }
 

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Menu;
 
 /// <summary>
@@ -6,11 +8,9 @@ namespace Game.UI.Menu;
 /// </summary>
 public class LoginPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<LoginPanelMgr?> s_instance = new((LoginPanelMgr?)null);
+    public static LoginPanelMgr? instance => SingleInstance<LoginPanelMgr>.Value;
 
-    public static LoginPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<LoginPanelMgr>.Set(this);
 
     /// <summary>Opens the title: the root of the opened-panel list, without a back action.</summary>
     public static void SetOpenSelf()

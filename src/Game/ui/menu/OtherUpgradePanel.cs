@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Menu;
 
 /// <summary>
@@ -7,15 +9,14 @@ namespace Game.UI.Menu;
 /// </summary>
 public class OtherUpgradePanel : UIPanelBase
 {
-    private static readonly ProcessLocal<OtherUpgradePanel?> s_instance = new((OtherUpgradePanel?)null);
     private static readonly ProcessLocal<List<SceneObject>> s_tempItems = new(() => new List<SceneObject>());
 
-    public static OtherUpgradePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static OtherUpgradePanel? instance => SingleInstance<OtherUpgradePanel>.Value;
 
     /// <summary>The item strip's cells, shared by every tab; emptied when the pooled interface objects are destroyed.</summary>
     public static List<SceneObject> tempItems => s_tempItems.Value;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<OtherUpgradePanel>.Set(this);
 
     /// <summary>Opens the panel as a temporary panel on the back stack; the menu's run backdrop stays.</summary>
     public static void SetOpenSelf()

@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Run;
 
 namespace Game.UI.Menu;
@@ -11,14 +12,12 @@ public class PackagePanel : UIPanelBase
     /// <summary>Local depth of the gift-pack panel, in front of the dialogs.</summary>
     public const float PanelDepth = -800f;
 
-    private static readonly ProcessLocal<PackagePanel?> s_instance = new((PackagePanel?)null);
-
-    public static PackagePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static PackagePanel? instance => SingleInstance<PackagePanel>.Value;
 
     /// <summary>The pack page shown.</summary>
     public int tempPackageid;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<PackagePanel>.Set(this);
 
     /// <summary>Opens the panel on pack <paramref name="packageid"/> and stacks it for the back key.</summary>
     public static void SetOpenSelf(int packageid)

@@ -9,11 +9,9 @@ namespace Game.UI.Menu;
 /// </summary>
 public class SelectRolePanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<SelectRolePanelMgr?> s_instance = new((SelectRolePanelMgr?)null);
+    public static SelectRolePanelMgr? instance => SingleInstance<SelectRolePanelMgr>.Value;
 
-    public static SelectRolePanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<SelectRolePanelMgr>.Set(this);
 
     /// <summary>
     /// Opens role select. Back from a run it leaves the fight, plays the menu music and drops every

@@ -1,18 +1,60 @@
+using System.Collections;
 using Game.Frame;
+using Game.Store;
 
 namespace Game.UI.Run;
 
 /// <summary>
 /// The in-run HUD, a panel of the interface manager made by the run scene's load callback. So far
-/// it has its opening and closing, the pause that the back key and the focus loss use, and the
-/// mission ticker that the achievement missions drive; the run interface work completes it.
+/// it has its opening and closing, the pause that the back key and the focus loss use, the mission
+/// ticker that the achievement missions drive, the button layout the pause dialog switches, the
+/// kill streak with its stage images and the floating score labels; the run interface work
+/// completes it.
 /// </summary>
 public class FightUIPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<FightUIPanelMgr?> s_instance = new((FightUIPanelMgr?)null);
+    /// <summary>Encoded key of the button layout, stored inverted (0: the default layout).</summary>
+    public const string KeyOperationDefaultDirect = "operationDefaultDirect";
+
+    /// <summary>How far a stage image slides in.</summary>
+    public const float StageSlide = 420f;
+
+    private const string StageFadeRoutine = "SetDelayFadeStageImg";
 
     /// <summary>The HUD, or none outside the run scene and before the HUD is made.</summary>
-    public static FightUIPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static FightUIPanelMgr? instance => SingleInstance<FightUIPanelMgr>.Value;
+
+    /// <summary>True for the default button layout, false when jump and attack exchange places.</summary>
+    public static bool operationDefaultDirect
+    {
+        get => KivPlayerUtils.GetInt(KeyOperationDefaultDirect, 0) == 0;
+        set => KivPlayerUtils.Save(KeyOperationDefaultDirect, value ? 0 : 1);
+    }
+
+    /// <summary>The jump and attack buttons.</summary>
+    public SceneObject? btnJump, btnAttack;
+
+    /// <summary>The kill-streak counter.</summary>
+    public SceneObject? lastKillPanel;
+
+    /// <summary>The counter's component, looked up on the first kill.</summary>
+    [NotCloned] public LastKillPanel? lastKill;
+
+    /// <summary>The kill-streak stage images, stages 0 to 3.</summary>
+    public SceneObject[] stageimgs = Array.Empty<SceneObject>();
+
+    /// <summary>The stage images' sliding holder and its rest position.</summary>
+    public SceneObject? stageImgParent;
+
+    public Vector3 originStageImgsPos;
+
+    /// <summary>The stage image and the holder image being faded.</summary>
+    [NotCloned] public Image? tranimage, stageimage;
+
+    /// <summary>The floating score label template.</summary>
+    public SceneObject? addScroePanel;
+
+    [NotCloned] private Action? _onStageSlid, _onStageFaded;
 
     /// <summary>The mission panel.</summary>
     public SceneObject? achievementPanel;
@@ -29,9 +71,12 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The mission completion effect.</summary>
     public SceneObject? achievementDisappEffect;
 
+    /// <summary>The road segment name label.</summary>
+    public Text? currentRoadIndex;
+
     protected override void OnCreated()
     {
-        s_instance.Value = this;
+        SingleInstance<FightUIPanelMgr>.Set(this);
         Log.Debug("CurLevelID" + (UImgr.instance?.curLevelId ?? 0));
     }
 
@@ -58,6 +103,13 @@ public class FightUIPanelMgr : UIPanelBase
 
     /// <summary>Hides the HUD.</summary>
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>Exchanges the places of the jump and attack buttons.</summary>
+    public void SetExchangeBtnPos()
+    {
+        if (!btnJump.Alive() || !btnAttack.Alive()) return;
+        (btnJump!.LocalPosition, btnAttack!.LocalPosition) = (btnAttack.LocalPosition, btnJump.LocalPosition);
+    }
 
     /// <summary>
     /// The pause: unless the guide holds control or the click gate is closed, game time stops and
@@ -87,6 +139,12 @@ public class FightUIPanelMgr : UIPanelBase
         ui.SetBackToMainCity(SetExitSelf);
     }
 
+    /// <summary>Shows the name of the road segment the player is in.</summary>
+    public void SetRefreshRoadIndex(string roadindex)
+    {
+        if (currentRoadIndex != null) currentRoadIndex.Value = roadindex;
+    }
+
     /// <summary>Moves the mission panel up by 100 over 0.3 s.</summary>
     public void SetShowNewAchi()
     {
@@ -101,5 +159,134 @@ public class FightUIPanelMgr : UIPanelBase
         if (achievementPanel == null) return;
         var p = achievementPanel.LocalPosition;
         achievementPanel.LocalPosition = new Vector3(p.X, p.Y - 100f, p.Z);
+    }
+
+    // ---- kill streak ---------------------------------------------------------------------------------
+
+    /// <summary>An enemy was killed: the counter shows (a hidden one starts a new streak) and counts one more.</summary>
+    public void SetShowLastKillPanel()
+    {
+        if (UImgr.instance is { isDemo: true } || !lastKillPanel.Alive()) return;
+        lastKillPanel!.SetActive(true);
+        lastKill ??= lastKillPanel.Get<LastKillPanel>();
+        lastKill?.SetShowSkillNum();
+    }
+
+    /// <summary>The player was hurt: a shown counter slides out.</summary>
+    public void SetResetLastKillPanel()
+    {
+        if (!lastKillPanel.Alive() || !lastKillPanel!.ActiveInHierarchy) return;
+        lastKill ??= lastKillPanel.Get<LastKillPanel>();
+        lastKill?.SetDisappearKillPanel();
+    }
+
+    /// <summary>The stage of a kill count: 0 to 3 at 5, 10, 15 and 20 kills, 3 at every later multiple of 5, else none (-1).</summary>
+    public static int GetStageOf(int skillNum)
+    {
+        if (skillNum < 5 || skillNum % 5 != 0) return -1;
+        return Math.Min(skillNum / 5 - 1, 3);
+    }
+
+    /// <summary>
+    /// Slides in the stage image of <paramref name="skillNum"/> kills, keeps it 2 s and fades it out;
+    /// counts without a stage change nothing, and a stage still shown is not restarted.
+    /// </summary>
+    public void SetShowStateImg(int skillNum)
+    {
+        int stage = GetStageOf(skillNum);
+        if (stage < 0 || stage >= stageimgs.Length || !stageImgParent.Alive()) return;
+        for (int i = 0; i < stageimgs.Length; i++)
+            if (i != stage && stageimgs[i].Alive()) stageimgs[i].SetActive(false);
+        var chosen = stageimgs[stage];
+        if (!chosen.Alive() || chosen.ActiveInHierarchy) return;
+        // A stage still fading out gives way to the new one.
+        StopRoutine(StageFadeRoutine);
+        ResetStageImages();
+        tranimage = chosen.Get<Image>();
+        stageimage = stageImgParent!.Get<Image>();
+        stageImgParent.SetActive(true);
+        chosen.SetActive(true);
+        stageImgParent.LocalPosition = originStageImgsPos;
+        _onStageSlid ??= OnStageSlid;
+        Tween.MoveLocalX(stageImgParent, originStageImgsPos.X - StageSlide, 0.3f).Ease(Ease.InOutElastic).OnComplete(_onStageSlid);
+    }
+
+    private void OnStageSlid()
+    {
+        if (Owner.ActiveInHierarchy) StartRoutine(SetDelayFadeStageImg(), StageFadeRoutine);
+    }
+
+    private IEnumerator SetDelayFadeStageImg()
+    {
+        yield return Wait.Seconds(2f);
+        if (tranimage != null) Tween.Fade(tranimage, 0f, 0.5f);
+        _onStageFaded ??= OnStageFaded;
+        if (stageimage != null) Tween.Fade(stageimage, 0f, 0.5f).OnComplete(_onStageFaded);
+        else OnStageFaded();
+    }
+
+    private void OnStageFaded()
+    {
+        ResetStageImages();
+        if (!stageImgParent.Alive()) return;
+        stageImgParent!.LocalPosition = originStageImgsPos;
+        stageImgParent.SetActive(false);
+        if (tranimage != null) tranimage.Owner.SetActive(false);
+    }
+
+    private void ResetStageImages()
+    {
+        if (tranimage != null)
+        {
+            Tween.Kill(tranimage);
+            tranimage.Color = Color.White;
+        }
+        if (stageimage != null)
+        {
+            Tween.Kill(stageimage);
+            stageimage.Color = Color.White;
+        }
+        if (stageImgParent.Alive()) Tween.Kill(stageImgParent!);
+    }
+
+    // ---- floating score -------------------------------------------------------------------------------
+
+    /// <summary>A label rising and fading with <paramref name="score"/> at the screen point <paramref name="temppos"/> (a bounce spring's score).</summary>
+    public void SetAddScore(Vector3 temppos, int score)
+    {
+        var camera = UImgr.instance?.uiCamera;
+        var pool = UIObjectPool.instance;
+        if (camera == null || pool == null || !addScroePanel.Alive()) return;
+        var point = camera.ScreenToWorldPoint(temppos);
+        point.Z = 0;
+        var label = pool.GetObjectByName(addScroePanel, Owner, true, false, point, true)!;
+        label.LocalScale = Vector3.One;
+        label.Get<AddScorePanel>()?.SetAddScore(score, point);
+    }
+
+    // ---- displays the runner calls; the HUD work fills them in ----------------------------------
+
+    /// <summary>Flashes the full-screen hurt picture.</summary>
+    public void SetShowHurtImg() { }
+
+    /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
+    public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
+
+    /// <summary>The mount's name picture and portrait on the mount panel.</summary>
+    public void SetIntiMountInfo(int mountid) { }
+
+    /// <summary>The skill picture "PlayerSkill" + role id.</summary>
+    public void SetPlayerSkillImg(int playerid) { }
+
+    /// <summary>Starts counting the wall-run bonus.</summary>
+    public void SetBeginOverWall() { }
+
+    /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
+    public void SetEndOverWall() { }
+
+    /// <summary>The mount-call hint, a routine the caller runs.</summary>
+    public IEnumerator SetShowCallMountWarning()
+    {
+        yield break;
     }
 }

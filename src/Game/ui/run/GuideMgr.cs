@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
@@ -11,8 +13,6 @@ public class GuideMgr : Behaviour
 
     private const string CloneSuffix = "(Clone)";
 
-    private static readonly ProcessLocal<GuideMgr?> s_instance = new((GuideMgr?)null);
-
     /// <summary>Every panel handed over by the interface manager, by name without "(Clone)".</summary>
     [NotCloned] public Dictionary<string, SceneObject> _allUIPanel = new(StringComparer.Ordinal);
 
@@ -24,12 +24,12 @@ public class GuideMgr : Behaviour
     {
         get
         {
-            var g = s_instance.Value;
-            if (g.Alive()) return g;
+            var g = SingleInstance<GuideMgr>.Value;
+            if (g != null) return g;
             g = Objects.FindFirst<GuideMgr>(includeInactive: true);
             if (g != null)
             {
-                s_instance.Value = g;
+                SingleInstance<GuideMgr>.Set(g);
                 return g;
             }
             var template = Resources.LoadTemplate(TemplatePath);
@@ -40,14 +40,13 @@ public class GuideMgr : Behaviour
             }
             // Its created hook registers it.
             Objects.Instantiate(template);
-            g = s_instance.Value;
-            return g.Alive() ? g : null;
+            return SingleInstance<GuideMgr>.Value;
         }
     }
 
     protected override void OnCreated()
     {
-        if (!s_instance.Value.Alive()) s_instance.Value = this;
+        SingleInstance<GuideMgr>.SetIfNone(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 

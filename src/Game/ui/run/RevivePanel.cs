@@ -9,11 +9,9 @@ namespace Game.UI.Run;
 /// </summary>
 public class RevivePanel : UIPanelBase
 {
-    private static readonly ProcessLocal<RevivePanel?> s_instance = new((RevivePanel?)null);
+    public static RevivePanel? instance => SingleInstance<RevivePanel>.Value;
 
-    public static RevivePanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<RevivePanel>.Set(this);
 
     /// <summary>Opens the panel on the back stack and stops game time and the interface camera's tweens.</summary>
     public static void SetOpenSelf()

@@ -1,17 +1,27 @@
+using Game.Data;
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
 /// The role info bar (portrait and HP), which the interface manager puts inside every panel whose
-/// template asks for it. So far only its opening and closing are here; the run interface work
-/// fills in the portrait and the HP bar.
+/// template asks for it (the HUD among them), so it travels from panel to panel and is destroyed
+/// with the panel that holds it.
 /// </summary>
 public class RoleInfoPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<RoleInfoPanelMgr?> s_instance = new((RoleInfoPanelMgr?)null);
+    public static RoleInfoPanelMgr? instance => SingleInstance<RoleInfoPanelMgr>.Value;
 
-    public static RoleInfoPanelMgr? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    /// <summary>The HP bar, a filled image.</summary>
+    public Image? roleHpSchduleImg;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    /// <summary>The role's portrait.</summary>
+    public Image? curPlayerImg;
+
+    /// <summary>"current/maximum" HP.</summary>
+    public Text? curRoleHp;
+
+    protected override void OnCreated() => SingleInstance<RoleInfoPanelMgr>.Set(this);
 
     /// <summary>
     /// Makes the bar from the panel table or shows it again. It joins neither the opened-panel
@@ -20,4 +30,14 @@ public class RoleInfoPanelMgr : UIPanelBase
     public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.roleInfoPanel);
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>The portrait of role <paramref name="playerid"/> (its item's sprite).</summary>
+    public void SetPlayerImg(int playerid) => GameHelper.SetSprite(curPlayerImg, PlayerDataMgr.instance?.GetPlayerSprite(playerid));
+
+    /// <summary>The HP bar at <paramref name="curhp"/> of <paramref name="maxhp"/> (empty for a maximum of 0) and its text; the role id is not used.</summary>
+    public void SetShowRoleInfo(int playerid, int curhp, int maxhp)
+    {
+        if (roleHpSchduleImg != null) roleHpSchduleImg.FillAmount = maxhp > 0 ? (float)curhp / maxhp : 0f;
+        if (curRoleHp != null) curRoleHp.Value = curhp + "/" + maxhp;
+    }
 }

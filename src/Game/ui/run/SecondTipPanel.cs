@@ -1,12 +1,13 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>The second confirmation of leaving the run, opened over the pause dialog.</summary>
 public class SecondTipPanel : UIPanelBase
 {
-    private static readonly ProcessLocal<SecondTipPanel?> s_instance = new((SecondTipPanel?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_cb = new((Callback_Void_Void?)null);
 
-    public static SecondTipPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static SecondTipPanel? instance => SingleInstance<SecondTipPanel>.Value;
 
     /// <summary>The callback of a confirmation; runs at most once.</summary>
     public static Callback_Void_Void? cb
@@ -15,7 +16,7 @@ public class SecondTipPanel : UIPanelBase
         set => s_cb.Value = value;
     }
 
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<SecondTipPanel>.Set(this);
 
     public static void SetOpenSelf(Callback_Void_Void? succ)
     {

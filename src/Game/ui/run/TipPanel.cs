@@ -1,20 +1,21 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
-/// The run's pause dialog: no returns to the run, yes asks for a second confirmation before the
-/// run is left. Here is what the back stack and the back key rely on; the run interface work adds
-/// the audio and button-side switches and the close animation.
+/// The run's pause dialog, opened by the HUD's pause with game time already stopped: no returns
+/// to the run, yes asks for a second confirmation before the run is left; beside them the music
+/// and sound switches and the side of the jump and attack buttons.
 /// </summary>
 public class TipPanel : UIPanelBase
 {
     /// <summary>Local depth of the dialogs, in front of the menu panels.</summary>
     public const float DialogDepth = -500f;
 
-    private static readonly ProcessLocal<TipPanel?> s_instance = new((TipPanel?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
     private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
 
-    public static TipPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
+    public static TipPanel? instance => SingleInstance<TipPanel>.Value;
 
     /// <summary>The callback of yes (given on every opening); passed on to the second confirmation.</summary>
     public static Callback_Void_Void? yesCallBack
@@ -30,10 +31,31 @@ public class TipPanel : UIPanelBase
         set => s_noCallBack.Value = value;
     }
 
-    /// <summary>Yes was pressed: the dialog's back action opens the second confirmation.</summary>
+    /// <summary>Shown while the dialog closes.</summary>
+    public SceneObject? closePanelEffect;
+
+    /// <summary>Yes was pressed: the dialog's back action opens the second confirmation. Kept across openings.</summary>
     public bool isSelectYes;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    /// <summary>Music switch images: [0] shown while music is on, [1] while it is off.</summary>
+    public SceneObject[] bgmSwitchImgs = Array.Empty<SceneObject>();
+
+    /// <summary>Sound switch images, as <see cref="bgmSwitchImgs"/>.</summary>
+    public SceneObject[] soundSwitchImgs = Array.Empty<SceneObject>();
+
+    /// <summary>Button-side marks: [0] shown with the default layout, [1] with the exchanged one.</summary>
+    public SceneObject[] selectedDirect = Array.Empty<SceneObject>();
+
+    /// <summary>The dialog's body; its animator plays the open and close states.</summary>
+    public SceneObject? childPanel;
+
+    protected override void OnCreated()
+    {
+        SingleInstance<TipPanel>.Set(this);
+        SetPair(selectedDirect, FightUIPanelMgr.operationDefaultDirect);
+        SetPair(bgmSwitchImgs, MusicMgr.isBGMOpen);
+        SetPair(soundSwitchImgs, MusicMgr.isSoundOpen);
+    }
 
     /// <summary>Opens the dialog (the caller has stopped game time); <paramref name="str"/> is not shown.</summary>
     public static void SetOpenSelf(Callback_Void_Void? succ, Callback_Void_Void? lose, string str)
@@ -46,6 +68,7 @@ public class TipPanel : UIPanelBase
         ui.SetAddPanelAndEscAction(panel, tip.SetExitSelf);
         yesCallBack = succ;
         noCallBack = lose;
+        tip.SetOpeningState(tip.childPanel, tip.closePanelEffect);
         ui.SetForcePauseCamAction();
     }
 
@@ -67,9 +90,7 @@ public class TipPanel : UIPanelBase
         isSelectYes = false;
         bool inRun = UImgr.isInFighting;
         SetBackFunc();
-        var no = noCallBack;
-        noCallBack = null;
-        no?.Invoke();
+        RunNoCallBack();
         var ui = UImgr.instance;
         if (ui == null || !inRun) return;
         ui.SetRemoveEscAction();
@@ -83,12 +104,73 @@ public class TipPanel : UIPanelBase
         else UImgr.instance?.SetExecuteEscAction();
     }
 
-    /// <summary>The back action: after yes the second confirmation opens over the dialog; otherwise the dialog hides.</summary>
+    /// <summary>
+    /// The back action: after yes the second confirmation opens over the dialog; otherwise the
+    /// dialog closes and its no-callback runs, whoever closed it, so that a back step alone
+    /// also gives game time back.
+    /// </summary>
     public void SetExitSelf()
     {
-        if (isSelectYes) SecondTipPanel.SetOpenSelf(yesCallBack);
-        else Owner.SetActive(false);
+        if (isSelectYes)
+        {
+            SecondTipPanel.SetOpenSelf(yesCallBack);
+            return;
+        }
+        SetClosingState(closePanelEffect);
+        RunNoCallBack();
+    }
+
+    /// <summary>Flips the music switch and its images.</summary>
+    public void SetBGMVolume()
+    {
+        FlipPair(bgmSwitchImgs);
+        MusicMgr.instance?.SetSwitch(MusicType.BGM, !MusicMgr.isBGMOpen);
+    }
+
+    /// <summary>Flips the sound switch and its images.</summary>
+    public void SetSoundVolum()
+    {
+        FlipPair(soundSwitchImgs);
+        MusicMgr.instance?.SetSwitch(MusicType.Sound, !MusicMgr.isSoundOpen);
+    }
+
+    /// <summary>The default layout; nothing when it is in force already.</summary>
+    public void SetLeftBtnExchange()
+    {
+        if (FightUIPanelMgr.operationDefaultDirect) return;
+        FightUIPanelMgr.operationDefaultDirect = true;
+        SetPair(selectedDirect, true);
+        FightUIPanelMgr.instance?.SetExchangeBtnPos();
+    }
+
+    /// <summary>The exchanged layout; nothing when it is in force already.</summary>
+    public void SetRightBtnExchange()
+    {
+        if (!FightUIPanelMgr.operationDefaultDirect) return;
+        FightUIPanelMgr.operationDefaultDirect = false;
+        SetPair(selectedDirect, false);
+        FightUIPanelMgr.instance?.SetExchangeBtnPos();
+    }
+
+    private static void RunNoCallBack()
+    {
+        var no = noCallBack;
+        noCallBack = null;
+        no?.Invoke();
     }
 
     private static bool PassGate() => UImgr.instance?.SetBtnPublicFunc() == true;
+
+    /// <summary>Shows element 0 of a pair when <paramref name="first"/> is set, else element 1.</summary>
+    private static void SetPair(SceneObject[] pair, bool first)
+    {
+        if (pair.Length > 0 && pair[0].Alive()) pair[0].SetActive(first);
+        if (pair.Length > 1 && pair[1].Alive()) pair[1].SetActive(!first);
+    }
+
+    private static void FlipPair(SceneObject[] pair)
+    {
+        for (int i = 0; i < pair.Length; i++)
+            if (pair[i].Alive()) pair[i].SetActive(!pair[i].ActiveSelf);
+    }
 }

@@ -1,16 +1,23 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>The treasure chest after a run. Only its opening and closing are here; the run interface work fills it in.</summary>
 public class TreasureOpenPanel : UIPanelBase
 {
-    private static readonly ProcessLocal<TreasureOpenPanel?> s_instance = new((TreasureOpenPanel?)null);
+    public static TreasureOpenPanel? instance => SingleInstance<TreasureOpenPanel>.Value;
 
-    public static TreasureOpenPanel? instance => s_instance.Value.Alive() ? s_instance.Value : null;
-
-    protected override void OnCreated() => s_instance.Value = this;
+    protected override void OnCreated() => SingleInstance<TreasureOpenPanel>.Set(this);
 
     /// <summary>Opens the panel; it is not on the back stack.</summary>
     public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.treasureOpenPanel);
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>Leaves the run for the menu (the item-gain popup's close after the awards runs it).</summary>
+    public void SetBackToMainCity()
+    {
+        UImgr.PlayUISound(MusicClipUI.SoundConfirm);
+        UImgr.instance?.SetBackToMainCity(SetExitSelf);
+    }
 }

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Game;
+using Game.Frame;
+using Game.Run;
+using Game.UI;
+using Game.UI.Menu;
+
+namespace Bench;
+
+/// <summary>
+/// The player actor's physics steps on a long road: the game booted to its title, then a run
+/// scene with 2 km of floor boxes on the "Road" layer, a segment volume every 20 m, the run and
+/// road managers, a pool and a run camera, and the player from its template running at speed 6,
+/// jumping and double-jumping every 1.8 s (a third press in the air is ignored). One step per
+/// frame in virtual time. Prints microseconds and bytes per step, and the same
+/// frames with the player hidden, so that the player's own part shows.
+/// </summary>
+public static class RunnerBench
+{
+    private const float RoadLength = 2000;
+    private const int JumpEvery = 90;
+
+    public static void Run(TextWriter output)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new RuntimeOptions { ProfileDirectory = dir, Seed = 1, Device = new DeviceSettings { Kind = PlatformKind.OtherDesktop } };
+            using var host = new GameHost(options);
+            GameContent.Register(host.Runtime);
+            host.Boot(GameInfo.StartupScene);
+            host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 1000);
+
+            var ui = UImgr.instance!;
+            ui.currentLevelType = LevelType.Normal;
+            ui.curLevelId = 3;
+            ui.curLevelSpeed = 6;
+            ui.mountMaxEnergyTimes = 1;
+            UImgr.isInFighting = true;
+            host.Runtime.Scenes.Register("bench-run", _ => Build());
+            host.Runtime.Scenes.Load("bench-run");
+            var run = GameManager.instance!;
+            var player = run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
+            // The mounted states come with the mount work; the bench runs on foot.
+            player.m_testMountID = -1;
+            host.RunFrames(3);
+            run.SetBeginGame();
+
+            for (int i = 0; i < 3000; i++) Step(host, run, i);
+
+            const int steps = 10000;
+            float zBefore = player.Owner.Position.Z;
+            var (us, bytes) = Measure(host, run, steps);
+            float ran = player.Owner.Position.Z - zBefore;
+            var state = player.m_stateMachine!.GetCurrentState();
+            // The same frames without the player: what the rest of the booted game costs.
+            player.Owner.SetActive(false);
+            var (baseUs, _) = Measure(host, run, steps);
+
+            output.WriteLine($"runner: the player on a {RoadLength:0} m road, jumping every {JumpEvery} steps " +
+                             $"({host.Runtime.Physics.ColliderCount} colliders registered)");
+            output.WriteLine($"  {us:0.0} us/step, {bytes:0.##} bytes/step ({ran:0} m run, {state} at the end); " +
+                             $"the player's part {us - baseUs:0.0} us/step (the frame without it: {baseUs:0.0} us)");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // Microseconds and bytes per step over that many steps, one step per frame.
+    private static (double us, double bytes) Measure(GameHost host, GameManager run, int steps)
+    {
+        long stepsBefore = host.Runtime.Clock.StepCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) Step(host, run, i);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long taken = host.Runtime.Clock.StepCount - stepsBefore;
+        return (sw.Elapsed.TotalMilliseconds * 1000 / taken, (double)bytes / taken);
+    }
+
+    private static void Step(GameHost host, GameManager run, int i)
+    {
+        int phase = i % JumpEvery;
+        if (phase is 0 or 25 or 35) run.Jump();
+        // The audio record keeps every play; the bench empties it so that it does not grow.
+        if (phase == 0) host.Runtime.Audio.ClearRecord();
+        host.RunFrame(0.02);
+    }
+
+    private static void Build()
+    {
+        var managers = new SceneObject("Managers");
+        var run = new SceneObject("GameManager", managers).Add<GameManager>();
+        var road = new SceneObject("GroundManager", managers).Add<GroundManager>();
+        new SceneObject("PoolManager", managers).Add<PoolManager>();
+        var camera = new SceneObject("Main Camera");
+        camera.Add<Camera>().FlaggedMain = true;
+        run.m_mainCameraFollow = camera.Add<CameraFollow>();
+
+        var root = new SceneObject("Road");
+        road.m_roadList.Add(root.Add<Ground>());
+        new SceneObject("StartPos", root) { LocalPosition = new Vector3(0, 0, 2) };
+        for (float z = 0; z < RoadLength; z += 10)
+        {
+            var floor = new SceneObject("Floor", root) { Layer = GameLayers.Road, LocalPosition = new Vector3(0, -0.5f, z + 5) };
+            floor.Add<BoxCollider>().Size = new Vector3(4, 1, 10);
+            if (z % 20 != 0) continue;
+            var volume = new SceneObject("SegmentVolume", root) { LocalPosition = new Vector3(0, 2, z) };
+            var box = volume.Add<BoxCollider>();
+            box.Size = new Vector3(4, 4, 1.5f);
+            box.IsTrigger = true;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Game.Frame;
+
+/// <summary>
+/// Backs the static instance of a component type (the design's `instance` and `Instance`
+/// members): one per process, set by the component's created hook, answered only while that
+/// component lives (from its destroy on it reads as none and is let go), and empty again in every
+/// new runtime, so nothing leaks from one test's process into the next.
+/// <code>
+/// public static LoginPanelMgr? instance => SingleInstance&lt;LoginPanelMgr&gt;.Value;
+/// protected override void OnCreated() => SingleInstance&lt;LoginPanelMgr&gt;.Set(this);
+/// </code>
+/// </summary>
+public static class SingleInstance<T> where T : Component
+{
+    private static readonly ProcessLocal<T?> s_held = new((T?)null);
+
+    /// <summary>The live instance, or null.</summary>
+    public static T? Value
+    {
+        get
+        {
+            var held = s_held.Value;
+            if (held.Alive()) return held;
+            if (held != null) s_held.Value = null;
+            return null;
+        }
+    }
+
+    /// <summary>Makes <paramref name="component"/> the instance (the newest wins); null clears it.</summary>
+    public static void Set(T? component) => s_held.Value = component;
+
+    /// <summary>Makes <paramref name="component"/> the instance unless a live one exists (the first wins); true when it did.</summary>
+    public static bool SetIfNone(T component)
+    {
+        if (Value != null) return false;
+        s_held.Value = component;
+        return true;
+    }
+}

@@ -1,0 +1,133 @@
+using Game.Data;
+using Game.UI;
+
+namespace Game.Run;
+
+/// <summary>The actor's movement: run speed and its boosts, jumps, the landing probe and the run distance.</summary>
+public class GameActorPhysics : Behaviour
+{
+    /// <summary>The landing probe's layers: 0 and 17 ("Road").</summary>
+    public const int FloorMask = 0x20001;
+
+    /// <summary>How close below the actor the landing probe must find the floor.</summary>
+    public const float OnFloorDistance = 0.14f;
+
+    /// <summary>The base run speed never rises above this through a mount's bonus.</summary>
+    public const float MaxMountSpeed = 10f;
+
+    public GameActorFlags? m_flags;
+    public GameActorStateMachine? m_stateMachine;
+    public Body? m_rigid;
+
+    /// <summary>The current forward speed.</summary>
+    public float m_moveSpeed = 3;
+
+    /// <summary>The base run speed, to which boosts return.</summary>
+    public float m_originalMoveSpeed = 3;
+
+    /// <summary>The normal jump speed, restored after a special mount.</summary>
+    public float originJumpSpeed = 10;
+
+    /// <summary>The upward speed a jump gives.</summary>
+    public float m_jumpSpeed = 6;
+
+    public float wolfBossSpecialMoveSpeed = 20;
+    public float wolfBossSpecialJumpSpeed = 11;
+
+    /// <summary>The base run speed before the mount's bonus.</summary>
+    public float speedBeforeHaveMount;
+
+    protected override void OnStarted()
+    {
+        // A level runs at its own speed; the endless mode keeps the template's and raises it itself.
+        var ui = UImgr.instance;
+        if (ui != null && ui.currentLevelType != LevelType.Endless)
+        {
+            m_originalMoveSpeed = ui.curLevelSpeed;
+            m_moveSpeed = m_originalMoveSpeed;
+        }
+        speedBeforeHaveMount = m_originalMoveSpeed;
+    }
+
+    /// <summary>Runs forward at the current speed, adding run distance; nothing while a fight waits for its start.</summary>
+    public void MoveForward() => MoveForward(m_moveSpeed);
+
+    public void MoveForward(float movespeed)
+    {
+        var run = GameManager.instance;
+        if (UImgr.isInFighting && run is { stateBeforeBeginGame: true }) return;
+        float length = movespeed * Clock.Delta;
+        Owner.Position += Owner.Forward * length;
+        m_flags?.AddDistance(length);
+        run?.AddAchievemetnNum(AchievementType.RunDistance, length);
+    }
+
+    /// <summary>The vertical velocity becomes the jump speed; the other two components stay.</summary>
+    public void Jump() => SetVerticalVelocity(m_jumpSpeed);
+
+    public void LittleJump() => SetVerticalVelocity(m_jumpSpeed * 0.5f);
+
+    /// <summary>
+    /// The landing probe: a 1-unit ray down from just above the actor against layers 0 and 17.
+    /// True when the floor is closer than 0.14 while the actor is coming down; it then also
+    /// resets the jumps.
+    /// </summary>
+    public bool GetIsOnFloor()
+    {
+        var flags = m_flags;
+        if (flags == null || !flags.m_isFall) return false;
+        var position = Owner.Position;
+        if (!PhysicsQuery.Ray(position + Vector3.UnitY * 0.1f, -Owner.Up, out var hit, 1f, FloorMask)) return false;
+        if (Vector3.Distance(position, hit.Point) >= OnFloorDistance) return false;
+        flags.m_jumpTimes = 0;
+        return true;
+    }
+
+    /// <summary>Base speed + <paramref name="speed"/>; nothing during a dragon acceleration.</summary>
+    public void Accelerate(float speed)
+    {
+        if (m_flags is { isDragonAcceState: true }) return;
+        m_moveSpeed = m_originalMoveSpeed + speed;
+    }
+
+    public void ResetSpeed()
+    {
+        if (m_flags is { isDragonAcceState: true }) return;
+        m_moveSpeed = m_originalMoveSpeed;
+    }
+
+    /// <summary>The mount's bonus on the base speed, at most 10; the speed before is remembered.</summary>
+    public void HaveMountAcceSpeed(float speed)
+    {
+        speedBeforeHaveMount = m_originalMoveSpeed;
+        m_originalMoveSpeed = Math.Min(m_originalMoveSpeed + speed, MaxMountSpeed);
+        m_moveSpeed = m_originalMoveSpeed;
+    }
+
+    public void ResetSpeedLoseMount()
+    {
+        m_moveSpeed = speedBeforeHaveMount;
+        m_originalMoveSpeed = speedBeforeHaveMount;
+    }
+
+    /// <summary>The speeds of the special mount of the Wolf and Cow boss fights.</summary>
+    public void SetSpecialSpeed()
+    {
+        m_moveSpeed = wolfBossSpecialMoveSpeed;
+        m_jumpSpeed = wolfBossSpecialJumpSpeed;
+    }
+
+    public void ResetNormalSpeed()
+    {
+        m_moveSpeed = m_originalMoveSpeed;
+        m_jumpSpeed = originJumpSpeed;
+    }
+
+    private void SetVerticalVelocity(float y)
+    {
+        var body = m_rigid;
+        if (body == null) return;
+        var v = body.Velocity;
+        body.Velocity = new Vector3(v.X, y, v.Z);
+    }
+}

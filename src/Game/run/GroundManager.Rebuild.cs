@@ -1,0 +1,221 @@
+using System.Collections;
+using Game.Combat;
+using Game.Data;
+using Game.UI;
+
+namespace Game.Run;
+
+public partial class GroundManager
+{
+    /// <summary>Segment that starts every boss stretch.</summary>
+    public const int BossStretchFirstRoad = 6;
+
+    /// <summary>Boss-list numbers above this belong to the wolf and cow bosses; those up to 1299 to the stone and gay bosses.</summary>
+    public const int BossRangeSplit = 1300;
+
+    /// <summary>Award-list numbers above this are used when a goblin runs along, those up to it otherwise.</summary>
+    public const int AwardRangeSplit = 1110;
+
+    /// <summary>Height at which a normal level's award stretch is built, above the level's road.</summary>
+    public static readonly Vector3 AwardRoadPosition = new(0, 200, 0);
+
+    /// <summary>
+    /// Rebuilds the road from scratch: the endless road of a difficulty (Easy or Difficulty) in a
+    /// drawn theme, or a boss stretch or boss level (Boss: Future, segment 6 then the boss kind's
+    /// numbers). A timed routine whose first step builds the first segment; it ends a frame later.
+    /// </summary>
+    public IEnumerator SetLoadInitRoad(int difficulty)
+    {
+        var run = GameManager.instance;
+        bool backFromAward = run != null && run.outFromAwardLevel;
+        int start = 0;
+        if (backFromAward)
+        {
+            run!.outFromAwardLevel = false;
+            start = oldCurrentRoadIndex;
+            // One short of a door index, so that the door still comes up on the next one.
+            int every = run.roadNumNeedToEnterBossMode;
+            if (start > 0 && every > 0 && start % every == 0) start--;
+        }
+        m_currentRoadIndex = start;
+        m_lastRoadIndex = start;
+        DropRoad();
+        endlessRoadNumbers.Clear();
+
+        bool boss = difficulty == (int)EndlessModeDifficulty.Boss;
+        ThemeType theme = boss ? ThemeType.Future : backFromAward ? oldThemeType : (ThemeType)Rng.Range(0, 3);
+        var background = BackGroundCameraController.instance;
+        if (boss)
+        {
+            background?.SetChangeBossSkyBox((int)theme);
+        }
+        else
+        {
+            if (background != null)
+            {
+                background.Owner.LocalEuler = Vector3.Zero;
+                background.SetChangeNormalSkyBox((int)theme);
+            }
+            SetChangeFogColor((int)theme);
+        }
+
+        if (boss)
+        {
+            m_roadNumList.Add(BossStretchFirstRoad);
+            var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
+            bool upper = kind is BossType.WolfBoss or BossType.CowBoss;
+            bool lower = kind is BossType.StoneBoss or BossType.GayBoss;
+            if (upper || lower)
+            {
+                foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss))
+                {
+                    if (upper ? n <= BossRangeSplit : n >= BossRangeSplit) continue;
+                    endlessRoadNumbers.Add(n);
+                    m_roadNumList.Add(n);
+                }
+                if (endlessRoadNumbers.Count == 0)
+                {
+                    Log.Error("GroundManager: " + ThemeType.Future + " 的 Boss 路段没有 " + kind + " 可用的编号，改用备用路段");
+                    endlessRoadNumbers.AddRange(FallbackNumbers(ThemeType.Future));
+                }
+            }
+        }
+        else
+        {
+            var numbers = GetRoadNumbers(theme, (EndlessModeDifficulty)difficulty);
+            endlessRoadNumbers.AddRange(numbers);
+            m_roadNumList.AddRange(numbers);
+        }
+        m_themeType = theme;
+
+        int first;
+        if (isFirstLoadScene)
+        {
+            isFirstLoadScene = false;
+            first = 1;
+        }
+        else
+        {
+            int p = boss ? 0 : Rng.Range(0, m_roadNumList.Count);
+            first = m_roadNumList[p];
+            m_roadNumList.RemoveAt(p);
+            if (m_roadNumList.Count == 0) m_roadNumList.AddRange(endlessRoadNumbers);
+        }
+
+        var template = LoadFirstSegment(theme, first);
+        if (template == null) yield break;
+        PlaceFirstRoad(template, Vector3.Zero, true);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Swaps to the award stretch (the run is in AwardLevel) or back. Entering keeps a normal
+    /// level's road where it is (the stretch is built 200 units above it), or drops the endless
+    /// road; leaving restores the normal level's road, queue, indexes and theme. A timed routine
+    /// whose first step does the swap; it ends a frame later.
+    /// </summary>
+    public IEnumerator SetLoadAwardRoad(int difficulty)
+    {
+        var run = GameManager.instance;
+        var player = run?.Player?.Owner;
+        if (run?.endlessModeDifficulty == EndlessModeDifficulty.AwardLevel)
+        {
+            var type = UImgr.instance?.currentLevelType;
+            if (type == LevelType.Endless)
+            {
+                DestroyRoads(m_roadList);
+            }
+            else if (type == LevelType.Normal)
+            {
+                tempRoadNumList.Clear();
+                tempRoadNumList.AddRange(m_roadNumList);
+                // A segment still loading for the level comes back to the head of its queue.
+                if (!m_isLoadOver) tempRoadNumList.Insert(0, _loadingNumber);
+                tempRoadList.Clear();
+                tempRoadList.AddRange(m_roadList);
+                if (player.Alive()) run.oldPlayerPos = player!.Position;
+                oldPreRoad = m_preRoad;
+                oldCurrentRoad = currentRoad;
+            }
+            oldThemeType = m_themeType;
+            oldCurrentRoadIndex = m_currentRoadIndex;
+            oldLastRoadIndex = m_lastRoadIndex;
+            CancelLoad();
+            m_roadNumList.Clear();
+            m_roadList.Clear();
+            m_currentRoadIndex = 0;
+            m_lastRoadIndex = 0;
+
+            foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.AwardLevel))
+                if (run.isBornGoblin ? n > AwardRangeSplit : n <= AwardRangeSplit) m_roadNumList.Add(n);
+            if (m_roadNumList.Count == 0)
+            {
+                Log.Error("GroundManager: " + ThemeType.Future + " 的奖励路段没有" + (run.isBornGoblin ? "带" : "不带") + "哥布林的编号，改用备用路段");
+                m_roadNumList.AddRange(FallbackNumbers(ThemeType.Future));
+            }
+            m_themeType = ThemeType.Future;
+
+            int p = Rng.Range(0, m_roadNumList.Count);
+            int first = m_roadNumList[p];
+            m_roadNumList.RemoveAt(p);
+            var template = LoadFirstSegment(ThemeType.Future, first);
+            if (template == null) yield break;
+            var road = PlaceFirstRoad(template, AwardRoadPosition, true);
+            var birth = road?.birthTran;
+            if (player.Alive() && birth != null)
+            {
+                player!.Position = birth.Position;
+                player.Rotation = Quaternion.Identity;
+            }
+        }
+        else
+        {
+            DestroyRoads(m_roadList);
+            CancelLoad();
+            m_roadNumList.Clear();
+            m_roadList.Clear();
+            m_roadNumList.AddRange(tempRoadNumList);
+            for (int i = 0; i < tempRoadList.Count; i++)
+                if (tempRoadList[i].Alive()) m_roadList.Add(tempRoadList[i]);
+            tempRoadNumList.Clear();
+            tempRoadList.Clear();
+            m_currentRoadIndex = oldCurrentRoadIndex;
+            m_lastRoadIndex = oldLastRoadIndex;
+            m_preRoad = oldPreRoad;
+            currentRoad = oldCurrentRoad;
+            if (m_preRoad.Alive()) m_preRoad!.RoadIndex = oldLastRoadIndex;
+            m_themeType = oldThemeType;
+            var here = RoadAt(m_currentRoadIndex);
+            if (here != null) ShowRoadName(here);
+            if (player.Alive() && run != null)
+            {
+                player!.Position = run.oldPlayerPos;
+                player.Position = GetRelivePoint();
+            }
+        }
+        CameraFollow.instace?.Refollow();
+        yield return null;
+    }
+
+    // Destroys every live segment and empties the queue and the segment list; a load under way
+    // is dropped.
+    private void DropRoad()
+    {
+        DestroyRoads(m_roadList);
+        m_roadList.Clear();
+        m_roadNumList.Clear();
+        CancelLoad();
+    }
+
+    private static void DestroyRoads(List<Ground> roads)
+    {
+        for (int i = 0; i < roads.Count; i++) DestroyRoad(roads[i]);
+    }
+
+    // A load begun for the road being replaced places nothing when it completes.
+    private void CancelLoad()
+    {
+        _roadBuild++;
+        m_isLoadOver = true;
+    }
+}

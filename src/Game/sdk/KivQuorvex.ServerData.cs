@@ -1,0 +1,341 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Game.Store;
+
+namespace Game.SDK;
+
+// The server's parts of the facade: the server parameter reply, and the rewards and spends the
+// platform pushes to this object. Replies are outside input: each is checked before it changes
+// anything, a bad one is an error line that leaves every value as it was, and no reply text
+// reaches the log.
+public partial class KivQuorvex
+{
+    /// <summary>The plain preferences the two archive-fix parameters set.</summary>
+    public const string FixLocalArchivesUpload = "FixLocalArchivesUpload";
+
+    public const string FixLocalArchivesDownload = "FixLocalArchivesDownload";
+
+    /// <summary>Parameter key prefixes that set (addLocal_t_key) or delete (delLocal_key) a plain preference.</summary>
+    public const string AddLocalPrefix = "addLocal";
+
+    public const string DelLocalPrefix = "delLocal";
+
+    /// <summary>The tip of an empty or invalid reward message.</summary>
+    public const string InvalidOperationTip = "无效的操作！";
+
+    /// <summary>The channel whose builds echo each server parameter's key to the log.</summary>
+    private const string EchoChannel = "9999999";
+
+    /// <summary>Whether the server turned the lottery on; nothing calls it.</summary>
+    public bool IsShowLottery() => KivBaseData.GetServerParamB("ShowCjGifts", false);
+
+    /// <summary>
+    /// The server parameter reply (a message from the platform). An accepted reply (status above
+    /// 0) is kept whole, its parameters are stored and its preference orders carried out; any
+    /// other reply changes nothing. Either way the reply is announced.
+    /// </summary>
+    public void onGotPackageListData(string data)
+    {
+        Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
+        try
+        {
+            ApplyServerParameters(data);
+        }
+        catch (Exception ex)
+        {
+            // Nothing below is expected to throw; whatever does must not keep the reply from being announced.
+            KivLog.e("onGotPackageListData---" + ex.GetType().Name);
+        }
+        var listeners = s_onGotPackageData.Value;
+        Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
+        // Marked first, so that a listener subscribing while the reply is announced runs at once;
+        // the walk then covers only those subscribed before, and each hears the reply once.
+        s_isAlreadyGotPacksData.Value = true;
+        int n = listeners.Count;
+        s_raisingPackageData.Value++;
+        for (int i = 0; i < n; i++)
+            if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
+        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
+    }
+
+    private void ApplyServerParameters(string? data)
+    {
+        const string kept = "; the server parameters stay as they were";
+        if (string.IsNullOrEmpty(data))
+        {
+            // What an offline phone answers: not a fault.
+            KivLog.w("onGotPackageListData---empty reply" + kept);
+            return;
+        }
+        var reply = Json.ParseObject(data);
+        if (reply == null)
+        {
+            KivLog.e("onGotPackageListData---the reply is not a JSON object" + kept);
+            return;
+        }
+        if (!reply.TryGetPropertyValue("status", out var statusNode))
+        {
+            KivLog.e("onGotPackageListData---the reply has no status" + kept);
+            return;
+        }
+        if (!Json.TryInt(statusNode, out int status))
+        {
+            KivLog.e("onGotPackageListData---the reply's status is not an integer" + kept);
+            return;
+        }
+        if (status <= 0)
+        {
+            KivLog.d("onGotPackageListData---status " + status + kept);
+            return;
+        }
+        JsonObject? param = null;
+        if (reply.TryGetPropertyValue("param", out var paramNode))
+        {
+            param = paramNode as JsonObject;
+            if (param == null)
+            {
+                KivLog.e("onGotPackageListData---the reply's param is not an object" + kept);
+                return;
+            }
+        }
+
+        KivBaseData.serverControlData = data;
+        if (param == null) return;
+        ParseParam(param);
+        if (Device.IsEditor && testParamKey.Length > 0) param[testParamKey] = testParamValue;
+        if (param.TryGetPropertyValue("appLog", out var appLog))
+            KivPlayerUtils.Save("appLog", Json.TryInt(appLog, out int log) ? log : 0);
+        if (param.TryGetPropertyValue("channelIcon", out var icon) && Json.TryInt(icon, out int iconOn))
+            KivBaseData.isOpenChannelIcon = iconOn > 0;
+    }
+
+    /// <summary>
+    /// Stores one reply's parameters as texts and carries out its preference orders. A key
+    /// without a value is skipped; a preference order the server may not give (the device id, the
+    /// item store's entries) or one whose value does not read is refused; every other key is stored.
+    /// </summary>
+    public void ParseParam(JsonObject param)
+    {
+        bool echo = Device.IsEditor || KivChannelID.Current == EchoChannel;
+        bool prefsChanged = false;
+        foreach (var (key, node) in param)
+        {
+            if (key.Length == 0) continue;
+            var value = Json.TextOf(node);
+            if (value == null)
+            {
+                KivLog.e("server parameter '" + key + "' has no value; it stays as it was");
+                continue;
+            }
+            prefsChanged |= ApplyPreferenceOrder(key, value);
+            KivBaseData.serverDynamicData[key] = value;
+            if (echo) KivLog.d(key + " ==> " + KivLog.Withheld(value));
+        }
+        if (prefsChanged) Prefs.Flush();
+    }
+
+    // True when a plain preference was written or deleted.
+    private static bool ApplyPreferenceOrder(string key, string value)
+    {
+        if (key == FixLocalArchivesUpload || key == FixLocalArchivesDownload)
+        {
+            if (!TryInt(value, out int flag)) return Refuse(key, "is not an integer");
+            Prefs.SetInt(key, flag);
+            return true;
+        }
+        bool add = key.StartsWith(AddLocalPrefix, StringComparison.Ordinal);
+        if (!add && !key.StartsWith(DelLocalPrefix, StringComparison.Ordinal)) return false;
+
+        // addLocal_t_prefKey or delLocal_prefKey; a prefKey holding "_" is cut at its first "_".
+        var parts = key.Split('_');
+        int at = add ? 2 : 1;
+        var prefKey = parts.Length > at ? parts[at] : "";
+        if (prefKey.Length == 0) return Refuse(key, "names no preference");
+        if (KivPlayerUtils.IsStoreKey(prefKey)) return Refuse(key, "may not change the device id or the item store");
+        if (!add)
+        {
+            Prefs.DeleteKey(prefKey);
+            return true;
+        }
+        switch (parts[1])
+        {
+            case "1":
+                if (!TryInt(value, out int i)) return Refuse(key, "is not an integer");
+                Prefs.SetInt(prefKey, i);
+                break;
+            case "2":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                    return Refuse(key, "is not a number");
+                Prefs.SetFloat(prefKey, f);
+                break;
+            default:
+                Prefs.SetString(prefKey, value);
+                break;
+        }
+        return true;
+    }
+
+    private static bool Refuse(string key, string why)
+    {
+        KivLog.e("server parameter '" + key + "' " + why + "; no preference changed");
+        return false;
+    }
+
+    // ---- server rewards ----------------------------------------------------------------------
+
+    /// <summary>A server reward message: grants items, raises levels and unlocks levels, then tells the game interface.</summary>
+    public void giveUserReward(string data)
+    {
+        KivLog.d("giveUserReward:" + KivLog.Withheld(data));
+        if (string.IsNullOrEmpty(data))
+        {
+            mInf?.ShowAlertTip(InvalidOperationTip);
+            return;
+        }
+        var message = Json.ParseObject(data);
+        if (message == null)
+        {
+            KivLog.e("解析出来的数据 = ");
+            return;
+        }
+        if (!message.TryGetPropertyValue("status", out var status))
+        {
+            // The status is what says a reward is valid: without one nothing is granted.
+            KivLog.e("giveUserReward: the message has no status; nothing granted");
+            return;
+        }
+        if (Json.TextOf(status) == "0")
+        {
+            mInf?.ShowAlertTip(InvalidOperationTip);
+            return;
+        }
+        if (message.TryGetPropertyValue("data", out var entries))
+        {
+            if (entries is not JsonArray list)
+            {
+                KivLog.d("data value null?");
+                return;
+            }
+            ParseReward(list, true);
+        }
+        mInf?.OnGotServerItemReward(data);
+    }
+
+    /// <summary>The same as <see cref="giveUserReward"/>.</summary>
+    public void addUserItem(string data) => giveUserReward(data);
+
+    /// <summary>The same as <see cref="giveUserReward"/>.</summary>
+    public void AddItem(string data) => giveUserReward(data);
+
+    /// <summary>Reads and grants the reward entries.</summary>
+    public void ParseReward(JsonArray datas) => ParseReward(datas, true);
+
+    /// <summary>
+    /// Reads the reward entries (type_itemId_count) and, with <paramref name="giveReward"/>, grants
+    /// them and tells the game interface of each one that happened, then shows the collected
+    /// tip. Without a game interface nothing is read. An entry that is not three parts is skipped.
+    /// </summary>
+    public List<KivRewardItem>? ParseReward(JsonArray? datas, bool giveReward)
+    {
+        var inf = mInf;
+        if (datas == null || datas.Count == 0 || inf == null) return null;
+        var store = KivItemManager.Instance;
+        var rewards = new List<KivRewardItem>();
+        var msg = new StringBuilder();
+        foreach (var entry in datas)
+        {
+            var parts = (Json.TextOf(entry) ?? "").Split('_');
+            if (parts.Length < 3)
+            {
+                KivLog.e("giveUserReward: an entry is not type_itemId_count; it is skipped");
+                continue;
+            }
+            int type = IntOrZero(parts[0]), itemId = IntOrZero(parts[1]), count = IntOrZero(parts[2]);
+            rewards.Add(new KivRewardItem
+            {
+                itemId = itemId,
+                count = count,
+                type = type switch { 2 => KivRewardType.升级物品, 3 => KivRewardType.解锁关卡, _ => KivRewardType.添加物品 },
+            });
+            if (!giveReward) continue;
+            switch (type)
+            {
+                case 1:
+                {
+                    var item = store.GetItem(itemId);
+                    // Only a change that happened is reported (a spend beyond the count is refused).
+                    if (item == null || !store.DealChangeItem(itemId, count, null)) break;
+                    if (count >= 1) msg.Append("恭喜你获得").Append(item.name).Append('x').Append(count).Append('\n');
+                    inf.ChangeItemCount(itemId, count, true);
+                    break;
+                }
+                case 2:
+                {
+                    var item = store.GetItem(itemId);
+                    if (item == null) break;
+                    if (count >= 1) msg.Append("恭喜你升级").Append(item.name).Append(" x ").Append(count).Append("级\n");
+                    store.UpgradeItem(itemId, count);
+                    inf.UpgradeItem(itemId, count, true);
+                    break;
+                }
+                case 3:
+                    OpenLevels(inf, itemId, count, msg);
+                    break;
+            }
+        }
+        if (giveReward) inf.ShowAlertTip(msg.ToString());
+        return rewards;
+    }
+
+    private static void OpenLevels(KivSDKInf inf, int itemId, int count, StringBuilder msg)
+    {
+        int cur = inf.GetGameLevel(true);
+        switch (itemId)
+        {
+            case -1:
+                inf.OpenLevel(-1, KivOpenLevelType.开启全关卡);
+                msg.Append("恭喜你解锁所有关卡\n");
+                break;
+            case 0:
+                inf.OpenLevel(count, KivOpenLevelType.解锁后面关卡);
+                msg.Append("恭喜你解锁了").Append(count).Append("关卡\n");
+                break;
+            case 1:
+                if (cur >= count) break;
+                inf.OpenLevel(count, KivOpenLevelType.解锁到指定关卡);
+                msg.Append("恭喜你解锁了").Append(count - cur).Append("关卡\n");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A spend message (itemId_count): spends the items and tells the game interface when the
+    /// spend happened. A negative count would be a grant and is refused.
+    /// </summary>
+    public void reduceUserItems(string value)
+    {
+        KivLog.d("reduceUserItems:" + KivLog.Withheld(value));
+        if (string.IsNullOrEmpty(value)) return;
+        var parts = value.Split('_');
+        if (parts.Length < 2 || !TryInt(parts[0], out int itemId) || !TryInt(parts[1], out int count))
+        {
+            KivLog.e("reduceUserItems: the message is not itemId_count; nothing spent");
+            return;
+        }
+        if (itemId <= 0) return;
+        if (count < 0)
+        {
+            KivLog.e("reduceUserItems: a negative count would grant items; nothing spent");
+            return;
+        }
+        var store = KivItemManager.Instance;
+        if (!store.UseItem(itemId, count, null)) return;
+        if (store.GetItem(itemId) is { } item) mInf?.ShowAlertTip("消耗" + item.name + " x " + count);
+    }
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static int IntOrZero(string text) => TryInt(text, out int value) ? value : 0;
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using Game.Frame;
+using Game.Run;
+using Game.UI.Menu;
+
+namespace Game.UI.Run;
+
+/// <summary>
+/// The item-gain popup: one row per item just granted (the caller grants it; the popup only shows
+/// it), in front of every panel. Its close is a hand-over point: after the treasure chest it leaves
+/// the run, after a pack bought while the player lay dead it revives the player, otherwise in a run
+/// it lets the run go on, and in the menu it may lead to the power-up popup or the pending
+/// next-panel action. It lives for the whole process.
+/// </summary>
+public class GainThingPanel : UIPanelBase
+{
+    /// <summary>Local depth, in front of every other panel.</summary>
+    public const float PanelDepth = -1800f;
+
+    /// <summary>Seconds of real time from an opening to the open effect.</summary>
+    public const float OpenEffectDelay = 0.2f;
+
+    /// <summary>Seconds of game time from a close to the power-up check.</summary>
+    public const float PowerCheckDelay = 0.3f;
+
+    public static GainThingPanel? instance => SingleInstance<GainThingPanel>.Value;
+
+    /// <summary>The rows; a row is in use while it is shown.</summary>
+    public GainThingItem[] gainThingItems = Array.Empty<GainThingItem>();
+
+    /// <summary>Given by the last opening: closing compares the total power with the stored one.</summary>
+    public bool isShowPowerUppanel;
+
+    public SceneObject? closePanelEffect;
+
+    public SceneObject? openPanelEffect;
+
+    /// <summary>The popup's body; its animator plays the open and close states.</summary>
+    public SceneObject? childPanel;
+
+    /// <summary>True while the popup may be closed: set each time it is shown, cleared by the first close.</summary>
+    public bool canExitPanel;
+
+    protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
+
+    protected override void OnEnabled()
+    {
+        canExitPanel = true;
+        for (int i = 0; i < gainThingItems.Length; i++)
+            if (gainThingItems[i].Alive()) gainThingItems[i].Owner.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="num"/> of item <paramref name="itemid"/> in the first free row, opening the popup when it is hidden.</summary>
+    public static void SetOpenSelf(int itemid, int num, bool showpowerup)
+    {
+        var ui = UImgr.instance;
+        var panel = UImgr.SetOpenOrShowPanel(instance, ui?.uipanels.gainThingPanel);
+        var popup = instance;
+        if (ui == null || panel == null || popup == null) return;
+        panel.LocalPosition = new Vector3(0, 0, PanelDepth);
+        popup.isShowPowerUppanel = showpowerup;
+        // In a run only the close button closes it: the back key belongs to the run.
+        if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
+        popup.FillFreeRow(itemid, num);
+        popup.SetOpeningState(popup.childPanel, popup.closePanelEffect);
+        UImgr.PlayUISound(MusicClipUI.SoundPowerUp);
+        popup.StartRoutine(popup.ShowOpenEffect());
+    }
+
+    private void FillFreeRow(int itemid, int num)
+    {
+        for (int i = 0; i < gainThingItems.Length; i++)
+        {
+            var row = gainThingItems[i];
+            if (!row.Alive() || row.Owner.ActiveSelf) continue;
+            row.Owner.SetActive(true);
+            row.SetShowThing(itemid, num);
+            return;
+        }
+        Log.Warning("GainThingPanel: every row is in use; item " + itemid + " x" + num + " is not shown");
+    }
+
+    private IEnumerator ShowOpenEffect()
+    {
+        yield return Wait.RealSeconds(OpenEffectDelay);
+        if (openPanelEffect.Alive()) openPanelEffect!.SetActive(true);
+    }
+
+    /// <summary>The close button: once per showing, routed by where the game stands.</summary>
+    public void SetBackFunc()
+    {
+        if (!canExitPanel) return;
+        canExitPanel = false;
+        var ui = UImgr.instance;
+        if (!UImgr.isInFighting)
+        {
+            if (ui != null) ui.SetExecuteEscAction();
+            else SetExitSelf();
+            return;
+        }
+        var run = GameManager.Instance;
+        var player = run?.Player;
+        if (ui != null && ui.autoBackToMainCity)
+        {
+            ui.autoBackToMainCity = false;
+            SetExitSelf();
+            var chest = TreasureOpenPanel.instance;
+            if (chest != null) chest.SetBackToMainCity();
+            else ui.SetBackToMainCity(null);
+            return;
+        }
+        if (ui != null && ui.autoRelive)
+        {
+            ui.autoRelive = false;
+            SetExitSelf();
+            player?.SetShowNewThing();
+            RevivePanel.instance?.SetExitSelf();
+            player?.Relive();
+            return;
+        }
+        if (run == null || !run.gameOver)
+        {
+            if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+            if (ui != null && ui.isBuyPackageInFighting)
+            {
+                ui.isBuyPackageInFighting = false;
+                player?.SetShowNewThing();
+            }
+        }
+        SetExitSelf();
+    }
+
+    /// <summary>
+    /// The close sequence (also the back action outside a run): the close animation, then the
+    /// popup hides; 0.3 s of game time later the power-up popup or the pending next-panel action.
+    /// That wait runs on the interface manager, which outlives the hidden popup.
+    /// </summary>
+    public void SetExitSelf()
+    {
+        canExitPanel = false;
+        if (openPanelEffect.Alive()) openPanelEffect!.SetActive(false);
+        SetClosingState(closePanelEffect);
+        var ui = UImgr.instance;
+        if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel));
+    }
+
+    private static IEnumerator AfterClose(bool checkpower)
+    {
+        yield return Wait.Seconds(PowerCheckDelay);
+        var ui = UImgr.instance;
+        if (ui == null) yield break;
+        if (checkpower)
+        {
+            int power = ui.GetCurTotalPower(CurTypeOfPower.None);
+            if (power > ui.oldTotalPower)
+            {
+                PowerUpPanel.SetOpenSelf(power);
+                yield break;
+            }
+        }
+        var next = ui.autoToNextPanel;
+        ui.autoToNextPanel = null;
+        next?.Invoke();
+    }
+}

@@ -1,0 +1,58 @@
+using Content;
+using Engine.Platform;
+using Game;
+using Game.UI;
+using Platform.Sim;
+
+namespace Host;
+
+/// <summary>
+/// The game set up on the host: a runtime on the profile with the simulated phone and the
+/// game's content, the interface reported in the transcript, and the start-up scene loaded.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    public GameBoot(HostSettings settings, HostProfile profile, Transcript transcript)
+    {
+        var options = new RuntimeOptions
+        {
+            ProfileDirectory = profile.Directory,
+            Seed = settings.Seed,
+            RealTime = settings.RealTime,
+            LocalClock = settings.RealTime ? null : new VirtualLocalClock(DateTime.Now),
+            // As on a phone, the device id is made once per profile and kept there.
+            Device = new DeviceSettings { Kind = KindOf(settings.Platform), DeviceId = null },
+        };
+        options.LogSinks.Add(transcript);
+        Host = new GameHost(options);
+        StoredEntries = Host.Runtime.Preferences.Keys.Count;
+        Phone = SimPhone.Install(Host.Runtime);
+        if (transcript.IsDetailed) Phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
+        GameContent.Register(Host.Runtime);
+        var clock = Host.Runtime.Clock;
+        UImgr.PanelShown += (panel, made) => transcript.Say(Interface.Panel(clock.UnscaledTimeD, panel, made));
+    }
+
+    public GameHost Host { get; }
+    public SimPhone Phone { get; }
+    public InterfaceReport Interface { get; } = new();
+
+    /// <summary>Preference entries the profile held when the runtime started.</summary>
+    public int StoredEntries { get; }
+
+    /// <summary>True when the machine has the platform SDK (the phone); the editor and desktops have none.</summary>
+    public bool HasPlatformSdk => Host.Runtime.Platform.IsDevice;
+
+    /// <summary>Loads the start-up scene; false when it is missing.</summary>
+    public bool Boot() => Host.Boot(GameInfo.StartupScene);
+
+    /// <summary>Ends the runtime in order: the preferences are flushed.</summary>
+    public void Dispose() => Host.Dispose();
+
+    private static PlatformKind KindOf(HostPlatform p) => p switch
+    {
+        HostPlatform.Editor => PlatformKind.WindowsEditor,
+        HostPlatform.Desktop => PlatformKind.OtherDesktop,
+        _ => PlatformKind.AndroidDevice,
+    };
+}

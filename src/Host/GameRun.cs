@@ -1,0 +1,63 @@
+namespace Host;
+
+/// <summary>
+/// The run: frames until the frame or time limit or a stop signal, with the scene changes and
+/// the start-up report in the transcript.
+/// </summary>
+public sealed class GameRun
+{
+    /// <summary>Without a server reply (offline, or no platform) the start-up is reported after this long.</summary>
+    private const double StartupReportAfterSeconds = 2;
+
+    private readonly GameBoot _game;
+    private readonly HostSettings _settings;
+    private readonly Transcript _transcript;
+    private readonly StopSignals _signals;
+
+    public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
+    {
+        _game = game;
+        _settings = settings;
+        _transcript = transcript;
+        _signals = signals;
+    }
+
+    /// <summary>The signal that ended the run early, if one did.</summary>
+    public StopSignal? StoppedBy { get; private set; }
+
+    public void Play()
+    {
+        var host = _game.Host;
+        var clock = host.Runtime.Clock;
+        long frameLimit = _settings.FrameLimit;
+        double seconds = _settings.SecondsLimit;
+        bool reported = false;
+        var scene = host.Runtime.Scenes.Active.Name;
+        while (host.Frame < frameLimit && clock.UnscaledTimeD < seconds)
+        {
+            if (_signals.Requested is { } signal)
+            {
+                StoppedBy = signal;
+                _transcript.Say(InterfaceReport.At(clock.UnscaledTimeD) + "stopped by " + StopSignals.NameOf(signal));
+                break;
+            }
+            host.RunFrame();
+            if (host.Runtime.Scenes.Active.Name != scene)
+            {
+                scene = host.Runtime.Scenes.Active.Name;
+                _transcript.Say(InterfaceReport.Scene(clock.UnscaledTimeD, scene));
+            }
+            if (!reported && (StartupReport.IsComplete || clock.UnscaledTimeD >= StartupReportAfterSeconds))
+            {
+                reported = true;
+                ReportStartup();
+            }
+        }
+        if (!reported) ReportStartup();
+    }
+
+    private void ReportStartup()
+    {
+        foreach (var line in StartupReport.Lines(_game.Phone.Journal, _game.HasPlatformSdk)) _transcript.Say(line);
+    }
+}

@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Host;
+
+/// <summary>
+/// The host's command line. Values are read with the invariant culture ("2.5", never "2,5"), and a
+/// bad one is refused with a message that names the option and the form it expects.
+/// </summary>
+public static class HostOptions
+{
+    public static readonly Option<string?> Profile = new("--profile")
+    {
+        Description = "Profile directory (preferences, app data), kept between runs. Default: a fresh temporary directory, deleted at exit.",
+        HelpName = "dir",
+    };
+
+    public static readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed of the shared random source, a whole number.",
+        HelpName = "n",
+        DefaultValueFactory = _ => 1,
+        CustomParser = r => Parse(r, "a whole number", (string t, out int v) =>
+            int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v)),
+    };
+
+    public static readonly Option<bool> RealTime = new("--real-time")
+    {
+        Description = "Pace frames by the wall clock instead of virtual time.",
+    };
+
+    public static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Stop after this many frames, a whole number of at least 0.",
+        HelpName = "n",
+        CustomParser = r => Parse<int?>(r, "a whole number of at least 0", (string t, out int? v) =>
+        {
+            bool ok = int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n);
+            v = n;
+            return ok;
+        }),
+    };
+
+    public static readonly Option<double?> Seconds = new("--seconds")
+    {
+        Description = "Stop after this many seconds of unscaled game time, a number above 0 such as 2.5. Default: 10 (none with --frames).",
+        HelpName = "s",
+        CustomParser = r => Parse<double?>(r, "a number above 0 with a dot for decimals, such as 2.5", (string t, out double? v) =>
+        {
+            bool ok = double.TryParse(t, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                                      CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0;
+            v = s;
+            return ok;
+        }),
+    };
+
+    public static readonly Option<Verbosity?> Verbosity = EnumOption<Verbosity>("--verbosity",
+        "How much to print: quiet (the summary), normal (the transcript) or detailed (every log line). Default: normal.", "-v");
+
+    public static readonly Option<HostPlatform?> Platform = EnumOption<HostPlatform>("--platform",
+        "Run as the phone on the simulated platform (device), on the editor's paths (editor) or as another desktop. Default: device.");
+
+    /// <summary>The command; <paramref name="run"/> plays with the settings read and answers the exit code.</summary>
+    public static RootCommand Command(Func<HostSettings, int> run)
+    {
+        var root = new RootCommand("Boots the runner game headless on a simulated phone and plays it.")
+        {
+            Profile, Seed, RealTime, Frames, Seconds, Verbosity, Platform,
+        };
+        root.SetAction(parse => run(Settings(parse)));
+        return root;
+    }
+
+    private static HostSettings Settings(ParseResult parse) => new()
+    {
+        ProfileDirectory = parse.GetValue(Profile),
+        Seed = parse.GetValue(Seed),
+        RealTime = parse.GetValue(RealTime),
+        Frames = parse.GetValue(Frames),
+        Seconds = parse.GetValue(Seconds),
+        Verbosity = parse.GetValue(Verbosity) ?? Host.Verbosity.Normal,
+        Platform = parse.GetValue(Platform) ?? HostPlatform.Device,
+    };
+
+    private delegate bool TryRead<T>(string text, out T value);
+
+    private static T? Parse<T>(ArgumentResult result, string expected, TryRead<T> read)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (read(text, out var value)) return value;
+        result.AddError($"{OptionName(result)} expects {expected}, not '{text}'");
+        return default;
+    }
+
+    // Values by their lower-case names; no value given reads as none, so the settings choose the default.
+    private static Option<T?> EnumOption<T>(string name, string description, params string[] aliases) where T : struct, Enum
+    {
+        var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
+        var expected = string.Join(", ", names[..^1]) + " or " + names[^1];
+        return new Option<T?>(name, aliases)
+        {
+            Description = description,
+            HelpName = string.Join("|", names),
+            // By name only: Enum.TryParse would also take numbers.
+            CustomParser = r => Parse<T?>(r, expected, (string t, out T? v) =>
+            {
+                bool ok = Enum.TryParse(t, ignoreCase: true, out T e) && Array.IndexOf(names, t.ToLowerInvariant()) >= 0;
+                v = e;
+                return ok;
+            }),
+        };
+    }
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult o ? o.Option.Name : result.Argument.Name;
+}

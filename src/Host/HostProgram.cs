@@ -1,0 +1,47 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Diagnostics;
+
+namespace Host;
+
+/// <summary>
+/// The host from the command line to the exit code: options, the profile, then the session.
+/// Bad options and unusable profiles end in one line on the error output and exit code 2,
+/// before anything is created.
+/// </summary>
+public static class HostProgram
+{
+    private const string Prefix = "runner host: ";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var wall = Stopwatch.StartNew();
+        var parse = HostOptions.Command(settings => Play(settings, output, error, wall)).Parse(args);
+        if (parse.Errors.Count > 0 && parse.Action is not HelpAction)
+        {
+            foreach (var message in parse.Errors.Select(e => e.Message).Distinct())
+                error.WriteLine(Prefix + message + " (see --help)");
+            return ExitCodes.BadInput;
+        }
+        return parse.Invoke(new InvocationConfiguration
+        {
+            Output = output,
+            Error = error,
+            // A fault of the host itself ends as a crash, not as the exit code of error lines.
+            EnableDefaultExceptionHandler = false,
+            ProcessTerminationTimeout = null,
+        });
+    }
+
+    private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall)
+    {
+        using var signals = new StopSignals();
+        var profile = HostProfile.Open(settings.ProfileDirectory, out var refusal);
+        if (profile == null)
+        {
+            error.WriteLine(Prefix + refusal);
+            return ExitCodes.BadInput;
+        }
+        return new GameSession(settings, profile, signals, output, wall).Run();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace Host;
+
+/// <summary>
+/// One host per profile: an exclusive lock on "&lt;profile&gt;/host.lock", held for the whole run.
+/// The operating system lets go of it when the process ends, however it ends, so a lock left
+/// by a crash or a kill is free to take. While held the file names the holder's process; an
+/// orderly release empties it, so a file found with a process in it was never released. The
+/// file itself stays: removing it while another host is opening it could leave two hosts each
+/// holding a lock on a different file.
+/// </summary>
+public sealed class ProfileLock : IDisposable
+{
+    public const string FileName = "host.lock";
+
+    // What an open refused because another process holds the lock reports: a sharing or lock
+    // violation on Windows, EWOULDBLOCK on Linux and on macOS.
+    private static readonly int[] HeldElsewhere = { unchecked((int)0x80070020), unchecked((int)0x80070021), 11, 35 };
+
+    private readonly FileStream _file;
+
+    private ProfileLock(FileStream file, string? leftBy)
+    {
+        _file = file;
+        LeftBy = leftBy;
+    }
+
+    /// <summary>
+    /// Who left the lock unreleased ("process 1234"), when the last host on this profile ended
+    /// without an orderly release (a crash or a kill); else none.
+    /// </summary>
+    public string? LeftBy { get; }
+
+    /// <summary>Takes the lock; null with the reason when another host holds it or it cannot be written.</summary>
+    public static ProfileLock? TryTake(string directory, out bool heldElsewhere, out string? failure)
+    {
+        heldElsewhere = false;
+        failure = null;
+        var path = Path.Combine(directory, FileName);
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            return null;
+        }
+        try
+        {
+            var leftBy = ReadHolder(file);
+            file.SetLength(0);
+            file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
+            file.Flush();
+            return new ProfileLock(file, leftBy);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            file.Dispose();
+            failure = ex.Message;
+            return null;
+        }
+    }
+
+    private static string? ReadHolder(FileStream file)
+    {
+        if (file.Length == 0) return null;
+        var buffer = new byte[Math.Min(file.Length, 32)];
+        file.ReadExactly(buffer);
+        return int.TryParse(Encoding.ASCII.GetString(buffer), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+            ? "process " + pid.ToString(CultureInfo.InvariantCulture)
+            : "an unknown process";
+    }
+
+    /// <summary>Empties the file (an orderly release) and lets go of the lock.</summary>
+    public void Dispose()
+    {
+        try { _file.SetLength(0); }
+        catch (IOException) { } // released all the same; the next host only reports a stale lock
+        _file.Dispose();
+    }
+}

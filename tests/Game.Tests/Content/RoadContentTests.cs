@@ -1,0 +1,140 @@
+using Content;
+using Engine.Assets;
+using Game.Combat;
+using Game.Run;
+using Game.Tests.Run;
+using Game.UI;
+
+namespace Game.Tests.Content;
+
+/// <summary>The shipped road: segment files, road tables, and every level streamed to its end.</summary>
+public class RoadContentTests
+{
+    private static readonly ThemeType[] EndlessThemes = { ThemeType.Future, ThemeType.FlowerHouse, ThemeType.Forest };
+
+    private static RoadWorld Shipped(LevelType type, int levelId = 0)
+    {
+        var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), type, levelId);
+        world.Road.LoadLevelInfo();
+        return world;
+    }
+
+    [Fact]
+    public void Every_segment_file_reads_and_builds_with_every_placed_thing_known()
+    {
+        using var world = Shipped(LevelType.Normal);
+        var paths = RoadContent.SegmentPaths(world.Host.Runtime);
+        Assert.NotEmpty(paths);
+        var faults = new List<string>();
+        foreach (var path in paths)
+        {
+            var parts = path.Split('/');
+            if (parts.Length != 3 || !Enum.TryParse<ThemeType>(parts[1], out var theme) || !parts[2].StartsWith("Road_" + theme + "_")
+                || !int.TryParse(parts[2]["Road_".Length..].Split('_')[1], out _))
+                faults.Add(path + ": not named Road/{theme}/Road_{theme}_{number}");
+            var text = world.Host.Runtime.Assets.LoadText(path)!;
+            RoadSegmentReader.Parse(text, path + RoadContent.SegmentExtension, faults);
+            if (world.Host.Runtime.Assets.LoadTemplate(path) == null) faults.Add(path + ": no template");
+        }
+        faults.AddRange(world.Host.Log.Errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
+
+    private static bool HasWin(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.Get<Ground>()!.winPoint != null;
+
+    [Fact]
+    public void The_road_tables_name_existing_segments_in_the_ranges_the_road_gives_a_meaning()
+    {
+        using var world = Shipped(LevelType.Normal);
+        var road = world.Road;
+        Assert.Equal(27, road.m_levelRoadInfo.Length);
+        for (int level = 1; level <= 27; level++)
+        {
+            var row = road.m_levelRoadInfo[level - 1]!;
+            var theme = (ThemeType)row.themeID;
+            Assert.True(Exists(theme, 1), "level " + level + ": no segment 1 of " + theme);
+            Assert.NotEmpty(row.roadIndexArr);
+            for (int i = 0; i < row.roadIndexArr.Length; i++)
+            {
+                int n = row.roadIndexArr[i];
+                Assert.True(Exists(theme, n), "level " + level + ": no segment " + n + " of " + theme);
+                // Only a level's last segment holds its win zone.
+                Assert.True(HasWin(theme, n) == (i == row.roadIndexArr.Length - 1), "level " + level + ": segment " + n + " of " + theme);
+            }
+        }
+        Assert.False(HasWin(ThemeType.Future, 1));
+
+        foreach (var theme in EndlessThemes)
+            foreach (var difficulty in new[] { EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty })
+                Assert.All(road.GetRoadNumbers(theme, difficulty), n => Assert.True(Exists(theme, n) && !HasWin(theme, n), theme + " " + difficulty + " " + n));
+
+        var boss = road.GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss);
+        Assert.Contains(boss, n => n <= 1299);
+        Assert.Contains(boss, n => n >= 1301);
+        Assert.DoesNotContain(1300, boss);
+        var award = road.GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.AwardLevel);
+        // The award door stands at the end of the stretch's third segment.
+        Assert.True(award.Count(n => n <= 1110) >= 3 && award.Count(n => n > 1110) >= 3);
+        Assert.All(boss.Concat(award).Append(GroundManager.BossStretchFirstRoad),
+            n => Assert.True(Exists(ThemeType.Future, n) && !HasWin(ThemeType.Future, n), "Future " + n));
+        Assert.Empty(world.Host.Log.Errors);
+    }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int id = 0; id < 27; id++) data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_streams_to_its_end(int levelId)
+    {
+        using var world = Shipped(LevelType.Normal, levelId);
+        world.Road.CreateAllRoad();
+        world.PutPlayerAtStart();
+        var row = world.Road.m_levelRoadInfo[levelId]!;
+        int last = row.roadIndexArr.Length;
+        for (int frames = 0; frames < 5000 && world.Road.CurrentRoadIndex < last; frames++) world.Advance(1.5f);
+        Assert.Equal(last, world.Road.CurrentRoadIndex);
+        var finish = world.Road.RoadAt(last)!;
+        Assert.Equal(RoadWorld.NumberOf(finish), row.roadIndexArr[^1]);
+        world.Advance(finish.EndPoint!.Position.Z - world.Player.Position.Z - 1);
+        Assert.True(world.Player.Position.Z > finish.winPoint!.Position.Z);
+        Assert.Empty(world.Road.m_roadNumList);
+        Assert.Empty(world.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_endless_road_with_a_boss_stretch_and_an_award_stretch_streams_without_fault()
+    {
+        using var world = Shipped(LevelType.Endless);
+        world.Road.CreateAllRoad();
+        world.PutPlayerAtStart();
+        void Run(float metres) => world.Advance(metres);
+        Run(300);
+        Assert.NotEmpty(world.Run.exitTransportDoors);
+
+        Game.Data.BossDataMgr.instance!.currentBossType = BossType.CowBoss;
+        world.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
+        world.Road.StartRoutine(world.Road.SetLoadInitRoad((int)EndlessModeDifficulty.Boss));
+        world.Player.Position = world.Road.currentRoad!.FindBirthTran()!.Position + Vector3.UnitY;
+        Run(300);
+
+        world.Run.endlessModeDifficulty = EndlessModeDifficulty.Difficulty;
+        world.Road.StartRoutine(world.Road.SetLoadInitRoad((int)EndlessModeDifficulty.Difficulty));
+        world.PutPlayerAtStart();
+        Run(200);
+
+        world.Run.oldDifficulty = EndlessModeDifficulty.Difficulty;
+        world.Run.endlessModeDifficulty = EndlessModeDifficulty.AwardLevel;
+        world.Road.StartRoutine(world.Road.SetLoadAwardRoad((int)EndlessModeDifficulty.AwardLevel));
+        world.Player.Position += Vector3.UnitY;
+        Run(150);
+        Assert.NotNull(Objects.Find("TransportDoor_Award(Clone)"));
+        Assert.Empty(world.Host.Log.Errors);
+    }
+}

@@ -1,0 +1,140 @@
+using Content;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Frame;
+using Game.Run;
+using Game.UI;
+using Game.UI.Menu;
+using Platform.Sim;
+
+namespace Game.Tests.Run;
+
+/// <summary>What the test road holds besides its floor: pits with a dead zone below, relive points and a win zone.</summary>
+internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null);
+
+/// <summary>
+/// The game booted to its title, then a run scene of its own: a flat road of boxes on the "Road"
+/// layer, the run and road managers, a pool, a run camera, and the player made from its template
+/// by the run manager, waiting for the start. Level settings: a normal level at speed 6, obstacle
+/// difficulty 1.5.
+/// </summary>
+internal sealed class RunWorld : IDisposable
+{
+    public const string SceneName = "RunTest";
+    public const int LevelSpeed = 6;
+    public const float Difficulty = 1.5f;
+
+    private RunWorld(TestHost host) => Host = host;
+
+    public TestHost Host { get; }
+    public GameManager Run => GameManager.instance!;
+    public GroundManager Road => GroundManager.instance!;
+    public CameraFollow Camera { get; private set; } = null!;
+    public Ground Segment { get; private set; } = null!;
+    public PlayerControl Player => Run.Player!;
+    public GameActorFlags Flags => Player.m_flags!;
+    public GameActorPhysics Physics => Player.m_physics!;
+    public GameActorStateMachine Machine => Player.m_stateMachine!;
+    public ActionType State => Machine.GetCurrentState();
+    public Vector3 Position => Player.Owner.Position;
+    public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
+
+    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
+    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    {
+        var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
+        SimPhone.Install(host.Runtime);
+        GameContent.Register(host.Runtime);
+        Assert.True(host.Boot(GameInfo.StartupScene));
+        UImgr.guideIndex = (int)GuideIndex.None;
+        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+
+        var ui = UImgr.instance!;
+        ui.currentLevelType = LevelType.Normal;
+        ui.curLevelId = 3;
+        ui.curLevelSpeed = LevelSpeed;
+        ui.mountMaxEnergyTimes = 1;
+        ui.obtacleDifficulty = Difficulty;
+        UImgr.isInFighting = fighting;
+        settings?.Invoke(ui);
+
+        var world = new RunWorld(host);
+        plan ??= new RoadPlan();
+        host.Runtime.Scenes.Register(SceneName, _ => world.Build(plan, role));
+        host.Runtime.Scenes.Load(SceneName);
+        // As the run's build does once the run manager exists.
+        world.Run.CreatePlayer(world.Segment.Owner.Find("StartPos")!);
+        host.RunFrames(3);
+        return world;
+    }
+
+    private void Build(RoadPlan plan, int role)
+    {
+        var managers = new SceneObject("Managers");
+        var run = new SceneObject("GameManager", managers).Add<GameManager>();
+        run.m_playerID = role;
+        var road = new SceneObject("GroundManager", managers).Add<GroundManager>();
+        new SceneObject("PoolManager", managers).Add<PoolManager>();
+
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Add<Engine.Rendering.Camera>().FlaggedMain = true;
+        Camera = cameraObject.Add<CameraFollow>();
+        run.m_mainCameraFollow = Camera;
+
+        Segment = BuildRoad(plan);
+        road.m_roadList.Add(Segment);
+
+        new SceneObject("StartPos", Segment.Owner) { LocalPosition = new Vector3(0, 0, 2) };
+    }
+
+    private static Ground BuildRoad(RoadPlan plan)
+    {
+        var root = new SceneObject("Road_Test_1");
+        var ground = root.Add<Ground>();
+        // Floor boxes 1 m thick with their top at y = 0, broken by the pits.
+        float z = 0;
+        foreach (var (from, to) in (plan.Pits ?? Array.Empty<(float, float)>()).Append((plan.Length, plan.Length)))
+        {
+            if (from > z) Box(root, "Floor", GameLayers.Road, new Vector3(0, -0.5f, (z + from) / 2), new Vector3(4, 1, from - z));
+            if (to > from)
+            {
+                var zone = Box(root, "DeadZone", GameLayers.Default, new Vector3(0, -4, (from + to) / 2), new Vector3(4, 2, to - from));
+                zone.Tag = TagKey.DeadZone;
+                zone.Get<BoxCollider>()!.IsTrigger = true;
+            }
+            z = to;
+        }
+        foreach (var p in plan.RelivePoints ?? Array.Empty<float>())
+            ground.m_relivePoint.Add(new SceneObject("RelivePoint", root) { LocalPosition = new Vector3(0, 1, p) });
+        new SceneObject("EndPos", root) { LocalPosition = new Vector3(0, 0, plan.Length) };
+        if (plan.WinZone is { } win)
+        {
+            var zone = Box(root, "WinZone", GameLayers.Default, new Vector3(0, 1.5f, win), new Vector3(4, 3, 1.5f));
+            zone.Tag = TagKey.WinZone;
+            zone.Get<BoxCollider>()!.IsTrigger = true;
+            new SceneObject("Banner", zone);
+        }
+        return ground;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, int layer, Vector3 center, Vector3 size)
+    {
+        var o = new SceneObject(name, parent) { Layer = layer, LocalPosition = center };
+        o.Add<BoxCollider>().Size = size;
+        return o;
+    }
+
+    /// <summary>Ends the pre-start wait as the HUD does.</summary>
+    public void Begin()
+    {
+        Run.SetBeginGame();
+        Host.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of game time.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 5) => Host.RunUntil(condition, (int)(seconds * 45) + 1);
+
+    public void Dispose() => Host.Dispose();
+}

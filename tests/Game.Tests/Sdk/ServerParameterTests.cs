@@ -1,0 +1,201 @@
+using System.Text.Json.Nodes;
+using Engine.Platform;
+using Engine.Storage;
+using Game.SDK;
+using Game.Store;
+using Game.UI;
+using Platform.Sim;
+
+namespace Game.Tests.Sdk;
+
+public class ServerParameterTests
+{
+    [Fact]
+    public void A_reply_fills_the_getters_and_carries_out_the_preference_orders_except_on_the_stores_own_keys()
+    {
+        string storeKey = "";
+        using var game = SdkGame.Boot(beforeBoot: phone =>
+        {
+            Prefs.SetString("gone", "old");
+            // A packed key of the item store (the current role), bound to this device.
+            storeKey = KivPlayerUtils.GetKey("curPlayerId");
+            Prefs.SetString(storeKey, KivMD5Code.Encode("2"));
+            phone.ServerParameters = new JsonObject
+            {
+                ["pushGift"] = "1",
+                ["randomRoles"] = "0",
+                ["ratio"] = 2.5,
+                ["flag"] = "2",
+                ["blank"] = "",
+                ["rules"] = new JsonObject { ["a"] = 1 },
+                ["nothing"] = null,
+                ["addLocal_1_lives"] = "3",
+                ["addLocal_2_speed"] = "1.5",
+                ["addLocal_3_motto"] = "加油",
+                ["addLocal_1_bad"] = "abc",
+                ["addLocal_1"] = "5",
+                ["delLocal_gone"] = "1",
+                ["addLocal_3_imei"] = "other-device",
+                ["delLocal_imei"] = "1",
+                ["delLocal_" + storeKey] = "1",
+                ["FixLocalArchivesUpload"] = "1",
+                ["FixLocalArchivesDownload"] = "x",
+                ["appLog"] = "3",
+                ["channelIcon"] = "1",
+            };
+        });
+
+        Assert.Equal((1, 0), (KivBaseData.GetServerParamI("pushGift", 0), KivBaseData.GetServerParamI("randomRoles", 0)));
+        Assert.Equal((true, false), (UImgr.instance!.isPushGiftP, UImgr.instance.isRandomDispRole));
+        Assert.Equal(2.5f, KivBaseData.GetServerParamF("ratio", 0));
+        Assert.True(KivBaseData.GetServerParamB("flag", false));
+        Assert.Equal("d", KivBaseData.GetServerParamS("blank", "d"));
+        Assert.Equal("{\"a\":1}", KivBaseData.GetServerParamS("rules", ""));
+        Assert.False(KivBaseData.serverDynamicData.ContainsKey("nothing"));
+        // Refused orders are still kept as parameters.
+        Assert.Equal("5", KivBaseData.serverDynamicData["addLocal_1"]);
+        Assert.Equal("other-device", KivBaseData.serverDynamicData["addLocal_3_imei"]);
+        Assert.Contains("\"pushGift\":\"1\"", KivBaseData.serverControlData);
+
+        Assert.Equal((3, 1.5f, "加油"), (Prefs.GetInt("lives"), Prefs.GetFloat("speed"), Prefs.GetString("motto")));
+        Assert.False(Prefs.HasKey("bad"));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.Equal(SdkGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
+        Assert.Equal(2, KivPlayerUtils.GetInt("curPlayerId", -1));
+        Assert.Equal(1, Prefs.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
+        Assert.False(Prefs.HasKey(KivQuorvex.FixLocalArchivesDownload));
+        Assert.Equal(3, KivPlayerUtils.GetInt("appLog", 0));
+        Assert.True(KivBaseData.isOpenChannelIcon);
+
+        var errors = game.Host.Log.Errors.ToList();
+        foreach (var key in new[] { "nothing", "addLocal_1_bad", "addLocal_1", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload" })
+        {
+            Assert.Single(errors, e => e.Contains("'" + key + "'"));
+            game.Host.ExpectLog("server parameter '" + key + "'");
+        }
+        Assert.Equal(7, errors.Count);
+
+        // The orders were written through: they outlive a kill.
+        game.Host.Kill();
+        Assert.Equal((3, "加油", false), (Prefs.GetInt("lives"), Prefs.GetString("motto"), Prefs.HasKey("gone")));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("not json", "is not a JSON object")]
+    [InlineData("[1,2]", "is not a JSON object")]
+    [InlineData("{\"param\":{\"pushGift\":\"0\"}}", "has no status")]
+    [InlineData("{\"status\":0,\"param\":{\"pushGift\":\"0\"}}", null)]
+    [InlineData("{\"status\":\"-1\",\"param\":{\"pushGift\":\"0\"}}", null)]
+    [InlineData("{\"status\":\"ok\",\"param\":{\"pushGift\":\"0\"}}", "status is not an integer")]
+    [InlineData("{\"status\":1.5,\"param\":{\"pushGift\":\"0\"}}", "status is not an integer")]
+    [InlineData("{\"status\":1,\"param\":[\"pushGift\"]}", "param is not an object")]
+    [InlineData("{\"status\":1,\"param\":null}", "param is not an object")]
+    public void A_reply_that_is_not_accepted_changes_nothing_and_is_still_announced(string reply, string? error)
+    {
+        int announced = 0;
+        using var game = SdkGame.Boot(beforeBoot: _ => KivQuorvex.OnGotPackageListData += () => announced++);
+        var accepted = KivBaseData.serverControlData;
+        Assert.Equal(1, announced);
+
+        game.Phone.SendToFacade("onGotPackageListData", reply);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(2, announced);
+        Assert.Equal(1, KivBaseData.GetServerParamI("pushGift", 0));
+        Assert.True(UImgr.instance!.isPushGiftP);
+        Assert.Equal(accepted, KivBaseData.serverControlData);
+        var errors = game.Host.Log.Errors.ToList();
+        if (error == null) Assert.Empty(errors);
+        else
+        {
+            Assert.Contains(errors, e => e.StartsWith("onGotPackageListData---") && e.Contains(error));
+            game.Host.ExpectLog(error);
+        }
+    }
+
+    [Fact]
+    public void A_later_reply_overwrites_its_keys_and_keeps_the_others()
+    {
+        using var game = SdkGame.Boot();
+        game.Phone.SendToFacade("onGotPackageListData", "{\"status\":\"2\",\"param\":{\"pushGift\":0,\"ShowGiftsbox\":\"1_2\"}}");
+        game.Host.RunFrames(2);
+
+        Assert.Equal((0, 1), (KivBaseData.GetServerParamI("pushGift", 9), KivBaseData.GetServerParamI("randomRoles", 9)));
+        Assert.False(UImgr.instance!.isPushGiftP);
+        Assert.Equal("1_2", KivBaseData.GetServerParamS("ShowGiftsbox", ""));
+        Assert.Contains("ShowGiftsbox", KivBaseData.serverControlData);
+    }
+
+    [Theory]
+    [InlineData("1", 1, true, 1f, "1", false, false)]
+    [InlineData("abc", 0, false, 0f, "abc", true, true)]
+    [InlineData("", 0, false, 0f, "<default>", false, false)]
+    [InlineData(null, 0, false, 0f, "<default>", false, false)]
+    [InlineData("0", 0, false, 0f, "0", false, false)]
+    [InlineData("-1", -1, false, -1f, "-1", false, false)]
+    [InlineData("2", 2, true, 2f, "2", false, false)]
+    [InlineData("true", 0, false, 0f, "true", true, true)]
+    [InlineData("2.5", 0, false, 2.5f, "2.5", true, false)]
+    [InlineData("2147483648", 0, false, 2147483648f, "2147483648", true, false)]
+    [InlineData("3.4e38", 0, false, 3.4e38f, "3.4e38", true, false)]
+    public void The_getters_read_the_stored_text_or_give_the_default(string? stored, int i, bool b, float f, string s, bool notInteger, bool notFloat)
+    {
+        using var host = new TestHost();
+        if (stored != null) KivBaseData.serverDynamicData["k"] = stored;
+        if (notInteger) host.ExpectLog("server parameter 'k' is not an integer; its default is used");
+        if (notFloat) host.ExpectLog("server parameter 'k' is not a number within the float range; its default is used");
+        Assert.Equal((i, b, f, s),
+            (KivBaseData.GetServerParamI("k", 0), KivBaseData.GetServerParamB("k", false), KivBaseData.GetServerParamF("k", 0),
+                KivBaseData.GetServerParamS("k", "<default>")));
+        // The int and bool getters each name the key once.
+        Assert.Equal((notInteger ? 2 : 0) + (notFloat ? 1 : 0), host.Log.Errors.Count());
+    }
+
+    public static TheoryData<string, bool> NotFloats() => new()
+    {
+        { "NaN", false }, { "Infinity", false }, { "-Infinity", false }, { "1e39", false }, { "-1e39", false },
+        { "NaN", true }, { "Infinity", true }, { "1e39", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFloats))]
+    public void A_float_parameter_beyond_the_finite_float_range_gives_the_default_with_an_error_naming_the_key_only(string stored, bool editor)
+    {
+        using var host = new TestHost(o =>
+        {
+            if (editor) o.Device.Kind = PlatformKind.WindowsEditor;
+        });
+        Assert.Equal(editor, KivSDKControl.getServerData() is ServerData_Editor);
+        KivBaseData.serverDynamicData["ratio"] = stored;
+        host.ExpectLog("server parameter 'ratio' is not a number within the float range; its default is used");
+
+        Assert.Equal(1.5f, KivBaseData.GetServerParamF("ratio", 1.5f));
+        Assert.DoesNotContain(stored, Assert.Single(host.Log.Errors));
+    }
+
+    [Fact]
+    public void In_the_editor_a_stored_empty_text_is_answered_as_it_is()
+    {
+        using var host = new TestHost(o => o.Device.Kind = PlatformKind.WindowsEditor);
+        KivBaseData.serverDynamicData["k"] = "";
+        Assert.Equal(("", "d"), (KivBaseData.GetServerParamS("k", "d"), KivBaseData.GetServerParamS("missing", "d")));
+        Assert.True(KivBaseData.GetServerParamB("missing", true));
+    }
+
+    [Fact]
+    public void An_offline_phone_answers_an_empty_reply_and_the_parameters_keep_their_defaults()
+    {
+        int announced = 0;
+        using var game = SdkGame.Boot(beforeBoot: phone =>
+        {
+            phone.Class(SimClassNames.SdkApi).NoNetwork = true;
+            KivQuorvex.OnGotPackageListData += () => announced++;
+        });
+        Assert.Equal(1, announced);
+        Assert.Equal("", KivBaseData.serverControlData);
+        Assert.False(UImgr.instance!.isPushGiftP);
+        Assert.Empty(game.Host.Log.Errors);
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("onGotPackageListData---empty reply"));
+    }
+}

@@ -1,0 +1,191 @@
+using Game.SDK;
+using Game.Store;
+
+namespace Game.Tests.Sdk;
+
+public class ServerRewardTests
+{
+    private const int Coin = (int)ItemID.Coin;
+    private const int Mount = 201;
+
+    private static (SdkGame game, RecordingSdkInf inf) Boot(int coins = 40)
+    {
+        var game = SdkGame.Boot();
+        KivItemManager.Instance.SynchronizeItem(Coin, coins, 1);
+        return (game, RecordingSdkInf.Register());
+    }
+
+    private static int Coins => KivItemManager.Instance.GetItem(Coin)!.Count;
+
+    [Theory]
+    [InlineData("giveUserReward")]
+    [InlineData("addUserItem")]
+    [InlineData("AddItem")]
+    public void A_reward_message_grants_its_entries_and_tells_the_game_interface_of_each(string method)
+    {
+        var (game, inf) = Boot();
+        using var _ = game;
+        const string message = "{\"status\":1,\"data\":[\"1_2_100\",\"3_-1_0\",\"2_201_2\"]}";
+
+        game.Phone.SendToFacade(method, message);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(140, Coins);
+        Assert.Equal(3, KivItemManager.Instance.GetItem(Mount)!.Level);
+        Assert.Equal(new[]
+        {
+            "count 2 100 True", "open -1 开启全关卡", "upgrade 201 2 True",
+            "tip:恭喜你获得金币x100\n恭喜你解锁所有关卡\n恭喜你升级战魂车 x 2级\n", "reward notice",
+        }, inf.Calls);
+        // The game shows the notice as its red floating message in the middle.
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "message (middle): 获取到服务器的奖励信息:" + message);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    public static TheoryData<string, int, int, string[], string?> Entries => new()
+    {
+        // entry, highest level, coins after, calls of the game interface, error line
+        // A server spend carries no reason record, so its consume log says so.
+        { "1_2_-5", 5, 35, new[] { "count 2 -5 True", "tip:" }, "调用消费 5个金币 的日志数据不规范" },
+        // A spend beyond the count is refused, so it is not reported.
+        { "1_2_-50", 5, 40, new[] { "tip:" }, null },
+        { "1_999_5", 5, 40, new[] { "tip:" }, null },
+        { "2_999_1", 5, 40, new[] { "tip:" }, null },
+        { "3_1_10", 12, 40, new[] { "tip:" }, null },
+        { "3_1_15", 12, 40, new[] { "open 15 解锁到指定关卡", "tip:恭喜你解锁了3关卡\n" }, null },
+        { "3_0_2", 12, 40, new[] { "open 2 解锁后面关卡", "tip:恭喜你解锁了2关卡\n" }, null },
+        { "3_7_2", 12, 40, new[] { "tip:" }, null },
+        { "9_2_5", 5, 40, new[] { "tip:" }, null },
+        { "1_x_5", 5, 40, new[] { "tip:" }, null },
+        { "1_2", 5, 40, new[] { "tip:" }, "an entry is not type_itemId_count" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Each_reward_entry_grants_what_it_names_and_only_a_grant_that_happened_is_reported(string entry, int maxLevel, int coins,
+        string[] calls, string? error)
+    {
+        var (game, inf) = Boot();
+        using var _ = game;
+        inf.MaxLevel = maxLevel;
+
+        game.Facade.giveUserReward("{\"status\":\"1\",\"data\":[\"" + entry + "\",\"1_2_0\"]}");
+
+        Assert.Equal(coins, Coins);
+        // The last entry (a grant of 0) happens, so it is reported after the entry under test.
+        var expected = calls.ToList();
+        expected.Insert(expected.Count - 1, "count 2 0 True");
+        expected.Add("reward notice");
+        Assert.Equal(expected, inf.Calls);
+        if (error == null) Assert.Empty(game.Host.Log.Errors);
+        else
+        {
+            Assert.Single(game.Host.Log.Errors, e => e.Contains(error));
+            game.Host.ExpectLog(error);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "tip:无效的操作！", null)]
+    [InlineData("{\"status\":\"0\",\"data\":[\"1_2_5\"]}", "tip:无效的操作！", null)]
+    [InlineData("{\"status\":0,\"data\":[\"1_2_5\"]}", "tip:无效的操作！", null)]
+    [InlineData("not json", null, "解析出来的数据 = ")]
+    [InlineData("{\"data\":[\"1_2_5\"]}", null, "the message has no status")]
+    [InlineData("{\"status\":1,\"data\":\"1_2_5\"}", null, null)]
+    [InlineData("{\"status\":1}", "reward notice", null)]
+    [InlineData("{\"status\":1,\"data\":[]}", "reward notice", null)]
+    public void A_message_that_grants_nothing_changes_no_item(string message, string? call, string? error)
+    {
+        var (game, inf) = Boot();
+        using var _ = game;
+
+        game.Facade.giveUserReward(message);
+
+        Assert.Equal(40, Coins);
+        Assert.Equal(call == null ? Array.Empty<string>() : new[] { call }, inf.Calls);
+        if (error == null) Assert.Empty(game.Host.Log.Errors);
+        else
+        {
+            Assert.Equal(new[] { error }, game.Host.Log.Errors.Select(e => e.Split(';')[0].Replace("giveUserReward: ", "")));
+            game.Host.ExpectLog(error);
+        }
+    }
+
+    [Fact]
+    public void Without_a_game_interface_a_reward_grants_nothing_and_a_spend_still_spends()
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Facade.mInf = null;
+
+        game.Facade.giveUserReward("{\"status\":1,\"data\":[\"1_2_100\"]}");
+        Assert.Equal(40, Coins);
+        game.Facade.reduceUserItems("2_30");
+        Assert.Equal(10, Coins);
+        DeclareUnreasonedSpend(game);
+    }
+
+    public static TheoryData<string, int, string[], string[]> Spends => new()
+    {
+        // message, coins after, calls of the game interface, error lines
+        { "2_30", 10, new[] { "tip:消耗金币 x 30" }, new[] { "金币/钻石的消耗需要附加物品消耗原因", "调用消费 30个金币 的日志数据不规范" } },
+        { "201_1", 40, new[] { "tip:消耗战魂车 x 1" }, Array.Empty<string>() },
+        // A spend beyond the count is refused and not reported.
+        { "2_50", 40, Array.Empty<string>(), new[] { "金币/钻石的消耗需要附加物品消耗原因" } },
+        { "0_5", 40, Array.Empty<string>(), Array.Empty<string>() },
+        { "-3_5", 40, Array.Empty<string>(), Array.Empty<string>() },
+        // A negative spend would grant.
+        { "2_-5", 40, Array.Empty<string>(), new[] { "a negative count would grant items" } },
+        { "2_x", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
+        { "2", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
+        { "", 40, Array.Empty<string>(), Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spends))]
+    public void A_spend_message_spends_the_items_and_reports_only_a_spend_that_happened(string message, int coins, string[] calls, string[] errors)
+    {
+        var (game, inf) = Boot();
+        using var _ = game;
+        KivItemManager.Instance.SynchronizeItem(Mount, 1, 1);
+
+        game.Phone.SendToFacade("reduceUserItems", message);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(coins, Coins);
+        Assert.Equal(calls, inf.Calls);
+        var logged = game.Host.Log.Errors.ToList();
+        Assert.Equal(errors.Length, logged.Count);
+        foreach (var e in errors)
+        {
+            Assert.Contains(logged, l => l.Contains(e));
+            game.Host.ExpectLog(e);
+        }
+    }
+
+    [Fact]
+    public void Reward_and_spend_texts_from_the_server_are_logged_only_by_length()
+    {
+        const string marker = "srv-4f2e9a";
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_2_1\"],\"note\":\"" + marker + "\"}");
+        game.Phone.SendToFacade("giveUserReward", "{\"note\":\"" + marker + "\"}");
+        game.Phone.SendToFacade("reduceUserItems", "2_1_" + marker);
+        game.Host.RunFrames(2);
+
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("giveUserReward:<withheld"));
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("reduceUserItems:<withheld"));
+        // Only the player's own notice (the floating message line) shows what the server sent.
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(marker) && !l.Text.StartsWith("message (middle): "));
+        game.Host.ExpectLog("the message has no status");
+        DeclareUnreasonedSpend(game);
+    }
+
+    // A server spend of coins carries no reason record: the store and the consume log say so.
+    private static void DeclareUnreasonedSpend(SdkGame game)
+    {
+        game.Host.ExpectLog("金币/钻石的消耗需要附加物品消耗原因");
+        game.Host.ExpectLog("的日志数据不规范");
+    }
+}

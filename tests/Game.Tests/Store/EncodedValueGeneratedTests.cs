@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine.Storage;
+using Game.Store;
+using GeneratedInput;
+
+namespace Game.Tests.Store;
+
+/// <summary>Values of the encoded preference store under generated damage, read by the store and by an item.</summary>
+public class EncodedValueGeneratedTests
+{
+    private const int ItemId = 201;
+
+    [Fact]
+    public void A_damaged_value_reads_as_its_text_or_the_default_is_reported_for_its_key_and_is_never_overwritten_by_a_read()
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = StoreFixture.DeviceId);
+        var values = new[] { "0", "1", "250", "-3", "2147483647", "0.15", "1E+20", "2024_3_7", "测试😀", "名字\uD800", "" };
+        var seeds = values.Select(v => new Seed("\"" + v + "\"", KivMD5Code.Encode(v)))
+            .Append(new Seed("an item count as stored", KivMD5Code.Encode(KivMD5Code.Encode("5"))))
+            .ToArray();
+        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^物品 201 的存档数据已损坏");
+        string key = KivPlayerUtils.GetKey("k");
+        string countKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + ItemId), levelKey = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + ItemId);
+
+        Mutations.Text(seeds).Check(d =>
+        {
+            host.Kill(); // a new process: damage is reported once per key and process
+            foreach (var k in new[] { key, countKey, levelKey }) Prefs.SetString(k, d.Text);
+            host.Log.Clear();
+
+            bool unpacks = KivMD5Code.TryDecode(d.Text, out var text);
+            Assert.Equal(unpacks ? text : "default", KivPlayerUtils.GetString("k", "default"));
+            Assert.Equal(unpacks && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : -7, KivPlayerUtils.GetInt("k", -7));
+            Assert.Equal(unpacks && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : -7f, KivPlayerUtils.GetFloat("k", -7f));
+            // What was read is stored again as it was read.
+            if (unpacks) Assert.True(KivMD5Code.TryDecode(KivMD5Code.Encode(text), out var again) && again == text);
+
+            var item = new KivItem { itemId = ItemId };
+            item.Init();
+            bool sound = unpacks && KivMD5Code.TryDecode(text, out var inner) && int.TryParse(inner, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+            if (!sound)
+            {
+                Assert.Equal((0, 1), (item.Count, item.Level));
+                Assert.Contains(host.Log.Errors, e => e.Contains(KivItem.KEY_COUNT + ItemId) || e.Contains("物品 " + ItemId));
+            }
+            Assert.All(host.Log.Errors, e => Assert.True(e.Contains("\"k\"") || e.Contains(ItemId.ToString()), e));
+            foreach (var k in new[] { key, countKey, levelKey }) Assert.Equal(d.Text, Prefs.GetString(k));
+        }, iter: 2000);
+    }
+}

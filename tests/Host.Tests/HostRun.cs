@@ -1,0 +1,28 @@
+namespace Host.Tests;
+
+/// <summary>The host run in this process, as the command line would run it: exit code and both outputs.</summary>
+internal sealed record HostRun(int ExitCode, string Output, string Error)
+{
+    public static HostRun Of(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = HostProgram.Run(args, output, error);
+        return new HostRun(code, output.ToString(), error.ToString());
+    }
+
+    public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>A refusal: exit code 2, nothing on the output, and one plain line (no stack trace, no .NET type names).</summary>
+    public void AssertRefused(string fragment)
+    {
+        Assert.Equal(ExitCodes.BadInput, ExitCode);
+        Assert.Equal("", Output);
+        var line = Assert.Single(ErrorLines);
+        Assert.StartsWith("runner host: ", line);
+        Assert.Contains(fragment, line);
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain("Exception", line);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Host.Tests;
+
+public class OptionTests
+{
+    [Theory]
+    [InlineData("--frames -1", "--frames expects a whole number of at least 0, not '-1'")]
+    [InlineData("--frames 1.5", "--frames expects a whole number of at least 0, not '1.5'")]
+    [InlineData("--frames 99999999999", "--frames expects a whole number of at least 0")]
+    [InlineData("--frames", "'--frames'")]
+    [InlineData("--seconds 1,5", "--seconds expects a number above 0 with a dot for decimals, such as 2.5, not '1,5'")]
+    [InlineData("--seconds 0", "--seconds expects a number above 0")]
+    [InlineData("--seconds NaN", "--seconds expects a number above 0")]
+    [InlineData("--seconds 1e400", "--seconds expects a number above 0")]
+    [InlineData("--seed 1.0", "--seed expects a whole number, not '1.0'")]
+    [InlineData("--verbosity loud", "--verbosity expects quiet, normal or detailed, not 'loud'")]
+    [InlineData("--platform 0", "--platform expects device, editor or desktop, not '0'")]
+    [InlineData("--fast", "'--fast'")]
+    public void A_bad_option_is_refused_in_one_line_with_exit_code_2_before_anything_is_made(string args, string message)
+    {
+        var before = Scratch.TemporaryProfiles();
+        HostRun.Of(args.Split(' ')).AssertRefused(message);
+        Assert.Equal(before, Scratch.TemporaryProfiles());
+    }
+
+    public static TheoryData<string, double?, int?, Verbosity, HostPlatform> Readings => new()
+    {
+        { "", null, null, Verbosity.Normal, HostPlatform.Device },
+        { "--seconds 2.5 --frames 0", 2.5, 0, Verbosity.Normal, HostPlatform.Device },
+        { "--seconds 1e1 -v QUIET --platform editor", 10, null, Verbosity.Quiet, HostPlatform.Editor },
+        { "--seconds=.5 --verbosity detailed --platform Desktop", 0.5, null, Verbosity.Detailed, HostPlatform.Desktop },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readings))]
+    public void Good_values_are_read_with_the_invariant_culture(string args, double? seconds, int? frames, Verbosity verbosity, HostPlatform platform)
+    {
+        HostSettings? read = null;
+        var parse = HostOptions.Command(s => { read = s; return 0; }).Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(parse.Errors);
+        parse.Invoke();
+        Assert.NotNull(read);
+        Assert.Equal((seconds, frames, verbosity, platform), (read.Seconds, read.Frames, read.Verbosity, read.Platform));
+    }
+}

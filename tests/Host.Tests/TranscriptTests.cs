@@ -1,0 +1,44 @@
+using System.Text.RegularExpressions;
+
+namespace Host.Tests;
+
+public class TranscriptTests
+{
+    [Fact]
+    public void A_boot_on_a_temporary_profile_says_so_names_each_panel_once_and_ends_with_where_the_game_stands()
+    {
+        var run = HostRun.Of("--seconds", "3");
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Equal("profile: fresh, temporary (deleted at exit)", lines[1]);
+        Assert.Contains("[2.04 s] title panel (loginPanel) opened", lines);
+        Assert.Single(lines, l => l.Contains("(loginPanel)"));
+        Assert.Contains("[0.04 s] server parameters arrived: 3 keys (pushGift, randomRoles, appLog); pushGift on, randomRoles on", lines);
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"^opening inventory \(holds \d+ of the \d+ kinds the store knows\): "));
+        Assert.Equal("[3.00 s] where the game stands: waiting for input on the title panel", lines[^2]);
+        Assert.Matches(@"^summary: 135 frames, 3\.00 s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
+        var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
+        Assert.False(Directory.Exists(profile));
+    }
+
+    [Fact]
+    public void A_kept_profile_is_fresh_then_resumed_and_error_lines_at_the_end_count_in_the_summary_and_the_exit_code()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var first = HostRun.Of("--profile", profile, "--frames", "5");
+        Assert.Equal(ExitCodes.Clean, first.ExitCode);
+        Assert.Equal("profile: fresh", first.OutputLines[1]);
+
+        // The last flush, after the game has stopped, cannot write its temporary file.
+        Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
+        var second = HostRun.Of("--profile", profile, "--frames", "5");
+        var lines = second.OutputLines;
+        Assert.Matches(@"^profile: resumed, \d+ stored entries$", lines[1]);
+        int errors = lines.Count(l => l.StartsWith("[") && l.Contains("] error "));
+        Assert.True(errors > 0);
+        Assert.Contains("could not be written", lines[^2]);
+        Assert.Contains($", {errors} error line", lines[^1]);
+        Assert.Equal(ExitCodes.ErrorLines, second.ExitCode);
+    }
+}
