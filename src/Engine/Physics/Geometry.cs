@@ -37,9 +37,8 @@ internal static class Geometry
 
     private static float RoundBox(in WorldShape round, in WorldShape box, out Vector3 normal)
     {
-        var inv = Quaternion.Conjugate(box.Rotation);
-        var p0 = Vector3.Transform(round.A - box.Center, inv);
-        var p1 = Vector3.Transform(round.B - box.Center, inv);
+        var p0 = ToLocal(round.A - box.Center, box.Rotation);
+        var p1 = ToLocal(round.B - box.Center, box.Rotation);
         var h = box.Half;
         float r = round.Radius;
 
@@ -51,7 +50,7 @@ internal static class Geometry
             var p = Vector3.Lerp(p0, p1, t);
             var q = Vector3.Clamp(p, -h, h);
             float dist = MathF.Sqrt(best);
-            normal = Vector3.Transform((p - q) / dist, box.Rotation);
+            normal = ToWorld((p - q) / dist, box.Rotation);
             return r - dist;
         }
 
@@ -67,7 +66,7 @@ internal static class Geometry
             if (plus < depth) { depth = plus; local = Axis(i, 1); }
             if (minus < depth) { depth = minus; local = Axis(i, -1); }
         }
-        normal = Vector3.Transform(local, box.Rotation);
+        normal = ToWorld(local, box.Rotation);
         return depth;
     }
 
@@ -275,9 +274,8 @@ internal static class Geometry
     {
         t = 0;
         normal = default;
-        var inv = Quaternion.Conjugate(s.Rotation);
-        var lo = Vector3.Transform(o - s.Center, inv);
-        var ld = Vector3.Transform(d, inv);
+        var lo = ToLocal(o - s.Center, s.Rotation);
+        var ld = ToLocal(d, s.Rotation);
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         int axis = -1;
         float sign = 1;
@@ -302,7 +300,7 @@ internal static class Geometry
         }
         if (axis < 0 || exit < 0 || enter < 0 || enter > maxT) return false; // behind, inside or too far
         t = enter;
-        normal = Vector3.Transform(Axis(axis, sign), s.Rotation);
+        normal = ToWorld(Axis(axis, sign), s.Rotation);
         return true;
     }
 
@@ -367,6 +365,12 @@ internal static class Geometry
     // ---- helpers ------------------------------------------------------------------------
 
     public static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    // Floors and walls are mostly unturned: the identity rotation leaves finite vectors as they are.
+    private static Vector3 ToLocal(Vector3 v, Quaternion rotation) =>
+        rotation.IsIdentity ? v : Vector3.Transform(v, Quaternion.Conjugate(rotation));
+
+    private static Vector3 ToWorld(Vector3 v, Quaternion rotation) => rotation.IsIdentity ? v : Vector3.Transform(v, rotation);
 
     private static Vector3 Axis(int i, float sign) =>
         i == 0 ? new Vector3(sign, 0, 0) : i == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
