@@ -16,8 +16,10 @@ public sealed class Body : Component
     [NotCloned] internal bool Registered;
     [NotCloned] internal readonly List<Collider> StepColliders = new();
 
-    // The solids gathered around the body this step, and the box they were gathered from.
+    // The colliders gathered around the body this step (its first NearSolids are the solids), and
+    // the box they were gathered from.
     [NotCloned] internal readonly List<Collider> StepNear = new();
+    [NotCloned] internal int NearSolids;
     [NotCloned] internal bool NearValid;
     [NotCloned] internal Vector3 NearMin, NearMax;
 

@@ -349,11 +349,11 @@ public sealed class PhysicsWorld
                 if (!b.NearValid || !Within(lo, hi, b.NearMin, b.NearMax)) GatherNear(b);
                 var near = b.StepNear;
                 int layer = c.Owner.Layer;
-                for (int k = 0; k < near.Count; k++)
+                for (int k = 0; k < b.NearSolids; k++)
                 {
                     var s = near[k];
                     if (s.StepBody == null && !s.Shape.Meets(lo, hi)) continue;
-                    if (s.IsTrigger || s.DestroyedFlag || !Layers.Interact(layer, s.Owner.Layer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
+                    if (s.DestroyedFlag || !Layers.Interact(layer, s.Owner.Layer) || !c.Shape.BoundsOverlap(s.Shape, 0)) continue;
                     // A kinematic part carried by this body (a child) moves with it: never a blocker.
                     if (s.StepBody != null && s.Owner.IsChildOf(b.Owner)) continue;
                     float depth = Geometry.Depth(c.Shape, s.Shape, out var n);
@@ -380,7 +380,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Gathers the static solids around the body's solid colliders, and every kinematic one, by creation order.</summary>
+    /// <summary>
+    /// Gathers the static colliders around the body's solid colliders and every kinematic solid:
+    /// the solids first, by creation order, then the static triggers (for pairing).
+    /// </summary>
     private void GatherNear(Body b)
     {
         var cols = b.StepColliders;
@@ -400,7 +403,16 @@ public sealed class PhysicsWorld
         near.Clear();
         _grid.Query(b.NearMin, b.NearMax, near, default(KeepAll));
         near.AddRange(_kinematicSolids);
-        SortBySerial(CollectionsMarshal.AsSpan(near));
+        var all = CollectionsMarshal.AsSpan(near);
+        int solids = 0;
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i].IsTrigger) continue;
+            (all[solids], all[i]) = (all[i], all[solids]);
+            solids++;
+        }
+        SortBySerial(all[..solids]);
+        b.NearSolids = solids;
     }
 
     /// <summary>Creation order; the short lists of a step by insertion.</summary>
