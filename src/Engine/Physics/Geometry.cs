@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -253,21 +255,26 @@ internal static class Geometry
     private static bool RayHitsBounds(in WorldShape s, Vector3 o, Vector3 d, float maxT)
     {
         float lo = 0, hi = maxT;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = Get(o, i), di = Get(d, i), mn = Get(s.Min, i), mx = Get(s.Max, i);
-            if (MathF.Abs(di) < Tiny)
-            {
-                if (oi < mn || oi > mx) return false;
-                continue;
-            }
-            float t1 = (mn - oi) / di, t2 = (mx - oi) / di;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > lo) lo = t1;
-            if (t2 < hi) hi = t2;
-            if (lo > hi) return false;
-        }
-        return true;
+        return RayMeetsBox(o, d, s.Min, s.Max, ref lo, ref hi);
+    }
+
+    /// <summary>
+    /// Narrows [lo, hi] to the stretch of the ray (unit direction) inside the box; false when
+    /// none is left. Every candidate of every ray passes here: the axes are written out.
+    /// </summary>
+    public static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, ref float lo, ref float hi) =>
+        Slab(o.X, d.X, min.X, max.X, ref lo, ref hi) && Slab(o.Y, d.Y, min.Y, max.Y, ref lo, ref hi) &&
+        Slab(o.Z, d.Z, min.Z, max.Z, ref lo, ref hi);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oi, float di, float mn, float mx, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(di) < Tiny) return !(oi < mn || oi > mx); // written so that NaN passes, as it always has
+        float t1 = (mn - oi) / di, t2 = (mx - oi) / di;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > lo) lo = t1;
+        if (t2 < hi) hi = t2;
+        return !(lo > hi);
     }
 
     private static bool RayBox(in WorldShape s, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal)

@@ -212,21 +212,13 @@ internal sealed class SpatialGrid
         }
         // A long ray is clipped to the occupied cells, widened a little.
         float lo = 0, hi = maxDistance;
-        var b = maxDistance <= ShortRay ? default : Bounds();
-        for (int i = 0; i < 3 && maxDistance > ShortRay; i++)
+        var pad = new Vector3(Pad);
+        if (maxDistance > ShortRay)
         {
-            float o = Geometry.Get(origin, i), d = Geometry.Get(direction, i);
-            float mn = CellMin(b, i) * CellSize - Pad, mx = (CellMax(b, i) + 1) * CellSize + Pad;
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < mn || o > mx) return false;
-                continue;
-            }
-            float t1 = (mn - o) / d, t2 = (mx - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > lo) lo = t1;
-            if (t2 < hi) hi = t2;
-            if (lo > hi) return false;
+            var b = Bounds();
+            var min = new Vector3(b.X0, b.Y0, b.Z0) * CellSize - pad;
+            var max = new Vector3(b.X1 + 1, b.Y1 + 1, b.Z1 + 1) * CellSize + pad;
+            if (!Geometry.RayMeetsBox(origin, direction, min, max, ref lo, ref hi)) return false;
         }
         int axis = 0;
         float best = MathF.Abs(direction.X);
@@ -238,15 +230,18 @@ internal sealed class SpatialGrid
         walk.End = hi;
         walk.Step = dk > 0 ? 1 : -1;
         walk.PadT = Pad / MathF.Abs(dk);
-        walk.Cell = Cell(ok + dk * lo - walk.Step * Pad);
-        walk.Last = Cell(ok + dk * hi + walk.Step * Pad);
         // A short ray (floor and forward rays) visits the few cells of its bounds in one go.
         var p = origin + direction * lo;
         var q = origin + direction * hi;
-        var pad = new Vector3(Pad);
         walk.InBox = Cells(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, out walk.Box) && walk.Box.Count <= 8;
-        // Up to nine cells a slab: past that many members, visiting each member once is cheaper.
-        long cells = walk.InBox ? walk.Box.Count : ((long)Math.Abs(walk.Last - walk.Cell) + 1) * 9;
+        long cells = walk.Box.Count;
+        if (!walk.InBox)
+        {
+            walk.Cell = Cell(ok + dk * lo - walk.Step * Pad);
+            walk.Last = Cell(ok + dk * hi + walk.Step * Pad);
+            cells = ((long)Math.Abs(walk.Last - walk.Cell) + 1) * 9; // up to nine cells a slab
+        }
+        // Past that many members, visiting each member once is cheaper.
         walk.AllAtOnce = cells > _members.Count;
         return true;
     }
@@ -338,9 +333,6 @@ internal sealed class SpatialGrid
         }
         return _bounds;
     }
-
-    private static int CellMin(in CellRange r, int axis) => axis == 0 ? r.X0 : axis == 1 ? r.Y0 : r.Z0;
-    private static int CellMax(in CellRange r, int axis) => axis == 0 ? r.X1 : axis == 1 ? r.Y1 : r.Z1;
 
     // ---- cells and entries --------------------------------------------------------------
 
