@@ -222,8 +222,7 @@ public sealed class PhysicsWorld
             PlaceAnew(c);
             if (c.Placement == ColliderPlace.Grid) statics++;
         }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) statics += RereadBelow(children[i]);
+        for (int i = 0; i < o.ChildCount; i++) statics += RereadBelow(o.GetChild(i));
         return statics;
     }
 
@@ -619,25 +618,15 @@ public sealed class PhysicsWorld
         _ => "contact enter",
     };
 
-
     // ---- queries ------------------------------------------------------------------------
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Eligible(Collider c, int mask, bool includeTriggers) =>
         !c.DestroyedFlag && (includeTriggers || !c.IsTrigger) && LayerTable.InMask(c.Owner.Layer, mask);
 
-    private readonly struct Eligibility : ICandidateFilter
+    private readonly record struct Eligibility(int Mask, bool IncludeTriggers) : ICandidateFilter
     {
-        private readonly int _mask;
-        private readonly bool _triggers;
-
-        public Eligibility(int mask, bool includeTriggers)
-        {
-            _mask = mask;
-            _triggers = includeTriggers;
-        }
-
-        public bool Keeps(Collider c) => Eligible(c, _mask, _triggers);
+        public bool Keeps(Collider c) => Eligible(c, Mask, IncludeTriggers);
     }
 
     private static bool Direction(Vector3 direction, float maxDistance, out Vector3 unit)

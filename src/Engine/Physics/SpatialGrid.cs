@@ -66,7 +66,7 @@ internal struct RayWalk
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 4f;
+    private const float CellSize = 4f;
     private const int MaxCells = 256;
     private const int Limit = 1 << 20;  // cell coordinates are clamped to [-Limit, Limit - 1]
     private const float Pad = 0.01f;    // rays are widened by this against rounding at cell borders
@@ -91,8 +91,6 @@ internal sealed class SpatialGrid
     private CellRange _bounds; // of every member in cells, when not stale
     private bool _boundsStale;
     private int _stamp;
-
-    public int Count => _members.Count;
 
     /// <summary>Members outside the cells: rays test them apart.</summary>
     public List<Collider> Large => _large;
@@ -157,7 +155,9 @@ internal sealed class SpatialGrid
                 for (int z = r.Z0; z <= r.Z1; z++)
                     RemoveEntry(Key(x, y, z), c);
         c.InCells = false;
-        _boundsStale = true;
+        // The bounds can only shrink when a member on their edge leaves.
+        var b = _bounds;
+        if (r.X0 == b.X0 || r.Y0 == b.Y0 || r.Z0 == b.Z0 || r.X1 == b.X1 || r.Y1 == b.Y1 || r.Z1 == b.Z1) _boundsStale = true;
     }
 
     // ---- queries ------------------------------------------------------------------------
@@ -181,7 +181,7 @@ internal sealed class SpatialGrid
         }
         else
         {
-            // A query over more cells than there are members: every member, once.
+            // A query over more cells than there are members, or unbounded: every member, once.
             for (int i = 0; i < _members.Count; i++) Take(_members[i], min, max, stamp, results, filter);
         }
     }
