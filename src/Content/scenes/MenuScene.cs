@@ -1,15 +1,21 @@
 using Game.Run;
+using Game.UI.Menu;
 
 namespace Content;
 
 /// <summary>
-/// The menu scene "UI". For now a shell: the idle run world "Managers" that the menu shows behind
-/// the equipment panel, with its run manager and road manager objects; the menu and runner work
-/// fill it in. The menu's panels live under the interface manager, not here.
+/// The menu scene "UI": the idle run world "Managers" that the menu shows behind the equipment
+/// panel, with its run manager and road manager objects, and the role showcase "AllRoleMgr" that
+/// the title hides; the runner and showcase work fill them in. The menu's panels live under the
+/// interface manager, not here.
 /// </summary>
 internal static class MenuScene
 {
-    public static void Build(Scene scene) => RunWorld(idleWorld: true);
+    public static void Build(Scene scene)
+    {
+        RunWorld(idleWorld: true);
+        new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
+    }
 
     /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager).</summary>
     public static SceneObject RunWorld(bool idleWorld)
