@@ -28,6 +28,9 @@ public class CameraFollow : Behaviour
     /// <summary>The height of the floor the target stands on.</summary>
     public float m_baseHeight;
 
+    /// <summary>The field of view of the normal follow, in degrees.</summary>
+    public float m_normalViewField = 60;
+
     public Vector3 posOffset;
 
     public bool m_isResetToNormal;
@@ -99,6 +102,10 @@ public class CameraFollow : Behaviour
         m_isCloseFollow = true;
         m_timerRecover = 0;
     }
+
+    /// <summary>Close follow with the working offsets and the normal field of view, without damping.</summary>
+    public void KeepCloseFollow() =>
+        KeepCloseFollow(new CameraFollowInfo(new Vector3(m_normalXOffset, m_normalYOffset, m_normalZOffset), m_normalViewField, 0, 0));
 
     public void StopFollow() => m_isStopFollow = true;
 

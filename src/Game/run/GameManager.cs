@@ -27,6 +27,9 @@ public class GameManager : Behaviour
     /// <summary>The player actor of the run.</summary>
     public PlayerControl? m_player;
 
+    /// <summary>The Gay boss is turning into its robot form; road items that start then start shrunk.</summary>
+    public bool isInGayBossTransformstate;
+
     /// <summary>The run's mission counters, indexed by <see cref="AchievementType"/>.</summary>
     public float[] m_achievementNum = new float[30];
 
@@ -143,6 +146,16 @@ public class GameManager : Behaviour
     {
         int i = (int)type;
         return i >= 0 && i < m_achievementNum.Length ? (int)m_achievementNum[i] : 0;
+    }
+
+    /// <summary>True when the component's object carries the player's tag.</summary>
+    public static bool GetIsPlayer<T>(T obj) where T : Component => obj != null && obj.Owner.CompareTag(TagKey.Player);
+
+    /// <summary>Coins of the run, shown on the HUD when it exists.</summary>
+    public void AddCoin(int num)
+    {
+        m_coinNum += num;
+        FightUIPanelMgr.instance?.SetAddCoin(num);
     }
 
     public void AddScore(int num) => AddScore((float)num);

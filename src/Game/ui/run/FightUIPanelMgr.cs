@@ -269,6 +269,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Flashes the full-screen hurt picture.</summary>
     public void SetShowHurtImg() { }
 
+    /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
+    public void SetAddCoin(int addnum) { }
+
     /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
     public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
 
