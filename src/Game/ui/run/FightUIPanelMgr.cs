@@ -272,6 +272,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Flashes the full-screen hurt picture.</summary>
     public void SetShowHurtImg() { }
 
+    /// <summary>Shows the pack button while a gift pack can still be bought.</summary>
+    public void SetJudgeShowBtnEnterPackagePanelBtn() { }
+
     /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
     public void SetAddCoin(int addnum) { }
 

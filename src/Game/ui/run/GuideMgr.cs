@@ -63,6 +63,11 @@ public class GuideMgr : Behaviour
     /// <summary>A talk over a registered panel, pointing at a button; the guide's work fills it in.</summary>
     public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) { }
 
+    /// <summary>Marks the tutorial guide's current stage as completed (the guide's steps come with the tutorial work).</summary>
+    public void CurStageGuideComplet()
+    {
+    }
+
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
     public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
 }
