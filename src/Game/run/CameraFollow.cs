@@ -45,10 +45,10 @@ public class CameraFollow : Behaviour
     [NotCloned] public Callback_Void_Void? leaveHoleCall;
 
     public bool needMoveCamAboutAwardLevel;
+    public float moveCamSpeedTimer;
 
     /// <summary>The kill-zoom stage: 0 none, 1 zooming in, 2 holding in slow motion, 3 zooming out.</summary>
     public int moveCamWhenKillMonster;
-    public float moveCamSpeedTimer;
 
     [NotCloned] private Action? _glideDone;
 
