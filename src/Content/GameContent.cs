@@ -17,5 +17,6 @@ public static class GameContent
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
         RoadContent.Register(runtime);
+        RunSceneContent.Register(runtime);
     }
 }

@@ -284,6 +284,21 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
     public void SetEndOverWall() { }
 
+    /// <summary>Adds a non-negative number of coins to the run's coins and shows the count.</summary>
+    public void SetAddCoin(int addnum) { }
+
+    /// <summary>Hides the mount panel.</summary>
+    public void SetDisAppearMountInfo() { }
+
+    /// <summary>The boss warning with its sound.</summary>
+    public void SetBossAppearFunc() { }
+
+    /// <summary>Slides the HUD's parts into view after 1 s, a routine the caller runs on its own object.</summary>
+    public IEnumerator SetDelayShowThisPanel()
+    {
+        yield break;
+    }
+
     /// <summary>The mount-call hint, a routine the caller runs.</summary>
     public IEnumerator SetShowCallMountWarning()
     {
