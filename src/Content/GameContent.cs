@@ -18,5 +18,6 @@ public static class GameContent
         RunKitContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
+        MenuContent.Register(runtime);
     }
 }

@@ -2,7 +2,7 @@ namespace Host;
 
 /// <summary>
 /// The run: frames until the frame or time limit or a stop signal, with the scene changes and
-/// the start-up report in the transcript.
+/// the start-up report in the transcript; the autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -13,6 +13,8 @@ public sealed class GameRun
     private readonly HostSettings _settings;
     private readonly Transcript _transcript;
     private readonly StopSignals _signals;
+    private readonly MenuPilot _pilot;
+    private readonly AdvertReport _adverts = new();
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
     {
@@ -20,6 +22,7 @@ public sealed class GameRun
         _settings = settings;
         _transcript = transcript;
         _signals = signals;
+        _pilot = new MenuPilot(game.Host, transcript);
     }
 
     /// <summary>The signal that ended the run early, if one did.</summary>
@@ -42,6 +45,8 @@ public sealed class GameRun
                 break;
             }
             host.RunFrame();
+            _pilot.Step();
+            foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
             if (host.Runtime.Scenes.Active.Name != scene)
             {
                 scene = host.Runtime.Scenes.Active.Name;

@@ -32,7 +32,7 @@ public sealed class InterfaceReport
     }
 
     // The most recently opened panel that is still shown.
-    private static SceneObject? FrontPanel()
+    public static SceneObject? FrontPanel()
     {
         var panels = UImgr.instance?.curOpenedPanels;
         if (panels == null) return null;

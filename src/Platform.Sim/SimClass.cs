@@ -40,10 +40,12 @@ public abstract class SimClass : IJavaClassBackend
 
     public bool HasStaticMethod(string method, string descriptor)
     {
-        if (!JavaSignature.TryParse(descriptor, out var parameters, out var result)) return false;
-        foreach (var m in _methods)
-            if (m.Name == method && m.HasTypes(parameters, result)) return true;
-        return false;
+        bool found = false;
+        if (JavaSignature.TryParse(descriptor, out var parameters, out var result))
+            foreach (var m in _methods)
+                if (m.Name == method && m.HasTypes(parameters, result)) found = true;
+        Phone.MethodLookups.Add(new SimMethodLookup(Name, method, descriptor, found));
+        return found;
     }
 
     public JavaValue CallStatic(string method, JavaValue[] args, JavaType result)

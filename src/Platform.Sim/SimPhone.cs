@@ -59,6 +59,9 @@ public sealed class SimPhone : IJavaProvider
 
     public SimJournal Journal { get; } = new();
 
+    /// <summary>Every static method looked up by signature (low-level interface), in order.</summary>
+    public List<SimMethodLookup> MethodLookups { get; } = new();
+
     /// <summary>The facade's scene object, target of fixed-name replies and unprompted facade events.</summary>
     public string FacadeObject { get; set; } = DefaultFacadeObject;
 

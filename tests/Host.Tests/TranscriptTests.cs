@@ -22,6 +22,45 @@ public class TranscriptTests
     }
 
     [Fact]
+    public void On_a_fresh_profile_the_autopilot_starts_from_the_notice_claims_the_seven_day_award_and_reaches_role_select()
+    {
+        var run = HostRun.Of();
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        var lines = run.OutputLines;
+        var expected = new[]
+        {
+            "title panel (loginPanel) opened",
+            "start-up notice (banHaoPanel) opened",
+            "autopilot: starts from the start-up notice",
+            "autopilot: opens the seven-day award",
+            "seven-day award panel (sevenDayAwardPanel) opened",
+            "autopilot: claims day 1 of the seven-day award (1000 金币, 20 钻石)",
+            "item-gain popup (gainThingPanel) opened",
+            "autopilot: closes the item-gain popup",
+            "autopilot: closes the seven-day award",
+            "autopilot: ticks the user agreement",
+            "autopilot: starts the game",
+            "role select panel (selectRolePanel) opened",
+        };
+        // In this order, each once.
+        var at = expected.Select(e => Array.FindIndex(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal(at.Order(), at);
+        Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
+        Assert.Equal("[10.00 s] where the game stands: waiting for input on the role select panel", lines[^2]);
+    }
+
+    [Fact]
+    public void The_transcript_shows_the_advert_configuration_arriving_and_each_pools_first_batch_loading_by_counts_only()
+    {
+        var run = HostRun.Of("--seconds", "1");
+        var lines = run.OutputLines;
+        Assert.Contains("[0.04 s] advert configuration arrived: 9 ad positions; pools ScreenAd 2 units, Video 2 units", lines);
+        Assert.Contains("[0.04 s] adverts loading their first batch, one request a pool: ScreenAd 2 units, Video 2 units", lines);
+        Assert.DoesNotContain("sim-key", run.Output);
+    }
+
+    [Fact]
     public void A_kept_profile_is_fresh_then_resumed_and_error_lines_at_the_end_count_in_the_summary_and_the_exit_code()
     {
         using var scratch = new Scratch();

@@ -1,16 +1,21 @@
 using Game.Frame;
 using Game.Run;
+using Game.UI.Menu;
 
 namespace Content;
 
 /// <summary>
-/// The menu scene "UI". For now a shell: the idle run world "Managers" that the menu shows behind
-/// the equipment panel; the menu work fills in the rest. The menu's panels live under the
-/// interface manager, not here.
+/// The menu scene "UI": the idle run world "Managers" that the menu shows behind the equipment
+/// panel, and the role showcase "AllRoleMgr" that the title hides; the showcase work fills it in.
+/// The menu's panels live under the interface manager, not here.
 /// </summary>
 internal static class MenuScene
 {
-    public static void Build(Scene scene) => RunWorld(idleWorld: true);
+    public static void Build(Scene scene)
+    {
+        RunWorld(idleWorld: true);
+        new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
+    }
 
     /// <summary>
     /// "Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager), and

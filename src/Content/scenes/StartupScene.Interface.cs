@@ -34,6 +34,8 @@ internal static partial class StartupScene
         tips.SetActive(false);
 
         var ui = root.Add<UImgr>();
+        // The offer rules and their counters outlast the scene changes with the manager.
+        root.Add<Game.UI.Menu.ShowGiftBox>();
         ui.canvas = root;
         ui.uiCamera = camera;
         ui.uipanels = InterfaceContent.PanelTable();

@@ -19,7 +19,6 @@ internal static class InterfaceContent
     /// <summary>The panel templates by their entry in the panel table.</summary>
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
-        (nameof(UImgr.UIPanels.loginPanel), InterfacePrefabs.LoginPanel),
         (nameof(UImgr.UIPanels.selectRolePanel), InterfacePrefabs.SelectRolePanel),
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),

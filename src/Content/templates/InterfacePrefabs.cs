@@ -77,8 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject LoginPanel() => Shell<LoginPanelMgr>("loginPanel").root;
-
     public static SceneObject SelectRolePanel() => Shell<SelectRolePanelMgr>("selectRolePanel").root;
 
     public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;

@@ -14,9 +14,9 @@ internal static class RunKitPrefabs
     /// <summary>The rows of the item-gain popup: enough for a gold chest or a pack with its three parts, twice.</summary>
     public const int GainRows = 6;
 
-    // ---- small builders -----------------------------------------------------------------------------
+    // ---- small builders (the menu's templates use them too) ----------------------------------------------
 
-    private static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
+    internal static SceneObject Box(SceneObject parent, string name, float width, float height, float x = 0, float y = 0)
     {
         var o = new SceneObject(name, parent);
         var rect = o.Add<RectTransform>();
@@ -25,21 +25,21 @@ internal static class RunKitPrefabs
         return o;
     }
 
-    private static Image Picture(SceneObject parent, string name, float width, float height, float x = 0, float y = 0, string? sprite = null)
+    internal static Image Picture(SceneObject parent, string name, float width, float height, float x = 0, float y = 0, string? sprite = null)
     {
         var image = Box(parent, name, width, height, x, y).Add<Image>();
         if (sprite != null) image.Sprite = Sprites.Find(sprite);
         return image;
     }
 
-    private static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
+    internal static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
     {
         var label = Box(parent, name, width, 56, x, y).Add<Text>();
         label.Value = text;
         return label;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
+    internal static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
     {
         var o = Box(parent, name, width, 72, x, y);
         o.Add<Image>();
@@ -49,7 +49,7 @@ internal static class RunKitPrefabs
     }
 
     /// <summary>The animated body of a dialog, with the shared open and close animation when asked.</summary>
-    private static SceneObject Body(SceneObject root, float width, float height, bool animated)
+    internal static SceneObject Body(SceneObject root, float width, float height, bool animated)
     {
         var body = Box(root, "ChildPanel", width, height);
         body.Add<Image>().Color = Frame;
@@ -62,7 +62,7 @@ internal static class RunKitPrefabs
         return body;
     }
 
-    private static SceneObject Hidden(SceneObject o)
+    internal static SceneObject Hidden(SceneObject o)
     {
         o.SetActive(false);
         return o;

@@ -1,12 +1,219 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Game.Store;
+
 namespace Game.SDK;
 
 /// <summary>
-/// The keeper of the player's bests of the day and of all time. The facade sets it up when it
-/// starts; it keeps nothing yet.
+/// The keeper of the player's best score and distance of the day, of the all-time bests, and of
+/// the last rank page from the platform. The facade reads the day's bests when it starts (a new
+/// day of the month starts them from zero); the page parameters hand them to the platform. The
+/// day's bests are stored as packed decimal texts, the all-time bests as floats.
 /// </summary>
 public static class KivRank
 {
-    public static void Initialize()
+    public const string DayKey = "highestScoreDay";
+    public const string ScoreKey = "highestScore";
+    public const string DistanceKey = "highestDistance";
+    public const string MaxScoreKey = "highestScore_keep";
+    public const string MaxDistanceKey = "highestDistance_keep";
+
+    private static readonly ProcessLocal<int> s_highestScore = new(0);
+    private static readonly ProcessLocal<int> s_highestDistance = new(0);
+    private static readonly ProcessLocal<KivRankData> s_mData = new(() => new KivRankData());
+    private static readonly ProcessLocal<Action<KivRankData>?> s_onGotRankData = new((Action<KivRankData>?)null);
+
+    /// <summary>The day's best score.</summary>
+    public static int highestScore
     {
+        get => s_highestScore.Value;
+        set => s_highestScore.Value = value;
+    }
+
+    /// <summary>The day's best distance.</summary>
+    public static int highestDistance
+    {
+        get => s_highestDistance.Value;
+        set => s_highestDistance.Value = value;
+    }
+
+    /// <summary>The last rank page.</summary>
+    public static KivRankData mData
+    {
+        get => s_mData.Value;
+        set => s_mData.Value = value ?? new KivRankData();
+    }
+
+    /// <summary>The receiver of the next rank page.</summary>
+    public static Action<KivRankData>? OnGotRankDataCB
+    {
+        get => s_onGotRankData.Value;
+        set => s_onGotRankData.Value = value;
+    }
+
+    /// <summary>The all-time best score.</summary>
+    public static float MaxScore
+    {
+        get => KivPlayerUtils.GetFloat(MaxScoreKey, 0);
+        set => KivPlayerUtils.Save(MaxScoreKey, value);
+    }
+
+    /// <summary>The all-time best distance.</summary>
+    public static float MaxDistance
+    {
+        get => KivPlayerUtils.GetFloat(MaxDistanceKey, 0);
+        set => KivPlayerUtils.Save(MaxDistanceKey, value);
+    }
+
+    public static void Initialize() => Read();
+
+    /// <summary>Reads the day's bests; on a new day of the month both are stored as 0 first.</summary>
+    public static void Read()
+    {
+        int today = Today;
+        if (KivPlayerUtils.GetInt(DayKey, -1) != today)
+        {
+            KivPlayerUtils.Save(DayKey, today);
+            KivPlayerUtils.Save(ScoreKey, Pack(0));
+            KivPlayerUtils.Save(DistanceKey, Pack(0));
+        }
+        highestScore = StoredBest(ScoreKey);
+        highestDistance = StoredBest(DistanceKey);
+    }
+
+    /// <summary>Records a finished run's score; true when it beats the day's best. The all-time best follows either way.</summary>
+    public static bool SaveScore(int score)
+    {
+        int prev = StoredBest(ScoreKey);
+        KivLog.d("SaveScore: highestScore:" + prev + " new Score:" + score);
+        if (MaxScore < score) MaxScore = score;
+        if (score <= prev) return false;
+        KivLog.d("New Record: " + score);
+        KivPlayerUtils.Save(DayKey, Today);
+        KivPlayerUtils.Save(ScoreKey, Pack(score));
+        highestScore = score;
+        return true;
+    }
+
+    /// <summary>Records a finished run's distance; true when it beats the day's best.</summary>
+    public static bool SaveDistance(int dis)
+    {
+        int prev = StoredBest(DistanceKey);
+        KivLog.d("SaveDistance: highestDistance:" + prev + " new Distance:" + dis);
+        if (MaxDistance < dis) MaxDistance = dis;
+        if (dis <= prev) return false;
+        KivLog.d("New Record: " + dis);
+        KivPlayerUtils.Save(DistanceKey, Pack(dis));
+        highestDistance = dis;
+        return true;
+    }
+
+    /// <summary>Saves and uploads a score that reaches the day's best.</summary>
+    public static void HandlePlayerScoreOnGameOver(int score)
+    {
+        if (highestScore > score) return;
+        KivLog.d("uploadScore:highestScore:" + highestScore + " score:" + score);
+        SaveScore(score);
+        KivQuorvex.Instance?.submitRankScore(score);
+    }
+
+    /// <summary>Asks the platform for the rank page; <paramref name="callBack"/> receives it (offline the facade only shows its tip).</summary>
+    public static void GetGameRank(Action<KivRankData>? callBack)
+    {
+        mData = new KivRankData();
+        OnGotRankDataCB = callBack;
+        KivQuorvex.Instance?.GetGameRank(OnGotRankData);
+    }
+
+    /// <summary>
+    /// A rank page from the platform. A page whose status is not "1" is handed on empty; a page
+    /// that is not an object, or whose data, time, image or own entry is malformed, is an error
+    /// line and hands nothing on. A malformed ranked player ends the list there.
+    /// </summary>
+    public static void OnGotRankData(string data)
+    {
+        KivLog.d("data:" + KivLog.Withheld(data));
+        if (string.IsNullOrEmpty(data)) return;
+        var page = Json.ParseObject(data);
+        if (page == null)
+        {
+            KivLog.e("OnGotRankData: the rank page is not a JSON object; no rank page");
+            return;
+        }
+        if (Json.TextOf(page, "status") == "1" && !ReadPage(page)) return;
+        OnGotRankDataCB?.Invoke(mData);
+    }
+
+    /// <summary>The empty text for less than a minute, else days, hours and minutes ("1天1时1分").</summary>
+    public static string GetTimeFormatStr(int time)
+    {
+        if (time % 3600 < 60 && time < 86400 && time % 86400 < 3600) return "";
+        return time / 86400 + "天" + time % 86400 / 3600 + "时" + time % 3600 / 60 + "分";
+    }
+
+    private static bool ReadPage(JsonObject page)
+    {
+        var d = page.optJson("data");
+        var time = Json.TextOf(d, "time");
+        var images = Json.TextOf(d, "images");
+        if (d == null || time == null || images == null) return Malformed("its data, time or image is missing");
+        var rank = mData;
+        rank.overTime = int.TryParse(time, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var t) ? GetTimeFormatStr(t) : "";
+        rank.userCount = Json.TextOf(d, "count") ?? "100000+";
+        rank.imageUrl = images;
+        rank.mSelf = new KivRankUser();
+        if (d.optJson("myrank") is not { } mine)
+        {
+            HandlePlayerScoreOnGameOver(highestScore);
+        }
+        else
+        {
+            var score = Json.TextOf(mine, "score");
+            if (score == null || !Json.TryInt(Json.Get(mine, "rank"), out var myRank)) return Malformed("its own entry is malformed");
+            rank.mSelf.mySelf = true;
+            rank.mSelf.nickName = "我";
+            rank.mSelf.score = score;
+            rank.mSelf.rank = myRank;
+        }
+        if (d.optArray("rank") is { Count: > 0 } users)
+        {
+            rank.rankUsers = new List<KivRankUser>();
+            foreach (var entry in users)
+            {
+                var user = entry as JsonObject;
+                var uid = Json.TextOf(user, "uid");
+                var nickname = Json.TextOf(user, "nickname");
+                var score = Json.TextOf(user, "score");
+                if (uid == null || nickname == null || score == null || !Json.TryInt(Json.Get(user, "rank"), out var place))
+                {
+                    KivLog.d("allRankJson error.");
+                    break;
+                }
+                rank.rankUsers.Add(new KivRankUser { userId = uid, nickName = nickname, score = score, rank = place });
+            }
+        }
+        return true;
+    }
+
+    private static bool Malformed(string why)
+    {
+        KivLog.e("OnGotRankData: the rank page is malformed (" + why + "); no rank page");
+        return false;
+    }
+
+    private static int Today => LocalTime.Now.Day;
+
+    private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
+
+    // A stored best that does not unpack to a decimal integer reads as 0, so start-up goes on;
+    // the entry is left as it is until a new best or a new day replaces it.
+    private static int StoredBest(string key)
+    {
+        var packed = KivPlayerUtils.GetString(key, Pack(0));
+        if (KivMD5Code.TryDecode(packed, out var text) &&
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            return value;
+        KivLog.e("KivRank: the stored " + key + " is damaged; it reads as 0");
+        return 0;
     }
 }

@@ -221,6 +221,7 @@ public partial class UImgr : Behaviour
     /// <summary>The seven-day award state: whether an award is due today.</summary>
     public void setInitSevenDayInfo()
     {
+        SevenDaysAwardPanel.SetFinishPendingClaim(uipanels.sevenDayAwardPanel);
         dayIndex = Game.Store.KivPlayerUtils.GetInt("dayIndex", 0);
         if (dayIndex == 0)
         {

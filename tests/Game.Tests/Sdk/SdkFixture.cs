@@ -60,5 +60,10 @@ internal sealed class SdkGame : IDisposable
         return order;
     }
 
+    /// <summary>The journal's calls as "Class.method(values)", texts quoted, optionally of one class only.</summary>
+    public List<string> CallTexts(string? className = null) =>
+        Phone.Journal.Calls().FindAll(c => className == null || c.ClassName == className)
+            .ConvertAll(c => c.ShortClassName + "." + c.Method + "(" + string.Join(", ", c.Args.Select(a => a.ValueText)) + ")");
+
     public void Dispose() => Host.Dispose();
 }

@@ -30,4 +30,34 @@ public class SdkLoggingTests
         foreach (var secret in new[] { SdkGame.Uid, SdkGame.NickName, SdkGame.DeviceId, guid, parameter })
             Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(secret, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Logins_notices_rank_pages_and_name_reviews_keep_account_data_out_of_the_log()
+    {
+        const string guid = "guid-77aa";
+        const string idCard = "110101199001011234";
+        const string realName = "Real-Name-Z";
+        const string mail = "{\"status\":1,\"data\":[{\"to\":\"" + SdkGame.Uid + "\"}]}";
+        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "getAllMailListT").Replies(mail));
+        var f = game.Facade;
+        f.doPlatLogin(1, (_, _) => { });
+        f.doGameServerLogin("s1", guid, _ => { });
+        f.UpdateNickName(SdkGame.NickName, "13800000000", (_, _) => { });
+        f.getMailList(_ => { });
+        KivRank.GetGameRank(page => page.rankUsers.ForEach(u => u.LogShow()));
+        f.submitRankScore(10);
+        f.CertificatioinCallback("{\"username\":\"" + realName + "\",\"age\":20,\"sfcard\":\"" + idCard + "\"}");
+        KivQuorvex.OnAccountChangedListener += (_, _) => { };
+        f.OnUIDChanged("{\"new\":\"{\\\"uid\\\":\\\"" + SdkGame.Uid + "\\\"}\"}");
+        Game.SDK.Account.AccountAPI.doGameLogin((_, _, _) => { });
+        Game.SDK.Account.AccountAPI.doGameServerLogin("s1", guid, (_, _, _) => { });
+        Game.SDK.Sensitivity.SensitivityAPI.modifyNickName(SdkGame.NickName, _ => { });
+        Game.SDK.Sensitivity.SensitivityAPI.notifyAccepted(SdkGame.NickName, _ => { });
+        game.Host.RunFrames(3);
+
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("nickName:<withheld", StringComparison.Ordinal));
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("doGameServerLogin Result >>> <withheld", StringComparison.Ordinal));
+        foreach (var secret in new[] { SdkGame.Uid, SdkGame.NickName, guid, idCard, realName, "13800000000" })
+            Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(secret, StringComparison.Ordinal));
+    }
 }

@@ -38,7 +38,11 @@ public class SceneChangeTests
         Assert.False(loading.Alive());
         Assert.True(LoadingPanelMgr.isTrueLoading);
         Assert.Equal(GameInfo.MenuScene, host.Runtime.Scenes.Active.Name);
-        Assert.NotNull(Objects.Find("Managers/GameManager"));
+        // The title hides the menu's idle run world behind it.
+        var runWorld = UImgr.instance!.sceneManager!;
+        Assert.Equal("Managers", runWorld.Name);
+        Assert.False(runWorld.ActiveSelf);
+        Assert.NotNull(runWorld.Find("GameManager"));
         Assert.IsType<DefaultSDKInfImpl>(KivQuorvex.Instance!.mInf);
         Assert.Empty(host.Log.Errors);
     }
@@ -149,10 +153,11 @@ public class SceneChangeTests
     public void The_menu_backdrop_hides_a_second_after_the_equipment_panel_closes_unless_it_comes_back()
     {
         using var game = UIGame.Boot();
-        var backdrop = Objects.Find("Managers")!;
+        // The title found the idle run world and hid it; the equipment panel shows it.
+        var backdrop = game.Ui.sceneManager!;
+        backdrop.SetActive(true);
         var award = new SceneObject("AwardLevel");
-        GameManager.Instance!.AwardLevelObj = award;
-        game.Ui.sceneManager = backdrop;
+        backdrop.Find("GameManager")!.Get<GameManager>()!.AwardLevelObj = award;
 
         OtherUpgradePanel.SetOpenSelf();
         OtherUpgradePanel.instance!.SetExitSelf();

@@ -40,22 +40,45 @@ internal sealed class UIGame : IDisposable
     }
 
     public TestHost Host { get; }
-    public SimPhone Phone { get; }
+    public SimPhone Phone { get; private set; }
     public UImgr Ui => UImgr.instance!;
 
     /// <summary>
     /// Boots to the title (the first loading takes 2 s). By default on a desktop, where the back
-    /// key walks the back stack, with the tutorial finished and the exit dialog counted.
+    /// key walks the back stack, with the tutorial finished and the exit dialog counted, and with
+    /// the title's start-up notice and seven-day award already used up for this process, so that
+    /// nothing opens over the title by itself (<paramref name="titlePopups"/> keeps them).
     /// </summary>
-    public static UIGame Boot(PlatformKind kind = PlatformKind.OtherDesktop, bool tutorialDone = true)
+    public static UIGame Boot(PlatformKind kind = PlatformKind.OtherDesktop, bool tutorialDone = true, bool titlePopups = false,
+        Action<SimPhone>? beforeBoot = null)
     {
         var host = new TestHost(o => o.Device.Kind = kind);
-        var phone = SimPhone.Install(host.Runtime);
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
+        var game = new UIGame(host, SimPhone.Install(host.Runtime));
+        beforeBoot?.Invoke(game.Phone);
+        game.BootToTitle(tutorialDone, titlePopups);
+        return game;
+    }
+
+    /// <summary>Ends the process in order (or kills it) and boots a new one on the same profile to the title, as <see cref="Boot"/> does.</summary>
+    public void Restart(bool kill = false, bool titlePopups = false)
+    {
+        if (kill) Host.Kill();
+        else Host.Restart();
+        Phone = SimPhone.Install(Host.Runtime);
+        BootToTitle(tutorialDone: false, titlePopups);
+    }
+
+    private void BootToTitle(bool tutorialDone, bool titlePopups)
+    {
+        GameContent.Register(Host.Runtime);
+        Assert.True(Host.Boot(GameInfo.StartupScene));
         if (tutorialDone) UImgr.guideIndex = (int)GuideIndex.None;
-        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
-        return new UIGame(host, phone);
+        if (!titlePopups)
+        {
+            UImgr.instance!.beHasShowBanHao = false;
+            UImgr.instance.isFirstLoginGame = false;
+        }
+        Assert.True(Host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
     }
 
     /// <summary>Replaces the platform's exit dialog by a counter.</summary>

@@ -105,19 +105,24 @@ public class LoadingPanelMgr : UIPanelBase
         if (schduleText != null) schduleText.Value = "加载中 " + percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    /// <summary>The first loading: the scene activates as soon as it has loaded, the bar fills over <see cref="bufferTime"/>.</summary>
+    /// <summary>
+    /// The first loading: the scene activates as soon as it has loaded, the bar fills over
+    /// <see cref="bufferTime"/>. The title opens only once the scene is active, so a load slower
+    /// than the bar cannot put the title over the start-up scene.
+    /// </summary>
     private IEnumerator SetLoadBuffer()
     {
-        Runtime.Current.Scenes.LoadAsync(nextSceneName);
+        var load = Runtime.Current.Scenes.LoadAsync(nextSceneName);
         long startFrame = Clock.Frame;
         float elapsed = 0;
         while (elapsed < bufferTime)
         {
             // The frame the loading began in had passed already: its time does not count.
             if (Clock.Frame != startFrame) elapsed += Clock.Delta;
-            ShowPercent(Math.Min((int)(elapsed * 100 / bufferTime), 100));
+            ShowPercent(elapsed >= bufferTime ? 100 : Math.Min((int)(elapsed * 100 / bufferTime), 100));
             yield return Wait.EndOfFrame;
         }
+        if (!load.IsDone) yield return load;
         SetExitSelf();
         isTrueLoading = true;
         LoginPanelMgr.SetOpenSelf();
@@ -149,28 +154,28 @@ public class LoadingPanelMgr : UIPanelBase
     /// <summary>Loads with activation held; the shown percentage climbs toward the progress, to 100, then the scene activates.</summary>
     private IEnumerator SetLoadScene(string scenename)
     {
-        int shown = 0;
+        ShownPercent = 0;
         int speed = Math.Max(1, loadSpeed);
         var load = Runtime.Current.Scenes.LoadAsync(scenename);
         load.AllowActivation = false;
         while (load.Progress < 0.9f)
         {
-            int target = (int)(load.Progress * 100);
-            while (shown < target)
-            {
-                shown += speed;
-                ShowPercent(shown);
-                yield return Wait.EndOfFrame;
-            }
+            yield return ClimbTo((int)(load.Progress * 100), speed);
             yield return Wait.NextFrame;
         }
-        while (shown < 100)
-        {
-            shown = Math.Min(100, shown + speed);
-            ShowPercent(shown);
-            yield return Wait.EndOfFrame;
-        }
+        yield return ClimbTo(100, speed);
         load.AllowActivation = true;
         yield return load;
+    }
+
+    private IEnumerator ClimbTo(int target, int speed)
+    {
+        while (ShownPercent < target)
+        {
+            // A step that does not divide 100 stops at 100, never past it.
+            ShowPercent(Math.Min(100, ShownPercent + speed));
+            // One step a frame: each value is what that frame shows.
+            yield return Wait.NextFrame;
+        }
     }
 }

@@ -1,0 +1,139 @@
+using System.Globalization;
+using Game.Data;
+using Game.Frame;
+using Game.Store;
+using Game.UI.Run;
+
+namespace Game.UI.Menu;
+
+/// <summary>
+/// The seven-day award: one set of awards per calendar day with a claim, seven claims in all.
+/// The interface manager decides at start-up whether an award is due; a claim grants the day's
+/// awards (each shown in the item-gain popup, a grade never lowered), counts the day and stores
+/// today's day number, so the next claim waits for a later calendar day.
+/// </summary>
+public class SevenDaysAwardPanel : UIPanelBase
+{
+    public const string KeyDayIndex = "dayIndex";
+    public const string KeyOldDayCount = "oldDayCount";
+
+    /// <summary>
+    /// A claim under way, "day_next": the day being claimed and its first award not yet handed
+    /// out; empty when none. Written before the claim is counted, so that a restart in the middle
+    /// of a claim neither offers that day again nor loses its remaining awards.
+    /// </summary>
+    public const string KeyClaim = "sevenDayClaim";
+
+    /// <summary>The days of the award; after the last claim nothing is ever due again.</summary>
+    public const int DayCount = 7;
+
+    /// <summary>The awards of each day, by day index 0 to 6.</summary>
+    public List<DailyAward> sevenDayAwards = new();
+
+    public static SevenDaysAwardPanel? instance => SingleInstance<SevenDaysAwardPanel>.Value;
+
+    protected override void OnCreated() => SingleInstance<SevenDaysAwardPanel>.Set(this);
+
+    /// <summary>Today's day number: local ticks divided by the ticks of a day.</summary>
+    public static int GetDayCount() => (int)(LocalTime.Ticks / TimeSpan.TicksPerDay);
+
+    /// <summary>Opens the panel on the opened-panel list and the back stack.</summary>
+    public static void SetOpenSelf()
+    {
+        var ui = UImgr.instance;
+        var panel = UImgr.SetOpenOrShowPanel(instance, ui?.uipanels.sevenDayAwardPanel);
+        var award = instance;
+        if (ui == null || panel == null || award == null) return;
+        ui.SetAddPanelAndEscAction(panel, award.SetExitSelf);
+    }
+
+    public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>The close button: the back step closes the panel.</summary>
+    public void SetBackFunc()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || !ui.SetBtnPublicFunc()) return;
+        ui.SetExecuteEscAction();
+    }
+
+    /// <summary>
+    /// Claims the due day <see cref="UImgr.dayIndex"/>: counts it, stores today's day number and
+    /// grants its awards. False, with nothing changed, when no award is due or the day has no awards.
+    /// </summary>
+    public bool SetGetAward()
+    {
+        var ui = UImgr.instance;
+        if (ui == null) return false;
+        if (!ui.canGetAward)
+        {
+            Log.Warning("SevenDaysAwardPanel: no seven-day award is due; nothing is claimed");
+            return false;
+        }
+        int day = ui.dayIndex;
+        if (day < 0 || day >= sevenDayAwards.Count)
+        {
+            Log.Error("SevenDaysAwardPanel: no awards are set for day index " + day);
+            return false;
+        }
+        ui.canGetAward = false;
+        SaveClaim(day, 0);
+        ui.dayIndex = day + 1;
+        KivPlayerUtils.Save(KeyDayIndex, ui.dayIndex);
+        ui.oldDayCount = GetDayCount();
+        KivPlayerUtils.Save(KeyOldDayCount, ui.oldDayCount);
+        Grant(sevenDayAwards[day], day, 0, show: true);
+        LoginPanelMgr.SetAdjustSevenDayBtn();
+        return true;
+    }
+
+    /// <summary>
+    /// At start-up, before the due rule: finishes a claim that a restart cut short. The day counts
+    /// as claimed and the awards not yet handed out are granted (without the popup).
+    /// </summary>
+    public static void SetFinishPendingClaim(SceneObject? template)
+    {
+        var text = KivPlayerUtils.GetString(KeyClaim, "");
+        if (text.Length == 0) return;
+        var awards = template?.Get<SevenDaysAwardPanel>()?.sevenDayAwards;
+        var parts = text.Split('_');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int day)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int next)
+            || awards == null || day >= awards.Count)
+        {
+            Log.Error("SevenDaysAwardPanel: the unfinished claim '" + text + "' cannot be finished; it is dropped");
+            KivPlayerUtils.Save(KeyClaim, "");
+            return;
+        }
+        if (KivPlayerUtils.GetInt(KeyDayIndex, 0) <= day)
+        {
+            KivPlayerUtils.Save(KeyDayIndex, day + 1);
+            KivPlayerUtils.Save(KeyOldDayCount, GetDayCount());
+        }
+        Log.Info("SevenDaysAwardPanel: the claim of day index " + day + " was cut short; its awards from " + next + " on are granted now");
+        Grant(awards[day], day, next, show: false);
+    }
+
+    // Each award is marked handed out before it is granted, so a restart never grants it twice.
+    private static void Grant(DailyAward? daily, int day, int first, bool show)
+    {
+        var store = KivItemManager.Instance;
+        var awards = daily?.awards;
+        for (int k = first; awards != null && k < awards.Count; k++)
+        {
+            var award = awards[k];
+            if (award == null) continue;
+            SaveClaim(day, k + 1);
+            if (show) GainThingPanel.SetOpenSelf(award.itemId, award.count, false);
+            store.AddItem(award.itemId, award.count);
+            // An award never lowers a grade the player has already reached.
+            int level = Math.Max(store.GetItem(award.itemId)?.Level ?? award.level, award.level);
+            store.UpgradeItemTo(award.itemId, level);
+        }
+        KivPlayerUtils.Save(KeyClaim, "");
+    }
+
+    private static void SaveClaim(int day, int next) =>
+        KivPlayerUtils.Save(KeyClaim, day.ToString(CultureInfo.InvariantCulture) + "_" + next.ToString(CultureInfo.InvariantCulture));
+}

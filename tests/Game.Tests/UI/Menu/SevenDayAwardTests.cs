@@ -1,0 +1,161 @@
+using Game.Store;
+using Game.UI;
+using Game.UI.Menu;
+
+namespace Game.Tests.UI.Menu;
+
+/// <summary>The seven-day award: the due rule across starts and days, the claim and the day cells.</summary>
+public class SevenDayAwardTests
+{
+    private static int Today => SevenDaysAwardPanel.GetDayCount();
+
+    /// <summary>Which mark each day cell shows: G claimed, B claim button, C not yet.</summary>
+    private static string Marks()
+    {
+        var panel = SevenDaysAwardPanel.instance!;
+        var marks = "";
+        foreach (var cell in panel.Owner.GetAllInChildren<EveryDayController>(includeInactive: true))
+            marks += cell.gotAward!.ActiveSelf ? "G" : cell.btnGetAward!.ActiveSelf ? "B" : cell.cannotGet!.ActiveSelf ? "C" : "-";
+        return marks;
+    }
+
+    private static void OpenFromTitle(UIGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
+
+    /// <summary>Starts again <paramref name="later"/> on, opens the award from the title and answers the cells' marks.</summary>
+    private static string MarksAfterRestart(UIGame game, TimeSpan later)
+    {
+        game.Host.LocalClock.Advance(later);
+        game.Restart();
+        OpenFromTitle(game);
+        game.Host.RunFrame();
+        return Marks();
+    }
+
+    [Fact]
+    public void A_first_start_claims_day_one_and_the_next_day_is_due_only_on_a_later_calendar_day()
+    {
+        using var game = UIGame.Boot();
+        Assert.True(game.Ui.canGetAward);
+        var coins = MenuFixture.Item(ItemID.Coin).count;
+        var diamonds = MenuFixture.Item(ItemID.Diamond).count;
+        OpenFromTitle(game);
+        game.Host.RunFrame();
+        Assert.Equal("BCCCCCC", Marks());
+        Assert.Equal(new[] { "loginPanel", "sevenDayAwardPanel" }, game.OpenedNames());
+
+        game.TapButton(MenuFixture.ClaimButton(0));
+        Assert.Equal("GCCCCCC", Marks());
+        Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
+        Assert.Equal(diamonds + 20, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Equal(1, KivPlayerUtils.GetInt("dayIndex", 0));
+        Assert.Equal(Today, KivPlayerUtils.GetInt("oldDayCount", 0));
+        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.False(game.Ui.canGetAward);
+        // One claim per process: the panel refuses a second one.
+        Assert.False(SevenDaysAwardPanel.instance!.SetGetAward());
+        Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
+        Assert.True(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
+
+        // The same calendar day: nothing is due; the next day's cell shows the not-yet mark.
+        Assert.Equal("GCCCCCC", MarksAfterRestart(game, TimeSpan.FromHours(13)));
+        Assert.False(game.Ui.canGetAward);
+
+        // After midnight the second day is due.
+        Assert.Equal("GBCCCCC", MarksAfterRestart(game, TimeSpan.FromHours(1)));
+        Assert.True(game.Ui.canGetAward);
+        var revives = MenuFixture.Item(ItemID.Revive).count;
+        game.TapButton(MenuFixture.ClaimButton(1));
+        Assert.Equal(revives + 2, MenuFixture.Item(ItemID.Revive).count);
+        Assert.Equal(2, KivPlayerUtils.GetInt("dayIndex", 0));
+    }
+
+    [Theory]
+    [InlineData(1, true)]     // the next day
+    [InlineData(9, true)]     // a week later: one day is due, not several
+    [InlineData(-3, false)]   // the clock set back: nothing until the stored day has passed again
+    public void With_days_claimed_an_award_is_due_on_any_later_calendar_day(int daysLater, bool due)
+    {
+        using var game = UIGame.Boot();
+        KivPlayerUtils.Save("dayIndex", 3);
+        KivPlayerUtils.Save("oldDayCount", Today);
+        Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", MarksAfterRestart(game, TimeSpan.FromDays(daysLater)));
+        Assert.Equal(due, game.Ui.canGetAward);
+        Assert.Equal(3, game.Ui.dayIndex);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    public void The_last_claim_never_lowers_a_grade_and_then_nothing_is_ever_due_again(int gradeBefore, int gradeAfter)
+    {
+        using var game = UIGame.Boot();
+        KivItemManager.Instance.UpgradeItemTo((int)ItemID.Wing1, gradeBefore);
+        KivPlayerUtils.Save("dayIndex", 6);
+        KivPlayerUtils.Save("oldDayCount", Today - 1);
+        game.Restart();
+        int upgrades = 0;
+        OnEvent counter = (_, e) => { if (e is KivItemUpgradeEvent { itemId: (int)ItemID.Wing1 }) upgrades++; };
+        KivGameEventDispatcher.addListener(nameof(KivItemUpgradeEvent), counter);
+        var wings = MenuFixture.Item(ItemID.Wing1).count;
+        OpenFromTitle(game);
+        game.TapButton(MenuFixture.ClaimButton(6));
+
+        Assert.Equal((wings + 1, gradeAfter), MenuFixture.Item(ItemID.Wing1));
+        // Set to its grade also when that is the grade it had: the change is announced all the same.
+        Assert.Equal(1, upgrades);
+        Assert.Equal(7, KivPlayerUtils.GetInt("dayIndex", 0));
+        Assert.False(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
+
+        game.Host.LocalClock.Advance(TimeSpan.FromDays(1));
+        game.Restart();
+        Assert.False(game.Ui.canGetAward);
+        Assert.False(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
+    }
+
+    /// <summary>What a claim leaves stored when the process ends at each of its steps.</summary>
+    public static TheoryData<string, int, int> CutShortClaims => new()
+    {
+        { "0_0", 0, 0 },       // the claim begun, not yet counted
+        { "0_0", 1, 0 },       // counted, nothing handed out
+        { "0_1", 1, 1000 },    // the coins handed out, the diamonds not
+        { "0_2", 1, 1000 },    // everything handed out, the mark not yet cleared
+    };
+
+    [Theory]
+    [MemberData(nameof(CutShortClaims))]
+    public void A_claim_cut_short_by_the_end_of_the_process_is_finished_at_the_next_start_and_never_repeated(
+        string claim, int dayIndex, int coinsHandedOut)
+    {
+        using var game = UIGame.Boot();
+        var coins = MenuFixture.Item(ItemID.Coin).count;
+        var diamonds = MenuFixture.Item(ItemID.Diamond).count;
+        KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, claim);
+        KivPlayerUtils.Save("dayIndex", dayIndex);
+        if (dayIndex > 0) KivPlayerUtils.Save("oldDayCount", Today);
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, coinsHandedOut);
+
+        game.Restart(kill: true);
+        Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
+        Assert.Equal(claim == "0_2" ? diamonds : diamonds + 20, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Equal(1, KivPlayerUtils.GetInt("dayIndex", 0));
+        Assert.Equal(Today, KivPlayerUtils.GetInt("oldDayCount", 0));
+        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.False(game.Ui.canGetAward);
+
+        game.Restart();
+        Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
+    }
+
+    [Fact]
+    public void An_unreadable_claim_mark_is_dropped_with_an_error_line_and_the_award_stays_due()
+    {
+        using var game = UIGame.Boot();
+        game.Host.ExpectLog("SevenDaysAwardPanel: the unfinished claim 'zwei' cannot be finished");
+        KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, "zwei");
+        game.Restart();
+        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.True(game.Ui.canGetAward);
+        Assert.Equal(0, game.Ui.dayIndex);
+    }
+}
