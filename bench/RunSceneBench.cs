@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Content;
 using Engine.Physics;
-using Engine.Platform;
 using Game;
-using Game.Combat;
 using Game.Run;
 using Game.UI;
 using Game.UI.Menu;
@@ -27,72 +24,55 @@ public static class RunSceneBench
 
     public static void Run(TextWriter output)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var game = new BenchGame(levelId: 0, speed: 7);
+        var host = game.Host;
+        game.Ui.SetStartLevelSettings();
+        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
+        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
+        host.RunUntil(() => FightUIPanelMgr.instance is { } hud && hud.Owner.ActiveInHierarchy, 2000);
+        var run = GameManager.instance!;
+        // The HUD's own begin comes with the HUD's work; until then the bench begins as it will.
+        host.RunFrames(2);
+        if (run.stateBeforeBeginGame) run.SetBeginGame();
+        var player = run.Player!;
+        var road = GroundManager.instance!;
+
+        for (int i = 0; i < Warm; i++) Frame(host, run, player);
+
+        var ticks = new long[Measured];
+        var bytes = new long[Measured];
+        var entered = new int[Measured];
+        float from = run.GetRunDistance();
+        var sw = new Stopwatch();
+        for (int i = 0; i < Measured; i++)
         {
-            var options = new RuntimeOptions { ProfileDirectory = dir, Seed = 1, Device = new DeviceSettings { Kind = PlatformKind.OtherDesktop } };
-            using var host = new GameHost(options);
-            GameContent.Register(host.Runtime);
-            host.Boot(GameInfo.StartupScene);
-            host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 1000);
-
-            var ui = UImgr.instance!;
-            ui.currentLevelType = LevelType.Normal;
-            ui.curLevelId = 0;
-            ui.curLevelSpeed = 7;
-            ui.mountMaxEnergyTimes = 1;
-            ui.SetStartLevelSettings();
-            LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
-            LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
-            host.RunUntil(() => FightUIPanelMgr.instance is { } hud && hud.Owner.ActiveInHierarchy, 2000);
-            var run = GameManager.instance!;
-            // The HUD's own begin comes with the HUD's work; until then the bench begins as it will.
-            host.RunFrames(2);
-            if (run.stateBeforeBeginGame) run.SetBeginGame();
-            var player = run.Player!;
-            var road = GroundManager.instance!;
-
-            for (int i = 0; i < Warm; i++) Frame(host, run, player);
-
-            var ticks = new long[Measured];
-            var bytes = new long[Measured];
-            var entered = new int[Measured];
-            float from = run.GetRunDistance();
-            var sw = new Stopwatch();
-            for (int i = 0; i < Measured; i++)
-            {
-                int index = road.CurrentRoadIndex;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                Frame(host, run, player);
-                sw.Stop();
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                ticks[i] = sw.ElapsedTicks;
-                entered[i] = road.CurrentRoadIndex != index ? road.CurrentRoadIndex : -1;
-            }
-
-            double ms = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Measured;
-            long total = bytes.Sum();
-            int entries = entered.Count(e => e >= 0);
-            // A segment entry trims the segment behind; its objects are removed at the end of that frame.
-            bool AtEntry(int i) => entered[i] >= 0 || (i > 0 && entered[i - 1] >= 0);
-            var allocating = Enumerable.Range(0, Measured).Where(i => bytes[i] > 0).ToList();
-            long atEntries = allocating.Where(AtEntry).Sum(i => bytes[i]);
-            var quiet = Enumerable.Range(0, Measured).Where(i => !AtEntry(i)).ToList();
-            double quietMs = quiet.Sum(i => ticks[i]) * 1000.0 / Stopwatch.Frequency / quiet.Count;
-            long quietBytes = quiet.Sum(i => bytes[i]);
-
-            output.WriteLine($"run scene: level 1 from its run scene, {Measured} frames of running " +
-                             $"({run.GetRunDistance() - from:0} m, {entries} segments entered, {road.m_roadList.Count} live at the end, " +
-                             $"{host.Runtime.Physics.ColliderCount} colliders registered, {player.m_stateMachine!.GetCurrentState()} at the end)");
-            output.WriteLine($"  {ms:0.000} ms/frame, {(double)total / Measured:0.##} bytes/frame; away from segment entries " +
-                             $"{quietMs:0.000} ms and {(double)quietBytes / Math.Max(1, quiet.Count):0.##} bytes/frame; " +
-                             $"{allocating.Count} frames allocated, {atEntries} of their {total} bytes at a segment entry or the frame after");
+            int index = road.CurrentRoadIndex;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            Frame(host, run, player);
+            sw.Stop();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            ticks[i] = sw.ElapsedTicks;
+            entered[i] = road.CurrentRoadIndex != index ? road.CurrentRoadIndex : -1;
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+
+        double ms = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Measured;
+        long total = bytes.Sum();
+        int entries = entered.Count(e => e >= 0);
+        // A segment entry trims the segment behind; its objects are removed at the end of that frame.
+        bool AtEntry(int i) => entered[i] >= 0 || (i > 0 && entered[i - 1] >= 0);
+        var allocating = Enumerable.Range(0, Measured).Where(i => bytes[i] > 0).ToList();
+        long atEntries = allocating.Where(AtEntry).Sum(i => bytes[i]);
+        var quiet = Enumerable.Range(0, Measured).Where(i => !AtEntry(i)).ToList();
+        double quietMs = quiet.Sum(i => ticks[i]) * 1000.0 / Stopwatch.Frequency / quiet.Count;
+        long quietBytes = quiet.Sum(i => bytes[i]);
+
+        output.WriteLine($"run scene: level 1 from its run scene, {Measured} frames of running " +
+                         $"({run.GetRunDistance() - from:0} m, {entries} segments entered, {road.m_roadList.Count} live at the end, " +
+                         $"{host.Runtime.Physics.ColliderCount} colliders registered, {player.m_stateMachine!.GetCurrentState()} at the end)");
+        output.WriteLine($"  {ms:0.000} ms/frame, {(double)total / Measured:0.##} bytes/frame; away from segment entries " +
+                         $"{quietMs:0.000} ms and {(double)quietBytes / Math.Max(1, quiet.Count):0.##} bytes/frame; " +
+                         $"{allocating.Count} frames allocated, {atEntries} of their {total} bytes at a segment entry or the frame after");
     }
 
     // One frame; on the ground a missing floor just ahead is a pit, which one jump clears.

@@ -1,11 +1,7 @@
-using Content;
-using Engine.Platform;
 using Game.Data;
 using Game.Run;
 using Game.UI;
-using Game.UI.Menu;
 using Game.UI.Run;
-using Platform.Sim;
 
 namespace Game.Tests.Run;
 
@@ -66,12 +62,7 @@ internal sealed class RunSceneWorld : IDisposable
     public static RunSceneWorld Load(LevelType type = LevelType.Normal, int levelId = 0, int role = 0,
         Action<UImgr>? settings = null, bool hud = true, bool loadScene = true)
     {
-        var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
-        SimPhone.Install(host.Runtime);
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        UImgr.guideIndex = (int)GuideIndex.None;
-        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+        var host = RunWorld.BootToTitle();
 
         var ui = UImgr.instance!;
         ui.currentLevelType = type;

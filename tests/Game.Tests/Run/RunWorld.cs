@@ -43,8 +43,8 @@ internal sealed class RunWorld : IDisposable
     public Vector3 Position => Player.Owner.Position;
     public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
 
-    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
-    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    /// <summary>The game booted on a desktop to its title, with the tutorial done.</summary>
+    public static TestHost BootToTitle()
     {
         var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
         SimPhone.Install(host.Runtime);
@@ -52,6 +52,13 @@ internal sealed class RunWorld : IDisposable
         Assert.True(host.Boot(GameInfo.StartupScene));
         UImgr.guideIndex = (int)GuideIndex.None;
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+        return host;
+    }
+
+    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
+    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    {
+        var host = BootToTitle();
 
         var ui = UImgr.instance!;
         ui.currentLevelType = LevelType.Normal;
