@@ -16,8 +16,10 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
         MenuContent.Register(runtime);
+        RoleSelectContent.Register(runtime);
     }
 }

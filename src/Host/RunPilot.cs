@@ -12,9 +12,9 @@ using Game.UI.Run;
 namespace Host;
 
 /// <summary>
-/// The autopilot from role select into a level and through its run. Until the equipment panel,
-/// the level map and the pre-game panel exist it starts level 1 by script, with the settings of
-/// level 1's button, as the pre-game panel does; until the HUD begins runs itself it begins the
+/// The autopilot from the equipment panel into a level and through its run. Until the level map
+/// and the pre-game panel exist it starts level 1 by script, with the settings of level 1's
+/// button, as the pre-game panel does; until the HUD begins runs itself it begins the
 /// run two frames after the HUD is shown, as the HUD will. In the run it jumps where the floor
 /// ends ahead, reports distance and score every 5 s of run time, and reports the death or the
 /// win. The run has ended once the revive or the result panel waits.
@@ -26,7 +26,7 @@ public sealed class RunPilot
     public const int LevelSpeed = 7;
     public const float MountEnergyTimes = 1;
 
-    /// <summary>Seconds of game time after role select has opened before the level starts.</summary>
+    /// <summary>Seconds of game time the equipment panel stays in front before the level starts.</summary>
     private const double Pause = 0.5;
 
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
@@ -40,7 +40,7 @@ public sealed class RunPilot
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private Phase _phase;
-    private double _roleSelectAt = -1;
+    private double _frontSince = -1;
     private long _hudShownFrame = -1;
     private float _nextReport = ReportEvery;
 
@@ -61,7 +61,7 @@ public sealed class RunPilot
         switch (_phase)
         {
             case Phase.Menu:
-                StartFromRoleSelect();
+                StartFromEquipment();
                 break;
             case Phase.Loading:
                 if (_host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance != null) _phase = Phase.Waiting;
@@ -79,20 +79,23 @@ public sealed class RunPilot
 
     private void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
 
-    private void StartFromRoleSelect()
+    private void StartFromEquipment()
     {
-        var roles = SelectRolePanelMgr.instance;
-        if (roles == null || !roles.Owner.ActiveInHierarchy || LoadingPanelMgr.instance != null || InterfaceReport.FrontPanel() != roles.Owner)
+        var equipment = OtherUpgradePanel.instance;
+        if (equipment == null || !equipment.Owner.ActiveInHierarchy || LoadingPanelMgr.instance != null
+            || InterfaceReport.FrontPanel() != equipment.Owner)
         {
-            _roleSelectAt = -1;
+            _frontSince = -1;
             return;
         }
-        if (_roleSelectAt < 0) _roleSelectAt = Now;
-        if (Now < _roleSelectAt + Pause) return;
+        if (_frontSince < 0) _frontSince = Now;
+        if (Now < _frontSince + Pause) return;
         var ui = UImgr.instance;
         if (ui == null) return;
         Say("autopilot: starts level " + Level + " (by script until the level map and the pre-game panel exist)");
-        roles.Owner.SetActive(false);
+        // As the level map would: the menu panels hide before the level starts.
+        equipment.Owner.SetActive(false);
+        if (SelectRolePanelMgr.instance is { } roles) roles.Owner.SetActive(false);
         ui.currentLevelType = LevelType.Normal;
         ui.curLevelId = Level - 1;
         ui.curLevelSpeed = LevelSpeed;

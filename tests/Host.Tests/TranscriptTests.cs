@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Text.RegularExpressions;
 
 namespace Host.Tests;
@@ -22,7 +23,7 @@ public class TranscriptTests
     }
 
     [Fact]
-    public void On_a_fresh_profile_the_autopilot_goes_from_the_notice_through_the_title_to_role_select_and_plays_level_1_to_its_end()
+    public void On_a_fresh_profile_the_autopilot_reaches_the_equipment_panel_then_plays_level_1_to_its_end()
     {
         var run = HostRun.Of();
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
@@ -41,6 +42,10 @@ public class TranscriptTests
             "autopilot: ticks the user agreement",
             "autopilot: starts the game",
             "role select panel (selectRolePanel) opened",
+            // The previewed role is drawn from the three the newcomer does not own: its buy is declined.
+            "autopilot: chooses the training mode",
+            "yes-or-no dialog (whetherContinuePanel) opened",
+            "equipment panel (otherUpgradePanel) opened",
             "autopilot: starts level 1 (by script until the level map and the pre-game panel exist)",
             "scene 'test' active",
             "run HUD (fightUIPanel) opened",
@@ -51,6 +56,7 @@ public class TranscriptTests
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
         Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"\] autopilot: declines the buy \(是否花费\d+(金币|钻石)购买\S+？\)$"));
         // Then distance and score grow every 5 s of run time, the pits are jumped, and the run ends.
         int begun = Array.FindIndex(lines, l => l.Contains("] run of level 1 begins"));
         var progress = lines.Skip(begun).Select(l => Regex.Match(l, @"\] run: (\d+) m, score (\d+), ")).Where(m => m.Success)
@@ -61,6 +67,21 @@ public class TranscriptTests
         var end = Array.FindLastIndex(lines, l => Regex.IsMatch(l, @"\] the player (reaches the win zone|dies): \d+ m, score \d+, "));
         Assert.True(end > begun);
         Assert.Matches(@"^\[\d+\.\d\d s\] where the game stands: waiting for input on the (result|revive) panel$", lines[^2]);
+    }
+
+    [Fact]
+    public void The_price_lookups_trace_is_shown_as_detail_and_not_counted_as_an_error_line()
+    {
+        var normal = new StringWriter();
+        var transcript = new Transcript(normal, Verbosity.Normal);
+        transcript.Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem 购买 1个 200钻石, 1, 购买 1个 200钻石"));
+        Assert.Equal((0, ""), (transcript.ErrorCount, normal.ToString()));
+        transcript.Write(new LogLine(8, LogLevel.Error, "没有找到 9 的物品信息"));
+        Assert.Equal(1, transcript.ErrorCount);
+
+        var detailed = new StringWriter();
+        new Transcript(detailed, Verbosity.Detailed).Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem x"));
+        Assert.Contains("GetPayConfigItem x", detailed.ToString());
     }
 
     [Fact]

@@ -6,15 +6,39 @@ namespace Content;
 
 /// <summary>
 /// The menu scene "UI": the idle run world "Managers" that the menu shows behind the equipment
-/// panel, and the role showcase "AllRoleMgr" that the title hides; the showcase work fills it in.
-/// The menu's panels live under the interface manager, not here.
+/// panel, and the role showcase "AllRoleMgr" with the showcase camera's director, which the title
+/// hides. The menu's panels live under the interface manager, not here.
 /// </summary>
 internal static class MenuScene
 {
+    /// <summary>The roles in play in the showcase, one model on its stand each.</summary>
+    public const int ShowcaseRoles = 4;
+
     public static void Build(Scene scene)
     {
         RunWorld(idleWorld: true);
-        new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
+        Showcase();
+    }
+
+    /// <summary>
+    /// The role showcase: "AllRoleMgr" with the four role models (hidden until the showcase camera
+    /// arrives at one) on their stands, and the showcase camera's director "CameraMgr".
+    /// </summary>
+    private static void Showcase()
+    {
+        var showcase = new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
+        for (int role = 0; role < ShowcaseRoles; role++)
+        {
+            var place = new Vector3(6f * role - 9f, 0, 0);
+            var stand = new SceneObject("PlayerPos" + role, showcase.Owner) { LocalPosition = place };
+            var model = new SceneObject("Player" + role, showcase.Owner) { LocalPosition = place };
+            model.SetActive(false);
+            showcase.playerPos.Add(stand);
+            showcase.players.Add(model);
+        }
+        var director = new SceneObject("CameraMgr").Add<CameraMgr>();
+        director.myCamera = new SceneObject("ShowcaseCamera", director.Owner) { LocalPosition = new Vector3(0, 2f, -10f) };
+        director.myCamera.Add<Camera>();
     }
 
     /// <summary>

@@ -77,16 +77,7 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject SelectRolePanel() => Shell<SelectRolePanelMgr>("selectRolePanel").root;
-
     public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;
-
-    public static SceneObject PackagePanel()
-    {
-        var (root, pack) = Shell<PackagePanel>("packagePanel");
-        Button(root, "BtnBack", pack, nameof(Game.UI.Menu.PackagePanel.SetBackFunc), 540, 300);
-        return root;
-    }
 
     /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
     public static SceneObject FightUIPanel()

@@ -147,7 +147,7 @@ public class GameManager : Behaviour
     /// <summary>The boss draw bag: kinds still to be drawn in this run.</summary>
     public List<int> tempBossAppearIndex = new();
 
-    /// <summary>The Gay boss is turning into its robot form.</summary>
+    /// <summary>The Gay boss is turning into its robot form; road items that start then start shrunk.</summary>
     public bool isInGayBossTransformstate;
 
     /// <summary>Dialog figures of the boss kills (set on the scene object).</summary>

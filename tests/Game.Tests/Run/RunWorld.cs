@@ -1,5 +1,6 @@
 using Content;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -13,14 +14,16 @@ using Platform.Sim;
 namespace Game.Tests.Run;
 
 /// <summary>What the test road holds besides its floor: pits with a dead zone below, relive points and a win zone.</summary>
-internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null);
+/// <summary>With <paramref name="Segment"/> the road is that segment template's copy (its own marks) instead.</summary>
+internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null,
+    string? Segment = null);
 
 /// <summary>
 /// The game booted to its title, then a run scene of its own: the run and road managers, a pool
 /// and a run camera. The run manager's build places every level's road from the test's own
 /// segment (a flat road of boxes on the "Road" layer, with the plan's pits, relive points and win
-/// zone, then a flat segment as long) and makes the player from its template, waiting for the
-/// start. Level settings: a normal level at speed 6, obstacle difficulty 1.5.
+/// zone, or the plan's segment template, then a flat segment of the plan's length) and makes the
+/// player from its template, waiting for the start. Level settings: a normal level at speed 6, obstacle difficulty 1.5.
 /// </summary>
 internal sealed class RunWorld : IDisposable
 {
@@ -73,7 +76,8 @@ internal sealed class RunWorld : IDisposable
         var world = new RunWorld(host);
         plan ??= new RoadPlan();
         // Every level plays the test road: its first segment, then a flat one as long.
-        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1), () => BuildRoad(plan));
+        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1),
+            () => plan.Segment != null ? Resources.LoadTemplate(plan.Segment) : BuildRoad(plan));
         host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 2), () => BuildRoad(new RoadPlan(plan.Length)));
         host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, RoadWorld.LevelTable(
             Enumerable.Range(1, 27).Select(level => (level, ThemeType.Future, "2")).ToArray()));

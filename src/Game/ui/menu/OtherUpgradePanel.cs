@@ -31,6 +31,11 @@ public class OtherUpgradePanel : UIPanelBase
         UImgr.SetOpenOtherThings(equipment);
     }
 
+    /// <summary>Shows the panel afresh after a gift pack was bought from its pack tab (the tabs come with the equipment work).</summary>
+    public void SetResetPanel()
+    {
+    }
+
     /// <summary>Hides the panel; the menu's run backdrop goes 1 s later unless the panel comes back.</summary>
     public void SetExitSelf()
     {

@@ -269,6 +269,12 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Flashes the full-screen hurt picture.</summary>
     public void SetShowHurtImg() { }
 
+    /// <summary>Shows the pack button while a gift pack can still be bought.</summary>
+    public void SetJudgeShowBtnEnterPackagePanelBtn() { }
+
+    /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
+    public void SetAddCoin(int addnum) { }
+
     /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
     public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
 
@@ -283,9 +289,6 @@ public class FightUIPanelMgr : UIPanelBase
 
     /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
     public void SetEndOverWall() { }
-
-    /// <summary>Adds a non-negative number of coins to the run's coins and shows the count.</summary>
-    public void SetAddCoin(int addnum) { }
 
     /// <summary>Hides the mount panel.</summary>
     public void SetDisAppearMountInfo() { }

@@ -57,6 +57,11 @@ public class GuideMgr : Behaviour
         _allUIPanel[PanelName(panel!)] = panel!;
     }
 
+    /// <summary>Marks the tutorial guide's current stage as completed (the guide's steps come with the tutorial work).</summary>
+    public void CurStageGuideComplet()
+    {
+    }
+
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
     public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
 }
