@@ -59,8 +59,9 @@ public static class RunSceneBench
         double ms = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Measured;
         long total = bytes.Sum();
         int entries = entered.Count(e => e >= 0);
-        // A segment entry trims the segment behind; its objects are removed at the end of that frame.
-        bool AtEntry(int i) => entered[i] >= 0 || (i > 0 && entered[i - 1] >= 0);
+        // A segment entry trims the segment behind: its objects are removed at the end of that frame
+        // and the physics takes their colliders out at its next steps.
+        bool AtEntry(int i) => entered[i] >= 0 || (i > 0 && entered[i - 1] >= 0) || (i > 1 && entered[i - 2] >= 0);
         var allocating = Enumerable.Range(0, Measured).Where(i => bytes[i] > 0).ToList();
         long atEntries = allocating.Where(AtEntry).Sum(i => bytes[i]);
         var quiet = Enumerable.Range(0, Measured).Where(i => !AtEntry(i)).ToList();
@@ -72,7 +73,7 @@ public static class RunSceneBench
                          $"{host.Runtime.Physics.ColliderCount} colliders registered, {player.m_stateMachine!.GetCurrentState()} at the end)");
         output.WriteLine($"  {ms:0.000} ms/frame, {(double)total / Measured:0.##} bytes/frame; away from segment entries " +
                          $"{quietMs:0.000} ms and {(double)quietBytes / Math.Max(1, quiet.Count):0.##} bytes/frame; " +
-                         $"{allocating.Count} frames allocated, {atEntries} of their {total} bytes at a segment entry or the frame after");
+                         $"{allocating.Count} frames allocated, {atEntries} of their {total} bytes at a segment entry or the two frames after");
     }
 
     // One frame; on the ground a missing floor just ahead is a pit, which one jump clears.
