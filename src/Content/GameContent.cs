@@ -20,5 +20,6 @@ public static class GameContent
         RoadContent.Register(runtime);
         MenuContent.Register(runtime);
         RoleSelectContent.Register(runtime);
+        CombatContent.Register(runtime);
     }
 }

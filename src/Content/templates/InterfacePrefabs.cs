@@ -98,6 +98,7 @@ internal static class InterfacePrefabs
         hud.achievementDisappEffect = new SceneObject("AchievementDisappEffect", mission);
         hud.achievementDisappEffect.SetActive(false);
         RunKitPrefabs.HudSidePanels(root, hud);
+        CombatPrefabs.HudBossPanels(root, hud);
         return root;
     }
 

@@ -47,6 +47,9 @@ public class CameraFollow : Behaviour
     public bool needMoveCamAboutAwardLevel;
     public float moveCamSpeedTimer;
 
+    /// <summary>The kill-zoom stage: 0 none, 1 zooming in, 2 holding in slow motion, 3 zooming out.</summary>
+    public int moveCamWhenKillMonster;
+
     [NotCloned] private Action? _glideDone;
 
     /// <summary>The camera component that started last.</summary>
@@ -128,6 +131,12 @@ public class CameraFollow : Behaviour
         relivePos = pos;
         moveCamWhenRelive = true;
     }
+
+    /// <summary>Starts a kill-zoom stage; the zoom itself comes with the run camera's work.</summary>
+    public void SetBeginMoveCamWhenKillMonster(bool nearcam, float nearcamspeed, float slowtimes, int movecam) => moveCamWhenKillMonster = movecam;
+
+    /// <summary>The boss-fight offsets (true) or the normal ones; they come with the run camera's work.</summary>
+    public void SetOffsetZ(bool isspecialboss) { }
 
     /// <summary>The award-level offsets while the run is in the award stretch, else the normal ones.</summary>
     public void SetChangeOffsetOnAwardLevel()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Data;
 using Game.Frame;
+using Game.Store;
 using Game.UI;
 using Game.UI.Run;
 
@@ -97,6 +98,34 @@ public class GameManager : Behaviour
 
     /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
     public bool outFromAwardLevel;
+
+    /// <summary>The figure whose talk follows the kill of a boss level's last boss.</summary>
+    public SceneObject? killBossDialogFirstCharacter;
+
+    /// <summary>Whether the player has yet to meet each boss (encoded store: 0 not yet, 1 met).</summary>
+    public bool isFirstMeetStoneBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetStoneBos", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetStoneBos", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetGayBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetGayBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetGayBoss", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetWolfBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetWolfBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetWolfBoss", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetCowBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetCowBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetCowBoss", value ? 0 : 1);
+    }
 
     /// <summary>The registered manager, else the one on "Managers/GameManager", else none.</summary>
     public static GameManager? Instance

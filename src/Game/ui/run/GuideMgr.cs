@@ -57,6 +57,12 @@ public class GuideMgr : Behaviour
         _allUIPanel[PanelName(panel!)] = panel!;
     }
 
+    /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
+    public void ShowGuideWithIndex(int guideIndex) { }
+
+    /// <summary>A talk over a registered panel, pointing at a button; the guide's work fills it in.</summary>
+    public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) { }
+
     /// <summary>Marks the tutorial guide's current stage as completed (the guide's steps come with the tutorial work).</summary>
     public void CurStageGuideComplet()
     {
