@@ -57,6 +57,12 @@ public class GuideMgr : Behaviour
         _allUIPanel[PanelName(panel!)] = panel!;
     }
 
+    /// <summary>Registers the HUD, which opens while the interface guide is off (its steps come with the guide's work).</summary>
+    public void ShowFightGuide(SceneObject? panel)
+    {
+        if (panel.Alive()) _allUIPanel[PanelName(panel!)] = panel!;
+    }
+
     /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
     public void ShowGuideWithIndex(int guideIndex) { }
 
