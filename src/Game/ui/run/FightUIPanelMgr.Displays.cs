@@ -154,8 +154,10 @@ public partial class FightUIPanelMgr
 
     private IEnumerator SetCountOverWallScore()
     {
-        while (isOverWalling)
+        while (true)
         {
+            yield return null;
+            if (!isOverWalling) yield break;
             int before = (int)tempOverWallScore;
             tempOverWallScore += overWallAddScoreSpeed * Clock.Delta;
             int n = (int)tempOverWallScore;
@@ -165,7 +167,6 @@ public partial class FightUIPanelMgr
                 beginOverWall = false;
             }
             ShowOverWallDigits(n);
-            yield return null;
         }
     }
 
