@@ -83,10 +83,10 @@ internal static class PlayerPrefabs
         player.specialShootBulletEffect = Effect(root, "SpecialShootBulletEffect", new Vector3(0, 1, -0.8f));
         player.skillShootEffect = Effect(root, "SkillShootEffect", new Vector3(0, 1.2f, -1));
         player.skillShootLaunchPoint = Point(root, "SkillShootLaunchPoint", new Vector3(0, 1.2f, -1));
-        // The menu showcase's camera anchor, in front of the player and facing it.
-        var anchor = Point(root, "UISceneCameraTran", new Vector3(0, 1.3f, 4));
-        anchor.LocalEuler = new Vector3(0, 180, 0);
-        player.uiSceneCameraTran = anchor;
+        // The menu showcase's camera anchor: the pivot at the player's chest that the camera, put
+        // under it where the run camera left it, turns about when the equipment panel is dragged
+        // (yaw 0 at rest, 0 to 70 while turned).
+        player.uiSceneCameraTran = Point(root, "UISceneCameraTran", new Vector3(0, 1.3f, 0));
         return root;
     }
 

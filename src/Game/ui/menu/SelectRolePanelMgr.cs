@@ -41,4 +41,7 @@ public class SelectRolePanelMgr : UIPanelBase
     }
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>Redraws the total power with the previewed role (the role sub-panel calls it after a deal); the role select work draws it.</summary>
+    public void SetShowTotalPower() { }
 }

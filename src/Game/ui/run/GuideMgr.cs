@@ -19,6 +19,9 @@ public class GuideMgr : Behaviour
     /// <summary>True while the guide has taken the player's control away.</summary>
     public bool _disControl;
 
+    /// <summary>The current interface step of the guide.</summary>
+    public int _currentGuideIndex;
+
     /// <summary>The guide: the known one, else one found in the scene, else one made from its template.</summary>
     public static GuideMgr? Instance
     {
@@ -56,6 +59,9 @@ public class GuideMgr : Behaviour
         if (!panel.Alive() || !UImgr.isNeedUIGuide) return;
         _allUIPanel[PanelName(panel!)] = panel!;
     }
+
+    /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>
+    public int GetCurrentFinger() => _currentGuideIndex;
 
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
     public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
