@@ -18,5 +18,6 @@ public static class GameContent
         RunKitContent.Register(runtime);
         RoadContent.Register(runtime);
         MenuContent.Register(runtime);
+        EquipmentContent.Register(runtime);
     }
 }

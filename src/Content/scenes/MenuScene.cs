@@ -13,8 +13,8 @@ internal static class MenuScene
 {
     public static void Build(Scene scene)
     {
-        RunWorld(idleWorld: true);
-        new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
+        var managers = RunWorld(idleWorld: true);
+        MenuShowcase.Build(managers);
     }
 
     /// <summary>"Managers" with "GameManager" (the run manager) and "GroundManager" (the road manager).</summary>

@@ -79,8 +79,6 @@ internal static class InterfacePrefabs
 
     public static SceneObject SelectRolePanel() => Shell<SelectRolePanelMgr>("selectRolePanel").root;
 
-    public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;
-
     public static SceneObject PackagePanel()
     {
         var (root, pack) = Shell<PackagePanel>("packagePanel");

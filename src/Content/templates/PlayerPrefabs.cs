@@ -125,6 +125,8 @@ internal static class PlayerPrefabs
             equipment.allWeaponObjs.Add(Model(rightHand, "Weapon" + weapon, Vector3.Zero, active: false));
             if (role == OtherHandRole) equipment.kapoOtherHandWeapons.Add(Model(leftHand, "OtherHandWeapon" + weapon, Vector3.Zero, active: false));
         }
+        // The pet models the menu's showcase places beside the player, by pet id.
+        equipment.allPetObjs.AddRange(EquipmentPrefabs.ShowcasePets());
         return root;
     }
 
