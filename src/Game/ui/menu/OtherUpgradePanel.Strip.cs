@@ -9,6 +9,9 @@ public partial class OtherUpgradePanel
     /// <summary>The strip's entrance: it rises this far into place.</summary>
     public const float StripEntranceDrop = 200f, StripEntranceSeconds = 0.3f;
 
+    /// <summary>The strip's cells are named this and their place.</summary>
+    public const string CellName = "Item";
+
     [NotCloned] private int _entranceCells;
     [NotCloned] private Action? _onStripEntered;
 
@@ -47,6 +50,8 @@ public partial class OtherUpgradePanel
                     break;
                 }
                 made.LocalScale = Vector3.One;
+                // Named by place, so each cell can be told apart (and tapped by its path).
+                made.Name = CellName + cells.Count;
                 cells.Add(made);
             }
             var cell = cells[i];
