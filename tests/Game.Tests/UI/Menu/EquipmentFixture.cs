@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Store;
 using Game.Tests.UI.Run;
 using Game.UI;
@@ -28,9 +29,9 @@ internal static class EquipmentFixture
     /// price look-ups' error line, with stand-in templates for the pre-game panel and the power-up
     /// popup while their own work has not made theirs.
     /// </summary>
-    public static UIGame Boot(int progress = 1)
+    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop)
     {
-        var game = UIGame.Boot();
+        var game = UIGame.Boot(kind);
         game.Host.ExpectLog("GetPayConfigItem ");
         SetProgress(progress);
         if (game.Ui.uipanels.preGamePanle == null) StandInTemplates.Add<PreGamePanelMgr>(game, nameof(UImgr.UIPanels.preGamePanle));
@@ -44,7 +45,7 @@ internal static class EquipmentFixture
         game.Ui.currentLevelType = type;
         game.Ui.IsTeachPoint = training;
         OtherUpgradePanel.SetOpenSelf();
-        game.Host.RunSeconds(0.5f);
+        game.Host.RunSeconds(0.7f);
         return OtherUpgradePanel.instance!;
     }
 
