@@ -23,8 +23,8 @@ internal static class LevelMapPrefabs
     public static readonly Level[] MapLevels =
     {
         new(1, 6, 0.6f), new(2, 6, 0.7f), new(3, 7, 0.8f), new(4, 7, 0.9f), new(5, 7, 1.0f, LevelType.Boss, BossType.StoneBoss, 0),
-        new(6, 6, 0.8f), new(7, 7, 0.9f), new(8, 7, 1.0f), new(9, 8, 1.1f), new(10, 8, 1.2f, LevelType.Boss, BossType.GayBoss, 1),
-        new(11, 7, 1.0f), new(12, 7, 1.1f), new(13, 8, 1.2f), new(14, 8, 1.3f), new(15, 8, 1.4f, LevelType.Boss, BossType.WolfBoss, 2),
+        new(6, 6, 0.8f), new(7, 7, 0.9f), new(8, 7, 1.0f), new(9, 8, 1.1f), new(10, 8, 1.2f, LevelType.Boss, BossType.WolfBoss, 1),
+        new(11, 7, 1.0f), new(12, 7, 1.1f), new(13, 8, 1.2f), new(14, 8, 1.3f), new(15, 8, 1.4f, LevelType.Boss, BossType.GayBoss, 2),
         new(16, 7, 1.2f), new(17, 8, 1.3f), new(18, 8, 1.4f), new(19, 9, 1.5f), new(20, 9, 1.6f, LevelType.Boss, BossType.CowBoss, 3),
         new(21, 8, 1.4f), new(22, 8, 1.5f), new(23, 9, 1.6f), new(24, 9, 1.7f), new(25, 9, 1.8f, LevelType.Boss, BossType.GayBoss, 4),
     };

@@ -26,13 +26,13 @@ internal static class EquipmentFixture
 
     /// <summary>
     /// Boots to the title with the tutorial finished and the level progress given, declaring the
-    /// price look-ups' error line, with stand-in templates for the pre-game panel and the power-up
+    /// price look-ups' error line when the test shows prices, with stand-in templates for the pre-game panel and the power-up
     /// popup while their own work has not made theirs.
     /// </summary>
-    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop)
+    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop, bool prices = true)
     {
         var game = UIGame.Boot(kind);
-        game.Host.ExpectLog("GetPayConfigItem ");
+        if (prices) game.Host.ExpectLog("GetPayConfigItem ");
         SetProgress(progress);
         if (game.Ui.uipanels.preGamePanle == null) StandInTemplates.Add<PreGamePanelMgr>(game, nameof(UImgr.UIPanels.preGamePanle));
         if (game.Ui.uipanels.powerUpPanel == null) StandInTemplates.Add<PowerUpPanel>(game, nameof(UImgr.UIPanels.powerUpPanel));
@@ -55,11 +55,17 @@ internal static class EquipmentFixture
         KivItemManager.Instance.AddItem((int)ItemID.Level, progress - level.Count);
     }
 
-    /// <summary>Sets an item's count.</summary>
+    /// <summary>Sets an item's count: a rise through the store (announced), a fall written directly (a spend needs its reason).</summary>
     public static void SetCount(ItemID id, int count)
     {
         var item = KivItemManager.Instance.GetItem((int)id)!;
-        KivItemManager.Instance.AddItem((int)id, count - item.Count);
+        if (count >= item.Count)
+        {
+            KivItemManager.Instance.AddItem((int)id, count - item.Count);
+            return;
+        }
+        item.Count = count;
+        item.Save();
     }
 
     /// <summary>The page logs sent so far, as "from__to".</summary>
