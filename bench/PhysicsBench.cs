@@ -5,26 +5,31 @@ using Engine.Physics;
 namespace Bench;
 
 /// <summary>
-/// Physics steps of a run-like scene: 300 static solid colliders (floor boxes, rotated slopes
-/// and side obstacles), 200 static trigger volumes (coins and segment volumes) and 20 dynamic
-/// runners that move by transform writes, jump, cross coins, cast a floor ray each step and
-/// (every fifth) a sphere overlap. One step per frame in virtual time. Prints steps per second
-/// and bytes per step.
+/// Physics steps of a run-like scene: per metre of road one static solid collider (floor boxes,
+/// rotated slopes and side obstacles) and 2/3 of a static trigger volume (coins and segment
+/// volumes), and 20 dynamic runners that move along it by transform writes, jump, cross coins,
+/// cast a floor ray each step and (every fifth) a sphere overlap. One step per frame in virtual
+/// time. A 300 m road (300 solids, 200 triggers) and a 2 km one (2,000 solids, 1,333 triggers)
+/// do the same work per step: their figures show what the road's length costs. Prints steps per
+/// second and bytes per step.
 /// </summary>
 public static class PhysicsBench
 {
-    public const int Solids = 300;
-    public const int Triggers = 200;
     public const int Bodies = 20;
-    private const float RoadLength = 300;
 
     public static void Run(TextWriter output)
+    {
+        Run(output, 300);
+        Run(output, 2000);
+    }
+
+    private static void Run(TextWriter output, int roadLength)
     {
         var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new GameHost(new RuntimeOptions { ProfileDirectory = dir, Seed = 1 });
-            host.Runtime.Scenes.Register("bench", _ => Build());
+            host.Runtime.Scenes.Register("bench", _ => Build(roadLength));
             host.Boot("bench");
             Layers.SetName(17, "Road");
             Layers.SetName(9, "Monster");
@@ -44,8 +49,8 @@ public static class PhysicsBench
 
             long enters = 0, floorHits = 0;
             foreach (var r in Objects.FindAllOfType<BenchRunner>()) { enters += r.Enters; floorHits += r.FloorHits; }
-            output.WriteLine($"physics: {Solids} static colliders, {Triggers} triggers, {Bodies} bodies " +
-                             $"({world.ColliderCount} colliders registered)");
+            output.WriteLine($"physics, {roadLength:N0} m road: {Solids(roadLength):N0} static colliders, " +
+                             $"{Triggers(roadLength):N0} triggers, {Bodies} bodies ({world.ColliderCount:N0} colliders registered)");
             output.WriteLine($"  {taken / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / taken:0.##} bytes/step " +
                              $"({enters} trigger enters, {floorHits} floor hits, {world.PairCount} pairs at the end)");
         }
@@ -55,16 +60,21 @@ public static class PhysicsBench
         }
     }
 
-    private static void Build()
+    private static int Solids(int roadLength) => roadLength;
+    private static int Coins(int roadLength) => roadLength * 3 / 5;
+    private static int Volumes(int roadLength) => roadLength / 15;
+    private static int Triggers(int roadLength) => Coins(roadLength) + Volumes(roadLength);
+
+    private static void Build(int roadLength)
     {
         var road = new SceneObject("Road");
-        // 150 floor boxes of 2 m along z, every tenth a 10-degree slope; 150 obstacles beside.
-        for (int i = 0; i < Solids / 2; i++)
+        // Floor boxes of 2 m along z, every tenth a 10-degree slope; as many obstacles beside.
+        for (int i = 0; i < Solids(roadLength) / 2; i++)
         {
             var floor = Solid(road, "Floor" + i, new Vector3(0, -0.5f, i * 2 + 1), new Vector3(20, 1, 2));
             if (i % 10 == 5) floor.Euler = new Vector3(-10, 0, 0);
         }
-        for (int i = 0; i < Solids / 2; i++)
+        for (int i = 0; i < Solids(roadLength) / 2; i++)
         {
             float side = i % 2 == 0 ? -12 : 12;
             var o = new SceneObject("Obstacle" + i, road) { Layer = i % 3 == 0 ? 9 : 0 };
@@ -73,8 +83,8 @@ public static class PhysicsBench
             else o.Add<SphereCollider>().Radius = 0.8f;
             o.Euler = new Vector3(0, i * 7, 0);
         }
-        // 180 coins above the lanes, 20 segment volumes spanning the road.
-        for (int i = 0; i < Triggers - 20; i++)
+        // Coins above the lanes every 1.6 m, segment volumes of 15 m spanning the road.
+        for (int i = 0; i < Coins(roadLength); i++)
         {
             var coin = new SceneObject("Coin" + i, road);
             coin.LocalPosition = new Vector3(-9 + (i % 10) * 2, 1, i * 1.6f + 3);
@@ -82,7 +92,7 @@ public static class PhysicsBench
             c.Radius = 0.4f;
             c.IsTrigger = true;
         }
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < Volumes(roadLength); i++)
         {
             var volume = new SceneObject("Segment" + i, road);
             volume.LocalPosition = new Vector3(0, 2, i * 15 + 7.5f);
@@ -99,7 +109,9 @@ public static class PhysicsBench
             c.Height = 2;
             c.Center = new Vector3(0, 1, 0);
             o.Add<Body>();
-            o.Add<BenchRunner>().Index = i;
+            var runner = o.Add<BenchRunner>();
+            runner.Index = i;
+            runner.RoadLength = roadLength;
         }
     }
 
@@ -115,6 +127,7 @@ public static class PhysicsBench
     private sealed class BenchRunner : Behaviour, ITriggerEnterReceiver, ITriggerExitReceiver
     {
         public int Index;
+        public float RoadLength;
         public long Enters, FloorHits;
         private int _steps;
         private Body _body = null!;

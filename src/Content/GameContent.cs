@@ -16,8 +16,11 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         MenuContent.Register(runtime);
         EquipmentContent.Register(runtime);
+        RoleSelectContent.Register(runtime);
+        CombatContent.Register(runtime);
     }
 }

@@ -14,6 +14,7 @@ public sealed class GameRun
     private readonly Transcript _transcript;
     private readonly StopSignals _signals;
     private readonly MenuPilot _pilot;
+    private readonly AdvertReport _adverts = new();
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
     {
@@ -45,6 +46,7 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
+            foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
             if (host.Runtime.Scenes.Active.Name != scene)
             {
                 scene = host.Runtime.Scenes.Active.Name;

@@ -8,7 +8,9 @@ namespace Host;
 /// <summary>
 /// The autopilot on the start screens, playing as a newcomer: it starts the game from the
 /// start-up notice, opens the seven-day award from the title when one is due, claims it, closes
-/// the item-gain popup and the award, ticks the user agreement and starts. Each action is a tap on the element, queued
+/// the item-gain popup and the award, ticks the user agreement and starts; on role select it
+/// chooses the training (in the tutorial) or the level map, and declines to buy a previewed role
+/// it does not own. Each action is a tap on the element, queued
 /// for the next frame, with a pause after it as a player reading the screen would take.
 /// </summary>
 public sealed class MenuPilot
@@ -50,6 +52,12 @@ public sealed class MenuPilot
         if (BanHaoPanel.instance is { } notice && notice.Owner.ActiveInHierarchy)
             return Shown(notice.btnStart) ? (notice.btnStart, "starts from the start-up notice") : default;
         if (SevenDaysAwardPanel.instance is { } award && award.Owner.ActiveInHierarchy) return AwardAction(award);
+        if (WhetherContinuePanel.instance is { } question && question.Owner == InterfaceReport.FrontPanel())
+        {
+            var no = question.Owner.Find("ChildPanel/BtnNo");
+            return Shown(no) ? (no, "declines the buy (" + question.tipText?.Value + ")") : default;
+        }
+        if (SelectRolePanelMgr.instance is { } select && select.Owner == InterfaceReport.FrontPanel()) return ModeAction(select);
         // The title has settled once its start button has slid in (the notice opens with it).
         if (LoginPanelMgr.instance is not { } title || !Shown(title.btnStartGame) || InterfaceReport.FrontPanel() != title.Owner) return default;
         if (!_awardOpened && UImgr.instance is { canGetAward: true } && Shown(title.sevenDayBtn))
@@ -59,6 +67,15 @@ public sealed class MenuPilot
         }
         if (title.selectToggle is { IsOn: false } box) return (box.Owner, "ticks the user agreement");
         return (title.btnStartGame, "starts the game");
+    }
+
+    // Once the return popups have decided (the backdrop is gone): the training in the tutorial,
+    // else the level map.
+    private static (SceneObject? target, string what) ModeAction(SelectRolePanelMgr select)
+    {
+        if (Shown(select.thisPanelBackImg) || select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))) return default;
+        if (Shown(select.btnTrainModeBig)) return (select.btnTrainModeBig, "chooses the training mode");
+        return Shown(select.btnSelectLevelMode) ? (select.btnSelectLevelMode, "chooses the level map") : default;
     }
 
     private (SceneObject? target, string what) AwardAction(SevenDaysAwardPanel award)

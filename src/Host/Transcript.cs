@@ -2,13 +2,17 @@ namespace Host;
 
 /// <summary>
 /// Prints the host's readable transcript, and log lines by verbosity. Counts every error line,
-/// the game's and the host's own, up to the summary.
+/// the game's and the host's own, up to the summary, except the price lookup's trace, which the
+/// game writes at error level on every successful lookup by design (it is shown as detail).
 /// </summary>
 public sealed class Transcript : ILogSink
 {
     private readonly TextWriter _out;
     private readonly Verbosity _verbosity;
     private int _errors;
+
+    /// <summary>The start of the price lookup's trace line.</summary>
+    public const string PriceLookupTrace = "GetPayConfigItem ";
 
     public Transcript(TextWriter output, Verbosity verbosity)
     {
@@ -36,11 +40,12 @@ public sealed class Transcript : ILogSink
 
     public void Write(in LogLine line)
     {
-        if (line.Level == LogLevel.Error) Interlocked.Increment(ref _errors);
+        bool trace = line.Level == LogLevel.Error && line.Text.StartsWith(PriceLookupTrace, StringComparison.Ordinal);
+        if (line.Level == LogLevel.Error && !trace) Interlocked.Increment(ref _errors);
         bool show = _verbosity switch
         {
             Verbosity.Detailed => true,
-            Verbosity.Normal => line.Level >= LogLevel.Warning,
+            Verbosity.Normal => line.Level >= LogLevel.Warning && !trace,
             _ => false,
         };
         if (show) _out.WriteLine("  " + line);

@@ -45,7 +45,7 @@ public sealed class AdApiClass : SimClass
                 Event(c, "onLoadFail", SimAds.EventJson(revert, -1, "network unavailable"), ads.LoadDelay);
                 continue;
             }
-            switch (ads.LoadOutcome(Json.TextOf(item, "unit") ?? ""))
+            switch (ads.LoadOutcome(Json.TextOf(item, "channel") ?? "", Json.TextOf(item, "unit") ?? ""))
             {
                 case SimAdOutcome.Success:
                     Event(c, "onLoadSuccess", SimAds.EventJson(revert, 0, "ok"), ads.LoadDelay);
@@ -63,7 +63,7 @@ public sealed class AdApiClass : SimClass
         var ads = Phone.Ads;
         var item = Json.ParseObject(c.Text(1));
         var revert = Json.Get(item, "revert");
-        switch (ads.PlayOutcome(Json.TextOf(item, "unit") ?? ""))
+        switch (ads.PlayOutcome(Json.TextOf(item, "channel") ?? "", Json.TextOf(item, "unit") ?? ""))
         {
             case SimAdOutcome.Success:
                 Event(c, "onStartShow", SimAds.EventJson(revert, 0, "ok"), ads.ShowDelay);

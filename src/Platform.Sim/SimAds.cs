@@ -29,10 +29,13 @@ public sealed class SimAds
     public SimAdOutcome DefaultLoad { get; set; } = SimAdOutcome.Success;
     public SimAdOutcome DefaultPlay { get; set; } = SimAdOutcome.Success;
 
-    /// <summary>Per unit id: how its loads end.</summary>
+    /// <summary>
+    /// How loads end, per unit id, or per platform name + "/" + unit id for one platform's unit
+    /// (that entry comes first).
+    /// </summary>
     public Dictionary<string, SimAdOutcome> LoadOutcomes { get; } = new();
 
-    /// <summary>Per unit id: how its shows end.</summary>
+    /// <summary>How shows end, keyed as <see cref="LoadOutcomes"/>.</summary>
     public Dictionary<string, SimAdOutcome> PlayOutcomes { get; } = new();
 
     public SimDelay LoadDelay { get; set; } = SimDelay.InSeconds(0.5);
@@ -48,8 +51,11 @@ public sealed class SimAds
     public int PlayFailCode { get; set; } = 1;
     public string PlayFailMessage { get; set; } = "play failed";
 
-    internal SimAdOutcome LoadOutcome(string unit) => LoadOutcomes.TryGetValue(unit, out var o) ? o : DefaultLoad;
-    internal SimAdOutcome PlayOutcome(string unit) => PlayOutcomes.TryGetValue(unit, out var o) ? o : DefaultPlay;
+    internal SimAdOutcome LoadOutcome(string channel, string unit) => Outcome(LoadOutcomes, channel, unit, DefaultLoad);
+    internal SimAdOutcome PlayOutcome(string channel, string unit) => Outcome(PlayOutcomes, channel, unit, DefaultPlay);
+
+    private static SimAdOutcome Outcome(Dictionary<string, SimAdOutcome> outcomes, string channel, string unit, SimAdOutcome fallback) =>
+        outcomes.TryGetValue(channel + "/" + unit, out var o) || outcomes.TryGetValue(unit, out o) ? o : fallback;
 
     /// <summary>The event text: {"revert": the unit's echo, "code": code, "msg": message}.</summary>
     public static string EventJson(JsonNode? revert, int code, string message)

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Text.RegularExpressions;
 
 namespace Host.Tests;
@@ -22,9 +23,9 @@ public class TranscriptTests
     }
 
     [Fact]
-    public void On_a_fresh_profile_the_autopilot_starts_from_the_notice_claims_the_seven_day_award_and_reaches_role_select()
+    public void On_a_fresh_profile_the_autopilot_starts_from_the_notice_claims_the_seven_day_award_and_chooses_the_training_on_role_select()
     {
-        var run = HostRun.Of();
+        var run = HostRun.Of("--seconds", "12");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
         var expected = new[]
@@ -41,13 +42,43 @@ public class TranscriptTests
             "autopilot: ticks the user agreement",
             "autopilot: starts the game",
             "role select panel (selectRolePanel) opened",
+            // The previewed role is drawn from the three the newcomer does not own: its buy is declined.
+            "autopilot: chooses the training mode",
+            "yes-or-no dialog (whetherContinuePanel) opened",
+            "equipment panel (otherUpgradePanel) opened",
         };
         // In this order, each once.
         var at = expected.Select(e => Array.FindIndex(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal))).ToList();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
         Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
-        Assert.Equal("[10.00 s] where the game stands: waiting for input on the role select panel", lines[^2]);
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"\] autopilot: declines the buy \(是否花费\d+(金币|钻石)购买\S+？\)$"));
+        Assert.Equal("[12.00 s] where the game stands: waiting for input on the equipment panel", lines[^2]);
+    }
+
+    [Fact]
+    public void The_price_lookups_trace_is_shown_as_detail_and_not_counted_as_an_error_line()
+    {
+        var normal = new StringWriter();
+        var transcript = new Transcript(normal, Verbosity.Normal);
+        transcript.Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem 购买 1个 200钻石, 1, 购买 1个 200钻石"));
+        Assert.Equal((0, ""), (transcript.ErrorCount, normal.ToString()));
+        transcript.Write(new LogLine(8, LogLevel.Error, "没有找到 9 的物品信息"));
+        Assert.Equal(1, transcript.ErrorCount);
+
+        var detailed = new StringWriter();
+        new Transcript(detailed, Verbosity.Detailed).Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem x"));
+        Assert.Contains("GetPayConfigItem x", detailed.ToString());
+    }
+
+    [Fact]
+    public void The_transcript_shows_the_advert_configuration_arriving_and_each_pools_first_batch_loading_by_counts_only()
+    {
+        var run = HostRun.Of("--seconds", "1");
+        var lines = run.OutputLines;
+        Assert.Contains("[0.04 s] advert configuration arrived: 9 ad positions; pools ScreenAd 2 units, Video 2 units", lines);
+        Assert.Contains("[0.04 s] adverts loading their first batch, one request a pool: ScreenAd 2 units, Video 2 units", lines);
+        Assert.DoesNotContain("sim-key", run.Output);
     }
 
     [Fact]

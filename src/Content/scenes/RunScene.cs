@@ -10,5 +10,6 @@ internal static class RunScene
     {
         MenuScene.RunWorld(idleWorld: false);
         RoadContent.AddSkyCamera();
+        new SceneObject("EneManager").Add<Game.Combat.EneManager>();
     }
 }

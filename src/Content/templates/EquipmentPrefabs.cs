@@ -301,28 +301,28 @@ internal static class EquipmentPrefabs
 
     // ---- the role sub-panel, the weapon panel, the showcase's pets ---------------------------------------
 
-    /// <summary>The role sub-panel role select places on itself: name, level, quality marks, upgrade and one-key buttons with prices.</summary>
-    public static PlayerPropertyPanelMgr PlayerPropertyPanel(SceneObject parent)
+    /// <summary>The role sub-panel role select places on itself at (x, y): name, level, quality mark, upgrade and one-key buttons with prices.</summary>
+    public static PlayerPropertyPanelMgr PlayerPropertyPanel(SceneObject parent, float x, float y)
     {
-        var body = RunKitPrefabs.Hidden(RunKitPrefabs.Box(parent, "PlayerPropertyPanel", 440, 300, 380, 0));
+        var body = RunKitPrefabs.Hidden(RunKitPrefabs.Box(parent, "PlayerPropertyPanel", 320, 300, x, y));
         body.Add<Image>().Color = Frame;
         var panel = body.Add<PlayerPropertyPanelMgr>();
         panel.nameImg = Mark(body, "NameImg", 256, 64, 0, 110);
-        Label(body, "LevelLabel", "等级", 80, -60, 55);
-        panel.levelText = Label(body, "LevelText", "1", 80, 20, 55);
+        Label(body, "LevelLabel", "等级", 80, -100, 55);
+        panel.levelText = Label(body, "LevelText", "1", 80, -30, 55);
         string[] qualities = { "普通", "精良", "史诗", "传说" };
         panel.qualities = new SceneObject[qualities.Length];
         for (int r = 0; r < qualities.Length; r++)
         {
-            panel.qualities[r] = RunKitPrefabs.Hidden(Mark(body, "Quality" + r, 100, 40, 150, 110).Owner);
+            panel.qualities[r] = RunKitPrefabs.Hidden(Mark(body, "Quality" + r, 100, 40, 90, 55).Owner);
             Label(panel.qualities[r], "Text", qualities[r], 100, 0, 0);
         }
-        var upgrade = RunKitPrefabs.Button(body, "BtnUpgrade", "", panel, nameof(PlayerPropertyPanelMgr.SetUpgradeProperty), -105, -80, 190);
-        Label(upgrade, "Text", "升级", 80, -50, 0);
-        panel.upgradePriceImg = Mark(upgrade, "PriceImg", 36, 36, 10, 0);
-        panel.needMoney = Label(upgrade, "NeedMoney", "", 70, 60, 0);
+        var upgrade = RunKitPrefabs.Button(body, "BtnUpgrade", "", panel, nameof(PlayerPropertyPanelMgr.SetUpgradeProperty), 0, -30, 280);
+        Label(upgrade, "Text", "升级", 80, -70, 0);
+        panel.upgradePriceImg = Mark(upgrade, "PriceImg", 36, 36, 20, 0);
+        panel.needMoney = Label(upgrade, "NeedMoney", "", 80, 80, 0);
         panel.upgradeBtn = upgrade;
-        var oneKey = RunKitPrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel), 105, -80, 190);
+        var oneKey = RunKitPrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel), 0, -110, 280);
         (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
         panel.oneKeyFullLevelBtn = oneKey;
         return panel;

@@ -19,13 +19,11 @@ internal static class InterfaceContent
     /// <summary>The panel templates by their entry in the panel table.</summary>
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
-        (nameof(UImgr.UIPanels.selectRolePanel), InterfacePrefabs.SelectRolePanel),
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
         (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
         (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
         (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),
-        (nameof(UImgr.UIPanels.packagePanel), InterfacePrefabs.PackagePanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
     };

@@ -77,15 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject SelectRolePanel() => Shell<SelectRolePanelMgr>("selectRolePanel").root;
-
-    public static SceneObject PackagePanel()
-    {
-        var (root, pack) = Shell<PackagePanel>("packagePanel");
-        Button(root, "BtnBack", pack, nameof(Game.UI.Menu.PackagePanel.SetBackFunc), 540, 300);
-        return root;
-    }
-
     /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
     public static SceneObject FightUIPanel()
     {
@@ -105,6 +96,7 @@ internal static class InterfacePrefabs
         hud.achievementDisappEffect = new SceneObject("AchievementDisappEffect", mission);
         hud.achievementDisappEffect.SetActive(false);
         RunKitPrefabs.HudSidePanels(root, hud);
+        CombatPrefabs.HudBossPanels(root, hud);
         return root;
     }
 

@@ -184,7 +184,7 @@ internal static class PlayerPrefabs
     }
 
     // A pooled timed effect: its EffectRecy gives it back to the pool when its lifetime ends.
-    private static SceneObject PooledEffect(string name, string path)
+    internal static SceneObject PooledEffect(string name, string path)
     {
         var root = new SceneObject(name);
         root.Add<EffectRecy>().resPath = path;

@@ -19,6 +19,9 @@ internal static class RoadContent
     public const string SkyboxShaderName = "Skybox/6 Sided";
     public const string SkyCameraName = "SkyCamera";
 
+    /// <summary>Degrees per second of the boss sky's turn.</summary>
+    public const float SkyTurnSpeed = 2f;
+
     public static void Register(Runtime runtime)
     {
         foreach (var path in SegmentPaths(runtime)) RegisterSegment(runtime, path);
@@ -152,7 +155,11 @@ internal static class RoadContent
             controller.bossSkyBox[(int)theme] = Resources.Load<Material>(SkyboxPath(theme, true));
         }
         skybox.Material = controller.otherSkyBox[0];
-        sky.Add<AutoRotate>().Enabled = false;
+        // The boss sky turns slowly about the up axis while it is shown.
+        var turn = sky.Add<AutoRotate>();
+        turn.m_speed = SkyTurnSpeed;
+        turn.m_axis.Add(Axis.Y);
+        turn.Enabled = false;
         return sky;
     }
 }

@@ -13,6 +13,12 @@ public sealed class SceneObject
     internal bool DestroyedFlag;
     internal bool ActiveInHierarchyFlag;
 
+    /// <summary>
+    /// Physics watches the objects above its static colliders (1; 2 once a change is reported):
+    /// their pose writes and re-parenting are reported, so unmoved static shapes cost nothing per step.
+    /// </summary>
+    internal byte PoseWatch;
+
     private string _name;
     private bool _activeSelf = true;
     private SceneObject? _parent;
@@ -187,6 +193,7 @@ public sealed class SceneObject
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        PoseWritten();
         if (refresh) RefreshActive();
     }
 
@@ -350,26 +357,42 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            PoseWritten();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            PoseWritten();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            PoseWritten();
+        }
     }
 
     /// <summary>Local Euler angles in degrees, each read back in [0, 360).</summary>
     public Vector3 LocalEuler
     {
         get => MathEx.ToEuler(_localRotation);
-        set => _localRotation = MathEx.FromEuler(value);
+        set
+        {
+            _localRotation = MathEx.FromEuler(value);
+            PoseWritten();
+        }
     }
 
     /// <summary>World Euler angles in degrees, each read back in [0, 360).</summary>
@@ -395,15 +418,23 @@ public sealed class SceneObject
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
-        set => _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        set
+        {
+            _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            PoseWritten();
+        }
     }
 
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set
+        {
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            PoseWritten();
+        }
     }
 
     public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
@@ -423,6 +454,7 @@ public sealed class SceneObject
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         _localScale = scale;
+        PoseWritten();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
@@ -430,6 +462,11 @@ public sealed class SceneObject
 
     /// <summary>Moves in world space by <paramref name="delta"/>.</summary>
     public void Translate(Vector3 delta) => Position += delta;
+
+    private void PoseWritten()
+    {
+        if (PoseWatch == 1) Runtime.Physics.Reread(this);
+    }
 
     private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
 }

@@ -16,6 +16,13 @@ public sealed class Body : Component
     [NotCloned] internal bool Registered;
     [NotCloned] internal readonly List<Collider> StepColliders = new();
 
+    // The colliders gathered around the body this step (its first NearSolids are the solids), and
+    // the box they were gathered from.
+    [NotCloned] internal readonly List<Collider> StepNear = new();
+    [NotCloned] internal int NearSolids;
+    [NotCloned] internal bool NearValid;
+    [NotCloned] internal Vector3 NearMin, NearMax;
+
     /// <summary>Kinematic bodies are not moved by the simulation; their velocity is kept but not applied.</summary>
     public bool IsKinematic
     {

@@ -17,7 +17,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             _radius = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             _height = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             _direction = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 

@@ -1,5 +1,14 @@
 namespace Engine.Physics;
 
+/// <summary>Where a registered collider is kept by the world.</summary>
+internal enum ColliderPlace : byte
+{
+    None,    // not registered
+    Pending, // registered since the last sync, not yet placed
+    Grid,    // static: in the broad phase, its shape kept current by pose reports
+    Moving,  // with a body (or just lost it): read from the transforms at every use
+}
+
 /// <summary>
 /// A shape on its object, solid or a trigger volume. Its pose is the object's world pose (the
 /// collider's <see cref="Center"/> is an offset in the object's local space, scaled with it).
@@ -17,9 +26,12 @@ public abstract class Collider : Component
     [NotCloned] internal int Generation;
     [NotCloned] internal WorldShape Shape;
     [NotCloned] internal Body? StepBody;
-    [NotCloned] internal int StepLayer;
     [NotCloned] internal int GridStamp;
     [NotCloned] internal int ShapeVersion;
+    [NotCloned] internal ColliderPlace Placement;
+    [NotCloned] internal int Slot;          // index in the pending list or among the grid's members
+    [NotCloned] internal bool InCells;      // in the grid's cells (else on its list of large ones)
+    [NotCloned] internal CellRange Cells;
     [NotCloned] private PoseCache _cache;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never blocks.</summary>
@@ -36,7 +48,7 @@ public abstract class Collider : Component
         set
         {
             _center = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -44,6 +56,13 @@ public abstract class Collider : Component
     public Body? Body
     {
         get => Owner == null ? null : FindBody(Owner);
+    }
+
+    /// <summary>A setting of the shape changed: a static shape is read again at the next use.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (Placement == ColliderPlace.Grid) Owner.Runtime.Physics.Reread(Owner);
     }
 
     /// <summary>The shape for the given world pose of the object.</summary>
@@ -66,6 +85,17 @@ public abstract class Collider : Component
             }
             return false;
         }
+        Shape = ShapeNow();
+        _cache.Record(o, ShapeVersion);
+        _cache.Body = FindBody(o);
+        _cache.BodyVersion = bodyVersion;
+        return true;
+    }
+
+    /// <summary>The shape as the transforms stand, computed afresh.</summary>
+    internal WorldShape ShapeNow()
+    {
+        var o = Owner;
         var pos = o.LocalPosition;
         var rot = o.LocalRotation;
         var scale = o.LocalScale;
@@ -76,11 +106,7 @@ public abstract class Collider : Component
             rot = p.LocalRotation * rot;
             scale *= p.LocalScale;
         }
-        Shape = MakeShape(pos, Quaternion.Normalize(rot), scale);
-        _cache.Record(o, ShapeVersion);
-        _cache.Body = FindBody(o);
-        _cache.BodyVersion = bodyVersion;
-        return true;
+        return MakeShape(pos, Quaternion.Normalize(rot), scale);
     }
 
     /// <summary>Forgets the cached shape (the step moved it by hand).</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -37,9 +39,8 @@ internal static class Geometry
 
     private static float RoundBox(in WorldShape round, in WorldShape box, out Vector3 normal)
     {
-        var inv = Quaternion.Conjugate(box.Rotation);
-        var p0 = Vector3.Transform(round.A - box.Center, inv);
-        var p1 = Vector3.Transform(round.B - box.Center, inv);
+        var p0 = ToLocal(round.A - box.Center, box.Rotation);
+        var p1 = ToLocal(round.B - box.Center, box.Rotation);
         var h = box.Half;
         float r = round.Radius;
 
@@ -51,7 +52,7 @@ internal static class Geometry
             var p = Vector3.Lerp(p0, p1, t);
             var q = Vector3.Clamp(p, -h, h);
             float dist = MathF.Sqrt(best);
-            normal = Vector3.Transform((p - q) / dist, box.Rotation);
+            normal = ToWorld((p - q) / dist, box.Rotation);
             return r - dist;
         }
 
@@ -67,7 +68,7 @@ internal static class Geometry
             if (plus < depth) { depth = plus; local = Axis(i, 1); }
             if (minus < depth) { depth = minus; local = Axis(i, -1); }
         }
-        normal = Vector3.Transform(local, box.Rotation);
+        normal = ToWorld(local, box.Rotation);
         return depth;
     }
 
@@ -254,30 +255,34 @@ internal static class Geometry
     private static bool RayHitsBounds(in WorldShape s, Vector3 o, Vector3 d, float maxT)
     {
         float lo = 0, hi = maxT;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = Get(o, i), di = Get(d, i), mn = Get(s.Min, i), mx = Get(s.Max, i);
-            if (MathF.Abs(di) < Tiny)
-            {
-                if (oi < mn || oi > mx) return false;
-                continue;
-            }
-            float t1 = (mn - oi) / di, t2 = (mx - oi) / di;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > lo) lo = t1;
-            if (t2 < hi) hi = t2;
-            if (lo > hi) return false;
-        }
-        return true;
+        return RayMeetsBox(o, d, s.Min, s.Max, ref lo, ref hi);
+    }
+
+    /// <summary>
+    /// Narrows [lo, hi] to the stretch of the ray (unit direction) inside the box; false when
+    /// none is left. Every candidate of every ray passes here: the axes are written out.
+    /// </summary>
+    public static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, ref float lo, ref float hi) =>
+        Slab(o.X, d.X, min.X, max.X, ref lo, ref hi) && Slab(o.Y, d.Y, min.Y, max.Y, ref lo, ref hi) &&
+        Slab(o.Z, d.Z, min.Z, max.Z, ref lo, ref hi);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oi, float di, float mn, float mx, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(di) < Tiny) return !(oi < mn || oi > mx); // written so that NaN passes, as it always has
+        float t1 = (mn - oi) / di, t2 = (mx - oi) / di;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > lo) lo = t1;
+        if (t2 < hi) hi = t2;
+        return !(lo > hi);
     }
 
     private static bool RayBox(in WorldShape s, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal)
     {
         t = 0;
         normal = default;
-        var inv = Quaternion.Conjugate(s.Rotation);
-        var lo = Vector3.Transform(o - s.Center, inv);
-        var ld = Vector3.Transform(d, inv);
+        var lo = ToLocal(o - s.Center, s.Rotation);
+        var ld = ToLocal(d, s.Rotation);
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         int axis = -1;
         float sign = 1;
@@ -302,7 +307,7 @@ internal static class Geometry
         }
         if (axis < 0 || exit < 0 || enter < 0 || enter > maxT) return false; // behind, inside or too far
         t = enter;
-        normal = Vector3.Transform(Axis(axis, sign), s.Rotation);
+        normal = ToWorld(Axis(axis, sign), s.Rotation);
         return true;
     }
 
@@ -367,6 +372,12 @@ internal static class Geometry
     // ---- helpers ------------------------------------------------------------------------
 
     public static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    // Floors and walls are mostly unturned: the identity rotation leaves finite vectors as they are.
+    private static Vector3 ToLocal(Vector3 v, Quaternion rotation) =>
+        rotation.IsIdentity ? v : Vector3.Transform(v, Quaternion.Conjugate(rotation));
+
+    private static Vector3 ToWorld(Vector3 v, Quaternion rotation) => rotation.IsIdentity ? v : Vector3.Transform(v, rotation);
 
     private static Vector3 Axis(int i, float sign) =>
         i == 0 ? new Vector3(sign, 0, 0) : i == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -88,6 +90,7 @@ public sealed class LayerTable
     public bool Interact(int a, int b) => InRange(a) && InRange(b) && (_interacts[a] & (1 << b)) != 0;
 
     /// <summary>True when <paramref name="layer"/> is one of the mask's layers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool InMask(int layer, int mask) => InRange(layer) && (mask & (1 << layer)) != 0;
 
     private static bool InRange(int layer) => (uint)layer < Count;

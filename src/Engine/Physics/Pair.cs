@@ -17,6 +17,8 @@ internal readonly struct Pair : IComparable<Pair>
     public readonly int FirstGeneration;
     public readonly int SecondGeneration;
     public readonly PairKind Kind;
+    private readonly long _firstSerial;  // copied: sorting compares them without reaching the colliders
+    private readonly long _secondSerial;
 
     public Pair(Collider a, Collider b, PairKind kind)
     {
@@ -26,6 +28,8 @@ internal readonly struct Pair : IComparable<Pair>
         FirstGeneration = a.Generation;
         SecondGeneration = b.Generation;
         Kind = kind;
+        _firstSerial = a.Serial;
+        _secondSerial = b.Serial;
     }
 
     /// <summary>Both colliders still registered as when the pair began, neither destroyed.</summary>
@@ -35,9 +39,9 @@ internal readonly struct Pair : IComparable<Pair>
 
     public int CompareTo(Pair other)
     {
-        int c = First.Serial.CompareTo(other.First.Serial);
+        int c = _firstSerial.CompareTo(other._firstSerial);
         if (c != 0) return c;
-        c = Second.Serial.CompareTo(other.Second.Serial);
+        c = _secondSerial.CompareTo(other._secondSerial);
         if (c != 0) return c;
         c = ((byte)Kind).CompareTo((byte)other.Kind);
         if (c != 0) return c;

@@ -64,6 +64,10 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>The bounds meet the box [min, max] (touching counts).</summary>
+    public readonly bool Meets(Vector3 min, Vector3 max) =>
+        Min.X <= max.X && min.X <= Max.X && Min.Y <= max.Y && min.Y <= Max.Y && Min.Z <= max.Z && min.Z <= Max.Z;
+
     public readonly bool BoundsOverlap(in WorldShape o, float margin) =>
         Min.X <= o.Max.X + margin && o.Min.X <= Max.X + margin &&
         Min.Y <= o.Max.Y + margin && o.Min.Y <= Max.Y + margin &&

@@ -1,19 +1,113 @@
+using Game.Frame;
 using Game.SDK;
 using Game.UI;
+using Game.UI.Run;
 
 namespace Game.Ads;
 
 /// <summary>
-/// The rewarded video of the free-reward buttons. So far a request only passes to the second
-/// facade and the reward runs when the video was watched to the end; the advert work adds the
-/// stopped game time, the silent music and the tips of a failure.
+/// The game's rewarded-video wrapper, used by every free-reward button. Game time and the music
+/// stop while the video runs; the reward runs only for a video watched to the end, any other end
+/// shows a tip, and time and music always come back. A result that never arrives (adverts
+/// switched off, a failure in the advert module, a play that never reports, a second show of
+/// the unit taking over the first one's answer) ends the wait after
+/// <see cref="ResultTimeoutMilliseconds"/> of real time as a failure.
 /// </summary>
-public static class VideoPlayManager
+public class VideoPlayManager : Behaviour
 {
-    /// <summary>Plays a rewarded video for <paramref name="position"/>; <paramref name="videoOverAction"/> runs only when it was watched to the end.</summary>
-    public static void PlayVideo(int position, Callback_Void_Void? videoOverAction) =>
-        QRNSDK.ShowAdAndVideo(position, (_, _, code, _) =>
+    public const long ResultTimeoutMilliseconds = 60000;
+
+    public const string SkippedTip = "看完视频才能领取钻石！";
+    public const string DailyCapTip = "今天观看视频次数已达上限，请明天再来！";
+    public const string FailedTip = "当前视频播放失败，请稍后再试！";
+
+    /// <summary>Always true: whether a video may be offered is the advert module's decision.</summary>
+    public static bool haveVideo => true;
+
+    public static int GetPanelRemainVideoTimes(int pos) => 100;
+
+    protected override void OnCreated() => Log.Debug("here111111");
+
+    /// <summary>Plays a rewarded video for the ad position; <paramref name="videoOverAction"/> runs once, only when it was watched to the end.</summary>
+    public static void PlayVideo(int position, Callback_Void_Void? videoOverAction)
+    {
+        Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
+        Clock.TimeScale = 0;
+        MusicMgr.instance?.SetBgmVolume(0);
+        Resources.ReclaimUnused();
+        if (Device.Kind == PlatformKind.WindowsEditor)
         {
-            if (code == AdPlayResultCode.成功) videoOverAction?.Invoke();
+            try
+            {
+                videoOverAction?.Invoke();
+            }
+            finally
+            {
+                Resume();
+            }
+            return;
+        }
+
+        bool answered = false;
+        PlatformTimer? timeout = null;
+        void Answer(bool success, PushType kind, AdPlayResultCode code, int remain)
+        {
+            if (answered)
+            {
+                Log.Warning("rewarded video at " + position + ": a result came after the wait had ended and is dropped");
+                return;
+            }
+            answered = true;
+            timeout?.Stop();
+            OnResult(position, videoOverAction, success, kind, code, remain);
+        }
+
+        QRNSDK.ShowAdAndVideo(position, Answer);
+        // Refusals answer inside the request: no wait then.
+        if (answered) return;
+        timeout = PlatformTimer.Start(ResultTimeoutMilliseconds, () =>
+        {
+            if (answered) return;
+            Log.Warning("rewarded video at " + position + ": no result within " + ResultTimeoutMilliseconds / 1000 + " s; ended as failed");
+            Answer(false, PushType.Video, AdPlayResultCode.未知, 0);
         });
+    }
+
+    internal static void OnResult(int position, Callback_Void_Void? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
+    {
+        try
+        {
+            switch (code)
+            {
+                case AdPlayResultCode.成功:
+                    videoOverAction?.Invoke();
+                    break;
+                case AdPlayResultCode.跳过:
+                    ShowTip(SkippedTip);
+                    break;
+                case AdPlayResultCode.上限:
+                    ShowTip(DailyCapTip);
+                    break;
+                default:
+                    Log.Error("失败原因" + (success ? "True" : "False") + "+" + kind + "+" + code + "+" + remain + "+" + position);
+                    ShowTip(FailedTip);
+                    break;
+            }
+        }
+        finally
+        {
+            // Whatever the reward or the tip did, the game must not stay frozen and silent.
+            Resume();
+        }
+    }
+
+    // On the floating message line, which fades by itself: the interface manager's tips box
+    // stays up over the screen once shown, since nothing hides it.
+    private static void ShowTip(string tip) => MessageController.SetShowMessage(tip, Color.White, ConstString.messageMiddlePos);
+
+    private static void Resume()
+    {
+        Clock.TimeScale = 1;
+        MusicMgr.instance?.SetBgmVolume(1);
+    }
 }

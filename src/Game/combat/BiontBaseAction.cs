@@ -16,6 +16,16 @@ public class BiontBaseAction
 
     public BiontState GetEnemyState() => eState;
 
+    /// <summary>The normalised time of the state's clip in this frame.</summary>
+    protected float ClipTime => esController?.curStateInfo.NormalizedTime ?? 0;
+
+    /// <summary>
+    /// A point of the clip passed between the previous call and this one. A frame that lands
+    /// exactly on the point counts (previous &lt; point &lt;= current): with a strict end such a
+    /// frame and the next would both miss it, and the effect would never fire.
+    /// </summary>
+    protected static bool Passed(float previous, float point, float current) => previous < point && point <= current;
+
     /// <summary>Entry: per-entry work (reset a timer, start a jump, hide or show parts).</summary>
     public virtual void SetStateBegin() { }
 

@@ -91,6 +91,18 @@ public class BiontStateController : Behaviour
         ebActions[slot]!.SetStateBegin();
     }
 
+    /// <summary>
+    /// Back to no state, for a creature shown again from a pool: the current state ends and
+    /// "StateI" returns to its rest value, so the next change begins afresh.
+    /// </summary>
+    public void SetResetState()
+    {
+        if (curState == BiontState.None) return;
+        ebActions[(int)curState]?.SetStateEnd();
+        curState = BiontState.None;
+        anim?.SetInt(stateI, RestValue);
+    }
+
     /// <summary>Whether this frame's layer-0 state is the current state's own.</summary>
     public bool GetCurAnimNameMaching()
     {

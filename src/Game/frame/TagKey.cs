@@ -8,4 +8,7 @@ public static class TagKey
     public const string RoadEnter = "RoadEnter";
     public const string Slope = "Slope";
     public const string WinZone = "WinZone";
+
+    /// <summary>Gears: the player's attacks spare them.</summary>
+    public const string ChiLun = "ChiLun";
 }

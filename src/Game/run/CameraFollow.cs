@@ -28,6 +28,9 @@ public class CameraFollow : Behaviour
     /// <summary>The height of the floor the target stands on.</summary>
     public float m_baseHeight;
 
+    /// <summary>The field of view of the normal follow, in degrees.</summary>
+    public float m_normalViewField = 60;
+
     public Vector3 posOffset;
 
     public bool m_isResetToNormal;
@@ -43,6 +46,9 @@ public class CameraFollow : Behaviour
 
     public bool needMoveCamAboutAwardLevel;
     public float moveCamSpeedTimer;
+
+    /// <summary>The kill-zoom stage: 0 none, 1 zooming in, 2 holding in slow motion, 3 zooming out.</summary>
+    public int moveCamWhenKillMonster;
 
     [NotCloned] private Action? _glideDone;
 
@@ -100,6 +106,10 @@ public class CameraFollow : Behaviour
         m_timerRecover = 0;
     }
 
+    /// <summary>Close follow with the working offsets and the normal field of view, without damping.</summary>
+    public void KeepCloseFollow() =>
+        KeepCloseFollow(new CameraFollowInfo(new Vector3(m_normalXOffset, m_normalYOffset, m_normalZOffset), m_normalViewField, 0, 0));
+
     public void StopFollow() => m_isStopFollow = true;
 
     /// <summary>The camera at the target plus the working offsets, following again.</summary>
@@ -121,6 +131,12 @@ public class CameraFollow : Behaviour
         relivePos = pos;
         moveCamWhenRelive = true;
     }
+
+    /// <summary>Starts a kill-zoom stage; the zoom itself comes with the run camera's work.</summary>
+    public void SetBeginMoveCamWhenKillMonster(bool nearcam, float nearcamspeed, float slowtimes, int movecam) => moveCamWhenKillMonster = movecam;
+
+    /// <summary>The boss-fight offsets (true) or the normal ones; they come with the run camera's work.</summary>
+    public void SetOffsetZ(bool isspecialboss) { }
 
     /// <summary>The award-level offsets while the run is in the award stretch, else the normal ones.</summary>
     public void SetChangeOffsetOnAwardLevel()

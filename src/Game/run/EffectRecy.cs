@@ -4,7 +4,8 @@ namespace Game.Run;
 
 /// <summary>
 /// A pooled visual effect with a lifetime in seconds: with a lifetime above 0 it counts game time
-/// while shown and gives itself back to the run's object pool when the lifetime is reached.
+/// while shown and gives itself back to the run's object pool when the lifetime is reached; with
+/// 0 or less it stays until someone gives it back.
 /// </summary>
 public class EffectRecy : RecycleAble
 {
@@ -25,7 +26,9 @@ public class EffectRecy : RecycleAble
     {
         if (m_timeExist <= 0) return;
         m_timerHide += Clock.Delta;
-        if (m_timerHide >= m_timeExist) RecycleSelf();
+        if (m_timerHide < m_timeExist) return;
+        m_timerHide = 0;
+        RecycleSelf();
     }
 
     public override void Active() => Owner.SetActive(true);
@@ -38,5 +41,12 @@ public class EffectRecy : RecycleAble
         else Owner.SetActive(false);
     }
 
-    public override void ResetData() => m_timerHide = 0;
+    /// <summary>Under the pool's object, the timer at 0, hidden.</summary>
+    public override void ResetData()
+    {
+        var pool = PoolManager.Instance;
+        if (pool != null) Owner.SetParent(pool.Owner);
+        m_timerHide = 0;
+        Owner.SetActive(false);
+    }
 }

@@ -95,7 +95,12 @@ public class GameActorFlags : Behaviour
     public bool m_isUltraMode;
 
     public bool m_isHitWall;
+
+    /// <summary>A picked-up magnet is in force.</summary>
     public bool isHitMagnet;
+
+    /// <summary>The magnet's seconds left and the radius within which it pulls coins.</summary>
+    public float magnetLastTime, magnetRadious;
 
     public bool isDragonAcceState;
     public float dragonAcceLastTime;
@@ -265,6 +270,11 @@ public class GameActorFlags : Behaviour
             && actor != null && actor.m_mount.Alive())
             actor.m_mount!.UpdateHP(dt);
         if (m_attackUpdateFrame != updateFrame) m_isAttack = false;
+        if (isHitMagnet)
+        {
+            magnetLastTime -= dt;
+            if (magnetLastTime <= 0) isHitMagnet = false;
+        }
         if (m_bounceSpringUpdateFrame != updateFrame) m_isOnBounceSpring = false;
         if (m_isOnSpring)
         {
@@ -304,8 +314,13 @@ public class GameActorFlags : Behaviour
         rolePanel.SetShowRoleInfo(role, (int)m_hp, (int)m_maxHp);
     }
 
-    /// <summary>A magnet was picked up; nothing in the run reads it.</summary>
-    public void SetHitMagnet(float magnettime, float magnetradious) => isHitMagnet = true;
+    /// <summary>A magnet was picked up: coins within the radius are pulled in until the time runs out.</summary>
+    public void SetHitMagnet(float magnettime, float magnetradious)
+    {
+        isHitMagnet = true;
+        magnetLastTime = magnettime;
+        magnetRadious = magnetradious;
+    }
 
     /// <summary>
     /// The dragon acceleration: a running one is only prolonged. While it runs the actor cannot

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Data;
 using Game.Frame;
+using Game.Store;
 using Game.UI;
 using Game.UI.Run;
 
@@ -26,6 +27,9 @@ public class GameManager : Behaviour
 
     /// <summary>The player actor of the run.</summary>
     public PlayerControl? m_player;
+
+    /// <summary>The Gay boss is turning into its robot form; road items that start then start shrunk.</summary>
+    public bool isInGayBossTransformstate;
 
     /// <summary>The run's mission counters, indexed by <see cref="AchievementType"/>.</summary>
     public float[] m_achievementNum = new float[30];
@@ -95,6 +99,34 @@ public class GameManager : Behaviour
     /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
     public bool outFromAwardLevel;
 
+    /// <summary>The figure whose talk follows the kill of a boss level's last boss.</summary>
+    public SceneObject? killBossDialogFirstCharacter;
+
+    /// <summary>Whether the player has yet to meet each boss (encoded store: 0 not yet, 1 met).</summary>
+    public bool isFirstMeetStoneBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetStoneBos", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetStoneBos", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetGayBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetGayBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetGayBoss", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetWolfBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetWolfBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetWolfBoss", value ? 0 : 1);
+    }
+
+    public bool isFirstMeetCowBoss
+    {
+        get => KivPlayerUtils.GetInt("isFirstMeetCowBoss", 0) == 0;
+        set => KivPlayerUtils.Save("isFirstMeetCowBoss", value ? 0 : 1);
+    }
+
     /// <summary>The registered manager, else the one on "Managers/GameManager", else none.</summary>
     public static GameManager? Instance
     {
@@ -143,6 +175,16 @@ public class GameManager : Behaviour
     {
         int i = (int)type;
         return i >= 0 && i < m_achievementNum.Length ? (int)m_achievementNum[i] : 0;
+    }
+
+    /// <summary>True when the component's object carries the player's tag.</summary>
+    public static bool GetIsPlayer<T>(T obj) where T : Component => obj != null && obj.Owner.CompareTag(TagKey.Player);
+
+    /// <summary>Coins of the run, shown on the HUD when it exists.</summary>
+    public void AddCoin(int num)
+    {
+        m_coinNum += num;
+        FightUIPanelMgr.instance?.SetAddCoin(num);
     }
 
     public void AddScore(int num) => AddScore((float)num);

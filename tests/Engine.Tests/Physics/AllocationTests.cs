@@ -24,6 +24,7 @@ public class AllocationTests
         var counter = body.Owner.Add<Counter>();
         var bullet = Ball("Bullet", new Vector3(2, 1, 0), 0.3f); // a kinematic solid moved by transform writes
         bullet.Add<Body>().IsKinematic = true;
+        var gate = Box("Gate", new Vector3(-3, 1, 0), Vector3.One, parent: new SceneObject("Segment")); // a static moved by transform writes
         var hits = new RayHit[4];
         var found = new Collider[4];
         var world = host.Runtime.Physics;
@@ -35,11 +36,13 @@ public class AllocationTests
             {
                 body.Owner.Position += new Vector3(0, 0, 0.3f);
                 bullet.Position = body.Owner.Position + new Vector3(2, 1, 0);
+                gate.Parent!.Position = body.Owner.Position;
                 world.Simulate(0.02f);
                 world.DispatchCallbacks();
                 world.Ray(body.Owner.Position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out _, 1, 0x20001);
                 world.RayAll(body.Owner.Position, Vector3.UnitZ, hits, 50, -1, true);
                 world.OverlapSphere(body.Owner.Position, 3, found);
+                world.Ray(body.Owner.Position + new Vector3(0, 1, 0), -Vector3.UnitZ, out _, 32768); // a long ray over many cells
             }
         }
 

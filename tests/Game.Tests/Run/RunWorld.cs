@@ -1,5 +1,6 @@
 using Content;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -12,7 +13,9 @@ using Platform.Sim;
 namespace Game.Tests.Run;
 
 /// <summary>What the test road holds besides its floor: pits with a dead zone below, relive points and a win zone.</summary>
-internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null);
+/// <summary>With <paramref name="Segment"/> the road is that segment template's copy (its own marks) instead.</summary>
+internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null,
+    string? Segment = null);
 
 /// <summary>
 /// The game booted to its title, then a run scene of its own: a flat road of boxes on the "Road"
@@ -83,6 +86,12 @@ internal sealed class RunWorld : IDisposable
         Camera = cameraObject.Add<CameraFollow>();
         run.m_mainCameraFollow = Camera;
 
+        if (plan.Segment != null)
+        {
+            Segment = Objects.Instantiate(Resources.LoadTemplate(plan.Segment)!).Get<Ground>()!;
+            road.m_roadList.Add(Segment);
+            return;
+        }
         Segment = BuildRoad(plan);
         road.m_roadList.Add(Segment);
 

@@ -67,9 +67,9 @@ public class BridgeAnswerTests
     }
 
     // The backends keep their class handles for the process (the main class, the shell, the log
-    // class, and the second facade's own handle of the log class); activities and the player
-    // class are released after each call.
-    private const int OpenClassHandles = 4;
+    // class, the second facade's own handle of the log class, and the advert bridge); activities
+    // and the player class are released after each call.
+    private const int OpenClassHandles = 5;
 
     [Fact]
     public void A_Java_exception_of_a_call_is_logged_by_name_and_gives_the_answer_without_a_platform()

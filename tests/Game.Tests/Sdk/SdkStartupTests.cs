@@ -18,7 +18,7 @@ public class SdkStartupTests
             KivQuorvex.OnInit += () =>
             {
                 early++;
-                seenByEarly = phone.Journal.Calls().ConvertAll(c => c.Method);
+                seenByEarly = phone.Journal.Calls().Where(c => c.ClassName != SimClassNames.AdApi).Select(c => c.Method).ToList();
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
         });
@@ -28,13 +28,14 @@ public class SdkStartupTests
         Assert.NotNull(KivItemManager.Instance.GetItem((int)ItemID.Coin));
         // The bridge starts the platform, then the second facade starts its own side (channel id,
         // its product's start, its user start); the reply's parameters read the channel id once more.
+        // (The advert module's own calls in between are the advert tests' business.)
         Assert.Equal(
             new[]
             {
                 "SdkAPI.initAPIT", "WQSDK.getChannelId", "SdkAPI.initAPIT", "SdkAPI.doInit", "SdkAPI.getChannelId", "PaymentQor.onCreate",
                 "SdkAPI.getChannelId", "SdkAPI.getPacksListT", "SdkAPI.getChannelId",
             },
-            game.CallOrder());
+            game.CallOrder().Where(c => !c.StartsWith("AdAPIV2.", StringComparison.Ordinal)));
         var init = game.Phone.Journal.Calls(SimClassNames.SdkApi, "initAPIT")[0];
         Assert.Equal("(Object, int, String)", init.ArgTypes);
         Assert.Equal(StartupScene.ProductId, init.Args[1].AsInt);

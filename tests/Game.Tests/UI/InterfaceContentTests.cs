@@ -27,6 +27,9 @@ public class InterfaceContentTests
         { nameof(UImgr.UIPanels.trailRolePanel), typeof(TrailRolePanel) },
         { nameof(UImgr.UIPanels.secondTipPanel), typeof(SecondTipPanel) },
         { nameof(UImgr.UIPanels.whetherContinuePanel), typeof(WhetherContinuePanel) },
+        { nameof(UImgr.UIPanels.giftPanel), typeof(GiftPanel) },
+        { nameof(UImgr.UIPanels.rankInfoPanel), typeof(RankInfoPanel) },
+        { nameof(UImgr.UIPanels.rankUpgradePanel), typeof(RankUpgradePanel) },
     };
 
     [Theory]
@@ -34,6 +37,8 @@ public class InterfaceContentTests
     public void Each_named_panel_opens_from_its_table_entry_with_its_instance_and_closes(string entry, Type type)
     {
         using var game = UIGame.Boot();
+        // The pack pages show their prices.
+        if (type == typeof(PackagePanel)) game.Host.ExpectLog("GetPayConfigItem ");
         var template = (SceneObject?)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels);
         Assert.NotNull(template);
         Assert.Equal(entry, template!.Name);

@@ -4,7 +4,8 @@ namespace Game.UI.Menu;
 
 /// <summary>
 /// The role showcase of the menu scene: the four role models that role select's camera flies to,
-/// by role id, and under each the stand that carries the camera's rotation moves.
+/// by role id, and under each the stand that carries the camera's rotation moves. The title hides
+/// it; role select shows it.
 /// </summary>
 public class AllRoleMgr : Behaviour
 {
@@ -36,4 +37,7 @@ public class AllRoleMgr : Behaviour
         for (int i = 0; i < n; i++)
             if (players[i].Alive() && playerPos[i].Alive()) playerPos[i].Position = players[i].Position;
     }
+
+    /// <summary>The model of role <paramref name="role"/>, or none.</summary>
+    public SceneObject? GetPlayer(int role) => role >= 0 && role < players.Count && players[role].Alive() ? players[role] : null;
 }

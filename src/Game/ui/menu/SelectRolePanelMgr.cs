@@ -1,29 +1,131 @@
+using System.Collections;
+using Game.Ads;
+using Game.Data;
 using Game.Frame;
+using Game.SDK;
+using Game.Store;
+using Game.UI.Run;
 
 namespace Game.UI.Menu;
 
 /// <summary>
-/// Role selection, also the load callback of the return to the menu. So far its opening and
-/// closing are here, with what the return from a run asks of it; the menu work adds the showcase,
-/// the mode buttons and the return popup chain.
+/// Role select, the menu's main panel after the title and the load callback of the return from a
+/// run. It frames the role showcase, steps through the roles (the previewed role; an owned one
+/// also becomes the current role), shows the total power with the previewed role, buys it, and
+/// offers the three play modes, the gift-pack offer, the rank overview and a free video. Each
+/// opening runs the return popup chain (rank change, tutorial gift, offers) before the showcase
+/// camera starts. It is never destroyed by its own code.
 /// </summary>
-public class SelectRolePanelMgr : UIPanelBase
+public partial class SelectRolePanelMgr : UIPanelBase
 {
+    /// <summary>The panel's interstitial, and its free-diamonds video.</summary>
+    public const int AdPosition = 2, FreeVideoPosition = -1;
+
+    /// <summary>Seconds of game time before a showcase reset when the back stack shows the panel again.</summary>
+    public const float InitCamDelay = 0.1f;
+
+    /// <summary>Level progress above which the endless mode opens (before every level is open).</summary>
+    public const int EndlessFromProgress = 3;
+
+    /// <summary>The gift packs, tried from the dearest down.</summary>
+    public const int PackageCount = 4;
+
+    private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
+
     public static SelectRolePanelMgr? instance => SingleInstance<SelectRolePanelMgr>.Value;
 
-    protected override void OnCreated() => SingleInstance<SelectRolePanelMgr>.Set(this);
+    [NotCloned] public PlayerDataMgr? playerDataMgr;
+
+    /// <summary>The buy button of the previewed role, with its price parts.</summary>
+    public SceneObject? unlockBtn;
+
+    public Image? priceImg;
+    public Text? priceText;
+    public Image[] priceNumbers = Array.Empty<Image>();
+
+    /// <summary>The role property sub-panel.</summary>
+    public SceneObject? playerPropertyPanel;
+
+    public SceneObject? btnLeft, btnRight;
+
+    /// <summary>The eight digits of the total power, most significant first.</summary>
+    public Image[] totalPowerImgs = Array.Empty<Image>();
+
+    public SceneObject? btnEndlessMode, btnSelectLevelMode, btnTrainModeSmall, btnTrainModeBig;
+
+    /// <summary>Covers the panel while the return popup chain waits and while the tutorial gift panel is open.</summary>
+    public SceneObject? thisPanelBackImg;
+
+    public SlideEventTrigger? slideEventTrigger;
+
+    public SceneObject? btnPackageGift;
+
+    /// <summary>Set at the end of every <see cref="SetOpenSelf"/>; false while it shows an existing panel again.</summary>
+    public bool isOpenPanel;
+
+    [NotCloned] private OnEvent? _onItemCountChange;
+
+    protected override void OnCreated()
+    {
+        SingleInstance<SelectRolePanelMgr>.Set(this);
+        playerDataMgr = PlayerDataMgr.instance;
+        slideEventTrigger?.setMoveAction(SetSlideLeft, SetSlideRight);
+        FindRunWorld();
+    }
+
+    protected override void OnStarted()
+    {
+        if (UImgr.isFirstClickStartGameBtn)
+        {
+            UImgr.isFirstClickStartGameBtn = false;
+            GuideMgr.Instance?.CurStageGuideComplet();
+        }
+        QRNSDK.ShowAdAndVideo(AdPosition, s_ignoreAdvert);
+    }
+
+    protected override void OnEnabled()
+    {
+        var ui = UImgr.instance;
+        var players = PlayerDataMgr.instance;
+        if (players != null)
+        {
+            players.curTempPlayerId = players.curPlayerId;
+            if (ui != null && ui.isRandomDispRole) SetRandomDisplayRole(players, ui);
+        }
+        SetJudgeShowBtnPackage();
+        ui?.SetPlayRoleSolganFunc();
+        _onItemCountChange ??= OnItemCountChangeEvent;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChange);
+        SetShowModeButtons();
+        SetShowTotalPower();
+        if (AllRoleMgr.instance is { } showcase) showcase.Owner.SetActive(true);
+        if (!UImgr.isBackFromFight && isOpenPanel) RestartRoutine(SetInitCam(), nameof(SetInitCam));
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onItemCountChange != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChange);
+        GameHelper.SetActiveSafely(PreviewedModel(), false);
+        GameHelper.SetActiveSafely(unlockBtn, false);
+        GameHelper.SetActiveSafely(playerPropertyPanel, false);
+        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+    }
 
     /// <summary>
-    /// Opens role select. Back from a run it leaves the fight, plays the menu music and drops every
-    /// panel and back action stacked above its own.
+    /// Opens role select (or shows it again) and starts the return popup chain. Back from a run
+    /// it leaves the fight, plays the menu music and drops every panel and back action stacked
+    /// above its own.
     /// </summary>
     public static void SetOpenSelf()
     {
         if (Clock.TimeScale != 1) Clock.TimeScale = 1;
         var ui = UImgr.instance;
+        if (instance is { } existing) existing.isOpenPanel = false;
         var panel = UImgr.SetOpenOrShowPanel(instance, ui?.uipanels.selectRolePanel);
         var select = instance;
         if (ui == null || panel == null || select == null) return;
+        // Every load of the menu scene brings a new idle run world: find it again.
+        FindRunWorld();
         if (UImgr.isBackFromFight)
         {
             UImgr.isInFighting = false;
@@ -32,16 +134,204 @@ public class SelectRolePanelMgr : UIPanelBase
                 music.SetPlayMusic(music.audioClipsUI[(int)MusicClipUI.BGMMainCity], MusicType.BGM, false);
             ui.SetDeleteUnnecessaryEscAction(select.SetExitSelf);
             ui.SetDeleteUnnecessaryPanel(panel);
-            // The return popup chain, which the menu work adds, ends here for now.
-            UImgr.isBackFromFight = false;
         }
+        select.isOpenPanel = true;
         ui.SetAddPanelAndEscAction(panel, select.SetExitSelf);
         ui.canExecuteEsc = true;
         UImgr.SetOpenOtherThings(select);
+        select.RestartRoutine(select.DoSomeThingAfterBackFromFight(), nameof(DoSomeThingAfterBackFromFight));
     }
 
-    public void SetExitSelf() => Owner.SetActive(false);
+    /// <summary>Hides the panel and the showcase models.</summary>
+    public void SetExitSelf()
+    {
+        Owner.SetActive(false);
+        if (AllRoleMgr.instance is { } showcase) showcase.Owner.SetActive(false);
+    }
 
-    /// <summary>Redraws the total power with the previewed role (the role sub-panel calls it after a deal); the role select work draws it.</summary>
-    public void SetShowTotalPower() { }
+    /// <summary>The back button.</summary>
+    public void SetBackFunc() => UImgr.instance?.SetExecuteEscAction();
+
+    // The idle run world of the menu scene, kept by the interface manager and hidden here; a
+    // destroyed one (an earlier load of the menu) counts as not found.
+    private static void FindRunWorld()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || ui.sceneManager.Alive()) return;
+        ui.sceneManager = Objects.Find(LoginPanelMgr.RunWorldName);
+        GameHelper.SetActiveSafely(ui.sceneManager, false);
+    }
+
+    private static void SetRandomDisplayRole(PlayerDataMgr players, UImgr ui)
+    {
+        int role = Rng.Range(1, 4);
+        if (players.GetIsHavePlayer(role)) role = (role + 1) % 4;
+        Log.Debug("随机展示角色");
+        Log.Debug("juese" + role);
+        players.curTempPlayerId = role;
+        if (players.GetIsHavePlayer(role)) players.curPlayerId = role;
+        ui.SetPlayRoleSolganFunc();
+    }
+
+    private void SetShowModeButtons()
+    {
+        bool endless, levels, trainSmall;
+        if (UImgr.unlockAllLevel)
+        {
+            endless = levels = trainSmall = true;
+        }
+        else if (UImgr.guideIndex == (int)GuideIndex.None)
+        {
+            endless = (KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 0) > EndlessFromProgress;
+            levels = trainSmall = true;
+        }
+        else
+        {
+            endless = levels = trainSmall = false;
+        }
+        GameHelper.SetActiveSafely(btnEndlessMode, endless);
+        GameHelper.SetActiveSafely(btnSelectLevelMode, levels);
+        GameHelper.SetActiveSafely(btnTrainModeSmall, trainSmall);
+        GameHelper.SetActiveSafely(btnTrainModeBig, !trainSmall);
+    }
+
+    private IEnumerator SetInitCam()
+    {
+        yield return Wait.Seconds(InitCamDelay);
+        CameraMgr.ResetShowcase();
+    }
+
+    // ---- carousel ----------------------------------------------------------------------------------
+
+    /// <summary>The next role (-1), wrapping after the last; any other value jumps to that role without changing the current one.</summary>
+    public void SetRightBtn(int turnplayerid) => StepCarousel(1, turnplayerid);
+
+    /// <summary>The previous role, wrapping before the first.</summary>
+    public void SetLeftBtn() => StepCarousel(-1, -1);
+
+    public void SetSlideLeft() => SetLeftBtn();
+
+    public void SetSlideRight() => SetRightBtn(-1);
+
+    private void StepCarousel(int step, int turnplayerid)
+    {
+        var players = PlayerDataMgr.instance;
+        if (players == null) return;
+        UImgr.PlayUISound(MusicClipUI.SoundSelectRole);
+        var camera = CameraMgr.instance;
+        camera?.SetStopCurAllTween();
+        camera?.SetStopCurAllRoutine();
+        GameHelper.SetActiveSafely(unlockBtn, false);
+        GameHelper.SetActiveSafely(PreviewedModel(), false);
+        players.oldTempPlayerId = players.curTempPlayerId;
+        if (turnplayerid == -1)
+        {
+            int count = RoleCount(players);
+            players.curTempPlayerId = ((players.curTempPlayerId + step) % count + count) % count;
+            if (players.GetIsHavePlayer(players.curTempPlayerId)) players.curPlayerId = players.curTempPlayerId;
+        }
+        else
+        {
+            players.curTempPlayerId = turnplayerid;
+        }
+        UImgr.instance?.SetPlayRoleSolganFunc();
+        SetShowTotalPower();
+        if (camera == null) return;
+        camera.trackId = camera.GetTrack(players.oldTempPlayerId, players.curTempPlayerId);
+        camera.SetTarget(PreviewedModel());
+    }
+
+    // The showcase models set the carousel's length; without a showcase, the role table does.
+    private static int RoleCount(PlayerDataMgr players)
+    {
+        int models = AllRoleMgr.instance?.players.Count ?? 0;
+        return Math.Max(1, models > 0 ? models : players.allPlayerProperties.Count);
+    }
+
+    private static SceneObject? PreviewedModel() =>
+        AllRoleMgr.instance?.GetPlayer(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
+
+    // ---- total power and price ----------------------------------------------------------------------
+
+    /// <summary>The total power with the previewed role, without its leading zeros ("000" + digit sprites).</summary>
+    public void SetShowTotalPower()
+    {
+        var ui = UImgr.instance;
+        if (ui == null) return;
+        var digits = ui.SetAnalysisNumber(ui.GetCurTotalPower(CurTypeOfPower.Player));
+        bool leading = true;
+        for (int i = 0; i < totalPowerImgs.Length && i < digits.Count; i++)
+        {
+            var image = totalPowerImgs[i];
+            if (image == null) continue;
+            leading &= digits[i] == 0;
+            GameHelper.SetActiveSafely(image.Owner, !leading);
+            if (!leading) GameHelper.SetSprite(image, "000" + digits[i]);
+        }
+    }
+
+    /// <summary>The buy button with the previewed role's price, hidden when the role is owned.</summary>
+    public void SetShowPlayerPrice()
+    {
+        var players = PlayerDataMgr.instance;
+        var ui = UImgr.instance;
+        if (players == null || ui == null) return;
+        if (SetJudgeWhetherHasCurPlayer())
+        {
+            GameHelper.SetActiveSafely(unlockBtn, false);
+            return;
+        }
+        GameHelper.SetActiveSafely(unlockBtn, true);
+        var role = players.GetCurPlayerData();
+        if (role == null) return;
+        ui.SetShowThingPrice(priceImg, priceText, KivPaymentConfigManager.GetPayConfigItem(role.itemId, 1, DealPayReason.购买, true), priceNumbers);
+    }
+
+    public void SetHidePlayerPrice() => GameHelper.SetActiveSafely(unlockBtn, false);
+
+    public void SetRefresh() => SetHidePlayerPrice();
+
+    /// <summary>Whether the previewed role is owned.</summary>
+    public bool SetJudgeWhetherHasCurPlayer()
+    {
+        var players = PlayerDataMgr.instance;
+        return players != null && players.GetIsHavePlayer(players.curTempPlayerId);
+    }
+
+    private void OnItemCountChangeEvent(object? sender, KivGameEvent evt)
+    {
+        if (evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
+            SetHidePlayerPrice();
+    }
+
+    // ---- the other buttons ------------------------------------------------------------------------------
+
+    /// <summary>The pack button shows while any gift pack is not owned.</summary>
+    public void SetJudgeShowBtnPackage() => GameHelper.SetActiveSafely(btnPackageGift, GetFirstPackageNotOwned() >= 0);
+
+    /// <summary>The pack button: the gift-pack panel on the dearest pack not owned (pack 0 when all are).</summary>
+    public void SetEnterPackagePanle()
+    {
+        UImgr.instance?.SetSendPageLog(false, ConstString.selectRolePanel, ConstString.selectRolePanel_PackageGift, "");
+        PackagePanel.SetOpenSelf(Math.Max(0, GetFirstPackageNotOwned()));
+    }
+
+    public void SetEnterRankInfoPanel() => RankInfoPanel.SetOpenSelf();
+
+    /// <summary>Free diamonds for a watched video.</summary>
+    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+
+    public void SetAppearBackImg() => GameHelper.SetActiveSafely(thisPanelBackImg, true);
+
+    public void SetDisappearBackImg() => GameHelper.SetActiveSafely(thisPanelBackImg, false);
+
+    /// <summary>The dearest gift pack (3 down to 0) not owned, or -1 when all are.</summary>
+    public static int GetFirstPackageNotOwned()
+    {
+        var packs = PackageDataMgr.instance;
+        if (packs == null) return -1;
+        for (int id = PackageCount - 1; id >= 0; id--)
+            if (!packs.SetJudgePackageIsHave(id)) return id;
+        return -1;
+    }
 }

@@ -74,6 +74,9 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The road segment name label.</summary>
     public Text? currentRoadIndex;
 
+    /// <summary>The boss HP bar's panel and the boss name banner's panel, hidden until a boss shows.</summary>
+    public SceneObject? bossHpPanel, bossIntroductionPanel;
+
     protected override void OnCreated()
     {
         SingleInstance<FightUIPanelMgr>.Set(this);
@@ -269,6 +272,12 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>Flashes the full-screen hurt picture.</summary>
     public void SetShowHurtImg() { }
 
+    /// <summary>Shows the pack button while a gift pack can still be bought.</summary>
+    public void SetJudgeShowBtnEnterPackagePanelBtn() { }
+
+    /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
+    public void SetAddCoin(int addnum) { }
+
     /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
     public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
 
@@ -283,6 +292,30 @@ public class FightUIPanelMgr : UIPanelBase
 
     /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
     public void SetEndOverWall() { }
+
+    /// <summary>Shows the boss name banner, which then runs by itself.</summary>
+    public void SetShowBossIntroduction() => GameHelper.SetActiveSafely(bossIntroductionPanel, true);
+
+    /// <summary>Shows the speed-line image.</summary>
+    public void SetShowSpeedLine() { }
+
+    /// <summary>Hides the speed-line image.</summary>
+    public void SetDisappearSpeedLine() { }
+
+    /// <summary>Slides the HUD's edge groups and buttons out (a boss's introduction).</summary>
+    public void SetDisappearEveryPart() { }
+
+    /// <summary>Slides the HUD's edge groups and buttons back in.</summary>
+    public void SetAppearEveryPart() { }
+
+    /// <summary>The perfect-kill banner of a kill zoom.</summary>
+    public void SetShowPerfectKillWarning() { }
+
+    /// <summary>The call-new-mount hint of the Wolf and Cow fights, a routine the boss runs.</summary>
+    public IEnumerator SetShowCallNewMount()
+    {
+        yield break;
+    }
 
     /// <summary>The mount-call hint, a routine the caller runs.</summary>
     public IEnumerator SetShowCallMountWarning()

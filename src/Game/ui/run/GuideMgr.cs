@@ -63,6 +63,17 @@ public class GuideMgr : Behaviour
     /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>
     public int GetCurrentFinger() => _currentGuideIndex;
 
+    /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
+    public void ShowGuideWithIndex(int guideIndex) { }
+
+    /// <summary>A talk over a registered panel, pointing at a button; the guide's work fills it in.</summary>
+    public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) { }
+
+    /// <summary>Marks the tutorial guide's current stage as completed (the guide's steps come with the tutorial work).</summary>
+    public void CurStageGuideComplet()
+    {
+    }
+
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
     public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
 }

@@ -21,6 +21,9 @@ public class SuccessPanel : UIPanelBase
 
     public void SetExitSelf() => Owner.SetActive(false);
 
+    /// <summary>The result panel's offer step for the running offer chain; true when it opened an offer. No offer opens so far.</summary>
+    public bool SetJudgeAutoEnterGiftPanel(GiftPath panelpath) => false;
+
     /// <summary>The second stage of the display, run when the score roll ends: the account area shows.</summary>
     public void SetShowAccountData()
     {

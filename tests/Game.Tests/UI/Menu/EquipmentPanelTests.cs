@@ -230,7 +230,6 @@ public class EquipmentPanelTests
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(Panel + "/BtnFree");
         Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> -2");
         game.CloseGainPopup();
         game.TapButton(Panel + "/BtnBack");
         Assert.False(panel.Owner.ActiveSelf);

@@ -132,7 +132,7 @@ public class PropertyPanelTests
         using var game = Boot();
         var holder = new SceneObject("Holder", game.Ui.Owner);
         holder.Add<RectTransform>();
-        var role = global::Content.EquipmentPrefabs.PlayerPropertyPanel(holder);
+        var role = global::Content.EquipmentPrefabs.PlayerPropertyPanel(holder, 0, 0);
         role.Owner.SetActive(true);
         Assert.True(role.upgradeBtn!.ActiveSelf);
         Assert.Equal("80", role.needMoney!.Value);

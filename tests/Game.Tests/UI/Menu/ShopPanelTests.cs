@@ -31,6 +31,7 @@ public class ShopPanelTests
         Assert.Same(shop, ShopPanel.instance);
         Assert.Equal(ShopPanel.PanelDepth, shop.Owner.LocalPosition.Z);
         Assert.Equal(2, game.Host.Log.Lines.Count(l => l.Text == "ShowAdAndVideo >>> 7"));
-        Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> -7");
+        // In the editor the free video rewards at once, without an advert request.
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> -7");
     }
 }

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+
+namespace Game.Ads;
+
+/// <summary>One advert unit of the configuration.</summary>
+public sealed class AdDetail
+{
+    /// <summary>The platform name (channel) of the unit.</summary>
+    public string mAdPlat = "";
+
+    /// <summary>Expected revenue per thousand shows; pools are sorted by it, highest first.</summary>
+    public float mAdUnitECPM;
+
+    /// <summary>Plays allowed per day.</summary>
+    public int mAdUnitLimit;
+
+    /// <summary>The unit's own advert type (the pool it sits in may differ).</summary>
+    public AdType mAdUnitType;
+
+    public string mAdAppID = "";
+    public string mAdAppKey = "";
+    public string mAdUnitID = "";
+
+    /// <summary>Set by each show.</summary>
+    public bool bottom;
+
+    /// <summary>Background colour as ARGB text; null until a show sets it.</summary>
+    public string? bgColor;
+
+    /// <summary>Optional offsets; nothing in the module sets them.</summary>
+    public string? offsetX, offsetY;
+
+    /// <summary>
+    /// The unit's echo object: the bridge hands it back unchanged as "revert" in every event
+    /// about the unit, which is how an event finds its unit and pool again.
+    /// </summary>
+    public JsonObject toJson(AdType poolType) => new()
+    {
+        ["channel"] = mAdPlat,
+        ["ecpm"] = mAdUnitECPM,
+        ["limit"] = mAdUnitLimit,
+        ["unitType"] = (int)mAdUnitType,
+        ["appId"] = mAdAppID,
+        ["appKey"] = mAdAppKey,
+        ["unit"] = mAdUnitID,
+        ["pool"] = (int)poolType,
+    };
+
+    /// <summary>Debug text; carries no app key.</summary>
+    public override string ToString() =>
+        "广告平台[" + mAdPlat + "] 广告类型[" + mAdUnitType + "] 广告ID[" + mAdAppID + "] 广告单元[" + mAdUnitID + "] 日上限[" +
+        mAdUnitLimit + "] ECPM[" + mAdUnitECPM.ToString(System.Globalization.CultureInfo.InvariantCulture) + "] ";
+}

@@ -1,0 +1,48 @@
+using Game.SDK;
+
+namespace Game.Ads;
+
+/// <summary>One advert event of the bridge, read from the unit's echo object and the event's code and message.</summary>
+public sealed class EventData
+{
+    /// <summary>The unit's platform name.</summary>
+    public string channel = "";
+
+    /// <summary>The unit id.</summary>
+    public string unit = "";
+
+    /// <summary>The unit's own advert type.</summary>
+    public AdType type;
+
+    /// <summary>The pool the unit was loaded or shown for.</summary>
+    public AdType poolType;
+
+    /// <summary>The bridge's result code.</summary>
+    public int code;
+
+    /// <summary>The bridge's message.</summary>
+    public string message = "";
+
+    /// <summary>
+    /// Reads an event text: {"revert": the unit's echo, "code": int, "msg": text}. Text that is no
+    /// JSON object gives the empty event (no unit, types 0, code 0); never throws.
+    /// </summary>
+    public static EventData Parse(string? text)
+    {
+        var e = new EventData();
+        var root = Json.ParseObject(text);
+        if (root == null) return e;
+        if (JsonExtension.optJson(root, "revert") is { } revert)
+        {
+            e.channel = JsonExtension.optString(revert, "channel", "");
+            e.unit = JsonExtension.optString(revert, "unit", "");
+            e.type = (AdType)JsonExtension.optInt(revert, "unitType", -1);
+            e.poolType = (AdType)JsonExtension.optInt(revert, "pool", -1);
+        }
+        e.code = JsonExtension.optInt(root, "code", 0);
+        e.message = JsonExtension.optString(root, "msg", "");
+        return e;
+    }
+
+    public override string ToString() => "[" + channel + ", " + poolType + ", " + unit + ", " + code + "]";
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The advert module's log. Its info lines and its plain error lines are written only with
+/// <see cref="openLog"/> on (off: the shipped module is quiet); formatted error lines always are.
+/// With <see cref="useSDKLog"/> lines go to the advert bridge's log instead of the engine's.
+/// </summary>
+public static class LogHelper
+{
+    private static readonly ProcessLocal<bool> s_openLog = new(false);
+    private static readonly ProcessLocal<bool> s_useSDKLog = new(false);
+
+    public static bool openLog
+    {
+        get => s_openLog.Value;
+        set => s_openLog.Value = value;
+    }
+
+    public static bool useSDKLog
+    {
+        get => s_useSDKLog.Value;
+        set => s_useSDKLog.Value = value;
+    }
+
+    public static void logI(string message)
+    {
+        if (openLog) Write(message, false);
+    }
+
+    public static void logI(string format, params object?[] args)
+    {
+        if (openLog) Write(string.Format(CultureInfo.InvariantCulture, format, args), false);
+    }
+
+    public static void logE(string message)
+    {
+        if (openLog) Write(message, true);
+    }
+
+    /// <summary>Always written.</summary>
+    public static void logE(string format, params object?[] args) => Write(string.Format(CultureInfo.InvariantCulture, format, args), true);
+
+    private static void Write(string line, bool error)
+    {
+        if (useSDKLog) PlatManager.CurrentPlat.log(line);
+        else if (error) Log.Error(line);
+        else Log.Info(line);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game.UI.Run;
+
+/// <summary>One talk of the tutorial guide. Only its place is here; the guide's work fills it in.</summary>
+[Serializable]
+public class TalkContext
+{
+}

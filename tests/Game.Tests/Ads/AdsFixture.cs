@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+using Engine.Platform;
+using Game.Ads;
+using Game.Tests.Sdk;
+using Platform.Sim;
+
+namespace Game.Tests.Ads;
+
+/// <summary>The game booted on the simulated phone, with helpers to read what the advert module asked of the bridge.</summary>
+internal sealed class AdGame : IDisposable
+{
+    private readonly SdkGame _game;
+
+    private AdGame(SdkGame game) => _game = game;
+
+    public TestHost Host => _game.Host;
+    public SimPhone Phone => _game.Phone;
+
+    /// <summary>Boots the start-up scene; <paramref name="script"/> sets up the phone (its configuration, outcomes) first.</summary>
+    public static AdGame Boot(Action<SimPhone>? script = null, PlatformKind kind = PlatformKind.AndroidDevice, int frames = 3) =>
+        new(SdkGame.Boot(kind, script, frames: frames));
+
+    /// <summary>Boots and waits until <paramref name="pool"/> has <paramref name="ready"/> loaded units.</summary>
+    public static AdGame BootReady(Action<SimPhone>? script = null, AdType pool = AdType.Video, int ready = 2)
+    {
+        var game = Boot(script);
+        Assert.True(game.Host.RunUntil(() => Ready(pool) >= ready, 200), "units did not load");
+        return game;
+    }
+
+    /// <summary>Boots with a configuration of one rewarded-video unit whose loads end as <paramref name="loads"/>.</summary>
+    public static AdGame BootOneVideo(string unit, SimAdOutcome loads, out AdDetail detail)
+    {
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit(unit, AdType.Video, 10, 5)));
+        var game = Boot(p =>
+        {
+            AdConfig.Serve(config)(p);
+            p.Ads.DefaultLoad = loads;
+        });
+        detail = PushDataManager.mAdMap[AdType.Video][0];
+        return game;
+    }
+
+    public static int Ready(AdType pool) => LoaderManager.mLoader.Readys.TryGetValue(pool, out var l) ? l.Count : 0;
+
+    public static int Loading(AdType pool) => LoaderManager.mLoader.Loadings.TryGetValue(pool, out var l) ? l.Count : 0;
+
+    public List<SimCall> Calls(string method) => Phone.Journal.Calls(SimClassNames.AdApi, method);
+
+    /// <summary>The methods of the advert bridge called so far, in order.</summary>
+    public IEnumerable<string> AdMethods() => Phone.Journal.Calls().Where(c => c.ClassName == SimClassNames.AdApi).Select(c => c.Method);
+
+    /// <summary>The unit ids of each "LoadAd" call of a pool, one list per call.</summary>
+    public List<string[]> LoadRequests(AdType pool) => Calls("LoadAd").Where(c => c.Args[0].AsInt == (int)pool)
+        .Select(c => Json.ParseList(c.Text(1))!.Select(u => Json.TextOf((JsonObject)u!, "unit")!).ToArray()).ToList();
+
+    /// <summary>The unit ids of every "ShowAd" call with its position.</summary>
+    public List<(int position, string unit)> Shows() =>
+        Calls("ShowAd").Select(c => (c.Args[0].AsInt, Json.TextOf(Json.ParseObject(c.Text(1)), "unit")!)).ToList();
+
+    /// <summary>(name, word) of every decision, as the analytics service heard it.</summary>
+    public List<(string name, string word)> Decisions() =>
+        Calls("sendFacebookLog").Where(c => c.Text(0)!.EndsWith("Request", StringComparison.Ordinal)).Select(c => (c.Text(0)!, c.Text(1)!)).ToList();
+
+    /// <summary>(plat, type, position, message, unit) of every Zov log.</summary>
+    public List<(string plat, int type, int position, string message, string unit)> Zov() =>
+        Calls("sendZovLog").Select(c => (c.Text(0)!, c.Args[1].AsInt, c.Args[2].AsInt, c.Text(3)!, c.Text(4)!)).ToList();
+
+    /// <summary>Writes the advert data file as a start would find it (call before the boot).</summary>
+    public static void SeedDataFile(params (string key, string value)[] entries)
+    {
+        var o = new JsonObject();
+        foreach (var (key, value) in entries) o[key] = value;
+        File.WriteAllText(DataHelper.FilePath, Json.Write(o));
+    }
+
+    public void Dispose() => _game.Dispose();
+}
+
+/// <summary>Advert configurations for tests, in the bridge's JSON.</summary>
+internal static class AdConfig
+{
+    public const string Plat = SimAds.SimPlatform;
+
+    /// <summary>A unit string of the simulated platform.</summary>
+    public static string Unit(string id, AdType type, int limit, float ecpm) =>
+        $"{Plat}|app-{id}|key-{id}|{id}|{(int)type}|{limit}|{ecpm.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+
+    public static JsonObject Pool(AdType type, params string[] units) => Pool(type, 3, 3, units);
+
+    public static JsonObject Pool(AdType type, int retryTimes, int batchSize, params string[] units)
+    {
+        var details = new JsonArray();
+        foreach (var u in units) details.Add(u);
+        return new JsonObject { ["pool_type"] = (int)type, ["ad_detail"] = details, ["retryTimes"] = retryTimes, ["batchSize"] = batchSize };
+    }
+
+    public static JsonObject Site(int site, int rate, int limit) => new() { ["site"] = site, ["rate"] = rate, ["limit"] = limit };
+
+    public static string Build(JsonObject[] sites, params JsonObject[] pools)
+    {
+        var cover = new JsonArray();
+        foreach (var s in sites) cover.Add(s);
+        var data = new JsonArray();
+        foreach (var p in pools) data.Add(p);
+        return Json.Write(new JsonObject { ["status"] = 1, ["coverParam"] = cover, ["data"] = data });
+    }
+
+    /// <summary>The phone answers <paramref name="config"/> from the server and has no built-in one.</summary>
+    public static Action<SimPhone> Serve(string config) => p =>
+    {
+        p.Ads.Config = config;
+        p.Ads.BuiltInConfig = "";
+    };
+}

@@ -1,0 +1,117 @@
+using Engine.Platform;
+using Engine.Storage;
+using Game.Ads;
+using Platform.Sim;
+
+namespace Game.Tests.Ads;
+
+/// <summary>The advert data file: where it is, when it is written, and what a start makes of it.</summary>
+public class DataFileTests
+{
+    [Theory]
+    [InlineData(PlatformKind.AndroidDevice, "app_configs")]
+    [InlineData(PlatformKind.WindowsEditor, "")]
+    public void The_file_lives_in_the_private_configs_directory_on_the_phone_and_in_the_data_directory_elsewhere(PlatformKind kind, string dir)
+    {
+        using var host = Host(kind);
+        Assert.Equal(Path.GetFullPath(Path.Combine(host.ProfileDirectory, dir, DataHelper.FileName)), Path.GetFullPath(DataHelper.FilePath));
+    }
+
+    [Fact]
+    public void A_phone_that_does_not_answer_the_directory_query_gives_a_warning_and_the_data_directory()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        // A file where the directory should be: the activity cannot make it.
+        File.WriteAllText(Path.Combine(host.ProfileDirectory, "app_configs"), "");
+        Assert.Equal(Path.Combine(AppData.PersistentDirectory, DataHelper.FileName), DataHelper.FilePath);
+        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data directory: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_start_finds_no_file_and_writes_it_at_most_once_a_second_and_every_30_seconds()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("e: ", StringComparison.Ordinal) && l.Level == LogLevel.Info);
+        Assert.Equal("2024-03-07", Prefs.GetString(DataHelper.LastDayKey));
+
+        // Nothing is written in the first second of the process.
+        DataHelper.SetInt("a", 1);
+        Assert.False(File.Exists(DataHelper.FilePath));
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 2);
+        DataHelper.SetInt("b", 3);
+        Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
+
+        host.RunRealSeconds(29.5f);
+        Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
+        DataHelper.SetString("c", "x");
+        host.RunRealSeconds(30.1f);
+        Assert.Contains("\"c\":\"x\"", File.ReadAllText(DataHelper.FilePath));
+        Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"counter\":\"12\"")]
+    [InlineData("[\"counter\",\"12\"]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_damaged_file_is_moved_aside_with_an_error_line_and_the_counters_start_afresh(string damaged)
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        File.WriteAllText(DataHelper.FilePath, damaged);
+        host.ExpectLog("advert data file __sdk_ads.conf is damaged (not a JSON object): moved to __sdk_ads.damaged-1.conf; the advert counters start afresh");
+
+        DataHelper.load();
+
+        Assert.Equal(0, DataHelper.GetInt("counter", 0));
+        Assert.False(File.Exists(DataHelper.FilePath));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(Path.GetDirectoryName(DataHelper.FilePath)!, "__sdk_ads.damaged-1.conf")));
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("counter", 1);
+        Assert.Equal("{\"counter\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
+    }
+
+    [Fact]
+    public void Values_read_as_their_text_and_a_setting_that_is_no_integer_reads_as_the_default()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        File.WriteAllText(DataHelper.FilePath, "{\"retryTimes_1\":\"three\",\"batchSize_1\":5,\"n\":null,\"o\":{\"k\":1},\"big\":\"99999999999\"}");
+        DataHelper.load();
+
+        Assert.Equal(3, DataHelper.GetInt("retryTimes_1", 3));
+        Assert.Equal(5, DataHelper.GetInt("batchSize_1", 3));
+        Assert.Equal("-", DataHelper.GetString("n", "-"));
+        Assert.Equal("{\"k\":1}", DataHelper.GetString("o", ""));
+        Assert.Equal(7, DataHelper.GetInt("big", 7));
+        Assert.Equal(3, new Loader_ECPM().getBatchSize(AdType.AD));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_values_and_the_old_file_and_the_next_write_tries_again()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 1);
+        Directory.CreateDirectory(DataHelper.FilePath + ".tmp");
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 2);
+
+        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
+        Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
+        Assert.Equal(2, DataHelper.GetInt("a", 0));
+        Directory.Delete(DataHelper.FilePath + ".tmp");
+        host.RunRealSeconds(1.1f);
+        DataHelper.save();
+        Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
+    }
+
+    private static TestHost Host(PlatformKind kind)
+    {
+        var host = new TestHost(o => o.Device.Kind = kind);
+        SimPhone.Install(host.Runtime);
+        // As the module's start does: the dispatcher first, which runs the autosave.
+        _ = Handler.Instance;
+        return host;
+    }
+}

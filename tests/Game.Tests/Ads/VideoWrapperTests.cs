@@ -1,0 +1,156 @@
+using Engine.Platform;
+using Game.Ads;
+using Game.Frame;
+using Game.SDK;
+using Game.Store;
+using Engine.UI;
+using Platform.Sim;
+
+namespace Game.Tests.Ads;
+
+/// <summary>The rewarded-video wrapper: time and music stop while the video runs, the reward only for a full play, a tip otherwise, and time and music always come back.</summary>
+public class VideoWrapperTests
+{
+    private const string Failed = "失败原因False+Video+未知+0+-5";
+
+    public static TheoryData<AdPlayResultCode, bool, string?, string?> Codes => new()
+    {
+        // code -> rewarded, tip, error line
+        { AdPlayResultCode.成功, true, null, null },
+        { AdPlayResultCode.跳过, false, VideoPlayManager.SkippedTip, null },
+        { AdPlayResultCode.上限, false, VideoPlayManager.DailyCapTip, null },
+        { AdPlayResultCode.未知, false, VideoPlayManager.FailedTip, "失败原因False+Video+未知+4+-3" },
+        { AdPlayResultCode.无数据, false, VideoPlayManager.FailedTip, "失败原因False+Video+无数据+4+-3" },
+        { AdPlayResultCode.CD, false, VideoPlayManager.FailedTip, "失败原因False+Video+CD+4+-3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Each_result_code_gives_the_reward_or_its_tip_and_time_and_music_come_back_whatever_they_were(AdPlayResultCode code, bool rewarded,
+        string? tip, string? error)
+    {
+        using var game = AdGame.Boot();
+        if (error != null) game.Host.ExpectLog(error);
+        Clock.TimeScale = 0.4f;
+        MusicMgr.instance!.audioSource[0].Volume = 0.3f;
+        int rewards = 0;
+
+        VideoPlayManager.OnResult(-3, () => rewards++, code == AdPlayResultCode.成功, PushType.Video, code, 4);
+        game.Host.RunFrame();
+
+        Assert.Equal(rewarded ? 1 : 0, rewards);
+        Assert.Equal(tip == null ? Array.Empty<string>() : new[] { tip }, Tips(game));
+        Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance.audioSource[0].Volume));
+    }
+
+    [Fact]
+    public void A_request_before_the_configuration_has_loaded_fails_at_once_with_the_tip()
+    {
+        using var game = AdGame.Boot(AdConfig.Serve(""));
+        game.Host.ExpectLog(Failed);
+        int rewards = 0;
+        VideoPlayManager.PlayVideo(-5, () => rewards++);
+        game.Host.RunFrame();
+
+        Assert.Equal(0, rewards);
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance!.audioSource[0].Volume));
+        Assert.DoesNotContain(game.Host.Runtime.Platform.Timers.Pending, t => t.Milliseconds == VideoPlayManager.ResultTimeoutMilliseconds);
+    }
+
+    public static TheoryData<string> NeverAnswered => new() { "adverts switched off", "the play never reports", "a failure in the decision" };
+
+    [Theory]
+    [MemberData(nameof(NeverAnswered))]
+    public void A_video_whose_result_never_comes_ends_after_the_time_out_with_the_tip_and_time_and_music_back(string @case)
+    {
+        using var game = AdGame.BootReady(p =>
+        {
+            if (@case == "the play never reports") p.Ads.DefaultPlay = SimAdOutcome.Silent;
+            if (@case == "a failure in the decision") p.On(SimClassNames.AdApi, "ShowAd").Does(_ => throw new InvalidOperationException("bridge broke"));
+        });
+        if (@case == "adverts switched off") KivAdsAPI.closeAds = true;
+        if (@case == "a failure in the decision") game.Host.ExpectLog("advert show decision: ");
+        game.Host.ExpectLog(Failed);
+        var music = MusicMgr.instance!.audioSource[0];
+        int rewards = 0;
+
+        VideoPlayManager.PlayVideo(-5, () => rewards++);
+        game.Host.RunRealSeconds(59.5f);
+        Assert.Equal((0f, 0f), (Clock.TimeScale, music.Volume));
+        Assert.Empty(Tips(game));
+
+        game.Host.RunRealSeconds(0.6f);
+        Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Equal(0, rewards);
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == "rewarded video at -5: no result within 60 s; ended as failed");
+    }
+
+    [Fact]
+    public void A_second_show_of_the_unit_takes_over_the_answer_and_the_first_request_ends_at_its_time_out()
+    {
+        var config = AdConfig.Build(Array.Empty<System.Text.Json.Nodes.JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("only", AdType.Video, 10, 1)));
+        using var game = AdGame.BootReady(p =>
+        {
+            AdConfig.Serve(config)(p);
+            p.Ads.PlayOutcomes["only"] = SimAdOutcome.Silent;
+        }, ready: 1);
+        game.Host.ExpectLog("失败原因False+Video+未知+0+-1");
+        var unit = LoaderManager.getReadyAd(AdType.Video)!;
+        var rewards = new List<string>();
+
+        VideoPlayManager.PlayVideo(-1, () => rewards.Add("first"));
+        // The advert closes without a play result; the unit loads again and is shown for a second request.
+        game.Phone.SendAdEvent("onClose", SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok"));
+        game.Phone.Ads.PlayOutcomes.Clear();
+        game.Host.RunRealSeconds(3.5f);
+        VideoPlayManager.PlayVideo(-2, () => rewards.Add("second"));
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(new[] { -1, -2 }, game.Shows().Select(s => s.position));
+        Assert.Equal(new[] { "second" }, rewards);
+
+        game.Host.RunRealSeconds(56);
+        Assert.Equal(new[] { "second" }, rewards);
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_result_after_the_time_out_is_dropped_and_gives_no_reward()
+    {
+        using var game = AdGame.BootReady(p => p.Ads.PlayDelay = SimDelay.InSeconds(75));
+        game.Host.ExpectLog(Failed);
+        int rewards = 0;
+        VideoPlayManager.PlayVideo(-5, () => rewards++);
+        game.Host.RunRealSeconds(80);
+
+        Assert.Equal(0, rewards);
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == "rewarded video at -5: a result came after the wait had ended and is dropped");
+        // The play still counts for the advert module.
+        Assert.Equal(1, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
+    }
+
+    [Fact]
+    public void In_the_editor_the_reward_comes_at_once()
+    {
+        using var game = AdGame.Boot(kind: PlatformKind.WindowsEditor);
+        int diamonds = KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count;
+        VideoPlayManager.PlayVideo(-1, () => KivItemManager.Instance.AddItem((int)ItemID.Diamond, 10));
+        Assert.Equal(diamonds + 10, KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count);
+        game.Host.RunFrame();
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.StartsWith("ShowAdAndVideo", StringComparison.Ordinal));
+    }
+
+    /// <summary>The tips shown so far on the floating message line, and still on the screen.</summary>
+    private static List<string> Tips(AdGame game)
+    {
+        var tips = game.Host.Log.Lines.Where(l => l.Text.StartsWith(Shown, StringComparison.Ordinal)).Select(l => l.Text[Shown.Length..]).ToList();
+        foreach (var tip in tips)
+            Assert.Contains(Objects.FindAllOfType<Text>(), t => t.Value == tip && t.Owner.ActiveInHierarchy);
+        return tips;
+    }
+
+    private const string Shown = "message (middle): ";
+}

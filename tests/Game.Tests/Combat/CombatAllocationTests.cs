@@ -1,0 +1,32 @@
+using Game.Combat;
+
+namespace Game.Tests.Combat;
+
+/// <summary>Fights in their steady state allocate nothing per frame: follows, waits, attacks from the pools, shots in flight, the pet's search.</summary>
+public class CombatAllocationTests
+{
+    [Theory]
+    [InlineData(BossType.StoneBoss)]
+    [InlineData(BossType.WolfBoss)]
+    [InlineData(BossType.CowBoss)]
+    public void A_boss_fight_with_the_pet_beside_the_player_allocates_nothing_once_warm(BossType kind)
+    {
+        using var c = CombatWorld.Start();
+        c.Begin();
+        c.Player.m_testPetID = 0;
+        c.Player.SetBornPet();
+        var boss = c.Spawn<BaseBossController>(kind);
+        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 7));
+        // Shots pass through the player, which cannot be hurt, so the fight runs its attacks for ever.
+        c.Flags.m_isUltraMode = true;
+        c.Host.RunSeconds(14);
+        c.Host.Runtime.Audio.ClearRecord();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.Host.RunSeconds(6);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(StoneBossState.Move, boss.bossState);
+        Assert.Equal(0, bytes);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+}

@@ -1,0 +1,87 @@
+using Content;
+using Engine.Animation;
+using Engine.Assets;
+using Game.Combat;
+using Game.UI.Run;
+
+namespace Game.Tests.Content;
+
+/// <summary>The combat templates: every creature's clips follow its name table, events reach their receivers, the HUD's boss panels wait hidden.</summary>
+public class CombatContentTests
+{
+    private static readonly Dictionary<string, CombatAnimators.Clip[]> Tables = new()
+    {
+        [CombatContent.StonePath] = CombatAnimators.Stone,
+        [CombatContent.WolfPath] = CombatAnimators.Wolf,
+        [CombatContent.CowPath] = CombatAnimators.Cow,
+        [CombatContent.PetFolder + 0] = CombatAnimators.Pet,
+        [CombatContent.PetFolder + 4] = CombatAnimators.Pet,
+        [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterName] = CombatAnimators.RoadMonster,
+        [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterBigName] = CombatAnimators.RoadMonster,
+    };
+
+    public static TheoryData<string> Creatures => new(Tables.Keys);
+
+    [Theory]
+    [MemberData(nameof(Creatures))]
+    public void A_creature_plays_a_clip_of_the_name_and_length_its_table_gives_for_every_state_it_registers(string path)
+    {
+        var clips = Tables[path];
+        using var host = ActorHost();
+        var creature = Objects.Instantiate(Resources.LoadTemplate(path)!);
+        host.RunFrame();
+        var machine = creature.Get<BiontStateController>()!;
+        var controller = machine.anim!.Controller!;
+        for (int id = 0; id < machine.ebActions.Length; id++)
+        {
+            if (machine.ebActions[id] == null) continue;
+            string name = machine.animationsName[id];
+            var clip = Assert.Single(clips, k => (int)k.State == id);
+            Assert.Equal(clip.Name, name);
+            var state = controller.FindState(name);
+            Assert.True(state != null, path + " has no clip '" + name + "'");
+            Assert.Equal(clip.Length, state!.Length);
+            // "StateI" = id plays it.
+            machine.anim.SetInt(BiontStateController.StateParameter, id);
+            host.RunFrame();
+            Assert.Equal(name, machine.anim.CurrentState(0).Name);
+            // Each event has a receiver on the model or above it.
+            foreach (var (_, method) in clip.Events)
+                Assert.True(Receives(machine.anim.Owner, method), path + ": nothing receives '" + method + "'");
+        }
+        Assert.Empty(host.Log.Errors);
+    }
+
+    private static bool Receives(SceneObject? o, string method)
+    {
+        for (; o != null; o = o.Parent)
+            foreach (var component in o.Components)
+                if (component.GetType().GetMethod(method, Type.EmptyTypes) != null) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_pets_the_road_enemies_by_name_and_the_HUD_s_boss_panels_are_there()
+    {
+        using var host = ActorHost();
+        for (int id = 0; id < CombatContent.PetCount; id++)
+        {
+            var pet = Resources.LoadTemplate(CombatContent.PetFolder + id)!.Get<PetController>()!;
+            Assert.Equal(CombatPrefabs.Pets[id].attack, pet.attackType);
+            Assert.NotNull(pet.petInfo.singleBullet);
+            Assert.Equal(pet.petInfo.multiBulletBornPosOffset.Length, pet.petInfo.multiBulletBornRotateOffset.Length);
+        }
+        foreach (var name in new[] { CombatPrefabs.RoadMonsterName, CombatPrefabs.RoadMonsterBigName, CombatPrefabs.RoadThornName })
+            Assert.NotNull(RoadContent.FindTemplateByName(name)?.Get<NormalEnemyController>());
+
+        var hud = Resources.LoadTemplate(InterfaceContent.PanelFolder + "fightUIPanel");
+        var panel = hud!.Get<FightUIPanelMgr>()!;
+        Assert.False(panel.bossHpPanel!.ActiveSelf);
+        Assert.False(panel.bossIntroductionPanel!.ActiveSelf);
+        Assert.NotNull(panel.bossHpPanel.GetInChildren<BossHpController>(includeInactive: true));
+        Assert.NotNull(panel.bossIntroductionPanel.Get<BossIntroduction>());
+        Assert.Empty(host.Log.Errors);
+    }
+
+    private static TestHost ActorHost() => Game.Tests.Run.ActorHost.Host();
+}

@@ -1,0 +1,51 @@
+using Game.Data;
+using Game.Frame;
+using Game.Store;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+using Game.Tests.UI.Run;
+
+namespace Game.Tests.UI.Menu;
+
+/// <summary>Paths and steps of the role select tests.</summary>
+internal static class RoleSelectFixture
+{
+    public const string Select = "UImgr/selectRolePanel(Clone)";
+    public const string Pack = "UImgr/packagePanel(Clone)";
+    public const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel";
+    public const string RankInfo = "UImgr/rankInfoPanel(Clone)";
+    public const string Gift = "UImgr/giftPanel(Clone)";
+
+    /// <summary>
+    /// From the title to role select by taps (the agreement ticked, the start button), with the
+    /// random display off unless asked, and the return popup chain waited out.
+    /// </summary>
+    public static SelectRolePanelMgr StartToRoleSelect(this UIGame game, bool randomRoles = false)
+    {
+        game.Ui.isRandomDispRole = randomRoles;
+        game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);
+        if (LoginPanelMgr.instance!.selectToggle is { IsOn: false }) game.TapButton(MenuFixture.Title + "/SelectToggle");
+        game.TapButton(MenuFixture.Title + "/BtnStartGame");
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
+        return SelectRolePanelMgr.instance!;
+    }
+
+    /// <summary>Templates for the panels role select leads to whose own work comes later.</summary>
+    public static void AddLaterPanels(this UIGame game)
+    {
+        StandInTemplates.Add<TrainSelectLevelPanel>(game, "trainSelectLevelPanel");
+        StandInTemplates.Add<SelectLevelPanelMgr>(game, "selectLevelPanel");
+    }
+
+    public static void Give(ItemID id, int count) => KivItemManager.Instance.AddItem((int)id, count);
+
+    public static PlayerDataMgr Roles => PlayerDataMgr.instance!;
+
+    /// <summary>Whether an object exists and shows.</summary>
+    public static bool Shows(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
+
+    /// <summary>The names of the clips played as sounds since <paramref name="from"/>.</summary>
+    public static List<string> ClipsSince(this UIGame game, int from) =>
+        game.Host.Runtime.Audio.Plays.Skip(from).Select(p => p.Clip).ToList();
+}
