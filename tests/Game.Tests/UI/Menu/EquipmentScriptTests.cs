@@ -23,7 +23,7 @@ public class EquipmentScriptTests
         Assert.True(SelectRolePanelMgr.instance!.Owner.ActiveSelf);
 
         // Role select's level-map button leads on to the equipment panel, the package tab preselected.
-        var panel = game.OpenEquipment();
+        var panel = ToEquipment(game, "BtnSelectLevelMode");
         Assert.Equal(OtherUpgradePanel.PackageTab, panel.typeId);
         Assert.True(PackagePropertyPanelShown(panel));
 
@@ -93,22 +93,35 @@ public class EquipmentScriptTests
     [Fact]
     public void The_training_route_reaches_the_training_map_and_the_endless_route_the_pre_game_panel()
     {
-        using var game = Boot(progress: 3);
+        using var game = Boot(progress: 5);
         ToRoleSelect(game);
 
-        var panel = game.OpenEquipment(training: true);
+        var panel = ToEquipment(game, "BtnTrainModeSmall");
+        Assert.True(game.Ui.IsTeachPoint);
         game.TapButton(Panel + "/BtnNext");
         Assert.False(panel.Owner.ActiveSelf);
         Assert.True(TrainSelectLevelPanel.instance!.Owner.ActiveSelf);
+
+        // Back through the training map and the equipment panel to role select, then the endless mode.
         game.TapButton(TrainingMap + "/BtnBack");
         Assert.True(panel.Owner.ActiveSelf);
-
-        game.Ui.IsTeachPoint = false;
-        game.Ui.currentLevelType = LevelType.Endless;
+        game.TapButton(Panel + "/BtnBack");
+        Assert.True(SelectRolePanelMgr.instance!.Owner.ActiveSelf);
+        ToEquipment(game, "BtnEndlessMode");
+        Assert.Equal((LevelType.Endless, false), (game.Ui.currentLevelType, game.Ui.IsTeachPoint));
         game.TapButton(Panel + "/BtnNext");
         Assert.True(PreGamePanelMgr.instance!.Owner.ActiveSelf);
         Assert.True(panel.Owner.ActiveSelf);
         Assert.Contains("装备界面__战前界面", game.PageLogs());
+    }
+
+    // A mode button of role select (its return chain done), then the equipment panel's entrance.
+    private static OtherUpgradePanel ToEquipment(UIGame game, string modeButton)
+    {
+        game.Host.RunSeconds(0.5f);
+        game.TapButton(RoleSelect + "/" + modeButton);
+        game.Host.RunSeconds(0.7f);
+        return OtherUpgradePanel.instance!;
     }
 
     // The start button slides in a second after the title shows; the agreement is ticked first.
@@ -118,6 +131,8 @@ public class EquipmentScriptTests
         game.TapButton(MenuFixture.Title + "/SelectToggle");
         game.TapButton(MenuFixture.Title + "/BtnStartGame");
     }
+
+    private const string RoleSelect = "UImgr/selectRolePanel(Clone)";
 
     private static bool PackagePropertyPanelShown(OtherUpgradePanel panel) => panel.packagePropertyPanel!.Owner.ActiveSelf;
 }
