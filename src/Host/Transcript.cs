@@ -2,17 +2,13 @@ namespace Host;
 
 /// <summary>
 /// Prints the host's readable transcript, and log lines by verbosity. Counts every error line,
-/// the game's and the host's own, up to the summary, except the price lookup's trace, which the
-/// game writes at error level on every successful lookup by design (it is shown as detail).
+/// the game's and the host's own, up to the summary.
 /// </summary>
 public sealed class Transcript : ILogSink
 {
     private readonly TextWriter _out;
     private readonly Verbosity _verbosity;
     private int _errors;
-
-    /// <summary>The start of the price lookup's trace line.</summary>
-    public const string PriceLookupTrace = "GetPayConfigItem ";
 
     public Transcript(TextWriter output, Verbosity verbosity)
     {
@@ -40,12 +36,11 @@ public sealed class Transcript : ILogSink
 
     public void Write(in LogLine line)
     {
-        bool trace = line.Level == LogLevel.Error && line.Text.StartsWith(PriceLookupTrace, StringComparison.Ordinal);
-        if (line.Level == LogLevel.Error && !trace) Interlocked.Increment(ref _errors);
+        if (line.Level == LogLevel.Error) Interlocked.Increment(ref _errors);
         bool show = _verbosity switch
         {
             Verbosity.Detailed => true,
-            Verbosity.Normal => line.Level >= LogLevel.Warning && !trace,
+            Verbosity.Normal => line.Level >= LogLevel.Warning,
             _ => false,
         };
         if (show) _out.WriteLine("  " + line);

@@ -8,11 +8,17 @@ internal sealed class HostProcess : IDisposable
 {
     public const int SigInt = 2, SigTerm = 15;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // Bites only on a real hang: a loaded machine can take many seconds to start a host.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    // Real seconds a host started to be stopped by the test plays at most: never reached before
+    // the test stops it, however slow the machine, yet one left behind ends by itself.
+    private const string StopAfterSeconds = "600";
 
     private readonly Process _process;
     private readonly List<string> _output = new();
     private readonly List<string> _error = new();
+    private bool _outputEnded;
 
     private HostProcess(Process process) => _process = process;
 
@@ -31,13 +37,16 @@ internal sealed class HostProcess : IDisposable
         info.ArgumentList.Add(typeof(HostProgram).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
         var host = new HostProcess(new Process { StartInfo = info });
-        host._process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (host._output) host._output.Add(e.Data); };
+        host._process.OutputDataReceived += (_, e) => host.Received(e.Data);
         host._process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (host._error) host._error.Add(e.Data); };
         host._process.Start();
         host._process.BeginOutputReadLine();
         host._process.BeginErrorReadLine();
         return host;
     }
+
+    /// <summary>Starts a host in real time that plays on until the test stops it.</summary>
+    public static HostProcess StartUntilStopped(params string[] args) => Start([.. args, "--real-time", "--seconds", StopAfterSeconds]);
 
     /// <summary>Starts the host and waits for it to end; the exit code.</summary>
     public static (int Code, HostProcess Host) Run(params string[] args)
@@ -56,15 +65,33 @@ internal sealed class HostProcess : IDisposable
         get { lock (_error) return _error.ToArray(); }
     }
 
-    /// <summary>Waits until an output line contains the fragment; fails the test when the host ends or takes too long first.</summary>
+    // A line, or the end of the output (none).
+    private void Received(string? line)
+    {
+        lock (_output)
+        {
+            if (line != null) _output.Add(line);
+            else _outputEnded = true;
+            Monitor.PulseAll(_output);
+        }
+    }
+
+    /// <summary>
+    /// Waits until an output line contains the fragment; fails the test when the output ends
+    /// (the host ended, every line it wrote read) or the host takes too long first.
+    /// </summary>
     public void WaitForLine(string fragment)
     {
-        var sw = Stopwatch.StartNew();
-        while (!Array.Exists(Output, l => l.Contains(fragment, StringComparison.Ordinal)))
+        var waited = Stopwatch.StartNew();
+        lock (_output)
         {
-            if (_process.HasExited || sw.Elapsed > Patience)
-                Assert.Fail($"no line with '{fragment}'; output:\n{string.Join("\n", Output)}\nerrors:\n{string.Join("\n", Error)}");
-            Thread.Sleep(20);
+            while (!_output.Exists(l => l.Contains(fragment, StringComparison.Ordinal)))
+            {
+                var left = Patience - waited.Elapsed;
+                if (_outputEnded || left <= TimeSpan.Zero)
+                    Assert.Fail($"no line with '{fragment}'; output:\n{string.Join("\n", _output)}\nerrors:\n{string.Join("\n", Error)}");
+                Monitor.Wait(_output, left);
+            }
         }
     }
 
@@ -89,7 +116,11 @@ internal sealed class HostProcess : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(Patience); // gone before the test's scratch directory is removed
+        }
         _process.Dispose();
     }
 

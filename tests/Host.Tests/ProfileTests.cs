@@ -43,7 +43,7 @@ public class ProfileTests
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
-        using var first = HostProcess.Start("--profile", profile, "--real-time", "--seconds", "60");
+        using var first = HostProcess.StartUntilStopped("--profile", profile);
         first.WaitForLine("booted scene");
 
         var (code, second) = HostProcess.Run("--profile", profile, "--frames", "1");

@@ -14,7 +14,7 @@ public class SignalTests
         var kept = scratch["profile"];
         foreach (var args in new[] { new[] { "--profile", kept }, Array.Empty<string>() })
         {
-            using var host = HostProcess.Start([.. args, "--real-time", "--seconds", "60"]);
+            using var host = HostProcess.StartUntilStopped(args);
             host.WaitForLine("booted scene");
             host.Signal(signal);
             Assert.Equal(exitCode, host.WaitForExit());

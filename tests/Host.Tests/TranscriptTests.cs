@@ -57,17 +57,22 @@ public class TranscriptTests
     }
 
     [Fact]
-    public void The_price_lookups_trace_is_shown_as_detail_and_not_counted_as_an_error_line()
+    public void Every_error_line_counts_and_lines_below_a_warning_are_shown_only_as_detail()
     {
         var normal = new StringWriter();
         var transcript = new Transcript(normal, Verbosity.Normal);
-        transcript.Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem 购买 1个 200钻石, 1, 购买 1个 200钻石"));
-        Assert.Equal((0, ""), (transcript.ErrorCount, normal.ToString()));
+        transcript.Write(new LogLine(7, LogLevel.Debug, "GetPayConfigItem 购买 1个 200钻石, 1, 购买 1个 200钻石"));
+        transcript.Write(new LogLine(7, LogLevel.Warning, "initAPI: the platform SDK did not start: x"));
+        Assert.Equal(0, transcript.ErrorCount);
         transcript.Write(new LogLine(8, LogLevel.Error, "没有找到 9 的物品信息"));
-        Assert.Equal(1, transcript.ErrorCount);
+        transcript.Write(new LogLine(8, LogLevel.Error, "GetPayConfigItem x"));
+        Assert.Equal(2, transcript.ErrorCount);
+        Assert.DoesNotContain("购买 1个", normal.ToString());
+        Assert.Contains("没有找到 9 的物品信息", normal.ToString());
+        Assert.Contains("GetPayConfigItem x", normal.ToString());
 
         var detailed = new StringWriter();
-        new Transcript(detailed, Verbosity.Detailed).Write(new LogLine(7, LogLevel.Error, "GetPayConfigItem x"));
+        new Transcript(detailed, Verbosity.Detailed).Write(new LogLine(7, LogLevel.Debug, "GetPayConfigItem x"));
         Assert.Contains("GetPayConfigItem x", detailed.ToString());
     }
 

@@ -69,10 +69,11 @@ public static class KivPaymentConfigManager
         }
         if (found == null && !forceMath && (itemId == (int)ItemID.Diamond || itemId == (int)ItemID.Coin)) found = last;
         if (found is { DamagedAt: >= 0 }) return null;
-        if (found != null)
+        // A trace of every answered lookup, not a failure: a debug line.
+        if (found != null && KivLog.isShownDebug)
         {
             var text = found.ToString();
-            KivLog.e("GetPayConfigItem " + text + ", " + count + ", " + text);
+            KivLog.d("GetPayConfigItem " + text + ", " + count + ", " + text);
         }
         return found;
     }

@@ -37,7 +37,6 @@ public class ShippedTablesTests
     public void Ids_items_and_lists_fit_together()
     {
         using var host = DataFixture.Boot();
-        host.ExpectLog("GetPayConfigItem ");
         var store = KivItemManager.Instance;
         void Things<T>(Dictionary<int, T> map, Func<T, int> item, string tag, int firstItem, params Func<T, int>[] perGrade)
         {

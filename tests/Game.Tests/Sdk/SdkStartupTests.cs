@@ -22,7 +22,6 @@ public class SdkStartupTests
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
         });
-        game.Host.ExpectLog("GetPayConfigItem ");
 
         // Items load when the facade is created, so they are there before anything starts.
         Assert.NotNull(KivItemManager.Instance.GetItem((int)ItemID.Coin));

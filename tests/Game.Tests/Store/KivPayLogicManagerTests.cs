@@ -45,7 +45,6 @@ public class KivPayLogicManagerTests
         int code, int amount, int payType, int coinsAfter, int diamondsAfter, int fragmentsAfter, string? message)
     {
         using var host = StoreFixture.Host((201, tier));
-        host.ExpectLog("GetPayConfigItem ");
         StoreFixture.Boot(host);
         StoreFixture.Set(2, coins);
         StoreFixture.Set(1, diamonds);
@@ -114,7 +113,6 @@ public class KivPayLogicManagerTests
     public void Before_the_facade_has_started_there_is_no_price_and_every_deal_reports_code_3()
     {
         using var host = StoreFixture.Host((201, "1_1_0_0_0_0_0_0_1$201$1$$"));
-        host.ExpectLog("GetPayConfigItem ");
         new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>();
         Assert.Equal(PayResultCode.配置未找到, Buy(201).Result.code);
         host.RunFrame();
@@ -125,7 +123,6 @@ public class KivPayLogicManagerTests
     public void The_callback_comes_after_the_spend_and_the_grants_have_been_announced()
     {
         using var host = StoreFixture.Host((201, "1_1_500_0_0_0_0_0_1$201$1$$*2$201$1$$"));
-        host.ExpectLog("GetPayConfigItem ");
         var facade = StoreFixture.Boot(host);
         var inf = new RecordingInf();
         facade.RegisterSDKInf(inf);
@@ -151,7 +148,6 @@ public class KivPayLogicManagerTests
     {
         using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$999$1$$*oops*9$201$5$$*1$201$1$$"));
         StoreFixture.Boot(host);
-        host.ExpectLog("GetPayConfigItem ");
         host.ExpectLog("没有找到 999 的物品信息");
         host.ExpectLog("价格档位的奖励条目无法读取，已跳过：\"oops\"");
 
@@ -171,7 +167,6 @@ public class KivPayLogicManagerTests
     {
         using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_0_40_0_0_0_0_2$201$9$$"));
         StoreFixture.Boot(host);
-        host.ExpectLog("GetPayConfigItem ");
         new SceneObject("Pages").Add<KivLogPageManager>()._curTopPage = 12;
         StoreFixture.Set(2, 1000);
         StoreFixture.Set(1, 100);

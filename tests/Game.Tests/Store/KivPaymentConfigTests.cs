@@ -63,7 +63,6 @@ public class KivPaymentConfigTests
         using var host = StoreFixture.Host((201,
             "0_2_100_0_0_0_0_0_2$201$1$$|0_3_2OO_0_0_0_0_0_2$201$1$$|0_4_300_0_0_0_0_0_2$201$1$$|1_1_50_0_0_0_0_0_1$201$1$$"));
         host.ExpectLog("价格档位无法读取：物品 201 的档位 \"0_3_2OO_0_0_0_0_0_2$201$1$$\"（第 2 位）");
-        if (expected > 0) host.ExpectLog("GetPayConfigItem ");
         KivPaymentConfigManager.Initialize();
         Assert.Equal(expected, KivPaymentConfigManager.GetPayConfigItem(201, count, reason, forceMath)?.count ?? -1);
     }
@@ -78,7 +77,6 @@ public class KivPaymentConfigTests
     {
         using var host = StoreFixture.Host((201, damaged + "|0_4_300_0_0_0_0_0_2$201$1$$|1_1_50_0_0_0_0_0_1$201$1$$"));
         host.ExpectLog("价格档位无法读取：物品 201 的档位 \"" + damaged + "\"");
-        if (expected > 0) host.ExpectLog("GetPayConfigItem ");
         KivPaymentConfigManager.Initialize();
         Assert.Equal(expected, KivPaymentConfigManager.GetPayConfigItem(201, count, reason, false)?.count ?? -1);
     }
@@ -108,17 +106,15 @@ public class KivPaymentConfigTests
 
         Assert.Equal(expected, tier?.count ?? -1);
         if (tier != null) Assert.Equal((int)reason, tier.isBuy);
-        var diagnostics = host.Log.Errors.Where(e => e.StartsWith("GetPayConfigItem ")).ToList();
+        var diagnostics = host.Log.At(LogLevel.Debug).Select(l => l.Text).Where(e => e.StartsWith("GetPayConfigItem ")).ToList();
         Assert.Equal(tier == null ? 0 : 1, diagnostics.Count);
         if (tier != null) Assert.Equal("GetPayConfigItem " + tier + ", " + count + ", " + tier, diagnostics[0]);
-        if (tier != null) host.ExpectLog("GetPayConfigItem ");
     }
 
     [Fact]
     public void A_later_row_of_an_item_replaces_an_earlier_one()
     {
         using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
-        host.ExpectLog("GetPayConfigItem ");
         KivPaymentConfigManager.Initialize();
         Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
     }
@@ -150,7 +146,6 @@ public class KivPaymentConfigTests
         });
         new SceneObject(KivQuorvex.ObjectName).Add<KivQuorvex>().chanelId = channel;
         if (symbol.Length > 0) new SceneObject(KivSDKManager.ObjectName).Add<KivSDKManager>().scriptDefineSymbol = symbol;
-        host.ExpectLog("GetPayConfigItem ");
 
         KivPaymentConfigManager.Initialize();
 

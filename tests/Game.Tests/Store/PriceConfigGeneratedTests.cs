@@ -22,8 +22,8 @@ public class PriceConfigGeneratedTests
     public void A_damaged_price_file_names_itself_or_the_tier_and_lookups_answer_a_tier_of_the_asked_kind_or_none()
     {
         using var host = StoreHost();
-        // The load's lines are checked below; lookups log the tier they found.
-        host.ExpectLogPattern(@"data/payConfig|^价格档位无法读取：物品 |^价格档位的奖励条目无法读取|^GetPayConfigItem ");
+        // The load's lines are checked below.
+        host.ExpectLogPattern(@"data/payConfig|^价格档位无法读取：物品 |^价格档位的奖励条目无法读取");
         var seeds = new[] { Seed.Shipped("payConfig"), new Seed("test price rows", ExampleRows) };
         var sound = seeds.ToDictionary(s => s.Name, s =>
         {

@@ -58,7 +58,6 @@ public class ShippedContentTests
     public void Every_thing_the_game_sells_has_a_buy_tier_that_grants_it()
     {
         using var host = Boot();
-        host.ExpectLog("GetPayConfigItem ");
         var sold = new[] { (int)ItemID.Revive }.Concat(Roles.Skip(1)).Concat(Pets).Concat(Mounts.Take(5)).Concat(Wings).Concat(Packs);
         foreach (var id in sold)
         {
@@ -77,7 +76,6 @@ public class ShippedContentTests
     public void A_gift_pack_grants_its_pet_mount_and_wings()
     {
         using var host = Boot();
-        host.ExpectLog("GetPayConfigItem ");
         foreach (var pack in Packs)
         {
             int n = pack - 500;
@@ -91,7 +89,6 @@ public class ShippedContentTests
     public void Every_grade_has_an_upgrade_tier_of_one_level_and_each_thing_a_one_key_tier_to_the_top()
     {
         using var host = Boot();
-        host.ExpectLog("GetPayConfigItem ");
         var things = Roles.Select(id => (id, max: 30)).Concat(Weapons.Concat(Pets).Concat(Mounts).Concat(Wings).Select(id => (id, max: 10)));
         foreach (var (id, max) in things)
         {
@@ -112,7 +109,6 @@ public class ShippedContentTests
     public void A_fresh_player_buys_a_revive_and_an_upgrade_with_the_coins_of_one_run()
     {
         using var host = Boot();
-        host.ExpectLog("GetPayConfigItem ");
         var store = KivItemManager.Instance;
         store.AddItem((int)ItemID.Coin, 500);
         var codes = new List<PayResultCode>();

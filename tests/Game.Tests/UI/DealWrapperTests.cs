@@ -28,7 +28,6 @@ public class DealWrapperTests
     public void A_buy_answers_once_behind_the_blocker_which_goes_afterwards()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Coin, 500);
         game.Open(game.Template("Shop"));
         var answers = new List<(PayResultCode code, int paid, int type, bool blocked)>();
@@ -49,7 +48,6 @@ public class DealWrapperTests
     public void The_blocker_goes_also_when_a_deal_callback_fails()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         game.Host.ExpectLog("UImgr.SetBuyThingPassSDK 5: InvalidOperationException: popup broke");
         game.Host.ExpectLog("UImgr.SetUpgrade 1001: InvalidOperationException: popup broke");
         game.Host.ExpectLog("UImgr.SetOneKeyFullLevel 1001: InvalidOperationException: popup broke");
@@ -72,7 +70,6 @@ public class DealWrapperTests
     public void An_upgrade_hears_the_deal_directly_with_the_blocker_up()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Coin, 100);
         bool? blocked = null;
         PayResultCode? code = null;
@@ -86,7 +83,6 @@ public class DealWrapperTests
     public void A_one_key_full_level_whose_reward_overshoots_the_top_grade_is_held_to_it()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Hold((int)ItemID.Diamond, 400);
         Hold(Role0, 1, 5);
         int answers = 0;

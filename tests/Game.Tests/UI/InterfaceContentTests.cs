@@ -37,8 +37,6 @@ public class InterfaceContentTests
     public void Each_named_panel_opens_from_its_table_entry_with_its_instance_and_closes(string entry, Type type)
     {
         using var game = UIGame.Boot();
-        // The pack pages show their prices.
-        if (type == typeof(PackagePanel)) game.Host.ExpectLog("GetPayConfigItem ");
         var template = (SceneObject?)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels);
         Assert.NotNull(template);
         Assert.Equal(entry, template!.Name);

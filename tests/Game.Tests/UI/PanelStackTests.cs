@@ -127,7 +127,6 @@ public class PanelStackTests
     public void A_pending_exit_call_runs_once_after_the_back_step_that_a_panel_allowed()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         int calls = 0;
         game.Ui.exitPanelCall = () => calls++;
         var panel = game.Open(game.Template("Plain"));

@@ -122,7 +122,6 @@ public class RunBackKeyTests
     public void Dead_with_a_panel_above_the_revive_panel_the_back_step_closes_that_panel_and_the_revive_panel_stays()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         SelectRolePanelMgr.SetOpenSelf();
         var flags = game.EnterRun();
         flags.m_hp = 0;

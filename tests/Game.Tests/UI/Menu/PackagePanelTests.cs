@@ -38,7 +38,6 @@ public class PackagePanelTests
     public void The_pages_slide_one_at_a_time_on_real_time_wrapping_round_behind_the_click_gate()
     {
         using var game = UIGame.Boot(PlatformKind.WindowsEditor);
-        game.Host.ExpectLog("GetPayConfigItem ");
         game.StartToRoleSelect();
         int sounds = game.Host.Runtime.Audio.Plays.Count;
         game.TapButton(Select + "/BtnPackageGift");
@@ -95,7 +94,6 @@ public class PackagePanelTests
     public void A_page_shows_its_price_until_the_pack_is_owned_and_a_pack_without_parts_counts_as_owned()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         PackagePanel.SetOpenSelf(0);
         var page = PackagePanel.instance!.packagePanels[0].Get<PackageController>()!;
         Assert.True(page.buyObjStrict!.ActiveSelf && !page.buiedObj!.ActiveSelf);
@@ -120,7 +118,6 @@ public class PackagePanelTests
     public void A_pack_buy_with_code_1_makes_its_things_current_shows_them_gained_and_compares_with_the_power_before_the_deal()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnPackageGift");
         Slide(game, "BtnRight");
@@ -157,7 +154,6 @@ public class PackagePanelTests
     public void The_last_pack_bought_hides_role_selects_pack_button()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         foreach (var id in new[] { ItemID.Pet1, ItemID.Mount1, ItemID.Wing1, ItemID.Pet2, ItemID.Mount2, ItemID.Wing2, ItemID.Pet3, ItemID.Mount3, ItemID.Wing3 })
             Give(id, 1);
         Give(ItemID.Diamond, 300);
@@ -177,7 +173,6 @@ public class PackagePanelTests
     public void A_pack_bought_in_a_run_closes_the_panel_and_hands_the_player_its_things(RunState state)
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Give(ItemID.Diamond, 180);
         var flags = game.EnterRun();
         if (state == RunState.Dead) flags.m_hp = 0;

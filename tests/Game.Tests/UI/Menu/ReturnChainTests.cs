@@ -44,7 +44,6 @@ public class ReturnChainTests
     public void Back_from_the_first_training_the_rank_change_then_the_tutorial_gift_then_an_offer_show_before_the_showcase()
     {
         using var game = UIGame.Boot(tutorialDone: false);
-        game.Host.ExpectLog("GetPayConfigItem ");
         OfferRules("2_0_100_1");
         game.StartToRoleSelect();
         var titleWorld = game.Ui.sceneManager;
@@ -117,7 +116,6 @@ public class ReturnChainTests
     {
         using var game = UIGame.Boot(tutorialDone: stage == GuideIndex.None);
         OfferRules("2_1_100_5,2_2_100_5");
-        if (expected == Shown.Offer) game.Host.ExpectLog("GetPayConfigItem ");
         UImgr.isFirstShowGiftPanel = giftNotShown;
         SelectRolePanelMgr select;
         if (back)

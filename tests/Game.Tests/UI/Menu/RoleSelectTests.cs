@@ -82,7 +82,6 @@ public class RoleSelectTests
     public void The_carousel_previews_every_role_and_makes_only_owned_ones_current_which_is_saved()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Give(ItemID.Player3, 1);
         var select = game.StartToRoleSelect();
         var camera = CameraMgr.instance!;
@@ -141,8 +140,6 @@ public class RoleSelectTests
     public void The_random_display_previews_a_drawn_role_or_the_next_when_the_drawn_one_is_owned(int drawn, bool ownDrawn, int previewed, int current)
     {
         using var game = UIGame.Boot();
-        // An unowned previewed role is priced.
-        if (previewed != 0) game.Host.ExpectLog("GetPayConfigItem ");
         // Role 0 is always owned: an owned 3 previews role 0, which becomes current.
         if (ownDrawn) Give(ItemID.Player1 + drawn, 1);
         game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);
@@ -170,7 +167,6 @@ public class RoleSelectTests
     public void A_training_buy_with_code_1_goes_through_the_gain_and_power_up_popups_to_the_training_levels_once()
     {
         using var game = UIGame.Boot(tutorialDone: false);
-        game.Host.ExpectLog("GetPayConfigItem ");
         game.AddLaterPanels();
         Give(ItemID.Diamond, 200);
         var select = game.StartToRoleSelect();
@@ -213,7 +209,6 @@ public class RoleSelectTests
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         game.AddLaterPanels();
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
@@ -243,7 +238,6 @@ public class RoleSelectTests
     public void The_buy_button_makes_the_role_current_and_shows_it_gained_only_while_the_property_panel_shows(bool propertyShown)
     {
         using var game = UIGame.Boot();
-        game.Host.ExpectLog("GetPayConfigItem ");
         Give(ItemID.Coin, 6000);
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");

@@ -15,8 +15,6 @@ public class StartScreensScriptTests
     public void A_fresh_phone_goes_from_the_loading_bar_through_the_title_notice_and_seven_day_award_to_role_select_and_a_level()
     {
         using var host = new TestHost(o => o.Device.Kind = PlatformKind.AndroidDevice);
-        // Role select previews a role drawn at random (server switch on), priced when not owned.
-        host.ExpectLog("GetPayConfigItem ");
         var phone = SimPhone.Install(host.Runtime);
         phone.ServerParameters["ShowGiftsbox"] = "2_1_100_1,2_3_100_2";
         GameContent.Register(host.Runtime);
