@@ -52,8 +52,6 @@ public class SceneChangeTests
     {
         using var game = UIGame.Boot();
         var ui = game.Ui;
-        // The equipment panel shows the prices of its preselected pack.
-        game.Host.ExpectLog("GetPayConfigItem ");
         OtherUpgradePanel.SetOpenSelf();
         var equipment = OtherUpgradePanel.instance!.Owner;
         var limb = game.Open(game.Template("Limb", limb: true));
@@ -160,7 +158,6 @@ public class SceneChangeTests
         backdrop.SetActive(true);
         var award = new SceneObject("AwardLevel");
         backdrop.Find("GameManager")!.Get<GameManager>()!.AwardLevelObj = award;
-        game.Host.ExpectLog("GetPayConfigItem ");
 
         OtherUpgradePanel.SetOpenSelf();
         OtherUpgradePanel.instance!.SetExitSelf();

@@ -25,17 +25,14 @@ internal static class EquipmentFixture
     public static string MapLevel(int level) => Map + "/ChapterView/Chapter" + (level - 1) / 5 + "/Level" + level;
 
     /// <summary>
-    /// Boots to the title with the tutorial finished and the level progress given, declaring the
-    /// price look-ups' error line when the test shows prices, with stand-in templates for the pre-game panel and the power-up
-    /// popup while their own work has not made theirs.
+    /// Boots to the title with the tutorial finished and the level progress given, with a stand-in
+    /// template for the pre-game panel while its own work has not made one.
     /// </summary>
-    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop, bool prices = true)
+    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop)
     {
         var game = UIGame.Boot(kind);
-        if (prices) game.Host.ExpectLog("GetPayConfigItem ");
         SetProgress(progress);
         if (game.Ui.uipanels.preGamePanle == null) StandInTemplates.Add<PreGamePanelMgr>(game, nameof(UImgr.UIPanels.preGamePanle));
-        if (game.Ui.uipanels.powerUpPanel == null) StandInTemplates.Add<PowerUpPanel>(game, nameof(UImgr.UIPanels.powerUpPanel));
         return game;
     }
 

@@ -39,7 +39,7 @@ public class LevelMapTests
     [Fact]
     public void A_new_player_sees_chapter_0_with_level_1_current_the_rest_locked_and_starts_level_1()
     {
-        using var game = Boot(progress: 1, prices: false);
+        using var game = Boot(progress: 1);
         var map = OpenMap(game);
         Assert.Equal(0, map.curChapterId);
         Assert.Equal(map.originChapterViewPos, map.chapterView!.LocalPosition);
@@ -65,7 +65,7 @@ public class LevelMapTests
     [Fact]
     public void With_every_level_open_the_map_shows_chapter_4_all_passed_and_starts_level_25_with_its_settings()
     {
-        using var game = Boot(progress: 26, prices: false);
+        using var game = Boot(progress: 26);
         KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "24", 2);
         var map = OpenMap(game);
         Assert.Equal(4, map.curChapterId);
@@ -85,7 +85,7 @@ public class LevelMapTests
     [Fact]
     public void A_locked_level_only_shows_the_red_message_unless_every_level_is_unlocked()
     {
-        using var game = Boot(progress: 1, prices: false);
+        using var game = Boot(progress: 1);
         OpenMap(game);
         game.Ui.curLevelSpeed = 99;
         game.TapButton(MapLevel(3));
@@ -103,7 +103,7 @@ public class LevelMapTests
     [Fact]
     public void Chapter_buttons_stop_at_the_ends_and_a_second_press_during_a_slide_is_ignored()
     {
-        using var game = Boot(progress: 1, prices: false);
+        using var game = Boot(progress: 1);
         var map = OpenMap(game);
         map.SetBtnLeft();
         Assert.False(map.canMoveChapterView);
