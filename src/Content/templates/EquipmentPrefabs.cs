@@ -211,15 +211,21 @@ internal static class EquipmentPrefabs
         (panel.curScoreAddi, panel.nextScoreAddi) = Row("得分加成", 0);
         (panel.curCoinAddi, panel.nextCoinAddi) = Row("金币加成", -50);
         panel.arrowImgs = arrows.ToArray();
-        var upgrade = RunKitPrefabs.Button(body, "BtnUpgrade", "", panel, nameof(EquipmentPropertyPanel.SetUpgradeProperty), -105, -150, 190);
-        Label(upgrade, "Text", "升级", 80, -50, 0);
-        panel.upgradePriceImg = Mark(upgrade, "PriceImg", 36, 36, 10, 0);
-        panel.needMoney = Label(upgrade, "NeedMoney", "", 70, 60, 0);
-        panel.upgradeBtn = upgrade;
+        (panel.upgradeBtn, panel.upgradePriceImg, panel.needMoney) = UpgradeButton(body, panel, nameof(EquipmentPropertyPanel.SetUpgradeProperty), -105, -150, 190);
         var oneKey = RunKitPrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(EquipmentPropertyPanel.SetOneKeyFullLevel), 105, -150, 190);
         (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
         panel.oneKeyFullLevelBtn = oneKey;
         return panel;
+    }
+
+    // The upgrade button with its caption and price (icon and amount, no digit images).
+    private static (SceneObject button, Image icon, Text amount) UpgradeButton(SceneObject body, Component panel, string method, float x, float y, float width)
+    {
+        var button = RunKitPrefabs.Button(body, "BtnUpgrade", "", panel, method, x, y, width);
+        Label(button, "Text", "升级", 80, -width / 4, 0);
+        var icon = Mark(button, "PriceImg", 36, 36, width / 16, 0);
+        var amount = Label(button, "NeedMoney", "", 80, width / 3, 0);
+        return (button, icon, amount);
     }
 
     // The one-key button's caption and price parts.
@@ -317,11 +323,7 @@ internal static class EquipmentPrefabs
             panel.qualities[r] = RunKitPrefabs.Hidden(Mark(body, "Quality" + r, 100, 40, 90, 55).Owner);
             Label(panel.qualities[r], "Text", qualities[r], 100, 0, 0);
         }
-        var upgrade = RunKitPrefabs.Button(body, "BtnUpgrade", "", panel, nameof(PlayerPropertyPanelMgr.SetUpgradeProperty), 0, -30, 280);
-        Label(upgrade, "Text", "升级", 80, -70, 0);
-        panel.upgradePriceImg = Mark(upgrade, "PriceImg", 36, 36, 20, 0);
-        panel.needMoney = Label(upgrade, "NeedMoney", "", 80, 80, 0);
-        panel.upgradeBtn = upgrade;
+        (panel.upgradeBtn, panel.upgradePriceImg, panel.needMoney) = UpgradeButton(body, panel, nameof(PlayerPropertyPanelMgr.SetUpgradeProperty), 0, -30, 280);
         var oneKey = RunKitPrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel), 0, -110, 280);
         (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
         panel.oneKeyFullLevelBtn = oneKey;

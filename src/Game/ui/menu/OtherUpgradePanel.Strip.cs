@@ -278,44 +278,30 @@ public partial class OtherUpgradePanel
         }
         if (!tempPackageProperty.TryGetValue(itemId, out var pack)) return;
         if (MountDataMgr.instance is { } mounts)
-        {
-            if (pack.mountId < 0)
+            PreviewPart(pack.mountId, tempMountProperty, id =>
             {
-                mounts.curTempMountId = -1;
-                showcase?.SetChangeMountImme(-1);
-            }
-            else if (RowOfItem(tempMountProperty, pack.mountId) is int mount)
-            {
-                mounts.curTempMountId = mount;
-                showcase?.SetChangeMountImme(mount);
-            }
-        }
+                mounts.curTempMountId = id;
+                showcase?.SetChangeMountImme(id);
+            });
         if (PetDataMgr.instance is { } pets)
-        {
-            if (pack.petId < 0)
+            PreviewPart(pack.petId, tempPetProperty, id =>
             {
-                pets.curTempPetId = -1;
-                showcase?.SetChangePet(-1);
-            }
-            else if (RowOfItem(tempPetProperty, pack.petId) is int pet)
-            {
-                pets.curTempPetId = pet;
-                showcase?.SetChangePet(pet);
-            }
-        }
+                pets.curTempPetId = id;
+                showcase?.SetChangePet(id);
+            });
         if (WingDataMgr.instance is { } wings)
-        {
-            if (pack.wingId < 0)
+            PreviewPart(pack.wingId, tempWingProperty, id =>
             {
-                wings.curTempWingId = -1;
-                showcase?.SetChangeWing(-1);
-            }
-            else if (RowOfItem(tempWingProperty, pack.wingId) is int wing)
-            {
-                wings.curTempWingId = wing;
-                showcase?.SetChangeWing(wing);
-            }
-        }
+                wings.curTempWingId = id;
+                showcase?.SetChangeWing(id);
+            });
+    }
+
+    // A pack part previewed by its row: none (-1) for a negative part, nothing for a part without a row.
+    private static void PreviewPart<T>(int part, Dictionary<int, T> table, Action<int> preview) where T : BaseProperty
+    {
+        if (part < 0) preview(-1);
+        else if (RowOfItem(table, part) is int row) preview(row);
     }
 
     /// <summary>The key of the first row whose item is <paramref name="itemid"/>, or none.</summary>

@@ -192,17 +192,8 @@ public class SelectLevelPanelMgr : UIPanelBase
     {
         GC.Collect();
         UImgr.PlayUISound(MusicClipUI.SoundStartGame);
-        var ui = UImgr.instance;
-        if (ui == null) return;
-        ui.gotCoinThinsLevel = 0;
-        UImgr.isInFighting = true;
-        LevelAwardDataMgr.instance?.SetInitAwardInfo();
-        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
-        if (BossDataMgr.instance is { } bosses) bosses.currentBossType = BossType.None;
-        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
         SetExitSelf();
-        ui.SetClearLimbPanels();
-        ui.SetClearPrefabs();
+        UImgr.instance?.SetLoadRunWithoutBoss();
     }
 
     /// <summary>The free-reward button: 10 diamonds for a watched video.</summary>

@@ -1,7 +1,4 @@
-using Game.Combat;
-using Game.Data;
 using Game.Frame;
-using Game.UI.Menu;
 
 namespace Game.UI.Run;
 
@@ -36,16 +33,7 @@ public class TrainSelectLevelPanel : UIPanelBase
     /// </summary>
     public void SetToNextScene()
     {
-        var ui = UImgr.instance;
-        if (ui == null) return;
-        ui.gotCoinThinsLevel = 0;
-        UImgr.isInFighting = true;
-        LevelAwardDataMgr.instance?.SetInitAwardInfo();
-        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
-        if (BossDataMgr.instance is { } bosses) bosses.currentBossType = BossType.None;
-        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
         SetExitSelf();
-        ui.SetClearLimbPanels();
-        ui.SetClearPrefabs();
+        UImgr.instance?.SetLoadRunWithoutBoss();
     }
 }
