@@ -19,6 +19,7 @@ public static class GameContent
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         MenuContent.Register(runtime);
+        EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
         CombatContent.Register(runtime);
     }
