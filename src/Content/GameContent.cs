@@ -21,6 +21,7 @@ public static class GameContent
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
         MenuContent.Register(runtime);
+        EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
         CombatContent.Register(runtime);
     }

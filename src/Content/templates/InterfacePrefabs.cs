@@ -77,8 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;
-
     public static SceneObject RevivePanel()
     {
         var (root, revive) = Shell<RevivePanel>("revivePanel");
