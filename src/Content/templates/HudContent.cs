@@ -16,6 +16,7 @@ internal static class HudContent
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
         (nameof(UImgr.UIPanels.fightUIPanel), HudPrefabs.FightUIPanel),
+        (nameof(UImgr.UIPanels.preGamePanle), PreGamePrefabs.PreGamePanel),
     };
 
     private static readonly (string name, float width, float height)[] HudSprites =
