@@ -100,6 +100,25 @@ public class HudDisplayTests
     }
 
     [Fact]
+    public void The_counters_and_bars_the_run_refreshes_every_frame_allocate_nothing()
+    {
+        using var c = CombatWorld.Start();
+        var hud = c.Hud;
+        void Refresh(int i)
+        {
+            hud.SetRefreshScore(i * 13);
+            hud.SetRefreshMountEnergy(i % 500, 500);
+            hud.SetRefreshMountHp(i % 300, 300);
+            hud.SetAddCoin(1);
+        }
+        for (int i = 0; i < 50; i++) Refresh(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Refresh(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("12987", "99%"), (hud.gameScore!.Value, hud.mountEnergyPercent!.Value));
+    }
+
+    [Fact]
     public void The_mount_bars_show_energy_as_a_percentage_and_HP_as_a_number_and_a_trial_mount_reads_trial_on_a_full_bar()
     {
         using var c = CombatWorld.Start();
