@@ -3,7 +3,7 @@ namespace Bench;
 /// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
-    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner" };
+    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner", "scene" };
 
     public static int Run(string[] args)
     {
@@ -18,6 +18,7 @@ public static class BenchRunner
         if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
         if (which is "all" or "road") RoadBench.Run(Console.Out);
         if (which is "all" or "runner") RunnerBench.Run(Console.Out);
+        if (which is "all" or "scene") RunSceneBench.Run(Console.Out);
         return 0;
     }
 }

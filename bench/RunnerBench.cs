@@ -1,14 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
-using Game;
 using Game.Frame;
 using Game.Run;
 using Game.UI;
-using Game.UI.Menu;
 
 namespace Bench;
 
@@ -27,50 +23,33 @@ public static class RunnerBench
 
     public static void Run(TextWriter output)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = new RuntimeOptions { ProfileDirectory = dir, Seed = 1, Device = new DeviceSettings { Kind = PlatformKind.OtherDesktop } };
-            using var host = new GameHost(options);
-            GameContent.Register(host.Runtime);
-            host.Boot(GameInfo.StartupScene);
-            host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 1000);
+        using var game = new BenchGame(levelId: 3, speed: 6);
+        var host = game.Host;
+        UImgr.isInFighting = true;
+        host.Runtime.Scenes.Register("bench-run", _ => Build());
+        host.Runtime.Scenes.Load("bench-run");
+        var run = GameManager.instance!;
+        var player = run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
+        // The mounted states come with the mount work; the bench runs on foot.
+        player.m_testMountID = -1;
+        host.RunFrames(3);
+        run.SetBeginGame();
 
-            var ui = UImgr.instance!;
-            ui.currentLevelType = LevelType.Normal;
-            ui.curLevelId = 3;
-            ui.curLevelSpeed = 6;
-            ui.mountMaxEnergyTimes = 1;
-            UImgr.isInFighting = true;
-            host.Runtime.Scenes.Register("bench-run", _ => Build());
-            host.Runtime.Scenes.Load("bench-run");
-            var run = GameManager.instance!;
-            var player = run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
-            // The mounted states come with the mount work; the bench runs on foot.
-            player.m_testMountID = -1;
-            host.RunFrames(3);
-            run.SetBeginGame();
+        for (int i = 0; i < 3000; i++) Step(host, run, i);
 
-            for (int i = 0; i < 3000; i++) Step(host, run, i);
+        const int steps = 10000;
+        float zBefore = player.Owner.Position.Z;
+        var (us, bytes) = Measure(host, run, steps);
+        float ran = player.Owner.Position.Z - zBefore;
+        var state = player.m_stateMachine!.GetCurrentState();
+        // The same frames without the player: what the rest of the booted game costs.
+        player.Owner.SetActive(false);
+        var (baseUs, _) = Measure(host, run, steps);
 
-            const int steps = 10000;
-            float zBefore = player.Owner.Position.Z;
-            var (us, bytes) = Measure(host, run, steps);
-            float ran = player.Owner.Position.Z - zBefore;
-            var state = player.m_stateMachine!.GetCurrentState();
-            // The same frames without the player: what the rest of the booted game costs.
-            player.Owner.SetActive(false);
-            var (baseUs, _) = Measure(host, run, steps);
-
-            output.WriteLine($"runner: the player on a {RoadLength:0} m road, jumping every {JumpEvery} steps " +
-                             $"({host.Runtime.Physics.ColliderCount} colliders registered)");
-            output.WriteLine($"  {us:0.0} us/step, {bytes:0.##} bytes/step ({ran:0} m run, {state} at the end); " +
-                             $"the player's part {us - baseUs:0.0} us/step (the frame without it: {baseUs:0.0} us)");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        output.WriteLine($"runner: the player on a {RoadLength:0} m road, jumping every {JumpEvery} steps " +
+                         $"({host.Runtime.Physics.ColliderCount} colliders registered)");
+        output.WriteLine($"  {us:0.0} us/step, {bytes:0.##} bytes/step ({ran:0} m run, {state} at the end); " +
+                         $"the player's part {us - baseUs:0.0} us/step (the frame without it: {baseUs:0.0} us)");
     }
 
     // Microseconds and bytes per step over that many steps, one step per frame.
@@ -97,6 +76,7 @@ public static class RunnerBench
 
     private static void Build()
     {
+        // The run manager comes before the road manager, so its build finds none and leaves the run to the bench.
         var managers = new SceneObject("Managers");
         var run = new SceneObject("GameManager", managers).Add<GameManager>();
         var road = new SceneObject("GroundManager", managers).Add<GroundManager>();

@@ -18,6 +18,7 @@ public static class GameContent
         RunKitContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
+        RunSceneContent.Register(runtime);
         MenuContent.Register(runtime);
         EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);

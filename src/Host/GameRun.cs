@@ -1,8 +1,9 @@
 namespace Host;
 
 /// <summary>
-/// The run: frames until the frame or time limit or a stop signal, with the scene changes and
-/// the start-up report in the transcript; the autopilot acts after each frame.
+/// The run: frames until the frame or time limit, a stop signal or, by default, the end of the
+/// autopilot's run, with the scene changes and the start-up report in the transcript; the
+/// autopilots act after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -14,6 +15,7 @@ public sealed class GameRun
     private readonly Transcript _transcript;
     private readonly StopSignals _signals;
     private readonly MenuPilot _pilot;
+    private readonly RunPilot _runPilot;
     private readonly AdvertReport _adverts = new();
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
@@ -23,6 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new MenuPilot(game.Host, transcript);
+        _runPilot = new RunPilot(game.Host, transcript);
     }
 
     /// <summary>The signal that ended the run early, if one did.</summary>
@@ -36,7 +39,8 @@ public sealed class GameRun
         double seconds = _settings.SecondsLimit;
         bool reported = false;
         var scene = host.Runtime.Scenes.Active.Name;
-        while (host.Frame < frameLimit && clock.UnscaledTimeD < seconds)
+        double endAt = double.PositiveInfinity;
+        while (host.Frame < frameLimit && clock.UnscaledTimeD < seconds && clock.UnscaledTimeD < endAt)
         {
             if (_signals.Requested is { } signal)
             {
@@ -46,6 +50,9 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
+            _runPilot.Step();
+            if (_settings.UntilRunEnds && _runPilot.Finished && double.IsPositiveInfinity(endAt))
+                endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
             if (host.Runtime.Scenes.Active.Name != scene)
             {

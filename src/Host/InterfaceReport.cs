@@ -24,6 +24,9 @@ public sealed class InterfaceReport
         string what;
         if (LoadingPanelMgr.instance is { } loading && loading.Owner.ActiveInHierarchy)
             what = "loading scene '" + LoadingPanelMgr.nextSceneName + "'";
+        // The result panel is never on the opened-panel list.
+        else if (Game.UI.Run.SuccessPanel.instance is { } result && result.Owner.ActiveInHierarchy)
+            what = "waiting for input on the " + _names.Mention(Game.UI.Run.GuideMgr.PanelName(result.Owner));
         else if (FrontPanel() is { } panel)
             what = "waiting for input on the " + _names.Mention(Game.UI.Run.GuideMgr.PanelName(panel));
         else

@@ -23,9 +23,9 @@ public class TranscriptTests
     }
 
     [Fact]
-    public void On_a_fresh_profile_the_autopilot_starts_from_the_notice_claims_the_seven_day_award_and_chooses_the_training_on_role_select()
+    public void On_a_fresh_profile_the_autopilot_reaches_the_equipment_panel_then_plays_level_1_to_its_end()
     {
-        var run = HostRun.Of("--seconds", "12");
+        var run = HostRun.Of();
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
         var expected = new[]
@@ -46,6 +46,10 @@ public class TranscriptTests
             "autopilot: chooses the training mode",
             "yes-or-no dialog (whetherContinuePanel) opened",
             "equipment panel (otherUpgradePanel) opened",
+            "autopilot: starts level 1 (by script until the level map and the pre-game panel exist)",
+            "scene 'test' active",
+            "run HUD (fightUIPanel) opened",
+            "run of level 1 begins: role 0 at speed 7 on the road Forest",
         };
         // In this order, each once.
         var at = expected.Select(e => Array.FindIndex(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal))).ToList();
@@ -53,7 +57,16 @@ public class TranscriptTests
         Assert.Equal(at.Order(), at);
         Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
         Assert.Contains(lines, l => Regex.IsMatch(l, @"\] autopilot: declines the buy \(是否花费\d+(金币|钻石)购买\S+？\)$"));
-        Assert.Equal("[12.00 s] where the game stands: waiting for input on the equipment panel", lines[^2]);
+        // Then distance and score grow every 5 s of run time, the pits are jumped, and the run ends.
+        int begun = Array.FindIndex(lines, l => l.Contains("] run of level 1 begins"));
+        var progress = lines.Skip(begun).Select(l => Regex.Match(l, @"\] run: (\d+) m, score (\d+), ")).Where(m => m.Success)
+            .Select(m => (metres: int.Parse(m.Groups[1].Value), score: int.Parse(m.Groups[2].Value))).ToList();
+        Assert.True(progress.Count >= 3);
+        Assert.All(progress.Zip(progress.Skip(1)), p => Assert.True(p.Second.metres > p.First.metres && p.Second.score > p.First.score));
+        Assert.Contains(lines, l => l.Contains("] autopilot: jumps over a pit at "));
+        var end = Array.FindLastIndex(lines, l => Regex.IsMatch(l, @"\] the player (reaches the win zone|dies): \d+ m, score \d+, "));
+        Assert.True(end > begun);
+        Assert.Matches(@"^\[\d+\.\d\d s\] where the game stands: waiting for input on the (result|revive) panel$", lines[^2]);
     }
 
     [Fact]

@@ -92,9 +92,9 @@ public class CowBossController : BaseBossController
         base.SetRecoveryNormalState();
         SetBackToRunCamera();
         var run = GameManager.instance;
-        if (run != null && run.isFirstMeetCowBoss)
+        if (run != null && GameManager.isFirstMeetCowBoss)
         {
-            run.isFirstMeetCowBoss = false;
+            GameManager.isFirstMeetCowBoss = false;
             SetShowFirstMeetGuide(11);
         }
         SetShowCallNewMount();

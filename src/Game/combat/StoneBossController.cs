@@ -98,9 +98,9 @@ public class StoneBossController : BaseBossController
         base.SetRecoveryNormalState();
         SetBackToRunCamera();
         var run = GameManager.instance;
-        if (run != null && run.isFirstMeetStoneBoss)
+        if (run != null && GameManager.isFirstMeetStoneBoss)
         {
-            run.isFirstMeetStoneBoss = false;
+            GameManager.isFirstMeetStoneBoss = false;
             SetShowFirstMeetGuide(9);
         }
     }

@@ -57,9 +57,9 @@ public class WolfBossController : BaseBossController
         base.SetRecoveryNormalState();
         SetBackToRunCamera();
         var run = GameManager.instance;
-        if (run != null && run.isFirstMeetWolfBoss)
+        if (run != null && GameManager.isFirstMeetWolfBoss)
         {
-            run.isFirstMeetWolfBoss = false;
+            GameManager.isFirstMeetWolfBoss = false;
             SetShowFirstMeetGuide(10);
         }
         SetShowCallNewMount();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Combat;
 using Game.Data;
 using Game.Frame;
 using Game.Store;
@@ -8,28 +9,45 @@ using Game.UI.Run;
 namespace Game.Run;
 
 /// <summary>
-/// The run manager of one run, on the scene object "Managers/GameManager": it holds the run's
-/// player, score, road difficulty and boss and award-stretch state, passes the HUD's jump and
-/// attack buttons to the player and ends the pre-start wait. The build of the run, the run
-/// time, the boss countdown and the boss and award-stretch flows come with the run manager's own
-/// work; here is what the player actor and the interface use.
+/// The run manager of one run, on the scene object "Managers/GameManager" (one per scene: the
+/// run scene's run, or the menu's idle run world). When its object is created it builds the run:
+/// the road, the object pools in a fight, the player at the first segment's start, the camera's
+/// target and the boss draw bag. It then holds the run's shared state (player, score, coins, run
+/// time, revives, road difficulty, boss and award-stretch state, the mission counters), passes the
+/// HUD's jump and attack buttons to the player, ends the pre-start wait, and each frame advances
+/// the run time and the boss countdown. Outside a fight it builds road and player only.
 /// </summary>
 public class GameManager : Behaviour
 {
     public const string ObjectPath = "Managers/GameManager";
     public const string PlayerTemplatePath = "Player/Player";
 
+    /// <summary>The level ids of the two training levels, which always play role 0.</summary>
+    public const int FirstTrainingLevelId = 25, SecondTrainingLevelId = 26;
+
+    /// <summary>Score per unit of distance run.</summary>
+    public const int ScorePerDistance = 10;
+
+    public const string KeyFirstMeetStoneBoss = "isFirstMeetStoneBos";
+    public const string KeyFirstMeetGayBoss = "isFirstMeetGayBoss";
+    public const string KeyFirstMeetWolfBoss = "isFirstMeetWolfBoss";
+    public const string KeyFirstMeetCowBoss = "isFirstMeetCowBoss";
+    public const string KeyFirstMeetIceObtacle = "isFirstMeetIceObtacle";
+    public const string KeyFirstMeetAttackBossProp = "isFirstMeetAttackBossProp";
+
+    private const string AutoAttackRoutine = nameof(SetDleayAutoAttackOnUI);
+
     /// <summary>The role id of the run's player.</summary>
     public int m_playerID;
 
-    /// <summary>The run camera's follow component.</summary>
+    /// <summary>The run camera's follow component; the build takes the main camera's when unset.</summary>
     public CameraFollow? m_mainCameraFollow;
+
+    /// <summary>The road manager, taken by the build.</summary>
+    [NotCloned] public GroundManager? groundManager;
 
     /// <summary>The player actor of the run.</summary>
     public PlayerControl? m_player;
-
-    /// <summary>The Gay boss is turning into its robot form; road items that start then start shrunk.</summary>
-    public bool isInGayBossTransformstate;
 
     /// <summary>The run's mission counters, indexed by <see cref="AchievementType"/>.</summary>
     public float[] m_achievementNum = new float[30];
@@ -47,8 +65,32 @@ public class GameManager : Behaviour
     /// <summary>Boss stretches entered in this run.</summary>
     public int enterBossModeNum;
 
+    /// <summary>Every this-many road segments the endless road places a boss door.</summary>
+    public int roadNumNeedToEnterBossMode = 2;
+
+    /// <summary>The road difficulty in force before the current boss or award stretch.</summary>
+    public EndlessModeDifficulty oldDifficulty = EndlessModeDifficulty.Easy;
+
+    /// <summary>The boss templates, indexed by <see cref="BossType"/> (set on the scene object).</summary>
+    public SceneObject?[] bossPrefabs = Array.Empty<SceneObject?>();
+
     /// <summary>The boss now in the road, or none.</summary>
     public SceneObject? currentBoss;
+
+    /// <summary>The boss countdown is running.</summary>
+    public bool beginBossMode;
+
+    /// <summary>The boss countdown's length and its elapsed time, in seconds of game time.</summary>
+    public float timeBeforeShowBoss = 3, timerBeforeShowBoss;
+
+    /// <summary>The boss camera template (set on the scene object).</summary>
+    public SceneObject? cameraForBoss;
+
+    /// <summary>Camera points of the boss introductions (set on the scene object).</summary>
+    public SceneObject? stoneBossFirstTran, stoneBossTheLastTran, gayBossTheLastTran, wolfBossFirstTran, cowBossFirstTran;
+
+    /// <summary>Where the player stood when the award stretch began, or where a boss door put it.</summary>
+    public Vector3 oldPlayerPos;
 
     /// <summary>While true the player ignores jump and attack input (doors, the dead zone, boss entrances).</summary>
     public bool sheildJumpBtn;
@@ -61,19 +103,61 @@ public class GameManager : Behaviour
 
     public int reviveTimes;
 
-    /// <summary>The run is over (the result panel sets it).</summary>
-    public bool gameOver;
+    /// <summary>Used by the award stretch's goblin.</summary>
+    public bool isExistGoblin;
 
-    /// <summary>The award stretch's backdrop, hidden with the menu's run backdrop.</summary>
+    /// <summary>The sky-box camera (set on the scene object).</summary>
+    public SceneObject? skyCamera;
+
+    /// <summary>The award stretch's backdrop; in the menu the equipment panel's backdrop.</summary>
     public SceneObject? AwardLevelObj;
 
     public bool isInAwardLevel;
 
+    /// <summary>The door-entry effect template (set on the scene object).</summary>
+    public SceneObject? enterTransportEffect;
+
     /// <summary>A boss stretch or a boss level's fight is under way.</summary>
     public bool isInBossState;
 
+    /// <summary>The props' extra score share that the result panel adds (set on the scene object).</summary>
+    public float scoreAdditionProp;
+
+    /// <summary>The role that the tutorial's trial hands out.</summary>
+    public int trialRoleId = 3;
+
     /// <summary>The tutorial's trial role has been handed over.</summary>
     public bool guideChangeRole;
+
+    /// <summary>The tutorial waits to hand over its trial role.</summary>
+    public bool beginGuideTrialRole;
+
+    /// <summary>The run is over (the result panel sets it).</summary>
+    public bool gameOver;
+
+    /// <summary>Per mount id, the effect objects of its attack steps (set on the scene object).</summary>
+    public MountAttackStepEffect[] mountAttackStepEffect = Array.Empty<MountAttackStepEffect>();
+
+    /// <summary>The award stretch's goblin template (set on the scene object).</summary>
+    public SceneObject? goblin;
+
+    /// <summary>The boss kinds the endless mode draws: Stone, Gay, Wolf and Cow.</summary>
+    public int[] bossAppearIndex = { 0, 1, 2, 3 };
+
+    /// <summary>The boss draw bag: kinds still to be drawn in this run.</summary>
+    public List<int> tempBossAppearIndex = new();
+
+    /// <summary>The Gay boss is turning into its robot form; road items that start then start shrunk.</summary>
+    public bool isInGayBossTransformstate;
+
+    /// <summary>Dialog figures of the boss kills (set on the scene object).</summary>
+    public SceneObject? killBossDialogFirstCharacter, killBossDialogTheLastCharacter;
+
+    /// <summary>The boss doors placed in the current road.</summary>
+    public List<SceneObject> exitTransportDoors = new();
+
+    /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
+    public bool outFromAwardLevel;
 
     /// <summary>The next award stretch has a goblin (the transport show decides).</summary>
     public bool isBornGoblin;
@@ -84,48 +168,8 @@ public class GameManager : Behaviour
     /// <summary>The door-entry effect now shown.</summary>
     public SceneObject? tempEnterTransportEffet;
 
-    /// <summary>The road difficulty in force before the current boss or award stretch.</summary>
-    public EndlessModeDifficulty oldDifficulty = EndlessModeDifficulty.Easy;
-
-    /// <summary>Every this-many road segments the endless road places a boss door.</summary>
-    public int roadNumNeedToEnterBossMode = 2;
-
-    /// <summary>Where the player stood when the award stretch began, or where a boss door put it.</summary>
-    public Vector3 oldPlayerPos;
-
-    /// <summary>The boss doors placed in the current road.</summary>
-    public List<SceneObject> exitTransportDoors = new();
-
-    /// <summary>The endless road comes back from the award stretch (read and cleared by the road manager).</summary>
-    public bool outFromAwardLevel;
-
-    /// <summary>The figure whose talk follows the kill of a boss level's last boss.</summary>
-    public SceneObject? killBossDialogFirstCharacter;
-
-    /// <summary>Whether the player has yet to meet each boss (encoded store: 0 not yet, 1 met).</summary>
-    public bool isFirstMeetStoneBoss
-    {
-        get => KivPlayerUtils.GetInt("isFirstMeetStoneBos", 0) == 0;
-        set => KivPlayerUtils.Save("isFirstMeetStoneBos", value ? 0 : 1);
-    }
-
-    public bool isFirstMeetGayBoss
-    {
-        get => KivPlayerUtils.GetInt("isFirstMeetGayBoss", 0) == 0;
-        set => KivPlayerUtils.Save("isFirstMeetGayBoss", value ? 0 : 1);
-    }
-
-    public bool isFirstMeetWolfBoss
-    {
-        get => KivPlayerUtils.GetInt("isFirstMeetWolfBoss", 0) == 0;
-        set => KivPlayerUtils.Save("isFirstMeetWolfBoss", value ? 0 : 1);
-    }
-
-    public bool isFirstMeetCowBoss
-    {
-        get => KivPlayerUtils.GetInt("isFirstMeetCowBoss", 0) == 0;
-        set => KivPlayerUtils.Save("isFirstMeetCowBoss", value ? 0 : 1);
-    }
+    /// <summary>Where the tutorial's trial role is handed out.</summary>
+    public Vector3 trialRolePos;
 
     /// <summary>The registered manager, else the one on "Managers/GameManager", else none.</summary>
     public static GameManager? Instance
@@ -147,7 +191,64 @@ public class GameManager : Behaviour
 
     public float gameLastTime => thisGameLastTime;
 
-    protected override void OnCreated() => SingleInstance<GameManager>.Set(this);
+    // ---- first meetings (encoded store: 0 while not yet met) ------------------------------------
+
+    public static bool isFirstMeetStoneBoss { get => IsFirstMeet(KeyFirstMeetStoneBoss); set => SetFirstMeet(KeyFirstMeetStoneBoss, value); }
+    public static bool isFirstMeetGayBoss { get => IsFirstMeet(KeyFirstMeetGayBoss); set => SetFirstMeet(KeyFirstMeetGayBoss, value); }
+    public static bool isFirstMeetWolfBoss { get => IsFirstMeet(KeyFirstMeetWolfBoss); set => SetFirstMeet(KeyFirstMeetWolfBoss, value); }
+    public static bool isFirstMeetCowBoss { get => IsFirstMeet(KeyFirstMeetCowBoss); set => SetFirstMeet(KeyFirstMeetCowBoss, value); }
+    public static bool isFirstMeetIceObtacle { get => IsFirstMeet(KeyFirstMeetIceObtacle); set => SetFirstMeet(KeyFirstMeetIceObtacle, value); }
+    public static bool isFirstMeetAttackBossProp { get => IsFirstMeet(KeyFirstMeetAttackBossProp); set => SetFirstMeet(KeyFirstMeetAttackBossProp, value); }
+
+    private static bool IsFirstMeet(string key) => KivPlayerUtils.GetInt(key, 0) == 0;
+
+    private static void SetFirstMeet(string key, bool value) => KivPlayerUtils.Save(key, value ? 0 : 1);
+
+    // ---- the build -------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        exitTransportDoors.Clear();
+        SetPlayBGM();
+        SingleInstance<GameManager>.Set(this);
+        var ui = UImgr.instance;
+        if (ui != null && ui.currentLevelType == LevelType.Endless)
+        {
+            endlessModeDifficulty = EndlessModeDifficulty.Easy;
+            oldDifficulty = EndlessModeDifficulty.Easy;
+        }
+        var roles = PlayerDataMgr.instance;
+        if (roles != null) m_playerID = roles.GetCurPlayerId();
+        if (ui is { curLevelId: FirstTrainingLevelId or SecondTrainingLevelId }) m_playerID = 0;
+
+        groundManager = GroundManager.Instance;
+        if (groundManager == null)
+        {
+            // A manager without a road is a detached or partial world (tests, tools): no run to build.
+            Log.Warning("GameManager: no road manager at '" + GroundManager.ObjectPath + "'; the run is not built");
+            return;
+        }
+        groundManager.LoadLevelInfo();
+        groundManager.CreateAllRoad();
+
+        if (ui != null && UImgr.isInFighting)
+        {
+            PoolManager.Instance?.Init();
+            UIObjectPool.SetPreSpawnPrefab();
+        }
+
+        var start = groundManager.currentRoad.Alive() ? groundManager.currentRoad!.StartPoint : null;
+        // The road manager has logged why the first segment is missing.
+        var player = start != null ? CreatePlayer(start) : null;
+        if (player != null)
+        {
+            if (!m_mainCameraFollow.Alive()) m_mainCameraFollow = Camera.Main?.Get<CameraFollow>();
+            // The z coordinate stands in as the floor height until the player's first floor contact.
+            m_mainCameraFollow?.SetFollowTarget(player.Owner, player.Owner.Position.Z);
+        }
+
+        if (ui != null && UImgr.isInFighting) tempBossAppearIndex.AddRange(bossAppearIndex);
+    }
 
     /// <summary>The player from "Player/Player" at a point, facing along the road, initialised.</summary>
     public PlayerControl? CreatePlayer(SceneObject birthPoint)
@@ -166,6 +267,36 @@ public class GameManager : Behaviour
         return player;
     }
 
+    // ---- each frame ----------------------------------------------------------------------------
+
+    protected override void OnFrame()
+    {
+        float dt = Clock.Delta;
+        var flags = Player?.m_flags;
+        if (!stateBeforeBeginGame && flags != null && flags.m_hp > 0 && !flags.isWin) thisGameLastTime += dt;
+
+        if (beginBossMode && !stateBeforeBeginGame)
+        {
+            timerBeforeShowBoss += dt;
+            if (timeBeforeShowBoss <= timerBeforeShowBoss)
+            {
+                beginBossMode = false;
+                timerBeforeShowBoss = 0;
+                var physics = Player?.m_physics;
+                if (physics != null) physics.m_moveSpeed = 0;
+                SetBornBoss();
+            }
+        }
+
+        if (Device.IsEditor)
+        {
+            if (Input.WasPressed(Key.Space)) Player?.Jump();
+            else if (Input.WasPressed(Key.A)) Player?.Attack();
+        }
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------
+
     public float GetRunDistance() => Player?.m_flags?.Distance ?? 0;
 
     public float GetScore() => m_score;
@@ -177,15 +308,10 @@ public class GameManager : Behaviour
         return i >= 0 && i < m_achievementNum.Length ? (int)m_achievementNum[i] : 0;
     }
 
-    /// <summary>True when the component's object carries the player's tag.</summary>
-    public static bool GetIsPlayer<T>(T obj) where T : Component => obj != null && obj.Owner.CompareTag(TagKey.Player);
+    /// <summary>True when the component's object carries the player tag.</summary>
+    public static bool GetIsPlayer<T>(T obj) where T : Component => obj.Alive() && obj.Owner.CompareTag(TagKey.Player);
 
-    /// <summary>Coins of the run, shown on the HUD when it exists.</summary>
-    public void AddCoin(int num)
-    {
-        m_coinNum += num;
-        FightUIPanelMgr.instance?.SetAddCoin(num);
-    }
+    // ---- score, coins and counters ---------------------------------------------------------------
 
     public void AddScore(int num) => AddScore((float)num);
 
@@ -195,6 +321,13 @@ public class GameManager : Behaviour
         m_score += num;
         Player?.m_flags?.SetAddMountEnergy(num);
         m_scoreCallback?.Invoke((int)m_score);
+    }
+
+    /// <summary>Coins of this run; the HUD shows the addition.</summary>
+    public void AddCoin(int num)
+    {
+        m_coinNum += num;
+        FightUIPanelMgr.instance?.SetAddCoin(num);
     }
 
     /// <summary>Mission counters count in the endless mode only.</summary>
@@ -237,6 +370,8 @@ public class GameManager : Behaviour
         if (mount.Alive()) mount!.RemoveListenerOnHP(callback);
     }
 
+    // ---- input and run control -------------------------------------------------------------------
+
     /// <summary>The HUD's jump button, unless the tutorial guide holds control.</summary>
     public void Jump()
     {
@@ -250,7 +385,7 @@ public class GameManager : Behaviour
         Player?.Attack();
     }
 
-    /// <summary>Ends the pre-start wait: the player runs, mounted when it rides.</summary>
+    /// <summary>Ends the pre-start wait: the player runs, mounted when it rides. The HUD calls it.</summary>
     public void SetBeginGame()
     {
         stateBeforeBeginGame = false;
@@ -259,10 +394,32 @@ public class GameManager : Behaviour
         player.m_stateMachine.SetNewStateForcely(player.m_flags is { m_isEquipMount: true } ? ActionType.MountRun : ActionType.Run);
     }
 
-    /// <summary>The menu backdrop attacks by itself: twice, 0.1 s apart.</summary>
-    public void SetAutoAttackOnUI() => RestartRoutine(SetDleayAutoAttackOnUI(), nameof(SetDleayAutoAttackOnUI));
+    public void Pause() => Clock.TimeScale = 0;
 
-    public void SetStopAutoAttackOnUI() => StopRoutine(nameof(SetDleayAutoAttackOnUI));
+    public void Resume() => Clock.TimeScale = 1;
+
+    // ---- other operations ------------------------------------------------------------------------
+
+    /// <summary>In a fight, one of the three fight tracks at random as music.</summary>
+    public void SetPlayBGM()
+    {
+        if (!UImgr.isInFighting) return;
+        var music = MusicMgr.instance;
+        if (music == null) return;
+        int track = Rng.Range((int)MusicClipFight.BGMFightOne, (int)MusicClipFight.BGMFightThird + 1);
+        if (track < music.audioClipsFight.Length) music.SetPlayMusic(music.audioClipsFight[track], MusicType.BGM, false);
+    }
+
+    /// <summary>Destroys the object after that many seconds of game time (a leaving boss).</summary>
+    public void SetDelayDestroyObj(SceneObject go, float delaytime)
+    {
+        if (go.Alive()) Objects.Destroy(go, delaytime);
+    }
+
+    /// <summary>The menu backdrop attacks by itself: twice, 0.1 s apart.</summary>
+    public void SetAutoAttackOnUI() => RestartRoutine(SetDleayAutoAttackOnUI(), AutoAttackRoutine);
+
+    public void SetStopAutoAttackOnUI() => StopRoutine(AutoAttackRoutine);
 
     private IEnumerator SetDleayAutoAttackOnUI()
     {
@@ -271,12 +428,36 @@ public class GameManager : Behaviour
         Player?.Attack();
     }
 
+    // ---- boss and award-stretch flows ------------------------------------------------------------
+
+    /// <summary>After 3 s of game time the HUD shows its boss warning (the spawn comes at the same time).</summary>
+    public void SetShowBossWarning()
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        StartRoutine(SetDelayShowBossWarning(), nameof(SetDelayShowBossWarning));
+    }
+
+    private IEnumerator SetDelayShowBossWarning()
+    {
+        yield return Wait.Seconds(3f);
+        FightUIPanelMgr.instance?.SetBossAppearFunc();
+    }
+
+    /// <summary>Spawns the chosen boss when the countdown ends; the boss flow's work fills it in.</summary>
+    public void SetBornBoss() { }
+
+    /// <summary>The trial role's run after the tutorial's role change, a routine the run camera starts; the trial-role work fills it in.</summary>
+    public IEnumerator SetDelayTrailRoleRun()
+    {
+        yield break;
+    }
+
     /// <summary>Hides the door-entry effect when one is shown.</summary>
     public void SetDisappearEnterTransportEffect()
     {
         if (tempEnterTransportEffet.Alive()) tempEnterTransportEffet!.SetActive(false);
     }
 
-    /// <summary>Role 3's skill opens the award stretch; the stretch's flow comes with the award-stretch work.</summary>
+    /// <summary>Role 3's skill opens the award stretch; the award-stretch work fills it in.</summary>
     public void SetTriggerTransportDoor_Award() { }
 }

@@ -31,7 +31,7 @@ public class MountedBossTests
         Assert.Equal((MountDataMgr.defaultMountId, MountDataMgr.defaultMountId), (c.Flags.m_mountID, c.Player.m_testMountID));
         float ret = c.TimeUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 3);
         Assert.InRange(ret, 1.95f, 2.1f);
-        Assert.False(c.Run.isFirstMeetWolfBoss);
+        Assert.False(GameManager.isFirstMeetWolfBoss);
         Assert.Equal("2200/2200", BossHpController.instance!.bossHpText!.Value);
 
         // Every attack comes 3 s after following (or the last attack) began; shots and beams deal the table's 30 + 9 and + 10.
@@ -113,7 +113,7 @@ public class MountedBossTests
         // Every shot hit the standing player for the table's 35 + 1.
         c.Host.RunSeconds(0.3f);
         Assert.Equal(hp - 6 * 36, c.Flags.m_hp);
-        Assert.False(c.Run.isFirstMeetCowBoss);
+        Assert.False(GameManager.isFirstMeetCowBoss);
         Assert.Empty(c.Host.Log.Errors);
     }
 

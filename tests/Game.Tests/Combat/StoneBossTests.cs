@@ -56,7 +56,7 @@ public class StoneBossTests
         Assert.False(bossCamera.Owner.ActiveSelf);
         Assert.True(mainCamera.ActiveSelf);
         Assert.Null(mainCamera.Parent);
-        Assert.False(c.Run.isFirstMeetStoneBoss);
+        Assert.False(GameManager.isFirstMeetStoneBoss);
         Assert.Equal("1500/1500", BossHpController.instance!.bossHpText!.Value);
         Assert.Equal("岩石巨人", BossHpController.instance.bossName!.Value);
 

@@ -13,6 +13,7 @@ namespace Game.Tests.Run;
 /// A run world for the road tests: "Managers" with the run manager and the road manager, an
 /// interface object pool for the doors, a boss table manager, a background camera and a
 /// stand-in player (a tagged object with a kinematic body that the test moves along the road).
+/// The run manager's object is hidden, so it does not build the run.
 /// The run settings are a detached interface manager.
 /// </summary>
 internal sealed class RoadWorld : IDisposable
@@ -82,11 +83,15 @@ internal sealed class RoadWorld : IDisposable
             new SceneObject("Pool").Add<UIObjectPool>();
             new SceneObject("BossData").Add<BossDataMgr>();
             RoadContent.AddSkyCamera();
-            var managers = MenuScene.RunWorld(idleWorld: false);
+            var (managers, run) = MenuScene.RunWorld(idleWorld: false);
+            // The run manager's object stays hidden, so that its build does not run: the test
+            // builds the road itself (as the build does) once it has set up what it needs.
+            run.Owner.SetActive(false);
+            SingleInstance<GameManager>.Set(run);
             var player = new SceneObject("Player", managers) { Tag = TagKey.Player, Layer = GameLayers.Player };
             player.Add<Body>().IsKinematic = true;
             player.Add<SphereCollider>().Radius = 0.4f;
-            managers.Find("GameManager")!.Get<GameManager>()!.m_player = player.Add<PlayerControl>();
+            run.m_player = player.Add<PlayerControl>();
         });
         Assert.True(host.Boot(SceneName));
         return new RoadWorld(host);

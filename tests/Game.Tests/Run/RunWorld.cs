@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
+using Game.Data;
 using Game.Frame;
 using Game.Run;
 using Game.UI;
@@ -18,10 +19,11 @@ internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pi
     string? Segment = null);
 
 /// <summary>
-/// The game booted to its title, then a run scene of its own: a flat road of boxes on the "Road"
-/// layer, the run and road managers, a pool, a run camera, and the player made from its template
-/// by the run manager, waiting for the start. Level settings: a normal level at speed 6, obstacle
-/// difficulty 1.5.
+/// The game booted to its title, then a run scene of its own: the run and road managers, a pool
+/// and a run camera. The run manager's build places every level's road from the test's own
+/// segment (a flat road of boxes on the "Road" layer, with the plan's pits, relive points and win
+/// zone, or the plan's segment template, then a flat segment of the plan's length) and makes the
+/// player from its template, waiting for the start. Level settings: a normal level at speed 6, obstacle difficulty 1.5.
 /// </summary>
 internal sealed class RunWorld : IDisposable
 {
@@ -44,8 +46,8 @@ internal sealed class RunWorld : IDisposable
     public Vector3 Position => Player.Owner.Position;
     public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
 
-    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
-    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    /// <summary>The game booted on a desktop to its title, with the tutorial done.</summary>
+    public static TestHost BootToTitle()
     {
         var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
         SimPhone.Install(host.Runtime);
@@ -53,6 +55,13 @@ internal sealed class RunWorld : IDisposable
         Assert.True(host.Boot(GameInfo.StartupScene));
         UImgr.guideIndex = (int)GuideIndex.None;
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+        return host;
+    }
+
+    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
+    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    {
+        var host = BootToTitle();
 
         var ui = UImgr.instance!;
         ui.currentLevelType = LevelType.Normal;
@@ -61,47 +70,44 @@ internal sealed class RunWorld : IDisposable
         ui.mountMaxEnergyTimes = 1;
         ui.obtacleDifficulty = Difficulty;
         UImgr.isInFighting = fighting;
+        PlayerDataMgr.instance!.curPlayerId = role;
         settings?.Invoke(ui);
 
         var world = new RunWorld(host);
         plan ??= new RoadPlan();
-        host.Runtime.Scenes.Register(SceneName, _ => world.Build(plan, role));
+        // Every level plays the test road: its first segment, then a flat one as long.
+        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1),
+            () => plan.Segment != null ? Resources.LoadTemplate(plan.Segment) : BuildRoad(plan));
+        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 2), () => BuildRoad(new RoadPlan(plan.Length)));
+        host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, RoadWorld.LevelTable(
+            Enumerable.Range(1, 27).Select(level => (level, ThemeType.Future, "2")).ToArray()));
+        host.Runtime.Scenes.Register(SceneName, _ => world.Build());
         host.Runtime.Scenes.Load(SceneName);
-        // As the run's build does once the run manager exists.
-        world.Run.CreatePlayer(world.Segment.Owner.Find("StartPos")!);
+        world.Segment = world.Road.currentRoad!;
         host.RunFrames(3);
         return world;
     }
 
-    private void Build(RoadPlan plan, int role)
+    // The run's managers, a pool and a run camera; the run manager's build places the road and the player.
+    private void Build()
     {
-        var managers = new SceneObject("Managers");
-        var run = new SceneObject("GameManager", managers).Add<GameManager>();
-        run.m_playerID = role;
-        var road = new SceneObject("GroundManager", managers).Add<GroundManager>();
-        new SceneObject("PoolManager", managers).Add<PoolManager>();
-
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Add<Engine.Rendering.Camera>().FlaggedMain = true;
         Camera = cameraObject.Add<CameraFollow>();
+
+        // As in the game's scenes: the road manager and the pool come before the run manager, whose build looks them up.
+        var managers = new SceneObject("Managers");
+        new SceneObject("GroundManager", managers).Add<GroundManager>();
+        new SceneObject("PoolManager", managers).Add<PoolManager>();
+        var run = new SceneObject("GameManager", managers).Add<GameManager>();
         run.m_mainCameraFollow = Camera;
-
-        if (plan.Segment != null)
-        {
-            Segment = Objects.Instantiate(Resources.LoadTemplate(plan.Segment)!).Get<Ground>()!;
-            road.m_roadList.Add(Segment);
-            return;
-        }
-        Segment = BuildRoad(plan);
-        road.m_roadList.Add(Segment);
-
-        new SceneObject("StartPos", Segment.Owner) { LocalPosition = new Vector3(0, 0, 2) };
     }
 
-    private static Ground BuildRoad(RoadPlan plan)
+    private static SceneObject BuildRoad(RoadPlan plan)
     {
         var root = new SceneObject("Road_Test_1");
         var ground = root.Add<Ground>();
+        new SceneObject("StartPos", root) { LocalPosition = new Vector3(0, 0, 2) };
         // Floor boxes 1 m thick with their top at y = 0, broken by the pits.
         float z = 0;
         foreach (var (from, to) in (plan.Pits ?? Array.Empty<(float, float)>()).Append((plan.Length, plan.Length)))
@@ -125,7 +131,7 @@ internal sealed class RunWorld : IDisposable
             zone.Get<BoxCollider>()!.IsTrigger = true;
             new SceneObject("Banner", zone);
         }
-        return ground;
+        return root;
     }
 
     private static SceneObject Box(SceneObject parent, string name, int layer, Vector3 center, Vector3 size)

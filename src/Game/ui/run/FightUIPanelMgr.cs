@@ -317,6 +317,18 @@ public class FightUIPanelMgr : UIPanelBase
         yield break;
     }
 
+    /// <summary>Hides the mount panel.</summary>
+    public void SetDisAppearMountInfo() { }
+
+    /// <summary>The boss warning with its sound.</summary>
+    public void SetBossAppearFunc() { }
+
+    /// <summary>Slides the HUD's parts into view after 1 s, a routine the caller runs on its own object.</summary>
+    public IEnumerator SetDelayShowThisPanel()
+    {
+        yield break;
+    }
+
     /// <summary>The mount-call hint, a routine the caller runs.</summary>
     public IEnumerator SetShowCallMountWarning()
     {

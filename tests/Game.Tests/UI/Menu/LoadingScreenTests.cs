@@ -15,6 +15,9 @@ public class LoadingScreenTests
     {
         var steps = new List<Step>();
         var clock = game.Host.Runtime.Clock;
+        // The run scene builds the run of the level in the settings: level 1.
+        game.Ui.currentLevelType = LevelType.Normal;
+        game.Ui.curLevelId = 0;
         LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
         for (int i = 0; i < 400 && LoadingPanelMgr.instance != null; i++)
         {

@@ -1,0 +1,86 @@
+using Game.Data;
+using Game.Run;
+using Game.UI;
+using Game.UI.Run;
+
+namespace Game.Tests.Run;
+
+/// <summary>
+/// A HUD stand-in: a shown HUD begins the run one frame after it first starts, as the HUD does.
+/// It is made shown and hidden at once, as the HUD's opener leaves the HUD until the opening
+/// shows it.
+/// </summary>
+internal sealed class HudStandIn : FightUIPanelMgr
+{
+    public int Begins;
+
+    public static HudStandIn Make()
+    {
+        var hud = new SceneObject("fightUIPanel").Add<HudStandIn>();
+        hud.Owner.SetActive(false);
+        return hud;
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        StartRoutine(BeginNextFrame(), nameof(BeginNextFrame));
+    }
+
+    private IEnumerator<object?> BeginNextFrame()
+    {
+        yield return null;
+        Begins++;
+        GameManager.Instance?.SetBeginGame();
+    }
+}
+
+/// <summary>
+/// The game booted to its title, then the game's run scene "test" loaded for a level, with a HUD
+/// stand-in (or none). The opening plays from the first frame.
+/// </summary>
+internal sealed class RunSceneWorld : IDisposable
+{
+    public const int LevelSpeed = 7;
+
+    private RunSceneWorld(TestHost host, HudStandIn? hud)
+    {
+        Host = host;
+        Hud = hud;
+    }
+
+    public TestHost Host { get; }
+    public HudStandIn? Hud { get; }
+    public GameManager Run => GameManager.instance!;
+    public GroundManager Road => GroundManager.instance!;
+    public CameraFollow Camera => CameraFollow.instace!;
+    public PlayerControl Player => Run.Player!;
+    public GameActorFlags Flags => Player.m_flags!;
+    public ActionType State => Player.m_stateMachine!.GetCurrentState();
+
+    /// <summary>Boots to the title, sets the level up as the pre-game panel does and loads the run scene.</summary>
+    public static RunSceneWorld Load(LevelType type = LevelType.Normal, int levelId = 0, int role = 0,
+        Action<UImgr>? settings = null, bool hud = true, bool loadScene = true)
+    {
+        var host = RunWorld.BootToTitle();
+
+        var ui = UImgr.instance!;
+        ui.currentLevelType = type;
+        ui.curLevelId = levelId;
+        ui.curLevelSpeed = LevelSpeed;
+        ui.mountMaxEnergyTimes = 1;
+        ui.SetStartLevelSettings();
+        PlayerDataMgr.instance!.curPlayerId = role;
+        settings?.Invoke(ui);
+        if (loadScene) host.Runtime.Scenes.Load(GameInfo.RunScene);
+        return new RunSceneWorld(host, hud ? HudStandIn.Make() : null);
+    }
+
+    /// <summary>Runs until the run has begun (the opening takes about 6 s); false when it does not within the bound.</summary>
+    public bool RunUntilBegun(float seconds = 12) => RunUntil(() => !Run.stateBeforeBeginGame, seconds);
+
+    /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of game time.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 5) => Host.RunUntil(condition, (int)(seconds * 45) + 1);
+
+    public void Dispose() => Host.Dispose();
+}
