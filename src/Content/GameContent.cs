@@ -23,5 +23,6 @@ public static class GameContent
         EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
         CombatContent.Register(runtime);
+        MountContent.Register(runtime);
     }
 }
