@@ -18,15 +18,15 @@ public partial class CameraMgr
     public const int AlyRole = 0, NaWaRole = 1, KaPoRole = 2, ZhanShuaiRole = 3;
 
     /// <summary>Role 3's model rises from this far below its rest, over this many seconds.</summary>
-    public const float ZhanShuaiRiseDepth = 6f, ZhanShuaiRiseTime = 2f;
+    private const float ZhanShuaiRiseDepth = 6f, ZhanShuaiRiseTime = 2f;
 
     /// <summary>Role 1's last moves: the turn and the two moves (seconds); then the field of view it ramps back to.</summary>
-    public const float NaWaLastTurnTime = 0.5f, NaWaLastButOneMoveTime = 0.3f, NaWaLastMoveTime = 0.2f;
+    private const float NaWaLastTurnTime = 0.5f, NaWaLastButOneMoveTime = 0.3f, NaWaLastMoveTime = 0.2f;
 
-    public const float NaWaFieldOfView = 57f, NaWaFieldOfViewTime = 0.2f;
+    private const float NaWaFieldOfView = 57f, NaWaFieldOfViewTime = 0.2f;
 
     /// <summary>Role 2's wall effect shows this long.</summary>
-    public const float KaPoWallEffectTime = 1.5f;
+    private const float KaPoWallEffectTime = 1.5f;
 
     /// <summary>The integer of role 3's animator that plays its show (0 rest, 1 and 2 its two shows).</summary>
     public const string ZhanShuaiStateParameter = "StateI";

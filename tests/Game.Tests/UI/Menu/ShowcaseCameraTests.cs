@@ -133,8 +133,8 @@ public class ShowcaseCameraTests
     [Fact]
     public void A_carousel_over_the_roles_and_back_runs_each_track_to_the_role_and_its_sequence_to_the_buy_and_panel_actions()
     {
-        var (game, select) = ToRoleSelect();
-        using var _ = game;
+        var (game, _) = ToRoleSelect();
+        using var __ = game;
         Give(ItemID.Player3, 1);
         foreach (var (button, role, trackId) in CarouselSteps.Select(r => ((string)r[0], (int)r[1], (int)r[2])))
         {
@@ -181,25 +181,34 @@ public class ShowcaseCameraTests
         Assert.True(Director.forthAttackEffect!.ActiveSelf);
     }
 
-    public static TheoryData<int, float[], float[]> TimeScales => new()
+    public static TheoryData<int, float[]> TimeScales => new()
     {
-        // Role 0's slow blow at 0.4 and role 2's speed-up at 2 and slow run at 0.1 are waits of
-        // game time: t / s real seconds, up to a frame more. Role 1's slow moves at 0.2 are tweens
-        // that start in the frame the scale is set, whose delta is still at the old scale: one
-        // frame of game time passes at once, the rest stretches.
-        { 0, new[] { 0.4f }, new[] { 0.4f / 0.4f } },
-        { 1, new[] { 0.2f }, new[] { (0.6f - Frame) / 0.2f } },
-        { 2, new[] { 2f, 0.1f }, new[] { 0.3f / 2f, 0.4f / 0.1f } },
-        { 3, Array.Empty<float>(), Array.Empty<float>() },
+        { 0, new[] { 0.4f } },
+        { 1, new[] { 0.2f } },
+        { 2, new[] { 2f, 0.1f } },
+        { 3, Array.Empty<float>() },
+    };
+
+    // The game seconds each time scale of a role's sequence holds.
+    private static float[] ScaledSeconds(int role) => role switch
+    {
+        0 => new[] { Director.alySlowMotionRecoverDelayTime },
+        1 => new[] { Director.naWaSlowMotionTime },
+        2 => new[] { Director.kaPoTimeBeforeToThirdTran, Director.kaPoSlowMotionTime },
+        _ => Array.Empty<float>(),
     };
 
     [Theory]
     [MemberData(nameof(TimeScales))]
-    public void The_sequences_time_scales_stretch_their_real_durations(int role, float[] scales, float[] realSeconds)
+    public void The_sequences_time_scales_stretch_their_real_durations(int role, float[] scales)
     {
         var (game, _) = ToRoleSelect(settled: false);
         using var __ = game;
-        Assert.Equal(0.6f, Director.naWaSlowMotionTime);
+        // Role 0's slow blow and role 2's speed-up and slow run are waits of game time: t / s real
+        // seconds, up to a frame more. Role 1's slow moves are tweens that start in the frame the
+        // scale is set, whose delta is still at the old scale: that frame's game time passes at
+        // once, the rest stretches.
+        var realSeconds = ScaledSeconds(role).Select((t, i) => (role == 1 ? t - Frame : t) / scales[i]).ToArray();
         Fly(game, 0, Arrived);
         for (int i = 0; i < role; i++) Step(game, "BtnRight", Arrived);
         // From the arrival at the role to the end of its sequence.
@@ -237,6 +246,7 @@ public class ShowcaseCameraTests
         float slow = role switch { 0 => d.alySlowScale, 1 => d.naWaSlowScale, 2 => d.kaPoSlowScale, _ => 1 };
         Assert.True(game.Host.RunUntil(() => role == 3 ? Tween.IsTweening(Models[3]) : Clock.TimeScale == slow, 45 * 10));
         game.Host.RunFrames(10);
+        if (role == 3) Assert.InRange(Models[3].Position.Y, d.zsDestTran!.Position.Y - 6, d.zsDestTran.Position.Y - 1);
         var old = d.RunningRoutines.ToList();
         Assert.NotEmpty(old);
         var effects = d.Owner.Find("Effects")!;
