@@ -23,6 +23,8 @@ public static class GameContent
         MenuContent.Register(runtime);
         EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
+        ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
+        MountContent.Register(runtime);
     }
 }

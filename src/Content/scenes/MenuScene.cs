@@ -18,15 +18,6 @@ internal static class MenuScene
     {
         var (managers, _) = RunWorld(idleWorld: true);
         MenuShowcase.Build(managers, ShowcaseRoles);
-        ShowcaseDirector();
-    }
-
-    /// <summary>The showcase camera's director "CameraMgr" with its camera.</summary>
-    private static void ShowcaseDirector()
-    {
-        var director = new SceneObject("CameraMgr").Add<CameraMgr>();
-        director.myCamera = new SceneObject("ShowcaseCamera", director.Owner) { LocalPosition = new Vector3(0, 2f, -10f) };
-        director.myCamera.Add<Camera>();
     }
 
     /// <summary>

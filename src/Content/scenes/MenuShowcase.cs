@@ -5,8 +5,9 @@ namespace Content;
 
 /// <summary>
 /// The menu scene's showcases: "AllRoleMgr" with the role models that role select's camera flies
-/// to, each on its stand and hidden until the camera arrives at it, and the dresser of the idle run
-/// world's player ("Managers/SceneAndCameraManager") that the equipment panel drives.
+/// to, each on its stand and hidden until the camera arrives at it, with that camera and its
+/// director (MenuShowcaseCamera), and the dresser of the idle run world's player
+/// ("Managers/SceneAndCameraManager") that the equipment panel drives.
 /// </summary>
 internal static class MenuShowcase
 {
@@ -34,5 +35,6 @@ internal static class MenuShowcase
             model.SetActive(false);
             showcase.players.Add(model);
         }
+        MenuShowcaseCamera.Build(showcase);
     }
 }

@@ -20,6 +20,8 @@ public class CombatAllocationTests
         // Shots pass through the player, which cannot be hurt, so the fight runs its attacks for ever.
         c.Flags.m_isUltraMode = true;
         c.Host.RunSeconds(14);
+        // The Wolf draws shot or beam at random: its first beam (a new pool copy, first shown) must lie behind.
+        if (kind == BossType.WolfBoss) Assert.True(c.RunUntil(() => c.Pooled("WolfBossLightEffect").Count > 0, 30));
         c.Host.Runtime.Audio.ClearRecord();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -106,16 +106,14 @@ public class PropertyPanelTests
     public void A_weapon_raised_to_grade_10_loses_its_one_key_button_and_changes_the_showcase_weapon()
     {
         using var game = Boot();
-        var world = game.Ui.sceneManager!;
-        world.SetActive(true);
-        GameManager.Instance!.CreatePlayer(world);
+        game.Ui.sceneManager!.SetActive(true);
         MountDataMgr.instance!.curMountId = 2;
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
         var weapon = Shown<WeaponPropertyPanel>(panel, panel.weaponPropertyPanel);
         Assert.True(weapon.oneKeyFullLevelBtn!.ActiveSelf);
         Assert.Equal("150", weapon.oneKeyPriceText!.Value);
-        var models = GameManager.Instance.Player!.wingController!.allWeaponObjs;
+        var models = GameManager.Instance!.Player!.wingController!.allWeaponObjs;
         Assert.True(models[0].ActiveSelf);
 
         SetCount(ItemID.Diamond, 150);

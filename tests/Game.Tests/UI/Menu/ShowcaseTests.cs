@@ -9,13 +9,12 @@ namespace Game.Tests.UI.Menu;
 /// <summary>The showcase dresser of the menu's idle player and the role models.</summary>
 public class ShowcaseTests
 {
-    // The menu's idle run world shown, with a player made by its run manager.
+    // The menu's idle run world shown: its run manager builds the road and the player.
     private static (UIGame game, SceneAndCameraManager showcase, PlayerControl player) Boot()
     {
         var game = UIGame.Boot();
-        var world = game.Ui.sceneManager!;
-        world.SetActive(true);
-        var player = GameManager.Instance!.CreatePlayer(world)!;
+        game.Ui.sceneManager!.SetActive(true);
+        var player = GameManager.Instance!.Player!;
         game.Host.RunFrame();
         return (game, SceneAndCameraManager.instance!, player);
     }
@@ -151,6 +150,25 @@ public class ShowcaseTests
         showcase.SetResetCameraAngle();
         game.Host.RunSeconds(4.1f);
         Assert.Equal(0, anchor.LocalEuler.Y, 3);
+    }
+
+    [Fact]
+    public void With_the_equipment_panel_open_the_idle_world_s_camera_orbits_the_idle_player_and_its_mount_is_ridden()
+    {
+        using var game = EquipmentFixture.Boot();
+        var panel = game.OpenEquipment();
+        game.Host.RunSeconds(1f);
+        var player = GameManager.Instance!.Player!;
+        var camera = GameManager.Instance.m_mainCameraFollow!;
+        Assert.Same(player.uiSceneCameraTran, camera.Owner.Parent);
+        Assert.False(camera.Enabled);
+        // The package tab's preview puts its pack's mount on the player, who rides it.
+        Assert.True(player.m_mount.Alive() && player.m_flags!.m_isEquipMount);
+
+        float distance = Vector3.Distance(camera.Owner.Position, player.uiSceneCameraTran!.Position);
+        panel.SetSlideZone(30);
+        Assert.Equal(30, player.uiSceneCameraTran.LocalEuler.Y, 3);
+        Assert.Equal(distance, Vector3.Distance(camera.Owner.Position, player.uiSceneCameraTran.Position), 3);
     }
 
     [Fact]
