@@ -49,13 +49,15 @@ internal sealed class CombatWorld : IDisposable
         world.Run.oldPlayerPos = world.Position;
         if (strong) world.Flags.m_maxHp = world.Flags.m_hp = 100000;
         world.Host.RunFrame();
-        return new CombatWorld(world);
+        var c = new CombatWorld(world);
+        // A kill's score can fill the mount bar, and the Wolf and Cow hand out the trial mount.
+        c.AddMountStandIn();
+        return c;
     }
 
     /// <summary>The boss of <paramref name="kind"/> as the countdown spawns it: the kind chosen, the player stopped, then the spawn entry.</summary>
     public T Spawn<T>(BossType kind) where T : BaseBossController
     {
-        if (kind is BossType.WolfBoss or BossType.CowBoss) AddMountStandIn();
         Bosses.currentBossType = kind;
         Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         Run.enterBossModeNum = Math.Max(1, Run.enterBossModeNum);

@@ -329,6 +329,15 @@ public class FightUIPanelMgr : UIPanelBase
         yield break;
     }
 
+    /// <summary>The missile warning at interface height <paramref name="posy"/> on the right or left side for 1 s, a routine the caller runs.</summary>
+    public IEnumerator SetShowAriPropWarning(float posy, bool isright)
+    {
+        yield break;
+    }
+
+    /// <summary>Flies a coin trail from the screen point <paramref name="screenPosition"/> to the coin counter; it adds no coins itself.</summary>
+    public void SetAttachGreenBox(Vector3 screenPosition) { }
+
     /// <summary>The mount-call hint, a routine the caller runs.</summary>
     public IEnumerator SetShowCallMountWarning()
     {
