@@ -74,10 +74,14 @@ public class AttackBossThingController : Behaviour
     /// </summary>
     public static float GetProgress(float distance, float startDistance, float previous)
     {
-        double p = startDistance > 0 ? (double)distance / startDistance : 0;
-        // Whole steps down to just below the previous progress: what is left over the steps stays.
-        if (p >= previous) p = previous - ProgressStep + (p - previous) % ProgressStep;
-        return (float)Math.Max(p, 0);
+        float p = startDistance > 0 ? distance / startDistance : 0;
+        if (p >= previous)
+        {
+            // Whole steps down to just below the previous progress: what is left over the steps stays.
+            p = (float)(previous - ProgressStep + ((double)p - previous) % ProgressStep);
+            if (p >= previous) p = MathF.BitDecrement(previous);
+        }
+        return Math.Max(p, 0);
     }
 
     /// <summary>The role's damage, doubled when the role's weapon is at full grade, plus <see cref="testDamage"/>.</summary>

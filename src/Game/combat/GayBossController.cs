@@ -64,6 +64,9 @@ public class GayBossController : BaseBossController
 
     // The robot form waiting beside the player during the glide.
     [NotCloned] private SceneObject? _robot;
+
+    // The ice guide has been met (the stored flag is read until then; a read allocates).
+    [NotCloned] private bool _iceMet;
     [NotCloned] private Action? _onTransformed;
 
     public static GayBossController? instance => SingleInstance<GayBossController>.Value;
@@ -174,7 +177,9 @@ public class GayBossController : BaseBossController
         var pool = UIObjectPool.instance;
         if (pool == null) return;
         SetShowChildren(pool.GetObjectByName(attack2Effect, null, true, false, GetPlayerRoadPoint(attack2EffectOffset), true));
-        if (GameManager.instance == null || !GameManager.isFirstMeetIceObtacle) return;
+        if (_iceMet || GameManager.instance == null) return;
+        _iceMet = true;
+        if (!GameManager.isFirstMeetIceObtacle) return;
         GameManager.isFirstMeetIceObtacle = false;
         var guide = Resources.LoadTemplate(guideIcePath);
         if (guide == null)

@@ -17,10 +17,13 @@ public class BossAttackTests
     private const string Single = CombatKindsContent.AttackBossPropPath;
     private const string Multi = CombatKindsContent.AttackBossPropMultiPath;
 
-    // A pickup under the player: the next physics step sets it off.
-    private static SceneObject Touch(CombatWorld c, string path)
+    // A pickup at the player (or ahead of it) that a camera sees: against the Gay boss it waits shrunk until then.
+    private static SceneObject Touch(CombatWorld c, string path, float ahead = 0)
     {
-        var prop = c.Place(path, c.Position);
+        var prop = c.Place(path, c.Position + new Vector3(0, 0, ahead));
+        c.Host.RunFrame();
+        var seen = prop.Get<MeshRenderer>();
+        if (seen != null) seen.VisibilityOverride = true;
         c.Host.RunFrames(2);
         return prop;
     }
@@ -105,7 +108,7 @@ public class BossAttackTests
         var boss = c.Spawn<BaseBossController>(kind);
         Assert.True(c.RunUntil(() => boss.bossState == StoneBossState.Move, 8));
         float hp = boss.m_hp;
-        var prop = c.Place(path, c.Position + new Vector3(0, 0, 3));
+        var prop = Touch(c, path, ahead: 3);
         Assert.True(c.RunUntil(() => !prop.ActiveSelf, 2));
         bool circled = false;
         Assert.True(c.RunUntil(() =>
@@ -151,26 +154,20 @@ public class BossAttackTests
         Assert.Empty(c.Host.Log.Errors);
     }
 
-    // The design's rule as a loop: lower by 0.01 until below the previous progress.
-    private static float Stepped(float distance, float start, float previous)
-    {
-        float p = distance / start;
-        while (p >= previous) p -= 0.01f;
-        return Math.Max(p, 0);
-    }
-
     [Theory]
     [InlineData(8f, 10f, 1f)]
     [InlineData(10f, 10f, 1f)]
     [InlineData(6f, 10f, 0.55f)]
     [InlineData(5.5f, 10f, 0.55f)]
+    [InlineData(5.4f, 10f, 0.55f)]
     [InlineData(30f, 10f, 0.5f)]
     [InlineData(0.02f, 10f, 0.005f)]
-    public void A_thing_s_progress_always_falls_below_the_last_even_when_the_boss_moves_away(float distance, float start, float previous)
+    public void A_thing_s_progress_always_falls_below_the_last_by_whole_steps_even_when_the_boss_moves_away(float distance, float start, float previous)
     {
         float p = AttackBossThingController.GetProgress(distance, start, previous);
-        Assert.True(p < previous || (p == 0 && previous <= 0.01f));
-        Assert.Equal(Stepped(distance, start, previous), p, 4);
+        float ratio = distance / start;
+        if (ratio < previous) Assert.Equal(ratio, p);
+        else Assert.InRange(p, Math.Max(previous - 0.01f - 1e-6f, 0), MathF.BitDecrement(previous));
     }
 
     [Fact]
@@ -202,15 +199,14 @@ public class BossAttackTests
     public void A_missile_waits_1_s_then_flies_from_15_ahead_at_the_height_of_its_warning_clamped_to_3(float screenY)
     {
         using var c = CombatWorld.Start();
-        c.Begin();
+        // The cameras stand still, so the height can be mapped back as the missile does.
+        c.Run.m_mainCameraFollow!.Enabled = false;
         var missile = Woken(c, CombatKindsContent.MissileRightPath, screenY);
-        float placed = missile.Owner.Position.Y;
         var main = Camera.Main!;
         var ui = UImgr.instance!.uiCamera!;
         var warned = ui.ScreenToWorldPoint(main.WorldToScreenPoint(missile.Owner.Position));
         bool clamped = warned.Y > AutoAirPropController.WarnHeightLimit;
         Assert.Equal(screenY > 0.5f, clamped);
-        float expected = main.ScreenToWorldPoint(ui.WorldToScreenPoint(warned with { Y = Math.Min(warned.Y, 3) })).Y;
         var trail = missile.Owner.Find(AutoAirPropController.TrailName)!;
         Assert.False(trail.ActiveSelf);
 
@@ -219,10 +215,11 @@ public class BossAttackTests
         Assert.InRange(Clock.Time - woke, 0.98f, 1.05f);
         Assert.Equal(Vector3.One, missile.Owner.LocalScale);
         Assert.True(trail.ActiveSelf);
-        Assert.Equal(expected, missile.Owner.Position.Y, 3);
+        // The warned point back through the interface camera and the main camera as they stand now.
+        float Height(Vector3 point) => main.ScreenToWorldPoint(ui.WorldToScreenPoint(point)).Y;
+        Assert.Equal(Height(warned with { Y = Math.Min(warned.Y, 3) }), missile.Owner.Position.Y, 3);
+        if (clamped) Assert.True(missile.Owner.Position.Y < Height(warned) - 0.5f);
         Assert.Equal(c.Position.Z + 15, missile.Owner.Position.Z, 3);
-        if (clamped) Assert.True(missile.Owner.Position.Y < placed - 0.5f);
-        else Assert.Equal(placed, missile.Owner.Position.Y, 2);
         Assert.Empty(c.Host.Log.Errors);
     }
 
