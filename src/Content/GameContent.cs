@@ -20,8 +20,11 @@ public static class GameContent
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
         MenuContent.Register(runtime);
+        EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
+        ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
         CombatKindsContent.Register(runtime);
+        MountContent.Register(runtime);
     }
 }

@@ -21,7 +21,6 @@ internal static class InterfaceContent
     {
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
-        (nameof(UImgr.UIPanels.otherUpgradePanel), InterfacePrefabs.OtherUpgradePanel),
         (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
         (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
         (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),

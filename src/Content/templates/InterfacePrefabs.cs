@@ -77,8 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;
-
     /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
     public static SceneObject FightUIPanel()
     {

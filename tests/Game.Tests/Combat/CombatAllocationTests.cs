@@ -38,6 +38,8 @@ public class CombatAllocationTests
                 c.Host.RunSeconds(2.5f);
             }
         c.Host.RunSeconds(14);
+        // The Wolf draws shot or beam at random: its first beam (a new pool copy, first shown) must lie behind.
+        if (kind == BossType.WolfBoss) Assert.True(c.RunUntil(() => c.Pooled("WolfBossLightEffect").Count > 0, 30));
         c.Host.Runtime.Audio.ClearRecord();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

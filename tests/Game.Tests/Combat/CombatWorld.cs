@@ -19,9 +19,6 @@ namespace Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
-    /// <summary>The default mount's template path, which the trial mount of the Wolf and Cow fights calls.</summary>
-    public const string DefaultMountPath = "Mount/Mount5";
-
     private CombatWorld(RunWorld world) => W = world;
 
     public RunWorld W { get; }
@@ -49,10 +46,7 @@ internal sealed class CombatWorld : IDisposable
         world.Run.oldPlayerPos = world.Position;
         if (strong) world.Flags.m_maxHp = world.Flags.m_hp = 100000;
         world.Host.RunFrame();
-        var c = new CombatWorld(world);
-        // A kill's score can fill the mount bar, and the Wolf and Cow hand out the trial mount.
-        c.AddMountStandIn();
-        return c;
+        return new CombatWorld(world);
     }
 
     /// <summary>The boss of <paramref name="kind"/> as the countdown spawns it: the kind chosen, the player stopped, then the spawn entry.</summary>
@@ -67,18 +61,6 @@ internal sealed class CombatWorld : IDisposable
             Resources.LoadTemplate(BaseBossController.GetTemplatePath(kind)), Resources.LoadTemplate(BossCameraController.TemplatePath));
         Assert.NotNull(boss);
         return boss!.Get<T>()!;
-    }
-
-    // The mounts' templates come with the mounts' work; until then the trial mount is a bare mount.
-    private void AddMountStandIn()
-    {
-        if (Host.Runtime.Assets.TemplatePaths.Contains(DefaultMountPath)) return;
-        Host.Runtime.Assets.RegisterTemplate(DefaultMountPath, () =>
-        {
-            var root = new SceneObject("Mount5");
-            root.Add<BaseMount>().mType = MountType.Moto;
-            return root;
-        });
     }
 
     public void Begin() => W.Begin();
