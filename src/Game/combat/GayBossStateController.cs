@@ -15,7 +15,8 @@ public class GayBossStateController : BiontStateController
         SetAddAction(new BossShowState(eActor!, BiontState.Idle, 0.7f, 0.5f));
         SetAddAction(new GayBossIdleState(eActor!));
         SetAddAction(new GayBossAttackState(eActor!));
-        SetAddAction(new GayBossAttack2State(eActor!));
+        // The ice leaves at 0.58 of the throw.
+        if (eActor is GayBossController gay) SetAddAction(new BossPointAttackState(gay, BiontState.Attack2, 0.58f, gay.SetLaunchAttack2Effect));
     }
 
     public override void SetChangeState(BiontState newstate)

@@ -13,8 +13,12 @@ public class GayRobotStateController : BiontStateController
     {
         SetAddAction(new GayRobotShowState(eActor!));
         SetAddAction(new GayRobotIdleState(eActor!));
-        SetAddAction(new GayRobotAttackState(eActor!));
-        SetAddAction(new GayRobotAttack2State(eActor!));
+        // The ice at the player at 0.34 of its clip, the burst from 0.26 of its own.
+        if (eActor is GayRobotController robot)
+        {
+            SetAddAction(new BossPointAttackState(robot, BiontState.Attack, 0.34f, robot.SetShowAttackEffect));
+            SetAddAction(new BossPointAttackState(robot, BiontState.Attack2, 0.26f, robot.SetDealyShowAttack2Effect));
+        }
         SetAddAction(new GayRobotAttack3State(eActor!));
         SetAddAction(new BossDeathState(eActor!, GayRobotController.DoorAhead));
     }
