@@ -145,8 +145,10 @@ public class AutoAirPropController : BaseSceneItem, IVisibilityReceiver, ITrigge
         GameManager.instance!.AddAchievemetnNum(AchievementType.AvoidMissile, 1);
     }
 
+    /// <summary>Only a flying missile meets anything: one waiting at zero scale is not there yet.</summary>
     public void OnTriggerEntered(Collider other)
     {
+        if (!isActive) return;
         int layer = other.Owner.Layer;
         if (layer == GameLayers.Player)
         {

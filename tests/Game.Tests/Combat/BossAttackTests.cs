@@ -264,6 +264,19 @@ public class BossAttackTests
         Assert.Empty(c.Host.Log.Errors);
     }
 
+    [Fact]
+    public void A_missile_waiting_at_zero_scale_is_not_met_by_the_player_running_through_its_place()
+    {
+        using var c = CombatWorld.Start();
+        var missile = c.Place(CombatKindsContent.MissileRightPath, c.Position + new Vector3(0, 1, 4)).Get<AutoAirPropController>()!;
+        float hp = c.Flags.m_hp;
+        c.Begin();
+        Assert.True(c.RunUntil(() => c.Position.Z > missile.Owner.Position.Z + 2, 3));
+        Assert.Equal(hp, c.Flags.m_hp);
+        Assert.True(missile.Owner.ActiveSelf);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
     [Theory]
     [InlineData(CombatKindsContent.MissileRightPath, false, 15)]
     [InlineData(CombatKindsContent.MissileLeftPath, true, -20)]
