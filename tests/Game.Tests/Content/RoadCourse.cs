@@ -12,7 +12,12 @@ namespace Game.Tests.Content;
 /// </summary>
 internal sealed class RoadCourse
 {
-    /// <summary>A box a runner must not touch: a road enemy, a thorn trap, a lightning ball.</summary>
+    /// <summary>
+    /// A box a runner must not touch: a road enemy that stands where it is placed, a thorn trap, a
+    /// gear, a lightning ball. Enemies that move in (dropping robots, flying monsters, goblins) are
+    /// not modelled: the player meets them with the attack button or a mount. A green box is no
+    /// hazard: a touch breaks it for coins.
+    /// </summary>
     public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where);
 
     public enum CarrierKind { Spring, JumpSpring, Rope, Balloon, Accelerator, WalkableWall, BounceSpring }
@@ -58,6 +63,13 @@ internal sealed class RoadCourse
         ["RoadMonsterBig"] = (0.9f, 0, 2.6f),
         ["RoadThorn"] = (0.8f, 0, 0.6f),
         ["LightningBall"] = (0.6f, -0.6f, 0.6f),
+        ["LongRobotStay"] = (0.6f, 0, 2),
+        ["LongRobotRight"] = (0.6f, 0, 2),
+        ["RobotShield"] = (0.5f, 0, 2),
+        ["RobotShieldStay"] = (0.5f, 0, 2),
+        ["FlyMonsterStay"] = (0.7f, 0, 1),
+        // The gear turns about its hub, where it is placed.
+        ["Gear"] = (0.9f, -0.9f, 0.9f),
     };
 
     /// <summary>

@@ -14,74 +14,86 @@ public class RoadEnvelopeTests
 
     public RoadEnvelopeTests(ITestOutputHelper output) => _out = output;
 
-    [Fact]
-    public void Table()
+    /// <summary>The window a jump must leave a player: how early or late the press may come.</summary>
+    private const float Window = 0.25f;
+
+    /// <summary>A mount adds to the base speed up to this cap; mounted, the player breaks what it meets.</summary>
+    private const float MountCap = 10;
+
+    /// <summary>The endless mode keeps the player template's base speed.</summary>
+    private const float EndlessSpeed = 3;
+
+    public static TheoryData<int> Levels()
     {
-        foreach (float speed in new float[] { 3, 4, 5, 6, 7, 8, 9, 10, 12 })
-        {
-            var line = "speed " + speed;
-            foreach (bool twice in new[] { false, true })
-            {
-                float pit = 0, step = 0, pitW = 0;
-                for (float w = 0.5f; w < 30; w += 0.5f)
-                {
-                    var c = Course(0.5f, 1, new string('0', 60) + new string('.', (int)MathF.Round(w * 2)) + new string('0', 60));
-                    var win = Window(c, speed, twice);
-                    if (win < 0.25f) break;
-                    pit = w; pitW = win;
-                }
-                for (float h = 0.2f; h < 5; h += 0.05f)
-                {
-                    var c = Course(0.5f, h, new string('0', 60) + new string('1', 60));
-                    if (Window(c, speed, twice) < 0.25f) break;
-                    step = h;
-                }
-                line += (twice ? " | double" : " | single") + $" pit {pit:0.0} m step {step:0.00} m";
-            }
-            _out.WriteLine(line);
-        }
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= 27; level++) data.Add(level);
+        return data;
     }
 
-    private static RoadCourse Course(float cell, float rise, string ground)
-    {
-        var text = FormattableString.Invariant($"cell {cell}\nrise {rise}\nground {ground}\nmarks S.B{new string('.', ground.Length - 4)}E\n");
-        var errors = new List<string>();
-        var course = RoadCourse.Of(new[] { "Road/Test/Road_Test_1" }, _ => text, errors);
-        Assert.Empty(errors);
-        return course;
-    }
-
-    private static float Window(RoadCourse course, float speed, bool twice)
-    {
-        var setting = new Setting(speed, true, 0);
-        var (single, dbl) = FirstWindows(course, setting, StartAt(course, 1, speed), course.Length - 1);
-        return twice ? dbl : single;
-    }
-
-    [Fact]
-    public void Report()
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_is_run_to_its_win_zone_on_jumps_alone(int level)
     {
         using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Normal);
         world.Road.LoadLevelInfo();
-        var speeds = LevelSpeeds();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int level = 1; level <= 27; level++)
+        var faults = new List<string>();
+        var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
+        Assert.NotNull(course.WinZ);
+        float speed = LevelSpeeds()[level - 1];
+        Check(course, new Setting(speed, true, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        // The first training level gives no mount.
+        if (level != 26) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<int, int> Lists()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var theme in new[] { ThemeType.Future, ThemeType.FlowerHouse, ThemeType.Forest })
+            foreach (var difficulty in new[] { EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty })
+                data.Add((int)theme, (int)difficulty);
+        data.Add((int)ThemeType.Future, (int)EndlessModeDifficulty.Boss);
+        data.Add((int)ThemeType.Future, (int)EndlessModeDifficulty.AwardLevel);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void Every_endless_boss_and_award_list_is_run_on_jumps_alone(int themeId, int difficultyId)
+    {
+        var theme = (ThemeType)themeId;
+        var difficulty = (EndlessModeDifficulty)difficultyId;
+        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Endless);
+        world.Road.LoadLevelInfo();
+        var numbers = world.Road.GetRoadNumbers(theme, difficulty);
+        Assert.NotEmpty(numbers);
+        // A boss stretch opens with its first road and plays one half of the list; the others follow segment 1.
+        var halves = difficulty == EndlessModeDifficulty.Boss
+            ? new[] { numbers.Where(n => n < 1300).Prepend(GroundManager.BossStretchFirstRoad), numbers.Where(n => n > 1300).Prepend(GroundManager.BossStretchFirstRoad) }
+            : new[] { numbers.Prepend(1) };
+        // Boss stretches run at the boss levels' speeds; the rest at the endless speed, and the award stretch at a level's too.
+        var speeds = difficulty switch
         {
-            var errors = new List<string>();
-            var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), errors);
-            foreach (var e in errors) _out.WriteLine("   ERROR " + e);
-            for (float speed = speeds[level - 1]; speed <= 10; speed++)
-            {
-                bool mounted = speed > speeds[level - 1];
-                if (mounted && level == 26) break;
-                var setting = new Setting(speed, !mounted, 0.25f);
-                var plan = PlanRun(course, setting, StartAt(course, course.StartZ, setting.Speed), course.WinZ!.Value + 1);
-                if (!mounted || plan.Faults.Count > 0 || !plan.Reached)
-                    _out.WriteLine($"level {level} speed {speed}{(mounted ? " mounted" : "")} length {course.Length} reached {plan.Reached} time {plan.Time:0.0} jumps {plan.Jumps.Count} doubles {plan.Jumps.Count(j => j.Double)} min {plan.MinWindow:0.00} mean {(plan.Jumps.Count == 0 ? 0 : plan.Jumps.Average(j => j.Window)):0.00}");
-                foreach (var f in plan.Faults) _out.WriteLine("   FAULT " + f);
-            }
+            EndlessModeDifficulty.Boss => new[] { 7f, 9f },
+            EndlessModeDifficulty.AwardLevel => new[] { EndlessSpeed, 9f },
+            _ => new[] { EndlessSpeed },
+        };
+        var faults = new List<string>();
+        foreach (var half in halves)
+        {
+            var course = RoadCourse.Of(half.Select(n => GroundManager.RoadPath(theme, n)).ToList(), p => world.Host.Runtime.Assets.LoadText(p), faults);
+            string what = theme + " " + difficulty;
+            foreach (var speed in speeds) Check(course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
+            if (difficulty != EndlessModeDifficulty.Boss) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.Length - 1, what, faults);
         }
-        _out.WriteLine("planned in " + watch.ElapsedMilliseconds + " ms");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Check(RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
+    {
+        var plan = PlanRun(course, setting, StartAt(course, from, setting.Speed), goal);
+        foreach (var f in plan.Faults) faults.Add(what + (setting.Hazards ? "" : " mounted") + ": " + f);
+        if (!plan.Reached && plan.Faults.Count == 0) faults.Add(what + " speed " + setting.Speed + ": not reached");
     }
 
     // A flat test road: the model of it, and the real player on the run scene's own road.
@@ -140,7 +152,9 @@ public class RoadEnvelopeTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(24)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(17)]
     public void Replay(int level)
     {
         var speeds = LevelSpeeds();
@@ -157,9 +171,7 @@ public class RoadEnvelopeTests
         w.Player.Owner.Add<PlanFollower>().Jumps = plan.Jumps;
         w.Begin();
         var states = new HashSet<ActionType>();
-        var t0 = DateTime.UtcNow;
         Assert.True(w.RunUntil(() => { states.Add(w.State); return w.Flags.isWin || w.State == ActionType.Dead; }, 300), "at " + w.Position);
-        _out.WriteLine($"{(DateTime.UtcNow - t0).TotalSeconds:0.00} s wall, states {string.Join(",", states)}");
         Assert.True(w.Flags.isWin);
         Assert.DoesNotContain(ActionType.Hurt, states);
     }
