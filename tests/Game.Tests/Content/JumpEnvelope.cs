@@ -59,16 +59,14 @@ internal static class JumpEnvelope
     /// <summary>What the envelope is asked for: the base speed, whether hazards hurt, the window a jump must leave.</summary>
     public sealed record Setting(float Speed, bool Hazards, float Window);
 
-    /// <summary>One jump of a plan: where to take off, whether to press again at the top, its window and what it clears.</summary>
-    public sealed record Jump(float TakeOff, bool Double, float Window, string What, string Where);
+    /// <summary>One jump of a plan: where to take off, whether to press again at the top, and its window.</summary>
+    public sealed record Jump(float TakeOff, bool Double, float Window);
 
     public sealed class Plan
     {
         public List<Jump> Jumps { get; } = new();
         public List<string> Faults { get; } = new();
         public bool Reached { get; set; }
-        public float Time { get; set; }
-        public float MinWindow => Jumps.Count == 0 ? float.PositiveInfinity : Jumps.Min(j => j.Window);
     }
 
     /// <summary>A runner standing on the floor at <paramref name="z"/>, at the base speed.</summary>
@@ -263,15 +261,14 @@ internal static class JumpEnvelope
     /// Plans a run from <paramref name="from"/> to <paramref name="goal"/>: every place where running
     /// on loses the runner gets the jump (single if it leaves the window, else with a second press
     /// at its top) taken from the middle of its window; the next stretch starts from the latest
-    /// landing a press within half the required window of that middle gives. <paramref name="firstJumpAfter"/>
-    /// keeps take-offs from before that time (a revived player's reaction).
+    /// landing a press within half the required window of that middle gives.
     /// </summary>
-    public static Plan PlanRun(RoadCourse course, Setting setting, Runner from, float goal, float firstJumpAfter = 0, int maxJumps = int.MaxValue)
+    public static Plan PlanRun(RoadCourse course, Setting setting, Runner from, float goal)
     {
         var plan = new Plan();
         var state = from;
         var run = new List<Runner>();
-        while (plan.Jumps.Count < maxJumps)
+        while (true)
         {
             run.Clear();
             var s = state;
@@ -286,12 +283,11 @@ internal static class JumpEnvelope
             if (!lost)
             {
                 plan.Reached = true;
-                plan.Time = s.T;
                 return plan;
             }
             float failZ = s.Z;
-            var single = Windows(course, setting, run, failZ, false, firstJumpAfter);
-            var twice = Windows(course, setting, run, failZ, true, firstJumpAfter);
+            var single = Windows(course, setting, run, failZ, false);
+            var twice = Windows(course, setting, run, failZ, true);
             bool dbl = single.best < setting.Window - 1e-4f;
             var ok = dbl ? twice : single;
             if (ok.best < setting.Window - 1e-4f)
@@ -308,10 +304,9 @@ internal static class JumpEnvelope
             var next = ok.landings[lo];
             for (int i = lo; i <= hi; i++)
                 if (ok.landings[i].Z > next.Z) next = ok.landings[i];
-            plan.Jumps.Add(new Jump(run[mid].Z, dbl, ok.best, fault!, course.Where(failZ)));
+            plan.Jumps.Add(new Jump(run[mid].Z, dbl, ok.best));
             state = next;
         }
-        return plan;
     }
 
     /// <summary>
@@ -342,29 +337,13 @@ internal static class JumpEnvelope
         return trace;
     }
 
-    /// <summary>The windows of a single jump and of a double jump at the first place where running on from <paramref name="from"/> loses the runner (0 and 0 when nothing does).</summary>
-    public static (float single, float twice) FirstWindows(RoadCourse course, Setting setting, Runner from, float goal)
-    {
-        var run = new List<Runner>();
-        var s = from;
-        while (s.Z < goal)
-        {
-            run.Add(s);
-            if (!StepOnce(course, setting, ref s, false, out _))
-            {
-                return (Windows(course, setting, run, s.Z, false, 0).best, Windows(course, setting, run, s.Z, true, 0).best);
-            }
-        }
-        return (0, 0);
-    }
-
     private sealed record Found(float best, int from, int to, Runner[] landings);
 
-    // The take-off points before failZ from which a jump lands safely past it, and the longest stretch of them.
     // How far a double jump at this speed can carry, with room for a landing a little beyond.
     private static float Reach(float speed) => speed * 2.2f + 1;
 
-    private static Found Windows(RoadCourse course, Setting setting, List<Runner> run, float failZ, bool twice, float after)
+    // The take-off points before failZ from which a jump lands safely past it, and the longest stretch of them.
+    private static Found Windows(RoadCourse course, Setting setting, List<Runner> run, float failZ, bool twice)
     {
         var landings = new Runner[run.Count];
         int bestFrom = 0, bestTo = -1, from = -1;
@@ -374,7 +353,7 @@ internal static class JumpEnvelope
             if (i < run.Count)
             {
                 var r = run[i];
-                if (!r.Air && r.Mode == Mode.Free && r.Z >= failZ - Reach(r.Speed) && r.T >= after && TryJump(course, setting, r, twice, failZ, out var landing))
+                if (!r.Air && r.Mode == Mode.Free && r.Z >= failZ - Reach(r.Speed) && TryJump(course, setting, r, twice, failZ, out var landing))
                 {
                     good = true;
                     landings[i] = landing;

@@ -51,7 +51,6 @@ internal sealed class RoadCourse
     public List<Bridge> Bridges { get; } = new();
     public List<Face> Faces { get; } = new();
     public List<Pit> Pits { get; } = new();
-    public List<float> RelivePoints { get; } = new();
     public float StartZ { get; private set; }
     public float? WinZ { get; private set; }
     public float Length { get; private set; }
@@ -142,7 +141,6 @@ internal sealed class RoadCourse
             float mid = placed.Z + (c + 0.5f) * cell;
             switch (layout.Marks[c])
             {
-                case RoadSegmentReader.MarkRelive: RelivePoints.Add(mid); break;
                 case RoadSegmentReader.MarkWin: WinZ ??= placed.Z + c * cell; break;
                 case RoadSegmentReader.MarkStart when Segments.Count == 1: StartZ = mid; break;
             }

@@ -111,7 +111,7 @@ public class RoadEnvelopeTests
     {
         using var w = RunWorld.Start(new RoadPlan(Length: 200), settings: ui => ui.curLevelSpeed = speed);
         w.Player.m_testMountID = -1;
-        var jumps = new[] { new Jump(20, false, 0, "", ""), new Jump(60, true, 0, "", "") };
+        var jumps = new[] { new Jump(20, false, 0), new Jump(60, true, 0) };
         var follower = w.Player.Owner.Add<PlanFollower>();
         follower.Jumps = jumps;
         w.Begin();
@@ -155,7 +155,8 @@ public class RoadEnvelopeTests
     [InlineData(7)]
     [InlineData(12)]
     [InlineData(17)]
-    public void Replay(int level)
+    [InlineData(23)]
+    public void The_player_pressing_where_the_plan_says_wins_the_level_unhurt(int level)
     {
         var speeds = LevelSpeeds();
         using var w = RunWorld.Start(shippedRoad: true, settings: ui =>
@@ -165,7 +166,7 @@ public class RoadEnvelopeTests
         });
         w.Player.m_testMountID = -1;
         var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
-        var setting = new Setting(speeds[level - 1], true, 0.25f);
+        var setting = new Setting(speeds[level - 1], true, Window);
         var plan = PlanRun(course, setting, StartAt(course, w.Position.Z, setting.Speed), course.WinZ!.Value + 1);
         Assert.True(plan.Reached);
         w.Player.Owner.Add<PlanFollower>().Jumps = plan.Jumps;
