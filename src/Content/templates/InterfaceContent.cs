@@ -21,9 +21,6 @@ internal static class InterfaceContent
     {
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
         (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
-        (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
-        (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
-        (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
     };
