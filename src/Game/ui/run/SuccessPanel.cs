@@ -137,18 +137,15 @@ public class SuccessPanel : UIPanelBase
         SetSettleRank(ui);
         // The plain store holds the passed-level count: everything settled reaches the file now.
         KivPlayerUtils.Save();
-
-        if (endless)
-        {
-            GameHelper.SetActiveSafely(fightAccountPanel, true);
-            SetShowScore();
-        }
-        else
-        {
-            GameHelper.SetActiveSafely(accountStarPanel, true);
-            StartRoutine(SetShowStars());
-        }
+        GameHelper.SetActiveSafely(endless ? fightAccountPanel : accountStarPanel, true);
         QRNSDK.ShowAdAndVideo(AdPosition, s_ignoreAdvert);
+    }
+
+    // The display starts once the panel stands in the scene: the stars of a level, then the score.
+    protected override void OnStarted()
+    {
+        if (UImgr.instance is { currentLevelType: LevelType.Endless }) SetShowScore();
+        else StartRoutine(SetShowStars());
     }
 
     /// <summary>Hides the HUD and opens the panel (made once per run); it is not on the back stack.</summary>
