@@ -17,6 +17,7 @@ public static class GameContent
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
         RunEndContent.Register(runtime);
+        HudContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
@@ -25,6 +26,7 @@ public static class GameContent
         RoleSelectContent.Register(runtime);
         ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
+        CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
     }
 }

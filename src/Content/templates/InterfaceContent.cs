@@ -20,7 +20,6 @@ internal static class InterfaceContent
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
-        (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
     };

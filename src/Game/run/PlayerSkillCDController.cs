@@ -13,6 +13,9 @@ public class PlayerSkillCDController : Behaviour
     /// <summary>The skill is ready.</summary>
     public bool canCastSkill;
 
+    /// <summary>The seconds left, shown on the skill button while the skill cools down.</summary>
+    public Text? cdText;
+
     protected override void OnCreated() => SingleInstance<PlayerSkillCDController>.Set(this);
 
     /// <summary>The cool-down of a role, which makes the skill ready.</summary>

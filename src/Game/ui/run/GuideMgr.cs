@@ -60,6 +60,12 @@ public class GuideMgr : Behaviour
         _allUIPanel[PanelName(panel!)] = panel!;
     }
 
+    /// <summary>Registers the HUD, which opens while the interface guide is off (its steps come with the guide's work).</summary>
+    public void ShowFightGuide(SceneObject? panel)
+    {
+        if (panel.Alive()) _allUIPanel[PanelName(panel!)] = panel!;
+    }
+
     /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>
     public int GetCurrentFinger() => _currentGuideIndex;
 

@@ -24,15 +24,11 @@ internal static class EquipmentFixture
     /// <summary>A level button of the map, in its chapter (levels counted from 1).</summary>
     public static string MapLevel(int level) => Map + "/ChapterView/Chapter" + (level - 1) / 5 + "/Level" + level;
 
-    /// <summary>
-    /// Boots to the title with the tutorial finished and the level progress given, with a stand-in
-    /// template for the pre-game panel while its own work has not made one.
-    /// </summary>
+    /// <summary>Boots to the title with the tutorial finished and the level progress given.</summary>
     public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop)
     {
         var game = UIGame.Boot(kind);
         SetProgress(progress);
-        if (game.Ui.uipanels.preGamePanle == null) StandInTemplates.Add<PreGamePanelMgr>(game, nameof(UImgr.UIPanels.preGamePanle));
         return game;
     }
 
