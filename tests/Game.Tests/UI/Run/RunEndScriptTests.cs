@@ -108,10 +108,10 @@ public class RunEndScriptTests
 
         // Seven missions completed, one after the other as the ticker draws them.
         var missions = AchievementDataMgr.instance!;
-        if (missions.achi == null) missions.GetOneAchievement();
         for (int done = 1; done <= 7; done++)
         {
-            Assert.True(PlayUntil(game, () => AchievementDataMgr.curAchievementId != AchievementType.None, 5));
+            // The ticker's bar fills, the completion shows for 1.5 s, then the next mission is drawn.
+            Assert.True(PlayUntil(game, () => AchievementDataMgr.curAchievementId != AchievementType.None, 15));
             var mission = missions.achi!;
             Manager.AddAchievemetnNum((AchievementType)mission.achievementId, mission.count);
             Assert.Equal(done, missions.curHaveCompleteAchievementCount);
