@@ -22,5 +22,6 @@ public static class GameContent
         MenuContent.Register(runtime);
         RoleSelectContent.Register(runtime);
         CombatContent.Register(runtime);
+        StretchContent.Register(runtime);
     }
 }

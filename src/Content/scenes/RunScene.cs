@@ -1,3 +1,4 @@
+using Game.Combat;
 using Game.Frame;
 using Game.Run;
 
@@ -24,7 +25,30 @@ internal static partial class RunScene
         run.skyCamera = sky;
         run.AwardLevelObj = MenuScene.AwardLevelBackdrop(camera.Owner);
         BossCameraPoints(run);
+        StretchTemplates(run);
         BuildOpening();
+    }
+
+    /// <summary>
+    /// The templates of the run's stretches: one boss per boss kind that has one (a kind without
+    /// its template stays empty and spawns nothing), the boss camera, the door-entry effect and
+    /// the animal mounts' strike effects. The award stretch's goblin comes with the road enemy kinds.
+    /// </summary>
+    private static void StretchTemplates(GameManager run)
+    {
+        run.bossPrefabs = new SceneObject?[(int)BossType.GayRobot];
+        for (int kind = 0; kind < run.bossPrefabs.Length; kind++)
+            run.bossPrefabs[kind] = Resources.LoadTemplate(BaseBossController.GetTemplatePath((BossType)kind));
+        run.cameraForBoss = Resources.LoadTemplate(BossCameraController.TemplatePath);
+        run.enterTransportEffect = Resources.LoadTemplate(StretchPrefabs.EnterTransportEffectPath);
+        run.mountAttackStepEffect = new MountAttackStepEffect[MountPrefabs.Count];
+        for (int mount = 0; mount < run.mountAttackStepEffect.Length; mount++)
+        {
+            var steps = new MountAttackStepEffect();
+            if (Array.IndexOf(StretchContent.StepEffectMounts, mount) >= 0)
+                steps.mountAttackEffects = new[] { Resources.LoadTemplate(StretchContent.MountStepEffectPath(mount)) };
+            run.mountAttackStepEffect[mount] = steps;
+        }
     }
 
     /// <summary>

@@ -77,6 +77,14 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The boss HP bar's panel and the boss name banner's panel, hidden until a boss shows.</summary>
     public SceneObject? bossHpPanel, bossIntroductionPanel;
 
+    /// <summary>The mount panel and its energy bar (a transport door hides both).</summary>
+    public SceneObject? mountPanel, mountEnergyPanel;
+
+    /// <summary>The skill show panel and, by role id, each role's skill cut-in group in it.</summary>
+    public SceneObject? playerSkillImgShowPanel;
+
+    public SceneObject?[] playerSkillShowImgsPar = Array.Empty<SceneObject?>();
+
     protected override void OnCreated()
     {
         SingleInstance<FightUIPanelMgr>.Set(this);
@@ -328,6 +336,36 @@ public class FightUIPanelMgr : UIPanelBase
     {
         yield break;
     }
+
+    /// <summary>The passage through a transport or award door, a routine: the road rebuild of the stretch.</summary>
+    public IEnumerator SetEnterTransportDoor(int difficulty)
+    {
+        yield break;
+    }
+
+    /// <summary>The way out of a boss or award stretch, a routine: the backdrop's fade and the road rebuild.</summary>
+    public IEnumerator SetLeaveTransportDoor(int difficulty)
+    {
+        yield break;
+    }
+
+    /// <summary>The award-stretch banner, a routine the caller runs.</summary>
+    public IEnumerator SetShowEnterAwardLevelWarning()
+    {
+        yield break;
+    }
+
+    /// <summary>Puts the skill button out of view at once.</summary>
+    public void SetDisappearSkillBtn() { }
+
+    /// <summary>Slides the skill button back into view.</summary>
+    public void SetShowSkillBtn() { }
+
+    /// <summary>The mount panel of a trial mount: a full HP bar reading "试用中".</summary>
+    public void SetTrialMountHp(int trialmountid) { }
+
+    /// <summary>Shows or hides the HUD's backdrop picture.</summary>
+    public void SetActiveFightUIBackImg(bool isactive) { }
 
     /// <summary>The mount-call hint, a routine the caller runs.</summary>
     public IEnumerator SetShowCallMountWarning()
