@@ -344,10 +344,12 @@ public partial class GameManager
             case 0:
             case 1:
                 var clip = role == 0 ? MusicClipFight.SoundAlySkill : MusicClipFight.SoundNawaSkill;
+                // Timed from the first, so that frame rounding does not add up over the twenty.
+                float start = Clock.Time;
                 for (int i = 0; i < SkillSoundTimes; i++)
                 {
                     FightSound.Play(clip);
-                    if (i < SkillSoundTimes - 1) yield return Wait.Seconds(SkillSoundInterval);
+                    if (i < SkillSoundTimes - 1) yield return Wait.Seconds(start + (i + 1) * SkillSoundInterval - Clock.Time);
                 }
                 break;
             case 3:
