@@ -18,7 +18,8 @@ internal sealed class StandInBoss : BaseBossController
 {
     public const float DoorAhead = 20;
 
-    public int Hits;
+    /// <summary>Every hit taken while it follows.</summary>
+    public readonly List<int> Damages = new();
 
     public static SceneObject Template(string name)
     {
@@ -42,7 +43,7 @@ internal sealed class StandInBoss : BaseBossController
     public override void SetReciveDamage(int damage)
     {
         if (bossState != StoneBossState.Move) return;
-        Hits++;
+        Damages.Add(damage);
         base.SetReciveDamage(damage);
         if (m_hp > 0) return;
         SetBackToRunCamera();
