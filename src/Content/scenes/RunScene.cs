@@ -18,6 +18,7 @@ internal static partial class RunScene
     public static void Build(Scene scene)
     {
         var sky = RoadContent.AddSkyCamera();
+        ItemFactory();
         var camera = MenuScene.RunCamera(new SceneObject(MainCameraName), mainCamera: true);
         var (_, run) = MenuScene.RunWorld(idleWorld: false);
         new SceneObject("EneManager").Add<Game.Combat.EneManager>();
@@ -27,6 +28,25 @@ internal static partial class RunScene
         BossCameraPoints(run);
         StretchTemplates(run);
         BuildOpening();
+    }
+
+    /// <summary>
+    /// The run's pooled effects, made before play by the object pool (one template a frame during
+    /// the opening), so that a first jump, hit or attack takes a copy instead of building one: the
+    /// items' and the player's effects and every attack effect of the role skill table, two of
+    /// each (a combo's next step may come before the last one's effect has gone).
+    /// </summary>
+    private static void ItemFactory()
+    {
+        var factory = new SceneObject("ItemFactory").Add<ItemFactory>();
+        var paths = new List<string>(ItemContent.PooledEffectPaths)
+        {
+            GameActor.m_dJumpEffectFile, PlayerPrefabs.SprintEffectPath, ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath,
+            Game.Combat.NormalEnemyController.DefaultHitEffect,
+        };
+        paths.AddRange(StretchPrefabs.AttackEffectPaths(Resources.LoadText(StretchContent.RoleSkillTable)));
+        foreach (var path in paths)
+            if (Resources.LoadTemplate(path) is { } effect) factory.m_effectItem.Add(effect);
     }
 
     /// <summary>

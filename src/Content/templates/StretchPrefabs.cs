@@ -178,7 +178,9 @@ internal static class StretchPrefabs
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
         var root = new SceneObject(name);
-        root.Add<EffectRecy>().resPath = path;
+        var recy = root.Add<EffectRecy>();
+        recy.resPath = path;
+        recy.m_NeedInitNum = 2;
         var particles = root.Add<ParticleSystem>();
         particles.Loop = false;
         particles.Duration = 0.6f;

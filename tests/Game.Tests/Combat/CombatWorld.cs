@@ -19,9 +19,6 @@ namespace Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
-    /// <summary>The default mount's template path, which the trial mount of the Wolf and Cow fights calls.</summary>
-    public const string DefaultMountPath = "Mount/Mount5";
-
     private CombatWorld(RunWorld world) => W = world;
 
     public RunWorld W { get; }
@@ -55,7 +52,6 @@ internal sealed class CombatWorld : IDisposable
     /// <summary>The boss of <paramref name="kind"/> as the countdown spawns it: the kind chosen, the player stopped, then the spawn entry.</summary>
     public T Spawn<T>(BossType kind) where T : BaseBossController
     {
-        if (kind is BossType.WolfBoss or BossType.CowBoss) AddMountStandIn();
         Bosses.currentBossType = kind;
         Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         Run.enterBossModeNum = Math.Max(1, Run.enterBossModeNum);
@@ -65,18 +61,6 @@ internal sealed class CombatWorld : IDisposable
             Resources.LoadTemplate(BaseBossController.GetTemplatePath(kind)), Resources.LoadTemplate(BossCameraController.TemplatePath));
         Assert.NotNull(boss);
         return boss!.Get<T>()!;
-    }
-
-    // The mounts' templates come with the mounts' work; until then the trial mount is a bare mount.
-    private void AddMountStandIn()
-    {
-        if (Host.Runtime.Assets.TemplatePaths.Contains(DefaultMountPath)) return;
-        Host.Runtime.Assets.RegisterTemplate(DefaultMountPath, () =>
-        {
-            var root = new SceneObject("Mount5");
-            root.Add<BaseMount>().mType = MountType.Moto;
-            return root;
-        });
     }
 
     public void Begin() => W.Begin();
