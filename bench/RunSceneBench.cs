@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// The whole run scene at steady state: the game booted to its title, level 1 started as the
 /// pre-game panel does (loading screen, the game's run scene "test" with its road, pools, player,
-/// run camera, sky camera and HUD), the opening played out, the run begun as the HUD does, then
+/// run camera, sky camera and HUD), the opening played out, the run begun by the HUD, then
 /// frames of the player running the level and jumping its pits, one frame at a time in virtual
 /// time (1/45 s, about one physics step a frame), riding its mount (called by a full energy bar
 /// after the start) and attacking every 25 frames. Prints milliseconds and bytes per frame, and
@@ -35,9 +35,8 @@ public static class RunSceneBench
         LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
         host.RunUntil(() => FightUIPanelMgr.instance is { } hud && hud.Owner.ActiveInHierarchy, 2000);
         var run = GameManager.instance!;
-        // The HUD's own begin comes with the HUD's work; until then the bench begins as it will.
-        host.RunFrames(2);
-        if (run.stateBeforeBeginGame) run.SetBeginGame();
+        // Shown by the opening, the HUD begins the run two frames later.
+        host.RunUntil(() => !run.stateBeforeBeginGame, 10);
         var player = run.Player!;
         var road = GroundManager.instance!;
         // The mount bar is full: the mount comes at the next floor contact and is ridden from then on.

@@ -16,12 +16,17 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        HudContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
         MenuContent.Register(runtime);
+        EquipmentContent.Register(runtime);
         RoleSelectContent.Register(runtime);
+        ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
+        CombatKindsContent.Register(runtime);
+        MountContent.Register(runtime);
         StretchContent.Register(runtime);
     }
 }

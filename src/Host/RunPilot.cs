@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Physics;
 using Game;
-using Game.Combat;
-using Game.Data;
 using Game.Run;
 using Game.UI;
 using Game.UI.Menu;
@@ -12,22 +10,20 @@ using Game.UI.Run;
 namespace Host;
 
 /// <summary>
-/// The autopilot from the equipment panel into a level and through its run. Until the level map
-/// and the pre-game panel exist it starts level 1 by script, with the settings of level 1's
-/// button, as the pre-game panel does; until the HUD begins runs itself it begins the
-/// run two frames after the HUD is shown, as the HUD will. In the run it jumps where the floor
-/// ends ahead, reports distance and score every 5 s of run time, and reports the death or the
-/// win. The run has ended once the revive or the result panel waits.
+/// The autopilot from the equipment panel into a level and through its run, by taps as a player
+/// would: continue on the equipment panel (in the level map's mode), the level map paged back to
+/// its first chapter, level 1's button, then the pre-game panel's start. The HUD begins the run.
+/// In the run it jumps where the floor ends ahead, reports distance, score and the HUD's counters
+/// every 5 s of run time, and reports the death or the win. The run has ended once the revive or
+/// the result panel waits.
 /// </summary>
 public sealed class RunPilot
 {
-    /// <summary>The level played, counted from 1, and the settings of its button.</summary>
+    /// <summary>The level played, counted from 1.</summary>
     public const int Level = 1;
-    public const int LevelSpeed = 7;
-    public const float MountEnergyTimes = 1;
 
-    /// <summary>Seconds of game time the equipment panel stays in front before the level starts.</summary>
-    private const double Pause = 0.5;
+    /// <summary>Seconds of game time a panel stays in front before the autopilot taps on it (longer than its entrance).</summary>
+    private const double Pause = 0.7;
 
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
     private const float LookAhead = 1.5f, ProbeDepth = 4f;
@@ -35,13 +31,13 @@ public sealed class RunPilot
     /// <summary>Seconds of run time between two progress lines.</summary>
     private const float ReportEvery = 5;
 
-    private enum Phase { Menu, Loading, Waiting, Running, Over }
+    private enum Phase { Menu, LevelMap, PreGame, Loading, Waiting, Running, Over }
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private Phase _phase;
     private double _frontSince = -1;
-    private long _hudShownFrame = -1;
+    private SceneObject? _front;
     private float _nextReport = ReportEvery;
 
     public RunPilot(GameHost host, Transcript transcript)
@@ -61,7 +57,13 @@ public sealed class RunPilot
         switch (_phase)
         {
             case Phase.Menu:
-                StartFromEquipment();
+                ContinueFromEquipment();
+                break;
+            case Phase.LevelMap:
+                ChooseLevel();
+                break;
+            case Phase.PreGame:
+                StartFromPreGame();
                 break;
             case Phase.Loading:
                 if (_host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance != null) _phase = Phase.Waiting;
@@ -79,52 +81,75 @@ public sealed class RunPilot
 
     private void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
 
-    private void StartFromEquipment()
+    // True once the panel has been in front, with no loading screen, for the pause.
+    private bool Settled(Component? panel)
     {
-        var equipment = OtherUpgradePanel.instance;
-        if (equipment == null || !equipment.Owner.ActiveInHierarchy || LoadingPanelMgr.instance != null
-            || InterfaceReport.FrontPanel() != equipment.Owner)
+        var owner = panel.Alive() ? panel!.Owner : null;
+        if (owner == null || !owner.ActiveInHierarchy || LoadingPanelMgr.instance != null || InterfaceReport.FrontPanel() != owner)
         {
             _frontSince = -1;
+            return false;
+        }
+        if (_front != owner || _frontSince < 0)
+        {
+            _front = owner;
+            _frontSince = Now;
+        }
+        return Now >= _frontSince + Pause;
+    }
+
+    private void Tap(SceneObject? target, string what)
+    {
+        if (!target.Alive() || !target!.ActiveInHierarchy) return;
+        _host.Runtime.Input.QueueTapOn(target.Path);
+        Say("autopilot: " + what);
+        _frontSince = Now;
+    }
+
+    // In the tutorial role select offers only the training: the autopilot plays level 1 instead,
+    // in the mode the level-map button sets.
+    private void ContinueFromEquipment()
+    {
+        var equipment = OtherUpgradePanel.instance;
+        var ui = UImgr.instance;
+        if (ui == null || !Settled(equipment)) return;
+        if (ui.currentLevelType != LevelType.Normal || ui.IsTeachPoint)
+        {
+            ui.currentLevelType = LevelType.Normal;
+            ui.IsTeachPoint = false;
+            Say("autopilot: plays level " + Level + " in the level map's mode");
+        }
+        Tap(equipment!.Owner.Find("BtnNext"), "continues to the level map");
+        _phase = Phase.LevelMap;
+    }
+
+    // Pages back to the first chapter, then taps level 1's button.
+    private void ChooseLevel()
+    {
+        var map = SelectLevelPanelMgr.instance;
+        if (PreGamePanelMgr.instance is { } pregame && pregame.Owner.ActiveInHierarchy)
+        {
+            _phase = Phase.PreGame;
             return;
         }
-        if (_frontSince < 0) _frontSince = Now;
-        if (Now < _frontSince + Pause) return;
-        var ui = UImgr.instance;
-        if (ui == null) return;
-        Say("autopilot: starts level " + Level + " (by script until the level map and the pre-game panel exist)");
-        // As the level map would: the menu panels hide before the level starts.
-        equipment.Owner.SetActive(false);
-        if (SelectRolePanelMgr.instance is { } roles) roles.Owner.SetActive(false);
-        ui.currentLevelType = LevelType.Normal;
-        ui.curLevelId = Level - 1;
-        ui.curLevelSpeed = LevelSpeed;
-        ui.mountMaxEnergyTimes = MountEnergyTimes;
-        ui.bossLevel = 0;
-        if (BossDataMgr.instance is { } bosses) bosses.currentBossType = BossType.None;
-        ui.SetStartLevelSettings();
-        AchievementDataMgr.instance?.SetInitInfo();
-        LevelAwardDataMgr.instance?.SetInitAwardInfo();
-        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
-        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
-        ui.SetClearLimbPanels();
-        ui.SetClearPrefabs();
+        if (!Settled(map) || map!.canMoveChapterView) return;
+        int chapter = (Level - 1) / 5;
+        if (map.curChapterId > chapter) Tap(map.btnLeft, "pages the level map back to chapter " + map.curChapterId);
+        else Tap(map.Owner.Find("ChapterView/Chapter" + chapter + "/Level" + Level), "chooses level " + Level);
+    }
+
+    private void StartFromPreGame()
+    {
+        var pregame = PreGamePanelMgr.instance;
+        if (!Settled(pregame)) return;
+        Tap(pregame!.Owner.Find("SelfPanel/BtnStart"), "starts level " + Level + " from the pre-game panel");
         _phase = Phase.Loading;
     }
 
     private void WaitForBegin()
     {
         var run = GameManager.instance;
-        if (run == null) return;
-        if (run.stateBeforeBeginGame)
-        {
-            var hud = FightUIPanelMgr.instance;
-            if (hud == null || !hud.Owner.ActiveInHierarchy) return;
-            if (_hudShownFrame < 0) _hudShownFrame = _host.Frame;
-            // Shown in frame n, the HUD starts in n + 1 and begins the run in n + 2.
-            if (_host.Frame < _hudShownFrame + 2) return;
-            run.SetBeginGame();
-        }
+        if (run == null || run.stateBeforeBeginGame) return;
         var player = run.Player;
         Say("run of level " + Level + " begins: role " + run.m_playerID + " at speed " + (player?.m_physics?.m_moveSpeed ?? 0).ToString("0", CultureInfo.InvariantCulture)
             + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
@@ -174,7 +199,11 @@ public sealed class RunPilot
     private static string Progress(GameManager run) =>
         Metres(run.GetRunDistance()) + ", score " + ((int)run.GetScore()).ToString(CultureInfo.InvariantCulture)
         + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
-        + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time";
+        + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time" + HudCounters();
+
+    // What the HUD's counters read.
+    private static string HudCounters() =>
+        FightUIPanelMgr.instance is { } hud ? "; the HUD shows score " + hud.gameScore?.Value + " and " + hud.gotCoinText?.Value + " coins" : "";
 
     private static string Metres(float m) => m.ToString("0", CultureInfo.InvariantCulture) + " m";
 }

@@ -16,29 +16,8 @@ internal static class MenuScene
 
     public static void Build(Scene scene)
     {
-        RunWorld(idleWorld: true);
-        Showcase();
-    }
-
-    /// <summary>
-    /// The role showcase: "AllRoleMgr" with the four role models (hidden until the showcase camera
-    /// arrives at one) on their stands, and the showcase camera's director "CameraMgr".
-    /// </summary>
-    private static void Showcase()
-    {
-        var showcase = new SceneObject("AllRoleMgr").Add<AllRoleMgr>();
-        for (int role = 0; role < ShowcaseRoles; role++)
-        {
-            var place = new Vector3(6f * role - 9f, 0, 0);
-            var stand = new SceneObject("PlayerPos" + role, showcase.Owner) { LocalPosition = place };
-            var model = new SceneObject("Player" + role, showcase.Owner) { LocalPosition = place };
-            model.SetActive(false);
-            showcase.playerPos.Add(stand);
-            showcase.players.Add(model);
-        }
-        var director = new SceneObject("CameraMgr").Add<CameraMgr>();
-        director.myCamera = new SceneObject("ShowcaseCamera", director.Owner) { LocalPosition = new Vector3(0, 2f, -10f) };
-        director.myCamera.Add<Camera>();
+        var (managers, _) = RunWorld(idleWorld: true);
+        MenuShowcase.Build(managers, ShowcaseRoles);
     }
 
     /// <summary>
@@ -57,6 +36,8 @@ internal static class MenuScene
         var run = new SceneObject("GameManager", managers).Add<GameManager>();
         // The props' share of the score that the result adds: as much as a mount of grade 3.
         run.scoreAdditionProp = 0.05f;
+        // The idle player strikes too, on the equipment panel's mount.
+        run.mountAttackStepEffect = StretchContent.MountAttackStepEffects();
         if (idleWorld)
         {
             run.m_mainCameraFollow = RunCamera(new SceneObject("SceneCamera", managers), mainCamera: false);

@@ -27,6 +27,7 @@ internal static partial class RunScene
         run.AwardLevelObj = MenuScene.AwardLevelBackdrop(camera.Owner);
         BossCameraPoints(run);
         StretchTemplates(run);
+        CombatTemplates(run);
         BuildOpening();
     }
 
@@ -51,8 +52,7 @@ internal static partial class RunScene
 
     /// <summary>
     /// The templates of the run's stretches: one boss per boss kind that has one (a kind without
-    /// its template stays empty and spawns nothing), the boss camera, the door-entry effect and
-    /// the animal mounts' strike effects. The award stretch's goblin comes with the road enemy kinds.
+    /// its template stays empty and spawns nothing), the boss camera and the door-entry effect.
     /// </summary>
     private static void StretchTemplates(GameManager run)
     {
@@ -61,14 +61,6 @@ internal static partial class RunScene
             run.bossPrefabs[kind] = Resources.LoadTemplate(BaseBossController.GetTemplatePath((BossType)kind));
         run.cameraForBoss = Resources.LoadTemplate(BossCameraController.TemplatePath);
         run.enterTransportEffect = Resources.LoadTemplate(StretchPrefabs.EnterTransportEffectPath);
-        run.mountAttackStepEffect = new MountAttackStepEffect[MountPrefabs.Count];
-        for (int mount = 0; mount < run.mountAttackStepEffect.Length; mount++)
-        {
-            var steps = new MountAttackStepEffect();
-            if (Array.IndexOf(StretchContent.StepEffectMounts, mount) >= 0)
-                steps.mountAttackEffects = new[] { Resources.LoadTemplate(StretchContent.MountStepEffectPath(mount)) };
-            run.mountAttackStepEffect[mount] = steps;
-        }
     }
 
     /// <summary>

@@ -137,11 +137,19 @@ internal static class FrameContent
         return result;
     }
 
-    /// <summary>The name pictures the mount and boss tables name (a mount's name on the run interface, a boss's banner).</summary>
+    /// <summary>
+    /// The name pictures the tables name: a mount's name on the run interface, a boss's banner,
+    /// and the names the property panels and the equipment panel's packs show.
+    /// </summary>
     internal static List<string> NamePictures(Runtime runtime)
     {
         var result = new List<string>();
-        foreach (var (table, field) in new[] { ("data/MountProperty", "mountName"), ("data/BossData", "bossName") })
+        foreach (var (table, field) in new[]
+        {
+            ("data/MountProperty", "mountName"), ("data/BossData", "bossName"), ("data/PetProperty", "petName"),
+            ("data/WingProperty", "wingName"), ("data/WeaponProperty", "weaponName"), ("data/PlayerProperty", "playerName"),
+            ("data/PackageProperty", "packageName"),
+        })
             foreach (var row in Rows(runtime, table))
             {
                 var name = (string?)row.Element(field);

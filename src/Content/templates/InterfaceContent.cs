@@ -20,8 +20,6 @@ internal static class InterfaceContent
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
-        (nameof(UImgr.UIPanels.fightUIPanel), InterfacePrefabs.FightUIPanel),
-        (nameof(UImgr.UIPanels.otherUpgradePanel), InterfacePrefabs.OtherUpgradePanel),
         (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
         (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
         (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),

@@ -77,31 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject OtherUpgradePanel() => Shell<OtherUpgradePanel>("otherUpgradePanel").root;
-
-    /// <summary>The HUD with its pause button and the mission ticker the run missions draw on.</summary>
-    public static SceneObject FightUIPanel()
-    {
-        var (root, hud) = Shell<FightUIPanelMgr>("fightUIPanel", backdrop: false);
-        Button(root, "BtnPause", hud, nameof(FightUIPanelMgr.SetToWhetherContinuePanel), 560, 300);
-        var mission = new SceneObject("AchievementPanel", root);
-        var missionRect = mission.Add<RectTransform>();
-        missionRect.SetSize(420, 90);
-        missionRect.AnchoredPosition = new Vector2(-400, 300);
-        hud.achievementPanel = mission;
-        hud.achievementDiscription = Label(mission, "AchievementText", "", 15);
-        var bar = new SceneObject("AchievementSchdule", mission);
-        hud.achievementSchdule = bar.Add<RectTransform>();
-        hud.achievementSchdule.SetSize(400, 16);
-        hud.achievementSchdule.AnchoredPosition = new Vector2(0, -25);
-        bar.Add<Image>().BlocksInput = false;
-        hud.achievementDisappEffect = new SceneObject("AchievementDisappEffect", mission);
-        hud.achievementDisappEffect.SetActive(false);
-        RunKitPrefabs.HudSidePanels(root, hud);
-        CombatPrefabs.HudBossPanels(root, hud);
-        return root;
-    }
-
     public static SceneObject RevivePanel()
     {
         var (root, revive) = Shell<RevivePanel>("revivePanel");

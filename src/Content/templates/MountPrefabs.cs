@@ -4,7 +4,8 @@ using Game.Run;
 namespace Content;
 
 /// <summary>
-/// The six mounts "Mount/Mount{id}" and their trial triggers "Item/TrialMount{id}". A mount
+/// Builders of the six mounts "Mount/Mount{id}" and their trial triggers "Item/TrialMount{id}"
+/// (registered by <see cref="MountContent"/>). A mount
 /// carries its <see cref="BaseMount"/> on the root and a "Model" with the mount animator
 /// "Animator/Mount" and the skeleton's root bone "Bone_Root", which carries the role. Mounts
 /// have no collider of their own: the player's capsule stays the only one.
@@ -34,16 +35,6 @@ internal static class MountPrefabs
     };
 
     public static int Count => Mounts.Length;
-
-    public static void Register(Runtime runtime)
-    {
-        for (int id = 0; id < Mounts.Length; id++)
-        {
-            int mount = id;
-            runtime.Assets.RegisterTemplate(MountFolder + mount, () => Mount(mount));
-            runtime.Assets.RegisterTemplate(TrialMountFolder + mount, () => TrialMount(mount));
-        }
-    }
 
     public static SceneObject Mount(int id)
     {

@@ -88,10 +88,10 @@ internal static class PlayerPrefabs
         for (int role = 0; role < StretchPrefabs.SkillObjectRoles; role++) player.playerSkills[role] = Resources.LoadTemplate(StretchContent.SkillPath(role));
         player.skillShootBullet = Resources.LoadTemplate(StretchPrefabs.SkillShootBulletPath);
         player.bulletHitEffect = Resources.LoadTemplate(StretchPrefabs.BulletHitEffectPath);
-        // The menu showcase's camera anchor, in front of the player and facing it.
-        var anchor = Point(root, "UISceneCameraTran", new Vector3(0, 1.3f, 4));
-        anchor.LocalEuler = new Vector3(0, 180, 0);
-        player.uiSceneCameraTran = anchor;
+        // The menu showcase's camera anchor: the pivot at the player's chest that the camera, put
+        // under it where the run camera left it, turns about when the equipment panel is dragged
+        // (yaw 0 at rest, 0 to 70 while turned).
+        player.uiSceneCameraTran = Point(root, "UISceneCameraTran", new Vector3(0, 1.3f, 0));
         return root;
     }
 
@@ -130,6 +130,8 @@ internal static class PlayerPrefabs
             equipment.allWeaponObjs.Add(Model(rightHand, "Weapon" + weapon, Vector3.Zero, active: false));
             if (role == OtherHandRole) equipment.kapoOtherHandWeapons.Add(Model(leftHand, "OtherHandWeapon" + weapon, Vector3.Zero, active: false));
         }
+        // The pet models the menu's showcase places beside the player, by pet id.
+        equipment.allPetObjs.AddRange(EquipmentPrefabs.ShowcasePets());
         return root;
     }
 

@@ -109,11 +109,7 @@ internal static class RoleSelectPrefabs
         Label(select.unlockBtn, "Text", "解锁角色", 140, -80, 0);
         (select.priceImg, select.priceText, select.priceNumbers) = Price(select.unlockBtn, 80, 0);
 
-        var property = RunKitPrefabs.Hidden(RunKitPrefabs.Box(root, "PlayerPropertyPanel", 300, 260, 470, 60));
-        property.Add<Image>().Color = Cell;
-        property.Add<PlayerPropertyPanelMgr>();
-        Label(property, "Title", "角色属性", 280, 0, 100);
-        select.playerPropertyPanel = property;
+        select.playerPropertyPanel = EquipmentPrefabs.PlayerPropertyPanel(root, 470, 40).Owner;
 
         select.btnSelectLevelMode = RunKitPrefabs.Button(root, "BtnSelectLevelMode", "闯关模式", select, nameof(SelectRolePanelMgr.SetToStateMode), 140, -290);
         select.btnTrainModeSmall = RunKitPrefabs.Button(root, "BtnTrainModeSmall", "新手训练", select, nameof(SelectRolePanelMgr.SetToTrainMode), 360, -290);

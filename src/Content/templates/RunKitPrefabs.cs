@@ -207,14 +207,17 @@ internal static class RunKitPrefabs
     }
 
     /// <summary>
-    /// The HUD's side parts: the jump and attack buttons' places, the kill-streak counter out of
+    /// The HUD's side parts: the jump and attack buttons, the kill-streak counter out of
     /// view at the right, the stage images' holder, the floating score label and the role info bar.
     /// </summary>
     public static void HudSidePanels(SceneObject root, FightUIPanelMgr hud)
     {
         hud.isNeedRoleInfoPanel = true;
-        hud.btnJump = Picture(root, "BtnJump", 160, 160, -520, -250).Owner;
-        hud.btnAttack = Picture(root, "BtnAttack", 160, 160, 520, -250).Owner;
+        // Authored out of view at the sides: the opening slides them in with the HUD's groups.
+        hud.btnJump = Button(root, "BtnJump", "跳跃", hud, nameof(FightUIPanelMgr.SetJump), -520 - FightUIPanelMgr.PartSlide, -250, 160);
+        hud.btnAttack = Button(root, "BtnAttack", "攻击", hud, nameof(FightUIPanelMgr.SetAttack), 520 + FightUIPanelMgr.PartSlide, -250, 160);
+        hud.btnJump.Get<RectTransform>()!.SetSize(160, 160);
+        hud.btnAttack.Get<RectTransform>()!.SetSize(160, 160);
 
         var counter = Hidden(Box(root, "LastKillPanel", 240, 90, 760, 120));
         var kills = counter.Add<LastKillPanel>();

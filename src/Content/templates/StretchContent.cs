@@ -3,8 +3,8 @@ using Game.Run;
 namespace Content;
 
 /// <summary>
-/// The content of the run's stretches, mounts and attacks: the mounts and their trial triggers
-/// (<see cref="MountPrefabs"/>), the monster mark, the door-entry effect, the trial roles and the
+/// The content of the run's stretches and attacks (the mounts are <see cref="MountContent"/>'s):
+/// the monster mark, the door-entry effect, the trial roles and the
 /// tutorial's trial-role trigger, the special skill's objects, bullet and hit effect, and every
 /// attack effect named by the role skill table (<see cref="StretchPrefabs"/>). The door templates
 /// are the road's (<see cref="RoadContent"/>), built here.
@@ -18,7 +18,6 @@ internal static class StretchContent
 
     public static void Register(Runtime runtime)
     {
-        MountPrefabs.Register(runtime);
         var assets = runtime.Assets;
         assets.RegisterTemplate(StretchPrefabs.MonsterMarkPath, StretchPrefabs.MonsterMark);
         assets.RegisterTemplate(StretchPrefabs.EnterTransportEffectPath, StretchPrefabs.EnterTransportEffect);
@@ -49,6 +48,19 @@ internal static class StretchContent
             int id = mount;
             assets.RegisterTemplate(MountStepEffectPath(id), () => StretchPrefabs.MountStepEffect(id));
         }
+    }
+
+    /// <summary>Per mount id, its strike effects (the run managers' list): the animal mounts' own, none for the others.</summary>
+    public static MountAttackStepEffect[] MountAttackStepEffects()
+    {
+        var effects = new MountAttackStepEffect[MountContent.Count];
+        for (int mount = 0; mount < effects.Length; mount++)
+        {
+            effects[mount] = new MountAttackStepEffect();
+            if (Array.IndexOf(StepEffectMounts, mount) >= 0)
+                effects[mount].mountAttackEffects = new[] { Resources.LoadTemplate(MountStepEffectPath(mount)) };
+        }
+        return effects;
     }
 
     public static string SkillPath(int role) => StretchPrefabs.SkillFolder + "PlayerSkill" + role;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Engine.UI;
@@ -11,17 +12,45 @@ public sealed partial class Text : Graphic
 {
     private string _value = "";
 
+    // A number written by SetNumber, turned into the string when the text is next read.
+    private char[]? _digits;
+    private int _digitCount;
+    private bool _digitsPending;
+
     public Text() : base(blocksInput: false) { }
 
     /// <summary>The raw string; null is stored as "".</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get
+        {
+            if (_digitsPending)
+            {
+                _value = new string(_digits!, 0, _digitCount);
+                _digitsPending = false;
+            }
+            return _value;
+        }
+        set
+        {
+            _digitsPending = false;
+            _value = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// Writes a whole number in decimal (invariant culture) without making a string: counters that
+    /// change every frame stay free of garbage, and the string is made only when the text is read.
+    /// </summary>
+    public void SetNumber(long number)
+    {
+        _digits ??= new char[20];
+        number.TryFormat(_digits, out _digitCount, default, CultureInfo.InvariantCulture);
+        _digitsPending = true;
     }
 
     /// <summary>The string without its rich-text tags.</summary>
-    public string PlainValue => StripTags(_value);
+    public string PlainValue => StripTags(Value);
 
     /// <summary>Removes the rich-text tags b, i, size, color, material and quad; other text stays.</summary>
     public static string StripTags(string? text) =>

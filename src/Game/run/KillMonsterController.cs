@@ -1,3 +1,4 @@
+using Game.Combat;
 using Game.UI;
 
 namespace Game.Run;
@@ -37,10 +38,8 @@ public class KillMonsterController : Behaviour
             Log.Error("KillMonsterController: the mark '" + markPath + "' is missing");
             return;
         }
-        var offset = IsLargeMonster() ? largeMonsterOffset : smallMonsterOffset;
+        bool large = Get<RobotShield>() != null || Get<LongRobotController>() != null;
+        var offset = large ? largeMonsterOffset : smallMonsterOffset;
         pool.GetObjectByName(template, Owner, true, false, Owner.Position + offset, true);
     }
-
-    // The large enemies (the shielded and the long robots) come with the road enemy kinds; until then every mark sits low.
-    private bool IsLargeMonster() => false;
 }

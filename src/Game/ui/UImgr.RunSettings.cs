@@ -223,6 +223,24 @@ public partial class UImgr
         isInFighting = true;
     }
 
+    /// <summary>
+    /// Loads the run scene for a level whose settings are written, with no boss (the training
+    /// levels and the demo build's start): the run's coins 0, the fight begun, the level awards
+    /// reset, the HUD as the load callback; then the secondary, marked and temporary panels and the
+    /// pooled interface objects go.
+    /// </summary>
+    public void SetLoadRunWithoutBoss()
+    {
+        gotCoinThinsLevel = 0;
+        isInFighting = true;
+        LevelAwardDataMgr.instance?.SetInitAwardInfo();
+        Menu.LoadingPanelMgr.loadingCallBack = Run.FightUIPanelMgr.SetOpenSelf;
+        if (BossDataMgr.instance is { } bosses) bosses.currentBossType = Game.Combat.BossType.None;
+        Menu.LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
+        SetClearLimbPanels();
+        SetClearPrefabs();
+    }
+
     /// <summary>Steps the obstacle difficulty to the next table value; nothing at the last value or off the table.</summary>
     public void SetAddObtacleDiffEndlessMode()
     {

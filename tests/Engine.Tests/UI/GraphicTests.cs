@@ -49,6 +49,26 @@ public class GraphicTests
         Assert.Equal("", text.Value);
     }
 
+    [Fact]
+    public void A_number_written_to_a_text_reads_in_decimal_and_allocates_nothing_until_read()
+    {
+        using var host = UIFixture.NewHost();
+        var text = UIFixture.Element(UIFixture.Canvas(), "Score").Add<Text>();
+        text.SetNumber(0);
+        Assert.Equal("0", text.Value);
+        text.SetNumber(long.MinValue);
+        Assert.Equal("-9223372036854775808", text.Value);
+        text.SetNumber(1234);
+        text.Value = "试用中";
+        Assert.Equal("试用中", text.PlainValue);
+
+        text.SetNumber(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) text.SetNumber(i * 7919L);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((999 * 7919L).ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+    }
+
     [Theory]
     [InlineData("加载中 50%", "加载中 50%")]
     [InlineData("<b>bold</b> and <i>it</i>", "bold and it")]

@@ -13,7 +13,7 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// A run on the test road (<see cref="RunWorld"/>) set up for fights: the HUD made and shown as
-/// the opening leaves it, the enemy manager, the road manager's previous segment and exit door,
+/// the opening leaves it (its own begin of the run stopped: the tests begin when they want), the enemy manager, the road manager's previous segment and exit door,
 /// the player's saved position, and a player too strong to die during a long fight unless asked.
 /// Bosses are spawned through the boss spawn entry, as the boss countdown does.
 /// </summary>
@@ -46,6 +46,8 @@ internal sealed class CombatWorld : IDisposable
         world.Run.oldPlayerPos = world.Position;
         if (strong) world.Flags.m_maxHp = world.Flags.m_hp = 100000;
         world.Host.RunFrame();
+        // The HUD has started: the fights begin their runs themselves.
+        FightUIPanelMgr.instance!.StopRoutine(FightUIPanelMgr.BeginGameRoutine);
         return new CombatWorld(world);
     }
 

@@ -19,6 +19,8 @@ public class AchievementTests
         var manager = new SceneObject("GameManager", run).Add<GameManager>();
         var hud = Hud();
         host.RunFrame();
+        // Outside the endless mode the HUD's start hides the ticker; the missions draw on it here.
+        hud.achievementPanel!.SetActive(true);
         var mgr = AchievementDataMgr.instance!;
         mgr.SetInitInfo();
         return (host, mgr, hud, manager);

@@ -26,25 +26,32 @@ public class AwardStretchTests
         s.Player.SetCastSkill();
         Assert.Equal((EndlessModeDifficulty.AwardLevel, road), (run.endlessModeDifficulty, run.oldDifficulty));
         Assert.False(boss.ActiveSelf);
-        Assert.Equal((false, true, true), (s.Flags.canCDInSkillState, run.isInAwardLevel, s.Flags.m_isUltraMode));
-        // The stretch is run through in a dragon acceleration, 5 faster, with its backdrop and without the road layer.
-        Assert.True(s.Flags.isDragonAcceState);
-        Assert.Equal(baseSpeed + GameManager.AwardDragonSpeed, s.Physics.m_moveSpeed);
-        Assert.True(s.Player.accelerateDragon!.ActiveSelf);
-        Assert.Equal(~(1 << GameLayers.Road), camera.CullingMask);
-        Assert.Equal((false, true), (run.skyCamera!.ActiveSelf, run.AwardLevelObj!.ActiveSelf));
+        Assert.Equal((false, true, true, true), (s.Flags.canCDInSkillState, run.isInAwardLevel, s.Flags.m_isUltraMode, run.sheildJumpBtn));
+        // The door show sees the player alone, against the sky box.
+        Assert.Equal((1 << GameLayers.Player, false), (camera.CullingMask, run.skyCamera!.ActiveSelf));
         Assert.True(run.tempEnterTransportEffet!.ActiveSelf);
-        Assert.False(run.sheildJumpBtn);
-        Assert.Equal(ActionType.TransportShow, s.W.RunUntil(() => s.W.State == ActionType.TransportShow, 0.2f) ? s.W.State : ActionType.None);
-        // The show hides the entry effect at its end.
-        Assert.True(s.W.RunUntil(() => !run.tempEnterTransportEffet.ActiveSelf, 3));
+        Assert.True(s.W.RunUntil(() => s.W.State == ActionType.TransportShow, 0.2f));
+
+        // After the HUD's rebuild the stretch, 200 up, is run through in a dragon acceleration, 5 faster,
+        // with its backdrop and without the road layer.
+        Assert.True(s.W.RunUntil(() => s.Flags.isDragonAcceState, StretchWorld.Passage));
+        Assert.InRange(s.Player.Owner.Position.Y, 199, 201);
+        Assert.False(run.tempEnterTransportEffet.ActiveSelf);
+        Assert.Equal(baseSpeed + GameManager.AwardDragonSpeed, s.Physics.m_moveSpeed);
+        Assert.Equal(run.curGoblin.Alive(), !s.Player.accelerateDragon!.ActiveSelf);
+        Assert.Equal(~(1 << GameLayers.Road), camera.CullingMask);
+        Assert.Equal((false, true, false), (run.skyCamera.ActiveSelf, run.AwardLevelObj!.ActiveSelf, run.sheildJumpBtn));
         s.Host.RunSeconds(1);
 
-        var door = s.PlaceDoor(RoadContent.TransportDoorAwardPath);
-        Assert.True(s.W.RunUntil(() => !door.ActiveSelf, 0.5f));
-        Assert.Equal((road, road, true), (run.endlessModeDifficulty, run.oldDifficulty, run.outFromAwardLevel));
+        // The award door hides at once; the run manager's passage ends with the leaving's second step.
+        s.Pass(s.PlaceDoor(RoadContent.TransportDoorAwardPath));
+        Assert.Equal((road, road), (run.endlessModeDifficulty, run.oldDifficulty));
+        Assert.True(s.W.RunUntil(() => !run.isInAwardLevel, StretchWorld.Passage));
         Assert.Equal((true, false), (s.Flags.canCDInSkillState, run.isInAwardLevel));
         Assert.Equal((baseSpeed, baseSpeed), (s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed));
+        // A fresh endless road of the difficulty before, the player on its birth marker.
+        Assert.InRange(s.Player.Owner.Position.Y, -1, 3);
+        Assert.Equal(s.Road.currentRoad!.FindBirthTran()!.Position, s.Player.Owner.Position);
         s.Host.RunFrames(2);
         Assert.False(s.Flags.isDragonAcceState);
         Assert.Equal(-1, camera.CullingMask);
@@ -55,15 +62,23 @@ public class AwardStretchTests
     }
 
     [Fact]
-    public void A_goblin_to_run_along_without_its_template_is_an_error_line_and_the_stretch_goes_on()
+    public void With_a_goblin_along_the_award_stretch_shows_no_dragon_though_the_player_runs_5_faster_and_cannot_be_hurt()
     {
         using var s = StretchWorld.Start(role: 3);
-        s.Run.isBornGoblin = true;
-        s.Host.ExpectLog("GameManager: no goblin placed");
+        float baseSpeed = s.Physics.m_originalMoveSpeed;
         s.Player.SetCastSkill();
-        Assert.Equal(EndlessModeDifficulty.AwardLevel, s.Run.endlessModeDifficulty);
-        Assert.Null(s.Run.curGoblin);
-        Assert.True(s.Flags.isDragonAcceState);
+        // The door show draws the goblin at three quarters of its clip; this one has one.
+        Assert.True(s.W.RunUntil(() => s.Player.m_animator!.CurrentState(0) is { } st && st.IsName(ActTransportShow.ClipState) && st.NormalizedTime > 0.8f, 3));
+        s.Run.isBornGoblin = true;
+        Assert.True(s.W.RunUntil(() => s.Flags.isDragonAcceState, StretchWorld.Passage));
+        Assert.True(s.Run.curGoblin.Alive());
+        Assert.NotNull(s.Run.curGoblin!.Get<Game.Combat.GoblinNewController>());
+        Assert.False(s.Player.accelerateDragon!.ActiveSelf);
+        Assert.Equal(baseSpeed + GameManager.AwardDragonSpeed, s.Physics.m_moveSpeed);
+        float hp = s.Flags.m_hp;
+        s.Player.OnHurt(50, true);
+        Assert.Equal(hp, s.Flags.m_hp);
+        Assert.Empty(s.Host.Log.Errors);
     }
 
     [Fact]

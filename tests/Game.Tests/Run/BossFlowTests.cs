@@ -1,4 +1,5 @@
 using Content;
+using Engine.Physics;
 using Game.Combat;
 using Game.Data;
 using Game.Frame;
@@ -26,6 +27,10 @@ public class BossFlowTests
             float entered = Clock.Time;
             kinds.Add(s.Bosses.currentBossType);
             Assert.Equal((EndlessModeDifficulty.Boss, visit, true), (run.endlessModeDifficulty, run.enterBossModeNum, run.isInBossState));
+            // The HUD rebuilt the road as a boss stretch; the player stands on its birth marker.
+            var stretch = s.Road.currentRoad!;
+            Assert.Equal("Road_Future_" + GroundManager.BossStretchFirstRoad + "(Clone)", stretch.Owner.Name);
+            Assert.Equal(stretch.FindBirthTran()!.Position, run.oldPlayerPos);
             speeds.Add(s.Physics.m_originalMoveSpeed);
 
             // The countdown spawns the boss 3 s after the door's passage.
@@ -64,8 +69,7 @@ public class BossFlowTests
         s.Run.enterBossModeNum = visits;
         s.Physics.m_originalMoveSpeed = speed;
         float obstacles = UImgr.instance!.obtacleDifficulty;
-        var door = s.PlaceDoor(ExitDoor);
-        Assert.True(s.W.RunUntil(() => !door.ActiveSelf, 0.5f));
+        s.Pass(s.PlaceDoor(ExitDoor));
         Assert.Equal((expected, expected), (s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed));
         Assert.Equal(visits % 2 == 0 ? 1.5f : 1f, UImgr.instance.obtacleDifficulty);
         Assert.Equal(1f, obstacles);
@@ -78,17 +82,21 @@ public class BossFlowTests
         using var s = StretchWorld.Start();
         var door = s.PlaceDoor(EntranceDoor);
         var transport = door.Get<TransportController>()!;
-        var body = s.Player.Owner.Get<Engine.Physics.Collider>()!;
-        transport.OnTriggerEntered(body);
+        var body = s.Player.Owner.Get<Collider>()!;
+        Assert.True(s.W.RunUntil(() => s.Run.enterBossModeNum == 1, 0.2f));
         var kind = s.Bosses.currentBossType;
         int bag = s.Run.tempBossAppearIndex.Count;
-        // The same door again (its passage outlives the contact while the HUD rebuilds the road).
+        // The same door again while its passage waits for the HUD's rebuild.
+        s.Host.RunSeconds(1);
+        Assert.True(door.ActiveSelf);
         transport.OnTriggerEntered(body);
         Assert.Equal((EndlessModeDifficulty.Boss, EndlessModeDifficulty.Easy, 1), (s.Run.endlessModeDifficulty, s.Run.oldDifficulty, s.Run.enterBossModeNum));
         Assert.Equal((kind, bag), (s.Bosses.currentBossType, s.Run.tempBossAppearIndex.Count));
+        s.Pass(door);
+        Assert.Equal(EndlessModeDifficulty.Boss, s.Run.endlessModeDifficulty);
         // Shown again from the pool, the door works again.
-        door.SetActive(true);
         s.Run.endlessModeDifficulty = EndlessModeDifficulty.Easy;
+        door.SetActive(true);
         transport.OnTriggerEntered(body);
         Assert.Equal(2, s.Run.enterBossModeNum);
         Assert.Empty(s.Host.Log.Errors);
@@ -110,8 +118,7 @@ public class BossFlowTests
         s.Flags.m_isEquipMount = true;
         s.Flags.m_mountID = s.Player.m_testMountID = 1;
         s.Flags.mountInvalid = true;
-        var door = s.PlaceDoor(ExitDoor);
-        Assert.True(s.W.RunUntil(() => !door.ActiveSelf, 0.5f));
+        s.Pass(s.PlaceDoor(ExitDoor));
         Assert.False(s.Flags.mountInvalid);
         int own = s.Player.originMountId;
         Assert.Equal(MountDataMgr.defaultMountId, own);

@@ -80,7 +80,7 @@ public class RunManagerTests
             return !w.Run.stateBeforeBeginGame;
         }, 8));
         // Shown in frame n by the opening, the HUD starts in frame n + 1 and begins the run one frame later.
-        Assert.Equal((shownAt + 2, 1), (w.Host.Frame, w.Hud!.Begins));
+        Assert.Equal(shownAt + 2, w.Host.Frame);
         Assert.Equal(ActionType.Run, w.State);
         w.Host.RunSeconds(1);
         Assert.InRange(w.Flags.Distance, 6.5f, 7.5f);

@@ -6,51 +6,21 @@ using Game.UI.Run;
 namespace Game.Tests.Run;
 
 /// <summary>
-/// A HUD stand-in: a shown HUD begins the run one frame after it first starts, as the HUD does.
-/// It is made shown and hidden at once, as the HUD's opener leaves the HUD until the opening
-/// shows it.
-/// </summary>
-internal sealed class HudStandIn : FightUIPanelMgr
-{
-    public int Begins;
-
-    public static HudStandIn Make()
-    {
-        var hud = new SceneObject("fightUIPanel").Add<HudStandIn>();
-        hud.Owner.SetActive(false);
-        return hud;
-    }
-
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        StartRoutine(BeginNextFrame(), nameof(BeginNextFrame));
-    }
-
-    private IEnumerator<object?> BeginNextFrame()
-    {
-        yield return null;
-        Begins++;
-        GameManager.Instance?.SetBeginGame();
-    }
-}
-
-/// <summary>
-/// The game booted to its title, then the game's run scene "test" loaded for a level, with a HUD
-/// stand-in (or none). The opening plays from the first frame.
+/// The game booted to its title, then the game's run scene "test" loaded for a level, with the
+/// HUD made hidden as the load callback makes it (or none). The opening plays from the first frame.
 /// </summary>
 internal sealed class RunSceneWorld : IDisposable
 {
     public const int LevelSpeed = 7;
 
-    private RunSceneWorld(TestHost host, HudStandIn? hud)
+    private RunSceneWorld(TestHost host, FightUIPanelMgr? hud)
     {
         Host = host;
         Hud = hud;
     }
 
     public TestHost Host { get; }
-    public HudStandIn? Hud { get; }
+    public FightUIPanelMgr? Hud { get; }
     public GameManager Run => GameManager.instance!;
     public GroundManager Road => GroundManager.instance!;
     public CameraFollow Camera => CameraFollow.instace!;
@@ -72,8 +42,10 @@ internal sealed class RunSceneWorld : IDisposable
         ui.SetStartLevelSettings();
         PlayerDataMgr.instance!.curPlayerId = role;
         settings?.Invoke(ui);
-        if (loadScene) host.Runtime.Scenes.Load(GameInfo.RunScene);
-        return new RunSceneWorld(host, hud ? HudStandIn.Make() : null);
+        if (!loadScene) return new RunSceneWorld(host, null);
+        host.Runtime.Scenes.Load(GameInfo.RunScene);
+        if (hud) FightUIPanelMgr.SetOpenSelf();
+        return new RunSceneWorld(host, FightUIPanelMgr.instance);
     }
 
     /// <summary>Runs until the run has begun (the opening takes about 6 s); false when it does not within the bound.</summary>

@@ -46,7 +46,10 @@ internal sealed class RunWorld : IDisposable
     public Vector3 Position => Player.Owner.Position;
     public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
 
-    /// <summary>The game booted on a desktop to its title, with the tutorial done.</summary>
+    /// <summary>
+    /// The game booted on a desktop to its title, with the tutorial done and the title's start-up
+    /// notice and seven-day award used up, so that nothing opens over the run by itself.
+    /// </summary>
     public static TestHost BootToTitle()
     {
         var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
@@ -54,6 +57,8 @@ internal sealed class RunWorld : IDisposable
         GameContent.Register(host.Runtime);
         Assert.True(host.Boot(GameInfo.StartupScene));
         UImgr.guideIndex = (int)GuideIndex.None;
+        UImgr.instance!.beHasShowBanHao = false;
+        UImgr.instance.isFirstLoginGame = false;
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
         return host;
     }

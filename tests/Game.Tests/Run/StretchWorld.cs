@@ -10,9 +10,8 @@ using Game.UI.Run;
 namespace Game.Tests.Run;
 
 /// <summary>
-/// A boss for a kind whose template is not written yet: it follows from the start, and its
-/// death (any hit that empties its HP) brings the run camera back and runs the bosses' death
-/// rule at once, which places the exit door 20 ahead of the player in the endless mode.
+/// A bare boss that follows from the start and keeps the hits it takes; its death (any hit that
+/// empties its HP) brings the run camera back and runs the bosses' death rule at once.
 /// </summary>
 internal sealed class StandInBoss : BaseBossController
 {
@@ -56,10 +55,9 @@ internal sealed class StandInBoss : BaseBossController
 }
 
 /// <summary>
-/// The game's run scene in the endless mode with a HUD stand-in, for the boss and award flows.
-/// The HUD's door routines are stand-ins that rebuild no road, so before each door the test
-/// makes the segment the door stands in the road's first one (the rebuild would put the player
-/// on a new road's first segment) and lets the player touch the door where it stands.
+/// The game's run scene in the endless mode with its HUD, for the boss and award flows: doors are
+/// touched where they stand (the player is put into them), and their passages, with the HUD's
+/// road rebuilds, run to their end.
 /// </summary>
 internal sealed class StretchWorld : IDisposable
 {
@@ -75,21 +73,14 @@ internal sealed class StretchWorld : IDisposable
     public BossDataMgr Bosses => BossDataMgr.instance!;
 
     /// <summary>
-    /// Boots, registers a stand-in boss for every kind that has no template yet, loads the run
-    /// scene for the endless mode with <paramref name="role"/> and runs until the run has begun,
-    /// the player too strong to die.
+    /// Boots, loads the run scene for the endless mode with <paramref name="role"/> and runs until
+    /// the run has begun, the player too strong to die.
     /// </summary>
     public static StretchWorld Start(int role = 0, LevelType type = LevelType.Endless)
     {
         var w = RunSceneWorld.Load(type, levelId: type == LevelType.Endless ? -1 : 0, role: role, hud: false, loadScene: false);
-        var assets = w.Host.Runtime.Assets;
-        foreach (var kind in new[] { BossType.StoneBoss, BossType.GayBoss, BossType.WolfBoss, BossType.CowBoss })
-        {
-            var path = BaseBossController.GetTemplatePath(kind);
-            if (!assets.HasTemplate(path)) assets.RegisterTemplate(path, () => StandInBoss.Template(kind.ToString()));
-        }
         w.Host.Runtime.Scenes.Load(GameInfo.RunScene);
-        HudStandIn.Make();
+        FightUIPanelMgr.SetOpenSelf();
         Assert.True(w.RunUntilBegun());
         w.Flags.m_maxHp = w.Flags.m_hp = 1_000_000;
         return new StretchWorld(w);
@@ -99,25 +90,28 @@ internal sealed class StretchWorld : IDisposable
     public SceneObject? ShownDoor(string name) =>
         UIObjectPool.instance!.myObjectDict.TryGetValue(name, out var list) ? list.FirstOrDefault(d => d.Alive() && d.ActiveSelf) : null;
 
-    /// <summary>Runs until a door of that name is shown, then puts the player into it.</summary>
+    /// <summary>How long a door's passage takes at most: the HUD's routine (2.8 s in, 1.6 s out) and the rebuild.</summary>
+    public const float Passage = 3.5f;
+
+    /// <summary>Runs until a door of that name is shown, then puts the player into it and runs until it has been passed.</summary>
     public SceneObject EnterDoor(string name, float seconds)
     {
         SceneObject? door = null;
         Assert.True(W.RunUntil(() => (door = ShownDoor(name)) != null, seconds), "no " + name + " within " + seconds + " s");
-        // The segment under the door stands for the new road's first segment.
-        Road.currentRoad = Road.m_preRoad;
         Player.Owner.Position = door!.Position - new Vector3(0, 1.4f, 0);
-        Assert.True(W.RunUntil(() => !door.ActiveSelf, 1), name + " was not passed");
+        Pass(door);
         return door;
     }
 
     /// <summary>A door of that template from the interface pool around the player, who touches it in the next step.</summary>
     public SceneObject PlaceDoor(string path)
     {
-        Road.currentRoad = Road.RoadAt(Road.m_currentRoadIndex) ?? Road.m_preRoad;
         var template = Resources.LoadTemplate(path)!;
         return UIObjectPool.instance!.GetObjectByName(template, null, true, false, Player.Owner.Position + new Vector3(0, 1.4f, 0), true)!;
     }
+
+    /// <summary>Runs until the door's passage has ended (the door hides last).</summary>
+    public void Pass(SceneObject door) => Assert.True(W.RunUntil(() => !door.ActiveSelf, Passage), door.Name + " was not passed");
 
     /// <summary>Hits the current boss hard whenever it takes hits, until its death rule has run.</summary>
     public void KillBoss(float seconds = 30)

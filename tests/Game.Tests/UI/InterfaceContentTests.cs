@@ -19,7 +19,6 @@ public class InterfaceContentTests
         { nameof(UImgr.UIPanels.loginPanel), typeof(LoginPanelMgr) },
         { nameof(UImgr.UIPanels.selectRolePanel), typeof(SelectRolePanelMgr) },
         { nameof(UImgr.UIPanels.fightUIPanel), typeof(FightUIPanelMgr) },
-        { nameof(UImgr.UIPanels.otherUpgradePanel), typeof(OtherUpgradePanel) },
         { nameof(UImgr.UIPanels.tipPanel), typeof(TipPanel) },
         { nameof(UImgr.UIPanels.revivePanel), typeof(RevivePanel) },
         { nameof(UImgr.UIPanels.successPanel), typeof(SuccessPanel) },

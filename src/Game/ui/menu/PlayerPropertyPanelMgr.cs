@@ -1,15 +1,109 @@
+using System.Globalization;
+using Game.Data;
 using Game.Frame;
+using Game.Store;
 
 namespace Game.UI.Menu;
 
 /// <summary>
-/// The role property sub-panel on role select. So far only its instance is here (its refresh shows
-/// nothing yet); the property panels' work adds the grade, the upgrade and the
-/// one-key full level.
+/// The role sub-panel on role select: the previewed role's name, level and quality mark, and,
+/// for an owned role below level 30, its upgrade by one level and its one-key full level.
 /// </summary>
 public class PlayerPropertyPanelMgr : BasePropertyPanel
 {
+    /// <summary>The count asked of the one-key tier (the first tier reaching it is the role's one-key price).</summary>
+    public const int OneKeyTierCount = 5;
+
     public static PlayerPropertyPanelMgr? instance => SingleInstance<PlayerPropertyPanelMgr>.Value;
 
+    public Image? nameImg;
+    public Text? levelText;
+    public Text? needMoney;
+    public SceneObject? upgradeBtn, oneKeyFullLevelBtn;
+    public Image? upgradePriceImg, oneKeyPriceImg;
+    public Image[] oneKeyPriceNumbers = Array.Empty<Image>();
+    public Text? oneKeyPriceText;
+
+    /// <summary>One quality mark per role, by role id.</summary>
+    public SceneObject[] qualities = Array.Empty<SceneObject>();
+
+    [NotCloned] private OnEvent? _onUpgraded;
+    [NotCloned] private Action<PayResult, int, int>? _onResult, _onQuickResult;
+    [NotCloned] private int _shownItemId = -1;
+
     protected override void OnCreated() => SingleInstance<PlayerPropertyPanelMgr>.Set(this);
+
+    protected override void OnEnabled()
+    {
+        _onUpgraded ??= OnItemUpgraded;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        SetRefreshProperty(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+    }
+
+    public override void SetRefreshProperty(int thingid)
+    {
+        base.SetRefreshProperty(thingid);
+        var roles = PlayerDataMgr.instance;
+        if (roles == null) return;
+        for (int k = 0; k < qualities.Length; k++) GameHelper.SetActiveSafely(qualities[k], k == thingid);
+        var row = roles.GetCurPlayerData();
+        if (row == null) return;
+        _shownItemId = row.itemId;
+        int g = roles.GetPlayerCurGrade(thingid);
+        GameHelper.SetSprite(nameImg, row.playerName);
+        if (levelText != null) levelText.Value = g.ToString(CultureInfo.InvariantCulture);
+        bool canUpgrade = roles.GetIsHavePlayer(thingid) && g < PlayerDataMgr.maxGrade;
+        GameHelper.SetActiveSafely(upgradeBtn, canUpgrade);
+        GameHelper.SetActiveSafely(oneKeyFullLevelBtn, canUpgrade);
+        if (!canUpgrade) return;
+        var ui = UImgr.instance;
+        ui?.SetShowThingPrice(upgradePriceImg, needMoney, KivPaymentConfigManager.GetPayConfigItem(row.itemId, g + 1, DealPayReason.升级, false), null);
+        ui?.SetShowThingPrice(oneKeyPriceImg, oneKeyPriceText,
+            KivPaymentConfigManager.GetPayConfigItem(row.itemId, OneKeyTierCount, DealPayReason.一键满级, false), oneKeyPriceNumbers);
+    }
+
+    /// <summary>The upgrade button: the previewed role to its next level.</summary>
+    public void SetUpgradeProperty()
+    {
+        UImgr.PlayUISound(MusicClipUI.SoundConfirm);
+        var roles = PlayerDataMgr.instance;
+        var row = roles?.GetCurPlayerData();
+        var ui = UImgr.instance;
+        if (roles == null || row == null || ui == null) return;
+        _onResult ??= OnUpgradeResult;
+        ui.SetUpgrade(row.itemId, roles.GetPlayerCurGrade(roles.curTempPlayerId) + 1, _onResult);
+    }
+
+    /// <summary>The one-key button: the previewed role to level 30 in one deal.</summary>
+    public void SetOneKeyFullLevel()
+    {
+        UImgr.PlayUISound(MusicClipUI.SoundConfirm);
+        var row = PlayerDataMgr.instance?.GetCurPlayerData();
+        var ui = UImgr.instance;
+        if (row == null || ui == null) return;
+        _onQuickResult ??= OnQuickUpgradeResult;
+        ui.SetOneKeyFullLevel(row.itemId, PlayerDataMgr.maxGrade, _onQuickResult);
+    }
+
+    public void OnUpgradeResult(PayResult result, int paid, int type) => ShowNewPower(result);
+
+    public void OnQuickUpgradeResult(PayResult result, int paid, int type) => ShowNewPower(result);
+
+    private static void ShowNewPower(PayResult result)
+    {
+        var ui = UImgr.instance;
+        if (result.code != PayResultCode.计费成功 || ui == null) return;
+        SelectRolePanelMgr.instance?.SetShowTotalPower();
+        PowerUpPanel.SetOpenSelf(ui.GetCurTotalPower(CurTypeOfPower.Player));
+    }
+
+    private void OnItemUpgraded(object? sender, KivGameEvent evt)
+    {
+        if (evt is KivItemUpgradeEvent up && up.itemId == _shownItemId) SetRefreshProperty(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
+    }
 }

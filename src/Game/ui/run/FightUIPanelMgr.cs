@@ -1,25 +1,40 @@
 using System.Collections;
+using Game.Data;
 using Game.Frame;
+using Game.Run;
 using Game.Store;
+using Game.UI.Menu;
 
 namespace Game.UI.Run;
 
 /// <summary>
-/// The in-run HUD, a panel of the interface manager made by the run scene's load callback. So far
-/// it has its opening and closing, the pause that the back key and the focus loss use, the mission
-/// ticker that the achievement missions drive, the button layout the pause dialog switches, the
-/// kill streak with its stage images and the floating score labels; the run interface work
-/// completes it.
+/// The in-run HUD, a panel of the interface manager made hidden by the run scene's load callback
+/// and shown by the run's opening. Its first showing turns multi-touch on, lays the buttons out,
+/// chooses the mission ticker or the star thresholds and begins the run one frame later; while
+/// shown it listens to the run's score, mount energy and mount HP. This file holds its life cycle,
+/// its buttons and the jump routing of boss fights; the displays the run calls are in
+/// FightUIPanelMgr.Displays.cs, the kill streak in FightUIPanelMgr.KillStreak.cs.
 /// </summary>
-public class FightUIPanelMgr : UIPanelBase
+public partial class FightUIPanelMgr : UIPanelBase
 {
     /// <summary>Encoded key of the button layout, stored inverted (0: the default layout).</summary>
     public const string KeyOperationDefaultDirect = "operationDefaultDirect";
 
-    /// <summary>How far a stage image slides in.</summary>
-    public const float StageSlide = 420f;
+    /// <summary>The pooled effect of a double jump in a boss fight's special-skill state, and its lifetime.</summary>
+    public const string DoubleJumpEffectPath = "Effect/ErDuanTiaoMount";
+    public const float DoubleJumpEffectSeconds = 0.5f;
 
-    private const string StageFadeRoutine = "SetDelayFadeStageImg";
+    /// <summary>How far the pack tab slides, and how long (real time) the tab and the skill button take.</summary>
+    public const float PackageTabSlide = 500f, ButtonSlideSeconds = 0.3f;
+
+    /// <summary>The left air-prop arrow stands this far left of the right one.</summary>
+    public const float AirPropArrowSpan = 1200f;
+
+    /// <summary>The name of the routine that begins the run one frame after the HUD starts.</summary>
+    public const string BeginGameRoutine = "SetDelayBeginGame";
+
+    public const string CannotCastInThisMode = "此模式下不能释放该技能";
+    public const string CannotCastOnSpring = "弹簧上不能释放该技能";
 
     /// <summary>The HUD, or none outside the run scene and before the HUD is made.</summary>
     public static FightUIPanelMgr? instance => SingleInstance<FightUIPanelMgr>.Value;
@@ -34,29 +49,31 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The jump and attack buttons.</summary>
     public SceneObject? btnJump, btnAttack;
 
-    /// <summary>The kill-streak counter.</summary>
-    public SceneObject? lastKillPanel;
+    /// <summary>The special-skill button, its picture and its two places: [0] shown, [1] hidden.</summary>
+    public SceneObject? btnSkill;
+    public SceneObject[] btnSkillTargetTrans = Array.Empty<SceneObject>();
+    public Image? playerSkillImg;
 
-    /// <summary>The counter's component, looked up on the first kill.</summary>
-    [NotCloned] public LastKillPanel? lastKill;
+    /// <summary>The full-screen layer of the skill cut-in, and one cut-in group per role id.</summary>
+    public SceneObject? playerSkillImgShowPanel;
+    public SceneObject[] playerSkillShowImgsPar = Array.Empty<SceneObject>();
 
-    /// <summary>The kill-streak stage images, stages 0 to 3.</summary>
-    public SceneObject[] stageimgs = Array.Empty<SceneObject>();
+    /// <summary>The change-role button, the pack button and the pack tab beside them.</summary>
+    public SceneObject? btnChangeRole, btnEnterPackagePanel, enterPackageTran;
 
-    /// <summary>The stage images' sliding holder and its rest position.</summary>
-    public SceneObject? stageImgParent;
+    /// <summary>The full-screen backdrop of the HUD (door fades, guide talks).</summary>
+    public SceneObject? fightUIPanelBackImg;
 
-    public Vector3 originStageImgsPos;
+    /// <summary>The top, bottom, left and right groups, authored out of view until the opening slides them in.</summary>
+    public SceneObject[] allParts = Array.Empty<SceneObject>();
 
-    /// <summary>The stage image and the holder image being faded.</summary>
-    [NotCloned] public Image? tranimage, stageimage;
+    /// <summary>The anchors of the air-prop arrows; [1] moves to the left side when the HUD starts.</summary>
+    public SceneObject[] airPropWarning = Array.Empty<SceneObject>();
 
-    /// <summary>The floating score label template.</summary>
-    public SceneObject? addScroePanel;
+    /// <summary>World positions of the right and left arrows, taken when the HUD starts.</summary>
+    public Vector3 rightWarningImgPos, leftWarningImgPos;
 
-    [NotCloned] private Action? _onStageSlid, _onStageFaded;
-
-    /// <summary>The mission panel.</summary>
+    /// <summary>The mission panel (endless mode).</summary>
     public SceneObject? achievementPanel;
 
     /// <summary>The mission text.</summary>
@@ -71,19 +88,19 @@ public class FightUIPanelMgr : UIPanelBase
     /// <summary>The mission completion effect.</summary>
     public SceneObject? achievementDisappEffect;
 
-    /// <summary>The road segment name label.</summary>
-    public Text? currentRoadIndex;
+    /// <summary>The three star thresholds of a level.</summary>
+    public SceneObject? scoreOfStarPanel;
+    public Text[] scoreOfEachStar = Array.Empty<Text>();
+
+    /// <summary>The best endless score.</summary>
+    public SceneObject? theHighestScorePanel;
+    public Text? theHighestScore;
 
     /// <summary>The boss HP bar's panel and the boss name banner's panel, hidden until a boss shows.</summary>
     public SceneObject? bossHpPanel, bossIntroductionPanel;
 
-    /// <summary>The mount panel and its energy bar (a transport door hides both).</summary>
-    public SceneObject? mountPanel, mountEnergyPanel;
-
-    /// <summary>The skill show panel and, by role id, each role's skill cut-in group in it.</summary>
-    public SceneObject? playerSkillImgShowPanel;
-
-    public SceneObject?[] playerSkillShowImgsPar = Array.Empty<SceneObject?>();
+    [NotCloned] private Callback_Void_I? _onScore;
+    [NotCloned] private Callback_Void_FF? _onMountEnergy, _onMountHp;
 
     protected override void OnCreated()
     {
@@ -91,17 +108,119 @@ public class FightUIPanelMgr : UIPanelBase
         Log.Debug("CurLevelID" + (UImgr.instance?.curLevelId ?? 0));
     }
 
+    // Shown, the HUD follows the run's score and mount; hidden (the opener hides it at once), it does not.
+    protected override void OnEnabled()
+    {
+        var run = GameManager.instance;
+        if (run == null) return;
+        run.AddScoreListener(_onScore ??= SetRefreshScore);
+        run.AddMountEnergyListener(_onMountEnergy ??= SetRefreshMountEnergy);
+        run.AddMountHpListener(_onMountHp ??= SetRefreshMountHp);
+    }
+
+    protected override void OnDisabled()
+    {
+        var run = GameManager.instance;
+        if (run == null) return;
+        if (_onScore != null) run.RemoveScoreListener(_onScore);
+        if (_onMountEnergy != null) run.RemoveMountEnergyListener(_onMountEnergy);
+        if (_onMountHp != null) run.RemoveMountHpListener(_onMountHp);
+    }
+
+    /// <summary>The start sequence, once, on the first frame the HUD is shown.</summary>
     protected override void OnStarted()
     {
         // A run takes several fingers; the return to the menu turns multi-touch off again.
         Input.MultiTouch = true;
+        if (!operationDefaultDirect) SetExchangeBtnPos();
+        var ui = UImgr.instance;
+        var run = GameManager.instance;
+        if (ui is { isDemo: true }) run?.SetBeginGame();
+        else StartRoutine(SetDelayBeginGame(), BeginGameRoutine);
+
+        if (run is { endlessModeDifficulty: EndlessModeDifficulty.Boss }) SetDisappearSkillBtn();
+        int level = ui?.curLevelId ?? 0;
+        if (level is GameManager.FirstTrainingLevelId or GameManager.SecondTrainingLevelId)
+        {
+            SetDisappearSkillBtn();
+            SetDisappearEnterPackageTran();
+            GameHelper.SetActiveSafely(btnChangeRole, true);
+            GameHelper.SetActiveSafely(btnEnterPackagePanel, false);
+        }
+        else
+        {
+            SetJudgeShowBtnEnterPackagePanelBtn();
+        }
         if (achievementSchdule != null) originAchiSchduleWidth = achievementSchdule.Width;
+        PlaceAirPropArrows();
+
+        var player = run?.Player;
+        var roleBar = RoleInfoPanelMgr.instance;
+        if (roleBar != null && player?.m_flags != null)
+        {
+            roleBar.SetPlayerImg(player.m_testRoleID);
+            int hp = (int)player.m_flags.m_maxHp;
+            roleBar.SetShowRoleInfo(player.m_testRoleID, hp, hp);
+        }
+        SetPlayerSkillImg(PlayerDataMgr.instance?.curPlayerId ?? 0);
+        if (player != null && player.m_testMountID >= 0) SetIntiMountInfo(player.m_testMountID);
+        if (mountEnergySchdule != null) originEnergySchduleWidth = mountEnergySchdule.Width;
+        if (mountHpSchdule != null) originMountHpWidth = mountHpSchdule.Width;
+
+        if (ui is { currentLevelType: LevelType.Endless }) ShowEndlessPanels();
+        else ShowLevelStars(level);
+        if (allParts.Length > 2 && allParts[2].Alive()) allParts[2].SetAsLastSibling();
+        if (gotCoinText != null) gotCoinText.Value = "0";
+        if (gameScore != null) gameScore.Value = "0";
+    }
+
+    private IEnumerator SetDelayBeginGame()
+    {
+        yield return Wait.NextFrame;
+        GameManager.instance?.SetBeginGame();
+    }
+
+    // The right arrow stands at the anchor's place; the anchor then moves to the left side for the left one.
+    private void PlaceAirPropArrows()
+    {
+        if (airPropWarning.Length < 2 || !airPropWarning[1].Alive()) return;
+        var anchor = airPropWarning[1];
+        rightWarningImgPos = anchor.Position;
+        var p = anchor.LocalPosition;
+        anchor.LocalPosition = new Vector3(p.X - AirPropArrowSpan, p.Y, p.Z);
+        leftWarningImgPos = anchor.Position;
+    }
+
+    private void ShowEndlessPanels()
+    {
+        GameHelper.SetActiveSafely(scoreOfStarPanel, false);
+        GameHelper.SetActiveSafely(achievementPanel, true);
+        GameHelper.SetActiveSafely(theHighestScorePanel, true);
+        theHighestScore?.SetNumber(UImgr.theHighestScore);
+        AchievementDataMgr.instance?.GetOneAchievement();
+    }
+
+    private void ShowLevelStars(int level)
+    {
+        GameHelper.SetActiveSafely(achievementPanel, false);
+        GameHelper.SetActiveSafely(theHighestScorePanel, false);
+        GameHelper.SetActiveSafely(scoreOfStarPanel, true);
+        var stars = LevelStarDataMgr.instance?.GetLevelStarStandar(level);
+        if (stars == null) return;
+        SetStarText(0, stars.firstStarStandar);
+        SetStarText(1, stars.secondStarStandar);
+        SetStarText(2, stars.thirdStarStandar);
+    }
+
+    private void SetStarText(int index, int score)
+    {
+        if (index < scoreOfEachStar.Length && scoreOfEachStar[index] != null) scoreOfEachStar[index].SetNumber(score);
     }
 
     /// <summary>
     /// The HUD opener, the run scene's load callback: makes the HUD (or shows it), adds the role
-    /// info bar when asked and hides the HUD until the run's opening shows it. The HUD is not on
-    /// the back stack.
+    /// info bar when asked and hides the HUD until the run's opening shows it; while the interface
+    /// guide is off the HUD registers with the guide itself. The HUD is not on the back stack.
     /// </summary>
     public static void SetOpenSelf()
     {
@@ -110,9 +229,10 @@ public class FightUIPanelMgr : UIPanelBase
         if (panel == null || hud == null) return;
         UImgr.SetOpenOtherThings(hud);
         panel.SetActive(false);
+        if (!UImgr.isNeedUIGuide) GuideMgr.Instance?.ShowFightGuide(panel);
     }
 
-    /// <summary>Hides the HUD.</summary>
+    /// <summary>Hides the HUD (the win, the result panel, the return to the menu).</summary>
     public void SetExitSelf() => Owner.SetActive(false);
 
     /// <summary>Exchanges the places of the jump and attack buttons.</summary>
@@ -122,6 +242,201 @@ public class FightUIPanelMgr : UIPanelBase
         (btnJump!.LocalPosition, btnAttack!.LocalPosition) = (btnAttack.LocalPosition, btnJump.LocalPosition);
     }
 
+    // ---- jump and attack -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The jump button. Without a boss the run manager takes it. With a boss, in the role's
+    /// special-skill state the HUD jumps the body itself, counting against the role's jumps;
+    /// outside it an air press first takes over the special-skill count when no jump is counted.
+    /// </summary>
+    public void SetJump()
+    {
+        var run = GameManager.instance;
+        if (run == null) return;
+        var player = run.Player;
+        var flags = player?.m_flags;
+        var physics = player?.m_physics;
+        if (!run.currentBoss.Alive() || flags == null || physics == null)
+        {
+            run.Jump();
+            return;
+        }
+        bool skillState = flags.isSpecialSkillState;
+        bool onFloor = physics.GetIsOnFloor();
+        int max = flags.m_maxJumpTimes;
+        if (!skillState)
+        {
+            if (!onFloor && flags.m_jumpTimes == 0) flags.m_jumpTimes = flags.jumpTimesOnSkillShootState;
+            run.Jump();
+            return;
+        }
+        if (onFloor)
+        {
+            flags.jumpTimesOnSkillShootState = 0;
+            physics.Jump();
+            flags.jumpTimesOnSkillShootState++;
+            return;
+        }
+        // In the air the special-skill count stops further jumps at the role's maximum.
+        if (flags.jumpTimesOnSkillShootState >= max) return;
+        if (flags.m_jumpTimes == 0)
+        {
+            physics.Jump();
+            flags.jumpTimesOnSkillShootState++;
+            ShowDoubleJumpEffect(player!);
+            return;
+        }
+        flags.jumpTimesOnSkillShootState = flags.m_jumpTimes;
+        if (flags.jumpTimesOnSkillShootState >= max) return;
+        physics.Jump();
+        flags.jumpTimesOnSkillShootState++;
+    }
+
+    private static void ShowDoubleJumpEffect(PlayerControl player)
+    {
+        var effect = PoolManager.Instance?.GetItemByAssetPath(DoubleJumpEffectPath);
+        if (effect == null) return;
+        effect.Position = player.Owner.Position;
+        effect.Get<EffectRecy>()?.SetTime(DoubleJumpEffectSeconds);
+    }
+
+    /// <summary>The attack button: the run manager passes it to the player unless the guide holds control.</summary>
+    public void SetAttack() => GameManager.instance?.Attack();
+
+    // ---- special skill -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The skill button: through the click gate, while jumping is not shielded and the skill is
+    /// ready, outside boss levels, boss and award stretches, not after the win and not on a
+    /// spring, game time stops and the role's cut-in plays the cast.
+    /// </summary>
+    public void SetCastSkill()
+    {
+        var ui = UImgr.instance;
+        var run = GameManager.instance;
+        if (ui == null || run == null || !ui.SetBtnPublicFunc()) return;
+        var cd = PlayerSkillCDController.instance;
+        if (run.sheildJumpBtn || cd == null || !cd.canCastSkill) return;
+        if (ui.currentLevelType == LevelType.Boss
+            || run.endlessModeDifficulty is EndlessModeDifficulty.Boss or EndlessModeDifficulty.AwardLevel)
+        {
+            MessageController.SetShowMessage(CannotCastInThisMode, Color.Red, ConstString.messageMiddlePos);
+            return;
+        }
+        var player = run.Player;
+        var flags = player?.m_flags;
+        if (player == null || flags == null || flags.isWin) return;
+        if (flags.m_isOnSpring)
+        {
+            MessageController.SetShowMessage(CannotCastOnSpring, Color.Red, ConstString.messageMiddlePos);
+            return;
+        }
+        Tools.PauseGame();
+        GameHelper.SetActiveSafely(playerSkillImgShowPanel, true);
+        cd.canCastSkill = false;
+        if (cd.cdText != null) cd.cdText.Owner.SetActive(true);
+        int role = player.m_testRoleID;
+        if (role >= 0 && role < playerSkillShowImgsPar.Length) GameHelper.SetActiveSafely(playerSkillShowImgsPar[role], true);
+        else Log.Error("FightUIPanelMgr: no skill cut-in for role " + role);
+    }
+
+    /// <summary>The skill button's picture: "PlayerSkill" + role id.</summary>
+    public void SetPlayerSkillImg(int playerid) => GameHelper.SetSprite(playerSkillImg, SkillSpriteName(playerid));
+
+    private static readonly string[] s_skillSprites = { "PlayerSkill0", "PlayerSkill1", "PlayerSkill2", "PlayerSkill3" };
+
+    private static string SkillSpriteName(int role) =>
+        role >= 0 && role < s_skillSprites.Length ? s_skillSprites[role] : "PlayerSkill" + role.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The skill button jumps to its hidden place.</summary>
+    public void SetDisappearSkillBtn()
+    {
+        if (!btnSkill.Alive() || btnSkillTargetTrans.Length < 2 || !btnSkillTargetTrans[1].Alive()) return;
+        Tween.Kill(btnSkill!);
+        btnSkill!.LocalPosition = btnSkillTargetTrans[1].LocalPosition;
+    }
+
+    /// <summary>The skill button slides back to its shown place, also while game time is stopped.</summary>
+    public void SetShowSkillBtn()
+    {
+        if (!btnSkill.Alive() || btnSkillTargetTrans.Length < 1 || !btnSkillTargetTrans[0].Alive()) return;
+        Tween.MoveLocalX(btnSkill!, btnSkillTargetTrans[0].LocalPosition.X, ButtonSlideSeconds).Unscaled();
+    }
+
+    // ---- change role and packs -----------------------------------------------------------------------
+
+    /// <summary>The change-role button is hidden; the pack button shows while a gift pack is still to be had.</summary>
+    public void SetJudgeShowBtnEnterPackagePanelBtn()
+    {
+        GameHelper.SetActiveSafely(btnChangeRole, false);
+        GameHelper.SetActiveSafely(btnEnterPackagePanel, FirstPackNotOwned() >= 0);
+    }
+
+    private static int FirstPackNotOwned()
+    {
+        var packs = PackageDataMgr.instance;
+        if (packs == null) return -1;
+        for (int id = 0; id < PackageCount; id++)
+            if (!packs.SetJudgePackageIsHave(id)) return id;
+        return -1;
+    }
+
+    private const int PackageCount = 4;
+
+    /// <summary>The pack tab jumps out of view to the right.</summary>
+    public void SetDisappearEnterPackageTran()
+    {
+        if (!enterPackageTran.Alive()) return;
+        var p = enterPackageTran!.LocalPosition;
+        enterPackageTran.LocalPosition = new Vector3(p.X + PackageTabSlide, p.Y, p.Z);
+    }
+
+    /// <summary>The pack tab slides back in (real time).</summary>
+    public void SetShowEnterPackageTran()
+    {
+        if (!enterPackageTran.Alive()) return;
+        Tween.MoveLocalX(enterPackageTran!, enterPackageTran!.LocalPosition.X - PackageTabSlide, ButtonSlideSeconds).Unscaled();
+    }
+
+    /// <summary>
+    /// The change-role button: in the second training level it hides and the backdrop shows, and
+    /// the guide carries the tutorial's role change on; elsewhere it does nothing more.
+    /// </summary>
+    public void SetBtnChangeRoleFunc()
+    {
+        var ui = UImgr.instance;
+        var run = GameManager.instance;
+        if (ui == null || run == null || !ui.SetBtnPublicFunc() || run.sheildJumpBtn) return;
+        if (ui.curLevelId != GameManager.SecondTrainingLevelId) return;
+        GameHelper.SetActiveSafely(btnChangeRole, false);
+        GameHelper.SetActiveSafely(fightUIPanelBackImg, true);
+    }
+
+    /// <summary>
+    /// The pack button: a page log, then up to four draws of a pack; the first one not owned
+    /// stops game time and opens the gift-pack panel on it. Four owned draws open nothing.
+    /// </summary>
+    public void SetEnterPackagePanle()
+    {
+        var ui = UImgr.instance;
+        var run = GameManager.instance;
+        if (ui == null || run == null || !ui.SetBtnPublicFunc() || run.sheildJumpBtn) return;
+        ui.SetSendPageLog(false, ConstString.fightUIPanel, ConstString.fightUIPanel_changeEquipment, "");
+        var packs = PackageDataMgr.instance;
+        if (packs == null) return;
+        for (int draw = 0; draw < PackageCount; draw++)
+        {
+            int id = Rng.Range(0, PackageCount);
+            if (packs.SetJudgePackageIsHave(id)) continue;
+            Tools.PauseGame();
+            ui.isOpenPackagePanelInFighting = true;
+            PackagePanel.SetOpenSelf(id);
+            return;
+        }
+    }
+
+    // ---- pause -----------------------------------------------------------------------------------------
+
     /// <summary>
     /// The pause: unless the guide holds control or the click gate is closed, game time stops and
     /// the pause dialog opens asking whether to return to the menu.
@@ -129,8 +444,7 @@ public class FightUIPanelMgr : UIPanelBase
     public void SetToWhetherContinuePanel()
     {
         var ui = UImgr.instance;
-        if (ui == null || !ui.canClickBtn) return;
-        if (GuideMgr.Instance is { _disControl: true }) return;
+        if (ui == null || GuideMgr.Instance is { _disControl: true } || !ui.SetBtnPublicFunc()) return;
         Tools.PauseGame();
         var tip = TipPanel.instance;
         if (tip != null && tip.Owner.ActiveSelf) tip.Owner.SetActive(false);
@@ -148,228 +462,5 @@ public class FightUIPanelMgr : UIPanelBase
         if (ui == null) return;
         if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera!.Owner);
         ui.SetBackToMainCity(SetExitSelf);
-    }
-
-    /// <summary>Shows the name of the road segment the player is in.</summary>
-    public void SetRefreshRoadIndex(string roadindex)
-    {
-        if (currentRoadIndex != null) currentRoadIndex.Value = roadindex;
-    }
-
-    /// <summary>Moves the mission panel up by 100 over 0.3 s.</summary>
-    public void SetShowNewAchi()
-    {
-        if (achievementPanel == null) return;
-        Tween.MoveLocalY(achievementPanel, achievementPanel.LocalPosition.Y + 100f, 0.3f);
-    }
-
-    /// <summary>Hides the completion effect and moves the mission panel down by 100 at once.</summary>
-    public void SetDisappAchi()
-    {
-        achievementDisappEffect?.SetActive(false);
-        if (achievementPanel == null) return;
-        var p = achievementPanel.LocalPosition;
-        achievementPanel.LocalPosition = new Vector3(p.X, p.Y - 100f, p.Z);
-    }
-
-    // ---- kill streak ---------------------------------------------------------------------------------
-
-    /// <summary>An enemy was killed: the counter shows (a hidden one starts a new streak) and counts one more.</summary>
-    public void SetShowLastKillPanel()
-    {
-        if (UImgr.instance is { isDemo: true } || !lastKillPanel.Alive()) return;
-        lastKillPanel!.SetActive(true);
-        lastKill ??= lastKillPanel.Get<LastKillPanel>();
-        lastKill?.SetShowSkillNum();
-    }
-
-    /// <summary>The player was hurt: a shown counter slides out.</summary>
-    public void SetResetLastKillPanel()
-    {
-        if (!lastKillPanel.Alive() || !lastKillPanel!.ActiveInHierarchy) return;
-        lastKill ??= lastKillPanel.Get<LastKillPanel>();
-        lastKill?.SetDisappearKillPanel();
-    }
-
-    /// <summary>The stage of a kill count: 0 to 3 at 5, 10, 15 and 20 kills, 3 at every later multiple of 5, else none (-1).</summary>
-    public static int GetStageOf(int skillNum)
-    {
-        if (skillNum < 5 || skillNum % 5 != 0) return -1;
-        return Math.Min(skillNum / 5 - 1, 3);
-    }
-
-    /// <summary>
-    /// Slides in the stage image of <paramref name="skillNum"/> kills, keeps it 2 s and fades it out;
-    /// counts without a stage change nothing, and a stage still shown is not restarted.
-    /// </summary>
-    public void SetShowStateImg(int skillNum)
-    {
-        int stage = GetStageOf(skillNum);
-        if (stage < 0 || stage >= stageimgs.Length || !stageImgParent.Alive()) return;
-        for (int i = 0; i < stageimgs.Length; i++)
-            if (i != stage && stageimgs[i].Alive()) stageimgs[i].SetActive(false);
-        var chosen = stageimgs[stage];
-        if (!chosen.Alive() || chosen.ActiveInHierarchy) return;
-        // A stage still fading out gives way to the new one.
-        StopRoutine(StageFadeRoutine);
-        ResetStageImages();
-        tranimage = chosen.Get<Image>();
-        stageimage = stageImgParent!.Get<Image>();
-        stageImgParent.SetActive(true);
-        chosen.SetActive(true);
-        stageImgParent.LocalPosition = originStageImgsPos;
-        _onStageSlid ??= OnStageSlid;
-        Tween.MoveLocalX(stageImgParent, originStageImgsPos.X - StageSlide, 0.3f).Ease(Ease.InOutElastic).OnComplete(_onStageSlid);
-    }
-
-    private void OnStageSlid()
-    {
-        if (Owner.ActiveInHierarchy) StartRoutine(SetDelayFadeStageImg(), StageFadeRoutine);
-    }
-
-    private IEnumerator SetDelayFadeStageImg()
-    {
-        yield return Wait.Seconds(2f);
-        if (tranimage != null) Tween.Fade(tranimage, 0f, 0.5f);
-        _onStageFaded ??= OnStageFaded;
-        if (stageimage != null) Tween.Fade(stageimage, 0f, 0.5f).OnComplete(_onStageFaded);
-        else OnStageFaded();
-    }
-
-    private void OnStageFaded()
-    {
-        ResetStageImages();
-        if (!stageImgParent.Alive()) return;
-        stageImgParent!.LocalPosition = originStageImgsPos;
-        stageImgParent.SetActive(false);
-        if (tranimage != null) tranimage.Owner.SetActive(false);
-    }
-
-    private void ResetStageImages()
-    {
-        if (tranimage != null)
-        {
-            Tween.Kill(tranimage);
-            tranimage.Color = Color.White;
-        }
-        if (stageimage != null)
-        {
-            Tween.Kill(stageimage);
-            stageimage.Color = Color.White;
-        }
-        if (stageImgParent.Alive()) Tween.Kill(stageImgParent!);
-    }
-
-    // ---- floating score -------------------------------------------------------------------------------
-
-    /// <summary>A label rising and fading with <paramref name="score"/> at the screen point <paramref name="temppos"/> (a bounce spring's score).</summary>
-    public void SetAddScore(Vector3 temppos, int score)
-    {
-        var camera = UImgr.instance?.uiCamera;
-        var pool = UIObjectPool.instance;
-        if (camera == null || pool == null || !addScroePanel.Alive()) return;
-        var point = camera.ScreenToWorldPoint(temppos);
-        point.Z = 0;
-        var label = pool.GetObjectByName(addScroePanel, Owner, true, false, point, true)!;
-        label.LocalScale = Vector3.One;
-        label.Get<AddScorePanel>()?.SetAddScore(score, point);
-    }
-
-    // ---- displays the runner calls; the HUD work fills them in ----------------------------------
-
-    /// <summary>Flashes the full-screen hurt picture.</summary>
-    public void SetShowHurtImg() { }
-
-    /// <summary>Shows the pack button while a gift pack can still be bought.</summary>
-    public void SetJudgeShowBtnEnterPackagePanelBtn() { }
-
-    /// <summary>The HUD's coin count; the HUD's work fills it in.</summary>
-    public void SetAddCoin(int addnum) { }
-
-    /// <summary>The mount panel's HP bar (a mount's HP listener).</summary>
-    public void SetRefreshMountHp(float currentmounthp, float maxmounthp) { }
-
-    /// <summary>The mount's name picture and portrait on the mount panel.</summary>
-    public void SetIntiMountInfo(int mountid) { }
-
-    /// <summary>The skill picture "PlayerSkill" + role id.</summary>
-    public void SetPlayerSkillImg(int playerid) { }
-
-    /// <summary>Starts counting the wall-run bonus.</summary>
-    public void SetBeginOverWall() { }
-
-    /// <summary>Stops the wall-run count and adds its bonus to the run score.</summary>
-    public void SetEndOverWall() { }
-
-    /// <summary>Shows the boss name banner, which then runs by itself.</summary>
-    public void SetShowBossIntroduction() => GameHelper.SetActiveSafely(bossIntroductionPanel, true);
-
-    /// <summary>Shows the speed-line image.</summary>
-    public void SetShowSpeedLine() { }
-
-    /// <summary>Hides the speed-line image.</summary>
-    public void SetDisappearSpeedLine() { }
-
-    /// <summary>Slides the HUD's edge groups and buttons out (a boss's introduction).</summary>
-    public void SetDisappearEveryPart() { }
-
-    /// <summary>Slides the HUD's edge groups and buttons back in.</summary>
-    public void SetAppearEveryPart() { }
-
-    /// <summary>The perfect-kill banner of a kill zoom.</summary>
-    public void SetShowPerfectKillWarning() { }
-
-    /// <summary>The call-new-mount hint of the Wolf and Cow fights, a routine the boss runs.</summary>
-    public IEnumerator SetShowCallNewMount()
-    {
-        yield break;
-    }
-
-    /// <summary>Hides the mount panel.</summary>
-    public void SetDisAppearMountInfo() { }
-
-    /// <summary>The boss warning with its sound.</summary>
-    public void SetBossAppearFunc() { }
-
-    /// <summary>Slides the HUD's parts into view after 1 s, a routine the caller runs on its own object.</summary>
-    public IEnumerator SetDelayShowThisPanel()
-    {
-        yield break;
-    }
-
-    /// <summary>The passage through a transport or award door, a routine: the road rebuild of the stretch.</summary>
-    public IEnumerator SetEnterTransportDoor(int difficulty)
-    {
-        yield break;
-    }
-
-    /// <summary>The way out of a boss or award stretch, a routine: the backdrop's fade and the road rebuild.</summary>
-    public IEnumerator SetLeaveTransportDoor(int difficulty)
-    {
-        yield break;
-    }
-
-    /// <summary>The award-stretch banner, a routine the caller runs.</summary>
-    public IEnumerator SetShowEnterAwardLevelWarning()
-    {
-        yield break;
-    }
-
-    /// <summary>Puts the skill button out of view at once.</summary>
-    public void SetDisappearSkillBtn() { }
-
-    /// <summary>Slides the skill button back into view.</summary>
-    public void SetShowSkillBtn() { }
-
-    /// <summary>The mount panel of a trial mount: a full HP bar reading "试用中".</summary>
-    public void SetTrialMountHp(int trialmountid) { }
-
-    /// <summary>Shows or hides the HUD's backdrop picture.</summary>
-    public void SetActiveFightUIBackImg(bool isactive) { }
-
-    /// <summary>The mount-call hint, a routine the caller runs.</summary>
-    public IEnumerator SetShowCallMountWarning()
-    {
-        yield break;
     }
 }

@@ -19,6 +19,9 @@ public class GuideMgr : Behaviour
     /// <summary>True while the guide has taken the player's control away.</summary>
     public bool _disControl;
 
+    /// <summary>The current interface step of the guide.</summary>
+    public int _currentGuideIndex;
+
     /// <summary>The guide: the known one, else one found in the scene, else one made from its template.</summary>
     public static GuideMgr? Instance
     {
@@ -56,6 +59,15 @@ public class GuideMgr : Behaviour
         if (!panel.Alive() || !UImgr.isNeedUIGuide) return;
         _allUIPanel[PanelName(panel!)] = panel!;
     }
+
+    /// <summary>Registers the HUD, which opens while the interface guide is off (its steps come with the guide's work).</summary>
+    public void ShowFightGuide(SceneObject? panel)
+    {
+        if (panel.Alive()) _allUIPanel[PanelName(panel!)] = panel!;
+    }
+
+    /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>
+    public int GetCurrentFinger() => _currentGuideIndex;
 
     /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
     public void ShowGuideWithIndex(int guideIndex) { }

@@ -4,4 +4,6 @@ namespace Game.UI.Run;
 [Serializable]
 public class TalkContext
 {
+    /// <summary>The text shown.</summary>
+    public string _dialogue = "";
 }

@@ -3,8 +3,8 @@ using Game.Frame;
 namespace Game.UI.Run;
 
 /// <summary>
-/// The training level panel of the tutorial. So far only its opening and closing are here; the
-/// pre-game work adds the two training level buttons.
+/// The training level map of the tutorial: its two level buttons start a training run directly.
+/// Made on its first opening and shown again later.
 /// </summary>
 public class TrainSelectLevelPanel : UIPanelBase
 {
@@ -12,7 +12,7 @@ public class TrainSelectLevelPanel : UIPanelBase
 
     protected override void OnCreated() => SingleInstance<TrainSelectLevelPanel>.Set(this);
 
-    /// <summary>Opens the panel on the opened-panel list and the back stack.</summary>
+    /// <summary>Opens the panel or shows it again, listed and on the back stack.</summary>
     public static void SetOpenSelf()
     {
         var ui = UImgr.instance;
@@ -23,4 +23,17 @@ public class TrainSelectLevelPanel : UIPanelBase
     }
 
     public void SetExitSelf() => Owner.SetActive(false);
+
+    /// <summary>The back button: the back step.</summary>
+    public void SetBackFunc() => UImgr.instance?.SetExecuteEscAction();
+
+    /// <summary>
+    /// The training run, once its button has written the level's settings and the obstacle
+    /// difficulty: the run scene loads with the HUD opener as its callback and no boss.
+    /// </summary>
+    public void SetToNextScene()
+    {
+        SetExitSelf();
+        UImgr.instance?.SetLoadRunWithoutBoss();
+    }
 }

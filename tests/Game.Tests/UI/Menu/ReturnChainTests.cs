@@ -96,7 +96,7 @@ public class ReturnChainTests
         Assert.False(game.Ui.autoEnterPackagePanel);
         Assert.Empty(ShowGiftBox.instance!.hadShowGiftIndexs);
         Assert.Same(AllRoleMgr.instance!.players[0], CameraMgr.instance.target);
-        Assert.True(Shows(select.playerPropertyPanel));
+        game.WaitForShowcase();
         Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
     }
 

@@ -31,6 +31,13 @@ internal static class RoleSelectFixture
         return SelectRolePanelMgr.instance!;
     }
 
+    /// <summary>
+    /// Runs until the showcase camera has arrived at the previewed role and its sequence has shown
+    /// role select's property sub-panel (with the buy button when the role is not owned).
+    /// </summary>
+    public static void WaitForShowcase(this UIGame game) =>
+        Assert.True(game.Host.RunUntil(() => Shows(SelectRolePanelMgr.instance!.playerPropertyPanel), 45 * 20), "the showcase sequence never showed the property sub-panel");
+
     /// <summary>Templates for the panels role select leads to whose own work comes later.</summary>
     public static void AddLaterPanels(this UIGame game)
     {

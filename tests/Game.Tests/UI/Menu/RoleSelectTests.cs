@@ -91,6 +91,7 @@ public class RoleSelectTests
         for (int i = 0; i < 4; i++)
         {
             game.TapButton(Select + "/BtnRight");
+            game.WaitForShowcase();
             steps.Add((Roles.curTempPlayerId, Roles.curPlayerId, camera.trackId));
             // Only the previewed role's model shows once the camera has arrived.
             Assert.Equal(Enumerable.Range(0, 4).Select(r => r == Roles.curTempPlayerId), models.Select(m => m.ActiveSelf));
@@ -152,6 +153,7 @@ public class RoleSelectTests
         Assert.Equal((previewed, current), (Roles.curTempPlayerId, Roles.curPlayerId));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "juese" + previewed);
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
+        game.WaitForShowcase();
         Assert.Equal(!Roles.GetIsHavePlayer(previewed), Shows(SelectRolePanelMgr.instance!.unlockBtn));
     }
 
@@ -172,6 +174,7 @@ public class RoleSelectTests
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
         game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
         Assert.Equal((2, 0), (Roles.curTempPlayerId, Roles.curPlayerId));
         Assert.True(Shows(select.unlockBtn));
         Assert.Equal("200", select.priceText!.Value);
@@ -212,6 +215,7 @@ public class RoleSelectTests
         game.AddLaterPanels();
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
 
         // Not enough coins for 娜娃: the deal answers 4.
         game.TapButton(Select + "/BtnTrainModeSmall");
@@ -241,6 +245,7 @@ public class RoleSelectTests
         Give(ItemID.Coin, 6000);
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
         if (!propertyShown) select.playerPropertyPanel!.SetActive(false);
 
         game.TapButton(Select + "/UnlockBtn");
