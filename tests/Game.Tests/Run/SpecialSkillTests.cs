@@ -159,4 +159,29 @@ public class SpecialSkillTests
         }
         Assert.Empty(s.Host.Log.Errors);
     }
+
+    [Fact]
+    public void A_tap_on_the_HUD_s_skill_button_plays_role_1_s_cut_in_casts_its_skill_and_starts_the_role_s_cool_down()
+    {
+        using var s = StretchWorld.Start(role: 1);
+        var hud = FightUIPanelMgr.instance!;
+        Assert.True(s.W.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 2));
+        var cd = PlayerSkillCDController.instance!;
+        Assert.Equal((true, 22f), (cd.canCastSkill, cd.originPlayerSkillCD));
+        s.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(s.Host.Tap("UImgr/fightUIPanel(Clone)/BottomParts/BtnSkill"));
+        Assert.Equal((0f, false), (Clock.TimeScale, cd.canCastSkill));
+        var group = hud.playerSkillShowImgsPar[1];
+        Assert.True(group.ActiveSelf);
+        Assert.Single(Game.UI.UIObjectPool.instance!.myObjectDict["PlayerSkill1"]);
+
+        Assert.True(s.W.RunUntil(() => !group.ActiveSelf, 2));
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.False(hud.playerSkillImgShowPanel!.ActiveSelf);
+        // The count runs from the moment time runs again, the cut-in's 0.3 s slide out before it hides.
+        s.Host.RunSeconds(1);
+        Assert.InRange(cd.curPlayerSkillCD, 20.6f, 20.75f);
+        Assert.Equal("21", cd.cdText!.Value);
+        Assert.Empty(s.Host.Log.Errors);
+    }
 }
