@@ -27,5 +27,6 @@ public static class GameContent
         CombatContent.Register(runtime);
         CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
+        StretchContent.Register(runtime);
     }
 }
