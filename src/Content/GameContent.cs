@@ -16,6 +16,7 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        RunEndContent.Register(runtime);
         HudContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
@@ -27,5 +28,6 @@ public static class GameContent
         CombatContent.Register(runtime);
         CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
+        StretchContent.Register(runtime);
     }
 }
