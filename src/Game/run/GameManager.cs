@@ -385,6 +385,9 @@ public class GameManager : Behaviour
         Player?.Attack();
     }
 
+    /// <summary>The tutorial's trial role is handed over once its talk ends (the trial flow's work switches the role).</summary>
+    public void SetTrialRoleInGuide() => guideChangeRole = true;
+
     /// <summary>Ends the pre-start wait: the player runs, mounted when it rides. The HUD calls it.</summary>
     public void SetBeginGame()
     {
