@@ -26,5 +26,6 @@ public static class GameContent
         ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
         MountContent.Register(runtime);
+        GuideContent.Register(runtime);
     }
 }
