@@ -1,0 +1,31 @@
+using Engine.UI;
+using Game.UI.Run;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>Reading and tapping the tutorial guide's overlays as a player does.</summary>
+internal static class GuideTaps
+{
+    /// <summary>The live overlays under a panel, oldest first.</summary>
+    public static List<GuideUI> Overlays(SceneObject panel) =>
+        panel.GetAllInChildren<GuideUI>(includeInactive: true).Where(g => g.Owner.Alive()).ToList();
+
+    /// <summary>The newest live overlay under the panel, or none.</summary>
+    public static GuideUI? Overlay(SceneObject panel) => Overlays(panel).LastOrDefault();
+
+    /// <summary>True while the overlay's talk box shows.</summary>
+    public static bool Talking(GuideUI ui) => ui.Owner.Alive() && ui._btnClickToNext!.Owner.Parent!.ActiveInHierarchy;
+
+    /// <summary>Taps the talk box until it hides or the overlay ends; answers the texts read, one per talk.</summary>
+    public static List<string> TapThrough(TestHost host, GuideUI ui)
+    {
+        var read = new List<string>();
+        for (int i = 0; i < 10 && Talking(ui); i++)
+        {
+            read.Add(ui._dialgueText!.Value);
+            Assert.True(host.Tap(ui._btnClickToNext!.Owner.Path), "the talk box takes the tap");
+        }
+        Assert.False(Talking(ui), "the talks end");
+        return read;
+    }
+}
