@@ -25,6 +25,7 @@ public static class GameContent
         RoleSelectContent.Register(runtime);
         ShowcaseContent.Register(runtime);
         CombatContent.Register(runtime);
+        CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
         GuideContent.Register(runtime);
     }

@@ -24,6 +24,7 @@ internal static partial class RunScene
         run.skyCamera = sky;
         run.AwardLevelObj = MenuScene.AwardLevelBackdrop(camera.Owner);
         BossCameraPoints(run);
+        CombatTemplates(run);
         BuildOpening();
     }
 

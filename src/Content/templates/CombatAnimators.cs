@@ -74,7 +74,7 @@ internal static class CombatAnimators
         runtime.Assets.Register(RoadMonsterPath, Controller(RoadMonsterPath, RoadMonster));
     }
 
-    private static AnimatorController Controller(string name, Clip[] clips)
+    internal static AnimatorController Controller(string name, Clip[] clips)
     {
         var controller = new AnimatorController(name);
         controller.AddInt(BiontStateController.StateParameter, BiontStateController.RestValue);

@@ -64,7 +64,7 @@ internal static class CombatPrefabs
     public sealed record SphereShape(float Radius) : Shape;
     public sealed record BoxShape(Vector3 Size, Vector3 Center = default) : Shape;
 
-    private static Collider Trigger(SceneObject o, Shape shape)
+    internal static Collider Trigger(SceneObject o, Shape shape)
     {
         Collider collider;
         if (shape is SphereShape sphere)
@@ -85,7 +85,7 @@ internal static class CombatPrefabs
         return collider;
     }
 
-    private static SceneObject Point(SceneObject parent, string name, Vector3 position, Vector3? euler = null)
+    internal static SceneObject Point(SceneObject parent, string name, Vector3 position, Vector3? euler = null)
     {
         var o = new SceneObject(name, parent) { Layer = parent.Layer, LocalPosition = position };
         if (euler is { } e) o.LocalEuler = e;
@@ -93,7 +93,7 @@ internal static class CombatPrefabs
     }
 
     // A model: the animator with its controller and one or two skinned meshes of the creature's material.
-    private static SceneObject Model(SceneObject root, string controller, Vector3 size, int meshes = 2)
+    internal static SceneObject Model(SceneObject root, string controller, Vector3 size, int meshes = 2)
     {
         var model = Point(root, "Model", Vector3.Zero);
         model.Add<Animator>().Controller = Resources.Load<AnimatorController>(controller);
@@ -109,7 +109,7 @@ internal static class CombatPrefabs
     }
 
     // A particle effect that hides itself after its time (0: it stays until its user hides it).
-    private static SceneObject TimedEffect(string name, float seconds, SceneObject? parent = null)
+    internal static SceneObject TimedEffect(string name, float seconds, SceneObject? parent = null)
     {
         var o = parent == null ? new SceneObject(name) : Point(parent, name, Vector3.Zero);
         var particles = o.Add<ParticleSystem>();
@@ -120,7 +120,7 @@ internal static class CombatPrefabs
         return o;
     }
 
-    private static SceneObject Template(string path) => Resources.LoadTemplate(path)!;
+    internal static SceneObject Template(string path) => Resources.LoadTemplate(path)!;
 
     // ---- road enemies --------------------------------------------------------------------------------
 
@@ -215,7 +215,7 @@ internal static class CombatPrefabs
     }
 
     // The parts every boss has: its hit volume on "Boss", its model and hit flash, the point homing things aim at.
-    private static SceneObject BossBody(string name, string controller, Vector3 size, out SceneObject model)
+    internal static SceneObject BossBody(string name, string controller, Vector3 size, out SceneObject model)
     {
         var root = new SceneObject(name) { Layer = GameLayers.Boss };
         Trigger(root, new BoxShape(size, new Vector3(0, size.Y / 2, 0)));
@@ -224,7 +224,7 @@ internal static class CombatPrefabs
         return root;
     }
 
-    private static T Boss<T>(SceneObject root, BiontType kind) where T : BaseBossController, new()
+    internal static T Boss<T>(SceneObject root, BiontType kind) where T : BaseBossController, new()
     {
         var boss = root.Add<T>();
         boss.biontType = kind;
@@ -309,7 +309,7 @@ internal static class CombatPrefabs
     }
 
     // A boss's shot: a trigger ball with its hit effect.
-    private static SceneObject BossShot<T>(string name, string hitEffect) where T : BossShot, new()
+    internal static SceneObject BossShot<T>(string name, string hitEffect) where T : BossShot, new()
     {
         var root = new SceneObject(name);
         Trigger(root, new SphereShape(0.5f));

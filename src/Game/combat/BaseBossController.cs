@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
+using Game.Store;
 using Game.UI;
 using Game.UI.Run;
 
@@ -244,4 +245,32 @@ public class BaseBossController : EnemyActor
 
     /// <summary>The destroy every kind asks for: 3 s of game time after its death.</summary>
     protected void SetDelayDestroySelf() => Objects.Destroy(Owner, DestroyDelay);
+
+    /// <summary>
+    /// In a boss level that is the highest unlocked one, the kill dialog's <paramref name="figure"/>
+    /// (a template carrying its talks) is placed and the guide shows its talks.
+    /// </summary>
+    protected static void SetShowKillDialog(SceneObject? figure)
+    {
+        var ui = UImgr.instance;
+        if (ui is not { currentLevelType: LevelType.Boss } || GameManager.instance == null) return;
+        if ((KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 0) != ui.curLevelId + 1) return;
+        var shown = UIObjectPool.instance?.GetObjectByName(figure, null, false, false, Vector3.Zero, true);
+        var talk = shown?.Get<RoadGuideTrigger>();
+        if (talk != null) GuideMgr.Instance?.ShowGuideWithTalks(talk._talks, talk._panelName, talk._btnName, true, true);
+    }
+
+    /// <summary>The point <paramref name="offset"/> from the player's place on the road (the player's x and z at the road's height).</summary>
+    protected Vector3 GetPlayerRoadPoint(Vector3 offset)
+    {
+        var at = player?.Owner.Position ?? Owner.Position;
+        return new Vector3(at.X, GetRoadHeight(), at.Z) + offset;
+    }
+
+    /// <summary>Shows each direct child of an effect (pooled effects hide parts of themselves as they play).</summary>
+    protected static void SetShowChildren(SceneObject? effect)
+    {
+        if (effect == null) return;
+        for (int i = 0; i < effect.ChildCount; i++) effect.GetChild(i).SetActive(true);
+    }
 }

@@ -46,6 +46,7 @@ public class BossShowState : BiontBaseAction
         switch (_boss?.biontType)
         {
             case BiontType.StoneBoss: camera?.SetSecondStepMoveCamera(); break;
+            case BiontType.GayBoss: camera?.SetGayBossCamTheLastStep(); break;
             case BiontType.WolfBoss: camera?.SetWolfBossCamSecondStep(); break;
             case BiontType.CowBoss: camera?.SetCowBossCamSecondStep(); break;
         }

@@ -68,23 +68,11 @@ public class CowBossController : BaseBossController
         if (m_hp <= 0) return;
         base.SetReciveDamage(damage);
         if (m_hp > 0) return;
-        SetShowKillDialog();
+        SetShowKillDialog(GameManager.instance?.killBossDialogFirstCharacter);
         var anim = esController?.anim;
         if (anim != null && !anim.Enabled) anim.Enabled = true;
         esController?.SetChangeState(BiontState.Death);
         UIObjectPool.instance?.GetObjectByName(deathEffect, Owner, true, true, new Vector3(2.1f, 2.4f, 2.2f), true);
-    }
-
-    // In a boss level that is the highest unlocked one, the kill dialog's figure talks.
-    private static void SetShowKillDialog()
-    {
-        var ui = UImgr.instance;
-        var run = GameManager.instance;
-        if (ui is not { currentLevelType: LevelType.Boss } || run == null) return;
-        if ((KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 0) != ui.curLevelId + 1) return;
-        var figure = UIObjectPool.instance?.GetObjectByName(run.killBossDialogFirstCharacter, null, false, false, Vector3.Zero, true);
-        var talk = figure?.Get<RoadGuideTrigger>();
-        if (talk != null) GuideMgr.Instance?.ShowGuideWithTalks(talk._talks, talk._panelName, talk._btnName, true, true);
     }
 
     public override void SetRecoveryNormalState()

@@ -43,7 +43,7 @@ public class NormalEnemyController : EnemyActor, ITriggerEnterReceiver
 
     protected override void OnStarted()
     {
-        m_hp = StartHp;
+        if (!KeepsTemplateHp) m_hp = StartHp;
         esController = Get<BiontStateController>();
         esController?.SetInit();
         SetStart();
@@ -53,6 +53,12 @@ public class NormalEnemyController : EnemyActor, ITriggerEnterReceiver
 
     /// <summary>The kind's own start, after the base's (hit points 10, state machine ready).</summary>
     protected virtual void SetStart() { }
+
+    /// <summary>A kind that keeps the hit points its template gives instead of the start's 10.</summary>
+    protected virtual bool KeepsTemplateHp => false;
+
+    /// <summary>A hit would count now: the enemy lives and, where the interface manager exists, a fight is running.</summary>
+    protected bool CanTakeHit => m_hp > 0 && (UImgr.instance == null || UImgr.isInFighting);
 
     protected override void OnEnabled()
     {
@@ -94,8 +100,7 @@ public class NormalEnemyController : EnemyActor, ITriggerEnterReceiver
     /// </summary>
     public virtual void OnHit(float damage, bool isSkillHit)
     {
-        if (UImgr.instance != null && !UImgr.isInFighting) return;
-        if (m_hp <= 0) return;
+        if (!CanTakeHit) return;
         m_hp -= damage;
         if (isSkillHit) SetShowHitEffect();
         if (m_hp > 0) return;

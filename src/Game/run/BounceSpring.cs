@@ -23,15 +23,13 @@ public class BounceSpring : GameUnilt, IVisibilityReceiver
     {
         Owner.LocalEuler = new Vector3(0, 90, 0);
         originScale = Owner.LocalScale;
-        if (!ShrunkForGayBoss()) return;
-        Owner.LocalScale = Vector3.Zero;
         // The box must report when it is seen to grow back.
-        if (Get<MeshRenderer>() == null) Owner.Add<MeshRenderer>();
+        if (GayBossController.IsGayBossStretch || GayBossController.IsTransforming) GayBossController.SetShrinkUntilSeen(Owner);
     }
 
     public void OnBecameVisible()
     {
-        if (GameManager.instance is { isInGayBossTransformstate: true }) Owner.SetActive(false);
+        if (GayBossController.IsTransforming) Owner.SetActive(false);
         else Owner.LocalScale = originScale;
     }
 
@@ -59,14 +57,5 @@ public class BounceSpring : GameUnilt, IVisibilityReceiver
         var head = player.HeadTran;
         if (hud == null || camera == null || !head.Alive()) return;
         hud.SetAddScore(camera.WorldToScreenPoint(head!.Position), Score);
-    }
-
-    // A boss stretch against the Gay boss, or the boss's change into its robot form.
-    private static bool ShrunkForGayBoss()
-    {
-        var run = GameManager.instance;
-        if (run == null) return false;
-        return run.isInGayBossTransformstate
-            || (run.endlessModeDifficulty == EndlessModeDifficulty.Boss && BossDataMgr.instance?.currentBossType == BossType.GayBoss);
     }
 }

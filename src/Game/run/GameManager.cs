@@ -463,4 +463,32 @@ public class GameManager : Behaviour
 
     /// <summary>Role 3's skill opens the award stretch; the award-stretch work fills it in.</summary>
     public void SetTriggerTransportDoor_Award() { }
+
+    // ---- boss-attack pickups ---------------------------------------------------------------------
+
+    /// <summary>A straight homing thing from the interface pool at <paramref name="pos"/>, its flight a routine of the run manager.</summary>
+    public void SetBornSingleAttackBossThing(SceneObject? attackthing, Vector3 pos)
+    {
+        var thing = SetBornAttackBossThing(attackthing, pos);
+        if (thing != null) StartRoutine(thing.SetSingleMove());
+    }
+
+    /// <summary>A forward homing thing (against the Gay boss), as <see cref="SetBornSingleAttackBossThing"/>.</summary>
+    public void SetBornSingleForwardAttackBossThing(SceneObject? attackthing, Vector3 pos)
+    {
+        var thing = SetBornAttackBossThing(attackthing, pos);
+        if (thing != null) StartRoutine(thing.SetSingleForwardMove());
+    }
+
+    /// <summary>A curving thing that curves out to the left when <paramref name="isleft"/>, as <see cref="SetBornSingleAttackBossThing"/>.</summary>
+    public void SetBornMultiAttackBossThing(SceneObject? attackthing, Vector3 pos, bool isleft)
+    {
+        var thing = SetBornAttackBossThing(attackthing, pos);
+        if (thing == null) return;
+        thing.isleft = isleft;
+        StartRoutine(thing.SetMultiMove());
+    }
+
+    private static AttackBossThingController? SetBornAttackBossThing(SceneObject? attackthing, Vector3 pos) =>
+        UIObjectPool.instance?.GetObjectByName(attackthing, null, true, false, pos, true)?.Get<AttackBossThingController>();
 }

@@ -37,26 +37,6 @@ public class BossLifeTests
         Assert.Empty(c.Host.Log.Errors);
     }
 
-    [Theory]
-    [InlineData(BossType.GayBoss, 2500, false)]
-    [InlineData(BossType.GayRobot, 3000, true)]
-    public void The_Gay_boss_scores_its_row_without_ultra_mode_or_death_music_and_its_robot_form_with_both(BossType kind, int killScore, bool ultra)
-    {
-        using var c = CombatWorld.Start();
-        c.Bosses.currentBossType = kind;
-        c.Hud.bossHpPanel!.SetActive(true);
-        var boss = new SceneObject("Boss").Add<GayBossController>();
-        c.Host.RunFrame();
-        float score = c.Run.GetScore();
-        boss.SetReciveDamage((int)boss.m_hp);
-        c.Host.RunSeconds(0.5f);
-        Assert.Equal(score + killScore, c.Run.GetScore());
-        Assert.Equal(ultra, c.Flags.m_isUltraMode);
-        Assert.Equal(ultra, c.Plays(MusicClipFight.SoundBossPublicDeath) > 0);
-        Assert.False(c.Hud.bossHpPanel.ActiveSelf);
-        Assert.Empty(c.Host.Log.Errors);
-    }
-
     [Fact]
     public void In_a_boss_level_the_boss_takes_the_level_s_column_and_its_death_wins_the_level_without_a_door()
     {

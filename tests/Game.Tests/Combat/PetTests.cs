@@ -84,6 +84,7 @@ public class PetTests
             volume.Center = new Vector3(0, 2.2f, 0);
             var green = box.Add<GreenBox>();
             box.SetActive(true);
+            float boxHp = green.m_hp;
             c.Host.RunSeconds(0.5f);
             Assert.True(pet.canAttack);
             Assert.Null(pet.tempTarget);
@@ -94,7 +95,7 @@ public class PetTests
             c.Host.RunSeconds(0.4f);
             Assert.True(missile.ActiveSelf);
             Assert.True(missile.Position.Z > box.Position.Z + 2);
-            Assert.Equal(10f, green.m_hp);
+            Assert.Equal(boxHp, green.m_hp);
 
             c.Flags.m_isOnSpring = true;
             c.Place(Monster, c.Position + new Vector3(0, 0, 4));

@@ -18,6 +18,13 @@ public class CombatContentTests
         [CombatContent.PetFolder + 4] = CombatAnimators.Pet,
         [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterName] = CombatAnimators.RoadMonster,
         [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterBigName] = CombatAnimators.RoadMonster,
+        [CombatKindsContent.GayBossPath] = CombatKindsAnimators.GayBoss,
+        [CombatKindsContent.GayRobotPath] = CombatKindsAnimators.GayRobot,
+        [CombatContent.EnemyFolder + "LongRobotRight"] = CombatKindsAnimators.LongRobot,
+        [CombatContent.EnemyFolder + "FlyMonsterUp"] = CombatKindsAnimators.FlyMonster,
+        [CombatKindsContent.RoadGoblinPath] = CombatKindsAnimators.Goblin,
+        [CombatKindsContent.AwardGoblinPath] = CombatKindsAnimators.AwardGoblin,
+        [CombatKindsContent.RobotShieldPath] = CombatKindsAnimators.RobotShield,
     };
 
     public static TheoryData<string> Creatures => new(Tables.Keys);
@@ -73,6 +80,21 @@ public class CombatContentTests
         }
         foreach (var name in new[] { CombatPrefabs.RoadMonsterName, CombatPrefabs.RoadMonsterBigName, CombatPrefabs.RoadThornName })
             Assert.NotNull(RoadContent.FindTemplateByName(name)?.Get<NormalEnemyController>());
+        foreach (var name in RoadEnemyPrefabs.Robots.Select(r => r.name).Concat(RoadEnemyPrefabs.FlyMonsters.Select(f => f.name))
+                     .Concat(new[] { "RoadGoblin", "AwardGoblin", "GreenBox", "Gear", "RobotShield", "RobotShieldStay" }))
+        {
+            var enemy = RoadContent.FindTemplateByName(name)?.Get<NormalEnemyController>();
+            Assert.True(enemy != null, name + " is not a road enemy by name");
+            // A kind that wakes has its trigger; a robot's or flying monster's entrance has its target.
+            var trigger = enemy!.Owner.GetInChildren<NormalEnemyTrigger>(includeInactive: true);
+            Assert.Equal(!name.EndsWith("Stay") && name is not ("GreenBox" or "Gear"), trigger != null);
+        }
+        foreach (var name in new[] { "AttackBossProp", "AttackBossPropMulti" })
+            Assert.NotNull(RoadContent.FindTemplateByName(name)?.Get<AttackBossProp>()?.attackBossThing?.Get<AttackBossThingController>());
+        foreach (var name in new[] { "MissileRight", "MissileLeft" })
+            Assert.NotNull(RoadContent.FindTemplateByName(name)?.Find(AutoAirPropController.TrailName));
+        foreach (var path in RoadEnemyPrefabs.PooledEffectPaths)
+            Assert.Equal(path, Resources.LoadTemplate(path)?.Get<Game.Run.EffectRecy>()?.Path);
 
         var hud = Resources.LoadTemplate(InterfaceContent.PanelFolder + "fightUIPanel");
         var panel = hud!.Get<FightUIPanelMgr>()!;

@@ -4,6 +4,7 @@ namespace Game.UI.Run;
 [Serializable]
 public class TalkContext
 {
+    /// <summary>The text shown.</summary>
     public string _dialogue = "";
     public bool _isPauseGame;
     public List<DialogueRole> _dialogueRoles = new();

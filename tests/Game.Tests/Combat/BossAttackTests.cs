@@ -1,0 +1,321 @@
+using Content;
+using Engine.Assets;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Combat;
+using Game.Data;
+using Game.Frame;
+using Game.Run;
+using Game.Store;
+using Game.UI;
+
+namespace Game.Tests.Combat;
+
+/// <summary>The boss-attack pickups with their homing things, the road missiles and the two simple shots.</summary>
+public class BossAttackTests
+{
+    private const string Single = CombatKindsContent.AttackBossPropPath;
+    private const string Multi = CombatKindsContent.AttackBossPropMultiPath;
+
+    // A pickup at the player (or ahead of it) that a camera sees: against the Gay boss it waits shrunk until then.
+    private static SceneObject Touch(CombatWorld c, string path, float ahead = 0)
+    {
+        var prop = c.Place(path, c.Position + new Vector3(0, 0, ahead));
+        c.Host.RunFrame();
+        var seen = prop.Get<MeshRenderer>();
+        if (seen != null) seen.VisibilityOverride = true;
+        c.Host.RunFrames(2);
+        return prop;
+    }
+
+    private static List<AttackBossThingController> Things(CombatWorld c) =>
+        c.Pooled("AttackBossThing").Select(o => o.Get<AttackBossThingController>()!).ToList();
+
+    public static TheoryData<BossType, string, bool[]> Launches => new()
+    {
+        // boss, pickup, the launched things' isleft in order
+        { BossType.StoneBoss, Single, new[] { false } },
+        { BossType.StoneBoss, Multi, new[] { true, false, true } },
+        { BossType.GayBoss, Multi, new[] { false } },
+        { BossType.GayBoss, Single, new[] { false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void A_pickup_launches_one_thing_or_three_curving_ones_left_right_left_and_always_one_against_the_Gay_boss(BossType kind, string path, bool[] lefts)
+    {
+        using var c = CombatWorld.Start();
+        c.Spawn<BaseBossController>(kind);
+        var prop = Touch(c, path);
+        Assert.False(prop.ActiveSelf);
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundTriggerAttackBossProp));
+        Assert.Equal(lefts, Things(c).Select(t => t.isleft).ToArray());
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(BossType.WolfBoss)]
+    [InlineData(BossType.CowBoss)]
+    public void The_Wolf_and_the_Cow_get_no_pickups(BossType kind)
+    {
+        using var c = CombatWorld.Start();
+        c.Spawn<BaseBossController>(kind);
+        var prop = c.Place(Single, c.Position + new Vector3(0, 0, 30));
+        c.Host.RunFrame();
+        Assert.False(prop.ActiveSelf);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void Without_a_boss_a_pickup_launches_nothing_and_stays_and_only_the_player_sets_it_off()
+    {
+        using var c = CombatWorld.Start();
+        var prop = Touch(c, Single);
+        Assert.True(prop.ActiveSelf);
+        Assert.Empty(c.Pooled("AttackBossThing"));
+        Assert.Equal(0, c.Plays(MusicClipFight.SoundTriggerAttackBossProp));
+
+        // A thing that is not the player (a pet's bullet, an enemy) passes through it.
+        c.Spawn<StoneBossController>(BossType.StoneBoss);
+        var other = new SceneObject("Bullet") { Layer = GameLayers.Monster, Position = prop.Position + new Vector3(0, 1, 6) };
+        other.Add<Body>().IsKinematic = true;
+        other.Add<SphereCollider>().Radius = 0.3f;
+        prop.Position += new Vector3(0, 0, 6);
+        c.Host.RunFrames(2);
+        Assert.True(prop.ActiveSelf);
+        Assert.Empty(c.Pooled("AttackBossThing"));
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    public static TheoryData<BossType, string, bool, int> Hits => new()
+    {
+        // boss, pickup, the role's weapon at full grade, things
+        { BossType.StoneBoss, Single, false, 1 },
+        { BossType.StoneBoss, Single, true, 1 },
+        { BossType.StoneBoss, Multi, false, 3 },
+        { BossType.GayBoss, Single, true, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void Each_thing_hits_the_boss_with_the_role_s_damage_doubled_at_a_full_grade_weapon(BossType kind, string path, bool fullWeapon, int things)
+    {
+        using var c = CombatWorld.Start();
+        if (fullWeapon) KivItemManager.Instance.UpgradeItemTo((int)ItemID.Weapon1, WeaponDataMgr.maxGrade);
+        int damage = PlayerDataMgr.instance!.GetPlayerDamage(c.Player.m_testRoleID) * (fullWeapon ? 2 : 1);
+        Assert.True(damage > 0);
+        c.Begin();
+        var boss = c.Spawn<BaseBossController>(kind);
+        Assert.True(c.RunUntil(() => boss.bossState == StoneBossState.Move, 8));
+        float hp = boss.m_hp;
+        var prop = Touch(c, path, ahead: 3);
+        Assert.True(c.RunUntil(() => !prop.ActiveSelf, 2));
+        bool circled = false;
+        Assert.True(c.RunUntil(() =>
+        {
+            circled |= Things(c).Any(t => t.Owner.Parent == boss.Owner);
+            return Things(c).All(t => !t.Owner.ActiveSelf);
+        }, 8));
+        Assert.Equal(hp - things * damage, boss.m_hp);
+        Assert.Equal(things, c.Plays(MusicClipFight.SoundAttackPropHit));
+        // Curving things circle the boss, carried along with it; the forward flight against the Gay boss ends in the small effect.
+        Assert.Equal(things == 3, circled);
+        Assert.Equal(kind == BossType.GayBoss ? 0 : things, c.Pooled("AttackBossThingHit").Count);
+        Assert.Equal(kind == BossType.GayBoss ? 1 : 0, c.Pooled("AttackBossThingSmallHit").Count);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_thing_hides_without_a_boss_or_when_its_boss_goes_and_stops_where_it_is_when_the_fight_stops()
+    {
+        using var c = CombatWorld.Start();
+        var template = Resources.LoadTemplate(BossAttackPrefabs.ThingPath);
+        c.Run.SetBornSingleAttackBossThing(template, c.Position);
+        var first = Assert.Single(Things(c));
+        Assert.False(first.Owner.ActiveSelf);
+
+        var stone = c.Spawn<StoneBossController>(BossType.StoneBoss);
+        c.Run.SetBornSingleAttackBossThing(template, c.Position + new Vector3(0, 1, 0));
+        c.Host.RunFrames(5);
+        Assert.True(first.Owner.ActiveSelf);
+        Objects.Destroy(stone.Owner);
+        c.Host.RunFrames(2);
+        Assert.False(first.Owner.ActiveSelf);
+
+        c.Spawn<StoneBossController>(BossType.StoneBoss);
+        c.Run.SetBornSingleAttackBossThing(template, c.Position + new Vector3(0, 1, 0));
+        c.Host.RunFrames(3);
+        UImgr.isInFighting = false;
+        c.Host.RunFrame();
+        var stopped = first.Owner.Position;
+        c.Host.RunFrames(5);
+        Assert.True(first.Owner.ActiveSelf);
+        Assert.Equal(stopped, first.Owner.Position);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(8f, 10f, 1f)]
+    [InlineData(10f, 10f, 1f)]
+    [InlineData(6f, 10f, 0.55f)]
+    [InlineData(5.5f, 10f, 0.55f)]
+    [InlineData(5.4f, 10f, 0.55f)]
+    [InlineData(30f, 10f, 0.5f)]
+    [InlineData(0.02f, 10f, 0.005f)]
+    public void A_thing_s_progress_always_falls_below_the_last_by_whole_steps_even_when_the_boss_moves_away(float distance, float start, float previous)
+    {
+        float p = AttackBossThingController.GetProgress(distance, start, previous);
+        float ratio = distance / start;
+        if (ratio < previous) Assert.Equal(ratio, p);
+        else Assert.InRange(p, Math.Max(previous - 0.01f - 1e-6f, 0), MathF.BitDecrement(previous));
+    }
+
+    [Fact]
+    public void A_thing_launched_at_its_aim_point_has_no_progress_left_and_a_far_boss_does_not_hang_the_frame()
+    {
+        Assert.Equal(0f, AttackBossThingController.GetProgress(0, 0, 1));
+        Assert.Equal(0f, AttackBossThingController.GetProgress(5, 0, 1));
+        Assert.InRange(AttackBossThingController.GetProgress(1e9f, 1, 0.3f), 0.29f, 0.2999f);
+    }
+
+    // ---- missiles ------------------------------------------------------------------------------------
+
+    // A missile placed ahead of the player on the main camera's middle line, woken as its trigger does.
+    private static AutoAirPropController Woken(CombatWorld c, string path, float screenY = 0.5f, float x = 0)
+    {
+        var camera = Camera.Main!;
+        var ahead = camera.WorldToScreenPoint(c.Position + new Vector3(x, 0, 20));
+        var at = camera.ScreenToWorldPoint(ahead with { Y = camera.PixelHeight * screenY });
+        var missile = c.Place(path, at).Get<AutoAirPropController>()!;
+        c.Host.RunFrame();
+        Assert.Equal(Vector3.Zero, missile.Owner.LocalScale);
+        missile.SetTriggerEnter();
+        return missile;
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    public void A_missile_waits_1_s_then_flies_from_15_ahead_at_the_height_of_its_warning_clamped_to_3(float screenY)
+    {
+        using var c = CombatWorld.Start();
+        // The cameras stand still, so the height can be mapped back as the missile does.
+        c.Run.m_mainCameraFollow!.Enabled = false;
+        var missile = Woken(c, CombatKindsContent.MissileRightPath, screenY);
+        var main = Camera.Main!;
+        var ui = UImgr.instance!.uiCamera!;
+        var warned = ui.ScreenToWorldPoint(main.WorldToScreenPoint(missile.Owner.Position));
+        bool clamped = warned.Y > AutoAirPropController.WarnHeightLimit;
+        Assert.Equal(screenY > 0.5f, clamped);
+        var trail = missile.Owner.Find(AutoAirPropController.TrailName)!;
+        Assert.False(trail.ActiveSelf);
+
+        float woke = Clock.Time;
+        Assert.True(c.RunUntil(() => missile.isActive, 1.5f));
+        Assert.InRange(Clock.Time - woke, 0.98f, 1.05f);
+        Assert.Equal(Vector3.One, missile.Owner.LocalScale);
+        Assert.True(trail.ActiveSelf);
+        // The warned point back through the interface camera and the main camera as they stand now.
+        float Height(Vector3 point) => main.ScreenToWorldPoint(ui.WorldToScreenPoint(point)).Y;
+        Assert.Equal(Height(warned with { Y = Math.Min(warned.Y, 3) }), missile.Owner.Position.Y, 3);
+        if (clamped) Assert.True(missile.Owner.Position.Y < Height(warned) - 0.5f);
+        Assert.Equal(c.Position.Z + 15, missile.Owner.Position.Z, 3);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    public static TheoryData<string, float, bool> Protections => new()
+    {
+        // the player's protection, the hurt, the missile explodes
+        { "none", 52, true },
+        { "mounted", 0, true },
+        { "mount unusable", 52, true },
+        { "ultra", 0, true },
+        { "dragon", 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Protections))]
+    public void A_missile_hurts_an_unprotected_player_by_the_whole_part_of_difficulty_times_35_and_explodes_on_any_player(string protection, float hurt, bool explodes)
+    {
+        using var c = CombatWorld.Start();
+        switch (protection)
+        {
+            case "mounted": c.Flags.m_isEquipMount = true; break;
+            case "mount unusable":
+                c.Flags.m_isEquipMount = true;
+                c.Flags.mountInvalid = true;
+                break;
+            case "ultra": c.Flags.m_isUltraMode = true; break;
+            case "dragon":
+                c.Flags.isDragonAcceState = true;
+                c.Flags.dragonAcceLastTime = 10;
+                break;
+        }
+        var missile = c.Place(CombatKindsContent.MissileRightPath, c.Position + new Vector3(0, 1, 10)).Get<AutoAirPropController>()!;
+        c.Host.RunFrame();
+        float hp = c.Flags.m_hp;
+        // In flight, on the player's chest line.
+        missile.Owner.LocalScale = missile.originLocal;
+        missile.isActive = true;
+        Assert.True(c.RunUntil(() => !missile.Owner.ActiveSelf, 1.5f));
+        Assert.Equal(hp - hurt, c.Flags.m_hp);
+        Assert.Equal(explodes, c.Pooled("MissileExplode").Any(e => e.ActiveSelf));
+        Assert.Equal(0, c.Run.GetAchievementNum(AchievementType.AvoidMissile));
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_missile_waiting_at_zero_scale_is_not_met_by_the_player_running_through_its_place()
+    {
+        using var c = CombatWorld.Start();
+        var missile = c.Place(CombatKindsContent.MissileRightPath, c.Position + new Vector3(0, 1, 4)).Get<AutoAirPropController>()!;
+        float hp = c.Flags.m_hp;
+        c.Begin();
+        Assert.True(c.RunUntil(() => c.Position.Z > missile.Owner.Position.Z + 2, 3));
+        Assert.Equal(hp, c.Flags.m_hp);
+        Assert.True(missile.Owner.ActiveSelf);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(CombatKindsContent.MissileRightPath, false, 15)]
+    [InlineData(CombatKindsContent.MissileLeftPath, true, -20)]
+    [InlineData(CombatKindsContent.MissileLeftPath, false, -6)]
+    public void A_missile_that_misses_counts_one_avoided_missile_once_it_is_past_the_player(string path, bool bossStretch, float start)
+    {
+        using var c = CombatWorld.Start();
+        c.Begin();
+        if (bossStretch) c.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
+        // One lane beside the player.
+        var missile = Woken(c, path, x: 3);
+        Assert.True(c.RunUntil(() => missile.isActive, 1.5f));
+        Assert.Equal(c.Position.Z + start, missile.Owner.Position.Z, 3);
+        Assert.True(c.RunUntil(() => !missile.Owner.ActiveSelf, 3));
+        float past = path == CombatKindsContent.MissileRightPath ? c.Position.Z - missile.Owner.Position.Z : missile.Owner.Position.Z - c.Position.Z;
+        Assert.InRange(past, path == CombatKindsContent.MissileRightPath ? 8 : 15, 18);
+        Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.AvoidMissile));
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_straight_shot_flies_along_the_road_and_the_boss_shot_damages_each_boss_it_passes_through()
+    {
+        using var c = CombatWorld.Start();
+        // The Gay boss stands at its entrance place and takes hits from the start.
+        var gay = c.Spawn<GayBossController>(BossType.GayBoss);
+        c.Host.RunFrame();
+        float hp = gay.m_hp;
+
+        var straight = new SceneObject("Straight").Add<ShotGunBullet>();
+        var shot = new SceneObject("BossShot") { Position = gay.Owner.Position + new Vector3(0, 1.5f, 3) };
+        shot.Add<Body>().IsKinematic = true;
+        shot.Add<SphereCollider>().IsTrigger = true;
+        var boss = shot.Add<SpecialShootBullet>();
+        c.Host.RunSeconds(1.5f);
+        Assert.Equal(25f * 1.5f, straight.Owner.Position.Z, 0);
+        Assert.Equal(hp - boss.damage, gay.m_hp);
+        Assert.True(shot.Position.Z < gay.Owner.Position.Z - 2);
+        Assert.True(shot.ActiveSelf);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+}

@@ -1,0 +1,303 @@
+using Content;
+using Engine.Animation;
+using Engine.Assets;
+using Game.Combat;
+using Game.Data;
+using Game.Frame;
+using Game.Run;
+using Game.Store;
+using Game.UI;
+using Game.UI.Run;
+
+namespace Game.Tests.Combat;
+
+/// <summary>The Gay boss on an endless run's boss stretch: its entrance and attacks, its change into the robot form, and the robot's fight and death.</summary>
+public class GayBossTests
+{
+    // The Gay boss spawned, its introduction over and following the player.
+    private static GayBossController Following(CombatWorld c)
+    {
+        c.Begin();
+        var gay = c.Spawn<GayBossController>(BossType.GayBoss);
+        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Move, 8));
+        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 2));
+        return gay;
+    }
+
+    [Fact]
+    public void The_Gay_boss_enters_30_ahead_backs_to_its_place_and_sweeps_or_throws_ice_after_every_3_s_of_following()
+    {
+        using var c = CombatWorld.Start();
+        c.Begin();
+        var old = c.Run.oldPlayerPos;
+        var gay = c.Spawn<GayBossController>(BossType.GayBoss);
+        Assert.Equal(new Vector3(old.X, old.Y, c.Position.Z + 30) + gay.offsetToPlayer with { Z = 0 }, gay.Owner.Position);
+        Assert.Equal(125f, gay.Owner.LocalEuler.Y, 2);
+        Assert.Equal((1800f, 25f), (gay.m_hp, gay.m_damage));
+        c.Host.RunFrame();
+        Assert.Equal((StoneBossState.None, BiontState.Idle), (gay.bossState, gay.esController!.curState));
+
+        // 0.5 s of flight to its camera point (the appear sound), its Show, then it backs towards its place.
+        float flight = c.TimeUntil(() => gay.esController.curState == BiontState.Show, 1);
+        Assert.InRange(flight, 0.48f, 0.54f);
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotAppear));
+        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Recovery, 3));
+        Assert.Equal(c.W.Physics.m_originalMoveSpeed, c.W.Physics.m_moveSpeed);
+        float z = gay.Owner.Position.Z;
+        c.Host.RunSeconds(0.5f);
+        Assert.InRange(z - gay.Owner.Position.Z, 1.45f, 1.6f);
+        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 3));
+        Assert.Equal(207f, gay.Owner.LocalEuler.Y, 2);
+        Assert.False(GameManager.isFirstMeetGayBoss);
+        Assert.Equal("1800/1800", BossHpController.instance!.bossHpText!.Value);
+        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Move, 3));
+        Assert.Equal(c.Position.Z + gay.offsetToPlayer.Z, gay.Owner.Position.Z, 3);
+
+        // Its attacks: the sweep hurts by the table's 25 + 11; the ice lands 16 ahead on the road, and only the first throw ever places its guide.
+        var seen = new HashSet<BiontState>();
+        float waitFrom = Clock.Time;
+        for (int i = 0; i < 12 && seen.Count < 2; i++)
+        {
+            Assert.True(c.RunUntil(() => gay.esController.curState is BiontState.Attack or BiontState.Attack2, 4));
+            Assert.InRange(Clock.Time - waitFrom, 2.95f, 3.1f);
+            var kind = gay.esController.curState;
+            var at = c.Position;
+            if (seen.Add(kind) && kind == BiontState.Attack)
+            {
+                float hp = c.Flags.m_hp;
+                Assert.True(c.RunUntil(() => gay.attackEffect!.ActiveSelf, 1));
+                Assert.True(c.RunUntil(() => c.Flags.m_hp < hp, 0.5f));
+                Assert.Equal(hp - 36, c.Flags.m_hp);
+            }
+            Assert.True(c.RunUntil(() => gay.esController.curState == BiontState.Idle, 2.5f));
+            waitFrom = Clock.Time;
+            Assert.False(gay.attackEffect!.ActiveSelf);
+            if (kind == BiontState.Attack2)
+            {
+                var ice = Assert.Single(c.Pooled("GayBossIceObtacles"), o => o.ActiveSelf);
+                Assert.Equal(0f, ice.Position.Y, 3);
+                // 16 ahead of the player as it was 0.58 into the 1.6 s throw.
+                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.W.Physics.m_moveSpeed * 1.6f);
+                Assert.All(ice.Children, part => Assert.True(part.ActiveSelf));
+            }
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.Single(c.Pooled("roadGuideIceObtacle"));
+        Assert.False(GameManager.isFirstMeetIceObtacle);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_blow_breaks_an_ice_obstacle_with_its_effect_and_no_score_and_the_next_throw_brings_it_back()
+    {
+        using var c = CombatWorld.Start();
+        var gay = Following(c);
+        // Standing, it throws only when asked.
+        gay.bossState = StoneBossState.None;
+        gay.SetLaunchAttack2Effect();
+        c.Host.RunFrame();
+        var ice = Assert.Single(c.Pooled("GayBossIceObtacles"));
+        var first = ice.GetChild(0);
+        float score = c.Run.GetScore();
+        EneManager.Instance!.ApplyDamage(first.Position - new Vector3(0, 1, 0), 1, 1);
+        Assert.False(first.ActiveSelf);
+        Assert.True(ice.GetChild(1).ActiveSelf);
+        Assert.Single(c.Pooled("GayIceBreak"), e => e.ActiveSelf);
+        Assert.Equal(score, c.Run.GetScore());
+        Assert.True(c.RunUntil(() => !ice.ActiveSelf, 5));
+        gay.SetLaunchAttack2Effect();
+        c.Host.RunFrame();
+        Assert.Same(ice, Assert.Single(c.Pooled("GayBossIceObtacles")));
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(10f, first.Get<GayRobotAttackBullet>()!.m_hp);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void At_0_HP_the_Gay_boss_scores_glides_2_s_into_its_robot_which_takes_hits_only_after_its_entrance_and_whose_death_ends_the_stretch()
+    {
+        using var c = CombatWorld.Start();
+        var gay = Following(c);
+        float score = c.Run.GetScore();
+
+        gay.SetReciveDamage(1800);
+        float transformed = Clock.Time;
+        // The Gay row's kill score, without ultra mode or death music; the bar is hidden until the glide ends.
+        Assert.Equal(score + 2500, c.Run.GetScore());
+        Assert.False(c.Flags.m_isUltraMode);
+        Assert.False(c.Hud.bossHpPanel!.ActiveSelf);
+        Assert.True(c.Run.isInGayBossTransformstate);
+        Assert.Equal(StoneBossState.None, gay.bossState);
+        var robot = Assert.Single(c.Pooled("GayRobot")).Get<GayRobotController>()!;
+        Assert.Same(c.Player.Owner, robot.Owner.Parent);
+        Assert.Same(c.Player.Owner, gay.Owner.Parent);
+        Assert.Equal(Vector3.Zero, robot.Owner.LocalScale);
+        Assert.False(robot.Owner.GetInChildren<Animator>()!.Enabled);
+        // Hits after 0 HP change nothing.
+        gay.SetReciveDamage(500);
+        robot.SetReciveDamage(500);
+        Assert.Equal((0f, score + 2500), (gay.m_hp, c.Run.GetScore()));
+
+        // The glide: the bone ends at the target's place about the player, then the robot takes over with its own row.
+        float glide = c.TimeUntil(() => c.Run.currentBoss == robot.Owner, 3);
+        Assert.InRange(glide, 1.98f, 2.05f);
+        Assert.Equal(BossType.GayRobot, c.Bosses.currentBossType);
+        Assert.Equal((1200f, 40f), (robot.m_hp, robot.m_damage));
+        Assert.False(gay.Owner.ActiveSelf);
+        Assert.Null(robot.Owner.Parent);
+        Assert.Equal(BiontState.Show, robot.esController!.curState);
+        Assert.True(robot.esController.anim!.Enabled);
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotBeginCompo));
+        Assert.True(c.Hud.bossHpPanel.ActiveSelf);
+        Assert.Equal("1200/1200", BossHpController.instance!.bossHpText!.Value);
+        Assert.Equal("盖伊机甲", BossHpController.instance.bossName!.Value);
+
+        // Its entrance: no hits count until it ends; it grows to 2 and fights.
+        robot.SetReciveDamage(500);
+        Assert.Equal(1200f, robot.m_hp);
+        Assert.True(c.RunUntil(() => robot.isActive, 3));
+        Assert.InRange(Clock.Time - transformed, 2 + 2.2f - 0.05f, 2 + 2.2f + 0.1f);
+        Assert.Equal(BiontState.Idle, robot.esController.curState);
+        Assert.True(robot.selfEffect!.ActiveSelf);
+        Assert.True(c.Run.isInGayBossTransformstate);
+        float props = c.TimeUntil(() => !c.Run.isInGayBossTransformstate, 3);
+        Assert.InRange(props, 1.95f, 2.05f);
+        Assert.Equal(2f, robot.Owner.LocalScale.X, 3);
+        Assert.False(gay.Owner.Alive());
+        CombatWorld.Near(c.Position + robot.offsetToPlayer with { Y = robot.posY - c.Position.Y }, robot.Owner.Position, 1e-3f);
+
+        // Its death: the robot row's score, ultra mode and the death music; after its clip the door 20 ahead ends the stretch.
+        score = c.Run.GetScore();
+        robot.SetReciveDamage(600);
+        Assert.Equal("600/1200", BossHpController.instance.bossHpText.Value);
+        robot.SetReciveDamage(600);
+        Assert.Equal(score + 3000, c.Run.GetScore());
+        Assert.True(c.Flags.m_isUltraMode);
+        Assert.False(robot.isActive);
+        Assert.Equal(BiontState.Death, robot.esController.curState);
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotDeath));
+        Assert.Single(c.Pooled("GayRobotDeathEffect"), e => e.Parent == robot.Owner && e.LocalPosition == GayRobotController.DeathEffectPoint);
+        Assert.True(c.RunUntil(() => robot.isDeathStateOver, 3));
+        Assert.Equal(10, c.Plays(MusicClipFight.SoundBossPublicDeath));
+        var door = Assert.Single(c.Pooled("TransportDoor_AutoBorn"));
+        CombatWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
+        Assert.Null(c.Run.currentBoss);
+        Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.KillBoss));
+        float y = robot.Owner.Position.Y;
+        c.Host.RunSeconds(1);
+        Assert.InRange(y - robot.Owner.Position.Y, 2.8f, 3.2f);
+        Assert.True(c.RunUntil(() => !robot.Owner.Alive(), 2.2f));
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    // The robot form taken from the pool and handed the fight, as the end of the glide does.
+    private static GayRobotController HandedOver(CombatWorld c)
+    {
+        c.Begin();
+        c.Bosses.currentBossType = BossType.GayRobot;
+        c.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
+        var robot = UIObjectPool.instance!.GetObjectByName(Resources.LoadTemplate(CombatKindsContent.GayRobotPath), null, true, false, c.Position, true)!
+            .Get<GayRobotController>()!;
+        c.Run.currentBoss = robot.Owner;
+        c.Host.RunFrame();
+        robot.SetInitInfo(GayBossPrefabs.RobotOffset, c.Position.Y);
+        Assert.True(c.RunUntil(() => robot.isActive, 3));
+        return robot;
+    }
+
+    [Fact]
+    public void The_robot_s_burst_places_its_three_effects_0_1_s_apart_each_at_the_player_s_place_of_its_moment_and_its_ice_hurts_by_its_damage_and_11()
+    {
+        using var c = CombatWorld.Start();
+        var robot = HandedOver(c);
+        var placed = new List<(SceneObject effect, Vector3 player, float time)>();
+        robot.esController!.SetChangeState(BiontState.Attack2);
+        for (int frame = 0; frame < 90 && placed.Count < 3; frame++)
+        {
+            foreach (var o in c.Pooled("GayRobotIceBurst"))
+                if (o.ActiveSelf && placed.All(p => p.effect != o)) placed.Add((o, c.Position, Clock.Time));
+            c.Host.RunFrame();
+        }
+        Assert.Equal(3, placed.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            var (effect, player, _) = placed[i];
+            CombatWorld.Near(new Vector3(player.X, 0, player.Z) + GayBossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
+            Assert.Equal(robot.m_damage + 11, effect.Get<GayRobotAttack2Bullet>()!.damage);
+        }
+        Assert.InRange(placed[1].time - placed[0].time, 0.09f, 0.14f);
+        Assert.InRange(placed[2].time - placed[1].time, 0.09f, 0.14f);
+        Assert.Equal(3, c.Plays(MusicClipFight.SoundGayRobotIceAttack));
+
+        // The running player meets the first one.
+        float hp = c.Flags.m_hp;
+        Assert.True(c.RunUntil(() => c.Flags.m_hp < hp, 1.5f));
+        Assert.Equal(hp - 51, c.Flags.m_hp);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_robot_s_shots_charge_then_fly_at_its_targets_in_turn_and_hurt_by_its_damage()
+    {
+        using var c = CombatWorld.Start();
+        var robot = HandedOver(c);
+        var reciver = robot.Owner.GetInChildren<GayRobotAnimationReciver>()!;
+        robot.esController!.SetChangeState(BiontState.Attack3);
+        Assert.True(c.RunUntil(() => robot.attack3EffectStep1!.ActiveSelf, 1));
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotDiskAttack));
+        Assert.True(c.RunUntil(() => c.Pooled("GayRobotShot").Count == 3, 2));
+        Assert.Equal(0, reciver.attack3EffectIndex);
+        var shots = c.Pooled("GayRobotShot");
+        Assert.All(shots, s => Assert.Equal(robot.m_damage, s.Get<GayRobotAttack3Bullet>()!.damage));
+        // Each shot left the shots' point looking at its own target, in order.
+        for (int i = 0; i < 3; i++)
+        {
+            var toTarget = Vector3.Normalize(robot.attack3Targets[i]!.Position - robot.attack3EffectPoint!.Position);
+            Assert.Contains(shots, s => Vector3.Dot(s.Forward, toTarget) > 0.99f);
+        }
+        Assert.True(c.RunUntil(() => robot.esController.curState == BiontState.Idle, 2));
+        Assert.False(robot.attack3EffectStep1!.ActiveSelf);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(24, 25, true)]
+    [InlineData(24, 26, false)]
+    [InlineData(23, 24, false)]
+    public void The_robot_s_death_shows_the_last_dialog_only_when_the_last_level_is_the_highest_unlocked(int levelId, int progress, bool shown)
+    {
+        using var c = CombatWorld.Start(LevelType.Boss, settings: ui => ui.curLevelId = levelId);
+        var store = KivItemManager.Instance;
+        store.AddItem((int)ItemID.Level, progress - (store.GetItem((int)ItemID.Level)?.Count ?? 0));
+        c.Run.killBossDialogTheLastCharacter = Resources.LoadTemplate(CombatKindsContent.KillDialogTheLastPath);
+        var robot = HandedOver(c);
+        robot.SetReciveDamage(99999);
+        var figure = c.Pooled("KillBossDialogTheLastCharacter");
+        Assert.Equal(shown, figure.Any(f => f.ActiveSelf));
+        if (shown) Assert.NotEmpty(figure[0].Get<RoadGuideTrigger>()!._talks[0]._dialogue);
+        Assert.True(c.RunUntil(() => robot.isDeathStateOver, 3));
+        Assert.True(c.Flags.isWin);
+        Assert.Empty(c.Host.Log.Errors);
+    }
+
+    public static TheoryData<float, BiontState, BiontState> Draws => new()
+    {
+        // draw, the Gay boss's attack, the robot's
+        { 0f, BiontState.Attack2, BiontState.Attack },
+        { 0.49f, BiontState.Attack2, BiontState.Attack },
+        { 0.5f, BiontState.Attack2, BiontState.Attack3 },
+        { 0.79f, BiontState.Attack2, BiontState.Attack3 },
+        { 0.8f, BiontState.Attack2, BiontState.Attack2 },
+        { 0.81f, BiontState.Attack, BiontState.Attack2 },
+        { 1f, BiontState.Attack, BiontState.Attack2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Draws))]
+    public void The_Gay_boss_sweeps_one_time_in_five_and_the_robot_raises_ice_half_the_time_shoots_three_in_ten_and_bursts_two_in_ten(
+        float r, BiontState gay, BiontState robot)
+    {
+        Assert.Equal(gay, GayBossIdleState.GetAttack(r));
+        Assert.Equal(robot, GayRobotIdleState.GetAttack(r));
+    }
+}
