@@ -113,4 +113,28 @@ public class GuideOverlayTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(Guide._disControl);
     }
+
+    [Fact]
+    public void A_speaking_head_plays_its_action_once_and_again_every_4_s_of_real_time_while_the_game_stands_still()
+    {
+        using var c = CombatWorld.Start();
+        c.Begin();
+        Guide.ShowGuideWithIndex(2);
+        var talk = GuideTaps.Overlay(c.Hud.Owner)!;
+        var head = talk._curAnimator!;
+        int action = Guide._guideContxetsInGame[2]._talks[0]._dialogueRoles[0]._actionId;
+        Assert.Equal(0f, Clock.TimeScale);
+        c.Host.RunFrames(2);
+        Assert.False(head.IsInState("Idle"));
+
+        // The action ends in idle, which puts it aside; 4 s later it plays again.
+        Assert.True(c.Host.RunUntil(() => head.IsInState("Idle"), 45 * 3));
+        Assert.Equal(-1, head.GetInt(GuidIdleAction.ActionParameter));
+        c.Host.RunRealSeconds(3.8f);
+        Assert.Equal(-1, head.GetInt(GuidIdleAction.ActionParameter));
+        c.Host.RunRealSeconds(0.3f);
+        Assert.Equal(action, head.GetInt(GuidIdleAction.ActionParameter));
+        c.Host.RunFrames(2);
+        Assert.False(head.IsInState("Idle"));
+    }
 }
