@@ -23,7 +23,9 @@ internal static class GuideTaps
         for (int i = 0; i < 10 && Talking(ui); i++)
         {
             read.Add(ui._dialgueText!.Value);
-            Assert.True(host.Tap(ui._btnClickToNext!.Owner.Path), "the talk box takes the tap");
+            // By its place on the screen: a panel keeps the spent overlays of earlier stages, of the same name.
+            var box = ui._btnClickToNext!.Owner;
+            Assert.Same(box, host.TapAt(box.Get<RectTransform>()!.ScreenCenter!.Value));
         }
         Assert.False(Talking(ui), "the talks end");
         return read;
