@@ -71,10 +71,10 @@ internal static class GuideTalks
         Sequence(Hud, JumpButton,
             Pause(AFei, Surprised, HEAD_DIRECTION.LEFT, "小心，前面有个坑！"),
             Pause(AFei, Talking, HEAD_DIRECTION.LEFT, "点击跳跃键，跳过去！")),
-        // 1: the second training, before its pits.
+        // 1: the second training, before the stretch that needs a double jump.
         Sequence(Hud, JumpButton,
-            Pause(NaWa, Talking, HEAD_DIRECTION.RIGHT, "前面有两个坑，跳过一个还有一个。"),
-            Pause(NaWa, Talking, HEAD_DIRECTION.RIGHT, "起跳后在空中再点一次跳跃键，就能二段跳，跳得更远！")),
+            Pause(NaWa, Surprised, HEAD_DIRECTION.RIGHT, "前面的路，一次跳跃可过不去。"),
+            Pause(NaWa, Talking, HEAD_DIRECTION.RIGHT, "起跳后在空中再点一次跳跃键，就能二段跳，跳得更高更远！")),
         // 2 to 7: levels 1 to 6, the first time through.
         Sequence(Hud, "",
             Pause(AFei, Cheering, HEAD_DIRECTION.LEFT, "第一章开始了！沿途的金币可别放过。"),
