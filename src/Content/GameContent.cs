@@ -28,5 +28,6 @@ public static class GameContent
         CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
         GuideContent.Register(runtime);
+        StretchContent.Register(runtime);
     }
 }
