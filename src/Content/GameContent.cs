@@ -16,6 +16,7 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
+        RunEndContent.Register(runtime);
         HudContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
