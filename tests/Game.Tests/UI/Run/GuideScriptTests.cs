@@ -1,3 +1,4 @@
+using Content;
 using Engine.Physics;
 using Engine.Storage;
 using Engine.UI;
@@ -19,10 +20,10 @@ public class GuideScriptTests
     // The step's overlay on its panel: its talks read, then its guided button tapped.
     private static void TakeStep(UIGame game, SceneObject panel, int step)
     {
-        Assert.True(game.Host.RunUntil(() => GuideTaps.Overlays(panel).Count > 0, 90), "step " + step + " never showed");
-        var ui = GuideTaps.Overlay(panel)!;
-        Assert.Equal(Guide._guideContexts[step]._talks.Select(t => t._dialogue), GuideTaps.TapThrough(game.Host, ui));
-        game.TapButton(ui._contanier!.Path);
+        GuideUI? ui = null;
+        Assert.True(game.Host.RunUntil(() => (ui = GuideTaps.Overlays(panel).Find(o => o.PendingStep == step)) != null, 90), "step " + step + " never showed");
+        Assert.Equal(Guide._guideContexts[step]._talks.Select(t => t._dialogue), GuideTaps.TapThrough(game.Host, ui!));
+        game.TapButton(ui!._contanier!.Path);
         Assert.Equal(step + 1, Guide._currentGuideIndex);
     }
 
@@ -48,19 +49,20 @@ public class GuideScriptTests
         return condition();
     }
 
-    // Reads the newest overlay over the HUD through; answers it.
-    private static GuideUI ReadHudTalk(UIGame game)
+    // Reads the newest overlay over the HUD through (the talks of in-road sequence <paramref name="sequence"/> when given); answers it.
+    private static GuideUI ReadHudTalk(UIGame game, int sequence = -1)
     {
         var hud = FightUIPanelMgr.instance!;
         Assert.True(RunJumpingPits(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
         var talk = GuideTaps.Overlay(hud.Owner)!;
         Assert.Equal(0f, Clock.TimeScale);
-        GuideTaps.TapThrough(game.Host, talk);
+        var read = GuideTaps.TapThrough(game.Host, talk);
+        if (sequence >= 0) Assert.Equal(Guide._guideContxetsInGame[sequence]._talks.Select(t => t._dialogue), read);
         return talk;
     }
 
     [Fact]
-    public void A_fresh_install_plays_the_first_training_through_its_talks_and_wins_it()
+    public void A_fresh_install_is_led_through_both_trainings_by_their_steps_and_talks_to_the_end_of_the_tutorial()
     {
         using var game = UIGame.Boot(tutorialDone: false);
         var select = game.StartToRoleSelect();
@@ -78,9 +80,10 @@ public class GuideScriptTests
         Assert.True(game.Host.RunUntil(() => Guide._disControl, 45 * 30));
         var run = GameManager.instance!;
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        game.Host.Tap(Hud + "BtnJump");
+        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        game.Host.RunFrames(3);
         Assert.Equal(ActionType.Run, run.Player!.m_stateMachine!.GetCurrentState());
-        var lesson = ReadHudTalk(game);
+        var lesson = ReadHudTalk(game, 0);
         Assert.True(lesson._fingerObj!.ActiveInHierarchy);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(game.Host.Tap(Hud + "BtnJump"));
@@ -88,5 +91,49 @@ public class GuideScriptTests
         Assert.True(game.Host.RunUntil(() => run.Player.m_stateMachine.GetCurrentState() == ActionType.Jump, 10));
 
         Assert.True(RunJumpingPits(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the training was not won");
+
+        // The win ends the first stage: the second step of the tutorial, the second training open.
+        Assert.Equal(((int)GuideIndex.SecondStep, DialogTrigger.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
+        Assert.Equal(3, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+        BackToRoleSelect(game);
+
+        // Back at role select the tutorial gift shows once; behind it, the second stage's first step.
+        Assert.True(game.Host.RunUntil(() => GiftPanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45));
+        game.TapButton(GiftPanel.instance!.Owner.Find("BtnClose")!.Path);
+        select = SelectRolePanelMgr.instance!;
+        TakeStep(game, select.Owner, 3);
+        TakeStep(game, OtherUpgradePanel.instance!.Owner, 4);
+        TakeStep(game, TrainSelectLevelPanel.instance!.Owner, 5);
+
+        // The second training: the attack lesson, then the double-jump lesson.
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
+        Assert.Equal(DialogTrigger.FirstTrainingLevelId + 1, game.Ui.curLevelId);
+        var attack = ReadHudTalk(game);
+        Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
+        Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));
+        Assert.Equal(1f, Clock.TimeScale);
+        var jumps = ReadHudTalk(game, 1);
+        Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
+        Assert.False(jumps.Owner.Alive());
+        Assert.True(RunJumpingPits(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
+
+        // Its win ends the tutorial: the level progress drops to the map's first level.
+        Assert.Equal(((int)GuideIndex.None, 1), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
+        Assert.Equal(6, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+    }
+
+    // From the result through the chest and its popup back to role select.
+    private static void BackToRoleSelect(UIGame game)
+    {
+        var result = SuccessPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
+        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        var chest = TreasureOpenPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
+        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
+        game.Host.RunSeconds(0.5f);
+        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 }
