@@ -1,5 +1,4 @@
 using Content;
-using Engine.Physics;
 using Engine.Storage;
 using Engine.UI;
 using Game.Run;
@@ -20,40 +19,16 @@ public class GuideScriptTests
     // The step's overlay on its panel: its talks read, then its guided button tapped.
     private static void TakeStep(UIGame game, SceneObject panel, int step)
     {
-        GuideUI? ui = null;
-        Assert.True(game.Host.RunUntil(() => (ui = GuideTaps.Overlays(panel).Find(o => o.PendingStep == step)) != null, 90), "step " + step + " never showed");
-        Assert.Equal(Guide._guideContexts[step]._talks.Select(t => t._dialogue), GuideTaps.TapThrough(game.Host, ui!));
-        game.TapButton(ui!._contanier!.Path);
+        var ui = GuideTaps.ReadStep(game.Host, panel, step);
+        game.TapButton(ui._contanier!.Path);
         Assert.Equal(step + 1, Guide._currentGuideIndex);
-    }
-
-    // Runs until the condition holds, tapping jump where the floor ends just ahead, as a player does.
-    private static bool RunJumpingPits(UIGame game, Func<bool> condition, float seconds)
-    {
-        int frames = (int)(seconds * 45);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            var player = GameManager.instance?.Player;
-            if (player != null && Clock.TimeScale > 0 && player.m_stateMachine?.GetCurrentState() is ActionType.Run or ActionType.MountRun)
-            {
-                var ahead = player.Owner.Position + new Vector3(0, 1, 1.5f);
-                if (!PhysicsQuery.Ray(ahead, -Vector3.UnitY, out _, 4, GameActorPhysics.FloorMask))
-                {
-                    game.Host.Tap(Hud + "BtnJump");
-                    continue;
-                }
-            }
-            game.Host.RunFrame();
-        }
-        return condition();
     }
 
     // Reads the newest overlay over the HUD through (the talks of in-road sequence <paramref name="sequence"/> when given); answers it.
     private static GuideUI ReadHudTalk(UIGame game, int sequence = -1)
     {
         var hud = FightUIPanelMgr.instance!;
-        Assert.True(RunJumpingPits(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
+        Assert.True(RunEndFixture.PlayUntil(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
         var talk = GuideTaps.Overlay(hud.Owner)!;
         Assert.Equal(0f, Clock.TimeScale);
         var read = GuideTaps.TapThrough(game.Host, talk);
@@ -90,7 +65,7 @@ public class GuideScriptTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(game.Host.RunUntil(() => run.Player.m_stateMachine.GetCurrentState() == ActionType.Jump, 10));
 
-        Assert.True(RunJumpingPits(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the training was not won");
+        Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the training was not won");
 
         // The win ends the first stage: the second step of the tutorial, the second training open.
         Assert.Equal(((int)GuideIndex.SecondStep, DialogTrigger.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
@@ -115,7 +90,7 @@ public class GuideScriptTests
         var jumps = ReadHudTalk(game, 1);
         Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
         Assert.False(jumps.Owner.Alive());
-        Assert.True(RunJumpingPits(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
+        Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
 
         // Its win ends the tutorial: the level progress drops to the map's first level.
         Assert.Equal(((int)GuideIndex.None, 1), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));

@@ -16,18 +16,6 @@ public class GuideStepTests
 
     private static int StoredStep => Prefs.GetInt(GuideMgr.GuideIndexKey, -1);
 
-    // The step's overlay on its panel, shown at the end of the frame the panel opened in: its talks read, its finger on the button.
-    private static GuideUI ReadStep(UIGame game, SceneObject panel, int step)
-    {
-        game.Host.RunFrame();
-        var ui = Assert.Single(GuideTaps.Overlays(panel));
-        var context = Guide._guideContexts[step];
-        Assert.Equal(context._talks.Select(t => t._dialogue), GuideTaps.TapThrough(game.Host, ui));
-        Assert.True(ui._fingerObj!.ActiveInHierarchy);
-        Assert.Equal(context._buttonName, ui._fingerObj.Parent!.Name);
-        return ui;
-    }
-
     [Fact]
     public void A_fresh_install_is_led_from_role_select_to_the_first_training_each_panel_once_and_a_restart_resumes_at_the_stage_start()
     {
@@ -36,7 +24,7 @@ public class GuideStepTests
         var select = game.StartToRoleSelect();
 
         // Role select's first opening ends the first stage: step 0 is stored and shows.
-        var first = ReadStep(game, select.Owner, 0);
+        var first = GuideTaps.ReadStep(game.Host, select.Owner, 0);
         Assert.True(first._blackBackground!.Owner.ActiveSelf);
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         Assert.False(game.Host.Tap(Select + "/BtnRight"), "the mask lets only the guided button through");
@@ -46,7 +34,8 @@ public class GuideStepTests
 
         // The equipment panel's step; opened again in the stage, it shows no second overlay.
         var upgrade = OtherUpgradePanel.instance!;
-        var second = ReadStep(game, upgrade.Owner, 1);
+        var second = GuideTaps.ReadStep(game.Host, upgrade.Owner, 1);
+        Assert.Single(GuideTaps.Overlays(upgrade.Owner));
         OtherUpgradePanel.SetOpenSelf();
         game.Host.RunFrames(2);
         Assert.Same(second, Assert.Single(GuideTaps.Overlays(upgrade.Owner)));
@@ -55,12 +44,12 @@ public class GuideStepTests
         Assert.Equal(2, Guide._currentGuideIndex);
 
         // The training map points at the first training; the steps taken are not stored yet.
-        ReadStep(game, TrainSelectLevelPanel.instance!.Owner, 2);
+        GuideTaps.ReadStep(game.Host, TrainSelectLevelPanel.instance!.Owner, 2);
         Assert.Equal(0, StoredStep);
 
         game.Restart();
         Assert.Equal(0, Guide._currentGuideIndex);
         select = game.StartToRoleSelect();
-        ReadStep(game, select.Owner, 0);
+        GuideTaps.ReadStep(game.Host, select.Owner, 0);
     }
 }

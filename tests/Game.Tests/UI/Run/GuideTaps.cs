@@ -30,4 +30,19 @@ internal static class GuideTaps
         Assert.False(Talking(ui), "the talks end");
         return read;
     }
+
+    /// <summary>
+    /// Waits for interface step <paramref name="step"/>'s overlay on its panel (shown at the end of
+    /// the frame the panel opened in), reads its talks and checks its finger on the step's button.
+    /// </summary>
+    public static GuideUI ReadStep(TestHost host, SceneObject panel, int step)
+    {
+        GuideUI? ui = null;
+        Assert.True(host.RunUntil(() => (ui = Overlays(panel).Find(o => o.PendingStep == step)) != null, 90), "step " + step + " never showed");
+        var context = GuideMgr.Instance!._guideContexts[step];
+        Assert.Equal(context._talks.Select(t => t._dialogue), TapThrough(host, ui!));
+        Assert.True(ui!._fingerObj!.ActiveInHierarchy);
+        Assert.Equal(context._buttonName, ui._fingerObj.Parent!.Name);
+        return ui;
+    }
 }
