@@ -65,11 +65,11 @@ internal static class RunEndFixture
         game.Host.RunUntil(() =>
         {
             if (condition()) return true;
-            JumpOverPits();
+            JumpOverPitsAndSteps();
             return false;
         }, (int)(seconds * 45) + 1);
 
-    private static void JumpOverPits()
+    private static void JumpOverPitsAndSteps()
     {
         var run = GameManager.instance;
         var player = run?.Player;
