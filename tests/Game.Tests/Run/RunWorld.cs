@@ -63,8 +63,12 @@ internal sealed class RunWorld : IDisposable
         return host;
     }
 
-    /// <summary>Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.</summary>
-    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0)
+    /// <summary>
+    /// Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.
+    /// With <paramref name="shippedRoad"/> the level plays its own road from the shipped tables instead of the test road.
+    /// </summary>
+    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0,
+        bool shippedRoad = false)
     {
         var host = BootToTitle();
 
@@ -80,12 +84,15 @@ internal sealed class RunWorld : IDisposable
 
         var world = new RunWorld(host);
         plan ??= new RoadPlan();
-        // Every level plays the test road: its first segment, then a flat one as long.
-        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1),
-            () => plan.Segment != null ? Resources.LoadTemplate(plan.Segment) : BuildRoad(plan));
-        host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 2), () => BuildRoad(new RoadPlan(plan.Length)));
-        host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, RoadWorld.LevelTable(
-            Enumerable.Range(1, 27).Select(level => (level, ThemeType.Future, "2")).ToArray()));
+        if (!shippedRoad)
+        {
+            // Every level plays the test road: its first segment, then a flat one as long.
+            host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1),
+                () => plan.Segment != null ? Resources.LoadTemplate(plan.Segment) : BuildRoad(plan));
+            host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 2), () => BuildRoad(new RoadPlan(plan.Length)));
+            host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, RoadWorld.LevelTable(
+                Enumerable.Range(1, 27).Select(level => (level, ThemeType.Future, "2")).ToArray()));
+        }
         host.Runtime.Scenes.Register(SceneName, _ => world.Build());
         host.Runtime.Scenes.Load(SceneName);
         world.Segment = world.Road.currentRoad!;

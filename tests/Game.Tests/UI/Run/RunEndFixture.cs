@@ -23,6 +23,9 @@ internal static class RunEndFixture
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
     private const float LookAhead = 1.5f, ProbeDepth = 4f;
 
+    // A step face is looked for just above what the runner climbs, as far as a jump needs to clear it.
+    private const float StepProbeHeight = 0.3f, StepLookAhead = 4f;
+
     public static GameManager Manager => GameManager.instance!;
     public static PlayerControl Player => Manager.Player!;
     public static GameActorFlags Flags => Player.m_flags!;
@@ -53,22 +56,31 @@ internal static class RunEndFixture
         Assert.True(FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true });
     }
 
-    /// <summary>Runs frames, jumping where the floor ends just ahead, until the condition holds; false after <paramref name="seconds"/> of game time.</summary>
+    /// <summary>
+    /// Runs frames, jumping where the floor ends just ahead or a step rises ahead (and pressing
+    /// again at the top while it still does), until the condition holds; false after
+    /// <paramref name="seconds"/> of game time.
+    /// </summary>
     public static bool PlayUntil(UIGame game, Func<bool> condition, float seconds) =>
         game.Host.RunUntil(() =>
         {
             if (condition()) return true;
-            JumpOverPits();
+            JumpOverPitsAndSteps();
             return false;
         }, (int)(seconds * 45) + 1);
 
-    private static void JumpOverPits()
+    private static void JumpOverPitsAndSteps()
     {
         var run = GameManager.instance;
         var player = run?.Player;
-        if (player?.m_stateMachine?.GetCurrentState() is not (ActionType.Run or ActionType.MountRun)) return;
-        var ahead = player.Owner.Position + new Vector3(0, 1, LookAhead);
-        if (!PhysicsQuery.Ray(ahead, -Vector3.UnitY, out _, ProbeDepth, GameActorPhysics.FloorMask)) run!.Jump();
+        var state = player?.m_stateMachine?.GetCurrentState();
+        if (state is not (ActionType.Run or ActionType.MountRun or ActionType.Jump or ActionType.MountJump)) return;
+        var at = player!.Owner.Position;
+        bool pit = !PhysicsQuery.Ray(at + new Vector3(0, 1, LookAhead), -Vector3.UnitY, out _, ProbeDepth, GameActorPhysics.FloorMask);
+        bool step = PhysicsQuery.Ray(at + new Vector3(0, StepProbeHeight, 0), Vector3.UnitZ, out _, StepLookAhead, GameActorPhysics.FloorMask);
+        if (!pit && !step) return;
+        bool inAir = state is ActionType.Jump or ActionType.MountJump;
+        if (!inAir || (player.m_flags!.m_jumpTimes == 1 && player.m_rigid!.Velocity.Y <= 0)) run!.Jump();
     }
 
     /// <summary>A blow no role survives: the player dies where it stands and the revive panel opens at 0.58 of "Dead".</summary>

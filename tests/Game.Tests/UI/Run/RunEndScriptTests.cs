@@ -51,7 +51,10 @@ public class RunEndScriptTests
         Assert.True(wing > 0.1f);
         int collected = ui.gotCoinThinsLevel;
         Assert.True(collected >= 40);
-        int paid = (int)((1 + wing) * collected);
+        // The ridden mount and the pet add their own coin bonus.
+        var player = Manager.Player!;
+        float mount = MountDataMgr.instance!.GetMountCoinAddi(player.m_testMountID), pet = PetDataMgr.instance!.GetPetCoinAddi(player.m_testPetID);
+        int paid = (int)((mount + 1 + pet + wing) * collected);
         Assert.Equal((paid, 800 + paid), (result.gotCoinThisLevel, Count(ItemID.Coin)));
         Assert.Equal(1, LevelStarDataMgr.thisLevelStarNum);
         Assert.Equal((3, 2), (KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0), Count(ItemID.Level)));

@@ -1,0 +1,391 @@
+using Content;
+using static Game.Tests.Content.RoadCourse;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The player's jump envelope on a <see cref="RoadCourse"/>: a runner stepped as the engine steps
+/// the player (0.02 s steps; the actor moves it forward and sets its jump speed, then gravity and
+/// the move, then the floors push it up), and a planner that finds, for every place where running
+/// on would lose the runner (a pit, a step, a hazard), the take-off points from which a jump, or a
+/// jump with a second press at its top, carries it safely past. The stretch of good take-off
+/// points, in seconds of running, is the jump's window: how early or late a player may press.
+/// </summary>
+internal static class JumpEnvelope
+{
+    public const float Gravity = 9.81f, JumpSpeed = 6f, Step = 0.02f;
+    public const float Radius = 0.3f, Height = 1.8f;
+
+    /// <summary>
+    /// How high a step a runner moved forward climbs by itself (half its radius); in the air a
+    /// jump must clear a step's edge within <see cref="AirClimb"/>, so no design leans on the climb.
+    /// </summary>
+    public const float Climb = 0.15f, AirClimb = 0.05f;
+
+    /// <summary>The landing probe's reach, and the floor check's (which takes the slope).</summary>
+    public const float Probe = 0.14f, FloorCheck = 0.16f;
+
+    /// <summary>A downhill slope runs the player at the normal jump speed 10 + 2, whatever its base speed.</summary>
+    public const float DownhillSpeed = 12f;
+
+    /// <summary>A jump's clip must pass 0.9 s before the player can land (and so jump again from the floor).</summary>
+    public const float LandLock = 0.9f;
+
+    public const float AcceleratorSpeed = 20f, AcceleratorTime = 1f, WallBonus = 10f;
+
+    /// <summary>Where a carrier lets the runner go, from where it stands (its root and floor), and its path speed.</summary>
+    private static (float dz, float dy, float speed) Release(CarrierKind kind) => kind switch
+    {
+        CarrierKind.Spring => (ItemPrefabs.SpringPoints[^1].Z, ItemPrefabs.SpringPoints[^1].Y, 15),
+        CarrierKind.JumpSpring => (ItemPrefabs.JumpSpringPoints[^1].Z, ItemPrefabs.JumpSpringPoints[^1].Y, 15),
+        // The balloon carries the player by the head (1.6 above its feet) from the handle, 2.2 above the balloon.
+        CarrierKind.Balloon => (ItemPrefabs.BalloonPoints[^1].Z, ItemPrefabs.BalloonPoints[^1].Y + ItemPrefabs.BalloonHandleY - 1.6f, ItemPrefabs.BalloonSpeed),
+        CarrierKind.Rope => (ItemPrefabs.RopePoints[^1].Z, ItemPrefabs.RopePoints[^1].Y, 15),
+        _ => (0, 0, 1),
+    };
+
+    /// <summary>The runner: position, vertical speed, forward speed and what it is doing.</summary>
+    public struct Runner
+    {
+        public float Z, Y, Vy, Speed, T, JumpT, ModeEnd;
+        public int Jumps;
+        public bool Air, Downhill;
+        public Mode Mode;
+        public int NextCarrier, NextFace, NextHazard;
+    }
+
+    public enum Mode { Free, Accelerate, Wall }
+
+    /// <summary>What the envelope is asked for: the base speed, whether hazards hurt, the window a jump must leave.</summary>
+    public sealed record Setting(float Speed, bool Hazards, float Window);
+
+    /// <summary>One jump of a plan: where to take off, whether to press again at the top, and its window.</summary>
+    public sealed record Jump(float TakeOff, bool Double, float Window);
+
+    public sealed class Plan
+    {
+        public List<Jump> Jumps { get; } = new();
+        public List<string> Faults { get; } = new();
+        public bool Reached { get; set; }
+    }
+
+    /// <summary>A runner standing on the floor at <paramref name="z"/>, at the base speed.</summary>
+    public static Runner StartAt(RoadCourse course, float z, float speed)
+    {
+        var r = new Runner { Z = z, Y = course.Ground(z), Speed = speed, JumpT = -10 };
+        SkipTo(course, ref r);
+        return r;
+    }
+
+    // The steps and items behind the runner are passed.
+    private static void SkipTo(RoadCourse course, ref Runner r)
+    {
+        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + Radius) r.NextFace++;
+        while (r.NextCarrier < course.Carriers.Count && course.Carriers[r.NextCarrier].Z1 < r.Z - Radius) r.NextCarrier++;
+    }
+
+    // Beyond the road's ends the next segment (or the one before) starts and ends flat.
+    private static float Ground(RoadCourse course, float z, float y)
+    {
+        if (z < 0) return course.Ground(0);
+        if (z >= course.Length) return course.Ground(course.Length - 0.01f);
+        return course.Surface(z, y);
+    }
+
+    /// <summary>
+    /// One physics step. <paramref name="press"/> is the jump button seen this step. False when the
+    /// runner is lost (<paramref name="fault"/> says how): in a pit, against a step, on a hazard.
+    /// </summary>
+    public static bool StepOnce(RoadCourse course, Setting setting, ref Runner r, bool press, out string? fault)
+    {
+        fault = null;
+        float baseSpeed = setting.Speed;
+        // The floor check takes the slope before the state machine runs.
+        float under = Ground(course, r.Z, r.Y);
+        if (r.Mode == Mode.Free && !float.IsNaN(under) && r.Y - under < FloorCheck)
+        {
+            if (course.IsDownhill(r.Z))
+            {
+                if (r.Jumps <= 0 && !press) { r.Downhill = true; r.Speed = DownhillSpeed; }
+            }
+            else if (r.Downhill)
+            {
+                r.Downhill = false;
+                r.Speed = baseSpeed;
+            }
+        }
+        // The state machine: the current action moves the runner, then one transition: a jump
+        // pressed, or the landing (the probe, once a jump's clip has passed its fall point), or
+        // the walk off an edge.
+        r.Z += r.Mode switch
+        {
+            Mode.Accelerate => baseSpeed + AcceleratorSpeed,
+            Mode.Wall => baseSpeed + WallBonus,
+            _ => r.Speed,
+        } * Step;
+        if (r.Mode == Mode.Free)
+        {
+            float top0 = Ground(course, r.Z, r.Y);
+            bool near = !float.IsNaN(top0) && r.Y - top0 < Probe;
+            if (press && r.Jumps == 0) { r.Vy = JumpSpeed; r.Jumps = 1; r.Air = true; r.JumpT = r.T; }
+            else if (press && r.Jumps == 1) { r.Vy = JumpSpeed; r.Jumps = 2; r.JumpT = r.T; }
+            else if (near && r.Vy <= 0 && (r.Jumps == 0 || r.T - r.JumpT >= LandLock)) { r.Air = false; r.Jumps = 0; }
+            else if (!near && r.Jumps == 0) r.Air = true;
+            r.Vy -= Gravity * Step;
+            r.Y += r.Vy * Step;
+        }
+        r.T += Step;
+        if (r.Mode == Mode.Accelerate && r.T >= r.ModeEnd)
+        {
+            r.Mode = Mode.Free;
+            r.Jumps = 0;
+        }
+
+        // Steps: the front of the body meets a floor that rises above what it climbs.
+        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + Radius)
+        {
+            var face = course.Faces[r.NextFace];
+            if (r.Y < face.Top - (r.Air ? AirClimb : Climb))
+            {
+                fault = "撞上台阶 " + face.Where;
+                return false;
+            }
+            if (r.Y < face.Top) r.Y = face.Top;
+            r.NextFace++;
+        }
+
+        float top = Ground(course, r.Z, r.Y);
+        if (r.Mode == Mode.Wall)
+        {
+            // On a wall the runner keeps the walkway's height until its volume ends.
+            if (r.Z - Radius > r.ModeEnd) { r.Mode = Mode.Free; r.Vy = 0; r.Air = true; }
+        }
+        else if (float.IsNaN(top))
+        {
+            var pit = course.PitAt(r.Z);
+            if (pit != null && r.Y < pit.Rim)
+            {
+                fault = "掉进坑里 " + pit.Where;
+                return false;
+            }
+        }
+        else if (r.Y <= top)
+        {
+            r.Y = top;
+            if (r.Vy < 0) r.Vy = 0;
+        }
+
+        if (setting.Hazards && r.Mode != Mode.Accelerate)
+        {
+            var hazards = course.Hazards;
+            while (r.NextHazard < hazards.Count && hazards[r.NextHazard].Z1 < r.Z - Radius - 2) r.NextHazard++;
+            for (int i = r.NextHazard; i < hazards.Count && hazards[i].Z0 <= r.Z + Radius; i++)
+            {
+                var h = hazards[i];
+                if (h.Z1 < r.Z - Radius) continue;
+                if (h.Y1 <= r.Y || h.Y0 >= r.Y + Height) continue;
+                fault = "碰到" + h.Name + " " + h.Where;
+                return false;
+            }
+        }
+
+        Carry(course, ref r);
+        return true;
+    }
+
+    // An item the runner has just entered takes it: a path to its end, a throw, a boost or a wall.
+    private static void Carry(RoadCourse course, ref Runner r)
+    {
+        var carriers = course.Carriers;
+        while (r.NextCarrier < carriers.Count && carriers[r.NextCarrier].Z1 < r.Z - Radius) r.NextCarrier++;
+        for (int i = r.NextCarrier; i < carriers.Count && carriers[i].Z0 <= r.Z + Radius; i++)
+        {
+            var c = carriers[i];
+            bool caught;
+            if (c.Kind == CarrierKind.Rope)
+            {
+                // The rope catches a runner whose body its line crosses just above the head.
+                float line = RopeHeight(r.Z - c.RootZ) + c.Floor;
+                caught = r.Z >= c.RootZ && line > r.Y + 1.6f && line <= r.Y + Height + Radius;
+            }
+            else caught = c.Y1 > r.Y && c.Y0 < r.Y + Height;
+            if (!caught) continue;
+            r.NextCarrier = i + 1;
+            switch (c.Kind)
+            {
+                case CarrierKind.BounceSpring:
+                    r.Vy = JumpSpeed * 0.5f;
+                    r.Jumps = 0;
+                    r.Air = true;
+                    break;
+                case CarrierKind.Accelerator:
+                    r.Mode = Mode.Accelerate;
+                    r.ModeEnd = r.T + AcceleratorTime;
+                    r.Vy = 0;
+                    r.Air = true;
+                    break;
+                case CarrierKind.WalkableWall:
+                    r.Mode = Mode.Wall;
+                    r.ModeEnd = c.Z1;
+                    r.Y = Math.Max(r.Y, c.Floor + ItemPrefabs.WalkwayY);
+                    r.Vy = 0;
+                    break;
+                default:
+                    var (dz, dy, speed) = Release(c.Kind);
+                    float hang = c.Kind == CarrierKind.Rope ? RopeHeight(r.Z - c.RootZ) + c.Floor - r.Y : 0;
+                    float z = c.RootZ + dz, y = c.Floor + dy - hang;
+                    r.T += MathF.Sqrt((z - r.Z) * (z - r.Z) + (y - r.Y) * (y - r.Y)) / speed;
+                    r.Z = z;
+                    r.Y = y;
+                    r.Vy = 0;
+                    r.Jumps = 0;
+                    r.Air = true;
+                    SkipTo(course, ref r);
+                    break;
+            }
+            return;
+        }
+    }
+
+    /// <summary>The rope line's height above its floor at <paramref name="dz"/> along it.</summary>
+    public static float RopeHeight(float dz)
+    {
+        var p = ItemPrefabs.RopePoints;
+        if (dz <= p[0].Z) return p[0].Y;
+        for (int i = 1; i < p.Length; i++)
+            if (dz <= p[i].Z) return p[i - 1].Y + (dz - p[i - 1].Z) / (p[i].Z - p[i - 1].Z) * (p[i].Y - p[i - 1].Y);
+        return p[^1].Y;
+    }
+
+    /// <summary>
+    /// Plans a run from <paramref name="from"/> to <paramref name="goal"/>: every place where running
+    /// on loses the runner gets the jump (single if it leaves the window, else with a second press
+    /// at its top) taken from the middle of its window; the next stretch starts from the latest
+    /// landing a press within half the required window of that middle gives.
+    /// </summary>
+    public static Plan PlanRun(RoadCourse course, Setting setting, Runner from, float goal)
+    {
+        var plan = new Plan();
+        var state = from;
+        var run = new List<Runner>();
+        while (true)
+        {
+            run.Clear();
+            var s = state;
+            string? fault = null;
+            bool lost = false;
+            while (s.Z < goal)
+            {
+                run.Add(s);
+                if (!StepOnce(course, setting, ref s, false, out fault)) { lost = true; break; }
+                if (s.T > 2000) { fault = "跑不到终点"; lost = true; break; }
+            }
+            if (!lost)
+            {
+                plan.Reached = true;
+                return plan;
+            }
+            float failZ = s.Z;
+            var single = Windows(course, setting, run, failZ, false);
+            var twice = Windows(course, setting, run, failZ, true);
+            bool dbl = single.best < setting.Window - 1e-4f;
+            var ok = dbl ? twice : single;
+            if (ok.best < setting.Window - 1e-4f)
+            {
+                plan.Faults.Add(fault + "：速度 " + setting.Speed + " 跳一次的窗口 " + single.best.ToString("0.00") + " 秒、二段跳 "
+                    + twice.best.ToString("0.00") + " 秒，要 " + setting.Window.ToString("0.00") + " 秒");
+                dbl = twice.best > single.best;
+                ok = dbl ? twice : single;
+                if (ok.best <= 0) return plan;
+            }
+            int mid = (ok.from + ok.to) / 2;
+            int half = (int)MathF.Round(setting.Window / Step / 2);
+            int lo = Math.Max(ok.from, mid - half), hi = Math.Min(ok.to, mid + half);
+            var next = ok.landings[lo];
+            for (int i = lo; i <= hi; i++)
+                if (ok.landings[i].Z > next.Z) next = ok.landings[i];
+            plan.Jumps.Add(new Jump(run[mid].Z, dbl, ok.best));
+            state = next;
+        }
+    }
+
+    /// <summary>
+    /// The runner following <paramref name="jumps"/> as a player would press: the button at the
+    /// first step at or past each take-off point, the second press once the climb has stopped.
+    /// Every step's runner, until the goal or the step that loses it.
+    /// </summary>
+    public static List<Runner> Follow(RoadCourse course, Setting setting, Runner from, IReadOnlyList<Jump> jumps, float goal, out string? fault)
+    {
+        var trace = new List<Runner> { from };
+        var r = from;
+        int next = 0;
+        bool second = false;
+        fault = null;
+        while (r.Z < goal && r.T < 2000)
+        {
+            bool press = false;
+            if (second && r.Jumps == 1 && r.Vy <= 0) { press = true; second = false; }
+            else if (next < jumps.Count && r.Z >= jumps[next].TakeOff - r.Speed * Step / 2)
+            {
+                press = true;
+                second = jumps[next].Double;
+                next++;
+            }
+            if (!StepOnce(course, setting, ref r, press, out fault)) break;
+            trace.Add(r);
+        }
+        return trace;
+    }
+
+    private sealed record Found(float best, int from, int to, Runner[] landings);
+
+    // How far a double jump at this speed can carry, with room for a landing a little beyond.
+    private static float Reach(float speed) => speed * 2.2f + 1;
+
+    // The take-off points before failZ from which a jump lands safely past it, and the longest stretch of them.
+    private static Found Windows(RoadCourse course, Setting setting, List<Runner> run, float failZ, bool twice)
+    {
+        var landings = new Runner[run.Count];
+        int bestFrom = 0, bestTo = -1, from = -1;
+        for (int i = 0; i <= run.Count; i++)
+        {
+            bool good = false;
+            if (i < run.Count)
+            {
+                var r = run[i];
+                if (!r.Air && r.Mode == Mode.Free && r.Z >= failZ - Reach(r.Speed) && TryJump(course, setting, r, twice, failZ, out var landing))
+                {
+                    good = true;
+                    landings[i] = landing;
+                }
+            }
+            if (good && from < 0) from = i;
+            if (!good && from >= 0)
+            {
+                if (i - 1 - from > bestTo - bestFrom) { bestFrom = from; bestTo = i - 1; }
+                from = -1;
+            }
+        }
+        float best = bestTo < bestFrom ? 0 : (bestTo - bestFrom + 1) * Step;
+        return new Found(best, bestFrom, bestTo, landings);
+    }
+
+    private static bool TryJump(RoadCourse course, Setting setting, Runner r, bool twice, float failZ, out Runner landing)
+    {
+        landing = r;
+        bool pressed = false, second = false;
+        for (int n = 0; n < 1000; n++)
+        {
+            bool press = !pressed || (twice && !second && r.Jumps == 1 && r.Vy <= 0);
+            if (pressed && press) second = true;
+            pressed = true;
+            if (!StepOnce(course, setting, ref r, press, out _)) return false;
+            if (!r.Air && r.Mode == Mode.Free)
+            {
+                landing = r;
+                return r.Z > failZ && (!twice || second);
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,247 @@
+using Content;
+using Game.Run;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The geometry of a road as the runner meets it, read from segment files and joined as the road
+/// manager places them (each segment at the end of the one before, heights carried on): the floor
+/// surface along the road, the pits with their rims, the step faces, and the placed things that
+/// matter to a runner (hazards, the items that carry or throw it, the cross planes that bridge).
+/// Metres, z along the road from the first segment's root, y up.
+/// </summary>
+internal sealed class RoadCourse
+{
+    /// <summary>
+    /// A box a runner must not touch: a road enemy that stands where it is placed, a thorn trap, a
+    /// gear, a lightning ball. Enemies that move in (dropping robots, flying monsters, goblins) are
+    /// not modelled: the player meets them with the attack button or a mount. A green box is no
+    /// hazard: a touch breaks it for coins.
+    /// </summary>
+    public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where);
+
+    public enum CarrierKind { Spring, JumpSpring, Rope, Balloon, Accelerator, WalkableWall, BounceSpring }
+
+    /// <summary>
+    /// An item that moves a runner who enters its volume (<see cref="Z0"/> to <see cref="Z1"/>,
+    /// <see cref="Y0"/> to <see cref="Y1"/>); <see cref="RootZ"/>, <see cref="Floor"/> are where it stands.
+    /// </summary>
+    public sealed record Carrier(CarrierKind Kind, float RootZ, float Floor, float Z0, float Z1, float Y0, float Y1, string Where);
+
+    /// <summary>A cross plane: a one-way floor at <see cref="Y"/> from <see cref="Z0"/> to <see cref="Z1"/> (where a runner leaves its volume).</summary>
+    public sealed record Bridge(float Z0, float Z1, float Y, string Where);
+
+    /// <summary>A step a runner must jump: at <see cref="Z"/> the floor rises to <see cref="Top"/> (from a floor or a pit).</summary>
+    public sealed record Face(float Z, float Top, string Where);
+
+    /// <summary>A pit from <see cref="Z0"/> to <see cref="Z1"/>; a runner below <see cref="Rim"/> (the lower floor beside it) is lost.</summary>
+    public sealed record Pit(float Z0, float Z1, float Rim, string Where);
+
+    /// <summary>One segment as placed: its path, where it starts and the height its floor 0 stands at.</summary>
+    public sealed record Placed(string Path, RoadSegmentLayout Layout, float Z, float Y);
+
+    private readonly List<float> _z0 = new(), _z1 = new(), _top0 = new(), _top1 = new();
+    private readonly List<bool> _downhill = new();
+    private readonly List<int> _pit = new();
+    private readonly List<string> _where = new();
+
+    public List<Placed> Segments { get; } = new();
+    public List<Hazard> Hazards { get; } = new();
+    public List<Carrier> Carriers { get; } = new();
+    public List<Bridge> Bridges { get; } = new();
+    public List<Face> Faces { get; } = new();
+    public List<Pit> Pits { get; } = new();
+    public float StartZ { get; private set; }
+    public float? WinZ { get; private set; }
+    public float Length { get; private set; }
+
+    /// <summary>The hazards' names and their boxes, local to where they stand (half length, height from, height to).</summary>
+    public static readonly Dictionary<string, (float half, float y0, float y1)> HazardBoxes = new()
+    {
+        ["RoadMonster"] = (0.6f, 0, 1.8f),
+        ["RoadMonsterBig"] = (0.9f, 0, 2.6f),
+        ["RoadThorn"] = (0.8f, 0, 0.6f),
+        ["LightningBall"] = (0.6f, -0.6f, 0.6f),
+        ["LongRobotStay"] = (0.6f, 0, 2),
+        ["LongRobotRight"] = (0.6f, 0, 2),
+        ["RobotShield"] = (0.5f, 0, 2),
+        ["RobotShieldStay"] = (0.5f, 0, 2),
+        ["FlyMonsterStay"] = (0.7f, 0, 1),
+        // The gear turns about its hub, where it is placed.
+        ["Gear"] = (0.9f, -0.9f, 0.9f),
+    };
+
+    /// <summary>
+    /// The course of the segment templates at <paramref name="paths"/> in order; a file that does
+    /// not read adds its faults to <paramref name="errors"/> and is left out.
+    /// </summary>
+    public static RoadCourse Of(IEnumerable<string> paths, Func<string, string?> text, List<string> errors)
+    {
+        var course = new RoadCourse();
+        float z = 0, y = 0;
+        foreach (var path in paths)
+        {
+            var source = text(path);
+            if (source == null)
+            {
+                errors.Add(path + ": no file");
+                continue;
+            }
+            var layout = RoadSegmentReader.Parse(source, path + RoadContent.SegmentExtension, errors);
+            if (layout == null) continue;
+            course.Add(new Placed(path, layout, z, y));
+            z += layout.Length;
+            y += (layout.Ground[^1] - '0') * layout.Rise;
+        }
+        course.Length = z;
+        course.FindFacesAndPits();
+        return course;
+    }
+
+    private void Add(Placed placed)
+    {
+        Segments.Add(placed);
+        var layout = placed.Layout;
+        var g = layout.Ground;
+        float cell = layout.Cell;
+        var tops = RoadSegmentBuilder.FloorTops(layout);
+        string name = placed.Path[(placed.Path.LastIndexOf('/') + 1)..];
+        for (int c = 0; c < g.Length; c++)
+        {
+            _z0.Add(placed.Z + c * cell);
+            _z1.Add(placed.Z + (c + 1) * cell);
+            _where.Add(name + " 第 " + (c + 1) + " 列");
+            _downhill.Add(g[c] == RoadSegmentReader.SlopeDown);
+            _pit.Add(-1);
+            if (g[c] == RoadSegmentReader.Pit)
+            {
+                _top0.Add(float.NaN);
+                _top1.Add(float.NaN);
+            }
+            else if (char.IsAsciiDigit(g[c]))
+            {
+                float top = placed.Y + (g[c] - '0') * layout.Rise;
+                _top0.Add(top);
+                _top1.Add(top);
+            }
+            else
+            {
+                // The slope's top at the column's edges, from its height at the middle and its gradient.
+                int before = c, after = c;
+                while (!char.IsAsciiDigit(g[before])) before--;
+                while (!char.IsAsciiDigit(g[after])) after++;
+                float h0 = (g[before] - '0') * layout.Rise, h1 = (g[after] - '0') * layout.Rise;
+                float gradient = (h1 - h0) / ((after - before - 1) * cell);
+                _top0.Add(placed.Y + tops[c] - gradient * cell / 2);
+                _top1.Add(placed.Y + tops[c] + gradient * cell / 2);
+            }
+        }
+        for (int c = 0; c < layout.Marks.Length; c++)
+        {
+            float mid = placed.Z + (c + 0.5f) * cell;
+            switch (layout.Marks[c])
+            {
+                case RoadSegmentReader.MarkWin: WinZ ??= placed.Z + c * cell; break;
+                case RoadSegmentReader.MarkStart when Segments.Count == 1: StartZ = mid; break;
+            }
+        }
+        foreach (var row in layout.Places)
+        {
+            for (int c = 0; c < row.Strip.Length; c++)
+            {
+                if (row.Strip[c] == RoadSegmentReader.Empty) continue;
+                int under = c;
+                while (under > 0 && float.IsNaN(tops[under])) under--;
+                float floor = placed.Y + tops[under] + row.Height;
+                float at = placed.Z + (c + 0.5f) * cell;
+                AddThing(layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列");
+            }
+        }
+    }
+
+    private void AddThing(string template, float z, float y, string where)
+    {
+        if (HazardBoxes.TryGetValue(template, out var box))
+        {
+            Hazards.Add(new Hazard(template, z - box.half, z + box.half, y + box.y0, y + box.y1, where));
+            return;
+        }
+        switch (template)
+        {
+            case "Spring": Carriers.Add(new Carrier(CarrierKind.Spring, z, y, z - 0.6f, z + 0.6f, y, y + 1, where)); break;
+            case "JumpSpring": Carriers.Add(new Carrier(CarrierKind.JumpSpring, z, y, z - 0.6f, z + 0.6f, y, y + 1, where)); break;
+            case "BounceSpring": Carriers.Add(new Carrier(CarrierKind.BounceSpring, z, y, z - 0.6f, z + 0.6f, y, y + 1, where)); break;
+            case "Balloon": Carriers.Add(new Carrier(CarrierKind.Balloon, z, y, z - 0.6f, z + 0.6f, y, y + 3, where)); break;
+            case "Accelerator": Carriers.Add(new Carrier(CarrierKind.Accelerator, z, y, z - 1, z + 1, y, y + 1, where)); break;
+            case "WalkableWall":
+                Carriers.Add(new Carrier(CarrierKind.WalkableWall, z, y, z - 1, z - 1 + ItemPrefabs.PlatformLength, y, y + 4, where));
+                break;
+            case "Rope":
+                var last = ItemPrefabs.RopePoints[^1];
+                Carriers.Add(new Carrier(CarrierKind.Rope, z, y, z, z + last.Z, y, y + last.Y, where));
+                break;
+            case "CrossPlane":
+                Bridges.Add(new Bridge(z - 1, z - 1 + ItemPrefabs.PlatformLength, y + ItemPrefabs.CrossPlaneTopY, where));
+                break;
+        }
+    }
+
+    private void FindFacesAndPits()
+    {
+        for (int i = 0; i < _z0.Count; i++)
+        {
+            if (float.IsNaN(_top0[i]))
+            {
+                int end = i;
+                while (end + 1 < _z0.Count && float.IsNaN(_top0[end + 1])) end++;
+                float before = i > 0 ? _top1[i - 1] : 0, after = end + 1 < _z0.Count ? _top0[end + 1] : before;
+                Pits.Add(new Pit(_z0[i], _z1[end], Math.Min(before, after), _where[i]));
+                for (int k = i; k <= end; k++) _pit[k] = Pits.Count - 1;
+                if (end + 1 < _z0.Count) Faces.Add(new Face(_z0[end + 1], after, _where[end + 1]));
+                i = end;
+            }
+            else if (i + 1 < _z0.Count && !float.IsNaN(_top0[i + 1]) && _top0[i + 1] > _top1[i] + 0.01f)
+                Faces.Add(new Face(_z0[i + 1], _top0[i + 1], _where[i + 1]));
+        }
+        Carriers.Sort((a, b) => a.Z0.CompareTo(b.Z0));
+        Hazards.Sort((a, b) => a.Z0.CompareTo(b.Z0));
+    }
+
+    private int ColumnAt(float z)
+    {
+        int lo = 0, hi = _z0.Count - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (_z0[mid] <= z) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    /// <summary>The ground's top at <paramref name="z"/> (NaN over a pit or off the road), without cross planes.</summary>
+    public float Ground(float z)
+    {
+        if (z < 0 || z >= Length) return float.NaN;
+        int c = ColumnAt(z);
+        float t = (z - _z0[c]) / (_z1[c] - _z0[c]);
+        return _top0[c] + (_top1[c] - _top0[c]) * t;
+    }
+
+    /// <summary>The highest surface at <paramref name="z"/> that is not above <paramref name="y"/> + a step's climb: ground or cross plane.</summary>
+    public float Surface(float z, float y)
+    {
+        float top = Ground(z);
+        foreach (var b in Bridges)
+            if (z >= b.Z0 && z < b.Z1 && b.Y <= y + 0.2f && !(b.Y <= top)) top = b.Y;
+        return top;
+    }
+
+    /// <summary>The pit under <paramref name="z"/>, or null.</summary>
+    public Pit? PitAt(float z) => z < 0 || z >= Length || _pit[ColumnAt(z)] < 0 ? null : Pits[_pit[ColumnAt(z)]];
+
+    public bool IsDownhill(float z) => z >= 0 && z < Length && _downhill[ColumnAt(z)];
+
+    /// <summary>Where <paramref name="z"/> lies, for messages: "Road_Forest_3 第 12 列".</summary>
+    public string Where(float z) => z < 0 || z >= Length ? "路外" : _where[ColumnAt(z)];
+}

@@ -1,0 +1,197 @@
+using Content;
+using Game.Run;
+using Game.Tests.Run;
+using Game.UI;
+using Xunit.Abstractions;
+using static Game.Tests.Content.JumpEnvelope;
+
+namespace Game.Tests.Content;
+
+/// <summary>The shipped roads against the player's jump envelope at the speeds they are run.</summary>
+public class RoadEnvelopeTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public RoadEnvelopeTests(ITestOutputHelper output) => _out = output;
+
+    /// <summary>The window a jump must leave a player: how early or late the press may come.</summary>
+    private const float Window = 0.25f;
+
+    /// <summary>A mount adds to the base speed up to this cap; mounted, the player breaks what it meets.</summary>
+    private const float MountCap = 10;
+
+    /// <summary>The endless mode keeps the player template's base speed.</summary>
+    private const float EndlessSpeed = 3;
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= 27; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_is_run_to_its_win_zone_on_jumps_alone(int level)
+    {
+        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Normal);
+        world.Road.LoadLevelInfo();
+        var faults = new List<string>();
+        var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
+        Assert.NotNull(course.WinZ);
+        float speed = LevelSpeeds()[level - 1];
+        Check(course, new Setting(speed, true, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        // The first training level gives no mount.
+        if (level != 26) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<int, int> Lists()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var theme in new[] { ThemeType.Future, ThemeType.FlowerHouse, ThemeType.Forest })
+            foreach (var difficulty in new[] { EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty })
+                data.Add((int)theme, (int)difficulty);
+        data.Add((int)ThemeType.Future, (int)EndlessModeDifficulty.Boss);
+        data.Add((int)ThemeType.Future, (int)EndlessModeDifficulty.AwardLevel);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void Every_endless_boss_and_award_list_is_run_on_jumps_alone(int themeId, int difficultyId)
+    {
+        var theme = (ThemeType)themeId;
+        var difficulty = (EndlessModeDifficulty)difficultyId;
+        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Endless);
+        world.Road.LoadLevelInfo();
+        var numbers = world.Road.GetRoadNumbers(theme, difficulty);
+        Assert.NotEmpty(numbers);
+        // A boss stretch opens with its first road and plays one half of the list; the others follow segment 1.
+        var halves = difficulty == EndlessModeDifficulty.Boss
+            ? new[] { numbers.Where(n => n < 1300).Prepend(GroundManager.BossStretchFirstRoad), numbers.Where(n => n > 1300).Prepend(GroundManager.BossStretchFirstRoad) }
+            : new[] { numbers.Prepend(1) };
+        // Boss stretches run at the boss levels' speeds; the rest at the endless speed, and the award stretch at a level's too.
+        var speeds = difficulty switch
+        {
+            EndlessModeDifficulty.Boss => new[] { 7f, 9f },
+            EndlessModeDifficulty.AwardLevel => new[] { EndlessSpeed, 9f },
+            _ => new[] { EndlessSpeed },
+        };
+        var faults = new List<string>();
+        foreach (var half in halves)
+        {
+            var course = RoadCourse.Of(half.Select(n => GroundManager.RoadPath(theme, n)).ToList(), p => world.Host.Runtime.Assets.LoadText(p), faults);
+            string what = theme + " " + difficulty;
+            foreach (var speed in speeds) Check(course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
+            if (difficulty != EndlessModeDifficulty.Boss) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.Length - 1, what, faults);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Check(RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
+    {
+        var plan = PlanRun(course, setting, StartAt(course, from, setting.Speed), goal);
+        foreach (var f in plan.Faults) faults.Add(what + (setting.Hazards ? "" : " mounted") + ": " + f);
+        if (!plan.Reached && plan.Faults.Count == 0) faults.Add(what + " speed " + setting.Speed + ": not reached");
+    }
+
+    // A flat test road: the model of it, and the real player on the run scene's own road.
+    private static RoadCourse Flat(float metres)
+    {
+        var text = "cell 2\nground " + new string('0', (int)(metres / 2)) + "\nmarks S.B" + new string('.', (int)(metres / 2) - 4) + "E\n";
+        return RoadCourse.Of(new[] { "Road/Test/Road_Test_1" }, _ => text, new List<string>());
+    }
+
+    public static TheoryData<int> CalibrationSpeeds() => new() { 6, 9 };
+
+    [Theory]
+    [MemberData(nameof(CalibrationSpeeds))]
+    public void The_model_jumps_as_the_player_does(int speed)
+    {
+        using var w = RunWorld.Start(new RoadPlan(Length: 200), settings: ui => ui.curLevelSpeed = speed);
+        w.Player.m_testMountID = -1;
+        var jumps = new[] { new Jump(20, false, 0), new Jump(60, true, 0) };
+        var follower = w.Player.Owner.Add<PlanFollower>();
+        follower.Jumps = jumps;
+        w.Begin();
+        var real = new List<(float z, float y, bool air)>();
+        Assert.True(w.RunUntil(() =>
+        {
+            real.Add((w.Position.Z, w.Position.Y, w.State is ActionType.Jump or ActionType.DJump or ActionType.Fall));
+            return w.Position.Z > 100;
+        }, 30));
+
+        var course = Flat(200);
+        var model = Follow(course, new Setting(speed, true, 0), StartAt(course, real[0].z, speed), jumps, 100, out var fault);
+        Assert.Null(fault);
+        static (float apex, float land)[] Arcs(IEnumerable<(float z, float y, bool air)> trace)
+        {
+            var arcs = new List<(float, float)>();
+            float apex = 0;
+            bool was = false;
+            foreach (var (z, y, air) in trace)
+            {
+                if (air) apex = Math.Max(apex, y);
+                if (was && !air) { arcs.Add((apex, z)); apex = 0; }
+                was = air;
+            }
+            return arcs.ToArray();
+        }
+        var realArcs = Arcs(real);
+        var modelArcs = Arcs(model.Select(r => (r.Z, r.Y, r.Air)));
+        _out.WriteLine(string.Join("; ", realArcs.Select(a => $"{a.apex:0.000} {a.land:0.00}")) + " | " + string.Join("; ", modelArcs.Select(a => $"{a.apex:0.000} {a.land:0.00}")));
+        Assert.Equal(2, realArcs.Length);
+        Assert.Equal(2, modelArcs.Length);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.InRange(realArcs[i].apex - modelArcs[i].apex, -0.005f, 0.005f);
+            Assert.InRange(realArcs[i].land - modelArcs[i].land, -0.01f, 0.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(17)]
+    [InlineData(23)]
+    public void The_player_pressing_where_the_plan_says_wins_the_level_unhurt(int level)
+    {
+        var speeds = LevelSpeeds();
+        using var w = RunWorld.Start(shippedRoad: true, settings: ui =>
+        {
+            ui.curLevelId = level - 1;
+            ui.curLevelSpeed = (int)speeds[level - 1];
+        });
+        w.Player.m_testMountID = -1;
+        var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
+        var setting = new Setting(speeds[level - 1], true, Window);
+        var plan = PlanRun(course, setting, StartAt(course, w.Position.Z, setting.Speed), course.WinZ!.Value + 1);
+        Assert.True(plan.Reached);
+        w.Player.Owner.Add<PlanFollower>().Jumps = plan.Jumps;
+        w.Begin();
+        var states = new HashSet<ActionType>();
+        Assert.True(w.RunUntil(() => { states.Add(w.State); return w.Flags.isWin || w.State == ActionType.Dead; }, 300), "at " + w.Position);
+        Assert.True(w.Flags.isWin);
+        Assert.DoesNotContain(ActionType.Hurt, states);
+    }
+
+    private static List<string> LevelPaths(GroundManager road, int level)
+    {
+        var row = road.m_levelRoadInfo[level - 1]!;
+        var theme = (ThemeType)row.themeID;
+        var paths = new List<string> { GroundManager.RoadPath(theme, 1) };
+        foreach (var n in row.roadIndexArr) paths.Add(GroundManager.RoadPath(theme, n));
+        return paths;
+    }
+
+    private static float[] LevelSpeeds()
+    {
+        var speeds = new float[27];
+        for (int i = 0; i < 25; i++) speeds[i] = LevelMapPrefabs.MapLevels[i].speed;
+        speeds[25] = LevelMapPrefabs.TrainingLevels[0].speed;
+        speeds[26] = LevelMapPrefabs.TrainingLevels[1].speed;
+        return speeds;
+    }
+}
