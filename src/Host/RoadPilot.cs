@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Run;
+using Game.UI.Run;
+
+namespace Host;
+
+/// <summary>
+/// The autopilot's hands in a run: it reads the road ahead (<see cref="RoadProfile"/>) and the
+/// hazards on it, and presses the HUD's jump button when the <see cref="JumpPlanner"/> says so,
+/// as a tap on the button like a player's thumb. One press at a time: the next waits until the
+/// last has reached the game.
+/// </summary>
+public sealed class RoadPilot
+{
+    private readonly GameHost _host;
+    private readonly Transcript _transcript;
+    private readonly RoadProfile _road = new();
+    private readonly JumpPlanner _planner;
+    private long _pressedAt = -100;
+
+    public RoadPilot(GameHost host, Transcript transcript)
+    {
+        _host = host;
+        _transcript = transcript;
+        _planner = new JumpPlanner(_road);
+    }
+
+    /// <summary>Jump presses made.</summary>
+    public int Jumps { get; private set; }
+
+    public RoadProfile Road => _road;
+    public JumpPlanner Planner => _planner;
+
+    /// <summary>Runs after each frame of a run that has begun.</summary>
+    public void Step(GameManager run, PlayerControl player)
+    {
+        var hud = FightUIPanelMgr.instance;
+        var flags = player.m_flags;
+        var physics = player.m_physics;
+        var body = physics?.m_rigid;
+        if (hud == null || flags == null || physics == null || body == null || !hud.Owner.ActiveInHierarchy) return;
+        long frame = _host.Frame;
+        if (frame - _pressedAt <= JumpPlanner.PressLatencyFrames) return;
+        if (!Plannable(player.m_stateMachine?.GetCurrentState() ?? ActionType.None)) return;
+
+        var position = player.Owner.Position;
+        _road.Follow(position, player.Owner.Forward, frame);
+        var v = body.Velocity;
+        var start = new JumpPlanner.State
+        {
+            Distance = _road.Distance,
+            Y = position.Y,
+            VerticalSpeed = v.Y,
+            RunSpeed = physics.m_moveSpeed,
+            JumpSpeed = physics.m_jumpSpeed,
+            Grounded = OnFloor(position, v.Y),
+            Jumps = flags.m_jumpTimes,
+            MaxJumps = flags.m_maxJumpTimes,
+            SinceJump = 10,
+        };
+        if (!_planner.ShouldJump(start, (float)_host.VirtualDelta)) return;
+        Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
+        Jumps++;
+    }
+
+    private void Press(SceneObject? button, string what)
+    {
+        if (!button.Alive()) return;
+        var tap = _host.Runtime.Input.QueueTapOn(button!.Path);
+        _pressedAt = _host.Frame;
+        _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot " + what + " at " + _road.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m"
+                           + (tap.Tapped ? "" : ", but " + tap));
+    }
+
+    // States in which the player's own legs carry it (not a spring, rope, balloon, door or death).
+    private static bool Plannable(ActionType state) => state is ActionType.Run or ActionType.Jump or ActionType.DJump
+        or ActionType.Fall or ActionType.Attack or ActionType.Hurt or ActionType.MountRun or ActionType.MountJump
+        or ActionType.MountDJump or ActionType.MountFall or ActionType.MountAttack;
+
+    private static bool OnFloor(Vector3 position, float verticalSpeed) =>
+        verticalSpeed <= 0.5f && PhysicsQuery.Ray(position + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
+        && hit.Distance < 0.1f + GameActorPhysics.OnFloorDistance + 0.02f;
+}
