@@ -17,6 +17,7 @@ public static class GameContent
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
         HudContent.Register(runtime);
+        RunEndContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);

@@ -20,9 +20,6 @@ internal static class InterfaceContent
     private static readonly (string entry, Func<SceneObject> build)[] Panels =
     {
         (nameof(UImgr.UIPanels.loadingPanel), InterfacePrefabs.LoadingPanel),
-        (nameof(UImgr.UIPanels.revivePanel), InterfacePrefabs.RevivePanel),
-        (nameof(UImgr.UIPanels.successPanel), InterfacePrefabs.SuccessPanel),
-        (nameof(UImgr.UIPanels.treasureOpenPanel), InterfacePrefabs.TreasureOpenPanel),
         (nameof(UImgr.UIPanels.trailRolePanel), InterfacePrefabs.TrailRolePanel),
         (nameof(UImgr.UIPanels.backImgForSDK), InterfacePrefabs.BackImgForSDK),
     };

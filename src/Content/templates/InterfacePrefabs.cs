@@ -77,17 +77,6 @@ internal static class InterfacePrefabs
         return root;
     }
 
-    public static SceneObject RevivePanel()
-    {
-        var (root, revive) = Shell<RevivePanel>("revivePanel");
-        Button(root, "BtnCancel", revive, nameof(Game.UI.Run.RevivePanel.SetCancelRevive), 0, -200);
-        return root;
-    }
-
-    public static SceneObject SuccessPanel() => Shell<SuccessPanel>("successPanel").root;
-
-    public static SceneObject TreasureOpenPanel() => Shell<TreasureOpenPanel>("treasureOpenPanel").root;
-
     public static SceneObject TrailRolePanel() => Shell<TrailRolePanel>("trailRolePanel").root;
 
     /// <summary>The deal wrappers' blocker: a transparent full-screen image that takes every tap.</summary>

@@ -8,7 +8,8 @@ namespace Game.Data;
 /// experience earned in the level, all in the encoded store. <see cref="rankExp"/> (set on the
 /// scene object) gives, at entry level + 1, the experience needed to leave a level; a
 /// requirement below 3 has no thirds to count stages by, so it is reported when the manager
-/// starts and a level with it never changes its rank.
+/// starts and a level with it never changes its rank. Experience beyond a requirement is kept:
+/// it counts in the next level.
 /// </summary>
 public class RankDataMgr : Behaviour
 {
@@ -85,20 +86,27 @@ public class RankDataMgr : Behaviour
 
     /// <summary>
     /// The stage for an experience within the current level: the thirds of the requirement still
-    /// missing (3 below a third, 2 from a third, 1 from two thirds), never below 1.
+    /// missing (3 below a third, 2 from a third, 1 from two thirds), never below 1. The thirds are
+    /// exact (experience × 3 against the requirement), so a requirement that 3 does not divide
+    /// has no stage 0 just below it.
     /// </summary>
     public int GetRankStage(int exp)
     {
         int r = GetNextRankExp();
         if (r == 0) return curRankStage;
-        return Math.Clamp(rankStage - exp / (r / rankStage), 1, rankStage);
+        return Math.Clamp(rankStage - GetThirdsReached(exp, r), 1, rankStage);
     }
+
+    /// <summary>How many whole thirds of <paramref name="requirement"/> the experience has reached (3 only at the requirement itself).</summary>
+    public static int GetThirdsReached(long exp, int requirement) =>
+        requirement <= 0 ? 0 : (int)Math.Clamp(exp * rankStage / requirement, 0, rankStage);
 
     /// <summary>
     /// Settles a won level's score against the experience <paramref name="exp0"/> held before it:
-    /// reaching the requirement raises the level (experience 0, stage 3; the excess is lost),
-    /// otherwise the experience grows and the stage follows it. Answers (and records) the change;
-    /// at the last rank, or with an unusable requirement, nothing changes.
+    /// reaching the requirement raises the level and carries the experience beyond it into the
+    /// new level (whose stage follows it), otherwise the experience grows and the stage follows
+    /// it. Answers (and records) the change; at the last rank, or with an unusable requirement,
+    /// nothing changes.
     /// </summary>
     public RankUpgradType SetSettleRankExp(int exp0, int score)
     {
@@ -107,9 +115,11 @@ public class RankDataMgr : Behaviour
         long total = (long)exp0 + Math.Max(0, score);
         if (total >= r)
         {
-            curRankStage = rankStage;
             curRankLevel = curRankLevel + 1;
-            curRankExp = 0;
+            int carried = (int)Math.Min(total - r, int.MaxValue);
+            curRankExp = carried;
+            curRankStage = rankStage;
+            if (!GetIsFinalRank()) curRankStage = GetRankStage(carried);
             rankUpgradeType = RankUpgradType.RankUpgrade;
             return rankUpgradeType;
         }

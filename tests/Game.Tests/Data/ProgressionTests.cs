@@ -19,9 +19,10 @@ public class ProgressionTests
 
     [Theory]
     [InlineData(50, 60, 110, 2, 0, RankUpgradType.StageUpgrade)]
-    [InlineData(50, 400, 0, 3, 1, RankUpgradType.RankUpgrade)]
+    [InlineData(50, 400, 150, 3, 1, RankUpgradType.RankUpgrade)]
     [InlineData(250, 49, 299, 1, 0, RankUpgradType.None)]
     [InlineData(250, 50, 0, 3, 1, RankUpgradType.RankUpgrade)]
+    [InlineData(250, 300, 250, 2, 1, RankUpgradType.RankUpgrade)]
     [InlineData(0, 99, 99, 3, 0, RankUpgradType.None)]
     [InlineData(0, 100, 100, 2, 0, RankUpgradType.StageUpgrade)]
     [InlineData(0, 200, 200, 1, 0, RankUpgradType.StageUpgrade)]
@@ -34,6 +35,23 @@ public class ProgressionTests
         Assert.Equal(change, rank.SetSettleRankExp(exp0, score));
         Assert.Equal((exp, stage, level, change), (rank.curRankExp, rank.curRankStage, rank.curRankLevel, rank.rankUpgradeType));
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 3, 3, RankUpgradType.None)]
+    [InlineData(0, 4, 4, 2, RankUpgradType.StageUpgrade)]
+    [InlineData(3, 3, 6, 2, RankUpgradType.StageUpgrade)]
+    [InlineData(6, 3, 9, 1, RankUpgradType.StageUpgrade)]
+    public void Stages_of_a_requirement_3_does_not_divide_count_exact_thirds(int exp0, int score, int exp, int stage, RankUpgradType change)
+    {
+        using var host = new TestHost();
+        var rank = Rank(host, 0, 10, 900, 900, 900, 900, 900);
+        rank.curRankExp = exp0;
+        rank.curRankStage = rank.GetRankStage(exp0);
+        Assert.Equal(change, rank.SetSettleRankExp(exp0, score));
+        Assert.Equal((exp, stage, 0), (rank.curRankExp, rank.curRankStage, rank.curRankLevel));
+        // 9 of 10 is two thirds reached, not three: only the requirement itself counts as all three.
+        Assert.Equal((2, 3), (RankDataMgr.GetThirdsReached(9, 10), RankDataMgr.GetThirdsReached(10, 10)));
     }
 
     [Theory]

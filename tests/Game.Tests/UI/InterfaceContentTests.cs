@@ -43,6 +43,8 @@ public class InterfaceContentTests
         Assert.False(template.ActiveSelf);
         Assert.NotNull(template.Get(type));
 
+        // Panels that settle a run read a level of the star table.
+        game.Ui.curLevelId = 0;
         var instance = () => (Component?)type.GetProperty("instance", BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
         var open = type.GetMethods(BindingFlags.Public | BindingFlags.Static).Single(m => m.Name == "SetOpenSelf");
         if (instance() == null)

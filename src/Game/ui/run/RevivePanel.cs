@@ -1,19 +1,59 @@
+using Game.Data;
 using Game.Frame;
+using Game.Run;
+using Game.SDK;
+using Game.Store;
+using Game.UI.Menu;
 
 namespace Game.UI.Run;
 
 /// <summary>
-/// The revive panel, opened with game time stopped when the player dies. Here are its opening,
-/// its closing and giving up; the run interface work adds the revive buy, the pack button, the
-/// role models and the play log of a lost run.
+/// The revive offer, opened with game time stopped when the player's role dies: the role that
+/// died, the price of one revive, and three ways on: buy a revive and go on from the next relive
+/// point, give up (the result in the endless mode, else back to the menu), or a gift-pack page to
+/// become stronger. A run panel: the return to the menu destroys it.
 /// </summary>
 public class RevivePanel : UIPanelBase
 {
+    /// <summary>The panel's interstitial, requested each time it shows.</summary>
+    public const int AdPosition = 1;
+
+    /// <summary>The gift packs the become-stronger button chooses from, and the one it falls back to.</summary>
+    public const int PackageCount = 4, FallbackPackage = 3;
+
+    private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
+
     public static RevivePanel? instance => SingleInstance<RevivePanel>.Value;
 
-    protected override void OnCreated() => SingleInstance<RevivePanel>.Set(this);
+    /// <summary>The revive's price: its currency icon and amount.</summary>
+    public Image? relivePriceImg;
 
-    /// <summary>Opens the panel on the back stack and stops game time and the interface camera's tweens.</summary>
+    public Text? relivePriceText;
+
+    /// <summary>The gift pack the become-stronger button opens during this showing; -1 until one is chosen.</summary>
+    public int packageid = -1;
+
+    /// <summary>One role picture per role id.</summary>
+    public SceneObject[] playerModels = Array.Empty<SceneObject>();
+
+    [NotCloned] private Action<PayResult, int, int>? _onBuyResult;
+
+    protected override void OnCreated()
+    {
+        SingleInstance<RevivePanel>.Set(this);
+        var price = KivPaymentConfigManager.GetPayConfigItem((int)ItemID.Revive, 1, DealPayReason.购买, false);
+        UImgr.instance?.SetShowThingPrice(relivePriceImg, relivePriceText, price, null);
+    }
+
+    protected override void OnEnabled()
+    {
+        packageid = -1;
+        int role = GameManager.Instance?.Player?.m_testRoleID ?? -1;
+        for (int i = 0; i < playerModels.Length; i++) GameHelper.SetActiveSafely(playerModels[i], i == role);
+        QRNSDK.ShowAdAndVideo(AdPosition, s_ignoreAdvert);
+    }
+
+    /// <summary>Opens the panel on the back stack, stops game time and puts the interface camera at rest.</summary>
     public static void SetOpenSelf()
     {
         var ui = UImgr.instance;
@@ -22,7 +62,7 @@ public class RevivePanel : UIPanelBase
         if (ui == null || panel == null || revive == null) return;
         ui.SetAddPanelAndEscAction(panel, revive.SetExitSelf);
         Tools.PauseGame();
-        if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera!.Owner);
+        ui.SetForcePauseCamAction();
     }
 
     /// <summary>Closes the panel, takes its entries off the lists and lets game time run again.</summary>
@@ -38,13 +78,75 @@ public class RevivePanel : UIPanelBase
         Tools.ResumeGame();
     }
 
-    /// <summary>Gives up the revive: the result panel in the endless mode, else the return to the menu.</summary>
+    /// <summary>The revive button: one revive bought through the buy wrapper.</summary>
+    public void SetBuyRevive()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || !ui.SetBtnPublicFunc()) return;
+        _onBuyResult ??= OnBuyResult;
+        ui.SetBuyThingPassSDK((int)ItemID.Revive, 1, true, _onBuyResult);
+    }
+
+    /// <summary>A paid revive closes the panel and revives the player; any other result leaves the panel open with time stopped.</summary>
+    public void OnBuyResult(PayResult result, int param1, int payType)
+    {
+        if (result.code != PayResultCode.计费成功) return;
+        SetExitSelf();
+        GameManager.Instance?.Player?.Relive();
+    }
+
+    /// <summary>Gives up the revive: the play log of a lost run, then the result panel in the endless mode, else the return to the menu.</summary>
     public void SetCancelRevive()
     {
         var ui = UImgr.instance;
         if (ui == null || !ui.SetBtnPublicFunc()) return;
+        SendPlayLog(win: false, ui);
         SetExitSelf();
         if (ui.currentLevelType == LevelType.Endless) SuccessPanel.SetOpenSelf();
         else ui.SetBackToMainCity(null);
+    }
+
+    /// <summary>
+    /// The play log of a finished run: revive count, distance, score (without bonuses), whole
+    /// seconds of run time (cut toward zero) and the coins collected.
+    /// </summary>
+    public static void SendPlayLog(bool win, UImgr ui)
+    {
+        var run = GameManager.Instance;
+        KivQuorvex.Instance?.logSender?.sendPlayLog(win, run?.reviveTimes ?? 0, run?.GetRunDistance() ?? 0, run?.GetScore() ?? 0,
+            (int)(run?.gameLastTime ?? 0), ui.gotCoinThinsLevel);
+    }
+
+    /// <summary>The become-stronger button: a page log, then the page of a pack not owned (drawn once per showing).</summary>
+    public void SetBtnStrongFunc()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || !ui.SetBtnPublicFunc()) return;
+        ui.SetSendPageLog(false, ConstString.revivePanel, ConstString.revivePanel_Strong, "");
+        if (packageid < 0)
+        {
+            int pack = DrawPackageNotOwned();
+            packageid = pack >= 0 ? pack : FallbackPackage;
+        }
+        PackagePanel.SetOpenSelf(packageid);
+    }
+
+    /// <summary>
+    /// Draws the gift packs 0 to 3 one at a time without putting any back, uniformly among those
+    /// left, and answers the first that is not owned; -1 when every pack is owned.
+    /// </summary>
+    public static int DrawPackageNotOwned()
+    {
+        var packs = PackageDataMgr.instance;
+        Span<int> left = stackalloc int[PackageCount];
+        for (int i = 0; i < PackageCount; i++) left[i] = i;
+        for (int n = PackageCount; n > 0; n--)
+        {
+            int at = Rng.Range(0, n);
+            int pack = left[at];
+            if (packs == null || !packs.SetJudgePackageIsHave(pack)) return pack;
+            left[at] = left[n - 1];
+        }
+        return -1;
     }
 }

@@ -27,6 +27,8 @@ public class NumberControllerTests
         var number = RunKitPrefabs.NumberPanel(holder);
         holder.SetActive(true);
         if (!resultPanel) return (number, null);
+        // The result panel settles a level of the star table.
+        game.Ui.curLevelId = 0;
         SuccessPanel.SetOpenSelf();
         var account = new SceneObject("AccountData", SuccessPanel.instance!.Owner);
         account.SetActive(false);

@@ -1,0 +1,124 @@
+using Game.Data;
+using Engine.Platform;
+using Game.Run;
+using Game.Store;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+using static Game.Tests.UI.Run.RunEndFixture;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>The revive panel: its price and role, the revive buy, giving up and the become-stronger pack.</summary>
+public class RevivePanelTests
+{
+    private const string Panel = "UImgr/revivePanel(Clone)/ChildPanel/";
+
+    public static TheoryData<int[], int[]> PackCases => new()
+    {
+        // Every pack owned: pack 3. Only pack 2 missing: pack 2, whatever the draws.
+        { new[] { 0, 1, 2, 3 }, new[] { 3 } },
+        { new[] { 0, 1, 3 }, new[] { 2 } },
+        { new[] { 1 }, new[] { 0, 2, 3 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PackCases))]
+    public void The_become_stronger_button_opens_a_pack_not_owned_the_same_one_within_a_showing(int[] owned, int[] expected)
+    {
+        using var game = UIGame.Boot();
+        foreach (var pack in owned) OwnPack(pack);
+        StartLevel(game);
+        for (int death = 0; death < 3; death++)
+        {
+            Die(game);
+            // Each showing draws afresh.
+            Assert.Equal(-1, RevivePanel.instance!.packageid);
+            Tap(game, Panel + "BtnStrong");
+            int chosen = PackagePanel.instance!.tempPackageid;
+            Assert.Contains(chosen, expected);
+            Assert.Equal(chosen, RevivePanel.instance!.packageid);
+            // Closed and pressed again in the same showing: the same pack.
+            ClosePackagePanel(game);
+            Assert.True(RevivePanel.instance.Owner.ActiveSelf);
+            Tap(game, Panel + "BtnStrong");
+            Assert.Equal(chosen, PackagePanel.instance.tempPackageid);
+            ClosePackagePanel(game);
+
+            RevivePanel.instance.SetExitSelf();
+            Player.Relive();
+            Assert.True(game.Host.RunUntil(() => Flags.m_hp > 0 && !Manager.sheildJumpBtn, 3 * 45));
+            game.Host.RunSeconds(3.2f);
+        }
+    }
+
+    // Its close button, once the click gate has opened again (real time: game time is stopped).
+    private static void ClosePackagePanel(UIGame game)
+    {
+        game.Host.RunRealSeconds(0.25f);
+        PackagePanel.instance!.SetBackFunc();
+        Assert.False(PackagePanel.instance.Owner.ActiveSelf);
+        game.Host.RunRealSeconds(0.25f);
+    }
+
+    [Fact]
+    public void The_panel_shows_the_role_that_died_and_the_revive_price_and_a_failed_buy_leaves_it_open_with_time_stopped()
+    {
+        using var game = UIGame.Boot();
+        PlayerDataMgr.instance!.curPlayerId = 2;
+        SetCount(ItemID.Player3, 1);
+        StartLevel(game);
+        SetCount(ItemID.Coin, 150);
+        Die(game);
+        var revive = RevivePanel.instance!;
+        Assert.Equal(new[] { false, false, true, false }, revive.playerModels.Select(m => m.ActiveSelf));
+        Assert.Equal("200", revive.relivePriceText!.Value);
+        Assert.Equal(Items.GetItem((int)ItemID.Coin)!.spriteName, revive.relivePriceImg!.Sprite!.Name);
+        Assert.Equal("revivePanel.SetExitSelf", game.StackNames()[^1]);
+        Assert.Equal(UImgr.CameraRestPosition, game.Ui.uiCamera!.Owner.LocalPosition);
+
+        Tap(game, Panel + "BtnRevive");
+        Assert.True(revive.Owner.ActiveSelf);
+        Assert.Equal((0f, 150, 0, 0f), (Clock.TimeScale, Count(ItemID.Coin), Manager.reviveTimes, Flags.m_hp));
+        Assert.False(game.Ui.backImgForSDK!.ActiveSelf);
+
+        // With enough coins the next press revives.
+        SetCount(ItemID.Coin, 200);
+        game.Host.RunRealSeconds(0.3f);
+        Tap(game, Panel + "BtnRevive");
+        Assert.False(revive.Owner.ActiveSelf);
+        Assert.Equal((1f, 0, 1), (Clock.TimeScale, Count(ItemID.Coin), Manager.reviveTimes));
+        Assert.DoesNotContain("revivePanel", game.OpenedNames());
+    }
+
+    [Theory]
+    [InlineData(LevelType.Normal)]
+    [InlineData(LevelType.Endless)]
+    public void Giving_up_logs_the_lost_run_and_leads_to_the_result_in_the_endless_mode_else_back_to_the_menu(LevelType type)
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        StartLevel(game, type);
+        Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 10, 5));
+        Manager.AddCoin(7);
+        game.Ui.gotCoinThinsLevel = 7;
+        Die(game);
+        Manager.thisGameLastTime = 12.9f;
+        int score = (int)Manager.GetScore();
+
+        Tap(game, Panel + "BtnCancel");
+        Assert.Equal((0, 0, score, 12, 7), PlayLogs(game).Single());
+        Assert.Equal(1f, Clock.TimeScale);
+        if (type == LevelType.Endless)
+        {
+            Assert.True(SuccessPanel.instance is { Owner.ActiveSelf: true });
+            Assert.False(FightUIPanelMgr.instance!.Owner.ActiveSelf);
+        }
+        else
+        {
+            Assert.Null(SuccessPanel.instance);
+            Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
+            Assert.Null(RevivePanel.instance);
+            Assert.Null(FightUIPanelMgr.instance);
+        }
+    }
+}

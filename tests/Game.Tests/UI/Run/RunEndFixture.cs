@@ -1,0 +1,122 @@
+using Engine.UI;
+using Engine.Physics;
+using Game.Combat;
+using Game.Data;
+using Game.Run;
+using Game.Store;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>
+/// Runs of the game's run scene from the title, for the panels that end them: a level started as
+/// the pre-game panel starts it, the run begun once the opening has shown the HUD, and a player
+/// that jumps over the pits ahead as a newcomer would.
+/// </summary>
+internal static class RunEndFixture
+{
+    public const int LevelSpeed = 7;
+
+    /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
+    private const float LookAhead = 1.5f, ProbeDepth = 4f;
+
+    public static GameManager Manager => GameManager.instance!;
+    public static PlayerControl Player => Manager.Player!;
+    public static GameActorFlags Flags => Player.m_flags!;
+    public static KivItemManager Items => KivItemManager.Instance;
+
+    public static int Count(ItemID item) => Items.GetItem((int)item)!.Count;
+
+    /// <summary>Sets an item's count.</summary>
+    public static void SetCount(ItemID item, int count) => Items.AddItem((int)item, count - Count(item));
+
+    /// <summary>
+    /// Starts a level as the pre-game panel does: its settings, the run missions and level
+    /// awards, the run scene through the loading screen with the HUD opener as its callback; then
+    /// waits until the opening has shown the HUD and the run has begun.
+    /// </summary>
+    public static void StartLevel(UIGame game, LevelType type = LevelType.Normal, int levelId = 0)
+    {
+        var ui = game.Ui;
+        ui.currentLevelType = type;
+        ui.curLevelId = levelId;
+        ui.curLevelSpeed = LevelSpeed;
+        ui.mountMaxEnergyTimes = 1;
+        ui.bossLevel = 0;
+        BossDataMgr.instance!.currentBossType = BossType.None;
+        ui.SetStartLevelSettings();
+        AchievementDataMgr.instance!.SetInitInfo();
+        LevelAwardDataMgr.instance!.SetInitAwardInfo();
+        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
+        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
+        ui.SetClearLimbPanels();
+        ui.SetClearPrefabs();
+        Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
+        // Shown in frame n, the HUD starts in n + 1 and begins the run in n + 2; a HUD that does
+        // not begin it yet is helped as the host's autopilot helps it.
+        game.Host.RunFrames(2);
+        if (Manager.stateBeforeBeginGame) Manager.SetBeginGame();
+        game.Host.RunFrame();
+        Assert.False(Manager.stateBeforeBeginGame);
+    }
+
+    /// <summary>Runs frames, jumping where the floor ends just ahead, until the condition holds; false after <paramref name="seconds"/> of game time.</summary>
+    public static bool PlayUntil(UIGame game, Func<bool> condition, float seconds) =>
+        game.Host.RunUntil(() =>
+        {
+            if (condition()) return true;
+            JumpOverPits();
+            return false;
+        }, (int)(seconds * 45) + 1);
+
+    private static void JumpOverPits()
+    {
+        var run = GameManager.instance;
+        var player = run?.Player;
+        if (player?.m_stateMachine?.GetCurrentState() is not (ActionType.Run or ActionType.MountRun)) return;
+        var ahead = player.Owner.Position + new Vector3(0, 1, LookAhead);
+        if (!PhysicsQuery.Ray(ahead, -Vector3.UnitY, out _, ProbeDepth, GameActorPhysics.FloorMask)) run!.Jump();
+    }
+
+    /// <summary>A blow no role survives: the player dies where it stands and the revive panel opens at 0.58 of "Dead".</summary>
+    public static void Die(UIGame game)
+    {
+        Player.OnHurt(100000, true);
+        Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
+    }
+
+    /// <summary>Owns gift pack <paramref name="pack"/> (0 to 3): its pet, mount and wings are held.</summary>
+    public static void OwnPack(int pack)
+    {
+        SetCount(ItemID.Pet1 + pack, 1);
+        SetCount(ItemID.Mount1 + pack, 1);
+        SetCount(ItemID.Wing1 + pack, 1);
+    }
+
+    /// <summary>A run without bonuses: no mount, pet or wings, no prop share; then its score and coins.</summary>
+    public static void SetPlainRun(UIGame game, float score, int coins = 0)
+    {
+        Player.m_testMountID = Player.m_testPetID = Player.m_testWingId = -1;
+        WingDataMgr.instance!.curWingId = -1;
+        Manager.scoreAdditionProp = 0;
+        Manager.m_score = score;
+        game.Ui.gotCoinThinsLevel = coins;
+    }
+
+    /// <summary>Taps the element at the path; the test fails when the tap does not reach it.</summary>
+    public static void Tap(UIGame game, string path)
+    {
+        var tap = game.Host.Tap(path);
+        Assert.True(tap, tap.ToString());
+    }
+
+    public static bool Shown(SceneObject? o) => o is { } x && x.Alive() && x.ActiveInHierarchy;
+
+    /// <summary>The play logs sent so far, as (result, revives, score, seconds, coins).</summary>
+    public static List<(int result, int revives, int score, int seconds, int coins)> PlayLogs(UIGame game) =>
+        game.Phone.Journal.Logs.Where(l => l.Value("setDeathResult") != null).Select(l => (
+            l.Value("setDeathResult")!.Value.AsInt, l.Value("setDeathRevieveCount")!.Value.AsInt, l.Value("setDeathScore")!.Value.AsInt,
+            l.Value("setDeathGameTime")!.Value.AsInt, l.Value("setDeathCoinCollection")!.Value.AsInt)).ToList();
+}
