@@ -28,5 +28,6 @@ public static class GameContent
         CombatContent.Register(runtime);
         CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
+        StretchContent.Register(runtime);
     }
 }

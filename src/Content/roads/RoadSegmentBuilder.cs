@@ -190,8 +190,8 @@ internal static class RoadSegmentBuilder
         }
     }
 
-    // The win zone: a trigger volume tagged "WinZone" across the road; its first child is the
-    // gate that the win hides.
+    // The win zone: a trigger volume tagged "WinZone" across the road, whose entry zooms the run
+    // camera in slow motion (a marker without a mark); its first child is the gate that the win hides.
     private static SceneObject BuildWinZone(SceneObject root, Vector3 nearEdge, float cell)
     {
         var zone = new SceneObject("WinZone", root) { Tag = TagKey.WinZone, LocalPosition = nearEdge };
@@ -199,6 +199,8 @@ internal static class RoadSegmentBuilder
         box.IsTrigger = true;
         box.Size = new Vector3(TriggerWidth, WinZoneHeight, cell);
         box.Center = new Vector3(0, WinZoneHeight / 2, cell / 2);
+        zone.Add<WinZoneController>();
+        zone.Add<KillMonsterController>().isShowMark = false;
         new SceneObject("WinGate", zone);
         return zone;
     }

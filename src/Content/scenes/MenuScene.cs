@@ -36,6 +36,8 @@ internal static class MenuScene
         var run = new SceneObject("GameManager", managers).Add<GameManager>();
         // The props' share of the score that the result adds: as much as a mount of grade 3.
         run.scoreAdditionProp = 0.05f;
+        // The idle player strikes too, on the equipment panel's mount.
+        run.mountAttackStepEffect = StretchContent.MountAttackStepEffects();
         if (idleWorld)
         {
             run.m_mainCameraFollow = RunCamera(new SceneObject("SceneCamera", managers), mainCamera: false);

@@ -1,3 +1,4 @@
+using Game.Combat;
 using Game.Frame;
 using Game.Run;
 
@@ -17,6 +18,7 @@ internal static partial class RunScene
     public static void Build(Scene scene)
     {
         var sky = RoadContent.AddSkyCamera();
+        ItemFactory();
         var camera = MenuScene.RunCamera(new SceneObject(MainCameraName), mainCamera: true);
         var (_, run) = MenuScene.RunWorld(idleWorld: false);
         new SceneObject("EneManager").Add<Game.Combat.EneManager>();
@@ -24,8 +26,41 @@ internal static partial class RunScene
         run.skyCamera = sky;
         run.AwardLevelObj = MenuScene.AwardLevelBackdrop(camera.Owner);
         BossCameraPoints(run);
+        StretchTemplates(run);
         CombatTemplates(run);
         BuildOpening();
+    }
+
+    /// <summary>
+    /// The run's pooled effects, made before play by the object pool (one template a frame during
+    /// the opening), so that a first jump, hit or attack takes a copy instead of building one: the
+    /// items' and the player's effects and every attack effect of the role skill table, two of
+    /// each (a combo's next step may come before the last one's effect has gone).
+    /// </summary>
+    private static void ItemFactory()
+    {
+        var factory = new SceneObject("ItemFactory").Add<ItemFactory>();
+        var paths = new List<string>(ItemContent.PooledEffectPaths)
+        {
+            GameActor.m_dJumpEffectFile, PlayerPrefabs.SprintEffectPath, ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath,
+            Game.Combat.NormalEnemyController.DefaultHitEffect,
+        };
+        paths.AddRange(StretchPrefabs.AttackEffectPaths(Resources.LoadText(StretchContent.RoleSkillTable)));
+        foreach (var path in paths)
+            if (Resources.LoadTemplate(path) is { } effect) factory.m_effectItem.Add(effect);
+    }
+
+    /// <summary>
+    /// The templates of the run's stretches: one boss per boss kind that has one (a kind without
+    /// its template stays empty and spawns nothing), the boss camera and the door-entry effect.
+    /// </summary>
+    private static void StretchTemplates(GameManager run)
+    {
+        run.bossPrefabs = new SceneObject?[(int)BossType.GayRobot];
+        for (int kind = 0; kind < run.bossPrefabs.Length; kind++)
+            run.bossPrefabs[kind] = Resources.LoadTemplate(BaseBossController.GetTemplatePath((BossType)kind));
+        run.cameraForBoss = Resources.LoadTemplate(BossCameraController.TemplatePath);
+        run.enterTransportEffect = Resources.LoadTemplate(StretchPrefabs.EnterTransportEffectPath);
     }
 
     /// <summary>

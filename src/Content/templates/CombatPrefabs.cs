@@ -33,7 +33,7 @@ internal static class CombatPrefabs
         ("StoneBossDeathEffect", () => TimedEffect("StoneBossDeathEffect", 3f)),
         ("WolfBossAccumulatorEffect", () => TimedEffect("WolfBossAccumulatorEffect", 0)),
         ("WolfBossLightEffect", WolfBossLight),
-        ("WolfBossNormalAttackBullet", () => BossShot<WolfBossNormalAttackBullet>("WolfBossNormalAttackBullet", "WolfBossBulletHit")),
+        ("WolfBossNormalAttackBullet", () => BossShot<WolfBossNormalAttackBullet>("WolfBossNormalAttackBullet", "WolfBossBulletHit", WolfShotSpeed)),
         ("WolfBossBulletHit", () => TimedEffect("WolfBossBulletHit", 0.6f)),
         ("WolfBossDeathEffect", () => TimedEffect("WolfBossDeathEffect", 3f)),
         ("CowBossBullet", () => BossShot<CowBossBulletController>("CowBossBullet", "CowBossBulletHit")),
@@ -54,6 +54,12 @@ internal static class CombatPrefabs
         (new Vector3(0, 0.3f, 0.6f), new Vector3(4, 0, 0)), (new Vector3(0, 0, 0.6f), new Vector3(10, 0, 0)),
         (new Vector3(0, -0.3f, 0.6f), new Vector3(16, 0, 0)),
     };
+
+    /// <summary>
+    /// The Wolf's shot flies faster than the player rides the fight's special mount (20), or it
+    /// would never catch up from behind.
+    /// </summary>
+    public const float WolfShotSpeed = 32;
 
     /// <summary>Where the bosses follow the player: on the road, behind it.</summary>
     public static readonly Vector3 StoneOffset = new(0, 0, -6), WolfOffset = new(0, 0, -7), CowOffset = new(0, 0, -8);
@@ -309,11 +315,13 @@ internal static class CombatPrefabs
     }
 
     // A boss's shot: a trigger ball with its hit effect.
-    internal static SceneObject BossShot<T>(string name, string hitEffect) where T : BossShot, new()
+    internal static SceneObject BossShot<T>(string name, string hitEffect, float speed = 0) where T : BossShot, new()
     {
         var root = new SceneObject(name);
         Trigger(root, new SphereShape(0.5f));
-        root.Add<T>().hitEffect = Template(CombatContent.BossEffectFolder + hitEffect);
+        var shot = root.Add<T>();
+        shot.hitEffect = Template(CombatContent.BossEffectFolder + hitEffect);
+        if (speed > 0) shot.moveSpeed = speed;
         root.Add<TrailRenderer>().Time = 0.3f;
         return root;
     }

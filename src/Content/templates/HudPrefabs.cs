@@ -101,6 +101,8 @@ internal static class HudPrefabs
         hud.playerSkillImg = picture;
         skill.Add<Button>().Bind(hud, nameof(FightUIPanelMgr.SetCastSkill));
         var cd = skill.Add<PlayerSkillCDController>();
+        // Per role: each cool-down well beyond its skill's 5 to 8 s; role 3's award stretch holds its count anyway.
+        cd.playerSkillCDTime = new[] { 20, 22, 24, 30 };
         cd.cdText = Label(skill, "CDText", "", 120, 0, 0);
         Hidden(cd.cdText.Owner);
         Label(skill, "SkillLabel", "技能", 120, 0, -85);
@@ -158,12 +160,15 @@ internal static class HudPrefabs
         for (int role = 0; role < names.Length; role++)
         {
             var group = Box(layer.Owner, "PlayerSkillShow" + role, 1280, 400, 1360, 0);
+            var show = group.Add<PlayerSkillImgShow>();
+            show.skillShadowImgs = new SceneObject?[3];
             for (int i = 0; i < 3; i++)
             {
                 var shadow = Still(Picture(group, "SkillShadowImg" + i, 400, 400, -500 + 150 * i, 0, "PlayerSkill" + role));
                 shadow.Color = new Color(1, 1, 1, 0.3f);
+                show.skillShadowImgs[i] = shadow.Owner;
             }
-            Still(Picture(group, "SkillImg", 400, 400, 0, 0, "PlayerSkill" + role));
+            show.skillImg = Still(Picture(group, "SkillImg", 400, 400, 0, 0, "PlayerSkill" + role)).Owner;
             Label(group, "SkillName", names[role], 400, 0, -230);
             hud.playerSkillShowImgsPar[role] = Hidden(group);
         }

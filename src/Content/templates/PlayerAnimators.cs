@@ -99,6 +99,8 @@ internal static class PlayerAnimators
             .AddEvent(0.4f, nameof(PlayerAnimatorReciver.AnimationLaunchBulletEve))
             .AddEvent(0.8f, nameof(PlayerAnimatorReciver.AnimationEndEve));
         Entry(back, AnimationType.SpecialShoot);
+        // A further backward shot plays the clip again (an any-state transition never re-enters the state playing).
+        c.AddTransition(back, back).WhenEquals(PlayerAnimatorString.StateI, (int)AnimationType.SpecialShoot).AfterTime(1);
         Entry(c.AddState("SkillShoot", 1.2f, loop: false).AddEvent(0.5f, nameof(PlayerAnimatorReciver.AnimationLaunchLightEve)), AnimationType.SkillShoot);
 
         // The hurt clip ends (0.95) after 0.57 s, inside the 1 s shield of the hurt.

@@ -83,6 +83,11 @@ internal static class PlayerPrefabs
         player.specialShootBulletEffect = Effect(root, "SpecialShootBulletEffect", new Vector3(0, 1, -0.8f));
         player.skillShootEffect = Effect(root, "SkillShootEffect", new Vector3(0, 1.2f, -1));
         player.skillShootLaunchPoint = Point(root, "SkillShootLaunchPoint", new Vector3(0, 1.2f, -1));
+        // The special skill's objects of roles 0 and 1, and the motorbike's skill bolt with the hit it shows on a boss.
+        player.playerSkills = new SceneObject?[RoleCount];
+        for (int role = 0; role < StretchPrefabs.SkillObjectRoles; role++) player.playerSkills[role] = Resources.LoadTemplate(StretchContent.SkillPath(role));
+        player.skillShootBullet = Resources.LoadTemplate(StretchPrefabs.SkillShootBulletPath);
+        player.bulletHitEffect = Resources.LoadTemplate(StretchPrefabs.BulletHitEffectPath);
         // The menu showcase's camera anchor: the pivot at the player's chest that the camera, put
         // under it where the run camera left it, turns about when the equipment panel is dragged
         // (yaw 0 at rest, 0 to 70 while turned).

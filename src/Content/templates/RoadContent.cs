@@ -4,9 +4,9 @@ namespace Content;
 
 /// <summary>
 /// The road's content: one segment template per segment file under assets/Road (built from the
-/// file by <see cref="RoadSegmentBuilder"/> on first load), the shells of the three door
-/// templates, the sky-box materials per theme, and the road manager's and the background
-/// camera's scene objects.
+/// file by <see cref="RoadSegmentBuilder"/> on first load), the three door templates (a boss
+/// stretch's entrance and exit and the award door), the sky-box materials per theme, and the road
+/// manager's and the background camera's scene objects.
 /// </summary>
 internal static class RoadContent
 {
@@ -25,9 +25,9 @@ internal static class RoadContent
     public static void Register(Runtime runtime)
     {
         foreach (var path in SegmentPaths(runtime)) RegisterSegment(runtime, path);
-        runtime.Assets.RegisterTemplate(TransportDoorPath, () => Door("TransportDoor"));
-        runtime.Assets.RegisterTemplate(TransportDoorAutoBornPath, () => Door("TransportDoor_AutoBorn"));
-        runtime.Assets.RegisterTemplate(TransportDoorAwardPath, () => Door("TransportDoor_Award"));
+        runtime.Assets.RegisterTemplate(TransportDoorPath, () => StretchPrefabs.Door<TransportController>("TransportDoor"));
+        runtime.Assets.RegisterTemplate(TransportDoorAutoBornPath, () => StretchPrefabs.Door<TransportController>("TransportDoor_AutoBorn"));
+        runtime.Assets.RegisterTemplate(TransportDoorAwardPath, () => StretchPrefabs.Door<TransportDoor_AwardController>("TransportDoor_Award"));
         var shader = new Shader(SkyboxShaderName);
         runtime.Assets.Register(SkyboxShaderName, shader);
         foreach (var theme in Enum.GetValues<ThemeType>())
@@ -101,17 +101,6 @@ internal static class RoadContent
         var material = new Material(name, shader);
         material.SetFloat(BackGroundCameraController.ExposureProperty, 1);
         return material;
-    }
-
-    // A door shell: a trigger the player runs into; the doors' own work adds what it does.
-    private static SceneObject Door(string name)
-    {
-        var root = new SceneObject(name);
-        var box = root.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4, 5, 1);
-        box.Center = new Vector3(0, 2.5f, 0);
-        return root;
     }
 
     /// <summary>

@@ -30,9 +30,13 @@ public static class GameLayers
         (PlayerSkill, PlayerSkillName), (ChiLun, ChiLunName), (Road, RoadName),
     };
 
-    /// <summary>Names the game's layers in a runtime's layer table.</summary>
+    /// <summary>
+    /// Names the game's layers in a runtime's layer table. A boss and the player pass through
+    /// each other; a boss reaches the player only through its shots and strikes.
+    /// </summary>
     public static void Register(LayerTable table)
     {
         foreach (var (layer, name) in All) table.SetName(layer, name);
+        table.SetInteraction(Boss, Player, false);
     }
 }

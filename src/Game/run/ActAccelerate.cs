@@ -22,15 +22,12 @@ public class ActAccelerate : BaseAction
         SetGravity(false);
         m_actor.m_animation!.AccelerateAnim();
         m_flags.OnAccelerateHandled();
-        m_effect = PoolManager.Instance?.GetItemByAssetPath(m_effectName);
-        if (m_effect == null) return;
-        m_effect.Position = m_actor.Owner.Position;
-        m_effect.SetParent(m_actor.Owner);
+        m_effect = TakeEffectOnActor(m_effectName);
     }
 
     public override void GetOut()
     {
-        if (m_effect.Alive()) m_effect!.Get<EffectRecy>()?.RecycleSelf();
+        ReturnEffect(m_effect);
         m_effect = null;
         SetGravity(true);
     }

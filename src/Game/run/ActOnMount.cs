@@ -1,9 +1,11 @@
+using Game.Frame;
+using Game.UI;
+
 namespace Game.Run;
 
 /// <summary>
-/// The base of the mounted states. Its entry equips the mount (the mount-ready state uses it);
-/// the mounted states' own entries, steps and exits come with the mounted work, and until then
-/// they only run forward.
+/// The base of the mounted states. Its entry equips the mount and consumes the call (the
+/// mount-ready state uses it); every other mounted state replaces entry, step and exit.
 /// </summary>
 public class ActOnMount : BaseAction
 {
@@ -22,4 +24,31 @@ public class ActOnMount : BaseAction
     public override void GetOut() { }
 
     public override void Update(float dt) => m_physics.MoveForward();
+
+    /// <summary>The ridden mount's animator layer-0 state; an empty record without one.</summary>
+    protected AnimatorStateInfo MountClip() => m_actor.MountAnimator?.CurrentState(0) ?? default;
+
+    /// <summary>The ridden mount, or none.</summary>
+    protected BaseMount? Mount => m_actor.m_mount.Alive() ? m_actor.m_mount : null;
+
+    /// <summary>Restarts the actor's mount show effect from its start.</summary>
+    protected void RestartMountShowEffect()
+    {
+        GameHelper.SetActiveSafely(m_actor.m_mountShowEffect, false);
+        GameHelper.SetActiveSafely(m_actor.m_mountShowEffect, true);
+    }
+
+    /// <summary>Whether the run grants or takes back the mount's speed: a fight outside the boss state.</summary>
+    protected static bool MountSpeedApplies() =>
+        UImgr.instance != null && UImgr.isInFighting && GameManager.instance is not { isInBossState: true };
+
+    /// <summary>The run camera, when it exists.</summary>
+    protected static CameraFollow? RunCamera
+    {
+        get
+        {
+            var camera = GameManager.instance?.m_mainCameraFollow;
+            return camera.Alive() ? camera : null;
+        }
+    }
 }

@@ -34,6 +34,6 @@ public class ActOnWalkableWall : BaseAction
     public override void Update(float dt) => m_physics.MoveForward(m_physics.m_originalMoveSpeed + WallSpeedBonus);
 
     // The HUD counts the wall bonus unless the road runs in its test mode.
-    private static FightUIPanelMgr? WallScoreHud() =>
+    internal static FightUIPanelMgr? WallScoreHud() =>
         GroundManager.Instance is { m_isTestMode: true } ? null : FightUIPanelMgr.instance;
 }

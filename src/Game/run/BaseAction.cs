@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Run;
 
 /// <summary>
@@ -64,6 +66,22 @@ public abstract class BaseAction
         if (body == null) return;
         body.UseGravity = false;
         body.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>A pooled effect at the actor, as its child (the sprints' effects); none without the run's pool or the template.</summary>
+    protected SceneObject? TakeEffectOnActor(string path)
+    {
+        var effect = PoolManager.Instance?.GetItemByAssetPath(path);
+        if (effect == null) return null;
+        effect.Position = m_actor.Owner.Position;
+        effect.SetParent(m_actor.Owner);
+        return effect;
+    }
+
+    /// <summary>Gives an effect taken by <see cref="TakeEffectOnActor"/> back to its pool.</summary>
+    protected static void ReturnEffect(SceneObject? effect)
+    {
+        if (effect.Alive()) effect!.Get<EffectRecy>()?.RecycleSelf();
     }
 
     protected void SetVelocity(Vector3 velocity)

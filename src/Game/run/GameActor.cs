@@ -472,8 +472,7 @@ public class GameActor : Behaviour, IGameActor
 
     public void SetShowNewPet()
     {
-        if (currentPet.Alive()) Objects.Destroy(currentPet!.Owner);
-        currentPet = null;
+        DestroyPet();
         var run = GameManager.instance;
         if (m_testPetID >= 0 && run is not { endlessModeDifficulty: EndlessModeDifficulty.Boss or EndlessModeDifficulty.AwardLevel }) SetBornPet();
     }
@@ -504,6 +503,29 @@ public class GameActor : Behaviour, IGameActor
     public void HideVerticleShadow() => GameHelper.SetActiveSafely(overWallEffect, false);
     public void ShowFloorShadow() => GameHelper.SetActiveSafely(newShadowEffect, true);
     public void HideFloorShadow() => GameHelper.SetActiveSafely(newShadowEffect, false);
+
+    /// <summary>Destroys the pet's object, when there is one.</summary>
+    public void DestroyPet()
+    {
+        if (currentPet.Alive()) Objects.Destroy(currentPet!.Owner);
+        currentPet = null;
+    }
+
+    /// <summary>
+    /// A door takes the ridden mount at once: the ride ends, the mount's object goes and the
+    /// speed from before the mount returns. False when no mount was ridden.
+    /// </summary>
+    public bool RemoveMountAtDoor()
+    {
+        var flags = m_flags;
+        if (flags is not { m_isEquipMount: true }) return false;
+        flags.m_isEquipMount = false;
+        if (m_mount.Alive()) Objects.Destroy(m_mount!.Owner);
+        m_mount = null;
+        m_currentMountID = -1;
+        m_physics?.ResetSpeedLoseMount();
+        return true;
+    }
 
     /// <summary>The role's model back under the actor's root at zero local position and angles.</summary>
     public void ResetModelUnderRoot()

@@ -17,7 +17,7 @@ namespace Game.Run;
 /// HUD's jump and attack buttons to the player, ends the pre-start wait, and each frame advances
 /// the run time and the boss countdown. Outside a fight it builds road and player only.
 /// </summary>
-public class GameManager : Behaviour
+public partial class GameManager : Behaviour
 {
     public const string ObjectPath = "Managers/GameManager";
     public const string PlayerTemplatePath = "Player/Player";
@@ -427,39 +427,6 @@ public class GameManager : Behaviour
         yield return Wait.Seconds(0.1f);
         Player?.Attack();
     }
-
-    // ---- boss and award-stretch flows ------------------------------------------------------------
-
-    /// <summary>After 3 s of game time the HUD shows its boss warning (the spawn comes at the same time).</summary>
-    public void SetShowBossWarning()
-    {
-        if (!Owner.ActiveInHierarchy) return;
-        StartRoutine(SetDelayShowBossWarning(), nameof(SetDelayShowBossWarning));
-    }
-
-    private IEnumerator SetDelayShowBossWarning()
-    {
-        yield return Wait.Seconds(3f);
-        FightUIPanelMgr.instance?.SetBossAppearFunc();
-    }
-
-    /// <summary>Spawns the chosen boss when the countdown ends; the boss flow's work fills it in.</summary>
-    public void SetBornBoss() { }
-
-    /// <summary>The trial role's run after the tutorial's role change, a routine the run camera starts; the trial-role work fills it in.</summary>
-    public IEnumerator SetDelayTrailRoleRun()
-    {
-        yield break;
-    }
-
-    /// <summary>Hides the door-entry effect when one is shown.</summary>
-    public void SetDisappearEnterTransportEffect()
-    {
-        if (tempEnterTransportEffet.Alive()) tempEnterTransportEffet!.SetActive(false);
-    }
-
-    /// <summary>Role 3's skill opens the award stretch; the award-stretch work fills it in.</summary>
-    public void SetTriggerTransportDoor_Award() { }
 
     // ---- boss-attack pickups ---------------------------------------------------------------------
 

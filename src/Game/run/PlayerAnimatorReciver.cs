@@ -37,6 +37,7 @@ public class PlayerAnimatorReciver : Behaviour
     /// <summary>
     /// The backward shot: a ray backwards from the shot's effect; any hit fills the skill gauge,
     /// a boss also takes the role's damage (doubled with the weapon at full level) and shows the hit.
+    /// The ray meets trigger volumes too: a boss has no other.
     /// </summary>
     public void AnimationLaunchBulletEve()
     {
@@ -44,7 +45,7 @@ public class PlayerAnimatorReciver : Behaviour
         if (p == null) return;
         FightSound.Play(MusicClipFight.SoundPlayerBackAttackOnMoto);
         var origin = p.specialShootBulletEffect.Alive() ? p.specialShootBulletEffect!.Position : p.Owner.Position;
-        if (!PhysicsQuery.Ray(origin, -Vector3.UnitZ, out var hit, BackShotRange)) return;
+        if (!PhysicsQuery.Ray(origin, -Vector3.UnitZ, out var hit, BackShotRange, includeTriggers: true)) return;
         p.currentSkillEnergy = Math.Min(p.currentSkillEnergy + BackShotEnergy, p.skillEnergyNum);
         var boss = hit.Object.Get<BaseBossController>();
         if (boss == null) return;

@@ -86,14 +86,14 @@ public class BossLifeTests
         Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 6));
         var camera = c.Run.m_mainCameraFollow!;
         c.W.Physics.m_moveSpeed = 5;
-        // A spring keeps the camera in close follow.
-        c.Flags.m_isOnSpring = true;
+        // A balloon keeps the camera in close follow (the mounted run does not take the balloon itself).
+        c.Flags.m_isOnBallon = true;
         camera.m_isCloseFollow = true;
         var stood = wolf.Owner.Position;
         c.Host.RunSeconds(0.5f);
         Assert.Equal(stood, wolf.Owner.Position);
         Assert.True(c.Position.Z > stood.Z - wolf.offsetToPlayer.Z + 2);
-        c.Flags.m_isOnSpring = false;
+        c.Flags.m_isOnBallon = false;
         camera.m_isCloseFollow = false;
         c.Host.RunFrames(2);
         Assert.Equal(c.Position.Z + wolf.offsetToPlayer.Z, wolf.Owner.Position.Z, 3);

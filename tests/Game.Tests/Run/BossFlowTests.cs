@@ -1,0 +1,152 @@
+using Content;
+using Engine.Physics;
+using Game.Combat;
+using Game.Data;
+using Game.Frame;
+using Game.Run;
+using Game.UI;
+
+namespace Game.Tests.Run;
+
+/// <summary>The endless mode's boss cycle: the draw bag, the doors in and out, the countdown to the boss, the steps of difficulty and speed.</summary>
+public class BossFlowTests
+{
+    [Fact]
+    public void Five_boss_visits_draw_four_kinds_before_a_repeat_flip_the_road_and_harden_it_after_every_second_visit()
+    {
+        using var s = StretchWorld.Start();
+        var run = s.Run;
+        var ui = UImgr.instance!;
+        var kinds = new List<BossType>();
+        var roads = new List<EndlessModeDifficulty>();
+        var obstacles = new List<float> { ui.obtacleDifficulty };
+        var speeds = new List<float>();
+        for (int visit = 1; visit <= 5; visit++)
+        {
+            s.EnterDoor("TransportDoor", 90);
+            float entered = Clock.Time;
+            kinds.Add(s.Bosses.currentBossType);
+            Assert.Equal((EndlessModeDifficulty.Boss, visit, true), (run.endlessModeDifficulty, run.enterBossModeNum, run.isInBossState));
+            // The HUD rebuilt the road as a boss stretch; the player stands on its birth marker.
+            var stretch = s.Road.currentRoad!;
+            Assert.Equal("Road_Future_" + GroundManager.BossStretchFirstRoad + "(Clone)", stretch.Owner.Name);
+            Assert.Equal(stretch.FindBirthTran()!.Position, run.oldPlayerPos);
+            speeds.Add(s.Physics.m_originalMoveSpeed);
+
+            // The countdown spawns the boss 3 s after the door's passage.
+            Assert.True(s.W.RunUntil(() => run.currentBoss.Alive(), 4));
+            Assert.InRange(Clock.Time - entered, 2.95f, 3.05f);
+            Assert.Equal(kinds[^1].ToString(), run.currentBoss!.Name.Replace("(Clone)", ""));
+            s.KillBoss();
+
+            s.EnterDoor("TransportDoor_AutoBorn", 10);
+            roads.Add(run.endlessModeDifficulty);
+            obstacles.Add(ui.obtacleDifficulty);
+            Assert.Equal(speeds[^1] + (visit % 2 == 0 ? 1 : 0), s.Physics.m_originalMoveSpeed);
+            Assert.Equal(s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed);
+            Assert.False(run.isInBossState);
+        }
+
+        Assert.Equal(4, kinds.Take(4).Distinct().Count());
+        Assert.Equal(new[] { EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty }, roads);
+        Assert.Equal(new[] { 1f, 1f, 1.5f, 1.5f, 2f, 2f }, obstacles);
+        Assert.Empty(s.Host.Log.Errors);
+    }
+
+    private const string EntranceDoor = RoadContent.TransportDoorPath, ExitDoor = RoadContent.TransportDoorAutoBornPath;
+
+    public static TheoryData<int, float, float> SpeedSteps => new()
+    {
+        { 1, 9.5f, 9.5f }, { 2, 9.5f, 10f }, { 2, 10f, 10f }, { 3, 5f, 5f }, { 4, 5f, 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpeedSteps))]
+    public void The_exit_door_raises_the_base_speed_by_1_up_to_10_after_every_second_visit_only(int visits, float speed, float expected)
+    {
+        using var s = StretchWorld.Start();
+        s.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
+        s.Run.enterBossModeNum = visits;
+        s.Physics.m_originalMoveSpeed = speed;
+        float obstacles = UImgr.instance!.obtacleDifficulty;
+        s.Pass(s.PlaceDoor(ExitDoor));
+        Assert.Equal((expected, expected), (s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed));
+        Assert.Equal(visits % 2 == 0 ? 1.5f : 1f, UImgr.instance.obtacleDifficulty);
+        Assert.Equal(1f, obstacles);
+        Assert.Empty(s.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_boss_door_touched_again_during_its_passage_runs_neither_a_second_draw_nor_the_exit()
+    {
+        using var s = StretchWorld.Start();
+        var door = s.PlaceDoor(EntranceDoor);
+        var transport = door.Get<TransportController>()!;
+        var body = s.Player.Owner.Get<Collider>()!;
+        Assert.True(s.W.RunUntil(() => s.Run.enterBossModeNum == 1, 0.2f));
+        var kind = s.Bosses.currentBossType;
+        int bag = s.Run.tempBossAppearIndex.Count;
+        // The same door again while its passage waits for the HUD's rebuild.
+        s.Host.RunSeconds(1);
+        Assert.True(door.ActiveSelf);
+        transport.OnTriggerEntered(body);
+        Assert.Equal((EndlessModeDifficulty.Boss, EndlessModeDifficulty.Easy, 1), (s.Run.endlessModeDifficulty, s.Run.oldDifficulty, s.Run.enterBossModeNum));
+        Assert.Equal((kind, bag), (s.Bosses.currentBossType, s.Run.tempBossAppearIndex.Count));
+        s.Pass(door);
+        Assert.Equal(EndlessModeDifficulty.Boss, s.Run.endlessModeDifficulty);
+        // Shown again from the pool, the door works again.
+        s.Run.endlessModeDifficulty = EndlessModeDifficulty.Easy;
+        door.SetActive(true);
+        transport.OnTriggerEntered(body);
+        Assert.Equal(2, s.Run.enterBossModeNum);
+        Assert.Empty(s.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(BossType.WolfBoss, true)]
+    [InlineData(BossType.CowBoss, true)]
+    [InlineData(BossType.StoneBoss, false)]
+    [InlineData(BossType.GayBoss, false)]
+    public void After_the_Wolf_or_the_Cow_the_exit_door_calls_the_player_s_own_mount_back(BossType kind, bool called)
+    {
+        using var s = StretchWorld.Start();
+        s.Bosses.currentBossType = kind;
+        s.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
+        s.Run.enterBossModeNum = 1;
+        // The fight's trial mount is ridden.
+        s.Flags.m_isTrialMount = true;
+        s.Flags.m_isEquipMount = true;
+        s.Flags.m_mountID = s.Player.m_testMountID = 1;
+        s.Flags.mountInvalid = true;
+        s.Pass(s.PlaceDoor(ExitDoor));
+        Assert.False(s.Flags.mountInvalid);
+        int own = s.Player.originMountId;
+        Assert.Equal(MountDataMgr.defaultMountId, own);
+        Assert.Equal(called ? (own, own, true, false) : (1, 1, false, true),
+            (s.Flags.m_mountID, s.Player.m_testMountID, s.Flags.m_isMountHit, s.Flags.m_isTrialMount));
+        s.Flags.m_isEquipMount = false;
+        Assert.Empty(s.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_boss_kind_without_a_template_logs_and_spawns_nothing_and_no_templates_at_all_do_nothing()
+    {
+        using var s = StretchWorld.Start();
+        var run = s.Run;
+        var stone = run.bossPrefabs[(int)BossType.StoneBoss];
+        run.bossPrefabs = new[] { stone, null };
+        s.Host.ExpectLog("GameManager: no boss template for GayBoss (2 boss templates); no boss spawned");
+        s.Host.ExpectLog("GameManager: no boss template for CowBoss (2 boss templates); no boss spawned");
+        foreach (var kind in new[] { BossType.GayBoss, BossType.CowBoss })
+        {
+            s.Bosses.currentBossType = kind;
+            run.SetBornBoss();
+            Assert.False(run.currentBoss.Alive());
+        }
+        int errors = s.Host.Log.Errors.Count();
+        run.bossPrefabs = Array.Empty<SceneObject?>();
+        run.SetBornBoss();
+        Assert.Equal(errors, s.Host.Log.Errors.Count());
+        Assert.False(run.currentBoss.Alive());
+    }
+}
