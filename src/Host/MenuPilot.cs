@@ -33,8 +33,7 @@ public sealed class MenuPilot
     public bool Step()
     {
         if (!_taps.Ready || LoadingPanelMgr.instance != null) return false;
-        if (GainThingPanel.instance is { canExitPanel: true } gain && Taps.Shown(gain.Owner))
-            return _taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), "closes the item-gain popup");
+        if (CloseGain(_taps)) return true;
         if (BanHaoPanel.instance is { } notice && Taps.Shown(notice.Owner))
             return _taps.Tap(notice.btnStart, "starts from the start-up notice");
         if (SevenDaysAwardPanel.instance is { } award && Taps.Shown(award.Owner)) return AwardAction(award);
@@ -45,6 +44,11 @@ public sealed class MenuPilot
         if (SelectRolePanelMgr.instance is { } select && select.Owner == front) return ModeAction(select);
         return TitleAction();
     }
+
+    /// <summary>Closes the item-gain popup once it lets itself be closed (in the menu and in a run).</summary>
+    public static bool CloseGain(Taps taps) =>
+        GainThingPanel.instance is { canExitPanel: true } gain && Taps.Shown(gain.Owner)
+        && taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), "closes the item-gain popup");
 
     // The popups the autopilot closes, with their close buttons.
     private static (SceneObject? button, string what)? Popup(SceneObject front)
