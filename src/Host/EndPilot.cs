@@ -40,7 +40,7 @@ public sealed class EndPilot
     /// <summary>Acts when one of the end panels waits; true when it tapped.</summary>
     public bool Step()
     {
-        if (MenuPilot.CloseGain(_taps)) return true;
+        if (MenuPilot.CloseGain(_taps) || MenuPilot.ClosePopup(_taps, InterfaceReport.FrontPanel())) return true;
         if (SuccessPanel.instance is { } result && Taps.Shown(result.Owner))
         {
             ReadResult(result);

@@ -40,7 +40,7 @@ public sealed class MenuPilot
         var front = InterfaceReport.FrontPanel();
         if (front == null) return TitleAction();
         if (WhetherContinuePanel.instance is { } question && question.Owner == front) return Answer(question);
-        if (Popup(front) is { } close) return _taps.Settled(front) && _taps.Tap(close.button, close.what);
+        if (ClosePopup(_taps, front)) return true;
         if (SelectRolePanelMgr.instance is { } select && select.Owner == front) return ModeAction(select);
         return TitleAction();
     }
@@ -49,6 +49,10 @@ public sealed class MenuPilot
     public static bool CloseGain(Taps taps) =>
         GainThingPanel.instance is { canExitPanel: true } gain && Taps.Shown(gain.Owner)
         && taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), "closes the item-gain popup");
+
+    /// <summary>Closes the popup in front (a pack offer, the tutorial gift, a rank overview...) once it has settled.</summary>
+    public static bool ClosePopup(Taps taps, SceneObject? front) =>
+        front != null && Popup(front) is { } close && taps.Settled(front) && taps.Tap(close.button, close.what);
 
     // The popups the autopilot closes, with their close buttons.
     private static (SceneObject? button, string what)? Popup(SceneObject front)

@@ -27,8 +27,11 @@ public sealed class RoutePilot
         if (kind == PlayKind.Done) return false;
         if (PreGamePanelMgr.instance is { } pregame && _taps.Settled(pregame.Owner))
             return _taps.Tap(pregame.Owner.Find("SelfPanel/BtnStart"), "starts " + Describe(kind, level) + " from the pre-game panel");
+        // The training map can come back in front of role select after a run (a panel still listed from before it).
         if (TrainSelectLevelPanel.instance is { } training && _taps.Settled(training.Owner))
-            return _taps.Tap(training.Owner.Find("Level" + level), "chooses " + Describe(kind, level));
+            return kind == PlayKind.Training
+                ? _taps.Tap(training.Owner.Find("Level" + level), "chooses " + Describe(kind, level))
+                : _taps.Tap(training.Owner.Find("BtnBack"), "goes back from the training map");
         if (SelectLevelPanelMgr.instance is { } map && _taps.Settled(map.Owner)) return ChooseOnMap(map, kind, level);
         if (OtherUpgradePanel.instance is { } equipment && _taps.Settled(equipment.Owner))
         {

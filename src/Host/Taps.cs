@@ -22,6 +22,7 @@ public sealed class Taps
     private double _nextAt;
     private SceneObject? _front;
     private double _frontSince = -1;
+    private string? _lastMiss;
 
     public Taps(GameHost host, Transcript transcript)
     {
@@ -53,15 +54,27 @@ public sealed class Taps
         return Now >= _frontSince + Settle && Ready;
     }
 
-    /// <summary>Taps a shown element, with the line "autopilot: ..."; false when it is not shown or a tap was just made.</summary>
+    /// <summary>
+    /// Taps a shown element, with the line "autopilot: ..."; false when it is not shown, a tap was
+    /// just made, or something covers it (the covering element takes the tap, as a finger's would;
+    /// the same miss is written once, so a stuck screen shows as a stall, not a flood of lines).
+    /// </summary>
     public bool Tap(SceneObject? target, string what)
     {
         if (!Ready || !Shown(target)) return false;
         var tap = _host.Runtime.Input.QueueTapOn(target!.Path);
-        Say("autopilot: " + what + (tap.Tapped ? "" : " (" + tap + ")"));
         _nextAt = Now + Pause;
         _frontSince = Now;
-        return true;
+        if (tap.Tapped)
+        {
+            _lastMiss = null;
+            Say("autopilot: " + what);
+            return true;
+        }
+        var miss = tap.ToString();
+        if (miss != _lastMiss) Say("autopilot: " + what + " (" + miss + ")");
+        _lastMiss = miss;
+        return false;
     }
 
     public static bool Shown(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
