@@ -273,11 +273,15 @@ public partial class UImgr : Behaviour
         return panel;
     }
 
-    /// <summary>Shows an existing panel and hands it to the guide; a secondary panel's parent moves in front.</summary>
+    /// <summary>
+    /// Shows an existing panel and hands it to the guide. It moves in front, as a new one would be
+    /// (else it stays under the panels opened since it was made); a secondary panel's parent moves in front.
+    /// </summary>
     public static void SetShowPanel(SceneObject? panel)
     {
         if (!panel.Alive()) return;
         panel!.SetActive(true);
+        panel.SetAsLastSibling();
         GuideMgr.Instance?.ShowGuide(panel);
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
