@@ -61,7 +61,7 @@ public sealed class Autopilot
         bool wasRunning = _run.Running;
         _run.Step();
         if (!wasRunning && _run.Running) _end.RunBegun();
-        bool acted = _run.Running || LoadingPanelMgr.instance != null;
+        bool acted = _run.Running && !_run.Dead || LoadingPanelMgr.instance != null;
         if (!acted && _taps.Ready)
         {
             bool inRun = _host.Runtime.Scenes.Active.Name == GameInfo.RunScene;

@@ -34,14 +34,27 @@ public sealed class InterfaceReport
         return At(seconds) + "where the game stands: " + what;
     }
 
+    /// <summary>The panel is the one in front, or (a run's panel, which is not listed) drawn over the screen's centre.</summary>
+    public static bool InFront(SceneObject panel)
+    {
+        if (FrontPanel() == panel) return true;
+        var hit = CentreHit();
+        return hit != null && hit.IsChildOf(panel);
+    }
+
+    private static SceneObject? CentreHit()
+    {
+        var ui = Engine.Core.Runtime.Current.UI;
+        return ui.HitTest(new System.Numerics.Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f));
+    }
+
     // The panel in front as a player sees it: the listed panel drawn over the screen's centre, else
     // the most recently opened panel that is still shown (one shown again can lie under a later one).
     public static SceneObject? FrontPanel()
     {
         var panels = UImgr.instance?.curOpenedPanels;
         if (panels == null) return null;
-        var ui = Engine.Core.Runtime.Current.UI;
-        for (var o = ui.HitTest(new System.Numerics.Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f)); o != null; o = o.Parent)
+        for (var o = CentreHit(); o != null; o = o.Parent)
             if (panels.Contains(o)) return o;
         for (int i = panels.Count - 1; i >= 0; i--)
             if (panels[i].Alive() && panels[i].ActiveInHierarchy) return panels[i];

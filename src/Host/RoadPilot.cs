@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Frame;
 using Game.Run;
 using Game.UI.Run;
 
@@ -17,7 +18,11 @@ public sealed class RoadPilot
     private readonly Transcript _transcript;
     private readonly RoadProfile _road = new();
     private readonly JumpPlanner _planner;
-    private long _pressedAt = -100;
+    private long _pressedAt = -100, _attackedAt = -100;
+
+    /// <summary>Metres ahead within which an enemy is attacked, and frames between two attack presses.</summary>
+    private const float AttackReach = 4f;
+    private const int AttackEveryFrames = 20;
 
     public RoadPilot(GameHost host, Transcript transcript)
     {
@@ -59,10 +64,26 @@ public sealed class RoadPilot
             MaxJumps = flags.m_maxJumpTimes,
             SinceJump = 10,
         };
-        if (!_planner.ShouldJump(start, (float)_host.VirtualDelta)) return;
-        Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
-        Jumps++;
+        if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
+        {
+            Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
+            Jumps++;
+            return;
+        }
+        if (frame - _attackedAt >= AttackEveryFrames && EnemyAhead(position, _road.Forward))
+        {
+            _attackedAt = frame;
+            Press(hud.btnAttack, "attacks");
+            Attacks++;
+        }
     }
+
+    /// <summary>Attack presses made.</summary>
+    public int Attacks { get; private set; }
+
+    // A road enemy (or a boss's hit volume) at the body's middle within the attack's reach.
+    private static bool EnemyAhead(Vector3 position, Vector3 forward) =>
+        PhysicsQuery.Ray(position + Vector3.UnitY * 0.9f, forward, AttackReach, ConstInt.layerMonster | 1 << GameLayers.Boss, includeTriggers: true);
 
     private void Press(SceneObject? button, string what)
     {

@@ -34,6 +34,9 @@ public sealed class RoadProfile
     /// <summary>Rays cast since the start, for the benchmarks.</summary>
     public long Rays { get; private set; }
 
+    /// <summary>The running direction along the road, level.</summary>
+    public Vector3 Forward => _forward;
+
     /// <summary>The player's distance along the line from its origin.</summary>
     public float Distance { get; private set; }
 

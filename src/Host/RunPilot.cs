@@ -45,6 +45,9 @@ public sealed class RunPilot
     /// <summary>True while a run has begun and is neither won nor given up.</summary>
     public bool Running => _begun && !_over;
 
+    /// <summary>True while the player of a running run lies dead (the revive panel's business).</summary>
+    public bool Dead => Running && _dead;
+
     /// <summary>What the run is: "level 3", "training level 1", "an endless run".</summary>
     public string What { get; private set; } = "";
 

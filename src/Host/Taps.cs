@@ -41,7 +41,7 @@ public sealed class Taps
     /// <summary>True once <paramref name="panel"/> has stood in front, with no loading screen, for <see cref="Settle"/>.</summary>
     public bool Settled(SceneObject? panel)
     {
-        if (!Shown(panel) || LoadingPanelMgr.instance != null || InterfaceReport.FrontPanel() != panel)
+        if (!Shown(panel) || LoadingPanelMgr.instance != null || !InterfaceReport.InFront(panel!))
         {
             if (_front == panel) _frontSince = -1;
             return false;
