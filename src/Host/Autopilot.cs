@@ -47,11 +47,7 @@ public sealed class Autopilot
     public RunPilot Run => _run;
 
     /// <summary>The plan is played out (its last result read), or the autopilot has given up.</summary>
-    public bool Finished =>
-        _stalled || Campaign.Next().kind == PlayKind.Done && !_run.Running
-                 || _run.Running && _run.Endless && !Campaign.EndlessWantedAfter(GameManagerRunTime());
-
-    private static double GameManagerRunTime() => Game.Run.GameManager.instance?.gameLastTime ?? 0;
+    public bool Finished => _stalled || Campaign.Next().kind == PlayKind.Done && !_run.Running;
 
     /// <summary>Runs after each frame.</summary>
     public void Step()
@@ -60,6 +56,8 @@ public sealed class Autopilot
         if (_lastActivity == 0) _lastActivity = now;
         bool wasRunning = _run.Running;
         _run.Step();
+        // The endless minutes asked for are run: the running run ends there, its time counted.
+        if (_run.Running && _run.Endless && !Campaign.EndlessWantedAfter(Game.Run.GameManager.instance?.gameLastTime ?? 0)) _run.End();
         if (!wasRunning && _run.Running) _end.RunBegun();
         bool acted = _run.Running && !_run.Dead || LoadingPanelMgr.instance != null;
         if (!acted && _taps.Ready)

@@ -64,9 +64,18 @@ public sealed class Campaign
     /// <summary>Stars won per map level, by level number.</summary>
     public SortedDictionary<int, int> StarsByLevel { get; } = new();
 
+    /// <summary>Runs of one level given up after which the plan ends there.</summary>
+    public const int MaxTries = 3;
+
+    private readonly Dictionary<int, int> _lost = new();
+
+    /// <summary>The level the plan ended on, given up <see cref="MaxTries"/> times; 0 while none.</summary>
+    public int GaveUpOn { get; private set; }
+
     /// <summary>What to play next, from where the profile stands.</summary>
     public (PlayKind kind, int level) Next()
     {
+        if (GaveUpOn > 0) return (PlayKind.Done, 0);
         if (UImgr.guideIndex != (int)GuideIndex.None)
             return (PlayKind.Training, UImgr.guideIndex == (int)GuideIndex.FirstStep ? FirstTraining : SecondTraining);
         int open = OpenLevel();
@@ -99,7 +108,14 @@ public sealed class Campaign
         if (level >= _target) _targetWon = true;
     }
 
-    public void Lost(int coins) => CoinsEarned += coins;
+    /// <summary>A run given up (level 0: an endless run, which is never given up on).</summary>
+    public void Lost(int level, int coins)
+    {
+        CoinsEarned += coins;
+        if (level <= 0) return;
+        int lost = _lost[level] = _lost.GetValueOrDefault(level) + 1;
+        if (lost >= MaxTries) GaveUpOn = level;
+    }
 
     public void Died() => Deaths++;
 

@@ -74,7 +74,9 @@ public sealed class EndPilot
         }
         if (!_taps.Tap(panel.Owner.Find("ChildPanel/BtnCancel"), "gives up the run")) return false;
         _run.End();
-        if (!_run.Endless) _campaign.Lost(UImgr.instance?.gotCoinThinsLevel ?? 0);
+        if (!_run.Endless) _campaign.Lost(_run.Level, UImgr.instance?.gotCoinThinsLevel ?? 0);
+        if (_campaign.GaveUpOn > 0)
+            _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " given up " + Campaign.MaxTries + " times; the plan ends here");
         return true;
     }
 
@@ -91,7 +93,7 @@ public sealed class EndPilot
         var c = CultureInfo.InvariantCulture;
         if (_run.Endless)
         {
-            _campaign.Lost(coins);
+            _campaign.Lost(0, coins);
             _transcript.Progress(InterfaceReport.At(_taps.Now) + string.Create(c, $"result of the endless run: score {score}, {coins} coins, {run?.gameLastTime ?? 0:0.0} s of run time"));
             return;
         }

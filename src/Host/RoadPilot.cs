@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Combat;
 using Game.Frame;
 using Game.Run;
 using Game.UI.Run;
@@ -23,6 +24,11 @@ public sealed class RoadPilot
     /// <summary>Metres ahead within which an enemy is attacked, and frames between two attack presses.</summary>
     private const float AttackReach = 4f;
     private const int AttackEveryFrames = 20;
+
+    /// <summary>Metres around the player within which the bosses' shots are read.</summary>
+    private const float ShotReach = 25f;
+
+    private readonly Collider[] _found = new Collider[64];
 
     public RoadPilot(GameHost host, Transcript transcript)
     {
@@ -64,6 +70,7 @@ public sealed class RoadPilot
             MaxJumps = flags.m_maxJumpTimes,
             SinceJump = 10,
         };
+        ReadShots(position);
         if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
@@ -75,6 +82,27 @@ public sealed class RoadPilot
             _attackedAt = frame;
             Press(hud.btnAttack, "attacks");
             Attacks++;
+        }
+    }
+
+    // The bosses' shots in flight near the player, as hazards moving along the road at their speed.
+    private void ReadShots(Vector3 position)
+    {
+        var hazards = _planner.Hazards;
+        hazards.Clear();
+        int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
+        var forward = _road.Forward;
+        for (int i = 0; i < n; i++)
+        {
+            var collider = _found[i];
+            var shot = collider.Owner.GetInParent<BossShot>();
+            if (shot == null || !collider.Owner.ActiveInHierarchy) continue;
+            var half = collider is BoxCollider box ? box.Size * 0.5f * collider.Owner.LossyScale : Vector3.One * 0.5f;
+            var centre = collider.Owner.Position + collider.Center;
+            float along = _road.Distance + Vector3.Dot(centre - position, forward);
+            float reach = MathF.Max(half.X, half.Z);
+            hazards.Add(new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y,
+                                               shot.moveSpeed * Vector3.Dot(shot.Owner.Forward, forward)));
         }
     }
 
