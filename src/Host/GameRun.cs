@@ -28,6 +28,9 @@ public sealed class GameRun
 
     public Autopilot Pilot => _pilot;
 
+    /// <summary>Called after each frame and the autopilot's step (the soak benchmark samples there).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>The signal that ended the run early, if one did.</summary>
     public StopSignal? StoppedBy { get; private set; }
 
@@ -50,6 +53,7 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
+            AfterFrame?.Invoke();
             if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
