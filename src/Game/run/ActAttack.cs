@@ -155,12 +155,13 @@ public class ActAttack : BaseAction
         AttackEffect.Place(m_actor, info, effectIndex, isSkillState, mounted: false);
     }
 
+    // The weapon in play: the current weapon, which the actor keeps on foot (the stored one is
+    // decoded from the encoded store, with garbage, at every read).
     private void ShowWeapon(bool show)
     {
         var equipment = m_actor.wingController;
         if (equipment == null) return;
-        int weapon = WeaponDataMgr.instance?.GetCurWeaponId() ?? m_actor.m_testWeaponID;
-        if (show) equipment.SetShowAppropriateWeapon(weapon);
-        else equipment.SetDisappearCurWeapon(weapon);
+        if (show) equipment.SetShowAppropriateWeapon(m_actor.m_testWeaponID);
+        else equipment.SetDisappearCurWeapon(m_actor.m_testWeaponID);
     }
 }

@@ -235,35 +235,44 @@ public class AttackTests
         Assert.False(weapons[c.Player.m_testWeaponID].ActiveSelf);
     }
 
+    // Mount -1: on foot.
     [Theory]
+    [InlineData(-1)]
     [InlineData(1)]
     [InlineData(5)]
-    public void A_ride_with_attacks_every_half_second_allocates_nothing_once_warm(int mount)
+    public void A_run_with_an_attack_every_second_allocates_nothing_once_warm(int mount)
     {
         using var c = CombatWorld.Start(LevelType.Normal, length: 3000);
         c.Begin();
-        c.Flags.m_mountID = c.Player.m_testMountID = mount;
-        c.Flags.m_isMountHit = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        var attack = mount < 0 ? ActionType.Attack : ActionType.MountAttack;
+        if (mount >= 0)
+        {
+            c.Flags.m_mountID = c.Player.m_testMountID = mount;
+            c.Flags.m_isMountHit = true;
+            Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        }
         // The mounts' strike effects, as the run scene lists them.
         c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new[] { Resources.LoadTemplate(StretchContent.MountStepEffectPath(1)) } } };
-        int attacking = 0;
+        int entries = 0;
         void Ride(int frames)
         {
             for (int i = 0; i < frames; i++)
             {
-                if (c.Host.Frame % 22 == 0) c.Player.Attack();
+                if (c.Host.Frame % 45 == 0) c.Player.Attack();
+                bool was = c.W.State == attack;
                 c.Host.RunFrame();
-                if (c.W.State == ActionType.MountAttack) attacking++;
+                if (!was && c.W.State == attack) entries++;
             }
         }
         Ride(270);
         c.Host.Runtime.Audio.ClearRecord();
+        entries = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Ride(270);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(c.Player.m_mount.Alive());
-        Assert.True(attacking > 135, attacking + " frames attacking");
+        Assert.Equal(mount >= 0, c.Player.m_mount.Alive());
+        // Each attack ends before the next: its entry and exit are measured too.
+        Assert.True(entries >= 5, entries + " attacks");
         Assert.Empty(c.Host.Log.Errors);
     }
 }

@@ -55,6 +55,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_wake_trigger_starts_a_waiting_road_missile_which_flies_1_s_later()
+    {
+        using var w = RunWorld.Start();
+        w.Begin();
+        var missile = Objects.Instantiate(Resources.LoadTemplate(CombatKindsContent.MissileRightPath)!, w.Position + new Vector3(0, 1, 20), Quaternion.Identity)
+            .Get<AutoAirPropController>()!;
+        var wake = Volume("Wake", w.Position + new Vector3(0, 0, 1), new Vector3(4, 3, 0.5f));
+        wake.Add<TriggerParentController>().targetItem = missile;
+        w.Host.RunFrame();
+        Assert.Equal(Vector3.Zero, missile.Owner.LocalScale);
+
+        Assert.True(w.RunUntil(() => !wake.ActiveSelf, 1));
+        Assert.False(missile.isActive);
+        Assert.True(w.RunUntil(() => missile.isActive, 1.2f));
+        Assert.NotEqual(Vector3.Zero, missile.Owner.LocalScale);
+        Assert.Empty(w.Host.Log.Errors);
+    }
+
+    [Fact]
     public void A_camera_trigger_hands_its_pose_to_the_run_camera_for_any_collider()
     {
         using var w = RunWorld.Start();
