@@ -57,7 +57,7 @@ public sealed class GameSession
             frames = game.Host.Frame;
             seconds = game.Host.Runtime.Clock.UnscaledTimeD;
             _transcript.Say(game.Interface.Standing(seconds, game.Host.Runtime.Scenes.Active.Name));
-            if (run != null) play = run.Pilot.Campaign.Summary(Wallet.Coins);
+            if (run is { Pilot.Campaign.Runs: > 0 }) play = run.Pilot.Campaign.Summary(Wallet.Coins);
         }
         finally
         {

@@ -77,7 +77,8 @@ public sealed class RoadPilot
             Jumps++;
             return;
         }
-        if (frame - _attackedAt >= AttackEveryFrames && EnemyAhead(position, _road.Forward))
+        // A boss behind is fought by attacks too (a mount's shots fly back at it).
+        if (frame - _attackedAt >= AttackEveryFrames && (run.currentBoss.Alive() || EnemyAhead(position, _road.Forward)))
         {
             _attackedAt = frame;
             Press(hud.btnAttack, "attacks");

@@ -67,9 +67,9 @@ public class CampaignTests
     [Fact]
     public void The_same_seed_gives_the_same_transcript()
     {
-        // All but the first line (the temporary profile's name) and the wall time.
+        // All but the first line (the temporary profile's name), the wall time and the callback objects' names (made from the date).
         static string[] Transcript(HostRun run) =>
-            run.OutputLines.Skip(1).Select(l => Regex.Replace(l, @"wall time \d+\.\d\d s", "")).ToArray();
+            run.OutputLines.Skip(1).Select(l => Regex.Replace(l, @"wall time \d+\.\d\d s|_\d{12,}", "")).ToArray();
         var first = HostRun.Of("--level", "2", "--seed", "7");
         var second = HostRun.Of("--level", "2", "--seed", "7");
         Assert.Equal(Transcript(first), Transcript(second));
