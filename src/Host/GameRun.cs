@@ -61,6 +61,8 @@ public sealed class GameRun
             {
                 scene = host.Runtime.Scenes.Active.Name;
                 _transcript.Say(InterfaceReport.Scene(clock.UnscaledTimeD, scene));
+                // The phone's journal records every call for ever; once reported from, it is let go at each scene change.
+                if (reported) _game.Phone.Journal.Clear();
             }
             if (!reported && (StartupReport.IsComplete || clock.UnscaledTimeD >= StartupReportAfterSeconds))
             {
