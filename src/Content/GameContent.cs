@@ -16,8 +16,8 @@ public static class GameContent
         InterfaceContent.Register(runtime);
         RunnerContent.Register(runtime);
         RunKitContent.Register(runtime);
-        HudContent.Register(runtime);
         RunEndContent.Register(runtime);
+        HudContent.Register(runtime);
         ItemContent.Register(runtime);
         RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);

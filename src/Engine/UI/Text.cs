@@ -17,6 +17,9 @@ public sealed partial class Text : Graphic
     private int _digitCount;
     private bool _digitsPending;
 
+    // Room for two numbers of 20 characters and a separator.
+    private const int MaxChars = 41;
+
     public Text() : base(blocksInput: false) { }
 
     /// <summary>The raw string; null is stored as "".</summary>
@@ -44,8 +47,22 @@ public sealed partial class Text : Graphic
     /// </summary>
     public void SetNumber(long number)
     {
-        _digits ??= new char[20];
+        _digits ??= new char[MaxChars];
         number.TryFormat(_digits, out _digitCount, default, CultureInfo.InvariantCulture);
+        _digitsPending = true;
+    }
+
+    /// <summary>
+    /// Writes two whole numbers with a separator between them ("250/300"), as <see cref="SetNumber"/>
+    /// does: a bar's count that climbs every frame makes no string until the text is read.
+    /// </summary>
+    public void SetNumbers(long first, char separator, long second)
+    {
+        _digits ??= new char[MaxChars];
+        first.TryFormat(_digits, out int n, default, CultureInfo.InvariantCulture);
+        _digits[n++] = separator;
+        second.TryFormat(_digits.AsSpan(n), out int m, default, CultureInfo.InvariantCulture);
+        _digitCount = n + m;
         _digitsPending = true;
     }
 

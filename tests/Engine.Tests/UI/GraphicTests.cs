@@ -77,4 +77,23 @@ public class GraphicTests
     [InlineData("<unknown>kept</unknown>", "<unknown>kept</unknown>")]
     public void Tag_stripping_removes_only_rich_text_tags(string raw, string plain) =>
         Assert.Equal(plain, Text.StripTags(raw));
+
+    [Fact]
+    public void Two_numbers_written_to_a_text_read_with_their_separator_and_allocate_nothing_until_read()
+    {
+        using var host = UIFixture.NewHost();
+        var text = UIFixture.Element(UIFixture.Canvas(), "Rank").Add<Text>();
+        text.SetNumbers(long.MinValue, '/', long.MinValue);
+        Assert.Equal("-9223372036854775808/-9223372036854775808", text.Value);
+        text.SetNumbers(0, '/', 15000);
+        Assert.Equal("0/15000", text.Value);
+        text.SetNumber(7);
+        Assert.Equal("7", text.Value);
+
+        text.SetNumbers(1, '/', 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) text.SetNumbers(i * 7919L, '/', 300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((999 * 7919L).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/300", text.Value);
+    }
 }

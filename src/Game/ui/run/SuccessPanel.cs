@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Game.Ads;
 using Game.Data;
 using Game.Frame;
@@ -264,8 +263,7 @@ public class SuccessPanel : UIPanelBase
 
     private void SetShowRankBar(long exp)
     {
-        if (rankSchduleText != null)
-            rankSchduleText.Value = exp.ToString(CultureInfo.InvariantCulture) + "/" + nextRankExp.ToString(CultureInfo.InvariantCulture);
+        rankSchduleText?.SetNumbers(exp, '/', nextRankExp);
         if (rankSchduleImg != null && nextRankExp > 0)
             rankSchduleImg.SetWidth(tempRankSchduleImgWidth * Math.Min(1f, exp / (float)nextRankExp));
     }
@@ -313,11 +311,11 @@ public class SuccessPanel : UIPanelBase
             theHighestScoreSymble.LocalScale = Vector3.Zero;
             Tween.Scale(theHighestScoreSymble, Vector3.One, BestMarkSeconds).Ease(Ease.OutElastic);
         }
-        SetNumber(gotCoinText, gotCoinThisLevel);
-        SetNumber(mountAdditionText, mountaddiscore);
-        SetNumber(petAdditionText, petaddiscore);
-        SetNumber(wingAdditionText, wingaddiscore);
-        SetNumber(propAdditionText, propaddiscore);
+        gotCoinText?.SetNumber(gotCoinThisLevel);
+        mountAdditionText?.SetNumber(mountaddiscore);
+        petAdditionText?.SetNumber(petaddiscore);
+        wingAdditionText?.SetNumber(wingaddiscore);
+        propAdditionText?.SetNumber(propaddiscore);
         if (UImgr.instance is { isDemo: true })
         {
             GameHelper.SetActiveSafely(btnContinue, true);
@@ -325,11 +323,6 @@ public class SuccessPanel : UIPanelBase
         }
         if (Owner.ActiveInHierarchy) StartRoutine(SetRankRoll(), nameof(SetRankRoll));
         else SetShowEnd();
-    }
-
-    private static void SetNumber(Text? text, int value)
-    {
-        if (text != null) text.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
     // The rank bar climbs once per frame, whatever the time scale, from the experience held

@@ -11,13 +11,14 @@ using Game.UI.Run;
 namespace Game.Tests.UI.Run;
 
 /// <summary>
-/// Runs of the game's run scene from the title, for the panels that end them: a level started as
-/// the pre-game panel starts it, the run begun once the opening has shown the HUD, and a player
+/// Runs of the game's run scene from the title, for the panels that end them: a level started by
+/// the pre-game panel's start button, the run begun by the HUD the opening shows, and a player
 /// that jumps over the pits ahead as a newcomer would.
 /// </summary>
 internal static class RunEndFixture
 {
     public const int LevelSpeed = 7;
+    public const string PreGame = "UImgr/preGamePanle(Clone)/SelfPanel/";
 
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
     private const float LookAhead = 1.5f, ProbeDepth = 4f;
@@ -33,9 +34,8 @@ internal static class RunEndFixture
     public static void SetCount(ItemID item, int count) => Items.AddItem((int)item, count - Count(item));
 
     /// <summary>
-    /// Starts a level as the pre-game panel does: its settings, the run missions and level
-    /// awards, the run scene through the loading screen with the HUD opener as its callback; then
-    /// waits until the opening has shown the HUD and the run has begun.
+    /// Starts a level by the pre-game panel's start button (after the settings a level button
+    /// writes): the run scene loads and the opening shows the HUD, which begins the run.
     /// </summary>
     public static void StartLevel(UIGame game, LevelType type = LevelType.Normal, int levelId = 0)
     {
@@ -46,20 +46,11 @@ internal static class RunEndFixture
         ui.mountMaxEnergyTimes = 1;
         ui.bossLevel = 0;
         BossDataMgr.instance!.currentBossType = BossType.None;
-        ui.SetStartLevelSettings();
-        AchievementDataMgr.instance!.SetInitInfo();
-        LevelAwardDataMgr.instance!.SetInitAwardInfo();
-        LoadingPanelMgr.loadingCallBack = FightUIPanelMgr.SetOpenSelf;
-        LoadingPanelMgr.SetOpenSelf(GameInfo.RunScene);
-        ui.SetClearLimbPanels();
-        ui.SetClearPrefabs();
-        Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
-        // Shown in frame n, the HUD starts in n + 1 and begins the run in n + 2; a HUD that does
-        // not begin it yet is helped as the host's autopilot helps it.
-        game.Host.RunFrames(2);
-        if (Manager.stateBeforeBeginGame) Manager.SetBeginGame();
-        game.Host.RunFrame();
-        Assert.False(Manager.stateBeforeBeginGame);
+        PreGamePanelMgr.SetOpenSelf();
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+        Tap(game, PreGame + "BtnStart");
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        Assert.True(FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true });
     }
 
     /// <summary>Runs frames, jumping where the floor ends just ahead, until the condition holds; false after <paramref name="seconds"/> of game time.</summary>

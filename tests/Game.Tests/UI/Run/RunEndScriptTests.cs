@@ -43,14 +43,15 @@ public class RunEndScriptTests
         Assert.Equal((1f, 800, 1), (Clock.TimeScale, Count(ItemID.Coin), Manager.reviveTimes));
         Assert.True(game.Host.RunUntil(() => Flags.m_hp > 0, 3 * 45));
 
-        // The win: 40 coins were collected on the way.
+        // The win, with 40 more coins collected on the way (the HUD counts them for the result).
         Manager.AddCoin(40);
-        if (ui.gotCoinThinsLevel == 0) ui.gotCoinThinsLevel = Manager.m_coinNum;
         Assert.True(PlayUntil(game, () => SuccessPanel.instance != null, 60));
         var result = SuccessPanel.instance!;
         float wing = WingDataMgr.instance.GetWingCoinAddi(3);
         Assert.True(wing > 0.1f);
-        int paid = (int)((1 + wing) * 40);
+        int collected = ui.gotCoinThinsLevel;
+        Assert.True(collected >= 40);
+        int paid = (int)((1 + wing) * collected);
         Assert.Equal((paid, 800 + paid), (result.gotCoinThisLevel, Count(ItemID.Coin)));
         Assert.Equal(1, LevelStarDataMgr.thisLevelStarNum);
         Assert.Equal((3, 2), (KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0), Count(ItemID.Level)));
@@ -108,10 +109,10 @@ public class RunEndScriptTests
 
         // Seven missions completed, one after the other as the ticker draws them.
         var missions = AchievementDataMgr.instance!;
-        if (missions.achi == null) missions.GetOneAchievement();
         for (int done = 1; done <= 7; done++)
         {
-            Assert.True(PlayUntil(game, () => AchievementDataMgr.curAchievementId != AchievementType.None, 5));
+            // The ticker's bar fills, the completion shows for 1.5 s, then the next mission is drawn.
+            Assert.True(PlayUntil(game, () => AchievementDataMgr.curAchievementId != AchievementType.None, 15));
             var mission = missions.achi!;
             Manager.AddAchievemetnNum((AchievementType)mission.achievementId, mission.count);
             Assert.Equal(done, missions.curHaveCompleteAchievementCount);
@@ -168,17 +169,17 @@ public class RunEndScriptTests
         StartLevel(game);
         Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 30, 10));
         Manager.AddCoin(40);
-        if (game.Ui.gotCoinThinsLevel == 0) game.Ui.gotCoinThinsLevel = Manager.m_coinNum;
         Player.SetFuncOfAfterWin(null);
         Assert.True(game.Host.RunUntil(() => SuccessPanel.instance != null, 5 * 45));
         var result = SuccessPanel.instance!;
-        int score = result.score, stars = LevelStarDataMgr.thisLevelStarNum;
+        int score = result.score, stars = LevelStarDataMgr.thisLevelStarNum, paid = result.gotCoinThisLevel;
+        Assert.True(paid >= 40);
         Assert.True(score > 0);
         // Nothing is shown yet: the stars wait their turn.
         Assert.False(Shown(result.accountDataPanel));
 
         game.Restart(kill: true);
-        Assert.Equal((540, 2, 1), (Count(ItemID.Coin), Count(ItemID.Level), game.Ui.passLevelNum));
+        Assert.Equal((500 + paid, 2, 1), (Count(ItemID.Coin), Count(ItemID.Level), game.Ui.passLevelNum));
         Assert.Equal(stars, KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0));
         Assert.Equal(score, RankDataMgr.instance!.curRankExp);
     }
