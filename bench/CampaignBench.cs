@@ -1,26 +1,23 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
+using Host;
 
 namespace Bench;
 
 /// <summary>
 /// The whole campaign as the host plays it on a fresh profile: the tutorial and the 25 levels by
-/// the autopilot, in virtual time on one thread. Prints the game time played, the wall time, and
-/// how much faster than real time that is.
+/// the autopilot, in virtual time on one thread, at the engine's frame (1/45 s) and at 1/30 s.
+/// Prints the summary of play, the game time, the wall time, and how much faster than real time.
 /// </summary>
 public static class CampaignBench
 {
     public static void Run(TextWriter output)
     {
-        var transcript = new StringWriter();
-        var wall = Stopwatch.StartNew();
-        int code = Host.HostProgram.Run(new[] { "--level", "25", "--verbosity", "quiet" }, transcript, TextWriter.Null);
-        wall.Stop();
-        var lines = transcript.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var game = Regex.Match(lines[^1], @"^summary: (\d+) frames, (\d+\.\d\d) s, ");
-        double seconds = double.Parse(game.Groups[2].Value, CultureInfo.InvariantCulture);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"campaign: {lines[^2]}; {game.Groups[1].Value} frames, {seconds:0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s of wall time: {seconds / wall.Elapsed.TotalSeconds:0} times real time (exit code {code})"));
+        foreach (var frame in new double?[] { null, 1.0 / 30 })
+        {
+            var settings = new HostSettings { Verbosity = Verbosity.Quiet, Level = Campaign.MapLevels, FrameSeconds = frame };
+            var (run, frames, seconds, wall) = HostPlay.Play(settings);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"campaign, frames of {(frame is { } f ? "1/" + Math.Round(1 / f) : "1/45")} s: {run.Pilot.Campaign.Summary(Wallet.Coins)}; {frames} frames, {seconds:0} s of game time in {wall.TotalSeconds:0.0} s of wall time: {seconds / wall.TotalSeconds:0} times real time"));
+        }
     }
 }

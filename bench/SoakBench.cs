@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using Game.UI;
@@ -19,35 +18,20 @@ public static class SoakBench
     public static void Run(TextWriter output)
     {
         var settings = new HostSettings { Verbosity = Verbosity.Quiet, EndlessMinutes = Minutes };
-        var profile = HostProfile.Open(null, out _)!;
-        var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
         var samples = new List<(int minute, long heap, int objects, int routines, int pooled)>();
-        var wall = Stopwatch.StartNew();
-        try
+        int next = 1;
+        var (_, _, _, wall) = HostPlay.Play(settings, run => () =>
         {
-            using var game = new GameBoot(settings, profile, transcript);
-            game.Boot();
-            using var signals = new StopSignals();
-            var run = new GameRun(game, settings, transcript, signals);
-            var campaign = run.Pilot.Campaign;
-            int next = 1;
-            run.AfterFrame = () =>
-            {
-                double endless = campaign.EndlessSeconds + (run.Pilot.Run.Running && run.Pilot.Run.Endless ? Game.Run.GameManager.instance?.gameLastTime ?? 0 : 0);
-                if (endless < next * 60) return;
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                samples.Add((next, GC.GetTotalMemory(true), Objects(game.Host.Runtime), game.Host.Runtime.Routines.RunningCount, Pooled()));
-                next++;
-            };
-            run.Play();
-        }
-        finally
-        {
-            profile.Close();
-        }
-        wall.Stop();
+            var pilot = run.Pilot;
+            double endless = pilot.Campaign.EndlessSeconds + (pilot.Run.Running && pilot.Run.Endless ? Game.Run.GameManager.instance?.gameLastTime ?? 0 : 0);
+            if (endless < next * 60) return;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var runtime = Runtime.Current;
+            samples.Add((next, GC.GetTotalMemory(true), Objects(runtime), runtime.Routines.RunningCount, Pooled()));
+            next++;
+        });
         var c = CultureInfo.InvariantCulture;
         foreach (var s in samples)
             if (s.minute is 5 or 10 or 20 or 30)
@@ -55,7 +39,7 @@ public static class SoakBench
         var five = samples.Find(s => s.minute == 5);
         var last = samples.Count > 0 ? samples[^1] : default;
         output.WriteLine(string.Create(c,
-            $"soak: {samples.Count} minutes sampled in {wall.Elapsed.TotalSeconds:0} s of wall time; heap at minute {last.minute} is {(double)last.heap / Math.Max(1, five.heap) - 1:+0.0%;-0.0%} of minute 5; " +
+            $"soak: {samples.Count} minutes sampled in {wall.TotalSeconds:0} s of wall time; heap at minute {last.minute} is {(double)last.heap / Math.Max(1, five.heap) - 1:+0.0%;-0.0%} of minute 5; " +
             $"most scene objects {samples.Max(s => s.objects)}, routines {samples.Max(s => s.routines)}, pooled {samples.Max(s => s.pooled)}"));
     }
 

@@ -35,6 +35,9 @@ public sealed class HostSettings
     public double? EndlessMinutes { get; init; }
     public HostPlatform Platform { get; init; } = HostPlatform.Device;
 
+    /// <summary>Virtual seconds a frame lasts (none: the engine's default); the benchmarks try a coarser one.</summary>
+    public double? FrameSeconds { get; init; }
+
     /// <summary>The frame limit in force (none when only a time is given).</summary>
     public long FrameLimit => Frames ?? long.MaxValue;
 

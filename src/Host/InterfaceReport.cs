@@ -42,11 +42,23 @@ public sealed class InterfaceReport
         return hit != null && hit.IsChildOf(panel);
     }
 
+    // Tested once a frame: the autopilot asks several times, and nothing moves between its asks.
     private static SceneObject? CentreHit()
     {
-        var ui = Engine.Core.Runtime.Current.UI;
-        return ui.HitTest(new System.Numerics.Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f));
+        var rt = Engine.Core.Runtime.Current;
+        long frame = rt.Clock.Frame;
+        if (s_hitRuntime != rt || s_hitFrame != frame)
+        {
+            s_hitRuntime = rt;
+            s_hitFrame = frame;
+            s_hit = rt.UI.HitTest(new System.Numerics.Vector2(rt.UI.ScreenWidth * 0.5f, rt.UI.ScreenHeight * 0.5f));
+        }
+        return s_hit;
     }
+
+    [ThreadStatic] private static Engine.Core.Runtime? s_hitRuntime;
+    [ThreadStatic] private static long s_hitFrame;
+    [ThreadStatic] private static SceneObject? s_hit;
 
     // The panel in front as a player sees it: the listed panel drawn over the screen's centre, else
     // the most recently opened panel that is still shown (one shown again can lie under a later one).

@@ -78,12 +78,10 @@ public sealed class JumpPlanner
         float stay = Fly(float.NaN, float.NaN);
         if (float.IsPositiveInfinity(stay)) return false;
 
+        // Wait while a press a margin later still clears; else press now if that clears.
+        if (float.IsPositiveInfinity(BestAfterPress(now + MarginFrames * frameSeconds))) return false;
         float best = BestAfterPress(now);
-        if (float.IsPositiveInfinity(best))
-        {
-            // Press now only if a press a margin later would no longer clear.
-            return !float.IsPositiveInfinity(BestAfterPress(now + MarginFrames * frameSeconds));
-        }
+        if (float.IsPositiveInfinity(best)) return true;
         // Nothing clears: press once waiting any longer would fail sooner than pressing now.
         if (best <= stay) return false;
         float later = BestAfterPress(now + frameSeconds);

@@ -70,7 +70,10 @@ public sealed class RoadPilot
             MaxJumps = flags.m_maxJumpTimes,
             SinceJump = 10,
         };
-        ReadShots(position);
+        bool boss = run.currentBoss.Alive();
+        // Shots fly only in a boss fight.
+        if (boss) ReadShots(position);
+        else _planner.Hazards.Clear();
         if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
@@ -78,7 +81,7 @@ public sealed class RoadPilot
             return;
         }
         // A boss behind is fought by attacks too (a mount's shots fly back at it).
-        if (frame - _attackedAt >= AttackEveryFrames && (run.currentBoss.Alive() || EnemyAhead(position, _road.Forward)))
+        if (frame - _attackedAt >= AttackEveryFrames && (boss || EnemyAhead(position, _road.Forward)))
         {
             _attackedAt = frame;
             Press(hud.btnAttack, "attacks");

@@ -8,7 +8,7 @@ namespace Host;
 /// The road ahead as the autopilot sees it: the height of the floor's top every
 /// <see cref="Spacing"/> metres along the player's running direction, read by rays cast down
 /// from above. A reading stays once a floor was found there; where none was (a pit, or a
-/// segment not shown yet) it is read again, at most once a frame. The readings start afresh
+/// segment not shown yet) it is read again, every few frames. The readings start afresh
 /// when the player is moved off the line it ran on (a door, a revive, a new road).
 /// </summary>
 public sealed class RoadProfile
@@ -18,6 +18,9 @@ public sealed class RoadProfile
 
     /// <summary>How far above the player the rays start, and how far below it they reach.</summary>
     private const float ProbeAbove = 6f, ProbeBelow = 12f;
+
+    /// <summary>Frames before a reading that found no floor is read again.</summary>
+    private const int RereadFrames = 5;
 
     /// <summary>Readings kept: 64 m of road.</summary>
     private const int Size = 256;
@@ -76,7 +79,7 @@ public sealed class RoadProfile
     {
         long i = (long)MathF.Round(distance / Spacing);
         int slot = (int)(((i % Size) + Size) % Size);
-        if (_index[slot] == i && (!float.IsNaN(_top[slot]) || _readFrame[slot] == _frame)) return _top[slot];
+        if (_index[slot] == i && (!float.IsNaN(_top[slot]) || _frame - _readFrame[slot] < RereadFrames)) return _top[slot];
         var origin = _origin + _forward * (i * Spacing);
         origin.Y = _probeY;
         Rays++;
