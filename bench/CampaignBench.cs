@@ -15,9 +15,9 @@ public static class CampaignBench
         foreach (var frame in new double?[] { null, 1.0 / 30 })
         {
             var settings = new HostSettings { Verbosity = Verbosity.Quiet, Level = Campaign.MapLevels, FrameSeconds = frame };
-            var (run, frames, seconds, wall) = HostPlay.Play(settings);
+            var (summary, frames, seconds, wall) = HostPlay.Play(settings);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"campaign, frames of {(frame is { } f ? "1/" + Math.Round(1 / f) : "1/45")} s: {run.Pilot.Campaign.Summary(Wallet.Coins)}; {frames} frames, {seconds:0} s of game time in {wall.TotalSeconds:0.0} s of wall time: {seconds / wall.TotalSeconds:0} times real time"));
+                $"campaign, frames of {(frame is { } f ? "1/" + Math.Round(1 / f) : "1/45")} s: {summary}; {frames} frames, {seconds:0} s of game time in {wall.TotalSeconds:0.0} s of wall time: {seconds / wall.TotalSeconds:0} times real time"));
         }
     }
 }

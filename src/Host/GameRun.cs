@@ -57,12 +57,12 @@ public sealed class GameRun
             if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
+            // The phone's journal records every call for ever: once the reports have read it, it is let go.
+            if (reported) _game.Phone.Journal.Clear();
             if (host.Runtime.Scenes.Active.Name != scene)
             {
                 scene = host.Runtime.Scenes.Active.Name;
                 _transcript.Say(InterfaceReport.Scene(clock.UnscaledTimeD, scene));
-                // The phone's journal records every call for ever; once reported from, it is let go at each scene change.
-                if (reported) _game.Phone.Journal.Clear();
             }
             if (!reported && (StartupReport.IsComplete || clock.UnscaledTimeD >= StartupReportAfterSeconds))
             {
