@@ -28,6 +28,7 @@ public static class GameContent
         CombatContent.Register(runtime);
         CombatKindsContent.Register(runtime);
         MountContent.Register(runtime);
+        GuideContent.Register(runtime);
         StretchContent.Register(runtime);
     }
 }

@@ -79,7 +79,6 @@ internal static class FrameContent
         RegisterSprites(runtime);
         runtime.Assets.Register(BlurShaderName, new Shader(BlurShaderName));
         runtime.Assets.RegisterTemplate(BlurMgr.TemplatePath, FramePrefabs.BlurMgr);
-        runtime.Assets.RegisterTemplate(FramePrefabs.GuideMgrPath, FramePrefabs.GuideMgr);
     }
 
     /// <summary>The interface clip table, in <see cref="MusicClipUI"/> order.</summary>

@@ -18,7 +18,7 @@ public class DialogDataMgr : Behaviour
         SetLoadDialogProperty();
     }
 
-    /// <summary>Loads the dialogue table.</summary>
+    /// <summary>Loads the dialogue table; a level given twice keeps its first row.</summary>
     public void SetLoadDialogProperty()
     {
         ConfigTable.LoadKeyed(TableName, ';', allDialogDatas, r =>
@@ -27,6 +27,8 @@ public class DialogDataMgr : Behaviour
             r.TextList("dialogRole", d.dialogRole);
             r.TextList("dialogRoleImg", d.dialogRoleImg);
             r.TextList("dialogContent", d.dialogContent);
+            // A level given twice keeps its first row; the rows after it still load.
+            if (r.Ok && allDialogDatas.ContainsKey(d.levelId)) r.Skip("levelId " + d.levelId + " 与前面的行重复");
             return d;
         }, d => d.levelId, "levelId");
     }

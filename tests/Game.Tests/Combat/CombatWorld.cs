@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Frame;
 using Game.Run;
 using Game.Tests.Run;
+using Game.Tests.UI.Run;
 using Game.UI;
 using Game.UI.Run;
 
@@ -15,7 +16,8 @@ namespace Game.Tests.Combat;
 /// A run on the test road (<see cref="RunWorld"/>) set up for fights: the HUD made and shown as
 /// the opening leaves it (its own begin of the run stopped: the tests begin when they want), the enemy manager, the road manager's previous segment and exit door,
 /// the player's saved position, and a player too strong to die during a long fight unless asked.
-/// Bosses are spawned through the boss spawn entry, as the boss countdown does.
+/// Bosses are spawned through the boss spawn entry, as the boss countdown does. The player has
+/// met every boss before (no first-meeting talk stops the fight) unless asked.
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
@@ -30,7 +32,8 @@ internal sealed class CombatWorld : IDisposable
     public BossDataMgr Bosses => BossDataMgr.instance!;
     public Vector3 Position => W.Position;
 
-    public static CombatWorld Start(LevelType type = LevelType.Endless, float length = 1000, bool strong = true, Action<UImgr>? settings = null)
+    public static CombatWorld Start(LevelType type = LevelType.Endless, float length = 1000, bool strong = true, Action<UImgr>? settings = null,
+        bool firstMeetings = false)
     {
         var world = RunWorld.Start(new RoadPlan(Length: length), settings: ui =>
         {
@@ -44,6 +47,11 @@ internal sealed class CombatWorld : IDisposable
         FightUIPanelMgr.SetOpenSelf();
         FightUIPanelMgr.instance!.Owner.SetActive(true);
         world.Run.oldPlayerPos = world.Position;
+        if (!firstMeetings)
+        {
+            GameManager.isFirstMeetStoneBoss = GameManager.isFirstMeetGayBoss = false;
+            GameManager.isFirstMeetWolfBoss = GameManager.isFirstMeetCowBoss = false;
+        }
         if (strong) world.Flags.m_maxHp = world.Flags.m_hp = 100000;
         world.Host.RunFrame();
         // The HUD has started: the fights begin their runs themselves.
@@ -80,6 +88,21 @@ internal sealed class CombatWorld : IDisposable
     public int Plays(MusicClipFight clip) => Host.Runtime.Audio.Plays.Count(p => p.Clip == clip.ToString());
 
     public IEnumerable<AudioPlayRecord> PlaysOf(MusicClipFight clip) => Host.Runtime.Audio.Plays.Where(p => p.Clip == clip.ToString());
+
+    /// <summary>
+    /// Reads the first meeting's talk (in-road sequence <paramref name="guideIndex"/>) over the
+    /// HUD to its end, as a player does; game time stands still until then.
+    /// </summary>
+    public void ReadFirstMeeting(int guideIndex)
+    {
+        Assert.Equal(0f, Clock.TimeScale);
+        var talk = GuideTaps.Overlay(Hud.Owner);
+        Assert.NotNull(talk);
+        var expected = GuideMgr.Instance!._guideContxetsInGame[guideIndex]._talks.Select(t => t._dialogue);
+        Assert.Equal(expected, GuideTaps.TapThrough(Host, talk!));
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.False(talk!.Owner.Alive());
+    }
 
     /// <summary>A copy of a combat template placed in the run's scene.</summary>
     public SceneObject Place(string path, Vector3 position)

@@ -12,7 +12,7 @@ public class MountedBossTests
     [Fact]
     public void The_Wolf_hands_out_the_trial_mount_after_its_show_then_fires_a_shot_or_a_beam_after_every_3_s_of_following()
     {
-        using var c = CombatWorld.Start();
+        using var c = CombatWorld.Start(firstMeetings: true);
         c.Begin();
         c.Host.RunSeconds(0.3f);
         var at = c.Position;
@@ -32,6 +32,7 @@ public class MountedBossTests
         float ret = c.TimeUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 3);
         Assert.InRange(ret, 1.95f, 2.1f);
         Assert.False(GameManager.isFirstMeetWolfBoss);
+        c.ReadFirstMeeting(10);
         Assert.Equal("2200/2200", BossHpController.instance!.bossHpText!.Value);
 
         // Every attack comes 3 s after following (or the last attack) began; shots and beams deal the table's 30 + 9 and + 10.
@@ -81,7 +82,7 @@ public class MountedBossTests
     [Fact]
     public void The_Cow_walks_from_its_first_frame_then_fires_series_of_three_each_angle_once_per_cycle()
     {
-        using var c = CombatWorld.Start();
+        using var c = CombatWorld.Start(firstMeetings: true);
         c.Begin();
         var cow = c.Spawn<CowBossController>(BossType.CowBoss);
         c.Host.RunFrame();
@@ -91,6 +92,9 @@ public class MountedBossTests
         Assert.True(c.RunUntil(() => cow.bossState == StoneBossState.Move, 3));
         Assert.Equal(BiontState.Walk, cow.esController.curState);
         float walkBegan = Clock.Time;
+        // The first meeting's talk, when the HP bar comes, stops the fight until it is read.
+        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 3));
+        c.ReadFirstMeeting(11);
 
         // Each shot is seen when it leaves: its angle, its time, and what it does to the player.
         var shots = new List<(float time, float angle)>();

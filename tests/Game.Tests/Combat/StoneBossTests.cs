@@ -13,7 +13,7 @@ public class StoneBossTests
     [Fact]
     public void The_Stone_enters_recovers_attacks_every_3_s_of_following_takes_hits_only_then_and_dies_with_its_door_and_count()
     {
-        using var c = CombatWorld.Start();
+        using var c = CombatWorld.Start(firstMeetings: true);
         c.Begin();
         c.Host.RunSeconds(0.5f);
         var mainCamera = c.Run.m_mainCameraFollow!.Owner;
@@ -57,6 +57,7 @@ public class StoneBossTests
         Assert.True(mainCamera.ActiveSelf);
         Assert.Null(mainCamera.Parent);
         Assert.False(GameManager.isFirstMeetStoneBoss);
+        c.ReadFirstMeeting(9);
         Assert.Equal("1500/1500", BossHpController.instance!.bossHpText!.Value);
         Assert.Equal("岩石巨人", BossHpController.instance.bossName!.Value);
 

@@ -83,6 +83,9 @@ internal sealed class StretchWorld : IDisposable
         FightUIPanelMgr.SetOpenSelf();
         Assert.True(w.RunUntilBegun());
         w.Flags.m_maxHp = w.Flags.m_hp = 1_000_000;
+        // Every boss met before: no first-meeting talk stops the fights.
+        GameManager.isFirstMeetStoneBoss = GameManager.isFirstMeetGayBoss = false;
+        GameManager.isFirstMeetWolfBoss = GameManager.isFirstMeetCowBoss = false;
         return new StretchWorld(w);
     }
 

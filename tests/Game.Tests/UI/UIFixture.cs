@@ -45,7 +45,7 @@ internal sealed class UIGame : IDisposable
 
     /// <summary>
     /// Boots to the title (the first loading takes 2 s). By default on a desktop, where the back
-    /// key walks the back stack, with the tutorial finished and the exit dialog counted, and with
+    /// key walks the back stack, with the tutorial finished (its interface guide resting) and the exit dialog counted, and with
     /// the title's start-up notice and seven-day award already used up for this process, so that
     /// nothing opens over the title by itself (<paramref name="titlePopups"/> keeps them).
     /// </summary>
@@ -72,7 +72,12 @@ internal sealed class UIGame : IDisposable
     {
         GameContent.Register(Host.Runtime);
         Assert.True(Host.Boot(GameInfo.StartupScene));
-        if (tutorialDone) UImgr.guideIndex = (int)GuideIndex.None;
+        if (tutorialDone)
+        {
+            // Finished, and past the first level, so the interface guide rests.
+            UImgr.guideIndex = (int)GuideIndex.None;
+            UImgr.isNeedUIGuide = false;
+        }
         if (!titlePopups)
         {
             UImgr.instance!.beHasShowBanHao = false;

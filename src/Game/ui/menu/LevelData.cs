@@ -51,18 +51,25 @@ public class LevelData : Behaviour
 
     private static bool TutorialFinished => UImgr.guideIndex == (int)GuideIndex.None;
 
-    /// <summary>Each showing: the current level's button hands its settings to the map's start button.</summary>
+    /// <summary>
+    /// Each showing: the current level's button hands its settings to the map's start button; a
+    /// map shown again after a run refreshes its looks, as the progress may have moved.
+    /// </summary>
     protected override void OnEnabled()
     {
         int p = SelectLevelPanelMgr.LevelProgress;
         if (p > LastMapLevel && TutorialFinished) p = LastMapLevel;
         if (p == levelId) SelectLevelPanelMgr.instance?.SetTempValue(levelSpeed, levelType, bossType, bossLevelValue, mountEnergyTimes);
+        if (HasStarted) SetRefreshLook();
     }
 
     /// <summary>The first frame: the stars earned and the look by the progress.</summary>
-    protected override void OnStarted()
+    protected override void OnStarted() => SetRefreshLook();
+
+    private void SetRefreshLook()
     {
         for (int i = 0; i < levelShow.Count; i++) GameHelper.SetActiveSafely(levelShow[i], false);
+        GameHelper.SetActiveSafely(bossModel, false);
         int earned = KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + (levelId - 1).ToString(CultureInfo.InvariantCulture), 0);
         for (int i = 0; i < stars.Count; i++) GameHelper.SetActiveSafely(stars[i], i < earned);
         curlevelid = Progress;

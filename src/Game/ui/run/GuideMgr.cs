@@ -1,26 +1,56 @@
+using System.Collections;
 using Game.Frame;
 
 namespace Game.UI.Run;
 
 /// <summary>
-/// The tutorial guide. So far it only registers the panels the interface manager opens, by name,
-/// and holds the control flag the run reads; the run interface work adds the steps, talks and
-/// fingers.
+/// The tutorial guide. The interface guide is an ordered list of steps, each a panel and a
+/// button: when the panel of the current step opens, an overlay points at the button, and its
+/// press moves to the next step; the step is stored only when a stage of steps ends, so a restart
+/// goes back to the stage's start. The in-road guide shows numbered talk sequences over the HUD
+/// (road triggers, first boss meetings) and holds the player's control while a sequence asks.
 /// </summary>
 public class GuideMgr : Behaviour
 {
     public const string TemplatePath = "Prefabs/GuideMgr";
 
+    /// <summary>The interface step's key in the plain preference store (the tutorial stage of the same name is encoded).</summary>
+    public const string GuideIndexKey = "guideIndex";
+
     private const string CloneSuffix = "(Clone)";
 
-    /// <summary>Every panel handed over by the interface manager, by name without "(Clone)".</summary>
-    [NotCloned] public Dictionary<string, SceneObject> _allUIPanel = new(StringComparer.Ordinal);
+    private static readonly List<TalkContext> NoTalks = new();
+
+    /// <summary>The interface steps, in order.</summary>
+    public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
+
+    /// <summary>The current interface step.</summary>
+    public int _currentGuideIndex;
+
+    /// <summary>The overlay template.</summary>
+    public SceneObject? _guideUI;
+
+    /// <summary>The in-road sequences, by in-road guide index.</summary>
+    public GuideContext[] _guideContxetsInGame = Array.Empty<GuideContext>();
 
     /// <summary>True while the guide has taken the player's control away.</summary>
     public bool _disControl;
 
-    /// <summary>The current interface step of the guide.</summary>
-    public int _currentGuideIndex;
+    /// <summary>Panels that showed their step's overlay in this stage, by step panel name.</summary>
+    [NotCloned] public Dictionary<string, GuideUI> _panelHasShow = new(StringComparer.Ordinal);
+
+    /// <summary>Every panel handed over by the interface manager, by name without "(Clone)".</summary>
+    [NotCloned] public Dictionary<string, SceneObject> _allUIPanel = new(StringComparer.Ordinal);
+
+    /// <summary>The finger shown on each panel in this stage (the first one per panel).</summary>
+    [NotCloned] public Dictionary<string, SceneObject> _allFingers = new(StringComparer.Ordinal);
+
+    /// <summary>The guided button of each panel in this stage.</summary>
+    [NotCloned] public Dictionary<string, string> _allFingersBtnName = new(StringComparer.Ordinal);
+
+    // The overlay of the last step shown, with the panel it was saved under.
+    [NotCloned] private GuideUI? _stepUI;
+    [NotCloned] private string _stepPanelName = "";
 
     /// <summary>The guide: the known one, else one found in the scene, else one made from its template.</summary>
     public static GuideMgr? Instance
@@ -51,33 +81,203 @@ public class GuideMgr : Behaviour
     {
         SingleInstance<GuideMgr>.SetIfNone(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
+        if (Prefs.HasKey(GuideIndexKey))
+        {
+            _currentGuideIndex = Prefs.GetInt(GuideIndexKey, 0);
+        }
+        else
+        {
+            Prefs.SetInt(GuideIndexKey, 0);
+            _currentGuideIndex = 0;
+        }
     }
 
-    /// <summary>Registers a panel the interface manager made or showed; nothing while the interface guide is off.</summary>
+    // Developer keys on a keyboard: P replays the first training talk from the first step, O ends the stage.
+    protected override void OnFrame()
+    {
+        if (Device.IsDevice) return;
+        if (Input.WasPressed(Key.P))
+        {
+            Prefs.DeleteKey(GuideIndexKey);
+            ShowGuideWithIndex(0);
+        }
+        else if (Input.WasPressed(Key.O))
+        {
+            CurStageGuideComplet();
+        }
+    }
+
+    /// <summary>Registers a panel the interface manager made or showed and shows the current step on it; nothing while the interface guide is off.</summary>
     public void ShowGuide(SceneObject? panel)
     {
         if (!panel.Alive() || !UImgr.isNeedUIGuide) return;
-        _allUIPanel[PanelName(panel!)] = panel!;
+        Register(panel!);
     }
 
-    /// <summary>Registers the HUD, which opens while the interface guide is off (its steps come with the guide's work).</summary>
+    /// <summary>Registers the HUD, which opens while the interface guide is off, and shows the current step on it.</summary>
     public void ShowFightGuide(SceneObject? panel)
     {
-        if (panel.Alive()) _allUIPanel[PanelName(panel!)] = panel!;
+        if (panel.Alive()) Register(panel!);
+    }
+
+    private void Register(SceneObject panel)
+    {
+        _allUIPanel[PanelName(panel)] = panel;
+        if (UImgr.instance is { _isNeedGuide: true } && Owner.ActiveInHierarchy) StartRoutine(ShowStepAtEndOfFrame(panel));
+    }
+
+    private IEnumerator ShowStepAtEndOfFrame(SceneObject panel)
+    {
+        yield return Wait.EndOfFrame;
+        ShowStep(panel);
+    }
+
+    // The step display of a registered panel: a lost finger first, then the current step when it is this panel's.
+    private void ShowStep(SceneObject panel)
+    {
+        if (!panel.Alive()) return;
+        var name = PanelName(panel);
+        CheckFingers(name);
+        if (_currentGuideIndex < 0 || _currentGuideIndex >= _guideContexts.Length) return;
+        var step = _guideContexts[_currentGuideIndex];
+        if (!name.Contains(step._panelName, StringComparison.Ordinal) || _panelHasShow.ContainsKey(step._panelName)) return;
+
+        var ui = MakeOverlay(panel);
+        if (ui == null) return;
+        ui._fingerPositionOffect = step._fingerPosition;
+        ui._isForceGuide = step._isForceGuide;
+        if (step._buttonName.Length > 0)
+        {
+            var button = panel.Find(step._buttonName);
+            if (button == null) Log.Error("找不到 '" + step._buttonName + "'");
+            else ui._contanier = button;
+        }
+        ui.PendingStep = _currentGuideIndex;
+        ui.ShowGuid(step._talks, onlyAddFinger: false);
+        SaveFingers(name, ui._fingerObj, step._buttonName);
+        _panelHasShow[step._panelName] = ui;
+        _stepUI = ui;
+        _stepPanelName = name;
+    }
+
+    // A panel destroyed and made anew lost its finger: the finger comes back on the saved button.
+    private void CheckFingers(string name)
+    {
+        if (!_allFingers.TryGetValue(name, out var finger) || finger.Alive()) return;
+        _allFingers.Remove(name);
+        ShowGuideWithTalks(NoTalks, name, _allFingersBtnName.GetValueOrDefault(name, ""), false, false);
+    }
+
+    private void SaveFingers(string name, SceneObject? finger, string buttonName)
+    {
+        if (finger.Alive()) _allFingers.TryAdd(name, finger!);
+        _allFingersBtnName.TryAdd(name, buttonName);
+    }
+
+    private GuideUI? MakeOverlay(SceneObject panel)
+    {
+        if (!_guideUI.Alive())
+        {
+            Log.Error("GuideMgr: no overlay template; the guide shows nothing");
+            return null;
+        }
+        var overlay = Objects.Instantiate(_guideUI!, panel);
+        var rect = overlay.Get<RectTransform>() ?? overlay.Add<RectTransform>();
+        rect.StretchToParent();
+        overlay.LocalPosition = Vector3.Zero;
+        overlay.LocalScale = Vector3.One;
+        overlay.SetActive(true);
+        return overlay.Get<GuideUI>();
     }
 
     /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>
     public int GetCurrentFinger() => _currentGuideIndex;
 
-    /// <summary>The in-road talk at an index of the guide's in-game list; the guide's work fills it in.</summary>
-    public void ShowGuideWithIndex(int guideIndex) { }
+    /// <summary>Moves to the next interface step (not stored).</summary>
+    public void CurGuideComplet() => _currentGuideIndex++;
 
-    /// <summary>A talk over a registered panel, pointing at a button; the guide's work fills it in.</summary>
-    public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) { }
-
-    /// <summary>Marks the tutorial guide's current stage as completed (the guide's steps come with the tutorial work).</summary>
+    /// <summary>
+    /// Ends a stage: the stage's fingers go and the step is stored. The step that is showing and
+    /// not yet pressed belongs to the stage that follows, so its overlay and finger stay (role
+    /// select ends the first stage in the frame after its own step has shown).
+    /// </summary>
     public void CurStageGuideComplet()
     {
+        var pending = _stepUI.Alive() && _stepUI!.PendingStep == _currentGuideIndex ? _stepUI : null;
+        var pendingFinger = pending?._fingerObj;
+        string pendingButton = pending != null ? _allFingersBtnName.GetValueOrDefault(_stepPanelName, "") : "";
+        _panelHasShow.Clear();
+        foreach (var finger in _allFingers.Values)
+            if (finger.Alive() && finger != pendingFinger) Objects.Destroy(finger);
+        _allFingers.Clear();
+        _allFingersBtnName.Clear();
+        if (pending != null)
+        {
+            SaveFingers(_stepPanelName, pendingFinger, pendingButton);
+            _panelHasShow[_guideContexts[_currentGuideIndex]._panelName] = pending;
+        }
+        Prefs.SetInt(GuideIndexKey, _currentGuideIndex);
+        Prefs.Flush();
+    }
+
+    /// <summary>Shows in-road sequence <paramref name="guideIndex"/> over its panel, forced; its stored talks stay whole.</summary>
+    public void ShowGuideWithIndex(int guideIndex)
+    {
+        if (guideIndex < 0 || guideIndex >= _guideContxetsInGame.Length)
+        {
+            Log.Error("guide: guideIndex > _guideContexsInGame.Length");
+            return;
+        }
+        var sequence = _guideContxetsInGame[guideIndex];
+        Show(sequence._talks, sequence._panelName, sequence._buttonName, true, true, sequence._fingerPosition);
+    }
+
+    /// <summary>Shows an overlay with <paramref name="talks"/> on the registered panel <paramref name="panelName"/>, pointing at <paramref name="btnName"/> when given.</summary>
+    public void ShowGuideWithTalks(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad) =>
+        Show(talks, panelName, btnName, ifForceGuide, inRoad, null);
+
+    private void Show(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad, Vector3? fingerPosition)
+    {
+        if (!_allUIPanel.TryGetValue(panelName, out var panel))
+        {
+            Log.Error("guide: 界面 '" + panelName + "' 没有登记，引导不显示");
+            return;
+        }
+        if (!panel.Alive())
+        {
+            Log.Error("找不到UI界面 '" + panelName + "'");
+            return;
+        }
+        var ui = MakeOverlay(panel);
+        if (ui == null) return;
+        if (fingerPosition is { } at) ui._fingerPositionOffect = at;
+        if (!string.IsNullOrEmpty(btnName))
+        {
+            var button = panel.Find(btnName);
+            if (button == null) Log.Error("找不到按钮 '" + btnName + "'");
+            else ui._contanier = button;
+        }
+        else
+        {
+            ui._isNoButtonGuide = true;
+        }
+        ui._isForceGuide = ifForceGuide;
+        ui._inRoad = inRoad;
+        ui.ShowGuid(talks, onlyAddFinger: !inRoad);
+        if (!inRoad) SaveFingers(panelName, ui._fingerObj, btnName);
+    }
+
+    /// <summary>Starts the 4-second action replay of a talk head.</summary>
+    public void DelayBackToAction(int actionId, Animator animator)
+    {
+        if (Owner.ActiveInHierarchy) StartRoutine(BackToAction(actionId, animator));
+    }
+
+    /// <summary>After 4 seconds of real time the head plays its action again, when it still exists.</summary>
+    public IEnumerator BackToAction(int actionId, Animator animator)
+    {
+        yield return Wait.RealSeconds(4);
+        if (animator.Alive()) animator.SetInt(GuidIdleAction.ActionParameter, actionId);
     }
 
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>

@@ -1,10 +1,13 @@
+using Game.Frame;
+
 namespace Game.UI.Run;
 
 /// <summary>
-/// An in-road guide object that carries its own talks. Only the fields the bosses read are here;
-/// the guide's work adds the trigger.
+/// An in-road guide volume with talks of its own: when the player runs in, the HUD's backdrop
+/// shows and the talks are shown over <see cref="_panelName"/>, forced, pointing at
+/// <see cref="_btnName"/>. It fires once. The bosses' kill dialogs carry one too (its talks only).
 /// </summary>
-public class RoadGuideTrigger : Behaviour
+public class RoadGuideTrigger : Behaviour, ITriggerEnterReceiver
 {
     public List<TalkContext> _talks = new();
 
@@ -13,4 +16,12 @@ public class RoadGuideTrigger : Behaviour
 
     /// <summary>The HUD button the talk points at; empty for none.</summary>
     public string _btnName = "";
+
+    public void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Layer != GameLayers.Player) return;
+        FightUIPanelMgr.instance?.SetActiveFightUIBackImg(true);
+        Owner.SetActive(false);
+        GuideMgr.Instance?.ShowGuideWithTalks(_talks, _panelName, _btnName, true, true);
+    }
 }

@@ -169,6 +169,8 @@ public class RoleSelectTests
     public void A_training_buy_with_code_1_goes_through_the_gain_and_power_up_popups_to_the_training_levels_once()
     {
         using var game = UIGame.Boot(tutorialDone: false);
+        // The interface guide's overlays (their own tests show them) stay out of the way.
+        UImgr.isNeedUIGuide = false;
         game.AddLaterPanels();
         Give(ItemID.Diamond, 200);
         var select = game.StartToRoleSelect();

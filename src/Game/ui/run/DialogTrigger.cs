@@ -1,0 +1,38 @@
+using Game.Frame;
+using Game.UI.Menu;
+
+namespace Game.UI.Run;
+
+/// <summary>
+/// An in-road volume that shows the talk sequence of the level being played when the player runs
+/// in: the two training levels' sequences 0 and 1, the first six levels' 2 to 7. Only while the
+/// level is the highest unlocked one, never in the endless mode; it stays active, so it shows
+/// again after a revive behind it.
+/// </summary>
+public class DialogTrigger : Behaviour, ITriggerEnterReceiver
+{
+    /// <summary>The first training level's id (counted from 0); the second one follows it.</summary>
+    public const int FirstTrainingLevelId = 25;
+
+    /// <summary>The map levels with a sequence: ids 0 to this one.</summary>
+    public const int LastTalkingLevelId = 5;
+
+    public void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Layer != GameLayers.Player) return;
+        var ui = UImgr.instance;
+        if (ui == null || ui.currentLevelType == LevelType.Endless) return;
+        if (SelectLevelPanelMgr.LevelProgress != ui.curLevelId + 1) return;
+        int index = GetGuideIndex(ui.curLevelId);
+        if (index >= 0) GuideMgr.Instance?.ShowGuideWithIndex(index);
+    }
+
+    /// <summary>The in-road sequence of a level id; -1 for a level without one.</summary>
+    public static int GetGuideIndex(int levelId) => levelId switch
+    {
+        FirstTrainingLevelId => 0,
+        FirstTrainingLevelId + 1 => 1,
+        >= 0 and <= LastTalkingLevelId => levelId + 2,
+        _ => -1,
+    };
+}

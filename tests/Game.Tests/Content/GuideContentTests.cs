@@ -1,0 +1,42 @@
+using Content;
+using Engine.Assets;
+using Engine.UI;
+using Game.UI.Run;
+
+namespace Game.Tests.Content;
+
+public class GuideContentTests
+{
+    [Fact]
+    public void Every_step_and_sequence_points_at_a_button_of_its_panel_and_every_talk_reads_with_its_heads()
+    {
+        using var host = new TestHost();
+        GameContent.Register(host.Runtime);
+        Assert.True(host.Boot(GameInfo.StartupScene));
+        var guide = Resources.LoadTemplate(GuideMgr.TemplatePath)!.Get<GuideMgr>()!;
+        var overlay = guide._guideUI!.Get<GuideUI>()!;
+        Assert.Equal(12, guide._guideContxetsInGame.Length);
+        Assert.NotEmpty(guide._guideContexts);
+
+        foreach (var context in guide._guideContexts.Concat(guide._guideContxetsInGame))
+        {
+            var panel = Resources.LoadTemplate(InterfaceContent.PanelFolder + context._panelName);
+            Assert.True(panel != null, "no panel '" + context._panelName + "'");
+            if (context._buttonName.Length > 0)
+                Assert.True(panel!.Find(context._buttonName)?.Get<Button>() != null, context._panelName + " has no button '" + context._buttonName + "'");
+        }
+        // The in-road sequences stop time while they talk: the HUD is covered until they are read.
+        Assert.All(guide._guideContxetsInGame, s => Assert.All(s._talks, t => Assert.True(t._isPauseGame)));
+        Assert.All(guide._guideContxetsInGame, s => Assert.NotEmpty(s._talks));
+
+        var talks = guide._guideContexts.Concat(guide._guideContxetsInGame).SelectMany(c => c._talks)
+            .Concat(new[] { "RoadGuideTrigger_Run", "RoadGuideTrigger_Attack" }
+                .SelectMany(name => Resources.LoadTemplate(GuideContent.RoadFolder + name)!.Get<RoadGuideTrigger>()!._talks));
+        foreach (var talk in talks)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(talk._dialogue));
+            Assert.All(talk._dialogueRoles, r => Assert.InRange(r._headId, 0, overlay._dialguePlayers.Count - 1));
+        }
+        Assert.Equal(2, overlay._dirctionTrans.Count);
+    }
+}

@@ -1,0 +1,114 @@
+using Content;
+using Engine.Storage;
+using Engine.UI;
+using Game.Run;
+using Game.Tests.UI.Menu;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>A fresh install led through the tutorial by taps, from role select to the training runs and their results.</summary>
+public class GuideScriptTests
+{
+    private const string Hud = "UImgr/fightUIPanel(Clone)/";
+
+    private static GuideMgr Guide => GuideMgr.Instance!;
+
+    // The step's overlay on its panel: its talks read, then its guided button tapped.
+    private static void TakeStep(UIGame game, SceneObject panel, int step)
+    {
+        var ui = GuideTaps.ReadStep(game.Host, panel, step);
+        game.TapButton(ui._contanier!.Path);
+        Assert.Equal(step + 1, Guide._currentGuideIndex);
+    }
+
+    // Reads the newest overlay over the HUD through (the talks of in-road sequence <paramref name="sequence"/> when given); answers it.
+    private static GuideUI ReadHudTalk(UIGame game, int sequence = -1)
+    {
+        var hud = FightUIPanelMgr.instance!;
+        Assert.True(RunEndFixture.PlayUntil(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
+        var talk = GuideTaps.Overlay(hud.Owner)!;
+        Assert.Equal(0f, Clock.TimeScale);
+        var read = GuideTaps.TapThrough(game.Host, talk);
+        if (sequence >= 0) Assert.Equal(Guide._guideContxetsInGame[sequence]._talks.Select(t => t._dialogue), read);
+        return talk;
+    }
+
+    [Fact]
+    public void A_fresh_install_is_led_through_both_trainings_by_their_steps_and_talks_to_the_end_of_the_tutorial()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        var select = game.StartToRoleSelect();
+        TakeStep(game, select.Owner, 0);
+        TakeStep(game, OtherUpgradePanel.instance!.Owner, 1);
+        TakeStep(game, TrainSelectLevelPanel.instance!.Owner, 2);
+        Assert.Equal(0, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+
+        // The first training: its opening talk goes by itself, then jumps are dropped until the
+        // jump lesson, whose finger waits on the jump button with time stopped.
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
+        Assert.Equal(DialogTrigger.FirstTrainingLevelId, game.Ui.curLevelId);
+        var opening = ReadHudTalk(game);
+        Assert.False(opening.Owner.Alive());
+        Assert.True(game.Host.RunUntil(() => Guide._disControl, 45 * 30));
+        var run = GameManager.instance!;
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        game.Host.RunFrames(3);
+        Assert.Equal(ActionType.Run, run.Player!.m_stateMachine!.GetCurrentState());
+        var lesson = ReadHudTalk(game, 0);
+        Assert.True(lesson._fingerObj!.ActiveInHierarchy);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.True(game.Host.RunUntil(() => run.Player.m_stateMachine.GetCurrentState() == ActionType.Jump, 10));
+
+        Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the training was not won");
+
+        // The win ends the first stage: the second step of the tutorial, the second training open.
+        Assert.Equal(((int)GuideIndex.SecondStep, DialogTrigger.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
+        Assert.Equal(3, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+        BackToRoleSelect(game);
+
+        // Back at role select the tutorial gift shows once; behind it, the second stage's first step.
+        Assert.True(game.Host.RunUntil(() => GiftPanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45));
+        game.TapButton(GiftPanel.instance!.Owner.Find("BtnClose")!.Path);
+        select = SelectRolePanelMgr.instance!;
+        TakeStep(game, select.Owner, 3);
+        TakeStep(game, OtherUpgradePanel.instance!.Owner, 4);
+        TakeStep(game, TrainSelectLevelPanel.instance!.Owner, 5);
+
+        // The second training: the attack lesson, then the double-jump lesson.
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
+        Assert.Equal(DialogTrigger.FirstTrainingLevelId + 1, game.Ui.curLevelId);
+        var attack = ReadHudTalk(game);
+        Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
+        Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));
+        Assert.Equal(1f, Clock.TimeScale);
+        var jumps = ReadHudTalk(game, 1);
+        Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
+        Assert.False(jumps.Owner.Alive());
+        Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
+
+        // Its win ends the tutorial: the level progress drops to the map's first level.
+        Assert.Equal(((int)GuideIndex.None, 1), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
+        Assert.Equal(6, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+    }
+
+    // From the result through the chest and its popup back to role select.
+    private static void BackToRoleSelect(UIGame game)
+    {
+        var result = SuccessPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
+        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        var chest = TreasureOpenPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
+        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
+        game.Host.RunSeconds(0.5f);
+        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
+    }
+}

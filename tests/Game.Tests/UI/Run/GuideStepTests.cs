@@ -1,0 +1,55 @@
+using Engine.Storage;
+using Engine.UI;
+using Game.Tests.UI.Menu;
+using Game.UI;
+using Game.UI.Menu;
+using Game.UI.Run;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>The interface guide's steps on the menus of a fresh install, by taps.</summary>
+public class GuideStepTests
+{
+    private const string Select = "UImgr/selectRolePanel(Clone)";
+
+    private static GuideMgr Guide => GuideMgr.Instance!;
+
+    private static int StoredStep => Prefs.GetInt(GuideMgr.GuideIndexKey, -1);
+
+    [Fact]
+    public void A_fresh_install_is_led_from_role_select_to_the_first_training_each_panel_once_and_a_restart_resumes_at_the_stage_start()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        Assert.Equal(0, StoredStep);
+        var select = game.StartToRoleSelect();
+
+        // Role select's first opening ends the first stage: step 0 is stored and shows.
+        var first = GuideTaps.ReadStep(game.Host, select.Owner, 0);
+        Assert.True(first._blackBackground!.Owner.ActiveSelf);
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.False(game.Host.Tap(Select + "/BtnRight"), "the mask lets only the guided button through");
+        game.TapButton(first._contanier!.Path);
+        Assert.Equal(1, Guide._currentGuideIndex);
+        Assert.False(first._blackBackground.Owner.ActiveSelf);
+
+        // The equipment panel's step; opened again in the stage, it shows no second overlay.
+        var upgrade = OtherUpgradePanel.instance!;
+        var second = GuideTaps.ReadStep(game.Host, upgrade.Owner, 1);
+        Assert.Single(GuideTaps.Overlays(upgrade.Owner));
+        OtherUpgradePanel.SetOpenSelf();
+        game.Host.RunFrames(2);
+        Assert.Same(second, Assert.Single(GuideTaps.Overlays(upgrade.Owner)));
+        Assert.Equal(1, Guide._currentGuideIndex);
+        game.TapButton(second._contanier!.Path);
+        Assert.Equal(2, Guide._currentGuideIndex);
+
+        // The training map points at the first training; the steps taken are not stored yet.
+        GuideTaps.ReadStep(game.Host, TrainSelectLevelPanel.instance!.Owner, 2);
+        Assert.Equal(0, StoredStep);
+
+        game.Restart();
+        Assert.Equal(0, Guide._currentGuideIndex);
+        select = game.StartToRoleSelect();
+        GuideTaps.ReadStep(game.Host, select.Owner, 0);
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.UI;
+using Game.UI.Run;
+
+namespace Game.Tests.UI.Run;
+
+/// <summary>Reading and tapping the tutorial guide's overlays as a player does.</summary>
+internal static class GuideTaps
+{
+    /// <summary>The live overlays under a panel, oldest first.</summary>
+    public static List<GuideUI> Overlays(SceneObject panel) =>
+        panel.GetAllInChildren<GuideUI>(includeInactive: true).Where(g => g.Owner.Alive()).ToList();
+
+    /// <summary>The newest live overlay under the panel, or none.</summary>
+    public static GuideUI? Overlay(SceneObject panel) => Overlays(panel).LastOrDefault();
+
+    /// <summary>True while the overlay's talk box shows.</summary>
+    public static bool Talking(GuideUI ui) => ui.Owner.Alive() && ui._btnClickToNext!.Owner.Parent!.ActiveInHierarchy;
+
+    /// <summary>Taps the talk box until it hides or the overlay ends; answers the texts read, one per talk.</summary>
+    public static List<string> TapThrough(TestHost host, GuideUI ui)
+    {
+        var read = new List<string>();
+        for (int i = 0; i < 10 && Talking(ui); i++)
+        {
+            read.Add(ui._dialgueText!.Value);
+            // By its place on the screen: a panel keeps the spent overlays of earlier stages, of the same name.
+            var box = ui._btnClickToNext!.Owner;
+            Assert.Same(box, host.TapAt(box.Get<RectTransform>()!.ScreenCenter!.Value));
+        }
+        Assert.False(Talking(ui), "the talks end");
+        return read;
+    }
+
+    /// <summary>
+    /// Waits for interface step <paramref name="step"/>'s overlay on its panel (shown at the end of
+    /// the frame the panel opened in), reads its talks and checks its finger on the step's button.
+    /// </summary>
+    public static GuideUI ReadStep(TestHost host, SceneObject panel, int step)
+    {
+        GuideUI? ui = null;
+        Assert.True(host.RunUntil(() => (ui = Overlays(panel).Find(o => o.PendingStep == step)) != null, 90), "step " + step + " never showed");
+        var context = GuideMgr.Instance!._guideContexts[step];
+        Assert.Equal(context._talks.Select(t => t._dialogue), TapThrough(host, ui!));
+        Assert.True(ui!._fingerObj!.ActiveInHierarchy);
+        Assert.Equal(context._buttonName, ui._fingerObj.Parent!.Name);
+        return ui;
+    }
+}
