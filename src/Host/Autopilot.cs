@@ -1,6 +1,7 @@
 using Game;
 using Game.UI;
 using Game.UI.Menu;
+using Game.UI.Run;
 
 namespace Host;
 
@@ -26,6 +27,7 @@ public sealed class Autopilot
     private readonly ShopPilot _shop;
     private readonly RunPilot _run;
     private readonly EndPilot _end;
+    private readonly GuidePilot _guide;
     private double _lastActivity;
     private bool _stalled;
 
@@ -40,6 +42,7 @@ public sealed class Autopilot
         _route = new RoutePilot(_taps, campaign);
         _run = new RunPilot(host, transcript, campaign);
         _end = new EndPilot(_taps, transcript, campaign, _run);
+        _guide = new GuidePilot(_taps);
     }
 
     public Campaign Campaign { get; }
@@ -55,6 +58,7 @@ public sealed class Autopilot
         double now = _taps.Now;
         if (_lastActivity == 0) _lastActivity = now;
         bool wasRunning = _run.Running;
+        if (_run.Running && FightUIPanelMgr.instance is { } hud && _guide.Step(hud.Owner)) _lastActivity = now;
         _run.Step();
         // The endless minutes asked for are run: the running run ends there, its time counted.
         if (_run.Running && _run.Endless && !Campaign.EndlessWantedAfter(Game.Run.GameManager.instance?.gameLastTime ?? 0)) _run.End();

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.UI;
 using Game.UI.Menu;
 
@@ -75,6 +76,16 @@ public sealed class Taps
         if (miss != _lastMiss) Say("autopilot: " + what + " (" + miss + ")");
         _lastMiss = miss;
         return false;
+    }
+
+    /// <summary>Taps the screen at the centre of <paramref name="target"/> (one of several alike, whose path is not its own).</summary>
+    public bool TapAt(SceneObject target, string what)
+    {
+        if (!Ready || target.Get<RectTransform>()?.ScreenCenter is not { } point) return false;
+        _host.Runtime.Input.QueueTap(point);
+        _nextAt = Now + Pause;
+        Say("autopilot: " + what);
+        return true;
     }
 
     public static bool Shown(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
