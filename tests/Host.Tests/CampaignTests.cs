@@ -67,12 +67,13 @@ public class CampaignTests
     [Fact]
     public void The_same_seed_gives_the_same_transcript()
     {
+        // Each in a process of its own, as the host runs (the game's singletons are the process's).
         // All but the first line (the temporary profile's name), the wall time and the callback objects' names (made from the date).
-        static string[] Transcript(HostRun run) =>
-            run.OutputLines.Skip(1).Select(l => Regex.Replace(l, @"wall time \d+\.\d\d s|_\d{12,}", "")).ToArray();
-        var first = HostRun.Of("--level", "2", "--seed", "7");
-        var second = HostRun.Of("--level", "2", "--seed", "7");
-        Assert.Equal(Transcript(first), Transcript(second));
-        Assert.Equal(new[] { 1, 2 }, StarsWon(first).Keys.Order());
+        static string[] Transcript() =>
+            HostProcess.Run("--level", "2", "--seed", "7").Host.Output.Skip(1)
+                .Select(l => Regex.Replace(l, @"wall time \d+\.\d\d s|_\d{12,}", "")).ToArray();
+        var first = Transcript();
+        Assert.Equal(first, Transcript());
+        Assert.Contains(first, l => l.Contains("] result: level 2 won, "));
     }
 }
