@@ -3,7 +3,7 @@ namespace Bench;
 /// <summary>Runs the benchmarks and prints their figures.</summary>
 public static class BenchRunner
 {
-    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner", "scene" };
+    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner", "scene", "campaign", "soak" };
 
     public static int Run(string[] args)
     {
@@ -19,6 +19,8 @@ public static class BenchRunner
         if (which is "all" or "road") RoadBench.Run(Console.Out);
         if (which is "all" or "runner") RunnerBench.Run(Console.Out);
         if (which is "all" or "scene") RunSceneBench.Run(Console.Out);
+        if (which is "all" or "campaign") CampaignBench.Run(Console.Out);
+        if (which is "all" or "soak") SoakBench.Run(Console.Out);
         return 0;
     }
 }

@@ -25,6 +25,7 @@ public sealed class GameBoot : IDisposable
         };
         options.LogSinks.Add(transcript);
         Host = new GameHost(options);
+        if (settings.FrameSeconds is { } frame) Host.VirtualDelta = frame;
         StoredEntries = Host.Runtime.Preferences.Keys.Count;
         Phone = SimPhone.Install(Host.Runtime);
         if (transcript.IsDetailed) Phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));

@@ -2,8 +2,8 @@ namespace Host;
 
 /// <summary>
 /// The run: frames until the frame or time limit, a stop signal or, by default, the end of the
-/// autopilot's run, with the scene changes and the start-up report in the transcript; the
-/// autopilots act after each frame.
+/// autopilot's plan, with the scene changes and the start-up report in the transcript; the
+/// autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -14,8 +14,7 @@ public sealed class GameRun
     private readonly HostSettings _settings;
     private readonly Transcript _transcript;
     private readonly StopSignals _signals;
-    private readonly MenuPilot _pilot;
-    private readonly RunPilot _runPilot;
+    private readonly Autopilot _pilot;
     private readonly AdvertReport _adverts = new();
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
@@ -24,9 +23,13 @@ public sealed class GameRun
         _settings = settings;
         _transcript = transcript;
         _signals = signals;
-        _pilot = new MenuPilot(game.Host, transcript);
-        _runPilot = new RunPilot(game.Host, transcript);
+        _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
     }
+
+    public Autopilot Pilot => _pilot;
+
+    /// <summary>Called after each frame and the autopilot's step (the soak benchmark samples there).</summary>
+    public Action? AfterFrame { get; set; }
 
     /// <summary>The signal that ended the run early, if one did.</summary>
     public StopSignal? StoppedBy { get; private set; }
@@ -50,10 +53,12 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
-            _runPilot.Step();
-            if (_settings.UntilRunEnds && _runPilot.Finished && double.IsPositiveInfinity(endAt))
+            AfterFrame?.Invoke();
+            if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
+            // The phone's journal records every call for ever: once the reports have read it, it is let go.
+            if (reported) _game.Phone.Journal.Clear();
             if (host.Runtime.Scenes.Active.Name != scene)
             {
                 scene = host.Runtime.Scenes.Active.Name;

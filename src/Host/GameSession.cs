@@ -35,6 +35,7 @@ public sealed class GameSession
         GameBoot? game = null;
         GameRun? run = null;
         long frames = 0;
+        string? play = null;
         double seconds = 0;
         try
         {
@@ -56,6 +57,7 @@ public sealed class GameSession
             frames = game.Host.Frame;
             seconds = game.Host.Runtime.Clock.UnscaledTimeD;
             _transcript.Say(game.Interface.Standing(seconds, game.Host.Runtime.Scenes.Active.Name));
+            if (run is { Pilot.Campaign.Runs: > 0 }) play = run.Pilot.Campaign.Summary(Wallet.Coins);
         }
         finally
         {
@@ -63,6 +65,7 @@ public sealed class GameSession
             if (_profile.Close() is { } failure) _transcript.Error(failure);
         }
         var stoppedBy = run?.StoppedBy;
+        if (play != null) _transcript.Say(play);
         _transcript.Say(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
         return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);
     }

@@ -44,13 +44,38 @@ public static class HostOptions
 
     public static readonly Option<double?> Seconds = new("--seconds")
     {
-        Description = "Stop after this many seconds of unscaled game time, a number above 0 such as 2.5. Default: 10 (none with --frames).",
+        Description = "Stop after this many seconds of unscaled game time, a number above 0 such as 2.5. Default: once the autopilot has played its plan.",
         HelpName = "s",
         CustomParser = r => Parse<double?>(r, "a number above 0 with a dot for decimals, such as 2.5", (string t, out double? v) =>
         {
             bool ok = double.TryParse(t, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
                                       CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0;
             v = s;
+            return ok;
+        }),
+    };
+
+    public static readonly Option<int?> Level = new("--level")
+    {
+        Description = "Play the levels in order up to this one (1 to 25), after the tutorial; a level already open is played at once. Default: the first chapter (5).",
+        HelpName = "n",
+        CustomParser = r => Parse<int?>(r, "a level number from 1 to " + Campaign.MapLevels, (string t, out int? v) =>
+        {
+            bool ok = int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= Campaign.MapLevels;
+            v = n;
+            return ok;
+        }),
+    };
+
+    public static readonly Option<double?> Endless = new("--endless")
+    {
+        Description = "Then play endless runs for this many minutes of run time, a number above 0 such as 2.5 (the levels that open the endless mode first).",
+        HelpName = "minutes",
+        CustomParser = r => Parse<double?>(r, "a number of minutes above 0 with a dot for decimals, such as 2.5", (string t, out double? v) =>
+        {
+            bool ok = double.TryParse(t, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var m)
+                      && double.IsFinite(m) && m > 0;
+            v = m;
             return ok;
         }),
     };
@@ -66,7 +91,7 @@ public static class HostOptions
     {
         var root = new RootCommand("Boots the runner game headless on a simulated phone and plays it.")
         {
-            Profile, Seed, RealTime, Frames, Seconds, Verbosity, Platform,
+            Profile, Seed, Level, Endless, RealTime, Frames, Seconds, Verbosity, Platform,
         };
         root.SetAction(parse => run(Settings(parse)));
         return root;
@@ -80,6 +105,8 @@ public static class HostOptions
         Frames = parse.GetValue(Frames),
         Seconds = parse.GetValue(Seconds),
         Verbosity = parse.GetValue(Verbosity) ?? Host.Verbosity.Normal,
+        Level = parse.GetValue(Level),
+        EndlessMinutes = parse.GetValue(Endless),
         Platform = parse.GetValue(Platform) ?? HostPlatform.Device,
     };
 

@@ -18,13 +18,7 @@ public enum HostPlatform
 /// <summary>What the command line chose.</summary>
 public sealed class HostSettings
 {
-    /// <summary>
-    /// Without a frame count or a time the host plays until the autopilot's run has ended (a
-    /// second after the revive or the result panel opens), at most this many seconds of unscaled time.
-    /// </summary>
-    public const double DefaultSeconds = 120;
-
-    /// <summary>Seconds played on after the autopilot's run has ended, so that its panel is seen open.</summary>
+    /// <summary>Seconds played on after the autopilot's plan is played out, so that its last panel is seen open.</summary>
     public const double AfterRunSeconds = 1;
 
     public string? ProfileDirectory { get; init; }
@@ -33,14 +27,23 @@ public sealed class HostSettings
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public Verbosity Verbosity { get; init; } = Verbosity.Normal;
+
+    /// <summary>The level to play up to (1 to 25): the levels before it are played first where not yet open.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Minutes of endless running to play after the levels.</summary>
+    public double? EndlessMinutes { get; init; }
     public HostPlatform Platform { get; init; } = HostPlatform.Device;
+
+    /// <summary>Virtual seconds a frame lasts (none: the engine's default); the benchmarks try a coarser one.</summary>
+    public double? FrameSeconds { get; init; }
 
     /// <summary>The frame limit in force (none when only a time is given).</summary>
     public long FrameLimit => Frames ?? long.MaxValue;
 
-    /// <summary>The unscaled time limit in force: the given time, else the default unless a frame count was given.</summary>
-    public double SecondsLimit => Seconds ?? (Frames.HasValue ? double.PositiveInfinity : DefaultSeconds);
+    /// <summary>The unscaled time limit in force (none unless given).</summary>
+    public double SecondsLimit => Seconds ?? double.PositiveInfinity;
 
-    /// <summary>Neither a frame count nor a time was given: the host stops once the autopilot's run has ended.</summary>
-    public bool UntilRunEnds => !Seconds.HasValue && !Frames.HasValue;
+    /// <summary>Neither a frame count nor a time was given: the host stops once the autopilot's plan is played out.</summary>
+    public bool UntilPlayedOut => !Seconds.HasValue && !Frames.HasValue;
 }

@@ -34,11 +34,40 @@ public sealed class InterfaceReport
         return At(seconds) + "where the game stands: " + what;
     }
 
-    // The most recently opened panel that is still shown.
+    /// <summary>The panel is the one in front, or (a run's panel, which is not listed) drawn over the screen's centre.</summary>
+    public static bool InFront(SceneObject panel)
+    {
+        if (FrontPanel() == panel) return true;
+        var hit = CentreHit();
+        return hit != null && hit.IsChildOf(panel);
+    }
+
+    // Tested once a frame: the autopilot asks several times, and nothing moves between its asks.
+    private static SceneObject? CentreHit()
+    {
+        var rt = Engine.Core.Runtime.Current;
+        long frame = rt.Clock.Frame;
+        if (s_hitRuntime != rt || s_hitFrame != frame)
+        {
+            s_hitRuntime = rt;
+            s_hitFrame = frame;
+            s_hit = rt.UI.HitTest(new System.Numerics.Vector2(rt.UI.ScreenWidth * 0.5f, rt.UI.ScreenHeight * 0.5f));
+        }
+        return s_hit;
+    }
+
+    [ThreadStatic] private static Engine.Core.Runtime? s_hitRuntime;
+    [ThreadStatic] private static long s_hitFrame;
+    [ThreadStatic] private static SceneObject? s_hit;
+
+    // The panel in front as a player sees it: the listed panel drawn over the screen's centre, else
+    // the most recently opened panel that is still shown (one shown again can lie under a later one).
     public static SceneObject? FrontPanel()
     {
         var panels = UImgr.instance?.curOpenedPanels;
         if (panels == null) return null;
+        for (var o = CentreHit(); o != null; o = o.Parent)
+            if (panels.Contains(o)) return o;
         for (int i = panels.Count - 1; i >= 0; i--)
             if (panels[i].Alive() && panels[i].ActiveInHierarchy) return panels[i];
         return null;

@@ -6,91 +6,117 @@ using Game.UI.Run;
 namespace Host;
 
 /// <summary>
-/// The autopilot on the start screens, playing as a newcomer: it starts the game from the
-/// start-up notice, opens the seven-day award from the title when one is due, claims it, closes
-/// the item-gain popup and the award, ticks the user agreement and starts; on role select it
-/// chooses the training (in the tutorial) or the level map, and declines to buy a previewed role
-/// it does not own. Each action is a tap on the element, queued
-/// for the next frame, with a pause after it as a player reading the screen would take.
+/// The autopilot on the start screens and role select, playing as a newcomer: it starts the game
+/// from the start-up notice, opens the seven-day award from the title when one is due, claims it,
+/// closes the item-gain popup and the award, ticks the user agreement and starts; it closes the
+/// popups that role select's return chain and the equipment panel open (tutorial gift, pack
+/// offers, rank panels); on role select, once its return popups have decided, it chooses the
+/// mode the plan calls for (training, level map or endless), and answers the yes-or-no questions
+/// (a role to buy, a pack on continue) as the shopper decides.
 /// </summary>
 public sealed class MenuPilot
 {
-    /// <summary>Seconds of game time between two actions (longer than the click gate).</summary>
-    private const double Pause = 0.5;
-
-    private readonly GameHost _host;
-    private readonly Transcript _transcript;
+    private readonly Taps _taps;
+    private readonly Campaign _campaign;
+    private readonly ShopPilot _shop;
     private readonly List<EveryDayController> _cells = new();
-    private double _nextAt;
     private bool _awardOpened;
 
-    public MenuPilot(GameHost host, Transcript transcript)
+    public MenuPilot(Taps taps, Campaign campaign, ShopPilot shop)
     {
-        _host = host;
-        _transcript = transcript;
+        _taps = taps;
+        _campaign = campaign;
+        _shop = shop;
     }
 
-    /// <summary>Runs after each frame: acts when a start screen waits for the player.</summary>
-    public void Step()
+    /// <summary>Acts when a start screen, a popup or role select waits for the player; true when it tapped.</summary>
+    public bool Step()
     {
-        double now = _host.Runtime.Clock.UnscaledTimeD;
-        if (now < _nextAt || LoadingPanelMgr.instance != null) return;
-        var (target, what) = NextAction();
-        if (target == null) return;
-        _host.Runtime.Input.QueueTapOn(target.Path);
-        _transcript.Say(InterfaceReport.At(now) + "autopilot: " + what);
-        _nextAt = now + Pause;
+        if (!_taps.Ready || LoadingPanelMgr.instance != null) return false;
+        if (CloseGain(_taps)) return true;
+        if (BanHaoPanel.instance is { } notice && Taps.Shown(notice.Owner))
+            return _taps.Tap(notice.btnStart, "starts from the start-up notice");
+        if (SevenDaysAwardPanel.instance is { } award && Taps.Shown(award.Owner)) return AwardAction(award);
+        var front = InterfaceReport.FrontPanel();
+        if (front == null) return TitleAction();
+        if (WhetherContinuePanel.instance is { } question && question.Owner == front) return Answer(question);
+        if (ClosePopup(_taps, front)) return true;
+        if (SelectRolePanelMgr.instance is { } select && select.Owner == front) return ModeAction(select);
+        return TitleAction();
     }
 
-    private (SceneObject? target, string what) NextAction()
+    /// <summary>Closes the item-gain popup once it lets itself be closed (in the menu and in a run).</summary>
+    public static bool CloseGain(Taps taps) =>
+        GainThingPanel.instance is { canExitPanel: true } gain && Taps.Shown(gain.Owner)
+        && taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), "closes the item-gain popup");
+
+    /// <summary>Closes the popup in front (a pack offer, the tutorial gift, a rank overview...) once it has settled.</summary>
+    public static bool ClosePopup(Taps taps, SceneObject? front) =>
+        front != null && Popup(front) is { } close && taps.Settled(front) && taps.Tap(close.button, close.what);
+
+    // The popups the autopilot closes, with their close buttons.
+    private static (SceneObject? button, string what)? Popup(SceneObject front)
     {
-        if (GainThingPanel.instance is { canExitPanel: true } gain && gain.Owner.ActiveInHierarchy)
-        {
-            var close = gain.Owner.Find("ChildPanel/BtnClose");
-            return Shown(close) ? (close, "closes the item-gain popup") : default;
-        }
-        if (BanHaoPanel.instance is { } notice && notice.Owner.ActiveInHierarchy)
-            return Shown(notice.btnStart) ? (notice.btnStart, "starts from the start-up notice") : default;
-        if (SevenDaysAwardPanel.instance is { } award && award.Owner.ActiveInHierarchy) return AwardAction(award);
-        if (WhetherContinuePanel.instance is { } question && question.Owner == InterfaceReport.FrontPanel())
-        {
-            var no = question.Owner.Find("ChildPanel/BtnNo");
-            return Shown(no) ? (no, "declines the buy (" + question.tipText?.Value + ")") : default;
-        }
-        if (SelectRolePanelMgr.instance is { } select && select.Owner == InterfaceReport.FrontPanel()) return ModeAction(select);
+        if (GiftPanel.instance is { } gift && gift.Owner == front) return (front.Find("ChildPanel/BtnClose"), "closes the tutorial gift panel");
+        if (PackagePanel.instance is { } pack && pack.Owner == front) return (front.Find("BtnBack"), "closes the pack offer");
+        if (RankInfoPanel.instance is { } rank && rank.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the rank overview");
+        if (ShopPanel.instance is { } shop && shop.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the shop");
+        if (WeaponPanel.instance is { } weapon && weapon.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the weapon panel");
+        return null;
+    }
+
+    private bool Answer(WhetherContinuePanel question)
+    {
+        if (!_taps.Settled(question.Owner)) return false;
+        var text = question.tipText?.Value ?? "";
+        if (_shop.Accepts(text)) return _taps.Tap(question.Owner.Find("ChildPanel/BtnYes"), "accepts (" + text + ")");
+        return _taps.Tap(question.Owner.Find("ChildPanel/BtnNo"), "declines (" + text + ")");
+    }
+
+    private bool TitleAction()
+    {
         // The title has settled once its start button has slid in (the notice opens with it).
-        if (LoginPanelMgr.instance is not { } title || !Shown(title.btnStartGame) || InterfaceReport.FrontPanel() != title.Owner) return default;
-        if (!_awardOpened && UImgr.instance is { canGetAward: true } && Shown(title.sevenDayBtn))
+        if (LoginPanelMgr.instance is not { } title || !Taps.Shown(title.btnStartGame) || InterfaceReport.FrontPanel() != title.Owner) return false;
+        if (!_awardOpened && UImgr.instance is { canGetAward: true } && Taps.Shown(title.sevenDayBtn))
         {
             _awardOpened = true;
-            return (title.sevenDayBtn, "opens the seven-day award");
+            return _taps.Tap(title.sevenDayBtn, "opens the seven-day award");
         }
-        if (title.selectToggle is { IsOn: false } box) return (box.Owner, "ticks the user agreement");
-        return (title.btnStartGame, "starts the game");
+        if (title.selectToggle is { IsOn: false } box) return _taps.Tap(box.Owner, "ticks the user agreement");
+        return _taps.Tap(title.btnStartGame, "starts the game");
     }
 
-    // Once the return popups have decided (the backdrop is gone): the training in the tutorial,
-    // else the level map.
-    private static (SceneObject? target, string what) ModeAction(SelectRolePanelMgr select)
+    // Once the return popups have decided (the backdrop is gone), the mode the plan calls for.
+    private bool ModeAction(SelectRolePanelMgr select)
     {
-        if (Shown(select.thisPanelBackImg) || select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))) return default;
-        if (Shown(select.btnTrainModeBig)) return (select.btnTrainModeBig, "chooses the training mode");
-        return Shown(select.btnSelectLevelMode) ? (select.btnSelectLevelMode, "chooses the level map") : default;
+        if (Taps.Shown(select.thisPanelBackImg) || select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))) return false;
+        if (!_taps.Settled(select.Owner)) return false;
+        var (kind, _) = _campaign.Next();
+        switch (kind)
+        {
+            case PlayKind.Training:
+                return Taps.Shown(select.btnTrainModeBig)
+                    ? _taps.Tap(select.btnTrainModeBig, "chooses the training mode")
+                    : _taps.Tap(select.btnTrainModeSmall, "chooses the training mode");
+            case PlayKind.Level:
+                return _taps.Tap(select.btnSelectLevelMode, "chooses the level map");
+            case PlayKind.Endless:
+                return _taps.Tap(select.btnEndlessMode, "chooses the endless mode");
+            default:
+                return false;
+        }
     }
 
-    private (SceneObject? target, string what) AwardAction(SevenDaysAwardPanel award)
+    private bool AwardAction(SevenDaysAwardPanel award)
     {
         _cells.Clear();
         award.Owner.GetAllInChildren(includeInactive: false, _cells);
         foreach (var cell in _cells)
         {
-            if (!Shown(cell.btnGetAward) || cell.dayIndex >= award.sevenDayAwards.Count) continue;
+            if (!Taps.Shown(cell.btnGetAward) || cell.dayIndex >= award.sevenDayAwards.Count) continue;
             var gains = award.sevenDayAwards[cell.dayIndex].awards.Select(a => a.count + " " + (KivItemManager.Instance.GetItem(a.itemId)?.name ?? "item " + a.itemId));
-            return (cell.btnGetAward, "claims day " + (cell.dayIndex + 1) + " of the seven-day award (" + string.Join(", ", gains) + ")");
+            return _taps.Tap(cell.btnGetAward, "claims day " + (cell.dayIndex + 1) + " of the seven-day award (" + string.Join(", ", gains) + ")");
         }
-        var close = award.Owner.Find("ChildPanel/BtnBack");
-        return Shown(close) ? (close, "closes the seven-day award") : default;
+        return _taps.Tap(award.Owner.Find("ChildPanel/BtnBack"), "closes the seven-day award");
     }
-
-    private static bool Shown(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
 }

@@ -1,209 +1,176 @@
 using System.Globalization;
-using System.Numerics;
-using Engine.Physics;
 using Game;
+using Game.Combat;
+using Game.Data;
 using Game.Run;
 using Game.UI;
-using Game.UI.Menu;
 using Game.UI.Run;
 
 namespace Host;
 
 /// <summary>
-/// The autopilot from the equipment panel into a level and through its run, by taps as a player
-/// would: continue on the equipment panel (in the level map's mode), the level map paged back to
-/// its first chapter, level 1's button, then the pre-game panel's start. The HUD begins the run.
-/// In the run it jumps where the floor ends ahead, reports distance, score and the HUD's counters
-/// every 5 s of run time, and reports the death or the win. The run has ended once the revive or
-/// the result panel waits.
+/// The autopilot in a run: it hands each frame of a run that has begun to the
+/// <see cref="RoadPilot"/>, and writes the run's lines: its begin, the bosses met and beaten, the
+/// deaths and revives, the win, and its progress (every 5 s of run time in the detailed
+/// transcript; in the endless mode every minute of run time, also when quiet).
 /// </summary>
 public sealed class RunPilot
 {
-    /// <summary>The level played, counted from 1.</summary>
-    public const int Level = 1;
-
-    /// <summary>Seconds of game time a panel stays in front before the autopilot taps on it (longer than its entrance).</summary>
-    private const double Pause = 0.7;
-
-    /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
-    private const float LookAhead = 1.5f, ProbeDepth = 4f;
-
-    /// <summary>Seconds of run time between two progress lines.</summary>
+    /// <summary>Seconds of run time between two progress lines of the detailed transcript.</summary>
     private const float ReportEvery = 5;
 
-    private enum Phase { Menu, LevelMap, PreGame, Loading, Waiting, Running, Over }
+    /// <summary>Seconds of run time between two progress lines of an endless run.</summary>
+    private const float EndlessReportEvery = 60;
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
-    private Phase _phase;
-    private double _frontSince = -1;
-    private SceneObject? _front;
-    private float _nextReport = ReportEvery;
+    private readonly Campaign _campaign;
+    private readonly RoadPilot _road;
+    private GameManager? _run;
+    private bool _begun, _over, _dead;
+    private SceneObject? _boss;
+    private bool _bossBeaten;
+    private float _nextReport, _nextMinute;
 
-    public RunPilot(GameHost host, Transcript transcript)
+    public RunPilot(GameHost host, Transcript transcript, Campaign campaign)
     {
         _host = host;
         _transcript = transcript;
+        _campaign = campaign;
+        _road = new RoadPilot(host, transcript);
     }
 
-    /// <summary>The run is over and the revive or result panel waits for the player.</summary>
-    public bool Finished =>
-        _phase == Phase.Over && (RevivePanel.instance is { } r && r.Owner.ActiveInHierarchy
-                                 || SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy);
+    public RoadPilot Road => _road;
+
+    /// <summary>True while a run has begun and is neither won nor given up.</summary>
+    public bool Running => _begun && !_over;
+
+    /// <summary>True while the player of a running run lies dead (the revive panel's business).</summary>
+    public bool Dead => Running && _dead;
+
+    /// <summary>What the run is: "level 3", "training level 1", "an endless run".</summary>
+    public string What { get; private set; } = "";
+
+    /// <summary>The level number (1 to 27) of the run, 0 in the endless mode.</summary>
+    public int Level { get; private set; }
+
+    public bool Endless { get; private set; }
 
     /// <summary>Runs after each frame.</summary>
     public void Step()
     {
-        switch (_phase)
+        var run = GameManager.instance;
+        if (run == null || _host.Runtime.Scenes.Active.Name != GameInfo.RunScene)
         {
-            case Phase.Menu:
-                ContinueFromEquipment();
-                break;
-            case Phase.LevelMap:
-                ChooseLevel();
-                break;
-            case Phase.PreGame:
-                StartFromPreGame();
-                break;
-            case Phase.Loading:
-                if (_host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance != null) _phase = Phase.Waiting;
-                break;
-            case Phase.Waiting:
-                WaitForBegin();
-                break;
-            case Phase.Running:
-                Run();
-                break;
-        }
-    }
-
-    private double Now => _host.Runtime.Clock.UnscaledTimeD;
-
-    private void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
-
-    // True once the panel has been in front, with no loading screen, for the pause.
-    private bool Settled(Component? panel)
-    {
-        var owner = panel.Alive() ? panel!.Owner : null;
-        if (owner == null || !owner.ActiveInHierarchy || LoadingPanelMgr.instance != null || InterfaceReport.FrontPanel() != owner)
-        {
-            _frontSince = -1;
-            return false;
-        }
-        if (_front != owner || _frontSince < 0)
-        {
-            _front = owner;
-            _frontSince = Now;
-        }
-        return Now >= _frontSince + Pause;
-    }
-
-    private void Tap(SceneObject? target, string what)
-    {
-        if (!target.Alive() || !target!.ActiveInHierarchy) return;
-        _host.Runtime.Input.QueueTapOn(target.Path);
-        Say("autopilot: " + what);
-        _frontSince = Now;
-    }
-
-    // In the tutorial role select offers only the training: the autopilot plays level 1 instead,
-    // in the mode the level-map button sets.
-    private void ContinueFromEquipment()
-    {
-        var equipment = OtherUpgradePanel.instance;
-        var ui = UImgr.instance;
-        if (ui == null || !Settled(equipment)) return;
-        if (ui.currentLevelType != LevelType.Normal || ui.IsTeachPoint)
-        {
-            ui.currentLevelType = LevelType.Normal;
-            ui.IsTeachPoint = false;
-            Say("autopilot: plays level " + Level + " in the level map's mode");
-        }
-        Tap(equipment!.Owner.Find("BtnNext"), "continues to the level map");
-        _phase = Phase.LevelMap;
-    }
-
-    // Pages back to the first chapter, then taps level 1's button.
-    private void ChooseLevel()
-    {
-        var map = SelectLevelPanelMgr.instance;
-        if (PreGamePanelMgr.instance is { } pregame && pregame.Owner.ActiveInHierarchy)
-        {
-            _phase = Phase.PreGame;
+            _run = null;
             return;
         }
-        if (!Settled(map) || map!.canMoveChapterView) return;
-        int chapter = (Level - 1) / 5;
-        if (map.curChapterId > chapter) Tap(map.btnLeft, "pages the level map back to chapter " + map.curChapterId);
-        else Tap(map.Owner.Find("ChapterView/Chapter" + chapter + "/Level" + Level), "chooses level " + Level);
-    }
-
-    private void StartFromPreGame()
-    {
-        var pregame = PreGamePanelMgr.instance;
-        if (!Settled(pregame)) return;
-        Tap(pregame!.Owner.Find("SelfPanel/BtnStart"), "starts level " + Level + " from the pre-game panel");
-        _phase = Phase.Loading;
-    }
-
-    private void WaitForBegin()
-    {
-        var run = GameManager.instance;
-        if (run == null || run.stateBeforeBeginGame) return;
+        if (run != _run) Arrive(run);
         var player = run.Player;
-        Say("run of level " + Level + " begins: role " + run.m_playerID + " at speed " + (player?.m_physics?.m_moveSpeed ?? 0).ToString("0", CultureInfo.InvariantCulture)
-            + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
-        _phase = Phase.Running;
-    }
-
-    private void Run()
-    {
-        var run = GameManager.instance;
-        var player = run?.Player;
         var flags = player?.m_flags;
-        if (run == null || player == null || flags == null)
+        if (player == null || flags == null) return;
+        if (!_begun)
         {
-            _phase = Phase.Over;
+            if (run.stateBeforeBeginGame) return;
+            _begun = true;
+            _campaign.RunStarted();
+            Say("run of " + What + " begins: role " + run.m_playerID + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
+                + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
+        }
+        if (_over) return;
+        WatchBoss(run);
+        if (flags.m_hp <= 0)
+        {
+            if (!_dead)
+            {
+                _dead = true;
+                _campaign.Died();
+                Say("the player dies: " + Progress(run));
+            }
             return;
+        }
+        if (_dead)
+        {
+            _dead = false;
+            _campaign.Revived();
+            Say("the player revives at " + Metres(run.GetRunDistance()));
         }
         if (flags.isWin)
         {
             Say("the player reaches the win zone: " + Progress(run));
-            _phase = Phase.Over;
+            End();
             return;
         }
-        if (flags.m_hp <= 0)
+        Report(run);
+        _road.Step(run, player);
+    }
+
+    /// <summary>The run has ended: won, or given up on the revive panel.</summary>
+    public void End()
+    {
+        if (_over || _run == null) return;
+        _over = true;
+        if (Endless) _campaign.EndlessRun(_run.gameLastTime);
+    }
+
+    private void Arrive(GameManager run)
+    {
+        _run = run;
+        _begun = _over = _dead = _bossBeaten = false;
+        _boss = null;
+        _nextReport = ReportEvery;
+        _nextMinute = EndlessReportEvery;
+        var ui = UImgr.instance;
+        Endless = ui?.currentLevelType == LevelType.Endless;
+        Level = Endless ? 0 : (ui?.curLevelId ?? 0) + 1;
+        What = Endless ? "an endless run" : Level > Campaign.MapLevels ? "training level " + (Level - Campaign.MapLevels) : "level " + Level;
+    }
+
+    private void WatchBoss(GameManager run)
+    {
+        var boss = run.currentBoss.Alive() ? run.currentBoss : null;
+        var controller = boss?.Get<BaseBossController>();
+        if (boss != null && boss != _boss)
         {
-            Say("the player dies: " + Progress(run));
-            _phase = Phase.Over;
-            return;
+            _boss = boss;
+            _bossBeaten = false;
+            var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
+            _campaign.MetBoss(kind);
+            Say("a boss appears: " + kind + " at " + Metres(run.GetRunDistance()));
         }
+        if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
+        {
+            _bossBeaten = true;
+            Say("the boss is beaten at " + Metres(run.GetRunDistance()) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
+        }
+    }
+
+    private void Report(GameManager run)
+    {
         if (run.gameLastTime >= _nextReport)
         {
             _nextReport += ReportEvery;
-            Say("run: " + Progress(run));
+            _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "run: " + Progress(run));
         }
-        JumpOverPits(run, player);
+        if (Endless && run.gameLastTime >= _nextMinute)
+        {
+            _transcript.Progress(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "endless, minute " + Whole(_nextMinute / 60) + ": " + Progress(run)
+                                 + "; bosses met: " + (_campaign.BossesMet.Count == 0 ? "none" : string.Join(", ", _campaign.BossesMet)));
+            _nextMinute += EndlessReportEvery;
+        }
     }
 
-    // On the ground, a missing floor just ahead is a pit: one jump clears it.
-    private void JumpOverPits(GameManager run, PlayerControl player)
-    {
-        if (player.m_stateMachine?.GetCurrentState() is not (ActionType.Run or ActionType.MountRun)) return;
-        var ahead = player.Owner.Position + new Vector3(0, 1, LookAhead);
-        if (PhysicsQuery.Ray(ahead, -Vector3.UnitY, out _, ProbeDepth, GameActorPhysics.FloorMask)) return;
-        run.Jump();
-        Say("autopilot: jumps over a pit at " + Metres(run.GetRunDistance()));
-    }
+    private void Say(string text) => _transcript.Say(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + text);
 
-    private static string Progress(GameManager run) =>
-        Metres(run.GetRunDistance()) + ", score " + ((int)run.GetScore()).ToString(CultureInfo.InvariantCulture)
-        + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
+    public static string Progress(GameManager run) =>
+        Metres(run.GetRunDistance()) + ", score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
         + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time" + HudCounters();
 
     // What the HUD's counters read.
     private static string HudCounters() =>
         FightUIPanelMgr.instance is { } hud ? "; the HUD shows score " + hud.gameScore?.Value + " and " + hud.gotCoinText?.Value + " coins" : "";
 
-    private static string Metres(float m) => m.ToString("0", CultureInfo.InvariantCulture) + " m";
+    public static string Metres(float m) => m.ToString("0", CultureInfo.InvariantCulture) + " m";
+
+    private static string Whole(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 }

@@ -20,11 +20,20 @@ public sealed class Transcript : ILogSink
 
     public bool IsDetailed => _verbosity == Verbosity.Detailed;
 
-    /// <summary>A line of the transcript itself (quiet prints only the summary).</summary>
+    /// <summary>A line of the transcript itself (quiet prints only the progress and the summary).</summary>
     public void Say(string text)
     {
         if (_verbosity != Verbosity.Quiet || text.StartsWith("summary", StringComparison.Ordinal))
             _out.WriteLine(text);
+    }
+
+    /// <summary>A progress line of a long session (a level's result, a minute of endless running): printed also when quiet.</summary>
+    public void Progress(string text) => _out.WriteLine(text);
+
+    /// <summary>A line of the transcript shown only when detailed.</summary>
+    public void Detail(string text)
+    {
+        if (_verbosity == Verbosity.Detailed) _out.WriteLine(text);
     }
 
     /// <summary>An error of the host's own (not a log line of the game): counted and always printed.</summary>

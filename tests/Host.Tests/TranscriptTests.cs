@@ -23,62 +23,6 @@ public class TranscriptTests
     }
 
     [Fact]
-    public void On_a_fresh_profile_the_autopilot_reaches_the_equipment_panel_then_plays_level_1_to_its_end()
-    {
-        var run = HostRun.Of();
-        Assert.Equal(ExitCodes.Clean, run.ExitCode);
-        var lines = run.OutputLines;
-        var expected = new[]
-        {
-            "title panel (loginPanel) opened",
-            "start-up notice (banHaoPanel) opened",
-            "autopilot: starts from the start-up notice",
-            "autopilot: opens the seven-day award",
-            "seven-day award panel (sevenDayAwardPanel) opened",
-            "autopilot: claims day 1 of the seven-day award (1000 金币, 20 钻石)",
-            "item-gain popup (gainThingPanel) opened",
-            "autopilot: closes the item-gain popup",
-            "autopilot: closes the seven-day award",
-            "autopilot: ticks the user agreement",
-            "autopilot: starts the game",
-            "role select panel (selectRolePanel) opened",
-            // The previewed role is drawn from the three the newcomer does not own: its buy is declined.
-            "autopilot: chooses the training mode",
-            "yes-or-no dialog (whetherContinuePanel) opened",
-            "equipment panel (otherUpgradePanel) opened",
-            // The tutorial offers only the training: level 1 is played in the level map's mode, by taps.
-            "autopilot: plays level 1 in the level map's mode",
-            "autopilot: continues to the level map",
-            "level map (selectLevelPanel) opened",
-            "autopilot: chooses level 1",
-            "pre-game panel (preGamePanle) opened",
-            "autopilot: starts level 1 from the pre-game panel",
-            "scene 'test' active",
-            "run HUD (fightUIPanel) opened",
-            "run of level 1 begins: role 0 at speed 6 on the road Forest",
-        };
-        // In this order, each once.
-        var at = expected.Select(e => Array.FindIndex(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal))).ToList();
-        Assert.DoesNotContain(-1, at);
-        Assert.Equal(at.Order(), at);
-        Assert.All(expected, e => Assert.Single(lines, l => l.EndsWith("] " + e, StringComparison.Ordinal)));
-        Assert.Contains(lines, l => Regex.IsMatch(l, @"\] autopilot: declines the buy \(是否花费\d+(金币|钻石)购买\S+？\)$"));
-        // Then distance and score grow every 5 s of run time, the HUD's counters with them, the pits are jumped, and the run ends.
-        int begun = Array.FindIndex(lines, l => l.Contains("] run of level 1 begins"));
-        var progress = lines.Skip(begun).Select(l => Regex.Match(l, @"\] run: (\d+) m, score (\d+), (\d+) coins, .*; the HUD shows score (\d+) and (\d+) coins$"))
-            .Where(m => m.Success)
-            .Select(m => (metres: int.Parse(m.Groups[1].Value), score: int.Parse(m.Groups[2].Value), coins: m.Groups[3].Value,
-                hudScore: int.Parse(m.Groups[4].Value), hudCoins: m.Groups[5].Value)).ToList();
-        Assert.True(progress.Count >= 3);
-        Assert.All(progress.Zip(progress.Skip(1)), p => Assert.True(p.Second.metres > p.First.metres && p.Second.hudScore > p.First.hudScore));
-        Assert.All(progress, p => Assert.Equal((p.score, p.coins), (p.hudScore, p.hudCoins)));
-        Assert.Contains(lines, l => l.Contains("] autopilot: jumps over a pit at "));
-        var end = Array.FindLastIndex(lines, l => Regex.IsMatch(l, @"\] the player (reaches the win zone|dies): \d+ m, score \d+, "));
-        Assert.True(end > begun);
-        Assert.Matches(@"^\[\d+\.\d\d s\] where the game stands: waiting for input on the (result|revive) panel$", lines[^2]);
-    }
-
-    [Fact]
     public void Every_error_line_counts_and_lines_below_a_warning_are_shown_only_as_detail()
     {
         var normal = new StringWriter();

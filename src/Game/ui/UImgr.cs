@@ -273,11 +273,15 @@ public partial class UImgr : Behaviour
         return panel;
     }
 
-    /// <summary>Shows an existing panel and hands it to the guide; a secondary panel's parent moves in front.</summary>
+    /// <summary>
+    /// Shows an existing panel and hands it to the guide. It moves in front, as a new one would be
+    /// (else it stays under the panels opened since it was made); a secondary panel's parent moves in front.
+    /// </summary>
     public static void SetShowPanel(SceneObject? panel)
     {
         if (!panel.Alive()) return;
         panel!.SetActive(true);
+        panel.SetAsLastSibling();
         GuideMgr.Instance?.ShowGuide(panel);
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
@@ -651,10 +655,16 @@ public partial class UImgr : Behaviour
     {
         Input.MultiTouch = false;
         isInFighting = false;
-        if (curOpenedPanels.Count > 1) curOpenedPanels.RemoveRange(1, curOpenedPanels.Count - 1);
+        var cut = curOpenedPanels.Count > 1 ? curOpenedPanels.GetRange(1, curOpenedPanels.Count - 1) : null;
+        if (cut != null) curOpenedPanels.RemoveRange(1, cut.Count);
         if (backActions.Count > 1) backActions.RemoveRange(1, backActions.Count - 1);
         SetClearPrefabs();
         SetDestroyPanelInFighting();
+        // A menu panel cut from the list can no longer be closed: one shown again in the run (by a
+        // back step there) would stay in front of role select (which the load callback shows).
+        if (cut != null)
+            foreach (var panel in cut)
+                if (panel.Alive() && panel.Get<SelectRolePanelMgr>() == null) panel.SetActive(false);
         isBackFromFight = true;
         callback?.Invoke();
         LoadingPanelMgr.loadingCallBack = SelectRolePanelMgr.SetOpenSelf;

@@ -129,6 +129,7 @@ public class SceneChangeTests
         Assert.All(runPanels, p => Assert.False(p.Alive()));
         Assert.False(pooled.Alive());
         Assert.True(above.Alive());
+        Assert.False(above.Owner.ActiveSelf);
         Assert.Equal(1, callbacks);
         Assert.False(Input.MultiTouch);
         Assert.False(UImgr.isInFighting);

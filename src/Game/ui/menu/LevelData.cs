@@ -72,11 +72,12 @@ public class LevelData : Behaviour
         GameHelper.SetActiveSafely(bossModel, false);
         int earned = KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + (levelId - 1).ToString(CultureInfo.InvariantCulture), 0);
         for (int i = 0; i < stars.Count; i++) GameHelper.SetActiveSafely(stars[i], i < earned);
-        bool finished = TutorialFinished;
-        int c = finished ? SelectLevelPanelMgr.LevelProgress : UImgr.AllLevelsOpen + UImgr.guideIndex;
-        curlevelid = c;
-        SetShowLook(GetLook(c, finished));
+        curlevelid = Progress;
+        SetShowLook(GetLook(curlevelid, TutorialFinished));
     }
+
+    // The progress the lock is read against: the level progress, or during the tutorial its step.
+    private static int Progress => TutorialFinished ? SelectLevelPanelMgr.LevelProgress : UImgr.AllLevelsOpen + UImgr.guideIndex;
 
     /// <summary>The look of this button for progress <paramref name="c"/>, and whether the boss figure shows.</summary>
     public (int look, bool bossFigure) GetLook(int c, bool tutorialFinished)
@@ -122,6 +123,8 @@ public class LevelData : Behaviour
         var ui = UImgr.instance;
         if (ui == null || !ui.SetBtnPublicFunc()) return;
         ui.obtacleDifficulty = ui.GetLevelObtacleDifficulty(0);
+        // Read now: the training map is shown again after the first training level, with the look of its first showing.
+        curlevelid = Progress;
         if (TutorialFinished || curlevelid >= levelId || UImgr.unlockAllLevel)
         {
             UImgr.PlayUISound(MusicClipUI.SoundOpenLevel);

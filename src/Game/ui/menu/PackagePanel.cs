@@ -174,7 +174,8 @@ public class PackagePanel : UIPanelBase
         var ui = UImgr.instance;
         if (ui == null || !ui.SetBtnPublicFunc()) return;
         ui.PruneDeadEntries();
-        if (UImgr.isInFighting && ui.curOpenedPanels.Count < 3)
+        // Counted are the panels shown: the menu's, left listed and hidden by the run's start, are not open.
+        if (UImgr.isInFighting && ShownPanels(ui) < 3)
         {
             SetExitSelf();
             ui.SetRemoveLastPanel();
@@ -184,6 +185,14 @@ public class PackagePanel : UIPanelBase
         {
             ui.SetExecuteEscAction();
         }
+    }
+
+    private static int ShownPanels(UImgr ui)
+    {
+        int shown = 0;
+        foreach (var panel in ui.curOpenedPanels)
+            if (panel.ActiveInHierarchy) shown++;
+        return shown;
     }
 
     /// <summary>

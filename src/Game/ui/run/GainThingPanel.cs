@@ -58,6 +58,8 @@ public class GainThingPanel : UIPanelBase
         var popup = instance;
         if (ui == null || panel == null || popup == null) return;
         panel.LocalPosition = new Vector3(0, 0, PanelDepth);
+        // Shown again, it would stay behind the panels opened since (a chest's awards after a menu grant).
+        panel.SetAsLastSibling();
         popup.isShowPowerUppanel = showpowerup;
         // In a run only the close button closes it: the back key belongs to the run.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);

@@ -161,4 +161,19 @@ public class LevelMapTests
         Assert.False(TrainSelectLevelPanel.instance!.Owner.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
     }
+
+    [Fact]
+    public void A_training_map_shown_again_in_the_second_tutorial_stage_opens_the_second_training_level()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        TrainSelectLevelPanel.SetOpenSelf();
+        game.Host.RunFrame();
+        TrainSelectLevelPanel.instance!.SetExitSelf();
+        UImgr.guideIndex = (int)GuideIndex.SecondStep;
+        TrainSelectLevelPanel.SetOpenSelf();
+        game.Host.RunFrame();
+        game.TapButton(TrainingMap + "/Level27");
+        Assert.Equal(26, game.Ui.curLevelId);
+        Assert.NotNull(LoadingPanelMgr.instance);
+    }
 }

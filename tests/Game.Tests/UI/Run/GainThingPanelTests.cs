@@ -54,10 +54,12 @@ public class GainThingPanelTests
         Assert.True(below.Owner.ActiveSelf);
         Assert.Equal(new[] { "loginPanel", "Below" }, game.OpenedNames());
 
-        // The next showing starts with empty rows and may be closed again.
+        // The next showing starts with empty rows, comes in front of a panel opened since, and may be closed again.
+        game.Open(game.Template("Above"));
         GainThingPanel.SetOpenSelf(5, 1, false);
         Assert.Equal(new[] { "复活x1" }, Rows());
         Assert.True(popup.canExitPanel);
+        Assert.True(game.Host.Tap(Close));
         Assert.Empty(game.Host.Log.Errors);
     }
 

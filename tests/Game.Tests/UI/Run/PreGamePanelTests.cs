@@ -220,4 +220,14 @@ public class PreGamePanelTests
         Assert.True(GainThingPanel.instance!.Owner.ActiveSelf);
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "haveVideo:True GetPanelRemainVideoTimes100");
     }
+
+    [Fact]
+    public void Shown_again_it_is_drawn_over_a_panel_opened_since()
+    {
+        using var game = Boot(progress: 20);
+        Open(game).SetExitSelf();
+        game.Open(game.Template("Above"));
+        Open(game);
+        Assert.True(game.Host.Runtime.Input.QueueTapOn(PreGame + "BtnStart").Tapped);
+    }
 }

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Game.Store;
+using Game.UI;
+
+namespace Host;
+
+/// <summary>What the autopilot means to play next.</summary>
+public enum PlayKind
+{
+    /// <summary>A training level of the tutorial (26 or 27).</summary>
+    Training,
+
+    /// <summary>A level of the level map (1 to 25).</summary>
+    Level,
+
+    Endless,
+
+    /// <summary>The session's plan is played out.</summary>
+    Done,
+}
+
+/// <summary>
+/// The session's plan and its account. The plan: the tutorial while it runs, then the levels in
+/// order (the highest open one, until the target level has been won; a target already open is
+/// played at once), then endless runs until their run time reaches the minutes asked for. The
+/// account: levels won and stars, deaths, revives, coins, grades bought, bosses met.
+/// </summary>
+public sealed class Campaign
+{
+    /// <summary>The level map's levels and the training levels' numbers.</summary>
+    public const int MapLevels = 25, FirstTraining = 26, SecondTraining = 27;
+
+    /// <summary>Without a target the session plays the first chapter.</summary>
+    public const int DefaultTarget = 5;
+
+    /// <summary>The endless mode opens above this level progress (or with every level open).</summary>
+    public const int EndlessAfter = 3;
+
+    private readonly int _target;
+    private readonly double _endlessSeconds;
+    private bool _targetWon;
+
+    public Campaign(int? level, double? endlessMinutes)
+    {
+        _target = level ?? (endlessMinutes.HasValue ? 0 : DefaultTarget);
+        _endlessSeconds = (endlessMinutes ?? 0) * 60;
+    }
+
+    public int LevelsWon { get; private set; }
+    public int TrainingsWon { get; private set; }
+    public int Stars { get; private set; }
+    public int Deaths { get; private set; }
+    public int Revives { get; private set; }
+    public int GradesBought { get; private set; }
+    public int CoinsEarned { get; private set; }
+    public int Runs { get; private set; }
+
+    /// <summary>Run time of the endless runs so far, in seconds.</summary>
+    public double EndlessSeconds { get; private set; }
+
+    /// <summary>Boss kinds met, in the order first met.</summary>
+    public List<string> BossesMet { get; } = new();
+
+    /// <summary>Stars won per map level, by level number.</summary>
+    public SortedDictionary<int, int> StarsByLevel { get; } = new();
+
+    /// <summary>Runs of one level given up after which the plan ends there.</summary>
+    public const int MaxTries = 3;
+
+    private readonly Dictionary<int, int> _lost = new();
+
+    /// <summary>The level the plan ended on, given up <see cref="MaxTries"/> times; 0 while none.</summary>
+    public int GaveUpOn { get; private set; }
+
+    /// <summary>What to play next, from where the profile stands.</summary>
+    public (PlayKind kind, int level) Next()
+    {
+        if (GaveUpOn > 0) return (PlayKind.Done, 0);
+        if (UImgr.guideIndex != (int)GuideIndex.None)
+            return (PlayKind.Training, UImgr.guideIndex == (int)GuideIndex.FirstStep ? FirstTraining : SecondTraining);
+        int open = OpenLevel();
+        if (!_targetWon && _target > 0) return (PlayKind.Level, Math.Min(open, _target));
+        if (_endlessSeconds <= EndlessSeconds) return (PlayKind.Done, 0);
+        if (open <= EndlessAfter) return (PlayKind.Level, open);
+        return (PlayKind.Endless, 0);
+    }
+
+    /// <summary>The highest level open on the map (the store's level progress), 1 to 25.</summary>
+    public static int OpenLevel()
+    {
+        int progress = KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 1;
+        return Math.Clamp(progress, 1, MapLevels);
+    }
+
+    public void RunStarted() => Runs++;
+
+    public void Won(int level, int stars, int coins)
+    {
+        CoinsEarned += coins;
+        if (level >= FirstTraining)
+        {
+            TrainingsWon++;
+            return;
+        }
+        LevelsWon++;
+        Stars += stars;
+        StarsByLevel[level] = Math.Max(stars, StarsByLevel.GetValueOrDefault(level));
+        if (level >= _target) _targetWon = true;
+    }
+
+    /// <summary>A run given up (level 0: an endless run, which is never given up on).</summary>
+    public void Lost(int level, int coins)
+    {
+        CoinsEarned += coins;
+        if (level <= 0) return;
+        int lost = _lost[level] = _lost.GetValueOrDefault(level) + 1;
+        if (lost >= MaxTries) GaveUpOn = level;
+    }
+
+    public void Died() => Deaths++;
+
+    public void Revived() => Revives++;
+
+    public void Bought() => GradesBought++;
+
+    public void EndlessRun(double seconds) => EndlessSeconds += seconds;
+
+    public void MetBoss(string kind)
+    {
+        if (!BossesMet.Contains(kind)) BossesMet.Add(kind);
+    }
+
+    /// <summary>True while endless running is still wanted with the running endless run's time counted.</summary>
+    public bool EndlessWantedAfter(double running) => _endlessSeconds > EndlessSeconds + running;
+
+    /// <summary>The closing account of the session.</summary>
+    public string Summary(int coinsHeld)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"summary of play: {LevelsWon} {Plural(LevelsWon, "level")} won") +
+               (TrainingsWon > 0 ? string.Create(c, $" and {TrainingsWon} training {Plural(TrainingsWon, "level")}") : "") +
+               string.Create(c, $", {Stars} {Plural(Stars, "star")}, {CoinsEarned} coins earned ({coinsHeld} held), {GradesBought} {Plural(GradesBought, "grade")} bought, ") +
+               string.Create(c, $"{Deaths} {Plural(Deaths, "death")}, {Revives} {Plural(Revives, "revive")}, {Runs} {Plural(Runs, "run")}") +
+               (EndlessSeconds > 0 ? string.Create(c, $", {EndlessSeconds / 60:0.0} min of endless running") : "") +
+               (BossesMet.Count > 0 ? ", bosses met: " + string.Join(", ", BossesMet) : "");
+    }
+
+    public static string Plural(int n, string word) => n == 1 ? word : word + "s";
+}

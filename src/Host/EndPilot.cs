@@ -1,0 +1,104 @@
+using System.Globalization;
+using Game.Data;
+using Game.Run;
+using Game.Store;
+using Game.UI;
+using Game.UI.Run;
+
+namespace Host;
+
+/// <summary>
+/// The autopilot at the end of a run: on the revive panel it buys the revive when it can pay for
+/// it (at most <see cref="MaxRevives"/> a run) and gives up otherwise; on the result panel it
+/// reads the result into the account and continues; on the treasure chest it opens the chest and
+/// goes back to the menu. A pause dialog found open is closed with "go on".
+/// </summary>
+public sealed class EndPilot
+{
+    /// <summary>Revives bought in one run at most: a run that keeps dying is given up.</summary>
+    public const int MaxRevives = 3;
+
+    private readonly Taps _taps;
+    private readonly Transcript _transcript;
+    private readonly Campaign _campaign;
+    private readonly RunPilot _run;
+    private SceneObject? _reported;
+    private GameManager? _revivesOf;
+    private int _revives;
+
+    public EndPilot(Taps taps, Transcript transcript, Campaign campaign, RunPilot run)
+    {
+        _taps = taps;
+        _transcript = transcript;
+        _campaign = campaign;
+        _run = run;
+    }
+
+    /// <summary>True once the result of the last run has been read.</summary>
+    public bool ResultRead { get; private set; }
+
+    /// <summary>Acts when one of the end panels waits; true when it tapped.</summary>
+    public bool Step()
+    {
+        if (MenuPilot.CloseGain(_taps) || MenuPilot.ClosePopup(_taps, InterfaceReport.FrontPanel())) return true;
+        if (SuccessPanel.instance is { } result && Taps.Shown(result.Owner))
+        {
+            ReadResult(result);
+            return _taps.Ready && _taps.Tap(result.Owner.Find("ChildPanel/BtnContinue"), "continues from the result panel");
+        }
+        if (TreasureOpenPanel.instance is { } chest && Taps.Shown(chest.Owner))
+            return _taps.Ready && (_taps.Tap(chest.Owner.Find("BtnOpenTreasure"), "opens the treasure chest")
+                                   || _taps.Tap(chest.Owner.Find("BtnBackToMainCity"), "goes back to the menu"));
+        if (RevivePanel.instance is { } revive && _taps.Settled(revive.Owner)) return Revive(revive);
+        if (TipPanel.instance is { } pause && _taps.Settled(pause.Owner))
+            return _taps.Tap(pause.Owner.Find("ChildPanel/BtnNo"), "goes on with the run");
+        return false;
+    }
+
+    /// <summary>A new run has begun: its result is still to come.</summary>
+    public void RunBegun() => ResultRead = false;
+
+    private bool Revive(RevivePanel panel)
+    {
+        var run = GameManager.instance;
+        if (run != _revivesOf)
+        {
+            _revivesOf = run;
+            _revives = 0;
+        }
+        var price = KivPaymentConfigManager.GetPayConfigItem((int)ItemID.Revive, 1, DealPayReason.购买, false);
+        if (_revives < MaxRevives && Wallet.CanPay(price) && _taps.Tap(panel.Owner.Find("ChildPanel/BtnRevive"), "buys a revive (" + Wallet.Describe(price) + ")"))
+        {
+            _revives++;
+            return true;
+        }
+        if (!_taps.Tap(panel.Owner.Find("ChildPanel/BtnCancel"), "gives up the run")) return false;
+        _run.End();
+        if (!_run.Endless) _campaign.Lost(_run.Level, UImgr.instance?.gotCoinThinsLevel ?? 0);
+        if (_campaign.GaveUpOn > 0)
+            _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " given up " + Campaign.MaxTries + " times; the plan ends here");
+        return true;
+    }
+
+    private void ReadResult(SuccessPanel result)
+    {
+        if (_reported == result.Owner && ResultRead) return;
+        _reported = result.Owner;
+        ResultRead = true;
+        _run.End();
+        var run = GameManager.instance;
+        var ui = UImgr.instance;
+        int score = (int)(run?.GetScore() ?? 0);
+        int coins = ui?.gotCoinThinsLevel ?? 0;
+        var c = CultureInfo.InvariantCulture;
+        if (_run.Endless)
+        {
+            _campaign.Lost(0, coins);
+            _transcript.Progress(InterfaceReport.At(_taps.Now) + string.Create(c, $"result of the endless run: score {score}, {coins} coins, {run?.gameLastTime ?? 0:0.0} s of run time"));
+            return;
+        }
+        int stars = LevelStarDataMgr.instance?.GetLevelStarNum(_run.Level - 1, score) ?? 0;
+        _campaign.Won(_run.Level, stars, coins);
+        _transcript.Progress(InterfaceReport.At(_taps.Now) + string.Create(c, $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, score {score}, {coins} coins"));
+    }
+}

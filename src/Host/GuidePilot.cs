@@ -1,0 +1,34 @@
+using Engine.UI;
+using Game.UI.Run;
+
+namespace Host;
+
+/// <summary>
+/// The autopilot and the tutorial's talks in a run: while a talk over the HUD stops game time, it
+/// taps the talk box (by its place on the screen, as a finger would) until the talks are read,
+/// then the button the finger points at (jump or attack), which gives time back.
+/// </summary>
+public sealed class GuidePilot
+{
+    private readonly Taps _taps;
+    private readonly List<GuideUI> _overlays = new();
+
+    public GuidePilot(Taps taps) => _taps = taps;
+
+    /// <summary>Acts when a talk over the HUD waits; true when it tapped.</summary>
+    public bool Step(SceneObject hud)
+    {
+        if (Clock.TimeScale != 0 || !_taps.Ready) return false;
+        _overlays.Clear();
+        hud.GetAllInChildren(includeInactive: false, _overlays);
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+        {
+            var ui = _overlays[i];
+            var box = ui._btnClickToNext?.Owner;
+            if (box != null && Taps.Shown(box.Parent)) return _taps.TapAt(box, "reads the guide's talk");
+            if (Taps.Shown(ui._fingerObj) && ui._fingerObj!.Parent is { } button)
+                return _taps.Tap(button, "presses " + button.Name + " as the guide shows");
+        }
+        return false;
+    }
+}

@@ -1,0 +1,191 @@
+namespace Host;
+
+/// <summary>
+/// Decides, frame by frame, whether the autopilot presses jump now. It flies the player's body
+/// forward through the road ahead (<see cref="RoadProfile"/>) and past the hazards seen, as the
+/// game moves it: the run speed along the road, a jump setting the climb speed, gravity in
+/// physics steps. A course fails where the body runs into a floor's side, drops into a pit or
+/// meets a hazard. While running on as it is stays clear, nothing is pressed. Otherwise a jump
+/// (or, in the air, the second jump) is pressed at the last moment, less a margin, from which
+/// some course still clears everything: taking off late carries the body furthest past a pit.
+/// When no course clears, the one that fails latest is taken once waiting would fail sooner.
+/// </summary>
+public sealed class JumpPlanner
+{
+    public const float Gravity = 9.81f;
+
+    /// <summary>The physics step the course is flown in.</summary>
+    public const float Step = 0.02f;
+
+    /// <summary>Seconds flown ahead.</summary>
+    public const float Horizon = 2.6f;
+
+    /// <summary>The player's capsule: radius and height above its pivot (at its bottom).</summary>
+    public const float Radius = 0.3f, Height = 1.8f;
+
+    /// <summary>A floor's side lower than this above the body's bottom is stepped onto, not run into.</summary>
+    public const float ClimbTolerance = 0.12f;
+
+    /// <summary>The jump's clip must pass this long before the player can land and jump afresh.</summary>
+    public const float LandingGate = 0.9f;
+
+    /// <summary>Frames from a press to the jump: a tap's down and its up (the click) come in the next two frames.</summary>
+    public const int PressLatencyFrames = 2;
+
+    /// <summary>Frames kept in hand before the last moment a jump still clears.</summary>
+    public const int MarginFrames = 3;
+
+    /// <summary>Delays of the second jump after the first that are tried, in seconds.</summary>
+    private static readonly float[] SecondJumpDelays = { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.95f, 1.1f };
+
+    private readonly RoadProfile _road;
+    private readonly List<Hazard> _hazards = new();
+    private State _start;
+    private float _frameSeconds;
+    private float _deathY;
+
+    public JumpPlanner(RoadProfile road) => _road = road;
+
+    /// <summary>Courses flown since the start, for the benchmarks.</summary>
+    public long Courses { get; private set; }
+
+    /// <summary>A box in (distance along the road, height) that the body must not touch, moving along the road.</summary>
+    public readonly record struct Hazard(float From, float To, float Bottom, float Top, float Speed);
+
+    /// <summary>The player's body as it stands now.</summary>
+    public struct State
+    {
+        public float Distance, Y, VerticalSpeed, RunSpeed, JumpSpeed;
+        public bool Grounded;
+
+        /// <summary>Jumps made since the last landing (0, 1 or 2), and the most the player may make.</summary>
+        public int Jumps, MaxJumps;
+
+        /// <summary>Seconds since the last jump began (large when none).</summary>
+        public float SinceJump;
+    }
+
+    public List<Hazard> Hazards => _hazards;
+
+    /// <summary>True when the jump should be pressed now.</summary>
+    public bool ShouldJump(in State start, float frameSeconds)
+    {
+        _start = start;
+        _frameSeconds = frameSeconds;
+        _deathY = DeathHeight(start);
+        if (start.Jumps >= start.MaxJumps) return false;
+        float now = PressLatencyFrames * frameSeconds;
+        float stay = Fly(float.NaN, float.NaN);
+        if (float.IsPositiveInfinity(stay)) return false;
+
+        // Wait while a press a margin later still clears; else press now if that clears.
+        if (float.IsPositiveInfinity(BestAfterPress(now + MarginFrames * frameSeconds))) return false;
+        float best = BestAfterPress(now);
+        if (float.IsPositiveInfinity(best)) return true;
+        // Nothing clears: press once waiting any longer would fail sooner than pressing now.
+        if (best <= stay) return false;
+        float later = BestAfterPress(now + frameSeconds);
+        return later < best;
+    }
+
+    // The latest failure of a press at the given time, over the second jumps that may follow it.
+    private float BestAfterPress(float at)
+    {
+        bool first = _start.Jumps == 0;
+        float best = Fly(at, float.NaN);
+        if (!first || float.IsPositiveInfinity(best) || _start.MaxJumps < 2) return best;
+        foreach (var delay in SecondJumpDelays)
+        {
+            float f = Fly(at, at + delay);
+            if (f > best) best = f;
+            if (float.IsPositiveInfinity(best)) break;
+        }
+        return best;
+    }
+
+    // Below this the body is in a pit's dead zone, whatever floor it was over.
+    private float DeathHeight(in State s)
+    {
+        float lowest = s.Y;
+        float end = s.Distance + s.RunSpeed * Horizon + 2;
+        for (float d = s.Distance; d <= end; d += RoadProfile.Spacing * 4)
+        {
+            float t = _road.Top(d);
+            if (!float.IsNaN(t) && t < lowest) lowest = t;
+        }
+        return lowest - 1f;
+    }
+
+    /// <summary>
+    /// Flies the body from the start with a press at <paramref name="pressAt"/> and another at
+    /// <paramref name="secondAt"/> (seconds from now, NaN for none); answers the time of the first
+    /// failure, or +∞ when the course clears the horizon.
+    /// </summary>
+    private float Fly(float pressAt, float secondAt)
+    {
+        Courses++;
+        var s = _start;
+        float t = 0;
+        bool pressed = float.IsNaN(pressAt), second = float.IsNaN(secondAt);
+        while (t < Horizon)
+        {
+            t += Step;
+            s.SinceJump += Step;
+            if (!pressed && t >= pressAt)
+            {
+                pressed = true;
+                Press(ref s);
+            }
+            else if (!second && pressed && t >= secondAt)
+            {
+                second = true;
+                Press(ref s);
+            }
+            s.Distance += s.RunSpeed * Step;
+            if (!s.Grounded)
+            {
+                s.VerticalSpeed -= Gravity * Step;
+                s.Y += s.VerticalSpeed * Step;
+            }
+            float front = _road.Top(s.Distance + Radius);
+            if (!float.IsNaN(front) && front > s.Y + ClimbTolerance) return t;
+            float under = _road.Top(s.Distance);
+            if (s.Grounded)
+            {
+                if (float.IsNaN(under) || under < s.Y - ClimbTolerance) s.Grounded = false;
+                else s.Y = under;
+            }
+            else if (s.VerticalSpeed <= 0 && !float.IsNaN(under) && s.Y <= under)
+            {
+                s.Y = under;
+                s.VerticalSpeed = 0;
+                s.Grounded = true;
+            }
+            if (s.Grounded && s.Jumps > 0 && s.SinceJump >= LandingGate) s.Jumps = 0;
+            if (s.Y < _deathY) return t;
+            if (HitsHazard(s, t)) return t;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private static void Press(ref State s)
+    {
+        if (s.Jumps >= s.MaxJumps) return;
+        s.VerticalSpeed = s.JumpSpeed;
+        s.Grounded = false;
+        s.Jumps++;
+        s.SinceJump = 0;
+    }
+
+    private bool HitsHazard(in State s, float t)
+    {
+        foreach (var h in _hazards)
+        {
+            float shift = h.Speed * t;
+            if (s.Distance + Radius < h.From + shift || s.Distance - Radius > h.To + shift) continue;
+            if (s.Y + Height < h.Bottom || s.Y > h.Top) continue;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Combat;
+using Game.Frame;
+using Game.Run;
+using Game.UI.Run;
+
+namespace Host;
+
+/// <summary>
+/// The autopilot's hands in a run: it reads the road ahead (<see cref="RoadProfile"/>) and the
+/// hazards on it, and presses the HUD's jump button when the <see cref="JumpPlanner"/> says so,
+/// as a tap on the button like a player's thumb. One press at a time: the next waits until the
+/// last has reached the game.
+/// </summary>
+public sealed class RoadPilot
+{
+    private readonly GameHost _host;
+    private readonly Transcript _transcript;
+    private readonly RoadProfile _road = new();
+    private readonly JumpPlanner _planner;
+    private long _pressedAt = -100, _attackedAt = -100;
+
+    /// <summary>Metres ahead within which an enemy is attacked, and frames between two attack presses.</summary>
+    private const float AttackReach = 4f;
+    private const int AttackEveryFrames = 20;
+
+    /// <summary>Metres around the player within which the bosses' shots are read.</summary>
+    private const float ShotReach = 25f;
+
+    private readonly Collider[] _found = new Collider[64];
+
+    public RoadPilot(GameHost host, Transcript transcript)
+    {
+        _host = host;
+        _transcript = transcript;
+        _planner = new JumpPlanner(_road);
+    }
+
+    /// <summary>Jump presses made.</summary>
+    public int Jumps { get; private set; }
+
+    public RoadProfile Road => _road;
+    public JumpPlanner Planner => _planner;
+
+    /// <summary>Runs after each frame of a run that has begun.</summary>
+    public void Step(GameManager run, PlayerControl player)
+    {
+        var hud = FightUIPanelMgr.instance;
+        var flags = player.m_flags;
+        var physics = player.m_physics;
+        var body = physics?.m_rigid;
+        if (hud == null || flags == null || physics == null || body == null || !hud.Owner.ActiveInHierarchy) return;
+        long frame = _host.Frame;
+        if (frame - _pressedAt <= JumpPlanner.PressLatencyFrames) return;
+        if (!Plannable(player.m_stateMachine?.GetCurrentState() ?? ActionType.None)) return;
+
+        var position = player.Owner.Position;
+        _road.Follow(position, player.Owner.Forward, frame);
+        var v = body.Velocity;
+        var start = new JumpPlanner.State
+        {
+            Distance = _road.Distance,
+            Y = position.Y,
+            VerticalSpeed = v.Y,
+            RunSpeed = physics.m_moveSpeed,
+            JumpSpeed = physics.m_jumpSpeed,
+            Grounded = OnFloor(position, v.Y),
+            Jumps = flags.m_jumpTimes,
+            MaxJumps = flags.m_maxJumpTimes,
+            SinceJump = 10,
+        };
+        bool boss = run.currentBoss.Alive();
+        // Shots fly only in a boss fight.
+        if (boss) ReadShots(position);
+        else _planner.Hazards.Clear();
+        if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
+        {
+            Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
+            Jumps++;
+            return;
+        }
+        // A boss behind is fought by attacks too (a mount's shots fly back at it).
+        if (frame - _attackedAt >= AttackEveryFrames && (boss || EnemyAhead(position, _road.Forward)))
+        {
+            _attackedAt = frame;
+            Press(hud.btnAttack, "attacks");
+            Attacks++;
+        }
+    }
+
+    // The bosses' shots in flight near the player, as hazards moving along the road at their speed.
+    private void ReadShots(Vector3 position)
+    {
+        var hazards = _planner.Hazards;
+        hazards.Clear();
+        int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
+        var forward = _road.Forward;
+        for (int i = 0; i < n; i++)
+        {
+            var collider = _found[i];
+            var shot = collider.Owner.GetInParent<BossShot>();
+            if (shot == null || !collider.Owner.ActiveInHierarchy) continue;
+            var half = collider is BoxCollider box ? box.Size * 0.5f * collider.Owner.LossyScale : Vector3.One * 0.5f;
+            var centre = collider.Owner.Position + collider.Center;
+            float along = _road.Distance + Vector3.Dot(centre - position, forward);
+            float reach = MathF.Max(half.X, half.Z);
+            hazards.Add(new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y,
+                                               shot.moveSpeed * Vector3.Dot(shot.Owner.Forward, forward)));
+        }
+    }
+
+    /// <summary>Attack presses made.</summary>
+    public int Attacks { get; private set; }
+
+    // A road enemy (or a boss's hit volume) at the body's middle within the attack's reach.
+    private static bool EnemyAhead(Vector3 position, Vector3 forward) =>
+        PhysicsQuery.Ray(position + Vector3.UnitY * 0.9f, forward, AttackReach, ConstInt.layerMonster | 1 << GameLayers.Boss, includeTriggers: true);
+
+    private void Press(SceneObject? button, string what)
+    {
+        if (!button.Alive()) return;
+        var tap = _host.Runtime.Input.QueueTapOn(button!.Path);
+        _pressedAt = _host.Frame;
+        _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot " + what + " at " + _road.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m"
+                           + (tap.Tapped ? "" : ", but " + tap));
+    }
+
+    // States in which the player's own legs carry it (not a spring, rope, balloon, door or death).
+    private static bool Plannable(ActionType state) => state is ActionType.Run or ActionType.Jump or ActionType.DJump
+        or ActionType.Fall or ActionType.Attack or ActionType.Hurt or ActionType.MountRun or ActionType.MountJump
+        or ActionType.MountDJump or ActionType.MountFall or ActionType.MountAttack;
+
+    private static bool OnFloor(Vector3 position, float verticalSpeed) =>
+        verticalSpeed <= 0.5f && PhysicsQuery.Ray(position + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
+        && hit.Distance < 0.1f + GameActorPhysics.OnFloorDistance + 0.02f;
+}

@@ -1,0 +1,92 @@
+using Engine.UI;
+using Game.UI;
+using Game.UI.Menu;
+
+namespace Host;
+
+/// <summary>
+/// The autopilot's finger on the screens between runs: a tap on an element by its path, queued
+/// for the next frame, with a line in the transcript. As a player reading the screen would, it
+/// taps a panel only once the panel has stood in front for a moment (past its entrance), and
+/// leaves a pause after each tap (longer than the click gate).
+/// </summary>
+public sealed class Taps
+{
+    /// <summary>Seconds of unscaled time between two taps.</summary>
+    public const double Pause = 0.5;
+
+    /// <summary>Seconds a panel stands in front, with no loading screen, before it is tapped.</summary>
+    public const double Settle = 0.7;
+
+    private readonly GameHost _host;
+    private readonly Transcript _transcript;
+    private double _nextAt;
+    private SceneObject? _front;
+    private double _frontSince = -1;
+    private string? _lastMiss;
+
+    public Taps(GameHost host, Transcript transcript)
+    {
+        _host = host;
+        _transcript = transcript;
+    }
+
+    public double Now => _host.Runtime.Clock.UnscaledTimeD;
+
+    /// <summary>True when the pause after the last tap has passed.</summary>
+    public bool Ready => Now >= _nextAt;
+
+    /// <summary>A line of the transcript at the current time.</summary>
+    public void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
+
+    /// <summary>True once <paramref name="panel"/> has stood in front, with no loading screen, for <see cref="Settle"/>.</summary>
+    public bool Settled(SceneObject? panel)
+    {
+        if (!Shown(panel) || LoadingPanelMgr.instance != null || !InterfaceReport.InFront(panel!))
+        {
+            if (_front == panel) _frontSince = -1;
+            return false;
+        }
+        if (_front != panel || _frontSince < 0)
+        {
+            _front = panel;
+            _frontSince = Now;
+        }
+        return Now >= _frontSince + Settle && Ready;
+    }
+
+    /// <summary>
+    /// Taps a shown element, with the line "autopilot: ..."; false when it is not shown, a tap was
+    /// just made, or something covers it (the covering element takes the tap, as a finger's would;
+    /// the same miss is written once, so a stuck screen shows as a stall, not a flood of lines).
+    /// </summary>
+    public bool Tap(SceneObject? target, string what)
+    {
+        if (!Ready || !Shown(target)) return false;
+        var tap = _host.Runtime.Input.QueueTapOn(target!.Path);
+        _nextAt = Now + Pause;
+        _frontSince = Now;
+        if (tap.Tapped)
+        {
+            _lastMiss = null;
+            Say("autopilot: " + what);
+            return true;
+        }
+        var miss = tap.ToString();
+        if (miss != _lastMiss) Say("autopilot: " + what + " (" + miss + ")");
+        _lastMiss = miss;
+        return false;
+    }
+
+    /// <summary>Taps the screen at the centre of <paramref name="target"/> (one of several alike, whose path is not its own).</summary>
+    public bool TapAt(SceneObject target, string what)
+    {
+        if (!Ready || target.Get<RectTransform>()?.ScreenCenter is not { } point) return false;
+        _host.Runtime.Input.QueueTap(point);
+        _nextAt = Now + Pause;
+        Say("autopilot: " + what);
+        return true;
+    }
+
+    public static bool Shown(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
+}
