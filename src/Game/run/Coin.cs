@@ -53,11 +53,13 @@ public class Coin : RecycleAble, ITriggerEnterReceiver, IVisibilityReceiver
     // Granted already: later touches while it flies in or is pulled give nothing.
     [NotCloned] private bool _granted;
 
-    // Flying in: gone once its tween has ended. Polled rather than called back, since coins are not
-    // reused and a completion delegate of each coin's own would be allocated at every touch.
-    [NotCloned] private bool _flyingIn;
+    [NotCloned] private Action? _flownIn;
 
     public bool IsActive => m_isActive;
+
+    // Made with the coin (when its segment is built), not at its touch: coins are not reused, so a
+    // delegate made at the touch would be an allocation for every coin taken.
+    protected override void OnCreated() => _flownIn = FlownIn;
 
     public override void Active() { }
 
@@ -86,18 +88,11 @@ public class Coin : RecycleAble, ITriggerEnterReceiver, IVisibilityReceiver
         Grant();
         if (beginMoveToPlayer || m_tween.IsActive) return;
         var to = PlayerPosition(other.Owner) + FlyOffset;
-        m_tween = Tween.Move(Owner, to, FlyTime);
-        _flyingIn = true;
+        m_tween = Tween.Move(Owner, to, FlyTime).OnComplete(_flownIn ??= FlownIn);
     }
 
     protected override void OnFrame()
     {
-        if (_flyingIn && !m_tween.IsActive)
-        {
-            m_tween = default;
-            RecycleSelf();
-            return;
-        }
         float dt = Clock.Delta;
         if (isActive) Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Tool.GetAngleToRadian(m_roateSpeed * dt)) * Owner.Rotation;
         var player = GameManager.instance?.Player;
@@ -139,6 +134,12 @@ public class Coin : RecycleAble, ITriggerEnterReceiver, IVisibilityReceiver
         var collect = run?.Player?.m_coinCollect;
         GameHelper.SetActiveSafely(collect, false);
         GameHelper.SetActiveSafely(collect, true);
+    }
+
+    private void FlownIn()
+    {
+        m_tween = default;
+        RecycleSelf();
     }
 
     private bool InMagnetReach(PlayerControl player) =>
