@@ -74,7 +74,10 @@ public sealed class RoadPilot
         // Shots fly only in a boss fight.
         if (boss) ReadShots(position);
         else _planner.Hazards.Clear();
-        if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
+        bool diag = Environment.GetEnvironmentVariable("DIAG") is { } dz && MathF.Abs(position.Z - float.Parse(dz)) < 15;
+        bool sj = _planner.ShouldJump(start, (float)_host.VirtualDelta);
+        if (diag) Console.WriteLine($"DIAG f{frame} z {position.Z:0.00} y {position.Y:0.00} vy {v.Y:0.00} st {player.m_stateMachine?.GetCurrentState()} g {start.Grounded} j {start.Jumps}/{start.MaxJumps} rs {start.RunSpeed} js {start.JumpSpeed} sj {sj}");
+        if (sj)
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
             Jumps++;
