@@ -150,7 +150,7 @@ public sealed class RunPilot
         if (run.gameLastTime >= _nextReport)
         {
             _nextReport += ReportEvery;
-            _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "run: " + Progress(run) + " DIAG pos " + run.Player?.Owner.Position + " fwd " + run.Player?.Owner.Forward + " state " + run.Player?.m_stateMachine?.GetCurrentState() + " seg " + GroundManager.instance?.m_themeType + " ahead " + string.Join(",", Enumerable.Range(0, 12).Select(i => _road.Road.Top(_road.Road.Distance + i * 0.25f).ToString("0.00"))) + " jumps " + run.Player?.m_flags?.m_jumpTimes + "/" + run.Player?.m_flags?.m_maxJumpTimes);
+            _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "run: " + Progress(run));
         }
         if (Endless && run.gameLastTime >= _nextMinute)
         {
