@@ -42,7 +42,7 @@ public class CampaignTests
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
     }
 
-    [Fact(Skip = "Not yet: the autopilot wins levels 1 to 19 on the designed roads but gives level 20 up (its Cow fight: the player dies about every 55 s of it and the boss outlasts four lives)")]
+    [Fact]
     public void The_autopilot_wins_every_level_with_at_least_one_star()
     {
         var run = HostRun.Of("--level", "25", "--verbosity", "quiet");
@@ -53,7 +53,7 @@ public class CampaignTests
         Assert.StartsWith("summary of play: 25 levels won and 2 training levels", run.OutputLines[^2]);
     }
 
-    [Fact(Skip = "Not yet: at the endless speed of 3 the boss stretch hands out about one boss-attack pickup per 10 s, so the first Stone fight (1500 HP, 55 a hit) lasts over 4 minutes and only three bosses are met in ten")]
+    [Fact(Skip = "Not yet: at the endless speed of 3 the boss stretch hands out about one boss-attack pickup per 10 s, so a Stone or Gay fight (1500 or 1800 HP, about 55 a hit) lasts four minutes or more and at most three bosses are met in ten")]
     public void Ten_minutes_of_endless_running_meet_all_four_bosses_and_show_each_minute()
     {
         var run = HostRun.Of("--endless", "10", "--verbosity", "quiet");
