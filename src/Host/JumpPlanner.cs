@@ -67,6 +67,7 @@ public sealed class JumpPlanner
 
     public List<Hazard> Hazards => _hazards;
 
+
     /// <summary>True when the jump should be pressed now.</summary>
     public bool ShouldJump(in State start, float frameSeconds)
     {
@@ -78,14 +79,17 @@ public sealed class JumpPlanner
         float stay = Fly(float.NaN, float.NaN);
         if (float.IsPositiveInfinity(stay)) return false;
 
+        // Already failing before a press could reach the game (against a wall face): jump.
+        if (stay <= now) return true;
         // Wait while a press a margin later still clears; else press now if that clears.
-        if (float.IsPositiveInfinity(BestAfterPress(now + MarginFrames * frameSeconds))) return false;
+        float margin = BestAfterPress(now + MarginFrames * frameSeconds);
+        if (float.IsPositiveInfinity(margin)) return false;
         float best = BestAfterPress(now);
         if (float.IsPositiveInfinity(best)) return true;
-        // Nothing clears: press once waiting any longer would fail sooner than pressing now.
+        // Nothing clears (often an obstacle further on, which a jump after landing takes):
+        // press once waiting would fail sooner than pressing now.
         if (best <= stay) return false;
-        float later = BestAfterPress(now + frameSeconds);
-        return later < best;
+        return margin < best || BestAfterPress(now + frameSeconds) < best;
     }
 
     // The latest failure of a press at the given time, over the second jumps that may follow it.

@@ -91,6 +91,7 @@ public sealed class MenuPilot
     {
         if (Taps.Shown(select.thisPanelBackImg) || select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))) return false;
         if (!_taps.Settled(select.Owner)) return false;
+        if (_shop.Step(select)) return true;
         var (kind, _) = _campaign.Next();
         switch (kind)
         {

@@ -72,7 +72,7 @@ public sealed class RoadPilot
         };
         bool boss = run.currentBoss.Alive();
         // Shots fly only in a boss fight.
-        if (boss) ReadShots(position);
+        if (boss) ReadShots(position, start.RunSpeed);
         else _planner.Hazards.Clear();
         if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
@@ -89,8 +89,8 @@ public sealed class RoadPilot
         }
     }
 
-    // The bosses' shots in flight near the player, as hazards moving along the road at their speed.
-    private void ReadShots(Vector3 position)
+    // The bosses' shots in flight and their hurting effects near the player, as hazards moving along the road at their speed.
+    private void ReadShots(Vector3 position, float runSpeed)
     {
         var hazards = _planner.Hazards;
         hazards.Clear();
@@ -99,14 +99,18 @@ public sealed class RoadPilot
         for (int i = 0; i < n; i++)
         {
             var collider = _found[i];
-            var shot = collider.Owner.GetInParent<BossShot>();
-            if (shot == null || !collider.Owner.ActiveInHierarchy) continue;
+            if (!collider.Owner.ActiveInHierarchy) continue;
+            float speed;
+            if (collider.Owner.GetInParent<BossShot>() is { } shot) speed = shot.moveSpeed * Vector3.Dot(shot.Owner.Forward, forward);
+            // A boss's hurting band or burst: one on the boss moves with it (it keeps its place ahead of the runner).
+            else if (collider.Owner.Get<GayRobotAttack2Bullet>() != null) speed = collider.Owner.GetInParent<BaseBossController>() != null ? runSpeed : 0;
+            else continue;
             var half = collider is BoxCollider box ? box.Size * 0.5f * collider.Owner.LossyScale : Vector3.One * 0.5f;
             var centre = collider.Owner.Position + collider.Center;
             float along = _road.Distance + Vector3.Dot(centre - position, forward);
             float reach = MathF.Max(half.X, half.Z);
             hazards.Add(new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y,
-                                               shot.moveSpeed * Vector3.Dot(shot.Owner.Forward, forward)));
+                                               speed));
         }
     }
 

@@ -1,14 +1,42 @@
+using Game.Data;
+using Game.Store;
+using Game.UI;
 using Game.UI.Menu;
 
 namespace Host;
 
 /// <summary>
-/// The autopilot's purchases on the equipment panel, with what it has earned.
+/// The autopilot's purchases between runs, with what it has earned: on role select the current
+/// role's next grade, on the equipment panel the next grade of the current pet, wings and mount.
+/// It buys a grade when its tier is paid in coins (keeping a revive's price in hand) or in
+/// fragments the player holds; diamond-priced grades and the one-key offers are left alone. It
+/// taps as a player would: role select previews a role of its own choosing at each showing, so
+/// the carousel is stepped back to the current role, and the role's sub-panel (with its upgrade
+/// button) only comes once the showcase camera has arrived. Each grade bought is a transcript line
+/// and counts in the campaign's account.
 /// </summary>
 public sealed class ShopPilot
 {
+    /// <summary>Unscaled seconds an upgrade button is waited for before the shopping is given up for that showing.</summary>
+    public const double ButtonWait = 10;
+
+    private static readonly (int tab, string name)[] Tabs =
+    {
+        (OtherUpgradePanel.PetTab, "宠物"), (OtherUpgradePanel.WingTab, "翅膀"), (OtherUpgradePanel.MountTab, "坐骑"),
+    };
+
     private readonly Taps _taps;
     private readonly Campaign _campaign;
+
+    // Grades not tried again until the next run (an upgrade that did not go through, a button that was covered), by item and grade.
+    private readonly HashSet<(int item, int grade)> _passed = new();
+    private int _passedInRun = -1;
+
+    // The upgrade tapped last, read on the next step: the item, its grade and the wallet before.
+    private int _pendingItem = -1, _pendingGrade, _coinsBefore, _diamondsBefore;
+    private KivPayItem? _pendingTier;
+
+    private double _waitSince = -1;
 
     public ShopPilot(Taps taps, Campaign campaign)
     {
@@ -16,9 +44,167 @@ public sealed class ShopPilot
         _campaign = campaign;
     }
 
-    /// <summary>Acts on the settled equipment panel; false when there is nothing to buy and the route may go on.</summary>
-    public bool Step(OtherUpgradePanel equipment) => false;
+    /// <summary>Acts on the settled role select before the mode is chosen; false when there is nothing to buy and the mode may be chosen.</summary>
+    public bool Step(SelectRolePanelMgr select)
+    {
+        if (!Shopping()) return false;
+        var roles = PlayerDataMgr.instance;
+        var row = roles?.GetPlayerData(roles.curPlayerId);
+        if (roles == null || row == null || !roles.GetIsHavePlayer(roles.curPlayerId)) return false;
+        int grade = roles.GetPlayerCurGrade(roles.curPlayerId);
+        if (grade >= PlayerDataMgr.maxGrade || !Affordable(row.itemId, grade)) return Done();
+        if (roles.curTempPlayerId != roles.curPlayerId)
+        {
+            // The shorter way round the carousel; stepping onto an owned role makes it current.
+            int count = Math.Max(1, roles.allPlayerProperties.Count);
+            bool right = (roles.curPlayerId - roles.curTempPlayerId + count) % count <= count / 2;
+            return _taps.Tap(right ? select.btnRight : select.btnLeft, "turns role select to " + NameOf(row.itemId))
+                   || Pass(row.itemId, grade);
+        }
+        var button = select.playerPropertyPanel?.Get<PlayerPropertyPanelMgr>()?.upgradeBtn;
+        if (!Taps.Shown(button)) return Wait(row.itemId, grade);
+        return Upgrade(button!, row.itemId, grade);
+    }
 
-    /// <summary>Whether a yes-or-no question about a buy is answered yes.</summary>
+    /// <summary>Acts on the settled equipment panel; false when there is nothing to buy and the route may go on.</summary>
+    public bool Step(OtherUpgradePanel equipment)
+    {
+        if (!Shopping()) return false;
+        foreach (var (tab, name) in Tabs)
+        {
+            var (item, grade) = Current(tab);
+            if (item < 0 || grade >= EquipmentPropertyPanel.MaxGrade || !Affordable(item, grade)) continue;
+            if (equipment.typeId != tab)
+                return _taps.Tap(tab < equipment.typeBtns.Length ? equipment.typeBtns[tab] : null, "opens the " + name + " tab of the equipment panel")
+                       || Pass(item, grade);
+            // The tab previews the current thing at once, with its sub-panel.
+            var button = (SubPanel(equipment, tab) as EquipmentPropertyPanel)?.upgradeBtn;
+            if (!Taps.Shown(button))
+            {
+                Pass(item, grade);
+                continue;
+            }
+            return Upgrade(button!, item, grade);
+        }
+        return false;
+    }
+
+    /// <summary>Whether a yes-or-no question about a buy is answered yes: never (roles and packs are bought with diamonds, or cost far more than grades).</summary>
     public bool Accepts(string question) => false;
+
+    // Not while the tutorial leads the way (its talks cover the panels); grades passed by are tried again after each run.
+    private bool Shopping()
+    {
+        Report();
+        if (_passedInRun != _campaign.Runs)
+        {
+            _passedInRun = _campaign.Runs;
+            _passed.Clear();
+        }
+        return UImgr.guideIndex == (int)GuideIndex.None;
+    }
+
+    // The current pet, wings or mount (owned) and its grade; -1 for none.
+    private static (int item, int grade) Current(int tab)
+    {
+        switch (tab)
+        {
+            case OtherUpgradePanel.PetTab when PetDataMgr.instance is { } pets && pets.curPetId >= 0 && pets.GetIsHavePet(pets.curPetId):
+                return (pets.GetPetData(pets.curPetId)?.itemId ?? -1, pets.GetPetCurGrade(pets.curPetId));
+            case OtherUpgradePanel.WingTab when WingDataMgr.instance is { } wings && wings.curWingId >= 0 && wings.GetIsHaveWing(wings.curWingId):
+                return (wings.GetWingData(wings.curWingId)?.itemId ?? -1, wings.GetWingCurGrade(wings.curWingId));
+            // No current mount (a fresh profile rides the default mount, which the strip does not hold): nothing to upgrade here.
+            case OtherUpgradePanel.MountTab when MountDataMgr.instance is { } mounts && mounts.curMountId >= 0 && mounts.GetIsHaveMount(mounts.curMountId):
+                return (mounts.GetMountData(mounts.curMountId)?.itemId ?? -1, mounts.GetMountCurGrade(mounts.curMountId));
+            default:
+                return (-1, 0);
+        }
+    }
+
+    private static BasePropertyPanel? SubPanel(OtherUpgradePanel equipment, int tab) => tab switch
+    {
+        OtherUpgradePanel.PetTab => equipment.petPropertyPanel,
+        OtherUpgradePanel.WingTab => equipment.wingPropertyPanel,
+        _ => equipment.mountPropertyPanel,
+    };
+
+    // The next grade's tier is paid from what is held: in fragments (the deal takes them first), or in coins with a revive's price kept.
+    private bool Affordable(int item, int grade)
+    {
+        if (_passed.Contains((item, grade))) return false;
+        var tier = KivPaymentConfigManager.GetPayConfigItem(item, grade + 1, DealPayReason.升级, false);
+        if (tier == null) return false;
+        if (tier.priceInFragments is { Count: > 0 } parts && HoldsAll(parts)) return true;
+        return tier.priceInCoin > 0 && Wallet.Coins - KeepCoins() >= tier.priceInCoin;
+    }
+
+    private static bool HoldsAll(List<KivItem> parts)
+    {
+        foreach (var part in parts)
+            if (part.Count <= 0 || Wallet.Count(part.itemId) < part.Count) return false;
+        return true;
+    }
+
+    private static int KeepCoins() => KivPaymentConfigManager.GetPayConfigItem((int)ItemID.Revive, 1, DealPayReason.购买, false)?.priceInCoin ?? 0;
+
+    private bool Upgrade(SceneObject button, int item, int grade)
+    {
+        _waitSince = -1;
+        var tier = KivPaymentConfigManager.GetPayConfigItem(item, grade + 1, DealPayReason.升级, false);
+        int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
+        if (!_taps.Tap(button, "upgrades " + NameOf(item) + " to grade " + (grade + 1))) return Pass(item, grade);
+        (_pendingItem, _pendingGrade, _pendingTier, _coinsBefore, _diamondsBefore) = (item, grade, tier, coins, diamonds);
+        return true;
+    }
+
+    // The upgrade tapped last, once its deal has run: the purchase line and the account, or the grade passed by.
+    private void Report()
+    {
+        if (_pendingItem < 0) return;
+        int item = _pendingItem, from = _pendingGrade;
+        _pendingItem = -1;
+        int now = KivItemManager.Instance.GetItem(item)?.Level ?? 0;
+        if (now <= from)
+        {
+            _taps.Say("autopilot: the upgrade of " + NameOf(item) + " did not go through");
+            Pass(item, from);
+            return;
+        }
+        for (int g = from; g < now; g++) _campaign.Bought();
+        _taps.Say("bought: " + NameOf(item) + " grade " + now + " for " + Paid());
+    }
+
+    // What the deal took: the coins or diamonds gone from the wallet, else the tier's fragments.
+    private string Paid()
+    {
+        if (Wallet.Coins < _coinsBefore) return _coinsBefore - Wallet.Coins + " 金币";
+        if (Wallet.Diamonds < _diamondsBefore) return _diamondsBefore - Wallet.Diamonds + " 钻石";
+        return _pendingTier?.priceInFragments is { Count: > 0 } parts
+            ? string.Join(" + ", parts.Select(p => p.Count + " " + NameOf(p.itemId)))
+            : "nothing";
+    }
+
+    // Waits for a button that comes after an entrance; false (and the grade passed by for now) once it is overdue.
+    private bool Wait(int item, int grade)
+    {
+        if (_waitSince < 0) _waitSince = _taps.Now;
+        if (_taps.Now - _waitSince <= ButtonWait) return true;
+        _waitSince = -1;
+        _taps.Say("autopilot: no upgrade button for " + NameOf(item) + " after " + ButtonWait + " s");
+        return Pass(item, grade);
+    }
+
+    private bool Done()
+    {
+        _waitSince = -1;
+        return false;
+    }
+
+    private bool Pass(int item, int grade)
+    {
+        _passed.Add((item, grade));
+        return Done();
+    }
+
+    private static string NameOf(int item) => KivItemManager.Instance.GetItem(item)?.name ?? "item " + item;
 }

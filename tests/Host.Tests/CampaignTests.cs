@@ -42,7 +42,7 @@ public class CampaignTests
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
     }
 
-    [Fact(Skip = "Not yet: on the current roads the autopilot gives level 15 up (its boss fight is not won); run it once the designed roads and fights allow it")]
+    [Fact]
     public void The_autopilot_wins_every_level_with_at_least_one_star()
     {
         var run = HostRun.Of("--level", "25", "--verbosity", "quiet");
@@ -53,7 +53,7 @@ public class CampaignTests
         Assert.StartsWith("summary of play: 25 levels won and 2 training levels", run.OutputLines[^2]);
     }
 
-    [Fact(Skip = "Not yet: on the current endless lists the first boss fight (the Gay boss) outlasts the ten minutes; run it once the designed lists and fights allow it")]
+    [Fact(Skip = "Not yet: at the endless speed of 3 the boss stretch hands out about one boss-attack pickup per 10 s, so a Stone or Gay fight (1500 or 1800 HP, about 55 a hit) lasts four minutes or more and at most three bosses are met in ten")]
     public void Ten_minutes_of_endless_running_meet_all_four_bosses_and_show_each_minute()
     {
         var run = HostRun.Of("--endless", "10", "--verbosity", "quiet");
