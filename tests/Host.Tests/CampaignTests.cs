@@ -53,7 +53,7 @@ public class CampaignTests
         Assert.StartsWith("summary of play: 25 levels won and 2 training levels", run.OutputLines[^2]);
     }
 
-    [Fact(Skip = "Not yet: at the endless speed of 3 the boss stretch hands out about one boss-attack pickup per 10 s, so a Stone or Gay fight (1500 or 1800 HP, about 55 a hit) lasts four minutes or more and at most three bosses are met in ten")]
+    [Fact]
     public void Ten_minutes_of_endless_running_meet_all_four_bosses_and_show_each_minute()
     {
         var run = HostRun.Of("--endless", "10", "--verbosity", "quiet");
