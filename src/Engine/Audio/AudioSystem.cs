@@ -12,7 +12,13 @@ public sealed class AudioSystem
 
     internal AudioSystem(Runtime rt) => _rt = rt;
 
-    /// <summary>Every play and one-shot since start (or the last <see cref="ClearRecord"/>), in order.</summary>
+    /// <summary>
+    /// The most plays the record keeps: a full record drops its older half, so that a long session
+    /// (hours of play) keeps a bounded record; tests read far fewer.
+    /// </summary>
+    public const int RecordLimit = 1024;
+
+    /// <summary>Every play and one-shot since start (or the last <see cref="ClearRecord"/>), in order; at most the newest <see cref="RecordLimit"/>.</summary>
     public IReadOnlyList<AudioPlayRecord> Plays => _plays;
 
     /// <summary>Live sources in activation order.</summary>
@@ -25,6 +31,7 @@ public sealed class AudioSystem
 
     internal void Record(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
+        if (_plays.Count >= RecordLimit) _plays.RemoveRange(0, RecordLimit / 2);
         _plays.Add(new AudioPlayRecord(_rt.Clock.Frame, _rt.Clock.UnscaledTimeD, _rt.Clock.TimeD, source,
             source.IndexOnObject(), clip.Name, volume, oneShot));
     }

@@ -57,6 +57,10 @@ public class Coin : RecycleAble, ITriggerEnterReceiver, IVisibilityReceiver
 
     public bool IsActive => m_isActive;
 
+    // Made with the coin (when its segment is built), not at its touch: coins are not reused, so a
+    // delegate made at the touch would be an allocation for every coin taken.
+    protected override void OnCreated() => _flownIn = FlownIn;
+
     public override void Active() { }
 
     public override void ResetData() { }

@@ -116,6 +116,27 @@ public class AudioTests
         Assert.True(copy.Get<AudioSource>()!.IsPlaying);
     }
 
+    [Fact]
+    public void The_record_of_a_long_session_keeps_the_newest_plays_in_order_without_allocating()
+    {
+        using var host = TestObjects.NewHost();
+        var (_, sounds) = Manager();
+        var clip = Clip(host, "Coin", 0.1f);
+        int limit = AudioSystem.RecordLimit;
+        for (int i = 0; i < limit; i++) sounds.PlayOneShot(clip, 1);
+        Assert.Equal(limit, host.Runtime.Audio.Plays.Count);
+
+        // Full: a further play first drops the older half, in place.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < limit * 3 + 7; i++) sounds.PlayOneShot(clip, (i + 1) / 10_000f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var plays = host.Runtime.Audio.Plays;
+        Assert.InRange(plays.Count, limit / 2 + 1, limit);
+        // The newest play is last, and the kept ones are the latest, in order.
+        Assert.Equal((limit * 3 + 7) / 10_000f, plays[^1].Volume, 6);
+        for (int i = 1; i < plays.Count; i++) Assert.True(plays[i].Volume > plays[i - 1].Volume);
+    }
+
     private sealed class PlaysWhenCreated : Behaviour
     {
         protected override void OnCreated() => Get<AudioSource>()!.Play();

@@ -42,6 +42,33 @@ public class PickupTests
     }
 
     [Fact]
+    public void Taking_coins_and_stars_allocates_nothing_once_warm()
+    {
+        using var w = Endless();
+        w.Begin();
+        // Up to speed first.
+        w.Host.RunFrames(90);
+        // Rounds of ten coins and a star placed ahead (placing is not measured), taken and flown in.
+        (int, long) Round()
+        {
+            for (int i = 0; i < 10; i++) Items.Place(ItemContent.CoinPath, w.Position.Z + 3 + i * 0.6f, 1);
+            Items.Place(ItemContent.StarPath, w.Position.Z + 9.6f, 1);
+            w.Host.RunFrame();
+            // The audio record keeps its capacity once cleared: its growth is not the game's.
+            w.Host.Runtime.Audio.ClearRecord();
+            int coins = w.Run.m_coinNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(90);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (w.Run.m_coinNum - coins, bytes);
+        }
+        Round();
+        Round();
+        Assert.Equal([(10, 0L), (10, 0L), (10, 0L)], new[] { Round(), Round(), Round() });
+        Assert.Empty(w.Host.Log.Errors);
+    }
+
+    [Fact]
     public void A_coins_fly_in_ends_where_the_player_was_touched_however_far_it_has_run_since()
     {
         using var w = RunWorld.Start();
