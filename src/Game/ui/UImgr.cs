@@ -640,8 +640,13 @@ public partial class UImgr : Behaviour
         var pool = UIObjectPool.instance;
         if (pool != null)
             foreach (var list in pool.myObjectDict.Values)
+            {
                 for (int i = 0; i < list.Count; i++)
                     if (list[i].Alive()) Objects.Destroy(list[i]);
+                // A destroyed entry is only ever replaced, so the list lets go of them here: kept,
+                // they held every dead copy (and all it refers to) from one run to the next.
+                list.Clear();
+            }
         OtherUpgradePanel.tempItems.Clear();
     }
 

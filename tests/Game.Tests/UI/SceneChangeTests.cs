@@ -60,12 +60,15 @@ public class SceneChangeTests
         Assert.Equal(ui.Owner.ChildCount - 1, ui.limbPanelParent!.SiblingIndex);
         var marked = game.Open(game.Template("Marked", needDestroy: true));
         var kept = game.Open(game.Template("Kept"));
-        var pooled = UIObjectPool.instance!.GetObjectByName(game.Template("Cell"), null, false, false, default, true)!;
+        var cell = game.Template("Cell");
+        var pooled = UIObjectPool.instance!.GetObjectByName(cell, null, false, false, default, true)!;
         OtherUpgradePanel.tempItems.Add(pooled);
 
         ui.SetClearLimbPanels();
         ui.SetClearPrefabs();
         Assert.False(equipment.Alive() || limb.Alive() || marked.Alive() || pooled.Alive());
+        Assert.All(UIObjectPool.instance!.myObjectDict.Values, Assert.Empty); // no dead copy held on to
+        Assert.True(UIObjectPool.instance!.GetObjectByName(cell, null, false, false, default, true).Alive());
         Assert.True(kept.Alive());
         Assert.Empty(ui.tempOpenPanelList);
         Assert.Empty(OtherUpgradePanel.tempItems);
