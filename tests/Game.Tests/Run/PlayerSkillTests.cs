@@ -10,7 +10,7 @@ using Game.UI.Run;
 namespace Game.Tests.Run;
 
 /// <summary>The special skill: its cool-down on the skill button, the cut-in that stops time, and each role's cast.</summary>
-public class SpecialSkillTests
+public class PlayerSkillTests
 {
     private static readonly int[] CoolDowns = { 6, 6, 8, 10 };
 
