@@ -50,7 +50,7 @@ public sealed class Autopilot
     public RunPilot Run => _run;
 
     /// <summary>The plan is played out (its last result read), or the autopilot has given up.</summary>
-    public bool Finished => _stalled || Campaign.Next().kind == PlayKind.Done && !_run.Running;
+    public bool Finished => _stalled || !_run.Running && Campaign.Next().kind == PlayKind.Done;
 
     /// <summary>Runs after each frame.</summary>
     public void Step()

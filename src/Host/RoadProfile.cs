@@ -77,8 +77,8 @@ public sealed class RoadProfile
     /// <summary>The floor's top at a distance along the line, or NaN where no floor was found.</summary>
     public float Top(float distance)
     {
-        long i = (long)MathF.Round(distance / Spacing);
-        int slot = (int)(((i % Size) + Size) % Size);
+        long i = (long)MathF.Round(distance * (1 / Spacing));
+        int slot = (int)(i & (Size - 1)); // Size is a power of two: this is i mod Size, also below 0
         if (_index[slot] == i && (!float.IsNaN(_top[slot]) || _frame - _readFrame[slot] < RereadFrames)) return _top[slot];
         var origin = _origin + _forward * (i * Spacing);
         origin.Y = _probeY;

@@ -17,11 +17,18 @@ public sealed class Lifecycle
     private readonly List<(double Due, object Target)> _delayed = new();
     private readonly Queue<bool> _focusEvents = new();
     internal readonly List<SceneObject> AllObjects = new();
-    private bool _needsCompaction;
+
+    // The lowest list index of an object destroyed since the last compaction: the list is
+    // compacted from there only (the destroyed are mostly the newest: effects, pickups, shots).
+    private int _compactFrom = int.MaxValue;
 
     internal Lifecycle(Runtime rt) => _rt = rt;
 
-    internal void Register(SceneObject o) => AllObjects.Add(o);
+    internal void Register(SceneObject o)
+    {
+        o.ListIndex = AllObjects.Count;
+        AllObjects.Add(o);
+    }
 
     /// <summary>Behaviours with a per-frame hook (tests and benchmarks read it).</summary>
     public int FrameHookCount => _frame.Count;
@@ -204,7 +211,6 @@ public sealed class Lifecycle
         MarkDestroyed(o);
         o.DetachFromParentForDestroy();
         _destroyQueue.Add(o);
-        _needsCompaction = true;
     }
 
     public void Destroy(Component c)
@@ -221,9 +227,10 @@ public sealed class Lifecycle
 
     // The walks below run game code (stopped routines release their waiters; disabled and
     // destroyed hooks), which may add components to a dying object: they walk snapshots.
-    private static void MarkDestroyed(SceneObject o)
+    private void MarkDestroyed(SceneObject o)
     {
         o.DestroyedFlag = true;
+        if (o.ListIndex < _compactFrom) _compactFrom = o.ListIndex;
         var comps = ListPool<Component>.Rent(o.ComponentList);
         try
         {
@@ -278,11 +285,19 @@ public sealed class Lifecycle
             }
             _destroying.Clear();
         }
-        if (_needsCompaction)
+        if (_compactFrom < AllObjects.Count)
         {
-            AllObjects.RemoveAll(static o => o.DestroyedFlag);
-            _needsCompaction = false;
+            int write = _compactFrom;
+            for (int read = _compactFrom; read < AllObjects.Count; read++)
+            {
+                var o = AllObjects[read];
+                if (o.DestroyedFlag) continue;
+                o.ListIndex = write;
+                AllObjects[write++] = o;
+            }
+            AllObjects.RemoveRange(write, AllObjects.Count - write);
         }
+        _compactFrom = int.MaxValue;
     }
 
     /// <summary>
@@ -301,7 +316,6 @@ public sealed class Lifecycle
         }
         foreach (var o in marked) DisableTree(o);
         foreach (var o in marked) DestroyedHooksTree(o);
-        _needsCompaction = true;
     }
 
     private void DisableTree(SceneObject o)

@@ -54,6 +54,9 @@ public sealed class Runtime : IDisposable
     internal readonly Dictionary<object, object?> ProcessLocals = new();
     internal long ObjectSerial;
 
+    /// <summary>Grows at every pose write or re-parenting of any object: cached world matrices older than it are stale.</summary>
+    internal long PoseEpoch = 1;
+
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();

@@ -19,6 +19,9 @@ public sealed class SceneObject
     /// </summary>
     internal byte PoseWatch;
 
+    /// <summary>Where the object stands in the runtime's list of every object (kept by the lifecycle).</summary>
+    internal int ListIndex;
+
     private string _name;
     private bool _activeSelf = true;
     private SceneObject? _parent;
@@ -31,6 +34,11 @@ public sealed class SceneObject
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The world matrix as last computed, valid while no pose anywhere has changed since (any write
+    // can move a descendant, so one counter for the runtime is both simple and sound).
+    private Matrix4x4 _world;
+    private long _worldEpoch;
 
     /// <summary>Makes an object in the scene being built, the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
@@ -407,9 +415,14 @@ public sealed class SceneObject
     {
         get
         {
+            long epoch = Runtime.PoseEpoch;
+            if (_worldEpoch == epoch) return _world;
             var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? m : m * _parent.LocalToWorld;
+            if (_parent != null) m *= _parent.LocalToWorld;
+            _world = m;
+            _worldEpoch = epoch;
+            return m;
         }
     }
 
@@ -465,6 +478,7 @@ public sealed class SceneObject
 
     private void PoseWritten()
     {
+        Runtime.PoseEpoch++;
         if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }
 

@@ -19,6 +19,10 @@ public sealed class Camera : Component
     [NotCloned] internal Matrix4x4 PassView;
     [NotCloned] internal float PassHalfX, PassHalfY;
 
+    // The pass's six view-volume sides as world-space linear tests (inside where w·p + d >= 0):
+    // left, right, down, up, near, far.
+    [NotCloned] private readonly Vector4[] _passPlanes = new Vector4[6];
+
     /// <summary>The main camera of the current runtime, or null when there is none.</summary>
     public static Camera? Main => Runtime.Current.Rendering.MainCamera;
 
@@ -134,32 +138,46 @@ public sealed class Camera : Component
             PassHalfY = TanHalfFov();
         }
         PassHalfX = PassHalfY * Aspect;
+
+        // Each side is a linear test on the view point v: x + hx·z >= 0 (left; hx alone when
+        // orthographic), hx·z - x >= 0 (right), the same in y, z - near >= 0 and far - z >= 0.
+        // With v = p·PassView it becomes a linear test on the world point p.
+        float zx = Orthographic ? 0 : PassHalfX, zy = Orthographic ? 0 : PassHalfY;
+        float cx = Orthographic ? PassHalfX : 0, cy = Orthographic ? PassHalfY : 0;
+        _passPlanes[0] = ViewTest(1, 0, zx, cx);
+        _passPlanes[1] = ViewTest(-1, 0, zx, cx);
+        _passPlanes[2] = ViewTest(0, 1, zy, cy);
+        _passPlanes[3] = ViewTest(0, -1, zy, cy);
+        _passPlanes[4] = ViewTest(0, 0, 1, -NearClip);
+        _passPlanes[5] = ViewTest(0, 0, -1, FarClip);
+    }
+
+    // The world-space form of the view-space test kx·x + ky·y + kz·z + k0 >= 0.
+    private Vector4 ViewTest(float kx, float ky, float kz, float k0)
+    {
+        var m = PassView;
+        return new Vector4(
+            kx * m.M11 + ky * m.M12 + kz * m.M13,
+            kx * m.M21 + ky * m.M22 + kz * m.M23,
+            kx * m.M31 + ky * m.M32 + kz * m.M33,
+            kx * m.M41 + ky * m.M42 + kz * m.M43 + k0);
     }
 
     /// <summary>True when the world box meets this camera's view volume (uses the pass data).</summary>
     internal bool Sees(in RenderBounds world)
     {
+        // Outside when every corner lies beyond one and the same side: the corner farthest
+        // inside a side (centre plus extents along the side's normal) is still beyond it.
         var c = world.Center;
-        var e = world.Extents;
-        // Outside when every corner lies beyond one and the same plane.
-        int outLeft = 0, outRight = 0, outDown = 0, outUp = 0, outNear = 0, outFar = 0;
-        for (int i = 0; i < 8; i++)
+        var e = Vector3.Abs(world.Extents);
+        var planes = _passPlanes;
+        for (int i = 0; i < planes.Length; i++)
         {
-            var corner = new Vector3(
-                (i & 1) == 0 ? c.X - e.X : c.X + e.X,
-                (i & 2) == 0 ? c.Y - e.Y : c.Y + e.Y,
-                (i & 4) == 0 ? c.Z - e.Z : c.Z + e.Z);
-            var v = Vector3.Transform(corner, PassView);
-            float hx = Orthographic ? PassHalfX : PassHalfX * v.Z;
-            float hy = Orthographic ? PassHalfY : PassHalfY * v.Z;
-            if (v.X < -hx) outLeft++;
-            if (v.X > hx) outRight++;
-            if (v.Y < -hy) outDown++;
-            if (v.Y > hy) outUp++;
-            if (v.Z < NearClip) outNear++;
-            if (v.Z > FarClip) outFar++;
+            var p = planes[i];
+            float most = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (most < 0) return false;
         }
-        return outLeft < 8 && outRight < 8 && outDown < 8 && outUp < 8 && outNear < 8 && outFar < 8;
+        return true;
     }
 
     internal override void EngineEnable() => Owner.Runtime.Rendering.AddCamera(this);

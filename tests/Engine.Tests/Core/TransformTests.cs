@@ -48,6 +48,40 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_world_pose_read_before_any_ancestor_changes_is_not_reused_after()
+    {
+        using var host = TestObjects.NewHost();
+        var grand = new SceneObject("G");
+        var parent = new SceneObject("P", grand) { LocalPosition = new Vector3(1, 0, 0) };
+        var child = new SceneObject("C", parent) { LocalPosition = new Vector3(0, 0, 1) };
+        var other = new SceneObject("O") { LocalPosition = new Vector3(0, 5, 0) };
+        var changes = new (string what, Action change)[]
+        {
+            ("grandparent moved", () => grand.LocalPosition = new Vector3(0, 0, 10)),
+            ("grandparent turned", () => grand.LocalEuler = new Vector3(0, 90, 0)),
+            ("parent scaled", () => parent.LocalScale = new Vector3(3, 3, 3)),
+            ("grandparent posed at once", () => grand.SetLocalPose(new Vector3(4, 0, 0), Quaternion.Identity, Vector3.One)),
+            ("parent re-parented keeping its local pose", () => parent.SetParent(other, keepWorldPose: false)),
+            ("parent's world position set", () => parent.Position = new Vector3(-2, 0, 0)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            var before = child.Position; // caches the chain's world matrices
+            change();
+            var expected = Vector3.Transform(Vector3.Zero, Uncached(child));
+            Assert.True(Vector3.Distance(before, expected) > 0.5f, $"{what}: the change should move the child");
+            Assert.True(Vector3.Distance(expected, child.Position) < 1e-3f, $"{what}: expected {expected}, got {child.Position}");
+        }
+    }
+
+    // The world matrix composed afresh from the local poses.
+    private static Matrix4x4 Uncached(SceneObject o)
+    {
+        var m = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        return o.Parent == null ? m : m * Uncached(o.Parent);
+    }
+
+    [Fact]
     public void Sibling_moves_and_find_under_a_root()
     {
         using var host = TestObjects.NewHost();

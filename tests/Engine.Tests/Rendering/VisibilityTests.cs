@@ -32,16 +32,23 @@ public class VisibilityTests
     }
 
     [Theory]
-    [InlineData(-20f, 10f, false)] // wholly left of the view at every depth of the box
-    [InlineData(-18f, 10f, true)] // its deeper corner is inside: the view widens with depth
-    [InlineData(0f, 0f, true)] // straddling the near plane (0.3)
-    [InlineData(0f, -0.3f, false)] // wholly nearer than the near plane
-    [InlineData(0f, 1000.4f, true)] // straddling the far plane (1000)
-    [InlineData(0f, 1000.6f, false)]
-    public void The_view_test_uses_the_world_bounds_against_the_view_volume(float x, float z, bool visible)
+    [InlineData(-20f, 10f, false, false)] // wholly left of the view at every depth of the box
+    [InlineData(-18f, 10f, false, true)] // its deeper corner is inside: the view widens with depth
+    [InlineData(0f, 0f, false, true)] // straddling the near plane (0.3)
+    [InlineData(0f, -0.3f, false, false)] // wholly nearer than the near plane
+    [InlineData(0f, 1000.4f, false, true)] // straddling the far plane (1000)
+    [InlineData(0f, 1000.6f, false, false)]
+    [InlineData(-9.3f, 50f, true, true)] // orthographic, half width 5 × 16/9: the box's right side is inside
+    [InlineData(-9.5f, 50f, true, false)] // orthographic: the view does not widen with depth
+    [InlineData(9.3f, 2f, true, true)]
+    [InlineData(9.5f, 2f, true, false)]
+    public void The_view_test_uses_the_world_bounds_against_the_view_volume(float x, float z, bool orthographic, bool visible)
     {
         using var host = TestObjects.NewHost();
-        RenderTestKit.AddCamera("Cam", Vector3.Zero).FieldOfView = 90; // half width 16/9 per unit of depth
+        var camera = RenderTestKit.AddCamera("Cam", Vector3.Zero);
+        camera.FieldOfView = 90; // half width 16/9 per unit of depth
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 5;
         var (renderer, _) = RenderTestKit.AddItem("Box", new Vector3(x, 0, z));
         host.RunFrame();
         Assert.Equal(visible, renderer.IsVisible);
