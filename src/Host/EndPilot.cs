@@ -56,7 +56,14 @@ public sealed class EndPilot
     }
 
     /// <summary>A new run has begun: its result is still to come.</summary>
-    public void RunBegun() => ResultRead = false;
+    public void RunBegun()
+    {
+        ResultRead = false;
+        // The last run's manager and result panel are destroyed by now; held, they kept that
+        // run's whole scene alive through the next one.
+        _reported = null;
+        _revivesOf = null;
+    }
 
     private bool Revive(RevivePanel panel)
     {

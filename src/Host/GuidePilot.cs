@@ -19,8 +19,15 @@ public sealed class GuidePilot
     public bool Step(SceneObject hud)
     {
         if (Clock.TimeScale != 0 || !_taps.Ready) return false;
-        _overlays.Clear();
         hud.GetAllInChildren(includeInactive: false, _overlays);
+        bool tapped = Act();
+        // Held, the overlays (and the training run's HUD above them) outlived their run.
+        _overlays.Clear();
+        return tapped;
+    }
+
+    private bool Act()
+    {
         for (int i = _overlays.Count - 1; i >= 0; i--)
         {
             var ui = _overlays[i];

@@ -112,6 +112,9 @@ public sealed class RoadPilot
             hazards.Add(new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y,
                                                speed));
         }
+        // The buffer lets go of what it found: a shot destroyed later would stay held until a
+        // query with as many hits came.
+        Array.Clear(_found, 0, n);
     }
 
     /// <summary>Attack presses made.</summary>

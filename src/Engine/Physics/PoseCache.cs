@@ -32,6 +32,7 @@ internal struct PoseCache
     public int ShapeVersion;  // the collider's settings version it was made with
     public int BodyVersion;   // the world's body registrations it was made with
     public Body? Body;
+    private int _used;        // links that may hold an object (Levels is cleared alone on a move)
 
     public readonly bool Holds(SceneObject owner, int shapeVersion)
     {
@@ -56,11 +57,23 @@ internal struct PoseCache
             if (i == Depth)
             {
                 Levels = 0;
+                _used = Depth;
+                Forget(0);
                 return;
             }
             Chain[i] = new PoseLink { Object = o, Position = o.LocalPosition, Rotation = o.LocalRotation, Scale = o.LocalScale };
         }
         Levels = i;
+        Forget(i);
         ShapeVersion = shapeVersion;
+    }
+
+    // Lets go of the objects of the links past the first `kept`: a body that hung on a road
+    // object (a rope, a balloon) and left it would otherwise hold that object, and with it the
+    // segment it belonged to, long after the segment was destroyed.
+    private void Forget(int kept)
+    {
+        for (int j = kept; j < _used; j++) Chain[j].Object = null;
+        _used = kept;
     }
 }

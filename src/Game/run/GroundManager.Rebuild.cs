@@ -16,6 +16,9 @@ public partial class GroundManager
     /// <summary>Award-list numbers above this are used when a goblin runs along, those up to it otherwise.</summary>
     public const int AwardRangeSplit = 1110;
 
+    /// <summary>Themes the endless road is drawn from, by number: Future, FlowerHouse and Forest (City is for levels only).</summary>
+    public const int EndlessThemeCount = 3;
+
     /// <summary>Height at which a normal level's award stretch is built, above the level's road.</summary>
     public static readonly Vector3 AwardRoadPosition = new(0, 200, 0);
 
@@ -43,7 +46,7 @@ public partial class GroundManager
         endlessRoadNumbers.Clear();
 
         bool boss = difficulty == (int)EndlessModeDifficulty.Boss;
-        ThemeType theme = boss ? ThemeType.Future : backFromAward ? oldThemeType : (ThemeType)Rng.Range(0, 3);
+        ThemeType theme = boss ? ThemeType.Future : backFromAward ? oldThemeType : (ThemeType)Rng.Range(0, EndlessThemeCount);
         var background = BackGroundCameraController.instance;
         if (boss)
         {
@@ -106,6 +109,33 @@ public partial class GroundManager
         if (template == null) yield break;
         PlaceFirstRoad(template, Vector3.Zero, true);
         yield return null;
+    }
+
+    /// <summary>
+    /// Builds, as an endless run loads, the template of every segment its road streams from:
+    /// segment 1 and the Easy and Difficulty lists of each endless theme, and the boss stretches'
+    /// segment 6 and list (templates are kept once built). Left to the road, each was built in the
+    /// middle of a run, the first time a draw came to it, and the memory they hold grew over the
+    /// first half hour of endless play. The award stretch's lists are built when it is entered. A
+    /// missing list builds nothing here; the road build that needs it logs it.
+    /// </summary>
+    public void LoadEndlessSegments()
+    {
+        for (int t = 0; t < EndlessThemeCount; t++)
+        {
+            var theme = (ThemeType)t;
+            Resources.LoadTemplate(RoadPath(theme, 1));
+            LoadSegments(theme, ThemeList(theme, EndlessModeDifficulty.Easy));
+            LoadSegments(theme, ThemeList(theme, EndlessModeDifficulty.Difficulty));
+        }
+        Resources.LoadTemplate(RoadPath(ThemeType.Future, BossStretchFirstRoad));
+        LoadSegments(ThemeType.Future, ThemeList(ThemeType.Future, EndlessModeDifficulty.Boss));
+    }
+
+    private static void LoadSegments(ThemeType theme, int[]? numbers)
+    {
+        if (numbers == null) return;
+        foreach (var n in numbers) Resources.LoadTemplate(RoadPath(theme, n));
     }
 
     /// <summary>

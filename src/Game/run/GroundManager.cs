@@ -152,6 +152,7 @@ public partial class GroundManager : Behaviour
                 break;
             case LevelType.Endless:
                 ui.mountMaxEnergyTimes = 1;
+                LoadEndlessSegments();
                 StartRoutine(SetLoadInitRoad((int)EndlessModeDifficulty.Easy), nameof(SetLoadInitRoad));
                 break;
         }
@@ -374,6 +375,8 @@ public partial class GroundManager : Behaviour
         {
             var old = m_roadList[0];
             m_roadList.RemoveAt(0);
+            // The build's first segment goes too: kept, it held its whole dead tree for the run.
+            if (old == currentRoad) currentRoad = null;
             DestroyRoad(old);
         }
         if (m_roadList.Count > 2 && m_roadList[2].Alive()) m_roadList[2].Owner.SetActive(true);

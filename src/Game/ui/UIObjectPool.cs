@@ -5,8 +5,8 @@ namespace Game.UI;
 /// <summary>
 /// The persistent pool of objects made from templates (interface items, effects, doors, bosses,
 /// coins), keyed by the template's name. A free object is inactive; its user gives it back by
-/// hiding it. Lists only grow: a taken object moves to the end, and entries destroyed by the
-/// interface manager stay until a request replaces them. Template names must be unique, or two
+/// hiding it. A taken object moves to the end of its list; an entry destroyed meanwhile stays
+/// until a request replaces it or the next scene change lets go of it. Template names must be unique, or two
 /// templates would share one list (see docs/game-frame.md); a second template under a known name
 /// logs an error line.
 /// </summary>
@@ -128,6 +128,17 @@ public class UIObjectPool : Behaviour
         var made = PoolCopy.Make(template, target);
         list.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// Drops destroyed copies from the lists and destroyed templates from the name check (a scene
+    /// change calls it): copies parented into a scene die with it, and each held its whole tree.
+    /// </summary>
+    public void ReleaseDestroyed()
+    {
+        foreach (var list in myObjectDict.Values) list.RemoveAll(static o => !o.Alive());
+        foreach (var (name, template) in _templateOfName)
+            if (!template.Alive()) _templateOfName.Remove(name);
     }
 
     private void CheckName(string name, SceneObject template)

@@ -651,6 +651,21 @@ public partial class UImgr : Behaviour
     }
 
     /// <summary>
+    /// Once a new scene is active (the loading screen calls it): lets go of what still refers to
+    /// destroyed objects: the static instances, the menu's idle run world, the guide's registered
+    /// panels and fingers, the interface pool's dead copies. A stale reference to an object of the
+    /// old scene held that scene's whole tree (a boss's static instance held the run it was met in).
+    /// </summary>
+    public static void SetReleaseDestroyed()
+    {
+        SingleInstances.ReleaseDestroyed();
+        var ui = instance;
+        if (ui != null && ui.sceneManager != null && !ui.sceneManager.Alive()) ui.sceneManager = null;
+        SingleInstance<GuideMgr>.Value?.ReleaseDestroyed();
+        UIObjectPool.instance?.ReleaseDestroyed();
+    }
+
+    /// <summary>
     /// The return from a run to the menu: multi-touch off, out of the fight, both lists cut to
     /// their first entry, the pooled interface objects and the run panels destroyed, then
     /// <paramref name="callback"/>, then the loading screen for the menu with role select as its

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Engine.Physics;
+using Retention;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;
@@ -279,6 +281,35 @@ public class BodyTests
             host.Steps(1);
             Assert.Equal(new Vector3(0, 4, i), body.Owner.Position);
         }
+    }
+
+    [Fact]
+    public void A_body_that_let_go_of_its_grip_no_longer_holds_the_grip_s_destroyed_tree()
+    {
+        using var host = NewHost();
+        var body = Runner("Player", new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        var road = HeldThenLeft(host, body);
+        host.Steps(2);
+        Assert.True(Released.Gone(road));
+    }
+
+    // The body hangs on a rope of a road segment for a few steps, gets off, and the segment goes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference HeldThenLeft(TestHost host, Body body)
+    {
+        var segment = new SceneObject("Segment");
+        var rope = new SceneObject("Rope", new SceneObject("Items", segment));
+        body.Owner.SetParent(rope);
+        for (int i = 1; i <= 3; i++)
+        {
+            rope.Position = new Vector3(0, 5, i);
+            host.Steps(1);
+        }
+        body.Owner.SetParent(null);
+        host.Steps(1);
+        Objects.Destroy(segment);
+        return new WeakReference(segment);
     }
 
     [Fact]

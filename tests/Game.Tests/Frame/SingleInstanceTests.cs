@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Game.Frame;
+using Retention;
 
 namespace Game.Tests.Frame;
 
@@ -47,5 +49,26 @@ public class SingleInstanceTests
         Objects.Destroy(first.Owner);
         var third = new SceneObject("C").Add<FirstWins>();
         Assert.Same(third, SingleInstance<FirstWins>.Value);
+    }
+
+    [Fact]
+    public void A_destroyed_instance_that_nobody_reads_again_is_let_go_at_the_release()
+    {
+        using var host = FrameFixture.Host();
+        var manager = MadeAndDestroyed();
+        host.RunFrame();
+        SingleInstances.ReleaseDestroyed();
+        Assert.True(Released.Gone(manager));
+        Assert.Null(Manager.instance);
+        var next = new SceneObject("Next").Add<Manager>();
+        Assert.Same(next, Manager.instance);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference MadeAndDestroyed()
+    {
+        var manager = new SceneObject("Manager").Add<Manager>();
+        Objects.Destroy(manager.Owner);
+        return new WeakReference(manager);
     }
 }

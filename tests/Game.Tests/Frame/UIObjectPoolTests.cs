@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Game.UI;
+using Retention;
 
 namespace Game.Tests.Frame;
 
@@ -142,5 +144,32 @@ public class UIObjectPoolTests
         host.RunFrame();
         Assert.Same(first, UIObjectPool.instance);
         Assert.False(second.Alive());
+    }
+
+    [Fact]
+    public void The_release_drops_the_copies_and_templates_that_died_with_their_scene_and_lets_go_of_that_scene()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var live = Get(pool, FrameFixture.Template(host, "Label"));
+        var world = PooledInAWorldThenDestroyed(pool);
+        host.RunFrame();
+
+        pool.ReleaseDestroyed();
+        Assert.Equal(new[] { live }, pool.objectDict["Label"]);
+        Assert.Empty(pool.objectDict["Door"]);
+        Assert.True(Released.Gone(world));
+    }
+
+    // A door of a scene used as the template, and its copy placed in that scene, as the road does.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PooledInAWorldThenDestroyed(UIObjectPool pool)
+    {
+        var world = new SceneObject("World");
+        var door = new SceneObject("Door");
+        door.SetParent(world);
+        pool.GetObjectByName(door, world, false, false, Vector3.Zero, true);
+        Objects.Destroy(world);
+        return new WeakReference(world);
     }
 }

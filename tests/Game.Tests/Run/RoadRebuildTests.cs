@@ -1,3 +1,4 @@
+using Content;
 using Game.Combat;
 using Game.Run;
 using Game.UI;
@@ -56,9 +57,29 @@ public class RoadRebuildTests
         // The player's segment, the one behind and one beyond; the queue refills from the list.
         Walk(world, 5);
         Assert.Equal(new[] { 4, 5, 6 }, world.Road.m_roadList.Select(r => r.RoadIndex));
+        Assert.Null(world.Road.currentRoad); // trimmed, and let go of
         Assert.Equal(6, world.Road.m_lastRoadIndex);
         Assert.All(world.LiveNumbers(), n => Assert.Contains(n, new[] { 2, 3 }));
         Assert.NotEmpty(world.Road.m_roadNumList);
+        Assert.Empty(world.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void An_endless_run_builds_as_it_loads_every_segment_its_road_streams_from_and_none_of_the_award_stretch()
+    {
+        var host = EndlessHost();
+        var built = new List<string>();
+        foreach (var path in host.Runtime.Assets.TemplatePaths.Where(p => p.StartsWith("Road/", StringComparison.Ordinal) && !p.StartsWith(RoadContent.DoorFolder, StringComparison.Ordinal)).ToList())
+            host.Runtime.Assets.RegisterTemplate(path, () =>
+            {
+                built.Add(path);
+                return RoadContent.BuildSegment(path);
+            });
+        using var world = Boot(host, LevelType.Endless).Build();
+
+        var expected = EndlessThemes.SelectMany(t => new[] { 1, 2, 3, 4, 5 }.Select(n => GroundManager.RoadPath(t, n)))
+            .Concat(new[] { 6, 1201, 1300, 1301, 1299, 1302 }.Select(n => GroundManager.RoadPath(ThemeType.Future, n)));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), built.Order(StringComparer.Ordinal));
         Assert.Empty(world.Host.Log.Errors);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Frame;
@@ -6,6 +7,7 @@ using Game.SDK;
 using Game.UI;
 using Game.UI.Menu;
 using Game.UI.Run;
+using Retention;
 
 namespace Game.Tests.UI;
 
@@ -151,6 +153,33 @@ public class SceneChangeTests
         Assert.Null(FightUIPanelMgr.instance);
         Assert.Empty(game.Host.Log.Errors);
         _ = flags;
+    }
+
+    [Fact]
+    public void Each_scene_change_lets_go_of_the_scene_it_left()
+    {
+        using var game = UIGame.Boot();
+        // The menu's idle run world, which the interface manager points at, and the run's world,
+        // which the static instances of its managers point at.
+        var menu = MenuWorld(game);
+        var run = RunWorld(game);
+        Assert.True(Released.Gone(menu));
+        Assert.Null(game.Ui.sceneManager);
+
+        game.Ui.SetBackToMainCity(null);
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null, 400));
+        Assert.True(Released.Gone(run));
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference MenuWorld(UIGame game) => new(game.Ui.sceneManager!);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference RunWorld(UIGame game)
+    {
+        game.EnterRun();
+        return new WeakReference(GameManager.instance!.Owner.Root);
     }
 
     [Fact]

@@ -123,6 +123,7 @@ public class LoadingPanelMgr : UIPanelBase
             yield return Wait.EndOfFrame;
         }
         if (!load.IsDone) yield return load;
+        UImgr.SetReleaseDestroyed();
         SetExitSelf();
         isTrueLoading = true;
         LoginPanelMgr.SetOpenSelf();
@@ -166,6 +167,7 @@ public class LoadingPanelMgr : UIPanelBase
         yield return ClimbTo(100, speed);
         load.AllowActivation = true;
         yield return load;
+        UImgr.SetReleaseDestroyed();
     }
 
     private IEnumerator ClimbTo(int target, int speed)

@@ -39,11 +39,14 @@ public class GuideMgr : Behaviour
     /// <summary>Panels that showed their step's overlay in this stage, by step panel name.</summary>
     [NotCloned] public Dictionary<string, GuideUI> _panelHasShow = new(StringComparer.Ordinal);
 
-    /// <summary>Every panel handed over by the interface manager, by name without "(Clone)".</summary>
-    [NotCloned] public Dictionary<string, SceneObject> _allUIPanel = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Every panel handed over by the interface manager, by name without "(Clone)"; null once a
+    /// scene change has let go of a destroyed one (<see cref="ReleaseDestroyed"/>).
+    /// </summary>
+    [NotCloned] public Dictionary<string, SceneObject?> _allUIPanel = new(StringComparer.Ordinal);
 
-    /// <summary>The finger shown on each panel in this stage (the first one per panel).</summary>
-    [NotCloned] public Dictionary<string, SceneObject> _allFingers = new(StringComparer.Ordinal);
+    /// <summary>The finger shown on each panel in this stage (the first one per panel); null once let go of after its destroy.</summary>
+    [NotCloned] public Dictionary<string, SceneObject?> _allFingers = new(StringComparer.Ordinal);
 
     /// <summary>The guided button of each panel in this stage.</summary>
     [NotCloned] public Dictionary<string, string> _allFingersBtnName = new(StringComparer.Ordinal);
@@ -238,16 +241,17 @@ public class GuideMgr : Behaviour
 
     private void Show(List<TalkContext> talks, string panelName, string btnName, bool ifForceGuide, bool inRoad, Vector3? fingerPosition)
     {
-        if (!_allUIPanel.TryGetValue(panelName, out var panel))
+        if (!_allUIPanel.TryGetValue(panelName, out var registered))
         {
             Log.Error("guide: 界面 '" + panelName + "' 没有登记，引导不显示");
             return;
         }
-        if (!panel.Alive())
+        if (!registered.Alive())
         {
             Log.Error("找不到UI界面 '" + panelName + "'");
             return;
         }
+        var panel = registered!;
         var ui = MakeOverlay(panel);
         if (ui == null) return;
         if (fingerPosition is { } at) ui._fingerPositionOffect = at;
@@ -278,6 +282,19 @@ public class GuideMgr : Behaviour
     {
         yield return Wait.RealSeconds(4);
         if (animator.Alive()) animator.SetInt(GuidIdleAction.ActionParameter, actionId);
+    }
+
+    /// <summary>
+    /// Lets go of destroyed panels and fingers; their entries stay, empty, so a gone panel still
+    /// reads as registered and a lost finger still comes back. Kept, the tutorial's panels held
+    /// their whole trees for the rest of the process.
+    /// </summary>
+    public void ReleaseDestroyed()
+    {
+        foreach (var (name, panel) in _allUIPanel)
+            if (panel != null && !panel.Alive()) _allUIPanel[name] = null;
+        foreach (var (name, finger) in _allFingers)
+            if (finger != null && !finger.Alive()) _allFingers[name] = null;
     }
 
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>

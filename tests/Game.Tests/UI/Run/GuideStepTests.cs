@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 using Engine.Storage;
 using Engine.UI;
 using Game.Tests.UI.Menu;
 using Game.UI;
 using Game.UI.Menu;
 using Game.UI.Run;
+using Retention;
 
 namespace Game.Tests.UI.Run;
 
@@ -51,5 +53,49 @@ public class GuideStepTests
         Assert.Equal(0, Guide._currentGuideIndex);
         select = game.StartToRoleSelect();
         GuideTaps.ReadStep(game.Host, select.Owner, 0);
+    }
+
+    [Fact]
+    public void A_scene_change_lets_go_of_a_destroyed_panel_and_finger_yet_the_guide_knows_the_panel_and_gives_its_finger_back()
+    {
+        using var game = UIGame.Boot();
+        var gone = GuidedThenDestroyed(game);
+        game.Host.RunFrame();
+        UImgr.SetReleaseDestroyed();
+        Assert.True(Released.Gone(gone));
+
+        // Still registered: the line of a registered panel that is gone.
+        game.Host.ExpectLog("找不到UI界面 'Guided'");
+        Guide.ShowGuideWithTalks(new List<TalkContext>(), "Guided", "Btn", false, false);
+
+        // Made anew, the panel gets its lost finger back on the saved button.
+        game.Ui._isNeedGuide = true;
+        var again = GuidedPanel(game);
+        Guide.ShowFightGuide(again);
+        game.Host.RunFrame();
+        Assert.Same(again.Find("Btn"), GuideTaps.Overlay(again)!._fingerObj!.Parent);
+    }
+
+    private static SceneObject GuidedPanel(UIGame game)
+    {
+        var panel = new SceneObject("Guided(Clone)");
+        panel.SetParent(game.Ui.Owner);
+        panel.Add<RectTransform>();
+        var button = new SceneObject("Btn");
+        button.SetParent(panel);
+        button.Add<RectTransform>();
+        button.Add<Button>();
+        return panel;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference GuidedThenDestroyed(UIGame game)
+    {
+        var panel = GuidedPanel(game);
+        Guide.ShowFightGuide(panel);
+        Guide.ShowGuideWithTalks(new List<TalkContext>(), "Guided", "Btn", false, false);
+        Assert.NotNull(GuideTaps.Overlay(panel)!._fingerObj);
+        Objects.Destroy(panel);
+        return new WeakReference(panel);
     }
 }
