@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Host;
 
 /// <summary>
@@ -40,6 +42,12 @@ public sealed class JumpPlanner
 
     private readonly RoadProfile _road;
     private readonly List<Hazard> _hazards = new();
+
+    // The road's tops over this frame's horizon, read once: every course flown in a frame asks
+    // the same readings (the road profile answers a reading the same way all frame).
+    private float[] _tops = new float[128];
+    private long _firstTop;
+    private int _topCount;
     private State _start;
     private float _frameSeconds;
     private float _deathY;
@@ -73,8 +81,11 @@ public sealed class JumpPlanner
     {
         _start = start;
         _frameSeconds = frameSeconds;
-        _deathY = DeathHeight(start);
         if (start.Jumps >= start.MaxJumps) return false;
+        ReadTops(start);
+        // Running on one level floor all the way, with nothing flying at it: running on clears.
+        if (start.Grounded && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
+        _deathY = DeathHeight(start);
         float now = PressLatencyFrames * frameSeconds;
         float stay = Fly(float.NaN, float.NaN);
         if (float.IsPositiveInfinity(stay)) return false;
@@ -114,7 +125,7 @@ public sealed class JumpPlanner
         float end = s.Distance + s.RunSpeed * Horizon + 2;
         for (float d = s.Distance; d <= end; d += RoadProfile.Spacing * 4)
         {
-            float t = _road.Top(d);
+            float t = Top(d);
             if (!float.IsNaN(t) && t < lowest) lowest = t;
         }
         return lowest - 1f;
@@ -151,9 +162,9 @@ public sealed class JumpPlanner
                 s.VerticalSpeed -= Gravity * Step;
                 s.Y += s.VerticalSpeed * Step;
             }
-            float front = _road.Top(s.Distance + Radius);
+            float front = Top(s.Distance + Radius);
             if (!float.IsNaN(front) && front > s.Y + ClimbTolerance) return t;
-            float under = _road.Top(s.Distance);
+            float under = Top(s.Distance);
             if (s.Grounded)
             {
                 if (float.IsNaN(under) || under < s.Y - ClimbTolerance) s.Grounded = false;
@@ -167,9 +178,36 @@ public sealed class JumpPlanner
             }
             if (s.Grounded && s.Jumps > 0 && s.SinceJump >= LandingGate) s.Jumps = 0;
             if (s.Y < _deathY) return t;
-            if (HitsHazard(s, t)) return t;
+            if (_hazards.Count > 0 && HitsHazard(s, t)) return t;
         }
         return float.PositiveInfinity;
+    }
+
+    // Every reading a course or the death height can ask this frame, nearest first.
+    private void ReadTops(in State s)
+    {
+        float reach = MathF.Max(s.RunSpeed, 0) * (Horizon + Step) + MathF.Max(Radius, 2f) + 1f;
+        _firstTop = RoadProfile.IndexOf(s.Distance) - 1;
+        _topCount = (int)Math.Min(RoadProfile.Capacity, RoadProfile.IndexOf(s.Distance + reach) - _firstTop + 1);
+        if (_tops.Length < _topCount) _tops = new float[_topCount];
+        for (int k = 0; k < _topCount; k++) _tops[k] = _road.Top((_firstTop + k) * RoadProfile.Spacing);
+    }
+
+    // Every reading of the horizon is one and the same floor height, which the body stands on.
+    private bool LevelAhead(float y)
+    {
+        float level = _tops[0];
+        if (float.IsNaN(level) || level > y + ClimbTolerance || level < y - ClimbTolerance) return false;
+        for (int k = 1; k < _topCount; k++)
+            if (_tops[k] != level) return false;
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Top(float distance)
+    {
+        long k = RoadProfile.IndexOf(distance) - _firstTop;
+        return (ulong)k < (ulong)_topCount ? _tops[k] : _road.Top(distance);
     }
 
     private static void Press(ref State s)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine.Physics;
 using Game.Run;
@@ -24,6 +25,13 @@ public sealed class RoadProfile
 
     /// <summary>Readings kept: 64 m of road.</summary>
     private const int Size = 256;
+
+    /// <summary>How many readings are kept at once (a stretch longer than this reads some twice).</summary>
+    public const int Capacity = Size;
+
+    /// <summary>The reading a distance along the line falls on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static long IndexOf(float distance) => (long)MathF.Round(distance * (1 / Spacing));
 
     private readonly float[] _top = new float[Size];
     private readonly long[] _index = new long[Size];
@@ -77,7 +85,7 @@ public sealed class RoadProfile
     /// <summary>The floor's top at a distance along the line, or NaN where no floor was found.</summary>
     public float Top(float distance)
     {
-        long i = (long)MathF.Round(distance * (1 / Spacing));
+        long i = IndexOf(distance);
         int slot = (int)(i & (Size - 1)); // Size is a power of two: this is i mod Size, also below 0
         if (_index[slot] == i && (!float.IsNaN(_top[slot]) || _frame - _readFrame[slot] < RereadFrames)) return _top[slot];
         var origin = _origin + _forward * (i * Spacing);

@@ -54,8 +54,8 @@ public sealed class Runtime : IDisposable
     internal readonly Dictionary<object, object?> ProcessLocals = new();
     internal long ObjectSerial;
 
-    /// <summary>Grows at every pose write or re-parenting of any object: cached world matrices older than it are stale.</summary>
-    internal long PoseEpoch = 1;
+    /// <summary>The last stamp given to a recomputed world matrix (each recomputation takes the next).</summary>
+    internal long WorldStamps;
 
     public Runtime(RuntimeOptions? options = null)
     {

@@ -35,10 +35,14 @@ public sealed class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // The world matrix as last computed, valid while no pose anywhere has changed since (any write
-    // can move a descendant, so one counter for the runtime is both simple and sound).
+    // The world matrix as last computed. It stands while the object's own pose and parent are
+    // unchanged (_worldDirty clear) and the parent's matrix is the one it was made from: every
+    // recomputation takes a new stamp from the runtime, so a parent's new stamp tells its
+    // children theirs are stale. Unmoved objects keep their matrix across frames.
     private Matrix4x4 _world;
-    private long _worldEpoch;
+    private bool _worldDirty = true;
+    private long _worldStamp;
+    private long _parentStampSeen;
 
     /// <summary>Makes an object in the scene being built, the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
@@ -183,6 +187,7 @@ public sealed class SceneObject
         else SceneRef?.RemoveRoot(this);
 
         _parent = parent;
+        _worldDirty = true;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -415,16 +420,32 @@ public sealed class SceneObject
     {
         get
         {
-            long epoch = Runtime.PoseEpoch;
-            if (_worldEpoch == epoch) return _world;
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
-            if (_parent != null) m *= _parent.LocalToWorld;
-            _world = m;
-            _worldEpoch = epoch;
-            return m;
+            EnsureWorld();
+            return _world;
         }
     }
+
+    private void EnsureWorld()
+    {
+        var parent = _parent;
+        if (parent != null)
+        {
+            parent.EnsureWorld();
+            if (!_worldDirty && _parentStampSeen == parent._worldStamp) return;
+            _world = LocalMatrix() * parent._world;
+            _parentStampSeen = parent._worldStamp;
+        }
+        else
+        {
+            if (!_worldDirty) return;
+            _world = LocalMatrix();
+        }
+        _worldDirty = false;
+        _worldStamp = ++Runtime.WorldStamps;
+    }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -478,7 +499,7 @@ public sealed class SceneObject
 
     private void PoseWritten()
     {
-        Runtime.PoseEpoch++;
+        _worldDirty = true;
         if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }
 
