@@ -19,7 +19,7 @@ public sealed class GameBoot : IDisposable
             ProfileDirectory = profile.Directory,
             Seed = settings.Seed,
             RealTime = settings.RealTime,
-            LocalClock = settings.RealTime ? null : new VirtualLocalClock(DateTime.Now),
+            LocalClock = settings.RealTime ? null : new VirtualLocalClock(SessionStart(DateTime.Now)),
             // As on a phone, the device id is made once per profile and kept there.
             Device = new DeviceSettings { Kind = KindOf(settings.Platform), DeviceId = null },
         };
@@ -49,6 +49,18 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>Ends the runtime in order: the preferences are flushed.</summary>
     public void Dispose() => Host.Dispose();
+
+    /// <summary>The local hour at which a session in virtual time begins, on the machine's date.</summary>
+    public const int SessionStartHour = 9;
+
+    /// <summary>
+    /// Where the virtual clock starts: the machine's local date at <see cref="SessionStartHour"/>.
+    /// The game reads the date (the daily awards and offers, the seven-day award), so a session
+    /// started at the machine's time of day would cross midnight or not by the hour it began, and a
+    /// seed would not replay the same session an hour later; from the morning, a session crosses
+    /// into the next day only after 15 virtual hours.
+    /// </summary>
+    public static DateTime SessionStart(DateTime machineNow) => machineNow.Date.AddHours(SessionStartHour);
 
     private static PlatformKind KindOf(HostPlatform p) => p switch
     {

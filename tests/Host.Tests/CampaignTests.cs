@@ -65,6 +65,28 @@ public class CampaignTests
     }
 
     [Fact]
+    public void A_session_in_virtual_time_begins_in_the_morning_of_the_machines_date_whatever_the_hour()
+    {
+        // Whether a session crosses midnight must not hang on the hour it was started at.
+        var late = new DateTime(2026, 12, 18, 23, 50, 0, DateTimeKind.Local);
+        Assert.Equal(new DateTime(2026, 12, 18, 9, 0, 0), GameBoot.SessionStart(late));
+
+        var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal);
+        try
+        {
+            var before = DateTime.Now.Date;
+            using var game = new GameBoot(new HostSettings { Verbosity = Verbosity.Quiet }, profile, new Transcript(TextWriter.Null, Verbosity.Quiet));
+            var now = game.Host.Runtime.LocalClock.Now;
+            Assert.InRange(now.Date, before, DateTime.Now.Date);
+            Assert.InRange(now.TimeOfDay, TimeSpan.FromHours(GameBoot.SessionStartHour), TimeSpan.FromHours(GameBoot.SessionStartHour) + TimeSpan.FromMinutes(1));
+        }
+        finally
+        {
+            profile.Close();
+        }
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_transcript()
     {
         // Each in a process of its own, as the host runs (the game's singletons are the process's).
