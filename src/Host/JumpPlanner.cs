@@ -48,6 +48,10 @@ public sealed class JumpPlanner
     private float[] _tops = new float[128];
     private long _firstTop;
     private int _topCount;
+    private bool _topsCoverHorizon;
+
+    /// <summary>Metres past the horizon's run over which the death height looks for a lower floor.</summary>
+    private const float DeathLookPast = 2f;
     private State _start;
     private float _frameSeconds;
     private float _deathY;
@@ -122,7 +126,7 @@ public sealed class JumpPlanner
     private float DeathHeight(in State s)
     {
         float lowest = s.Y;
-        float end = s.Distance + s.RunSpeed * Horizon + 2;
+        float end = s.Distance + s.RunSpeed * Horizon + DeathLookPast;
         for (float d = s.Distance; d <= end; d += RoadProfile.Spacing * 4)
         {
             float t = Top(d);
@@ -186,9 +190,13 @@ public sealed class JumpPlanner
     // Every reading a course or the death height can ask this frame, nearest first.
     private void ReadTops(in State s)
     {
-        float reach = MathF.Max(s.RunSpeed, 0) * (Horizon + Step) + MathF.Max(Radius, 2f) + 1f;
+        // A course runs to the horizon's last step with the body's front a radius ahead; the
+        // death height looks a little past it; one reading more on either side.
+        float reach = MathF.Max(s.RunSpeed, 0) * (Horizon + Step) + MathF.Max(Radius, DeathLookPast) + RoadProfile.Spacing;
         _firstTop = RoadProfile.IndexOf(s.Distance) - 1;
-        _topCount = (int)Math.Min(RoadProfile.Capacity, RoadProfile.IndexOf(s.Distance + reach) - _firstTop + 1);
+        long wanted = RoadProfile.IndexOf(s.Distance + reach) - _firstTop + 1;
+        _topsCoverHorizon = wanted <= RoadProfile.Capacity;
+        _topCount = (int)Math.Min(RoadProfile.Capacity, wanted);
         if (_tops.Length < _topCount) _tops = new float[_topCount];
         for (int k = 0; k < _topCount; k++) _tops[k] = _road.Top((_firstTop + k) * RoadProfile.Spacing);
     }
@@ -196,6 +204,7 @@ public sealed class JumpPlanner
     // Every reading of the horizon is one and the same floor height, which the body stands on.
     private bool LevelAhead(float y)
     {
+        if (!_topsCoverHorizon) return false;
         float level = _tops[0];
         if (float.IsNaN(level) || level > y + ClimbTolerance || level < y - ClimbTolerance) return false;
         for (int k = 1; k < _topCount; k++)
