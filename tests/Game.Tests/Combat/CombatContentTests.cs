@@ -4,7 +4,7 @@ using Engine.Assets;
 using Game.Combat;
 using Game.UI.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Combat;
 
 /// <summary>The combat templates: every creature's clips follow its name table, events reach their receivers, the HUD's boss panels wait hidden.</summary>
 public class CombatContentTests

@@ -1,7 +1,8 @@
 using Engine.Animation;
 using Game.Combat;
+using Game.Tests.Run;
 
-namespace Game.Tests.Run;
+namespace Game.Tests.Combat;
 
 /// <summary>The creatures' state machine, paced by the clip that plays.</summary>
 public class BiontStateControllerTests

@@ -6,9 +6,8 @@ using Engine.Rendering;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
-using Game.Tests.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>The player's templates and animator controllers, against what the actions and the physics need of them.</summary>
 public class PlayerContentTests

@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.UI;
 using Game.UI.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.UI.Run;
 
 public class GuideContentTests
 {

@@ -6,9 +6,8 @@ using Game.Combat;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
-using Game.Tests.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>The content of the stretches, mounts and attacks, against what their code reads of it.</summary>
 public class StretchContentTests

@@ -1,7 +1,7 @@
 using Content;
 using Game.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>
 /// The geometry of a road as the runner meets it, read from segment files and joined as the road

@@ -1,7 +1,7 @@
 using Content;
-using static Game.Tests.Content.RoadCourse;
+using static Game.Tests.Run.RoadCourse;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>
 /// The player's jump envelope on a <see cref="RoadCourse"/>: a runner stepped as the engine steps

@@ -1,11 +1,10 @@
 using Content;
 using Game.Run;
-using Game.Tests.Run;
 using Game.UI;
 using Xunit.Abstractions;
-using static Game.Tests.Content.JumpEnvelope;
+using static Game.Tests.Run.JumpEnvelope;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>The shipped roads against the player's jump envelope at the speeds they are run.</summary>
 public class RoadEnvelopeTests

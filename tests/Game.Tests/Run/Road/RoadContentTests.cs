@@ -2,11 +2,10 @@ using Content;
 using Engine.Assets;
 using Game.Combat;
 using Game.Run;
-using Game.Tests.Run;
 using Game.UI;
 using Game.UI.Run;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>The shipped road: segment files, road tables, and every level streamed to its end.</summary>
 public class RoadContentTests

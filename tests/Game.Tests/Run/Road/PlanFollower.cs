@@ -1,8 +1,8 @@
 using Engine.Core;
 using Game.Run;
-using static Game.Tests.Content.JumpEnvelope;
+using static Game.Tests.Run.JumpEnvelope;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Run;
 
 /// <summary>Presses the jump button where a plan says, as a player would: before the player's step.</summary>
 [ExecutionOrder(-200)]
