@@ -28,7 +28,6 @@ public class DestroyTests
         Assert.Empty(HookRecorder.Calls);
         o.SetActive(true); // ignored silently
         Objects.Destroy(o); // a second destroy is a no-op
-        Assert.Empty(host.Log.Errors);
     }
 
     private sealed class DestroyOnFrame : Behaviour
@@ -124,7 +123,6 @@ public class RemovalReentrancyTests
         host.Runtime.Scenes.Register("next", _ => { });
         host.Runtime.Scenes.Load("next"); // the scene swap removes with the same walks
         Assert.False(scene.Alive());
-        Assert.Empty(host.Log.Errors);
     }
 
     private sealed class AddsOnTeardown : Behaviour

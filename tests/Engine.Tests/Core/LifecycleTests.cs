@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Engine.Tests.Core;
 
 public class LifecycleTests

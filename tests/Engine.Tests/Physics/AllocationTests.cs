@@ -1,4 +1,3 @@
-using Engine.Physics;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Engine.Physics;
 using Retention;
 using static Engine.Tests.Physics.PhysicsFixture;
 

@@ -1,4 +1,3 @@
-using Engine.Physics;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using Engine.Platform;
 using Platform.Sim;
 
 namespace Engine.Tests.Platform;

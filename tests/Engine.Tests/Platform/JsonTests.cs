@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 

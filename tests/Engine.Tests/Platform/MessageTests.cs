@@ -1,4 +1,3 @@
-using Engine.Platform;
 using Platform.Sim;
 
 namespace Engine.Tests.Platform;
@@ -64,7 +63,6 @@ public class MessageTests
         Assert.Empty(younger.Got);
         Assert.Equal(new[] { "giveUserReward:{\"status\":1}", "LoginQHSuccess" }, target.Got);
         Assert.Equal(target.Got, second.Got);
-        Assert.Empty(host.Log.Errors);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
 using Platform.Sim;
 
 namespace Engine.Tests.Platform;

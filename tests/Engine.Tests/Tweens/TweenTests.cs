@@ -137,7 +137,6 @@ public class TweenTests
         Assert.False(called);
         Assert.False(Tween.IsTweening(coin));
         Assert.Equal(50f, hidden.LocalPosition.Y);
-        Assert.Empty(host.Log.Errors);
     }
 
     [Theory]

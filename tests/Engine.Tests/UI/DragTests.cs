@@ -1,6 +1,3 @@
-using Engine.Platform;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 public class DragTests

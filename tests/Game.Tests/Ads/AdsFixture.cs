@@ -1,8 +1,6 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
 using Game.Ads;
 using Game.Tests.Sdk;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

@@ -1,15 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
-using Engine.Storage;
 using Game.Ads;
-using Game.Frame;
-using Game.SDK;
-using Game.Store;
 using Game.Tests.UI;
 using Game.Tests.UI.Menu;
-using Game.UI.Menu;
-using Game.UI.Run;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

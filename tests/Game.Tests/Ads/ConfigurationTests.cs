@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
-using Engine.Storage;
 using Game.Ads;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

@@ -1,7 +1,4 @@
-using Engine.Platform;
-using Engine.Storage;
 using Game.Ads;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

@@ -1,6 +1,4 @@
-using Engine.Platform;
 using Game.Ads;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

@@ -1,10 +1,4 @@
-using Engine.Platform;
 using Game.Ads;
-using Game.Frame;
-using Game.SDK;
-using Game.Store;
-using Engine.UI;
-using Platform.Sim;
 
 namespace Game.Tests.Ads;
 

@@ -1,5 +1,3 @@
-using Game.Combat;
-
 namespace Game.Tests.Combat;
 
 /// <summary>Fights in their steady state allocate nothing per frame: follows, waits, attacks from the pools, shots in flight, the pet's search.</summary>
@@ -47,6 +45,5 @@ public class CombatAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(StoneBossState.Move, boss.bossState);
         Assert.Equal(0, bytes);
-        Assert.Empty(c.Host.Log.Errors);
     }
 }

@@ -1,14 +1,6 @@
-using Content;
-using Engine.Assets;
 using Engine.Audio;
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
 using Game.Tests.Run;
 using Game.Tests.UI.Run;
-using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Tests.Combat;
 

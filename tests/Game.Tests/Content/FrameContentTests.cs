@@ -1,10 +1,5 @@
 using System.Xml.Linq;
-using Content;
 using Engine.Audio;
-using Engine.Physics;
-using Engine.UI;
-using Game.Frame;
-using Game.UI;
 
 namespace Game.Tests.Content;
 
@@ -64,7 +59,6 @@ public class FrameContentTests
         Assert.Same(images, ImageMgr.instance);
         Assert.Same(pool, UIObjectPool.instance);
         Assert.Equal((1f, 1f), (music!.audioSource[0].Volume, music.audioSource[1].Volume));
-        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

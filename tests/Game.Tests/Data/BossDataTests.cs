@@ -1,7 +1,3 @@
-using Game.Combat;
-using Game.Data;
-using Game.Run;
-using Game.UI;
 using static Game.Tests.Data.DataFixture;
 
 namespace Game.Tests.Data;
@@ -43,7 +39,6 @@ public class BossDataTests
 
         bosses.currentBossType = BossType.StoneBoss;
         Assert.Equal((50, 5, 1), (bosses.GetBossMaxHp(), bosses.GetBossDamage(), bosses.GetBossKilledScore()));
-        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

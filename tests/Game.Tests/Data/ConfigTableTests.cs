@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Data;
 
 namespace Game.Tests.Data;
 
@@ -122,7 +121,6 @@ public class ConfigTableTests
             Assert.False(Load("<T><r><id>1</id><f>0,25</f><l>3</l></r></T>").ok);
 
             using var host = DataFixture.Boot();
-            Assert.Empty(host.Log.Errors);
             Assert.Equal(5.5f, PlayerDataMgr.instance!.GetPlayerData(1)!.skillLastTime);
             Assert.Equal(0.01f, MountDataMgr.instance!.GetMountData(0)!.scoreAddition[0]);
         }

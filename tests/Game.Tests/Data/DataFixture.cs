@@ -1,7 +1,5 @@
 using System.Security;
 using System.Text;
-using Content;
-using Game.Store;
 
 namespace Game.Tests.Data;
 

@@ -1,4 +1,3 @@
-using Game.Data;
 using static Game.Tests.Data.DataFixture;
 
 namespace Game.Tests.Data;

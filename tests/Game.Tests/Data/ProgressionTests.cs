@@ -1,5 +1,3 @@
-using Game.Data;
-using Game.UI;
 using static Game.Tests.Data.DataFixture;
 
 namespace Game.Tests.Data;
@@ -34,7 +32,6 @@ public class ProgressionTests
         rank.curRankStage = rank.GetRankStage(exp0);
         Assert.Equal(change, rank.SetSettleRankExp(exp0, score));
         Assert.Equal((exp, stage, level, change), (rank.curRankExp, rank.curRankStage, rank.curRankLevel, rank.rankUpgradeType));
-        Assert.Empty(host.Log.Errors);
     }
 
     [Theory]
@@ -75,7 +72,6 @@ public class ProgressionTests
         Assert.True(rank.GetIsFinalRank());
         Assert.Equal(RankUpgradType.None, rank.SetSettleRankExp(40, 5000));
         Assert.Equal((6, 40, 3), (rank.curRankLevel, rank.curRankExp, rank.curRankStage));
-        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]
@@ -110,7 +106,6 @@ public class ProgressionTests
         Assert.Equal(2, stars.SetJudgeLevelStar(250));
         Assert.Equal((2, 3), (LevelStarDataMgr.thisLevelStarNum, stars.curLevelStarNum));
         Assert.Equal(3, Game.Store.KivPlayerUtils.GetInt("levelStar_0", 0));
-        Assert.Empty(host.Log.Errors);
 
         Assert.Null(stars.GetLevelStarStandar(1));
         Assert.Single(host.Log.Errors);

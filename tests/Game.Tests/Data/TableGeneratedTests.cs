@@ -1,7 +1,4 @@
 using System.Text.RegularExpressions;
-using Game.Combat;
-using Game.Data;
-using Game.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Data;

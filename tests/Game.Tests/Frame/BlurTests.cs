@@ -1,8 +1,4 @@
 using Engine.Rendering;
-using Engine.UI;
-using Content;
-using Game.UI;
-using Game.UI.Menu;
 
 namespace Game.Tests.Frame;
 

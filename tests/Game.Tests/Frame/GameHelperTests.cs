@@ -1,6 +1,3 @@
-using Engine.UI;
-using Game.Frame;
-
 namespace Game.Tests.Frame;
 
 public class GameHelperTests

@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Engine.Storage;
-using Game.Frame;
 
 namespace Game.Tests.Frame;
 

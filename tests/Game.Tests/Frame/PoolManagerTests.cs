@@ -1,6 +1,3 @@
-using Game.Frame;
-using Game.Run;
-
 namespace Game.Tests.Frame;
 
 public class PoolManagerTests

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Game.Frame;
 using Retention;
 
 namespace Game.Tests.Frame;

@@ -1,5 +1,3 @@
-using Game.Frame;
-
 namespace Game.Tests.Frame;
 
 /// <summary>A singleton whose created hook asks for the instance, as a manager reaching its peers would.</summary>

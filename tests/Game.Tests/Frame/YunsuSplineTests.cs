@@ -1,5 +1,4 @@
 using Engine.Tweens;
-using Game.Frame;
 
 namespace Game.Tests.Frame;
 

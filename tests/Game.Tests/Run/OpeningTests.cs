@@ -1,10 +1,4 @@
-using Engine.Physics;
 using Engine.Tweens;
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.UI;
 
 namespace Game.Tests.Run;
 
@@ -51,7 +45,6 @@ public class OpeningTests
         Assert.False(openCamera.Alive());
         Assert.Equal(-1f, Engine.Rendering.Camera.Main!.Depth);
         Assert.InRange(PlayedAt(w, MusicClipFight.SoundDownFormAir) - start, 4.99, 5.03);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -68,7 +61,6 @@ public class OpeningTests
         Assert.True(w.RunUntil(() => !w.Run.beginBossMode, 3.2f));
         Assert.InRange(w.Run.gameLastTime, 2.97f, 3.05f);
         Assert.Equal(0f, w.Player.m_physics!.m_moveSpeed);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]

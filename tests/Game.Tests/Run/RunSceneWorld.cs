@@ -1,8 +1,3 @@
-using Game.Data;
-using Game.Run;
-using Game.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>

@@ -1,15 +1,5 @@
-using Content;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.UI;
-using Game.UI.Menu;
-using Platform.Sim;
 
 namespace Game.Tests.Run;
 

@@ -1,7 +1,4 @@
-using Engine.Platform;
-using Game.SDK;
 using Game.SDK.Account;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

@@ -1,6 +1,3 @@
-using Game.SDK;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>The platform account's logins and the notices the platform sends to the facade unprompted.</summary>

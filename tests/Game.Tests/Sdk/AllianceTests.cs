@@ -1,6 +1,4 @@
-using Engine.Platform;
 using Game.SDK.Alliance;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

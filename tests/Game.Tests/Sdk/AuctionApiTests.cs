@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
 using Game.SDK.Auction;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

@@ -1,7 +1,3 @@
-using Engine.Platform;
-using Game.SDK;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>What the bridge and the shell answer in the editor, on a phone that lacks the SDK, and on the simulated phone.</summary>
@@ -50,7 +46,6 @@ public class BridgeAnswerTests
         Assert.Equal(new Answers("", 0, "", "", "", false, "abc", false, "", null), Ask());
         KivSDKManager.Instance!.sdkInstance!.ExitGame();
         Assert.Empty(game.Phone.Journal.Calls());
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

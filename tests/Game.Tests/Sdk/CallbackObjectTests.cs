@@ -1,7 +1,4 @@
-using Engine.Platform;
-using Game.SDK;
 using Game.SDK.KivSDK_QOR;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

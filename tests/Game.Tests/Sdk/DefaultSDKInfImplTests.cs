@@ -1,7 +1,3 @@
-using Game.SDK;
-using Game.Store;
-using Game.UI;
-
 namespace Game.Tests.Sdk;
 
 public class DefaultSDKInfImplTests

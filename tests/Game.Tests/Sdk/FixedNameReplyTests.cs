@@ -1,7 +1,3 @@
-using Engine.Platform;
-using Game.SDK;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>The services whose replies come back by a fixed method name on the facade's object, and how those replies are read.</summary>

@@ -1,9 +1,3 @@
-using Engine.Platform;
-using Game.SDK;
-using Game.Store;
-using Game.UI;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 public class LogSenderTests
@@ -44,7 +38,6 @@ public class LogSenderTests
             ("setConsumeHeroId", "1_201"), ("setConsumeCardNum", currency), ("setConsumeItemId", 201), ("setConsumeDistance", -9999),
             ("setConsumeDiamondNum", 50), ("setConsumePath", 3), ("setConsumeMaxLevel", 6),
         }, Setters(log));
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

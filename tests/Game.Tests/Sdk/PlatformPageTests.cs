@@ -1,8 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
-using Game.SDK;
-using Game.Store;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

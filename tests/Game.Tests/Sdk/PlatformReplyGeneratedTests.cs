@@ -1,5 +1,3 @@
-using Engine.Platform;
-using Game.SDK;
 using Game.SDK.Account;
 using Game.SDK.Auction;
 using Game.SDK.Sensitivity;

@@ -1,8 +1,3 @@
-using Engine.Platform;
-using Game.SDK;
-using Game.Store;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>The day's and all-time bests, and the rank page from the platform.</summary>

@@ -1,5 +1,3 @@
-using Game.SDK;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>

@@ -1,8 +1,5 @@
-using Engine.Platform;
-using Game.SDK;
 using Game.SDK.KivSDK_QOR;
 using GeneratedInput;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 
@@ -48,7 +45,6 @@ public class ReplyGeneratedTests
             game.Host.RunFrames(2);
             Assert.Equal((IQor.IsStatus(d.Text, 1, "0"), d.Text), Assert.Single(got));
 
-            Assert.Empty(game.Host.Log.Errors);
         }, iter: 1000);
     }
 }

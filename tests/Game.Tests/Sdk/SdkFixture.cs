@@ -1,8 +1,3 @@
-using Content;
-using Engine.Platform;
-using Game.SDK;
-using Platform.Sim;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>A game booted from its start-up scene on the simulated phone, with account data that tests can look for.</summary>

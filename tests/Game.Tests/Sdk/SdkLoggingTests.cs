@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Game.SDK;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

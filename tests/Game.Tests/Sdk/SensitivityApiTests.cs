@@ -1,6 +1,4 @@
-using Engine.Platform;
 using Game.SDK.Sensitivity;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 

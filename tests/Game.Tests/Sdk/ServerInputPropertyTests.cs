@@ -1,9 +1,5 @@
 using System.Text.Json.Nodes;
 using CsCheck;
-using Engine.Platform;
-using Engine.Storage;
-using Game.SDK;
-using Game.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Sdk;

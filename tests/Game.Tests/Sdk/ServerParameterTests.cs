@@ -1,10 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine.Platform;
-using Engine.Storage;
-using Game.SDK;
-using Game.Store;
-using Game.UI;
-using Platform.Sim;
 
 namespace Game.Tests.Sdk;
 
@@ -195,7 +189,6 @@ public class ServerParameterTests
         Assert.Equal(1, announced);
         Assert.Equal("", KivBaseData.serverControlData);
         Assert.False(UImgr.instance!.isPushGiftP);
-        Assert.Empty(game.Host.Log.Errors);
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("onGotPackageListData---empty reply"));
     }
 }

@@ -1,6 +1,3 @@
-using Game.SDK;
-using Game.Store;
-
 namespace Game.Tests.Sdk;
 
 public class ServerRewardTests
@@ -39,7 +36,6 @@ public class ServerRewardTests
         }, inf.Calls);
         // The game shows the notice as its red floating message in the middle.
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "message (middle): 获取到服务器的奖励信息:" + message);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     public static TheoryData<string, int, int, string[], string?> Entries => new()
@@ -77,8 +73,7 @@ public class ServerRewardTests
         expected.Insert(expected.Count - 1, "count 2 0 True");
         expected.Add("reward notice");
         Assert.Equal(expected, inf.Calls);
-        if (error == null) Assert.Empty(game.Host.Log.Errors);
-        else
+        if (error != null)
         {
             Assert.Single(game.Host.Log.Errors, e => e.Contains(error));
             game.Host.ExpectLog(error);
@@ -103,8 +98,7 @@ public class ServerRewardTests
 
         Assert.Equal(40, Coins);
         Assert.Equal(call == null ? Array.Empty<string>() : new[] { call }, inf.Calls);
-        if (error == null) Assert.Empty(game.Host.Log.Errors);
-        else
+        if (error != null)
         {
             Assert.Equal(new[] { error }, game.Host.Log.Errors.Select(e => e.Split(';')[0].Replace("giveUserReward: ", "")));
             game.Host.ExpectLog(error);

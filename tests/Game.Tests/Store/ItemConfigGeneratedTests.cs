@@ -1,6 +1,4 @@
 using CsCheck;
-using Engine.Storage;
-using Game.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Store;

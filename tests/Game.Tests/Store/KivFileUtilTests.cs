@@ -1,6 +1,3 @@
-using Engine.Storage;
-using Game.Store;
-
 namespace Game.Tests.Store;
 
 public class KivFileUtilTests
@@ -23,7 +20,6 @@ public class KivFileUtilTests
         Assert.NotNull(KivItemManager.Instance.GetItem(301));
         Assert.Null(KivItemManager.Instance.GetItem(201));
         Assert.True(File.Exists(KivFileUtil.GetRootDir() + "items.xml"));
-        Assert.Empty(host.Log.Errors);
     }
 
     [Theory]

@@ -1,6 +1,4 @@
-using Engine.Storage;
 using System.Text;
-using Game.Store;
 
 namespace Game.Tests.Store;
 

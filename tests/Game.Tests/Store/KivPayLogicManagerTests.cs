@@ -1,6 +1,3 @@
-using Game.SDK;
-using Game.Store;
-
 namespace Game.Tests.Store;
 
 public class KivPayLogicManagerTests

@@ -1,7 +1,3 @@
-using Engine.Storage;
-using Game.SDK;
-using Game.Store;
-
 namespace Game.Tests.Store;
 
 public class KivPaymentConfigTests

@@ -1,6 +1,3 @@
-using Engine.Storage;
-using Game.Store;
-
 namespace Game.Tests.Store;
 
 public class KivPlayerUtilsTests

@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
-using Engine.Platform;
-using Game.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Store;

@@ -1,8 +1,5 @@
-using Engine.Storage;
 using System.Security;
 using System.Text;
-using Game.SDK;
-using Game.Store;
 
 namespace Game.Tests.Store;
 

@@ -1,8 +1,3 @@
-using Engine.Platform;
-using Engine.UI;
-using Game.Frame;
-using Game.UI.Run;
-
 namespace Game.Tests.UI;
 
 /// <summary>The click gate on real time, and the pause of a run when the phone app loses focus.</summary>
@@ -52,7 +47,6 @@ public class ClickGateAndFocusTests
         Assert.Equal((1f, 1f), (music.audioSource[0].Volume, music.audioSource[1].Volume));
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(TipPanel.instance.Owner.ActiveSelf);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Game.Store;
-using Game.UI;
-
 namespace Game.Tests.UI;
 
 /// <summary>The buy, upgrade and one-key wrappers behind the full-screen blocker, and the price and digit helpers.</summary>

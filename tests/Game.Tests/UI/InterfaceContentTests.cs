@@ -1,11 +1,6 @@
 using System.Reflection;
 using System.Xml.Linq;
 using Engine.Rendering;
-using Engine.UI;
-using Game.Run;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 
 namespace Game.Tests.UI;
 
@@ -82,7 +77,6 @@ public class InterfaceContentTests
         Assert.False(second.Alive());
         Assert.Same(ui, UImgr.instance);
         Assert.Null(LoadingPanelMgr.instance);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

@@ -1,8 +1,3 @@
-using Engine.Storage;
-using Game.SDK;
-using Game.Store;
-using Game.UI;
-
 namespace Game.Tests.UI;
 
 /// <summary>The run settings, the saved interface flags, the level progress at start and the server switches.</summary>
@@ -87,7 +82,6 @@ public class RunSettingsTests
         Assert.Equal((int)GuideIndex.None, UImgr.guideIndex);
         Assert.False(UImgr.instance!._isNeedGuide);
         Assert.Equal(25, UImgr.instance.curLevelId);
-        Assert.Empty(host.Log.Errors);
     }
 
     /// <summary>Each saved flag: its fresh value, a write, the stored value, and the read-back.</summary>

@@ -1,13 +1,3 @@
-using Content;
-using Engine.Platform;
-using Engine.UI;
-using Game.Run;
-using Game.SDK;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
-using Platform.Sim;
-
 namespace Game.Tests.UI;
 
 /// <summary>Counts the exit dialogs the game asks the platform for.</summary>

@@ -1,7 +1,3 @@
-using Content;
-using Engine.Assets;
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>A host with the game's content on an empty scene, without the start-up managers: for the machinery alone.</summary>

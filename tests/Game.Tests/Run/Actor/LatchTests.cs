@@ -1,5 +1,3 @@
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>How many transition checks see a latch, by who set it.</summary>

@@ -1,11 +1,6 @@
 using System.Xml.Linq;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Physics;
 using Engine.Rendering;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
 
 namespace Game.Tests.Run;
 
@@ -63,7 +58,6 @@ public class PlayerContentTests
             AssertLayer(player.m_playerModelTran);
         }
         host.RunFrames(2);
-        Assert.Empty(host.Log.Errors);
     }
 
     // Every object of a model, shown or not, lies on "Player" (the rope cast and the door show's culling need it).

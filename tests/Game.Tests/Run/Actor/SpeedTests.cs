@@ -1,7 +1,3 @@
-using Game.Frame;
-using Game.Run;
-using Game.UI;
-
 namespace Game.Tests.Run;
 
 /// <summary>The run speed, its boosts and their caps.</summary>

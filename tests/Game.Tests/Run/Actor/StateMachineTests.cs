@@ -1,5 +1,3 @@
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>The actor state machine's switches and its event dispatcher.</summary>

@@ -1,5 +1,3 @@
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>The player's transition table: its entries in order, and the first-true rule.</summary>

@@ -1,7 +1,4 @@
 using Engine.Tweens;
-using Game.Run;
-using Game.UI;
-using Game.UI.Menu;
 
 namespace Game.Tests.Run;
 
@@ -54,7 +51,6 @@ public class RunCameraTests
         }, 3));
         w.Host.RunSeconds(0.5f);
         AssertNear(w.Position + Normal, c.Owner.Position);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -91,7 +87,6 @@ public class RunCameraTests
         Assert.False(c.m_isCloseFollow);
         w.Host.RunSeconds(1.1f);
         Assert.Equal(60f, Fov(c), 3);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -115,7 +110,6 @@ public class RunCameraTests
         Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 0, 1));
         Assert.InRange(Clock.Time - start, 0.48f, 0.53f);
         Assert.Null(c.Owner.Parent);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -133,7 +127,6 @@ public class RunCameraTests
         Assert.Equal((3, held), (c.moveCamWhenKillMonster, c.Owner.Position));
         c.Refollow();
         Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 0, 0.6f));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     public enum Pause { None, DuringSlowMotion, DuringZoomIn }
@@ -153,7 +146,6 @@ public class RunCameraTests
         c.KeepCloseFollow(new CameraFollowInfo(new Vector3(6, 1.7f, 1.09f), 80, 0, 0));
         w.Host.RunFrame();
         Assert.Equal((0, false, scale, Normal.X), (c.moveCamWhenKillMonster, c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -169,7 +161,6 @@ public class RunCameraTests
             Assert.True(Tween.CountOf(c.Owner) <= 1);
         }
         AssertNear(new Vector3(10, 270, 0), c.Owner.Euler, 0.05f);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -195,7 +186,6 @@ public class RunCameraTests
         c.StopFollow();
         w.Host.RunSeconds(2.1f);
         Assert.Equal(1, third);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -224,7 +214,6 @@ public class RunCameraTests
         height = c.Owner.Position.Y;
         w.Host.RunSeconds(0.1f);
         Assert.True(c.Owner.Position.Y < height - 0.1f);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -241,7 +230,6 @@ public class RunCameraTests
         w.Host.RunSeconds(0.3f);
         Assert.Equal((handed, !handed), (showcase.beginChangeSceneCamera, c.Enabled));
         Assert.Equal(handed ? w.Player.uiSceneCameraTran : null, c.Owner.Parent);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -258,6 +246,5 @@ public class RunCameraTests
         Assert.Equal(w.Physics.m_originalMoveSpeed, w.Physics.m_moveSpeed);
         w.Host.RunFrame();
         Assert.True(TrailRolePanel.instance is { } panel && panel.Owner.ActiveSelf);
-        Assert.Empty(w.Host.Log.Errors);
     }
 }

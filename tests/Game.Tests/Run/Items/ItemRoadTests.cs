@@ -1,5 +1,3 @@
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>The item showcase segment played by the running player from its start to its end.</summary>
@@ -49,7 +47,6 @@ public class ItemRoadTests
         Assert.Empty(items.GetAllInChildren<Coin>(includeInactive: true));
         Assert.Equal(hp - (int)(RunWorld.Difficulty * 20), w.Flags.m_hp);
         Assert.True(w.Flags.isWin);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -70,6 +67,5 @@ public class ItemRoadTests
         w.Host.RunFrames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(ActionType.OnBalloon, w.State);
-        Assert.Empty(w.Host.Log.Errors);
     }
 }

@@ -1,8 +1,3 @@
-using Engine.Assets;
-using Engine.Physics;
-using Game.Frame;
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>Item templates placed on a run world's road, and what the tests read of them.</summary>

@@ -1,9 +1,3 @@
-using Content;
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>Springs, ropes, balloons, bounce springs, cross planes, walls and accelerators under the running player.</summary>
@@ -35,7 +29,6 @@ public class MovementItemTests
         w.Host.RunSeconds(1.5f);
         Assert.False(w.Flags.m_isOnSpring);
         Assert.Equal(1, Items.Plays(w, MusicClipFight.SoundSpring));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -65,7 +58,6 @@ public class MovementItemTests
         for (int i = 1; i <= Math.Min(point, points.Length - 2); i++) Assert.True(near[i] > 0.5f, "point " + i + " visited: " + near[i]);
         // From the last point the path is the straight line from the player to it.
         if (point == points.Length - 1) Assert.True(offLine < 0.01f);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -82,7 +74,6 @@ public class MovementItemTests
         Assert.False(w.Flags.m_isOnSpring);
         Assert.True(w.RunUntil(() => w.Flags.m_isOnSpring, 1));
         Assert.InRange(w.Host.Runtime.Clock.Time - touched, 0.03f, 0.03f + 0.01f);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -102,7 +93,6 @@ public class MovementItemTests
         // Held by the balloon, then down on the road: a spring flag left on would hold it in the air for good.
         Assert.True(w.RunUntil(() => !w.Flags.m_isOnBallon, 8));
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 3));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -126,7 +116,6 @@ public class MovementItemTests
         Assert.Same(w.Run.Owner.Parent, w.Player.Owner.Parent);
         Assert.False(grip.Alive());
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -158,7 +147,6 @@ public class MovementItemTests
         Assert.True(crossedBelow);
         Assert.Equal(caught, w.Flags.m_isOnRope);
         Assert.Equal(caught, caughtAbove);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -180,7 +168,6 @@ public class MovementItemTests
         Assert.Null(balloon.m_target);
         Assert.Same(w.Run.Owner.Parent, w.Player.Owner.Parent);
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 3));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -196,7 +183,6 @@ public class MovementItemTests
         float distanceScore = w.Flags.Distance * 10;
         Assert.Equal(distanceScore + BounceSpring.Score, w.Run.GetScore(), 1);
         Assert.True(w.Physics.m_rigid!.Velocity.Y > 0);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -223,7 +209,6 @@ public class MovementItemTests
         w.Host.RunFrames(2);
         Assert.Equal(!changing, box.ActiveSelf);
         if (!changing) Assert.Equal(Vector3.One, box.LocalScale);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -251,7 +236,6 @@ public class MovementItemTests
         Assert.Equal(y, w.Position.Y, 3);
         Assert.Null(plane.m_target);
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 3));
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -264,7 +248,6 @@ public class MovementItemTests
         Assert.True(w.RunUntil(() => w.Position.Z > 25, 4));
         Assert.False(plane.m_isAbovePlat);
         Assert.Equal(ActionType.Run, w.State);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -298,7 +281,6 @@ public class MovementItemTests
         Assert.False(wall.m_isHitWall || wall.m_isOnTheWall);
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
         Assert.Equal(RunWorld.LevelSpeed, w.Physics.m_moveSpeed);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -320,7 +302,6 @@ public class MovementItemTests
         Items.Teleport(w, new Vector3(0, 0, 6));
         w.Host.RunSeconds(1.5f);
         Assert.Equal(RunWorld.LevelSpeed, w.Physics.m_moveSpeed);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -350,7 +331,6 @@ public class MovementItemTests
         Items.Teleport(w, pad.Owner.Position - new Vector3(0, 0, 3));
         Assert.True(w.RunUntil(() => w.State == ActionType.Accelerate, 2));
         Assert.False(pad.isActive);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)

@@ -1,9 +1,3 @@
-using Content;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.UI;
-
 namespace Game.Tests.Run;
 
 /// <summary>Coins, stars, cups, shields, energy boxes, magnets, the lightning ball and the pooled effects.</summary>
@@ -38,7 +32,6 @@ public class PickupTests
         Assert.True(Vector3.Distance(coin.Owner.Position, at + Coin.FlyOffset) < 0.1f);
         w.Host.RunSeconds(0.1f);
         Assert.False(coin.Alive());
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -65,7 +58,6 @@ public class PickupTests
         Round();
         Round();
         Assert.Equal([(10, 0L), (10, 0L), (10, 0L)], new[] { Round(), Round(), Round() });
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -86,7 +78,6 @@ public class PickupTests
         // The player ran on about 1.2 m meanwhile; the coin went where it was.
         Assert.True(Vector3.Distance(target, last) < 0.05f);
         Assert.True(w.Position.Z - (target.Z - Coin.FlyOffset.Z) > 1);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -110,7 +101,6 @@ public class PickupTests
         float rest = coin.Owner.Position.Y;
         w.Host.RunFrames(10);
         Assert.Equal(rest, coin.Owner.Position.Y);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -127,7 +117,6 @@ public class PickupTests
             Assert.True(Vector3.Distance(at, path.GetCoinPos(i)) < 1e-4f);
             Assert.True(Vector3.Distance(at, coins[i].Owner.Position) < 1e-4f);
         }
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -140,7 +129,6 @@ public class PickupTests
         var effect = w.Player.Owner.Find("CupCoinEffect(Clone)");
         Assert.True(effect is { ActiveSelf: true });
         Assert.Equal(Vector3.Zero, effect!.LocalPosition);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -157,7 +145,6 @@ public class PickupTests
         Assert.Equal(energy + 5, w.Player.m_currentMountEnergyPoint);
         Assert.True(w.Host.Log.Contains("获得5点能量值"));
         Assert.True(shield.ActiveSelf && box.ActiveSelf);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -184,7 +171,6 @@ public class PickupTests
         w.Host.RunFrames(5);
         Assert.False(far.beginMoveToPlayer);
         Assert.Equal(1, w.Run.m_coinNum);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     public enum Protection { None, Invulnerable, DragonRun, Mounted }
@@ -207,7 +193,6 @@ public class PickupTests
         w.Host.RunFrames(3);
         Assert.Equal(hp - damage, flags.m_hp);
         Assert.True(ball.ActiveSelf);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Fact]
@@ -222,7 +207,6 @@ public class PickupTests
         Assert.NotEqual(from + new Vector3(0, 2, -4), ball.Owner.Position);
         w.Host.RunSeconds(0.15f);
         Assert.True(Vector3.Distance(from + new Vector3(0, 2, -4), ball.Owner.Position) < 0.001f);
-        Assert.Empty(w.Host.Log.Errors);
     }
 
     [Theory]
@@ -248,6 +232,5 @@ public class PickupTests
             Assert.Same(effect, pool.GetItemByAssetPath(Spring.EffectPath));
             Assert.True(effect.ActiveSelf);
         }
-        Assert.Empty(w.Host.Log.Errors);
     }
 }

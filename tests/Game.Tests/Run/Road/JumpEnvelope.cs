@@ -1,4 +1,3 @@
-using Content;
 using static Game.Tests.Run.RoadCourse;
 
 namespace Game.Tests.Run;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.Run;
 using static Game.Tests.Run.JumpEnvelope;
 
 namespace Game.Tests.Run;

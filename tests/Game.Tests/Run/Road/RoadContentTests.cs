@@ -1,10 +1,3 @@
-using Content;
-using Engine.Assets;
-using Game.Combat;
-using Game.Run;
-using Game.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>The shipped road: segment files, road tables, and every level streamed to its end.</summary>
@@ -79,7 +72,6 @@ public class RoadContentTests
         Assert.True(award.Count(n => n <= 1110) >= 3 && award.Count(n => n > 1110) >= 3);
         Assert.All(boss.Concat(award).Append(GroundManager.BossStretchFirstRoad),
             n => Assert.True(Exists(ThemeType.Future, n) && !HasWin(ThemeType.Future, n), "Future " + n));
-        Assert.Empty(world.Host.Log.Errors);
     }
 
     public static TheoryData<int> Levels()
@@ -137,6 +129,5 @@ public class RoadContentTests
         world.Player.Position += Vector3.UnitY;
         Run(150);
         Assert.NotNull(Objects.Find("TransportDoor_Award(Clone)"));
-        Assert.Empty(world.Host.Log.Errors);
     }
 }

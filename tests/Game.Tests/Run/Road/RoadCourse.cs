@@ -1,6 +1,3 @@
-using Content;
-using Game.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Content;
-using Game.Run;
-using Game.UI;
 using Xunit.Abstractions;
 using static Game.Tests.Run.JumpEnvelope;
 

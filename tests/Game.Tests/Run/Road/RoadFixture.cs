@@ -1,11 +1,5 @@
 using System.Text;
-using Content;
-using Engine.Physics;
 using Engine.Rendering;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.UI;
 
 namespace Game.Tests.Run;
 

@@ -1,9 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Content;
 using CsCheck;
-using Game.Run;
-using Game.UI;
 using GeneratedInput;
 
 namespace Game.Tests.Run;

@@ -1,5 +1,3 @@
-using Game.Run;
-using Game.UI;
 using static Game.Tests.Run.RoadWorld;
 
 namespace Game.Tests.Run;

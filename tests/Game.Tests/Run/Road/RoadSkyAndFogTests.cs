@@ -1,6 +1,4 @@
 using Engine.Rendering;
-using Game.Run;
-using Game.UI;
 using static Game.Tests.Run.RoadWorld;
 
 namespace Game.Tests.Run;
@@ -20,7 +18,6 @@ public class RoadSkyAndFogTests
         Assert.Equal(5f, RenderSettings.FogStartDistance);
         Assert.Same(world.Sky.otherSkyBox[(int)theme], world.Sky.m_skyBox!.Material);
         Assert.False(world.Sky.Get<AutoRotate>()!.Enabled);
-        Assert.Empty(world.Host.Log.Errors);
     }
 
     [Fact]

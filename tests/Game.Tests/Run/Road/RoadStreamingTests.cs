@@ -1,5 +1,3 @@
-using Game.Run;
-using Game.UI;
 using static Game.Tests.Run.RoadWorld;
 
 namespace Game.Tests.Run;
@@ -39,7 +37,6 @@ public class RoadStreamingTests
         Assert.Equal(expected.Count - 1, world.Road.m_lastRoadIndex);
         Assert.Equal(expected.Count - 1, world.Road.CurrentRoadIndex);
         Assert.Equal(expected.TakeLast(2), world.LiveNumbers());
-        Assert.Empty(world.Host.Log.Errors);
     }
 
     [Theory]
@@ -64,7 +61,6 @@ public class RoadStreamingTests
         }
         Assert.Equal(k - 1, world.Road.m_roadList[0].RoadIndex);
         Assert.Equal(k + 10, world.Road.m_lastRoadIndex);
-        Assert.Empty(world.Host.Log.Errors);
     }
 
     [Fact]

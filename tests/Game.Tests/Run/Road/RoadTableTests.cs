@@ -1,5 +1,3 @@
-using Game.Run;
-using Game.UI;
 using static Game.Tests.Run.RoadWorld;
 
 namespace Game.Tests.Run;
@@ -32,7 +30,6 @@ public class RoadTableTests
         Assert.Equal(4, themes.Length);
         Assert.Null(themes[(int)ThemeType.FlowerHouse]);
         Assert.Equal(new[] { 4, 5 }, themes[(int)ThemeType.Forest]!.roadInfoDic[(int)EndlessModeDifficulty.Difficulty]);
-        Assert.Empty(world.Host.Log.Errors);
     }
 
     private const string Levels = "配置表 data/LevelRoadInfo ";

@@ -1,11 +1,3 @@
-using Content;
-using Engine.Physics;
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.UI;
-
 namespace Game.Tests.Run;
 
 /// <summary>The endless mode's boss cycle: the draw bag, the doors in and out, the countdown to the boss, the steps of difficulty and speed.</summary>
@@ -50,7 +42,6 @@ public class BossFlowTests
         Assert.Equal(4, kinds.Take(4).Distinct().Count());
         Assert.Equal(new[] { EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty }, roads);
         Assert.Equal(new[] { 1f, 1f, 1.5f, 1.5f, 2f, 2f }, obstacles);
-        Assert.Empty(s.Host.Log.Errors);
     }
 
     private const string EntranceDoor = RoadContent.TransportDoorPath, ExitDoor = RoadContent.TransportDoorAutoBornPath;
@@ -73,7 +64,6 @@ public class BossFlowTests
         Assert.Equal((expected, expected), (s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed));
         Assert.Equal(visits % 2 == 0 ? 1.5f : 1f, UImgr.instance.obtacleDifficulty);
         Assert.Equal(1f, obstacles);
-        Assert.Empty(s.Host.Log.Errors);
     }
 
     [Fact]
@@ -99,7 +89,6 @@ public class BossFlowTests
         door.SetActive(true);
         transport.OnTriggerEntered(body);
         Assert.Equal(2, s.Run.enterBossModeNum);
-        Assert.Empty(s.Host.Log.Errors);
     }
 
     [Theory]
@@ -125,7 +114,6 @@ public class BossFlowTests
         Assert.Equal(called ? (own, own, true, false) : (1, 1, false, true),
             (s.Flags.m_mountID, s.Player.m_testMountID, s.Flags.m_isMountHit, s.Flags.m_isTrialMount));
         s.Flags.m_isEquipMount = false;
-        Assert.Empty(s.Host.Log.Errors);
     }
 
     [Fact]

@@ -1,11 +1,4 @@
-using Content;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Physics;
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
 
 namespace Game.Tests.Run;
 
@@ -35,7 +28,6 @@ public class StretchContentTests
         }
         foreach (var path in new[] { ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath })
             Assert.Equal(path, Resources.LoadTemplate(path)!.Get<EffectRecy>()!.resPath);
-        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]
@@ -60,7 +52,6 @@ public class StretchContentTests
         }
         // The default mount is a motorbike: the Wolf and Cow fights hand it out for their backward shots.
         Assert.Equal(MountType.Moto, kinds[MountDataMgr.defaultMountId]);
-        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]
@@ -89,6 +80,5 @@ public class StretchContentTests
         Assert.Equal(GameLayers.PlayerSkill, player.playerSkills[0]!.Get<Collider>()!.Owner.Layer);
         Assert.False(Layers.Interact(GameLayers.Boss, GameLayers.Player));
         Assert.True(Layers.Interact(GameLayers.Boss, GameLayers.Default));
-        Assert.Empty(s.Host.Log.Errors);
     }
 }

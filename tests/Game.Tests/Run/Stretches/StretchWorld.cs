@@ -1,12 +1,3 @@
-using Content;
-using Engine.Assets;
-using Engine.Physics;
-using Game.Combat;
-using Game.Data;
-using Game.Run;
-using Game.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.Run;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>Paths and gestures of the start screens' tests.</summary>

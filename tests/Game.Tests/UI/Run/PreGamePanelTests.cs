@@ -1,13 +1,4 @@
-using Engine.Platform;
-using Engine.UI;
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.Store;
 using Game.Tests.UI.Menu;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.UI.Run;
@@ -88,7 +79,6 @@ public class PreGamePanelTests
         }, 700));
         Assert.Equal(shownAt + 2, game.Host.Frame);
         Assert.NotNull(run.m_scoreCallback);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

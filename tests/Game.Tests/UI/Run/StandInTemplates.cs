@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>Panel templates whose own content comes with later work, made here for the tests that open them.</summary>

@@ -1,13 +1,5 @@
-using Engine.Assets;
 using System.Reflection;
 using System.Xml.Linq;
-using Engine.UI;
-using Game.Combat;
-using Game.Data;
-using Game.Run;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using LevelMapPrefabs = Content.LevelMapPrefabs;
 
 namespace Game.Tests.UI.Menu;

@@ -1,9 +1,4 @@
-using Engine.Platform;
-using Game.Store;
 using Game.Tests.UI.Run;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Menu;
 

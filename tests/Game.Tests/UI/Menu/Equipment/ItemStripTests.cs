@@ -1,7 +1,4 @@
 using Engine.Tweens;
-using Engine.UI;
-using Game.Store;
-using Game.UI.Menu;
 using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.UI.Menu;

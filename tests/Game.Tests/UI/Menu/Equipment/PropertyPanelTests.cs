@@ -1,9 +1,3 @@
-using Engine.UI;
-using Game.Data;
-using Game.Run;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
 using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.UI.Menu;

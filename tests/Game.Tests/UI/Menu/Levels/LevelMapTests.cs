@@ -1,10 +1,3 @@
-using Game.Combat;
-using Game.Data;
-using Game.Frame;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.UI.Menu;

@@ -1,7 +1,3 @@
-using Game.Frame;
-using Game.UI;
-using Game.UI.Menu;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The power-up popup: the rolling total, the rising arrow on real time, the close after 2 s of game time and the pending action run once.</summary>

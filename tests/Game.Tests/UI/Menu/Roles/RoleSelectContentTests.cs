@@ -1,9 +1,4 @@
 using System.Reflection;
-using Engine.UI;
-using Game.Data;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
 
 namespace Game.Tests.UI.Menu;
 

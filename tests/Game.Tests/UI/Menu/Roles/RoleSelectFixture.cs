@@ -1,9 +1,3 @@
-using Game.Data;
-using Game.Frame;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using Game.Tests.UI.Run;
 
 namespace Game.Tests.UI.Menu;

@@ -1,12 +1,4 @@
 using Engine.Core;
-using Engine.Platform;
-using Engine.UI;
-using Game.Data;
-using Game.Frame;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Menu.RoleSelectFixture;
 
 namespace Game.Tests.UI.Menu;

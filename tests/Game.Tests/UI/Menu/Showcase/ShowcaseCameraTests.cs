@@ -1,11 +1,6 @@
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweens;
-using Engine.UI;
-using Game.Data;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
 using static Game.Tests.UI.Menu.RoleSelectFixture;
 using Stage = Game.UI.Menu.CameraMgr.TrackStage;
 

@@ -1,9 +1,3 @@
-using Game.Data;
-using Game.Frame;
-using Game.Run;
-using Game.Store;
-using Game.UI.Menu;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The showcase dresser of the menu's idle player and the role models.</summary>

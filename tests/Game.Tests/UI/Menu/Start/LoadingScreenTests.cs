@@ -1,8 +1,3 @@
-using Content;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The loading screen: the first loading's staged bar and the climb of a later scene change.</summary>

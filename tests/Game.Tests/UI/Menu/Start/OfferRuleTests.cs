@@ -1,7 +1,3 @@
-using Engine.Platform;
-using Game.UI;
-using Game.UI.Menu;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The offer rules of "ShowGiftsbox": parsing, and picks by moment with their counters and the chain.</summary>

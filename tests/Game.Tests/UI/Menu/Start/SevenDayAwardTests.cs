@@ -1,7 +1,3 @@
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The seven-day award: the due rule across starts and days, the claim and the day cells.</summary>

@@ -1,8 +1,3 @@
-using Engine.Platform;
-using Game.Store;
-using Game.UI.Menu;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Menu;
 
 public class ShopPanelTests

@@ -1,9 +1,4 @@
 using System.Reflection;
-using Engine.Platform;
-using Engine.UI;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
 
 namespace Game.Tests.UI.Menu;
 

@@ -1,11 +1,3 @@
-using Content;
-using Engine.Platform;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
-using Platform.Sim;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>The start of the game on a fresh phone, played by taps: loading, title, notice, seven-day award, agreement, offers and a level's loading.</summary>

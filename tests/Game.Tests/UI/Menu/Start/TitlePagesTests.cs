@@ -1,7 +1,4 @@
-using Engine.Platform;
-using Game.SDK;
 using Game.SDK.KivSDK_QOR;
-using Game.Store;
 
 namespace Game.Tests.UI.Menu;
 

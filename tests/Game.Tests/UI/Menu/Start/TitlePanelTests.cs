@@ -1,10 +1,4 @@
-using Engine.Platform;
-using Engine.UI;
-using Game.Frame;
 using Game.SDK.KivSDK_QOR;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
 
 namespace Game.Tests.UI.Menu;
 

@@ -1,10 +1,3 @@
-using Game.Data;
-using Engine.Platform;
-using Game.Run;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Run.RunEndFixture;
 
 namespace Game.Tests.UI.Run;

@@ -1,13 +1,3 @@
-using Engine.UI;
-using Engine.Physics;
-using Game.Combat;
-using Game.Data;
-using Game.Run;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>

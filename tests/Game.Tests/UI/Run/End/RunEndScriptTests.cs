@@ -1,10 +1,3 @@
-using Engine.Platform;
-using Engine.UI;
-using Game.Data;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Run.RunEndFixture;
 
 namespace Game.Tests.UI.Run;

@@ -1,11 +1,4 @@
-using Engine.UI;
-using Content;
 using Engine.Animation;
-using Game.Data;
-using Game.Store;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using static Game.Tests.UI.Run.RunEndFixture;
 
 namespace Game.Tests.UI.Run;
@@ -107,7 +100,6 @@ public class TreasureOpenPanelTests
         Assert.Equal(1, ShownRows());
         Assert.InRange(Count(ItemID.Diamond) - diamonds, 9, 11);
         Assert.False(Shown(chest.btnBackToMainCity));
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]
@@ -122,7 +114,6 @@ public class TreasureOpenPanelTests
         Assert.Equal(store, Items.GetItemDataString());
         Assert.False(game.Ui.autoBackToMainCity);
         Assert.True(Shown(chest.btnBackToMainCity));
-        Assert.Empty(game.Host.Log.Errors);
 
         Tap(game, Panel + "BtnBackToMainCity");
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));

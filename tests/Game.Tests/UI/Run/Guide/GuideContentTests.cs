@@ -1,8 +1,3 @@
-using Content;
-using Engine.Assets;
-using Engine.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 public class GuideContentTests

@@ -1,10 +1,5 @@
-using Content;
-using Engine.Assets;
-using Engine.UI;
 using Game.Tests.Combat;
 using Game.Tests.Run;
-using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Run;
 

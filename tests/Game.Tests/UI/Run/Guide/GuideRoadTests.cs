@@ -1,9 +1,4 @@
-using Engine.Assets;
-using Engine.UI;
-using Game.Run;
-using Game.Store;
 using Game.Tests.Run;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Run;
 

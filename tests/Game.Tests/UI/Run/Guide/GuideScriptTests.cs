@@ -1,11 +1,4 @@
-using Content;
-using Engine.Storage;
-using Engine.UI;
-using Game.Run;
 using Game.Tests.UI.Menu;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Run;
 

@@ -1,10 +1,5 @@
 using System.Runtime.CompilerServices;
-using Engine.Storage;
-using Engine.UI;
 using Game.Tests.UI.Menu;
-using Game.UI;
-using Game.UI.Menu;
-using Game.UI.Run;
 using Retention;
 
 namespace Game.Tests.UI.Run;

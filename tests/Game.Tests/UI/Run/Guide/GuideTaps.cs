@@ -1,6 +1,3 @@
-using Engine.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>Reading and tapping the tutorial guide's overlays as a player does.</summary>

@@ -1,10 +1,5 @@
 using System.Reflection;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.UI;
-using Game.Run;
-using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Run;
 
@@ -48,7 +43,6 @@ public class HudContentTests
         Assert.Subset(shown, texts.ToHashSet());
         foreach (var image in template.GetAllInChildren<Image>(includeInactive: true))
             Assert.True(image.Sprite != null || image.SpriteName == null, image.Owner.Path);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

@@ -1,10 +1,3 @@
-using Engine.Storage;
-using Engine.UI;
-using Game.Frame;
-using Game.Store;
-using Game.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>The pause dialog, its confirmation and the yes/no question, driven by taps on their buttons.</summary>
@@ -48,7 +41,6 @@ public class DialogTests
         Assert.DoesNotContain("tipPanel", game.OpenedNames());
         Assert.DoesNotContain("secondTipPanel", game.OpenedNames());
         Assert.DoesNotContain("tipPanel.SetExitSelf", game.StackNames());
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]
@@ -195,6 +187,5 @@ public class DialogTests
         Assert.False(question.Owner.ActiveSelf);
         Assert.Equal(new[] { "yes2" }, calls);
         Assert.Equal(new[] { "Below.SetExitSelf" }, game.StackNames());
-        Assert.Empty(game.Host.Log.Errors);
     }
 }

@@ -1,7 +1,3 @@
-using Engine.Platform;
-using Engine.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>Records the game times at which a bound action ran.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Game.UI;
-using Game.UI.Run;
-
 namespace Game.Tests.UI.Run;
 
 /// <summary>The floating message line: spots, the rise and fade on game time, and the pooled lines.</summary>
@@ -39,7 +35,6 @@ public class MessageLineTests
         Assert.Equal(y + 100, line.LocalPosition.Y, 3);
         Assert.Equal(0f, text.Color.A);
         Assert.False(line.ActiveSelf);
-        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]

@@ -1,8 +1,4 @@
 using System.Reflection;
-using Content;
-using Engine.UI;
-using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Tests.UI.Run;
 
