@@ -1,35 +1,22 @@
 using System.Runtime.CompilerServices;
+using Course;
 
 namespace Host;
 
 /// <summary>
 /// Decides, frame by frame, whether the autopilot presses jump now. It flies the player's body
 /// forward through the road ahead (<see cref="RoadProfile"/>) and past the hazards seen, as the
-/// game moves it: the run speed along the road, a jump setting the climb speed, gravity in
-/// physics steps. A course fails where the body runs into a floor's side, drops into a pit or
-/// meets a hazard. While running on as it is stays clear, nothing is pressed. Otherwise a jump
+/// game moves it (<see cref="CourseModel"/>): the run speed along the road, a jump setting the
+/// climb speed, gravity in physics steps. A course fails where the body runs into a floor's side,
+/// drops into a pit or meets a hazard. While running on as it is stays clear, nothing is pressed. Otherwise a jump
 /// (or, in the air, the second jump) is pressed at the last moment, less a margin, from which
 /// some course still clears everything: taking off late carries the body furthest past a pit.
 /// When no course clears, the one that fails latest is taken once waiting would fail sooner.
 /// </summary>
 public sealed class JumpPlanner
 {
-    public const float Gravity = 9.81f;
-
-    /// <summary>The physics step the course is flown in.</summary>
-    public const float Step = 0.02f;
-
     /// <summary>Seconds flown ahead.</summary>
     public const float Horizon = 2.6f;
-
-    /// <summary>The player's capsule: radius and height above its pivot (at its bottom).</summary>
-    public const float Radius = 0.3f, Height = 1.8f;
-
-    /// <summary>A floor's side lower than this above the body's bottom is stepped onto, not run into.</summary>
-    public const float ClimbTolerance = 0.12f;
-
-    /// <summary>The jump's clip must pass this long before the player can land and jump afresh.</summary>
-    public const float LandingGate = 0.9f;
 
     /// <summary>Frames from a press to the jump: a tap's down and its up (the click) come in the next two frames.</summary>
     public const int PressLatencyFrames = 2;
@@ -41,6 +28,7 @@ public sealed class JumpPlanner
     private static readonly float[] SecondJumpDelays = { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.95f, 1.1f };
 
     private readonly RoadProfile _road;
+    private readonly CourseModel _model;
     private readonly List<Hazard> _hazards = new();
 
     // The road's tops over this frame's horizon, read once: every course flown in a frame asks
@@ -56,7 +44,11 @@ public sealed class JumpPlanner
     private float _frameSeconds;
     private float _deathY;
 
-    public JumpPlanner(RoadProfile road) => _road = road;
+    public JumpPlanner(RoadProfile road, CourseModel model)
+    {
+        _road = road;
+        _model = model;
+    }
 
     /// <summary>Courses flown since the start, for the benchmarks.</summary>
     public long Courses { get; private set; }
@@ -78,7 +70,6 @@ public sealed class JumpPlanner
     }
 
     public List<Hazard> Hazards => _hazards;
-
 
     /// <summary>True when the jump should be pressed now.</summary>
     public bool ShouldJump(in State start, float frameSeconds)
@@ -143,13 +134,15 @@ public sealed class JumpPlanner
     private float Fly(float pressAt, float secondAt)
     {
         Courses++;
+        var m = _model;
+        float step = m.Step, radius = m.Radius, climb = m.ClimbTolerance;
         var s = _start;
         float t = 0;
         bool pressed = float.IsNaN(pressAt), second = float.IsNaN(secondAt);
         while (t < Horizon)
         {
-            t += Step;
-            s.SinceJump += Step;
+            t += step;
+            s.SinceJump += step;
             if (!pressed && t >= pressAt)
             {
                 pressed = true;
@@ -160,18 +153,14 @@ public sealed class JumpPlanner
                 second = true;
                 Press(ref s);
             }
-            s.Distance += s.RunSpeed * Step;
-            if (!s.Grounded)
-            {
-                s.VerticalSpeed -= Gravity * Step;
-                s.Y += s.VerticalSpeed * Step;
-            }
-            float front = Top(s.Distance + Radius);
-            if (!float.IsNaN(front) && front > s.Y + ClimbTolerance) return t;
+            s.Distance += s.RunSpeed * step;
+            if (!s.Grounded) m.Fall(ref s.Y, ref s.VerticalSpeed);
+            float front = Top(s.Distance + radius);
+            if (!float.IsNaN(front) && front > s.Y + climb) return t;
             float under = Top(s.Distance);
             if (s.Grounded)
             {
-                if (float.IsNaN(under) || under < s.Y - ClimbTolerance) s.Grounded = false;
+                if (float.IsNaN(under) || under < s.Y - climb) s.Grounded = false;
                 else s.Y = under;
             }
             else if (s.VerticalSpeed <= 0 && !float.IsNaN(under) && s.Y <= under)
@@ -180,7 +169,7 @@ public sealed class JumpPlanner
                 s.VerticalSpeed = 0;
                 s.Grounded = true;
             }
-            if (s.Grounded && s.Jumps > 0 && s.SinceJump >= LandingGate) s.Jumps = 0;
+            if (s.Grounded && s.Jumps > 0 && s.SinceJump >= m.LandingGate) s.Jumps = 0;
             if (s.Y < _deathY) return t;
             if (_hazards.Count > 0 && HitsHazard(s, t)) return t;
         }
@@ -192,7 +181,7 @@ public sealed class JumpPlanner
     {
         // A course runs to the horizon's last step with the body's front a radius ahead; the
         // death height looks a little past it; one reading more on either side.
-        float reach = MathF.Max(s.RunSpeed, 0) * (Horizon + Step) + MathF.Max(Radius, DeathLookPast) + RoadProfile.Spacing;
+        float reach = MathF.Max(s.RunSpeed, 0) * (Horizon + _model.Step) + MathF.Max(_model.Radius, DeathLookPast) + RoadProfile.Spacing;
         _firstTop = RoadProfile.IndexOf(s.Distance) - 1;
         long wanted = RoadProfile.IndexOf(s.Distance + reach) - _firstTop + 1;
         _topsCoverHorizon = wanted <= RoadProfile.Capacity;
@@ -206,7 +195,8 @@ public sealed class JumpPlanner
     {
         if (!_topsCoverHorizon) return false;
         float level = _tops[0];
-        if (float.IsNaN(level) || level > y + ClimbTolerance || level < y - ClimbTolerance) return false;
+        float climb = _model.ClimbTolerance;
+        if (float.IsNaN(level) || level > y + climb || level < y - climb) return false;
         for (int k = 1; k < _topCount; k++)
             if (_tops[k] != level) return false;
         return true;
@@ -230,11 +220,12 @@ public sealed class JumpPlanner
 
     private bool HitsHazard(in State s, float t)
     {
+        float radius = _model.Radius, height = _model.Height;
         foreach (var h in _hazards)
         {
             float shift = h.Speed * t;
-            if (s.Distance + Radius < h.From + shift || s.Distance - Radius > h.To + shift) continue;
-            if (s.Y + Height < h.Bottom || s.Y > h.Top) continue;
+            if (s.Distance + radius < h.From + shift || s.Distance - radius > h.To + shift) continue;
+            if (s.Y + height < h.Bottom || s.Y > h.Top) continue;
             return true;
         }
         return false;

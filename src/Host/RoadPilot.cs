@@ -1,4 +1,5 @@
 using System.Numerics;
+using Course;
 using Engine.Physics;
 using Game.Combat;
 using Game.Frame;
@@ -11,14 +12,16 @@ namespace Host;
 /// The autopilot's hands in a run: it reads the road ahead (<see cref="RoadProfile"/>) and the
 /// hazards on it, and presses the HUD's jump button when the <see cref="JumpPlanner"/> says so,
 /// as a tap on the button like a player's thumb. One press at a time: the next waits until the
-/// last has reached the game.
+/// last has reached the game. The planner flies the <see cref="CourseModel"/> read at the first
+/// run's first step, when the run has loaded the player template.
 /// </summary>
 public sealed class RoadPilot
 {
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private readonly RoadProfile _road = new();
-    private readonly JumpPlanner _planner;
+    private JumpPlanner? _planner;
+    private bool _noModel;
     private long _pressedAt = -100, _attackedAt = -100;
 
     /// <summary>Metres ahead within which an enemy is attacked, and frames between two attack presses.</summary>
@@ -34,14 +37,13 @@ public sealed class RoadPilot
     {
         _host = host;
         _transcript = transcript;
-        _planner = new JumpPlanner(_road);
     }
 
     /// <summary>Jump presses made.</summary>
     public int Jumps { get; private set; }
 
     public RoadProfile Road => _road;
-    public JumpPlanner Planner => _planner;
+    public JumpPlanner? Planner => _planner;
 
     /// <summary>Runs after each frame of a run that has begun.</summary>
     public void Step(GameManager run, PlayerControl player)
@@ -51,6 +53,8 @@ public sealed class RoadPilot
         var physics = player.m_physics;
         var body = physics?.m_rigid;
         if (hud == null || flags == null || physics == null || body == null || !hud.Owner.ActiveInHierarchy) return;
+        var planner = _planner ?? NewPlanner();
+        if (planner == null) return;
         long frame = _host.Frame;
         if (frame - _pressedAt <= JumpPlanner.PressLatencyFrames) return;
         if (!Plannable(player.m_stateMachine?.GetCurrentState() ?? ActionType.None)) return;
@@ -72,9 +76,9 @@ public sealed class RoadPilot
         };
         bool boss = run.currentBoss.Alive();
         // Shots fly only in a boss fight.
-        if (boss) ReadShots(position, start.RunSpeed);
-        else _planner.Hazards.Clear();
-        if (_planner.ShouldJump(start, (float)_host.VirtualDelta))
+        if (boss) ReadShots(planner.Hazards, position, start.RunSpeed);
+        else planner.Hazards.Clear();
+        if (planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
             Jumps++;
@@ -89,10 +93,22 @@ public sealed class RoadPilot
         }
     }
 
-    // The bosses' shots in flight and their hurting effects near the player, as hazards moving along the road at their speed.
-    private void ReadShots(Vector3 position, float runSpeed)
+    // The planner on the model of the game's flight; none (the model's error line written once) when the model cannot be read.
+    private JumpPlanner? NewPlanner()
     {
-        var hazards = _planner.Hazards;
+        if (_noModel) return null;
+        var model = CourseModel.Of(_host.Runtime);
+        if (model == null)
+        {
+            _noModel = true;
+            return null;
+        }
+        return _planner = new JumpPlanner(_road, model);
+    }
+
+    // The bosses' shots in flight and their hurting effects near the player, as hazards moving along the road at their speed.
+    private void ReadShots(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed)
+    {
         hazards.Clear();
         int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
         var forward = _road.Forward;

@@ -29,8 +29,9 @@ public sealed class PhysicsWorld
     /// <summary>
     /// A contact whose normal is within 60 degrees of up supports the body: it is pushed
     /// straight up and loses only its downward speed, so it neither creeps nor slides on slopes.
+    /// A round body moved forward so climbs a ledge up to its radius × (1 − this) at the first touch.
     /// </summary>
-    private const float SupportMinUp = 0.5f;
+    public const float SupportMinUp = 0.5f;
 
     private const int ResolvePasses = 4;
 

@@ -1,34 +1,24 @@
+using Course;
 using static Game.Tests.Run.RoadCourse;
 
 namespace Game.Tests.Run;
 
 /// <summary>
 /// The player's jump envelope on a <see cref="RoadCourse"/>: a runner stepped as the engine steps
-/// the player (0.02 s steps; the actor moves it forward and sets its jump speed, then gravity and
-/// the move, then the floors push it up), and a planner that finds, for every place where running
-/// on would lose the runner (a pit, a step, a hazard), the take-off points from which a jump, or a
-/// jump with a second press at its top, carries it safely past. The stretch of good take-off
-/// points, in seconds of running, is the jump's window: how early or late a player may press.
+/// the player (<see cref="CourseModel"/>: in each fixed step the actor moves it forward and sets
+/// its jump speed, then gravity and the move, then the floors push it up), and a planner that
+/// finds, for every place where running on would lose the runner (a pit, a step, a hazard), the
+/// take-off points from which a jump, or a jump with a second press at its top, carries it safely
+/// past. The stretch of good take-off points, in seconds of running, is the jump's window: how
+/// early or late a player may press.
 /// </summary>
-internal static class JumpEnvelope
+internal sealed class JumpEnvelope(CourseModel model)
 {
-    public const float Gravity = 9.81f, JumpSpeed = 6f, Step = 0.02f;
-    public const float Radius = 0.3f, Height = 1.8f;
-
     /// <summary>
-    /// How high a step a runner moved forward climbs by itself (half its radius); in the air a
-    /// jump must clear a step's edge within <see cref="AirClimb"/>, so no design leans on the climb.
+    /// On the floor a runner climbs a step by itself (the model's climb); in the air a jump must
+    /// clear a step's edge within this, so no road leans on the climb.
     /// </summary>
-    public const float Climb = 0.15f, AirClimb = 0.05f;
-
-    /// <summary>The landing probe's reach, and the floor check's (which takes the slope).</summary>
-    public const float Probe = 0.14f, FloorCheck = 0.16f;
-
-    /// <summary>A downhill slope runs the player at the normal jump speed 10 + 2, whatever its base speed.</summary>
-    public const float DownhillSpeed = 12f;
-
-    /// <summary>A jump's clip must pass 0.9 s before the player can land (and so jump again from the floor).</summary>
-    public const float LandLock = 0.9f;
+    public const float AirClimb = 0.05f;
 
     public const float AcceleratorSpeed = 20f, AcceleratorTime = 1f, WallBonus = 10f;
 
@@ -42,6 +32,9 @@ internal static class JumpEnvelope
         CarrierKind.Rope => (ItemPrefabs.RopePoints[^1].Z, ItemPrefabs.RopePoints[^1].Y, 15),
         _ => (0, 0, 1),
     };
+
+    /// <summary>The flight the runner is stepped by, read from the world under test.</summary>
+    public CourseModel Model => model;
 
     /// <summary>The runner: position, vertical speed, forward speed and what it is doing.</summary>
     public struct Runner
@@ -69,7 +62,7 @@ internal static class JumpEnvelope
     }
 
     /// <summary>A runner standing on the floor at <paramref name="z"/>, at the base speed.</summary>
-    public static Runner StartAt(RoadCourse course, float z, float speed)
+    public Runner StartAt(RoadCourse course, float z, float speed)
     {
         var r = new Runner { Z = z, Y = course.Ground(z), Speed = speed, JumpT = -10 };
         SkipTo(course, ref r);
@@ -77,10 +70,10 @@ internal static class JumpEnvelope
     }
 
     // The steps and items behind the runner are passed.
-    private static void SkipTo(RoadCourse course, ref Runner r)
+    private void SkipTo(RoadCourse course, ref Runner r)
     {
-        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + Radius) r.NextFace++;
-        while (r.NextCarrier < course.Carriers.Count && course.Carriers[r.NextCarrier].Z1 < r.Z - Radius) r.NextCarrier++;
+        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + model.Radius) r.NextFace++;
+        while (r.NextCarrier < course.Carriers.Count && course.Carriers[r.NextCarrier].Z1 < r.Z - model.Radius) r.NextCarrier++;
     }
 
     // Beyond the road's ends the next segment (or the one before) starts and ends flat.
@@ -95,17 +88,17 @@ internal static class JumpEnvelope
     /// One physics step. <paramref name="press"/> is the jump button seen this step. False when the
     /// runner is lost (<paramref name="fault"/> says how): in a pit, against a step, on a hazard.
     /// </summary>
-    public static bool StepOnce(RoadCourse course, Setting setting, ref Runner r, bool press, out string? fault)
+    public bool StepOnce(RoadCourse course, Setting setting, ref Runner r, bool press, out string? fault)
     {
         fault = null;
         float baseSpeed = setting.Speed;
         // The floor check takes the slope before the state machine runs.
         float under = Ground(course, r.Z, r.Y);
-        if (r.Mode == Mode.Free && !float.IsNaN(under) && r.Y - under < FloorCheck)
+        if (r.Mode == Mode.Free && !float.IsNaN(under) && r.Y - under < model.FloorCheck)
         {
             if (course.IsDownhill(r.Z))
             {
-                if (r.Jumps <= 0 && !press) { r.Downhill = true; r.Speed = DownhillSpeed; }
+                if (r.Jumps <= 0 && !press) { r.Downhill = true; r.Speed = model.DownhillSpeed; }
             }
             else if (r.Downhill)
             {
@@ -121,19 +114,18 @@ internal static class JumpEnvelope
             Mode.Accelerate => baseSpeed + AcceleratorSpeed,
             Mode.Wall => baseSpeed + WallBonus,
             _ => r.Speed,
-        } * Step;
+        } * model.Step;
         if (r.Mode == Mode.Free)
         {
             float top0 = Ground(course, r.Z, r.Y);
-            bool near = !float.IsNaN(top0) && r.Y - top0 < Probe;
-            if (press && r.Jumps == 0) { r.Vy = JumpSpeed; r.Jumps = 1; r.Air = true; r.JumpT = r.T; }
-            else if (press && r.Jumps == 1) { r.Vy = JumpSpeed; r.Jumps = 2; r.JumpT = r.T; }
-            else if (near && r.Vy <= 0 && (r.Jumps == 0 || r.T - r.JumpT >= LandLock)) { r.Air = false; r.Jumps = 0; }
+            bool near = !float.IsNaN(top0) && r.Y - top0 < model.LandingProbe;
+            if (press && r.Jumps == 0) { r.Vy = model.JumpSpeed; r.Jumps = 1; r.Air = true; r.JumpT = r.T; }
+            else if (press && r.Jumps == 1) { r.Vy = model.DoubleJumpSpeed; r.Jumps = 2; r.JumpT = r.T; }
+            else if (near && r.Vy <= 0 && (r.Jumps == 0 || r.T - r.JumpT >= model.LandingGate)) { r.Air = false; r.Jumps = 0; }
             else if (!near && r.Jumps == 0) r.Air = true;
-            r.Vy -= Gravity * Step;
-            r.Y += r.Vy * Step;
+            model.Fall(ref r.Y, ref r.Vy);
         }
-        r.T += Step;
+        r.T += model.Step;
         if (r.Mode == Mode.Accelerate && r.T >= r.ModeEnd)
         {
             r.Mode = Mode.Free;
@@ -141,10 +133,10 @@ internal static class JumpEnvelope
         }
 
         // Steps: the front of the body meets a floor that rises above what it climbs.
-        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + Radius)
+        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + model.Radius)
         {
             var face = course.Faces[r.NextFace];
-            if (r.Y < face.Top - (r.Air ? AirClimb : Climb))
+            if (r.Y < face.Top - (r.Air ? AirClimb : model.ClimbTolerance))
             {
                 fault = "撞上台阶 " + face.Where;
                 return false;
@@ -157,7 +149,7 @@ internal static class JumpEnvelope
         if (r.Mode == Mode.Wall)
         {
             // On a wall the runner keeps the walkway's height until its volume ends.
-            if (r.Z - Radius > r.ModeEnd) { r.Mode = Mode.Free; r.Vy = 0; r.Air = true; }
+            if (r.Z - model.Radius > r.ModeEnd) { r.Mode = Mode.Free; r.Vy = 0; r.Air = true; }
         }
         else if (float.IsNaN(top))
         {
@@ -177,12 +169,12 @@ internal static class JumpEnvelope
         if (setting.Hazards && r.Mode != Mode.Accelerate)
         {
             var hazards = course.Hazards;
-            while (r.NextHazard < hazards.Count && hazards[r.NextHazard].Z1 < r.Z - Radius - 2) r.NextHazard++;
-            for (int i = r.NextHazard; i < hazards.Count && hazards[i].Z0 <= r.Z + Radius; i++)
+            while (r.NextHazard < hazards.Count && hazards[r.NextHazard].Z1 < r.Z - model.Radius - 2) r.NextHazard++;
+            for (int i = r.NextHazard; i < hazards.Count && hazards[i].Z0 <= r.Z + model.Radius; i++)
             {
                 var h = hazards[i];
-                if (h.Z1 < r.Z - Radius) continue;
-                if (h.Y1 <= r.Y || h.Y0 >= r.Y + Height) continue;
+                if (h.Z1 < r.Z - model.Radius) continue;
+                if (h.Y1 <= r.Y || h.Y0 >= r.Y + model.Height) continue;
                 fault = "碰到" + h.Name + " " + h.Where;
                 return false;
             }
@@ -193,11 +185,11 @@ internal static class JumpEnvelope
     }
 
     // An item the runner has just entered takes it: a path to its end, a throw, a boost or a wall.
-    private static void Carry(RoadCourse course, ref Runner r)
+    private void Carry(RoadCourse course, ref Runner r)
     {
         var carriers = course.Carriers;
-        while (r.NextCarrier < carriers.Count && carriers[r.NextCarrier].Z1 < r.Z - Radius) r.NextCarrier++;
-        for (int i = r.NextCarrier; i < carriers.Count && carriers[i].Z0 <= r.Z + Radius; i++)
+        while (r.NextCarrier < carriers.Count && carriers[r.NextCarrier].Z1 < r.Z - model.Radius) r.NextCarrier++;
+        for (int i = r.NextCarrier; i < carriers.Count && carriers[i].Z0 <= r.Z + model.Radius; i++)
         {
             var c = carriers[i];
             bool caught;
@@ -205,15 +197,15 @@ internal static class JumpEnvelope
             {
                 // The rope catches a runner whose body its line crosses just above the head.
                 float line = RopeHeight(r.Z - c.RootZ) + c.Floor;
-                caught = r.Z >= c.RootZ && line > r.Y + 1.6f && line <= r.Y + Height + Radius;
+                caught = r.Z >= c.RootZ && line > r.Y + 1.6f && line <= r.Y + model.Height + model.Radius;
             }
-            else caught = c.Y1 > r.Y && c.Y0 < r.Y + Height;
+            else caught = c.Y1 > r.Y && c.Y0 < r.Y + model.Height;
             if (!caught) continue;
             r.NextCarrier = i + 1;
             switch (c.Kind)
             {
                 case CarrierKind.BounceSpring:
-                    r.Vy = JumpSpeed * 0.5f;
+                    r.Vy = model.JumpSpeed * 0.5f;
                     r.Jumps = 0;
                     r.Air = true;
                     break;
@@ -262,7 +254,7 @@ internal static class JumpEnvelope
     /// at its top) taken from the middle of its window; the next stretch starts from the latest
     /// landing a press within half the required window of that middle gives.
     /// </summary>
-    public static Plan PlanRun(RoadCourse course, Setting setting, Runner from, float goal)
+    public Plan PlanRun(RoadCourse course, Setting setting, Runner from, float goal)
     {
         var plan = new Plan();
         var state = from;
@@ -298,7 +290,7 @@ internal static class JumpEnvelope
                 if (ok.best <= 0) return plan;
             }
             int mid = (ok.from + ok.to) / 2;
-            int half = (int)MathF.Round(setting.Window / Step / 2);
+            int half = (int)MathF.Round(setting.Window / model.Step / 2);
             int lo = Math.Max(ok.from, mid - half), hi = Math.Min(ok.to, mid + half);
             var next = ok.landings[lo];
             for (int i = lo; i <= hi; i++)
@@ -313,7 +305,7 @@ internal static class JumpEnvelope
     /// first step at or past each take-off point, the second press once the climb has stopped.
     /// Every step's runner, until the goal or the step that loses it.
     /// </summary>
-    public static List<Runner> Follow(RoadCourse course, Setting setting, Runner from, IReadOnlyList<Jump> jumps, float goal, out string? fault)
+    public List<Runner> Follow(RoadCourse course, Setting setting, Runner from, IReadOnlyList<Jump> jumps, float goal, out string? fault)
     {
         var trace = new List<Runner> { from };
         var r = from;
@@ -324,7 +316,7 @@ internal static class JumpEnvelope
         {
             bool press = false;
             if (second && r.Jumps == 1 && r.Vy <= 0) { press = true; second = false; }
-            else if (next < jumps.Count && r.Z >= jumps[next].TakeOff - r.Speed * Step / 2)
+            else if (next < jumps.Count && r.Z >= jumps[next].TakeOff - r.Speed * model.Step / 2)
             {
                 press = true;
                 second = jumps[next].Double;
@@ -342,7 +334,7 @@ internal static class JumpEnvelope
     private static float Reach(float speed) => speed * 2.2f + 1;
 
     // The take-off points before failZ from which a jump lands safely past it, and the longest stretch of them.
-    private static Found Windows(RoadCourse course, Setting setting, List<Runner> run, float failZ, bool twice)
+    private Found Windows(RoadCourse course, Setting setting, List<Runner> run, float failZ, bool twice)
     {
         var landings = new Runner[run.Count];
         int bestFrom = 0, bestTo = -1, from = -1;
@@ -365,11 +357,11 @@ internal static class JumpEnvelope
                 from = -1;
             }
         }
-        float best = bestTo < bestFrom ? 0 : (bestTo - bestFrom + 1) * Step;
+        float best = bestTo < bestFrom ? 0 : (bestTo - bestFrom + 1) * model.Step;
         return new Found(best, bestFrom, bestTo, landings);
     }
 
-    private static bool TryJump(RoadCourse course, Setting setting, Runner r, bool twice, float failZ, out Runner landing)
+    private bool TryJump(RoadCourse course, Setting setting, Runner r, bool twice, float failZ, out Runner landing)
     {
         landing = r;
         bool pressed = false, second = false;

@@ -16,7 +16,7 @@ internal sealed class PlanFollower : Behaviour
         var run = GameManager.instance;
         var player = run?.Player;
         if (player?.m_flags == null || player.m_rigid == null) return;
-        float z = player.Owner.Position.Z, half = player.m_physics!.m_moveSpeed * Step / 2;
+        float z = player.Owner.Position.Z, half = player.m_physics!.m_moveSpeed * Clock.FixedStep / 2;
         if (_second && player.m_flags.m_jumpTimes == 1 && player.m_rigid.Velocity.Y <= 0)
         {
             run!.Jump();

@@ -225,12 +225,12 @@ internal sealed class RoadCourse
         return _top0[c] + (_top1[c] - _top0[c]) * t;
     }
 
-    /// <summary>The highest surface at <paramref name="z"/> that is not above <paramref name="y"/> + a step's climb: ground or cross plane.</summary>
+    /// <summary>The highest surface at <paramref name="z"/> under the runner at <paramref name="y"/>: the ground, or a cross plane it lands on.</summary>
     public float Surface(float z, float y)
     {
         float top = Ground(z);
         foreach (var b in Bridges)
-            if (z >= b.Z0 && z < b.Z1 && b.Y <= y + 0.2f && !(b.Y <= top)) top = b.Y;
+            if (z >= b.Z0 && z < b.Z1 && b.Y <= y + CrossPlane.LandHeight && !(b.Y <= top)) top = b.Y;
         return top;
     }
 

@@ -1,3 +1,4 @@
+using Course;
 using Xunit.Abstractions;
 using static Game.Tests.Run.JumpEnvelope;
 
@@ -13,11 +14,13 @@ public class RoadEnvelopeTests
     /// <summary>The window a jump must leave a player: how early or late the press may come.</summary>
     private const float Window = 0.25f;
 
-    /// <summary>A mount adds to the base speed up to this cap; mounted, the player breaks what it meets.</summary>
-    private const float MountCap = 10;
-
-    /// <summary>The endless mode keeps the player template's base speed.</summary>
-    private const float EndlessSpeed = 3;
+    // The jump envelope on the flight of the world under test: its engine and its player template.
+    private static JumpEnvelope Envelope(TestHost host)
+    {
+        var model = CourseModel.Of(host.Runtime);
+        Assert.NotNull(model);
+        return new JumpEnvelope(model);
+    }
 
     public static TheoryData<int> Levels()
     {
@@ -35,10 +38,11 @@ public class RoadEnvelopeTests
         var faults = new List<string>();
         var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
         Assert.NotNull(course.WinZ);
+        var envelope = Envelope(world.Host);
         float speed = LevelSpeeds()[level - 1];
-        Check(course, new Setting(speed, true, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
-        // The first training level gives no mount.
-        if (level != 26) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
+        // Mounted at the mount's cap, the player breaks what it meets; the first training level gives no mount.
+        if (level != 26) Check(envelope, course, new Setting(envelope.Model.MountCap, false, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -67,27 +71,30 @@ public class RoadEnvelopeTests
         var halves = difficulty == EndlessModeDifficulty.Boss
             ? new[] { numbers.Where(n => n < 1300).Prepend(GroundManager.BossStretchFirstRoad), numbers.Where(n => n > 1300).Prepend(GroundManager.BossStretchFirstRoad) }
             : new[] { numbers.Prepend(1) };
+        var envelope = Envelope(world.Host);
+        // The endless mode keeps the template's base speed; a mount adds to it up to the cap.
+        float endless = envelope.Model.RunSpeed, mounted = envelope.Model.MountCap;
         // Boss stretches run at the boss levels' speeds; the rest at the endless speed, and the award stretch at a level's too.
         var speeds = difficulty switch
         {
             EndlessModeDifficulty.Boss => new[] { 7f, 9f },
-            EndlessModeDifficulty.AwardLevel => new[] { EndlessSpeed, 9f },
-            _ => new[] { EndlessSpeed },
+            EndlessModeDifficulty.AwardLevel => new[] { endless, 9f },
+            _ => new[] { endless },
         };
         var faults = new List<string>();
         foreach (var half in halves)
         {
             var course = RoadCourse.Of(half.Select(n => GroundManager.RoadPath(theme, n)).ToList(), p => world.Host.Runtime.Assets.LoadText(p), faults);
             string what = theme + " " + difficulty;
-            foreach (var speed in speeds) Check(course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
-            if (difficulty != EndlessModeDifficulty.Boss) Check(course, new Setting(MountCap, false, Window), course.StartZ, course.Length - 1, what, faults);
+            foreach (var speed in speeds) Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
+            if (difficulty != EndlessModeDifficulty.Boss) Check(envelope, course, new Setting(mounted, false, Window), course.StartZ, course.Length - 1, what, faults);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static void Check(RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
+    private static void Check(JumpEnvelope envelope, RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
     {
-        var plan = PlanRun(course, setting, StartAt(course, from, setting.Speed), goal);
+        var plan = envelope.PlanRun(course, setting, envelope.StartAt(course, from, setting.Speed), goal);
         foreach (var f in plan.Faults) faults.Add(what + (setting.Hazards ? "" : " mounted") + ": " + f);
         if (!plan.Reached && plan.Faults.Count == 0) faults.Add(what + " speed " + setting.Speed + ": not reached");
     }
@@ -119,7 +126,8 @@ public class RoadEnvelopeTests
         }, 30));
 
         var course = Flat(200);
-        var model = Follow(course, new Setting(speed, true, 0), StartAt(course, real[0].z, speed), jumps, 100, out var fault);
+        var envelope = Envelope(w.Host);
+        var model = envelope.Follow(course, new Setting(speed, true, 0), envelope.StartAt(course, real[0].z, speed), jumps, 100, out var fault);
         Assert.Null(fault);
         static (float apex, float land)[] Arcs(IEnumerable<(float z, float y, bool air)> trace)
         {
@@ -147,6 +155,21 @@ public class RoadEnvelopeTests
     }
 
     [Theory]
+    [InlineData(3)] // the endless mode's base speed, the slowest run
+    [InlineData(9)] // a fast level's
+    public void The_player_steps_onto_a_ledge_as_high_as_the_models_climb(int speed)
+    {
+        using var w = RunWorld.Start(settings: ui => ui.curLevelSpeed = speed);
+        w.Player.m_testMountID = -1;
+        float climb = Envelope(w.Host).Model.ClimbTolerance, floor = w.Position.Y, from = w.Position.Z + 10;
+        var ledge = new SceneObject("Ledge") { Layer = GameLayers.Road, Position = new Vector3(0, floor + climb - 0.5f, from + 10) };
+        ledge.Add<BoxCollider>().Size = new Vector3(4, 1, 20);
+        w.Begin();
+        Assert.True(w.RunUntil(() => w.Position.Z > from + 5, 10), "stopped at " + w.Position);
+        Assert.InRange(w.Position.Y - floor, climb - 1e-3f, climb + 1e-3f);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(12)]
@@ -163,7 +186,8 @@ public class RoadEnvelopeTests
         w.Player.m_testMountID = -1;
         var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
         var setting = new Setting(speeds[level - 1], true, Window);
-        var plan = PlanRun(course, setting, StartAt(course, w.Position.Z, setting.Speed), course.WinZ!.Value + 1);
+        var envelope = Envelope(w.Host);
+        var plan = envelope.PlanRun(course, setting, envelope.StartAt(course, w.Position.Z, setting.Speed), course.WinZ!.Value + 1);
         Assert.True(plan.Reached);
         w.Player.Owner.Add<PlanFollower>().Jumps = plan.Jumps;
         w.Begin();

@@ -37,61 +37,91 @@ public class ReturnChainTests
     [Fact]
     public void Back_from_the_first_training_the_rank_change_then_the_tutorial_gift_then_an_offer_show_before_the_showcase()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
-        OfferRules("2_0_100_1");
-        game.StartToRoleSelect();
-        var titleWorld = game.Ui.sceneManager;
-        var select = ReturnFromRun(game, GuideIndex.SecondStep, rankChange: true);
+        using var chain = new FirstTrainingReturn();
+        Saga.Play(
+            chain.Back_from_the_run_the_menu_scene_comes_again_with_a_new_idle_run_world_found_and_hidden,
+            chain.After_the_chains_delay_the_rank_change_panel_plays_with_the_back_key_blocked,
+            chain.When_it_has_played_the_tutorial_gift_shows_once_per_installation_over_the_backdrop,
+            chain.Closing_the_gift_runs_the_offer_step_of_path_0_the_gift_pack_panel_on_the_dearest_pack,
+            chain.Closing_the_offer_asks_for_the_next_one_and_with_none_the_chain_ends_with_the_showcase);
+    }
 
-        // The menu scene came again with a new idle run world: found and hidden.
-        Assert.True(game.Ui.sceneManager.Alive());
-        Assert.NotSame(titleWorld, game.Ui.sceneManager);
-        Assert.False(game.Ui.sceneManager!.ActiveSelf);
-        Assert.True(select.Owner.ActiveSelf && select.thisPanelBackImg!.ActiveSelf);
-        Assert.True(UImgr.isBackFromFight);
+    /// <summary>A fresh installation with one offer rule, back from its first training with a rank change.</summary>
+    private sealed class FirstTrainingReturn : IDisposable
+    {
+        private readonly UIGame _game = UIGame.Boot(tutorialDone: false);
+        private SelectRolePanelMgr? _select;
+        private RankUpgradePanel? _rank;
 
-        // 0.3 s later the rank change panel, the back key blocked.
-        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.02f);
-        Assert.False(UImgr.isBackFromFight);
-        Assert.False(select.thisPanelBackImg.ActiveSelf);
-        var rank = RankUpgradePanel.instance!;
-        Assert.False(game.Ui.canExecuteEsc);
-        Assert.True(rank.curRankImgs[0].ActiveSelf && rank.curRankStageImgs[2].ActiveSelf);
-        int sounds = game.Host.Runtime.Audio.Plays.Count;
-        game.Host.RunSeconds(RankUpgradePanel.ShowDelay);
-        Assert.Contains(nameof(MusicClipUI.SoundRankUpgrade), game.ClipsSince(sounds));
-        Assert.False(rank.curRankPanel!.ActiveSelf);
-        Assert.True(rank.rankUpgradeObj!.ActiveSelf && rank.nextRankImgs[0].ActiveSelf && rank.nextRankStageImgs[2].ActiveSelf);
-        game.Host.RunSeconds(0.3f);
-        Assert.True(rank.wingEffect!.ActiveSelf);
-        Assert.Equal(Vector3.One, rank.nextRankPanel!.LocalScale);
-        Assert.Null(CameraMgr.instance!.target);
+        public FirstTrainingReturn() => OfferRules("2_0_100_1");
 
-        // When it has played: the tutorial gift, once per installation, over the backdrop.
-        game.Host.RunSeconds(RankUpgradePanel.StayAfter);
-        Assert.False(rank.Owner.ActiveSelf);
-        Assert.Equal(RankUpgradType.None, RankDataMgr.instance!.rankUpgradeType);
-        Assert.Equal((1, 3), (RankDataMgr.instance.oldRankLevel, RankDataMgr.instance.oldRankStage));
-        Assert.True(game.Ui.canExecuteEsc);
-        Assert.True(GiftPanel.instance!.Owner.ActiveSelf && select.thisPanelBackImg.ActiveSelf);
-        Assert.Equal(1, KivPlayerUtils.GetInt(UImgr.KeyIsFirstShowGiftPanel, 0));
-        Assert.Null(CameraMgr.instance.target);
+        private SelectRolePanelMgr RoleSelect => _select!;
 
-        // Closing it runs the offer step of path 0: the gift-pack panel on the dearest pack.
-        game.TapButton(Gift + "/ChildPanel/BtnClose");
-        Assert.False(GiftPanel.instance.Owner.ActiveSelf || select.thisPanelBackImg.ActiveSelf);
-        Assert.Equal(3, PackagePanel.instance!.tempPackageid);
-        Assert.Equal((GiftPath.Path_PassFirstLevelBackToSelectRolePanel, true), (game.Ui.tempGiftPanelPath, game.Ui.autoEnterPackagePanel));
-        Assert.Null(CameraMgr.instance.target);
+        public void Back_from_the_run_the_menu_scene_comes_again_with_a_new_idle_run_world_found_and_hidden()
+        {
+            _game.StartToRoleSelect();
+            var titleWorld = _game.Ui.sceneManager;
+            _select = ReturnFromRun(_game, GuideIndex.SecondStep, rankChange: true);
+            Assert.True(_game.Ui.sceneManager.Alive());
+            Assert.NotSame(titleWorld, _game.Ui.sceneManager);
+            Assert.False(_game.Ui.sceneManager!.ActiveSelf);
+            Assert.True(RoleSelect.Owner.ActiveSelf && RoleSelect.thisPanelBackImg!.ActiveSelf);
+            Assert.True(UImgr.isBackFromFight);
+        }
 
-        // Closing the offer asks for the next one: none, so the chain ends with the showcase.
-        game.TapButton(Pack + "/BtnBack");
-        Assert.False(PackagePanel.instance.Owner.ActiveSelf);
-        Assert.False(game.Ui.autoEnterPackagePanel);
-        Assert.Empty(ShowGiftBox.instance!.hadShowGiftIndexs);
-        Assert.Same(AllRoleMgr.instance!.players[0], CameraMgr.instance.target);
-        game.WaitForShowcase();
-        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        /// <summary>The chain starts 0.3 s after role select shows again.</summary>
+        public void After_the_chains_delay_the_rank_change_panel_plays_with_the_back_key_blocked()
+        {
+            _game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.02f);
+            Assert.False(UImgr.isBackFromFight);
+            Assert.False(RoleSelect.thisPanelBackImg!.ActiveSelf);
+            var rank = _rank = RankUpgradePanel.instance!;
+            Assert.False(_game.Ui.canExecuteEsc);
+            Assert.True(rank.curRankImgs[0].ActiveSelf && rank.curRankStageImgs[2].ActiveSelf);
+            int sounds = _game.Host.Runtime.Audio.Plays.Count;
+            _game.Host.RunSeconds(RankUpgradePanel.ShowDelay);
+            Assert.Contains(nameof(MusicClipUI.SoundRankUpgrade), _game.ClipsSince(sounds));
+            Assert.False(rank.curRankPanel!.ActiveSelf);
+            Assert.True(rank.rankUpgradeObj!.ActiveSelf && rank.nextRankImgs[0].ActiveSelf && rank.nextRankStageImgs[2].ActiveSelf);
+            _game.Host.RunSeconds(0.3f);
+            Assert.True(rank.wingEffect!.ActiveSelf);
+            Assert.Equal(Vector3.One, rank.nextRankPanel!.LocalScale);
+            Assert.Null(CameraMgr.instance!.target);
+        }
+
+        public void When_it_has_played_the_tutorial_gift_shows_once_per_installation_over_the_backdrop()
+        {
+            _game.Host.RunSeconds(RankUpgradePanel.StayAfter);
+            Assert.False(_rank!.Owner.ActiveSelf);
+            Assert.Equal(RankUpgradType.None, RankDataMgr.instance!.rankUpgradeType);
+            Assert.Equal((1, 3), (RankDataMgr.instance.oldRankLevel, RankDataMgr.instance.oldRankStage));
+            Assert.True(_game.Ui.canExecuteEsc);
+            Assert.True(GiftPanel.instance!.Owner.ActiveSelf && RoleSelect.thisPanelBackImg!.ActiveSelf);
+            Assert.Equal(1, KivPlayerUtils.GetInt(UImgr.KeyIsFirstShowGiftPanel, 0));
+            Assert.Null(CameraMgr.instance!.target);
+        }
+
+        public void Closing_the_gift_runs_the_offer_step_of_path_0_the_gift_pack_panel_on_the_dearest_pack()
+        {
+            _game.TapButton(Gift + "/ChildPanel/BtnClose");
+            Assert.False(GiftPanel.instance!.Owner.ActiveSelf || RoleSelect.thisPanelBackImg!.ActiveSelf);
+            Assert.Equal(3, PackagePanel.instance!.tempPackageid);
+            Assert.Equal((GiftPath.Path_PassFirstLevelBackToSelectRolePanel, true), (_game.Ui.tempGiftPanelPath, _game.Ui.autoEnterPackagePanel));
+            Assert.Null(CameraMgr.instance!.target);
+        }
+
+        public void Closing_the_offer_asks_for_the_next_one_and_with_none_the_chain_ends_with_the_showcase()
+        {
+            _game.TapButton(Pack + "/BtnBack");
+            Assert.False(PackagePanel.instance!.Owner.ActiveSelf);
+            Assert.False(_game.Ui.autoEnterPackagePanel);
+            Assert.Empty(ShowGiftBox.instance!.hadShowGiftIndexs);
+            Assert.Same(AllRoleMgr.instance!.players[0], CameraMgr.instance!.target);
+            _game.WaitForShowcase();
+            Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, _game.OpenedNames());
+        }
+
+        public void Dispose() => _game.Dispose();
     }
 
     public enum Shown { Rank, Gift, Reset, Offer }
