@@ -7,7 +7,7 @@ namespace Game.UI;
 /// coins), keyed by the template's name. A free object is inactive; its user gives it back by
 /// hiding it. A taken object moves to the end of its list; an entry destroyed meanwhile stays
 /// until a request replaces it or the next scene change lets go of it. Template names must be unique, or two
-/// templates would share one list (see docs/game-frame.md); a second template under a known name
+/// templates would share one list (see docs/interface.md); a second template under a known name
 /// logs an error line.
 /// </summary>
 public class UIObjectPool : Behaviour
