@@ -1,34 +1,38 @@
-using Game;
-
 namespace Content;
 
 /// <summary>Registers every scene and template of the game with a runtime.</summary>
 public static class GameContent
 {
     /// <summary>
-    /// Scenes first, then each area's templates and assets (one registration file per area,
-    /// under templates/).
+    /// The scenes first, then each area's templates and assets, one registration class per area,
+    /// in the folder of its area (frame, ui, run, combat and their sub-folders): the frame and the
+    /// interface, the run and its parts, combat, the run's panels, the menu's, and last the guide,
+    /// which points at panels of both.
     /// </summary>
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(GameInfo.StartupScene, StartupScene.Build);
+        SceneContent.Register(runtime);
         FrameContent.Register(runtime);
         InterfaceContent.Register(runtime);
-        RunnerContent.Register(runtime);
-        RunKitContent.Register(runtime);
-        RunEndContent.Register(runtime);
-        HudContent.Register(runtime);
-        ItemContent.Register(runtime);
-        RoadContent.Register(runtime);
         RunSceneContent.Register(runtime);
-        MenuContent.Register(runtime);
-        EquipmentContent.Register(runtime);
+        ActorContent.Register(runtime);
+        RoadContent.Register(runtime);
+        ItemContent.Register(runtime);
+        CameraContent.Register(runtime);
+        RunStretchContent.Register(runtime);
+        CombatContent.Register(runtime);
+        EnemyContent.Register(runtime);
+        PetContent.Register(runtime);
+        PickupContent.Register(runtime);
+        BossContent.Register(runtime);
+        EndPanelContent.Register(runtime);
+        HudContent.Register(runtime);
+        WidgetContent.Register(runtime);
+        StartScreenContent.Register(runtime);
         RoleSelectContent.Register(runtime);
         ShowcaseContent.Register(runtime);
-        CombatContent.Register(runtime);
-        CombatKindsContent.Register(runtime);
-        MountContent.Register(runtime);
+        EquipmentContent.Register(runtime);
+        LevelMapContent.Register(runtime);
         GuideContent.Register(runtime);
-        StretchContent.Register(runtime);
     }
 }

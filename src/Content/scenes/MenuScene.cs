@@ -37,7 +37,7 @@ internal static class MenuScene
         // The props' share of the score that the result adds: as much as a mount of grade 3.
         run.scoreAdditionProp = 0.05f;
         // The idle player strikes too, on the equipment panel's mount.
-        run.mountAttackStepEffect = StretchContent.MountAttackStepEffects();
+        run.mountAttackStepEffect = MountPrefabs.MountAttackStepEffects();
         if (idleWorld)
         {
             run.m_mainCameraFollow = RunCamera(new SceneObject("SceneCamera", managers), mainCamera: false);
@@ -74,7 +74,7 @@ internal static class MenuScene
     public static SceneObject AwardLevelBackdrop(SceneObject camera)
     {
         var backdrop = new SceneObject("AwardLevelBackground", camera) { LocalPosition = new Vector3(0, 0, 80) };
-        backdrop.Add<MeshRenderer>().SharedMaterial = new Material("AwardLevelSky", Resources.Load<Shader>(PlayerPrefabs.RoleShader));
+        backdrop.Add<MeshRenderer>().SharedMaterial = new Material("AwardLevelSky", Resources.Load<Shader>(ActorPrefabs.RoleShader));
         backdrop.LocalScale = new Vector3(160, 90, 1);
         backdrop.SetActive(false);
         return backdrop;

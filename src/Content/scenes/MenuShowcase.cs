@@ -26,7 +26,7 @@ internal static class MenuShowcase
             var place = new Vector3(RoleSpacing * (role - (roles - 1) / 2f), 0, 0);
             // The stand moves to its model on the first frame.
             showcase.playerPos.Add(new SceneObject("PlayerPos" + role, root));
-            var model = PlayerPrefabs.RoleModel(role);
+            var model = ActorPrefabs.RoleModel(role);
             model.SetParent(root, false);
             model.LocalPosition = place;
             model.LocalEuler = new Vector3(0, 180, 0);

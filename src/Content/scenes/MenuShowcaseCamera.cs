@@ -98,7 +98,7 @@ internal static class MenuShowcaseCamera
         d.ThirdAttackEffect = Effect(effects, "AlyAttack3", new Vector3(-9f, 1.2f, -1.25f));
         d.forthAttackEffect = Effect(effects, "AlyAttack4", new Vector3(-9f, 1f, -0.5f));
         var door = new SceneObject("GlassDoor", showcase) { LocalPosition = new Vector3(-9f, 1.1f, -1.2f), LocalScale = new Vector3(2.2f, 2.4f, 0.05f) };
-        door.Add<MeshRenderer>().SharedMaterial = new Material("GlassDoor", Resources.Load<Shader>(PlayerPrefabs.RoleShader));
+        door.Add<MeshRenderer>().SharedMaterial = new Material("GlassDoor", Resources.Load<Shader>(ActorPrefabs.RoleShader));
         d.glassDoor = door;
     }
 

@@ -34,9 +34,9 @@ internal static partial class RunScene
         var root = new SceneObject("OpenAnimation");
         var opening = root.Add<OpenAnimationMgr>();
         var players = new SceneObject("Players", root);
-        opening._players = new SceneObject?[PlayerPrefabs.RoleCount];
-        opening._playerSprintEffects = new SceneObject?[PlayerPrefabs.RoleCount];
-        for (int role = 0; role < PlayerPrefabs.RoleCount; role++)
+        opening._players = new SceneObject?[ActorPrefabs.RoleCount];
+        opening._playerSprintEffects = new SceneObject?[ActorPrefabs.RoleCount];
+        for (int role = 0; role < ActorPrefabs.RoleCount; role++)
         {
             var model = ShowModel(players, role);
             opening._players[role] = model;
@@ -66,7 +66,7 @@ internal static partial class RunScene
     // whose capsule the turning volume reports.
     private static SceneObject ShowModel(SceneObject parent, int role)
     {
-        var model = Objects.Instantiate(Resources.LoadTemplate(PlayerPrefabs.RoleModelFolder + role)!, parent);
+        var model = Objects.Instantiate(Resources.LoadTemplate(ActorPrefabs.RoleModelFolder + role)!, parent);
         model.Name = "OpenPlayer" + role;
         model.Position = ShowModelPosition;
         model.Tag = TagKey.Player;
@@ -75,9 +75,9 @@ internal static partial class RunScene
         animator.Controller = Resources.Load<AnimatorController>(RunSceneContent.ShowModelControllerPath);
         model.Add<Body>().IsKinematic = true;
         var capsule = model.Add<CapsuleCollider>();
-        capsule.Radius = PlayerPrefabs.CapsuleRadius;
-        capsule.Height = PlayerPrefabs.CapsuleHeight;
-        capsule.Center = new Vector3(0, PlayerPrefabs.CapsuleHeight / 2, 0);
+        capsule.Radius = ActorPrefabs.CapsuleRadius;
+        capsule.Height = ActorPrefabs.CapsuleHeight;
+        capsule.Center = new Vector3(0, ActorPrefabs.CapsuleHeight / 2, 0);
         return model;
     }
 

@@ -17,7 +17,7 @@ internal static partial class RunScene
 
     public static void Build(Scene scene)
     {
-        var sky = RoadContent.AddSkyCamera();
+        var sky = CameraPrefabs.AddSkyCamera();
         ItemFactory();
         var camera = MenuScene.RunCamera(new SceneObject(MainCameraName), mainCamera: true);
         var (_, run) = MenuScene.RunWorld(idleWorld: false);
@@ -42,10 +42,10 @@ internal static partial class RunScene
         var factory = new SceneObject("ItemFactory").Add<ItemFactory>();
         var paths = new List<string>(ItemContent.PooledEffectPaths)
         {
-            GameActor.m_dJumpEffectFile, PlayerPrefabs.SprintEffectPath, ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath,
+            GameActor.m_dJumpEffectFile, ActorPrefabs.SprintEffectPath, ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath,
             Game.Combat.NormalEnemyController.DefaultHitEffect,
         };
-        paths.AddRange(StretchPrefabs.AttackEffectPaths(Resources.LoadText(StretchContent.RoleSkillTable)));
+        paths.AddRange(SkillPrefabs.AttackEffectPaths(Resources.LoadText(SkillPrefabs.RoleSkillTable)));
         foreach (var path in paths)
             if (Resources.LoadTemplate(path) is { } effect) factory.m_effectItem.Add(effect);
     }
@@ -60,7 +60,7 @@ internal static partial class RunScene
         for (int kind = 0; kind < run.bossPrefabs.Length; kind++)
             run.bossPrefabs[kind] = Resources.LoadTemplate(BaseBossController.GetTemplatePath((BossType)kind));
         run.cameraForBoss = Resources.LoadTemplate(BossCameraController.TemplatePath);
-        run.enterTransportEffect = Resources.LoadTemplate(StretchPrefabs.EnterTransportEffectPath);
+        run.enterTransportEffect = Resources.LoadTemplate(DoorPrefabs.EnterTransportEffectPath);
     }
 
     /// <summary>

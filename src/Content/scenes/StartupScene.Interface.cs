@@ -45,6 +45,6 @@ internal static partial class StartupScene
         // Obstacles hurt more from level 9 and again from level 17.
         ui.ObtacleDifficulty = new[] { 1f, 1.5f, 2f };
         ui._isNeedGuide = true;
-        ui.weaponPrefabs = InterfaceContent.WeaponModels();
+        ui.weaponPrefabs = EquipmentContent.WeaponModels();
     }
 }

@@ -8,7 +8,7 @@ internal static partial class StartupScene
     private static void BuildMessageLine()
     {
         var messages = KeptRoot("MessageController").Add<MessageController>();
-        messages.messagePrefab = Resources.LoadTemplate(RunKitContent.MessageLinePath);
+        messages.messagePrefab = Resources.LoadTemplate(WidgetContent.MessageLinePath);
         messages.messagePositions = new[] { new Vector3(0, 220, 0), Vector3.Zero, new Vector3(0, -220, 0) };
     }
 }

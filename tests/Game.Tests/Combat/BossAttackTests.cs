@@ -5,8 +5,8 @@ namespace Game.Tests.Combat;
 /// <summary>The boss-attack pickups with their homing things, the road missiles and the two simple shots.</summary>
 public class BossAttackTests
 {
-    private const string Single = CombatKindsContent.AttackBossPropPath;
-    private const string Multi = CombatKindsContent.AttackBossPropMultiPath;
+    private const string Single = PickupContent.AttackBossPropPath;
+    private const string Multi = PickupContent.AttackBossPropMultiPath;
 
     // A pickup at the player (or ahead of it) that a camera sees: against the Gay boss it waits shrunk until then.
     private static SceneObject Touch(CombatWorld c, string path, float ahead = 0)
@@ -116,7 +116,7 @@ public class BossAttackTests
     public void A_thing_hides_without_a_boss_or_when_its_boss_goes_and_stops_where_it_is_when_the_fight_stops()
     {
         using var c = CombatWorld.Start();
-        var template = Resources.LoadTemplate(BossAttackPrefabs.ThingPath);
+        var template = Resources.LoadTemplate(PickupPrefabs.ThingPath);
         c.Run.SetBornSingleAttackBossThing(template, c.Position);
         var first = Assert.Single(Things(c));
         Assert.False(first.Owner.ActiveSelf);
@@ -187,7 +187,7 @@ public class BossAttackTests
         using var c = CombatWorld.Start();
         // The cameras stand still, so the height can be mapped back as the missile does.
         c.Run.m_mainCameraFollow!.Enabled = false;
-        var missile = Woken(c, CombatKindsContent.MissileRightPath, screenY);
+        var missile = Woken(c, PickupContent.MissileRightPath, screenY);
         var main = Camera.Main!;
         var ui = UImgr.instance!.uiCamera!;
         var warned = ui.ScreenToWorldPoint(main.WorldToScreenPoint(missile.Owner.Position));
@@ -236,7 +236,7 @@ public class BossAttackTests
                 c.Flags.dragonAcceLastTime = 10;
                 break;
         }
-        var missile = c.Place(CombatKindsContent.MissileRightPath, c.Position + new Vector3(0, 1, 10)).Get<AutoAirPropController>()!;
+        var missile = c.Place(PickupContent.MissileRightPath, c.Position + new Vector3(0, 1, 10)).Get<AutoAirPropController>()!;
         c.Host.RunFrame();
         float hp = c.Flags.m_hp;
         // In flight, on the player's chest line.
@@ -252,7 +252,7 @@ public class BossAttackTests
     public void A_missile_waiting_at_zero_scale_is_not_met_by_the_player_running_through_its_place()
     {
         using var c = CombatWorld.Start();
-        var missile = c.Place(CombatKindsContent.MissileRightPath, c.Position + new Vector3(0, 1, 4)).Get<AutoAirPropController>()!;
+        var missile = c.Place(PickupContent.MissileRightPath, c.Position + new Vector3(0, 1, 4)).Get<AutoAirPropController>()!;
         float hp = c.Flags.m_hp;
         c.Begin();
         Assert.True(c.RunUntil(() => c.Position.Z > missile.Owner.Position.Z + 2, 3));
@@ -261,9 +261,9 @@ public class BossAttackTests
     }
 
     [Theory]
-    [InlineData(CombatKindsContent.MissileRightPath, false, 15)]
-    [InlineData(CombatKindsContent.MissileLeftPath, true, -20)]
-    [InlineData(CombatKindsContent.MissileLeftPath, false, -6)]
+    [InlineData(PickupContent.MissileRightPath, false, 15)]
+    [InlineData(PickupContent.MissileLeftPath, true, -20)]
+    [InlineData(PickupContent.MissileLeftPath, false, -6)]
     public void A_missile_that_misses_counts_one_avoided_missile_once_it_is_past_the_player(string path, bool bossStretch, float start)
     {
         using var c = CombatWorld.Start();
@@ -274,8 +274,8 @@ public class BossAttackTests
         Assert.True(c.RunUntil(() => missile.isActive, 1.5f));
         Assert.Equal(c.Position.Z + start, missile.Owner.Position.Z, 3);
         Assert.True(c.RunUntil(() => !missile.Owner.ActiveSelf, 3));
-        float past = path == CombatKindsContent.MissileRightPath ? c.Position.Z - missile.Owner.Position.Z : missile.Owner.Position.Z - c.Position.Z;
-        Assert.InRange(past, path == CombatKindsContent.MissileRightPath ? 8 : 15, 18);
+        float past = path == PickupContent.MissileRightPath ? c.Position.Z - missile.Owner.Position.Z : missile.Owner.Position.Z - c.Position.Z;
+        Assert.InRange(past, path == PickupContent.MissileRightPath ? 8 : 15, 18);
         Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.AvoidMissile));
     }
 

@@ -7,20 +7,20 @@ public class CombatContentTests
 {
     private static readonly Dictionary<string, CombatAnimators.Clip[]> Tables = new()
     {
-        [CombatContent.StonePath] = CombatAnimators.Stone,
-        [CombatContent.WolfPath] = CombatAnimators.Wolf,
-        [CombatContent.CowPath] = CombatAnimators.Cow,
-        [CombatContent.PetFolder + 0] = CombatAnimators.Pet,
-        [CombatContent.PetFolder + 4] = CombatAnimators.Pet,
-        [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterName] = CombatAnimators.RoadMonster,
-        [CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterBigName] = CombatAnimators.RoadMonster,
-        [CombatKindsContent.GayBossPath] = CombatKindsAnimators.GayBoss,
-        [CombatKindsContent.GayRobotPath] = CombatKindsAnimators.GayRobot,
-        [CombatContent.EnemyFolder + "LongRobotRight"] = CombatKindsAnimators.LongRobot,
-        [CombatContent.EnemyFolder + "FlyMonsterUp"] = CombatKindsAnimators.FlyMonster,
-        [CombatKindsContent.RoadGoblinPath] = CombatKindsAnimators.Goblin,
-        [CombatKindsContent.AwardGoblinPath] = CombatKindsAnimators.AwardGoblin,
-        [CombatKindsContent.RobotShieldPath] = CombatKindsAnimators.RobotShield,
+        [BossContent.StonePath] = BossAnimators.Stone,
+        [BossContent.WolfPath] = BossAnimators.Wolf,
+        [BossContent.CowPath] = BossAnimators.Cow,
+        [PetContent.PetFolder + 0] = PetAnimators.Pet,
+        [PetContent.PetFolder + 4] = PetAnimators.Pet,
+        [EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName] = EnemyAnimators.RoadMonster,
+        [EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterBigName] = EnemyAnimators.RoadMonster,
+        [BossContent.GayBossPath] = BossAnimators.GayBoss,
+        [BossContent.GayRobotPath] = BossAnimators.GayRobot,
+        [EnemyContent.EnemyFolder + "LongRobotRight"] = EnemyAnimators.LongRobot,
+        [EnemyContent.EnemyFolder + "FlyMonsterUp"] = EnemyAnimators.FlyMonster,
+        [EnemyContent.RoadGoblinPath] = EnemyAnimators.Goblin,
+        [EnemyContent.AwardGoblinPath] = EnemyAnimators.AwardGoblin,
+        [EnemyContent.RobotShieldPath] = EnemyAnimators.RobotShield,
     };
 
     public static TheoryData<string> Creatures => new(Tables.Keys);
@@ -66,16 +66,16 @@ public class CombatContentTests
     public void The_pets_the_road_enemies_by_name_and_the_HUD_s_boss_panels_are_there()
     {
         using var host = ActorHost();
-        for (int id = 0; id < CombatContent.PetCount; id++)
+        for (int id = 0; id < PetContent.PetCount; id++)
         {
-            var pet = Resources.LoadTemplate(CombatContent.PetFolder + id)!.Get<PetController>()!;
-            Assert.Equal(CombatPrefabs.Pets[id].attack, pet.attackType);
+            var pet = Resources.LoadTemplate(PetContent.PetFolder + id)!.Get<PetController>()!;
+            Assert.Equal(PetPrefabs.Pets[id].attack, pet.attackType);
             Assert.NotNull(pet.petInfo.singleBullet);
             Assert.Equal(pet.petInfo.multiBulletBornPosOffset.Length, pet.petInfo.multiBulletBornRotateOffset.Length);
         }
-        foreach (var name in new[] { CombatPrefabs.RoadMonsterName, CombatPrefabs.RoadMonsterBigName, CombatPrefabs.RoadThornName })
+        foreach (var name in new[] { EnemyPrefabs.RoadMonsterName, EnemyPrefabs.RoadMonsterBigName, EnemyPrefabs.RoadThornName })
             Assert.NotNull(RoadContent.FindTemplateByName(name)?.Get<NormalEnemyController>());
-        foreach (var name in RoadEnemyPrefabs.Robots.Select(r => r.name).Concat(RoadEnemyPrefabs.FlyMonsters.Select(f => f.name))
+        foreach (var name in EnemyPrefabs.Robots.Select(r => r.name).Concat(EnemyPrefabs.FlyMonsters.Select(f => f.name))
                      .Concat(new[] { "RoadGoblin", "AwardGoblin", "GreenBox", "Gear", "RobotShield", "RobotShieldStay" }))
         {
             var enemy = RoadContent.FindTemplateByName(name)?.Get<NormalEnemyController>();
@@ -88,7 +88,7 @@ public class CombatContentTests
             Assert.NotNull(RoadContent.FindTemplateByName(name)?.Get<AttackBossProp>()?.attackBossThing?.Get<AttackBossThingController>());
         foreach (var name in new[] { "MissileRight", "MissileLeft" })
             Assert.NotNull(RoadContent.FindTemplateByName(name)?.Find(AutoAirPropController.TrailName));
-        foreach (var path in RoadEnemyPrefabs.PooledEffectPaths)
+        foreach (var path in EnemyPrefabs.PooledEffectPaths)
             Assert.Equal(path, Resources.LoadTemplate(path)?.Get<Game.Run.EffectRecy>()?.Path);
 
         var hud = Resources.LoadTemplate(InterfaceContent.PanelFolder + "fightUIPanel");

@@ -34,7 +34,7 @@ internal sealed class CombatWorld : IDisposable
         });
         var road = world.Road;
         road.m_preRoad = world.Segment;
-        road.transportDoor_AutoBorn = Resources.LoadTemplate(RoadContent.TransportDoorAutoBornPath);
+        road.transportDoor_AutoBorn = Resources.LoadTemplate(DoorPrefabs.TransportDoorAutoBornPath);
         new SceneObject("EneManager").Add<EneManager>();
         FightUIPanelMgr.SetOpenSelf();
         FightUIPanelMgr.instance!.Owner.SetActive(true);

@@ -184,11 +184,11 @@ public class GayBossTests
         c.Begin();
         c.Bosses.currentBossType = BossType.GayRobot;
         c.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
-        var robot = UIObjectPool.instance!.GetObjectByName(Resources.LoadTemplate(CombatKindsContent.GayRobotPath), null, true, false, c.Position, true)!
+        var robot = UIObjectPool.instance!.GetObjectByName(Resources.LoadTemplate(BossContent.GayRobotPath), null, true, false, c.Position, true)!
             .Get<GayRobotController>()!;
         c.Run.currentBoss = robot.Owner;
         c.Host.RunFrame();
-        robot.SetInitInfo(GayBossPrefabs.RobotOffset, c.Position.Y);
+        robot.SetInitInfo(BossPrefabs.RobotOffset, c.Position.Y);
         Assert.True(c.RunUntil(() => robot.isActive, 3));
         return robot;
     }
@@ -210,7 +210,7 @@ public class GayBossTests
         for (int i = 0; i < 3; i++)
         {
             var (effect, player, _) = placed[i];
-            CombatWorld.Near(new Vector3(player.X, 0, player.Z) + GayBossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
+            CombatWorld.Near(new Vector3(player.X, 0, player.Z) + BossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
             Assert.Equal(robot.m_damage + 11, effect.Get<GayRobotAttack2Bullet>()!.damage);
         }
         Assert.InRange(placed[1].time - placed[0].time, 0.09f, 0.14f);
@@ -255,7 +255,7 @@ public class GayBossTests
         using var c = CombatWorld.Start(LevelType.Boss, settings: ui => ui.curLevelId = levelId);
         var store = KivItemManager.Instance;
         store.AddItem((int)ItemID.Level, progress - (store.GetItem((int)ItemID.Level)?.Count ?? 0));
-        c.Run.killBossDialogTheLastCharacter = Resources.LoadTemplate(CombatKindsContent.KillDialogTheLastPath);
+        c.Run.killBossDialogTheLastCharacter = Resources.LoadTemplate(BossContent.KillDialogTheLastPath);
         var robot = HandedOver(c);
         robot.SetReciveDamage(99999);
         var figure = c.Pooled("KillBossDialogTheLastCharacter");

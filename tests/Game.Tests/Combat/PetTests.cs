@@ -3,7 +3,7 @@ namespace Game.Tests.Combat;
 /// <summary>The pet: its target search, its shot at its clip's point, its cool-down, its bullets and its idle show-off.</summary>
 public class PetTests
 {
-    private const string Monster = CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterName;
+    private const string Monster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName;
 
     private static (CombatWorld c, PetController pet) WithPet(int id)
     {
@@ -125,7 +125,7 @@ public class PetTests
         var (c, pet) = WithPet(1);
         using (c)
         {
-            var thorn = c.Place(CombatContent.EnemyFolder + CombatPrefabs.RoadThornName, c.Position + new Vector3(0, 0, 30));
+            var thorn = c.Place(EnemyContent.EnemyFolder + EnemyPrefabs.RoadThornName, c.Position + new Vector3(0, 0, 30));
             var missile = UIObjectPool.instance!.GetObjectByName(pet.petInfo.multiBullet, null, true, false, thorn.Position + new Vector3(0, 0.3f, -3), true)!;
             missile.Euler = Vector3.Zero;
             c.Host.RunSeconds(0.3f);
@@ -160,7 +160,7 @@ public class PetTests
     public static TheoryData<string> Shots => new()
     {
         "Pet/PetSingleMissile", "Pet/PetLight", "Pet/PetMultiMissile",
-        CombatContent.BossEffectFolder + "WolfBossNormalAttackBullet", CombatContent.BossEffectFolder + "CowBossBullet",
+        BossContent.BossEffectFolder + "WolfBossNormalAttackBullet", BossContent.BossEffectFolder + "CowBossBullet",
     };
 
     [Theory]

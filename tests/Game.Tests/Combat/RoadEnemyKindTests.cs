@@ -8,7 +8,7 @@ public class RoadEnemyKindTests
 {
     public const string Showcase = "Road/Forest/Road_Forest_101";
 
-    private static string Enemy(string name) => CombatContent.EnemyFolder + name;
+    private static string Enemy(string name) => EnemyContent.EnemyFolder + name;
 
     private static CombatWorld Fight(LevelType type = LevelType.Normal) => CombatWorld.Start(type, strong: false);
 

@@ -6,9 +6,9 @@ namespace Game.Tests.Combat;
 /// <summary>The road enemy base: touches, hits through the attack sphere, the kill's consequences, the wake trigger and the generic states.</summary>
 public class RoadEnemyTests
 {
-    private const string Monster = CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterName;
-    private const string BigMonster = CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterBigName;
-    private const string Thorn = CombatContent.EnemyFolder + CombatPrefabs.RoadThornName;
+    private const string Monster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName;
+    private const string BigMonster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterBigName;
+    private const string Thorn = EnemyContent.EnemyFolder + EnemyPrefabs.RoadThornName;
 
     private static CombatWorld Fight() => CombatWorld.Start(LevelType.Normal, strong: false);
 
@@ -177,7 +177,7 @@ public class RoadEnemyTests
         box.Size = new Vector3(1, 2, 1);
         var enemy = root.Add<WakingEnemy>();
         var states = root.Add<EnemyStateController>();
-        new SceneObject("Model", root).Add<Animator>().Controller = Resources.Load<AnimatorController>(CombatAnimators.RoadMonsterPath);
+        new SceneObject("Model", root).Add<Animator>().Controller = Resources.Load<AnimatorController>(EnemyAnimators.RoadMonsterPath);
         var trigger = new SceneObject("EnemyTrigger", root) { LocalPosition = new Vector3(0, 1, -8) };
         var volume = trigger.Add<BoxCollider>();
         volume.IsTrigger = true;

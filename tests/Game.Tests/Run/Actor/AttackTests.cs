@@ -120,7 +120,7 @@ public class AttackTests
     public void An_animal_mount_strikes_with_the_mount_s_step_effect_and_a_mount_beyond_the_list_strikes_without_one()
     {
         using var c = Fight(0);
-        var template = Resources.LoadTemplate(StretchContent.MountStepEffectPath(1))!;
+        var template = Resources.LoadTemplate(MountPrefabs.MountStepEffectPath(1))!;
         c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new SceneObject?[] { template } } };
         c.Flags.m_mountID = c.Player.m_testMountID = 1;
         c.Flags.m_isMountHit = true;
@@ -196,7 +196,7 @@ public class AttackTests
     public void The_skill_bolt_flies_through_a_boss_layer_collider_without_a_boss_and_hides_after_5_s()
     {
         using var c = Fight(0);
-        var template = Resources.LoadTemplate(StretchPrefabs.SkillShootBulletPath)!;
+        var template = Resources.LoadTemplate(SkillPrefabs.SkillShootBulletPath)!;
         var wall = new SceneObject("BossShield") { Layer = GameLayers.Boss, Position = c.Position + new Vector3(0, 1, -4) };
         var box = wall.Add<BoxCollider>();
         box.IsTrigger = true;
@@ -241,7 +241,7 @@ public class AttackTests
             Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
         }
         // The mounts' strike effects, as the run scene lists them.
-        c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new[] { Resources.LoadTemplate(StretchContent.MountStepEffectPath(1)) } } };
+        c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new[] { Resources.LoadTemplate(MountPrefabs.MountStepEffectPath(1)) } } };
         int entries = 0;
         void Ride(int frames)
         {

@@ -56,13 +56,13 @@ internal sealed class RoadWorld : IDisposable
     // The doors and sky boxes of the road content, without the shipped segment files.
     private static void RoadContentForTests(Runtime runtime)
     {
-        runtime.Assets.RegisterTemplate(RoadContent.TransportDoorPath, () => Door("TransportDoor"));
-        runtime.Assets.RegisterTemplate(RoadContent.TransportDoorAutoBornPath, () => Door("TransportDoor_AutoBorn"));
-        runtime.Assets.RegisterTemplate(RoadContent.TransportDoorAwardPath, () => Door("TransportDoor_Award"));
+        runtime.Assets.RegisterTemplate(DoorPrefabs.TransportDoorPath, () => Door("TransportDoor"));
+        runtime.Assets.RegisterTemplate(DoorPrefabs.TransportDoorAutoBornPath, () => Door("TransportDoor_AutoBorn"));
+        runtime.Assets.RegisterTemplate(DoorPrefabs.TransportDoorAwardPath, () => Door("TransportDoor_Award"));
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
-            runtime.Assets.Register(RoadContent.SkyboxPath(theme, false), new Material(theme + "Sky"));
-            runtime.Assets.Register(RoadContent.SkyboxPath(theme, true), new Material(theme + "BossSky"));
+            runtime.Assets.Register(CameraContent.SkyboxPath(theme, false), new Material(theme + "Sky"));
+            runtime.Assets.Register(CameraContent.SkyboxPath(theme, true), new Material(theme + "BossSky"));
         }
         static SceneObject Door(string name) => new(name);
     }
@@ -76,7 +76,7 @@ internal sealed class RoadWorld : IDisposable
         {
             new SceneObject("Pool").Add<UIObjectPool>();
             new SceneObject("BossData").Add<BossDataMgr>();
-            RoadContent.AddSkyCamera();
+            CameraPrefabs.AddSkyCamera();
             var (managers, run) = MenuScene.RunWorld(idleWorld: false);
             // The run manager's object stays hidden, so that its build does not run: the test
             // builds the road itself (as the build does) once it has set up what it needs.

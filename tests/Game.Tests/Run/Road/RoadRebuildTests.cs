@@ -64,7 +64,7 @@ public class RoadRebuildTests
     {
         var host = EndlessHost();
         var built = new List<string>();
-        foreach (var path in host.Runtime.Assets.TemplatePaths.Where(p => p.StartsWith("Road/", StringComparison.Ordinal) && !p.StartsWith(RoadContent.DoorFolder, StringComparison.Ordinal)).ToList())
+        foreach (var path in host.Runtime.Assets.TemplatePaths.Where(p => p.StartsWith("Road/", StringComparison.Ordinal) && !p.StartsWith(RoadContent.UtilsFolder, StringComparison.Ordinal)).ToList())
             host.Runtime.Assets.RegisterTemplate(path, () =>
             {
                 built.Add(path);

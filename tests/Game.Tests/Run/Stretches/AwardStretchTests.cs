@@ -13,7 +13,7 @@ public class AwardStretchTests
         using var s = StretchWorld.Start(role: 3);
         var run = s.Run;
         run.endlessModeDifficulty = road;
-        var boss = s.PlaceDoor(RoadContent.TransportDoorPath);
+        var boss = s.PlaceDoor(DoorPrefabs.TransportDoorPath);
         run.exitTransportDoors.Add(boss);
         var camera = Camera.Main!;
         float baseSpeed = s.Physics.m_originalMoveSpeed;
@@ -39,7 +39,7 @@ public class AwardStretchTests
         s.Host.RunSeconds(1);
 
         // The award door hides at once; the run manager's passage ends with the leaving's second step.
-        s.Pass(s.PlaceDoor(RoadContent.TransportDoorAwardPath));
+        s.Pass(s.PlaceDoor(DoorPrefabs.TransportDoorAwardPath));
         Assert.Equal((road, road), (run.endlessModeDifficulty, run.oldDifficulty));
         Assert.True(s.W.RunUntil(() => !run.isInAwardLevel, StretchWorld.Passage));
         Assert.Equal((true, false), (s.Flags.canCDInSkillState, run.isInAwardLevel));

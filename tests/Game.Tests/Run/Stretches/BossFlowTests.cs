@@ -44,7 +44,7 @@ public class BossFlowTests
         Assert.Equal(new[] { 1f, 1f, 1.5f, 1.5f, 2f, 2f }, obstacles);
     }
 
-    private const string EntranceDoor = RoadContent.TransportDoorPath, ExitDoor = RoadContent.TransportDoorAutoBornPath;
+    private const string EntranceDoor = DoorPrefabs.TransportDoorPath, ExitDoor = DoorPrefabs.TransportDoorAutoBornPath;
 
     public static TheoryData<int, float, float> SpeedSteps => new()
     {

@@ -157,7 +157,7 @@ public class MountTests
     public void A_trial_role_on_the_road_swaps_the_player_s_role_once_and_goes()
     {
         using var w = Ride();
-        var role = Objects.Instantiate(Resources.LoadTemplate(StretchPrefabs.TrialRoleFolder + 2)!, w.Position + new Vector3(0, 0, 1), Quaternion.Identity);
+        var role = Objects.Instantiate(Resources.LoadTemplate(TrialRolePrefabs.TrialRoleFolder + 2)!, w.Position + new Vector3(0, 0, 1), Quaternion.Identity);
         // It waits in the idle pose.
         Assert.Equal(-1, role.GetInChildren<Animator>()!.GetInt(PlayerAnimatorString.StateI));
         Assert.True(w.RunUntil(() => !role.Alive(), 1));

@@ -10,7 +10,7 @@ public class StretchContentTests
     {
         using var host = ActorHost.Host();
         // The registration read the same table.
-        Assert.NotEmpty(StretchPrefabs.AttackEffectPaths(Resources.LoadText(StretchContent.RoleSkillTable)));
+        Assert.NotEmpty(SkillPrefabs.AttackEffectPaths(Resources.LoadText(SkillPrefabs.RoleSkillTable)));
         var table = PlayerSkillManager.Instance;
         for (int role = 0; role < PlayerSkillManager.SlotCount; role++)
         {
@@ -34,7 +34,7 @@ public class StretchContentTests
     public void The_six_mounts_carry_their_kind_a_root_bone_and_the_mount_animator_and_no_collider()
     {
         using var host = ActorHost.Host();
-        var controller = Resources.Load<AnimatorController>(PlayerAnimators.MountControllerPath)!;
+        var controller = Resources.Load<AnimatorController>(ActorAnimators.MountControllerPath)!;
         foreach (var state in new[] { ActOnMountReady.ReadyState, ActJump.ClipState, ActDJump.ClipState }) Assert.NotNull(controller.FindState(state));
         var kinds = new[] { MountType.Moto, MountType.Animal, MountType.Animal, MountType.Animal, MountType.Dragon, MountType.Moto };
         for (int id = 0; id < kinds.Length; id++)
@@ -58,9 +58,9 @@ public class StretchContentTests
     public void The_doors_skill_objects_and_run_scene_hold_what_the_flows_take()
     {
         using var s = StretchWorld.Start();
-        Assert.NotNull(Resources.LoadTemplate(RoadContent.TransportDoorPath)!.Get<TransportController>());
-        Assert.NotNull(Resources.LoadTemplate(RoadContent.TransportDoorAutoBornPath)!.Get<TransportController>());
-        Assert.NotNull(Resources.LoadTemplate(RoadContent.TransportDoorAwardPath)!.Get<TransportDoor_AwardController>());
+        Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorPath)!.Get<TransportController>());
+        Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorAutoBornPath)!.Get<TransportController>());
+        Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorAwardPath)!.Get<TransportDoor_AwardController>());
 
         var run = s.Run;
         Assert.Equal((int)BossType.GayRobot, run.bossPrefabs.Length);

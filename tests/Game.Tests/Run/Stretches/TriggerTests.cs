@@ -28,7 +28,7 @@ public class TriggerTests
         var wake = Volume("Wake", w.Position + new Vector3(0, 0, 1), new Vector3(4, 3, 0.5f));
         wake.Add<TriggerParentController>().targetItem = item;
         var ahead = Volume("Ahead", w.Position + new Vector3(0, 0, 2), new Vector3(4, 3, 0.5f));
-        ahead.Add<ShowSomeThingTriggerController>().targetObj = Resources.LoadTemplate(StretchPrefabs.MonsterMarkPath);
+        ahead.Add<ShowSomeThingTriggerController>().targetObj = Resources.LoadTemplate(CameraPrefabs.MonsterMarkPath);
 
         Assert.True(w.RunUntil(() => !wake.ActiveSelf, 1));
         Assert.True(ball.ActiveSelf);
@@ -51,7 +51,7 @@ public class TriggerTests
     {
         using var w = RunWorld.Start();
         w.Begin();
-        var missile = Objects.Instantiate(Resources.LoadTemplate(CombatKindsContent.MissileRightPath)!, w.Position + new Vector3(0, 1, 20), Quaternion.Identity)
+        var missile = Objects.Instantiate(Resources.LoadTemplate(PickupContent.MissileRightPath)!, w.Position + new Vector3(0, 1, 20), Quaternion.Identity)
             .Get<AutoAirPropController>()!;
         var wake = Volume("Wake", w.Position + new Vector3(0, 0, 1), new Vector3(4, 3, 0.5f));
         wake.Add<TriggerParentController>().targetItem = missile;
@@ -103,7 +103,7 @@ public class TriggerTests
     public void A_near_camera_enemy_shows_the_monster_mark_above_it_when_it_starts()
     {
         using var c = CombatWorld.Start();
-        var enemy = c.Place(CombatContent.EnemyFolder + CombatPrefabs.RoadMonsterBigName, c.Position + new Vector3(0, 0, 30));
+        var enemy = c.Place(EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterBigName, c.Position + new Vector3(0, 0, 30));
         c.Host.RunFrame();
         var mark = Assert.Single(c.Pooled("MonsterMark"));
         Assert.Same(enemy, mark.Parent);

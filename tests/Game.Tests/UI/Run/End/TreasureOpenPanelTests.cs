@@ -187,7 +187,7 @@ public class TreasureOpenPanelTests
         using var game = UIGame.Boot();
         var tables = game.Ui.uipanels;
         var result = tables.successPanel!.Get<SuccessPanel>()!;
-        Assert.All(result.stars, s => Assert.Equal(RunEndPrefabs.StarSprite, s.Get<Image>()!.SpriteName));
+        Assert.All(result.stars, s => Assert.Equal(EndPanelPrefabs.StarSprite, s.Get<Image>()!.SpriteName));
         Assert.All(result.curRankImgs.Concat(result.nextRankImgs), b => Assert.NotNull(b.Find("Img")!.Get<Image>()!.Sprite));
         var chest = tables.treasureOpenPanel!.Get<TreasureOpenPanel>()!;
         Assert.All(chest.treasureModels, m =>
@@ -196,7 +196,7 @@ public class TreasureOpenPanelTests
             Assert.False(animator.Enabled);
             Assert.True(animator.HasParameter(UIPanelBase.StateParameter));
         });
-        Assert.Equal(RunEndPrefabs.ChestSprites, chest.treasureModels.Select(m => m.Find("Img")!.Get<Image>()!.SpriteName));
+        Assert.Equal(EndPanelPrefabs.ChestSprites, chest.treasureModels.Select(m => m.Find("Img")!.Get<Image>()!.SpriteName));
         var revive = tables.revivePanel!.Get<RevivePanel>()!;
         Assert.Equal(new[] { "Player1", "Player2", "Player3", "Player4" }, revive.playerModels.Select(m => m.Find("Img")!.Get<Image>()!.SpriteName));
     }

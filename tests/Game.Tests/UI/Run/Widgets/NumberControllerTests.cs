@@ -22,7 +22,7 @@ public class NumberControllerTests
     {
         var holder = new SceneObject("NumberHolder", game.Ui.Owner);
         holder.SetActive(false);
-        var number = RunKitPrefabs.NumberPanel(holder);
+        var number = WidgetPrefabs.NumberPanel(holder);
         holder.SetActive(true);
         if (!resultPanel) return (number, null);
         // The result panel settles a level of the star table.

@@ -103,7 +103,7 @@ public class RunKitContentTests
         using var game = UIGame.Boot();
         var holder = new SceneObject("Holder", game.Ui.Owner);
         holder.SetActive(false);
-        var number = RunKitPrefabs.NumberPanel(holder);
+        var number = WidgetPrefabs.NumberPanel(holder);
         AssertWired(number, number.Owner);
         Assert.All(number.numberParents, strip =>
             Assert.Equal(Enumerable.Range(0, 10).Select(d => ("00" + d, -50f * d)),

@@ -1,0 +1,34 @@
+using Game.Run;
+
+namespace Content;
+
+/// <summary>
+/// The two kinds of timed effect template the areas build on: a pooled effect of the run's object
+/// pool, which its <see cref="EffectRecy"/> gives back when its lifetime ends, and an effect of the
+/// interface pool, which hides itself after its time (hiding frees it there).
+/// </summary>
+internal static class EffectPrefabs
+{
+    /// <summary>A pooled timed effect under its path.</summary>
+    internal static SceneObject PooledEffect(string name, string path)
+    {
+        var root = new SceneObject(name);
+        root.Add<EffectRecy>().resPath = path;
+        var particles = root.Add<ParticleSystem>();
+        particles.Loop = false;
+        particles.Duration = 0.5f;
+        return root;
+    }
+
+    /// <summary>An effect that plays once for <paramref name="seconds"/> at <paramref name="size"/> and hides itself.</summary>
+    internal static SceneObject HidingEffect(string name, float seconds, float size)
+    {
+        var root = new SceneObject(name);
+        var particles = root.Add<ParticleSystem>();
+        particles.Loop = false;
+        particles.Duration = seconds;
+        particles.StartSize = size;
+        root.Add<AutoHide>().delayHideTime = seconds;
+        return root;
+    }
+}

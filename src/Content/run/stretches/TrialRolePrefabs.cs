@@ -1,0 +1,65 @@
+using Game.Run;
+
+namespace Content;
+
+/// <summary>
+/// Builders of the trial roles on the road, the tutorial's trial-role trigger and the trial-role
+/// panel's shell. The role and the trigger are volumes on "Default" that the player's body runs into.
+/// </summary>
+internal static class TrialRolePrefabs
+{
+    public const string TrialRoleFolder = "Item/TrialRole";
+    public const string TrialRoleTriggerPath = "Item/TrialRoleTrigger";
+
+    /// <summary>The roles a trial role on the road can hand out (role 0 is every player's first).</summary>
+    public static readonly int[] TrialRoles = { 1, 2, 3 };
+
+    /// <summary>The tutorial's trial: the role is handed out this far ahead of its trigger.</summary>
+    public static readonly Vector3 TrialRoleTarget = new(0, 0, 12);
+
+    /// <summary>A trial role standing on the road in its idle pose; touched, it becomes the player's role.</summary>
+    public static SceneObject TrialRole(int role)
+    {
+        var root = new SceneObject("TrialRole" + role);
+        var trigger = root.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.6f, 2f, 1.2f);
+        trigger.Center = new Vector3(0, 1, 0);
+        root.Add<TrialRole>().m_roleID = role;
+        var model = Part(root, "Model", Vector3.Zero);
+        model.Add<Animator>().Controller = Resources.Load<AnimatorController>(ActorAnimators.RoleControllerPath);
+        var skin = Part(model, "Body", Vector3.Zero).Add<SkinnedMeshRenderer>();
+        skin.LocalBounds = new RenderBounds(new Vector3(0, 0.9f, 0), new Vector3(0.6f, 1.8f, 0.4f));
+        Part(root, "Halo", new Vector3(0, 0.05f, 0)).Add<ParticleSystem>();
+        return root;
+    }
+
+    /// <summary>
+    /// The tutorial's trial-role trigger: a volume across the road, the place ahead where the
+    /// role is handed out, and the guide's strict and loose marks.
+    /// </summary>
+    public static SceneObject TrialRoleTrigger()
+    {
+        var root = new SceneObject("TrialRoleTrigger");
+        var box = root.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6, 6, 1);
+        box.Center = new Vector3(0, 3, 0);
+        var trigger = root.Add<TrialRoleTrigger>();
+        trigger.targetTran = Part(root, "TrialRolePos", TrialRoleTarget);
+        trigger.trailRoleTrigger_Strict = Part(root, "TrailRoleTrigger_Strict", Vector3.Zero);
+        Sign(trigger.trailRoleTrigger_Strict);
+        trigger.trailRoleTirgger_Loose = Part(root, "TrailRoleTrigger_Loose", Vector3.Zero);
+        Sign(trigger.trailRoleTirgger_Loose);
+        return root;
+    }
+
+    /// <summary>The trial-role panel (a panel table entry): its shell.</summary>
+    public static SceneObject TrailRolePanel() => InterfacePrefabs.Shell<TrailRolePanel>("trailRolePanel").root;
+
+    private static SceneObject Part(SceneObject parent, string name, Vector3 position) =>
+        new(name, parent) { Layer = parent.Layer, LocalPosition = position };
+
+    private static void Sign(SceneObject mark) =>
+        Part(mark, "Sign", new Vector3(0, 2.5f, 0)).Add<MeshRenderer>().LocalBounds = new RenderBounds(Vector3.Zero, new Vector3(1.2f, 0.6f, 0.1f));
+}

@@ -1,0 +1,239 @@
+using Game.Frame;
+using Game.Store;
+using Game.UI.Menu;
+
+namespace Content;
+
+/// <summary>
+/// Builders of the equipment panel (its tabs, strip, buy and price groups, total power and weapon
+/// model places), its strip cell, the weapon panel and the weapon models; the property sub-panels,
+/// the role sub-panel that role select places among them, are in EquipmentPrefabs.SubPanels.cs.
+/// Roots are authored hidden; marks and groups the panels switch are authored as the panels first
+/// show them.
+/// </summary>
+internal static partial class EquipmentPrefabs
+{
+    public const string CellPath = "Prefabs/EquipmentItem";
+
+    /// <summary>The strip's cell and gap; five cells fill its viewport.</summary>
+    public const float CellWidth = 140, CellSpace = 20;
+
+    private static readonly Color Frame = new(0.12f, 0.16f, 0.3f, 0.9f);
+    private static readonly Color MarkBack = new(0, 0, 0, 0.6f);
+
+    /// <summary>The tabs' captions, by tab id.</summary>
+    private static readonly string[] TabNames = { "宠物", "翅膀", "坐骑", "武器", "套餐" };
+
+    /// <summary>The weapons of the roles, by role id (the rows of the weapon table and their items' pictures).</summary>
+    private static readonly (string name, string sprite)[] Weapons = { ("疾风剑", "Weapon1"), ("双月刃", "Weapon2"), ("雷霆锤", "Weapon3"), ("星辰法杖", "Weapon4") };
+
+    /// <summary>The gift packs' contents, by pack id, and their name pictures (the packs' names).</summary>
+    private static readonly (string name, string parts)[] Packs =
+    {
+        ("黄金炫装", "希望之光（翅膀）  火精灵（宠物）  战魂车（坐骑）"),
+        ("白金炫装", "王者之翼（翅膀）  草精灵（宠物）  灵虎（坐骑）"),
+        ("钻石炫装", "火焰之怒（翅膀）  光精灵（宠物）  迅猛龙（坐骑）"),
+        ("王者炫装", "英雄之影（翅膀）  暗精灵（宠物）  超玉虎（坐骑）"),
+    };
+
+    private static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
+    {
+        var label = InterfacePrefabs.Label(parent, name, text, width, x, y);
+        label.RectTransform.SetHeight(40);
+        return label;
+    }
+
+    private static Image Mark(SceneObject parent, string name, float width, float height, float x, float y, string? sprite = null)
+    {
+        var image = InterfacePrefabs.Picture(parent, name, width, height, x, y, sprite);
+        image.BlocksInput = false;
+        return image;
+    }
+
+    private static SceneObject Anchor(SceneObject parent, string name, float x, float y) => InterfacePrefabs.Box(parent, name, 0, 0, x, y);
+
+    /// <summary>Digit images under their own holder (the price display hides the holder), hidden.</summary>
+    private static Image[] Digits(SceneObject parent, string name, int count, float x, float y, float step)
+    {
+        var holder = InterfacePrefabs.Hidden(InterfacePrefabs.Box(parent, name, step * count, 44, x, y));
+        var digits = new Image[count];
+        for (int i = 0; i < count; i++) digits[i] = Mark(holder, "Digit" + i, 32, 44, (i - (count - 1) / 2f) * step, 0, "0000");
+        return digits;
+    }
+
+    // ---- the equipment panel -------------------------------------------------------------------------
+
+    /// <summary>The equipment panel: showcase drag zone, tabs, strip, sub-panels, buy and price groups, total power, weapon places, buttons.</summary>
+    public static SceneObject OtherUpgradePanel()
+    {
+        // No backdrop: the menu's idle run world is seen behind the panel.
+        var (root, panel) = InterfacePrefabs.Shell<OtherUpgradePanel>("otherUpgradePanel", backdrop: false);
+
+        var drag = InterfacePrefabs.Box(root, "DragZone", 1280, 720);
+        drag.Add<Image>().Color = Color.Clear;
+        drag.Add<PointerTrigger>()
+            .Bind(PointerEventKind.BeginDrag, panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetBeginDrag))
+            .Bind(PointerEventKind.Drag, panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetDraging))
+            .Bind(PointerEventKind.EndDrag, panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetEndDrag));
+
+        Label(root, "Title", "装备", 200, -380, 315);
+        InterfacePrefabs.Button(root, "BtnBack", "返回", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetBackFunc), -570, 315, 120);
+        CurrencyBar(root);
+        Tabs(root, panel);
+        Strip(root, panel);
+        panel.leftPrefabParent = InterfacePrefabs.Box(root, "LeftWeaponParent", 200, 300, -150, 40);
+        panel.rightPrefabParent = InterfacePrefabs.Box(root, "RightWeaponParent", 200, 300, 150, 40);
+
+        panel.petPropertyPanel = ThingPanel<PetPropertyPanel>(root, "PetPropertyPanel");
+        panel.wingPropertyPanel = ThingPanel<WingPropertyPanel>(root, "WingPropertyPanel");
+        panel.mountPropertyPanel = ThingPanel<MountPropertyPanel>(root, "MountPropertyPanel");
+        panel.weaponPropertyPanel = WeaponSubPanel(root);
+        panel.packagePropertyPanel = PackageSubPanel(root);
+        panel.packageNameImgs = new SceneObject[Packs.Length];
+        for (int i = 0; i < Packs.Length; i++)
+            panel.packageNameImgs[i] = InterfacePrefabs.Hidden(Mark(root, "PackageName" + i, 256, 64, 380, 260, Packs[i].name).Owner);
+
+        BuyGroup(root, panel);
+        TotalPower(root, panel);
+        panel.btnRightSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnRightSlide", "<", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideRight), -260, 20, 72));
+        panel.btnLeftSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnLeftSlide", ">", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideLeft), 170, 20, 72));
+        var next = InterfacePrefabs.Button(root, "BtnNext", "继续", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetNextState), 540, -330);
+        panel._FingerOJ = InterfacePrefabs.Hidden(Mark(next, "Finger", 80, 80, 60, 40).Owner);
+        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -540, -330, 180);
+        return root;
+    }
+
+    // The currency bar with the coin and diamond counts kept up to date.
+    private static void CurrencyBar(SceneObject root)
+    {
+        var bar = WidgetPrefabs.AssetsBar(root);
+        foreach (var (label, item) in new[] { ("CoinText", ItemID.Coin), ("DiamondText", ItemID.Diamond) })
+        {
+            var text = bar.Find(label)!.Get<Text>();
+            var listener = text!.Owner.Add<ItemListener>();
+            listener.m_labelNumber = text;
+            listener.m_itmeID = item;
+        }
+    }
+
+    // The five tab buttons down the left side, each with its highlight effect.
+    private static void Tabs(SceneObject root, OtherUpgradePanel panel)
+    {
+        var holder = InterfacePrefabs.Box(root, "TypeBtns", 200, 460, -540, 60);
+        panel.typeBtns = new SceneObject[TabNames.Length];
+        panel.typeBtnEffects = new SceneObject[TabNames.Length];
+        for (int t = 0; t < TabNames.Length; t++)
+        {
+            var button = InterfacePrefabs.Box(holder, "TypeBtn" + t, 180, 72, 0, 180 - 90 * t);
+            button.Add<Image>().Sprite = Sprites.Find(t == Game.UI.Menu.OtherUpgradePanel.PackageTab
+                ? Game.UI.Menu.OtherUpgradePanel.PackageTabNormalSprite
+                : Game.UI.Menu.OtherUpgradePanel.TabNormalSprite);
+            button.Add<Button>().Bind(panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSelectType), t);
+            Label(button, "Text", TabNames[t], 180, 0, 0);
+            panel.typeBtns[t] = button;
+            panel.typeBtnEffects[t] = InterfacePrefabs.Hidden(Mark(button, "Effect", 200, 90, 0, 0).Owner);
+        }
+    }
+
+    // The strip at the bottom: a viewport of five cells, the moving content and the two arrows.
+    private static void Strip(SceneObject root, OtherUpgradePanel panel)
+    {
+        var strip = InterfacePrefabs.Box(root, "ItemPanel", 900, 170, -110, -240);
+        var itemPanel = strip.Add<ItemPanel>();
+        itemPanel.elementWidth = CellWidth;
+        itemPanel.elementSpace = CellSpace;
+        var view = InterfacePrefabs.Box(strip, "ViewPort", 5 * CellWidth + 4 * CellSpace, 160);
+        itemPanel.viewPort = view.Get<RectTransform>();
+        var content = InterfacePrefabs.Box(view, "ItemView", 5 * CellWidth + 4 * CellSpace, 160);
+        var rect = content.Get<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        itemPanel.itemView = content;
+        itemPanel.btnLeft = InterfacePrefabs.Button(strip, "BtnLeft", "<", itemPanel, nameof(ItemPanel.SetBtnLeft), -430, 0, 40);
+        itemPanel.btnRight = InterfacePrefabs.Button(strip, "BtnRight", ">", itemPanel, nameof(ItemPanel.SetBtnRight), 430, 0, 40);
+        panel.itemPanel = itemPanel;
+        panel.itemParent = content;
+        panel.itemPrefab = Resources.LoadTemplate(CellPath);
+    }
+
+    /// <summary>A strip cell: its background takes the taps; picture, not-owned mark and the two selection effects.</summary>
+    public static SceneObject Cell()
+    {
+        var root = new SceneObject("EquipmentItem");
+        var rect = root.Add<RectTransform>();
+        rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        rect.SetSize(CellWidth, CellWidth);
+        root.Add<Image>().Sprite = Sprites.Find(ItemElement.NormalBackSprite);
+        var cell = root.Add<ItemElement>();
+        root.Add<Button>().Bind(cell, nameof(ItemElement.SetSelectItem));
+        cell.itemImage = Mark(root, "Icon", 110, 110, 0, 0);
+        cell.haveImg = InterfacePrefabs.Hidden(Mark(root, "HaveImg", CellWidth, 36, 0, -52).Owner);
+        cell.haveImg.Get<Image>()!.Color = MarkBack;
+        Label(cell.haveImg, "Text", "未拥有", CellWidth, 0, 0);
+        cell.selectedEffect = InterfacePrefabs.Hidden(Mark(root, "SelectedEffect", 160, 160, 0, 0).Owner);
+        cell.selectedLightEffect = InterfacePrefabs.Hidden(Mark(root, "SelectedLightEffect", 170, 170, 0, 0).Owner);
+        return root;
+    }
+
+    // The buy button with its labels, and the price and material groups above it with their places.
+    private static void BuyGroup(SceneObject root, OtherUpgradePanel panel)
+    {
+        var buy = InterfacePrefabs.Button(root, "BtnUnlock", "", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetUnlockThing), 430, -240, 200);
+        panel.unlockBtn = buy;
+        panel.unlockChildText = Label(buy, "UnlockChildText", "购买", 100, 0, 0);
+        panel.unlockComplexText = Label(buy, "UnlockComplexText", "合成", 100, 0, 0);
+        panel.unlockComplexText.Owner.SetActive(false);
+        panel.buyImgTrans = new[] { Anchor(buy, "BuyPos0", 0, 0), Anchor(buy, "BuyPos1", 20, 0) };
+
+        panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 430, -185), Anchor(root, "PricePos1", 330, -185) };
+        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 430, -185);
+        panel.priceObj = price;
+        panel.priceImg = Mark(price, "PriceImg", 40, 40, -50, 0);
+        panel.priceText = Label(price, "PriceText", "", 100, 30, 0);
+        panel.priceNumbers = Digits(price, "PriceNumbers", 4, 30, 0, 18);
+
+        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 240, 44, 430, -135));
+        panel.fragmentObj = material;
+        panel.fragmentImg = Mark(material, "FragmentImg", 40, 40, -100, 0);
+        panel.fragmentName = Label(material, "FragmentName", "", 120, -10, 0);
+        panel.fragmentText = Label(material, "FragmentText", "", 80, 90, 0);
+    }
+
+    // The total power at the top: caption, eight digits (leading zeros hidden) and the rise arrow.
+    private static void TotalPower(SceneObject root, OtherUpgradePanel panel)
+    {
+        var group = InterfacePrefabs.Box(root, "TotalPowerObj", 420, 60, 0, 300);
+        panel.totalPowerObj = group;
+        Label(group, "Label", "战力", 80, -180, 0);
+        panel.totalPowerImgs = new Image[8];
+        for (int i = 0; i < 8; i++) panel.totalPowerImgs[i] = Mark(group, "Power" + i, 32, 44, -110 + 34 * i, 0, "0000");
+        panel.powerUpArrow = InterfacePrefabs.Hidden(Mark(group, "PowerUpArrow", 32, 44, 180, 0).Owner);
+    }
+
+    // ---- the weapon panel and its models ----------------------------------------------------------------
+
+    /// <summary>The weapon panel: one weapon view per role, the one-key button with its price, and the back button.</summary>
+    public static SceneObject WeaponPanel()
+    {
+        var (root, panel) = InterfacePrefabs.Shell<WeaponPanel>("weaponPanel");
+        var body = InterfacePrefabs.Body(root, 900, 560, animated: false);
+        Label(body, "Title", "武器", 300, 0, 240);
+        InterfacePrefabs.Button(body, "BtnBack", "关闭", panel, nameof(Game.UI.Menu.WeaponPanel.SetBackFunc), 380, 240, 120);
+        panel.playerWeapons = new SceneObject[Weapons.Length];
+        for (int r = 0; r < Weapons.Length; r++)
+        {
+            var view = InterfacePrefabs.Hidden(InterfacePrefabs.Box(body, "Weapon" + r, 400, 300, 0, 40));
+            Mark(view, "Icon", 200, 200, 0, 30, Weapons[r].sprite);
+            Label(view, "Name", Weapons[r].name, 300, 0, -110);
+            panel.playerWeapons[r] = view;
+        }
+        var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(Game.UI.Menu.WeaponPanel.SetOneKeyFullLevel), 0, -190, 240);
+        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
+        panel.btnOneKeyFullLevel = oneKey;
+        return panel.Owner;
+    }
+
+    /// <summary>A weapon model shown by the equipment panel (the weapon's own look comes with it).</summary>
+    public static Func<SceneObject> WeaponModel(string name) => () => new SceneObject(name);
+}

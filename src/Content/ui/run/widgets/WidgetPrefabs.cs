@@ -1,0 +1,125 @@
+using Game.UI.Run;
+using static Content.InterfacePrefabs;
+
+namespace Content;
+
+/// <summary>
+/// Builders of the run widgets: the yes/no question, the item-gain popup, the currency bar, the
+/// floating message line and the rolling number. Panel roots are full-screen, named after their
+/// panel table entry and authored hidden; the pooled line takes no taps.
+/// </summary>
+internal static class WidgetPrefabs
+{
+    private static readonly Color Mark = new(1f, 0.8f, 0.2f, 1f);
+
+    /// <summary>The rows of the item-gain popup: enough for a gold chest or a pack with its three parts, twice.</summary>
+    public const int GainRows = 6;
+
+    private static SceneObject Effect(SceneObject parent, string name) => Hidden(Box(parent, name, 720, 480));
+
+    // ---- yes/no question -------------------------------------------------------------------------------
+
+    /// <summary>The yes/no question of the menu panels; the opener writes the question.</summary>
+    public static SceneObject WhetherContinuePanel()
+    {
+        var (root, question) = Shell<WhetherContinuePanel>("whetherContinuePanel");
+        var body = Body(root, 680, 360, animated: false);
+        question.tipText = Label(body, "TipText", "", 600, 0, 60);
+        Button(body, "BtnYes", "确定", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnYes), -150, -100);
+        Button(body, "BtnNo", "取消", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnNo), 150, -100);
+        Button(body, "BtnClose", "关闭", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBackFunc), 290, 140, 90);
+        return root;
+    }
+
+    // ---- item-gain popup -------------------------------------------------------------------------------
+
+    /// <summary>The item-gain popup: six rows in two lines of three, the close button and the effects.</summary>
+    public static SceneObject GainThingPanel()
+    {
+        var (root, popup) = Shell<GainThingPanel>("gainThingPanel");
+        var body = Body(root, 900, 560, animated: true);
+        popup.childPanel = body;
+        Label(body, "TitleText", "恭喜获得", 400, 0, 220);
+        var rows = new GainThingItem[GainRows];
+        for (int i = 0; i < GainRows; i++) rows[i] = GainRow(body, i, -260 + 260 * (i % 3), 90 - 190 * (i / 3));
+        popup.gainThingItems = rows;
+        Button(body, "BtnClose", "确定", popup, nameof(Game.UI.Run.GainThingPanel.SetBackFunc), 0, -230);
+        popup.openPanelEffect = Effect(body, "OpenPanelEffect");
+        popup.closePanelEffect = Effect(root, "ClosePanelEffect");
+        return root;
+    }
+
+    private static GainThingItem GainRow(SceneObject parent, int index, float x, float y)
+    {
+        var row = Hidden(Box(parent, "Item" + index, 240, 180, x, y));
+        var item = row.Add<GainThingItem>();
+        item.thingImg = Picture(row, "ThingImg", 128, 128, 0, 20);
+        item.thingImg.BlocksInput = false;
+        var fragment = Picture(row, "FragmentObj", 56, 32, 44, 68);
+        fragment.BlocksInput = false;
+        fragment.Color = Mark;
+        Label(fragment.Owner, "Text", "碎片", 56, 0, 0);
+        item.FragmentObj = Hidden(fragment.Owner);
+        item.thingInfoText = Label(row, "ThingInfoText", "", 240, 0, -70);
+        return item;
+    }
+
+    // ---- currency bar -----------------------------------------------------------------------------------
+
+    /// <summary>The currency bar with the shop button; as a panel table entry it is hidden, placed on a panel it shows.</summary>
+    public static SceneObject AssetsPanel() => Hidden(AssetsBar(null));
+
+    /// <summary>The currency bar, at the top right of <paramref name="parent"/>.</summary>
+    public static SceneObject AssetsBar(SceneObject? parent)
+    {
+        var root = new SceneObject("assetsPanel", parent);
+        var rect = root.Add<RectTransform>();
+        rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        rect.SetSize(460, 72);
+        rect.AnchoredPosition = new Vector2(-250, -50);
+        var bar = root.Add<AssetsPanelMgr>();
+        Picture(root, "CoinImg", 56, 56, -200, 0, "Coin").BlocksInput = false;
+        Label(root, "CoinText", "0", 120, -110, 0);
+        Picture(root, "DiamondImg", 56, 56, -10, 0, "Diamond").BlocksInput = false;
+        Label(root, "DiamondText", "0", 120, 80, 0);
+        Button(root, "BtnShop", "商城", bar, nameof(AssetsPanelMgr.SetToShopPanel), 185, 0, 90);
+        return root;
+    }
+
+    // ---- message line -----------------------------------------------------------------------------------
+
+    /// <summary>One floating message line.</summary>
+    public static SceneObject MessageLine()
+    {
+        var root = new SceneObject("MessageLine");
+        root.Add<RectTransform>().SetSize(900, 60);
+        root.Add<Text>();
+        root.SetActive(false);
+        return root;
+    }
+
+    // ---- rolling number ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A rolling number of eight digit slots under <paramref name="parent"/>: each slot holds a strip
+    /// of the digits 0 to 9, 50 units apart, moved up by 50 per digit. Panels that roll a number
+    /// (the result panel's score, the power-up popup's power) carry one.
+    /// </summary>
+    public static NumberController NumberPanel(SceneObject parent, string name = "NumberPanel")
+    {
+        var panel = Box(parent, name, 8 * 52, 60);
+        var number = panel.Add<NumberController>();
+        number.numberPanel = panel;
+        number.numberObjs = new SceneObject[NumberController.DigitCount];
+        number.numberParents = new SceneObject[NumberController.DigitCount];
+        for (int i = 0; i < NumberController.DigitCount; i++)
+        {
+            var slot = Hidden(Box(panel, "Num" + i, 50, 60, -182 + 52 * i));
+            var strip = Box(slot, "Strip", 50, 500);
+            for (int d = 0; d <= 9; d++) Picture(strip, "Digit" + d, 40, 56, 0, -NumberController.DigitStep * d, "00" + d).BlocksInput = false;
+            number.numberObjs[i] = slot;
+            number.numberParents[i] = strip;
+        }
+        return number;
+    }
+}
