@@ -1,12 +1,16 @@
 using Engine.Animation;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
 /// <summary>The Gay boss on an endless run's boss stretch: its entrance and attacks, its change into the robot form, and the robot's fight and death.</summary>
 public class GayBossTests
 {
+    // An endless run's fight on the test road: every boss met, the player too strong to die.
+    private static RunWorld Fight() => RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
+
     // The Gay boss spawned, its introduction over and following the player.
-    private static GayBossController Following(CombatWorld c)
+    private static GayBossController Following(RunWorld c)
     {
         c.Begin();
         var gay = c.Spawn<GayBossController>(BossType.GayBoss);
@@ -18,7 +22,7 @@ public class GayBossTests
     [Fact]
     public void The_Gay_boss_enters_30_ahead_backs_to_its_place_and_sweeps_or_throws_ice_after_every_3_s_of_following()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         var old = c.Run.oldPlayerPos;
         var gay = c.Spawn<GayBossController>(BossType.GayBoss);
@@ -33,7 +37,7 @@ public class GayBossTests
         Assert.InRange(flight, 0.48f, 0.54f);
         Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotAppear));
         Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Recovery, 3));
-        Assert.Equal(c.W.Physics.m_originalMoveSpeed, c.W.Physics.m_moveSpeed);
+        Assert.Equal(c.Physics.m_originalMoveSpeed, c.Physics.m_moveSpeed);
         float z = gay.Owner.Position.Z;
         c.Host.RunSeconds(0.5f);
         Assert.InRange(z - gay.Owner.Position.Z, 1.45f, 1.6f);
@@ -68,7 +72,7 @@ public class GayBossTests
                 var ice = Assert.Single(c.Pooled("GayBossIceObtacles"), o => o.ActiveSelf);
                 Assert.Equal(0f, ice.Position.Y, 3);
                 // 16 ahead of the player as it was 0.58 into the 1.6 s throw.
-                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.W.Physics.m_moveSpeed * 1.6f);
+                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.Physics.m_moveSpeed * 1.6f);
                 Assert.All(ice.Children, part => Assert.True(part.ActiveSelf));
             }
         }
@@ -80,7 +84,7 @@ public class GayBossTests
     [Fact]
     public void A_blow_breaks_an_ice_obstacle_with_its_effect_and_no_score_and_the_next_throw_brings_it_back()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var gay = Following(c);
         // Standing, it throws only when asked.
         gay.bossState = StoneBossState.None;
@@ -105,7 +109,7 @@ public class GayBossTests
     [Fact]
     public void At_0_HP_the_Gay_boss_scores_glides_2_s_into_its_robot_which_takes_hits_only_after_its_entrance_and_whose_death_ends_the_stretch()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var gay = Following(c);
         float score = c.Run.GetScore();
 
@@ -153,7 +157,7 @@ public class GayBossTests
         Assert.InRange(props, 1.95f, 2.05f);
         Assert.Equal(2f, robot.Owner.LocalScale.X, 3);
         Assert.False(gay.Owner.Alive());
-        CombatWorld.Near(c.Position + robot.offsetToPlayer with { Y = robot.posY - c.Position.Y }, robot.Owner.Position, 1e-3f);
+        RunWorld.Near(c.Position + robot.offsetToPlayer with { Y = robot.posY - c.Position.Y }, robot.Owner.Position, 1e-3f);
 
         // Its death: the robot row's score, ultra mode and the death music; after its clip the door 20 ahead ends the stretch.
         score = c.Run.GetScore();
@@ -169,7 +173,7 @@ public class GayBossTests
         Assert.True(c.RunUntil(() => robot.isDeathStateOver, 3));
         Assert.Equal(10, c.Plays(MusicClipFight.SoundBossPublicDeath));
         var door = Assert.Single(c.Pooled("TransportDoor_AutoBorn"));
-        CombatWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
+        RunWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
         Assert.Null(c.Run.currentBoss);
         Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.KillBoss));
         float y = robot.Owner.Position.Y;
@@ -179,7 +183,7 @@ public class GayBossTests
     }
 
     // The robot form taken from the pool and handed the fight, as the end of the glide does.
-    private static GayRobotController HandedOver(CombatWorld c)
+    private static GayRobotController HandedOver(RunWorld c)
     {
         c.Begin();
         c.Bosses.currentBossType = BossType.GayRobot;
@@ -196,7 +200,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_s_burst_places_its_three_effects_0_1_s_apart_each_at_the_player_s_place_of_its_moment_and_its_ice_hurts_by_its_damage_and_11()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var robot = HandedOver(c);
         var placed = new List<(SceneObject effect, Vector3 player, float time)>();
         robot.esController!.SetChangeState(BiontState.Attack2);
@@ -210,7 +214,7 @@ public class GayBossTests
         for (int i = 0; i < 3; i++)
         {
             var (effect, player, _) = placed[i];
-            CombatWorld.Near(new Vector3(player.X, 0, player.Z) + GayBossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
+            RunWorld.Near(new Vector3(player.X, 0, player.Z) + GayBossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
             Assert.Equal(robot.m_damage + 11, effect.Get<GayRobotAttack2Bullet>()!.damage);
         }
         Assert.InRange(placed[1].time - placed[0].time, 0.09f, 0.14f);
@@ -226,7 +230,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_s_shots_charge_then_fly_at_its_targets_in_turn_and_hurt_by_its_damage()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var robot = HandedOver(c);
         var reciver = robot.Owner.GetInChildren<GayRobotAnimationReciver>()!;
         robot.esController!.SetChangeState(BiontState.Attack3);
@@ -252,7 +256,7 @@ public class GayBossTests
     [InlineData(23, 24, false)]
     public void The_robot_s_death_shows_the_last_dialog_only_when_the_last_level_is_the_highest_unlocked(int levelId, int progress, bool shown)
     {
-        using var c = CombatWorld.Start(LevelType.Boss, settings: ui => ui.curLevelId = levelId);
+        using var c = RunWorld.OnTestRoad().Level(LevelType.Boss, levelId).Fight().BossesMet().Strong().Start();
         var store = KivItemManager.Instance;
         store.AddItem((int)ItemID.Level, progress - (store.GetItem((int)ItemID.Level)?.Count ?? 0));
         c.Run.killBossDialogTheLastCharacter = Resources.LoadTemplate(CombatKindsContent.KillDialogTheLastPath);

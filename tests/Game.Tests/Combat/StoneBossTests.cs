@@ -8,7 +8,7 @@ public class StoneBossTests
     [Fact]
     public void The_Stone_enters_recovers_attacks_every_3_s_of_following_takes_hits_only_then_and_dies_with_its_door_and_count()
     {
-        using var c = CombatWorld.Start(firstMeetings: true);
+        using var c = RunWorld.OnTestRoad().Endless().Fight().Strong().Start();
         c.Begin();
         c.Host.RunSeconds(0.5f);
         var mainCamera = c.Run.m_mainCameraFollow!.Owner;
@@ -38,8 +38,8 @@ public class StoneBossTests
         Assert.True(c.Hud.bossIntroductionPanel!.ActiveInHierarchy);
         Assert.True(c.RunUntil(() => stone.bossState == StoneBossState.Recovery, 4));
         // The return to the run view has begun: the player runs again.
-        Assert.Equal(c.W.Physics.m_originalMoveSpeed, c.W.Physics.m_moveSpeed);
-        Assert.True(c.W.Physics.m_moveSpeed > 0);
+        Assert.Equal(c.Physics.m_originalMoveSpeed, c.Physics.m_moveSpeed);
+        Assert.True(c.Physics.m_moveSpeed > 0);
         Assert.True(c.RunUntil(() => stone.bossState == StoneBossState.Move, 4));
         Assert.True(stone.Owner.Position.Z >= c.Position.Z + stone.offsetToPlayer.Z);
         Assert.Equal(0f, stone.bossModel.LocalEuler.Y, 0);
@@ -61,7 +61,7 @@ public class StoneBossTests
         Assert.True(c.RunUntil(() => stone.esController.curState == BiontState.Attack, 4));
         Assert.True(c.RunUntil(() => stone.attackEffect!.ActiveSelf, 1));
         var mark = stone.attackEffect!.Get<StoneBossAttackEffectController>()!.tempTarget!;
-        CombatWorld.Near(new Vector3(c.Position.X + 1, 0, c.Position.Z + 9), mark.Position, 0.2f);
+        RunWorld.Near(new Vector3(c.Position.X + 1, 0, c.Position.Z + 9), mark.Position, 0.2f);
         Assert.True(c.RunUntil(() => c.Flags.m_hp < hp, 1));
         Assert.Equal(hp - 20, c.Flags.m_hp);
         Assert.True(c.RunUntil(() => stone.esController.curState == BiontState.Walk, 2));
@@ -94,7 +94,7 @@ public class StoneBossTests
         // When the death clip has played: the exit door 20 ahead at the road's height + 1.5, the kill counted, the boss no longer current.
         Assert.True(c.RunUntil(() => stone.isDeathStateOver, 2));
         var door = Assert.Single(c.Pooled("TransportDoor_AutoBorn"));
-        CombatWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
+        RunWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
         Assert.Null(c.Run.currentBoss);
         Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.KillBoss));
         // It sinks 3 a second, then is destroyed 3 s after the rule.

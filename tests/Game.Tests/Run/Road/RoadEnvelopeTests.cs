@@ -30,7 +30,7 @@ public class RoadEnvelopeTests
     [MemberData(nameof(Levels))]
     public void Every_level_is_run_to_its_win_zone_on_jumps_alone(int level)
     {
-        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Normal);
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal).Start();
         world.Road.LoadLevelInfo();
         var faults = new List<string>();
         var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
@@ -59,7 +59,7 @@ public class RoadEnvelopeTests
     {
         var theme = (ThemeType)themeId;
         var difficulty = (EndlessModeDifficulty)difficultyId;
-        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Endless);
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Endless).Start();
         world.Road.LoadLevelInfo();
         var numbers = world.Road.GetRoadNumbers(theme, difficulty);
         Assert.NotEmpty(numbers);
@@ -105,7 +105,7 @@ public class RoadEnvelopeTests
     [MemberData(nameof(CalibrationSpeeds))]
     public void The_model_jumps_as_the_player_does(int speed)
     {
-        using var w = RunWorld.Start(new RoadPlan(Length: 200), settings: ui => ui.curLevelSpeed = speed);
+        using var w = RunWorld.OnTestRoad(new RoadPlan(Length: 200)).Settings(ui => ui.curLevelSpeed = speed).Start();
         w.Player.m_testMountID = -1;
         var jumps = new[] { new Jump(20, false, 0), new Jump(60, true, 0) };
         var follower = w.Player.Owner.Add<PlanFollower>();
@@ -155,11 +155,11 @@ public class RoadEnvelopeTests
     public void The_player_pressing_where_the_plan_says_wins_the_level_unhurt(int level)
     {
         var speeds = LevelSpeeds();
-        using var w = RunWorld.Start(shippedRoad: true, settings: ui =>
+        using var w = RunWorld.OnLevelRoad().Settings(ui =>
         {
             ui.curLevelId = level - 1;
             ui.curLevelSpeed = (int)speeds[level - 1];
-        });
+        }).Start();
         w.Player.m_testMountID = -1;
         var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
         var setting = new Setting(speeds[level - 1], true, Window);
