@@ -66,9 +66,9 @@ public class BiontStateControllerTests
         }
     }
 
-    private static (TestHost host, TestStateController machine, Animator anim) Creature(bool ignoreAfterDeath = false)
+    private static (RunWorld w, TestStateController machine, Animator anim) Creature(bool ignoreAfterDeath = false)
     {
-        var host = ActorHost.Host();
+        var w = RunWorld.Bare();
         var controller = new AnimatorController("Creature");
         controller.AddInt("StateI", 9);
         controller.AddState("Rest");
@@ -80,15 +80,15 @@ public class BiontStateControllerTests
         root.Add<TestCreature>();
         var machine = root.Add<TestStateController>();
         machine.ignoreAfterDeath = ignoreAfterDeath;
-        host.RunFrames(2);
-        return (host, machine, anim);
+        w.Host.RunFrames(2);
+        return (w, machine, anim);
     }
 
     [Fact]
     public void A_state_gets_its_per_frame_call_only_while_its_own_clip_plays_and_hands_over_when_the_clip_has_played()
     {
-        var (host, machine, anim) = Creature();
-        using (host)
+        var (w, machine, anim) = Creature();
+        using (w)
         {
             Assert.Equal((BiontState.None, 9), (machine.curState, anim.GetInt("StateI")));
             Assert.Empty(machine.log);
@@ -100,17 +100,17 @@ public class BiontStateControllerTests
             machine.SetChangeState(BiontState.None);
             Assert.Single(machine.log);
 
-            host.RunFrame();
+            w.Host.RunFrame();
             var show = (Recording)machine.ebActions[(int)BiontState.Show]!;
             // This frame still read the rest clip: the animator switched after the frame hooks.
             Assert.Equal(0f, show.Timer);
-            Assert.True(host.RunUntil(() => machine.curState == BiontState.Idle, 60));
+            Assert.True(w.Host.RunUntil(() => machine.curState == BiontState.Idle, 60));
             Assert.Equal(new[] { "begin Show", "effect", "end Show", "begin Idle" }, machine.log);
             Assert.Equal(2, anim.GetInt("StateI"));
             var idle = (Recording)machine.ebActions[(int)BiontState.Idle]!;
             Assert.Equal(0f, idle.Timer);
             // Requested in the frame hooks, the switch took the same frame's animator pass: Idle's timer counts from the next frame.
-            host.RunFrames(2);
+            w.Host.RunFrames(2);
             Assert.Equal(2 / 45f, idle.Timer, 4);
         }
     }
@@ -120,8 +120,8 @@ public class BiontStateControllerTests
     [InlineData(false, BiontState.Idle)]
     public void After_Death_a_kind_that_ignores_changes_stays_and_another_can_leave(bool ignoreAfterDeath, BiontState after)
     {
-        var (host, machine, _) = Creature(ignoreAfterDeath);
-        using (host)
+        var (w, machine, _) = Creature(ignoreAfterDeath);
+        using (w)
         {
             machine.SetChangeState(BiontState.Death);
             machine.SetChangeState(BiontState.Idle);
@@ -132,15 +132,15 @@ public class BiontStateControllerTests
     [Fact]
     public void A_change_to_a_state_the_kind_never_registered_logs_and_keeps_the_state()
     {
-        var (host, machine, anim) = Creature();
-        using (host)
+        var (w, machine, anim) = Creature();
+        using (w)
         {
-            host.ExpectLog("no state is registered there; the state stays Idle");
+            w.Host.ExpectLog("no state is registered there; the state stays Idle");
             machine.SetChangeState(BiontState.Idle);
             machine.SetChangeState(BiontState.Walk);
             machine.SetChangeState((BiontState)(-3));
             Assert.Equal((BiontState.Idle, 2), (machine.curState, anim.GetInt("StateI")));
-            Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("no state is registered there; the state stays Idle")));
+            Assert.Equal(2, w.Host.Log.Errors.Count(e => e.Contains("no state is registered there; the state stays Idle")));
         }
     }
 }

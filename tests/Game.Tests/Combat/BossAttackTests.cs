@@ -1,15 +1,19 @@
 using Engine.Rendering;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
 /// <summary>The boss-attack pickups with their homing things, the road missiles and the two simple shots.</summary>
 public class BossAttackTests
 {
+    // An endless run's fight on the test road: every boss met, the player too strong to die.
+    private static RunWorld Fight() => RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
+
     private const string Single = PickupContent.AttackBossPropPath;
     private const string Multi = PickupContent.AttackBossPropMultiPath;
 
     // A pickup at the player (or ahead of it) that a camera sees: against the Gay boss it waits shrunk until then.
-    private static SceneObject Touch(CombatWorld c, string path, float ahead = 0)
+    private static SceneObject Touch(RunWorld c, string path, float ahead = 0)
     {
         var prop = c.Place(path, c.Position + new Vector3(0, 0, ahead));
         c.Host.RunFrame();
@@ -19,7 +23,7 @@ public class BossAttackTests
         return prop;
     }
 
-    private static List<AttackBossThingController> Things(CombatWorld c) =>
+    private static List<AttackBossThingController> Things(RunWorld c) =>
         c.Pooled("AttackBossThing").Select(o => o.Get<AttackBossThingController>()!).ToList();
 
     public static TheoryData<BossType, string, bool[]> Launches => new()
@@ -35,7 +39,7 @@ public class BossAttackTests
     [MemberData(nameof(Launches))]
     public void A_pickup_launches_one_thing_or_three_curving_ones_left_right_left_and_always_one_against_the_Gay_boss(BossType kind, string path, bool[] lefts)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Spawn<BaseBossController>(kind);
         var prop = Touch(c, path);
         Assert.False(prop.ActiveSelf);
@@ -48,7 +52,7 @@ public class BossAttackTests
     [InlineData(BossType.CowBoss)]
     public void The_Wolf_and_the_Cow_get_no_pickups(BossType kind)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Spawn<BaseBossController>(kind);
         var prop = c.Place(Single, c.Position + new Vector3(0, 0, 30));
         c.Host.RunFrame();
@@ -58,7 +62,7 @@ public class BossAttackTests
     [Fact]
     public void Without_a_boss_a_pickup_launches_nothing_and_stays_and_only_the_player_sets_it_off()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var prop = Touch(c, Single);
         Assert.True(prop.ActiveSelf);
         Assert.Empty(c.Pooled("AttackBossThing"));
@@ -88,7 +92,7 @@ public class BossAttackTests
     [MemberData(nameof(Hits))]
     public void Each_thing_hits_the_boss_with_the_role_s_damage_doubled_at_a_full_grade_weapon(BossType kind, string path, bool fullWeapon, int things)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         if (fullWeapon) KivItemManager.Instance.UpgradeItemTo((int)ItemID.Weapon1, WeaponDataMgr.maxGrade);
         int damage = PlayerDataMgr.instance!.GetPlayerDamage(c.Player.m_testRoleID) * (fullWeapon ? 2 : 1);
         Assert.True(damage > 0);
@@ -115,7 +119,7 @@ public class BossAttackTests
     [Fact]
     public void A_thing_hides_without_a_boss_or_when_its_boss_goes_and_stops_where_it_is_when_the_fight_stops()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var template = Resources.LoadTemplate(PickupPrefabs.ThingPath);
         c.Run.SetBornSingleAttackBossThing(template, c.Position);
         var first = Assert.Single(Things(c));
@@ -167,7 +171,7 @@ public class BossAttackTests
     // ---- missiles ------------------------------------------------------------------------------------
 
     // A missile placed ahead of the player on the main camera's middle line, woken as its trigger does.
-    private static AutoAirPropController Woken(CombatWorld c, string path, float screenY = 0.5f, float x = 0)
+    private static AutoAirPropController Woken(RunWorld c, string path, float screenY = 0.5f, float x = 0)
     {
         var camera = Camera.Main!;
         var ahead = camera.WorldToScreenPoint(c.Position + new Vector3(x, 0, 20));
@@ -184,7 +188,7 @@ public class BossAttackTests
     [InlineData(0.9f)]
     public void A_missile_waits_1_s_then_flies_from_15_ahead_at_the_height_of_its_warning_clamped_to_3(float screenY)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         // The cameras stand still, so the height can be mapped back as the missile does.
         c.Run.m_mainCameraFollow!.Enabled = false;
         var missile = Woken(c, PickupContent.MissileRightPath, screenY);
@@ -222,7 +226,7 @@ public class BossAttackTests
     [MemberData(nameof(Protections))]
     public void A_missile_hurts_an_unprotected_player_by_the_whole_part_of_difficulty_times_35_and_explodes_on_any_player(string protection, float hurt, bool explodes)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         switch (protection)
         {
             case "mounted": c.Flags.m_isEquipMount = true; break;
@@ -251,7 +255,7 @@ public class BossAttackTests
     [Fact]
     public void A_missile_waiting_at_zero_scale_is_not_met_by_the_player_running_through_its_place()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var missile = c.Place(PickupContent.MissileRightPath, c.Position + new Vector3(0, 1, 4)).Get<AutoAirPropController>()!;
         float hp = c.Flags.m_hp;
         c.Begin();
@@ -266,7 +270,7 @@ public class BossAttackTests
     [InlineData(PickupContent.MissileLeftPath, false, -6)]
     public void A_missile_that_misses_counts_one_avoided_missile_once_it_is_past_the_player(string path, bool bossStretch, float start)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         if (bossStretch) c.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         // One lane beside the player.
@@ -282,7 +286,7 @@ public class BossAttackTests
     [Fact]
     public void The_straight_shot_flies_along_the_road_and_the_boss_shot_damages_each_boss_it_passes_through()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         // The Gay boss stands at its entrance place and takes hits from the start.
         var gay = c.Spawn<GayBossController>(BossType.GayBoss);
         c.Host.RunFrame();

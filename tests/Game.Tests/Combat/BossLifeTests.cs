@@ -1,10 +1,14 @@
 using Engine.Rendering;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
 /// <summary>What every boss shares: the damage intake, the kill's score once, the win of a boss level, the follow, the restart from the pool, the flash.</summary>
 public class BossLifeTests
 {
+    // A fight on the test road, by default the endless mode's: every boss met, the player too strong to die.
+    private static RunWorld Fight(LevelType type = LevelType.Endless) => RunWorld.OnTestRoad().Level(type).Fight().BossesMet().Strong().Start();
+
     public static TheoryData<int[], float, bool> Blows => new()
     {
         { new[] { 2200 }, 0, true },
@@ -17,7 +21,7 @@ public class BossLifeTests
     [MemberData(nameof(Blows))]
     public void A_blow_to_exactly_0_kills_a_larger_one_leaves_0_and_the_kill_score_comes_once(int[] blows, float left, bool dead)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         c.Host.RunFrame();
         float score = c.Run.GetScore();
@@ -31,7 +35,7 @@ public class BossLifeTests
     [Fact]
     public void In_a_boss_level_the_boss_takes_the_level_s_column_and_its_death_wins_the_level_without_a_door()
     {
-        using var c = CombatWorld.Start(LevelType.Boss, settings: ui => ui.bossLevel = 1);
+        using var c = RunWorld.OnTestRoad().Level(LevelType.Boss).Settings(ui => ui.bossLevel = 1).Fight().BossesMet().Strong().Start();
         c.Begin();
         var cow = c.Spawn<CowBossController>(BossType.CowBoss);
         Assert.Equal((3400f, 42f), (cow.m_hp, cow.m_damage));
@@ -49,7 +53,7 @@ public class BossLifeTests
     [InlineData(9, false)]
     public void The_Cow_s_kill_dialog_shows_only_in_the_boss_level_that_is_the_highest_unlocked(int progress, bool shown)
     {
-        using var c = CombatWorld.Start(LevelType.Boss);
+        using var c = Fight(LevelType.Boss);
         var store = KivItemManager.Instance;
         store.AddItem((int)ItemID.Level, progress - (store.GetItem((int)ItemID.Level)?.Count ?? 0));
         c.Host.Runtime.Assets.RegisterTemplate("Test/KillBossFigure", () =>
@@ -69,12 +73,12 @@ public class BossLifeTests
     [Fact]
     public void A_following_boss_stands_while_the_run_camera_follows_closely_and_jumps_back_to_its_place_after()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 6));
         var camera = c.Run.m_mainCameraFollow!;
-        c.W.Physics.m_moveSpeed = 5;
+        c.Physics.m_moveSpeed = 5;
         // A balloon keeps the camera in close follow (the mounted run does not take the balloon itself).
         c.Flags.m_isOnBallon = true;
         camera.m_isCloseFollow = true;
@@ -91,7 +95,7 @@ public class BossLifeTests
     [Fact]
     public void A_boss_shown_again_from_the_pool_starts_over_with_full_HP_and_its_first_state()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         var stone = c.Spawn<StoneBossController>(BossType.StoneBoss);
         // Not even a hit in the spawn's own frame counts before the Stone follows.
@@ -105,13 +109,13 @@ public class BossLifeTests
         stone.Owner.SetActive(false);
         stone.Owner.SetActive(true);
         Assert.Equal((1500f, false, StoneBossState.None, BiontState.Walk), (stone.m_hp, stone.isDeathStateOver, stone.bossState, stone.esController!.curState));
-        CombatWorld.Near(c.Position + new Vector3(0, 0, -15), stone.Owner.Position, 1e-3f);
+        RunWorld.Near(c.Position + new Vector3(0, 0, -15), stone.Owner.Position, 1e-3f);
     }
 
     [Fact]
     public void The_banner_slides_in_in_0_3_s_pops_its_name_by_0_5_s_and_is_gone_2_s_after_it_showed()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Bosses.currentBossType = BossType.StoneBoss;
         var banner = c.Hud.bossIntroductionPanel!;
         var intro = banner.Get<BossIntroduction>()!;
@@ -136,7 +140,7 @@ public class BossLifeTests
     [Fact]
     public void A_hit_flashes_the_boss_for_0_24_s_a_second_hit_restarts_it_and_each_mesh_gets_its_own_shader_back()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         c.Host.RunFrame();
         var flash = wolf.hitedLight!;

@@ -1,3 +1,5 @@
+using Game.Tests.Run;
+
 namespace Game.Tests.Combat;
 
 /// <summary>Fights in their steady state allocate nothing per frame: follows, waits, attacks from the pools, shots in flight, the pet's search.</summary>
@@ -11,7 +13,7 @@ public class CombatAllocationTests
     [InlineData(BossType.GayRobot)]
     public void A_boss_fight_with_the_pet_beside_the_player_allocates_nothing_once_warm(BossType kind)
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         c.Begin();
         c.Player.m_testPetID = 0;
         c.Player.SetBornPet();

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
@@ -30,9 +31,9 @@ public class CombatContentTests
     public void A_creature_plays_a_clip_of_the_name_and_length_its_table_gives_for_every_state_it_registers(string path)
     {
         var clips = Tables[path];
-        using var host = ActorHost();
+        using var w = RunWorld.Bare();
         var creature = Objects.Instantiate(Resources.LoadTemplate(path)!);
-        host.RunFrame();
+        w.Host.RunFrame();
         var machine = creature.Get<BiontStateController>()!;
         var controller = machine.anim!.Controller!;
         for (int id = 0; id < machine.ebActions.Length; id++)
@@ -46,7 +47,7 @@ public class CombatContentTests
             Assert.Equal(clip.Length, state!.Length);
             // "StateI" = id plays it.
             machine.anim.SetInt(BiontStateController.StateParameter, id);
-            host.RunFrame();
+            w.Host.RunFrame();
             Assert.Equal(name, machine.anim.CurrentState(0).Name);
             // Each event has a receiver on the model or above it.
             foreach (var (_, method) in clip.Events)
@@ -65,7 +66,7 @@ public class CombatContentTests
     [Fact]
     public void The_pets_the_road_enemies_by_name_and_the_HUD_s_boss_panels_are_there()
     {
-        using var host = ActorHost();
+        using var w = RunWorld.Bare();
         for (int id = 0; id < PetContent.PetCount; id++)
         {
             var pet = Resources.LoadTemplate(PetContent.PetFolder + id)!.Get<PetController>()!;
@@ -98,6 +99,4 @@ public class CombatContentTests
         Assert.NotNull(panel.bossHpPanel.GetInChildren<BossHpController>(includeInactive: true));
         Assert.NotNull(panel.bossIntroductionPanel.Get<BossIntroduction>());
     }
-
-    private static TestHost ActorHost() => Game.Tests.Run.ActorHost.Host();
 }

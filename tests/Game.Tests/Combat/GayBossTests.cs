@@ -1,57 +1,183 @@
 using Engine.Animation;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
-/// <summary>The Gay boss on an endless run's boss stretch: its entrance and attacks, its change into the robot form, and the robot's fight and death.</summary>
+/// <summary>
+/// The Gay boss on an endless run's boss stretch: its entrance and attacks, its change into the
+/// robot form, and the robot's fight and death. The long fights are a test a phase, each playing
+/// the fight up to its phase by the steps of <see cref="GayFight"/>.
+/// </summary>
 public class GayBossTests
 {
-    // The Gay boss spawned, its introduction over and following the player.
-    private static GayBossController Following(CombatWorld c)
+    // An endless run's fight on the test road: every boss met, the player too strong to die.
+    private static RunWorld Fight() => RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
+
+    /// <summary>
+    /// The Gay boss's fight on the test road played step by step, on to its robot form; each step
+    /// plays on from the one before and keeps what the checks read of it later.
+    /// </summary>
+    private sealed class GayFight : IDisposable
     {
-        c.Begin();
-        var gay = c.Spawn<GayBossController>(BossType.GayBoss);
-        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Move, 8));
-        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 2));
-        return gay;
+        public RunWorld C { get; } = Fight();
+        public GayBossController Gay { get; private set; } = null!;
+        public GayRobotController Robot { get; private set; } = null!;
+        public Vector3 SavedPlayerPos { get; private set; }
+        public float FlightTime { get; private set; }
+        public float BackedBy { get; private set; }
+        public float ScoreBeforeBlow { get; private set; }
+        public float TransformedAt { get; private set; }
+        public float GlideTime { get; private set; }
+        public float ActiveAfter { get; private set; }
+        public float PropsTime { get; private set; }
+
+        /// <summary>The run begun and the Gay boss spawned by the countdown's entry.</summary>
+        public static GayFight Spawned()
+        {
+            var f = new GayFight();
+            f.C.Begin();
+            f.SavedPlayerPos = f.C.Run.oldPlayerPos;
+            f.Gay = f.C.Spawn<GayBossController>(BossType.GayBoss);
+            return f;
+        }
+
+        public GayFight FirstFrame()
+        {
+            C.Host.RunFrame();
+            return this;
+        }
+
+        /// <summary>0.5 s of flight to its camera point, then its show.</summary>
+        public GayFight Shown()
+        {
+            FlightTime = C.TimeUntil(() => Gay.esController!.curState == BiontState.Show, 1);
+            return this;
+        }
+
+        public GayFight Recovering()
+        {
+            C.Await("the Gay boss's recovery", () => Gay.bossState == StoneBossState.Recovery, 3);
+            return this;
+        }
+
+        /// <summary>Half a second of its backing towards its place.</summary>
+        public GayFight Backing()
+        {
+            float z = Gay.Owner.Position.Z;
+            C.Host.RunSeconds(0.5f);
+            BackedBy = z - Gay.Owner.Position.Z;
+            return this;
+        }
+
+        public GayFight Introduced()
+        {
+            C.Await("the HP bar", () => C.Hud.bossHpPanel!.ActiveSelf, 3);
+            return this;
+        }
+
+        public GayFight FollowingAfterItsShow()
+        {
+            C.Await("the Gay boss's follow", () => Gay.bossState == StoneBossState.Move, 3);
+            return this;
+        }
+
+        /// <summary>The whole entrance, step by step.</summary>
+        public GayFight Entered() => FirstFrame().Shown().Recovering().Backing().Introduced().FollowingAfterItsShow();
+
+        /// <summary>Spawned, its introduction over and following the player.</summary>
+        public static GayFight Following()
+        {
+            var f = Spawned();
+            f.C.Await("the Gay boss's follow", () => f.Gay.bossState == StoneBossState.Move, 8);
+            f.C.Await("the HP bar", () => f.C.Hud.bossHpPanel!.ActiveSelf, 2);
+            return f;
+        }
+
+        /// <summary>The blow that empties its HP, which starts its change into the robot.</summary>
+        public GayFight Transformed()
+        {
+            ScoreBeforeBlow = C.Run.GetScore();
+            Gay.SetReciveDamage(1800);
+            TransformedAt = Clock.Time;
+            Robot = Assert.Single(C.Pooled("GayRobot")).Get<GayRobotController>()!;
+            return this;
+        }
+
+        /// <summary>The glide until the robot is the current boss.</summary>
+        public GayFight Glided()
+        {
+            GlideTime = C.TimeUntil(() => C.Run.currentBoss == Robot.Owner, 3);
+            return this;
+        }
+
+        /// <summary>The robot's entrance until it fights.</summary>
+        public GayFight RobotActive()
+        {
+            C.Await("the robot's fight", () => Robot.isActive, 3);
+            ActiveAfter = Clock.Time - TransformedAt;
+            return this;
+        }
+
+        /// <summary>The end of the change, which the road's props wait for.</summary>
+        public GayFight ChangeOver()
+        {
+            PropsTime = C.TimeUntil(() => !C.Run.isInGayBossTransformstate, 3);
+            return this;
+        }
+
+        public void Dispose() => C.Dispose();
     }
 
     [Fact]
-    public void The_Gay_boss_enters_30_ahead_backs_to_its_place_and_sweeps_or_throws_ice_after_every_3_s_of_following()
+    public void The_Gay_boss_enters_30_ahead_turned_to_the_road_with_its_table_values_and_stands()
     {
-        using var c = CombatWorld.Start();
-        c.Begin();
-        var old = c.Run.oldPlayerPos;
-        var gay = c.Spawn<GayBossController>(BossType.GayBoss);
+        using var f = GayFight.Spawned();
+        var c = f.C;
+        var gay = f.Gay;
+        var old = f.SavedPlayerPos;
         Assert.Equal(new Vector3(old.X, old.Y, c.Position.Z + 30) + gay.offsetToPlayer with { Z = 0 }, gay.Owner.Position);
         Assert.Equal(125f, gay.Owner.LocalEuler.Y, 2);
         Assert.Equal((1800f, 25f), (gay.m_hp, gay.m_damage));
-        c.Host.RunFrame();
+        f.FirstFrame();
         Assert.Equal((StoneBossState.None, BiontState.Idle), (gay.bossState, gay.esController!.curState));
+    }
 
+    [Fact]
+    public void Its_entrance_flies_0_5_s_to_its_show_then_it_backs_to_its_place_turning_to_the_player_and_follows()
+    {
+        using var f = GayFight.Spawned().FirstFrame();
+        var c = f.C;
+        var gay = f.Gay;
         // 0.5 s of flight to its camera point (the appear sound), its Show, then it backs towards its place.
-        float flight = c.TimeUntil(() => gay.esController.curState == BiontState.Show, 1);
-        Assert.InRange(flight, 0.48f, 0.54f);
+        f.Shown();
+        Assert.InRange(f.FlightTime, 0.48f, 0.54f);
         Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotAppear));
-        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Recovery, 3));
-        Assert.Equal(c.W.Physics.m_originalMoveSpeed, c.W.Physics.m_moveSpeed);
-        float z = gay.Owner.Position.Z;
-        c.Host.RunSeconds(0.5f);
-        Assert.InRange(z - gay.Owner.Position.Z, 1.45f, 1.6f);
-        Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 3));
+        f.Recovering();
+        Assert.Equal(c.Physics.m_originalMoveSpeed, c.Physics.m_moveSpeed);
+        f.Backing();
+        Assert.InRange(f.BackedBy, 1.45f, 1.6f);
+        f.Introduced();
         Assert.Equal(207f, gay.Owner.LocalEuler.Y, 2);
         Assert.False(GameManager.isFirstMeetGayBoss);
         Assert.Equal("1800/1800", BossHpController.instance!.bossHpText!.Value);
-        Assert.True(c.RunUntil(() => gay.bossState == StoneBossState.Move, 3));
+        f.FollowingAfterItsShow();
         Assert.Equal(c.Position.Z + gay.offsetToPlayer.Z, gay.Owner.Position.Z, 3);
+    }
 
+    [Fact]
+    public void After_every_3_s_of_following_it_sweeps_for_its_damage_and_11_or_throws_ice_16_ahead_whose_guide_only_the_first_throw_places()
+    {
+        using var f = GayFight.Spawned().Entered();
+        var c = f.C;
+        var gay = f.Gay;
         // Its attacks: the sweep hurts by the table's 25 + 11; the ice lands 16 ahead on the road, and only the first throw ever places its guide.
         var seen = new HashSet<BiontState>();
         float waitFrom = Clock.Time;
         for (int i = 0; i < 12 && seen.Count < 2; i++)
         {
-            Assert.True(c.RunUntil(() => gay.esController.curState is BiontState.Attack or BiontState.Attack2, 4));
+            Assert.True(c.RunUntil(() => gay.esController!.curState is BiontState.Attack or BiontState.Attack2, 4));
             Assert.InRange(Clock.Time - waitFrom, 2.95f, 3.1f);
-            var kind = gay.esController.curState;
+            var kind = gay.esController!.curState;
             var at = c.Position;
             if (seen.Add(kind) && kind == BiontState.Attack)
             {
@@ -68,7 +194,7 @@ public class GayBossTests
                 var ice = Assert.Single(c.Pooled("GayBossIceObtacles"), o => o.ActiveSelf);
                 Assert.Equal(0f, ice.Position.Y, 3);
                 // 16 ahead of the player as it was 0.58 into the 1.6 s throw.
-                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.W.Physics.m_moveSpeed * 1.6f);
+                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.Physics.m_moveSpeed * 1.6f);
                 Assert.All(ice.Children, part => Assert.True(part.ActiveSelf));
             }
         }
@@ -80,8 +206,9 @@ public class GayBossTests
     [Fact]
     public void A_blow_breaks_an_ice_obstacle_with_its_effect_and_no_score_and_the_next_throw_brings_it_back()
     {
-        using var c = CombatWorld.Start();
-        var gay = Following(c);
+        using var f = GayFight.Following();
+        var c = f.C;
+        var gay = f.Gay;
         // Standing, it throws only when asked.
         gay.bossState = StoneBossState.None;
         gay.SetLaunchAttack2Effect();
@@ -103,21 +230,19 @@ public class GayBossTests
     }
 
     [Fact]
-    public void At_0_HP_the_Gay_boss_scores_glides_2_s_into_its_robot_which_takes_hits_only_after_its_entrance_and_whose_death_ends_the_stretch()
+    public void At_0_HP_the_Gay_boss_scores_its_row_without_ultra_mode_and_glides_with_its_shrunk_robot_on_the_player_taking_no_more_hits()
     {
-        using var c = CombatWorld.Start();
-        var gay = Following(c);
-        float score = c.Run.GetScore();
-
-        gay.SetReciveDamage(1800);
-        float transformed = Clock.Time;
+        using var f = GayFight.Following().Transformed();
+        var c = f.C;
+        var gay = f.Gay;
+        var robot = f.Robot;
+        float score = f.ScoreBeforeBlow;
         // The Gay row's kill score, without ultra mode or death music; the bar is hidden until the glide ends.
         Assert.Equal(score + 2500, c.Run.GetScore());
         Assert.False(c.Flags.m_isUltraMode);
         Assert.False(c.Hud.bossHpPanel!.ActiveSelf);
         Assert.True(c.Run.isInGayBossTransformstate);
         Assert.Equal(StoneBossState.None, gay.bossState);
-        var robot = Assert.Single(c.Pooled("GayRobot")).Get<GayRobotController>()!;
         Assert.Same(c.Player.Owner, robot.Owner.Parent);
         Assert.Same(c.Player.Owner, gay.Owner.Parent);
         Assert.Equal(Vector3.Zero, robot.Owner.LocalScale);
@@ -126,50 +251,70 @@ public class GayBossTests
         gay.SetReciveDamage(500);
         robot.SetReciveDamage(500);
         Assert.Equal((0f, score + 2500), (gay.m_hp, c.Run.GetScore()));
+    }
 
+    [Fact]
+    public void Two_seconds_into_the_glide_the_robot_takes_over_with_its_own_row_its_sound_and_its_bar()
+    {
+        using var f = GayFight.Following().Transformed().Glided();
+        var c = f.C;
+        var robot = f.Robot;
         // The glide: the bone ends at the target's place about the player, then the robot takes over with its own row.
-        float glide = c.TimeUntil(() => c.Run.currentBoss == robot.Owner, 3);
-        Assert.InRange(glide, 1.98f, 2.05f);
+        Assert.InRange(f.GlideTime, 1.98f, 2.05f);
         Assert.Equal(BossType.GayRobot, c.Bosses.currentBossType);
         Assert.Equal((1200f, 40f), (robot.m_hp, robot.m_damage));
-        Assert.False(gay.Owner.ActiveSelf);
+        Assert.False(f.Gay.Owner.ActiveSelf);
         Assert.Null(robot.Owner.Parent);
         Assert.Equal(BiontState.Show, robot.esController!.curState);
         Assert.True(robot.esController.anim!.Enabled);
         Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotBeginCompo));
-        Assert.True(c.Hud.bossHpPanel.ActiveSelf);
+        Assert.True(c.Hud.bossHpPanel!.ActiveSelf);
         Assert.Equal("1200/1200", BossHpController.instance!.bossHpText!.Value);
         Assert.Equal("盖伊机甲", BossHpController.instance.bossName!.Value);
+    }
 
+    [Fact]
+    public void The_robot_takes_hits_only_after_its_entrance_and_grows_to_2_at_its_place_as_the_change_ends()
+    {
+        using var f = GayFight.Following().Transformed().Glided();
+        var c = f.C;
+        var robot = f.Robot;
         // Its entrance: no hits count until it ends; it grows to 2 and fights.
         robot.SetReciveDamage(500);
         Assert.Equal(1200f, robot.m_hp);
-        Assert.True(c.RunUntil(() => robot.isActive, 3));
-        Assert.InRange(Clock.Time - transformed, 2 + 2.2f - 0.05f, 2 + 2.2f + 0.1f);
-        Assert.Equal(BiontState.Idle, robot.esController.curState);
+        f.RobotActive();
+        Assert.InRange(f.ActiveAfter, 2 + 2.2f - 0.05f, 2 + 2.2f + 0.1f);
+        Assert.Equal(BiontState.Idle, robot.esController!.curState);
         Assert.True(robot.selfEffect!.ActiveSelf);
         Assert.True(c.Run.isInGayBossTransformstate);
-        float props = c.TimeUntil(() => !c.Run.isInGayBossTransformstate, 3);
-        Assert.InRange(props, 1.95f, 2.05f);
+        f.ChangeOver();
+        Assert.InRange(f.PropsTime, 1.95f, 2.05f);
         Assert.Equal(2f, robot.Owner.LocalScale.X, 3);
-        Assert.False(gay.Owner.Alive());
-        CombatWorld.Near(c.Position + robot.offsetToPlayer with { Y = robot.posY - c.Position.Y }, robot.Owner.Position, 1e-3f);
+        Assert.False(f.Gay.Owner.Alive());
+        RunWorld.Near(c.Position + robot.offsetToPlayer with { Y = robot.posY - c.Position.Y }, robot.Owner.Position, 1e-3f);
+    }
 
+    [Fact]
+    public void The_robot_s_death_scores_its_row_with_ultra_mode_and_its_music_and_after_its_clip_the_door_20_ahead_ends_the_stretch()
+    {
+        using var f = GayFight.Following().Transformed().Glided().RobotActive().ChangeOver();
+        var c = f.C;
+        var robot = f.Robot;
         // Its death: the robot row's score, ultra mode and the death music; after its clip the door 20 ahead ends the stretch.
-        score = c.Run.GetScore();
+        float score = c.Run.GetScore();
         robot.SetReciveDamage(600);
-        Assert.Equal("600/1200", BossHpController.instance.bossHpText.Value);
+        Assert.Equal("600/1200", BossHpController.instance!.bossHpText!.Value);
         robot.SetReciveDamage(600);
         Assert.Equal(score + 3000, c.Run.GetScore());
         Assert.True(c.Flags.m_isUltraMode);
         Assert.False(robot.isActive);
-        Assert.Equal(BiontState.Death, robot.esController.curState);
+        Assert.Equal(BiontState.Death, robot.esController!.curState);
         Assert.Equal(1, c.Plays(MusicClipFight.SoundGayRobotDeath));
         Assert.Single(c.Pooled("GayRobotDeathEffect"), e => e.Parent == robot.Owner && e.LocalPosition == GayRobotController.DeathEffectPoint);
         Assert.True(c.RunUntil(() => robot.isDeathStateOver, 3));
         Assert.Equal(10, c.Plays(MusicClipFight.SoundBossPublicDeath));
         var door = Assert.Single(c.Pooled("TransportDoor_AutoBorn"));
-        CombatWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
+        RunWorld.Near(new Vector3(c.Position.X, 1.5f, c.Position.Z + 20), door.Position, 0.15f);
         Assert.Null(c.Run.currentBoss);
         Assert.Equal(1, c.Run.GetAchievementNum(AchievementType.KillBoss));
         float y = robot.Owner.Position.Y;
@@ -179,7 +324,7 @@ public class GayBossTests
     }
 
     // The robot form taken from the pool and handed the fight, as the end of the glide does.
-    private static GayRobotController HandedOver(CombatWorld c)
+    private static GayRobotController HandedOver(RunWorld c)
     {
         c.Begin();
         c.Bosses.currentBossType = BossType.GayRobot;
@@ -196,7 +341,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_s_burst_places_its_three_effects_0_1_s_apart_each_at_the_player_s_place_of_its_moment_and_its_ice_hurts_by_its_damage_and_11()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var robot = HandedOver(c);
         var placed = new List<(SceneObject effect, Vector3 player, float time)>();
         robot.esController!.SetChangeState(BiontState.Attack2);
@@ -210,7 +355,7 @@ public class GayBossTests
         for (int i = 0; i < 3; i++)
         {
             var (effect, player, _) = placed[i];
-            CombatWorld.Near(new Vector3(player.X, 0, player.Z) + BossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
+            RunWorld.Near(new Vector3(player.X, 0, player.Z) + BossPrefabs.RobotBurstOffsets[i], effect.Position, 0.2f);
             Assert.Equal(robot.m_damage + 11, effect.Get<GayRobotAttack2Bullet>()!.damage);
         }
         Assert.InRange(placed[1].time - placed[0].time, 0.09f, 0.14f);
@@ -226,7 +371,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_s_shots_charge_then_fly_at_its_targets_in_turn_and_hurt_by_its_damage()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var robot = HandedOver(c);
         var reciver = robot.Owner.GetInChildren<GayRobotAnimationReciver>()!;
         robot.esController!.SetChangeState(BiontState.Attack3);
@@ -252,7 +397,7 @@ public class GayBossTests
     [InlineData(23, 24, false)]
     public void The_robot_s_death_shows_the_last_dialog_only_when_the_last_level_is_the_highest_unlocked(int levelId, int progress, bool shown)
     {
-        using var c = CombatWorld.Start(LevelType.Boss, settings: ui => ui.curLevelId = levelId);
+        using var c = RunWorld.OnTestRoad().Level(LevelType.Boss, levelId).Fight().BossesMet().Strong().Start();
         var store = KivItemManager.Instance;
         store.AddItem((int)ItemID.Level, progress - (store.GetItem((int)ItemID.Level)?.Count ?? 0));
         c.Run.killBossDialogTheLastCharacter = Resources.LoadTemplate(BossContent.KillDialogTheLastPath);

@@ -1,3 +1,5 @@
+using Game.Tests.Run;
+
 namespace Game.Tests.Combat;
 
 /// <summary>The Wolf and the Cow, fought on the default trial mount, each with its own rhythm.</summary>
@@ -6,13 +8,13 @@ public class MountedBossTests
     [Fact]
     public void The_Wolf_hands_out_the_trial_mount_after_its_show_then_fires_a_shot_or_a_beam_after_every_3_s_of_following()
     {
-        using var c = CombatWorld.Start(firstMeetings: true);
+        using var c = RunWorld.OnTestRoad().Endless().Fight().Strong().Start();
         c.Begin();
         c.Host.RunSeconds(0.3f);
         var at = c.Position;
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         // At its place from the start; the mount gives no protection in this fight.
-        CombatWorld.Near(at + wolf.offsetToPlayer, wolf.Owner.Position, 1e-4f);
+        RunWorld.Near(at + wolf.offsetToPlayer, wolf.Owner.Position, 1e-4f);
         Assert.True(c.Flags.mountInvalid);
         c.Host.RunFrame();
         Assert.Equal((StoneBossState.None, BiontState.Idle), (wolf.bossState, wolf.esController!.curState));
@@ -51,7 +53,7 @@ public class MountedBossTests
     [Fact]
     public void The_Wolf_killed_during_its_beam_hides_the_beam_and_after_its_death_clip_leaves_a_door_90_ahead_and_stands_still()
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         c.Begin();
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 6));
@@ -64,7 +66,7 @@ public class MountedBossTests
         wolf.esController.SetChangeState(BiontState.Idle);
         Assert.Equal(BiontState.Death, wolf.esController.curState);
         Assert.True(c.RunUntil(() => wolf.isDeathStateOver, 3));
-        CombatWorld.Near(c.Position + new Vector3(0, 1.5f, 90), Assert.Single(c.Pooled("TransportDoor_AutoBorn")).Position, 0.15f);
+        RunWorld.Near(c.Position + new Vector3(0, 1.5f, 90), Assert.Single(c.Pooled("TransportDoor_AutoBorn")).Position, 0.15f);
         var still = wolf.Owner.Position;
         c.Host.RunSeconds(1);
         Assert.Equal(still, wolf.Owner.Position);
@@ -74,7 +76,7 @@ public class MountedBossTests
     [Fact]
     public void The_Cow_walks_from_its_first_frame_then_fires_series_of_three_each_angle_once_per_cycle()
     {
-        using var c = CombatWorld.Start(firstMeetings: true);
+        using var c = RunWorld.OnTestRoad().Endless().Fight().Strong().Start();
         c.Begin();
         var cow = c.Spawn<CowBossController>(BossType.CowBoss);
         c.Host.RunFrame();
@@ -118,7 +120,7 @@ public class MountedBossTests
     [MemberData(nameof(Seeds))]
     public void The_Cow_s_angle_bag_uses_every_angle_once_a_cycle_and_refills_in_order(int seed)
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         var cow = c.Spawn<CowBossController>(BossType.CowBoss);
         c.Host.RunFrame();
         c.Host.Runtime.Random.Reseed(seed);

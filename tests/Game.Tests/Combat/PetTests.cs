@@ -1,3 +1,5 @@
+using Game.Tests.Run;
+
 namespace Game.Tests.Combat;
 
 /// <summary>The pet: its target search, its shot at its clip's point, its cool-down, its bullets and its idle show-off.</summary>
@@ -5,9 +7,9 @@ public class PetTests
 {
     private const string Monster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName;
 
-    private static (CombatWorld c, PetController pet) WithPet(int id)
+    private static (RunWorld c, PetController pet) WithPet(int id)
     {
-        var c = CombatWorld.Start(LevelType.Normal);
+        var c = RunWorld.OnTestRoad().Fight().BossesMet().Strong().Start();
         c.Player.m_testPetID = id;
         c.Player.SetBornPet();
         var pet = c.Player.currentPet!;
@@ -16,7 +18,7 @@ public class PetTests
         return (c, pet);
     }
 
-    private static bool Shown(CombatWorld c, string bullet) => c.Pooled(bullet).Any(b => b.ActiveSelf);
+    private static bool Shown(RunWorld c, string bullet) => c.Pooled(bullet).Any(b => b.ActiveSelf);
 
     [Fact]
     public void The_pet_fires_at_0_45_of_its_attack_clip_at_the_first_enemy_ahead_and_waits_5_s_before_the_next()
@@ -25,7 +27,7 @@ public class PetTests
         using (c)
         {
             Assert.Equal(BiontState.Idle, pet.esController!.curState);
-            CombatWorld.Near(c.Position + pet.m_offset, pet.Owner.Position, 0.01f);
+            RunWorld.Near(c.Position + pet.m_offset, pet.Owner.Position, 0.01f);
             var first = c.Place(Monster, c.Position + new Vector3(0, 0, 4)).Get<NormalEnemyController>()!;
             float asked = c.TimeUntil(() => pet.esController.curState == BiontState.Attack, 1);
             Assert.Same(first.Owner, pet.tempTarget);
@@ -167,7 +169,7 @@ public class PetTests
     [MemberData(nameof(Shots))]
     public void A_shot_that_misses_goes_back_to_the_pool_after_its_lifetime_or_once_far_behind_the_player(string path)
     {
-        using var c = CombatWorld.Start(LevelType.Normal);
+        using var c = RunWorld.OnTestRoad().Fight().BossesMet().Strong().Start();
         var template = Engine.Assets.Resources.LoadTemplate(path)!;
         var pool = UIObjectPool.instance!;
         // One shot every 0.5 s into the empty sky for 12 s: the pool stays bounded by the lifetime.

@@ -10,13 +10,14 @@ public class RoadEnemyKindTests
 
     private static string Enemy(string name) => EnemyContent.EnemyFolder + name;
 
-    private static CombatWorld Fight(LevelType type = LevelType.Normal) => CombatWorld.Start(type, strong: false);
+    // A level on the test road, fought by a player of its own HP.
+    private static RunWorld Fight(LevelType type = LevelType.Normal) => RunWorld.OnTestRoad().Level(type).Fight().BossesMet().Start();
 
     private static int Kills => FightUIPanelMgr.instance!.lastKillPanel!.Get<LastKillPanel>()!.skillNum;
 
     // A copy placed as a road segment places it (turned as its template is), its root at the given
     // height above the road, this far ahead of the player; no camera sees it until the test says so.
-    private static T Placed<T>(CombatWorld c, string name, float ahead, float height = 0) where T : NormalEnemyController
+    private static T Placed<T>(RunWorld c, string name, float ahead, float height = 0) where T : NormalEnemyController
     {
         var copy = Objects.Instantiate(Resources.LoadTemplate(Enemy(name))!);
         copy.Position = c.Position + new Vector3(0, height, ahead);
@@ -52,12 +53,12 @@ public class RoadEnemyKindTests
         Assert.False(up.isMoving);
 
         // The flight: up, aside and down onto its target, moved along the road by the player's speed − 7, in 1 s.
-        var landing = forward.targetTran!.Position + new Vector3(0, 0, c.W.Physics.m_moveSpeed - 7);
+        var landing = forward.targetTran!.Position + new Vector3(0, 0, c.Physics.m_moveSpeed - 7);
         Assert.True(c.RunUntil(() => forward.esController!.curState == BiontState.Show, 10));
         Assert.True(forward.showEffect!.ActiveSelf);
         float flight = c.TimeUntil(() => forward.esController!.curState == BiontState.SpecialShow, 2);
         Assert.InRange(flight, 0.95f, 1.05f);
-        CombatWorld.Near(landing, forward.Owner.Position, 0.01f);
+        RunWorld.Near(landing, forward.Owner.Position, 0.01f);
 
         // In place: its Attack state; it does not move.
         var at = right.Owner.Position;
@@ -83,7 +84,7 @@ public class RoadEnemyKindTests
         LongRobotController.SetFlyToTarget(thing, target, speed, 1.5f, 2, null);
         Assert.Equal(40 + moved * 1.5f, target.Position.Z, 4);
         c.Host.RunSeconds(1.6f);
-        CombatWorld.Near(target.Position, thing.Position, 1e-3f);
+        RunWorld.Near(target.Position, thing.Position, 1e-3f);
     }
 
     [Fact]
@@ -251,7 +252,7 @@ public class RoadEnemyKindTests
         Assert.Equal(12, bullets.Count + coins.Count);
         Assert.NotEmpty(bullets);
         Assert.NotEmpty(coins);
-        Assert.All(bullets.Concat(coins), o => CombatWorld.Near(goblin.bulletBornPos!.Position, o.Position, 1e-3f));
+        Assert.All(bullets.Concat(coins), o => RunWorld.Near(goblin.bulletBornPos!.Position, o.Position, 1e-3f));
 
         // A bullet on the road in the player's way.
         foreach (var b in bullets) b.SetActive(false);
@@ -377,7 +378,7 @@ public class RoadEnemyKindTests
         Assert.Equal(80f, c.Run.GetScore());
         var effect = Assert.Single(Objects.FindAllOfType<EffectRecy>(includeInactive: true),
             e => e.Path is RobotShield.BreakEffect4 or RobotShield.BreakEffect5);
-        CombatWorld.Near(shield.Owner.Position + new Vector3(0, 0.5f, 0), effect.Owner.Position, 1e-3f);
+        RunWorld.Near(shield.Owner.Position + new Vector3(0, 0.5f, 0), effect.Owner.Position, 1e-3f);
         Assert.Equal(1.2f, effect.m_timeExist);
     }
 

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Tweens;
+using Game.Tests.Run;
 
 namespace Game.Tests.Combat;
 
@@ -10,7 +11,8 @@ public class RoadEnemyTests
     private const string BigMonster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterBigName;
     private const string Thorn = EnemyContent.EnemyFolder + EnemyPrefabs.RoadThornName;
 
-    private static CombatWorld Fight() => CombatWorld.Start(LevelType.Normal, strong: false);
+    // A normal level on the test road, fought by a player of its own HP.
+    private static RunWorld Fight() => RunWorld.OnTestRoad().Fight().BossesMet().Start();
 
     private static int Kills => FightUIPanelMgr.instance!.lastKillPanel!.Get<LastKillPanel>()!.skillNum;
 

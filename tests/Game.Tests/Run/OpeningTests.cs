@@ -5,13 +5,13 @@ namespace Game.Tests.Run;
 /// <summary>The opening cut-scene of the run scene: the show, the slide, the HUD and the hand-over to the run camera.</summary>
 public class OpeningTests
 {
-    private static double PlayedAt(RunSceneWorld w, MusicClipFight clip) =>
+    private static double PlayedAt(RunWorld w, MusicClipFight clip) =>
         w.Host.Runtime.Audio.Plays.First(p => p.Clip == clip.ToString()).GameTime;
 
     [Fact]
     public void The_opening_shows_the_role_s_model_slides_it_once_shows_the_HUD_and_hands_over_to_the_run_camera()
     {
-        using var w = RunSceneWorld.Load(role: 2);
+        using var w = RunWorld.InRunScene().Role(2).Hud().Start();
         var o = OpenAnimationMgr.Instance!;
         var model = o._players[2]!;
         var openCamera = o._openCamera!;
@@ -30,7 +30,7 @@ public class OpeningTests
         Assert.Equal(1, Tween.CountOf(model));
 
         // On the way the volume turns the opening camera toward the run's side view.
-        Assert.True(w.RunUntil(() => w.Hud!.Owner.ActiveSelf, 3));
+        Assert.True(w.RunUntil(() => w.Hud.Owner.ActiveSelf, 3));
         Assert.True(Vector3.Distance(new Vector3(8, 2.5f, 3.15f), o.tempOffect) < 1e-4f, "the follow offset ends on the run camera's");
         Assert.Equal((false, true, true), (model.ActiveSelf, w.Player.Owner.ActiveSelf, o._openTrigger._changRoleEffect!.ActiveSelf));
         Assert.Equal(w.Player.m_physics!.m_originalMoveSpeed, w.Player.m_physics.m_moveSpeed);
@@ -50,9 +50,9 @@ public class OpeningTests
     [Fact]
     public void In_a_boss_level_the_hand_over_arms_the_countdown_and_starts_the_boss_warning_before_the_run_begins()
     {
-        using var w = RunSceneWorld.Load(LevelType.Boss, levelId: 4, settings: _ => BossDataMgr.instance!.currentBossType = BossType.StoneBoss);
+        using var w = RunWorld.InRunScene().Level(LevelType.Boss, 4).Settings(_ => BossDataMgr.instance!.currentBossType = BossType.StoneBoss).Hud().Start();
         Assert.Equal(EndlessModeDifficulty.Boss, w.Run.endlessModeDifficulty);
-        Assert.True(w.RunUntil(() => w.Hud!.Owner.ActiveSelf, 8));
+        Assert.True(w.RunUntil(() => w.Hud.Owner.ActiveSelf, 8));
         Assert.Equal((true, true, true), (w.Run.beginBossMode, w.Run.isInBossState, w.Run.stateBeforeBeginGame));
         Assert.True(w.Run.IsRoutineRunning("SetDelayShowBossWarning"));
 
@@ -66,7 +66,7 @@ public class OpeningTests
     [Fact]
     public void A_role_without_a_show_model_logs_it_and_the_run_still_begins()
     {
-        using var w = RunSceneWorld.Load(role: 2);
+        using var w = RunWorld.InRunScene().Role(2).Hud().Start();
         var o = OpenAnimationMgr.Instance!;
         o._players = new[] { o._players[0] };
         w.Host.ExpectLog("OpenAnimationMgr: no show model for role 2 (1 show models)");

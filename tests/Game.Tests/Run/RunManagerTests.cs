@@ -19,7 +19,7 @@ public class RunManagerTests
     [Fact]
     public void The_run_scene_builds_its_run_as_it_loads_the_road_the_pools_the_player_at_the_start_the_camera_target_and_the_boss_bag()
     {
-        using var w = RunSceneWorld.Load(role: 2, loadScene: false);
+        using var w = RunWorld.AtTitle().Role(2).Start();
         var entry = AddPoolEntries();
         w.Host.Runtime.Scenes.Load(GameInfo.RunScene);
 
@@ -41,7 +41,7 @@ public class RunManagerTests
     [Fact]
     public void The_menu_s_idle_world_builds_road_and_player_without_pools_music_or_boss_bag()
     {
-        using var w = RunSceneWorld.Load(loadScene: false, hud: false);
+        using var w = RunWorld.AtTitle().Start();
         var entry = AddPoolEntries();
         UImgr.isInFighting = false;
         w.Host.Runtime.Scenes.Load(GameInfo.MenuScene);
@@ -61,14 +61,14 @@ public class RunManagerTests
     [Fact]
     public void The_player_waits_in_Idle_until_the_HUD_begins_the_run_one_frame_after_it_first_starts()
     {
-        using var w = RunSceneWorld.Load();
+        using var w = RunWorld.InRunScene().Hud().Start();
         w.Host.RunSeconds(3);
         Assert.Equal((ActionType.Idle, true, 0f, 0f), (w.State, w.Run.stateBeforeBeginGame, w.Flags.Distance, w.Run.gameLastTime));
 
         long shownAt = -1;
         Assert.True(w.RunUntil(() =>
         {
-            if (shownAt < 0 && w.Hud!.Owner.ActiveSelf) shownAt = w.Host.Frame;
+            if (shownAt < 0 && w.Hud.Owner.ActiveSelf) shownAt = w.Host.Frame;
             return !w.Run.stateBeforeBeginGame;
         }, 8));
         // Shown in frame n by the opening, the HUD starts in frame n + 1 and begins the run one frame later.
@@ -82,7 +82,7 @@ public class RunManagerTests
     [Fact]
     public void Without_a_HUD_the_run_never_begins()
     {
-        using var w = RunSceneWorld.Load(hud: false);
+        using var w = RunWorld.InRunScene().Start();
         w.Host.RunSeconds(12);
         Assert.Null(OpenAnimationMgr.Instance);
         Assert.Equal((true, ActionType.Idle, 0f), (w.Run.stateBeforeBeginGame, w.State, w.Run.gameLastTime));

@@ -1,33 +1,86 @@
 using Engine.Animation;
-using Engine.Rendering;
+using Engine.Audio;
 
 namespace Game.Tests.Run;
 
-/// <summary>What the test road holds besides its floor: pits with a dead zone below, relive points and a win zone.</summary>
-/// <summary>With <paramref name="Segment"/> the road is that segment template's copy (its own marks) instead.</summary>
-internal sealed record RoadPlan(float Length = 200, (float from, float to)[]? Pits = null, float[]? RelivePoints = null, float? WinZone = null,
-    string? Segment = null);
-
 /// <summary>
-/// The game booted to its title, then a run scene of its own: the run and road managers, a pool
-/// and a run camera. The run manager's build places every level's road from the test's own
-/// segment (a flat road of boxes on the "Road" layer, with the plan's pits, relive points and win
-/// zone, or the plan's segment template, then a flat segment of the plan's length) and makes the
-/// player from its template, waiting for the start. Level settings: a normal level at speed 6, obstacle difficulty 1.5.
+/// A run of the game in a test: its host, the run's managers and player, and the verbs the tests
+/// drive it by. A world is composed by a <see cref="RunWorldBuilder"/>, whose entry chooses where
+/// it plays: <see cref="OnTestRoad"/>, <see cref="OnLevelRoad"/>, <see cref="InRunScene"/>,
+/// <see cref="AtTitle"/>, <see cref="OnRoadScene"/>; <see cref="Bare"/> is the content alone.
 /// </summary>
-internal sealed class RunWorld : IDisposable
+internal sealed partial class RunWorld : IDisposable
 {
-    public const string SceneName = "RunTest";
+    /// <summary>The test scene's level: level id 3, run at speed 6 with obstacle difficulty 1.5.</summary>
     public const int LevelSpeed = 6;
     public const float Difficulty = 1.5f;
+    public const int TestLevelId = 3;
 
-    private RunWorld(TestHost host) => Host = host;
+    /// <summary>The speed the run scene's level is run at, set up as the pre-game panel sets a level up.</summary>
+    public const int SceneLevelSpeed = 7;
+
+    /// <summary>The test road of a fight: long enough for the longest.</summary>
+    public static readonly RoadPlan FightRoad = new(Length: 1000);
+
+    /// <summary>The HP of a player too strong to die in a long fight.</summary>
+    public const float StrongHp = 1_000_000;
+
+    private readonly bool _detachedSettings;
+
+    internal RunWorld(TestHost host, bool detachedSettings = false)
+    {
+        Host = host;
+        _detachedSettings = detachedSettings;
+    }
+
+    /// <summary>
+    /// The game booted to its title, then a scene of the test's own: the run and road managers, a
+    /// pool and a run camera. Every level's road is the test road (<paramref name="plan"/>, by
+    /// default 200 m of floor: its first segment, then a flat one as long); a normal level,
+    /// <see cref="TestLevelId"/>, at <see cref="LevelSpeed"/> and obstacle difficulty
+    /// <see cref="Difficulty"/>, in a fight. The player, made from its template, waits for the start.
+    /// </summary>
+    public static RunWorldBuilder OnTestRoad(RoadPlan? plan = null) => new(RunWorldBuilder.Scene.TestScene, plan);
+
+    /// <summary>The default <see cref="OnTestRoad"/> world.</summary>
+    public static RunWorld Start(RoadPlan? plan = null) => OnTestRoad(plan).Start();
+
+    /// <summary>As <see cref="OnTestRoad"/>, the level playing its own road from the shipped tables.</summary>
+    public static RunWorldBuilder OnLevelRoad() => new(RunWorldBuilder.Scene.TestScene, levelRoad: true);
+
+    /// <summary>
+    /// The game booted to its title, the level set up as the pre-game panel does (level 0 at
+    /// <see cref="SceneLevelSpeed"/>), then the game's run scene loaded; its opening plays from the first frame.
+    /// </summary>
+    public static RunWorldBuilder InRunScene() => new(RunWorldBuilder.Scene.RunScene);
+
+    /// <summary>As <see cref="InRunScene"/> without loading a scene: the test loads the one it needs.</summary>
+    public static RunWorldBuilder AtTitle() => new(RunWorldBuilder.Scene.Title);
+
+    /// <summary>
+    /// Without the title: "Managers" with the run and road managers, an interface object pool for
+    /// the doors, a boss table manager, a background camera and a bare player (a tagged object
+    /// with a kinematic body that the test moves along the road). The run manager's object is
+    /// hidden, so it does not build the run; the run settings are a detached interface manager.
+    /// The content is the road's doors and sky boxes with the test's road files, or the shipped content.
+    /// </summary>
+    public static RunWorldBuilder OnRoadScene() => new(RunWorldBuilder.Scene.RoadScene);
+
+    /// <summary>The game's content on an empty scene, without the start-up managers: for the machinery alone.</summary>
+    public static RunWorld Bare() => new RunWorldBuilder(RunWorldBuilder.Scene.EmptyScene).Start();
 
     public TestHost Host { get; }
-    public GameManager Run => GameManager.instance!;
-    public GroundManager Road => GroundManager.instance!;
-    public CameraFollow Camera { get; private set; } = null!;
-    public Ground Segment { get; private set; } = null!;
+    public GameManager Run => GameManager.Instance!;
+    public GroundManager Road => GroundManager.Instance!;
+    public CameraFollow Camera => CameraFollow.instace!;
+    public FightUIPanelMgr Hud => FightUIPanelMgr.instance!;
+    public BossDataMgr Bosses => BossDataMgr.instance!;
+    public UImgr Ui => UImgr.instance!;
+    public BackGroundCameraController Sky => BackGroundCameraController.instance!;
+
+    /// <summary>The first segment of the test scene's road, as its load left it.</summary>
+    public Ground Segment { get; internal set; } = null!;
+
     public PlayerControl Player => Run.Player!;
     public GameActorFlags Flags => Player.m_flags!;
     public GameActorPhysics Physics => Player.m_physics!;
@@ -36,112 +89,8 @@ internal sealed class RunWorld : IDisposable
     public Vector3 Position => Player.Owner.Position;
     public AnimatorStateInfo Clip => Player.m_animator!.CurrentState(0);
 
-    /// <summary>
-    /// The game booted on a desktop to its title, with the tutorial done and the title's start-up
-    /// notice and seven-day award used up, so that nothing opens over the run by itself.
-    /// </summary>
-    public static TestHost BootToTitle()
-    {
-        var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
-        SimPhone.Install(host.Runtime);
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        UImgr.guideIndex = (int)GuideIndex.None;
-        UImgr.instance!.beHasShowBanHao = false;
-        UImgr.instance.isFirstLoginGame = false;
-        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
-        return host;
-    }
-
-    /// <summary>
-    /// Boots, loads the run scene with the player in <paramref name="role"/> and lets it settle into its wait.
-    /// With <paramref name="shippedRoad"/> the level plays its own road from the shipped tables instead of the test road.
-    /// </summary>
-    public static RunWorld Start(RoadPlan? plan = null, bool fighting = true, Action<UImgr>? settings = null, int role = 0,
-        bool shippedRoad = false)
-    {
-        var host = BootToTitle();
-
-        var ui = UImgr.instance!;
-        ui.currentLevelType = LevelType.Normal;
-        ui.curLevelId = 3;
-        ui.curLevelSpeed = LevelSpeed;
-        ui.mountMaxEnergyTimes = 1;
-        ui.obtacleDifficulty = Difficulty;
-        UImgr.isInFighting = fighting;
-        PlayerDataMgr.instance!.curPlayerId = role;
-        settings?.Invoke(ui);
-
-        var world = new RunWorld(host);
-        plan ??= new RoadPlan();
-        if (!shippedRoad)
-        {
-            // Every level plays the test road: its first segment, then a flat one as long.
-            host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 1),
-                () => plan.Segment != null ? Resources.LoadTemplate(plan.Segment) : BuildRoad(plan));
-            host.Runtime.Assets.RegisterTemplate(GroundManager.RoadPath(ThemeType.Future, 2), () => BuildRoad(new RoadPlan(plan.Length)));
-            host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, RoadWorld.LevelTable(
-                Enumerable.Range(1, 27).Select(level => (level, ThemeType.Future, "2")).ToArray()));
-        }
-        host.Runtime.Scenes.Register(SceneName, _ => world.Build());
-        host.Runtime.Scenes.Load(SceneName);
-        world.Segment = world.Road.currentRoad!;
-        host.RunFrames(3);
-        return world;
-    }
-
-    // The run's managers, a pool and a run camera; the run manager's build places the road and the player.
-    private void Build()
-    {
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Add<Engine.Rendering.Camera>().FlaggedMain = true;
-        Camera = cameraObject.Add<CameraFollow>();
-
-        // As in the game's scenes: the road manager and the pool come before the run manager, whose build looks them up.
-        var managers = new SceneObject("Managers");
-        new SceneObject("GroundManager", managers).Add<GroundManager>();
-        new SceneObject("PoolManager", managers).Add<PoolManager>();
-        var run = new SceneObject("GameManager", managers).Add<GameManager>();
-        run.m_mainCameraFollow = Camera;
-    }
-
-    private static SceneObject BuildRoad(RoadPlan plan)
-    {
-        var root = new SceneObject("Road_Test_1");
-        var ground = root.Add<Ground>();
-        new SceneObject("StartPos", root) { LocalPosition = new Vector3(0, 0, 2) };
-        // Floor boxes 1 m thick with their top at y = 0, broken by the pits.
-        float z = 0;
-        foreach (var (from, to) in (plan.Pits ?? Array.Empty<(float, float)>()).Append((plan.Length, plan.Length)))
-        {
-            if (from > z) Box(root, "Floor", GameLayers.Road, new Vector3(0, -0.5f, (z + from) / 2), new Vector3(4, 1, from - z));
-            if (to > from)
-            {
-                var zone = Box(root, "DeadZone", GameLayers.Default, new Vector3(0, -4, (from + to) / 2), new Vector3(4, 2, to - from));
-                zone.Tag = TagKey.DeadZone;
-                zone.Get<BoxCollider>()!.IsTrigger = true;
-            }
-            z = to;
-        }
-        foreach (var p in plan.RelivePoints ?? Array.Empty<float>())
-            ground.m_relivePoint.Add(new SceneObject("RelivePoint", root) { LocalPosition = new Vector3(0, 1, p) });
-        new SceneObject("EndPos", root) { LocalPosition = new Vector3(0, 0, plan.Length) };
-        if (plan.WinZone is { } win)
-        {
-            var zone = Box(root, "WinZone", GameLayers.Default, new Vector3(0, 1.5f, win), new Vector3(4, 3, 1.5f));
-            zone.Tag = TagKey.WinZone;
-            zone.Get<BoxCollider>()!.IsTrigger = true;
-            new SceneObject("Banner", zone);
-        }
-        return root;
-    }
-
-    private static SceneObject Box(SceneObject parent, string name, int layer, Vector3 center, Vector3 size)
-    {
-        var o = new SceneObject(name, parent) { Layer = layer, LocalPosition = center };
-        o.Add<BoxCollider>().Size = size;
-        return o;
-    }
+    /// <summary>The player's single collider, as the items' trigger volumes see it.</summary>
+    public Collider Body => Player.Owner.Get<CapsuleCollider>()!;
 
     /// <summary>Ends the pre-start wait as the HUD does.</summary>
     public void Begin()
@@ -153,5 +102,74 @@ internal sealed class RunWorld : IDisposable
     /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of game time.</summary>
     public bool RunUntil(Func<bool> condition, float seconds = 5) => Host.RunUntil(condition, (int)(seconds * 45) + 1);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Runs until the condition holds, failing with what did not come within <paramref name="seconds"/>.</summary>
+    public void Await(string what, Func<bool> condition, float seconds) =>
+        Assert.True(RunUntil(condition, seconds), what + " did not come within " + seconds + " s");
+
+    /// <summary>Runs until the run has begun (the run scene's opening takes about 6 s); false when it does not within the bound.</summary>
+    public bool RunUntilBegun(float seconds = 12) => RunUntil(() => !Run.stateBeforeBeginGame, seconds);
+
+    /// <summary>Game seconds until the condition holds (fails after <paramref name="seconds"/>).</summary>
+    public float TimeUntil(Func<bool> condition, float seconds = 10)
+    {
+        float from = Clock.Time;
+        Assert.True(RunUntil(condition, seconds), "the condition did not hold within " + seconds + " s");
+        return Clock.Time - from;
+    }
+
+    public int Plays(MusicClipFight clip) => Host.Runtime.Audio.Plays.Count(p => p.Clip == clip.ToString());
+
+    public IEnumerable<AudioPlayRecord> PlaysOf(MusicClipFight clip) => Host.Runtime.Audio.Plays.Where(p => p.Clip == clip.ToString());
+
+    /// <summary>The live objects of a template name in the interface pool.</summary>
+    public List<SceneObject> Pooled(string name) =>
+        UIObjectPool.instance!.myObjectDict.TryGetValue(name, out var list) ? list.Where(o => o.Alive()).ToList() : new List<SceneObject>();
+
+    /// <summary>A copy of a template placed in the run's scene, unturned.</summary>
+    public SceneObject Place(string path, Vector3 position)
+    {
+        var template = Resources.LoadTemplate(path);
+        Assert.NotNull(template);
+        return Objects.Instantiate(template!, position, Quaternion.Identity);
+    }
+
+    /// <summary>A copy of a template at (0, y, z) turned as the template is, as a segment would hold it.</summary>
+    public SceneObject PlaceOnRoad(string path, float z, float y = 0)
+    {
+        var item = Objects.Instantiate(Resources.LoadTemplate(path)!);
+        item.Position = new Vector3(0, y, z);
+        return item;
+    }
+
+    /// <summary>The player back at a place on the road, moving at <paramref name="velocity"/> (at rest by default).</summary>
+    public void Teleport(Vector3 position, Vector3 velocity = default)
+    {
+        Player.Owner.Position = position;
+        Player.m_rigid!.Velocity = velocity;
+    }
+
+    /// <summary>A player from its template, initialised (outside a fight: role 0, no mount).</summary>
+    public PlayerControl NewPlayer()
+    {
+        var player = Objects.Instantiate(Resources.LoadTemplate(GameManager.PlayerTemplatePath)!).Get<PlayerControl>()!;
+        player.Initialize();
+        return player;
+    }
+
+    /// <summary>Each axis within <paramref name="tolerance"/>.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance)
+    {
+        Assert.True(Vector3.Abs(expected - actual) is { } d && d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance,
+            "expected " + expected + ", was " + actual);
+    }
+
+    public void Dispose()
+    {
+        if (_detachedSettings)
+        {
+            UImgr.instance = null;
+            UImgr.isInFighting = false;
+        }
+        Host.Dispose();
+    }
 }

@@ -1,32 +1,4 @@
-using Game.Tests.Combat;
-
 namespace Game.Tests.Run;
-
-/// <summary>
-/// A road enemy that keeps every hit the player's attacks deal it, with the attack step and the
-/// point of the step's clip at which it came, and never dies.
-/// </summary>
-internal sealed class HitCounter : NormalEnemyController
-{
-    public readonly List<(int step, float time)> Hits = new();
-
-    public static HitCounter Place(Vector3 at)
-    {
-        var o = new SceneObject("HitCounter") { Layer = GameLayers.Monster, Position = at };
-        var box = o.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = Vector3.One;
-        return o.Add<HitCounter>();
-    }
-
-    public override void OnHit(float damage, bool isSkillHit)
-    {
-        var player = GameManager.instance!.Player!;
-        Hits.Add((player.m_flags!.m_currentAttackI, player.m_animator!.CurrentState(0).NormalizedTime));
-    }
-
-    public override void OnTriggerEntered(Collider other) { }
-}
 
 /// <summary>The attack combo on foot and the mounted attacks: steps, hit points, sounds, effects and the motorbike's shots at a boss.</summary>
 public class AttackTests
@@ -38,30 +10,30 @@ public class AttackTests
     };
 
     // A fight in a normal level with the player standing still, so the enemies stay within the attack's reach.
-    private static CombatWorld Fight(int role)
+    private static RunWorld Fight(int role)
     {
-        var c = CombatWorld.Start(LevelType.Normal, settings: _ => PlayerDataMgr.instance!.curPlayerId = role);
+        var c = RunWorld.OnTestRoad().Role(role).Fight().BossesMet().Strong().Start();
         c.Begin();
-        c.W.Physics.m_moveSpeed = c.W.Physics.m_originalMoveSpeed = 0;
+        c.Physics.m_moveSpeed = c.Physics.m_originalMoveSpeed = 0;
         return c;
     }
 
     // Presses attack now and again whenever the next step has begun, until the combo has played that many steps.
-    private static void Combo(CombatWorld c, int steps)
+    private static void Combo(RunWorld c, int steps)
     {
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.Attack, 0.2f));
+        Assert.True(c.RunUntil(() => c.State == ActionType.Attack, 0.2f));
         for (int step = 1; step < steps; step++)
         {
             int s = step - 1;
-            Assert.True(c.RunUntil(() => c.Flags.m_currentAttackI == s && c.W.State == ActionType.Attack, 1));
+            Assert.True(c.RunUntil(() => c.Flags.m_currentAttackI == s && c.State == ActionType.Attack, 1));
             c.Host.RunFrames(3);
             c.Player.Attack();
         }
-        Assert.True(c.RunUntil(() => c.W.State != ActionType.Attack, 4), "the combo did not end");
+        Assert.True(c.RunUntil(() => c.State != ActionType.Attack, 4), "the combo did not end");
     }
 
-    private static List<MusicClipFight> Sounds(CombatWorld c) =>
+    private static List<MusicClipFight> Sounds(RunWorld c) =>
         c.Host.Runtime.Audio.Plays.Select(p => Enum.TryParse<MusicClipFight>(p.Clip, out var clip) ? clip : MusicClipFight.BGMFightOne)
             .Where(AttackSounds.Contains).ToList();
 
@@ -124,15 +96,15 @@ public class AttackTests
         c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new SceneObject?[] { template } } };
         c.Flags.m_mountID = c.Player.m_testMountID = 1;
         c.Flags.m_isMountHit = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 1));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 1));
         // The mount's speed bonus would carry the player past the enemy.
-        c.W.Physics.m_moveSpeed = 0;
+        c.Physics.m_moveSpeed = 0;
         var enemy = HitCounter.Place(c.Position + new Vector3(0, 0.5f, 2.5f));
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountAttack, 0.2f));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountAttack, 0.2f));
         c.Host.RunFrames(3);
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State != ActionType.MountAttack, 3));
+        Assert.True(c.RunUntil(() => c.State != ActionType.MountAttack, 3));
         var steps = PlayerSkillManager.Instance.GetPlayerSkill(0)!.onAnimalAttackSkill;
         Assert.Equal(steps.Sum(s => s.hitPoint.Length), enemy.Hits.Count);
         // Placed on the rider at each effect time the strikes crossed (a hidden one is taken again).
@@ -142,16 +114,16 @@ public class AttackTests
 
         // Mount 2 has no entry in this list: its strikes log and place nothing, and still hit.
         c.Flags.m_isMountDestroy = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.Run, 1));
+        Assert.True(c.RunUntil(() => c.State == ActionType.Run, 1));
         c.Flags.m_mountID = c.Player.m_testMountID = 2;
         c.Flags.m_isMountHit = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 1));
-        c.W.Physics.m_moveSpeed = 0;
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 1));
+        c.Physics.m_moveSpeed = 0;
         c.Host.ExpectLog("ActOnMountAttack: no attack step effect for mount 2 (2 mounts listed)");
         int hits = enemy.Hits.Count;
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountAttack, 0.2f));
-        Assert.True(c.RunUntil(() => c.W.State != ActionType.MountAttack, 2));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountAttack, 0.2f));
+        Assert.True(c.RunUntil(() => c.State != ActionType.MountAttack, 2));
         Assert.Equal(hits + steps[0].hitPoint.Length, enemy.Hits.Count);
     }
 
@@ -160,10 +132,10 @@ public class AttackTests
     {
         using var c = Fight(0);
         c.Flags.m_isMountHit = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 2));
         Assert.Equal(MountType.Moto, c.Player.m_mount!.mType);
-        c.Host.Runtime.Assets.RegisterTemplate("Boss/WolfStandIn", () => StandInBoss.Template("WolfStandIn"));
-        var boss = c.Place("Boss/WolfStandIn", c.Position + new Vector3(0, 0, -7)).Get<StandInBoss>()!;
+        c.Host.Runtime.Assets.RegisterTemplate("Boss/BareWolf", () => BareBoss.Template("BareWolf"));
+        var boss = c.Place("Boss/BareWolf", c.Position + new Vector3(0, 0, -7)).Get<BareBoss>()!;
         c.Host.RunFrame();
         boss.m_hp = 100000;
         c.Bosses.currentBossType = BossType.WolfBoss;
@@ -175,7 +147,7 @@ public class AttackTests
         Assert.True(c.RunUntil(() => c.Player.m_animator!.CurrentState(0).IsName(ActOnMountAttack.BackShootState), 0.3f));
         Assert.True(c.RunUntil(() => boss.Damages.Count == 1, 1));
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 3));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 3));
         Assert.Equal(new[] { damage, damage, damage }, boss.Damages);
         Assert.Equal(30f, c.Player.currentSkillEnergy);
 
@@ -186,7 +158,7 @@ public class AttackTests
         Assert.True(c.Flags.isSpecialSkillState);
         Assert.True(c.RunUntil(() => boss.Damages.Count == 5, 2));
         Assert.Equal(new[] { damage, (int)(1.5f * damage) }, boss.Damages.Skip(3));
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 2));
         Assert.Equal((0f, false), (c.Player.currentSkillEnergy, c.Flags.isSpecialSkillState));
         Assert.False(c.Player.skillShootEffect!.ActiveSelf || c.Player.specialShootBulletEffect!.ActiveSelf);
         Assert.NotEmpty(c.Pooled("SkillBulletHitEffect"));
@@ -213,14 +185,14 @@ public class AttackTests
     {
         using var c = Fight(0);
         c.Flags.m_isMountHit = true;
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 2));
         var weapons = c.Player.wingController!.allWeaponObjs;
         weapons.RemoveAt(3);
         c.Host.ExpectLog("has no weapon 3 (3 weapons)");
         c.Player.Attack();
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountAttack, 0.2f));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountAttack, 0.2f));
         Assert.True(weapons[c.Player.m_testWeaponID].ActiveSelf);
-        Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+        Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 2));
         Assert.False(weapons[c.Player.m_testWeaponID].ActiveSelf);
     }
 
@@ -231,14 +203,14 @@ public class AttackTests
     [InlineData(5)]
     public void A_run_with_an_attack_every_second_allocates_nothing_once_warm(int mount)
     {
-        using var c = CombatWorld.Start(LevelType.Normal, length: 3000);
+        using var c = RunWorld.OnTestRoad(new RoadPlan(Length: 3000)).Fight().BossesMet().Strong().Start();
         c.Begin();
         var attack = mount < 0 ? ActionType.Attack : ActionType.MountAttack;
         if (mount >= 0)
         {
             c.Flags.m_mountID = c.Player.m_testMountID = mount;
             c.Flags.m_isMountHit = true;
-            Assert.True(c.RunUntil(() => c.W.State == ActionType.MountRun, 2));
+            Assert.True(c.RunUntil(() => c.State == ActionType.MountRun, 2));
         }
         // The mounts' strike effects, as the run scene lists them.
         c.Run.mountAttackStepEffect = new[] { new MountAttackStepEffect(), new MountAttackStepEffect { mountAttackEffects = new[] { Resources.LoadTemplate(MountPrefabs.MountStepEffectPath(1)) } } };
@@ -248,9 +220,9 @@ public class AttackTests
             for (int i = 0; i < frames; i++)
             {
                 if (c.Host.Frame % 45 == 0) c.Player.Attack();
-                bool was = c.W.State == attack;
+                bool was = c.State == attack;
                 c.Host.RunFrame();
-                if (!was && c.W.State == attack) entries++;
+                if (!was && c.State == attack) entries++;
             }
         }
         Ride(270);

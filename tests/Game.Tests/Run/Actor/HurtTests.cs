@@ -24,7 +24,7 @@ public class HurtTests
     [MemberData(nameof(Cases))]
     public void A_hurt_follows_the_rules_of_the_situation(Situation situation, float hpBefore, float hpAfter, float mountAfter, float shield, bool latch)
     {
-        using var w = RunWorld.Start(settings: ui => ui.curLevelId = situation == Situation.TrainingLevel ? 25 : 3);
+        using var w = RunWorld.OnTestRoad().Settings(ui => ui.curLevelId = situation == Situation.TrainingLevel ? 25 : 3).Start();
         var f = w.Flags;
         var mount = new SceneObject("Mount", w.Player.Owner).Add<BaseMount>();
         mount.Actor = w.Player;
@@ -57,7 +57,7 @@ public class HurtTests
     [Fact]
     public void A_hurt_in_the_menu_s_idle_run_world_calls_no_interface_and_logs_nothing()
     {
-        using var w = RunWorld.Start(fighting: false);
+        using var w = RunWorld.OnTestRoad().Fighting(false).Start();
         Assert.Null(Game.UI.Run.FightUIPanelMgr.instance);
         float hp = w.Flags.m_hp;
         w.Player.OnHurt(30, true);

@@ -34,26 +34,26 @@ public class LatchTests
     }
 
     // The player standing in Idle, whose list holds only the Dead entry, with a sightings probe after it.
-    private static (TestHost host, PlayerControl player, Sightings probe) Standing(ActionType listOf, Func<GameActorFlags, bool> seen)
+    private static (RunWorld w, PlayerControl player, Sightings probe) Standing(ActionType listOf, Func<GameActorFlags, bool> seen)
     {
-        var host = ActorHost.Host();
-        var player = ActorHost.Player();
+        var w = RunWorld.Bare();
+        var player = w.NewPlayer();
         var machine = player.m_stateMachine!;
         machine.SetNewStateForcely(ActionType.Idle);
         var probe = new Sightings(seen);
         machine.AddEventTransition(listOf, listOf, probe);
-        host.RunFrames(3);
-        return (host, player, probe);
+        w.Host.RunFrames(3);
+        return (w, player, probe);
     }
 
     [Fact]
     public void A_latch_set_between_steps_is_seen_by_two_checks()
     {
-        var (host, player, probe) = Standing(ActionType.Idle, f => f.m_isHurt);
-        using (host)
+        var (w, player, probe) = Standing(ActionType.Idle, f => f.m_isHurt);
+        using (w)
         {
             player.m_flags!.OnHurt();
-            host.RunFrames(5);
+            w.Host.RunFrames(5);
             Assert.Equal(2, probe.Count);
             Assert.False(player.m_flags.m_isHurt);
         }
@@ -62,13 +62,13 @@ public class LatchTests
     [Fact]
     public void A_latch_set_by_an_action_inside_a_step_is_seen_by_one_check()
     {
-        var (host, player, probe) = Standing(ActionType.Shoot, f => f.m_isHurt);
-        using (host)
+        var (w, player, probe) = Standing(ActionType.Shoot, f => f.m_isHurt);
+        using (w)
         {
             var machine = player.m_stateMachine!;
             machine.AddAction(new HurtOnEntry(player));
             machine.AddEventTransition(ActionType.Idle, ActionType.Shoot, new Once());
-            host.RunFrames(5);
+            w.Host.RunFrames(5);
             Assert.Equal(ActionType.Shoot, machine.GetCurrentState());
             Assert.Equal(1, probe.Count);
         }
@@ -77,14 +77,14 @@ public class LatchTests
     [Fact]
     public void The_jump_request_is_seen_by_exactly_one_check()
     {
-        var (host, player, probe) = Standing(ActionType.Idle, f => f.m_jumpNow);
-        using (host)
+        var (w, player, probe) = Standing(ActionType.Idle, f => f.m_jumpNow);
+        using (w)
         {
             player.Jump();
-            host.RunFrames(5);
+            w.Host.RunFrames(5);
             Assert.Equal(1, probe.Count);
             player.m_flags!.Jump();
-            host.RunFrames(5);
+            w.Host.RunFrames(5);
             Assert.Equal(3, probe.Count);
         }
     }

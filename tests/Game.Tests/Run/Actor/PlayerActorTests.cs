@@ -15,12 +15,12 @@ public class PlayerActorTests
     [InlineData(26, 0, -1, MountDataMgr.defaultMountId)]
     public void The_run_plays_its_role_with_the_wing_in_play_and_the_training_levels_play_role_0(int level, int role, int wing, int mount)
     {
-        using var w = RunWorld.Start(role: 1, settings: ui =>
+        using var w = RunWorld.OnTestRoad().Role(1).Settings(ui =>
         {
             ui.curLevelId = level;
             Own(301);
             WingDataMgr.instance!.curWingId = 0;
-        });
+        }).Start();
         var p = w.Player;
         Assert.Equal((role, wing, mount, -1), (p.m_testRoleID, p.m_testWingId, p.m_testMountID, p.m_testPetID));
         float expected = PlayerDataMgr.instance!.GetPlayerMaxHp(role) + (wing < 0 ? 0 : WingDataMgr.instance!.GetWingMaxHp(wing));
@@ -71,8 +71,8 @@ public class PlayerActorTests
     [InlineData(0, 2, 0)]
     public void A_further_press_queues_the_next_step_wrapping_by_the_role_s_attack_table(int role, int playing, int next)
     {
-        using var host = ActorHost.Host();
-        var p = ActorHost.Player();
+        using var w = RunWorld.Bare();
+        var p = w.NewPlayer();
         p.TrialRoleHit(role);
         // A template array shorter than the role's table does not shorten the combo.
         p.m_flags!.m_maxAttackI = new[] { 0, 0, 0, 0 };
@@ -88,9 +88,10 @@ public class PlayerActorTests
     [InlineData(MountType.Dragon, false, false)]
     public void A_mounted_attack_press_acts_by_the_mount_s_kind(MountType kind, bool latched, bool shot)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         if (kind == MountType.Dragon) host.ExpectLog("坐骑类型错误");
-        var p = ActorHost.Player();
+        var p = w.NewPlayer();
         var mount = new SceneObject("Mount", p.Owner).Add<BaseMount>();
         mount.mType = kind;
         p.m_mount = mount;

@@ -12,7 +12,7 @@ public class PlayerContentTests
     [Fact]
     public void The_player_has_its_five_components_a_dynamic_body_and_exactly_one_solid_capsule_standing_on_the_pivot()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         var player = Objects.Instantiate(Resources.LoadTemplate("Player/Player")!);
         Assert.Equal(("Player", GameLayers.Player), (player.Tag, player.Layer));
         foreach (var type in new[] { typeof(PlayerControl), typeof(GameActorFlags), typeof(GameActorPhysics), typeof(PlayerAnimation), typeof(PlayerStateMachine) })
@@ -37,8 +37,9 @@ public class PlayerContentTests
     [Fact]
     public void Every_role_model_carries_its_bones_skinned_meshes_wings_and_weapons_and_swaps_in_without_an_error()
     {
-        using var host = ActorHost.Host();
-        var player = ActorHost.Player();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
+        var player = w.NewPlayer();
         for (int role = 0; role < 4; role++)
         {
             var model = Resources.LoadTemplate("Player/Player" + role)!;
@@ -82,7 +83,8 @@ public class PlayerContentTests
     [MemberData(nameof(Poses))]
     public void The_role_controller_shows_the_state_the_actions_poll(int stateI, int lookI, bool onMount, int attackI, int roleI, string state)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var anim = new SceneObject("Model").Add<Animator>();
         anim.Controller = Resources.Load<AnimatorController>("Animator/Player0");
         anim.SetInt("StateI", stateI);
@@ -99,7 +101,7 @@ public class PlayerContentTests
     [Fact]
     public void The_clip_lengths_fit_the_physics_and_the_flows_that_wait_for_them()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         var role = Resources.Load<AnimatorController>("Animator/Player0")!;
         float Length(string name) => role.FindState(name)!.Length;
         float jumpSpeed = new GameActorPhysics().m_jumpSpeed;
@@ -123,7 +125,8 @@ public class PlayerContentTests
     [Fact]
     public void Role_1_s_attack_events_and_the_template_s_last_steps_follow_the_role_skill_table()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var table = XDocument.Parse(host.Runtime.Assets.LoadText("data/RoleSkill")!).Root!.Elements().ToList();
         var player = Resources.LoadTemplate("Player/Player")!.Get<GameActorFlags>()!;
         var role = Resources.Load<AnimatorController>("Animator/Player0")!;

@@ -6,8 +6,8 @@ public class SpeedTests
     [Fact]
     public void A_mount_s_bonus_caps_the_base_speed_at_10_and_losing_the_mount_returns_to_the_speed_before()
     {
-        using var host = ActorHost.Host();
-        var physics = ActorHost.Player().m_physics!;
+        using var w = RunWorld.Bare();
+        var physics = w.NewPlayer().m_physics!;
         physics.m_originalMoveSpeed = 8;
         physics.HaveMountAcceSpeed(4);
         Assert.Equal((10f, 10f, 8f), (physics.m_originalMoveSpeed, physics.m_moveSpeed, physics.speedBeforeHaveMount));
@@ -20,8 +20,9 @@ public class SpeedTests
     [Fact]
     public void Boosts_add_to_the_base_speed_and_a_dragon_acceleration_holds_its_own_until_it_ends()
     {
-        using var host = ActorHost.Host();
-        var player = ActorHost.Player();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
+        var player = w.NewPlayer();
         var physics = player.m_physics!;
         var flags = player.m_flags!;
         physics.m_originalMoveSpeed = 6;
@@ -49,8 +50,9 @@ public class SpeedTests
     [Fact]
     public void An_accelerator_boosts_for_its_duration_without_harm_and_a_wall_runs_at_the_base_speed_plus_10()
     {
-        using var host = ActorHost.Host();
-        var player = ActorHost.Player();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
+        var player = w.NewPlayer();
         var physics = player.m_physics!;
         var flags = player.m_flags!;
         physics.m_originalMoveSpeed = physics.m_moveSpeed = 5;
@@ -80,13 +82,13 @@ public class SpeedTests
     [InlineData(true, 5f, 0f)]
     public void A_slope_runs_the_actor_downhill_at_the_normal_jump_speed_plus_2_unless_it_jumps(bool jumping, float speed, float tilt)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         UImgr.isInFighting = true;
         var item = new SceneObject("SlopeItem").Add<SceneItem>();
         item.m_direction = new SceneObject("Direction", item.Owner);
         var slope = new SceneObject("Slope", item.Owner) { Layer = GameLayers.Road, LocalPosition = new Vector3(0, -0.5f, 0), LocalEuler = new Vector3(10, 0, 0) };
         slope.Add<Engine.Physics.BoxCollider>().Size = new Vector3(4, 1, 40);
-        var player = ActorHost.Player();
+        var player = w.NewPlayer();
         var physics = player.m_physics!;
         physics.m_originalMoveSpeed = physics.m_moveSpeed = 5;
         player.Owner.Position = new Vector3(0, 0.01f, 0);

@@ -10,9 +10,10 @@ public class StateMachineTests
     [InlineData((ActionType)40)]
     public void A_switch_or_forced_switch_to_an_empty_slot_or_outside_the_table_logs_and_keeps_the_state(ActionType target)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         host.ExpectLog("refused: no action is registered there; the state stays Run");
-        var machine = ActorHost.Player().m_stateMachine!;
+        var machine = w.NewPlayer().m_stateMachine!;
         var run = machine.m_currentAction;
         machine.SwitchTo(target);
         machine.SetNewStateForcely(target);
@@ -25,8 +26,9 @@ public class StateMachineTests
     [Fact]
     public void Regular_switches_dispatch_one_change_event_forced_ones_none_and_neither_runs_twice_in_a_step()
     {
-        using var host = ActorHost.Host();
-        var player = ActorHost.Player();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
+        var player = w.NewPlayer();
         var machine = player.m_stateMachine!;
         var seen = new List<ActionType>();
         OnGameEvent listener = (sender, e) => seen.Add(((GameActorChangeState)e).m_currentState!.GetActionType());
@@ -51,7 +53,7 @@ public class StateMachineTests
     [Fact]
     public void A_listener_removed_during_a_dispatch_hears_it_out_and_is_gone_for_the_next_unless_removed_at_once()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         var calls = new List<string>();
         OnGameEvent late = null!, now = null!;
         OnGameEvent first = (s, e) =>

@@ -45,8 +45,8 @@ public class StateTableTests
     [MemberData(nameof(Table))]
     public void Each_list_starts_with_the_shared_Dead_entry_except_Dead_s_own_and_keeps_its_order(ActionType state, string entries)
     {
-        using var host = ActorHost.Host();
-        var machine = ActorHost.Player().m_stateMachine!;
+        using var w = RunWorld.Bare();
+        var machine = w.NewPlayer().m_stateMachine!;
         var list = machine.m_evenMatrix![(int)state];
         var expected = entries.Length == 0 ? new List<string>() : entries.Split(' ').ToList();
         var actual = list.Select(t => t.m_byEvent.GetType().Name["Evn".Length..] + ">" + t.m_toAction).ToList();
@@ -62,8 +62,8 @@ public class StateTableTests
     [Fact]
     public void The_table_holds_201_entries_and_every_state_but_Shoot_and_None_has_its_action()
     {
-        using var host = ActorHost.Host();
-        var machine = ActorHost.Player().m_stateMachine!;
+        using var w = RunWorld.Bare();
+        var machine = w.NewPlayer().m_stateMachine!;
         var matrix = machine.m_evenMatrix!;
         Assert.Equal(201, matrix.Sum(l => l.Count));
         Assert.Equal(32, matrix.Count(l => l.Count > 0 && l[0].m_toAction == ActionType.Dead));
@@ -93,8 +93,9 @@ public class StateTableTests
     [Fact]
     public void The_first_true_predicate_switches_later_ones_are_not_evaluated_and_the_new_state_first_updates_in_the_next_step()
     {
-        using var host = ActorHost.Host();
-        var machine = ActorHost.Player().m_stateMachine!;
+        using var w = RunWorld.Bare();
+        var host = w.Host;
+        var machine = w.NewPlayer().m_stateMachine!;
         Assert.Equal(ActionType.Run, machine.GetCurrentState());
         var list = machine.m_evenMatrix![(int)ActionType.Run];
         var no = new Probe(false);

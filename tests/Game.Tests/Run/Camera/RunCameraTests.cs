@@ -221,7 +221,7 @@ public class RunCameraTests
     [InlineData(true, false)]
     public void Outside_a_fight_the_first_rotation_hands_the_camera_to_the_showcase_anchor_once(bool fighting, bool handed)
     {
-        using var w = RunWorld.Start(fighting: fighting);
+        using var w = RunWorld.OnTestRoad().Fighting(fighting).Start();
         var c = w.Camera;
         var showcase = new SceneObject("SceneAndCameraManager").Add<SceneAndCameraManager>();
         showcase.sceneCamera = c.Owner;

@@ -8,7 +8,8 @@ public class EffectScriptTests
     [Fact]
     public void A_flip_book_of_4_by_2_cells_plays_its_frames_in_order_row_after_row()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var obj = new SceneObject("Sheet");
         var renderer = obj.Add<MeshRenderer>();
         renderer.VisibilityOverride = true;
@@ -38,7 +39,8 @@ public class EffectScriptTests
     [Fact]
     public void A_flip_book_with_no_frame_time_shows_one_frame_per_millisecond_and_none_while_unseen()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var obj = new SceneObject("Sheet");
         var renderer = obj.Add<MeshRenderer>();
         renderer.VisibilityOverride = true;
@@ -59,7 +61,8 @@ public class EffectScriptTests
     [Fact]
     public void A_scrolling_texture_steps_each_frame_and_wraps_into_0_to_1()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var obj = new SceneObject("Belt");
         var renderer = obj.Add<MeshRenderer>();
         renderer.VisibilityOverride = true;
@@ -79,7 +82,8 @@ public class EffectScriptTests
     [InlineData(SpringAxis.z)]
     public void A_scrolling_surface_moves_its_shared_material_0_5_a_second_and_starts_over_past_5(SpringAxis axis)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var shared = new Material("Surface");
         SceneObject Surface(string name)
         {
@@ -107,7 +111,8 @@ public class EffectScriptTests
     [InlineData(false, false)]
     public void A_turner_on_real_time_turns_on_while_the_game_stands_still(bool realTime, bool turns)
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var turner = new SceneObject("Turner").Add<AutoRotate>();
         (turner.m_speed, turner.m_isIgnoreTimeScale, turner.m_space) = (90, realTime, Space.World);
         turner.m_axis.Add(Axis.Y);
@@ -124,7 +129,8 @@ public class EffectScriptTests
     [Fact]
     public void Auto_hide_counts_game_time_so_a_stopped_game_keeps_the_object()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var hide = new SceneObject("Skill").Add<AutoHide>();
         hide.delayHideTime = 1;
         host.RunSeconds(0.5f);
@@ -139,7 +145,8 @@ public class EffectScriptTests
     [Fact]
     public void Scale_steps_shown_again_start_over_from_the_first_step_and_the_first_scale()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var pulse = new SceneObject("Pulse");
         pulse.SetActive(false);
         var steps = pulse.Add<DoScaleControl>();
@@ -161,7 +168,8 @@ public class EffectScriptTests
     [Fact]
     public void A_particle_scaler_scales_the_object_its_systems_and_trails_by_the_change()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
+        var host = w.Host;
         var root = new SceneObject("Burst");
         var scaler = root.Add<ParticleScalerY>();
         var system = root.Add<ParticleSystem>();

@@ -9,7 +9,7 @@ public class MovementItemTests
     public void A_spring_carries_the_runner_through_its_path_once_with_its_sound_effect_and_camera()
     {
         using var w = RunWorld.Start();
-        var spline = Items.Place(ItemContent.SpringPath, 10).Get<Spline>()!;
+        var spline = w.PlaceOnRoad(ItemContent.SpringPath, 10).Get<Spline>()!;
         var last = spline.m_pathPoint[^1]!.Position;
         w.Begin();
         Assert.True(w.RunUntil(() => w.Flags.m_isOnSpring, 3));
@@ -25,10 +25,10 @@ public class MovementItemTests
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
 
         // Back before the spring: it has fired and lets the runner pass.
-        Items.Teleport(w, new Vector3(0, 0, 6));
+        w.Teleport(new Vector3(0, 0, 6));
         w.Host.RunSeconds(1.5f);
         Assert.False(w.Flags.m_isOnSpring);
-        Assert.Equal(1, Items.Plays(w, MusicClipFight.SoundSpring));
+        Assert.Equal(1, w.Plays(MusicClipFight.SoundSpring));
     }
 
     [Theory]
@@ -38,13 +38,13 @@ public class MovementItemTests
     public void The_spring_path_starts_at_the_player_and_runs_through_the_points_after_the_springs_own(int point)
     {
         using var w = RunWorld.Start();
-        var spline = Items.Place(ItemContent.SpringPath, 10).Get<Spline>()!;
+        var spline = w.PlaceOnRoad(ItemContent.SpringPath, 10).Get<Spline>()!;
         var points = spline.m_pathPoint.Select(p => p!.Position).ToArray();
         var spring = spline.Owner.Get<Spring>() ?? spline.Owner.GetInChildren<Spring>()!;
         spring.Owner.SetParent(spline.m_pathPoint[point], false);
         var from = w.Position;
 
-        spring.OnTriggerEntered(Items.Body(w));
+        spring.OnTriggerEntered(w.Body);
         var near = new float[points.Length];
         Array.Fill(near, float.MaxValue);
         float offLine = 0;
@@ -64,12 +64,12 @@ public class MovementItemTests
     public void A_jumping_spring_lets_the_runner_rise_for_0_03_s_before_its_path()
     {
         using var w = RunWorld.Start();
-        var spline = Items.Place(ItemContent.JumpSpringPath, 10).Get<Spline>()!;
+        var spline = w.PlaceOnRoad(ItemContent.JumpSpringPath, 10).Get<Spline>()!;
         var spring = spline.Owner.GetInChildren<Spring>()!;
         w.Host.Runtime.Clock.TimeScale = 0.1f;
         w.Host.RunFrame();
         float touched = w.Host.Runtime.Clock.Time;
-        spring.OnTriggerEntered(Items.Body(w));
+        spring.OnTriggerEntered(w.Body);
         Assert.True(spring.m_isHit);
         Assert.False(w.Flags.m_isOnSpring);
         Assert.True(w.RunUntil(() => w.Flags.m_isOnSpring, 1));
@@ -80,14 +80,14 @@ public class MovementItemTests
     public void A_balloon_that_takes_the_player_off_a_spring_path_leaves_it_free_to_land()
     {
         using var w = RunWorld.Start();
-        var spring = Items.Place(ItemContent.SpringPath, 60).GetInChildren<Spring>()!;
+        var spring = w.PlaceOnRoad(ItemContent.SpringPath, 60).GetInChildren<Spring>()!;
         w.Begin();
-        spring.OnTriggerEntered(Items.Body(w));
+        spring.OnTriggerEntered(w.Body);
         w.Host.RunFrames(10);
         Assert.Equal(ActionType.OnSpring, w.State);
 
-        var balloon = Items.Place(ItemContent.BalloonPath, w.Position.Z, w.Position.Y).GetInChildren<Balloon>()!;
-        balloon.OnTriggerEntered(Items.Body(w));
+        var balloon = w.PlaceOnRoad(ItemContent.BalloonPath, w.Position.Z, w.Position.Y).GetInChildren<Balloon>()!;
+        balloon.OnTriggerEntered(w.Body);
         Assert.False(w.Flags.m_isOnSpring);
         Assert.False(w.Player.GuideLineTween.IsActive);
         // Held by the balloon, then down on the road: a spring flag left on would hold it in the air for good.
@@ -99,7 +99,7 @@ public class MovementItemTests
     public void A_rope_catches_the_runner_above_its_head_carries_it_to_its_end_and_lets_go()
     {
         using var w = RunWorld.Start();
-        var rope = Items.Place(ItemContent.RopePath, 12).Get<Rope>()!;
+        var rope = w.PlaceOnRoad(ItemContent.RopePath, 12).Get<Rope>()!;
         var end = rope.m_pathPoint[^1]!.Position;
         w.Begin();
         Assert.True(w.RunUntil(() => w.Flags.m_isOnRope, 3));
@@ -124,7 +124,7 @@ public class MovementItemTests
     public void A_rope_line_crossing_the_body_below_the_head_does_not_catch_it_the_first_crossing_above_does(float from, float to, bool caught)
     {
         using var w = RunWorld.Start();
-        var rope = Items.Place(ItemContent.RopePath, 12).Get<Rope>()!;
+        var rope = w.PlaceOnRoad(ItemContent.RopePath, 12).Get<Rope>()!;
         var points = rope.m_pathPoint;
         for (int i = 0; i < points.Length; i++)
         {
@@ -153,7 +153,7 @@ public class MovementItemTests
     public void A_balloon_lifts_the_player_by_the_head_and_flies_it_along_its_path()
     {
         using var w = RunWorld.Start();
-        var root = Items.Place(ItemContent.BalloonPath, 12);
+        var root = w.PlaceOnRoad(ItemContent.BalloonPath, 12);
         var balloon = root.GetInChildren<Balloon>()!;
         var last = balloon.m_pathPoint[^1]!.Position;
         w.Begin();
@@ -174,12 +174,12 @@ public class MovementItemTests
     public void A_bounce_spring_throws_the_runner_scores_500_and_bursts()
     {
         using var w = RunWorld.Start();
-        var box = Items.Place(ItemContent.BounceSpringPath, 10);
+        var box = w.PlaceOnRoad(ItemContent.BounceSpringPath, 10);
         w.Begin();
         Assert.True(w.RunUntil(() => w.State == ActionType.OnBounceSpring, 3));
         Assert.False(box.ActiveSelf);
         Assert.True(Objects.Find("BlueBoxExplode(Clone)") is { } effect && Vector3.Distance(effect.Position, box.Position) < 0.001f);
-        Assert.Equal(1, Items.Plays(w, MusicClipFight.SoundBounceSpring));
+        Assert.Equal(1, w.Plays(MusicClipFight.SoundBounceSpring));
         float distanceScore = w.Flags.Distance * 10;
         Assert.Equal(distanceScore + BounceSpring.Score, w.Run.GetScore(), 1);
         Assert.True(w.Physics.m_rigid!.Velocity.Y > 0);
@@ -198,7 +198,7 @@ public class MovementItemTests
             new SceneObject("BossData").Add<BossDataMgr>().currentBossType = BossType.GayBoss;
         }
         w.Run.isInGayBossTransformstate = changing;
-        var box = Items.Place(ItemContent.BounceSpringPath, 100);
+        var box = w.PlaceOnRoad(ItemContent.BounceSpringPath, 100);
         var renderer = box.Get<Engine.Rendering.MeshRenderer>()!;
         renderer.VisibilityOverride = false;
         w.Host.RunFrames(2);
@@ -217,10 +217,10 @@ public class MovementItemTests
     public void A_player_dropping_onto_a_cross_plane_lands_within_0_2_of_its_top_or_is_snapped_onto_it(float fallSpeed)
     {
         using var w = RunWorld.Start();
-        var plane = Items.Place(ItemContent.CrossPlanePath, 20, 2).Get<CrossPlane>()!;
+        var plane = w.PlaceOnRoad(ItemContent.CrossPlanePath, 20, 2).Get<CrossPlane>()!;
         float top = plane.m_top!.Position.Y;
         w.Begin();
-        Items.Teleport(w, new Vector3(0, top + 0.5f, 22), new Vector3(0, fallSpeed, 0));
+        w.Teleport(new Vector3(0, top + 0.5f, 22), new Vector3(0, fallSpeed, 0));
         w.Host.RunFrame();
         Assert.True(plane.m_isAbovePlat);
         Assert.True(w.RunUntil(() => plane.m_isOnPlat, 2));
@@ -242,7 +242,7 @@ public class MovementItemTests
     public void A_runner_passes_under_a_raised_cross_plane()
     {
         using var w = RunWorld.Start();
-        var plane = Items.Place(ItemContent.CrossPlanePath, 10, 1).Get<CrossPlane>()!;
+        var plane = w.PlaceOnRoad(ItemContent.CrossPlanePath, 10, 1).Get<CrossPlane>()!;
         w.Begin();
         Assert.True(w.RunUntil(() => plane.m_target != null, 3));
         Assert.True(w.RunUntil(() => w.Position.Z > 25, 4));
@@ -256,7 +256,7 @@ public class MovementItemTests
     public void A_wall_lifts_the_player_onto_its_walkway_once_the_spine_is_as_high_and_runs_it_10_faster(float walkway, bool jump)
     {
         using var w = RunWorld.Start();
-        var wall = Items.Place(ItemContent.WalkableWallPath, 12).Get<WalkableWall>()!;
+        var wall = w.PlaceOnRoad(ItemContent.WalkableWallPath, 12).Get<WalkableWall>()!;
         wall.m_bottom!.LocalPosition = new Vector3(0, walkway, 0);
         w.Begin();
         Assert.True(w.RunUntil(() => wall.m_isHitWall, 3));
@@ -287,7 +287,7 @@ public class MovementItemTests
     public void An_accelerator_boosts_the_runner_by_20_for_1_s_once()
     {
         using var w = RunWorld.Start();
-        var pad = Items.Place(ItemContent.AcceleratorPath, 10).Get<Accelerator>()!;
+        var pad = w.PlaceOnRoad(ItemContent.AcceleratorPath, 10).Get<Accelerator>()!;
         w.Begin();
         Assert.True(w.RunUntil(() => w.State == ActionType.Accelerate, 3));
         float began = w.Host.Runtime.Clock.Time;
@@ -299,7 +299,7 @@ public class MovementItemTests
         Assert.InRange(w.Host.Runtime.Clock.Time - began, 1f - Step, 1f + 2 * Step);
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 1));
 
-        Items.Teleport(w, new Vector3(0, 0, 6));
+        w.Teleport(new Vector3(0, 0, 6));
         w.Host.RunSeconds(1.5f);
         Assert.Equal(RunWorld.LevelSpeed, w.Physics.m_moveSpeed);
     }
@@ -308,8 +308,8 @@ public class MovementItemTests
     public void An_accelerator_touched_in_a_dragon_run_stays_armed_and_a_dragon_accelerator_prolongs_its_run_on_every_touch()
     {
         using var w = RunWorld.Start();
-        var dragon = Items.Place(ItemContent.DragonAcceleratePath, 10).Get<DragonAccelerate>()!;
-        var pad = Items.Place(ItemContent.AcceleratorPath, 60).Get<Accelerator>()!;
+        var dragon = w.PlaceOnRoad(ItemContent.DragonAcceleratePath, 10).Get<DragonAccelerate>()!;
+        var pad = w.PlaceOnRoad(ItemContent.AcceleratorPath, 60).Get<Accelerator>()!;
         // Without a mount: the long run's score would call one.
         w.Player.m_testMountID = -1;
         w.Begin();
@@ -328,7 +328,7 @@ public class MovementItemTests
         Assert.Equal(RunWorld.LevelSpeed, w.Physics.m_moveSpeed);
 
         // Now the accelerator takes the player's touch.
-        Items.Teleport(w, pad.Owner.Position - new Vector3(0, 0, 3));
+        w.Teleport(pad.Owner.Position - new Vector3(0, 0, 3));
         Assert.True(w.RunUntil(() => w.State == ActionType.Accelerate, 2));
         Assert.False(pad.isActive);
     }

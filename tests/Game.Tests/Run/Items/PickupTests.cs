@@ -4,7 +4,7 @@ namespace Game.Tests.Run;
 public class PickupTests
 {
     // The endless mode, where the run counts its missions.
-    private static RunWorld Endless() => RunWorld.Start(settings: ui => ui.currentLevelType = LevelType.Endless);
+    private static RunWorld Endless() => RunWorld.OnTestRoad().Endless().Start();
 
     [Theory]
     [InlineData(BonusType.Coin, 1, 0, AchievementType.ReceiveCoin, MusicClipFight.SoundCoin)]
@@ -14,17 +14,17 @@ public class PickupTests
     {
         using var w = Endless();
         var path = type == BonusType.Star ? ItemContent.StarPath : ItemContent.CoinPath;
-        var coin = Items.Place(path, w.Position.Z + 0.3f, 1).Get<Coin>()!;
+        var coin = w.PlaceOnRoad(path, w.Position.Z + 0.3f, 1).Get<Coin>()!;
         var at = w.Position;
         Assert.True(w.RunUntil(() => w.Run.m_coinNum + w.Run.GetScore() > 0, 1));
         Assert.Equal((coins, (float)score, 1), (w.Run.m_coinNum, w.Run.GetScore(), w.Run.GetAchievementNum(mission)));
-        Assert.Equal(1, Items.Plays(w, sound));
+        Assert.Equal(1, w.Plays(sound));
         Assert.True(w.Player.m_coinCollect!.ActiveSelf);
 
         // A second entry while it flies in gives nothing.
-        coin.OnTriggerEntered(Items.Body(w));
+        coin.OnTriggerEntered(w.Body);
         Assert.Equal((coins, (float)score), (w.Run.m_coinNum, w.Run.GetScore()));
-        Assert.Equal(1, Items.Plays(w, sound));
+        Assert.Equal(1, w.Plays(sound));
 
         // It heads for where the player stood at the touch, 1.2 up and 0.7 ahead, and is gone after 0.2 s.
         w.Host.RunSeconds(0.15f);
@@ -44,8 +44,8 @@ public class PickupTests
         // Rounds of ten coins and a star placed ahead (placing is not measured), taken and flown in.
         (int, long) Round()
         {
-            for (int i = 0; i < 10; i++) Items.Place(ItemContent.CoinPath, w.Position.Z + 3 + i * 0.6f, 1);
-            Items.Place(ItemContent.StarPath, w.Position.Z + 9.6f, 1);
+            for (int i = 0; i < 10; i++) w.PlaceOnRoad(ItemContent.CoinPath, w.Position.Z + 3 + i * 0.6f, 1);
+            w.PlaceOnRoad(ItemContent.StarPath, w.Position.Z + 9.6f, 1);
             w.Host.RunFrame();
             // The audio record keeps its capacity once cleared: its growth is not the game's.
             w.Host.Runtime.Audio.ClearRecord();
@@ -64,7 +64,7 @@ public class PickupTests
     public void A_coins_fly_in_ends_where_the_player_was_touched_however_far_it_has_run_since()
     {
         using var w = RunWorld.Start();
-        var coin = Items.Place(ItemContent.CoinPath, 10, 1).Get<Coin>()!;
+        var coin = w.PlaceOnRoad(ItemContent.CoinPath, 10, 1).Get<Coin>()!;
         w.Begin();
         Assert.True(w.RunUntil(() => w.Run.m_coinNum == 1, 3));
         var target = w.Position + Coin.FlyOffset;
@@ -85,7 +85,7 @@ public class PickupTests
     {
         using var w = RunWorld.Start();
         w.Road.m_preRoad = w.Segment;
-        var coin = Items.Place(ItemContent.CoinPath, 40, 3).Get<Coin>()!;
+        var coin = w.PlaceOnRoad(ItemContent.CoinPath, 40, 3).Get<Coin>()!;
         coin.SetBeginDown();
         float previous = coin.Owner.Position.Y, fall = 0, fastest = 0;
         Assert.True(w.RunUntil(() =>
@@ -107,7 +107,7 @@ public class PickupTests
     public void A_coin_path_of_5_coins_puts_them_at_the_sixths_of_its_curve_wherever_it_stands()
     {
         using var w = RunWorld.Start();
-        var arc = Items.Place(ItemContent.CoinArcPath, 60, 2);
+        var arc = w.PlaceOnRoad(ItemContent.CoinArcPath, 60, 2);
         var path = arc.Get<CoinPath>()!;
         var coins = arc.GetAllInChildren<Coin>();
         Assert.Equal(5, coins.Count);
@@ -123,7 +123,7 @@ public class PickupTests
     public void A_cup_gives_10_coins_with_its_effect_on_the_player_and_is_gone()
     {
         using var w = RunWorld.Start();
-        var cup = Items.Place(ItemContent.CupPath, w.Position.Z + 0.3f, 1);
+        var cup = w.PlaceOnRoad(ItemContent.CupPath, w.Position.Z + 0.3f, 1);
         Assert.True(w.RunUntil(() => !cup.ActiveSelf, 1));
         Assert.Equal(10, w.Run.m_coinNum);
         var effect = w.Player.Owner.Find("CupCoinEffect(Clone)");
@@ -135,8 +135,8 @@ public class PickupTests
     public void A_shield_and_a_mount_energy_box_stay_and_give_their_shield_and_energy()
     {
         using var w = RunWorld.Start();
-        var shield = Items.Place(ItemContent.ShieldPath, w.Position.Z, 1);
-        var box = Items.Place(ItemContent.MountEnergyBoxPath, w.Position.Z, 0.5f);
+        var shield = w.PlaceOnRoad(ItemContent.ShieldPath, w.Position.Z, 1);
+        var box = w.PlaceOnRoad(ItemContent.MountEnergyBoxPath, w.Position.Z, 0.5f);
         float energy = w.Player.m_currentMountEnergyPoint;
         w.Host.RunFrames(3);
         Assert.True(w.Flags.m_isEquipShield);
@@ -151,19 +151,19 @@ public class PickupTests
     public void A_magnet_pulls_the_coins_within_4_to_the_player_for_10_s()
     {
         using var w = RunWorld.Start();
-        var magnet = Items.Place(ItemContent.MagnetPath, w.Position.Z, 1);
+        var magnet = w.PlaceOnRoad(ItemContent.MagnetPath, w.Position.Z, 1);
         w.Host.RunFrames(3);
         Assert.False(magnet.ActiveSelf);
         Assert.True(w.Flags.isHitMagnet);
 
-        var near = Items.Place(ItemContent.CoinPath, w.Position.Z + 3.5f, 1.5f).Get<Coin>()!;
-        var far = Items.Place(ItemContent.CoinPath, w.Position.Z + 6, 1).Get<Coin>()!;
+        var near = w.PlaceOnRoad(ItemContent.CoinPath, w.Position.Z + 3.5f, 1.5f).Get<Coin>()!;
+        var far = w.PlaceOnRoad(ItemContent.CoinPath, w.Position.Z + 6, 1).Get<Coin>()!;
         w.Host.RunFrame();
         Assert.True(near.beginMoveToPlayer);
         Assert.False(far.beginMoveToPlayer);
         Assert.True(w.RunUntil(() => !near.Alive(), 1));
         Assert.Equal(1, w.Run.m_coinNum);
-        Assert.Equal(1, Items.Plays(w, MusicClipFight.SoundCoin));
+        Assert.Equal(1, w.Plays(MusicClipFight.SoundCoin));
 
         // Once the magnet is spent, a coin coming within reach stays put.
         Assert.True(w.RunUntil(() => !w.Flags.isHitMagnet, 10));
@@ -182,14 +182,14 @@ public class PickupTests
     [InlineData(Protection.Mounted, 0)]
     public void The_lightning_ball_hurts_an_unprotected_player_by_the_obstacle_difficulty_times_20(Protection protection, int damage)
     {
-        using var w = RunWorld.Start(settings: ui => ui.obtacleDifficulty = 1.37f);
+        using var w = RunWorld.OnTestRoad().Settings(ui => ui.obtacleDifficulty = 1.37f).Start();
         var flags = w.Flags;
         flags.m_isUltraMode = protection == Protection.Invulnerable;
         flags.isDragonAcceState = protection == Protection.DragonRun;
         flags.dragonAcceLastTime = 100;
         flags.m_isEquipMount = protection == Protection.Mounted;
         float hp = flags.m_hp;
-        var ball = Items.Place(ItemContent.LightningBallPath, w.Position.Z, 1);
+        var ball = w.PlaceOnRoad(ItemContent.LightningBallPath, w.Position.Z, 1);
         w.Host.RunFrames(3);
         Assert.Equal(hp - damage, flags.m_hp);
         Assert.True(ball.ActiveSelf);
@@ -199,7 +199,7 @@ public class PickupTests
     public void Woken_by_its_trigger_the_lightning_ball_moves_by_its_offsets_in_0_3_s()
     {
         using var w = RunWorld.Start();
-        var ball = Items.Place(ItemContent.LightningBallPath, 50, 1).Get<LightningBallController>()!;
+        var ball = w.PlaceOnRoad(ItemContent.LightningBallPath, 50, 1).Get<LightningBallController>()!;
         (ball.isOffsetY, ball.offsetY, ball.isOffsetZ, ball.offsetZ) = (true, 2, true, -4);
         var from = ball.Owner.Position;
         ball.SetTriggerEnter();

@@ -5,9 +5,9 @@ public class RoadContentTests
 {
     private static readonly ThemeType[] EndlessThemes = { ThemeType.Future, ThemeType.FlowerHouse, ThemeType.Forest };
 
-    private static RoadWorld Shipped(LevelType type, int levelId = 0)
+    private static RunWorld Shipped(LevelType type, int levelId = 0)
     {
-        var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), type, levelId);
+        var world = RunWorld.OnRoadScene().ShippedContent().Level(type, levelId).Start();
         world.Road.LoadLevelInfo();
         return world;
     }
@@ -95,9 +95,9 @@ public class RoadContentTests
         for (int frames = 0; frames < 5000 && world.Road.CurrentRoadIndex < last; frames++) world.Advance(1.5f);
         Assert.Equal(last, world.Road.CurrentRoadIndex);
         var finish = world.Road.RoadAt(last)!;
-        Assert.Equal(RoadWorld.NumberOf(finish), row.roadIndexArr[^1]);
-        world.Advance(finish.EndPoint!.Position.Z - world.Player.Position.Z - 1);
-        Assert.True(world.Player.Position.Z > finish.winPoint!.Position.Z);
+        Assert.Equal(RunWorld.NumberOf(finish), row.roadIndexArr[^1]);
+        world.Advance(finish.EndPoint!.Position.Z - world.Player.Owner.Position.Z - 1);
+        Assert.True(world.Player.Owner.Position.Z > finish.winPoint!.Position.Z);
         Assert.Empty(world.Road.m_roadNumList);
         Assert.DoesNotContain(world.Host.Log.Errors, e => !e.Contains("guide: 界面 'fightUIPanel' 没有登记", StringComparison.Ordinal));
     }
@@ -115,7 +115,7 @@ public class RoadContentTests
         Game.Data.BossDataMgr.instance!.currentBossType = BossType.CowBoss;
         world.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         world.Road.StartRoutine(world.Road.SetLoadInitRoad((int)EndlessModeDifficulty.Boss));
-        world.Player.Position = world.Road.currentRoad!.FindBirthTran()!.Position + Vector3.UnitY;
+        world.Player.Owner.Position = world.Road.currentRoad!.FindBirthTran()!.Position + Vector3.UnitY;
         Run(300);
 
         world.Run.endlessModeDifficulty = EndlessModeDifficulty.Difficulty;
@@ -126,7 +126,7 @@ public class RoadContentTests
         world.Run.oldDifficulty = EndlessModeDifficulty.Difficulty;
         world.Run.endlessModeDifficulty = EndlessModeDifficulty.AwardLevel;
         world.Road.StartRoutine(world.Road.SetLoadAwardRoad((int)EndlessModeDifficulty.AwardLevel));
-        world.Player.Position += Vector3.UnitY;
+        world.Player.Owner.Position += Vector3.UnitY;
         Run(150);
         Assert.NotNull(Objects.Find("TransportDoor_Award(Clone)"));
     }

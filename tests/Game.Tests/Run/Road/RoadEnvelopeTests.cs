@@ -33,7 +33,7 @@ public class RoadEnvelopeTests
     [MemberData(nameof(Levels))]
     public void Every_level_is_run_to_its_win_zone_on_jumps_alone(int level)
     {
-        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Normal);
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal).Start();
         world.Road.LoadLevelInfo();
         var faults = new List<string>();
         var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
@@ -63,7 +63,7 @@ public class RoadEnvelopeTests
     {
         var theme = (ThemeType)themeId;
         var difficulty = (EndlessModeDifficulty)difficultyId;
-        using var world = RoadWorld.Boot(RoadWorld.NewHost(shipped: true), LevelType.Endless);
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Endless).Start();
         world.Road.LoadLevelInfo();
         var numbers = world.Road.GetRoadNumbers(theme, difficulty);
         Assert.NotEmpty(numbers);
@@ -112,7 +112,7 @@ public class RoadEnvelopeTests
     [MemberData(nameof(CalibrationSpeeds))]
     public void The_model_jumps_as_the_player_does(int speed)
     {
-        using var w = RunWorld.Start(new RoadPlan(Length: 200), settings: ui => ui.curLevelSpeed = speed);
+        using var w = RunWorld.OnTestRoad(new RoadPlan(Length: 200)).Settings(ui => ui.curLevelSpeed = speed).Start();
         w.Player.m_testMountID = -1;
         var jumps = new[] { new Jump(20, false, 0), new Jump(60, true, 0) };
         var follower = w.Player.Owner.Add<PlanFollower>();
@@ -159,7 +159,7 @@ public class RoadEnvelopeTests
     [InlineData(9)] // a fast level's
     public void The_player_steps_onto_a_ledge_as_high_as_the_models_climb(int speed)
     {
-        using var w = RunWorld.Start(settings: ui => ui.curLevelSpeed = speed);
+        using var w = RunWorld.OnTestRoad(new RoadPlan()).Settings(ui => ui.curLevelSpeed = speed).Start();
         w.Player.m_testMountID = -1;
         float climb = Envelope(w.Host).Model.ClimbTolerance, floor = w.Position.Y, from = w.Position.Z + 10;
         var ledge = new SceneObject("Ledge") { Layer = GameLayers.Road, Position = new Vector3(0, floor + climb - 0.5f, from + 10) };
@@ -178,11 +178,11 @@ public class RoadEnvelopeTests
     public void The_player_pressing_where_the_plan_says_wins_the_level_unhurt(int level)
     {
         var speeds = LevelSpeeds();
-        using var w = RunWorld.Start(shippedRoad: true, settings: ui =>
+        using var w = RunWorld.OnLevelRoad().Settings(ui =>
         {
             ui.curLevelId = level - 1;
             ui.curLevelSpeed = (int)speeds[level - 1];
-        });
+        }).Start();
         w.Player.m_testMountID = -1;
         var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
         var setting = new Setting(speeds[level - 1], true, Window);

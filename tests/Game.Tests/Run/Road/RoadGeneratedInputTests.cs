@@ -23,10 +23,10 @@ public partial class RoadGeneratedInputTests
         place 1 .cc...c...c
         """;
 
-    private static readonly string GoodLevels = RoadWorld.LevelTable(
+    private static readonly string GoodLevels = RoadFiles.LevelTable(
         (1, ThemeType.Forest, "2;3"), (2, ThemeType.Future, "3;2"), (3, ThemeType.Forest, "2"));
 
-    private static readonly string GoodRoads = RoadWorld.RoadTable(
+    private static readonly string GoodRoads = RoadFiles.RoadTable(
         (ThemeType.Future, new[] { (EndlessModeDifficulty.Easy, "2;3"), (EndlessModeDifficulty.Boss, "1201;1301") }),
         (ThemeType.Forest, new[] { (EndlessModeDifficulty.Easy, "2;3"), (EndlessModeDifficulty.Difficulty, "3") }));
 
@@ -135,7 +135,7 @@ public partial class RoadGeneratedInputTests
     [InlineData(false)]
     public void A_damaged_road_table_gives_error_lines_never_an_exception_and_every_road_still_answers(bool levelTable)
     {
-        using var world = RoadWorld.Boot(RoadWorld.NewHost(levelTable: GoodLevels, roadTable: GoodRoads), LevelType.Normal);
+        using var world = RunWorld.OnRoadScene().LevelTable(GoodLevels).RoadTable(GoodRoads).Level(LevelType.Normal).Start();
         var path = "data/" + (levelTable ? GroundManager.LevelRoadTable : GroundManager.RoadTable);
         var seeds = levelTable
             ? new[] { new Seed("level table example", GoodLevels), Seed.Shipped(GroundManager.LevelRoadTable) }

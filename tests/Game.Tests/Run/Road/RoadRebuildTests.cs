@@ -1,4 +1,4 @@
-using static Game.Tests.Run.RoadWorld;
+using static Game.Tests.Run.RoadFiles;
 
 namespace Game.Tests.Run;
 
@@ -11,7 +11,7 @@ public class RoadRebuildTests
 
     // Every endless theme with segments 1 to 8, easy list 2;3, difficult list 4;5; Future also
     // the boss and award segments.
-    private static TestHost EndlessHost(string? easy = "2;3", string? difficult = "4;5")
+    private static RunWorldBuilder EndlessRoad(string? easy = "2;3", string? difficult = "4;5")
     {
         var segments = EndlessThemes.SelectMany(t => Segments(t, 1, 2, 3, 4, 5, 6, 7, 8))
             .Concat(Segments(ThemeType.Future, 1201, 1300, 1301, 1299, 1302, 1101, 1102, 1103, 1111, 1112, 1113))
@@ -20,13 +20,13 @@ public class RoadRebuildTests
         var rows = EndlessThemes.Select(t => t == ThemeType.Future
             ? (t, lists.Append((EndlessModeDifficulty.Boss, BossList)).Append((EndlessModeDifficulty.AwardLevel, AwardList)).ToArray())
             : (t, lists)).ToArray();
-        return NewHost(segments, LevelTable((1, ThemeType.Forest, "2;3;4;5;6;7;8;9;10;11;12")), RoadTable(rows));
+        return RunWorld.OnRoadScene().Segments(segments).LevelTable(LevelTable((1, ThemeType.Forest, "2;3;4;5;6;7;8;9;10;11;12"))).RoadTable(RoadTable(rows));
     }
 
-    private static RoadWorld Endless() => Boot(EndlessHost(), LevelType.Endless).Build();
+    private static RunWorld Endless() => EndlessRoad().Level(LevelType.Endless).Start().BuildRoad();
 
     /// <summary>Enters the segments 1 to <paramref name="last"/> in turn, letting each next one load.</summary>
-    private static void Walk(RoadWorld world, int last, Action<int>? afterEach = null)
+    private static void Walk(RunWorld world, int last, Action<int>? afterEach = null)
     {
         for (int i = world.Road.CurrentRoadIndex + 1; i <= last; i++)
         {
@@ -62,22 +62,23 @@ public class RoadRebuildTests
     [Fact]
     public void An_endless_run_builds_as_it_loads_every_segment_its_road_streams_from_and_none_of_the_award_stretch()
     {
-        var host = EndlessHost();
         var built = new List<string>();
-        foreach (var path in host.Runtime.Assets.TemplatePaths.Where(p => p.StartsWith("Road/", StringComparison.Ordinal) && !p.StartsWith(RoadContent.UtilsFolder, StringComparison.Ordinal)).ToList())
-            host.Runtime.Assets.RegisterTemplate(path, () =>
-            {
-                built.Add(path);
-                return RoadContent.BuildSegment(path);
-            });
-        using var world = Boot(host, LevelType.Endless).Build();
+        using var world = EndlessRoad().Content(runtime =>
+        {
+            foreach (var path in runtime.Assets.TemplatePaths.Where(p => p.StartsWith("Road/", StringComparison.Ordinal) && !p.StartsWith(RoadContent.UtilsFolder, StringComparison.Ordinal)).ToList())
+                runtime.Assets.RegisterTemplate(path, () =>
+                {
+                    built.Add(path);
+                    return RoadContent.BuildSegment(path);
+                });
+        }).Level(LevelType.Endless).Start().BuildRoad();
 
         var expected = EndlessThemes.SelectMany(t => new[] { 1, 2, 3, 4, 5 }.Select(n => GroundManager.RoadPath(t, n)))
             .Concat(new[] { 6, 1201, 1300, 1301, 1299, 1302 }.Select(n => GroundManager.RoadPath(ThemeType.Future, n)));
         Assert.Equal(expected.Order(StringComparer.Ordinal), built.Order(StringComparer.Ordinal));
     }
 
-    private static ThemeType ThemeOfSky(RoadWorld world) =>
+    private static ThemeType ThemeOfSky(RunWorld world) =>
         (ThemeType)Array.IndexOf(world.Sky.otherSkyBox, world.Sky.m_skyBox!.Material);
 
     [Theory]
@@ -88,7 +89,7 @@ public class RoadRebuildTests
     public void Boss_doors_stand_at_the_end_of_every_nth_segment_of_the_endless_road_only(
         LevelType type, EndlessModeDifficulty difficulty, int every, string expected)
     {
-        using var world = Boot(EndlessHost(), type).Build();
+        using var world = EndlessRoad().Level(type).Start().BuildRoad();
         world.Run.endlessModeDifficulty = difficulty;
         world.Run.roadNumNeedToEnterBossMode = every;
         var doorsAt = new List<int>();
@@ -138,10 +139,10 @@ public class RoadRebuildTests
         world.PutPlayerAtStart();
 
         var seen = new List<int>();
-        Walk(world, expected.Count - 1, _ => seen.Add(NumberOf(world.Road.m_preRoad!)));
+        Walk(world, expected.Count - 1, _ => seen.Add(RunWorld.NumberOf(world.Road.m_preRoad!)));
         // After the queue's last entry went, it holds the whole range again, in table order.
         Assert.Equal(expected, world.Road.m_roadNumList);
-        Walk(world, 8, _ => seen.Add(NumberOf(world.Road.m_preRoad!)));
+        Walk(world, 8, _ => seen.Add(RunWorld.NumberOf(world.Road.m_preRoad!)));
         Assert.All(seen, n => Assert.Contains(n, expected));
         Assert.DoesNotContain(1300, seen);
     }
@@ -149,13 +150,12 @@ public class RoadRebuildTests
     [Fact]
     public void A_boss_level_starts_with_segment_1_of_Future_then_6_then_the_boss_kinds_range()
     {
-        var host = EndlessHost();
-        using var world = Boot(host, LevelType.Boss);
+        using var world = EndlessRoad().Level(LevelType.Boss).Start();
         BossDataMgr().currentBossType = BossType.WolfBoss;
-        world.Build();
+        world.BuildRoad();
         Assert.Equal(EndlessModeDifficulty.Boss, world.Run.endlessModeDifficulty);
-        var seen = new List<int> { NumberOf(world.Road.currentRoad!) };
-        Walk(world, 5, _ => seen.Add(NumberOf(world.Road.m_preRoad!)));
+        var seen = new List<int> { RunWorld.NumberOf(world.Road.currentRoad!) };
+        Walk(world, 5, _ => seen.Add(RunWorld.NumberOf(world.Road.m_preRoad!)));
         Assert.Equal(new[] { 1, 6 }, seen.Take(2));
         Assert.All(seen.Skip(2), n => Assert.Contains(n, new[] { 1301, 1302 }));
         Assert.Equal(ThemeType.Future, world.Road.m_themeType);
@@ -186,18 +186,17 @@ public class RoadRebuildTests
 
     private static Game.Data.BossDataMgr BossDataMgr() => Game.Data.BossDataMgr.instance!;
 
-    private static RoadWorld NormalLevelWithRelivePoints()
+    private static RunWorld NormalLevelWithRelivePoints()
     {
         // Segments with relive points at columns 4 and 8 (z 9 and 17 from the segment's start).
         var marks = "S.B.R...R.E";
         var segments = Enumerable.Range(1, 12).Select(n => (GroundManager.RoadPath(ThemeType.Forest, n), FlatSegment(11, marks)))
             .Concat(Segments(ThemeType.Future, 1101, 1102, 1103, 1111, 1112, 1113));
-        var host = NewHost(segments, LevelTable((1, ThemeType.Forest, "2;3;4;5;6;7;8;9;10;11;12")),
-            RoadTable((ThemeType.Future, new[] { (EndlessModeDifficulty.AwardLevel, AwardList) })));
-        return Boot(host, LevelType.Normal).Build();
+        return RunWorld.OnRoadScene().Segments(segments).LevelTable(LevelTable((1, ThemeType.Forest, "2;3;4;5;6;7;8;9;10;11;12")))
+            .RoadTable(RoadTable((ThemeType.Future, new[] { (EndlessModeDifficulty.AwardLevel, AwardList) }))).Level(LevelType.Normal).Start().BuildRoad();
     }
 
-    private static void EnterAward(RoadWorld world, int frames = 1)
+    private static void EnterAward(RunWorld world, int frames = 1)
     {
         world.Run.oldDifficulty = world.Run.endlessModeDifficulty;
         world.Run.endlessModeDifficulty = EndlessModeDifficulty.AwardLevel;
@@ -205,7 +204,7 @@ public class RoadRebuildTests
         world.Host.RunFrames(frames);
     }
 
-    private static void LeaveAward(RoadWorld world)
+    private static void LeaveAward(RunWorld world)
     {
         world.Run.endlessModeDifficulty = world.Run.oldDifficulty;
         world.Road.StartRoutine(world.Road.SetLoadAwardRoad((int)world.Run.oldDifficulty));
@@ -226,8 +225,8 @@ public class RoadRebuildTests
         var levelRoads = world.Road.m_roadList.ToList();
         var levelQueue = world.Road.m_roadNumList.ToList();
         int last = world.Road.m_lastRoadIndex;
-        var where = world.Player.Position + new Vector3(0, 0, 2);
-        world.Player.Position = where;
+        var where = world.Player.Owner.Position + new Vector3(0, 0, 2);
+        world.Player.Owner.Position = where;
 
         world.Run.isBornGoblin = goblin;
         var goblinObject = new SceneObject("Goblin");
@@ -239,13 +238,13 @@ public class RoadRebuildTests
         var first = world.Road.currentRoad!;
         Assert.Equal(GroundManager.AwardRoadPosition, first.Owner.Position);
         Assert.Equal(0, first.RoadIndex);
-        Assert.InRange(NumberOf(first), low, high);
-        Assert.Equal(first.birthTran!.Position, world.Player.Position);
+        Assert.InRange(RunWorld.NumberOf(first), low, high);
+        Assert.Equal(first.birthTran!.Position, world.Player.Owner.Position);
         Assert.All(levelRoads, r => Assert.True(r.Alive()));
 
         // The award door at the end of the stretch's third segment; the goblin runs to it.
         Walk(world, 2);
-        var award = world.Road.m_roadList.Select(NumberOf).ToList();
+        var award = world.Road.m_roadList.Select(RunWorld.NumberOf).ToList();
         Assert.All(award, n => Assert.InRange(n, low, high));
         var door = Objects.Find("TransportDoor_Award(Clone)");
         Assert.NotNull(door);
@@ -262,10 +261,10 @@ public class RoadRebuildTests
         Assert.Equal(ThemeType.Forest, world.Road.m_themeType);
         // Back on the level at the first relive point of segment 2 ahead of where the player stood.
         var segment2 = world.Road.RoadAt(2)!;
-        Assert.Equal(segment2.Owner.Position + new Vector3(0, 0, 9), world.Player.Position);
+        Assert.Equal(segment2.Owner.Position + new Vector3(0, 0, 9), world.Player.Owner.Position);
 
         // The level streams on, in its own theme, to its end.
-        world.Player.Position += new Vector3(0, 1, 0);
+        world.Player.Owner.Position += new Vector3(0, 1, 0);
         Walk(world, 11);
         Assert.Equal(new[] { 11, 12 }, world.LiveNumbers());
         Assert.All(world.Road.m_roadList, r => Assert.StartsWith("Road_Forest_", r.Owner.Name));
@@ -306,7 +305,7 @@ public class RoadRebuildTests
         Assert.Equal((restart, restart), (world.Road.CurrentRoadIndex, world.Road.m_lastRoadIndex));
         Assert.Equal(restart, world.Road.currentRoad!.RoadIndex);
         Assert.Equal(theme, world.Road.m_themeType);
-        Assert.Contains(NumberOf(world.Road.currentRoad), new[] { 2, 3 });
+        Assert.Contains(RunWorld.NumberOf(world.Road.currentRoad), new[] { 2, 3 });
         Assert.Single(world.Road.m_roadList);
     }
 
@@ -317,11 +316,11 @@ public class RoadRebuildTests
         world.Settle();
         var first = world.Road.RoadAt(0)!;
         world.EnterSegment(1);
-        world.Player.SetParent(first.Owner);
+        world.Player.Owner.SetParent(first.Owner);
         world.EnterSegment(2);
         Assert.False(first.Alive());
-        Assert.True(world.Player.Alive());
-        Assert.Same(world.Run.Owner.Parent, world.Player.Parent);
-        Assert.Equal(world.Road.RoadAt(2)!.Owner.Position + new Vector3(0, 1, 1), world.Player.Position);
+        Assert.True(world.Player.Owner.Alive());
+        Assert.Same(world.Run.Owner.Parent, world.Player.Owner.Parent);
+        Assert.Equal(world.Road.RoadAt(2)!.Owner.Position + new Vector3(0, 1, 1), world.Player.Owner.Position);
     }
 }

@@ -1,4 +1,4 @@
-using static Game.Tests.Run.RoadWorld;
+using static Game.Tests.Run.RoadFiles;
 
 namespace Game.Tests.Run;
 
@@ -9,12 +9,12 @@ public class RoadReliveTests
     private const string WithWin = "S.B.R...R.W...E";
     private const string WithoutWin = "S.B.R...R.....E";
 
-    private static RoadWorld Level(string marks) =>
-        Boot(NewHost(new[]
+    private static RunWorld Level(string marks) =>
+        RunWorld.OnRoadScene().Segments(new[]
             {
                 (GroundManager.RoadPath(ThemeType.Forest, 1), FlatSegment(15, marks)),
                 (GroundManager.RoadPath(ThemeType.Forest, 2), FlatSegment(15, marks)),
-            }, LevelTable((1, ThemeType.Forest, "2"))), LevelType.Normal).Build();
+            }).LevelTable(LevelTable((1, ThemeType.Forest, "2"))).Level(LevelType.Normal).Start().BuildRoad();
 
     [Theory]
     [InlineData(WithWin, 1f, 0f, 0f, 9f)]
@@ -26,7 +26,7 @@ public class RoadReliveTests
         string marks, float playerZ, float x, float y, float z)
     {
         using var world = Level(marks);
-        world.Player.Position = new Vector3(0, 1, playerZ);
+        world.Player.Owner.Position = new Vector3(0, 1, playerZ);
         Assert.Equal(new Vector3(x, y, z), world.Road.GetRelivePoint());
     }
 
@@ -34,7 +34,7 @@ public class RoadReliveTests
     public void A_revive_on_the_spot_answers_the_players_own_position()
     {
         using var world = Level(WithWin);
-        world.Player.Position = new Vector3(0, 3, 5);
+        world.Player.Owner.Position = new Vector3(0, 3, 5);
         world.Road.isOriginPosRevive = true;
         Assert.Equal(new Vector3(0, 3, 5), world.Road.GetRelivePoint());
     }
@@ -45,7 +45,7 @@ public class RoadReliveTests
         using var world = Level(WithoutWin);
         world.Settle();
         world.Road.CurrentRoadIndex = 7;
-        world.Player.Position = new Vector3(0, 1, 1);
+        world.Player.Owner.Position = new Vector3(0, 1, 1);
         Assert.Equal(new Vector3(0, 1, 26), world.Road.GetRelivePoint());
     }
 }

@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using static Game.Tests.Run.RoadWorld;
+using static Game.Tests.Run.RoadFiles;
 
 namespace Game.Tests.Run;
 
@@ -12,7 +12,7 @@ public class RoadSkyAndFogTests
     [InlineData(ThemeType.City, 150, 158, 176, 120f)]
     public void A_normal_level_sets_its_themes_fog_and_normal_sky_box(ThemeType theme, int r, int g, int b, float end)
     {
-        using var world = Boot(NewHost(Segments(theme, 1, 2), LevelTable((1, theme, "2"))), LevelType.Normal).Build();
+        using var world = RunWorld.OnRoadScene().Segments(Segments(theme, 1, 2)).LevelTable(LevelTable((1, theme, "2"))).Level(LevelType.Normal).Start().BuildRoad();
         Assert.Equal(Color.FromBytes(r, g, b), RenderSettings.FogColor);
         Assert.Equal(end, RenderSettings.FogEndDistance);
         Assert.Equal(5f, RenderSettings.FogStartDistance);
@@ -23,7 +23,7 @@ public class RoadSkyAndFogTests
     [Fact]
     public void A_boss_build_takes_the_turning_boss_sky_box_at_exposure_1_and_leaves_the_fog()
     {
-        using var world = Boot(NewHost(Segments(ThemeType.Future, 1, 6)), LevelType.Boss).Build();
+        using var world = RunWorld.OnRoadScene().Segments(Segments(ThemeType.Future, 1, 6)).Level(LevelType.Boss).Start().BuildRoad();
         Assert.Same(world.Sky.bossSkyBox[0], world.Sky.m_skyBox!.Material);
         Assert.Equal(1f, world.Sky.m_skyBox.Material!.GetFloat(BackGroundCameraController.ExposureProperty));
         Assert.True(world.Sky.Get<AutoRotate>()!.Enabled);
@@ -41,7 +41,7 @@ public class RoadSkyAndFogTests
     [InlineData(LevelType.Normal, true, false)]
     public void The_boss_sky_flashes_every_5_s_from_2_to_1_in_0_1_s_only_in_a_boss_fight(LevelType type, bool bossPresent, bool flashes)
     {
-        using var world = Boot(NewHost(), type);
+        using var world = RunWorld.OnRoadScene().Level(type).Start();
         world.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         if (bossPresent) world.Run.currentBoss = new SceneObject("Boss");
         world.Sky.SetChangeBossSkyBox(0);

@@ -1,15 +1,16 @@
-using static Game.Tests.Run.RoadWorld;
+using static Game.Tests.Run.RoadFiles;
 
 namespace Game.Tests.Run;
 
 public class RoadStreamingTests
 {
-    private static RoadWorld NormalLevel(string roads, int columns = 10, bool fighting = true)
+    private static RunWorld NormalLevel(string roads, int columns = 10, bool fighting = true)
     {
         var numbers = new[] { 1 }.Concat(roads.Split(';').Select(int.Parse)).Distinct()
             .Select(n => (GroundManager.RoadPath(ThemeType.Forest, n), FlatSegment(columns)));
-        var host = NewHost(numbers, LevelTable((1, ThemeType.Forest, roads)), RoadTable((ThemeType.Forest, new[] { (EndlessModeDifficulty.Easy, "2") })));
-        return Boot(host, LevelType.Normal, levelId: 0, fighting).Build();
+        return RunWorld.OnRoadScene().Segments(numbers).LevelTable(LevelTable((1, ThemeType.Forest, roads)))
+            .RoadTable(RoadTable((ThemeType.Forest, new[] { (EndlessModeDifficulty.Easy, "2") }))).Level(LevelType.Normal, 0).Fighting(fighting)
+            .Start().BuildRoad();
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using static Game.Tests.Run.RoadWorld;
+using static Game.Tests.Run.RoadFiles;
 
 namespace Game.Tests.Run;
 
@@ -8,18 +8,15 @@ public class RoadTableTests
         (ThemeType.Future, new[] { (EndlessModeDifficulty.Easy, "4;5") }),
         (ThemeType.Forest, new[] { (EndlessModeDifficulty.Easy, "2;3"), (EndlessModeDifficulty.Difficulty, "4;5") }));
 
-    // A null table is a missing one.
-    private static TestHost Host(string? levels, string? roads)
-    {
-        var host = NewHost(Segments(ThemeType.Future, 1, 2, 3, 4, 5).Concat(Segments(ThemeType.Forest, 1, 2, 3, 4, 5)), levels, roads);
-        if (levels == null) host.Runtime.Assets.SetText("data/" + GroundManager.LevelRoadTable, null);
-        return host;
-    }
+    // A null level table is a missing one.
+    private static RunWorldBuilder Road(string? levels, string roads) =>
+        RunWorld.OnRoadScene().Segments(Segments(ThemeType.Future, 1, 2, 3, 4, 5).Concat(Segments(ThemeType.Forest, 1, 2, 3, 4, 5)))
+            .LevelTable(levels).RoadTable(roads);
 
     [Fact]
     public void The_tables_fill_a_slot_per_level_and_per_theme()
     {
-        using var world = Boot(Host(LevelTable((2, ThemeType.Future, "3;4"), (1, ThemeType.Forest, "2;5;3")), GoodRoads), LevelType.Normal);
+        using var world = Road(LevelTable((2, ThemeType.Future, "3;4"), (1, ThemeType.Forest, "2;5;3")), GoodRoads).Level(LevelType.Normal).Start();
         world.Road.LoadLevelInfo();
         var levels = world.Road.m_levelRoadInfo;
         Assert.Equal(2, levels.Length);
@@ -34,7 +31,7 @@ public class RoadTableTests
 
     private const string Levels = "配置表 data/LevelRoadInfo ";
 
-    public static TheoryData<string, string?, string?, string[], ThemeType, int[]> DamagedTables => new()
+    public static TheoryData<string, string?, string, string[], ThemeType, int[]> DamagedTables => new()
     {
         { "a gap: level 2 has no row", LevelTable((1, ThemeType.Forest, "2"), (3, ThemeType.Forest, "3")), GoodRoads,
             new[] { Levels + "第 2 行：关卡编号 3 不在 1 到 2 之间，此行不用", Levels + "缺少第 2 关的路段信息",
@@ -60,9 +57,9 @@ public class RoadTableTests
     [Theory]
     [MemberData(nameof(DamagedTables))]
     public void A_damaged_level_table_logs_at_load_and_the_level_falls_back_to_its_themes_first_segments(
-        string what, string? levels, string? roads, string[] errors, ThemeType theme, int[] expected)
+        string what, string? levels, string roads, string[] errors, ThemeType theme, int[] expected)
     {
-        using var world = Boot(Host(levels, roads), LevelType.Normal, levelId: 1);
+        using var world = Road(levels, roads).Level(LevelType.Normal, 1).Start();
         foreach (var error in errors) world.Host.ExpectLog(error);
         world.Road.LoadLevelInfo();
         world.Road.CreateAllRoad();
@@ -82,7 +79,7 @@ public class RoadTableTests
         "配置表 data/RoadInfo 第 1 行：Forest 难度 0 的路段列表为空", new[] { 1 }, true)]
     public void A_damaged_theme_table_logs_at_load_and_keeps_what_it_can(string roads, string error, int[] easy, bool noEasyList)
     {
-        using var world = Boot(Host(LevelTable((1, ThemeType.Forest, "2")), roads), LevelType.Endless);
+        using var world = Road(LevelTable((1, ThemeType.Forest, "2")), roads).Level(LevelType.Endless).Start();
         world.Host.ExpectLog(error);
         world.Road.LoadLevelInfo();
         if (noEasyList) world.Host.ExpectLog("GroundManager: Forest 没有难度 0 的路段列表，改用备用路段");
@@ -95,8 +92,8 @@ public class RoadTableTests
     [Fact]
     public void A_segment_whose_template_loads_empty_is_skipped_with_its_error_line_and_the_road_goes_on()
     {
-        var host = NewHost(Segments(ThemeType.Forest, 1, 2, 3), LevelTable((1, ThemeType.Forest, "2;99;3")), GoodRoads);
-        using var world = Boot(host, LevelType.Normal).Build();
+        using var world = RunWorld.OnRoadScene().Segments(Segments(ThemeType.Forest, 1, 2, 3)).LevelTable(LevelTable((1, ThemeType.Forest, "2;99;3")))
+            .RoadTable(GoodRoads).Level(LevelType.Normal).Start().BuildRoad();
         world.Host.ExpectLogPattern("^empty$");
         world.Settle();
         Assert.Equal(new[] { 1, 2, 3 }, world.LiveNumbers());
@@ -107,8 +104,8 @@ public class RoadTableTests
     [Fact]
     public void A_first_segment_that_does_not_exist_logs_the_themes_name_and_number_and_builds_nothing()
     {
-        var host = NewHost(Segments(ThemeType.Forest, 2), LevelTable((1, ThemeType.Forest, "2")), GoodRoads);
-        using var world = Boot(host, LevelType.Normal);
+        using var world = RunWorld.OnRoadScene().Segments(Segments(ThemeType.Forest, 2)).LevelTable(LevelTable((1, ThemeType.Forest, "2")))
+            .RoadTable(GoodRoads).Level(LevelType.Normal).Start();
         world.Host.ExpectLog("不存在Road_Forest_1，请查看场景主题及路段标号");
         world.Road.LoadLevelInfo();
         world.Road.CreateAllRoad();

@@ -5,12 +5,15 @@ namespace Game.Tests.Run;
 /// <summary>The award stretch that role 3's skill opens, the tutorial's trial role and the skill sounds.</summary>
 public class AwardStretchTests
 {
+    // The run scene's endless mode begun with the HUD, the player too strong to die, every boss met.
+    private static RunWorld EndlessRun(int role = 0) => RunWorld.InRunScene().Endless().Role(role).Hud().Begun().BossesMet().Strong().Start();
+
     [Theory]
     [InlineData(EndlessModeDifficulty.Easy)]
     [InlineData(EndlessModeDifficulty.Difficulty)]
     public void Role_3_s_skill_opens_the_award_stretch_and_its_door_leads_back_to_the_road_in_force_before(EndlessModeDifficulty road)
     {
-        using var s = StretchWorld.Start(role: 3);
+        using var s = EndlessRun(3);
         var run = s.Run;
         run.endlessModeDifficulty = road;
         var boss = s.PlaceDoor(DoorPrefabs.TransportDoorPath);
@@ -25,11 +28,11 @@ public class AwardStretchTests
         // The door show sees the player alone, against the sky box.
         Assert.Equal((1 << GameLayers.Player, false), (camera.CullingMask, run.skyCamera!.ActiveSelf));
         Assert.True(run.tempEnterTransportEffet!.ActiveSelf);
-        Assert.True(s.W.RunUntil(() => s.W.State == ActionType.TransportShow, 0.2f));
+        Assert.True(s.RunUntil(() => s.State == ActionType.TransportShow, 0.2f));
 
         // After the HUD's rebuild the stretch, 200 up, is run through in a dragon acceleration, 5 faster,
         // with its backdrop and without the road layer.
-        Assert.True(s.W.RunUntil(() => s.Flags.isDragonAcceState, StretchWorld.Passage));
+        Assert.True(s.RunUntil(() => s.Flags.isDragonAcceState, RunWorld.Passage));
         Assert.InRange(s.Player.Owner.Position.Y, 199, 201);
         Assert.False(run.tempEnterTransportEffet.ActiveSelf);
         Assert.Equal(baseSpeed + GameManager.AwardDragonSpeed, s.Physics.m_moveSpeed);
@@ -41,7 +44,7 @@ public class AwardStretchTests
         // The award door hides at once; the run manager's passage ends with the leaving's second step.
         s.Pass(s.PlaceDoor(DoorPrefabs.TransportDoorAwardPath));
         Assert.Equal((road, road), (run.endlessModeDifficulty, run.oldDifficulty));
-        Assert.True(s.W.RunUntil(() => !run.isInAwardLevel, StretchWorld.Passage));
+        Assert.True(s.RunUntil(() => !run.isInAwardLevel, RunWorld.Passage));
         Assert.Equal((true, false), (s.Flags.canCDInSkillState, run.isInAwardLevel));
         Assert.Equal((baseSpeed, baseSpeed), (s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed));
         // A fresh endless road of the difficulty before, the player on its birth marker.
@@ -58,13 +61,13 @@ public class AwardStretchTests
     [Fact]
     public void With_a_goblin_along_the_award_stretch_shows_no_dragon_though_the_player_runs_5_faster_and_cannot_be_hurt()
     {
-        using var s = StretchWorld.Start(role: 3);
+        using var s = EndlessRun(3);
         float baseSpeed = s.Physics.m_originalMoveSpeed;
         s.Player.SetCastSkill();
         // The door show draws the goblin at three quarters of its clip; this one has one.
-        Assert.True(s.W.RunUntil(() => s.Player.m_animator!.CurrentState(0) is { } st && st.IsName(ActTransportShow.ClipState) && st.NormalizedTime > 0.8f, 3));
+        Assert.True(s.RunUntil(() => s.Player.m_animator!.CurrentState(0) is { } st && st.IsName(ActTransportShow.ClipState) && st.NormalizedTime > 0.8f, 3));
         s.Run.isBornGoblin = true;
-        Assert.True(s.W.RunUntil(() => s.Flags.isDragonAcceState, StretchWorld.Passage));
+        Assert.True(s.RunUntil(() => s.Flags.isDragonAcceState, RunWorld.Passage));
         Assert.True(s.Run.curGoblin.Alive());
         Assert.NotNull(s.Run.curGoblin!.Get<Game.Combat.GoblinNewController>());
         Assert.False(s.Player.accelerateDragon!.ActiveSelf);
@@ -77,11 +80,11 @@ public class AwardStretchTests
     [Fact]
     public void The_tutorial_s_trial_role_comes_with_mount_4_standing_then_runs_mounted_once_the_camera_is_back()
     {
-        using var s = StretchWorld.Start(role: 0);
+        using var s = EndlessRun(0);
         var run = s.Run;
         // The player rides its own mount when it reaches the trigger.
         s.Flags.m_isMountHit = true;
-        Assert.True(s.W.RunUntil(() => s.W.State == ActionType.MountRun, 4));
+        Assert.True(s.RunUntil(() => s.State == ActionType.MountRun, 4));
         var own = s.Player.m_mount!;
         var at = s.Player.Owner.Position + new Vector3(0, 0, 6);
         run.SetGuideTrialRoleInfo(at);
@@ -92,7 +95,7 @@ public class AwardStretchTests
         Assert.True(run.guideChangeRole);
         Assert.Equal((3, 4, 4, 3), (s.Player.m_testRoleID, s.Player.m_testMountID, s.Player.m_testPetID, s.Player.m_testWingId));
         Assert.Equal(at, s.Player.Owner.Position);
-        Assert.Equal(ActionType.Idle, s.W.State);
+        Assert.Equal(ActionType.Idle, s.State);
         // The mount ridden before is gone at once; mount 4's show bonus lifts the base speed, uncapped, from the speed before it.
         Assert.False(own.Alive());
         Assert.Equal("Mount4(Clone)", s.Player.m_mount!.Owner.Name);
@@ -101,12 +104,12 @@ public class AwardStretchTests
         Assert.Equal((MountDataMgr.instance!.GetCurMountEnergy(4), 0f), (s.Player.m_maxMountEnergyPoint, s.Player.m_currentMountEnergyPoint));
 
         // The camera's recovery opens the trial-role panel (which stops time until it is closed) and starts the mounted run.
-        Assert.True(s.W.RunUntil(() => TrailRolePanel.instance is { } p && p.Owner.ActiveSelf, 5));
+        Assert.True(s.RunUntil(() => TrailRolePanel.instance is { } p && p.Owner.ActiveSelf, 5));
         Assert.False(run.guideChangeRole);
         TrailRolePanel.instance!.SetExitSelf();
-        Assert.True(s.W.RunUntil(() => s.W.State == ActionType.MountRun, 2));
+        Assert.True(s.RunUntil(() => s.State == ActionType.MountRun, 2));
         s.Host.RunSeconds(1);
-        Assert.Equal(ActionType.MountRun, s.W.State);
+        Assert.Equal(ActionType.MountRun, s.State);
         Assert.True(s.Player.m_mount.Alive());
         int mounts = 0;
         for (int i = 0; i < s.Player.Owner.ChildCount; i++) if (s.Player.Owner.GetChild(i).Get<BaseMount>() != null) mounts++;
@@ -120,7 +123,7 @@ public class AwardStretchTests
     [InlineData(3, MusicClipFight.SoundEnterAwardLevel, 1)]
     public void The_skill_sound_plays_by_role(int role, MusicClipFight clip, int times)
     {
-        using var s = StretchWorld.Start(role: role);
+        using var s = EndlessRun(role);
         var audio = s.Host.Runtime.Audio;
         int before = audio.Plays.Count(p => p.Clip == clip.ToString());
         s.Run.SetPlayRoleSkillMusic();

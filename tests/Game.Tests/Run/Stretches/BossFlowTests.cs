@@ -3,10 +3,13 @@ namespace Game.Tests.Run;
 /// <summary>The endless mode's boss cycle: the draw bag, the doors in and out, the countdown to the boss, the steps of difficulty and speed.</summary>
 public class BossFlowTests
 {
+    // The run scene's endless mode begun with the HUD, the player too strong to die, every boss met.
+    private static RunWorld EndlessRun(int role = 0) => RunWorld.InRunScene().Endless().Role(role).Hud().Begun().BossesMet().Strong().Start();
+
     [Fact]
     public void Five_boss_visits_draw_four_kinds_before_a_repeat_flip_the_road_and_harden_it_after_every_second_visit()
     {
-        using var s = StretchWorld.Start();
+        using var s = EndlessRun();
         var run = s.Run;
         var ui = UImgr.instance!;
         var kinds = new List<BossType>();
@@ -26,7 +29,7 @@ public class BossFlowTests
             speeds.Add(s.Physics.m_originalMoveSpeed);
 
             // The countdown spawns the boss 3 s after the door's passage.
-            Assert.True(s.W.RunUntil(() => run.currentBoss.Alive(), 4));
+            Assert.True(s.RunUntil(() => run.currentBoss.Alive(), 4));
             Assert.InRange(Clock.Time - entered, 2.95f, 3.05f);
             Assert.Equal(kinds[^1].ToString(), run.currentBoss!.Name.Replace("(Clone)", ""));
             s.KillBoss();
@@ -55,7 +58,7 @@ public class BossFlowTests
     [MemberData(nameof(SpeedSteps))]
     public void The_exit_door_raises_the_base_speed_by_1_up_to_10_after_every_second_visit_only(int visits, float speed, float expected)
     {
-        using var s = StretchWorld.Start();
+        using var s = EndlessRun();
         s.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         s.Run.enterBossModeNum = visits;
         s.Physics.m_originalMoveSpeed = speed;
@@ -69,11 +72,11 @@ public class BossFlowTests
     [Fact]
     public void A_boss_door_touched_again_during_its_passage_runs_neither_a_second_draw_nor_the_exit()
     {
-        using var s = StretchWorld.Start();
+        using var s = EndlessRun();
         var door = s.PlaceDoor(EntranceDoor);
         var transport = door.Get<TransportController>()!;
         var body = s.Player.Owner.Get<Collider>()!;
-        Assert.True(s.W.RunUntil(() => s.Run.enterBossModeNum == 1, 0.2f));
+        Assert.True(s.RunUntil(() => s.Run.enterBossModeNum == 1, 0.2f));
         var kind = s.Bosses.currentBossType;
         int bag = s.Run.tempBossAppearIndex.Count;
         // The same door again while its passage waits for the HUD's rebuild.
@@ -98,7 +101,7 @@ public class BossFlowTests
     [InlineData(BossType.GayBoss, false)]
     public void After_the_Wolf_or_the_Cow_the_exit_door_calls_the_player_s_own_mount_back(BossType kind, bool called)
     {
-        using var s = StretchWorld.Start();
+        using var s = EndlessRun();
         s.Bosses.currentBossType = kind;
         s.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         s.Run.enterBossModeNum = 1;
@@ -119,7 +122,7 @@ public class BossFlowTests
     [Fact]
     public void A_boss_kind_without_a_template_logs_and_spawns_nothing_and_no_templates_at_all_do_nothing()
     {
-        using var s = StretchWorld.Start();
+        using var s = EndlessRun();
         var run = s.Run;
         var stone = run.bossPrefabs[(int)BossType.StoneBoss];
         run.bossPrefabs = new[] { stone, null };

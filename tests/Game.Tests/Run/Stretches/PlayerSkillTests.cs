@@ -5,10 +5,13 @@ namespace Game.Tests.Run;
 /// <summary>The special skill: its cool-down on the skill button, the cut-in that stops time, and each role's cast.</summary>
 public class PlayerSkillTests
 {
+    // The run scene's endless mode begun with the HUD, the player too strong to die, every boss met.
+    private static RunWorld EndlessRun(int role = 0) => RunWorld.InRunScene().Endless().Role(role).Hud().Begun().BossesMet().Strong().Start();
+
     private static readonly int[] CoolDowns = { 6, 6, 8, 10 };
 
     // The skill button's cool-down as the HUD carries it: its image, the seconds' text and a cool-down per role.
-    private static PlayerSkillCDController Button(StretchWorld s, int[]? coolDowns = null)
+    private static PlayerSkillCDController Button(RunWorld s, int[]? coolDowns = null)
     {
         var button = new SceneObject("BtnSkill");
         button.Add<RectTransform>();
@@ -32,7 +35,7 @@ public class PlayerSkillTests
     [Fact]
     public void The_cool_down_counts_the_role_s_seconds_and_shows_the_whole_seconds_left_plus_1_until_the_skill_is_ready()
     {
-        using var s = StretchWorld.Start(role: 0);
+        using var s = EndlessRun(0);
         var cd = Button(s);
         Assert.Equal((true, 6f, 6f, false), (cd.canCastSkill, cd.originPlayerSkillCD, cd.curPlayerSkillCD, cd.cdText!.Owner.ActiveSelf));
         Assert.Equal(0f, cd.cdImage!.FillAmount);
@@ -42,16 +45,16 @@ public class PlayerSkillTests
         Assert.InRange(cd.curPlayerSkillCD, 5.25f, 5.35f);
         Assert.Equal("6", cd.cdText.Value);
         Assert.Equal(cd.curPlayerSkillCD / 6f, cd.cdImage.FillAmount, 3);
-        Assert.True(s.W.RunUntil(() => cd.curPlayerSkillCD < 0.9f, 6));
+        Assert.True(s.RunUntil(() => cd.curPlayerSkillCD < 0.9f, 6));
         Assert.Equal("1", cd.cdText.Value);
-        Assert.True(s.W.RunUntil(() => cd.canCastSkill, 1));
+        Assert.True(s.RunUntil(() => cd.canCastSkill, 1));
         Assert.Equal((6f, false, 0f), (cd.curPlayerSkillCD, cd.cdText.Owner.ActiveSelf, cd.cdImage.FillAmount));
     }
 
     [Fact]
     public void A_full_level_weapon_starts_the_first_cool_down_at_four_fifths_a_pause_holds_it_and_a_role_change_makes_it_ready()
     {
-        using var s = StretchWorld.Start(role: 0);
+        using var s = EndlessRun(0);
         KivItemManager.Instance.UpgradeItemTo(401, WeaponDataMgr.maxGrade);
         var cd = Button(s);
         Assert.Equal((6f, 4f), (cd.originPlayerSkillCD, cd.curPlayerSkillCD));
@@ -77,14 +80,14 @@ public class PlayerSkillTests
     [Fact]
     public void A_role_without_a_cool_down_in_the_button_s_table_logs_and_cools_down_6_s()
     {
-        using var s = StretchWorld.Start(role: 3);
+        using var s = EndlessRun(3);
         s.Host.ExpectLog("PlayerSkillCDController: no cool-down for role 3 (2 roles); 6 s");
         var cd = Button(s, new[] { 5, 5 });
         Assert.Equal((6f, true), (cd.originPlayerSkillCD, cd.canCastSkill));
     }
 
     // A role's cut-in group as the HUD's skill show panel holds it: the picture and two shadows that slide onto it.
-    private static PlayerSkillImgShow CutIn(StretchWorld s)
+    private static PlayerSkillImgShow CutIn(RunWorld s)
     {
         var panel = new SceneObject("PlayerSkillImgShowPanel");
         panel.Add<RectTransform>();
@@ -110,7 +113,7 @@ public class PlayerSkillTests
     [InlineData(3)]
     public void The_cut_in_stops_time_while_it_slides_casts_the_role_s_skill_then_lets_time_run_and_hides(int role)
     {
-        using var s = StretchWorld.Start(role: role);
+        using var s = EndlessRun(role);
         var show = CutIn(s);
         var panel = FightUIPanelMgr.instance!.playerSkillImgShowPanel!;
         int casts = s.Run.GetAchievementNum(AchievementType.CastSkill);
@@ -124,8 +127,8 @@ public class PlayerSkillTests
         s.Host.RunRealSeconds(1.2f);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.Equal(0f, show.Owner.LocalPosition.X, 1);
-        Assert.True(s.W.RunUntil(() => Clock.TimeScale == 1, 0.2f));
-        Assert.True(s.W.RunUntil(() => !show.Owner.ActiveSelf, 0.4f));
+        Assert.True(s.RunUntil(() => Clock.TimeScale == 1, 0.2f));
+        Assert.True(s.RunUntil(() => !show.Owner.ActiveSelf, 0.4f));
         Assert.Equal((0f, 0f), (show.skillShadowImgs[0]!.LocalPosition.X, show.skillShadowImgs[1]!.LocalPosition.X));
         Assert.False(panel.ActiveSelf);
 
@@ -153,9 +156,9 @@ public class PlayerSkillTests
     [Fact]
     public void A_tap_on_the_HUD_s_skill_button_plays_role_1_s_cut_in_casts_its_skill_and_starts_the_role_s_cool_down()
     {
-        using var s = StretchWorld.Start(role: 1);
+        using var s = EndlessRun(1);
         var hud = FightUIPanelMgr.instance!;
-        Assert.True(s.W.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 2));
+        Assert.True(s.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 2));
         var cd = PlayerSkillCDController.instance!;
         Assert.Equal((true, 22f), (cd.canCastSkill, cd.originPlayerSkillCD));
         s.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
@@ -165,7 +168,7 @@ public class PlayerSkillTests
         Assert.True(group.ActiveSelf);
         Assert.Single(Game.UI.UIObjectPool.instance!.myObjectDict["PlayerSkill1"]);
 
-        Assert.True(s.W.RunUntil(() => !group.ActiveSelf, 2));
+        Assert.True(s.RunUntil(() => !group.ActiveSelf, 2));
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(hud.playerSkillImgShowPanel!.ActiveSelf);
         // The count runs from the moment time runs again, the cut-in's 0.3 s slide out before it hides.

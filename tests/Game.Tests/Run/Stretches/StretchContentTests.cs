@@ -8,7 +8,7 @@ public class StretchContentTests
     [Fact]
     public void Every_effect_of_the_role_skill_table_is_a_pooled_effect_under_its_own_path()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         // The registration read the same table.
         Assert.NotEmpty(SkillPrefabs.AttackEffectPaths(Resources.LoadText(SkillPrefabs.RoleSkillTable)));
         var table = PlayerSkillManager.Instance;
@@ -33,7 +33,7 @@ public class StretchContentTests
     [Fact]
     public void The_six_mounts_carry_their_kind_a_root_bone_and_the_mount_animator_and_no_collider()
     {
-        using var host = ActorHost.Host();
+        using var w = RunWorld.Bare();
         var controller = Resources.Load<AnimatorController>(ActorAnimators.MountControllerPath)!;
         foreach (var state in new[] { ActOnMountReady.ReadyState, ActJump.ClipState, ActDJump.ClipState }) Assert.NotNull(controller.FindState(state));
         var kinds = new[] { MountType.Moto, MountType.Animal, MountType.Animal, MountType.Animal, MountType.Dragon, MountType.Moto };
@@ -57,7 +57,7 @@ public class StretchContentTests
     [Fact]
     public void The_doors_skill_objects_and_run_scene_hold_what_the_flows_take()
     {
-        using var s = StretchWorld.Start();
+        using var s = RunWorld.InRunScene().Endless().Hud().Begun().BossesMet().Strong().Start();
         Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorPath)!.Get<TransportController>());
         Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorAutoBornPath)!.Get<TransportController>());
         Assert.NotNull(Resources.LoadTemplate(DoorPrefabs.TransportDoorAwardPath)!.Get<TransportDoor_AwardController>());

@@ -1,5 +1,3 @@
-using Game.Tests.Combat;
-
 namespace Game.Tests.Run;
 
 /// <summary>The road's triggers: the item wake, the show-ahead, the camera pose, the win zone's zoom and the kill mark.</summary>
@@ -102,7 +100,7 @@ public class TriggerTests
     [Fact]
     public void A_near_camera_enemy_shows_the_monster_mark_above_it_when_it_starts()
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         var enemy = c.Place(EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterBigName, c.Position + new Vector3(0, 0, 30));
         c.Host.RunFrame();
         var mark = Assert.Single(c.Pooled("MonsterMark"));

@@ -1,4 +1,3 @@
-using Game.Tests.Combat;
 using Game.Tests.Run;
 
 namespace Game.Tests.UI.Run;
@@ -10,7 +9,7 @@ public class GuideOverlayTests
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
-    private static SceneObject PlaceAhead(CombatWorld c, string name, float ahead = 3) =>
+    private static SceneObject PlaceAhead(RunWorld c, string name, float ahead = 3) =>
         c.Place(GuideContent.RoadFolder + name, c.Position + new Vector3(0, 0, ahead));
 
     public static TheoryData<LevelType, int, int, int> DialogCases => new()
@@ -30,7 +29,7 @@ public class GuideOverlayTests
     public void The_dialogue_volume_shows_the_level_s_sequence_only_on_the_highest_open_level_outside_the_endless_mode(
         LevelType type, int levelId, int progress, int shown)
     {
-        using var c = CombatWorld.Start(type, settings: ui => ui.curLevelId = levelId);
+        using var c = RunWorld.OnTestRoad().Level(type, levelId).Fight().BossesMet().Strong().Start();
         GuideRoadTests.SetProgress(progress);
         PlaceAhead(c, "DialogTrigger");
         c.Begin();
@@ -45,7 +44,7 @@ public class GuideOverlayTests
     [Fact]
     public void Passed_again_the_dialogue_volume_talks_again_and_the_road_guide_volume_keeps_its_talks_and_stays_spent()
     {
-        using var c = CombatWorld.Start(LevelType.Normal);
+        using var c = RunWorld.OnTestRoad().Fight().BossesMet().Strong().Start();
         GuideRoadTests.SetProgress(4);
         var dialog = PlaceAhead(c, "DialogTrigger", 3);
         var attack = PlaceAhead(c, "RoadGuideTrigger_Attack", 6).Get<RoadGuideTrigger>()!;
@@ -74,7 +73,7 @@ public class GuideOverlayTests
                 Assert.Equal(1f, Clock.TimeScale);
                 Assert.False(lesson.Owner.Alive());
                 Assert.False(c.Hud.fightUIPanelBackImg.ActiveSelf);
-                Assert.True(c.RunUntil(() => c.W.State == Game.Run.ActionType.Attack, 0.3f));
+                Assert.True(c.RunUntil(() => c.State == Game.Run.ActionType.Attack, 0.3f));
             }
             else
             {
@@ -83,14 +82,14 @@ public class GuideOverlayTests
             Assert.False(attack.Owner.ActiveSelf);
             Assert.Single(attack._talks);
             Assert.True(dialog.ActiveSelf);
-            Items.Teleport(c.W, start);
+            c.Teleport(start);
         }
     }
 
     [Fact]
     public void Bad_calls_show_nothing_and_an_in_road_overlay_with_nothing_to_read_or_press_closes_itself()
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         c.Begin();
         c.Host.ExpectLog("guide: guideIndex > _guideContexsInGame.Length");
         Guide.ShowGuideWithIndex(12);
@@ -112,7 +111,7 @@ public class GuideOverlayTests
     [Fact]
     public void A_speaking_head_plays_its_action_once_and_again_every_4_s_of_real_time_while_the_game_stands_still()
     {
-        using var c = CombatWorld.Start();
+        using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         c.Begin();
         Guide.ShowGuideWithIndex(2);
         var talk = GuideTaps.Overlay(c.Hud.Owner)!;

@@ -21,9 +21,9 @@ public class GuideRoadTests
     public void The_first_training_talks_over_the_HUD_drops_jumps_under_its_control_volume_then_points_at_jump_whose_tap_resumes_time()
     {
         // A fresh install plays the first training level as its highest open one.
-        using var w = RunSceneWorld.Load(levelId: DialogTrigger.FirstTrainingLevelId,
-            settings: _ => SetProgress(DialogTrigger.FirstTrainingLevelId + 1));
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, DialogTrigger.FirstTrainingLevelId)
+            .Settings(_ => SetProgress(DialogTrigger.FirstTrainingLevelId + 1)).Hud().Start();
+        var hud = w.Hud;
         var guide = GuideMgr.Instance!;
         Assert.True(w.RunUntilBegun());
 

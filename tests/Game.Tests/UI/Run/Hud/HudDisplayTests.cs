@@ -1,5 +1,5 @@
 using Engine.Tweens;
-using Game.Tests.Combat;
+using Game.Tests.Run;
 
 namespace Game.Tests.UI.Run;
 
@@ -9,10 +9,13 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public class HudDisplayTests
 {
-    private static Vector3 Velocity(CombatWorld c) => c.Player.Owner.Get<Body>()!.Velocity;
+    // A fight on the test road, by default the endless mode's: every boss met, the player too strong to die.
+    private static RunWorld Fight(LevelType type = LevelType.Endless) => RunWorld.OnTestRoad().Level(type).Fight().BossesMet().Strong().Start();
+
+    private static Vector3 Velocity(RunWorld c) => c.Player.Owner.Get<Body>()!.Velocity;
 
     // The player standing on the road and coming down (so the floor test finds it), or 3 m up.
-    private static void Place(CombatWorld c, bool onFloor, int jumps, int skillJumps, bool skillState)
+    private static void Place(RunWorld c, bool onFloor, int jumps, int skillJumps, bool skillState)
     {
         var p = c.Player.Owner.Position;
         c.Player.Owner.Position = new Vector3(p.X, onFloor ? 0 : 3, p.Z);
@@ -41,14 +44,14 @@ public class HudDisplayTests
     [MemberData(nameof(JumpRows))]
     public void With_a_boss_present_the_jump_button_follows_the_boss_jump_table(bool skillState, bool onFloor, int j, int c0, int jAfter, int cAfter, string action)
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         c.Run.currentBoss = new SceneObject("Boss");
         Place(c, onFloor, j, c0, skillState);
 
         c.Hud.SetJump();
 
-        bool body = Velocity(c).Y == c.W.Physics.m_jumpSpeed;
+        bool body = Velocity(c).Y == c.Physics.m_jumpSpeed;
         var effect = Objects.FindAllOfType<EffectRecy>().Where(e => e.resPath == FightUIPanelMgr.DoubleJumpEffectPath && e.Owner.ActiveSelf).ToList();
         string did = c.Flags.m_jumpNow ? "manager" : body ? (effect.Count > 0 ? "body+effect" : "body") : "none";
         Assert.Equal((jAfter, cAfter, action), (c.Flags.m_jumpTimes, c.Flags.jumpTimesOnSkillShootState, did));
@@ -62,7 +65,7 @@ public class HudDisplayTests
     [Fact]
     public void Without_a_boss_the_jump_goes_to_the_run_manager_even_in_the_special_skill_state()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         c.Begin();
         Place(c, onFloor: false, jumps: 0, skillJumps: 1, skillState: true);
         c.Hud.SetJump();
@@ -72,7 +75,7 @@ public class HudDisplayTests
     [Fact]
     public void Score_and_coins_count_up_a_negative_coin_addition_changes_nothing_and_the_trail_flies_to_the_coin_counter()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         var ui = UImgr.instance!;
         ui.gotCoinThinsLevel = 0;
@@ -94,7 +97,7 @@ public class HudDisplayTests
     [Fact]
     public void The_counters_and_bars_the_run_refreshes_every_frame_allocate_nothing()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         void Refresh(int i)
         {
@@ -113,7 +116,7 @@ public class HudDisplayTests
     [Fact]
     public void The_mount_bars_show_energy_as_a_percentage_and_HP_as_a_number_and_a_trial_mount_reads_trial_on_a_full_bar()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         hud.SetRefreshMountEnergy(30, 120);
         Assert.Equal((true, true, false), (hud.mountPanel!.ActiveSelf, hud.mountEnergyPanel!.ActiveSelf, hud.mountBloodPanel!.ActiveSelf));
@@ -134,7 +137,7 @@ public class HudDisplayTests
     [Fact]
     public void The_wall_bonus_starts_at_100_pulses_once_it_changes_adds_its_whole_part_and_a_new_wall_within_1_s_keeps_the_counter()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         hud.SetBeginOverWall();
         Assert.True(hud.overWallPanel!.ActiveSelf);
@@ -164,7 +167,7 @@ public class HudDisplayTests
     [Fact]
     public void Banners_play_their_moves_and_fades_and_return_hidden_to_their_places_in_opaque_white()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         var boss = hud.bossAppearWarning[0];
         var origin = boss.Owner.LocalPosition;
@@ -220,7 +223,7 @@ public class HudDisplayTests
     [Fact]
     public void The_air_prop_arrow_stands_at_the_height_with_its_sign_at_the_side_for_1_s_of_real_time()
     {
-        using var c = CombatWorld.Start();
+        using var c = Fight();
         var hud = c.Hud;
         c.Run.StartRoutine(hud.SetShowAriPropWarning(1.5f, isright: false));
         var arrow = c.Pooled(hud.airPropPrefab!.Name).Single();
@@ -237,7 +240,7 @@ public class HudDisplayTests
     [Fact]
     public void Outside_the_endless_mode_the_enter_door_routine_only_waits_2_8_s()
     {
-        using var c = CombatWorld.Start(LevelType.Boss);
+        using var c = Fight(LevelType.Boss);
         var hud = c.Hud;
         c.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         var enter = c.Run.StartRoutine(hud.SetEnterTransportDoor(2));

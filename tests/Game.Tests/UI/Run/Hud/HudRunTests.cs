@@ -12,19 +12,19 @@ public class HudRunTests
     private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     // Until the groups have slid in, 1 s after the opening shows the HUD and 0.5 s of slide.
-    private static void RunUntilInView(RunSceneWorld w)
+    private static void RunUntilInView(RunWorld w)
     {
         Assert.True(w.RunUntil(() => !w.Run.stateBeforeBeginGame, 12));
-        Assert.True(w.RunUntil(() => w.Hud!.allParts[0].LocalPosition.Y == 0 && !Tween.IsTweening(w.Hud.btnJump!), 2));
+        Assert.True(w.RunUntil(() => w.Hud.allParts[0].LocalPosition.Y == 0 && !Tween.IsTweening(w.Hud.btnJump!), 2));
     }
 
-    private static void OpenGate(RunSceneWorld w) => w.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+    private static void OpenGate(RunWorld w) => w.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
 
     [Fact]
     public void Made_hidden_without_listeners_the_HUD_is_shown_by_the_opening_begins_the_run_and_slides_its_groups_in()
     {
-        using var w = RunSceneWorld.Load();
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Hud().Start();
+        var hud = w.Hud;
         Assert.False(hud.Owner.ActiveSelf);
         Assert.Null(w.Run.m_scoreCallback);
         Assert.Null(w.Player.m_mounteneryChangeCallback);
@@ -62,8 +62,8 @@ public class HudRunTests
     [Fact]
     public void Jump_attack_skill_and_pause_work_by_taps_and_the_skill_refuses_with_its_messages_in_order()
     {
-        using var w = RunSceneWorld.Load();
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Hud().Start();
+        var hud = w.Hud;
         RunUntilInView(w);
 
         Assert.True(w.Host.Tap(Hud + "BtnJump"));
@@ -113,8 +113,8 @@ public class HudRunTests
     [Fact]
     public void With_the_exchanged_layout_jump_and_attack_start_at_each_other_s_place_and_slide_in_from_the_other_sides()
     {
-        using var w = RunSceneWorld.Load(settings: _ => FightUIPanelMgr.operationDefaultDirect = false);
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Settings(_ => FightUIPanelMgr.operationDefaultDirect = false).Hud().Start();
+        var hud = w.Hud;
         RunUntilInView(w);
         Assert.Equal((520f, -520f), (hud.btnJump!.LocalPosition.X, hud.btnAttack!.LocalPosition.X));
 
@@ -129,8 +129,8 @@ public class HudRunTests
     [Fact]
     public void In_the_endless_mode_the_HUD_shows_the_best_score_and_the_first_mission_instead_of_the_stars()
     {
-        using var w = RunSceneWorld.Load(LevelType.Endless, settings: _ => UImgr.theHighestScore = 4321);
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Endless().Settings(_ => UImgr.theHighestScore = 4321).Hud().Start();
+        var hud = w.Hud;
         Assert.True(w.RunUntil(() => !w.Run.stateBeforeBeginGame, 12));
         Assert.Equal((false, true, true), (hud.scoreOfStarPanel!.ActiveSelf, hud.achievementPanel!.ActiveSelf, hud.theHighestScorePanel!.ActiveSelf));
         Assert.Equal("4321", hud.theHighestScore!.Value);
@@ -143,8 +143,8 @@ public class HudRunTests
     [InlineData(GameManager.SecondTrainingLevelId)]
     public void In_the_training_levels_the_skill_button_and_the_pack_tab_start_hidden_and_the_change_role_button_shows(int level)
     {
-        using var w = RunSceneWorld.Load(levelId: level);
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, level).Hud().Start();
+        var hud = w.Hud;
         float tabX = hud.enterPackageTran!.LocalPosition.X;
         Assert.True(w.RunUntil(() => !w.Run.stateBeforeBeginGame, 12));
         Assert.Equal(hud.btnSkillTargetTrans[1].LocalPosition, hud.btnSkill!.LocalPosition);
@@ -168,8 +168,8 @@ public class HudRunTests
     [Fact]
     public void The_transport_door_routine_waits_2_8_s_then_for_the_road_rebuild_of_the_boss_stretch()
     {
-        using var w = RunSceneWorld.Load(LevelType.Endless);
-        var hud = w.Hud!;
+        using var w = RunWorld.InRunScene().Endless().Hud().Start();
+        var hud = w.Hud;
         Assert.True(w.RunUntil(() => !w.Run.stateBeforeBeginGame, 12));
         w.Run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         var before = w.Road.currentRoad;
