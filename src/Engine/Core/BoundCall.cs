@@ -116,12 +116,3 @@ public sealed class BoundCall
 
     public override string ToString() => $"{Target?.GetType().Name}.{Method}";
 }
-
-public enum BoundArgumentKind
-{
-    None,
-    Int,
-    Float,
-    String,
-    Bool,
-}
