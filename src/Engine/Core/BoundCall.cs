@@ -50,7 +50,7 @@ public sealed class BoundCall
             Log.Warning($"bound call '{Method}' skipped: its target is gone");
             return;
         }
-        var type = Target!.GetType();
+        var type = Target.GetType();
         if (_method == null || _methodOwner != type)
         {
             _method = Resolve(type);

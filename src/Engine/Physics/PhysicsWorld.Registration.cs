@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
             _grid.Add(c);
         }
         // Every object above reports its pose writes from now on (the chain may be new).
-        for (var o = c.Owner; o != null; o = o.Parent!)
+        for (var o = c.Owner; o != null; o = o.Parent)
             if (o.PoseWatch == 0) o.PoseWatch = 1;
     }
 
