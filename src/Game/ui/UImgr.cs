@@ -290,7 +290,7 @@ public partial class UImgr : Behaviour
     }
 
     /// <summary>
-    /// Step 1 of every panel opener: shows the live panel <paramref name="existing"/> again, or
+    /// Where every panel opener begins: shows the live panel <paramref name="existing"/> again, or
     /// makes it from <paramref name="template"/>. Answers the panel's object, or none.
     /// </summary>
     public static SceneObject? SetOpenOrShowPanel(Component? existing, SceneObject? template)
@@ -303,7 +303,7 @@ public partial class UImgr : Behaviour
         return SetOpenSelf(template);
     }
 
-    /// <summary>Steps 2 and 3 of the panel protocol: the panel to the end of the list, its exit to the top of the back stack.</summary>
+    /// <summary>Where every panel opener ends: the panel to the end of the open list, its exit to the top of the back stack.</summary>
     public void SetAddPanelAndEscAction(SceneObject? panel, Callback_Void_Void? exit)
     {
         SetAddCurPanel(panel);
