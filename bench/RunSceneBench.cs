@@ -77,7 +77,7 @@ public static class RunSceneBench
         output.WriteLine($"run scene: level 1 from its run scene, {Measured} frames of running " +
                          $"({run.GetRunDistance() - from:0} m, {entries} segments entered, {road.m_roadList.Count} live at the end, " +
                          $"{host.Runtime.Physics.ColliderCount} colliders registered, {player.m_stateMachine!.GetCurrentState()} at the end, " +
-                         $"{(player.m_mount.Alive() ? player.m_mount!.Owner.Name : "no mount")} ridden, {_attacks} attacks)");
+                         $"{(player.m_mount.Alive() ? player.m_mount.Owner.Name : "no mount")} ridden, {_attacks} attacks)");
         output.WriteLine($"  {ms:0.000} ms/frame, {(double)total / Measured:0.##} bytes/frame; away from segment entries " +
                          $"{quietMs:0.000} ms and {(double)quietBytes / Math.Max(1, quiet.Count):0.##} bytes/frame; " +
                          $"{allocating.Count} frames allocated, {atEntries} of their {total} bytes at a segment entry or the two frames after");

@@ -30,7 +30,7 @@ public static class RunnerBench
         host.Runtime.Scenes.Load("bench-run");
         var run = GameManager.instance!;
         var player = run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
-        // The mounted states come with the mount work; the bench runs on foot.
+        // The bench measures the runner on foot: no mount.
         player.m_testMountID = -1;
         host.RunFrames(3);
         run.SetBeginGame();

@@ -4,21 +4,6 @@ using Game.UI;
 
 namespace Host;
 
-/// <summary>What the autopilot means to play next.</summary>
-public enum PlayKind
-{
-    /// <summary>A training level of the tutorial (26 or 27).</summary>
-    Training,
-
-    /// <summary>A level of the level map (1 to 25).</summary>
-    Level,
-
-    Endless,
-
-    /// <summary>The session's plan is played out.</summary>
-    Done,
-}
-
 /// <summary>
 /// The session's plan and its account. The plan: the tutorial while it runs, then the levels in
 /// order (the highest open one, until the target level has been won; a target already open is

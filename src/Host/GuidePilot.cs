@@ -33,7 +33,7 @@ public sealed class GuidePilot
             var ui = _overlays[i];
             var box = ui._btnClickToNext?.Owner;
             if (box != null && Taps.Shown(box.Parent)) return _taps.TapAt(box, "reads the guide's talk");
-            if (Taps.Shown(ui._fingerObj) && ui._fingerObj!.Parent is { } button)
+            if (Taps.Shown(ui._fingerObj) && ui._fingerObj.Parent is { } button)
                 return _taps.Tap(button, "presses " + button.Name + " as the guide shows");
         }
         return false;

@@ -1,20 +1,5 @@
 namespace Host;
 
-public enum Verbosity
-{
-    Quiet,
-    Normal,
-    Detailed,
-}
-
-/// <summary>Which machine the game runs as: the phone (default), the editor's paths, or another desktop.</summary>
-public enum HostPlatform
-{
-    Device,
-    Editor,
-    Desktop,
-}
-
 /// <summary>What the command line chose.</summary>
 public sealed class HostSettings
 {

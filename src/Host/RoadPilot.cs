@@ -143,7 +143,7 @@ public sealed class RoadPilot
     private void Press(SceneObject? button, string what)
     {
         if (!button.Alive()) return;
-        var tap = _host.Runtime.Input.QueueTapOn(button!.Path);
+        var tap = _host.Runtime.Input.QueueTapOn(button.Path);
         _pressedAt = _host.Frame;
         _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot " + what + " at " + _road.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m"
                            + (tap.Tapped ? "" : ", but " + tap));

@@ -63,7 +63,7 @@ public sealed class ShopPilot
         }
         var button = select.playerPropertyPanel?.Get<PlayerPropertyPanelMgr>()?.upgradeBtn;
         if (!Taps.Shown(button)) return Wait(row.itemId, grade);
-        return Upgrade(button!, row.itemId, grade);
+        return Upgrade(button, row.itemId, grade);
     }
 
     /// <summary>Acts on the settled equipment panel; false when there is nothing to buy and the route may go on.</summary>
@@ -84,7 +84,7 @@ public sealed class ShopPilot
                 Pass(item, grade);
                 continue;
             }
-            return Upgrade(button!, item, grade);
+            return Upgrade(button, item, grade);
         }
         return false;
     }

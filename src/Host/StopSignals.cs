@@ -2,15 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Host;
 
-public enum StopSignal
-{
-    /// <summary>SIGINT, Ctrl-C.</summary>
-    Interrupt,
-
-    /// <summary>SIGTERM.</summary>
-    Terminate,
-}
-
 /// <summary>
 /// Turns the first Ctrl-C or SIGTERM into a request that the run ends in order (preferences
 /// flushed, summary printed, temporary profile deleted). A second one is left to end the process

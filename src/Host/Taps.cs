@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.UI;
 using Game.UI;
 using Game.UI.Menu;
@@ -40,9 +41,9 @@ public sealed class Taps
     public void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
 
     /// <summary>True once <paramref name="panel"/> has stood in front, with no loading screen, for <see cref="Settle"/>.</summary>
-    public bool Settled(SceneObject? panel)
+    public bool Settled([NotNullWhen(true)] SceneObject? panel)
     {
-        if (!Shown(panel) || LoadingPanelMgr.instance != null || !InterfaceReport.InFront(panel!))
+        if (!Shown(panel) || LoadingPanelMgr.instance != null || !InterfaceReport.InFront(panel))
         {
             if (_front == panel) _frontSince = -1;
             return false;
@@ -63,7 +64,7 @@ public sealed class Taps
     public bool Tap(SceneObject? target, string what)
     {
         if (!Ready || !Shown(target)) return false;
-        var tap = _host.Runtime.Input.QueueTapOn(target!.Path);
+        var tap = _host.Runtime.Input.QueueTapOn(target.Path);
         _nextAt = Now + Pause;
         _frontSince = Now;
         if (tap.Tapped)
@@ -88,5 +89,5 @@ public sealed class Taps
         return true;
     }
 
-    public static bool Shown(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
+    public static bool Shown([NotNullWhen(true)] SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
 }

@@ -1,14 +1,5 @@
 namespace Engine.Animation;
 
-/// <summary>The optional argument of an animation event.</summary>
-public enum EventArgumentKind
-{
-    None,
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>
 /// A call by method name at a normalised time of a state's clip (0 = start, 1 = end). The method
 /// is looked up on the behaviours of the animator's object, else on the nearest ancestor that has it.

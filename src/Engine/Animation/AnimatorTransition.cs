@@ -1,38 +1,5 @@
 namespace Engine.Animation;
 
-/// <summary>How a condition compares its parameter.</summary>
-public enum ConditionMode
-{
-    /// <summary>Int or float equal to the threshold.</summary>
-    Equals,
-    NotEquals,
-    Greater,
-    Less,
-    /// <summary>Bool set, or trigger set.</summary>
-    IsTrue,
-    /// <summary>Bool clear.</summary>
-    IsFalse,
-}
-
-/// <summary>One test of a transition against a parameter.</summary>
-public sealed class AnimatorCondition
-{
-    internal AnimatorCondition(string parameter, ConditionMode mode, float threshold)
-    {
-        Parameter = parameter;
-        Mode = mode;
-        Threshold = threshold;
-    }
-
-    public string Parameter { get; }
-    public ConditionMode Mode { get; }
-    public float Threshold { get; }
-
-    // Resolved against the controller's parameter table (-1: unknown, never holds).
-    internal int Index = -1;
-    internal int ResolvedVersion = -1;
-}
-
 /// <summary>
 /// A switch to <see cref="To"/> from <see cref="From"/> (null: from any state) when every
 /// condition holds and, with an exit time, once the state's normalised time has reached it.

@@ -50,7 +50,7 @@ public sealed class BoundCall
             Log.Warning($"bound call '{Method}' skipped: its target is gone");
             return;
         }
-        var type = Target!.GetType();
+        var type = Target.GetType();
         if (_method == null || _methodOwner != type)
         {
             _method = Resolve(type);
@@ -115,13 +115,4 @@ public sealed class BoundCall
     }
 
     public override string ToString() => $"{Target?.GetType().Name}.{Method}";
-}
-
-public enum BoundArgumentKind
-{
-    None,
-    Int,
-    Float,
-    String,
-    Bool,
 }

@@ -21,9 +21,3 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 }
-
-/// <summary>Anything whose colour (alpha included) can be read and written: images, texts, materials.</summary>
-public interface IHasColor
-{
-    Color Color { get; set; }
-}

@@ -59,29 +59,3 @@ public abstract class Component
     internal void InvokeDisabled() => OnDisabled();
     internal void InvokeDestroyed() => OnDestroyed();
 }
-
-/// <summary>Fields marked so are left as the new component's constructor made them when cloning.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute { }
-
-/// <summary>
-/// Orders the step, frame and after-frame hooks of behaviour types: lower values run first,
-/// ties by activation order. The default is 0.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class ExecutionOrderAttribute : Attribute
-{
-    public ExecutionOrderAttribute(int order) => Order = order;
-    public int Order { get; }
-}
-
-/// <summary>Liveness: one test for every stored reference.</summary>
-public static class Liveness
-{
-    /// <summary>False for null, destroyed, or belonging to an ended runtime.</summary>
-    public static bool Alive(this SceneObject? o) => o != null && !o.DestroyedFlag && !o.Runtime.Disposed;
-
-    /// <summary>False for null, destroyed, or on a destroyed object. A detached behaviour is alive.</summary>
-    public static bool Alive(this Component? c) =>
-        c != null && !c.DestroyedFlag && (c.Owner == null || c.Owner.Alive());
-}

@@ -1,22 +1,4 @@
-using System.Reflection;
-
 namespace Engine.Core;
-
-/// <summary>Where a behaviour sits in one hook list.</summary>
-internal struct HookSlot
-{
-    public int Bucket;
-    public int Index;
-    public bool InList;
-}
-
-internal enum HookKind
-{
-    Frame,
-    AfterFrame,
-    Step,
-    Focus,
-}
 
 /// <summary>
 /// The behaviours of one hook, in execution-order buckets, each in activation order. Removal
@@ -169,38 +151,5 @@ internal sealed class HookList
             _iterating--;
             if (_iterating == 0) CompactIfNeeded();
         }
-    }
-}
-
-/// <summary>Which hooks a behaviour type overrides, and its execution order; computed once per type.</summary>
-internal sealed class BehaviourTypeInfo
-{
-    private static readonly Dictionary<Type, BehaviourTypeInfo> s_cache = new();
-
-    public bool HasFrame, HasAfterFrame, HasStep, HasFocus;
-    public int Order;
-
-    public static BehaviourTypeInfo Of(Type t)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(t, out var info)) return info;
-            info = new BehaviourTypeInfo
-            {
-                HasFrame = Overrides(t, "OnFrame"),
-                HasAfterFrame = Overrides(t, "OnAfterFrame"),
-                HasStep = Overrides(t, "OnPhysicsStep"),
-                HasFocus = Overrides(t, "OnFocusChanged"),
-                Order = t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
-            };
-            s_cache[t] = info;
-            return info;
-        }
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -1,14 +1,5 @@
 namespace Engine.Physics;
 
-/// <summary>Where a registered collider is kept by the world.</summary>
-internal enum ColliderPlace : byte
-{
-    None,    // not registered
-    Pending, // registered since the last sync, not yet placed
-    Grid,    // static: in the broad phase, its shape kept current by pose reports
-    Moving,  // with a body (or just lost it): read from the transforms at every use
-}
-
 /// <summary>
 /// A shape on its object, solid or a trigger volume. Its pose is the object's world pose (the
 /// collider's <see cref="Center"/> is an offset in the object's local space, scaled with it).

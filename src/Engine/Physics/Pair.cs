@@ -1,11 +1,5 @@
 namespace Engine.Physics;
 
-internal enum PairKind : byte
-{
-    Trigger,
-    Contact,
-}
-
 /// <summary>
 /// Two colliders that overlap (trigger) or touch (contact), ordered by creation. A pair belongs
 /// to one registration of each collider: re-registering one starts a new pair.

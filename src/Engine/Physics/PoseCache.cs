@@ -1,21 +1,4 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Physics;
-
-/// <summary>One level of the hierarchy a cached shape was computed from.</summary>
-internal struct PoseLink
-{
-    public SceneObject? Object;
-    public Vector3 Position;
-    public Quaternion Rotation;
-    public Vector3 Scale;
-}
-
-[InlineArray(PoseCache.Depth)]
-internal struct PoseChain
-{
-    private PoseLink _link;
-}
 
 /// <summary>
 /// What a collider's world shape was computed from: the local pose of its object and of up to

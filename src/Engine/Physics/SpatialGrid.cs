@@ -2,60 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
-/// <summary>A box of grid cells, both ends included.</summary>
-internal struct CellRange
-{
-    public int X0, Y0, Z0, X1, Y1, Z1;
-
-    public readonly long Count => (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
-
-    public readonly bool Same(in CellRange o) =>
-        X0 == o.X0 && Y0 == o.Y0 && Z0 == o.Z0 && X1 == o.X1 && Y1 == o.Y1 && Z1 == o.Z1;
-
-    public void Include(in CellRange o)
-    {
-        X0 = Math.Min(X0, o.X0);
-        Y0 = Math.Min(Y0, o.Y0);
-        Z0 = Math.Min(Z0, o.Z0);
-        X1 = Math.Max(X1, o.X1);
-        Y1 = Math.Max(Y1, o.Y1);
-        Z1 = Math.Max(Z1, o.Z1);
-    }
-}
-
-/// <summary>Which members a query keeps (tested before their bounds).</summary>
-internal interface ICandidateFilter
-{
-    bool Keeps(Collider c);
-}
-
-/// <summary>Keeps every member.</summary>
-internal readonly struct KeepAll : ICandidateFilter
-{
-    public bool Keeps(Collider c) => true;
-}
-
-/// <summary>
-/// Where a ray's walk through the grid stands: it visits the cells along the ray one slab of
-/// the ray's main axis at a time, nearest slab first.
-/// </summary>
-internal struct RayWalk
-{
-    public Vector3 Origin;
-    public Vector3 Direction;
-    public float Start, End;  // the part of the ray that crosses occupied cells
-    public float PadT;        // the widening, as ray distance
-    public int Axis, Cell, Last, Step;
-    public int Stamp;
-    public CellRange Box;     // a short ray's cells, visited at once
-    public bool InBox;
-    public bool AllAtOnce;    // a walk dearer than visiting every member
-    public bool Done;
-
-    /// <summary>A slab starting at <paramref name="start"/> cannot hold a hit at <paramref name="reach"/> or nearer.</summary>
-    public readonly bool Past(float start, float reach) => start - 2 * PadT > reach;
-}
-
 /// <summary>
 /// The broad phase of the static colliders: a hash of 4 m cells, each listing the colliders
 /// whose bounds meet it. Colliders are added, moved and removed one at a time (streamed road

@@ -1,12 +1,5 @@
 namespace Engine.Physics;
 
-internal enum ShapeKind : byte
-{
-    Box,
-    Sphere,
-    Capsule,
-}
-
 /// <summary>
 /// A collider's shape in world space, with its axis-aligned bounds. Spheres and capsules are
 /// both "round": a segment A-B swept by a radius (A = B for a sphere).

@@ -33,5 +33,3 @@ internal sealed class JniState
 
     public JniMethod? Method(nint id) => _methods.TryGetValue(id, out var m) ? m : null;
 }
-
-internal sealed record JniMethod(IJavaClassBackend Class, string Name, string Descriptor, JavaType[] Parameters, JavaType Result);

@@ -24,9 +24,3 @@ public sealed class AppStorage
         return dir;
     }
 }
-
-/// <summary>The game's view of the app's directories.</summary>
-public static class AppData
-{
-    public static string PersistentDirectory => Runtime.Current.Storage.PersistentDirectory;
-}

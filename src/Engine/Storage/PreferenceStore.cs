@@ -3,14 +3,6 @@ using System.Text.Json;
 
 namespace Engine.Storage;
 
-/// <summary>The kind of a stored preference value; the last write sets it.</summary>
-public enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>
 /// The plain preference store: int, float and text values by key, typed per key (a getter of
 /// another type answers its default). Writes are visible at once; the file is written on flush
@@ -291,21 +283,4 @@ public sealed class PreferenceStore
             return name;
         }
     }
-}
-
-/// <summary>The game's view of the current runtime's plain preference store.</summary>
-public static class Prefs
-{
-    private static PreferenceStore S => Runtime.Current.Preferences;
-
-    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0) => S.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
-    public static void SetString(string key, string value) => S.SetString(key, value);
-    public static bool HasKey(string key) => S.HasKey(key);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void DeleteAll() => S.DeleteAll();
-    public static void Flush() => S.Flush();
 }

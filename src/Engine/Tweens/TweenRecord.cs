@@ -1,21 +1,5 @@
 namespace Engine.Tweens;
 
-internal enum TweenKind
-{
-    Move,
-    MoveLocal,
-    MoveAxis,
-    MoveLocalAxis,
-    Rotate,
-    RotateLocal,
-    Scale,
-    Fade,
-    Tint,
-    Value,
-    Path,
-    Shake,
-}
-
 /// <summary>
 /// One running tween. Records are pooled by the service and reused; a handle holds the record
 /// and the version it was issued for, so a handle to a finished tween stays inert.

@@ -27,7 +27,7 @@ public abstract class Graphic : Component, IHasColor
         set => _blocksInput = value;
     }
 
-    public RectTransform RectTransform => _rect.Alive() ? _rect! : _rect = UISystem.EnsureRectTransform(Owner);
+    public RectTransform RectTransform => _rect.Alive() ? _rect : _rect = UISystem.EnsureRectTransform(Owner);
 
     internal override void OnAttached() => _rect = UISystem.EnsureRectTransform(Owner);
 

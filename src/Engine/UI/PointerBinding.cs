@@ -31,7 +31,7 @@ public sealed class PointerBinding
         var target = Call.Target;
         if (target.Alive())
         {
-            var type = target!.GetType();
+            var type = target.GetType();
             if (_resolvedFor != type)
             {
                 _withEvent = FindEventMethod(type, Call.Method);

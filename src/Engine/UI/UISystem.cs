@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -221,8 +223,8 @@ public sealed class UISystem
     // ---- visibility -------------------------------------------------------------------------
 
     /// <summary>True when the element is shown and every canvas above it is enabled.</summary>
-    public static bool IsElementVisible(SceneObject? o) =>
-        o.Alive() && o!.ActiveInHierarchy && TryResolveCanvas(o, out _, out _);
+    public static bool IsElementVisible([NotNullWhen(true)] SceneObject? o) =>
+        o.Alive() && o.ActiveInHierarchy && TryResolveCanvas(o, out _, out _);
 
     /// <summary>Reports visibility changes of elements with visibility handlers (after the rendering pass).</summary>
     internal void EndFrame()

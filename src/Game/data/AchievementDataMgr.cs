@@ -146,7 +146,7 @@ public class AchievementDataMgr : Behaviour
     {
         if (type != curAchievementId || achi == null) return;
         var hud = fightUI;
-        if (!hud.Alive() || !hud!.Owner.ActiveInHierarchy) return;
+        if (!hud.Alive() || !hud.Owner.ActiveInHierarchy) return;
 
         int target = achi.count;
         if (target <= 0) return;
@@ -191,7 +191,7 @@ public class AchievementDataMgr : Behaviour
         while (true)
         {
             var hud = fightUI;
-            var bar = hud.Alive() ? hud!.achievementSchdule : null;
+            var bar = hud.Alive() ? hud.achievementSchdule : null;
             if (bar == null || !bar.Alive()) yield break;
             float w = bar.Width;
             if (w >= _barGoalWidth)
@@ -224,7 +224,7 @@ public class AchievementDataMgr : Behaviour
 
         // The run may have ended meanwhile (the HUD goes with the run scene; this manager does not).
         if (!hud.Alive() || hud != fightUI) yield break;
-        hud!.SetDisappAchi();
+        hud.SetDisappAchi();
         GetOneAchievement();
     }
 }

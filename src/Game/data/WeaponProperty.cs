@@ -12,6 +12,6 @@ public class WeaponProperty : BaseProperty
 
     public List<int> attack = new();
 
-    /// <summary>Seconds taken off the special skill's cool-down per grade (kept for the designers; the run fixes its own).</summary>
+    /// <summary>Seconds taken off the special skill's cool-down per grade (read from the table but unused: the run fixes its own).</summary>
     public List<float> reduceSkillTime = new();
 }

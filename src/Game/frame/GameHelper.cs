@@ -8,7 +8,7 @@ public static class GameHelper
     /// <summary>Writes the object's own active flag only when it differs, so no hooks run for nothing.</summary>
     public static void SetActiveSafely(SceneObject? go, bool active)
     {
-        if (go.Alive() && go!.ActiveSelf != active) go.SetActive(active);
+        if (go.Alive() && go.ActiveSelf != active) go.SetActive(active);
     }
 
     /// <summary>Gives the image the registry's sprite of that name (none when it is not registered).</summary>

@@ -21,7 +21,7 @@ internal static class PoolCopy
     private static SceneObject Staging()
     {
         var staging = s_staging.Value;
-        if (staging.Alive()) return staging!;
+        if (staging.Alive()) return staging;
         staging = Runtime.Current.Assets.BuildPrototype(static () => new SceneObject("PoolStaging"));
         s_staging.Value = staging;
         return staging;

@@ -1,7 +1,7 @@
 namespace Game.Frame;
 
 /// <summary>
-/// Backs the static instance of a component type (the design's `instance` and `Instance`
+/// Backs the static instance of a component type (the managers' `instance` and `Instance`
 /// members): one per process, set by the component's created hook, answered only while that
 /// component lives (from its destroy on it reads as none), let go at the latest at the next scene
 /// change (<see cref="SingleInstances.ReleaseDestroyed"/>), and empty again in every new runtime,

@@ -20,14 +20,14 @@ public static class Tools
             Log.Error("Tools.ChangeObjectToLayer: layer '" + layername + "' is not named");
             return;
         }
-        SetShownLayer(obj!, layer);
+        SetShownLayer(obj, layer);
     }
 
     /// <summary>Moves the object and every descendant, shown or not, to the layer number.</summary>
     public static void ChangeChildLayer(SceneObject? trans, int _layer)
     {
         if (!trans.Alive()) return;
-        trans!.Layer = _layer;
+        trans.Layer = _layer;
         for (int i = 0; i < trans.ChildCount; i++) ChangeChildLayer(trans.GetChild(i), _layer);
     }
 
@@ -35,7 +35,7 @@ public static class Tools
     public static void addToParent(SceneObject? _target, SceneObject? _parent, Vector3 position, Vector3 scale, Quaternion rotation)
     {
         if (!_target.Alive()) return;
-        _target!.SetParent(_parent, false);
+        _target.SetParent(_parent, false);
         _target.SetLocalPose(position, rotation, scale);
     }
 

@@ -1,6 +1,6 @@
 namespace Game.Frame;
 
-#pragma warning disable CS8981 // the type keeps its design name
+#pragma warning disable CS8981 // a lower-case type name, like the game's other established names
 /// <summary>A frame-rate counter: <see cref="fps"/> is the rate over the last interval of real time.</summary>
 public class example : Behaviour
 #pragma warning restore CS8981

@@ -155,7 +155,7 @@ public partial class GameManager
         {
             PutPlayerAtBirth(player);
             var follow = m_mainCameraFollow;
-            if (follow.Alive()) follow!.Refollow();
+            if (follow.Alive()) follow.Refollow();
         }
         if (entering)
         {
@@ -185,8 +185,8 @@ public partial class GameManager
     /// </summary>
     public bool PutPlayerAtBirth(PlayerControl player)
     {
-        var road = groundManager.Alive() ? groundManager!.currentRoad : GroundManager.Instance?.currentRoad;
-        var birth = road.Alive() ? road!.FindBirthTran() : null;
+        var road = groundManager.Alive() ? groundManager.currentRoad : GroundManager.Instance?.currentRoad;
+        var birth = road.Alive() ? road.FindBirthTran() : null;
         if (birth == null)
         {
             Log.Error("GameManager: the current road segment has no " + Ground.BirthPosName + "; the player stays where it is");
@@ -200,7 +200,7 @@ public partial class GameManager
     /// <summary>The award stretch's goblin at the start of the road manager's current segment plus (0, 0, 30).</summary>
     public void SetBornGoblin()
     {
-        var start = groundManager.Alive() && groundManager!.currentRoad.Alive() ? groundManager.currentRoad!.StartPoint : null;
+        var start = groundManager.Alive() && groundManager.currentRoad.Alive() ? groundManager.currentRoad.StartPoint : null;
         var pool = UIObjectPool.instance;
         if (!goblin.Alive() || pool == null || start == null)
         {
@@ -213,7 +213,7 @@ public partial class GameManager
     // ---- scene and camera settings of the stretches ------------------------------------------------
 
     /// <summary>The run camera's object (the main camera's when there is no run camera).</summary>
-    private SceneObject? MainCameraObject => m_mainCameraFollow.Alive() ? m_mainCameraFollow!.Owner : Camera.Main?.Owner;
+    private SceneObject? MainCameraObject => m_mainCameraFollow.Alive() ? m_mainCameraFollow.Owner : Camera.Main?.Owner;
 
     private Camera? MainCamera => MainCameraObject?.Get<Camera>();
 
@@ -261,9 +261,9 @@ public partial class GameManager
         var player = Player;
         if (camera == null || player == null) return;
         camera.SetParent(player.Owner);
-        if (m_mainCameraFollow.Alive()) m_mainCameraFollow!.Enabled = false;
+        if (m_mainCameraFollow.Alive()) m_mainCameraFollow.Enabled = false;
         var point = player.transportShowFirstPoint;
-        if (point.Alive()) Tween.MoveLocal(camera, point!.LocalPosition, 1f);
+        if (point.Alive()) Tween.MoveLocal(camera, point.LocalPosition, 1f);
     }
 
     /// <summary>The door-entry effect beside the player.</summary>
@@ -278,7 +278,7 @@ public partial class GameManager
     /// <summary>Hides the door-entry effect when one is shown.</summary>
     public void SetDisappearEnterTransportEffect()
     {
-        if (tempEnterTransportEffet.Alive()) tempEnterTransportEffet!.SetActive(false);
+        if (tempEnterTransportEffet.Alive()) tempEnterTransportEffet.SetActive(false);
     }
 
     // ---- the tutorial's trial role ----------------------------------------------------------------

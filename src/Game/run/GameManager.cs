@@ -237,7 +237,7 @@ public partial class GameManager : Behaviour
             UIObjectPool.SetPreSpawnPrefab();
         }
 
-        var start = groundManager.currentRoad.Alive() ? groundManager.currentRoad!.StartPoint : null;
+        var start = groundManager.currentRoad.Alive() ? groundManager.currentRoad.StartPoint : null;
         // The road manager has logged why the first segment is missing.
         var player = start != null ? CreatePlayer(start) : null;
         if (player != null)
@@ -361,13 +361,13 @@ public partial class GameManager : Behaviour
     public void AddMountHpListener(Callback_Void_FF callback)
     {
         var mount = Player?.m_mount;
-        if (mount.Alive()) mount!.AddListenerOnHP(callback);
+        if (mount.Alive()) mount.AddListenerOnHP(callback);
     }
 
     public void RemoveMountHpListener(Callback_Void_FF callback)
     {
         var mount = Player?.m_mount;
-        if (mount.Alive()) mount!.RemoveListenerOnHP(callback);
+        if (mount.Alive()) mount.RemoveListenerOnHP(callback);
     }
 
     // ---- input and run control -------------------------------------------------------------------

@@ -85,7 +85,7 @@ public class OpenAnimationMgr : Behaviour
         if (model.Alive())
         {
             _curPlayer = model;
-            model!.SetActive(true);
+            model.SetActive(true);
             _curPlayerAnimator = model.GetInChildren<Animator>(includeInactive: true);
         }
         else
@@ -125,7 +125,7 @@ public class OpenAnimationMgr : Behaviour
         var player = GameManager.instance?.Player;
         if (player == null) yield break;
         player.Owner.SetActive(false);
-        if (player.currentPet.Alive()) player.currentPet!.Owner.SetActive(false);
+        if (player.currentPet.Alive()) player.currentPet.Owner.SetActive(false);
         if (player.m_physics != null) player.m_physics.m_moveSpeed = 0;
     }
 
@@ -139,11 +139,11 @@ public class OpenAnimationMgr : Behaviour
         var camera = _openCamera;
         if (!camera.Alive()) return;
         if (_followOpenPlayer && _curPlayer.Alive())
-            camera!.Position = Vector3.Lerp(camera.Position, _curPlayer!.Position + tempOffect, Math.Min(dt * 5, 1));
+            camera.Position = Vector3.Lerp(camera.Position, _curPlayer.Position + tempOffect, Math.Min(dt * 5, 1));
         if (!_followGameCamera) return;
         var game = CameraFollow.instace;
         if (game == null) return;
-        camera!.Position = Vector3.Lerp(camera.Position, game.Owner.Position, Math.Min(dt * 5, 1));
+        camera.Position = Vector3.Lerp(camera.Position, game.Owner.Position, Math.Min(dt * 5, 1));
         if (Vector3.Distance(camera.Position, game.Owner.Position) >= GlideEndDistance) return;
         _followGameCamera = false;
         game.Owner.SetActive(true);
@@ -163,7 +163,7 @@ public class OpenAnimationMgr : Behaviour
     {
         int role = GameManager.instance?.m_playerID ?? 0;
         if (role >= 0 && role < _playerSprintEffects.Length) GameHelper.SetActiveSafely(_playerSprintEffects[role], true);
-        if (_curPlayer.Alive()) _openTrigger?.DoSplineMoveDiect(_curPlayer!.Position);
+        if (_curPlayer.Alive()) _openTrigger?.DoSplineMoveDiect(_curPlayer.Position);
         SetCameraFollowPlayer();
         SetOpenCameraAnimator(false);
     }
@@ -171,14 +171,14 @@ public class OpenAnimationMgr : Behaviour
     /// <summary>The opening camera keeps its present offset to the show model.</summary>
     public void SetCameraFollowPlayer()
     {
-        if (_openCamera.Alive() && _curPlayer.Alive()) tempOffect = _openCamera!.Position - _curPlayer!.Position;
+        if (_openCamera.Alive() && _curPlayer.Alive()) tempOffect = _openCamera.Position - _curPlayer.Position;
         _followOpenPlayer = true;
     }
 
     /// <summary>The opening camera turns to the run's side view over 3 s while its offset moves there.</summary>
     public void SetCameraRotateToGameCamera()
     {
-        if (_openCamera.Alive()) Tween.Rotate(_openCamera!, GameCameraEuler, 3f);
+        if (_openCamera.Alive()) Tween.Rotate(_openCamera, GameCameraEuler, 3f);
         tempOffect += GameCameraOffsetStep;
     }
 
@@ -190,7 +190,7 @@ public class OpenAnimationMgr : Behaviour
     {
         GameHelper.SetActiveSafely(_curPlayer, false);
         var game = CameraFollow.instace;
-        if (_openCamera.Alive() && game != null) _openCamera!.SetParent(game.Owner);
+        if (_openCamera.Alive() && game != null) _openCamera.SetParent(game.Owner);
         _followGameCamera = true;
         _followOpenPlayer = false;
         var run = GameManager.instance;
@@ -198,7 +198,7 @@ public class OpenAnimationMgr : Behaviour
         if (player != null)
         {
             player.Owner.SetActive(true);
-            if (player.currentPet.Alive()) player.currentPet!.Owner.SetActive(true);
+            if (player.currentPet.Alive()) player.currentPet.Owner.SetActive(true);
             if (player.m_physics != null) player.m_physics.m_moveSpeed = player.m_physics.m_originalMoveSpeed;
         }
         if (UImgr.instance is { currentLevelType: LevelType.Boss }) run?.SetShowBossWarning();
@@ -213,7 +213,7 @@ public class OpenAnimationMgr : Behaviour
     /// <summary>The opening camera and the cut-scene go; the run camera draws at its own depth.</summary>
     public void OpenAnimationEnd()
     {
-        if (_openCamera.Alive()) Objects.Destroy(_openCamera!);
+        if (_openCamera.Alive()) Objects.Destroy(_openCamera);
         var main = Camera.Main;
         if (main != null) main.Depth = -1;
         SingleInstance<OpenAnimationMgr>.Set(null);
@@ -239,7 +239,7 @@ public class OpenAnimationMgr : Behaviour
 
     private void SetOpenCameraAnimator(bool on)
     {
-        var animator = _openCamera.Alive() ? _openCamera!.Get<Animator>() : null;
+        var animator = _openCamera.Alive() ? _openCamera.Get<Animator>() : null;
         if (animator != null) animator.Enabled = on;
     }
 }

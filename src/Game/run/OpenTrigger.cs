@@ -39,7 +39,7 @@ public class OpenTrigger : Behaviour, ITriggerEnterReceiver
         else points.Add(startPosition);
         var opening = OpenAnimationMgr.Instance;
         var model = opening?._curPlayer;
-        if (model.Alive()) DoSplineMove(model!, points);
+        if (model.Alive()) DoSplineMove(model, points);
         if (opening != null)
         {
             opening.SetState(OPEN_ANIMATION_TYPE.SLIDE);

@@ -4,7 +4,7 @@ using Game.SDK.KivSDK_QOR;
 namespace Game.SDK;
 
 /// <summary>
-/// Makes each backend of the SDK once per process: the editor's stand-ins in the editor, the
+/// Makes each backend of the SDK once per process: the editor backends in the editor, the
 /// phone's Java-backed ones elsewhere (where Java is missing they bind nothing and give their
 /// answers without a platform).
 /// </summary>

@@ -11,7 +11,7 @@ public class BlurUI : Behaviour, IElementVisibilityHandler
         if (blur == null) return;
         // The menu camera alone; outside the menu scene there is none and nothing is blurred.
         var menu = CameraMgr.instance;
-        var camera = menu != null && menu.myCamera.Alive() ? menu.myCamera!.Get<Camera>() : null;
+        var camera = menu != null && menu.myCamera.Alive() ? menu.myCamera.Get<Camera>() : null;
         var cameras = new List<Camera>(1);
         if (camera != null) cameras.Add(camera);
         blur.SetBlurCameras(cameras);

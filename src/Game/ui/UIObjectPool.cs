@@ -59,9 +59,9 @@ public class UIObjectPool : Behaviour
     public SceneObject? GetObjectByName(SceneObject? template, SceneObject? parent, bool setpos, bool islocal, Vector3 position, bool autoshow)
     {
         if (!template.Alive()) return null;
-        var name = template!.Name;
+        var name = template.Name;
         CheckName(name, template);
-        var target = parent.Alive() ? parent! : Owner;
+        var target = parent.Alive() ? parent : Owner;
         SceneObject result;
         if (!myObjectDict.TryGetValue(name, out var list))
         {
@@ -86,7 +86,7 @@ public class UIObjectPool : Behaviour
     public void SetPreSpawnObject(SceneObject? template, int num)
     {
         if (!template.Alive() || num <= 0) return;
-        var name = template!.Name;
+        var name = template.Name;
         CheckName(name, template);
         if (!myObjectDict.TryGetValue(name, out var list))
         {

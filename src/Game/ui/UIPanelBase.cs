@@ -27,8 +27,8 @@ public class UIPanelBase : Behaviour
     /// </summary>
     protected void SetOpeningState(SceneObject? body, SceneObject? closeeffect)
     {
-        if (closeeffect.Alive()) closeeffect!.SetActive(false);
-        if (animPanel == null && body.Alive()) animPanel = body!.Get<Animator>();
+        if (closeeffect.Alive()) closeeffect.SetActive(false);
+        if (animPanel == null && body.Alive()) animPanel = body.Get<Animator>();
         animPanel?.SetBool(StateParameter, false);
     }
 

@@ -98,18 +98,18 @@ public partial class UImgr
                 Log.Error("UImgr: the blocker template backImgForSDK is missing");
                 return;
             }
-            backImgForSDK = Objects.Instantiate(uipanels.backImgForSDK!, Owner);
+            backImgForSDK = Objects.Instantiate(uipanels.backImgForSDK, Owner);
             backImgForSDK.LocalScale = Vector3.One;
             backImgForSDK.LocalPosition = Vector3.Zero;
         }
-        backImgForSDK!.SetActive(true);
+        backImgForSDK.SetActive(true);
         backImgForSDK.SetAsLastSibling();
     }
 
     /// <summary>Hides the blocker when it exists.</summary>
     public void SetCloseBackImgForSDK()
     {
-        if (backImgForSDK.Alive()) backImgForSDK!.SetActive(false);
+        if (backImgForSDK.Alive()) backImgForSDK.SetActive(false);
     }
 
     // ---- prices and power -------------------------------------------------------------------------
@@ -214,14 +214,14 @@ public partial class UImgr
     {
         if (!uiCamera.Alive()) return;
         _onShakeEnded ??= OnShakeEnded;
-        Tween.Shake(uiCamera!.Owner, lasttime, new Vector3(x, y, z), doShakeVibrato, doShakeRandomness, snapping: false, fadeOut: true)
+        Tween.Shake(uiCamera.Owner, lasttime, new Vector3(x, y, z), doShakeVibrato, doShakeRandomness, snapping: false, fadeOut: true)
             .OnComplete(_onShakeEnded);
     }
 
     private void OnShakeEnded()
     {
         if (!uiCamera.Alive()) return;
-        var p = uiCamera!.Owner.LocalPosition;
+        var p = uiCamera.Owner.LocalPosition;
         uiCamera.Owner.LocalPosition = new Vector3(0, 0, p.Z);
     }
 
@@ -229,7 +229,7 @@ public partial class UImgr
     public void SetForcePauseCamAction()
     {
         if (!uiCamera.Alive()) return;
-        Tween.Kill(uiCamera!.Owner);
+        Tween.Kill(uiCamera.Owner);
         uiCamera.Owner.LocalPosition = CameraRestPosition;
     }
 
@@ -247,7 +247,7 @@ public partial class UImgr
     {
         yield return Wait.Seconds(1f);
         var award = GameManager.Instance?.AwardLevelObj;
-        if (award.Alive()) award!.SetActive(false);
-        if (sceneManager.Alive()) sceneManager!.SetActive(false);
+        if (award.Alive()) award.SetActive(false);
+        if (sceneManager.Alive()) sceneManager.SetActive(false);
     }
 }

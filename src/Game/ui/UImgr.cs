@@ -260,7 +260,7 @@ public partial class UImgr : Behaviour
             Log.Error("UImgr: the panel template is missing; the panel cannot open");
             return null;
         }
-        bool limb = template!.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive();
+        bool limb = template.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive();
         var panel = Objects.Instantiate(template, limb ? ui.limbPanelParent : ui.Owner);
         if (limb) ui.limbPanelParent!.SetAsLastSibling();
         var rect = panel.Get<RectTransform>() ?? panel.Add<RectTransform>();
@@ -280,30 +280,30 @@ public partial class UImgr : Behaviour
     public static void SetShowPanel(SceneObject? panel)
     {
         if (!panel.Alive()) return;
-        panel!.SetActive(true);
+        panel.SetActive(true);
         panel.SetAsLastSibling();
         GuideMgr.Instance?.ShowGuide(panel);
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
-            ui.limbPanelParent!.SetAsLastSibling();
+            ui.limbPanelParent.SetAsLastSibling();
         s_panelShown.Value?.Invoke(panel, false);
     }
 
     /// <summary>
-    /// Step 1 of every panel opener: shows the live panel <paramref name="existing"/> again, or
+    /// Where every panel opener begins: shows the live panel <paramref name="existing"/> again, or
     /// makes it from <paramref name="template"/>. Answers the panel's object, or none.
     /// </summary>
     public static SceneObject? SetOpenOrShowPanel(Component? existing, SceneObject? template)
     {
         if (existing.Alive())
         {
-            SetShowPanel(existing!.Owner);
+            SetShowPanel(existing.Owner);
             return existing.Owner;
         }
         return SetOpenSelf(template);
     }
 
-    /// <summary>Steps 2 and 3 of the panel protocol: the panel to the end of the list, its exit to the top of the back stack.</summary>
+    /// <summary>Where every panel opener ends: the panel to the end of the open list, its exit to the top of the back stack.</summary>
     public void SetAddPanelAndEscAction(SceneObject? panel, Callback_Void_Void? exit)
     {
         SetAddCurPanel(panel);
@@ -313,7 +313,7 @@ public partial class UImgr : Behaviour
     /// <summary>When the panel asks for it, opens the role info bar and puts it inside the panel.</summary>
     public static void SetOpenOtherThings(UIPanelBase? panel)
     {
-        if (!panel.Alive() || !panel!.isNeedRoleInfoPanel) return;
+        if (!panel.Alive() || !panel.isNeedRoleInfoPanel) return;
         RoleInfoPanelMgr.SetOpenSelf();
         var bar = RoleInfoPanelMgr.instance;
         if (bar != null) bar.Owner.SetParent(panel.Owner, keepWorldPose: false);
@@ -325,8 +325,8 @@ public partial class UImgr : Behaviour
     public void SetAddCurPanel(SceneObject? panel)
     {
         if (!panel.Alive()) return;
-        curOpenedPanels.Remove(panel!);
-        curOpenedPanels.Add(panel!);
+        curOpenedPanels.Remove(panel);
+        curOpenedPanels.Add(panel);
     }
 
     /// <summary>Moves the action to the top of the back stack, adding it when absent (same operation on the same object = same action).</summary>
@@ -559,11 +559,11 @@ public partial class UImgr : Behaviour
         yield return Wait.RealSeconds(ClosePanelEffectSeconds);
         if (closeeffect.Alive())
         {
-            closeeffect!.SetActive(true);
+            closeeffect.SetActive(true);
             GuideMgr.Instance?.ShowGuide(closeeffect);
         }
         yield return Wait.RealSeconds(ClosePanelEffectSeconds);
-        if (go.Alive()) go!.SetActive(false);
+        if (go.Alive()) go.SetActive(false);
     }
 
     // ---- focus -----------------------------------------------------------------------------------
@@ -621,7 +621,7 @@ public partial class UImgr : Behaviour
     public void SetClearLimbPanels()
     {
         if (limbPanelParent.Alive())
-            for (int i = limbPanelParent!.ChildCount - 1; i >= 0; i--) Objects.Destroy(limbPanelParent.GetChild(i));
+            for (int i = limbPanelParent.ChildCount - 1; i >= 0; i--) Objects.Destroy(limbPanelParent.GetChild(i));
         for (int i = curOpenedPanels.Count - 1; i >= 0; i--)
         {
             var panel = curOpenedPanels[i];
@@ -706,7 +706,7 @@ public partial class UImgr : Behaviour
 
     private static void DestroyPanel(Component? panel)
     {
-        if (panel.Alive()) Objects.Destroy(panel!.Owner);
+        if (panel.Alive()) Objects.Destroy(panel.Owner);
     }
 
     // ---- small services ----------------------------------------------------------------------------
@@ -719,7 +719,7 @@ public partial class UImgr : Behaviour
             Log.Error("UImgr: no tips box to show '" + msg + "'");
             return;
         }
-        TipsPanel!.SetActive(true);
+        TipsPanel.SetActive(true);
         if (tipsText != null) tipsText.Value = msg ?? "";
     }
 

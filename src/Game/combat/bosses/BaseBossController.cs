@@ -69,11 +69,11 @@ public class BaseBossController : EnemyActor
         var boss = pool.GetObjectByName(template, null, false, false, Vector3.Zero, true);
         run.currentBoss = boss;
         var follow = run.m_mainCameraFollow;
-        var main = follow.Alive() ? follow!.Owner : Camera.Main?.Owner;
+        var main = follow.Alive() ? follow.Owner : Camera.Main?.Owner;
         var cameraObject = pool.GetObjectByName(cameraTemplate, null, true, false, main?.Position ?? Vector3.Zero, true);
         if (cameraObject != null && main != null) cameraObject.Rotation = main.Rotation;
         var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
-        if (kind is BossType.WolfBoss or BossType.CowBoss && follow.Alive()) follow!.SetOffsetZ(true);
+        if (kind is BossType.WolfBoss or BossType.CowBoss && follow.Alive()) follow.SetOffsetZ(true);
         main?.SetActive(false);
         cameraObject?.Get<BossCameraController>()?.SetTarget(boss);
         return boss;
@@ -83,7 +83,7 @@ public class BaseBossController : EnemyActor
     public float GetRoadHeight()
     {
         var start = GroundManager.Instance?.m_preRoad?.StartPoint;
-        if (start.Alive()) return start!.Position.Y;
+        if (start.Alive()) return start.Position.Y;
         return player?.Owner.Position.Y ?? Owner.Position.Y;
     }
 
@@ -176,7 +176,7 @@ public class BaseBossController : EnemyActor
         var p = player;
         if (p == null) return;
         var camera = GameManager.instance?.m_mainCameraFollow;
-        if (camera.Alive() && camera!.m_isCloseFollow) return;
+        if (camera.Alive() && camera.m_isCloseFollow) return;
         var position = p.Owner.Position + offsetToPlayer;
         position.Y = posY;
         Owner.Position = position;
@@ -196,7 +196,7 @@ public class BaseBossController : EnemyActor
         if (bossCamera != null) GameHelper.SetActiveSafely(bossCamera.Owner, false);
         var follow = GameManager.instance?.m_mainCameraFollow;
         if (!follow.Alive()) return;
-        follow!.Owner.SetActive(true);
+        follow.Owner.SetActive(true);
         follow.Owner.SetParent(null);
     }
 

@@ -43,7 +43,7 @@ public class BossCameraController : Behaviour
     {
         if (!boss.Alive()) return;
         target = boss;
-        eActor = boss!.Get<BaseBossController>();
+        eActor = boss.Get<BaseBossController>();
         var run = GameManager.instance;
         bool current = run != null && run.currentBoss.Alive();
         switch (eActor?.biontType ?? BiontType.None)
@@ -83,7 +83,7 @@ public class BossCameraController : Behaviour
         StoneBossOriginCamEuler = Owner.Euler;
         if (!target.Alive()) return;
         var point = StoneBossController.instance?.stoneBossFirstTran;
-        if (point.Alive()) Tween.Rotate(Owner, point!.Euler, movetime);
+        if (point.Alive()) Tween.Rotate(Owner, point.Euler, movetime);
         _toShow ??= SetBossShow;
         Tween.Move(Owner, pos, movetime).OnComplete(_toShow);
     }
@@ -100,13 +100,13 @@ public class BossCameraController : Behaviour
             OnStoneSecondStepDone();
             return;
         }
-        Tween.Rotate(Owner, point!.Euler, timeToStoneBossTheLastPoint);
+        Tween.Rotate(Owner, point.Euler, timeToStoneBossTheLastPoint);
         Tween.Move(Owner, point.Position, timeToStoneBossTheLastPoint).OnComplete(_stoneSecondDone);
     }
 
     private void OnStoneSecondStepDone()
     {
-        if (eActor.Alive()) eActor!.bossState = StoneBossState.Recovery;
+        if (eActor.Alive()) eActor.bossState = StoneBossState.Recovery;
         SetAttachCamerasToPlayer();
         SetPlayerBaseSpeed();
         _recover ??= SetRecoveryBoss;
@@ -137,7 +137,7 @@ public class BossCameraController : Behaviour
     public void SetGayBossCamTheLastStep()
     {
         SetDoSomeThingAfterShow();
-        if (eActor.Alive()) eActor!.bossState = StoneBossState.Recovery;
+        if (eActor.Alive()) eActor.bossState = StoneBossState.Recovery;
         SetAttachCamerasToPlayer();
         SetPlayerBaseSpeed();
         _recover ??= SetRecoveryBoss;
@@ -172,7 +172,7 @@ public class BossCameraController : Behaviour
             SetBossShow();
             return;
         }
-        Tween.Rotate(Owner, point!.Euler, timeToStoneBossFirstPoint);
+        Tween.Rotate(Owner, point.Euler, timeToStoneBossFirstPoint);
         Tween.Move(Owner, point.Position, timeToStoneBossFirstPoint).OnComplete(_toShow);
     }
 
@@ -181,7 +181,7 @@ public class BossCameraController : Behaviour
     {
         SetDoSomeThingAfterShow();
         SetAttachCamerasToPlayer();
-        if (eActor.Alive()) eActor!.bossState = StoneBossState.Move;
+        if (eActor.Alive()) eActor.bossState = StoneBossState.Move;
         SetDefaultTrialMount();
         _recover ??= SetRecoveryBoss;
         Tween.Rotate(Owner, originEuler, timeRecoveryGayBoss);
@@ -205,13 +205,13 @@ public class BossCameraController : Behaviour
 
     private void SetBossShow()
     {
-        if (eActor.Alive()) eActor!.esController?.SetChangeState(BiontState.Show);
+        if (eActor.Alive()) eActor.esController?.SetChangeState(BiontState.Show);
         FightUIPanelMgr.instance?.SetShowBossIntroduction();
     }
 
     private void SetRecoveryBoss()
     {
-        if (eActor.Alive()) eActor!.SetRecoveryNormalState();
+        if (eActor.Alive()) eActor.SetRecoveryNormalState();
     }
 
     // Both cameras become children of the player, keeping their world poses.
@@ -220,7 +220,7 @@ public class BossCameraController : Behaviour
         var p = Player;
         if (p == null) return;
         var follow = GameManager.instance?.m_mainCameraFollow;
-        if (follow.Alive()) follow!.Owner.SetParent(p.Owner);
+        if (follow.Alive()) follow.Owner.SetParent(p.Owner);
         Owner.SetParent(p.Owner);
     }
 
@@ -234,7 +234,7 @@ public class BossCameraController : Behaviour
     private void SetReturn(float seconds, Action done)
     {
         var follow = GameManager.instance?.m_mainCameraFollow;
-        var to = follow.Alive() ? follow!.Owner.LocalPosition : Owner.LocalPosition;
+        var to = follow.Alive() ? follow.Owner.LocalPosition : Owner.LocalPosition;
         Tween.MoveLocal(Owner, to, seconds).OnComplete(done);
     }
 

@@ -55,13 +55,13 @@ public class FlyMonsterController : NormalEnemyController, IVisibilityReceiver
     {
         if (!targetTran.Alive()) return;
         isMoving = true;
-        Tween.MoveY(Owner, targetTran!.Position.Y, upShowTime);
+        Tween.MoveY(Owner, targetTran.Position.Y, upShowTime);
     }
 
     /// <summary>The straight glide to the target; without one the monster stays.</summary>
     public void SetShowRedDragon()
     {
-        if (targetTran.Alive()) Tween.Move(Owner, targetTran!.Position, upShowTime);
+        if (targetTran.Alive()) Tween.Move(Owner, targetTran.Position, upShowTime);
     }
 
     protected override void OnPhysicsStep()

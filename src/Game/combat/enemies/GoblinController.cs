@@ -176,7 +176,7 @@ public class GoblinController : NormalEnemyController
     {
         var pool = UIObjectPool.instance;
         if (pool == null || throwBullets.Length < 2) return;
-        var at = bulletBornPos.Alive() ? bulletBornPos!.Position : Owner.Position;
+        var at = bulletBornPos.Alive() ? bulletBornPos.Position : Owner.Position;
         if (Rng.Value < 0.5f)
         {
             pool.GetObjectByName(throwBullets[0], null, true, false, at, true);

@@ -109,7 +109,7 @@ public class GoblinNewController : NormalEnemyController
                 break;
         }
         if (curState != GoblinState.DisAppear && targetDoor.Alive()
-            && Vector3.Distance(Owner.Position, targetDoor!.Position) <= NearToDoor) curState = GoblinState.DisAppear;
+            && Vector3.Distance(Owner.Position, targetDoor.Position) <= NearToDoor) curState = GoblinState.DisAppear;
         if (curState != GoblinState.DisAppear) return;
         SetMove(GetDisappear(), dt);
         if (Vector3.Distance(Owner.Position, p.Owner.Position) < LeaveDistance) return;

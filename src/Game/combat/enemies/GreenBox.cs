@@ -50,7 +50,7 @@ public class GreenBox : NormalEnemyController, IVisibilityReceiver
         PoolManager.Instance?.SetEffectPosAndTime(m_effectFileName, position.X, position.Y, position.Z, EffectTime);
         var follow = run?.m_mainCameraFollow;
         var camera = Camera.Main;
-        if (!follow.Alive() || !follow!.Owner.ActiveSelf || camera == null) return;
+        if (!follow.Alive() || !follow.Owner.ActiveSelf || camera == null) return;
         var hud = FightUIPanelMgr.instance;
         if (UImgr.instance == null || hud == null || !hud.Owner.ActiveSelf) return;
         hud.SetAttachGreenBox(camera.WorldToScreenPoint(position));

@@ -68,7 +68,7 @@ public class LongRobotController : NormalEnemyController, IVisibilityReceiver
     {
         if (!targetTran.Alive()) return;
         isMoving = true;
-        Tween.MoveY(Owner, targetTran!.Position.Y, upShowTime).OnComplete(_onEntered ??= SetEntered);
+        Tween.MoveY(Owner, targetTran.Position.Y, upShowTime).OnComplete(_onEntered ??= SetEntered);
     }
 
     /// <summary>The flight along a curve to the target.</summary>
@@ -90,7 +90,7 @@ public class LongRobotController : NormalEnemyController, IVisibilityReceiver
     public static void SetFlyToTarget(SceneObject thing, SceneObject? target, float speed, float seconds, float rise, Action? done)
     {
         if (!target.Alive()) return;
-        target!.Position += Vector3.UnitZ * ((Math.Min(speed, ForwardSpeedCap) - ForwardBaseSpeed) * seconds);
+        target.Position += Vector3.UnitZ * ((Math.Min(speed, ForwardSpeedCap) - ForwardBaseSpeed) * seconds);
         var from = thing.Position;
         var to = target.Position;
         var points = new[] { from, from + new Vector3(0, rise, 0), to + new Vector3(2, 2, -8), to };

@@ -18,7 +18,7 @@ public class PetBulletMgr : PetBullet
 
     protected override void SetFly(float dt)
     {
-        if (tempTarget.Alive() && tempTarget!.ActiveInHierarchy && Vector3.DistanceSquared(tempTarget.Position, Owner.Position) > 1e-6f)
+        if (tempTarget.Alive() && tempTarget.ActiveInHierarchy && Vector3.DistanceSquared(tempTarget.Position, Owner.Position) > 1e-6f)
             Owner.LookAt(tempTarget.Position);
         base.SetFly(dt);
     }

@@ -96,7 +96,7 @@ public class PetController : NormalEnemyController
     private static bool GetIsCloseFollow()
     {
         var camera = GameManager.instance?.m_mainCameraFollow;
-        return camera.Alive() && camera!.m_isCloseFollow;
+        return camera.Alive() && camera.m_isCloseFollow;
     }
 
     private void SetFollow(float dt)
@@ -165,9 +165,9 @@ public class PetController : NormalEnemyController
                 missile.Get<PetBulletMgr>()?.SetTarget(tempTarget, petInfo.damage);
                 break;
             case AttackType.Light:
-                var born = petInfo.lightBornOffset.Alive() ? petInfo.lightBornOffset!.Position : Owner.Position;
+                var born = petInfo.lightBornOffset.Alive() ? petInfo.lightBornOffset.Position : Owner.Position;
                 var beam = pool.GetObjectByName(petInfo.light, null, true, false, born, true);
-                if (beam != null && tempTarget.Alive()) beam.LookAt(tempTarget!.Position);
+                if (beam != null && tempTarget.Alive()) beam.LookAt(tempTarget.Position);
                 break;
             case AttackType.MultiMissile:
                 var points = petInfo.multiBulletBornPosOffset;

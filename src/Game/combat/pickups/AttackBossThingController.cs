@@ -103,8 +103,8 @@ public class AttackBossThingController : Behaviour
             Owner.SetActive(false);
             yield break;
         }
-        var boss = bossObject!.Get<BaseBossController>();
-        var hitPoint = boss?.hitPoint.Alive() == true ? boss.hitPoint! : bossObject;
+        var boss = bossObject.Get<BaseBossController>();
+        var hitPoint = boss?.hitPoint.Alive() == true ? boss.hitPoint : bossObject;
         float height = flight == Flight.Forward ? 0 : Rng.Range(0f, 1f);
         float pitch = Rng.Range(0, flight == Flight.Forward ? 20 : 50);
         float yaw = flight switch

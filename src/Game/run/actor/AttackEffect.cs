@@ -57,7 +57,7 @@ internal static class AttackEffect
         switch (anchor)
         {
             case AnchorName.Player when model.Alive():
-                effect.Position = model!.Position;
+                effect.Position = model.Position;
                 effect.LocalRotation = Quaternion.Identity;
                 break;
             case AnchorName.Playerself when model.Alive():

@@ -262,7 +262,7 @@ public class GameActor : Behaviour, IGameActor
         if (flags.m_isEquipMount && !flags.mountInvalid)
         {
             if (flags.m_isTrialMount) return;
-            if (m_mount.Alive()) m_mount!.MountDamage(damage);
+            if (m_mount.Alive()) m_mount.MountDamage(damage);
             flags.EquipShield(1.5f, false);
             return;
         }
@@ -279,7 +279,7 @@ public class GameActor : Behaviour, IGameActor
             ResetModelUnderRoot();
             if (m_mount.Alive())
             {
-                Objects.Destroy(m_mount!.Owner);
+                Objects.Destroy(m_mount.Owner);
                 flags.m_isEquipMount = false;
             }
             if (road != null) road.isOriginPosRevive = isoriginposrevive;
@@ -329,7 +329,7 @@ public class GameActor : Behaviour, IGameActor
             Log.Error("没有坐骑");
             return;
         }
-        m_mount!.UnEquipMount();
+        m_mount.UnEquipMount();
         var flags = m_flags!;
         flags.m_isMountDestroy = false;
         flags.m_isMountShowOver = false;
@@ -402,7 +402,7 @@ public class GameActor : Behaviour, IGameActor
         }
         float y = Owner.Position.Y;
         var uiCamera = UImgr.instance?.uiCamera;
-        if (uiCamera.Alive()) y = main.ScreenToWorldPoint(uiCamera!.WorldToScreenPoint(Vector3.Zero)).Y;
+        if (uiCamera.Alive()) y = main.ScreenToWorldPoint(uiCamera.WorldToScreenPoint(Vector3.Zero)).Y;
         var position = Owner.Position;
         var skill = pool.GetObjectByName(template, main.Owner, true, false, new Vector3(position.X, y, position.Z), true);
         var hide = skill?.Get<AutoHide>();
@@ -507,7 +507,7 @@ public class GameActor : Behaviour, IGameActor
     /// <summary>Destroys the pet's object, when there is one.</summary>
     public void DestroyPet()
     {
-        if (currentPet.Alive()) Objects.Destroy(currentPet!.Owner);
+        if (currentPet.Alive()) Objects.Destroy(currentPet.Owner);
         currentPet = null;
     }
 
@@ -520,7 +520,7 @@ public class GameActor : Behaviour, IGameActor
         var flags = m_flags;
         if (flags is not { m_isEquipMount: true }) return false;
         flags.m_isEquipMount = false;
-        if (m_mount.Alive()) Objects.Destroy(m_mount!.Owner);
+        if (m_mount.Alive()) Objects.Destroy(m_mount.Owner);
         m_mount = null;
         m_currentMountID = -1;
         m_physics?.ResetSpeedLoseMount();
@@ -532,7 +532,7 @@ public class GameActor : Behaviour, IGameActor
     {
         var model = m_playerModelTran;
         if (!model.Alive()) return;
-        model!.SetParent(Owner, false);
+        model.SetParent(Owner, false);
         model.LocalPosition = Vector3.Zero;
         model.LocalRotation = Quaternion.Identity;
     }

@@ -268,7 +268,7 @@ public class GameActorFlags : Behaviour
         var run = GameManager.instance;
         if (m_isEquipMount && run is { stateBeforeBeginGame: false } && UImgr.isInFighting && !m_isTrialMount && !isWin
             && actor != null && actor.m_mount.Alive())
-            actor.m_mount!.UpdateHP(dt);
+            actor.m_mount.UpdateHP(dt);
         if (m_attackUpdateFrame != updateFrame) m_isAttack = false;
         if (isHitMagnet)
         {

@@ -144,7 +144,7 @@ public class PlayerAnimation : GameActorAnimation
         var role = m_animator;
         var mount = m_actor?.m_mount;
         if (role == null || !mount.Alive()) return;
-        switch (mount!.mType)
+        switch (mount.mType)
         {
             case MountType.Moto:
                 var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;

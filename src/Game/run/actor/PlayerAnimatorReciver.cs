@@ -44,7 +44,7 @@ public class PlayerAnimatorReciver : Behaviour
         var p = player;
         if (p == null) return;
         FightSound.Play(MusicClipFight.SoundPlayerBackAttackOnMoto);
-        var origin = p.specialShootBulletEffect.Alive() ? p.specialShootBulletEffect!.Position : p.Owner.Position;
+        var origin = p.specialShootBulletEffect.Alive() ? p.specialShootBulletEffect.Position : p.Owner.Position;
         if (!PhysicsQuery.Ray(origin, -Vector3.UnitZ, out var hit, BackShotRange, includeTriggers: true)) return;
         p.currentSkillEnergy = Math.Min(p.currentSkillEnergy + BackShotEnergy, p.skillEnergyNum);
         var boss = hit.Object.Get<BaseBossController>();
@@ -61,11 +61,11 @@ public class PlayerAnimatorReciver : Behaviour
         var p = player;
         if (p == null) return;
         FightSound.Play(MusicClipFight.SoundPlayerBackGunOnMoto);
-        var launch = p.skillShootLaunchPoint.Alive() ? p.skillShootLaunchPoint!.Position : p.Owner.Position;
+        var launch = p.skillShootLaunchPoint.Alive() ? p.skillShootLaunchPoint.Position : p.Owner.Position;
         var effect = p.skillShootEffect;
         if (effect.Alive())
         {
-            effect!.SetActive(true);
+            effect.SetActive(true);
             effect.SetParent(null);
             effect.Position = launch;
         }

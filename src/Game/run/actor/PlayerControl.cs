@@ -158,7 +158,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         model.SetParent(Owner, false);
         if (mounted && old.Alive())
         {
-            model.Position = old!.Position;
+            model.Position = old.Position;
             model.Rotation = old.Rotation;
             model.LocalScale = Vector3.One;
         }
@@ -204,7 +204,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
             flags.m_nextAttackIndex = next;
             return;
         }
-        switch (m_mount!.mType)
+        switch (m_mount.mType)
         {
             case MountType.Moto:
                 if (!flags.isSpecialSkillState)
@@ -370,7 +370,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         if (go.Alive())
         {
             FightSound.Play(MusicClipFight.SoundHitWinZone);
-            if (go!.ChildCount > 0) go.GetChild(0).SetActive(false);
+            if (go.ChildCount > 0) go.GetChild(0).SetActive(false);
             ShowWinEffect();
         }
         yield return Wait.Seconds(1.2f);

@@ -149,7 +149,7 @@ public class CameraFollow : Behaviour
         }
         if (m_isCloseFollow) return;
 
-        var t = target!.Position;
+        var t = target.Position;
         var offset = WorkingOffset;
         var follow = t + offset;
         if (moveCamWhenKillMonster is 1 or 3)
@@ -308,7 +308,7 @@ public class CameraFollow : Behaviour
         if (moveCamWhenKillMonster != 0) SetResetDataWhenKillMonster();
         var info = m_springFollowInfo;
         if (info == null) return;
-        var goal = target!.Position + info.m_offset;
+        var goal = target.Position + info.m_offset;
         float dt = Clock.Delta;
         if (info.m_offsetDamp > 0)
         {
@@ -342,7 +342,7 @@ public class CameraFollow : Behaviour
         if (UImgr.isInFighting) return;
         var showcase = SceneAndCameraManager.instance;
         if (showcase == null || showcase.beginChangeSceneCamera) return;
-        if (target.Alive()) Owner.Position = target!.Position + WorkingOffset;
+        if (target.Alive()) Owner.Position = target.Position + WorkingOffset;
         showcase.beginChangeSceneCamera = true;
         showcase.SetChangeCamera();
     }
@@ -379,7 +379,7 @@ public class CameraFollow : Behaviour
     {
         if (target.Alive())
         {
-            Owner.Position = target!.Position + WorkingOffset;
+            Owner.Position = target.Position + WorkingOffset;
             posOffset = Owner.Position;
             m_baseHeight = Owner.Position.Y;
         }
@@ -402,7 +402,7 @@ public class CameraFollow : Behaviour
     {
         if (isspecialboss) UseOffsets(specialXOffset, specialYOffset, specialZOffset);
         else UseNormalOffsets();
-        if (target.Alive()) Owner.Position = target!.Position + WorkingOffset;
+        if (target.Alive()) Owner.Position = target.Position + WorkingOffset;
     }
 
     /// <summary>Blends to the mount offsets while a mount is equipped, else to the normal ones.</summary>
@@ -430,7 +430,7 @@ public class CameraFollow : Behaviour
     public void SetBeginMoveCamWhenKillMonster(bool nearcam, float nearcamspeed, float slowtimes, int movecam)
     {
         var uiCamera = UImgr.instance?.uiCamera;
-        if (uiCamera.Alive()) Tween.Kill(uiCamera!.Owner);
+        if (uiCamera.Alive()) Tween.Kill(uiCamera.Owner);
         if (moveCamWhenKillMonster == 0 && movecam != 0) _timeScaleBeforeZoom = Clock.TimeScale;
         moveCamWhenKillMonster = movecam;
         if (nearcam)
@@ -470,7 +470,7 @@ public class CameraFollow : Behaviour
             counter += Clock.Delta;
             if (target.Alive())
             {
-                var t = target!.Position;
+                var t = target.Position;
                 Owner.Position = new Vector3(Owner.Position.X + Rng.Range(-0.05f, 0.05f), t.Y + m_normalYOffset, t.Z + m_normalZOffset);
             }
             yield return null;
@@ -478,7 +478,7 @@ public class CameraFollow : Behaviour
         Owner.Position = posOffset;
         if (target.Alive())
         {
-            var t = target!.Position;
+            var t = target.Position;
             posOffset = new Vector3(Owner.Position.X, t.Y + m_normalYOffset, t.Z + m_normalZOffset);
         }
         Owner.Position = posOffset;

@@ -9,6 +9,6 @@ public class CameraTrigger : Behaviour, ITriggerEnterReceiver
     public void OnTriggerEntered(Collider other)
     {
         var camera = GameManager.instance?.m_mainCameraFollow;
-        if (camera.Alive()) camera!.SetCameraInfo(info);
+        if (camera.Alive()) camera.SetCameraInfo(info);
     }
 }

@@ -26,7 +26,7 @@ public class Balloon : Spline, ITriggerEnterReceiver
         var target = player.Owner;
         m_target = target;
         _flags = player.m_flags;
-        target.Position += m_handle.Position - head!.Position;
+        target.Position += m_handle.Position - head.Position;
         target.SetParent(m_handle);
         _flags.m_isOnBallon = true;
 
@@ -47,7 +47,7 @@ public class Balloon : Spline, ITriggerEnterReceiver
     private void Land()
     {
         if (_flags != null) _flags.m_isOnBallon = false;
-        if (m_target.Alive()) ReleasePlayer(m_target!);
+        if (m_target.Alive()) ReleasePlayer(m_target);
         m_target = null;
         _flags = null;
     }

@@ -56,6 +56,6 @@ public class BounceSpring : GameUnilt, IVisibilityReceiver
         var camera = Camera.Main;
         var head = player.HeadTran;
         if (hud == null || camera == null || !head.Alive()) return;
-        hud.SetAddScore(camera.WorldToScreenPoint(head!.Position), Score);
+        hud.SetAddScore(camera.WorldToScreenPoint(head.Position), Score);
     }
 }

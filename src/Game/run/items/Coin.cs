@@ -151,7 +151,7 @@ public class Coin : RecycleAble, ITriggerEnterReceiver, IVisibilityReceiver
     private static float RoadHeight()
     {
         var start = GroundManager.Instance?.m_preRoad?.StartPoint;
-        return start.Alive() ? start!.Position.Y : 0;
+        return start.Alive() ? start.Position.Y : 0;
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -27,7 +27,7 @@ public class CrossPlane : GameUnilt, ITriggerExitReceiver
     protected override void OnFrame()
     {
         if (m_isOnPlat || !m_target.Alive() || m_top == null) return;
-        float y = m_target!.Position.Y, top = m_top.Position.Y;
+        float y = m_target.Position.Y, top = m_top.Position.Y;
         if (y >= top)
         {
             m_isAbovePlat = true;

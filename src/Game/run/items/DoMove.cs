@@ -20,11 +20,11 @@ public class DoMove : Behaviour, ITriggerEnterReceiver
     public void OnTriggerEntered(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Player || !m_target.Alive()) return;
-        Tween.Move(m_target!, m_target!.Position + m_offset, m_time).OnComplete(_second ??= SecondMove);
+        Tween.Move(m_target, m_target.Position + m_offset, m_time).OnComplete(_second ??= SecondMove);
     }
 
     private void SecondMove()
     {
-        if (isSecondMove && m_target.Alive()) Tween.Move(m_target!, m_target!.Position + secondOffset, secondMoveTime);
+        if (isSecondMove && m_target.Alive()) Tween.Move(m_target, m_target.Position + secondOffset, secondMoveTime);
     }
 }

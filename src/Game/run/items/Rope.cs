@@ -28,10 +28,10 @@ public class Rope : Spline
             m_movePoint = new SceneObject("MovePoint", Owner);
         }
         if (!m_isReadyOnRope || !CastRope(out var hit, out int after)) return;
-        m_movePoint!.Position = hit.Point;
+        m_movePoint.Position = hit.Point;
         var player = hit.Object.GetInParent<PlayerControl>();
         var head = player?.HeadTran;
-        if (player?.m_flags == null || !head.Alive() || hit.Point.Y <= head!.Position.Y) return;
+        if (player?.m_flags == null || !head.Alive() || hit.Point.Y <= head.Position.Y) return;
 
         m_isReadyOnRope = false;
         m_points.Clear();
@@ -58,10 +58,10 @@ public class Rope : Spline
         _player = null;
         if (player.Alive())
         {
-            ReleasePlayer(player!.Owner);
+            ReleasePlayer(player.Owner);
             player.LeaveRope();
         }
-        if (m_movePoint.Alive()) Objects.Destroy(m_movePoint!);
+        if (m_movePoint.Alive()) Objects.Destroy(m_movePoint);
         m_movePoint = null;
         m_isReadyOnRope = false;
     }

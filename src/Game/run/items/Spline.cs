@@ -89,7 +89,7 @@ public class Spline : GameUnilt
     protected Vector3 PointPosition(int i)
     {
         var point = m_pathPoint[i];
-        return point.Alive() ? point!.Position : Owner.Position;
+        return point.Alive() ? point.Position : Owner.Position;
     }
 
     private static void ClearPlayerOnSpring()

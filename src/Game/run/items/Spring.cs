@@ -69,8 +69,8 @@ public class Spring : Behaviour, ITriggerEnterReceiver
 
         var camera = GameManager.instance?.m_mainCameraFollow;
         if (!camera.Alive()) return;
-        if (m_isdefaultCameraFollow) camera!.KeepCloseFollow(s_followInfo);
-        else camera!.KeepCloseFollow();
+        if (m_isdefaultCameraFollow) camera.KeepCloseFollow(s_followInfo);
+        else camera.KeepCloseFollow();
     }
 
     /// <summary>The jumping spring's path, 0.03 s after the touch.</summary>

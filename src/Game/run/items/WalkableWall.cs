@@ -32,13 +32,13 @@ public class WalkableWall : GameUnilt, ITriggerExitReceiver
     {
         if (!m_isHitWall || m_isOnTheWall || m_bottom == null || !m_target.Alive()) return;
         float bottom = m_bottom.Position.Y;
-        if (WallPointY(m_target!) >= bottom) GetOnWall(m_target!, bottom);
+        if (WallPointY(m_target) >= bottom) GetOnWall(m_target, bottom);
     }
 
     public void OnTriggerExited(Collider other)
     {
         if (!GameManager.GetIsPlayer(other)) return;
-        var flags = m_target.Alive() ? m_target!.m_flags : other.Owner.Get<GameActorFlags>();
+        var flags = m_target.Alive() ? m_target.m_flags : other.Owner.Get<GameActorFlags>();
         if (flags != null) flags.m_isOnWalkableWall = false;
         m_isHitWall = false;
         m_isOnTheWall = false;
@@ -53,5 +53,5 @@ public class WalkableWall : GameUnilt, ITriggerExitReceiver
 
     // An actor without a spine point reads its own height.
     private static float WallPointY(GameActor actor) =>
-        actor.m_walkableWallPoint.Alive() ? actor.m_walkableWallPoint!.Position.Y : actor.Owner.Position.Y;
+        actor.m_walkableWallPoint.Alive() ? actor.m_walkableWallPoint.Position.Y : actor.Owner.Position.Y;
 }

@@ -163,7 +163,7 @@ public partial class GroundManager
                 if (!m_isLoadOver) tempRoadNumList.Insert(0, _loadingNumber);
                 tempRoadList.Clear();
                 tempRoadList.AddRange(m_roadList);
-                if (player.Alive()) run.oldPlayerPos = player!.Position;
+                if (player.Alive()) run.oldPlayerPos = player.Position;
                 oldPreRoad = m_preRoad;
                 oldCurrentRoad = currentRoad;
             }
@@ -194,7 +194,7 @@ public partial class GroundManager
             var birth = road?.birthTran;
             if (player.Alive() && birth != null)
             {
-                player!.Position = birth.Position;
+                player.Position = birth.Position;
                 player.Rotation = Quaternion.Identity;
             }
         }
@@ -213,13 +213,13 @@ public partial class GroundManager
             m_lastRoadIndex = oldLastRoadIndex;
             m_preRoad = oldPreRoad;
             currentRoad = oldCurrentRoad;
-            if (m_preRoad.Alive()) m_preRoad!.RoadIndex = oldLastRoadIndex;
+            if (m_preRoad.Alive()) m_preRoad.RoadIndex = oldLastRoadIndex;
             m_themeType = oldThemeType;
             var here = RoadAt(m_currentRoadIndex);
             if (here != null) ShowRoadName(here);
             if (player.Alive() && run != null)
             {
-                player!.Position = run.oldPlayerPos;
+                player.Position = run.oldPlayerPos;
                 player.Position = GetRelivePoint();
             }
         }

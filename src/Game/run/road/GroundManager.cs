@@ -306,7 +306,7 @@ public partial class GroundManager : Behaviour
             m_isLoadOver = true;
             yield break;
         }
-        var end = m_preRoad.Alive() ? m_preRoad!.EndPoint : null;
+        var end = m_preRoad.Alive() ? m_preRoad.EndPoint : null;
         if (end == null) yield break;
         var obj = Objects.Instantiate(template, end.Position, end.Rotation);
         var road = obj.Get<Ground>();
@@ -351,7 +351,7 @@ public partial class GroundManager : Behaviour
                 && difficulty != EndlessModeDifficulty.Boss && difficulty != EndlessModeDifficulty.AwardLevel
                 && index > 0 && every > 0 && index % every == 0)
             {
-                var end = m_preRoad!.EndPoint;
+                var end = m_preRoad.EndPoint;
                 if (end != null)
                 {
                     entered.doorPlaced = true;
@@ -360,12 +360,12 @@ public partial class GroundManager : Behaviour
             }
             else if (difficulty == EndlessModeDifficulty.AwardLevel && index == 2)
             {
-                var end = m_preRoad!.EndPoint;
+                var end = m_preRoad.EndPoint;
                 if (end != null)
                 {
                     entered.doorPlaced = true;
                     var door = SetBornTransportDoor_Award(end.Position);
-                    var goblin = run.curGoblin.Alive() ? run.curGoblin!.Get<GoblinNewController>() : null;
+                    var goblin = run.curGoblin.Alive() ? run.curGoblin.Get<GoblinNewController>() : null;
                     if (goblin != null) goblin.targetDoor = door;
                 }
             }
@@ -407,7 +407,7 @@ public partial class GroundManager : Behaviour
         if (!road.Alive()) return;
         var run = GameManager.instance;
         var player = run?.Player?.Owner;
-        if (player.Alive() && player!.IsChildOf(road.Owner)) player.SetParent(run!.Owner.Parent);
+        if (player.Alive() && player.IsChildOf(road.Owner)) player.SetParent(run!.Owner.Parent);
         Objects.Destroy(road.Owner);
     }
 
@@ -421,7 +421,7 @@ public partial class GroundManager : Behaviour
     public Vector3 GetRelivePoint()
     {
         var player = GameManager.instance?.Player?.Owner;
-        var here = player.Alive() ? player!.Position : Vector3.Zero;
+        var here = player.Alive() ? player.Position : Vector3.Zero;
         if (isOriginPosRevive) return here;
         Ground? remembered = null;
         for (int i = 0; i < m_roadList.Count; i++)

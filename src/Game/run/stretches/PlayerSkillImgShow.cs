@@ -67,7 +67,7 @@ public class PlayerSkillImgShow : Behaviour
     private void OnSlidIn()
     {
         _onShadowsArrived ??= OnShadowsArrived;
-        float x = skillImg.Alive() ? skillImg!.LocalPosition.X : 0;
+        float x = skillImg.Alive() ? skillImg.LocalPosition.X : 0;
         int last = skillShadowImgs.Length - 1;
         while (last >= 0 && !skillShadowImgs[last].Alive()) last--;
         if (last < 0)

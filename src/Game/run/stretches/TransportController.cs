@@ -47,7 +47,7 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
             hud?.SetShowSkillBtn();
             run.endlessModeDifficulty = run.oldDifficulty == EndlessModeDifficulty.Easy ? EndlessModeDifficulty.Difficulty : EndlessModeDifficulty.Easy;
             run.oldDifficulty = run.endlessModeDifficulty;
-            StartRoutine(SetDelayInitPlayerInfo((int)run.endlessModeDifficulty), nameof(SetDelayInitPlayerInfo));
+            StartRoutine(LeaveBossStretch(run.endlessModeDifficulty), nameof(LeaveBossStretch));
             return;
         }
 
@@ -57,17 +57,16 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         var bosses = BossDataMgr.instance;
         var kind = run.DrawBossKind();
         if (bosses != null) bosses.currentBossType = kind;
-        StartRoutine(SetDelayInitPlayerInfo((int)EndlessModeDifficulty.Boss), nameof(SetDelayInitPlayerInfo));
+        StartRoutine(EnterBossStretch(), nameof(EnterBossStretch));
         run.endlessModeDifficulty = EndlessModeDifficulty.Boss;
         run.enterBossModeNum++;
     }
 
     /// <summary>
-    /// The passage: the door show while the HUD's door routine rebuilds the road, then the player
-    /// on the new road's birth marker, set up for the boss stretch (the countdown to the boss) or
-    /// for the endless road (every second boss stretch the obstacles harden and the base speed rises by 1).
+    /// The passage into the boss stretch: the door show while the HUD's door routine rebuilds
+    /// the road, then the player on the new road's birth marker, set up for the countdown to the boss.
     /// </summary>
-    public IEnumerator SetDelayInitPlayerInfo(int difficulty)
+    public IEnumerator EnterBossStretch()
     {
         var run = GameManager.instance;
         var player = curPlayer;
@@ -75,37 +74,56 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         var physics = player?.m_physics;
         if (run == null || player == null || flags == null || physics == null) yield break;
         var hud = FightUIPanelMgr.instance;
-        bool entering = difficulty == (int)EndlessModeDifficulty.Boss;
-        if (entering)
+        flags.m_isUltraMode = true;
+        player.DestroyPet();
+        flags.m_isMountHit = false;
+        run.isInBossState = true;
+        hud?.SetDisAppearMountInfo();
+        run.SetShowEnterTransportEffect();
+        player.ResetModelUnderRoot();
+        if (player.RemoveMountAtDoor()) RunCamera(run)?.SetChangeOffsetAboutMount();
+        player.m_stateMachine?.SetNewStateForcely(ActionType.Run);
+        flags.isHitTransport = true;
+        run.SetCameraCullingWhenEnterAwardLevel();
+        if (hud != null)
         {
-            flags.m_isUltraMode = true;
-            player.DestroyPet();
-            flags.m_isMountHit = false;
-            run.isInBossState = true;
-            hud?.SetDisAppearMountInfo();
-            run.SetShowEnterTransportEffect();
-            player.ResetModelUnderRoot();
-            if (player.RemoveMountAtDoor()) RunCamera(run)?.SetChangeOffsetAboutMount();
-            player.m_stateMachine?.SetNewStateForcely(ActionType.Run);
-            flags.isHitTransport = true;
-            run.SetCameraCullingWhenEnterAwardLevel();
-            if (hud != null)
-            {
-                GameHelper.SetActiveSafely(hud.mountPanel, false);
-                GameHelper.SetActiveSafely(hud.mountEnergyPanel, false);
-            }
-            run.SetCameraFirstStepInTransportShowState();
-            if (hud != null) yield return hud.SetEnterTransportDoor(difficulty);
+            GameHelper.SetActiveSafely(hud.mountPanel, false);
+            GameHelper.SetActiveSafely(hud.mountEnergyPanel, false);
         }
-        else
-        {
-            run.isInBossState = false;
-            if (hud != null) yield return hud.SetLeaveTransportDoor(difficulty);
-        }
+        run.SetCameraFirstStepInTransportShowState();
+        if (hud != null) yield return hud.SetEnterTransportDoor((int)EndlessModeDifficulty.Boss);
+
+        RunCamera(run)?.SetOffsetZ(false);
+        PutAtBirth(run, player);
+
+        RunCamera(run)?.Owner.SetParent(null);
+        run.sheildJumpBtn = false;
+        FightSound.PlayMusic(MusicClipFight.BGMFightBoss);
+        run.SetResetCameraCullingWhenEnterBossLevel();
+        run.beginBossMode = true;
+        run.SetShowBossWarning();
+        EndPassage(physics);
+    }
+
+    /// <summary>
+    /// The passage out of the boss stretch onto the endless road of <paramref name="road"/>: the
+    /// door show while the HUD's door routine rebuilds the road, then the player on its birth
+    /// marker (every second boss stretch the obstacles harden and the base speed rises by 1).
+    /// </summary>
+    public IEnumerator LeaveBossStretch(EndlessModeDifficulty road)
+    {
+        var run = GameManager.instance;
+        var player = curPlayer;
+        var flags = player?.m_flags;
+        var physics = player?.m_physics;
+        if (run == null || player == null || flags == null || physics == null) yield break;
+        var hud = FightUIPanelMgr.instance;
+        run.isInBossState = false;
+        if (hud != null) yield return hud.SetLeaveTransportDoor((int)road);
 
         RunCamera(run)?.SetOffsetZ(false);
         var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
-        if (!entering && kind is BossType.WolfBoss or BossType.CowBoss)
+        if (kind is BossType.WolfBoss or BossType.CowBoss)
         {
             // Those two bosses hand out a trial mount; the player's own comes back.
             physics.ResetNormalSpeed();
@@ -115,28 +133,28 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
             player.m_testMountID = player.originMountId;
             if (player.originMountId >= 0) flags.m_isMountHit = true;
         }
+        PutAtBirth(run, player);
+
+        run.SetPlayBGM();
+        if (player.m_testPetID >= 0) player.SetBornPet();
+        if (run.enterBossModeNum >= 2 && run.enterBossModeNum % 2 == 0)
+        {
+            UImgr.instance?.SetAddObtacleDiffEndlessMode();
+            physics.m_originalMoveSpeed = Math.Min(physics.m_originalMoveSpeed + 1, MaxBaseSpeed);
+        }
+        EndPassage(physics);
+    }
+
+    // The player stands on the new road's birth marker, falling again.
+    private static void PutAtBirth(GameManager run, PlayerControl player)
+    {
         if (run.PutPlayerAtBirth(player)) run.oldPlayerPos = player.Owner.Position;
         if (player.m_rigid != null) player.m_rigid.UseGravity = true;
+    }
 
-        if (entering)
-        {
-            RunCamera(run)?.Owner.SetParent(null);
-            run.sheildJumpBtn = false;
-            FightSound.PlayMusic(MusicClipFight.BGMFightBoss);
-            run.SetResetCameraCullingWhenEnterBossLevel();
-            run.beginBossMode = true;
-            run.SetShowBossWarning();
-        }
-        else
-        {
-            run.SetPlayBGM();
-            if (player.m_testPetID >= 0) player.SetBornPet();
-            if (run.enterBossModeNum >= 2 && run.enterBossModeNum % 2 == 0)
-            {
-                UImgr.instance?.SetAddObtacleDiffEndlessMode();
-                physics.m_originalMoveSpeed = Math.Min(physics.m_originalMoveSpeed + 1, MaxBaseSpeed);
-            }
-        }
+    // The player runs at the base speed again; the door hides last.
+    private void EndPassage(GameActorPhysics physics)
+    {
         physics.m_moveSpeed = physics.m_originalMoveSpeed;
         Owner.SetActive(false);
     }

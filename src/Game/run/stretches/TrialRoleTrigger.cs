@@ -23,7 +23,7 @@ public class TrialRoleTrigger : Behaviour, ITriggerEnterReceiver
     public void OnTriggerEntered(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Player) return;
-        var target = targetTran.Alive() ? targetTran!.Position : Owner.Position;
+        var target = targetTran.Alive() ? targetTran.Position : Owner.Position;
         GameManager.instance?.SetGuideTrialRoleInfo(target);
     }
 }

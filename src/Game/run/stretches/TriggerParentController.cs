@@ -14,7 +14,7 @@ public class TriggerParentController : Behaviour, ITriggerEnterReceiver
         if (other.Owner.Layer != GameLayers.Player) return;
         if (targetItem.Alive())
         {
-            targetItem!.Owner.SetActive(true);
+            targetItem.Owner.SetActive(true);
             targetItem.SetTriggerEnter();
         }
         Owner.SetActive(false);

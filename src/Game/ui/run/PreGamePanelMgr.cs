@@ -64,7 +64,7 @@ public class PreGamePanelMgr : UIPanelBase
     protected override void OnCreated()
     {
         SingleInstance<PreGamePanelMgr>.Set(this);
-        if (selfPanel.Alive()) originPos = selfPanel!.LocalPosition;
+        if (selfPanel.Alive()) originPos = selfPanel.LocalPosition;
         _onSlide ??= SetSlideFunc;
         slideEventTrigger?.setMoveAction(_onSlide, _onSlide);
         playersOriginRotate = new Vector3[playerModels.Length];
@@ -77,7 +77,7 @@ public class PreGamePanelMgr : UIPanelBase
     {
         if (selfPanel.Alive())
         {
-            selfPanel!.LocalPosition = originPos;
+            selfPanel.LocalPosition = originPos;
             Tween.MoveLocalY(selfPanel, 0f, EntranceSeconds).Ease(Ease.OutBack);
         }
         SetShowEquipment();
@@ -161,7 +161,7 @@ public class PreGamePanelMgr : UIPanelBase
     public void SetSlideFunc()
     {
         if (!tempPlayerTran.Alive() || slideEventTrigger == null) return;
-        var e = tempPlayerTran!.LocalEuler;
+        var e = tempPlayerTran.LocalEuler;
         tempPlayerTran.LocalEuler = new Vector3(e.X, e.Y + slideEventTrigger.GetCurDisplaceement() * SlideTurn, e.Z);
     }
 

@@ -95,7 +95,7 @@ public class CowBossController : BaseBossController
     /// <summary>One shot from the launch point at an angle drawn from the bag; an empty bag is refilled.</summary>
     public void SetLaunchBullet()
     {
-        var from = launchPoint.Alive() ? launchPoint!.Position : Owner.Position;
+        var from = launchPoint.Alive() ? launchPoint.Position : Owner.Position;
         var shot = UIObjectPool.instance?.GetObjectByName(attack2Bullet, null, true, false, from, true);
         if (tempoffsetangles.Count == 0) SetRefillAngles();
         if (tempoffsetangles.Count == 0) return;

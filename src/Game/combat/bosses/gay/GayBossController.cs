@@ -220,8 +220,8 @@ public class GayBossController : BaseBossController
         robot.LocalScale = Vector3.Zero;
         Owner.SetParent(p.Owner);
         _robot = robot;
-        var target = targetTransformTran.Alive() ? targetTransformTran!.LocalPosition : Owner.LocalPosition;
-        var bone = boneTran.Alive() ? boneTran!.LocalPosition : Vector3.Zero;
+        var target = targetTransformTran.Alive() ? targetTransformTran.LocalPosition : Owner.LocalPosition;
+        var bone = boneTran.Alive() ? boneTran.LocalPosition : Vector3.Zero;
         Tween.MoveLocal(Owner, target - bone, TransformSeconds).OnComplete(_onTransformed ??= SetRobotTakesOver);
     }
 
@@ -235,7 +235,7 @@ public class GayBossController : BaseBossController
         if (data != null) data.currentBossType = BossType.GayRobot;
         var run = GameManager.instance;
         if (run != null) run.currentBoss = robot;
-        robot!.LocalScale = new Vector3(RobotScale);
+        robot.LocalScale = new Vector3(RobotScale);
         var anim = robot.GetInChildren<Animator>(includeInactive: true);
         if (anim != null) anim.Enabled = true;
         float height = (run?.oldPlayerPos.Y ?? robot.Position.Y) + gayRobotOffsetToPlayer.Y;

@@ -187,7 +187,7 @@ public class GayRobotController : BaseBossController
         if (attack3Targets.Length == 0) return;
         var shot = UIObjectPool.instance?.GetObjectByName(attack3EffectStep2, attack3EffectPoint, true, true, Vector3.Zero, true);
         var target = attack3Targets[Math.Clamp(index, 0, attack3Targets.Length - 1)];
-        if (shot != null && target.Alive()) shot.LookAt(target!.Position);
+        if (shot != null && target.Alive()) shot.LookAt(target.Position);
     }
 
     public void SetShowSelfEffect() => GameHelper.SetActiveSafely(selfEffect, true);

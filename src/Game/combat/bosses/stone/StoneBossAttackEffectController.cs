@@ -24,7 +24,7 @@ public class StoneBossAttackEffectController : Behaviour, ITriggerEnterReceiver
         if (boss != null) damage = boss.m_damage;
         var p = run?.Player;
         if (!tempTarget.Alive() || p == null) return;
-        tempTarget!.SetActive(true);
+        tempTarget.SetActive(true);
         tempTarget.SetParent(null);
         var at = p.Owner.Position;
         float road = boss?.GetRoadHeight() ?? at.Y;
@@ -36,7 +36,7 @@ public class StoneBossAttackEffectController : Behaviour, ITriggerEnterReceiver
 
     public void SetEffectAngle()
     {
-        if (tempTarget.Alive() && Vector3.DistanceSquared(tempTarget!.Position, Owner.Position) > 1e-6f) Owner.LookAt(tempTarget.Position);
+        if (tempTarget.Alive() && Vector3.DistanceSquared(tempTarget.Position, Owner.Position) > 1e-6f) Owner.LookAt(tempTarget.Position);
     }
 
     public void OnTriggerEntered(Collider other)
@@ -48,6 +48,6 @@ public class StoneBossAttackEffectController : Behaviour, ITriggerEnterReceiver
     // The mark left the boss when it was placed: it goes with the attack.
     protected override void OnDestroyed()
     {
-        if (tempTarget.Alive() && !tempTarget!.IsChildOf(Owner)) Objects.Destroy(tempTarget);
+        if (tempTarget.Alive() && !tempTarget.IsChildOf(Owner)) Objects.Destroy(tempTarget);
     }
 }

@@ -37,7 +37,7 @@ public class StoneBossController : BaseBossController
 
     protected override void SetPlace()
     {
-        if (bossModel.Alive()) bossModel!.LocalEuler = new Vector3(0, 90, 0);
+        if (bossModel.Alive()) bossModel.LocalEuler = new Vector3(0, 90, 0);
         var at = player!.Owner.Position;
         posY = (GameManager.instance?.oldPlayerPos.Y ?? 0) + offsetToPlayer.Y;
         Owner.Position = new Vector3(at.X + offsetToPlayer.X, offsetToPlayer.Y, at.Z - EnterBehind);
@@ -74,8 +74,8 @@ public class StoneBossController : BaseBossController
         if (bossModel.Alive())
         {
             // One turn at a time: the newest would write last anyway.
-            Tween.Kill(bossModel!);
-            Tween.RotateLocal(bossModel!, Vector3.Zero, 0.3f);
+            Tween.Kill(bossModel);
+            Tween.RotateLocal(bossModel, Vector3.Zero, 0.3f);
         }
         Owner.Position += Vector3.UnitZ * (((p.m_physics?.m_moveSpeed ?? 0) + RecoverySpeed) * dt);
         if (Owner.Position.Z >= p.Owner.Position.Z + offsetToPlayer.Z) bossState = StoneBossState.Move;
@@ -113,7 +113,7 @@ public class StoneBossController : BaseBossController
     public void SetDisAppearEffect()
     {
         if (!attackEffect.Alive()) return;
-        GameHelper.SetActiveSafely(attackEffect!.Get<StoneBossAttackEffectController>()?.tempTarget, false);
+        GameHelper.SetActiveSafely(attackEffect.Get<StoneBossAttackEffectController>()?.tempTarget, false);
         GameHelper.SetActiveSafely(attackEffect, false);
     }
 }

@@ -70,7 +70,7 @@ public class WolfBossController : BaseBossController
     /// <summary>The shot of Attack, from its launch point along the road.</summary>
     public void SetLaunchNormalAttackBullet()
     {
-        var from = launchNormalAttackPoint.Alive() ? launchNormalAttackPoint!.Position : Owner.Position;
+        var from = launchNormalAttackPoint.Alive() ? launchNormalAttackPoint.Position : Owner.Position;
         UIObjectPool.instance?.GetObjectByName(normalAttackBullet, null, true, false, from, true);
         FightSound.Play(MusicClipFight.SoundWolfBossLightBall);
     }

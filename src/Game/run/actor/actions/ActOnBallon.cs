@@ -12,7 +12,7 @@ public class ActOnBallon : BaseAction
     {
         Hold();
         var camera = GameManager.instance?.m_mainCameraFollow;
-        if (camera.Alive()) camera!.KeepCloseFollow(m_followInfo);
+        if (camera.Alive()) camera.KeepCloseFollow(m_followInfo);
         m_actor.m_animation!.OnRope();
     }
 

@@ -52,7 +52,7 @@ public class ActOnMountAttack : BaseAction
     {
         m_flags.isSpecialSkillState = false;
         var mount = m_actor.m_mount;
-        if (UImgr.isInFighting || mount.Alive() && mount!.mType == MountType.Moto) HideWeapons();
+        if (UImgr.isInFighting || mount.Alive() && mount.mType == MountType.Moto) HideWeapons();
         GameHelper.SetActiveSafely(m_actor.specialShootBulletEffect, false);
         GameHelper.SetActiveSafely(m_actor.skillShootEffect, false);
         m_flags.m_currentAttackI = 0;
@@ -88,7 +88,7 @@ public class ActOnMountAttack : BaseAction
         var mount = m_actor.m_mount;
         if (!mount.Alive()) return;
         m_animatorInfo = RoleClip();
-        switch (mount!.mType)
+        switch (mount.mType)
         {
             case MountType.Animal:
                 UpdateAnimal();

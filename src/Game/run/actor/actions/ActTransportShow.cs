@@ -23,7 +23,7 @@ public class ActTransportShow : BaseAction
     public override void GetIn(object[]? list)
     {
         previousTime = 0;
-        if (m_actor.m_playerModelTran.Alive()) m_actor.m_playerModelTran!.LocalRotation = Quaternion.Identity;
+        if (m_actor.m_playerModelTran.Alive()) m_actor.m_playerModelTran.LocalRotation = Quaternion.Identity;
         Hold();
         m_flags.isHitTransport = false;
         m_flags.isInTransportShowState = true;
@@ -47,8 +47,8 @@ public class ActTransportShow : BaseAction
         {
             var camera = run.m_mainCameraFollow;
             run.isBornGoblin = Rng.Value < GoblinChance;
-            if (!run.isBornGoblin && camera.Alive()) camera!.SetChangeOffsetOnAwardLevel();
-            if (camera.Alive()) camera!.Enabled = true;
+            if (!run.isBornGoblin && camera.Alive()) camera.SetChangeOffsetOnAwardLevel();
+            if (camera.Alive()) camera.Enabled = true;
         }
         if (t >= EndPoint)
         {

@@ -81,7 +81,7 @@ public abstract class BaseAction
     /// <summary>Gives an effect taken by <see cref="TakeEffectOnActor"/> back to its pool.</summary>
     protected static void ReturnEffect(SceneObject? effect)
     {
-        if (effect.Alive()) effect!.Get<EffectRecy>()?.RecycleSelf();
+        if (effect.Alive()) effect.Get<EffectRecy>()?.RecycleSelf();
     }
 
     protected void SetVelocity(Vector3 velocity)

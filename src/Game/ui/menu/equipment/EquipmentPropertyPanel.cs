@@ -155,7 +155,7 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
     private void PlaceValues(int place)
     {
         if (!propertyParent.Alive() || place >= propertyPos.Length || !propertyPos[place].Alive()) return;
-        propertyParent!.Position = propertyPos[place].Position;
+        propertyParent.Position = propertyPos[place].Position;
     }
 
     /// <summary>Entry g − 1 of a list (0 with an error line when the list is short).</summary>

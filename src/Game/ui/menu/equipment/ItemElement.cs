@@ -75,7 +75,7 @@ public class ItemElement : Behaviour
     {
         if (selectedEffect.Alive())
         {
-            selectedEffect!.SetActive(false);
+            selectedEffect.SetActive(false);
             selectedEffect.SetActive(true);
         }
         GameHelper.SetActiveSafely(selectedLightEffect, true);

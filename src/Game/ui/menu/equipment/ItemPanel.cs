@@ -45,7 +45,7 @@ public class ItemPanel : Behaviour
     protected override void OnCreated()
     {
         SingleInstance<ItemPanel>.Set(this);
-        if (itemView.Alive()) originPos = itemView!.LocalPosition;
+        if (itemView.Alive()) originPos = itemView.LocalPosition;
         _adjust = SetAdjustItemView;
     }
 
@@ -55,7 +55,7 @@ public class ItemPanel : Behaviour
     public void SetControlItemView(int elementcount, int curselectedid)
     {
         if (!itemView.Alive()) return;
-        itemView!.LocalPosition = originPos;
+        itemView.LocalPosition = originPos;
         itemView.Get<RectTransform>()?.SetWidth(Step * elementcount - elementSpace);
         for (int i = 0; i <= curselectedid - VisibleCells; i++) SetBtnRight();
     }
@@ -63,25 +63,25 @@ public class ItemPanel : Behaviour
     /// <summary>One cell on (the content moves left).</summary>
     public void SetBtnRight()
     {
-        if (itemView.Alive()) SetMoveItemView(itemView!.LocalPosition.X - Step);
+        if (itemView.Alive()) SetMoveItemView(itemView.LocalPosition.X - Step);
     }
 
     /// <summary>One cell back (the content moves right).</summary>
     public void SetBtnLeft()
     {
-        if (itemView.Alive()) SetMoveItemView(itemView!.LocalPosition.X + Step);
+        if (itemView.Alive()) SetMoveItemView(itemView.LocalPosition.X + Step);
     }
 
     /// <summary>Moves the content's local x to <paramref name="destposx"/> over <see cref="moveTime"/>, then clamps it.</summary>
     public void SetMoveItemView(float destposx)
     {
         if (!itemView.Alive()) return;
-        Tween.MoveLocalX(itemView!, destposx, moveTime).Ease(Ease.Linear).OnComplete(_adjust);
+        Tween.MoveLocalX(itemView, destposx, moveTime).Ease(Ease.Linear).OnComplete(_adjust);
     }
 
     /// <summary>True when cell <paramref name="itemid"/> is exactly the first visible cell.</summary>
     public bool SetWhetherSlideCanMoveItemView(int itemid) =>
-        itemView.Alive() && itemView!.LocalPosition.X == originPos.X - Step * itemid;
+        itemView.Alive() && itemView.LocalPosition.X == originPos.X - Step * itemid;
 
     /// <summary>
     /// The end clamps: at the right end (the last cell at the viewport's right edge) the content
@@ -91,7 +91,7 @@ public class ItemPanel : Behaviour
     public void SetAdjustItemView()
     {
         if (!itemView.Alive()) return;
-        var p = itemView!.LocalPosition;
+        var p = itemView.LocalPosition;
         float viewWidth = viewPort?.Width ?? 0;
         float contentWidth = itemView.Get<RectTransform>()?.Width ?? 0;
         float right = originPos.X + viewWidth - contentWidth;

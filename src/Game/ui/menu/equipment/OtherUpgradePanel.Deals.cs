@@ -126,7 +126,7 @@ public partial class OtherUpgradePanel
     public void SetShowAppropriateBuyBtn(Text? label)
     {
         int place = typeId == PackageTab ? 1 : 0;
-        if (place < priceImgTrans.Length && priceImgTrans[place].Alive() && priceObj.Alive()) priceObj!.Position = priceImgTrans[place].Position;
+        if (place < priceImgTrans.Length && priceImgTrans[place].Alive() && priceObj.Alive()) priceObj.Position = priceImgTrans[place].Position;
         if (label != null && place < buyImgTrans.Length && buyImgTrans[place].Alive()) label.Owner.Position = buyImgTrans[place].Position;
         for (int i = 0; i < packageNameImgs.Length; i++) GameHelper.SetActiveSafely(packageNameImgs[i], place == 1 && i == itemId);
     }
@@ -413,7 +413,7 @@ public partial class OtherUpgradePanel
         if (tempItemCount == 0) return;
         UImgr.PlayUISound(MusicClipUI.SoundPageTurn);
         nextSlideIndexId = itemId + 1 >= tempItemCount ? 0 : itemId + 1;
-        if (itemPanel.Alive() && itemPanel!.btnRight.Alive() && itemPanel.btnRight!.ActiveSelf && nextSlideIndexId >= ItemPanel.VisibleCells)
+        if (itemPanel.Alive() && itemPanel.btnRight.Alive() && itemPanel.btnRight.ActiveSelf && nextSlideIndexId >= ItemPanel.VisibleCells)
             itemPanel.SetBtnRight();
         CellAt(nextSlideIndexId)?.SetSelectItem();
         SetShowSlideBtn();
@@ -432,7 +432,7 @@ public partial class OtherUpgradePanel
             MountTab => MountDataMgr.instance?.curTempMountId ?? 0,
             _ => 0,
         };
-        if (itemPanel.Alive() && itemPanel!.btnLeft.Alive() && itemPanel.btnLeft!.ActiveSelf && itemPanel.SetWhetherSlideCanMoveItemView(first))
+        if (itemPanel.Alive() && itemPanel.btnLeft.Alive() && itemPanel.btnLeft.ActiveSelf && itemPanel.SetWhetherSlideCanMoveItemView(first))
             itemPanel.SetBtnLeft();
         CellAt(nextSlideIndexId)?.SetSelectItem();
         SetShowSlideBtn();

@@ -28,7 +28,7 @@ public partial class OtherUpgradePanel
         itemId = curtempid;
         if (itemPanel.Alive())
         {
-            itemPanel!.Owner.SetActive(true);
+            itemPanel.Owner.SetActive(true);
             itemPanel.SetControlItemView(n, itemId);
         }
         var cells = tempItems;
@@ -83,7 +83,7 @@ public partial class OtherUpgradePanel
         if (!itemPanel.Alive()) return;
         var rect = cell.Get<RectTransform>();
         if (rect == null) return;
-        rect.AnchoredPosition = new Vector2(itemPanel!.elementWidth / 2 + index * (itemPanel.elementWidth + itemPanel.elementSpace), 0);
+        rect.AnchoredPosition = new Vector2(itemPanel.elementWidth / 2 + index * (itemPanel.elementWidth + itemPanel.elementSpace), 0);
     }
 
     // The entrance: only the selected cell lit, the strip rising into place, then every cell's effect.
@@ -98,7 +98,7 @@ public partial class OtherUpgradePanel
             GameHelper.SetActiveSafely(element.selectedLightEffect, i == itemId);
         }
         if (!itemPanel.Alive()) return;
-        var strip = itemPanel!.Owner;
+        var strip = itemPanel.Owner;
         Tween.Kill(strip);
         strip.LocalPosition = itemPanelOriginPos - new Vector3(0, StripEntranceDrop, 0);
         _entranceCells = shown;

@@ -153,7 +153,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         SingleInstance<OtherUpgradePanel>.Set(this);
         for (int t = 0; t < TabCount && t < typeBtns.Length; t++)
             if (typeBtns[t].Alive()) typeBtnsOriginPos[t] = typeBtns[t].LocalPosition;
-        if (itemPanel.Alive()) itemPanelOriginPos = itemPanel!.Owner.LocalPosition;
+        if (itemPanel.Alive()) itemPanelOriginPos = itemPanel.Owner.LocalPosition;
         foreach (int t in EntranceOrder)
         {
             if (t < typeBtns.Length) tempTypeBtns.Add(typeBtns[t]);
@@ -171,9 +171,9 @@ public partial class OtherUpgradePanel : UIPanelBase
         var ui = UImgr.instance;
         ui?.SetStopDisappearRunScene();
         var award = GameManager.Instance?.AwardLevelObj;
-        if (award.Alive()) award!.SetActive(true);
+        if (award.Alive()) award.SetActive(true);
         enterThisPanel = true;
-        if (ui != null && ui.sceneManager.Alive()) ui.sceneManager!.SetActive(true);
+        if (ui != null && ui.sceneManager.Alive()) ui.sceneManager.SetActive(true);
         _onItemCountChanged ??= OnItemCountChanged;
         KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChanged);
         RestartRoutine(SetTypeBtnEnterEffect(), nameof(SetTypeBtnEnterEffect));
@@ -351,7 +351,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         if (mounts != null) mounts.curTempMountId = mounts.curMountId;
         SceneAndCameraManager.instance?.SetShowAllOwnEquipment();
         tempItemCount = 0;
-        if (itemPanel.Alive()) itemPanel!.Owner.SetActive(false);
+        if (itemPanel.Alive()) itemPanel.Owner.SetActive(false);
         SetShowWeaponModels();
         SetShowProperty(weaponPropertyPanel, PlayerDataMgr.instance?.curPlayerId ?? 0);
     }
@@ -414,7 +414,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         if (thingid >= 0)
         {
             if (panel == null) return;
-            if (oldPropertyPanel.Alive() && oldPropertyPanel != panel.Owner) oldPropertyPanel!.SetActive(false);
+            if (oldPropertyPanel.Alive() && oldPropertyPanel != panel.Owner) oldPropertyPanel.SetActive(false);
             oldPropertyPanel = panel.Owner;
             panel.Owner.SetActive(true);
             GameHelper.SetActiveSafely(totalPowerObj, true);
@@ -422,7 +422,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         }
         else if (oldPropertyPanel.Alive())
         {
-            oldPropertyPanel!.SetActive(false);
+            oldPropertyPanel.SetActive(false);
             GameHelper.SetActiveSafely(totalPowerObj, false);
         }
     }

@@ -63,7 +63,7 @@ public class SelectLevelPanelMgr : UIPanelBase
     protected override void OnCreated()
     {
         SingleInstance<SelectLevelPanelMgr>.Set(this);
-        if (chapterView.Alive()) originChapterViewPos = chapterView!.LocalPosition;
+        if (chapterView.Alive()) originChapterViewPos = chapterView.LocalPosition;
         _onSlid = OnSlid;
     }
 
@@ -76,7 +76,7 @@ public class SelectLevelPanelMgr : UIPanelBase
         if (chapterView.Alive())
         {
             var p = originChapterViewPos;
-            chapterView!.LocalPosition = new Vector3(p.X - chapterWidth * curChapterId, p.Y, p.Z);
+            chapterView.LocalPosition = new Vector3(p.X - chapterWidth * curChapterId, p.Y, p.Z);
         }
         SetAdjustBtn();
     }
@@ -142,7 +142,7 @@ public class SelectLevelPanelMgr : UIPanelBase
     {
         if (!chapterView.Alive()) return;
         canMoveChapterView = true;
-        Tween.MoveLocalX(chapterView!, chapterView!.LocalPosition.X + dx, moveTime).Ease(Ease.Linear).OnComplete(_onSlid);
+        Tween.MoveLocalX(chapterView, chapterView.LocalPosition.X + dx, moveTime).Ease(Ease.Linear).OnComplete(_onSlid);
     }
 
     private void OnSlid()

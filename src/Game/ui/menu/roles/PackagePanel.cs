@@ -97,7 +97,7 @@ public class PackagePanel : UIPanelBase
             GameHelper.SetActiveSafely(symbolObj, true);
             GameHelper.SetActiveSafely(slideBtnObj, true);
             GameHelper.SetActiveSafely(Indicator(i), true);
-            if (page.Alive()) page!.LocalPosition = new Vector3(0, page.LocalPosition.Y, page.LocalPosition.Z);
+            if (page.Alive()) page.LocalPosition = new Vector3(0, page.LocalPosition.Y, page.LocalPosition.Z);
         }
         var music = MusicMgr.instance;
         if (music == null) return;

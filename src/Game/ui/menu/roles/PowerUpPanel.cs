@@ -39,15 +39,15 @@ public class PowerUpPanel : UIPanelBase
     protected override void OnCreated()
     {
         SingleInstance<PowerUpPanel>.Set(this);
-        if (greenArrow.Alive()) greenArrowOriginPos = greenArrow!.LocalPosition;
+        if (greenArrow.Alive()) greenArrowOriginPos = greenArrow.LocalPosition;
     }
 
     protected override void OnEnabled()
     {
         if (greenArrow.Alive())
         {
-            Tween.Kill(greenArrow!);
-            greenArrow!.LocalPosition = greenArrowOriginPos;
+            Tween.Kill(greenArrow);
+            greenArrow.LocalPosition = greenArrowOriginPos;
             _rise2 ??= Rise2;
             Rise(greenArrowOriginPos.Y + ArrowRise1, _rise2);
         }
@@ -83,7 +83,7 @@ public class PowerUpPanel : UIPanelBase
         popup.powerValue = power;
         if (popup.powerPanel.Alive())
         {
-            GameHelper.SetActiveSafely(popup.powerPanel!.Owner, true);
+            GameHelper.SetActiveSafely(popup.powerPanel.Owner, true);
             popup.powerPanel.SetTargetNumber(power);
         }
         UImgr.PlayUISound(MusicClipUI.SoundPowerUp);

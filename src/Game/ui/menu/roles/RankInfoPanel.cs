@@ -59,7 +59,7 @@ public class RankInfoPanel : UIPanelBase
         }
         if (arrowTran.Alive())
         {
-            arrowTran!.Position = arrowPos[level].Position;
+            arrowTran.Position = arrowPos[level].Position;
             arrowTran.SetActive(true);
         }
         GameHelper.SetSprite(rankBackImgs[level], CurrentSprite);

@@ -126,12 +126,12 @@ public class RankUpgradePanel : UIPanelBase
         if (!badge.Alive()) return;
         _zoomed = badge;
         _onShrunk ??= OnShrunk;
-        Tween.Scale(badge!, ShrunkScale, ShrinkSeconds).OnComplete(_onShrunk);
+        Tween.Scale(badge, ShrunkScale, ShrinkSeconds).OnComplete(_onShrunk);
     }
 
     private void OnShrunk()
     {
-        if (_zoomed.Alive()) Tween.Scale(_zoomed!, Vector3.One, GrowSeconds);
+        if (_zoomed.Alive()) Tween.Scale(_zoomed, Vector3.One, GrowSeconds);
         GameHelper.SetActiveSafely(wingEffect, true);
     }
 

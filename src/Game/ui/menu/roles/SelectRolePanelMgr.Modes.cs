@@ -98,7 +98,7 @@ public partial class SelectRolePanelMgr
 
     private bool RefreshShownProperty(PlayerDataMgr players)
     {
-        if (!playerPropertyPanel.Alive() || !playerPropertyPanel!.ActiveInHierarchy) return false;
+        if (!playerPropertyPanel.Alive() || !playerPropertyPanel.ActiveInHierarchy) return false;
         playerPropertyPanel.Get<PlayerPropertyPanelMgr>()?.SetRefreshProperty(players.curTempPlayerId);
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Game.Frame;
 using Game.Run;
@@ -170,12 +171,12 @@ public partial class CameraMgr
     {
         var camera = myCamera;
         if (!camera.Alive()) yield break;
-        var start = camera!.Position;
+        var start = camera.Position;
         yield return Wait.Seconds(naWaBeginSlowMotionDelayTime);
         SetBuyAndPanelActions();
         Clock.TimeScale = naWaSlowScale;
         if (!SetCheckPoint(middleTargetTran)) yield break;
-        var middle = middleTargetTran!;
+        var middle = middleTargetTran;
         Tween.Rotate(camera, MathEx.ToEuler(MathEx.LookRotation(middle.Position - start, Vector3.UnitY)), naWaSlowMotionTime);
         middle.LookAt(camera.Position);
         _onNaWaSlowMoveEnd ??= OnNaWaSlowMoveEnd;
@@ -186,7 +187,7 @@ public partial class CameraMgr
     {
         Clock.TimeScale = 1;
         if (!SetCheckPoint(naWaTheLastTran)) return;
-        Tween.Rotate(myCamera!, naWaTheLastTran!.Euler, NaWaLastTurnTime);
+        Tween.Rotate(myCamera!, naWaTheLastTran.Euler, NaWaLastTurnTime);
         _onNaWaLastButOneMoveEnd ??= OnNaWaLastButOneMoveEnd;
         SetMoveTo(naWaTheLastButNotOneTran, NaWaLastButOneMoveTime).OnComplete(_onNaWaLastButOneMoveEnd);
     }
@@ -257,14 +258,14 @@ public partial class CameraMgr
         var model = AllRoleMgr.instance?.GetPlayer(ZhanShuaiRole);
         if (model != null && SetCheckPoint(zsDestTran))
         {
-            var rest = zsDestTran!.Position;
+            var rest = zsDestTran.Position;
             model.Position = rest - new Vector3(0, ZhanShuaiRiseDepth, 0);
             Tween.MoveY(model, rest.Y, ZhanShuaiRiseTime);
         }
         yield return Wait.Seconds(zsTimeBeforeToTheLastTran);
         if (SetCheckPoint(zsTheLastTran))
         {
-            Tween.Rotate(myCamera!, zsTheLastTran!.Euler, zsTimeToTheLastTran);
+            Tween.Rotate(myCamera!, zsTheLastTran.Euler, zsTimeToTheLastTran);
             Tween.Move(myCamera!, zsTheLastTran.Position, zsTimeToTheLastTran).Ease(Ease.OutBack);
         }
         SetBuyAndPanelActions();
@@ -288,22 +289,22 @@ public partial class CameraMgr
 
     private void SetShakeCamera()
     {
-        if (myCamera.Alive()) Tween.Shake(myCamera!, doShakeLastTime, doShakeStrength, doShakeVibrato, doShakeRandomness, snapping: false, fadeOut: true);
+        if (myCamera.Alive()) Tween.Shake(myCamera, doShakeLastTime, doShakeStrength, doShakeVibrato, doShakeRandomness, snapping: false, fadeOut: true);
     }
 
     // A move to a point takes the camera to its position.
     private TweenHandle SetMoveTo(SceneObject? point, float seconds, [CallerArgumentExpression(nameof(point))] string name = "") =>
-        myCamera.Alive() && SetCheckPoint(point, name) ? Tween.Move(myCamera!, point!.Position, seconds) : default;
+        myCamera.Alive() && SetCheckPoint(point, name) ? Tween.Move(myCamera, point.Position, seconds) : default;
 
     // A cut to a point turns the camera to its rotation and moves it to its position, over the same time.
     private void SetCutTo(SceneObject? point, float seconds, [CallerArgumentExpression(nameof(point))] string name = "")
     {
         if (!myCamera.Alive() || !SetCheckPoint(point, name)) return;
-        Tween.Rotate(myCamera!, point!.Euler, seconds);
-        Tween.Move(myCamera!, point.Position, seconds);
+        Tween.Rotate(myCamera, point.Euler, seconds);
+        Tween.Move(myCamera, point.Position, seconds);
     }
 
-    private static bool SetCheckPoint(SceneObject? point, [CallerArgumentExpression(nameof(point))] string name = "")
+    private static bool SetCheckPoint([NotNullWhen(true)] SceneObject? point, [CallerArgumentExpression(nameof(point))] string name = "")
     {
         if (point.Alive()) return true;
         Log.Error("CameraMgr: the showcase point " + name + " is not set");

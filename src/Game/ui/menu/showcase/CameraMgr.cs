@@ -109,7 +109,7 @@ public partial class CameraMgr : Behaviour
             Log.Error("CameraMgr: track " + trackId + " toward role " + PreviewedRole + " not run: " + why);
             return;
         }
-        destPos = GetDestPos(model!);
+        destPos = GetDestPos(model);
         state.trackStage = TrackStage.FirstState;
         var first = state.GetMode(TrackStage.FirstState);
         cannotRotate = first is { rotation: false } && (first.translateAbout || first.translateAround);
@@ -123,12 +123,12 @@ public partial class CameraMgr : Behaviour
     public void SetNoneState()
     {
         if (Clock.TimeScale != 1) Clock.TimeScale = 1;
-        if (myCamera.Alive() && cameraParent.Alive() && myCamera!.Parent != cameraParent) myCamera.SetParent(cameraParent);
-        if (curPlayerPosTran.Alive()) curPlayerPosTran!.Rotation = Quaternion.Identity;
+        if (myCamera.Alive() && cameraParent.Alive() && myCamera.Parent != cameraParent) myCamera.SetParent(cameraParent);
+        if (curPlayerPosTran.Alive()) curPlayerPosTran.Rotation = Quaternion.Identity;
         if (AllRoleMgr.instance?.GetPlayer(ZhanShuaiRole) is { } zhanShuai)
         {
             Tween.Kill(zhanShuai);
-            if (zsDestTran.Alive()) zhanShuai.Position = zsDestTran!.Position;
+            if (zsDestTran.Alive()) zhanShuai.Position = zsDestTran.Position;
         }
         baseEventTimer = baseEventCount = 0;
         if (track.Get(trackId) is { } state) state.trackStage = TrackStage.NoneState;
@@ -228,8 +228,8 @@ public partial class CameraMgr : Behaviour
             SetExecuteBaseEvent();
             return;
         }
-        if (curPlayerPosTran.Alive()) Tween.Kill(curPlayerPosTran!);
-        if (myCamera.Alive()) Tween.Kill(myCamera!);
+        if (curPlayerPosTran.Alive()) Tween.Kill(curPlayerPosTran);
+        if (myCamera.Alive()) Tween.Kill(myCamera);
         int role = PreviewedRole;
         GameHelper.SetActiveSafely(AllRoleMgr.instance?.GetPlayer(role), true);
         SetSpecialCamera(role);
@@ -267,7 +267,7 @@ public partial class CameraMgr : Behaviour
     /// <summary>Kills every tween of the camera and of the role stands.</summary>
     public void SetStopCurAllTween()
     {
-        if (myCamera.Alive()) Tween.Kill(myCamera!);
+        if (myCamera.Alive()) Tween.Kill(myCamera);
         var showcase = AllRoleMgr.instance;
         if (showcase == null) return;
         foreach (var stand in showcase.playerPos)
@@ -306,15 +306,15 @@ public partial class CameraMgr : Behaviour
     private Vector3 GetDestPos(SceneObject model)
     {
         int role = PreviewedRole;
-        if (role == KaPoRole && kaPoFirstTran.Alive()) return kaPoFirstTran!.Position;
+        if (role == KaPoRole && kaPoFirstTran.Alive()) return kaPoFirstTran.Position;
         return model.Position + model.Forward * AboutDistance(role);
     }
 
     // The stand's destination rotation: toward role 2 that of its first point, else facing the model.
     private Vector3 GetDestRota()
     {
-        if (PreviewedRole == KaPoRole && kaPoFirstTran.Alive()) return kaPoFirstTran!.Euler;
-        return new Vector3(0, target.Alive() ? target!.Euler.Y + 180 : 0, 0);
+        if (PreviewedRole == KaPoRole && kaPoFirstTran.Alive()) return kaPoFirstTran.Euler;
+        return new Vector3(0, target.Alive() ? target.Euler.Y + 180 : 0, 0);
     }
 
     private float AboutDistance(int role) => role >= 0 && role < aboutDistance.Length ? aboutDistance[role] : 0;
@@ -327,7 +327,7 @@ public partial class CameraMgr : Behaviour
 
     private Camera? CameraOf()
     {
-        if (_camera == null || _camera.Owner != myCamera) _camera = myCamera.Alive() ? myCamera!.Get<Camera>() : null;
+        if (_camera == null || _camera.Owner != myCamera) _camera = myCamera.Alive() ? myCamera.Get<Camera>() : null;
         return _camera;
     }
 }

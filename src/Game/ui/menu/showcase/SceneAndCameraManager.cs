@@ -63,7 +63,7 @@ public class SceneAndCameraManager : Behaviour
             _warnedNoPlayer = true;
             return null;
         }
-        if (playerControl.m_playerModelTran.Alive()) playerControl.wingController = playerControl.m_playerModelTran!.Get<EquipmentController>();
+        if (playerControl.m_playerModelTran.Alive()) playerControl.wingController = playerControl.m_playerModelTran.Get<EquipmentController>();
         if (!sceneCamera.Alive()) sceneCamera = GameManager.Instance?.m_mainCameraFollow?.Owner;
         return playerControl;
     }
@@ -150,7 +150,7 @@ public class SceneAndCameraManager : Behaviour
         if (petid == curEquipedPetId) return;
         if (oldPetModel.Alive())
         {
-            oldPetModel!.SetActive(false);
+            oldPetModel.SetActive(false);
             curEquipedPetId = NotApplied;
         }
         if (petid < 0) return;
@@ -163,7 +163,7 @@ public class SceneAndCameraManager : Behaviour
             return;
         }
         var model = player.m_playerModelTran;
-        var at = model.Alive() ? model!.Position : player.Owner.Position;
+        var at = model.Alive() ? model.Position : player.Owner.Position;
         oldPetModel = UIObjectPool.instance?.GetObjectByName(pets[petid], UImgr.instance?.sceneManager, true, false, at, true);
         if (oldPetModel != null) curEquipedPetId = petid;
     }
@@ -219,7 +219,7 @@ public class SceneAndCameraManager : Behaviour
     public void SetChangeCamera()
     {
         if (!sceneCamera.Alive()) return;
-        var follow = sceneCamera!.Get<CameraFollow>();
+        var follow = sceneCamera.Get<CameraFollow>();
         var anchor = FindPlayer()?.uiSceneCameraTran;
         if (follow == null || !follow.Enabled || !anchor.Alive()) return;
         sceneCamera.SetParent(anchor);
@@ -234,7 +234,7 @@ public class SceneAndCameraManager : Behaviour
     {
         var anchor = FindPlayer()?.uiSceneCameraTran;
         if (!anchor.Alive()) return;
-        var e = anchor!.LocalEuler;
+        var e = anchor.LocalEuler;
         // The stored yaw reads 0 to 360: a turn below 0 reads near 360 and counts as negative.
         float yaw = e.Y > 180f ? e.Y - 360f : e.Y;
         e.Y = Math.Clamp(yaw + angel_y, 0f, MaxCameraYaw);
@@ -246,7 +246,7 @@ public class SceneAndCameraManager : Behaviour
     {
         var anchor = FindPlayer()?.uiSceneCameraTran;
         if (!anchor.Alive()) return;
-        var e = anchor!.LocalEuler;
+        var e = anchor.LocalEuler;
         Tween.RotateLocal(anchor, new Vector3(e.X, 0, e.Z), ResetCameraSeconds);
     }
 
@@ -254,6 +254,6 @@ public class SceneAndCameraManager : Behaviour
     public void SetResetCameraTween()
     {
         var anchor = FindPlayer()?.uiSceneCameraTran;
-        if (anchor.Alive()) Tween.Kill(anchor!);
+        if (anchor.Alive()) Tween.Kill(anchor);
     }
 }

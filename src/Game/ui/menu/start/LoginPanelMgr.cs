@@ -62,7 +62,7 @@ public class LoginPanelMgr : UIPanelBase
     protected override void OnCreated()
     {
         SingleInstance<LoginPanelMgr>.Set(this);
-        if (btnStartGame.Alive()) _startPosition = btnStartGame!.LocalPosition;
+        if (btnStartGame.Alive()) _startPosition = btnStartGame.LocalPosition;
         if (!Device.IsEditor && userIdText != null) userIdText.Value = UserIdPrefix + (KivQuorvex.Instance?.UID ?? "");
     }
 
@@ -246,7 +246,7 @@ public class LoginPanelMgr : UIPanelBase
     {
         yield return Wait.Seconds(ShowDelay);
         if (!btnStartGame.Alive()) yield break;
-        btnStartGame!.LocalPosition = _startPosition;
+        btnStartGame.LocalPosition = _startPosition;
         btnStartGame.SetActive(true);
         Tween.MoveLocalX(btnStartGame, _startPosition.X - StartSlide, StartSlideSeconds);
     }

@@ -290,7 +290,7 @@ public class SuccessPanel : UIPanelBase
     private void SetShowScore()
     {
         GameHelper.SetActiveSafely(scorePanel, true);
-        var number = scorePanel.Alive() ? scorePanel!.Get<NumberController>() : null;
+        var number = scorePanel.Alive() ? scorePanel.Get<NumberController>() : null;
         if (number != null && number.Owner.ActiveInHierarchy) number.SetTargetNumber(score);
         else SetShowAccountData();
     }
@@ -307,7 +307,7 @@ public class SuccessPanel : UIPanelBase
         GameHelper.SetActiveSafely(accountDataPanel, true);
         if (_newBest && theHighestScoreSymble.Alive())
         {
-            theHighestScoreSymble!.SetActive(true);
+            theHighestScoreSymble.SetActive(true);
             theHighestScoreSymble.LocalScale = Vector3.Zero;
             Tween.Scale(theHighestScoreSymble, Vector3.One, BestMarkSeconds).Ease(Ease.OutElastic);
         }
@@ -381,7 +381,7 @@ public class SuccessPanel : UIPanelBase
     private static void SetPulse(SceneObject? o)
     {
         if (!o.Alive()) return;
-        Tween.Scale(o!, PulseScale, PulseSeconds).Loops(2, LoopKind.Yoyo);
+        Tween.Scale(o, PulseScale, PulseSeconds).Loops(2, LoopKind.Yoyo);
     }
 
     // After the rank roll: an offer when the tutorial is finished, then the continue button.

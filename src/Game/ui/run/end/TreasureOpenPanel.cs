@@ -174,7 +174,7 @@ public class TreasureOpenPanel : UIPanelBase
             yield return Wait.Seconds(RowDelay);
             UImgr.PlayUISound(MusicClipUI.SoundAchieveAchievement);
             if (achievementParent.Alive())
-                Tween.MoveLocalY(achievementParent!, achievementParent!.LocalPosition.Y + RowMove, achievementMoveTime);
+                Tween.MoveLocalY(achievementParent, achievementParent.LocalPosition.Y + RowMove, achievementMoveTime);
             yield return Wait.Seconds(achievementMoveTime + achievementDelayTime);
             if (i == 0) StartRoutine(SetIncreaseSchdule(), nameof(SetIncreaseSchdule));
             i++;

@@ -114,13 +114,13 @@ public class GuideMgr : Behaviour
     public void ShowGuide(SceneObject? panel)
     {
         if (!panel.Alive() || !UImgr.isNeedUIGuide) return;
-        Register(panel!);
+        Register(panel);
     }
 
     /// <summary>Registers the HUD, which opens while the interface guide is off, and shows the current step on it.</summary>
     public void ShowFightGuide(SceneObject? panel)
     {
-        if (panel.Alive()) Register(panel!);
+        if (panel.Alive()) Register(panel);
     }
 
     private void Register(SceneObject panel)
@@ -173,7 +173,7 @@ public class GuideMgr : Behaviour
 
     private void SaveFingers(string name, SceneObject? finger, string buttonName)
     {
-        if (finger.Alive()) _allFingers.TryAdd(name, finger!);
+        if (finger.Alive()) _allFingers.TryAdd(name, finger);
         _allFingersBtnName.TryAdd(name, buttonName);
     }
 
@@ -184,7 +184,7 @@ public class GuideMgr : Behaviour
             Log.Error("GuideMgr: no overlay template; the guide shows nothing");
             return null;
         }
-        var overlay = Objects.Instantiate(_guideUI!, panel);
+        var overlay = Objects.Instantiate(_guideUI, panel);
         var rect = overlay.Get<RectTransform>() ?? overlay.Add<RectTransform>();
         rect.StretchToParent();
         overlay.LocalPosition = Vector3.Zero;
@@ -206,7 +206,7 @@ public class GuideMgr : Behaviour
     /// </summary>
     public void CurStageGuideComplet()
     {
-        var pending = _stepUI.Alive() && _stepUI!.PendingStep == _currentGuideIndex ? _stepUI : null;
+        var pending = _stepUI.Alive() && _stepUI.PendingStep == _currentGuideIndex ? _stepUI : null;
         var pendingFinger = pending?._fingerObj;
         string pendingButton = pending != null ? _allFingersBtnName.GetValueOrDefault(_stepPanelName, "") : "";
         _panelHasShow.Clear();
@@ -251,7 +251,7 @@ public class GuideMgr : Behaviour
             Log.Error("找不到UI界面 '" + panelName + "'");
             return;
         }
-        var panel = registered!;
+        var panel = registered;
         var ui = MakeOverlay(panel);
         if (ui == null) return;
         if (fingerPosition is { } at) ui._fingerPositionOffect = at;

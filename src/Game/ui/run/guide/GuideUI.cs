@@ -218,7 +218,7 @@ public class GuideUI : Behaviour
 
     private void DestroyOverlay()
     {
-        if (_fingerObj.Alive()) Objects.Destroy(_fingerObj!);
+        if (_fingerObj.Alive()) Objects.Destroy(_fingerObj);
         Objects.Destroy(Owner);
     }
 
@@ -226,7 +226,7 @@ public class GuideUI : Behaviour
     {
         _curButton = _contanier!.Get<Button>();
         if (!_fingerObj.Alive()) return;
-        _fingerObj!.SetActive(true);
+        _fingerObj.SetActive(true);
         _fingerObj.SetParent(_contanier, false);
         _fingerObj.LocalPosition = _fingerPositionOffect;
         _fingerObj.LocalScale = Vector3.One;
@@ -236,14 +236,14 @@ public class GuideUI : Behaviour
     private void LiftButton()
     {
         if (!_contanier.Alive()) return;
-        var canvas = _contanier!.Get<Canvas>() ?? _contanier.Add<Canvas>();
+        var canvas = _contanier.Get<Canvas>() ?? _contanier.Add<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = LiftedSortingOrder;
     }
 
     private void DropButton()
     {
-        var canvas = _contanier.Alive() ? _contanier!.Get<Canvas>() : null;
+        var canvas = _contanier.Alive() ? _contanier.Get<Canvas>() : null;
         if (canvas == null) return;
         canvas.OverrideSorting = false;
         canvas.SortingOrder = 1;

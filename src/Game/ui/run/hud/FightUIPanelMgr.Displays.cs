@@ -130,7 +130,7 @@ public partial class FightUIPanelMgr
         int r = Rng.Range(-1, 1);
         coinTrailEffectTrack[0] = p;
         coinTrailEffectTrack[1] = new Vector3(p.X - xOffset, p.Y + yOffset + r * 0.5f, p.Z);
-        coinTrailEffectTrack[2] = coinShowTran!.Position;
+        coinTrailEffectTrack[2] = coinShowTran.Position;
         var trail = pool.GetObjectByName(coinTrailEffect, null, true, false, p, false);
         if (trail == null) return;
         trail.SetActive(true);
@@ -163,7 +163,7 @@ public partial class FightUIPanelMgr
             int n = (int)tempOverWallScore;
             if (beginOverWall && n != before && overWallScoreNumber.Alive())
             {
-                Tween.Scale(overWallScoreNumber!, 2f, 0.1f).Loops(-1, LoopKind.Restart);
+                Tween.Scale(overWallScoreNumber, 2f, 0.1f).Loops(-1, LoopKind.Restart);
                 beginOverWall = false;
             }
             ShowOverWallDigits(n);
@@ -194,8 +194,8 @@ public partial class FightUIPanelMgr
         StopRoutine(OverWallCountRoutine);
         if (overWallScoreNumber.Alive())
         {
-            Tween.Kill(overWallScoreNumber!);
-            overWallScoreNumber!.LocalScale = Vector3.One;
+            Tween.Kill(overWallScoreNumber);
+            overWallScoreNumber.LocalScale = Vector3.One;
         }
         GameManager.instance?.AddScore((int)tempOverWallScore);
         if (Owner.ActiveInHierarchy) RestartRoutine(SetDelayDisapperaScorePanel(), OverWallHideRoutine);
@@ -312,7 +312,7 @@ public partial class FightUIPanelMgr
         _awardStep3 ??= () => MoveBy(enterAwardLevelWarning, 975f, 0.3f, _awardEnd);
         _awardEnd ??= () =>
         {
-            var b = enterAwardLevelWarning!.Owner;
+            var b = enterAwardLevelWarning.Owner;
             b.SetActive(false);
             b.LocalPosition = _awardBannerOrigin;
         };
@@ -466,11 +466,11 @@ public partial class FightUIPanelMgr
     }
 
     private static TweenHandle SlideX(SceneObject? o, float dx) =>
-        o.Alive() ? Tween.MoveLocalX(o!, o!.LocalPosition.X + dx, PartSlideSeconds) : default;
+        o.Alive() ? Tween.MoveLocalX(o, o.LocalPosition.X + dx, PartSlideSeconds) : default;
 
     private static void SlideY(SceneObject? o, float dy)
     {
-        if (o.Alive()) Tween.MoveLocalY(o!, o!.LocalPosition.Y + dy, PartSlideSeconds);
+        if (o.Alive()) Tween.MoveLocalY(o, o.LocalPosition.Y + dy, PartSlideSeconds);
     }
 
     /// <summary>A routine the caller runs on its own object: after 1 s the groups slide into view.</summary>
@@ -508,10 +508,10 @@ public partial class FightUIPanelMgr
     public IEnumerator SetLeaveTransportDoor(int difficulty)
     {
         var back = fightUIPanelBackImg;
-        var image = back.Alive() ? back!.Get<Image>() : null;
+        var image = back.Alive() ? back.Get<Image>() : null;
         if (back.Alive())
         {
-            back!.SetActive(true);
+            back.SetActive(true);
             back.SetAsLastSibling();
             if (image != null) Tween.Fade(image, 1f, 0.3f);
         }

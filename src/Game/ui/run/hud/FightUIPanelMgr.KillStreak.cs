@@ -34,7 +34,7 @@ public partial class FightUIPanelMgr
     public void SetShowLastKillPanel()
     {
         if (UImgr.instance is { isDemo: true } || !lastKillPanel.Alive()) return;
-        lastKillPanel!.SetActive(true);
+        lastKillPanel.SetActive(true);
         lastKill ??= lastKillPanel.Get<LastKillPanel>();
         lastKill?.SetShowSkillNum();
     }
@@ -42,7 +42,7 @@ public partial class FightUIPanelMgr
     /// <summary>The player was hurt: a shown counter slides out.</summary>
     public void SetResetLastKillPanel()
     {
-        if (!lastKillPanel.Alive() || !lastKillPanel!.ActiveInHierarchy) return;
+        if (!lastKillPanel.Alive() || !lastKillPanel.ActiveInHierarchy) return;
         lastKill ??= lastKillPanel.Get<LastKillPanel>();
         lastKill?.SetDisappearKillPanel();
     }
@@ -70,7 +70,7 @@ public partial class FightUIPanelMgr
         StopRoutine(StageFadeRoutine);
         ResetStageImages();
         tranimage = chosen.Get<Image>();
-        stageimage = stageImgParent!.Get<Image>();
+        stageimage = stageImgParent.Get<Image>();
         stageImgParent.SetActive(true);
         chosen.SetActive(true);
         stageImgParent.LocalPosition = originStageImgsPos;
@@ -96,7 +96,7 @@ public partial class FightUIPanelMgr
     {
         ResetStageImages();
         if (!stageImgParent.Alive()) return;
-        stageImgParent!.LocalPosition = originStageImgsPos;
+        stageImgParent.LocalPosition = originStageImgsPos;
         stageImgParent.SetActive(false);
         if (tranimage != null) tranimage.Owner.SetActive(false);
     }
@@ -113,6 +113,6 @@ public partial class FightUIPanelMgr
             Tween.Kill(stageimage);
             stageimage.Color = Color.White;
         }
-        if (stageImgParent.Alive()) Tween.Kill(stageImgParent!);
+        if (stageImgParent.Alive()) Tween.Kill(stageImgParent);
     }
 }

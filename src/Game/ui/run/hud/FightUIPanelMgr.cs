@@ -239,7 +239,7 @@ public partial class FightUIPanelMgr : UIPanelBase
     public void SetExchangeBtnPos()
     {
         if (!btnJump.Alive() || !btnAttack.Alive()) return;
-        (btnJump!.LocalPosition, btnAttack!.LocalPosition) = (btnAttack.LocalPosition, btnJump.LocalPosition);
+        (btnJump.LocalPosition, btnAttack.LocalPosition) = (btnAttack.LocalPosition, btnJump.LocalPosition);
     }
 
     // ---- jump and attack -------------------------------------------------------------------------------
@@ -352,15 +352,15 @@ public partial class FightUIPanelMgr : UIPanelBase
     public void SetDisappearSkillBtn()
     {
         if (!btnSkill.Alive() || btnSkillTargetTrans.Length < 2 || !btnSkillTargetTrans[1].Alive()) return;
-        Tween.Kill(btnSkill!);
-        btnSkill!.LocalPosition = btnSkillTargetTrans[1].LocalPosition;
+        Tween.Kill(btnSkill);
+        btnSkill.LocalPosition = btnSkillTargetTrans[1].LocalPosition;
     }
 
     /// <summary>The skill button slides back to its shown place, also while game time is stopped.</summary>
     public void SetShowSkillBtn()
     {
         if (!btnSkill.Alive() || btnSkillTargetTrans.Length < 1 || !btnSkillTargetTrans[0].Alive()) return;
-        Tween.MoveLocalX(btnSkill!, btnSkillTargetTrans[0].LocalPosition.X, ButtonSlideSeconds).Unscaled();
+        Tween.MoveLocalX(btnSkill, btnSkillTargetTrans[0].LocalPosition.X, ButtonSlideSeconds).Unscaled();
     }
 
     // ---- change role and packs -----------------------------------------------------------------------
@@ -387,7 +387,7 @@ public partial class FightUIPanelMgr : UIPanelBase
     public void SetDisappearEnterPackageTran()
     {
         if (!enterPackageTran.Alive()) return;
-        var p = enterPackageTran!.LocalPosition;
+        var p = enterPackageTran.LocalPosition;
         enterPackageTran.LocalPosition = new Vector3(p.X + PackageTabSlide, p.Y, p.Z);
     }
 
@@ -395,7 +395,7 @@ public partial class FightUIPanelMgr : UIPanelBase
     public void SetShowEnterPackageTran()
     {
         if (!enterPackageTran.Alive()) return;
-        Tween.MoveLocalX(enterPackageTran!, enterPackageTran!.LocalPosition.X - PackageTabSlide, ButtonSlideSeconds).Unscaled();
+        Tween.MoveLocalX(enterPackageTran, enterPackageTran.LocalPosition.X - PackageTabSlide, ButtonSlideSeconds).Unscaled();
     }
 
     /// <summary>
@@ -460,7 +460,7 @@ public partial class FightUIPanelMgr : UIPanelBase
         PoolManager.Instance?.m_objPool.Clear();
         var ui = UImgr.instance;
         if (ui == null) return;
-        if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera!.Owner);
+        if (ui.uiCamera.Alive()) Tween.Kill(ui.uiCamera.Owner);
         ui.SetBackToMainCity(SetExitSelf);
     }
 }

@@ -30,7 +30,7 @@ public class GainThingItem : Behaviour
             return;
         }
         GameHelper.SetSprite(thingImg, item.spriteName);
-        if (FragmentObj.Alive()) FragmentObj!.SetActive(item.tag == FragmentTag);
+        if (FragmentObj.Alive()) FragmentObj.SetActive(item.tag == FragmentTag);
         if (thingInfoText != null) thingInfoText.Value = item.name + "x" + num;
         Owner.LocalScale = Vector3.Zero;
         Tween.Scale(Owner, 1f, 0.3f).Ease(Ease.Linear).Unscaled();

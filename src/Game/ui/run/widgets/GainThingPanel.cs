@@ -85,7 +85,7 @@ public class GainThingPanel : UIPanelBase
     private IEnumerator ShowOpenEffect()
     {
         yield return Wait.RealSeconds(OpenEffectDelay);
-        if (openPanelEffect.Alive()) openPanelEffect!.SetActive(true);
+        if (openPanelEffect.Alive()) openPanelEffect.SetActive(true);
     }
 
     /// <summary>The close button: once per showing, routed by where the game stands.</summary>
@@ -140,7 +140,7 @@ public class GainThingPanel : UIPanelBase
     public void SetExitSelf()
     {
         canExitPanel = false;
-        if (openPanelEffect.Alive()) openPanelEffect!.SetActive(false);
+        if (openPanelEffect.Alive()) openPanelEffect.SetActive(false);
         SetClosingState(closePanelEffect);
         var ui = UImgr.instance;
         if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel));

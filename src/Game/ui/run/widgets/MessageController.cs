@@ -78,7 +78,7 @@ public class MessageController : Behaviour
         var text = line.Get<Text>();
         if (text == null)
         {
-            Log.Error("MessageController: the message template '" + messagePrefab!.Name + "' has no text");
+            Log.Error("MessageController: the message template '" + messagePrefab.Name + "' has no text");
             line.SetActive(false);
             return;
         }

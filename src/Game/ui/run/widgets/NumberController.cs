@@ -112,7 +112,7 @@ public class NumberController : Behaviour
             SetAlwaysSlideNumber(i);
         }
         if (first == last) isFinalState = true;
-        if (numberPanel.Alive()) Tween.Scale(numberPanel!, new Vector3(3, 3, 1), 0.2f).Unscaled();
+        if (numberPanel.Alive()) Tween.Scale(numberPanel, new Vector3(3, 3, 1), 0.2f).Unscaled();
         SetSlideNumber(first);
         yield return Wait.Seconds(intervalTime);
         for (int j = first + 1; j <= last; j++)
@@ -120,7 +120,7 @@ public class NumberController : Behaviour
             if (j == last)
             {
                 isFinalState = true;
-                if (numberPanel.Alive()) Tween.Scale(numberPanel!, new Vector3(1.5f, 1.5f, 1), 0.2f);
+                if (numberPanel.Alive()) Tween.Scale(numberPanel, new Vector3(1.5f, 1.5f, 1), 0.2f);
             }
             SetSlideNumber(j);
             yield return Wait.Seconds(intervalTime);

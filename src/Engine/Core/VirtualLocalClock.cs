@@ -1,33 +1,5 @@
 namespace Engine.Core;
 
-/// <summary>The local date and time of the device. Ticks are 100 ns since year 1.</summary>
-public interface ILocalClock
-{
-    /// <summary>The local time now; every read is at least one tick later than the previous one.</summary>
-    DateTime Now { get; }
-}
-
-/// <summary>The machine's local clock, made strictly increasing.</summary>
-public sealed class SystemLocalClock : ILocalClock
-{
-    private long _last;
-    private readonly object _lock = new();
-
-    public DateTime Now
-    {
-        get
-        {
-            lock (_lock)
-            {
-                long t = DateTime.Now.Ticks;
-                if (t <= _last) t = _last + 1;
-                _last = t;
-                return new DateTime(t, DateTimeKind.Local);
-            }
-        }
-    }
-}
-
 /// <summary>
 /// A clock for tests and the virtual host: a fixed start plus the runtime's elapsed real
 /// (unscaled) time, plus whatever a test adds; strictly increasing per read.
@@ -74,11 +46,4 @@ public sealed class VirtualLocalClock : ILocalClock
             }
         }
     }
-}
-
-/// <summary>The game's view of the local clock of the current runtime.</summary>
-public static class LocalTime
-{
-    public static DateTime Now => Runtime.Current.LocalClock.Now;
-    public static long Ticks => Now.Ticks;
 }

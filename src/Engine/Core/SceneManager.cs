@@ -1,53 +1,5 @@
 namespace Engine.Core;
 
-/// <summary>A loaded scene: its root objects in order.</summary>
-public sealed class Scene
-{
-    internal readonly List<SceneObject> RootList = new();
-
-    internal Scene(string name, bool kept)
-    {
-        Name = name;
-        IsKeptScene = kept;
-    }
-
-    public string Name { get; }
-
-    /// <summary>The scene of objects kept across loads.</summary>
-    public bool IsKeptScene { get; }
-
-    /// <summary>False while the scene is being built and after it was unloaded.</summary>
-    public bool IsLive { get; internal set; }
-
-    public List<SceneObject> Roots => RootList;
-
-    internal void AddRoot(SceneObject o)
-    {
-        if (!RootList.Contains(o)) RootList.Add(o);
-    }
-
-    internal void RemoveRoot(SceneObject o) => RootList.Remove(o);
-
-    public override string ToString() => Name;
-}
-
-/// <summary>An asynchronous scene load. Progress climbs over frames and holds at 0.9 until activation is allowed.</summary>
-public sealed class SceneLoad : IWaitable
-{
-    internal SceneLoad(string name) => SceneName = name;
-
-    public string SceneName { get; }
-    internal int FramesElapsed;
-
-    /// <summary>0 to 0.9 while loading; 1 once the scene has been activated.</summary>
-    public float Progress { get; internal set; }
-
-    /// <summary>While false the load holds at 0.9; when set, the scene activates at that frame's end.</summary>
-    public bool AllowActivation { get; set; } = true;
-
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>
 /// The scene registry and loader of one runtime. Scenes are built by registered builders.
 /// Loading removes the old scene's objects that are not kept (disabled, then destroyed hooks)

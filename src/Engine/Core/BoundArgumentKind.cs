@@ -1,0 +1,10 @@
+namespace Engine.Core;
+
+public enum BoundArgumentKind
+{
+    None,
+    Int,
+    Float,
+    String,
+    Bool,
+}

@@ -1,0 +1,9 @@
+namespace Engine.Core;
+
+internal enum HookKind
+{
+    Frame,
+    AfterFrame,
+    Step,
+    Focus,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Core;
+
+internal enum WaitPhase
+{
+    Frame,
+    PhysicsStep,
+    EndOfFrame,
+}

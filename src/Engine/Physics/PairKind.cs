@@ -1,0 +1,7 @@
+namespace Engine.Physics;
+
+internal enum PairKind : byte
+{
+    Trigger,
+    Contact,
+}

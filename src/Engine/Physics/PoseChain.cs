@@ -1,0 +1,9 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Physics;
+
+[InlineArray(PoseCache.Depth)]
+internal struct PoseChain
+{
+    private PoseLink _link;
+}

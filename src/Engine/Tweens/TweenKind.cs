@@ -1,0 +1,17 @@
+namespace Engine.Tweens;
+
+internal enum TweenKind
+{
+    Move,
+    MoveLocal,
+    MoveAxis,
+    MoveLocalAxis,
+    Rotate,
+    RotateLocal,
+    Scale,
+    Fade,
+    Tint,
+    Value,
+    Path,
+    Shake,
+}

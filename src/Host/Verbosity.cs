@@ -1,0 +1,8 @@
+namespace Host;
+
+public enum Verbosity
+{
+    Quiet,
+    Normal,
+    Detailed,
+}
