@@ -32,12 +32,6 @@ internal static class RoleSelectFixture
     public static void WaitForShowcase(this UIGame game) =>
         Assert.True(game.Host.RunUntil(() => Shows(SelectRolePanelMgr.instance!.playerPropertyPanel), 45 * 20), "the showcase sequence never showed the property sub-panel");
 
-    /// <summary>Templates for the panels role select leads to whose own work comes later.</summary>
-    public static void AddLaterPanels(this UIGame game)
-    {
-        StandInTemplates.Add<TrainSelectLevelPanel>(game, "trainSelectLevelPanel");
-        StandInTemplates.Add<SelectLevelPanelMgr>(game, "selectLevelPanel");
-    }
 
     public static void Give(ItemID id, int count) => KivItemManager.Instance.AddItem((int)id, count);
 

@@ -63,7 +63,6 @@ public class RoleSelectTests
     public void In_the_demo_build_a_mode_button_opens_the_level_map()
     {
         using var game = UIGame.Boot();
-        game.AddLaterPanels();
         game.Ui.isDemo = true;
         game.StartToRoleSelect();
         game.TapButton(Select + "/BtnSelectLevelMode");
@@ -163,7 +162,6 @@ public class RoleSelectTests
         using var game = UIGame.Boot(tutorialDone: false);
         // The interface guide's overlays (their own tests show them) stay out of the way.
         UImgr.isNeedUIGuide = false;
-        game.AddLaterPanels();
         Give(ItemID.Diamond, 200);
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
@@ -206,7 +204,6 @@ public class RoleSelectTests
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();
-        game.AddLaterPanels();
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
         game.WaitForShowcase();

@@ -163,7 +163,6 @@ public class SidePanelTests
     public void The_currency_bar_s_shop_button_sounds_and_opens_the_shop()
     {
         using var game = UIGame.Boot();
-        StandInTemplates.Add<ShopPanel>(game, "shopPanel");
         var bar = Objects.Instantiate(game.Ui.uipanels.assetsPanel!, game.Ui.Owner);
         bar.SetActive(true);
         Assert.Same(bar.Get<AssetsPanelMgr>(), AssetsPanelMgr.instance);

@@ -179,7 +179,6 @@ public class GainThingPanelTests
     public void Closing_in_the_menu_opens_the_power_up_popup_when_the_power_rose_else_runs_the_pending_action_once(bool check, bool rose, bool powerUp)
     {
         using var game = UIGame.Boot();
-        StandInTemplates.Add<PowerUpPanel>(game, "powerUpPanel");
         var ui = game.Ui;
         int total = ui.GetCurTotalPower(CurTypeOfPower.None);
         ui.oldTotalPower = rose ? total - 100 : total;

@@ -2,8 +2,8 @@ using System.Reflection;
 
 namespace Game.Tests.UI.Run;
 
-/// <summary>The kit's templates: every part its components name is there, inside the template, with its texts.</summary>
-public class RunKitContentTests
+/// <summary>The run widgets' templates: every part its components name is there, inside the template, with its texts.</summary>
+public class WidgetContentTests
 {
     /// <summary>Every object or component field the component itself declares (arrays element by element) is set and inside <paramref name="root"/>.</summary>
     private static void AssertWired(Component component, SceneObject root)
