@@ -58,7 +58,7 @@ public class MountedBossTests
         var wolf = c.Spawn<WolfBossController>(BossType.WolfBoss);
         Assert.True(c.RunUntil(() => c.Hud.bossHpPanel!.ActiveSelf, 6));
         wolf.esController!.SetChangeState(BiontState.Attack2);
-        Assert.True(c.RunUntil(() => wolf.tempLightEffect.Alive() && wolf.tempLightEffect!.ActiveSelf, 2));
+        Assert.True(c.RunUntil(() => wolf.tempLightEffect.Alive() && wolf.tempLightEffect.ActiveSelf, 2));
         wolf.SetReciveDamage(99999);
         Assert.Equal(BiontState.Death, wolf.esController.curState);
         Assert.False(wolf.tempLightEffect!.ActiveSelf || wolf.tempAcemulatorEffect!.ActiveSelf);

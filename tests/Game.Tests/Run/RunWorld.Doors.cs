@@ -38,7 +38,7 @@ internal sealed partial class RunWorld
     {
         Assert.True(RunUntil(() =>
         {
-            var boss = Run.currentBoss.Alive() ? Run.currentBoss!.Get<BaseBossController>() : null;
+            var boss = Run.currentBoss.Alive() ? Run.currentBoss.Get<BaseBossController>() : null;
             if (boss == null) return !Run.currentBoss.Alive() && ShownDoor("TransportDoor_AutoBorn") != null;
             if (boss.bossState == StoneBossState.Move && boss.m_hp > 0) boss.SetReciveDamage((int)boss.m_hp + 1);
             return false;

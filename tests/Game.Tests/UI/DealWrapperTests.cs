@@ -16,7 +16,7 @@ public class DealWrapperTests
     private static bool BlockerUp(UIGame game)
     {
         var blocker = game.Ui.backImgForSDK;
-        return blocker.Alive() && blocker!.ActiveSelf && blocker.SiblingIndex == game.Ui.Owner.ChildCount - 1 &&
+        return blocker.Alive() && blocker.ActiveSelf && blocker.SiblingIndex == game.Ui.Owner.ChildCount - 1 &&
                game.Host.HitAt(new Vector2(640, 360)) == blocker;
     }
 

@@ -38,7 +38,7 @@ internal static class RoleSelectFixture
     public static PlayerDataMgr Roles => PlayerDataMgr.instance!;
 
     /// <summary>Whether an object exists and shows.</summary>
-    public static bool Shows(SceneObject? o) => o.Alive() && o!.ActiveInHierarchy;
+    public static bool Shows(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
 
     /// <summary>The names of the clips played as sounds since <paramref name="from"/>.</summary>
     public static List<string> ClipsSince(this UIGame game, int from) =>
