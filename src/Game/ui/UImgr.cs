@@ -449,6 +449,36 @@ public partial class UImgr : Behaviour
         _ => false,
     };
 
+    /// <summary>
+    /// Runs the pending next-panel action once (the item-gain and power-up popups call it as they
+    /// close) and clears it. The action leads on from the panel that left it (role select, the
+    /// equipment panel); when the player has left that panel before the popups got there (a back
+    /// step, a panel opened over it), it is dropped: run, it would open its next panel over
+    /// wherever the player went (the training map over the title, and that title over the run
+    /// started from it).
+    /// </summary>
+    public void RunPendingNextPanel()
+    {
+        var next = autoToNextPanel;
+        autoToNextPanel = null;
+        if (next == null) return;
+        if (next.Target is Component owner && !IsFrontPanel(owner.Owner))
+        {
+            Log.Info("UImgr: the next panel after '" + (owner.Alive() ? owner.Owner.Name : "a closed panel") + "' is not opened: the player has left it");
+            return;
+        }
+        next();
+    }
+
+    /// <summary>True when <paramref name="panel"/> is shown and the last live panel of the opened-panel list.</summary>
+    public bool IsFrontPanel(SceneObject? panel)
+    {
+        if (!panel.Alive() || !panel.ActiveInHierarchy) return false;
+        for (int i = curOpenedPanels.Count - 1; i >= 0; i--)
+            if (curOpenedPanels[i].Alive()) return curOpenedPanels[i] == panel;
+        return false;
+    }
+
     // ---- back key ------------------------------------------------------------------------------
 
     private void OnBackKey()

@@ -160,8 +160,6 @@ public class GainThingPanel : UIPanelBase
                 yield break;
             }
         }
-        var next = ui.autoToNextPanel;
-        ui.autoToNextPanel = null;
-        next?.Invoke();
+        ui.RunPendingNextPanel();
     }
 }

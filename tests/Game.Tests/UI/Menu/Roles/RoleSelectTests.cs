@@ -201,6 +201,30 @@ public class RoleSelectTests
     }
 
     [Fact]
+    public void Leaving_role_select_before_a_bought_roles_next_panel_opens_keeps_the_title_in_front()
+    {
+        using var game = UIGame.Boot();
+        Give(ItemID.Diamond, 200);
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        game.TapButton(Select + "/BtnTrainModeSmall");
+        game.TapButton(Question + "/BtnYes");
+
+        // The popup closed, and back to the title at once, before the popup's close leads on.
+        game.TapButton(MenuFixture.GainPopupClose);
+        game.Host.PressBack();
+        game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + PowerUpPanel.ShowSeconds + 1f);
+
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+        Assert.True(LoginPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.False(select.Owner.ActiveSelf);
+        Assert.False(TrainSelectLevelPanel.instance is { Owner.ActiveSelf: true });
+        Assert.Null(game.Ui.autoToNextPanel);
+    }
+
+    [Fact]
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();
