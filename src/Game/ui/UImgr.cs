@@ -646,7 +646,9 @@ public partial class UImgr : Behaviour
 
     /// <summary>
     /// Level start: destroys every secondary panel, every opened panel marked for destruction and
-    /// every temporary panel; their entries leave the opened-panel list and the back stack.
+    /// every temporary panel; their entries leave the opened-panel list and the back stack. A
+    /// menu panel still shown then (opened over the panel that started the level, as the shop over
+    /// the tutorial's lifted next button) hides.
     /// </summary>
     public void SetClearLimbPanels()
     {
@@ -662,6 +664,20 @@ public partial class UImgr : Behaviour
         for (int i = 0; i < tempOpenPanelList.Count; i++) Objects.Destroy(tempOpenPanelList[i]);
         tempOpenPanelList.Clear();
         PruneDeadEntries();
+        HideLeftOpenPanels();
+    }
+
+    // The panel that starts a level hides itself first, so a listed panel shown now was left open
+    // over it: kept, it stood over the run's interface, and a back step from it showed the menu's
+    // panels in the run scene (role select, then the title). It stays listed, as the hidden menu
+    // panels do through a run (the back key counts them); the return to the menu cuts the lists.
+    private void HideLeftOpenPanels()
+    {
+        for (int i = 0; i < curOpenedPanels.Count; i++)
+        {
+            var panel = curOpenedPanels[i];
+            if (panel.Alive() && panel.ActiveSelf) panel.SetActive(false);
+        }
     }
 
     /// <summary>Destroys every live object of the interface object pool and forgets the equipment panel's item cells.</summary>
