@@ -449,6 +449,30 @@ public partial class UImgr : Behaviour
         _ => false,
     };
 
+    /// <summary>True when <paramref name="exit"/> tops the back stack and <paramref name="panel"/> is the last live listed panel.</summary>
+    public bool IsOnTop(SceneObject? panel, Callback_Void_Void? exit) =>
+        exit != null && backActions.Count > 0 && backActions[^1].Equals(exit) && IsFrontPanel(panel);
+
+    /// <summary>Takes a panel's entries off both lists, wherever they are: its opened-panel entry and its back action.</summary>
+    public void SetRemovePanelEntries(SceneObject? panel, Callback_Void_Void? exit)
+    {
+        if (panel != null) curOpenedPanels.RemoveAll(p => p == panel);
+        if (exit != null) backActions.RemoveAll(a => a.Equals(exit));
+    }
+
+    /// <summary>
+    /// The back step for a panel that is not on top of the lists: its entries leave them wherever
+    /// they are, its exit runs, and the panel now last is shown again.
+    /// </summary>
+    public void SetClosePanelOutOfTurn(SceneObject panel, Callback_Void_Void exit)
+    {
+        PlayUISound(MusicClipUI.SoundBack);
+        SetRemovePanelEntries(panel, exit);
+        exit();
+        PruneDeadEntries();
+        if (curOpenedPanels.Count > 0) SetShowPanel(curOpenedPanels[^1]);
+    }
+
     /// <summary>
     /// Runs the pending next-panel action once (the item-gain and power-up popups call it as they
     /// close) and clears it. The action leads on from the panel that left it (role select, the
@@ -498,7 +522,10 @@ public partial class UImgr : Behaviour
         if (guideIndex != (int)GuideIndex.None) return;
         if (!isInFighting)
         {
-            SetExecuteEscAction();
+            // The item-gain popup stands in front of every panel: the back key closes it, as its
+            // button does (once it is closing, the back key goes on to the panels below).
+            if (GainThingPanel.instance is { canExitPanel: true, Owner.ActiveInHierarchy: true } gain) gain.SetBackFunc();
+            else SetExecuteEscAction();
             return;
         }
         var hud = FightUIPanelMgr.instance;

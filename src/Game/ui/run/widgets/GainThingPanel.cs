@@ -41,13 +41,26 @@ public class GainThingPanel : UIPanelBase
     /// <summary>True while the popup may be closed: set each time it is shown, cleared by the first close.</summary>
     public bool canExitPanel;
 
+    // Set from a close until the popup hides: a grant landing then does not make it closable again.
+    [NotCloned] private bool _closing;
+
     protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
 
     protected override void OnEnabled()
     {
         canExitPanel = true;
+        _closing = false;
         for (int i = 0; i < gainThingItems.Length; i++)
             if (gainThingItems[i].Alive()) gainThingItems[i].Owner.SetActive(false);
+    }
+
+    // A grant that landed while the popup closed listed it again, and the close still hid it:
+    // hidden, it must not stay listed, where a back step would show it again with its back action
+    // gone (role select, back from a run, drops the actions stacked before it).
+    protected override void OnDisabled()
+    {
+        _closing = false;
+        UImgr.instance?.SetRemovePanelEntries(Owner, SetExitSelf);
     }
 
     /// <summary>Shows <paramref name="num"/> of item <paramref name="itemid"/> in the first free row, opening the popup when it is hidden.</summary>
@@ -61,6 +74,8 @@ public class GainThingPanel : UIPanelBase
         // Shown again, it would stay behind the panels opened since (a chest's awards after a menu grant).
         panel.SetAsLastSibling();
         popup.isShowPowerUppanel = showpowerup;
+        // Shown and not closing, it can be closed, however it came to be shown.
+        if (!popup._closing) popup.canExitPanel = true;
         // In a run only the close button closes it: the back key belongs to the run.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
         popup.FillFreeRow(itemid, num);
@@ -96,8 +111,11 @@ public class GainThingPanel : UIPanelBase
         var ui = UImgr.instance;
         if (!UImgr.isInFighting)
         {
-            if (ui != null) ui.SetExecuteEscAction();
-            else SetExitSelf();
+            // The back step closes the panel on top; the popup's entries may lie below another's,
+            // or be gone (cut at a scene change): then it closes itself and shows the panel below.
+            if (ui == null) SetExitSelf();
+            else if (ui.IsOnTop(Owner, SetExitSelf)) ui.SetExecuteEscAction();
+            else ui.SetClosePanelOutOfTurn(Owner, SetExitSelf);
             return;
         }
         var run = GameManager.Instance;
@@ -140,6 +158,7 @@ public class GainThingPanel : UIPanelBase
     public void SetExitSelf()
     {
         canExitPanel = false;
+        _closing = Owner.ActiveInHierarchy;
         if (openPanelEffect.Alive()) openPanelEffect.SetActive(false);
         SetClosingState(closePanelEffect);
         var ui = UImgr.instance;
