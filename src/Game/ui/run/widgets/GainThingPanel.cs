@@ -44,12 +44,22 @@ public class GainThingPanel : UIPanelBase
     // Set from a close until the popup hides: a grant landing then does not make it closable again.
     [NotCloned] private bool _closing;
 
+    // A grant landed while the popup closed: the close hides it all the same, and then leads on
+    // for that grant (its power-up popup, its pending next panel), as a close of its own would.
+    [NotCloned] private bool _grantWhileClosing;
+
+    // Numbers the leads-on after a close: one made stale by a later grant or showing does nothing,
+    // so a close never runs the next panel of a deal whose popup is still to be closed.
+    [NotCloned] private int _leadOn;
+
     protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
 
     protected override void OnEnabled()
     {
         canExitPanel = true;
         _closing = false;
+        _grantWhileClosing = false;
+        _leadOn++;
         for (int i = 0; i < gainThingItems.Length; i++)
             if (gainThingItems[i].Alive()) gainThingItems[i].Owner.SetActive(false);
     }
@@ -60,7 +70,12 @@ public class GainThingPanel : UIPanelBase
     protected override void OnDisabled()
     {
         _closing = false;
-        UImgr.instance?.SetRemovePanelEntries(Owner, SetExitSelf);
+        var ui = UImgr.instance;
+        if (ui == null) return;
+        ui.SetRemovePanelEntries(Owner, SetExitSelf);
+        if (!_grantWhileClosing) return;
+        _grantWhileClosing = false;
+        if (ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel, ++_leadOn));
     }
 
     /// <summary>Shows <paramref name="num"/> of item <paramref name="itemid"/> in the first free row, opening the popup when it is hidden.</summary>
@@ -76,6 +91,11 @@ public class GainThingPanel : UIPanelBase
         popup.isShowPowerUppanel = showpowerup;
         // Shown and not closing, it can be closed, however it came to be shown.
         if (!popup._closing) popup.canExitPanel = true;
+        else
+        {
+            popup._grantWhileClosing = true;
+            popup._leadOn++;
+        }
         // In a run only the close button closes it: the back key belongs to the run.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
         popup.FillFreeRow(itemid, num);
@@ -152,8 +172,9 @@ public class GainThingPanel : UIPanelBase
 
     /// <summary>
     /// The close sequence (also the back action outside a run): the close animation, then the
-    /// popup hides; 0.3 s of game time later the power-up popup or the pending next-panel action.
-    /// That wait runs on the interface manager, which outlives the hidden popup.
+    /// popup hides; 0.3 s of game time later the power-up popup or the pending next-panel action,
+    /// unless a grant or a showing came since (it leads on in its turn). That wait runs on the
+    /// interface manager, which outlives the hidden popup.
     /// </summary>
     public void SetExitSelf()
     {
@@ -162,14 +183,14 @@ public class GainThingPanel : UIPanelBase
         if (openPanelEffect.Alive()) openPanelEffect.SetActive(false);
         SetClosingState(closePanelEffect);
         var ui = UImgr.instance;
-        if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel));
+        if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel, ++_leadOn));
     }
 
-    private static IEnumerator AfterClose(bool checkpower)
+    private static IEnumerator AfterClose(bool checkpower, int leadOn)
     {
         yield return Wait.Seconds(PowerCheckDelay);
         var ui = UImgr.instance;
-        if (ui == null) yield break;
+        if (ui == null || instance is { } popup && popup._leadOn != leadOn) yield break;
         if (checkpower)
         {
             int power = ui.GetCurTotalPower(CurTypeOfPower.None);

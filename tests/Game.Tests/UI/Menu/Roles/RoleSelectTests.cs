@@ -225,6 +225,37 @@ public class RoleSelectTests
     }
 
     [Fact]
+    public void A_role_bought_while_another_popup_closes_still_goes_on_to_its_next_panel()
+    {
+        using var game = UIGame.Boot();
+        Give(ItemID.Diamond, 200);
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        LoginPanelMgr.GrantFreeDiamonds();
+        game.TapButton(MenuFixture.GainPopupClose);
+
+        // The buy lands while the popup closes: the running close hides it with the role's row.
+        foreach (var path in new[] { Select + "/BtnTrainModeSmall", Question + "/BtnYes" })
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds - 0.1f);
+            Assert.True(game.Host.Tap(path), path);
+        }
+        Assert.Equal(1, MenuFixture.Item(ItemID.Player3).count);
+        game.Host.RunRealSeconds(2 * UImgr.ClosePanelEffectSeconds);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+
+        // Its close leads on all the same: the power-up popup, then the training levels.
+        game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + 0.05f);
+        Assert.True(PowerUpPanel.instance is { Owner.ActiveSelf: true });
+        game.Host.RunSeconds(PowerUpPanel.ShowSeconds + 0.1f);
+        Assert.False(select.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel", "trainSelectLevelPanel" }, game.OpenedNames());
+        Assert.Null(game.Ui.autoToNextPanel);
+    }
+
+    [Fact]
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();
