@@ -256,6 +256,27 @@ public class RoleSelectTests
     }
 
     [Fact]
+    public void Back_from_a_run_role_select_drops_a_panel_opened_on_the_way_with_both_its_entries()
+    {
+        using var game = UIGame.Boot();
+        game.StartToRoleSelect();
+        game.EnterRun();
+        game.Ui.SetBackToMainCity(null);
+        // On the way back (the title shown again under the loading screen, its seven-day button tapped).
+        SevenDaysAwardPanel.SetOpenSelf();
+        var award = SevenDaysAwardPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null && SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 400));
+
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(new[] { "selectRolePanel.SetExitSelf" }, game.StackNames());
+        Assert.False(award.Owner.ActiveSelf);
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.1f);
+        game.TapButton(Select + "/BtnBack");
+        Assert.True(LoginPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.False(award.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();
