@@ -156,6 +156,23 @@ public class VideoWrapperTests
     }
 
     [Fact]
+    public void The_wrapper_notes_its_component_and_every_request_and_its_bookkeeping_changes_no_answer()
+    {
+        using var game = AdGame.BootReady();
+        new SceneObject("VideoPlayManager").Add<VideoPlayManager>();
+        Assert.Single(game.Host.Log.Lines, l => l.Text == "here111111" && l.Level == LogLevel.Debug);
+
+        VideoPlayManager.ReduceRemainTimes(-1);
+        VideoPlayManager.SaveData();
+        VideoPlayManager.ClearData();
+        Assert.Equal((true, 100), (VideoPlayManager.haveVideo, VideoPlayManager.GetPanelRemainVideoTimes(-1)));
+        VideoPlayManager.PlayVideo(-1, null);
+        game.Host.RunRealSeconds(3.5f);
+        VideoPlayManager.PlayVideo(-2, null);
+        Assert.Equal(2, game.Host.Log.Lines.Count(l => l.Text == "haveVideo:True GetPanelRemainVideoTimes100" && l.Level == LogLevel.Debug));
+    }
+
+    [Fact]
     public void In_the_editor_the_reward_comes_at_once()
     {
         using var game = AdGame.Boot(kind: PlatformKind.WindowsEditor);
