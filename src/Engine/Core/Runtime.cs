@@ -153,17 +153,21 @@ public sealed class Runtime : IDisposable
         Clock.Phase = FramePhase.Idle;
     }
 
-    /// <summary>Orderly shutdown: flushes the preferences; runs no hooks.</summary>
+    /// <summary>Orderly shutdown: runs the behaviours' quitting hooks, then flushes the preferences.</summary>
     public void Dispose() => End(flush: true);
 
-    /// <summary>Ends the process as a kill would: nothing is flushed (tests of lost writes).</summary>
+    /// <summary>Ends the process as a kill would: no hook runs and nothing is flushed (tests of lost writes).</summary>
     public void Abandon() => End(flush: false);
 
     private void End(bool flush)
     {
         if (Disposed) return;
+        var (thread, process) = (s_threadCurrent, s_processCurrent);
         if (flush)
         {
+            // The hooks reach this runtime through the static facades, whichever runtime was current.
+            MakeCurrent();
+            Lifecycle.DeliverQuitting();
             try
             {
                 Preferences.Flush();
@@ -175,7 +179,8 @@ public sealed class Runtime : IDisposable
         }
         Platform.Shutdown();
         Disposed = true;
-        if (s_threadCurrent == this) s_threadCurrent = null;
-        if (s_processCurrent == this) s_processCurrent = null;
+        // A runtime that was current before the hooks made this one current stays so.
+        if (s_threadCurrent == this) s_threadCurrent = thread == this ? null : thread;
+        Interlocked.CompareExchange(ref s_processCurrent, process == this ? null : process, this);
     }
 }

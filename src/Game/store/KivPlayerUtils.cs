@@ -60,13 +60,15 @@ public static class KivPlayerUtils
     /// <summary>
     /// Whether a plain preference key belongs to this store: the device id "imei", or a packed
     /// key bound to this device. Outside writers (server parameters) must leave these alone.
+    /// A device that answers no identifier binds every key to "": then every key in the store's
+    /// packed form is one of the store's.
     /// </summary>
     public static bool IsStoreKey(string plainKey)
     {
         if (plainKey == ImeiKey) return true;
-        if (!KivMD5Code.TryDecode(plainKey, out var key) || key.Length == 0) return false;
-        var imei = GetSavedImei();
-        return imei.Length > 0 && key.EndsWith(imei, StringComparison.Ordinal);
+        // Only the packed form the store itself writes: text that merely decodes is no store key.
+        if (!KivMD5Code.TryDecode(plainKey, out var key) || key.Length == 0 || KivMD5Code.Encode(key) != plainKey) return false;
+        return key.EndsWith(GetSavedImei(), StringComparison.Ordinal);
     }
 
     /// <summary>
