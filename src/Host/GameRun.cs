@@ -16,6 +16,7 @@ public sealed class GameRun
     private readonly StopSignals _signals;
     private readonly Autopilot _pilot;
     private readonly AdvertReport _adverts = new();
+    private readonly ScreenSnapshots? _snapshots;
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
     {
@@ -24,6 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
+        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run);
     }
 
     public Autopilot Pilot => _pilot;
@@ -53,6 +55,7 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
+            _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
             if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
@@ -71,6 +74,7 @@ public sealed class GameRun
             }
         }
         if (!reported) ReportStartup();
+        _snapshots?.Finish();
     }
 
     private void ReportStartup()

@@ -8,7 +8,7 @@ namespace Host;
 /// The host's command line. Values are read with the invariant culture ("2.5", never "2,5"), and a
 /// bad one is refused with a message that names the option and the form it expects.
 /// </summary>
-public static class HostOptions
+public static partial class HostOptions
 {
     public static readonly Option<string?> Profile = new("--profile")
     {
@@ -93,6 +93,7 @@ public static class HostOptions
         {
             Profile, Seed, Level, Endless, RealTime, Frames, Seconds, Verbosity, Platform,
         };
+        root.Options.Add(Snapshot);
         root.SetAction(parse => run(Settings(parse)));
         return root;
     }
@@ -108,6 +109,7 @@ public static class HostOptions
         Level = parse.GetValue(Level),
         EndlessMinutes = parse.GetValue(Endless),
         Platform = parse.GetValue(Platform) ?? HostPlatform.Device,
+        SnapshotDirectory = parse.GetValue(Snapshot),
     };
 
     private delegate bool TryRead<T>(string text, out T value);

@@ -36,9 +36,16 @@ public static class HostProgram
     private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall)
     {
         using var signals = new StopSignals();
-        var profile = HostProfile.Open(settings.ProfileDirectory, out var refusal);
+        var pictures = SnapshotFolder.Prepare(settings.SnapshotDirectory, out var refusal);
+        if (refusal != null)
+        {
+            error.WriteLine(Prefix + refusal);
+            return ExitCodes.BadInput;
+        }
+        var profile = HostProfile.Open(settings.ProfileDirectory, out refusal);
         if (profile == null)
         {
+            pictures?.Discard();
             error.WriteLine(Prefix + refusal);
             return ExitCodes.BadInput;
         }

@@ -20,6 +20,9 @@ public sealed class HostSettings
     public double? EndlessMinutes { get; init; }
     public HostPlatform Platform { get; init; } = HostPlatform.Device;
 
+    /// <summary>Where pictures of the screen are written (none: no pictures are drawn).</summary>
+    public string? SnapshotDirectory { get; init; }
+
     /// <summary>Virtual seconds a frame lasts (none: the engine's default); the benchmarks try a coarser one.</summary>
     public double? FrameSeconds { get; init; }
 

@@ -56,6 +56,9 @@ public sealed class RunPilot
 
     public bool Endless { get; private set; }
 
+    /// <summary>Told of a run's begin, each boss that appears and the run's end (the screen pictures are taken then); none by default.</summary>
+    public Action<RunMoment>? Moment { get; set; }
+
     /// <summary>Runs after each frame.</summary>
     public void Step()
     {
@@ -76,6 +79,7 @@ public sealed class RunPilot
             _campaign.RunStarted();
             Say("run of " + What + " begins: role " + run.m_playerID + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
                 + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
+            Moment?.Invoke(RunMoment.Begun);
         }
         if (_over) return;
         WatchBoss(run);
@@ -111,6 +115,7 @@ public sealed class RunPilot
         if (_over || _run == null) return;
         _over = true;
         if (Endless) _campaign.EndlessRun(_run.gameLastTime);
+        Moment?.Invoke(RunMoment.Ended);
     }
 
     private void Arrive(GameManager run)
@@ -137,6 +142,7 @@ public sealed class RunPilot
             var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
             _campaign.MetBoss(kind);
             Say("a boss appears: " + kind + " at " + Metres(run.GetRunDistance()));
+            Moment?.Invoke(RunMoment.BossMet);
         }
         if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
         {

@@ -108,6 +108,41 @@ public sealed class UISystem
     }
 
     /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the shown, enabled graphics under
+    /// enabled canvases in the order they are drawn, back to front: lower canvas order first, then
+    /// hierarchy order (a parent before its children, an earlier sibling before a later one), the
+    /// hit order read from its other end. For pictures of the screen: it sorts, so it is no
+    /// per-frame read.
+    /// </summary>
+    public void GetDrawnGraphics(List<Graphic> results)
+    {
+        results.Clear();
+        var orders = new Dictionary<Graphic, int>();
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            var g = _graphics[i];
+            if (!g.IsActiveAndEnabled || !TryResolveCanvas(g.Owner, out int order, out _)) continue;
+            orders[g] = order;
+            results.Add(g);
+        }
+        results.Sort((a, b) =>
+        {
+            int byOrder = orders[a].CompareTo(orders[b]);
+            if (byOrder != 0) return byOrder;
+            if (a.Owner == b.Owner) return IndexOn(a).CompareTo(IndexOn(b));
+            return IsDrawnAfter(a.Owner, b.Owner) ? 1 : -1;
+        });
+    }
+
+    private static int IndexOn(Component c)
+    {
+        var list = c.Owner.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == c) return i;
+        return -1;
+    }
+
+    /// <summary>
     /// Resolves the canvases above an object: false when there is none or one is disabled;
     /// else the sorting order its elements use and the root canvas's object.
     /// </summary>
