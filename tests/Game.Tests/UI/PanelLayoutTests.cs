@@ -42,7 +42,15 @@ public class PanelLayoutTests
         }
 
         public void AssertClean() => Assert.True(Faults.Count == 0, string.Join("\n", Faults));
+
+        /// <summary>The element at <paramref name="path"/> is centred where its anchors put it on the screen.</summary>
+        public void AssertCentredAt(string path, float x, float y) =>
+            Assert.Equal(new Vector2(x, y), Game.Host.ScreenPointOf(path));
     }
+
+    // The currency bar at the top right of the panels that carry it (anchors (1, 1), 250 in, 50 down);
+    // the HUD's role bar at the top left (anchors (0, 1), 200 in, 65 down).
+    private const float BarX = 1280 - 250, BarY = 720 - 50, RoleBarX = 200, RoleBarY = 720 - 65;
 
     [Fact]
     public void The_menu_panels_keep_their_layout_in_every_state()
@@ -77,6 +85,7 @@ public class PanelLayoutTests
         game.StartToRoleSelect();
         game.WaitForShowcase();
         tour.See("role select, role 0");
+        tour.AssertCentredAt(Select + "/assetsPanel", BarX, BarY);
         for (int role = 1; role < 4; role++)
         {
             tour.Tap(Select + "/BtnRight");
@@ -109,6 +118,7 @@ public class PanelLayoutTests
 
         // The equipment panel, each tab; a buy asked on continue.
         tour.TapAndSee(Select + "/BtnSelectLevelMode", "equipment, package tab");
+        tour.AssertCentredAt(Panel + "/assetsPanel", BarX, BarY);
         for (int tab = 0; tab < OtherUpgradePanel.TabCount - 1; tab++)
             tour.TapAndSee(Tab(tab), "equipment, tab " + tab);
         tour.TapAndSee(Tab(OtherUpgradePanel.PetTab), "equipment, pet tab again");
@@ -121,6 +131,7 @@ public class PanelLayoutTests
 
         // The level map, chapter by chapter, a locked level's message, its shop; the pre-game panel and its weapon panel.
         tour.See("level map, chapter 0");
+        tour.AssertCentredAt(Map + "/assetsPanel", BarX, BarY);
         for (int chapter = 1; chapter < 5; chapter++)
             tour.TapAndSee(Map + "/BtnRight", "level map, chapter " + chapter);
         for (int chapter = 3; chapter >= 0; chapter--)
@@ -132,6 +143,7 @@ public class PanelLayoutTests
         tour.TapAndSee(Map + "/assetsPanel/BtnShop", "shop over the level map");
         tour.Tap(MenuFixture.Shop + "/ChildPanel/BtnBack");
         tour.TapAndSee(Map + "/BtnStart", "pre-game");
+        tour.AssertCentredAt("UImgr/preGamePanle(Clone)/assetsPanel", BarX, BarY);
         tour.TapAndSee(RunEndFixture.PreGame + "Equipment/BtnWeapon", "weapon panel over the pre-game panel");
         tour.Tap("UImgr/weaponPanel(Clone)/ChildPanel/BtnBack");
         game.Host.RunSeconds(0.6f);
@@ -205,6 +217,7 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
         UntilTheHudRests(game);
         tour.See("HUD in a run");
+        tour.AssertCentredAt(Hud + "roleInfoPanel(Clone)/RoleInfo", RoleBarX, RoleBarY);
 
         tour.TapAndSee(Hud + "BtnPause", "pause dialog");
         tour.TapAndSee("UImgr/tipPanel(Clone)/ChildPanel/BtnYes", "pause dialog, the question before leaving");
