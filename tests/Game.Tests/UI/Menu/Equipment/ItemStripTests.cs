@@ -61,7 +61,7 @@ public class ItemStripTests
         var panel = game.OpenEquipment();
         if (tab != OtherUpgradePanel.PackageTab) game.TapButton(Tab(tab));
         // A thing other than the fourth cell's selected (the buy button shows for it).
-        if (panel.itemId is -1 or 3) game.TapButton(Cell(0));
+        if (panel.itemId is -1 or 3) game.TapButton(Cell(1));
         Assert.True(panel.unlockBtn!.ActiveInHierarchy);
 
         game.Host.RunSeconds(UImgr.ClickGateSeconds + 0.05f);
