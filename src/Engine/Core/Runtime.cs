@@ -101,6 +101,7 @@ public sealed class Runtime : IDisposable
         // 1. Queued input, timers and platform messages.
         Clock.Phase = FramePhase.Input;
         Platform.BeginFrame();
+        UI.SyncScreenSize();
         Input.BeginFrame();
         Lifecycle.DeliverFocusEvents();
 
