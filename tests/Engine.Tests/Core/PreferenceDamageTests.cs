@@ -12,9 +12,10 @@ public class PreferenceDamageTests
 {
     private sealed record Written(string Key, string Value, int Start, int End);
 
-    /// <summary>How one byte of the entry is damaged; null where the kind leaves that byte alone.</summary>
+    /// <summary>Kinds of damage to one byte, each tried on every byte of every entry it applies to.</summary>
     public static TheoryData<string> Kinds => new() { "high bit set", "low bit flipped outside texts", "zeroed" };
 
+    // The byte damaged; null where the kind leaves that byte alone.
     private static byte? Damage(string kind, byte b, bool inText) => kind switch
     {
         "high bit set" => (byte)(b ^ 0x80),
