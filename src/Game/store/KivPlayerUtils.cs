@@ -122,7 +122,8 @@ public static class KivPlayerUtils
             if (plainKey == ImeiKey || prefs.KindOf(plainKey) != PreferenceKind.String ||
                 plainKey.Length < 8 || !LooksPacked(plainKey) || !LooksPacked(prefs.GetString(plainKey)))
                 continue;
-            if (KivMD5Code.TryDecode(plainKey, out var key) && id.Length > 0 && key.EndsWith(id, StringComparison.Ordinal)) here++;
+            // With an empty id every decodable key is this device's: nothing tells another binding apart.
+            if (KivMD5Code.TryDecode(plainKey, out var key) && key.EndsWith(id, StringComparison.Ordinal)) here++;
             else elsewhere++;
         }
         if (mismatch)
