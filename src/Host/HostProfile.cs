@@ -13,6 +13,7 @@ public sealed class HostProfile
     private const string TemporaryPrefix = "runner-host-";
 
     private readonly ProfileLock _lock;
+    private readonly object _closing = new();
     private bool _closed;
 
     private HostProfile(string directory, bool temporary, bool hadPreferences, ProfileLock profileLock)
@@ -107,18 +108,23 @@ public sealed class HostProfile
     /// </summary>
     public string? Close()
     {
-        if (_closed) return null;
-        _closed = true;
-        _lock.Dispose();
-        if (!IsTemporary) return null;
-        try
+        // Also from the thread that ends a host which did not end in order after a second signal:
+        // the later caller waits until the profile is gone.
+        lock (_closing)
         {
-            System.IO.Directory.Delete(Directory, recursive: true);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
+            if (_closed) return null;
+            _closed = true;
+            _lock.Dispose();
+            if (!IsTemporary) return null;
+            try
+            {
+                System.IO.Directory.Delete(Directory, recursive: true);
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
+            }
         }
     }
 
