@@ -74,7 +74,7 @@ public sealed class RunPilot
             if (run.stateBeforeBeginGame) return;
             _begun = true;
             _campaign.RunStarted();
-            Say("run of " + What + " begins: role " + run.m_playerID + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
+            Say("run of " + What + " begins: " + RoleName(run.m_playerID) + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
                 + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
         }
         if (_over) return;
@@ -93,7 +93,7 @@ public sealed class RunPilot
         {
             _dead = false;
             _campaign.Revived();
-            Say("the player revives at " + Metres(run.GetRunDistance()));
+            Say("the player revives" + At(run));
         }
         if (flags.isWin)
         {
@@ -136,12 +136,12 @@ public sealed class RunPilot
             _bossBeaten = false;
             var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
             _campaign.MetBoss(kind);
-            Say("a boss appears: " + kind + " at " + Metres(run.GetRunDistance()));
+            Say("a boss appears: " + kind + At(run));
         }
         if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
         {
             _bossBeaten = true;
-            Say("the boss is beaten at " + Metres(run.GetRunDistance()) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
+            Say("the boss is beaten" + At(run) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
         }
     }
 
@@ -162,8 +162,19 @@ public sealed class RunPilot
 
     private void Say(string text) => _transcript.Say(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + text);
 
+    // Where on the road, for the run's lines: none on a road that counts no distance (a boss level's).
+    private static string At(GameManager run) => run.GetRunDistance() > 0 ? " at " + Metres(run.GetRunDistance()) : "";
+
+    // The role by its name, as the role select panel and the shop lines call it.
+    private static string RoleName(int role)
+    {
+        var row = PlayerDataMgr.instance?.GetPlayerData(role);
+        var item = row == null ? null : Game.Store.KivItemManager.Instance.GetItem(row.itemId);
+        return item?.name ?? "role " + role.ToString(CultureInfo.InvariantCulture);
+    }
+
     public static string Progress(GameManager run) =>
-        Metres(run.GetRunDistance()) + ", score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
+        (run.GetRunDistance() > 0 ? Metres(run.GetRunDistance()) + ", " : "") + "score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
         + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time" + HudCounters();
 
     // What the HUD's counters read.

@@ -73,8 +73,8 @@ public sealed class Taps
             Say("autopilot: " + what);
             return true;
         }
-        var miss = tap.ToString();
-        if (miss != _lastMiss) Say("autopilot: " + what + " (" + miss + ")");
+        var miss = what + " (" + InterfaceReport.Miss(tap) + ")";
+        if (miss != _lastMiss) Say("autopilot: " + miss);
         _lastMiss = miss;
         return false;
     }
