@@ -5,8 +5,10 @@ using System.Globalization;
 namespace Host;
 
 /// <summary>
-/// The host's command line. Values are read with the invariant culture ("2.5", never "2,5"), and a
-/// bad one is refused with a message that names the option and the form it expects.
+/// The host's command line. Values are read with the invariant culture ("2.5", never "2,5"), names
+/// in any case ("quiet", "QUIET"), and a bad one is refused with a message that names the option
+/// and the form it expects. Times and counts are bounded by what a session can use, a day of game
+/// time (<see cref="HostSettings.MaxSeconds"/>).
 /// </summary>
 public static partial class HostOptions
 {
@@ -18,11 +20,11 @@ public static partial class HostOptions
 
     public static readonly Option<int> Seed = new("--seed")
     {
-        Description = "Seed of the shared random source, a whole number.",
+        Description = "Seed of the shared random source, a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ".",
         HelpName = "n",
         DefaultValueFactory = _ => 1,
-        CustomParser = r => Parse(r, "a whole number", (string t, out int v) =>
-            int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v)),
+        CustomParser = r => Parse(r, "a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture),
+            (string t, out int v) => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v)),
     };
 
     public static readonly Option<bool> RealTime = new("--real-time")
@@ -32,11 +34,11 @@ public static partial class HostOptions
 
     public static readonly Option<int?> Frames = new("--frames")
     {
-        Description = "Stop after this many frames, a whole number of at least 0.",
+        Description = "Stop after this many frames, a whole number from 0 to " + HostSettings.MaxFrames.ToString(CultureInfo.InvariantCulture) + " (a day of game time).",
         HelpName = "n",
-        CustomParser = r => Parse<int?>(r, "a whole number of at least 0", (string t, out int? v) =>
+        CustomParser = r => Parse<int?>(r, "a whole number from 0 to " + HostSettings.MaxFrames.ToString(CultureInfo.InvariantCulture) + " (a day of game time)", (string t, out int? v) =>
         {
-            bool ok = int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n);
+            bool ok = int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= HostSettings.MaxFrames;
             v = n;
             return ok;
         }),
@@ -44,12 +46,12 @@ public static partial class HostOptions
 
     public static readonly Option<double?> Seconds = new("--seconds")
     {
-        Description = "Stop after this many seconds of unscaled game time, a number above 0 such as 2.5. Default: once the autopilot has played its plan.",
+        Description = "Stop after this many seconds of unscaled game time, a number above 0 and at most " + HostSettings.MaxSeconds.ToString(CultureInfo.InvariantCulture) + " (a day), such as 2.5. Without it, or when the autopilot's plan is played out first: a second after the plan is played out.",
         HelpName = "s",
-        CustomParser = r => Parse<double?>(r, "a number above 0 with a dot for decimals, such as 2.5", (string t, out double? v) =>
+        CustomParser = r => Parse<double?>(r, "a number above 0 and at most " + HostSettings.MaxSeconds.ToString(CultureInfo.InvariantCulture) + " (a day of game time) with a dot for decimals, such as 2.5", (string t, out double? v) =>
         {
             bool ok = double.TryParse(t, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-                                      CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0;
+                                      CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0 && s <= HostSettings.MaxSeconds;
             v = s;
             return ok;
         }),
@@ -69,19 +71,19 @@ public static partial class HostOptions
 
     public static readonly Option<double?> Endless = new("--endless")
     {
-        Description = "Then play endless runs for this many minutes of run time, a number above 0 such as 2.5 (the levels that open the endless mode first).",
+        Description = "Then play endless runs for this many minutes of run time, a number above 0 and at most " + HostSettings.MaxEndlessMinutes.ToString(CultureInfo.InvariantCulture) + " (a day), such as 2.5 (the levels that open the endless mode first).",
         HelpName = "minutes",
-        CustomParser = r => Parse<double?>(r, "a number of minutes above 0 with a dot for decimals, such as 2.5", (string t, out double? v) =>
+        CustomParser = r => Parse<double?>(r, "a number of minutes above 0 and at most " + HostSettings.MaxEndlessMinutes.ToString(CultureInfo.InvariantCulture) + " (a day) with a dot for decimals, such as 2.5", (string t, out double? v) =>
         {
             bool ok = double.TryParse(t, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var m)
-                      && double.IsFinite(m) && m > 0;
+                      && double.IsFinite(m) && m > 0 && m <= HostSettings.MaxEndlessMinutes;
             v = m;
             return ok;
         }),
     };
 
     public static readonly Option<Verbosity?> Verbosity = EnumOption<Verbosity>("--verbosity",
-        "How much to print: quiet (the summary), normal (the transcript) or detailed (every log line). Default: normal.", "-v");
+        "How much to print: quiet (the results, the endless minutes, the host's error lines and the summaries), normal (the transcript) or detailed (every log line). Default: normal.", "-v");
 
     public static readonly Option<HostPlatform?> Platform = EnumOption<HostPlatform>("--platform",
         "Run as the phone on the simulated platform (device), on the editor's paths (editor) or as another desktop. Default: device.");
@@ -118,18 +120,29 @@ public static partial class HostOptions
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (read(text, out var value)) return value;
-        result.AddError($"{OptionName(result)} expects {expected}, not '{text}'");
+        // "--level --frames 1": the next option was taken for the missing value.
+        result.AddError(IsOption(result, text)
+            ? $"{OptionName(result)} expects {expected} before the option '{text}'"
+            : $"{OptionName(result)} expects {expected}, not '{text}'");
         return default;
     }
 
-    // Values by their lower-case names; no value given reads as none, so the settings choose the default.
+    private static bool IsOption(ArgumentResult result, string text)
+    {
+        if (!text.StartsWith('-') || result.Parent?.Parent is not CommandResult command) return false;
+        foreach (var option in command.Command.Options)
+            if (option.Name == text || option.Aliases.Contains(text)) return true;
+        return false;
+    }
+
+    // Values by their names, in any case; no value given reads as none, so the settings choose the default.
     private static Option<T?> EnumOption<T>(string name, string description, params string[] aliases) where T : struct, Enum
     {
         var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
         var expected = string.Join(", ", names[..^1]) + " or " + names[^1];
         return new Option<T?>(name, aliases)
         {
-            Description = description,
+            Description = description + " Names in any case.",
             HelpName = string.Join("|", names),
             // By name only: Enum.TryParse would also take numbers.
             CustomParser = r => Parse<T?>(r, expected, (string t, out T? v) =>

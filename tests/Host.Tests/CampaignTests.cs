@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Host.Tests;
 
 /// <summary>The autopilot's sessions: the default one, the whole campaign, endless running, and a seed's repeatability.</summary>
-public class CampaignTests
+public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSession>
 {
     private static readonly string[] Bosses = { "StoneBoss", "GayBoss", "WolfBoss", "CowBoss" };
 
@@ -17,7 +17,7 @@ public class CampaignTests
     [Fact]
     public void On_a_fresh_profile_the_tutorial_and_the_first_chapter_are_played_to_their_results_and_summed_up()
     {
-        var run = HostRun.Of();
+        var run = session.Run;
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
         var expected = new[]
@@ -40,6 +40,32 @@ public class CampaignTests
         Assert.Contains(lines, l => l.Contains("] a boss appears: "));
         Assert.Matches(@"^summary of play: 5 levels won and 2 training levels, \d+ stars, \d+ coins earned \(\d+ held\), \d+ grades? bought, \d+ deaths?, \d+ revives?, 7 runs", lines[^2]);
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
+    }
+
+    [Fact]
+    public void The_default_sessions_transcript_says_what_a_player_would_say()
+    {
+        var lines = session.Run.OutputLines;
+        // The packaged items file is plain by design: nothing to warn of at every boot.
+        Assert.DoesNotContain(lines, l => l.Contains("文件没有加密"));
+        Assert.Contains(lines, l => l.StartsWith("opening inventory ") && l.Contains(", 关卡进度(4) 26 (in the tutorial, at training level 1), "));
+        // The role by its name, as role select and the shop lines call it.
+        Assert.Contains(lines, l => l.Contains("] run of training level 1 begins: 阿飞 at speed 5 on the road Forest"));
+        Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\brole \d"));
+        // The boss level counts no distance: its lines leave it out rather than say 0 m.
+        Assert.Contains("] a boss appears: StoneBoss", lines.Single(l => l.Contains("] a boss appears: ")));
+        Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\b0 m\b"));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"\] the player reaches the win zone: score \d+, "));
+        // Taps say what took them and which button the guide shows, never an object's path or name.
+        Assert.Contains(lines, l => l.EndsWith("] autopilot: turns role select to 阿飞 (the rank-up panel is in front and takes the tap)"));
+        Assert.Contains(lines, l => l.EndsWith(" (the tutorial guide covers it and takes the tap)"));
+        Assert.Contains(lines, l => l.EndsWith("] autopilot: presses the jump button as the guide shows"));
+        Assert.DoesNotContain(lines, l => l.Contains("(Clone)") || l.Contains("'UImgr/") || l.Contains(" Btn"));
+        // A popup shown again for each of a chest's items in one frame is one line.
+        Assert.DoesNotContain(lines.Zip(lines.Skip(1)), p => p.First == p.Second);
+        Assert.DoesNotContain(lines.Zip(lines.Skip(1)), p => p.Second.EndsWith(" shown again") && p.First.EndsWith(" opened")
+                                                               && p.First[..p.First.IndexOf(']')] == p.Second[..p.Second.IndexOf(']')]
+                                                               && p.First.Contains(p.Second[(p.Second.IndexOf(']') + 2)..^" shown again".Length]));
     }
 
     [Fact]

@@ -3,9 +3,12 @@ namespace Host.Tests;
 /// <summary>The host run in this process, as the command line would run it: exit code and both outputs.</summary>
 internal sealed record HostRun(int ExitCode, string Output, string Error)
 {
-    public static HostRun Of(params string[] args)
+    public static HostRun Of(params string[] args) => Of(null, args);
+
+    /// <summary>Runs the host; <paramref name="onLine"/> sees each output line as it is written (to act at a point of the session).</summary>
+    public static HostRun Of(Action<string>? onLine, params string[] args)
     {
-        var output = new StringWriter();
+        var output = new LineWriter(onLine);
         var error = new StringWriter();
         int code = HostProgram.Run(args, output, error);
         return new HostRun(code, output.ToString(), error.ToString());
@@ -24,5 +27,14 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
         Assert.Contains(fragment, line);
         Assert.DoesNotContain("System.", line);
         Assert.DoesNotContain("Exception", line);
+    }
+
+    private sealed class LineWriter(Action<string>? onLine) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            base.WriteLine(value);
+            if (value != null) onLine?.Invoke(value);
+        }
     }
 }
