@@ -18,16 +18,23 @@ namespace Engine.Core;
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? s_threadCurrent;
+    [ThreadStatic] private static bool s_threadHadOwn;
     private static Runtime? s_processCurrent;
     private static int s_nextId;
     private static int s_processLocalCount;
 
-    /// <summary>The runtime of the calling thread, else the last one made current on any thread.</summary>
+    /// <summary>
+    /// The runtime of the calling thread; on a thread that never made one current, the last one
+    /// made current on any thread. A thread whose runtime has ended has none until it makes
+    /// another current: it never reaches a runtime that another thread runs.
+    /// </summary>
     public static Runtime Current =>
-        s_threadCurrent ?? s_processCurrent ?? throw new InvalidOperationException("No engine runtime is running.");
+        s_threadCurrent ?? Fallback() ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    /// <summary>True when a runtime exists for the calling thread or the process.</summary>
-    public static bool HasCurrent => (s_threadCurrent ?? s_processCurrent) is { Disposed: false };
+    /// <summary>True when a runtime exists for the calling thread (or, as above, the process).</summary>
+    public static bool HasCurrent => (s_threadCurrent ?? Fallback()) is { Disposed: false };
+
+    private static Runtime? Fallback() => s_threadHadOwn ? null : s_processCurrent;
 
     public int Id { get; }
     public bool Disposed { get; private set; }
@@ -114,6 +121,7 @@ public sealed class Runtime : IDisposable
     public void MakeCurrent()
     {
         s_threadCurrent = this;
+        s_threadHadOwn = true;
         s_processCurrent = this;
     }
 

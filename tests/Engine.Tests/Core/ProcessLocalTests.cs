@@ -1,6 +1,9 @@
 namespace Engine.Tests.Core;
 
-/// <summary>Process-local values: one per runtime, and reads that stay free of allocations when runtimes take turns.</summary>
+/// <summary>
+/// Process-local values, one per runtime, read without allocating however runtimes take turns on
+/// threads; and the runtime a thread reaches once its own has ended.
+/// </summary>
 public class ProcessLocalTests
 {
     private static readonly ProcessLocal<int> s_count = new(7);
@@ -55,5 +58,28 @@ public class ProcessLocalTests
 
         Assert.Equal(new long[threads], allocated);
         Assert.Equal(new int[threads], seen);
+    }
+
+    [Fact]
+    public void A_thread_whose_runtime_ended_reaches_no_runtime_another_thread_runs()
+    {
+        using var live = new TestHost();
+        using var ended = new ManualResetEventSlim();
+        using var madeCurrent = new ManualResetEventSlim();
+        (bool Has, Exception? Read) after = default;
+        var worker = new Thread(() =>
+        {
+            new TestHost().Dispose();
+            ended.Set();
+            madeCurrent.Wait();
+            after = (Runtime.HasCurrent, Record.Exception(() => Runtime.Current));
+        });
+        worker.Start();
+        ended.Wait();
+        live.Runtime.MakeCurrent(); // the last one made current on any thread
+        madeCurrent.Set();
+        worker.Join();
+        Assert.False(after.Has);
+        Assert.IsType<InvalidOperationException>(after.Read);
     }
 }
