@@ -12,13 +12,13 @@ namespace Host;
 /// </summary>
 public static partial class HostOptions
 {
-    public static readonly Option<string?> Profile = new("--profile")
+    private static Option<string?> Profile() => new("--profile")
     {
         Description = "Profile directory (preferences, app data), kept between runs. Default: a fresh temporary directory, deleted at exit.",
         HelpName = "dir",
     };
 
-    public static readonly Option<int> Seed = new("--seed")
+    private static Option<int> Seed() => new("--seed")
     {
         Description = "Seed of the shared random source, a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ".",
         HelpName = "n",
@@ -27,12 +27,12 @@ public static partial class HostOptions
             (string t, out int v) => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v)),
     };
 
-    public static readonly Option<bool> RealTime = new("--real-time")
+    private static Option<bool> RealTime() => new("--real-time")
     {
         Description = "Pace frames by the wall clock instead of virtual time.",
     };
 
-    public static readonly Option<int?> Frames = new("--frames")
+    private static Option<int?> Frames() => new("--frames")
     {
         Description = "Stop after this many frames, a whole number from 0 to " + HostSettings.MaxFrames.ToString(CultureInfo.InvariantCulture) + " (a day of game time).",
         HelpName = "n",
@@ -44,7 +44,7 @@ public static partial class HostOptions
         }),
     };
 
-    public static readonly Option<double?> Seconds = new("--seconds")
+    private static Option<double?> Seconds() => new("--seconds")
     {
         Description = "Stop after this many seconds of unscaled game time, a number above 0 and at most " + HostSettings.MaxSeconds.ToString(CultureInfo.InvariantCulture) + " (a day), such as 2.5. Without it, or when the autopilot's plan is played out first: a second after the plan is played out.",
         HelpName = "s",
@@ -57,7 +57,7 @@ public static partial class HostOptions
         }),
     };
 
-    public static readonly Option<int?> Level = new("--level")
+    private static Option<int?> Level() => new("--level")
     {
         Description = "Play the levels in order up to this one (1 to 25), after the tutorial; a level already open is played at once. Default: the first chapter (5).",
         HelpName = "n",
@@ -69,7 +69,7 @@ public static partial class HostOptions
         }),
     };
 
-    public static readonly Option<double?> Endless = new("--endless")
+    private static Option<double?> Endless() => new("--endless")
     {
         Description = "Then play endless runs for this many minutes of run time, a number above 0 and at most " + HostSettings.MaxEndlessMinutes.ToString(CultureInfo.InvariantCulture) + " (a day), such as 2.5 (the levels that open the endless mode first).",
         HelpName = "minutes",
@@ -82,37 +82,48 @@ public static partial class HostOptions
         }),
     };
 
-    public static readonly Option<Verbosity?> Verbosity = EnumOption<Verbosity>("--verbosity",
+    private static Option<Verbosity?> Verbosity() => EnumOption<Verbosity>("--verbosity",
         "How much to print: quiet (the results, the endless minutes, the host's error lines and the summaries), normal (the transcript) or detailed (every log line). Default: normal.", "-v");
 
-    public static readonly Option<HostPlatform?> Platform = EnumOption<HostPlatform>("--platform",
+    private static Option<HostPlatform?> Platform() => EnumOption<HostPlatform>("--platform",
         "Run as the phone on the simulated platform (device), on the editor's paths (editor) or as another desktop. Default: device.");
 
-    /// <summary>The command; <paramref name="run"/> plays with the settings read and answers the exit code.</summary>
+    /// <summary>
+    /// The command; <paramref name="run"/> plays with the settings read and answers the exit code.
+    /// Its options are its own: a command adds itself to its options' parents, so commands made
+    /// side by side (hosts run in one process) never share one.
+    /// </summary>
     public static RootCommand Command(Func<HostSettings, int> run)
     {
+        var profile = Profile();
+        var seed = Seed();
+        var level = Level();
+        var endless = Endless();
+        var realTime = RealTime();
+        var frames = Frames();
+        var seconds = Seconds();
+        var verbosity = Verbosity();
+        var platform = Platform();
+        var snapshot = Snapshot();
         var root = new RootCommand("Boots the runner game headless on a simulated phone and plays it.")
         {
-            Profile, Seed, Level, Endless, RealTime, Frames, Seconds, Verbosity, Platform,
+            profile, seed, level, endless, realTime, frames, seconds, verbosity, platform, snapshot,
         };
-        root.Options.Add(Snapshot);
-        root.SetAction(parse => run(Settings(parse)));
+        root.SetAction(parse => run(new HostSettings
+        {
+            ProfileDirectory = parse.GetValue(profile),
+            Seed = parse.GetValue(seed),
+            RealTime = parse.GetValue(realTime),
+            Frames = parse.GetValue(frames),
+            Seconds = parse.GetValue(seconds),
+            Verbosity = parse.GetValue(verbosity) ?? Host.Verbosity.Normal,
+            Level = parse.GetValue(level),
+            EndlessMinutes = parse.GetValue(endless),
+            Platform = parse.GetValue(platform) ?? HostPlatform.Device,
+            SnapshotDirectory = parse.GetValue(snapshot),
+        }));
         return root;
     }
-
-    private static HostSettings Settings(ParseResult parse) => new()
-    {
-        ProfileDirectory = parse.GetValue(Profile),
-        Seed = parse.GetValue(Seed),
-        RealTime = parse.GetValue(RealTime),
-        Frames = parse.GetValue(Frames),
-        Seconds = parse.GetValue(Seconds),
-        Verbosity = parse.GetValue(Verbosity) ?? Host.Verbosity.Normal,
-        Level = parse.GetValue(Level),
-        EndlessMinutes = parse.GetValue(Endless),
-        Platform = parse.GetValue(Platform) ?? HostPlatform.Device,
-        SnapshotDirectory = parse.GetValue(Snapshot),
-    };
 
     private delegate bool TryRead<T>(string text, out T value);
 

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Host.Tests;
 
 /// <summary>The host run in this process, as the command line would run it: exit code and both outputs.</summary>
@@ -15,7 +17,15 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
     }
 
     public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The most stars each level was won with ("result: level 3 won, 2 stars, ..."), by level number.</summary>
+    public Dictionary<int, int> StarsWon() =>
+        OutputLines.Select(l => Regex.Match(l, @"\] result: level (\d+) won, (\d+) stars?, "))
+            .Where(m => m.Success)
+            .GroupBy(m => int.Parse(m.Groups[1].Value))
+            .ToDictionary(g => g.Key, g => g.Max(m => int.Parse(m.Groups[2].Value)));
 
     /// <summary>A refusal: exit code 2, nothing on the output, and one plain line (no stack trace, no .NET type names).</summary>
     public void AssertRefused(string fragment)

@@ -1,5 +1,6 @@
 namespace Host.Tests;
 
+[Collection(TemporaryProfileWatch.Name)]
 public class OptionTests
 {
     [Theory]

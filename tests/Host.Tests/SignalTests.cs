@@ -12,11 +12,16 @@ public class SignalTests
 
         using var scratch = new Scratch();
         var kept = scratch["profile"];
-        foreach (var args in new[] { new[] { "--profile", kept }, Array.Empty<string>() })
+        // Both hosts at once: each stands alone.
+        var runs = new[] { new[] { "--profile", kept }, Array.Empty<string>() };
+        using var onKept = HostProcess.StartUntilStopped(runs[0]);
+        using var onTemporary = HostProcess.StartUntilStopped(runs[1]);
+        var hosts = new[] { onKept, onTemporary };
+        foreach (var host in hosts) host.WaitForLine("booted scene");
+        foreach (var host in hosts) host.Signal(signal);
+        for (int i = 0; i < hosts.Length; i++)
         {
-            using var host = HostProcess.StartUntilStopped(args);
-            host.WaitForLine("booted scene");
-            host.Signal(signal);
+            var host = hosts[i];
             Assert.Equal(exitCode, host.WaitForExit());
 
             var lines = host.Output;
@@ -26,7 +31,7 @@ public class SignalTests
             Assert.EndsWith(", stopped by " + name, lines[^1]);
             Assert.Empty(host.Error);
             var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
-            if (args.Length > 0)
+            if (runs[i].Length > 0)
             {
                 Assert.True(File.Exists(Path.Combine(profile, "prefs.json"))); // flushed at the end
                 Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);

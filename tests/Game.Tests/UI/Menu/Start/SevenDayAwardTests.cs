@@ -17,10 +17,11 @@ public class SevenDayAwardTests
 
     private static void OpenFromTitle(UIGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
 
-    /// <summary>Starts again <paramref name="later"/> on, opens the award from the title and answers the cells' marks.</summary>
+    /// <summary>Starts again <paramref name="later"/> on (back, when negative), opens the award from the title and answers the cells' marks.</summary>
     private static string MarksAfterRestart(UIGame game, TimeSpan later)
     {
-        game.Host.LocalClock.Advance(later);
+        var clock = game.Host.LocalClock;
+        clock.Set(clock.Now + later);
         game.Restart();
         OpenFromTitle(game);
         game.Host.RunFrame();
@@ -72,9 +73,11 @@ public class SevenDayAwardTests
     public void With_days_claimed_an_award_is_due_on_any_later_calendar_day(int daysLater, bool due)
     {
         using var game = UIGame.Boot();
+        int stored = Today;
         KivPlayerUtils.Save("dayIndex", 3);
-        KivPlayerUtils.Save("oldDayCount", Today);
+        KivPlayerUtils.Save("oldDayCount", stored);
         Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", MarksAfterRestart(game, TimeSpan.FromDays(daysLater)));
+        Assert.Equal(stored + daysLater, Today);
         Assert.Equal(due, game.Ui.canGetAward);
         Assert.Equal(3, game.Ui.dayIndex);
     }
