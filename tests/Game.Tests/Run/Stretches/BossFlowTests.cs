@@ -49,6 +49,44 @@ public class BossFlowTests
 
     private const string EntranceDoor = DoorPrefabs.TransportDoorPath, ExitDoor = DoorPrefabs.TransportDoorAutoBornPath;
 
+    private const string Monster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName;
+
+    [Theory]
+    [InlineData(BossType.StoneBoss)]
+    [InlineData(BossType.GayBoss)]
+    [InlineData(BossType.WolfBoss)]
+    [InlineData(BossType.CowBoss)]
+    public void Once_the_exit_passage_ends_a_monster_hurts_the_player_again_by_the_hardened_difficulty(BossType kind)
+    {
+        using var s = EndlessRun();
+        var run = s.Run;
+        // The second visit, whose exit hardens the obstacles to the table's second value.
+        run.enterBossModeNum = 1;
+        run.tempBossAppearIndex.Clear();
+        run.tempBossAppearIndex.Add((int)kind);
+        s.EnterDoor("TransportDoor", 90);
+        Assert.Equal(kind, s.Bosses.currentBossType);
+        Assert.True(s.RunUntil(() => run.currentBoss.Alive(), 4));
+        // The Gay boss's death is its robot form's.
+        s.KillBoss();
+        Assert.True(s.Flags.m_isUltraMode);
+        s.EnterDoor("TransportDoor_AutoBorn", 10);
+        Assert.False(s.Flags.m_isUltraMode, "still invulnerable once back on the road");
+        // After the Wolf and the Cow the fight's mount goes and the player's own comes back; it
+        // breaks what the player runs into while it lasts (its HP wears off by the second).
+        if (kind is BossType.WolfBoss or BossType.CowBoss)
+        {
+            s.Await("the own mount", () => s.State == ActionType.MotoReady, 3);
+            s.Await("the own mount's end", () => !s.Flags.m_isEquipMount, 60);
+        }
+        s.Await("the shield's end", () => !s.Flags.m_isEquipShield, 3);
+        float hp = s.Flags.m_hp;
+        s.Place(Monster, s.Position + new Vector3(0, 0, 1));
+        s.Host.RunFrames(3);
+        Assert.Equal(1.5f, UImgr.instance!.obtacleDifficulty);
+        Assert.Equal(hp - 1.5f * 25, s.Flags.m_hp);
+    }
+
     public static TheoryData<int, float, float> SpeedSteps => new()
     {
         { 1, 9.5f, 9.5f }, { 2, 9.5f, 10f }, { 2, 10f, 10f }, { 3, 5f, 5f }, { 4, 5f, 6f },
