@@ -39,10 +39,13 @@ internal static class RunEndFixture
         ui.mountMaxEnergyTimes = 1;
         ui.bossLevel = 0;
         BossDataMgr.instance!.currentBossType = BossType.None;
+        // From a run, the run before stands until the new scene replaces it.
+        var before = GameManager.instance;
         PreGamePanelMgr.SetOpenSelf();
         game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
         Tap(game, PreGame + "BtnStart");
-        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene
+            && GameManager.instance is { stateBeforeBeginGame: false } run && run != before, 30 * 45));
         Assert.True(FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true });
     }
 
@@ -71,6 +74,18 @@ internal static class RunEndFixture
         if (!pit && !step) return;
         bool inAir = state is ActionType.Jump or ActionType.MountJump;
         if (!inAir || (player.m_flags!.m_jumpTimes == 1 && player.m_rigid!.Velocity.Y <= 0)) run!.Jump();
+    }
+
+    /// <summary>Leaves the run for the menu as a player does: the pause, its "back to the menu" and the confirmation; then role select.</summary>
+    public static void LeaveRun(UIGame game)
+    {
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/fightUIPanel(Clone)/BtnPause");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/tipPanel(Clone)/ChildPanel/BtnYes");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm");
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
     }
 
     /// <summary>A blow no role survives: the player dies where it stands and the revive panel opens at 0.58 of "Dead".</summary>
