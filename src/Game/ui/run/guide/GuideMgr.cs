@@ -223,6 +223,24 @@ public class GuideMgr : Behaviour
         Prefs.Flush();
     }
 
+    /// <summary>
+    /// Ends the stage from a guided button's own handler: the guide's step listener runs after
+    /// the button's handlers and moves to the next step, so the stage is ended (and stored) at the
+    /// end of the frame, past the step being pressed now: the stored step is the one after the
+    /// stage's last.
+    /// </summary>
+    public void CurStageGuideCompletAfterPress()
+    {
+        if (Owner.ActiveInHierarchy) StartRoutine(EndStageAtEndOfFrame(), nameof(EndStageAtEndOfFrame));
+        else CurStageGuideComplet();
+    }
+
+    private IEnumerator EndStageAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        CurStageGuideComplet();
+    }
+
     /// <summary>Shows in-road sequence <paramref name="guideIndex"/> over its panel, forced; its stored talks stay whole.</summary>
     public void ShowGuideWithIndex(int guideIndex)
     {
