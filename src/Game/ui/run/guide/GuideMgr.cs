@@ -19,8 +19,6 @@ public class GuideMgr : Behaviour
 
     private const string CloneSuffix = "(Clone)";
 
-    private static readonly List<TalkContext> NoTalks = new();
-
     /// <summary>The interface steps, in order.</summary>
     public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
 
@@ -168,7 +166,7 @@ public class GuideMgr : Behaviour
     {
         if (!_allFingers.TryGetValue(name, out var finger) || finger.Alive()) return;
         _allFingers.Remove(name);
-        ShowGuideWithTalks(NoTalks, name, _allFingersBtnName.GetValueOrDefault(name, ""), false, false);
+        ShowGuideWithTalks(new List<TalkContext>(), name, _allFingersBtnName.GetValueOrDefault(name, ""), false, false);
     }
 
     private void SaveFingers(string name, SceneObject? finger, string buttonName)
