@@ -64,7 +64,8 @@ internal static class RunEndFixture
             return false;
         }, (int)(seconds * 45) + 1);
 
-    private static void JumpOverPitsAndSteps()
+    /// <summary>One frame of a newcomer's running: a jump where the floor ends just ahead or a step rises ahead, and again at the top while it still does.</summary>
+    public static void JumpOverPitsAndSteps()
     {
         var run = GameManager.instance;
         var player = run?.Player;
