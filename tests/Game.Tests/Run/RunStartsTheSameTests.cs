@@ -107,6 +107,7 @@ public class RunStartsTheSameTests
         ["player.m_attackInfo"] = "the current role's attack skill",
         ["flags.m_maxHp"] = "the role's and the wings' grades",
         ["flags.m_hp"] = "the role's and the wings' grades",
+        ["static.TreasureOpenPanel.s_treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
     };
 
     // ---- the state compared ------------------------------------------------------------------------
@@ -134,12 +135,33 @@ public class RunStartsTheSameTests
         state["guide.control"] = Text(GuideMgr.Instance!._disControl);
         state["time.scale"] = Text(Clock.TimeScale);
         foreach (var (path, queue) in PoolManager.Instance!.m_objPool) state["pool." + path] = Text(queue.Count(o => o.Alive()));
+        ProcessStatics(state);
         // A name once pooled keeps its (empty) list: only live copies count.
         foreach (var (name, list) in UIObjectPool.instance!.myObjectDict)
             if (list.Any(o => o.Alive()))
                 state["interface pool." + name] = Text(list.Count(o => o.Alive())) + " live, " + Text(list.Count(o => o.Alive() && o.ActiveSelf)) + " shown";
         return state;
     }
+
+    // The per-runtime statics of the run's areas and of the interface manager: they outlive the runs.
+    private static void ProcessStatics(Dictionary<string, string> state)
+    {
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
+            if (!RunAreas.Contains(type.Namespace) && type != typeof(UImgr)) continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsLiteral) continue;
+                var value = field.GetValue(null);
+                if (value != null && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(ProcessLocal<>))
+                    value = value.GetType().GetProperty(nameof(ProcessLocal<int>.Value))!.GetValue(value);
+                state["static." + type.Name + "." + field.Name] = Text(value);
+            }
+        }
+    }
+
+    private static readonly string[] RunAreas = { "Game.Run", "Game.Combat", "Game.UI.Run" };
 
     // Every instance field of the object's own classes (not the engine's bases), as text.
     private static void Fields(Dictionary<string, string> state, string prefix, object? o)
