@@ -10,8 +10,8 @@ namespace Game.Tests.Run;
 /// <summary>
 /// A run starts the same whatever the process played before it: level 1 after a whole session
 /// (the tutorial, a level with a death and a bought revive, a replayed training, an endless run
-/// through two boss visits) against level 1 in a fresh process, compared at the first frame of
-/// the run scene.
+/// through two boss visits, the other training replayed) against level 1 in a fresh process,
+/// compared at the first frame of the run scene.
 /// </summary>
 public class RunStartsTheSameTests
 {
@@ -51,6 +51,10 @@ public class RunStartsTheSameTests
             p.VisitBoss();
             RunEndFixture.LeaveRun(game);
             RunEndFixture.SettleRoleSelect(game);
+            // The second training again, after the bosses' first meetings (whose talks gave control back).
+            p.ChooseMode("BtnTrainModeSmall");
+            p.StartTraining(27);
+            p.Win();
             // Level 1 once more.
             p.ChooseMode("BtnSelectLevelMode");
             p.StartLevel(1, beforeStart: () => game.Host.Runtime.Random.Reseed(Seed));
