@@ -180,7 +180,10 @@ public class RunStartsTheSameTests
                 state[prefix + field.Name] = Text(field.GetValue(o));
     }
 
-    private static string Text(object? value) => value switch
+    // A value as text: objects by name, collections item by item, a game record's fields two levels deep.
+    private static string Text(object? value) => Text(value, 0);
+
+    private static string Text(object? value, int depth) => value switch
     {
         null => "null",
         string s => '"' + s + '"',
@@ -188,17 +191,12 @@ public class RunStartsTheSameTests
         Component c => c.Owner.Alive() ? c.GetType().Name + " on " + c.Owner.Name : "destroyed " + c.GetType().Name,
         Delegate d => "call of " + d.Method.Name,
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(Text)) + "]",
+        IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(i => Text(i, depth))) + "]",
+        _ when value.GetType() is { IsGenericType: true } t && t.GetGenericTypeDefinition() == typeof(KeyValuePair<,>) =>
+            Text(t.GetProperty("Key")!.GetValue(value), depth) + ": " + Text(t.GetProperty("Value")!.GetValue(value), depth),
         _ when value.GetType().IsValueType => value.ToString() ?? "",
-        _ => value.GetType().Name + " {" + string.Join(", ", value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public)
-            .Select(f => f.Name + " " + Shallow(f.GetValue(value)))) + "}",
-    };
-
-    private static string Shallow(object? value) => value switch
-    {
-        null => "null",
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        string or bool => value.ToString()!,
-        _ => value.GetType().Name,
+        _ when depth >= 2 => value.GetType().Name,
+        _ => value.GetType().Name + " {" + string.Join(", ", value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Select(f => f.Name + " " + Text(f.GetValue(value), depth + 1))) + "}",
     };
 }
