@@ -6,7 +6,6 @@ namespace Game.Run;
 /// </summary>
 public class PlayerStateMachine : GameActorStateMachine
 {
-
     public override void InitActions()
     {
         var a = m_actor!;
