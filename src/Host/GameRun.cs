@@ -1,8 +1,8 @@
 namespace Host;
 
 /// <summary>
-/// The run: frames until the frame or time limit, a stop signal or, by default, the end of the
-/// autopilot's plan, with the scene changes and the start-up report in the transcript; the
+/// The run: frames until the frame or time limit, a stop signal or the end of the autopilot's
+/// plan (a second after it, whichever comes first), with the scene changes and the start-up report in the transcript; the
 /// autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
@@ -16,6 +16,7 @@ public sealed class GameRun
     private readonly StopSignals _signals;
     private readonly Autopilot _pilot;
     private readonly AdvertReport _adverts = new();
+    private readonly ScreenSnapshots? _snapshots;
 
     public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
     {
@@ -24,6 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
+        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run);
     }
 
     public Autopilot Pilot => _pilot;
@@ -53,8 +55,11 @@ public sealed class GameRun
             }
             host.RunFrame();
             _pilot.Step();
+            _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
-            if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
+            // Played out (or given up): a second more shows the last panel open, and a bound still
+            // further off is not waited for.
+            if (_pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
             // The phone's journal records every call for ever: once the reports have read it, it is let go.
@@ -71,6 +76,9 @@ public sealed class GameRun
             }
         }
         if (!reported) ReportStartup();
+        if (!_settings.UntilPlayedOut && StoppedBy == null && clock.UnscaledTimeD >= endAt)
+            _transcript.Say(InterfaceReport.At(clock.UnscaledTimeD) + "the plan is played out");
+        _snapshots?.Finish();
     }
 
     private void ReportStartup()

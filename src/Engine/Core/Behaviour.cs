@@ -6,8 +6,9 @@ namespace Engine.Core;
 /// <summary>
 /// A component with lifecycle hooks and routines. Hook order: created (once, on first
 /// activation), enabled (every inactive-to-active change), started (once, before the first
-/// step or frame hook), per-physics-step, per-frame, after-frame, disabled, destroyed, and
-/// focus changed. An exception escaping a hook is logged and the frame goes on.
+/// step or frame hook), per-physics-step, per-frame, after-frame, disabled, destroyed, focus
+/// changed, and quitting (the process ends in order). An exception escaping a hook is logged and
+/// the frame goes on.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -25,11 +26,18 @@ public abstract class Behaviour : Component
     protected virtual void OnPhysicsStep() { }
     protected virtual void OnFocusChanged(bool hasFocus) { }
 
+    /// <summary>
+    /// The process is ending in order (<see cref="Runtime.Dispose"/>): the last moment to write
+    /// what must outlive it. Runs before the preferences' last flush; a kill runs nothing.
+    /// </summary>
+    protected virtual void OnQuitting() { }
+
     internal void InvokeStarted() => OnStarted();
     internal void InvokeFrame() => OnFrame();
     internal void InvokeAfterFrame() => OnAfterFrame();
     internal void InvokePhysicsStep() => OnPhysicsStep();
     internal void InvokeFocus(bool focus) => OnFocusChanged(focus);
+    internal void InvokeQuitting() => OnQuitting();
 
     public bool HasStarted => StartedFlag;
 

@@ -7,7 +7,7 @@ internal sealed class BehaviourTypeInfo
 {
     private static readonly Dictionary<Type, BehaviourTypeInfo> s_cache = new();
 
-    public bool HasFrame, HasAfterFrame, HasStep, HasFocus;
+    public bool HasFrame, HasAfterFrame, HasStep, HasFocus, HasQuitting;
     public int Order;
 
     public static BehaviourTypeInfo Of(Type t)
@@ -21,6 +21,7 @@ internal sealed class BehaviourTypeInfo
                 HasAfterFrame = Overrides(t, "OnAfterFrame"),
                 HasStep = Overrides(t, "OnPhysicsStep"),
                 HasFocus = Overrides(t, "OnFocusChanged"),
+                HasQuitting = Overrides(t, "OnQuitting"),
                 Order = t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
             };
             s_cache[t] = info;

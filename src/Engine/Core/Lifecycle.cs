@@ -197,6 +197,31 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// The quitting hook of every shown, enabled behaviour, oldest object first, each object's
+    /// behaviours in component order. Runs once, at an orderly end; objects made meanwhile are
+    /// not visited.
+    /// </summary>
+    internal void DeliverQuitting()
+    {
+        var objects = AllObjects.ToArray();
+        foreach (var o in objects)
+        {
+            if (o.DestroyedFlag || !o.ActiveInHierarchyFlag) continue;
+            var comps = ListPool<Component>.Rent(o.ComponentList);
+            try
+            {
+                foreach (var c in comps)
+                {
+                    if (c is not Behaviour b || !b.LiveFlag || b.DestroyedFlag || !BehaviourTypeInfo.Of(b.GetType()).HasQuitting) continue;
+                    try { b.InvokeQuitting(); }
+                    catch (Exception ex) { _rt.Log.Exception(ex, $"quitting hook of {b.GetType().Name} on '{o.Path}'"); }
+                }
+            }
+            finally { ListPool<Component>.Return(comps); }
+        }
+    }
+
     // ---- destroy --------------------------------------------------------------------------
 
     /// <summary>Destroys now (reads as gone at once); hooks run at the end of the frame.</summary>

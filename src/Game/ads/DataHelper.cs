@@ -9,7 +9,9 @@ namespace Game.Ads;
 /// The advert module's memory between runs: a map of texts kept whole in memory and written
 /// whole to the JSON file "__sdk_ads.conf" in the app's private "configs" directory (the app's
 /// data directory when there is none). The first load on a new day drops the counters of the day
-/// of the previous load; writes come at most once a second, and every 30 seconds on their own.
+/// of the previous load. Writes come at most once a second: a change within the second is
+/// written at its end. The map is also written every 30 seconds, and at once when the app loses
+/// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second.
 /// </summary>
 public static class DataHelper
 {
@@ -26,11 +28,17 @@ public static class DataHelper
     private static readonly ProcessLocal<string?> s_path = new((string?)null);
     private static readonly ProcessLocal<float> s_lastSaveTime = new(0f);
     private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
+    private static readonly ProcessLocal<bool> s_writePending = new(false);
+    private static readonly ProcessLocal<bool> s_dirty = new(false);
 
     private static readonly Action s_autosave = Autosave;
+    private static readonly Action s_pendingWrite = PendingWrite;
 
     /// <summary>Real time since start-up (seconds) of the last write; 0 before the first.</summary>
     public static float LastSaveTime => s_lastSaveTime.Value;
+
+    /// <summary>Whether the map holds changes the file does not have yet.</summary>
+    public static bool HasUnwrittenChanges => s_dirty.Value;
 
     /// <summary>The data file's path, resolved once per process.</summary>
     public static string FilePath => s_path.Value ??= ResolvePath();
@@ -70,6 +78,7 @@ public static class DataHelper
                     if (dropLastDay && key.Contains(lastDay, StringComparison.Ordinal))
                     {
                         Log.Info("skip: " + key);
+                        s_dirty.Value = true;
                         continue;
                     }
                     map[key] = v;
@@ -97,17 +106,44 @@ public static class DataHelper
     public static void SetString(string key, string value)
     {
         Map[key] = value ?? "";
+        s_dirty.Value = true;
         save();
     }
 
     /// <summary>
-    /// Writes the map unless the last write was less than a second of real time ago (the change
-    /// then waits for the next write). A failed write keeps the map and the old file.
+    /// Writes the map, or, when the last write was less than a second of real time ago (or the
+    /// process is in its first second), once that second is over: a change is never left for
+    /// the autosave. A failed write keeps the map and the old file, and the next write tries again.
     /// </summary>
     public static void save()
     {
         float now = Clock.RealTimeSinceStartup;
-        if (now - s_lastSaveTime.Value < MinSecondsBetweenWrites) return;
+        float wait = s_lastSaveTime.Value + MinSecondsBetweenWrites - now;
+        if (wait > 0)
+        {
+            if (!s_writePending.Value)
+            {
+                s_writePending.Value = true;
+                GHandler.WaitForMillSeconds((long)Math.Ceiling(wait * 1000), s_pendingWrite);
+            }
+            return;
+        }
+        Write(now);
+    }
+
+    /// <summary>
+    /// Writes the changes now, whenever the last write was: for the app losing focus (a paused
+    /// app may be killed without another word) and for its orderly end. Nothing to write, or no
+    /// map loaded in this process, writes nothing.
+    /// </summary>
+    public static void Flush()
+    {
+        if (s_map.Value == null || !s_dirty.Value) return;
+        Write(Clock.RealTimeSinceStartup);
+    }
+
+    private static void Write(float now)
+    {
         s_lastSaveTime.Value = now;
         var o = new JsonObject();
         foreach (var (key, value) in Map) o[key] = value;
@@ -118,11 +154,19 @@ public static class DataHelper
             // Through a temporary file, so a write cut short never leaves a damaged file behind.
             File.WriteAllText(temporary, Json.Write(o), new UTF8Encoding(false));
             File.Move(temporary, path, overwrite: true);
+            s_dirty.Value = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning("advert data file not written: " + ex.Message);
         }
+    }
+
+    // The write asked for within the last second; a flush since then may have done it already.
+    private static void PendingWrite()
+    {
+        s_writePending.Value = false;
+        if (s_dirty.Value) save();
     }
 
     private static void Autosave()

@@ -7,7 +7,9 @@ namespace Game.Ads;
 /// process. Actions posted from anywhere wait in one locked queue; each frame runs the oldest one,
 /// so a burst of expired timers is spread over consecutive frames. Posting never touches a scene
 /// object: the module makes the dispatcher on the main thread when it starts, and what is posted
-/// before that waits for it.
+/// before that waits for it. Being the module's object kept for the process, it also writes the
+/// advert data file when the app loses focus (a paused app may be killed unannounced) and when
+/// the app ends in order.
 /// </summary>
 public class Handler : Behaviour
 {
@@ -53,6 +55,13 @@ public class Handler : Behaviour
         SingleInstance<Handler>.Set(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) DataHelper.Flush();
+    }
+
+    protected override void OnQuitting() => DataHelper.Flush();
 
     protected override void OnFrame()
     {

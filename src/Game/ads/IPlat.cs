@@ -12,9 +12,11 @@ public abstract class IPlat
     /// <summary>Whether the bridge can serve that platform name and advert type.</summary>
     public virtual bool HasAdType(string platName, AdType type) => false;
 
-    public virtual void ShowAd(int position, AdType type, AdDetail item)
-    {
-    }
+    /// <summary>
+    /// Asks the bridge to show the unit; false when the bridge did not take the call (it failed),
+    /// so no play result will ever come for it.
+    /// </summary>
+    public virtual bool ShowAd(int position, AdType type, AdDetail item) => true;
 
     /// <summary>Asks for the configuration; <paramref name="callback"/> hears the reply text later.</summary>
     public virtual void GetAdConfig(Action<string>? callback)

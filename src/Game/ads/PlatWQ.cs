@@ -16,7 +16,7 @@ public sealed class PlatWQ : IPlat
 
     public override bool HasAdType(string platName, AdType type) => Ask("hasAdType", false, platName, (int)type);
 
-    public override void ShowAd(int position, AdType type, AdDetail item) => Call("ShowAd", position, Json.Write(ToJson(type, item)));
+    public override bool ShowAd(int position, AdType type, AdDetail item) => Call("ShowAd", position, Json.Write(ToJson(type, item)));
 
     public override void GetAdConfig(Action<string>? callback)
     {
@@ -70,17 +70,20 @@ public sealed class PlatWQ : IPlat
         return _java;
     }
 
-    private void Call(string method, params object?[] args)
+    // False when the call did not reach the bridge (no class, or a Java failure).
+    private bool Call(string method, params object?[] args)
     {
         var java = Java();
-        if (java == null) return;
+        if (java == null) return false;
         try
         {
             java.CallStatic(method, args);
+            return true;
         }
         catch (JavaException ex)
         {
             Failed(method, ex);
+            return false;
         }
     }
 

@@ -24,7 +24,21 @@ public class VideoPlayManager : Behaviour
     /// <summary>Always true: whether a video may be offered is the advert module's decision.</summary>
     public static bool haveVideo => true;
 
+    /// <summary>Always 100: the daily caps are the advert module's, by position and by unit.</summary>
     public static int GetPanelRemainVideoTimes(int pos) => 100;
+
+    // The panels' own video bookkeeping, kept empty for the same reason; nothing calls it.
+    public static void ReduceRemainTimes(int pos)
+    {
+    }
+
+    public static void SaveData()
+    {
+    }
+
+    public static void ClearData()
+    {
+    }
 
     protected override void OnCreated() => Log.Debug("here111111");
 

@@ -66,33 +66,37 @@ public static class __InternalHelper
 
     /// <summary>
     /// The decision for one request. A refusal answers <paramref name="callback"/> false at once;
-    /// a show answers it with the play result; a failure during the decision answers nothing.
+    /// a show answers it with the play result; a show the bridge did not take answers false at
+    /// once; a failure during the decision answers nothing.
     /// </summary>
     public static AdStatus showAd(int position, AdType poolType, bool bottom, string bgColor, Action<bool>? callback)
     {
         string word;
         AdStatus result;
         AdDetail? shown = null;
+        bool waits;
         try
         {
-            result = Decide(position, poolType, bottom, bgColor, callback, out word, out shown);
+            result = Decide(position, poolType, bottom, bgColor, callback, out word, out shown, out waits);
         }
         catch (Exception ex)
         {
             Log.Exception(ex, "advert show decision");
             word = "error";
             result = AdStatus.ERROR;
+            waits = true;
         }
         SendDecisionLogs(position, poolType, word, shown);
-        // A shown unit answers with its play result, a failure not at all, a refusal now.
-        if (word is not ("play" or "error")) callback?.Invoke(false);
+        if (!waits) callback?.Invoke(false);
         return result;
     }
 
+    // waits: the callback is answered later (a show) or never (a failure); otherwise now, with false.
     private static AdStatus Decide(int position, AdType poolType, bool bottom, string bgColor, Action<bool>? callback, out string word,
-        out AdDetail? shown)
+        out AdDetail? shown, out bool waits)
     {
         shown = null;
+        waits = false;
         if (!PushDataManager.HasData())
         {
             word = "no_data";
@@ -137,13 +141,25 @@ public static class __InternalHelper
             return AdStatus.NO_READY;
         }
 
-        callMap[getAdDetailKey(unit)] = callback;
+        var key = getAdDetailKey(unit);
+        bool wasWaiting = callMap.TryGetValue(key, out var waiting);
+        callMap[key] = callback;
         PosMap[unit.mAdPlat + "_" + unit.mAdUnitID] = position;
         unit.bottom = bottom;
         unit.bgColor = bgColor;
         if (poolType == AdType.Banner) BannerController.doCheckReplace(unit);
         shown = unit;
-        PlatManager.CurrentPlat.ShowAd(position, poolType, unit);
+        if (!PlatManager.CurrentPlat.ShowAd(position, poolType, unit))
+        {
+            // No play result will come: the caller hears the failure now, an earlier show's
+            // caller still waits for its own, the unit stays ready (it was not shown) and the
+            // pool is not playing.
+            if (wasWaiting) callMap[key] = waiting;
+            else callMap.Remove(key);
+            word = "error";
+            return AdStatus.ERROR;
+        }
+        waits = true;
         if (PlatManager.isCN && poolType != AdType.Banner) LoaderManager.removeReady(poolType, unit);
         playStatusMap[poolType] = true;
         GHandler.WaitForMillSeconds(PlayingMilliseconds, () => playStatusMap[poolType] = false);

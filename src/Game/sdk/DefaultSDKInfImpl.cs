@@ -49,8 +49,9 @@ public sealed class DefaultSDKInfImpl : KivSDKInf
     {
     }
 
+    // The message is the server's whole text (uids, the reward JSON): the player sees it, the log does not.
     public void OnGotServerItemReward(string serverData) =>
-        MessageController.SetShowMessage("获取到服务器的奖励信息:" + serverData, RewardColor, "middle");
+        MessageController.SetShowOutsideMessage("获取到服务器的奖励信息:" + serverData, RewardColor, "middle");
 
     public int GetCoinCollection() => 0;
 

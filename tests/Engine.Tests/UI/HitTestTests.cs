@@ -82,6 +82,35 @@ public class HitTestTests
         Assert.Equal("First", host.HitAt(UIFixture.Screen(-100, 0))?.Name);
     }
 
+    [Fact]
+    public void Drawn_graphics_run_back_to_front_in_the_order_hits_read_from_the_top()
+    {
+        using var host = UIFixture.NewHost();
+        var low = UIFixture.Canvas("Low");
+        var first = UIFixture.Image(low, "First", w: 300);
+        UIFixture.Image(first.Owner, "Child", 100, 0);
+        UIFixture.Element(first.Owner, "Label", -100, 0).Add<Text>().Value = "x";
+        UIFixture.Image(low, "Hidden").Owner.SetActive(false);
+        UIFixture.Image(low, "Second", -100, 0);
+        var raised = UIFixture.Image(low, "Raised", 0, 50);
+        var lift = raised.Owner.Add<Canvas>();
+        lift.OverrideSorting = true;
+        lift.SortingOrder = 3;
+        UIFixture.Image(UIFixture.Canvas("High", 2), "Top", 0, -50);
+        UIFixture.Image(UIFixture.Canvas("Off"), "Unseen").Owner.Parent!.Get<Canvas>()!.Enabled = false;
+
+        var drawn = new List<Graphic>();
+        host.Runtime.UI.GetDrawnGraphics(drawn);
+        Assert.Equal(new[] { "First", "Child", "Label", "Second", "Top", "Raised" }, drawn.ConvertAll(g => g.Owner.Name));
+
+        // The last drawn blocking graphic under a point is the one a tap there hits.
+        foreach (var point in new[] { UIFixture.Screen(100, 0), UIFixture.Screen(-100, 0), UIFixture.Screen(0, 50), UIFixture.Screen(0, -50), UIFixture.Screen(140, -40) })
+        {
+            var top = drawn.FindLast(g => g.BlocksInput && g.RectTransform.ContainsScreenPoint(point));
+            Assert.Equal(host.Runtime.UI.HitGraphic(point), top);
+        }
+    }
+
     public enum Blocked { Hidden, ImageDisabled, ButtonDisabled, NotInteractable, CanvasDisabled, NotBlocking }
 
     [Theory]

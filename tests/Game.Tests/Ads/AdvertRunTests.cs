@@ -40,10 +40,8 @@ public class AdvertRunTests
         game.Host.RunRealSeconds(5);
         Assert.Single(game.LoadRequests(AdType.Video));
 
-        // Cached at once in memory, and in the data file with the autosave 30 s after the start.
+        // Cached at once in memory, and in the data file once the process's first second is over.
         Assert.Equal(FiveVideos, DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
-        Assert.False(File.Exists(DataHelper.FilePath));
-        game.Host.RunRealSeconds(25);
         var file = Json.ParseObject(File.ReadAllText(DataHelper.FilePath))!;
         Assert.Equal(FiveVideos, Json.TextOf(file, AdHelper.ConfigCacheKey));
         Assert.Equal("3", Json.TextOf(file, "batchSize_1"));
@@ -97,6 +95,59 @@ public class AdvertRunTests
         var unit = PushDataManager.findAdDetail(AdType.Video, AdConfig.Plat, Json.TextOf(Json.ParseObject(show.Text(1)), "unit")!)!;
         Assert.Equal((1, 1), (AdHelper.GetAdPlayedTimesToDayAtPosition(-5), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
         Assert.Single(game.Phone.Journal.Calls(SimClassNames.AdApi, "sendZovLog"), c => c.Text(3) == "1" && c.Args[2].AsInt == -5);
+    }
+
+    public static TheoryData<string> Ends => new() { "an orderly end at once", "an orderly end 1 s later", "a pause, then a kill", "a kill 1.1 s later" };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_units_daily_limit_holds_after_an_orderly_end_a_pause_or_a_kill_past_the_second_after_its_video(string end)
+    {
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("once", AdType.Video, 1, 5)));
+        SimPhone? phone = null;
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice, beforeBoot: p =>
+        {
+            AdConfig.Serve(config)(p);
+            phone = p;
+        });
+        game.Host.ExpectLog("失败原因False+Video+未知+0+-5");
+        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 1, 200));
+        var unit = PushDataManager.mAdMap[AdType.Video].Single();
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        Assert.True(game.Host.RunUntil(() => MenuFixture.Item(ItemID.Diamond).count == diamonds + 10, 100));
+        diamonds += 10;
+
+        switch (end)
+        {
+            case "an orderly end at once":
+                game.Host.Restart();
+                break;
+            case "an orderly end 1 s later":
+                game.Host.RunRealSeconds(1);
+                game.Host.Restart();
+                break;
+            case "a pause, then a kill":
+                game.Host.LoseFocus();
+                game.Host.Kill();
+                break;
+            default:
+                game.Host.RunRealSeconds(1.1f);
+                game.Host.Kill();
+                break;
+        }
+        phone!.Attach(game.Host.Runtime);
+        GameContent.Register(game.Host.Runtime);
+        Assert.True(game.Host.Boot(GameInfo.StartupScene));
+        Assert.True(game.Host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+
+        Assert.Equal((1, 1), (AdHelper.GetAdPlayedTimesToDayAtPosition(LoginPanelMgr.FreeVideoPosition), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
+        // The unit has no play left today: the same day's second video is refused.
+        Assert.Empty(PushDataManager.mAdMap.GetValueOrDefault(AdType.Video) ?? new List<AdDetail>());
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        game.Host.RunRealSeconds(2);
+        Assert.Equal(diamonds, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Single(phone.Journal.Calls(SimClassNames.AdApi, "ShowAd"));
     }
 
     [Fact]

@@ -169,6 +169,25 @@ public class ConfigurationTests
         Assert.Equal("good", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
     }
 
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, 2f)]
+    public void A_first_session_shorter_than_the_autosave_leaves_the_configuration_for_a_later_start_without_network(bool killed, float seconds)
+    {
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("cached", AdType.Video, 5, 1)));
+        using var game = AdGame.Boot(AdConfig.Serve(config));
+        game.Host.RunRealSeconds(seconds);
+
+        if (killed) game.Host.Kill();
+        else game.Host.Restart();
+        game.Phone.Attach(game.Host.Runtime);
+        game.Phone.Class(SimClassNames.AdApi).NoNetwork = true;
+        global::Content.GameContent.Register(game.Host.Runtime);
+        Assert.True(game.Host.Boot(GameInfo.StartupScene));
+        game.Host.RunFrames(3);
+        Assert.Equal("cached", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
+    }
+
     [Fact]
     public void Neither_the_log_nor_the_bridges_log_ever_carries_an_app_key_or_the_configuration()
     {

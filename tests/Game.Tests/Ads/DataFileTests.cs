@@ -25,27 +25,65 @@ public class DataFileTests
     }
 
     [Fact]
-    public void The_first_start_finds_no_file_and_writes_it_at_most_once_a_second_and_every_30_seconds()
+    public void The_first_start_finds_no_file_and_writes_it_at_most_once_a_second_each_change_by_the_end_of_its_second_and_every_30_seconds()
     {
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
         Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("e: ", StringComparison.Ordinal) && l.Level == LogLevel.Info);
         Assert.Equal("2024-03-07", Prefs.GetString(DataHelper.LastDayKey));
 
-        // Nothing is written in the first second of the process.
+        // Nothing is written in the first second of the process: the change waits for its end.
         DataHelper.SetInt("a", 1);
         Assert.False(File.Exists(DataHelper.FilePath));
+        host.RunRealSeconds(0.9f);
+        Assert.False(File.Exists(DataHelper.FilePath));
+        host.RunRealSeconds(0.2f);
+        Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
+
+        // Two changes within the second after a write: both reach the file at its end, in one write.
         host.RunRealSeconds(1.1f);
         DataHelper.SetInt("a", 2);
         DataHelper.SetInt("b", 3);
         Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
-
-        host.RunRealSeconds(29.5f);
+        host.RunRealSeconds(0.9f);
+        Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
+        host.RunRealSeconds(0.2f);
         Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
-        DataHelper.SetString("c", "x");
-        host.RunRealSeconds(30.1f);
-        Assert.Contains("\"c\":\"x\"", File.ReadAllText(DataHelper.FilePath));
+        Assert.False(DataHelper.HasUnwrittenChanges);
+
+        // The autosave writes the map 30 s after the load (and every 30 s on), also when nothing changed.
+        File.Delete(DataHelper.FilePath);
+        host.RunRealSeconds(26);
+        Assert.False(File.Exists(DataHelper.FilePath));
+        host.RunRealSeconds(1.5f);
+        Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Losing_focus_and_an_orderly_end_write_the_changes_at_once_and_a_kill_loses_only_the_last_second()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 1);
+        DataHelper.SetInt("focus", 2);
+        host.LoseFocus();
+        Assert.Equal("{\"a\":\"1\",\"focus\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
+        host.RegainFocus();
+
+        DataHelper.SetInt("quit", 3);
+        host.Restart();
+        Assert.Equal("{\"a\":\"1\",\"focus\":\"2\",\"quit\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
+
+        SimPhone.Install(host.Runtime);
+        _ = Handler.Instance;
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("kept", 4);
+        DataHelper.SetInt("lost", 5);
+        host.Kill();
+        Assert.Equal("{\"a\":\"1\",\"focus\":\"2\",\"quit\":\"3\",\"kept\":\"4\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
     [Theory]

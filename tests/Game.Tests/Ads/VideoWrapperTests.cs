@@ -1,4 +1,6 @@
 using Game.Ads;
+using Game.Tests.UI;
+using Game.Tests.UI.Menu;
 
 namespace Game.Tests.Ads;
 
@@ -82,6 +84,34 @@ public class VideoWrapperTests
     }
 
     [Fact]
+    public void A_show_call_that_fails_ends_the_title_video_in_the_same_frame_with_the_tip_and_time_and_music_back_and_spends_no_play()
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice,
+            beforeBoot: p => p.Once(SimClassNames.AdApi, "ShowAd").Throws("java.lang.IllegalStateException", "no activity"));
+        game.Host.ExpectLog(Failed);
+        var music = MusicMgr.instance!.audioSource[0];
+        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 2, 200));
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
+
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
+        Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == PlatWQ.ClassName + ".ShowAd failed: java.lang.IllegalStateException");
+        Assert.False(__InternalHelper.playStatusMap.GetValueOrDefault(AdType.Video));
+        Assert.Equal("error", game.Phone.Journal.Calls(SimClassNames.AdApi, "sendFacebookLog").Single(c => c.Text(0) == "VideoRequest").Text(1));
+        game.Host.RunRealSeconds(2);
+        Assert.Equal(0, AdHelper.GetAdPlayedTimesToDayAtPosition(LoginPanelMgr.FreeVideoPosition));
+        Assert.All(PushDataManager.mAdMap[AdType.Video], u => Assert.Equal(0, AdHelper.GetPushItemAlreadyPlayTimesToday(u)));
+
+        // The game goes on: the unit was not shown, so it is still ready; the next tap plays it and rewards it.
+        Assert.Equal(2, AdGame.Ready(AdType.Video));
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Equal(2, game.Phone.Journal.Calls(SimClassNames.AdApi, "ShowAd").Count);
+    }
+
+    [Fact]
     public void A_second_show_of_the_unit_takes_over_the_answer_and_the_first_request_ends_at_its_time_out()
     {
         var config = AdConfig.Build(Array.Empty<System.Text.Json.Nodes.JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("only", AdType.Video, 10, 1)));
@@ -126,6 +156,23 @@ public class VideoWrapperTests
     }
 
     [Fact]
+    public void The_wrapper_notes_its_component_and_every_request_and_its_bookkeeping_changes_no_answer()
+    {
+        using var game = AdGame.BootReady();
+        new SceneObject("VideoPlayManager").Add<VideoPlayManager>();
+        Assert.Single(game.Host.Log.Lines, l => l.Text == "here111111" && l.Level == LogLevel.Debug);
+
+        VideoPlayManager.ReduceRemainTimes(-1);
+        VideoPlayManager.SaveData();
+        VideoPlayManager.ClearData();
+        Assert.Equal((true, 100), (VideoPlayManager.haveVideo, VideoPlayManager.GetPanelRemainVideoTimes(-1)));
+        VideoPlayManager.PlayVideo(-1, null);
+        game.Host.RunRealSeconds(3.5f);
+        VideoPlayManager.PlayVideo(-2, null);
+        Assert.Equal(2, game.Host.Log.Lines.Count(l => l.Text == "haveVideo:True GetPanelRemainVideoTimes100" && l.Level == LogLevel.Debug));
+    }
+
+    [Fact]
     public void In_the_editor_the_reward_comes_at_once()
     {
         using var game = AdGame.Boot(kind: PlatformKind.WindowsEditor);
@@ -138,9 +185,13 @@ public class VideoWrapperTests
     }
 
     /// <summary>The tips shown so far on the floating message line, and still on the screen.</summary>
-    private static List<string> Tips(AdGame game)
+    private static List<string> Tips(AdGame game) => Tips(game.Host);
+
+    private static List<string> Tips(UIGame game) => Tips(game.Host);
+
+    private static List<string> Tips(TestHost host)
     {
-        var tips = game.Host.Log.Lines.Where(l => l.Text.StartsWith(Shown, StringComparison.Ordinal)).Select(l => l.Text[Shown.Length..]).ToList();
+        var tips = host.Log.Lines.Where(l => l.Text.StartsWith(Shown, StringComparison.Ordinal)).Select(l => l.Text[Shown.Length..]).ToList();
         foreach (var tip in tips)
             Assert.Contains(Objects.FindAllOfType<Text>(), t => t.Value == tip && t.Owner.ActiveInHierarchy);
         return tips;

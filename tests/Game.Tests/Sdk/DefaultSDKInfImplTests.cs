@@ -55,7 +55,8 @@ public class DefaultSDKInfImplTests
         Assert.Equal(new[] { (2, -15, (LogData?)null) }, changes);
 
         inf.OnGotServerItemReward("abc");
-        Assert.Contains(host.Log.Lines, l => l.Text == "message (middle): 获取到服务器的奖励信息:abc");
+        // The text came from the server: the message line logs its length (the player sees it, ServerRewardTests).
+        Assert.Contains(host.Log.Lines, l => l.Text == "message (middle): " + KivLog.Withheld("获取到服务器的奖励信息:abc"));
         Assert.Equal(-1, inf.GetGamingRoleId());
     }
 }

@@ -30,6 +30,25 @@ public class SdkLoggingTests
     }
 
     [Fact]
+    public void A_session_with_a_server_reward_shows_the_reward_to_the_player_and_keeps_uids_guids_and_replies_out_of_the_log()
+    {
+        const string guid = "guid-5d6e7f80";
+        const string reward = "{\"status\":1,\"data\":[\"1_2_100\"],\"uid\":\"" + SdkGame.Uid + "\",\"guid\":\"" + guid + "\",\"note\":\"rw-31c\"}";
+        // The phone pushes the reward 5 s into the session, while the title is up.
+        using var game = SdkGame.Boot(beforeBoot: p => p.SendToFacade("giveUserReward", reward, SimDelay.InSeconds(5)));
+        int coins = KivItemManager.Instance.GetItem((int)ItemID.Coin)!.Count;
+        game.Host.RunRealSeconds(5.5f);
+
+        Assert.NotNull(LoginPanelMgr.instance);
+        Assert.Equal(coins + 100, KivItemManager.Instance.GetItem((int)ItemID.Coin)!.Count);
+        var shown = Assert.Single(Objects.FindAllOfType<Text>(), t => t.Value == "获取到服务器的奖励信息:" + reward && t.Owner.ActiveInHierarchy);
+        Assert.Equal(new Color(1, 0, 0, 1), shown.Color);
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "message (middle): " + KivLog.Withheld("获取到服务器的奖励信息:" + reward));
+        foreach (var secret in new[] { SdkGame.Uid, SdkGame.NickName, SdkGame.DeviceId, guid, "rw-31c", "1_2_100" })
+            Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Logins_notices_rank_pages_and_name_reviews_keep_account_data_out_of_the_log()
     {
         const string guid = "guid-77aa";

@@ -34,8 +34,9 @@ public class ServerRewardTests
             "count 2 100 True", "open -1 开启全关卡", "upgrade 201 2 True",
             "tip:恭喜你获得金币x100\n恭喜你解锁所有关卡\n恭喜你升级战魂车 x 2级\n", "reward notice",
         }, inf.Calls);
-        // The game shows the notice as its red floating message in the middle.
-        Assert.Contains(game.Host.Log.Lines, l => l.Text == "message (middle): 获取到服务器的奖励信息:" + message);
+        // The game shows the notice as its red floating message in the middle; the log has its length only.
+        Assert.Equal(new Color(1, 0, 0, 1), Shown("获取到服务器的奖励信息:" + message).Color);
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "message (middle): " + KivLog.Withheld("获取到服务器的奖励信息:" + message));
     }
 
     public static TheoryData<string, int, int, string[], string?> Entries => new()
@@ -170,11 +171,16 @@ public class ServerRewardTests
 
         Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("giveUserReward:<withheld"));
         Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("reduceUserItems:<withheld"));
-        // Only the player's own notice (the floating message line) shows what the server sent.
-        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(marker) && !l.Text.StartsWith("message (middle): "));
+        // Only the player sees what the server sent, on the floating message line; its log line has the length.
+        Assert.Contains(marker, Shown("获取到服务器的奖励信息:{\"status\":1,\"data\":[\"1_2_1\"],\"note\":\"" + marker + "\"}").Value);
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("message (middle): <withheld, ", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(marker));
         game.Host.ExpectLog("the message has no status");
         DeclareUnreasonedSpend(game);
     }
+
+    /// <summary>The floating message line showing <paramref name="text"/>.</summary>
+    private static Text Shown(string text) => Assert.Single(Objects.FindAllOfType<Text>(), t => t.Value == text && t.Owner.ActiveInHierarchy);
 
     // A server spend of coins carries no reason record: the store and the consume log say so.
     private static void DeclareUnreasonedSpend(SdkGame game)

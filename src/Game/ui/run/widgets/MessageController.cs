@@ -1,4 +1,5 @@
 using Game.Frame;
+using Game.SDK;
 
 namespace Game.UI.Run;
 
@@ -52,25 +53,35 @@ public class MessageController : Behaviour
     /// Shows <paramref name="message"/> in <paramref name="color"/> (alpha included) at the spot named
     /// <paramref name="posstr"/>; any other name means "middle".
     /// </summary>
-    public static void SetShowMessage(string message, Color color, string posstr)
+    public static void SetShowMessage(string message, Color color, string posstr) => Show(message, color, posstr, message);
+
+    /// <summary>
+    /// As <see cref="SetShowMessage"/>, for a text that came from outside the game (the server, the
+    /// platform): the player sees it whole, the log gets its length only, since such texts carry
+    /// user ids and whole replies.
+    /// </summary>
+    public static void SetShowOutsideMessage(string message, Color color, string posstr) =>
+        Show(message, color, posstr, KivLog.Withheld(message));
+
+    private static void Show(string message, Color color, string posstr, string logged)
     {
-        Log.Info("message (" + posstr + "): " + message);
+        Log.Info("message (" + posstr + "): " + logged);
         var controller = instance;
         if (controller == null)
         {
             Log.Warning("MessageController: none exists; the message is not shown");
             return;
         }
-        controller.ShowMessage(message, color, posstr);
+        controller.ShowMessage(message, color, posstr, logged);
     }
 
-    private void ShowMessage(string message, Color color, string posstr)
+    private void ShowMessage(string message, Color color, string posstr, string logged)
     {
         var pool = UIObjectPool.instance;
         var canvas = UImgr.instance?.canvas;
         if (pool == null || !canvas.Alive() || !messagePrefab.Alive())
         {
-            Log.Error("MessageController: no interface pool, canvas or message template; '" + message + "' is not shown");
+            Log.Error("MessageController: no interface pool, canvas or message template; '" + logged + "' is not shown");
             return;
         }
         if (posstr == null || !messagePos.TryGetValue(posstr, out var position)) position = messagePos[ConstString.messageMiddlePos];

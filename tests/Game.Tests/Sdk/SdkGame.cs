@@ -21,26 +21,42 @@ internal sealed class SdkGame : IDisposable
     /// <summary>
     /// Boots the start-up scene. <paramref name="beforeBoot"/> scripts the phone (and may subscribe
     /// to the facade's events); <paramref name="beforeStart"/> sees the created facade before its
-    /// first frame. Runs <paramref name="frames"/> frames.
+    /// first frame. Runs <paramref name="frames"/> frames. <paramref name="deviceId"/> is what the
+    /// device answers as its unique identifier ("" for a device that answers none).
     /// </summary>
     public static SdkGame Boot(PlatformKind kind = PlatformKind.AndroidDevice, Action<SimPhone>? beforeBoot = null,
-        Action<KivQuorvex>? beforeStart = null, int frames = 3)
+        Action<KivQuorvex>? beforeStart = null, int frames = 3, string deviceId = DeviceId)
     {
         var host = new TestHost(o =>
         {
             o.Device.Kind = kind;
-            o.Device.DeviceId = DeviceId;
+            o.Device.DeviceId = deviceId;
         });
         var phone = SimPhone.Install(host.Runtime);
         phone.Uid = Uid;
         phone.NickName = NickName;
         phone.ChannelId = ChannelId;
         beforeBoot?.Invoke(phone);
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
+        var game = new SdkGame(host, phone);
+        game.Start(beforeStart, frames);
+        return game;
+    }
+
+    /// <summary>Ends the process in order (or kills it) and starts the game again on the same profile and phone.</summary>
+    public void Restart(bool kill = false, int frames = 3)
+    {
+        if (kill) Host.Kill();
+        else Host.Restart();
+        Phone.Attach(Host.Runtime);
+        Start(null, frames);
+    }
+
+    private void Start(Action<KivQuorvex>? beforeStart, int frames)
+    {
+        GameContent.Register(Host.Runtime);
+        Assert.True(Host.Boot(GameInfo.StartupScene));
         beforeStart?.Invoke(KivQuorvex.Instance!);
-        host.RunFrames(frames);
-        return new SdkGame(host, phone);
+        Host.RunFrames(frames);
     }
 
     /// <summary>The journal's calls as "Class.method", consecutive repeats folded into one.</summary>

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Game.UI;
+using Snapshot;
+
+namespace Host;
+
+/// <summary>
+/// The pictures of <c>--snapshot</c>: one PNG of the screen at each panel change (a panel made or
+/// shown again) and at the start, the first boss and the end of each run. A picture waits for
+/// the screen to settle: it is taken at the end of the first frame <see cref="SettleSeconds"/>
+/// of unscaled time after its moment, or sooner, at the end of the frame in which the next moment
+/// comes. Files are named by the frame drawn and the moment ("000412-panel-selectRolePanel.png",
+/// "002310-run-start-level-1.png"). Made only when pictures are asked for.
+/// </summary>
+public sealed class ScreenSnapshots
+{
+    /// <summary>Unscaled seconds a picture waits after its moment (past a panel's entrance).</summary>
+    public const double SettleSeconds = 0.5;
+
+    private readonly GameHost _host;
+    private readonly Transcript _transcript;
+    private readonly RunPilot _run;
+    private readonly Action<SceneObject, bool> _onPanel;
+    private readonly List<(string what, double due)> _pending = new();
+    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+    private bool _bossPictured, _failed, _finished;
+
+    public ScreenSnapshots(GameHost host, string directory, Transcript transcript, RunPilot run)
+    {
+        _host = host;
+        _transcript = transcript;
+        _run = run;
+        Directory = Path.GetFullPath(directory);
+        System.IO.Directory.CreateDirectory(Directory);
+        _onPanel = (panel, _) => Moment("panel-" + Game.UI.Run.GuideMgr.PanelName(panel));
+        UImgr.PanelShown += _onPanel;
+        run.Moment = OnRun;
+    }
+
+    public string Directory { get; }
+
+    /// <summary>Pictures written so far.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>After each frame (and the autopilot's step): takes the pictures that are due.</summary>
+    public void AfterFrame()
+    {
+        if (_pending.Count == 0) return;
+        double now = _host.Runtime.Clock.UnscaledTimeD;
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].due <= now) Take(_pending[i].what);
+            else _pending[kept++] = _pending[i];
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
+
+    /// <summary>When the session stops: the pictures still waiting are taken of the last frame, and a line says where they are.</summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        foreach (var (what, _) in _pending) Take(what);
+        _pending.Clear();
+        UImgr.PanelShown -= _onPanel;
+        _run.Moment = null;
+        _transcript.Say($"snapshots: {Count} {(Count == 1 ? "picture" : "pictures")} in {Directory}");
+    }
+
+    private void OnRun(RunMoment moment)
+    {
+        switch (moment)
+        {
+            case RunMoment.Begun:
+                _bossPictured = false;
+                Moment("run-start-" + RunName());
+                break;
+            case RunMoment.BossMet when !_bossPictured:
+                _bossPictured = true;
+                Moment("first-boss-" + RunName());
+                break;
+            case RunMoment.Ended:
+                Moment("run-end-" + RunName());
+                break;
+        }
+    }
+
+    private string RunName() =>
+        _run.Endless ? "endless" : _run.Level > Campaign.MapLevels ? "training-" + (_run.Level - Campaign.MapLevels) : "level-" + _run.Level;
+
+    // A moment makes the pictures still waiting due at once: the next one's screen is coming.
+    // The same moment twice in one frame (a panel shown again per item of a chest) is one picture,
+    // as it is one line of the transcript.
+    private void Moment(string what)
+    {
+        if (_finished || _failed) return;
+        double due = _host.Runtime.Clock.UnscaledTimeD + SettleSeconds;
+        if (_pending.Count > 0 && _pending[^1] == (what, due)) return;
+        for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].what, double.NegativeInfinity);
+        _pending.Add((what, due));
+    }
+
+    private void Take(string what)
+    {
+        if (_failed) return;
+        var name = FileName(_host.Frame, what);
+        var path = Path.Combine(Directory, name);
+        try
+        {
+            ScreenPicture.WritePng(_host.Runtime, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
+        {
+            _failed = true;
+            _pending.Clear();
+            _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "snapshot '" + path + "' could not be written ("
+                              + ex.Message + "); no more pictures are taken");
+            return;
+        }
+        Count++;
+        _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "snapshot " + name);
+    }
+
+    // The frame, then the moment with every character outside letters, digits and '-' made '_'
+    // (names come from the content, the directory from the command line); "-2" on for a repeat.
+    private string FileName(long frame, string what)
+    {
+        var stem = frame.ToString("000000", CultureInfo.InvariantCulture) + "-" + Safe(what);
+        var name = stem + ".png";
+        for (int n = 2; !_names.Add(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png";
+        return name;
+    }
+
+    private static string Safe(string what)
+    {
+        var chars = what.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (!(char.IsAsciiLetterOrDigit(chars[i]) || chars[i] == '-')) chars[i] = '_';
+        return new string(chars);
+    }
+}

@@ -1,0 +1,34 @@
+using SkiaSharp;
+
+namespace Snapshot;
+
+/// <summary>
+/// A picture of a runtime's screen as it stands, at the device's size in pixels: the world from
+/// the main camera (<see cref="WorldPainter"/>), then the interface (<see cref="InterfacePainter"/>).
+/// It only reads the engine's state, through its public API, and runs on the runtime's thread.
+/// </summary>
+public static class ScreenPicture
+{
+    /// <summary>Draws the screen; the caller disposes the bitmap.</summary>
+    public static SKBitmap Draw(Runtime runtime)
+    {
+        int width = Math.Max(1, runtime.Rendering.ScreenWidth);
+        int height = Math.Max(1, runtime.Rendering.ScreenHeight);
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        WorldPainter.Paint(runtime, canvas, width, height);
+        InterfacePainter.Paint(runtime, canvas, width, height);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Draws the screen and writes it as a PNG file at <paramref name="path"/> (replaced when it exists).</summary>
+    public static void WritePng(Runtime runtime, string path)
+    {
+        using var bitmap = Draw(runtime);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+}
