@@ -66,13 +66,19 @@ public class GainThingPanel : UIPanelBase
 
     // A grant that landed while the popup closed listed it again, and the close still hid it:
     // hidden, it must not stay listed, where a back step would show it again with its back action
-    // gone (role select, back from a run, drops the actions stacked before it).
+    // gone (role select, back from a run, drops the actions stacked before it). Hidden while it was
+    // the last listed panel, it leaves the one below in front, shown again as after a back step
+    // (outside a run: a level start hides every panel on purpose).
     protected override void OnDisabled()
     {
         _closing = false;
         var ui = UImgr.instance;
         if (ui == null) return;
+        var panels = ui.curOpenedPanels;
+        bool wasLast = panels.Count > 0 && panels[^1] == Owner;
         ui.SetRemovePanelEntries(Owner, SetExitSelf);
+        if (wasLast && !UImgr.isInFighting && ui.Owner.ActiveInHierarchy && panels.Count > 0 && panels[^1].Alive() && !panels[^1].ActiveSelf)
+            UImgr.SetShowPanel(panels[^1]);
         if (!_grantWhileClosing) return;
         _grantWhileClosing = false;
         if (ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel, ++_leadOn));

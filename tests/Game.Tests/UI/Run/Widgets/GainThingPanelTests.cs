@@ -132,6 +132,28 @@ public class GainThingPanelTests
     }
 
     [Fact]
+    public void A_popup_hiding_at_the_end_of_the_lists_shows_the_panel_below_again()
+    {
+        using var game = UIGame.Boot();
+        var below = game.Open(game.Template("Below"));
+        GainThingPanel.SetOpenSelf(1, 10, false);
+        game.Host.RunRealSeconds(0.25f);
+        Assert.True(game.Host.Tap(Close));
+        // A grant lists the closing popup again; the panel below leads on to another (the
+        // tutorial's lifted next button stands above the popup), whose back step shows the popup.
+        GainThingPanel.SetOpenSelf(2, 50, false);
+        below.SetExitSelf();
+        game.Open(game.Template("Next"));
+        game.Host.PressBack();
+        Assert.Equal(new[] { "loginPanel", "Below", "gainThingPanel" }, game.OpenedNames());
+
+        game.Host.RunRealSeconds(0.5f);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+        Assert.True(below.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "Below" }, game.OpenedNames());
+    }
+
+    [Fact]
     public void Every_row_in_use_or_an_unknown_item_shows_nothing_more_and_the_opening_still_happens()
     {
         using var game = UIGame.Boot();
