@@ -49,13 +49,19 @@ internal sealed class PlaySeed
     /// <summary>
     /// Puts the profile in place on the booted game, before anything is played, as the tutorial
     /// leaves it: its stage done, the interface guide resting, the first level open (the boot
-    /// put the training levels in play), and for a veteran more levels, coins and diamonds.
+    /// put the training levels in play), the guide's step that goes with it (the map's first level,
+    /// the endless mode's first once a level is won), and for a veteran more levels, coins and
+    /// diamonds.
     /// </summary>
     public void Profile()
     {
         if (Kind == ProfileKind.Fresh) return;
         UImgr.guideIndex = (int)GuideIndex.None;
         UImgr.isNeedUIGuide = false;
+        int step = Kind == ProfileKind.Veteran ? GuideMgr.EndlessSteps : GuideMgr.FirstLevelSteps;
+        Prefs.SetInt(GuideMgr.GuideIndexKey, step);
+        Prefs.Flush();
+        if (SingleInstance<GuideMgr>.Value is { } guide) guide._currentGuideIndex = step;
         var store = KivItemManager.Instance;
         int progress = store.GetItem((int)ItemID.Level)?.Count ?? 0;
         int open = Kind == ProfileKind.Veteran ? VeteranLevels : 1;
