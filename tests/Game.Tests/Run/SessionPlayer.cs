@@ -107,11 +107,18 @@ internal sealed class SessionPlayer
     public void Await(string what, Func<bool> until, float seconds, Action? eachFrame = null) =>
         Assert.True(Play(until, seconds, eachFrame), what + " did not come within " + seconds + " s");
 
-    // While a talk over the HUD stops time: its box tapped until read, then its finger's button.
+    // While a talk over the HUD stops time: its box tapped until read, then its finger's button;
+    // the trial-role panel that the tutorial's role change opens, closed by its button.
     private bool ReadTalks()
     {
         if (Clock.TimeScale != 0 || FightUIPanelMgr.instance is not { } hud) return false;
         if (Clock.UnscaledTime < _nextTap) return true;
+        if (TrailRolePanel.instance is { Owner.ActiveInHierarchy: true } trial)
+        {
+            Host.Tap(trial.Owner.Find("BtnContinue")!.Path);
+            _nextTap = Clock.UnscaledTime + 0.3f;
+            return true;
+        }
         var overlays = GuideTaps.Overlays(hud.Owner);
         for (int i = overlays.Count - 1; i >= 0; i--)
         {

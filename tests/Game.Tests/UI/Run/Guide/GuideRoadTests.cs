@@ -68,6 +68,26 @@ public class GuideRoadTests
     }
 
     [Fact]
+    public void The_change_role_button_pressed_before_the_second_training_s_trial_role_changes_nothing_and_the_HUD_stays_usable()
+    {
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, DialogTrigger.FirstTrainingLevelId + 1)
+            .Settings(_ => SetProgress(DialogTrigger.FirstTrainingLevelId + 2)).Hud().Start();
+        var hud = w.Hud;
+        Assert.True(w.RunUntilBegun());
+        Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
+        Assert.True(hud.btnChangeRole!.ActiveInHierarchy);
+        w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
+        Assert.False(w.Run.beginGuideTrialRole);
+        // No trial role waits: the button stays and no backdrop comes over the jump button.
+        Assert.True(hud.btnChangeRole.ActiveInHierarchy);
+        Assert.False(hud.fightUIPanelBackImg!.ActiveSelf);
+        w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
+    }
+
+    [Fact]
     public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
     {
         // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
