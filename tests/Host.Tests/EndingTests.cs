@@ -39,8 +39,12 @@ public class EndingTests
         var run = HostRun.Of("--level", "1", "--seconds", "3000");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
-        Assert.Contains("] result: level 1 won, ", lines[^5]);
-        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        // After the last result: the plan played out, where the game stands, then the summaries.
+        int result = Array.FindLastIndex(lines, l => l.Contains("] result: ", StringComparison.Ordinal));
+        Assert.Contains("] result: level 1 won, ", lines[result]);
+        AssertPlayedOutASecondAfter(Seconds(lines[result]), lines[result + 1]);
+        Assert.Contains("where the game stands: ", lines[result + 2]);
+        Assert.All(lines[(result + 3)..], l => Assert.StartsWith("summary", l));
         Assert.StartsWith("summary of play: 1 level won and 2 training levels", lines[^2]);
     }
 
