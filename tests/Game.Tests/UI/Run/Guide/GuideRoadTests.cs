@@ -134,4 +134,27 @@ public class GuideRoadTests
         Assert.False(GuideMgr.Instance._disControl);
         JumpByTap(game, GameManager.instance!.Player!);
     }
+
+    // The dialogue volume talks each time the player enters it, so a level's road places it once
+    // at most: a second would read the level's talk again in the same run. A boss level runs on
+    // the boss road (Future's segment 1 and 6, then its list drawn again and again), whose list
+    // places none.
+    [Fact]
+    public void No_level_s_road_reads_its_talk_twice_in_a_run()
+    {
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal, 0).Start();
+        world.Road.LoadLevelInfo();
+        static int Volumes(ThemeType theme, int number) =>
+            Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.GetAllInChildren<DialogTrigger>(includeInactive: true).Count;
+        var bossList = world.Road.GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss);
+        Assert.All(bossList, n => Assert.True(Volumes(ThemeType.Future, n) == 0, "boss list segment " + n + " places a dialogue volume"));
+        foreach (var level in LevelMapPrefabs.MapLevels.Concat(LevelMapPrefabs.TrainingLevels))
+        {
+            var row = world.Road.m_levelRoadInfo[level.id - 1]!;
+            int volumes = level.type == LevelType.Boss
+                ? Volumes(ThemeType.Future, 1) + Volumes(ThemeType.Future, GroundManager.BossStretchFirstRoad)
+                : Volumes((ThemeType)row.themeID, 1) + row.roadIndexArr.Sum(n => Volumes((ThemeType)row.themeID, n));
+            Assert.True(volumes <= 1, "level " + level.id + " places " + volumes + " dialogue volumes");
+        }
+    }
 }
