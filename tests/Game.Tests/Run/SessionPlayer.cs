@@ -107,7 +107,8 @@ internal sealed class SessionPlayer
     public void Await(string what, Func<bool> until, float seconds, Action? eachFrame = null) =>
         Assert.True(Play(until, seconds, eachFrame), what + " did not come within " + seconds + " s");
 
-    // While a talk over the HUD stops time: its box tapped until read, then its finger's button.
+    // While a talk over the HUD stops time: its box tapped until read, then its finger's button;
+    // the trial-role panel that the tutorial's role change opens, closed by its button.
     private bool ReadTalks() => GuideTaps.ReadRunTalk(Host, ref _nextTap);
 
     /// <summary>Plays the run to its win and goes through the result and the chest back to role select.</summary>

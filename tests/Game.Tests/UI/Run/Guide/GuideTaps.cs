@@ -15,13 +15,20 @@ internal static class GuideTaps
 
     /// <summary>
     /// One frame of a player in a run while a talk over the HUD stops time: its box tapped until
-    /// read, then the button its finger points at, a tap at most every 0.3 s (<paramref name="nextTap"/>).
+    /// read, then the button its finger points at, and the trial-role panel that the tutorial's
+    /// role change opens closed by its button; a tap at most every 0.3 s (<paramref name="nextTap"/>).
     /// True while a talk holds the run.
     /// </summary>
     public static bool ReadRunTalk(TestHost host, ref float nextTap)
     {
         if (Clock.TimeScale != 0 || FightUIPanelMgr.instance is not { } hud) return false;
         if (Clock.UnscaledTime < nextTap) return true;
+        if (TrailRolePanel.instance is { Owner.ActiveInHierarchy: true } trial)
+        {
+            host.Tap(trial.Owner.Find("BtnContinue")!.Path);
+            nextTap = Clock.UnscaledTime + 0.3f;
+            return true;
+        }
         var overlays = Overlays(hud.Owner);
         for (int i = overlays.Count - 1; i >= 0; i--)
         {
