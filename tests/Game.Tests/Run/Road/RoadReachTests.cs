@@ -16,8 +16,6 @@ public class RoadReachTests
         ["TransportDoor_Award"] = "the road manager places it at the end of the award stretch's third segment",
         ["roadGuideAttackBossProp"] = "the first boss-attack pickup ever seen shows it",
         ["roadGuideIceObtacle"] = "the Gay boss's first ice shows it",
-        ["SkillButtonTrigger"] = "the second training's skill lesson carries it",
-        ["TrialRoleTrigger"] = "the second training's trial of role 3 carries it",
     };
 
     [Fact]
