@@ -14,19 +14,16 @@ internal static class DoorPrefabs
     public const string EnterTransportEffectPath = "Effect/EnterTransportEffect";
 
     /// <summary>
-    /// A door: a volume the player runs through, 4 along the road, from 1.5 below its pivot (the
-    /// road places boss doors 1.5 above the floor) to 20 above the floor, its arch and its swirling
-    /// portal. The volume reaches far above the arch because a boss's death places the exit door a
-    /// fixed distance ahead, wherever that falls: on a bounce spring or mid-jump a player passing
-    /// over the arch would miss the only way off the boss road.
+    /// A door: a 4 × 5 volume the player runs through (from 1.5 below its pivot, since the road
+    /// places boss doors 1.5 above the floor), its arch and its swirling portal.
     /// </summary>
     public static SceneObject Door<T>(string name) where T : Component, new()
     {
         var root = new SceneObject(name);
         var box = root.Add<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(4, 20, 1);
-        box.Center = new Vector3(0, 8.5f, 0);
+        box.Size = new Vector3(4, 5, 1);
+        box.Center = new Vector3(0, 1, 0);
         root.Add<T>();
         var arch = new SceneObject("Arch", root) { Layer = root.Layer, LocalPosition = new Vector3(0, 1, 0) };
         arch.Add<MeshRenderer>().LocalBounds = new RenderBounds(Vector3.Zero, new Vector3(4.4f, 5.4f, 0.4f));

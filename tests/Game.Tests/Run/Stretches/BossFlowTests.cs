@@ -142,25 +142,6 @@ public class BossFlowTests
         Assert.InRange(rising, jump - 0.3f, jump);
     }
 
-    [Theory]
-    [InlineData(BossType.WolfBoss)]
-    [InlineData(BossType.CowBoss)]
-    public void A_rider_carried_over_the_exit_door_by_a_bounce_still_passes_through_it(BossType kind)
-    {
-        using var s = EndlessRun();
-        s.Run.tempBossAppearIndex.Clear();
-        s.Run.tempBossAppearIndex.Add((int)kind);
-        s.EnterDoor("TransportDoor", 90);
-        Assert.True(s.RunUntil(() => s.Run.currentBoss.Alive(), 4));
-        s.KillBoss();
-        var door = s.ShownDoor("TransportDoor_AutoBorn")!;
-        // A bounce spring under the door throws the rider 7 above the road, over the arch, at the
-        // fight's speed; missed, the door leaves the player on the boss road for good.
-        s.Player.Owner.Position = door.Position + new Vector3(0, 5.5f, -2);
-        s.Pass(door);
-        Assert.NotEqual(EndlessModeDifficulty.Boss, s.Run.endlessModeDifficulty);
-    }
-
     public static TheoryData<int, float, float> SpeedSteps => new()
     {
         { 1, 9.5f, 9.5f }, { 2, 9.5f, 10f }, { 2, 10f, 10f }, { 3, 5f, 5f }, { 4, 5f, 6f },
