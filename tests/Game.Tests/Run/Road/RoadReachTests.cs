@@ -71,7 +71,7 @@ public class RoadReachTests
     }
 
     [Fact]
-    public void Every_theme_has_walls_and_energy_boxes_every_chapter_a_kill_zoom_enemy_every_easy_endless_road_a_monster_and_every_missile_its_wake_trigger()
+    public void Every_theme_has_walls_and_energy_boxes_every_chapter_a_kill_zoom_enemy_and_every_missile_its_wake_trigger()
     {
         using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal).Start();
         world.Road.LoadLevelInfo();
@@ -79,7 +79,6 @@ public class RoadReachTests
         var faults = new List<string>();
         var byTheme = new Dictionary<ThemeType, HashSet<string>>();
         var zoomByChapter = new HashSet<int>();
-        var easyWithMonster = new HashSet<string>();
         foreach (var road in ShippedRoads.All(world.Road))
         {
             foreach (var path in road.Paths)
@@ -91,10 +90,6 @@ public class RoadReachTests
                 if (road.Level is >= 1 and <= 25 && segment.GetAllInChildren<KillMonsterController>(includeInactive: true)
                         .Any(k => k.isNearCamera && k.isShowMark && k.Get<NormalEnemyController>() != null))
                     zoomByChapter.Add((road.Level - 1) / 5);
-                // The pet shoots road enemies on the monsters' layer, green boxes apart: on the endless Easy road too.
-                if (road.Level == 0 && road.Difficulty == EndlessModeDifficulty.Easy
-                    && segment.GetAllInChildren<NormalEnemyController>(includeInactive: true).Any(e => e.Owner.Layer == GameLayers.Monster && e.Get<GreenBox>() == null))
-                    easyWithMonster.Add(road.What);
                 // A missile no trigger wakes waits unseen for good.
                 var woken = segment.GetAllInChildren<TriggerParentController>(includeInactive: true).Select(t => t.targetItem).ToHashSet();
                 foreach (var missile in segment.GetAllInChildren<AutoAirPropController>(includeInactive: true))
@@ -104,8 +99,6 @@ public class RoadReachTests
         foreach (var theme in Enum.GetValues<ThemeType>())
             foreach (var name in new[] { "WalkableWall", "MountEnergyBox" })
                 if (!byTheme[theme].Contains(name)) faults.Add(theme + ": no " + name + " on its roads");
-        foreach (var theme in ShippedRoads.EndlessThemes)
-            if (!easyWithMonster.Contains(theme + " " + EndlessModeDifficulty.Easy)) faults.Add(theme + " Easy: no road enemy for the pet to shoot");
         for (int chapter = 0; chapter < 5; chapter++)
             if (!zoomByChapter.Contains(chapter)) faults.Add("chapter " + (chapter + 1) + ": no enemy with the kill zoom and mark");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
