@@ -12,11 +12,13 @@ namespace Host;
 /// a run (<see cref="EndPilot"/>), the start screens and role select (<see cref="MenuPilot"/>),
 /// the way into the next run with the shopping on the way (<see cref="RoutePilot"/>,
 /// <see cref="ShopPilot"/>). What it plays is the <see cref="Campaign"/>'s plan. It is finished
-/// when the plan is played out, or when nothing has moved for <see cref="StallSeconds"/>.
+/// when the plan is played out, or when it has given up: nothing to do for
+/// <see cref="StallSeconds"/>, or a run that got nowhere (<see cref="RunPilot.StallSeconds"/>).
+/// A finished autopilot touches nothing more.
 /// </summary>
 public sealed class Autopilot
 {
-    /// <summary>Unscaled seconds without a tap or a running run after which the autopilot gives up.</summary>
+    /// <summary>Unscaled seconds without a tap that reached its element, or a running run, after which the autopilot gives up.</summary>
     public const double StallSeconds = 90;
 
     private readonly GameHost _host;
@@ -50,11 +52,12 @@ public sealed class Autopilot
     public RunPilot Run => _run;
 
     /// <summary>The plan is played out (its last result read), or the autopilot has given up.</summary>
-    public bool Finished => _stalled || !_run.Running && Campaign.Next().kind == PlayKind.Done;
+    public bool Finished => _stalled || _run.Stalled || !_run.Running && Campaign.Next().kind == PlayKind.Done;
 
     /// <summary>Runs after each frame.</summary>
     public void Step()
     {
+        if (_stalled || _run.Stalled) return;
         double now = _taps.Now;
         if (_lastActivity == 0) _lastActivity = now;
         bool wasRunning = _run.Running;
@@ -69,7 +72,9 @@ public sealed class Autopilot
             bool inRun = _host.Runtime.Scenes.Active.Name == GameInfo.RunScene;
             acted = inRun ? _end.Step() : _menu.Step() || _route.Step(_shop);
         }
-        if (acted || !_taps.Ready) _lastActivity = now;
+        // A tap that a covering element took counts as nothing done: a screen that keeps refusing
+        // the same tap is a stall too.
+        if (acted || !_taps.Ready && _taps.LastLanded) _lastActivity = now;
         else if (!_stalled && now - _lastActivity > StallSeconds && !Finished)
         {
             _stalled = true;

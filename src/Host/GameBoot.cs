@@ -31,7 +31,10 @@ public sealed class GameBoot : IDisposable
         if (transcript.IsDetailed) Phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
         GameContent.Register(Host.Runtime);
         var clock = Host.Runtime.Clock;
-        UImgr.PanelShown += (panel, made) => transcript.Say(Interface.Panel(clock.UnscaledTimeD, panel, made));
+        UImgr.PanelShown += (panel, made) =>
+        {
+            if (Interface.Panel(clock.UnscaledTimeD, panel, made) is { } line) transcript.Say(line);
+        };
     }
 
     public GameHost Host { get; }

@@ -1,8 +1,8 @@
 namespace Host;
 
 /// <summary>
-/// The run: frames until the frame or time limit, a stop signal or, by default, the end of the
-/// autopilot's plan, with the scene changes and the start-up report in the transcript; the
+/// The run: frames until the frame or time limit, a stop signal or the end of the autopilot's
+/// plan (a second after it, whichever comes first), with the scene changes and the start-up report in the transcript; the
 /// autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
@@ -57,7 +57,9 @@ public sealed class GameRun
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
-            if (_settings.UntilPlayedOut && _pilot.Finished && double.IsPositiveInfinity(endAt))
+            // Played out (or given up): a second more shows the last panel open, and a bound still
+            // further off is not waited for.
+            if (_pilot.Finished && double.IsPositiveInfinity(endAt))
                 endAt = clock.UnscaledTimeD + HostSettings.AfterRunSeconds;
             foreach (var line in _adverts.Check(clock.UnscaledTimeD, _game.Phone.Journal)) _transcript.Say(line);
             // The phone's journal records every call for ever: once the reports have read it, it is let go.
@@ -74,6 +76,8 @@ public sealed class GameRun
             }
         }
         if (!reported) ReportStartup();
+        if (!_settings.UntilPlayedOut && StoppedBy == null && clock.UnscaledTimeD >= endAt)
+            _transcript.Say(InterfaceReport.At(clock.UnscaledTimeD) + "the plan is played out");
         _snapshots?.Finish();
     }
 

@@ -34,8 +34,19 @@ public sealed class GuidePilot
             var box = ui._btnClickToNext?.Owner;
             if (box != null && Taps.Shown(box.Parent)) return _taps.TapAt(box, "reads the guide's talk");
             if (Taps.Shown(ui._fingerObj) && ui._fingerObj.Parent is { } button)
-                return _taps.Tap(button, "presses " + button.Name + " as the guide shows");
+                return _taps.Tap(button, "presses " + ButtonName(button) + " as the guide shows");
         }
         return false;
     }
+
+    // The HUD's buttons as a player calls them.
+    private static string ButtonName(SceneObject button) => button.Name switch
+    {
+        "BtnJump" => "the jump button",
+        "BtnAttack" => "the attack button",
+        "BtnSkill" => "the skill button",
+        "BtnChangeRole" => "the change-role button",
+        "BtnWeapon" => "the weapon button",
+        _ => "the button the guide points at",
+    };
 }

@@ -4,7 +4,7 @@ namespace Host;
 
 public static partial class HostOptions
 {
-    public static readonly Option<string?> Snapshot = new("--snapshot")
+    private static Option<string?> Snapshot() => new("--snapshot")
     {
         Description = "Write a picture of the screen (PNG) to this directory at each panel change and at the start, the first boss and the end of each run; made when missing.",
         HelpName = "dir",

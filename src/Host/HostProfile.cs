@@ -13,6 +13,7 @@ public sealed class HostProfile
     private const string TemporaryPrefix = "runner-host-";
 
     private readonly ProfileLock _lock;
+    private readonly object _closing = new();
     private bool _closed;
 
     private HostProfile(string directory, bool temporary, bool hadPreferences, ProfileLock profileLock)
@@ -72,6 +73,8 @@ public sealed class HostProfile
         var reason = WriteProbe(directory);
         ProfileLock? profileLock = null;
         bool heldElsewhere = false;
+        var lockPath = Path.Combine(directory, ProfileLock.FileName);
+        bool lockFileWasThere = File.Exists(lockPath);
         if (reason == null) profileLock = ProfileLock.TryTake(directory, out heldElsewhere, out reason);
         if (profileLock == null)
         {
@@ -81,7 +84,21 @@ public sealed class HostProfile
                 : $"profile '{directory}' cannot be written: {reason}";
             return null;
         }
+        // Under the lock: no other host writes the preference file while it is tried.
         bool hadPreferences = File.Exists(Path.Combine(directory, PreferenceStore.FileName));
+        if (PreferenceProbe(directory) is { } unwritable)
+        {
+            // Removed while still held, so no host can open the file this one made and then lock it.
+            if (!lockFileWasThere)
+            {
+                try { File.Delete(lockPath); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
+            }
+            profileLock.Dispose();
+            RemoveCreated(created);
+            error = $"profile '{directory}' cannot be written: its preference file '{PreferenceStore.FileName}' {unwritable}";
+            return null;
+        }
         return new HostProfile(directory, temporary, hadPreferences, profileLock);
     }
 
@@ -91,18 +108,23 @@ public sealed class HostProfile
     /// </summary>
     public string? Close()
     {
-        if (_closed) return null;
-        _closed = true;
-        _lock.Dispose();
-        if (!IsTemporary) return null;
-        try
+        // Also from the thread that ends a host which did not end in order after a second signal:
+        // the later caller waits until the profile is gone.
+        lock (_closing)
         {
-            System.IO.Directory.Delete(Directory, recursive: true);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
+            if (_closed) return null;
+            _closed = true;
+            _lock.Dispose();
+            if (!IsTemporary) return null;
+            try
+            {
+                System.IO.Directory.Delete(Directory, recursive: true);
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
+            }
         }
     }
 
@@ -146,6 +168,46 @@ public sealed class HostProfile
         {
             try { System.IO.Directory.Delete(created[i]); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    // The preference store's own temporary file, written whole and then renamed over the file.
+    private const string PreferenceTempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes the preference file the way the store's flush does (its bytes unchanged: a copy to
+    /// the store's temporary file, renamed over it), so a file that refuses the flush (a directory
+    /// in its place or in the temporary file's, an immutable file) refuses the profile before a
+    /// session is played with nothing saved. The reason, or none.
+    /// </summary>
+    private static string? PreferenceProbe(string directory)
+    {
+        var path = Path.Combine(directory, PreferenceStore.FileName);
+        var temp = path + PreferenceTempSuffix;
+        if (System.IO.Directory.Exists(path)) return "is a directory";
+        if (System.IO.Directory.Exists(temp)) return $"cannot be written: '{Path.GetFileName(temp)}', where it is written first, is a directory";
+        byte[]? bytes = null;
+        if (File.Exists(path))
+        {
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; } // the store moves it aside and starts afresh
+        }
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                if (bytes != null) stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (bytes != null) File.Move(temp, path, overwrite: true);
+            else File.Delete(temp);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the store discards a leftover at its start
+            return "cannot be written" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Diagnostics;
 
 namespace Host;
@@ -19,8 +20,7 @@ public static class HostProgram
         var parse = HostOptions.Command(settings => Play(settings, output, error, wall)).Parse(args);
         if (parse.Errors.Count > 0 && parse.Action is not HelpAction)
         {
-            foreach (var message in parse.Errors.Select(e => e.Message).Distinct())
-                error.WriteLine(Prefix + message + " (see --help)");
+            error.WriteLine(Prefix + FirstError(parse) + " (see --help)");
             return ExitCodes.BadInput;
         }
         return parse.Invoke(new InvocationConfiguration
@@ -31,6 +31,15 @@ public static class HostProgram
             EnableDefaultExceptionHandler = false,
             ProcessTerminationTimeout = null,
         });
+    }
+
+    // One line: an option's own refusal says most ("--level --frames 1" also leaves '1' unmatched,
+    // a consequence of the first fault); else the parser's first.
+    private static string FirstError(ParseResult parse)
+    {
+        foreach (var e in parse.Errors)
+            if (e.SymbolResult is OptionResult or ArgumentResult) return e.Message;
+        return parse.Errors[0].Message;
     }
 
     private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall)
@@ -49,6 +58,12 @@ public static class HostProgram
             error.WriteLine(Prefix + refusal);
             return ExitCodes.BadInput;
         }
+        signals.Abandon = signal =>
+        {
+            var failure = profile.Close();
+            error.WriteLine(Prefix + "ended at once on a second " + StopSignals.NameOf(signal) + ", as the orderly end did not come within "
+                            + StopSignals.EndGrace.TotalSeconds + " s" + (failure != null ? "; " + failure : profile.IsTemporary ? "; the temporary profile is deleted" : ""));
+        };
         return new GameSession(settings, profile, signals, output, wall).Run();
     }
 }

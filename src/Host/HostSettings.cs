@@ -6,6 +6,19 @@ public sealed class HostSettings
     /// <summary>Seconds played on after the autopilot's plan is played out, so that its last panel is seen open.</summary>
     public const double AfterRunSeconds = 1;
 
+    /// <summary>
+    /// The most game time a session is asked for: a day. Game code reads times as single-precision
+    /// seconds, which by then step in 1/128 s (a third of a frame), and twice that each time the
+    /// time doubles.
+    /// </summary>
+    public const double MaxSeconds = 86_400;
+
+    /// <summary>The most frames a session is asked for: a day of game time at the phone's 45 frames a second.</summary>
+    public const int MaxFrames = (int)MaxSeconds * 45;
+
+    /// <summary>The most endless running asked for, in minutes: a day.</summary>
+    public const double MaxEndlessMinutes = MaxSeconds / 60;
+
     public string? ProfileDirectory { get; init; }
     public int Seed { get; init; } = 1;
     public bool RealTime { get; init; }

@@ -8,12 +8,42 @@ namespace Host;
 public sealed class InterfaceReport
 {
     private readonly PanelNames _names = new();
+    // By name, not by the object: held, a panel outlives its scene.
+    private string? _lastPanel;
+    private double _lastPanelAt = -1;
 
-    public string Panel(double seconds, SceneObject panel, bool made)
+    /// <summary>
+    /// The line of a panel made or shown again; none for a panel shown again at the time it was
+    /// last written (the item-gain popup is shown once per item of a chest, all in one frame).
+    /// </summary>
+    public string? Panel(double seconds, SceneObject panel, bool made)
     {
-        var line = At(seconds) + _names.Mention(Game.UI.Run.GuideMgr.PanelName(panel)) + (made ? " opened" : " shown again");
+        var name = Game.UI.Run.GuideMgr.PanelName(panel);
+        if (!made && name == _lastPanel && seconds == _lastPanelAt) return null;
+        _lastPanel = name;
+        _lastPanelAt = seconds;
+        var line = At(seconds) + _names.Mention(name) + (made ? " opened" : " shown again");
         if (panel.Get<LoadingPanelMgr>() != null) line += " for scene '" + LoadingPanelMgr.nextSceneName + "'";
         return line;
+    }
+
+    /// <summary>
+    /// Why a tap did not reach its element, as a player would say it: what covers it (the
+    /// tutorial guide, or a panel by its readable name), never the objects' paths.
+    /// </summary>
+    public static string Miss(Engine.UI.TapResult tap)
+    {
+        if (tap.Tapped) return "it lands";
+        if (tap.Hit is not { } hit) return tap.Point == null ? "it is not on the screen" : "nothing is there to take the tap";
+        if (hit.GetInParent<Game.UI.Run.GuideUI>() != null) return "the tutorial guide covers it and takes the tap";
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (PanelNames.ReadableOf(Game.UI.Run.GuideMgr.PanelName(o)) is not { } panel) continue;
+            return tap.Element != null && tap.Element.IsChildOf(o)
+                ? "another part of the " + panel + " covers it and takes the tap"
+                : "the " + panel + " is in front and takes the tap";
+        }
+        return "something else on the screen covers it and takes the tap";
     }
 
     public static string Scene(double seconds, string scene) => At(seconds) + "scene '" + scene + "' active";

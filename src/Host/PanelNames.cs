@@ -41,6 +41,9 @@ public sealed class PanelNames
 
     private readonly HashSet<string> _introduced = new(StringComparer.Ordinal);
 
+    /// <summary>The readable name of a panel by its code name, or none.</summary>
+    public static string? ReadableOf(string codeName) => Readable.GetValueOrDefault(codeName);
+
     /// <summary>The panel's name in a transcript line; the first mention of a readable name adds the code name.</summary>
     public string Mention(string codeName)
     {

@@ -146,7 +146,7 @@ public sealed class RoadPilot
         var tap = _host.Runtime.Input.QueueTapOn(button.Path);
         _pressedAt = _host.Frame;
         _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot " + what + " at " + _road.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m"
-                           + (tap.Tapped ? "" : ", but " + tap));
+                           + (tap.Tapped ? "" : ", but " + InterfaceReport.Miss(tap)));
     }
 
     // States in which the player's own legs carry it (not a spring, rope, balloon, door or death).

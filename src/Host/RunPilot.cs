@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Game;
 using Game.Combat;
 using Game.Data;
@@ -12,7 +13,9 @@ namespace Host;
 /// The autopilot in a run: it hands each frame of a run that has begun to the
 /// <see cref="RoadPilot"/>, and writes the run's lines: its begin, the bosses met and beaten, the
 /// deaths and revives, the win, and its progress (every 5 s of run time in the detailed
-/// transcript; in the endless mode every minute of run time, also when quiet).
+/// transcript; in the endless mode every minute of run time, also when quiet). A run in which
+/// the living player gets no further along the road for <see cref="StallSeconds"/> of run time
+/// is a stall: it is written as an error line and the run is left to the host's end.
 /// </summary>
 public sealed class RunPilot
 {
@@ -21,6 +24,12 @@ public sealed class RunPilot
 
     /// <summary>Seconds of run time between two progress lines of an endless run.</summary>
     private const float EndlessReportEvery = 60;
+
+    /// <summary>Seconds of run time (game time while the player lives) without progress along the road that make a stall.</summary>
+    public const float StallSeconds = 30;
+
+    /// <summary>Metres along the road that count as progress.</summary>
+    private const float ProgressStep = 1;
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
@@ -31,6 +40,8 @@ public sealed class RunPilot
     private SceneObject? _boss;
     private bool _bossBeaten;
     private float _nextReport, _nextMinute;
+    private Vector3 _markAt;
+    private float _markTime = -1;
 
     public RunPilot(GameHost host, Transcript transcript, Campaign campaign)
     {
@@ -59,6 +70,9 @@ public sealed class RunPilot
     /// <summary>Told of a run's begin, each boss that appears and the run's end (the screen pictures are taken then); none by default.</summary>
     public Action<RunMoment>? Moment { get; set; }
 
+    /// <summary>The run stalled: the player got nowhere for <see cref="StallSeconds"/>; the plan ends there.</summary>
+    public bool Stalled { get; private set; }
+
     /// <summary>Runs after each frame.</summary>
     public void Step()
     {
@@ -77,11 +91,11 @@ public sealed class RunPilot
             if (run.stateBeforeBeginGame) return;
             _begun = true;
             _campaign.RunStarted();
-            Say("run of " + What + " begins: role " + run.m_playerID + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
+            Say("run of " + What + " begins: " + RoleName(run.m_playerID) + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
                 + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
             Moment?.Invoke(RunMoment.Begun);
         }
-        if (_over) return;
+        if (_over || Stalled) return;
         WatchBoss(run);
         if (flags.m_hp <= 0)
         {
@@ -97,7 +111,7 @@ public sealed class RunPilot
         {
             _dead = false;
             _campaign.Revived();
-            Say("the player revives at " + Metres(run.GetRunDistance()));
+            Say("the player revives" + At(run));
         }
         if (flags.isWin)
         {
@@ -106,6 +120,7 @@ public sealed class RunPilot
             return;
         }
         Report(run);
+        if (WatchProgress(run, player)) return;
         _road.Step(run, player);
     }
 
@@ -122,6 +137,7 @@ public sealed class RunPilot
     {
         _run = run;
         _begun = _over = _dead = _bossBeaten = false;
+        _markTime = -1;
         _boss = null;
         _nextReport = ReportEvery;
         _nextMinute = EndlessReportEvery;
@@ -141,13 +157,13 @@ public sealed class RunPilot
             _bossBeaten = false;
             var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
             _campaign.MetBoss(kind);
-            Say("a boss appears: " + kind + " at " + Metres(run.GetRunDistance()));
+            Say("a boss appears: " + kind + At(run));
             Moment?.Invoke(RunMoment.BossMet);
         }
         if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
         {
             _bossBeaten = true;
-            Say("the boss is beaten at " + Metres(run.GetRunDistance()) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
+            Say("the boss is beaten" + At(run) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
         }
     }
 
@@ -168,8 +184,45 @@ public sealed class RunPilot
 
     private void Say(string text) => _transcript.Say(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + text);
 
+    // The player's progress along the road since the last mark; true (the error line written) when
+    // the living player has got no further for the stall time. The distance counter is no measure:
+    // it rises with the run speed also while the player stands against something.
+    private bool WatchProgress(GameManager run, PlayerControl player)
+    {
+        var at = player.Owner.Position;
+        float time = run.gameLastTime;
+        var forward = player.Owner.Forward;
+        forward.Y = 0;
+        if (_markTime < 0 || Vector3.Dot(at - _markAt, forward) >= ProgressStep || Vector3.DistanceSquared(at, _markAt) > 100)
+        {
+            // Progress, or a move elsewhere (a door, a revive point, a new stretch): the wait starts again.
+            _markAt = at;
+            _markTime = time;
+            return false;
+        }
+        if (time - _markTime < StallSeconds) return false;
+        Stalled = true;
+        // The place as the road's coordinate: the road runs from the origin along the running direction.
+        float along = Vector3.Dot(at, forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ);
+        _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + string.Create(CultureInfo.InvariantCulture,
+            $"autopilot: on {What} the player has got no further than {along:0.0} m along the road for {StallSeconds} s of run time") +
+            (run.GetRunDistance() > 0 ? " (the distance counter reads " + Metres(run.GetRunDistance()) + ")" : "") + "; the plan ends here");
+        return true;
+    }
+
+    // Where on the road, for the run's lines: none on a road that counts no distance (a boss level's).
+    private static string At(GameManager run) => run.GetRunDistance() > 0 ? " at " + Metres(run.GetRunDistance()) : "";
+
+    // The role by its name, as the role select panel and the shop lines call it.
+    private static string RoleName(int role)
+    {
+        var row = PlayerDataMgr.instance?.GetPlayerData(role);
+        var item = row == null ? null : Game.Store.KivItemManager.Instance.GetItem(row.itemId);
+        return item?.name ?? "role " + role.ToString(CultureInfo.InvariantCulture);
+    }
+
     public static string Progress(GameManager run) =>
-        Metres(run.GetRunDistance()) + ", score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
+        (run.GetRunDistance() > 0 ? Metres(run.GetRunDistance()) + ", " : "") + "score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
         + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time" + HudCounters();
 
     // What the HUD's counters read.

@@ -90,11 +90,15 @@ public sealed class ScreenSnapshots
         _run.Endless ? "endless" : _run.Level > Campaign.MapLevels ? "training-" + (_run.Level - Campaign.MapLevels) : "level-" + _run.Level;
 
     // A moment makes the pictures still waiting due at once: the next one's screen is coming.
+    // The same moment twice in one frame (a panel shown again per item of a chest) is one picture,
+    // as it is one line of the transcript.
     private void Moment(string what)
     {
         if (_finished || _failed) return;
+        double due = _host.Runtime.Clock.UnscaledTimeD + SettleSeconds;
+        if (_pending.Count > 0 && _pending[^1] == (what, due)) return;
         for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].what, double.NegativeInfinity);
-        _pending.Add((what, _host.Runtime.Clock.UnscaledTimeD + SettleSeconds));
+        _pending.Add((what, due));
     }
 
     private void Take(string what)

@@ -80,7 +80,17 @@ public static class StartupReport
                (others == 0 ? "; nothing else held" : "");
     }
 
-    private static string Entry(KivItem item) => $"{item.name}({item.itemId}) {item.Count}";
+    private static string Entry(KivItem item) =>
+        $"{item.name}({item.itemId}) {item.Count}" + (item.itemId == (int)ItemID.Level ? " (" + LevelProgress(item.Count) + ")" : "");
+
+    /// <summary>What the level progress means: the training level in play while the tutorial runs, else the levels open.</summary>
+    public static string LevelProgress(int progress)
+    {
+        if (Game.UI.UImgr.guideIndex != (int)Game.UI.GuideIndex.None && progress > Campaign.MapLevels)
+            return "in the tutorial, at training level " + (progress - Campaign.MapLevels);
+        if (progress > Campaign.MapLevels) return "every level open";
+        return progress <= 1 ? "level 1 open" : "levels 1 to " + progress + " open";
+    }
 
     // Consecutive repeats of one name are written once with their count.
     private static string Collapse(List<string> names)

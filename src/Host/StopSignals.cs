@@ -4,19 +4,36 @@ namespace Host;
 
 /// <summary>
 /// Turns the first Ctrl-C or SIGTERM into a request that the run ends in order (preferences
-/// flushed, summary printed, temporary profile deleted). A second one is left to end the process
-/// at once, so a host that hangs can still be stopped.
+/// flushed, summary printed, temporary profile deleted). A second one gives that end
+/// <see cref="EndGrace"/> to finish: two presses a moment apart still end in order. A host that
+/// does not finish by then (it hangs) is ended at once, its temporary profile deleted first.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    private readonly PosixSignalRegistration _interrupt;
-    private readonly PosixSignalRegistration _terminate;
-    private int _requested = -1;
+    /// <summary>Wall time an orderly end has, after a second signal, before the process is ended.</summary>
+    public static readonly TimeSpan EndGrace = TimeSpan.FromSeconds(2);
 
-    public StopSignals()
+    private readonly PosixSignalRegistration? _interrupt;
+    private readonly PosixSignalRegistration? _terminate;
+    private readonly TimeSpan _grace;
+    private readonly Action<int> _exit;
+    private readonly ManualResetEventSlim _ended = new();
+    private int _requested = -1;
+    private int _received;
+
+    /// <summary>Listens to SIGINT and SIGTERM for this process.</summary>
+    public StopSignals() : this(EndGrace, Environment.Exit, listen: true) { }
+
+    /// <param name="grace">How long a second signal waits for the orderly end.</param>
+    /// <param name="exit">Ends the process with an exit code, when the orderly end did not come.</param>
+    /// <param name="listen">False: only <see cref="Receive"/> brings signals (tests).</param>
+    public StopSignals(TimeSpan grace, Action<int> exit, bool listen)
     {
-        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Request(ctx, StopSignal.Interrupt));
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Request(ctx, StopSignal.Terminate));
+        _grace = grace;
+        _exit = exit;
+        if (!listen) return;
+        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => ctx.Cancel = Receive(StopSignal.Interrupt));
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => ctx.Cancel = Receive(StopSignal.Terminate));
     }
 
     /// <summary>The signal that asked for the stop, or none.</summary>
@@ -29,16 +46,35 @@ public sealed class StopSignals : IDisposable
         }
     }
 
+    /// <summary>
+    /// What ends the session's side effects when the process is ended without its orderly end
+    /// (the temporary profile deleted, a line written), given the signal that ended it.
+    /// </summary>
+    public Action<StopSignal>? Abandon { get; set; }
+
     public static string NameOf(StopSignal signal) => signal == StopSignal.Interrupt ? "SIGINT" : "SIGTERM";
 
-    private void Request(PosixSignalContext context, StopSignal signal)
+    /// <summary>A signal has come; answers true, as the default action (the end of the process) is never left to run.</summary>
+    public bool Receive(StopSignal signal)
     {
-        if (Interlocked.CompareExchange(ref _requested, (int)signal, -1) == -1) context.Cancel = true;
+        int n = Interlocked.Increment(ref _received);
+        if (n == 1) Volatile.Write(ref _requested, (int)signal);
+        else if (n == 2) new Thread(() => EndUnlessEnded(signal)) { IsBackground = true, Name = "stop after a second signal" }.Start();
+        return true;
     }
 
+    private void EndUnlessEnded(StopSignal signal)
+    {
+        if (_ended.Wait(_grace)) return;
+        Abandon?.Invoke(signal);
+        _exit(ExitCodes.Signalled(signal));
+    }
+
+    /// <summary>The session has ended in order: a second signal no longer ends the process.</summary>
     public void Dispose()
     {
-        _interrupt.Dispose();
-        _terminate.Dispose();
+        _ended.Set();
+        _interrupt?.Dispose();
+        _terminate?.Dispose();
     }
 }

@@ -34,6 +34,9 @@ public sealed class Taps
 
     public double Now => _host.Runtime.Clock.UnscaledTimeD;
 
+    /// <summary>The last tap reached the element it was aimed at (a covered one's went to the cover).</summary>
+    public bool LastLanded { get; private set; } = true;
+
     /// <summary>True when the pause after the last tap has passed.</summary>
     public bool Ready => Now >= _nextAt;
 
@@ -67,14 +70,15 @@ public sealed class Taps
         var tap = _host.Runtime.Input.QueueTapOn(target.Path);
         _nextAt = Now + Pause;
         _frontSince = Now;
+        LastLanded = tap.Tapped;
         if (tap.Tapped)
         {
             _lastMiss = null;
             Say("autopilot: " + what);
             return true;
         }
-        var miss = tap.ToString();
-        if (miss != _lastMiss) Say("autopilot: " + what + " (" + miss + ")");
+        var miss = what + " (" + InterfaceReport.Miss(tap) + ")";
+        if (miss != _lastMiss) Say("autopilot: " + miss);
         _lastMiss = miss;
         return false;
     }
@@ -85,6 +89,7 @@ public sealed class Taps
         if (!Ready || target.Get<RectTransform>()?.ScreenCenter is not { } point) return false;
         _host.Runtime.Input.QueueTap(point);
         _nextAt = Now + Pause;
+        LastLanded = true;
         Say("autopilot: " + what);
         return true;
     }

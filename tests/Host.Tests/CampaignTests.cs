@@ -2,22 +2,13 @@ using System.Text.RegularExpressions;
 
 namespace Host.Tests;
 
-/// <summary>The autopilot's sessions: the default one, the whole campaign, endless running, and a seed's repeatability.</summary>
-public class CampaignTests
+/// <summary>The autopilot's sessions: the default one (its transcript), and the local date and hour a session in virtual time begins at.</summary>
+public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSession>
 {
-    private static readonly string[] Bosses = { "StoneBoss", "GayBoss", "WolfBoss", "CowBoss" };
-
-    // "result: level 3 won, 2 stars, ..." by level number.
-    private static Dictionary<int, int> StarsWon(HostRun run) =>
-        run.OutputLines.Select(l => Regex.Match(l, @"\] result: level (\d+) won, (\d+) stars?, "))
-            .Where(m => m.Success)
-            .GroupBy(m => int.Parse(m.Groups[1].Value))
-            .ToDictionary(g => g.Key, g => g.Max(m => int.Parse(m.Groups[2].Value)));
-
     [Fact]
     public void On_a_fresh_profile_the_tutorial_and_the_first_chapter_are_played_to_their_results_and_summed_up()
     {
-        var run = HostRun.Of();
+        var run = session.Run;
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
         var expected = new[]
@@ -36,32 +27,36 @@ public class CampaignTests
         var at = expected.Select(e => Array.FindIndex(lines, l => l.Contains("] " + e, StringComparison.Ordinal))).ToList();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, StarsWon(run).Keys.Order());
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, run.StarsWon().Keys.Order());
         Assert.Contains(lines, l => l.Contains("] a boss appears: "));
         Assert.Matches(@"^summary of play: 5 levels won and 2 training levels, \d+ stars, \d+ coins earned \(\d+ held\), \d+ grades? bought, \d+ deaths?, \d+ revives?, 7 runs", lines[^2]);
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
     }
 
     [Fact]
-    public void The_autopilot_wins_every_level_with_at_least_one_star()
+    public void The_default_sessions_transcript_says_what_a_player_would_say()
     {
-        var run = HostRun.Of("--level", "25", "--verbosity", "quiet");
-        Assert.Equal(ExitCodes.Clean, run.ExitCode);
-        var stars = StarsWon(run);
-        Assert.Equal(Enumerable.Range(1, 25), stars.Keys.Order());
-        Assert.All(stars, s => Assert.True(s.Value >= 1, $"level {s.Key}: {s.Value} stars"));
-        Assert.StartsWith("summary of play: 25 levels won and 2 training levels", run.OutputLines[^2]);
-    }
-
-    [Fact]
-    public void Ten_minutes_of_endless_running_meet_all_four_bosses_and_show_each_minute()
-    {
-        var run = HostRun.Of("--endless", "10", "--verbosity", "quiet");
-        Assert.Equal(ExitCodes.Clean, run.ExitCode);
-        var summary = run.OutputLines[^2];
-        Assert.All(Bosses, b => Assert.Contains(b, summary));
-        Assert.Contains(run.OutputLines, l => Regex.IsMatch(l, @"\] endless, minute 1: \d+ m, score \d+, "));
-        Assert.Matches(@"(1\d|\d\d)\.\d min of endless running", summary);
+        var lines = session.Run.OutputLines;
+        // The packaged items file is plain by design: nothing to warn of at every boot.
+        Assert.DoesNotContain(lines, l => l.Contains("文件没有加密"));
+        Assert.Contains(lines, l => l.StartsWith("opening inventory ") && l.Contains(", 关卡进度(4) 26 (in the tutorial, at training level 1), "));
+        // The role by its name, as role select and the shop lines call it.
+        Assert.Contains(lines, l => l.Contains("] run of training level 1 begins: 阿飞 at speed 5 on the road Forest"));
+        Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\brole \d"));
+        // The boss level counts no distance: its lines leave it out rather than say 0 m.
+        Assert.Contains("] a boss appears: StoneBoss", lines.Single(l => l.Contains("] a boss appears: ")));
+        Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\b0 m\b"));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"\] the player reaches the win zone: score \d+, "));
+        // Taps say what took them and which button the guide shows, never an object's path or name.
+        Assert.Contains(lines, l => l.EndsWith("] autopilot: turns role select to 阿飞 (the rank-up panel is in front and takes the tap)"));
+        Assert.Contains(lines, l => l.EndsWith(" (the tutorial guide covers it and takes the tap)"));
+        Assert.Contains(lines, l => l.EndsWith("] autopilot: presses the jump button as the guide shows"));
+        Assert.DoesNotContain(lines, l => l.Contains("(Clone)") || l.Contains("'UImgr/") || l.Contains(" Btn"));
+        // A popup shown again for each of a chest's items in one frame is one line.
+        Assert.DoesNotContain(lines.Zip(lines.Skip(1)), p => p.First == p.Second);
+        Assert.DoesNotContain(lines.Zip(lines.Skip(1)), p => p.Second.EndsWith(" shown again") && p.First.EndsWith(" opened")
+                                                               && p.First[..p.First.IndexOf(']')] == p.Second[..p.Second.IndexOf(']')]
+                                                               && p.First.Contains(p.Second[(p.Second.IndexOf(']') + 2)..^" shown again".Length]));
     }
 
     [Fact]
@@ -84,18 +79,5 @@ public class CampaignTests
         {
             profile.Close();
         }
-    }
-
-    [Fact]
-    public void The_same_seed_gives_the_same_transcript()
-    {
-        // Each in a process of its own, as the host runs (the game's singletons are the process's).
-        // All but the first line (the temporary profile's name), the wall time and the callback objects' names (made from the date).
-        static string[] Transcript() =>
-            HostProcess.Run("--level", "2", "--seed", "7").Host.Output.Skip(1)
-                .Select(l => Regex.Replace(l, @"wall time \d+\.\d\d s|_\d{12,}", "")).ToArray();
-        var first = Transcript();
-        Assert.Equal(first, Transcript());
-        Assert.Contains(first, l => l.Contains("] result: level 2 won, "));
     }
 }

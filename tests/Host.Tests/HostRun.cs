@@ -1,18 +1,31 @@
+using System.Text.RegularExpressions;
+
 namespace Host.Tests;
 
 /// <summary>The host run in this process, as the command line would run it: exit code and both outputs.</summary>
 internal sealed record HostRun(int ExitCode, string Output, string Error)
 {
-    public static HostRun Of(params string[] args)
+    public static HostRun Of(params string[] args) => Of(null, args);
+
+    /// <summary>Runs the host; <paramref name="onLine"/> sees each output line as it is written (to act at a point of the session).</summary>
+    public static HostRun Of(Action<string>? onLine, params string[] args)
     {
-        var output = new StringWriter();
+        var output = new LineWriter(onLine);
         var error = new StringWriter();
         int code = HostProgram.Run(args, output, error);
         return new HostRun(code, output.ToString(), error.ToString());
     }
 
     public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The most stars each level was won with ("result: level 3 won, 2 stars, ..."), by level number.</summary>
+    public Dictionary<int, int> StarsWon() =>
+        OutputLines.Select(l => Regex.Match(l, @"\] result: level (\d+) won, (\d+) stars?, "))
+            .Where(m => m.Success)
+            .GroupBy(m => int.Parse(m.Groups[1].Value))
+            .ToDictionary(g => g.Key, g => g.Max(m => int.Parse(m.Groups[2].Value)));
 
     /// <summary>A refusal: exit code 2, nothing on the output, and one plain line (no stack trace, no .NET type names).</summary>
     public void AssertRefused(string fragment)
@@ -24,5 +37,14 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
         Assert.Contains(fragment, line);
         Assert.DoesNotContain("System.", line);
         Assert.DoesNotContain("Exception", line);
+    }
+
+    private sealed class LineWriter(Action<string>? onLine) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            base.WriteLine(value);
+            if (value != null) onLine?.Invoke(value);
+        }
     }
 }

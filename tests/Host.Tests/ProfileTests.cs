@@ -1,5 +1,6 @@
 namespace Host.Tests;
 
+[Collection(TemporaryProfileWatch.Name)]
 public class ProfileTests
 {
     [Theory]
@@ -38,30 +39,53 @@ public class ProfileTests
         }
     }
 
-    [Fact]
-    public void A_second_host_on_a_profile_in_use_is_refused_and_the_lock_of_a_killed_host_is_taken_over()
+    [Theory]
+    [InlineData("a directory", "its preference file 'prefs.json' is a directory")]
+    [InlineData("its temporary file a directory", "its preference file 'prefs.json' cannot be written: 'prefs.json.tmp', where it is written first, is a directory")]
+    [InlineData("immutable", "its preference file 'prefs.json' cannot be written")]
+    public void A_profile_whose_preference_file_cannot_be_written_is_refused_at_the_start_and_left_as_it_was(string kind, string message)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
-        using var first = HostProcess.StartUntilStopped("--profile", profile);
-        first.WaitForLine("booted scene");
-
-        var (code, second) = HostProcess.Run("--profile", profile, "--frames", "1");
-        using (second)
+        Directory.CreateDirectory(profile);
+        var prefs = Path.Combine(profile, "prefs.json");
+        const string stored = "{\"coins\": {\"type\": \"int\", \"value\": \"7\"}}";
+        if (kind == "a directory") Directory.CreateDirectory(prefs);
+        else File.WriteAllText(prefs, stored);
+        if (kind.Contains("temporary")) Directory.CreateDirectory(prefs + ".tmp");
+        if (kind == "immutable" && !Immutable(prefs, true)) return; // no way here to make a file immutable
+        try
         {
-            Assert.Equal(ExitCodes.BadInput, code);
-            Assert.Empty(second.Output);
-            var line = Assert.Single(second.Error);
-            Assert.Equal($"runner host: profile '{profile}' is in use by another host (it holds 'host.lock'); stop that host or choose another --profile", line);
+            var before = Directory.GetFileSystemEntries(profile).Order().ToArray();
+            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{profile}' cannot be written: " + message);
+            Assert.Equal(before, Directory.GetFileSystemEntries(profile).Order());
+            if (kind != "a directory") Assert.Equal(stored, File.ReadAllText(prefs));
         }
-
-        first.Kill(); // no orderly release: the lock file still names it
-        var (after, third) = HostProcess.Run("--profile", profile, "--frames", "3");
-        using (third)
+        finally
         {
-            Assert.Equal(ExitCodes.Clean, after);
-            Assert.Contains($"profile lock: taken over from process {first.Id}, which ended without releasing it (writes after its last flush are lost)", third.Output);
+            if (kind == "immutable") Immutable(prefs, false);
         }
-        Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length); // released in order this time
     }
+
+    // Sets or clears the immutable attribute (chattr, as root on a file system that has it); false when it cannot.
+    private static bool Immutable(string path, bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            });
+            if (chattr == null) return false;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false; // no chattr
+        }
+    }
+
 }

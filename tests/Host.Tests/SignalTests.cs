@@ -12,11 +12,16 @@ public class SignalTests
 
         using var scratch = new Scratch();
         var kept = scratch["profile"];
-        foreach (var args in new[] { new[] { "--profile", kept }, Array.Empty<string>() })
+        // Both hosts at once: each stands alone.
+        var runs = new[] { new[] { "--profile", kept }, Array.Empty<string>() };
+        using var onKept = HostProcess.StartUntilStopped(runs[0]);
+        using var onTemporary = HostProcess.StartUntilStopped(runs[1]);
+        var hosts = new[] { onKept, onTemporary };
+        foreach (var host in hosts) host.WaitForLine("booted scene");
+        foreach (var host in hosts) host.Signal(signal);
+        for (int i = 0; i < hosts.Length; i++)
         {
-            using var host = HostProcess.StartUntilStopped(args);
-            host.WaitForLine("booted scene");
-            host.Signal(signal);
+            var host = hosts[i];
             Assert.Equal(exitCode, host.WaitForExit());
 
             var lines = host.Output;
@@ -26,7 +31,7 @@ public class SignalTests
             Assert.EndsWith(", stopped by " + name, lines[^1]);
             Assert.Empty(host.Error);
             var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
-            if (args.Length > 0)
+            if (runs[i].Length > 0)
             {
                 Assert.True(File.Exists(Path.Combine(profile, "prefs.json"))); // flushed at the end
                 Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);
@@ -35,6 +40,55 @@ public class SignalTests
             {
                 Assert.False(Directory.Exists(profile)); // the temporary profile is gone
             }
+        }
+    }
+
+    [Fact]
+    public void Two_interrupts_a_moment_apart_still_end_in_order_and_delete_the_temporary_profile()
+    {
+        if (OperatingSystem.IsWindows() || InterruptIgnored()) return;
+        using var host = HostProcess.StartUntilStopped();
+        host.WaitForLine("booted scene");
+        host.Signal(HostProcess.SigInt);
+        Thread.Sleep(1);
+        host.Signal(HostProcess.SigInt);
+        Assert.Equal(130, host.WaitForExit());
+
+        var lines = host.Output;
+        Assert.EndsWith(", stopped by SIGINT", lines[^1]);
+        Assert.Empty(host.Error);
+        var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
+        Assert.False(Directory.Exists(profile));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_signal_ends_a_host_that_does_not_end_in_order_by_itself_after_its_profile_is_let_go(bool endsInOrder)
+    {
+        using var exited = new ManualResetEventSlim();
+        int code = 0;
+        StopSignal? abandoned = null;
+        var signals = new StopSignals(TimeSpan.FromMilliseconds(200), c => { code = c; exited.Set(); }, listen: false)
+        {
+            Abandon = s => abandoned = s,
+        };
+        Assert.True(signals.Receive(StopSignal.Terminate));
+        Assert.Equal(StopSignal.Terminate, signals.Requested);
+        Assert.True(signals.Receive(StopSignal.Interrupt)); // never left to the default, which ends the process at once
+        if (endsInOrder)
+        {
+            signals.Dispose(); // the session's orderly end, within the grace
+            Assert.False(exited.Wait(TimeSpan.FromMilliseconds(600)));
+            Assert.Null(abandoned);
+        }
+        else
+        {
+            // A hung session: ended after the grace, its side effects let go first.
+            Assert.True(exited.Wait(TimeSpan.FromMinutes(1)));
+            Assert.Equal(130, code);
+            Assert.Equal(StopSignal.Interrupt, abandoned);
+            signals.Dispose();
         }
     }
 

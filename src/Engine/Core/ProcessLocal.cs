@@ -9,10 +9,10 @@ public sealed class ProcessLocal<T>
 {
     private readonly Func<T> _initial;
 
-    // The holder last found, with its runtime: game code reads these many times a frame, and the
-    // locked lookup was a large part of the frame. One object, so another thread never sees a
-    // runtime paired with another runtime's holder.
-    private Slot? _last;
+    // This value's place in every runtime's table of holders. Game code reads these many times a
+    // frame, on runtimes that may take turns on several threads (tests run side by side), so a
+    // read is an index into the current runtime's table: no lock, no allocation, no shared cache.
+    private readonly int _index = Runtime.TakeProcessLocalIndex();
 
     public ProcessLocal(Func<T> initial) => _initial = initial;
 
@@ -27,23 +27,18 @@ public sealed class ProcessLocal<T>
     private Box Holder()
     {
         var rt = Runtime.Current;
-        var last = _last;
-        if (last != null && ReferenceEquals(last.Runtime, rt)) return last.Box;
-        Box box;
-        lock (rt.ProcessLocals)
-        {
-            if (rt.ProcessLocals.TryGetValue(this, out var v)) box = (Box)v!;
-            else
-            {
-                box = new Box { Value = _initial() };
-                rt.ProcessLocals[this] = box;
-            }
-        }
-        _last = new Slot(rt, box);
-        return box;
+        var holders = rt.ProcessLocalHolders;
+        if ((uint)_index < (uint)holders.Length && holders[_index] is Box box) return box;
+        return FirstHolder(rt);
     }
 
-    private sealed record Slot(Runtime Runtime, Box Box);
+    // The first read in a runtime: makes the holder and enters it in the runtime's table.
+    private Box FirstHolder(Runtime rt)
+    {
+        // Made outside the lock: an initial value may read other process-local values.
+        var made = new Box { Value = _initial() };
+        return (Box)rt.AddProcessLocalHolder(_index, made);
+    }
 
     // Writes go into the holder, so value types are not boxed on every write.
     private sealed class Box

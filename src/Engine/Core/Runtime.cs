@@ -18,15 +18,23 @@ namespace Engine.Core;
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? s_threadCurrent;
+    [ThreadStatic] private static bool s_threadHadOwn;
     private static Runtime? s_processCurrent;
     private static int s_nextId;
+    private static int s_processLocalCount;
 
-    /// <summary>The runtime of the calling thread, else the last one made current on any thread.</summary>
+    /// <summary>
+    /// The runtime of the calling thread; on a thread that never made one current, the last one
+    /// made current on any thread. A thread whose runtime has ended has none until it makes
+    /// another current: it never reaches a runtime that another thread runs.
+    /// </summary>
     public static Runtime Current =>
-        s_threadCurrent ?? s_processCurrent ?? throw new InvalidOperationException("No engine runtime is running.");
+        s_threadCurrent ?? Fallback() ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    /// <summary>True when a runtime exists for the calling thread or the process.</summary>
-    public static bool HasCurrent => (s_threadCurrent ?? s_processCurrent) is { Disposed: false };
+    /// <summary>True when a runtime exists for the calling thread (or, as above, the process).</summary>
+    public static bool HasCurrent => (s_threadCurrent ?? Fallback()) is { Disposed: false };
+
+    private static Runtime? Fallback() => s_threadHadOwn ? null : s_processCurrent;
 
     public int Id { get; }
     public bool Disposed { get; private set; }
@@ -51,7 +59,10 @@ public sealed class Runtime : IDisposable
     public InputSystem Input { get; }
     public PlatformServices Platform { get; }
 
-    internal readonly Dictionary<object, object?> ProcessLocals = new();
+    // The holders of this runtime's process-local values by their index; replaced whole when it
+    // grows, so a read without the lock sees either table and finds the same holders in both.
+    internal object?[] ProcessLocalHolders = [];
+    private readonly object _processLocalLock = new();
     internal long ObjectSerial;
 
     /// <summary>The last stamp given to a recomputed world matrix (each recomputation takes the next).</summary>
@@ -84,10 +95,33 @@ public sealed class Runtime : IDisposable
         Platform = new PlatformServices(this);
     }
 
+    /// <summary>The place of a new process-local value in every runtime's table of holders.</summary>
+    internal static int TakeProcessLocalIndex() => Interlocked.Increment(ref s_processLocalCount) - 1;
+
+    /// <summary>Enters the holder at the index unless one is there already; answers the one in the table.</summary>
+    internal object AddProcessLocalHolder(int index, object holder)
+    {
+        lock (_processLocalLock)
+        {
+            var holders = ProcessLocalHolders;
+            if (index < holders.Length && holders[index] is { } held) return held;
+            if (index >= holders.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, Math.Max(16, holders.Length * 2))];
+                Array.Copy(holders, grown, holders.Length);
+                holders = grown;
+            }
+            holders[index] = holder;
+            Volatile.Write(ref ProcessLocalHolders, holders);
+            return holder;
+        }
+    }
+
     /// <summary>Makes this runtime the current one for the calling thread and, by default, the process.</summary>
     public void MakeCurrent()
     {
         s_threadCurrent = this;
+        s_threadHadOwn = true;
         s_processCurrent = this;
     }
 
@@ -101,6 +135,7 @@ public sealed class Runtime : IDisposable
         // 1. Queued input, timers and platform messages.
         Clock.Phase = FramePhase.Input;
         Platform.BeginFrame();
+        UI.SyncScreenSize();
         Input.BeginFrame();
         Lifecycle.DeliverFocusEvents();
 

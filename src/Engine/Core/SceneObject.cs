@@ -174,6 +174,8 @@ public sealed class SceneObject
             if (parent.IsChildOf(this)) Log.Error($"'{Path}' cannot be put under its own descendant '{parent.Path}'");
             return;
         }
+        // An interface element keeps its layout in the new parent's rect (Engine.UI.RectTransform).
+        var layout = ComponentList.Count > 0 && Get<Engine.UI.RectTransform>() != null ? Engine.UI.RectTransform.Capture(this) : default;
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
         if (keepWorldPose)
@@ -206,6 +208,7 @@ public sealed class SceneObject
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        Engine.UI.RectTransform.Settle(this, layout, keepAnchored: !keepWorldPose);
         PoseWritten();
         if (refresh) RefreshActive();
     }
@@ -287,11 +290,22 @@ public sealed class SceneObject
     public Component Attach(Component component)
     {
         if (component.Owner != null) throw new InvalidOperationException("component already belongs to an object");
+        // A rect transform or canvas added changes this object's rect, so its children keep their
+        // layout in the new one; the rect transform a canvas adds for itself is part of the canvas's change.
+        var ui = Runtime.UI;
+        bool layout = component is Engine.UI.RectTransform or Engine.UI.Canvas && ui.LayoutChangeDepth == 0;
+        var before = layout ? Engine.UI.RectTransform.Capture(this) : default;
         component.Owner = this;
         component.Serial = ++Runtime.ObjectSerial;
         ComponentList.Add(component);
         ComponentVersion++;
-        component.OnAttached();
+        if (layout) ui.LayoutChangeDepth++;
+        try { component.OnAttached(); }
+        finally
+        {
+            if (layout) ui.LayoutChangeDepth--;
+        }
+        if (layout) Engine.UI.RectTransform.Settle(this, before, keepAnchored: false);
         if (ActiveInHierarchy) Runtime.Lifecycle.ActivateComponent(component);
         return component;
     }

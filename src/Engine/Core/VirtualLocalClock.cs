@@ -2,7 +2,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// A clock for tests and the virtual host: a fixed start plus the runtime's elapsed real
-/// (unscaled) time, plus whatever a test adds; strictly increasing per read.
+/// (unscaled) time, plus whatever a test adds; strictly increasing per read. Only
+/// <see cref="Set"/> moves it back, as a player setting the device's clock back would.
 /// </summary>
 public sealed class VirtualLocalClock : ILocalClock
 {
@@ -16,7 +17,7 @@ public sealed class VirtualLocalClock : ILocalClock
     /// <summary>Binds the clock to a source of elapsed seconds (the host's real-time clock).</summary>
     public void Bind(Func<double> elapsedSeconds) => _elapsed = elapsedSeconds;
 
-    /// <summary>Moves the local date and time (day changes in tests).</summary>
+    /// <summary>Sets the local date and time, earlier or later (day changes in tests); reads go on from there.</summary>
     public void Set(DateTime now)
     {
         lock (_lock)
@@ -27,8 +28,11 @@ public sealed class VirtualLocalClock : ILocalClock
         }
     }
 
+    /// <summary>Moves the clock on. A negative span is refused: reads never go back, so it would be lost; use <see cref="Set"/>.</summary>
     public void Advance(TimeSpan by)
     {
+        if (by < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(by), by, "the clock only moves on; set it back with Set");
         lock (_lock) _start += by;
     }
 

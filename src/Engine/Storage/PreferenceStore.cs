@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Storage;
@@ -7,8 +8,10 @@ namespace Engine.Storage;
 /// The plain preference store: int, float and text values by key, typed per key (a getter of
 /// another type answers its default). Writes are visible at once; the file is written on flush
 /// and at orderly shutdown, whole to a temporary file that is then renamed over the old one, so a
-/// crash leaves either the old or the new file. Numbers are culture-invariant text. A damaged
-/// file is moved aside and logged, never silently lost.
+/// crash leaves either the old or the new file. Flushes inside a <see cref="BeginBatch"/> are held
+/// back and written as one, so what the batch changes reaches the file together or not at all.
+/// Numbers are culture-invariant text. A damaged file is read past its damage, logged with each
+/// entry that did not read, and moved aside; nothing is silently lost.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,11 +19,17 @@ public sealed class PreferenceStore
     private const string TempSuffix = ".tmp";
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    // Damaged entries named in the error line; a file of garbage names no more than this.
+    private const int MaxNamed = 50;
+
     private readonly string _path;
     private readonly LogService _log;
     private readonly Dictionary<string, (PreferenceKind Kind, string Text)> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private bool _dirty;
+    private int _batchDepth;
+    private bool _flushHeld;
+    private int _writesBeforeKill = -1;
 
     internal PreferenceStore(string directory, LogService log)
     {
@@ -104,15 +113,21 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the whole store: a temporary file first, then a rename over the old one. A write
-    /// that fails, or an entry too large to write, is logged and leaves the old file; it never
-    /// throws.
+    /// Writes the whole store: a temporary file first, then a rename over the old one. Inside a
+    /// batch the write waits for the end of the outermost batch. A write that fails, or an entry
+    /// too large to write, is logged and leaves the old file; it never throws.
     /// </summary>
     public void Flush()
     {
         byte[]? bytes;
         lock (_lock)
         {
+            if (_batchDepth > 0)
+            {
+                _flushHeld = true;
+                return;
+            }
+            if (_writesBeforeKill == 0) return; // killed, as far as the file is concerned
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
@@ -129,6 +144,8 @@ public sealed class PreferenceStore
             }
             File.Move(temp, _path, overwrite: true);
             FlushCount++;
+            lock (_lock)
+                if (_writesBeforeKill > 0) _writesBeforeKill--;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -137,6 +154,39 @@ public sealed class PreferenceStore
             lock (_lock) _dirty = true;
             _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept");
         }
+    }
+
+    /// <summary>
+    /// Starts a batch: until the outermost batch is disposed, flushes are held back, and its end
+    /// writes the file once when any was asked for. A process that ends inside a batch leaves the
+    /// file as it was before the batch.
+    /// </summary>
+    public PreferenceBatch BeginBatch()
+    {
+        lock (_lock) _batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        lock (_lock)
+        {
+            if (_batchDepth == 0) return;
+            if (--_batchDepth > 0 || !_flushHeld) return;
+            _flushHeld = false;
+        }
+        Flush();
+    }
+
+    /// <summary>
+    /// Tests of a crash: after <paramref name="writes"/> more writes nothing more reaches the file
+    /// (no error line), as when the process was killed right after that write; a kill and restart
+    /// of the test host then reads what it left.
+    /// </summary>
+    public void StopWritingAfter(int writes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(writes);
+        lock (_lock) _writesBeforeKill = writes;
     }
 
     // The whole store as the file's bytes; null (logged) when an entry is too large for the writer.
@@ -199,64 +249,212 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Moved aside, so the next flush cannot overwrite what could not be read.
-            var aside = MoveAside();
-            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting with defaults");
+            var moved = SetAside(move: true) ?? "(not moved)";
+            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{moved}', starting with defaults");
             return;
         }
-        // Read entry by entry, so that damage part-way keeps every entry before it.
         var json = bytes.AsSpan();
         if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        bool skipped = false;
-        int read = 0;
-        try
-        {
-            var reader = new Utf8JsonReader(json);
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the root is not an object");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                string? key;
-                try { key = reader.GetString(); }
-                catch (InvalidOperationException) { key = null; } // not text: invalid UTF-8 or an escaped lone surrogate
-                using var value = JsonDocument.ParseValue(ref reader);
-                if (key == null || !TryReadEntry(value.RootElement, out var kind, out var text))
-                {
-                    _log.Error($"preferences: entry '{key ?? "(unreadable name)"}' of '{FileName}' is malformed and was skipped");
-                    skipped = true;
-                    continue;
-                }
-                _values[key] = (kind, text);
-                read++;
-            }
-            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("the file goes on after its entries");
-        }
-        catch (JsonException ex)
-        {
-            var aside = MoveAside();
-            _log.Error($"preferences: '{FileName}' is damaged ({ex.Message}); the {read} entries before the damage were kept and the file was moved aside to '{aside}'");
-            return;
-        }
-        // The next flush rewrites the file without the skipped entries: keep a copy of it as read.
-        if (skipped) _log.Error($"preferences: '{FileName}' as read was copied to '{SetAside(move: false)}'");
+        var damaged = new List<string>();
+        bool outside = ReadEntries(json, damaged);
+        if (damaged.Count == 0 && !outside) return;
+
+        // The file stays as found until the next flush writes what was read over it, so a process
+        // that ends before then finds the same entries again; the copy keeps what did not read.
+        _dirty = true;
+        var aside = SetAside(move: false);
+        _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, _values.Count)}, and the file as found " +
+                   (aside != null ? $"is kept as '{aside}'" : "could not be copied aside"));
     }
 
+    private static string DescribeDamage(List<string> damaged, int kept)
+    {
+        if (damaged.Count == 0)
+            return kept == 0 ? "it holds no entry that reads" : $"only between its entries, and all {Entries(kept)} in it were kept";
+        var names = new StringBuilder();
+        for (int i = 0; i < damaged.Count && i < MaxNamed; i++)
+            names.Append(i == 0 ? "" : ", ").Append(damaged[i]);
+        if (damaged.Count > MaxNamed) names.Append(", and ").Append(damaged.Count - MaxNamed).Append(" more");
+        return $"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({names}); " +
+               $"the other {Entries(kept)} {(kept == 1 ? "was" : "were")} kept";
+    }
+
+    private static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
+
+    // Reads every entry that reads, also past damage, and names each one that does not in
+    // <paramref name="damaged"/>; true when the file is damaged outside its entries too (its
+    // braces, the commas between entries). After damage the reading goes on where the next whole
+    // entry ("name": {...}) starts, so a damaged entry costs that entry and no other.
+    private bool ReadEntries(ReadOnlySpan<byte> json, List<string> damaged)
+    {
+        bool outside = false, closed = false;
+        int entry = 0;
+        int p = SkipSpace(json, 0);
+        if (p < json.Length && json[p] == (byte)'{') p++;
+        else outside = true;
+        while (true)
+        {
+            p = SkipSpace(json, p);
+            if (p >= json.Length) break;
+            if (json[p] == (byte)'}' && !closed)
+            {
+                closed = true;
+                p = SkipSpace(json, p + 1);
+                if (p < json.Length) outside = true; // the file goes on after its close: entries may follow
+                continue;
+            }
+            if (TryReadEntryAt(json, p, out var key, out var kind, out var text, out int end))
+            {
+                entry++;
+                if (key != null && kind != null) _values[key] = (kind.Value, text);
+                else damaged.Add(EntryName(entry, key));
+                p = SkipSpace(json, end);
+                if (p >= json.Length || json[p] == (byte)'}') continue;
+                if (json[p] == (byte)',')
+                {
+                    p = SkipSpace(json, p + 1);
+                    if (p < json.Length && json[p] == (byte)'}') outside = true; // a comma after the last entry
+                }
+                else
+                {
+                    outside = true; // no comma before what follows
+                }
+                continue;
+            }
+            int next = NextEntryStart(json, p + 1);
+            if (json[p..next].IndexOf((byte)'"') >= 0)
+            {
+                entry++;
+                damaged.Add(EntryName(entry, NameAt(json[p..next])));
+            }
+            else
+            {
+                outside = true;
+            }
+            p = next;
+        }
+        return outside || !closed;
+    }
+
+    private static int SkipSpace(ReadOnlySpan<byte> json, int p)
+    {
+        while (p < json.Length && json[p] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') p++;
+        return p;
+    }
+
+    // Where the next whole entry starts at or after <paramref name="from"/>: a name, a colon and
+    // an object that parses; the end of the file when none does.
+    private static int NextEntryStart(ReadOnlySpan<byte> json, int from)
+    {
+        for (int q = from; q < json.Length; q++)
+        {
+            int at = json[q..].IndexOf((byte)'"');
+            if (at < 0) break;
+            q += at;
+            if (json[q - 1] == (byte)'\\') continue; // a quote inside a text
+            if (TryReadEntryAt(json, q, out _, out _, out _, out _)) return q;
+        }
+        return json.Length;
+    }
+
+    // One entry at <paramref name="p"/>: true when a name, a colon and an object are there (the
+    // end past it in <paramref name="end"/>); then <paramref name="key"/> is null when the name is
+    // not text and <paramref name="kind"/> null when the object is no entry of this store.
+    private static bool TryReadEntryAt(ReadOnlySpan<byte> json, int p, out string? key, out PreferenceKind? kind,
+        out string text, out int end)
+    {
+        key = null;
+        kind = null;
+        text = "";
+        end = p;
+        if (p >= json.Length || json[p] != (byte)'"') return false;
+        try
+        {
+            var name = new Utf8JsonReader(json[p..], isFinalBlock: false, state: default);
+            if (!name.Read() || name.TokenType != JsonTokenType.String) return false;
+            int v = SkipSpace(json, p + (int)name.BytesConsumed);
+            if (v >= json.Length || json[v] != (byte)':') return false;
+            v = SkipSpace(json, v + 1);
+            if (v >= json.Length || json[v] != (byte)'{') return false;
+            var value = new Utf8JsonReader(json[v..], isFinalBlock: false, state: default);
+            if (!value.Read()) return false;
+            using (var doc = JsonDocument.ParseValue(ref value))
+                if (TryReadEntry(doc.RootElement, out var k, out var t))
+                {
+                    kind = k;
+                    text = t;
+                }
+            end = v + (int)value.BytesConsumed;
+            try { key = name.GetString(); }
+            catch (InvalidOperationException) { } // not text: invalid UTF-8 or an escaped lone surrogate
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    // The name a damaged stretch of the file begins with, when it begins with one ("name":).
+    private static string? NameAt(ReadOnlySpan<byte> region)
+    {
+        int q = region.IndexOf((byte)'"');
+        if (q < 0) return null;
+        try
+        {
+            var reader = new Utf8JsonReader(region[q..], isFinalBlock: false, state: default);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.String) return null;
+            int colon = SkipSpace(region, q + (int)reader.BytesConsumed);
+            return colon < region.Length && region[colon] == (byte)':' ? reader.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string EntryName(int entry, string? key) =>
+        key == null ? $"entry {entry}, its name unreadable" : $"entry {entry} '{Printable(Shorten(key))}'";
+
+    private static string Printable(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c))
+            {
+                var sb = new StringBuilder(text.Length);
+                foreach (char d in text) sb.Append(char.IsControl(d) ? '?' : d);
+                return sb.ToString();
+            }
+        return text;
+    }
+
+    // An entry of this store: an object of exactly "type" ("int", "float" or "string") and
+    // "value", a text that reads as the type says. Anything else is damage, never a value to guess at.
     private static bool TryReadEntry(JsonElement entry, out PreferenceKind kind, out string value)
     {
         kind = PreferenceKind.String;
         value = "";
         try
         {
-            if (entry.ValueKind != JsonValueKind.Object ||
+            if (entry.ValueKind != JsonValueKind.Object || entry.GetPropertyCount() != 2 ||
                 !entry.TryGetProperty("type", out var t) || !entry.TryGetProperty("value", out var v) ||
                 t.ValueKind != JsonValueKind.String || v.ValueKind != JsonValueKind.String)
                 return false;
-            kind = t.GetString() switch
-            {
-                "int" => PreferenceKind.Int,
-                "float" => PreferenceKind.Float,
-                _ => PreferenceKind.String,
-            };
             value = v.GetString() ?? "";
-            return true;
+            switch (t.GetString())
+            {
+                case "int":
+                    kind = PreferenceKind.Int;
+                    return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+                case "float":
+                    kind = PreferenceKind.Float;
+                    return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+                case "string":
+                    kind = PreferenceKind.String;
+                    return true;
+                default:
+                    return false;
+            }
         }
         catch (InvalidOperationException)
         {
@@ -264,9 +462,10 @@ public sealed class PreferenceStore
         }
     }
 
-    private string MoveAside() => SetAside(move: true);
-
-    private string SetAside(bool move)
+    // A copy (or, when the file cannot be read, the file itself) under the next free
+    // "prefs.damaged-N.json"; the name, or null when it could not be made. A copy the same as the
+    // last one (a start again before the damaged file was written over) is not made twice.
+    private string? SetAside(bool move)
     {
         var dir = Path.GetDirectoryName(_path)!;
         for (int i = 1; ; i++)
@@ -276,11 +475,26 @@ public sealed class PreferenceStore
             if (File.Exists(target)) continue;
             try
             {
-                if (move) File.Move(_path, target);
-                else File.Copy(_path, target);
+                if (move)
+                {
+                    File.Move(_path, target);
+                }
+                else
+                {
+                    var last = i > 1 ? Path.Combine(dir, $"prefs.damaged-{i - 1}.json") : null;
+                    if (last != null && SameBytes(last, _path)) return Path.GetFileName(last);
+                    File.Copy(_path, target);
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return move ? "(not moved)" : "(not copied)"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             return name;
         }
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        var x = new FileInfo(a);
+        if (x.Length != new FileInfo(b).Length) return false;
+        return File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
     }
 }

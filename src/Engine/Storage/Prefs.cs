@@ -15,4 +15,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Flush() => S.Flush();
+
+    /// <summary>Holds flushes back until the batch is disposed, then writes once: the writes reach the file together.</summary>
+    public static PreferenceBatch BeginBatch() => S.BeginBatch();
 }

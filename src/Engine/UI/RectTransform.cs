@@ -9,8 +9,11 @@ namespace Engine.UI;
 /// the anchor reference point (the anchors' point at the pivot fraction, measured from the
 /// parent's pivot) plus the anchored position; z is left alone. So tweens and code may move
 /// the local position freely, and <see cref="AnchoredPosition"/> reads the same move.
-/// Changing this element's anchors, pivot or size keeps its anchored position, and children
-/// keep theirs (their local positions follow the new rect).
+/// Whenever an element's parent rect changes (the parent's anchors, pivot or size, a move to
+/// another parent, the parent's own parent rect, a rect transform or canvas added above it, the
+/// screen's size), the element keeps its anchors, size delta and anchored position: its local
+/// position follows the new rect, and so on down its subtree. Only a move that asks to keep the
+/// world pose keeps that instead (its children still keep their anchored positions).
 /// </para>
 /// A root canvas's rect is always the whole screen in canvas units, centred on its pivot.
 /// </summary>
@@ -228,23 +231,73 @@ public sealed class RectTransform : Component
         (_anchorMin, _anchorMax, _pivot, _sizeDelta) = (anchorMin, anchorMax, pivot, sizeDelta);
         if (!root) AnchoredPosition = anchored;
         var newRect = root ? RootRect() : RectIn(parent);
-        if (oldRect != newRect) Reflow(Owner, oldRect, newRect);
+        if (oldRect == newRect) return;
+        bool above = root || UISystem.FindRootCanvasObject(Owner) != null;
+        Reflow(Owner, oldRect, newRect, above, above);
     }
 
-    // Children keep their anchored positions when their parent's rect changes.
-    private static void Reflow(SceneObject o, in UIRect oldRect, in UIRect newRect)
+    // ---- keeping the layout across changes of the parent rect ----------------------------------
+
+    /// <summary>Where <paramref name="o"/> stands before a change of its parent or of its components.</summary>
+    internal static RectPlacement Capture(SceneObject o)
     {
+        var rt = o.Get<RectTransform>();
+        bool above = UISystem.FindRootCanvasObject(o) != null;
+        if (rt == null) return new RectPlacement(true, false, default, default, above);
+        var lp = o.LocalPosition;
+        var anchored = new Vector2(lp.X, lp.Y) - rt.AnchorReference(rt.ParentRect());
+        return new RectPlacement(true, true, anchored, rt.Rect, above);
+    }
+
+    /// <summary>
+    /// After the change: <paramref name="o"/> takes back its anchored position in its new parent
+    /// rect when <paramref name="keepAnchored"/> (else it stays where the change put it), and its
+    /// children keep theirs in its new rect.
+    /// </summary>
+    internal static void Settle(SceneObject o, in RectPlacement before, bool keepAnchored)
+    {
+        if (!before.Taken) return;
+        var rt = o.Get<RectTransform>();
+        if (rt == null) return;
+        if (keepAnchored && before.HadRect)
+        {
+            var r = rt.AnchorReference(rt.ParentRect()) + before.Anchored;
+            var lp = o.LocalPosition;
+            if (r.X != lp.X || r.Y != lp.Y) o.LocalPosition = new Vector3(r.X, r.Y, lp.Z);
+        }
+        bool above = UISystem.FindRootCanvasObject(o) != null;
+        Reflow(o, before.OwnRect, rt.Rect, before.CanvasAbove, above);
+    }
+
+    /// <summary>Every root canvas's children keep their anchored positions on a screen of another size.</summary>
+    internal static void ScreenResized(SceneObject rootCanvas, Vector2 oldSize, Vector2 newSize) =>
+        Reflow(rootCanvas, UIRect.FromMinSize(-oldSize * Half, oldSize), UIRect.FromMinSize(-newSize * Half, newSize), true, true);
+
+    // The children of o keep their anchored positions when o's rect goes from oldRect to newRect,
+    // and so on down. oldAbove and newAbove say whether a canvas stood on or above o before and
+    // after: a canvas below o was a root canvas (its rect the screen) when none stood above it.
+    private static void Reflow(SceneObject o, in UIRect oldRect, in UIRect newRect, bool oldAbove, bool newAbove)
+    {
+        if (oldRect == newRect && oldAbove == newAbove) return;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var rt = child.Get<RectTransform>();
-            if (rt == null || rt.IsRootCanvas) continue;
+            if (rt == null)
+            {
+                // No rect of its own: its children see a zero-size rect before and after, but a
+                // canvas among them may stop or start being a root canvas.
+                if (oldAbove != newAbove) Reflow(child, default, default, oldAbove, newAbove);
+                continue;
+            }
+            bool canvas = child.Get<Canvas>() != null;
+            if (canvas && !oldAbove && !newAbove) continue; // a root canvas before and after
             var shift = rt.AnchorReference(newRect) - rt.AnchorReference(oldRect);
             if (shift != Vector2.Zero) child.LocalPosition += new Vector3(shift.X, shift.Y, 0);
-            var before = rt.RectIn(oldRect);
-            var after = rt.RectIn(newRect);
-            if (before != after) Reflow(child, before, after);
+            var before = canvas && !oldAbove ? rt.RootRect() : rt.RectIn(oldRect);
+            var after = canvas && !newAbove ? rt.RootRect() : rt.RectIn(newRect);
+            Reflow(child, before, after, oldAbove || canvas, newAbove || canvas);
         }
     }
 

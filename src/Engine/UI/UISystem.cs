@@ -25,10 +25,17 @@ public sealed class UISystem
     private readonly List<RectTransform> _leaving = new();
     private readonly List<RectTransform> _changes = new();
 
+    // The root canvas size the layout stands for; a new screen size re-lays the elements out.
+    private Vector2 _laidOutCanvasSize;
+
+    /// <summary>Set while a rect transform or canvas is being added (the one a canvas adds for itself is part of that change).</summary>
+    internal int LayoutChangeDepth;
+
     internal UISystem(Runtime rt)
     {
         _rt = rt;
         Sprites = new SpriteRegistry(rt);
+        _laidOutCanvasSize = CanvasSize;
     }
 
     public SpriteRegistry Sprites { get; }
@@ -63,6 +70,25 @@ public sealed class UISystem
 
     public Vector2 ScreenToCanvas(Vector2 screenPoint) =>
         (screenPoint - new Vector2(ScreenWidth * 0.5f, ScreenHeight * 0.5f)) / ScaleFactor;
+
+    /// <summary>
+    /// At a frame's start: when the screen changed size since the layout was made, the children of
+    /// every root canvas (shown or not, templates included) keep their anchored positions in the new size.
+    /// </summary>
+    internal void SyncScreenSize()
+    {
+        var size = CanvasSize;
+        if (size == _laidOutCanvasSize) return;
+        var old = _laidOutCanvasSize;
+        _laidOutCanvasSize = size;
+        var all = _rt.Lifecycle.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.DestroyedFlag || o.Get<Canvas>() is not { IsRoot: true }) continue;
+            RectTransform.ScreenResized(o, old, size);
+        }
+    }
 
     // ---- hit testing ------------------------------------------------------------------------
 

@@ -76,7 +76,8 @@ public class KivFileUtil : Behaviour
         }
         else
         {
-            Log.Warning(name + " 文件没有加密");
+            // The shipped form: plain text is the normal case, not a fault worth a warning at every boot.
+            Log.Info(name + " 文件没有加密 (packaged as plain text, read as it is)");
         }
         if (TryParseXml<T>(text, out var packaged)) result = packaged;
         else Log.Error(ResourcePath(name) + " 配置文件无法解析");

@@ -6,7 +6,9 @@ namespace Game.Store;
 /// The encoded preference store: integers, floats and texts by key over the plain preference
 /// store. Each entry's key is bound to the device id and packed, and its value is packed, so
 /// stored entries neither read as plain text nor carry over to another device. Every write
-/// flushes at once; reading never writes (apart from taking the device id on first use).
+/// flushes at once, or, inside <see cref="SaveTogether"/>, at its end; reading never writes (apart
+/// from taking the device id on first use). Nothing the store cannot read goes unreported: a
+/// value that does not unpack or is not the number asked for, and entries bound to another id.
 /// </summary>
 public static class KivPlayerUtils
 {
@@ -28,6 +30,12 @@ public static class KivPlayerUtils
     /// <summary>Flushes the plain preference store.</summary>
     public static void Save() => Prefs.Flush();
 
+    /// <summary>
+    /// Holds every flush back until disposed, then writes once: the writes made inside reach the
+    /// file together, and a process that ends inside leaves none of them.
+    /// </summary>
+    public static PreferenceBatch SaveTogether() => Prefs.BeginBatch();
+
     /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
     internal static void Save(string key1, string value1, string key2, string value2)
     {
@@ -36,17 +44,23 @@ public static class KivPlayerUtils
         Prefs.Flush();
     }
 
-    public static int GetInt(string key, int defaultValue) =>
-        TryRead(key, out var text) &&
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : defaultValue;
+    /// <summary>The stored integer; the default when the entry is missing or does not read as one (logged once per key).</summary>
+    public static int GetInt(string key, int defaultValue)
+    {
+        if (!TryRead(key, out var text)) return defaultValue;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        ReportOnce(key, "encoded store: entry \"" + key + "\" is not a whole number; it reads as the default");
+        return defaultValue;
+    }
 
-    public static float GetFloat(string key, float defaultValue) =>
-        TryRead(key, out var text) &&
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : defaultValue;
+    /// <summary>The stored float; the default when the entry is missing or does not read as one (logged once per key).</summary>
+    public static float GetFloat(string key, float defaultValue)
+    {
+        if (!TryRead(key, out var text)) return defaultValue;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        ReportOnce(key, "encoded store: entry \"" + key + "\" is not a number; it reads as the default");
+        return defaultValue;
+    }
 
     /// <summary>The stored text; the default when the entry is missing or cannot be unpacked (logged once per key).</summary>
     public static string GetString(string key, string defaultValue) =>
@@ -73,21 +87,65 @@ public static class KivPlayerUtils
 
     /// <summary>
     /// The device id: the plain entry "imei", or, when that is empty, the device's unique
-    /// identifier, which is then stored there and flushed.
+    /// identifier, which is then stored there and flushed. A stored id that is not this device's
+    /// (damaged, or copied in with the profile) gives way to the device's id, with an error line:
+    /// entries bound to this device read again, and entries bound to another id are kept as they
+    /// are, never bound to this one (a copied profile must not bring its store along).
     /// </summary>
     public static string GetSavedImei()
     {
         var id = s_imei.Value;
         if (id != null) return id;
-        id = Prefs.GetString(ImeiKey, "");
-        if (id.Length == 0)
+        var stored = Prefs.GetString(ImeiKey, "");
+        var device = Runtime.Current.Platform.DeviceUniqueId;
+        bool mismatch = stored.Length > 0 && device.Length > 0 && stored != device;
+        id = stored.Length == 0 || mismatch ? device : stored;
+        s_imei.Value = id;
+        if (id != stored || stored.Length == 0)
         {
-            id = Runtime.Current.Platform.DeviceUniqueId;
             Prefs.SetString(ImeiKey, id);
             Prefs.Flush();
         }
-        s_imei.Value = id;
+        ReportEntriesBoundElsewhere(id, mismatch);
         return id;
+    }
+
+    // Once a process, when the store is first used: every stored entry of this store's form whose
+    // key is not bound to the id in use is reported, so that neither a changed id nor a damaged
+    // key reads as a fresh game without an error line.
+    private static void ReportEntriesBoundElsewhere(string id, bool mismatch)
+    {
+        var prefs = Runtime.Current.Preferences;
+        int here = 0, elsewhere = 0;
+        foreach (var plainKey in prefs.Keys)
+        {
+            if (plainKey == ImeiKey || prefs.KindOf(plainKey) != PreferenceKind.String ||
+                plainKey.Length < 8 || !LooksPacked(plainKey) || !LooksPacked(prefs.GetString(plainKey)))
+                continue;
+            // With an empty id every decodable key is this device's: nothing tells another binding apart.
+            if (KivMD5Code.TryDecode(plainKey, out var key) && key.EndsWith(id, StringComparison.Ordinal)) here++;
+            else elsewhere++;
+        }
+        if (mismatch)
+            Log.Error("encoded store: the stored device id (\"" + ImeiKey + "\") is not this device's; this device's id is stored " +
+                      "again, so its " + Entries(here) + " read, and " + Entries(elsewhere) + " bound to another id " +
+                      (elsewhere == 1 ? "is" : "are") + " kept as stored, not read");
+        else if (elsewhere > 0)
+            Log.Error("encoded store: " + (elsewhere == 1 ? "1 stored entry is" : elsewhere + " stored entries are") +
+                      " bound to another device id or damaged; " + (elsewhere == 1 ? "it is" : "they are") +
+                      " kept as stored, not read (" + Entries(here) + " of this device read)");
+    }
+
+    private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
+
+    // Whether a text has the packed form: Base64, so that plain entries of other owners are left out.
+    private static bool LooksPacked(string text)
+    {
+        if (text.Length % 4 != 0) return false;
+        int pad = text.EndsWith("==", StringComparison.Ordinal) ? 2 : text.EndsWith('=') ? 1 : 0;
+        for (int i = 0; i < text.Length - pad; i++)
+            if (!char.IsAsciiLetterOrDigit(text[i]) && text[i] != '+' && text[i] != '/') return false;
+        return true;
     }
 
     private static void Write(string key, string text)
@@ -104,8 +162,14 @@ public static class KivPlayerUtils
         var plainKey = GetKey(key);
         if (!Prefs.HasKey(plainKey)) return false;
         if (KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text)) return true;
-        // Damaged: reported once per key (some keys are read every frame) and left as stored.
-        if (s_reportedDamaged.Value.Add(key)) Log.Error("加密存档项 \"" + key + "\" 无法解开，按默认值读取");
+        // Damaged: left as stored.
+        ReportOnce(key, "加密存档项 \"" + key + "\" 无法解开，按默认值读取");
         return false;
+    }
+
+    // Some keys are read every frame: a damaged one is reported once a process.
+    private static void ReportOnce(string key, string line)
+    {
+        if (s_reportedDamaged.Value.Add(key)) Log.Error(line);
     }
 }

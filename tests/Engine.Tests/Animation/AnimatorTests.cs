@@ -311,7 +311,7 @@ public class AnimatorTests
         host.RunFrame();
         Cycle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -127,7 +127,7 @@ public class AudioTests
         Assert.Equal(limit, host.Runtime.Audio.Plays.Count);
 
         // Full: a further play first drops the older half, in place.
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < limit * 3 + 7; i++) sounds.PlayOneShot(clip, (i + 1) / 10_000f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var plays = host.Runtime.Audio.Plays;

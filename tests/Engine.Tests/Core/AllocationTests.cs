@@ -44,7 +44,7 @@ public class AllocationTests
         using var host = TestObjects.NewHost();
         for (int i = 0; i < 20; i++) new SceneObject("Busy" + i).Add<Busy>();
         host.RunFrames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         host.RunFrames(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

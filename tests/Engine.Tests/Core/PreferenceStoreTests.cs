@@ -51,13 +51,62 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_damaged_file_is_moved_aside_and_logged()
+    public void Flushes_inside_a_batch_are_one_write_at_its_end_and_a_kill_inside_it_keeps_the_file_before_it()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        int writes = prefs.FlushCount;
+        using (prefs.BeginBatch())
+        {
+            prefs.SetInt("coins", 1100);
+            prefs.Flush();
+            using (Engine.Storage.Prefs.BeginBatch())
+            {
+                prefs.SetInt("claimed", 1);
+                prefs.Flush();
+            }
+            Assert.Equal(writes, prefs.FlushCount); // an inner batch's end writes nothing yet
+        }
+        Assert.Equal(writes + 1, prefs.FlushCount);
+        host.Kill();
+        Assert.Equal((1100, 1), (host.Runtime.Preferences.GetInt("coins"), host.Runtime.Preferences.GetInt("claimed")));
+
+        _ = host.Runtime.Preferences.BeginBatch(); // never ended: the process is killed inside it
+        host.Runtime.Preferences.SetInt("coins", 2100);
+        host.Runtime.Preferences.SetInt("claimed", 2);
+        host.Runtime.Preferences.Flush();
+        host.Kill();
+        Assert.Equal((1100, 1), (host.Runtime.Preferences.GetInt("coins"), host.Runtime.Preferences.GetInt("claimed")));
+    }
+
+    [Fact]
+    public void After_the_writes_a_test_allows_nothing_more_reaches_the_file_as_after_a_kill()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.StopWritingAfter(1);
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        prefs.SetInt("coins", 200);
+        prefs.Flush();
+        Assert.Equal(1, prefs.FlushCount);
+        host.Restart(); // the orderly flush is held back too
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+        host.Runtime.Preferences.SetInt("coins", 300);
+        host.Restart(); // a new process writes again
+        Assert.Equal(300, host.Runtime.Preferences.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_and_logged()
     {
         using var host = new TestHost();
         var path = host.Runtime.Preferences.FilePath;
         host.Runtime.Abandon();
         File.WriteAllText(path, "{ not json");
-        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged .*moved aside to 'prefs\.damaged-1\.json'");
+        host.ExpectLog("preferences: 'prefs.json' is damaged: it holds no entry that reads, and the file as found is kept as 'prefs.damaged-1.json'");
         host.Kill();
         Assert.False(host.Runtime.Preferences.HasKey("x"));
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
@@ -76,9 +125,9 @@ public class PreferenceFileFaultTests
             "{\"coins\":{\"type\":\"int\",\"value\":\"250\"}," +
             "\"nick\":{\"type\":\"string\",\"value\":\"\\ud800\"}," +
             "\"\\udc00\":{\"type\":\"int\",\"value\":\"1\"}}");
-        host.ExpectLog("preferences: entry 'nick' of 'prefs.json' is malformed");
-        host.ExpectLog("preferences: entry '(unreadable name)' of 'prefs.json' is malformed");
-        host.ExpectLog("preferences: 'prefs.json' as read was copied to 'prefs.damaged-1.json'");
+        host.ExpectLog("preferences: 'prefs.json' is damaged: 2 entries could not be read and are left out " +
+                       "(entry 2 'nick', entry 3, its name unreadable); the other 1 entry was kept, " +
+                       "and the file as found is kept as 'prefs.damaged-1.json'");
         host.Kill();
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(host.Runtime.Preferences.HasKey("nick"));
@@ -103,7 +152,7 @@ public class PreferenceFileFaultTests
         var text = File.ReadAllText(path);
         var damaged = text[..text.IndexOf("\"passLevelNum\"", StringComparison.Ordinal)] + "\"passLevelNum\": {\"type\": \"in";
         File.WriteAllText(path, damaged);
-        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged .*the 2 entries before the damage were kept");
+        host.ExpectLog("preferences: 'prefs.json' is damaged: 1 entry could not be read and is left out (entry 3 'passLevelNum'); the other 2 entries were kept");
         host.Kill();
         Assert.Equal(250, host.Runtime.Preferences.GetInt("coins"));
         Assert.Equal("阿飞", host.Runtime.Preferences.GetString("nick"));

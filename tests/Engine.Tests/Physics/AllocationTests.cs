@@ -47,7 +47,7 @@ public class AllocationTests
 
         Run(200);
         int enters = counter.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         Run(200);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);

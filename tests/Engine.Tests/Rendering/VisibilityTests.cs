@@ -188,7 +188,7 @@ public class VisibilityTests
         Pass(1);
         Pass(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int f = 0; f < 100; f++) Pass(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);

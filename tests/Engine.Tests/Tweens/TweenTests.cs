@@ -345,7 +345,7 @@ public class TweenTests
         }
         for (int i = 0; i < 200; i++) Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < 200; i++) Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);

@@ -61,7 +61,7 @@ public class GraphicTests
         Assert.Equal("试用中", text.PlainValue);
 
         text.SetNumber(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < 1000; i++) text.SetNumber(i * 7919L);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((999 * 7919L).ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
@@ -89,7 +89,7 @@ public class GraphicTests
         Assert.Equal("7", text.Value);
 
         text.SetNumbers(1, '/', 1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < 1000; i++) text.SetNumbers(i * 7919L, '/', 300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((999 * 7919L).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/300", text.Value);

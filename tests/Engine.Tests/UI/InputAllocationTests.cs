@@ -15,7 +15,7 @@ public class InputAllocationTests
         for (int i = 0; i < 5; i++) host.Tap("Canvas/Panel/Jump");
         var centre = host.ScreenPointOf("Canvas/Panel/Jump")!.Value;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < 20; i++)
         {
             host.Runtime.Input.QueueTap(centre);

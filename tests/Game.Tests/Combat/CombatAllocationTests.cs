@@ -42,7 +42,7 @@ public class CombatAllocationTests
         if (kind == BossType.WolfBoss) Assert.True(c.RunUntil(() => c.Pooled("WolfBossLightEffect").Count > 0, 30));
         c.Host.Runtime.Audio.ClearRecord();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         c.Host.RunSeconds(6);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(StoneBossState.Move, boss.bossState);

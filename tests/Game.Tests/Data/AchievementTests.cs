@@ -134,7 +134,7 @@ public class AchievementTests
         {
             // The bar reaches each new goal within a frame, between the run's refreshes.
             host.RunFrames(2);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = AllocatedBytes.Start();
             missions.SetRefresh(AchievementType.RunDistance, metre);
             if (metre > 10) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -16,7 +16,7 @@ public class EncodedValueGeneratedTests
         var seeds = values.Select(v => new Seed("\"" + v + "\"", KivMD5Code.Encode(v)))
             .Append(new Seed("an item count as stored", KivMD5Code.Encode(KivMD5Code.Encode("5"))))
             .ToArray();
-        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^物品 201 的存档数据已损坏");
+        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^物品 201 的存档数据已损坏|^encoded store: entry \"k\" is not a (whole )?number; it reads as the default$");
         string key = KivPlayerUtils.GetKey("k");
         string countKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + ItemId), levelKey = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + ItemId);
 
@@ -30,6 +30,9 @@ public class EncodedValueGeneratedTests
             Assert.Equal(unpacks ? text : "default", KivPlayerUtils.GetString("k", "default"));
             Assert.Equal(unpacks && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : -7, KivPlayerUtils.GetInt("k", -7));
             Assert.Equal(unpacks && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : -7f, KivPlayerUtils.GetFloat("k", -7f));
+            // A text that is no integer does not read as the default without saying so.
+            if (unpacks && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                Assert.Contains(host.Log.Errors, e => e.StartsWith("encoded store: entry \"k\" is not a whole number", StringComparison.Ordinal));
             // What was read is stored again as it was read.
             if (unpacks) Assert.True(KivMD5Code.TryDecode(KivMD5Code.Encode(text), out var again) && again == text);
 

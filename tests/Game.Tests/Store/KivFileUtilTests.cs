@@ -67,7 +67,7 @@ public class KivFileUtilTests
         Assert.Equal(2, items.Single().itemId);
         Assert.Equal(1, other.Single().itemId);
         Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == "items 文件启用加密");
-        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == "other 文件没有加密");
+        Assert.Contains(host.Log.At(LogLevel.Info), l => l.Text == "other 文件没有加密 (packaged as plain text, read as it is)");
     }
 
     [Theory]

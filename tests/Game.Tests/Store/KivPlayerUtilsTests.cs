@@ -32,8 +32,8 @@ public class KivPlayerUtilsTests
 
     [Theory]
     [InlineData("imei deleted, another device")]
-    [InlineData("imei of another device copied in")]
-    public void Entries_written_under_another_device_id_read_as_defaults(string how)
+    [InlineData("the profile copied to another device")]
+    public void Entries_written_under_another_device_id_read_as_defaults_are_reported_and_stay_stored(string how)
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
         KivPlayerUtils.Save("x", 3);
@@ -41,18 +41,24 @@ public class KivPlayerUtilsTests
         if (how.StartsWith("imei deleted"))
         {
             Prefs.DeleteKey("imei");
-            host.Options.Device.DeviceId = "device-B";
+            host.ExpectLog("encoded store: 2 stored entries are bound to another device id or damaged; they are kept as stored, not read");
         }
         else
         {
-            Prefs.SetString("imei", "device-C");
+            host.ExpectLog("encoded store: the stored device id (\"imei\") is not this device's; this device's id is stored again, " +
+                           "so its 0 entries read, and 2 entries bound to another id are kept as stored, not read");
         }
+        host.Options.Device.DeviceId = "device-B";
         Prefs.Flush();
+        var stored = host.Runtime.Preferences.Keys.Where(k => k != "imei").ToDictionary(k => k, k => Prefs.GetString(k));
         host.Restart();
 
         Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
         Assert.Equal("d", KivPlayerUtils.GetString("s", "d"));
         Assert.False(KivPlayerUtils.HasKey("x"));
+        Assert.Equal("device-B", Prefs.GetString("imei"));
+        // Never bound to this device: what device A wrote stays as it was.
+        Assert.All(stored, e => Assert.Equal(e.Value, Prefs.GetString(e.Key)));
     }
 
     [Fact]
@@ -67,6 +73,7 @@ public class KivPlayerUtilsTests
         Assert.Equal(1.5f, KivPlayerUtils.GetFloat("y", 1.5f));
         Assert.Equal("d", KivPlayerUtils.GetString("z", "d"));
         Assert.False(KivPlayerUtils.HasKey("x"));
+        host.ExpectLog("encoded store: entry \"written\" is not a whole number; it reads as the default");
         Assert.Equal(7, KivPlayerUtils.GetInt("written", 7));
 
         Assert.Equal(flushes, prefs.FlushCount);
@@ -103,6 +110,8 @@ public class KivPlayerUtilsTests
     public void Integers_floats_and_texts_share_one_key_space(string writeAs, string value, string readAs, string expected)
     {
         using var host = new TestHost();
+        if (readAs != "string" && expected is "7" or "9")
+            host.ExpectLog("encoded store: entry \"k\" is not a" + (readAs == "int" ? " whole number" : " number"));
         switch (writeAs)
         {
             case "int": KivPlayerUtils.Save("k", int.Parse(value)); break;

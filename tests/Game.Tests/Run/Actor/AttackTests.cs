@@ -228,7 +228,7 @@ public class AttackTests
         Ride(270);
         c.Host.Runtime.Audio.ClearRecord();
         entries = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         Ride(270);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(mount >= 0, c.Player.m_mount.Alive());

@@ -56,14 +56,14 @@ public class ItemRoadTests
         w.Player.m_testMountID = -1;
         // Coins spinning, the rope testing its line, the flip-book, the scrolling pads, the turning pickups.
         w.Host.RunFrames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         w.Host.RunFrames(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         w.Begin();
         Assert.True(w.RunUntil(() => w.State == ActionType.OnBalloon, 40));
         w.Host.RunFrames(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = AllocatedBytes.Start();
         w.Host.RunFrames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(ActionType.OnBalloon, w.State);

@@ -50,7 +50,7 @@ public class PickupTests
             // The audio record keeps its capacity once cleared: its growth is not the game's.
             w.Host.Runtime.Audio.ClearRecord();
             int coins = w.Run.m_coinNum;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = AllocatedBytes.Start();
             w.Host.RunFrames(90);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             return (w.Run.m_coinNum - coins, bytes);

@@ -15,8 +15,8 @@ internal static partial class EquipmentPrefabs
 {
     public const string CellPath = "Prefabs/EquipmentItem";
 
-    /// <summary>The strip's cell and gap; five cells fill its viewport.</summary>
-    public const float CellWidth = 140, CellSpace = 20;
+    /// <summary>The strip's cell and gap; five cells fill its viewport. The gap is wider than the 21 a selected cell (at 1.3) grows by on each side.</summary>
+    public const float CellWidth = 140, CellSpace = 24;
 
     private static readonly Color Frame = new(0.12f, 0.16f, 0.3f, 0.9f);
     private static readonly Color MarkBack = new(0, 0, 0, 0.6f);
@@ -97,9 +97,10 @@ internal static partial class EquipmentPrefabs
         TotalPower(root, panel);
         panel.btnRightSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnRightSlide", "<", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideRight), -260, 20, 72));
         panel.btnLeftSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnLeftSlide", ">", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideLeft), 170, 20, 72));
-        var next = InterfacePrefabs.Button(root, "BtnNext", "继续", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetNextState), 540, -330);
+        var next = InterfacePrefabs.Button(root, "BtnNext", "继续", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetNextState), 540, -315);
         panel._FingerOJ = InterfacePrefabs.Hidden(Mark(next, "Finger", 80, 80, 60, 40).Owner);
-        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -540, -330, 180);
+        // In the corner left of the strip.
+        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -575, -315, 110);
         return root;
     }
 
@@ -116,15 +117,16 @@ internal static partial class EquipmentPrefabs
         }
     }
 
-    // The five tab buttons down the left side, each with its highlight effect.
+    // The five tab buttons down the left side, each with its highlight effect: 84 apart, so the
+    // highlighted one (shifted right and at 1.2) stays clear of the back button and the strip's selected cell.
     private static void Tabs(SceneObject root, OtherUpgradePanel panel)
     {
-        var holder = InterfacePrefabs.Box(root, "TypeBtns", 200, 460, -540, 60);
+        var holder = InterfacePrefabs.Box(root, "TypeBtns", 200, 420, -540, 58);
         panel.typeBtns = new SceneObject[TabNames.Length];
         panel.typeBtnEffects = new SceneObject[TabNames.Length];
         for (int t = 0; t < TabNames.Length; t++)
         {
-            var button = InterfacePrefabs.Box(holder, "TypeBtn" + t, 180, 72, 0, 180 - 90 * t);
+            var button = InterfacePrefabs.Box(holder, "TypeBtn" + t, 180, 72, 0, 168 - 84 * t);
             button.Add<Image>().Sprite = Sprites.Find(t == Game.UI.Menu.OtherUpgradePanel.PackageTab
                 ? Game.UI.Menu.OtherUpgradePanel.PackageTabNormalSprite
                 : Game.UI.Menu.OtherUpgradePanel.TabNormalSprite);
@@ -138,7 +140,7 @@ internal static partial class EquipmentPrefabs
     // The strip at the bottom: a viewport of five cells, the moving content and the two arrows.
     private static void Strip(SceneObject root, OtherUpgradePanel panel)
     {
-        var strip = InterfacePrefabs.Box(root, "ItemPanel", 900, 170, -110, -240);
+        var strip = InterfacePrefabs.Box(root, "ItemPanel", 900, 170, -90, -250);
         var itemPanel = strip.Add<ItemPanel>();
         itemPanel.elementWidth = CellWidth;
         itemPanel.elementSpace = CellSpace;
@@ -176,24 +178,25 @@ internal static partial class EquipmentPrefabs
         return root;
     }
 
-    // The buy button with its labels, and the price and material groups above it with their places.
+    // The buy button with its labels, and the price and material groups above it with their places;
+    // right of the strip's right arrow.
     private static void BuyGroup(SceneObject root, OtherUpgradePanel panel)
     {
-        var buy = InterfacePrefabs.Button(root, "BtnUnlock", "", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetUnlockThing), 430, -240, 200);
+        var buy = InterfacePrefabs.Button(root, "BtnUnlock", "", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetUnlockThing), 480, -240, 200);
         panel.unlockBtn = buy;
         panel.unlockChildText = Label(buy, "UnlockChildText", "购买", 100, 0, 0);
         panel.unlockComplexText = Label(buy, "UnlockComplexText", "合成", 100, 0, 0);
         panel.unlockComplexText.Owner.SetActive(false);
         panel.buyImgTrans = new[] { Anchor(buy, "BuyPos0", 0, 0), Anchor(buy, "BuyPos1", 20, 0) };
 
-        panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 430, -185), Anchor(root, "PricePos1", 330, -185) };
-        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 430, -185);
+        panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 480, -185), Anchor(root, "PricePos1", 380, -185) };
+        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 480, -185);
         panel.priceObj = price;
         panel.priceImg = Mark(price, "PriceImg", 40, 40, -50, 0);
         panel.priceText = Label(price, "PriceText", "", 100, 30, 0);
         panel.priceNumbers = Digits(price, "PriceNumbers", 4, 30, 0, 18);
 
-        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 240, 44, 430, -135));
+        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 240, 44, 480, -135));
         panel.fragmentObj = material;
         panel.fragmentImg = Mark(material, "FragmentImg", 40, 40, -100, 0);
         panel.fragmentName = Label(material, "FragmentName", "", 120, -10, 0);

@@ -77,7 +77,8 @@ internal static class LevelMapPrefabs
             for (int i = 0; i < map.levelNumEachCharacter; i++)
             {
                 var level = MapLevels[c * map.levelNumEachCharacter + i];
-                LevelButton(chapter, level, nameof(LevelData.SetSlecetLevel), "第" + level.id + "关", -480 + 240 * i, i % 2 == 0 ? 40 : -80);
+                // 220 apart, so the outer ones stay clear of the chapter arrows.
+                LevelButton(chapter, level, nameof(LevelData.SetSlecetLevel), "第" + level.id + "关", -440 + 220 * i, i % 2 == 0 ? 40 : -80);
             }
         }
         map.btnLeft = InterfacePrefabs.Button(root, "BtnLeft", "<", map, nameof(SelectLevelPanelMgr.SetBtnLeft), -590, -20, 72);

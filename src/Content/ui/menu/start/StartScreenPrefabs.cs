@@ -96,7 +96,8 @@ internal static partial class StartScreenPrefabs
     /// <summary>The title menu: the folded menu button at the top left and its entries, folded away.</summary>
     private static void MenuButton(SceneObject root)
     {
-        var button = InterfacePrefabs.Box(root, "MenuFunc", 80, 80, -590, 260);
+        // 64 wide, with 56-wide entries: the first entry folds out to 65, clear of the button.
+        var button = InterfacePrefabs.Box(root, "MenuFunc", 64, 64, -590, 260);
         var image = button.Add<Image>();
         image.Sprite = Sprites.Find(MenuFunc.SpriteCloseSet);
         var menu = button.Add<MenuFunc>();
@@ -114,7 +115,7 @@ internal static partial class StartScreenPrefabs
 
     private static SceneObject Entry(SceneObject menu, MenuFunc func, string name, string caption, string method)
     {
-        var entry = InterfacePrefabs.Box(menu, name, 60, 60);
+        var entry = InterfacePrefabs.Box(menu, name, 56, 56);
         entry.Add<Image>();
         entry.Add<Button>().Bind(func, method);
         if (caption.Length > 0) Label(entry, "Text", caption, 60, 0, -40, 30);

@@ -17,8 +17,11 @@ internal static class GuideTalks
     public const string JumpButton = "BtnJump";
     public const string AttackButton = "BtnAttack";
 
-    /// <summary>The finger stands below and right of a button's centre, its tip on the button.</summary>
-    public static readonly Vector3 FingerOnButton = new(60, -40, 0);
+    /// <summary>
+    /// The finger stands right of a button's centre and a little above, its tip on the button; the
+    /// whole finger stays on the screen also for the buttons at its bottom edge (continue, the training mode).
+    /// </summary>
+    public static readonly Vector3 FingerOnButton = new(60, 20, 0);
 
     /// <summary>
     /// The interface steps. Stage ends: role select's first opening (before step 0), the first

@@ -108,7 +108,8 @@ internal static partial class HudPrefabs
         cd.playerSkillCDTime = new[] { 20, 22, 24, 30 };
         cd.cdText = Label(skill, "CDText", "", 120, 0, 0);
         Hidden(cd.cdText.Owner);
-        Label(skill, "SkillLabel", "技能", 120, 0, -85);
+        // Inside the button's lower part: below it, it left the screen.
+        Label(skill, "SkillLabel", "技能", 120, 0, -45);
         hud.btnSkill = skill;
         return bottom;
     }

@@ -29,7 +29,11 @@ public class ItemPanel : Behaviour
     /// <summary>Seconds of a one-cell step.</summary>
     public float moveTime = 0.3f;
 
-    /// <summary>The content's local position when the strip was made: the leftmost scroll place.</summary>
+    /// <summary>
+    /// The content's local position when the strip was made: the leftmost scroll place, where the
+    /// cells stand from the viewport's left edge. Read from the content before the strip first
+    /// moves it, whether that is the strip's own creation or a layout by its panel that runs before it.
+    /// </summary>
     public Vector3 originPos;
 
     /// <summary>The arrows; the strip only hides them.</summary>
@@ -39,14 +43,24 @@ public class ItemPanel : Behaviour
     public float itemViewOffset = 5;
 
     [NotCloned] private Action? _adjust;
+    [NotCloned] private bool _originTaken;
 
     private float Step => elementWidth + elementSpace;
 
     protected override void OnCreated()
     {
         SingleInstance<ItemPanel>.Set(this);
-        if (itemView.Alive()) originPos = itemView.LocalPosition;
+        TakeOrigin();
         _adjust = SetAdjustItemView;
+    }
+
+    // The panel's enabled hook runs before this strip's created hook and lays the strip out; the
+    // origin must be the content's own place, not the one that first layout wrote.
+    private void TakeOrigin()
+    {
+        if (_originTaken || !itemView.Alive()) return;
+        originPos = itemView.LocalPosition;
+        _originTaken = true;
     }
 
     protected override void OnFrame() => SetAdjustItemView();
@@ -55,6 +69,7 @@ public class ItemPanel : Behaviour
     public void SetControlItemView(int elementcount, int curselectedid)
     {
         if (!itemView.Alive()) return;
+        TakeOrigin();
         itemView.LocalPosition = originPos;
         itemView.Get<RectTransform>()?.SetWidth(Step * elementcount - elementSpace);
         for (int i = 0; i <= curselectedid - VisibleCells; i++) SetBtnRight();
@@ -76,6 +91,7 @@ public class ItemPanel : Behaviour
     public void SetMoveItemView(float destposx)
     {
         if (!itemView.Alive()) return;
+        TakeOrigin();
         Tween.MoveLocalX(itemView, destposx, moveTime).Ease(Ease.Linear).OnComplete(_adjust);
     }
 
@@ -91,6 +107,7 @@ public class ItemPanel : Behaviour
     public void SetAdjustItemView()
     {
         if (!itemView.Alive()) return;
+        TakeOrigin();
         var p = itemView.LocalPosition;
         float viewWidth = viewPort?.Width ?? 0;
         float contentWidth = itemView.Get<RectTransform>()?.Width ?? 0;

@@ -10,7 +10,9 @@ namespace Game.UI.Menu;
 /// The seven-day award: one set of awards per calendar day with a claim, seven claims in all.
 /// The interface manager decides at start-up whether an award is due; a claim grants the day's
 /// awards (each shown in the item-gain popup, a grade never lowered), counts the day and stores
-/// today's day number, so the next claim waits for a later calendar day.
+/// today's day number, so the next claim waits for a later calendar day. All of a claim reaches
+/// the file in one write, so a claim cut short by the end of the process is granted in full or
+/// not at all (and then still due).
 /// </summary>
 public class SevenDaysAwardPanel : UIPanelBase
 {
@@ -19,8 +21,8 @@ public class SevenDaysAwardPanel : UIPanelBase
 
     /// <summary>
     /// A claim under way, "day_next": the day being claimed and its first award not yet handed
-    /// out; empty when none. Written before the claim is counted, so that a restart in the middle
-    /// of a claim neither offers that day again nor loses its remaining awards.
+    /// out; empty when none. Earlier versions wrote it while a claim was several writes; a profile
+    /// they left in the middle of a claim still has it, and the next start finishes that claim.
     /// </summary>
     public const string KeyClaim = "sevenDayClaim";
 
@@ -77,19 +79,23 @@ public class SevenDaysAwardPanel : UIPanelBase
             return false;
         }
         ui.canGetAward = false;
-        SaveClaim(day, 0);
-        ui.dayIndex = day + 1;
-        KivPlayerUtils.Save(KeyDayIndex, ui.dayIndex);
-        ui.oldDayCount = GetDayCount();
-        KivPlayerUtils.Save(KeyOldDayCount, ui.oldDayCount);
-        Grant(sevenDayAwards[day], day, 0, show: true);
+        // One write: the day counted and every award granted reach the file together.
+        using (KivPlayerUtils.SaveTogether())
+        {
+            ui.dayIndex = day + 1;
+            KivPlayerUtils.Save(KeyDayIndex, ui.dayIndex);
+            ui.oldDayCount = GetDayCount();
+            KivPlayerUtils.Save(KeyOldDayCount, ui.oldDayCount);
+            Grant(sevenDayAwards[day], 0, show: true);
+        }
         LoginPanelMgr.SetAdjustSevenDayBtn();
         return true;
     }
 
     /// <summary>
-    /// At start-up, before the due rule: finishes a claim that a restart cut short. The day counts
-    /// as claimed and the awards not yet handed out are granted (without the popup).
+    /// At start-up, before the due rule: finishes a claim that an earlier version left cut short
+    /// (see <see cref="KeyClaim"/>). The day counts as claimed and the awards not yet handed out are
+    /// granted (without the popup), in one write with the mark cleared.
     /// </summary>
     public static void SetFinishPendingClaim(SceneObject? template)
     {
@@ -106,17 +112,19 @@ public class SevenDaysAwardPanel : UIPanelBase
             KivPlayerUtils.Save(KeyClaim, "");
             return;
         }
-        if (KivPlayerUtils.GetInt(KeyDayIndex, 0) <= day)
-        {
-            KivPlayerUtils.Save(KeyDayIndex, day + 1);
-            KivPlayerUtils.Save(KeyOldDayCount, GetDayCount());
-        }
         Log.Info("SevenDaysAwardPanel: the claim of day index " + day + " was cut short; its awards from " + next + " on are granted now");
-        Grant(awards[day], day, next, show: false);
+        using (KivPlayerUtils.SaveTogether())
+        {
+            // Counted as a claim of today, also when the day was counted before the cut but its day
+            // number was not: else the next day would be due at once.
+            if (KivPlayerUtils.GetInt(KeyDayIndex, 0) <= day) KivPlayerUtils.Save(KeyDayIndex, day + 1);
+            KivPlayerUtils.Save(KeyOldDayCount, GetDayCount());
+            Grant(awards[day], next, show: false);
+            KivPlayerUtils.Save(KeyClaim, "");
+        }
     }
 
-    // Each award is marked handed out before it is granted, so a restart never grants it twice.
-    private static void Grant(DailyAward? daily, int day, int first, bool show)
+    private static void Grant(DailyAward? daily, int first, bool show)
     {
         var store = KivItemManager.Instance;
         var awards = daily?.awards;
@@ -124,16 +132,11 @@ public class SevenDaysAwardPanel : UIPanelBase
         {
             var award = awards[k];
             if (award == null) continue;
-            SaveClaim(day, k + 1);
             if (show) GainThingPanel.SetOpenSelf(award.itemId, award.count, false);
             store.AddItem(award.itemId, award.count);
             // An award never lowers a grade the player has already reached.
             int level = Math.Max(store.GetItem(award.itemId)?.Level ?? award.level, award.level);
             store.UpgradeItemTo(award.itemId, level);
         }
-        KivPlayerUtils.Save(KeyClaim, "");
     }
-
-    private static void SaveClaim(int day, int next) =>
-        KivPlayerUtils.Save(KeyClaim, day.ToString(CultureInfo.InvariantCulture) + "_" + next.ToString(CultureInfo.InvariantCulture));
 }

@@ -49,6 +49,34 @@ public class ItemStripTests
         Assert.False(strip.btnLeft.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(OtherUpgradePanel.PetTab)]
+    [InlineData(OtherUpgradePanel.WingTab)]
+    [InlineData(OtherUpgradePanel.MountTab)]
+    [InlineData(OtherUpgradePanel.PackageTab)]
+    public void A_tap_at_the_centre_of_the_fourth_cell_selects_it_and_buys_nothing(int tab)
+    {
+        using var game = Boot();
+        SetCount(ItemID.Diamond, 1000);
+        var panel = game.OpenEquipment();
+        if (tab != OtherUpgradePanel.PackageTab) game.TapButton(Tab(tab));
+        // A thing other than the fourth cell's selected (the buy button shows for it).
+        if (panel.itemId is -1 or 3) game.TapButton(Cell(1));
+        Assert.True(panel.unlockBtn!.ActiveInHierarchy);
+
+        game.Host.RunSeconds(UImgr.ClickGateSeconds + 0.05f);
+        var hit = game.Host.TapAt(game.Host.ScreenPointOf(Cell(3))!.Value);
+        Assert.Equal((1000, false), (MenuFixture.Item(ItemID.Diamond).count, GainThingPanel.instance is { Owner.ActiveSelf: true }));
+        Assert.True(hit.Alive() && hit.IsChildOf(Objects.Find(Cell(3))!), "the tap hit " + hit?.Path);
+        Assert.Equal(3, panel.itemId);
+
+        // The cells stand side by side from the viewport's left edge.
+        var strip = panel.itemPanel!;
+        float left = strip.viewPort!.ScreenRect!.Value.XMin;
+        for (int i = 0; i < 4; i++)
+            Assert.Equal(left + strip.elementWidth / 2 + i * (strip.elementWidth + strip.elementSpace), game.Host.ScreenPointOf(Cell(i))!.Value.X, 3);
+    }
+
     [Fact]
     public void An_item_counter_follows_its_items_count_while_enabled_and_without_a_label_ignores_it()
     {

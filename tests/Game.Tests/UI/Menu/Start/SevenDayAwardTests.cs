@@ -17,10 +17,11 @@ public class SevenDayAwardTests
 
     private static void OpenFromTitle(UIGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
 
-    /// <summary>Starts again <paramref name="later"/> on, opens the award from the title and answers the cells' marks.</summary>
+    /// <summary>Starts again <paramref name="later"/> on (back, when negative), opens the award from the title and answers the cells' marks.</summary>
     private static string MarksAfterRestart(UIGame game, TimeSpan later)
     {
-        game.Host.LocalClock.Advance(later);
+        var clock = game.Host.LocalClock;
+        clock.Set(clock.Now + later);
         game.Restart();
         OpenFromTitle(game);
         game.Host.RunFrame();
@@ -45,7 +46,7 @@ public class SevenDayAwardTests
         Assert.Equal(diamonds + 20, MenuFixture.Item(ItemID.Diamond).count);
         Assert.Equal(1, KivPlayerUtils.GetInt("dayIndex", 0));
         Assert.Equal(Today, KivPlayerUtils.GetInt("oldDayCount", 0));
-        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.False(KivPlayerUtils.HasKey(SevenDaysAwardPanel.KeyClaim)); // a claim in one write needs no mark
         Assert.False(game.Ui.canGetAward);
         // One claim per process: the panel refuses a second one.
         Assert.False(SevenDaysAwardPanel.instance!.SetGetAward());
@@ -72,9 +73,11 @@ public class SevenDayAwardTests
     public void With_days_claimed_an_award_is_due_on_any_later_calendar_day(int daysLater, bool due)
     {
         using var game = UIGame.Boot();
+        int stored = Today;
         KivPlayerUtils.Save("dayIndex", 3);
-        KivPlayerUtils.Save("oldDayCount", Today);
+        KivPlayerUtils.Save("oldDayCount", stored);
         Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", MarksAfterRestart(game, TimeSpan.FromDays(daysLater)));
+        Assert.Equal(stored + daysLater, Today);
         Assert.Equal(due, game.Ui.canGetAward);
         Assert.Equal(3, game.Ui.dayIndex);
     }
@@ -109,26 +112,74 @@ public class SevenDayAwardTests
         Assert.False(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
     }
 
-    /// <summary>What a claim leaves stored when the process ends at each of its steps.</summary>
-    public static TheoryData<string, int, int> CutShortClaims => new()
+    /// <summary>Claims day one from the title of a fresh profile; answers the coins and diamonds before the claim.</summary>
+    private static (int Coins, int Diamonds) ClaimDayOne(UIGame game, int? writesBeforeKill)
     {
-        { "0_0", 0, 0 },       // the claim begun, not yet counted
-        { "0_0", 1, 0 },       // counted, nothing handed out
-        { "0_1", 1, 1000 },    // the coins handed out, the diamonds not
-        { "0_2", 1, 1000 },    // everything handed out, the mark not yet cleared
+        var before = (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.True(game.Ui.canGetAward);
+        OpenFromTitle(game);
+        game.Host.RunFrame();
+        if (writesBeforeKill is int n) game.Host.Runtime.Preferences.StopWritingAfter(n);
+        game.TapButton(MenuFixture.ClaimButton(0));
+        game.Host.RunSeconds(1); // the item-gain popup opens and settles
+        return before;
+    }
+
+    [Fact]
+    public void A_claim_cut_short_after_any_of_its_writes_leaves_each_award_granted_once_or_still_claimable()
+    {
+        int writes;
+        using (var whole = UIGame.Boot())
+        {
+            int start = whole.Host.Runtime.Preferences.FlushCount;
+            ClaimDayOne(whole, writesBeforeKill: null);
+            writes = whole.Host.Runtime.Preferences.FlushCount - start;
+        }
+        Assert.InRange(writes, 1, 50);
+
+        // The process killed before the claim's first write, and right after each of its writes.
+        for (int cut = 0; cut <= writes; cut++)
+        {
+            using var game = UIGame.Boot();
+            var (coins, diamonds) = ClaimDayOne(game, cut);
+            game.Restart(kill: true);
+
+            bool due = game.Ui.canGetAward;
+            var got = (MenuFixture.Item(ItemID.Coin).count - coins, MenuFixture.Item(ItemID.Diamond).count - diamonds);
+            Assert.True(due ? got == (0, 0) : got == (1000, 20), $"killed after write {cut} of {writes}: due {due}, granted {got}");
+            Assert.Equal(due ? 0 : 1, KivPlayerUtils.GetInt(SevenDaysAwardPanel.KeyDayIndex, 0));
+            if (!due) continue;
+
+            // Still claimable: claimed now, it is granted once.
+            OpenFromTitle(game);
+            game.TapButton(MenuFixture.ClaimButton(0));
+            game.Restart(kill: true);
+            Assert.Equal((coins + 1000, diamonds + 20), (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count));
+            Assert.False(game.Ui.canGetAward);
+        }
+    }
+
+    /// <summary>What a claim of an earlier version (several writes, a mark between them) left stored when the process ended at each of its steps.</summary>
+    public static TheoryData<string, int, bool, int> CutShortClaims => new()
+    {
+        { "0_0", 0, false, 0 },       // the claim begun, not yet counted
+        { "0_0", 1, false, 0 },       // counted, its day number not yet stored
+        { "0_0", 1, true, 0 },        // counted, nothing handed out
+        { "0_1", 1, true, 1000 },     // the coins handed out, the diamonds not
+        { "0_2", 1, true, 1000 },     // everything handed out, the mark not yet cleared
     };
 
     [Theory]
     [MemberData(nameof(CutShortClaims))]
     public void A_claim_cut_short_by_the_end_of_the_process_is_finished_at_the_next_start_and_never_repeated(
-        string claim, int dayIndex, int coinsHandedOut)
+        string claim, int dayIndex, bool dayNumberStored, int coinsHandedOut)
     {
         using var game = UIGame.Boot();
         var coins = MenuFixture.Item(ItemID.Coin).count;
         var diamonds = MenuFixture.Item(ItemID.Diamond).count;
         KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, claim);
         KivPlayerUtils.Save("dayIndex", dayIndex);
-        if (dayIndex > 0) KivPlayerUtils.Save("oldDayCount", Today);
+        if (dayNumberStored) KivPlayerUtils.Save("oldDayCount", Today);
         KivItemManager.Instance.AddItem((int)ItemID.Coin, coinsHandedOut);
 
         game.Restart(kill: true);

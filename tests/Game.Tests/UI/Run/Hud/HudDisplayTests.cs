@@ -107,7 +107,7 @@ public class HudDisplayTests
             hud.SetAddCoin(1);
         }
         for (int i = 0; i < 50; i++) Refresh(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocatedBytes.Start();
         for (int i = 0; i < 1000; i++) Refresh(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(("12987", "99%"), (hud.gameScore!.Value, hud.mountEnergyPercent!.Value));

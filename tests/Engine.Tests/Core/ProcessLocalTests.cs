@@ -1,0 +1,85 @@
+namespace Engine.Tests.Core;
+
+/// <summary>
+/// Process-local values, one per runtime, read without allocating however runtimes take turns on
+/// threads; and the runtime a thread reaches once its own has ended.
+/// </summary>
+public class ProcessLocalTests
+{
+    private static readonly ProcessLocal<int> s_count = new(7);
+    private static readonly ProcessLocal<List<string>> s_names = new(() => new List<string>());
+
+    [Fact]
+    public void Each_runtime_starts_from_the_initial_value_and_keeps_its_own()
+    {
+        using var first = new TestHost();
+        s_count.Value = 1;
+        s_names.Value.Add("first");
+
+        using var second = new TestHost();
+        Assert.Equal((7, 0), (s_count.Value, s_names.Value.Count));
+        s_count.Value = 2;
+
+        first.Runtime.MakeCurrent();
+        Assert.Equal((1, "first"), (s_count.Value, Assert.Single(s_names.Value)));
+        second.Runtime.MakeCurrent();
+        Assert.Equal(2, s_count.Value);
+
+        // A new process on the same profile starts afresh.
+        first.Restart();
+        Assert.Equal((7, 0), (s_count.Value, s_names.Value.Count));
+    }
+
+    [Fact]
+    public void Runtimes_reading_side_by_side_on_their_own_threads_allocate_nothing_and_see_only_their_own_value()
+    {
+        const int threads = 4, reads = 200_000;
+        var allocated = new long[threads];
+        var seen = new int[threads];
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
+        {
+            using var host = new TestHost();
+            s_count.Value = 100 + i;
+            _ = s_names.Value;
+            start.SignalAndWait();
+            long before = AllocatedBytes.Start();
+            int wrong = 0;
+            for (int r = 0; r < reads; r++)
+            {
+                if (s_count.Value != 100 + i) wrong++;
+                if (s_names.Value.Count != 0) wrong++;
+            }
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            seen[i] = wrong;
+        })).ToList();
+        workers.ForEach(t => t.Start());
+        workers.ForEach(t => t.Join());
+
+        Assert.Equal(new long[threads], allocated);
+        Assert.Equal(new int[threads], seen);
+    }
+
+    [Fact]
+    public void A_thread_whose_runtime_ended_reaches_no_runtime_another_thread_runs()
+    {
+        using var live = new TestHost();
+        using var ended = new ManualResetEventSlim();
+        using var madeCurrent = new ManualResetEventSlim();
+        (bool Has, Exception? Read) after = default;
+        var worker = new Thread(() =>
+        {
+            new TestHost().Dispose();
+            ended.Set();
+            madeCurrent.Wait();
+            after = (Runtime.HasCurrent, Record.Exception(() => Runtime.Current));
+        });
+        worker.Start();
+        ended.Wait();
+        live.Runtime.MakeCurrent(); // the last one made current on any thread
+        madeCurrent.Set();
+        worker.Join();
+        Assert.False(after.Has);
+        Assert.IsType<InvalidOperationException>(after.Read);
+    }
+}
