@@ -30,8 +30,7 @@ internal static class BenchConfig
             .AddLogger(ConsoleLogger.Default)
             .AddExporter(MarkdownExporter.GitHub)
             .WithSummaryStyle(SummaryStyle.Default.WithTimeUnit(TimeUnit.Microsecond))
-            .WithArtifactsPath(artifacts)
-            .WithOptions(ConfigOptions.JoinSummary);
+            .WithArtifactsPath(artifacts);
     }
 
     // The host's compiler settings (src/Host/PlaySessionRuntime.props) are in this program's
