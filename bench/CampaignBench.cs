@@ -17,7 +17,8 @@ public static class CampaignBench
     {
         var settings = new HostSettings { Verbosity = Verbosity.Quiet, Level = Campaign.MapLevels, FrameSeconds = frameSeconds };
         var (summary, frames, seconds, wall) = HostPlay.Play(settings);
-        double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+        using var self = Process.GetCurrentProcess();
+        double cpu = self.TotalProcessorTime.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{summary}; {frames} frames, {seconds:0} s of game time in {wall.TotalSeconds:0.00} s of wall time " +
             $"({cpu:0.00} s of processor time in the process): {seconds / wall.TotalSeconds:0} times real time"));
