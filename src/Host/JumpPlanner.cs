@@ -24,6 +24,9 @@ public sealed class JumpPlanner
     /// <summary>Frames kept in hand before the last moment a jump still clears.</summary>
     public const int MarginFrames = 3;
 
+    /// <summary>Seconds by which a press must put off a hazard's strike, when it cannot avoid it, to be worth its jump.</summary>
+    public const float StrikePutOffSeconds = 0.25f;
+
     /// <summary>Delays of the second jump after the first that are tried, in seconds.</summary>
     private static readonly float[] SecondJumpDelays = { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.95f, 1.1f };
 
@@ -42,6 +45,10 @@ public sealed class JumpPlanner
     private const float DeathLookPast = 2f;
     private State _start;
     private float _frameSeconds;
+
+    // The hazard the last course flown failed on (-1: the road, or none), and the one the best
+    // course of the last BestAfterPress failed on.
+    private int _hit, _bestHit;
     private float _deathY;
 
     public JumpPlanner(RoadProfile road, CourseModel model)
@@ -53,8 +60,11 @@ public sealed class JumpPlanner
     /// <summary>Courses flown since the start, for the benchmarks.</summary>
     public long Courses { get; private set; }
 
-    /// <summary>A box in (distance along the road, height) that the body must not touch, moving along the road.</summary>
-    public readonly record struct Hazard(float From, float To, float Bottom, float Top, float Speed);
+    /// <summary>
+    /// A box in (distance along the road, height) that the body must not touch, moving along the
+    /// road at <paramref name="Speed"/> and up at <paramref name="Rise"/> (a pitched shot), in m/s.
+    /// </summary>
+    public readonly record struct Hazard(float From, float To, float Bottom, float Top, float Speed, float Rise = 0);
 
     /// <summary>The player's body as it stands now.</summary>
     public struct State
@@ -84,9 +94,11 @@ public sealed class JumpPlanner
         float now = PressLatencyFrames * frameSeconds;
         float stay = Fly(float.NaN, float.NaN);
         if (float.IsPositiveInfinity(stay)) return false;
+        int stayHit = _hit;
 
-        // Already failing before a press could reach the game (against a wall face): jump.
-        if (stay <= now) return true;
+        // Already failing before a press could reach the game (against a wall face): jump. A
+        // hazard that strikes that soon strikes whatever is pressed.
+        if (stay <= now) return stayHit < 0;
         // Wait while a press a margin later still clears; else press now if that clears.
         float margin = BestAfterPress(now + MarginFrames * frameSeconds);
         if (float.IsPositiveInfinity(margin)) return false;
@@ -95,6 +107,10 @@ public sealed class JumpPlanner
         // Nothing clears (often an obstacle further on, which a jump after landing takes):
         // press once waiting would fail sooner than pressing now.
         if (best <= stay) return false;
+        // No press gets past the hazard that strikes first, it only puts the strike off a
+        // moment: a jump that is struck all the same costs its time in the air (where a mount's
+        // shots fly over the boss behind). Put off for longer, the hazard may be gone by then.
+        if (stayHit >= 0 && _bestHit == stayHit && best - stay < StrikePutOffSeconds) return false;
         return margin < best || BestAfterPress(now + frameSeconds) < best;
     }
 
@@ -103,11 +119,16 @@ public sealed class JumpPlanner
     {
         bool first = _start.Jumps == 0;
         float best = Fly(at, float.NaN);
+        _bestHit = _hit;
         if (!first || float.IsPositiveInfinity(best) || _start.MaxJumps < 2) return best;
         foreach (var delay in SecondJumpDelays)
         {
             float f = Fly(at, at + delay);
-            if (f > best) best = f;
+            if (f > best)
+            {
+                best = f;
+                _bestHit = _hit;
+            }
             if (float.IsPositiveInfinity(best)) break;
         }
         return best;
@@ -138,6 +159,7 @@ public sealed class JumpPlanner
         float step = m.Step, radius = m.Radius, climb = m.ClimbTolerance;
         var s = _start;
         float t = 0;
+        _hit = -1;
         bool pressed = float.IsNaN(pressAt), second = float.IsNaN(secondAt);
         while (t < Horizon)
         {
@@ -171,7 +193,7 @@ public sealed class JumpPlanner
             }
             if (s.Grounded && s.Jumps > 0 && s.SinceJump >= m.LandingGate) s.Jumps = 0;
             if (s.Y < _deathY) return t;
-            if (_hazards.Count > 0 && HitsHazard(s, t)) return t;
+            if (_hazards.Count > 0 && (_hit = HazardHit(s, t)) >= 0) return t;
         }
         return float.PositiveInfinity;
     }
@@ -218,16 +240,18 @@ public sealed class JumpPlanner
         s.SinceJump = 0;
     }
 
-    private bool HitsHazard(in State s, float t)
+    // The index of the first hazard the body touches at time t, or -1.
+    private int HazardHit(in State s, float t)
     {
         float radius = _model.Radius, height = _model.Height;
-        foreach (var h in _hazards)
+        for (int i = 0; i < _hazards.Count; i++)
         {
-            float shift = h.Speed * t;
+            var h = _hazards[i];
+            float shift = h.Speed * t, lift = h.Rise * t;
             if (s.Distance + radius < h.From + shift || s.Distance - radius > h.To + shift) continue;
-            if (s.Y + height < h.Bottom || s.Y > h.Top) continue;
-            return true;
+            if (s.Y + height < h.Bottom + lift || s.Y > h.Top + lift) continue;
+            return i;
         }
-        return false;
+        return -1;
     }
 }

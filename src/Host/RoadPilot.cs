@@ -106,31 +106,55 @@ public sealed class RoadPilot
         return _planner = new JumpPlanner(_road, model);
     }
 
-    // The bosses' shots in flight and their hurting effects near the player, as hazards moving along the road at their speed.
+    // The bosses' shots in flight and their hurting effects near the player.
     private void ReadShots(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed)
     {
         hazards.Clear();
         int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
-        var forward = _road.Forward;
         for (int i = 0; i < n; i++)
-        {
-            var collider = _found[i];
-            if (!collider.Owner.ActiveInHierarchy) continue;
-            float speed;
-            if (collider.Owner.GetInParent<BossShot>() is { } shot) speed = shot.moveSpeed * Vector3.Dot(shot.Owner.Forward, forward);
-            // A boss's hurting band or burst: one on the boss moves with it (it keeps its place ahead of the runner).
-            else if (collider.Owner.Get<GayRobotAttack2Bullet>() != null) speed = collider.Owner.GetInParent<BaseBossController>() != null ? runSpeed : 0;
-            else continue;
-            var half = collider is BoxCollider box ? box.Size * 0.5f * collider.Owner.LossyScale : Vector3.One * 0.5f;
-            var centre = collider.Owner.Position + collider.Center;
-            float along = _road.Distance + Vector3.Dot(centre - position, forward);
-            float reach = MathF.Max(half.X, half.Z);
-            hazards.Add(new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y,
-                                               speed));
-        }
+            if (TryReadHazard(_found[i], position, _road.Forward, _road.Distance, runSpeed, out var hazard)) hazards.Add(hazard);
         // The buffer lets go of what it found: a shot destroyed later would stay held until a
         // query with as many hits came.
         Array.Clear(_found, 0, n);
+    }
+
+    /// <summary>
+    /// A boss's shot or hurting effect as a hazard of the road ahead of a runner at
+    /// <paramref name="position"/> (<paramref name="distance"/> along the road running along
+    /// <paramref name="forward"/>, at <paramref name="runSpeed"/>): its box, and how it moves along
+    /// the road and up or down as it flies. A pitched shot (the Cow's, the robot's aimed ones)
+    /// changes its height on the way, and one carried by a boss (the robot's) also moves with the
+    /// boss, which keeps its place ahead of the runner. False for anything else.
+    /// </summary>
+    public static bool TryReadHazard(Collider collider, Vector3 position, Vector3 forward, float distance, float runSpeed, out JumpPlanner.Hazard hazard)
+    {
+        hazard = default;
+        var owner = collider.Owner;
+        if (!owner.ActiveInHierarchy) return false;
+        bool carried = owner.GetInParent<BaseBossController>() != null;
+        float speed, rise = 0;
+        if (owner.GetInParent<BossShot>() is { } shot)
+        {
+            // The Wolf's shot flies along the world's forward axis, the others along their own.
+            var direction = shot is WolfBossNormalAttackBullet ? Vector3.UnitZ : shot.Owner.Forward;
+            speed = shot.moveSpeed * Vector3.Dot(direction, forward) + (carried ? runSpeed : 0);
+            rise = shot.moveSpeed * direction.Y;
+        }
+        // A boss's hurting band or burst: one on the boss moves with it.
+        else if (owner.Get<GayRobotAttack2Bullet>() != null) speed = carried ? runSpeed : 0;
+        else return false;
+        var scale = Vector3.Abs(owner.LossyScale);
+        var half = collider switch
+        {
+            BoxCollider box => box.Size * 0.5f * scale,
+            SphereCollider sphere => Vector3.One * (sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))),
+            _ => Vector3.One * 0.5f,
+        };
+        var centre = owner.Position + collider.Center;
+        float along = distance + Vector3.Dot(centre - position, forward);
+        float reach = MathF.Max(half.X, half.Z);
+        hazard = new JumpPlanner.Hazard(along - reach, along + reach, centre.Y - half.Y, centre.Y + half.Y, speed, rise);
+        return true;
     }
 
     /// <summary>Attack presses made.</summary>

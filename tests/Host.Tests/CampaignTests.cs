@@ -37,7 +37,7 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
     public void The_default_sessions_transcript_says_what_a_player_would_say()
     {
         var lines = session.Run.OutputLines;
-        // The packaged items file is plain by design: nothing to warn of at every boot.
+        // The packaged items file is meant to be plain: nothing to warn of at every boot.
         Assert.DoesNotContain(lines, l => l.Contains("文件没有加密"));
         Assert.Contains(lines, l => l.StartsWith("opening inventory ") && l.Contains(", 关卡进度(4) 26 (in the tutorial, at training level 1), "));
         // The role by its name, as role select and the shop lines call it.

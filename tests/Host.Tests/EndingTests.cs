@@ -1,35 +1,98 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
+using Engine.Core;
+using Engine.Physics;
+using Game.Frame;
+using Game.Run;
 
 namespace Host.Tests;
 
 /// <summary>Every session ends: its plan played out, or given up with an error line when it gets nowhere.</summary>
-public class EndingTests
+public sealed class EndingTests : IDisposable
 {
-    // Profiles whose preference file was cut in half (Profiles/README.md): they resume in states
-    // the autopilot cannot play through. The bound is far off: the host must end long before it.
-    [Theory]
-    [InlineData("half-truncated-after-300-s",
-        @"^error \[\d+\.\d\d s\] autopilot: on training level 2 the player has got no further than 163\.7 m along the road for 30 s of run time \(the distance counter reads \d+ m\); the plan ends here$")]
-    [InlineData("half-truncated-after-140-s",
-        @"^error \[\d+\.\d\d s\] autopilot: nothing to do for 90 s, with training level 1 still to play$")]
-    public void A_session_that_gets_nowhere_ends_its_plan_with_an_error_line_naming_where(string fixture, string stall)
-    {
-        using var scratch = new Scratch();
-        var profile = scratch["profile"];
-        Directory.CreateDirectory(profile);
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Profiles", fixture)))
-            File.Copy(file, Path.Combine(profile, Path.GetFileName(file)));
+    private readonly Scratch _scratch = new();
 
-        var run = HostRun.Of("--profile", profile, "--seconds", "3000");
+    public void Dispose() => _scratch.Dispose();
+
+    [Fact]
+    public void A_run_the_autopilot_cannot_get_through_ends_its_plan_with_an_error_line_naming_the_level_and_the_place()
+    {
+        // A wall across the road, far higher than any jump reaches, 5 m in front of the player as
+        // the first training begins: the player stands against it while the distance counter climbs.
+        float wallAt = 0;
+        var run = HostRun.Of(line =>
+        {
+            if (!line.Contains("] run of training level 1 begins: ", StringComparison.Ordinal)) return;
+            var player = GameManager.instance!.Player!.Owner;
+            var forward = Vector3.Normalize(player.Forward with { Y = 0 });
+            var wall = new SceneObject("WallAcrossTheRoad") { Layer = GameLayers.Road };
+            wall.Position = player.Position + forward * 5 + Vector3.UnitY * 20;
+            wall.Rotation = player.Rotation;
+            wall.Add<BoxCollider>().Size = new Vector3(40, 60, 1);
+            wallAt = Vector3.Dot(player.Position, forward) + 5 - 0.5f;
+        }, "--seconds", "3000");
+
+        Assert.True(wallAt > 0, "the first training never began");
+        var lines = run.OutputLines;
+        var stall = new Regex(@"^error \[\d+\.\d\d s\] autopilot: on training level 1 the player has got no further than (\d+\.\d) m along the road for 30 s of run time \(the distance counter reads \d+ m\); the plan ends here$");
+        int at = Array.FindIndex(lines, l => stall.IsMatch(l));
+        Assert.True(at >= 0, string.Join("\n", lines[^6..]));
+        // The place named is the wall's face, less the player's half width.
+        Assert.InRange(double.Parse(stall.Match(lines[at]).Groups[1].Value, CultureInfo.InvariantCulture), wallAt - 1, wallAt);
+        AssertPlanEndsThere(run, at);
+    }
+
+    // A profile whose preference file was cut in half (Profiles/README.md) resumes with the
+    // tutorial guide over role select, taking every tap. The bound is far off: the host must end
+    // long before it.
+    [Fact]
+    public void A_screen_that_takes_every_tap_ends_the_plan_with_an_error_line_naming_what_is_left()
+    {
+        var run = HostRun.Of("--profile", Fixture("half-truncated-after-140-s"), "--seconds", "3000");
+        int at = Array.FindIndex(run.OutputLines, l => Regex.IsMatch(l, @"^error \[\d+\.\d\d s\] autopilot: nothing to do for 90 s, with training level 1 still to play$"));
+        Assert.True(at >= 0, string.Join("\n", run.OutputLines[^6..]));
+        AssertPlanEndsThere(run, at);
+    }
+
+    // Cut in half after level 2 was won, the profile lost its tutorial stage (read as the first
+    // training) and kept its level progress of 3: the stage gives way to the progress, with an
+    // error line, and the session plays on from level 3 to the end of its plan. With the stage as
+    // stored it replayed the trainings for ever.
+    [Fact]
+    public void A_profile_damaged_after_the_tutorial_plays_on_from_its_level_progress_to_the_end_of_its_plan()
+    {
+        var run = HostRun.Of("--profile", Fixture("half-truncated-after-300-s"), "--seconds", "3000");
         Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
         var lines = run.OutputLines;
-        int at = Array.FindIndex(lines, l => Regex.IsMatch(l, stall));
-        Assert.True(at >= 0, string.Join("\n", lines[^6..]));
-        // The plan ends there: a second later the host says so and stops, far before its bound.
+        Assert.Contains(lines, l => l.Contains("error tutorial: the stored stage \"guideIndex\" (the first training) says the tutorial is under way, but the level progress 3 (levels 1 to 3 open) says it is over", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains("关卡进度(4) 3 (levels 1 to 3 open)", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("training", StringComparison.Ordinal) && l.Contains("] run of ", StringComparison.Ordinal));
+        Assert.Equal(new[] { 3, 4, 5 }, run.StarsWon().Keys.Order());
+        Assert.Contains("] result: level 5 won, ", lines[^5]);
+        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
+    }
+
+    // A copy of a damaged profile to play on (the first start moves the damaged file aside).
+    private string Fixture(string name)
+    {
+        var profile = _scratch["profile"];
+        Directory.CreateDirectory(profile);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Profiles", name)))
+            File.Copy(file, Path.Combine(profile, Path.GetFileName(file)));
+        return profile;
+    }
+
+    // The plan ends at line <paramref name="at"/>: an error, then a second later the host says so
+    // and stops, far before its bound.
+    private static void AssertPlanEndsThere(HostRun run, int at)
+    {
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
         AssertPlayedOutASecondAfter(Seconds(lines[at]), lines[at + 1]);
         Assert.Contains("where the game stands: ", lines[at + 2]);
-        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, \d+ error lines, ", lines[^1]);
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, \d+ error lines?, ", lines[^1]);
         Assert.InRange(double.Parse(Regex.Match(lines[^1], @" frames, (\d+\.\d\d) s").Groups[1].Value, CultureInfo.InvariantCulture), 0, Seconds(lines[at + 1]));
     }
 

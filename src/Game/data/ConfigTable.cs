@@ -11,7 +11,8 @@ namespace Game.Data;
 /// </summary>
 internal sealed class ConfigTable
 {
-    private static readonly XmlReaderSettings s_settings = new()
+    // Made for each read: a settings object is mutable, and a table read is no per-frame work.
+    private static XmlReaderSettings Settings() => new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
@@ -51,7 +52,7 @@ internal sealed class ConfigTable
         }
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), s_settings);
+            using var reader = XmlReader.Create(new StringReader(text), Settings());
             var root = XDocument.Load(reader).Root;
             return new ConfigTable(path, separator, root == null ? new List<XElement>() : root.Elements().ToList());
         }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Game.Data;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class PlayerSkillManager
     private static readonly ProcessLocal<PlayerSkillManager?> s_instance = new((PlayerSkillManager?)null);
 
     // The nested lists of a row, in reading order.
-    private static readonly string[] s_listTags = { "attackSkill", "attackOnMountSkill", "attackOnDragonSkill", "shootNormalSkill" };
+    private static readonly ImmutableArray<string> s_listTags = ImmutableArray.Create("attackSkill", "attackOnMountSkill", "attackOnDragonSkill", "shootNormalSkill");
 
     public PlayerSkill?[] m_skillArr = new PlayerSkill?[SlotCount];
 

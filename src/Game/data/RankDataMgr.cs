@@ -103,10 +103,10 @@ public class RankDataMgr : Behaviour
 
     /// <summary>
     /// Settles a won level's score against the experience <paramref name="exp0"/> held before it:
-    /// reaching the requirement raises the level and carries the experience beyond it into the
-    /// new level (whose stage follows it), otherwise the experience grows and the stage follows
-    /// it. Answers (and records) the change; at the last rank, or with an unusable requirement,
-    /// nothing changes.
+    /// reaching the requirement raises the level, which starts at experience 0 and the first
+    /// stage (what lay beyond the requirement is not carried over), otherwise the experience grows
+    /// and the stage follows it. Answers (and records) the change; at the last rank, or with an
+    /// unusable requirement, nothing changes.
     /// </summary>
     public RankUpgradType SetSettleRankExp(int exp0, int score)
     {
@@ -116,10 +116,8 @@ public class RankDataMgr : Behaviour
         if (total >= r)
         {
             curRankLevel = curRankLevel + 1;
-            int carried = (int)Math.Min(total - r, int.MaxValue);
-            curRankExp = carried;
+            curRankExp = 0;
             curRankStage = rankStage;
-            if (!GetIsFinalRank()) curRankStage = GetRankStage(carried);
             rankUpgradeType = RankUpgradType.RankUpgrade;
             return rankUpgradeType;
         }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Game.Frame;
 
 /// <summary>
@@ -24,11 +26,9 @@ public static class GameLayers
     public const string RoadName = "Road";
 
     /// <summary>Every game layer, by number and name.</summary>
-    public static readonly (int layer, string name)[] All =
-    {
+    public static readonly ImmutableArray<(int layer, string name)> All = ImmutableArray.Create(
         (Default, DefaultName), (Player, PlayerName), (Monster, MonsterName), (Boss, BossName),
-        (PlayerSkill, PlayerSkillName), (ChiLun, ChiLunName), (Road, RoadName),
-    };
+        (PlayerSkill, PlayerSkillName), (ChiLun, ChiLunName), (Road, RoadName));
 
     /// <summary>
     /// Names the game's layers in a runtime's layer table. A boss and the player pass through

@@ -235,6 +235,8 @@ public partial class GameManager : Behaviour
         {
             PoolManager.Instance?.Init();
             UIObjectPool.SetPreSpawnPrefab();
+            // The guide outlives the runs: a control taken in an earlier run is given back.
+            if (SingleInstance<GuideMgr>.Value is { } guide) guide._disControl = false;
         }
 
         var start = groundManager.currentRoad.Alive() ? groundManager.currentRoad.StartPoint : null;

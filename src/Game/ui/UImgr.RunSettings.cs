@@ -167,8 +167,9 @@ public partial class UImgr
 
     /// <summary>
     /// The level-progress set-up at start: every level opened when so saved (the tutorial then
-    /// counts as done), the first training level put in play on a fresh install, the chosen level
-    /// set to the last open one, and the rank remembered for the next run's result.
+    /// counts as done), a tutorial stage that the level progress contradicts reconciled with it,
+    /// the first training level put in play on a fresh install, the chosen level set to the last
+    /// open one, and the rank remembered for the next run's result.
     /// </summary>
     public void SetInitDatas()
     {
@@ -184,6 +185,10 @@ public partial class UImgr
         {
             store.AddItem((int)ItemID.Level, AllLevelsOpen);
         }
+        else
+        {
+            SetReconcileTutorialStage(progress);
+        }
         curLevelId = LevelProgress(store) - 1;
         Log.Debug("curLevelId:" + curLevelId);
         var rank = RankDataMgr.instance;
@@ -195,6 +200,30 @@ public partial class UImgr
     }
 
     private static int LevelProgress(KivItemManager store) => store.GetItem((int)ItemID.Level)?.Count ?? 0;
+
+    /// <summary>
+    /// A progress of 1 to 25 (map levels open) exists only once the tutorial is over, so a stored
+    /// stage that says it is under way next to it comes from a damaged profile (its entry lost or
+    /// changed). The progress was earned and wins: the stage is stored as finished. Left as it
+    /// was, the result panel never ends the tutorial (it waits for a training's progress) and the
+    /// player replays the trainings for ever. Progress 26 and 27 are both a training's and, past
+    /// the last level, a finished player's, so they say nothing against the stage.
+    /// </summary>
+    private static void SetReconcileTutorialStage(int progress)
+    {
+        int stage = guideIndex;
+        if (stage == (int)GuideIndex.None || progress < 1 || progress >= AllLevelsOpen) return;
+        Log.Error("tutorial: the stored stage \"" + KeyGuideIndex + "\" (" + StageName(stage) + ") says the tutorial is under way, but the level progress "
+            + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
+        guideIndex = (int)GuideIndex.None;
+    }
+
+    private static string StageName(int stage) => stage switch
+    {
+        (int)GuideIndex.FirstStep => "the first training",
+        (int)GuideIndex.SecondStep => "the second training",
+        _ => "unknown stage " + stage,
+    };
 
     /// <summary>
     /// The table's obstacle difficulty for a level id: the first value for ids 0 to 7 (and the

@@ -184,19 +184,23 @@ public class BossAttackTests
     }
 
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(0.9f)]
-    public void A_missile_waits_1_s_then_flies_from_15_ahead_at_the_height_of_its_warning_clamped_to_3(float screenY)
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.9f, 0.9f)]
+    // Above and below the screen the warning stands at its edge, the sign whole.
+    [InlineData(1.4f, 1 - AutoAirPropController.WarnScreenMargin)]
+    [InlineData(-0.3f, AutoAirPropController.WarnScreenMargin)]
+    public void A_missile_waits_1_s_then_flies_from_15_ahead_at_its_own_height_warned_at_its_height_on_screen_kept_inside_it(float screenY, float warnedAt)
     {
         using var c = Fight();
-        // The cameras stand still, so the height can be mapped back as the missile does.
         c.Run.m_mainCameraFollow!.Enabled = false;
         var missile = Woken(c, PickupContent.MissileRightPath, screenY);
-        var main = Camera.Main!;
+        float placed = missile.Owner.Position.Y;
         var ui = UImgr.instance!.uiCamera!;
-        var warned = ui.ScreenToWorldPoint(main.WorldToScreenPoint(missile.Owner.Position));
-        bool clamped = warned.Y > AutoAirPropController.WarnHeightLimit;
-        Assert.Equal(screenY > 0.5f, clamped);
+        var warning = Assert.Single(c.Pooled("airPropPrefab"), a => a.ActiveSelf);
+        // Where the main camera shows the missile, unless that is off the screen.
+        float shown = Camera.Main!.WorldToScreenPoint(missile.Owner.Position).Y / ui.PixelHeight;
+        Assert.Equal(warnedAt == screenY ? shown : warnedAt, ui.WorldToScreenPoint(warning.Position).Y / ui.PixelHeight, 3);
+        Assert.Equal(warning.Position.Y, warning.GetChild(0).Position.Y, 3);
         var trail = missile.Owner.Find(AutoAirPropController.TrailName)!;
         Assert.False(trail.ActiveSelf);
 
@@ -205,11 +209,36 @@ public class BossAttackTests
         Assert.InRange(Clock.Time - woke, 0.98f, 1.05f);
         Assert.Equal(Vector3.One, missile.Owner.LocalScale);
         Assert.True(trail.ActiveSelf);
-        // The warned point back through the interface camera and the main camera as they stand now.
-        float Height(Vector3 point) => main.ScreenToWorldPoint(ui.WorldToScreenPoint(point)).Y;
-        Assert.Equal(Height(warned with { Y = Math.Min(warned.Y, 3) }), missile.Owner.Position.Y, 3);
-        if (clamped) Assert.True(missile.Owner.Position.Y < Height(warned) - 0.5f);
+        Assert.Equal(placed, missile.Owner.Position.Y, 3);
         Assert.Equal(c.Position.Z + 15, missile.Owner.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(3f, false)]
+    public void On_the_shipped_road_a_missile_flies_at_its_placed_height_and_meets_a_running_player_at_chest_height_only(float above, bool meets)
+    {
+        using var w = RunWorld.InRunScene().Hud().Begun().Start();
+        var at = w.Position;
+        // As a segment would hold it: the missile ahead, the volume that wakes it before it.
+        var missile = w.Place(PickupContent.MissileRightPath, at + new Vector3(0, above, 30)).Get<AutoAirPropController>()!;
+        var volume = new SceneObject("MissileTrigger") { Position = at + new Vector3(0, 1.5f, 8) };
+        var box = volume.Add<BoxCollider>();
+        box.Size = new Vector3(4, 3, 1);
+        box.IsTrigger = true;
+        volume.Add<TriggerParentController>().targetItem = missile;
+        float hp = w.Flags.m_hp;
+
+        Assert.True(w.RunUntil(() => missile.isActive, 4));
+        Assert.Equal(ActionType.Run, w.State);
+        float flies = missile.Owner.Position.Y;
+        Assert.Equal(at.Y + above, flies, 3);
+        Assert.True(w.RunUntil(() => !missile.Owner.ActiveSelf, 3));
+        Assert.Equal(flies, missile.Owner.Position.Y, 3);
+        Assert.Equal(meets ? hp - 35 : hp, w.Flags.m_hp);
+        // Met, it explodes on the player; missed, it goes once 8 m behind.
+        Assert.Equal(meets, w.Pooled("MissileExplode").Any(e => e.ActiveSelf));
+        Assert.Equal(!meets, w.Position.Z - missile.Owner.Position.Z >= AutoAirPropController.RightPassed);
     }
 
     public static TheoryData<string, float, bool> Protections => new()

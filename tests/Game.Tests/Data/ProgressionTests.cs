@@ -17,10 +17,12 @@ public class ProgressionTests
 
     [Theory]
     [InlineData(50, 60, 110, 2, 0, RankUpgradType.StageUpgrade)]
-    [InlineData(50, 400, 150, 3, 1, RankUpgradType.RankUpgrade)]
+    // A rise starts the next level at 0 in its first stage, whatever lay beyond the requirement.
+    [InlineData(50, 400, 0, 3, 1, RankUpgradType.RankUpgrade)]
     [InlineData(250, 49, 299, 1, 0, RankUpgradType.None)]
     [InlineData(250, 50, 0, 3, 1, RankUpgradType.RankUpgrade)]
-    [InlineData(250, 300, 250, 2, 1, RankUpgradType.RankUpgrade)]
+    [InlineData(250, 300, 0, 3, 1, RankUpgradType.RankUpgrade)]
+    [InlineData(250, 5000, 0, 3, 1, RankUpgradType.RankUpgrade)]
     [InlineData(0, 99, 99, 3, 0, RankUpgradType.None)]
     [InlineData(0, 100, 100, 2, 0, RankUpgradType.StageUpgrade)]
     [InlineData(0, 200, 200, 1, 0, RankUpgradType.StageUpgrade)]

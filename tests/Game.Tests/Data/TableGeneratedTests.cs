@@ -10,7 +10,7 @@ namespace Game.Tests.Data;
 /// </summary>
 public class TableGeneratedTests
 {
-    // The lines the attack-step table writes as the design gives them, without the table's name.
+    // The lines the attack-step table writes, without the table's name.
     private static readonly Regex s_roleSkillLine = new(@"^[Pp]layer-?\d+ (hitPoint|effectAnchor|effectStartTime|damageDistance) is Null$");
 
     private static readonly int[] Ids = { -1, 0, 1, 2, 3, 4, 5, 6, 9, 10, 26, 27, 100 };

@@ -3,7 +3,7 @@ using Retention;
 
 namespace Game.Tests.Frame;
 
-/// <summary>The static instance behind the design's `instance` members.</summary>
+/// <summary>The static instance behind the managers' `instance` members.</summary>
 public class SingleInstanceTests
 {
     private sealed class Manager : Behaviour

@@ -1,3 +1,5 @@
+using static Game.Tests.UI.Menu.RoleSelectFixture;
+
 namespace Game.Tests.UI;
 
 /// <summary>The run settings, the saved interface flags, the level progress at start and the server switches.</summary>
@@ -82,6 +84,44 @@ public class RunSettingsTests
         Assert.Equal((int)GuideIndex.None, UImgr.guideIndex);
         Assert.False(UImgr.instance!._isNeedGuide);
         Assert.Equal(25, UImgr.instance.curLevelId);
+    }
+
+    // A progress of 1 to 25 (map levels open) comes only after the tutorial: a stage stored next
+    // to it that says the tutorial is under way was damaged (a lost entry reads the first stage),
+    // and left so, the result panel never ended the tutorial and the trainings repeated for ever.
+    // The progress wins, once, with an error line; consistent profiles (and a training's progress
+    // of 26 or 27, which says nothing against the stage) read as stored.
+    [Theory]
+    [InlineData(GuideIndex.FirstStep, 3, GuideIndex.None, "the first training")]
+    [InlineData(GuideIndex.SecondStep, 1, GuideIndex.None, "the second training")]
+    [InlineData(GuideIndex.FirstStep, 25, GuideIndex.None, "the first training")]
+    [InlineData((GuideIndex)7, 12, GuideIndex.None, "unknown stage 7")]
+    [InlineData(GuideIndex.FirstStep, 26, GuideIndex.FirstStep, null)]
+    [InlineData(GuideIndex.SecondStep, 27, GuideIndex.SecondStep, null)]
+    [InlineData(GuideIndex.SecondStep, 26, GuideIndex.SecondStep, null)]
+    [InlineData(GuideIndex.None, 3, GuideIndex.None, null)]
+    [InlineData(GuideIndex.None, 26, GuideIndex.None, null)]
+    public void A_tutorial_stage_that_the_level_progress_says_is_over_gives_way_to_the_progress_at_start(
+        GuideIndex stored, int progress, GuideIndex reads, string? damaged)
+    {
+        using var game = UIGame.Boot();
+        Give(ItemID.Level, progress - KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
+        UImgr.guideIndex = (int)stored;
+        if (damaged != null)
+            game.Host.ExpectLog("tutorial: the stored stage \"guideIndex\" (" + damaged + ") says the tutorial is under way, but the level progress "
+                + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
+        game.Restart();
+
+        Assert.Equal(((int)reads, progress), (KivPlayerUtils.GetInt(UImgr.KeyGuideIndex, -1), KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count));
+        Assert.Equal(damaged == null ? 0 : 1, game.Host.Log.Errors.Count());
+        // Role select offers what the stage now says: the map's levels, or the tutorial's big training button.
+        var select = game.StartToRoleSelect();
+        Assert.Equal(reads == GuideIndex.None, Shows(select.btnSelectLevelMode));
+        Assert.Equal(reads != GuideIndex.None, Shows(select.btnTrainModeBig));
+        // The reconciled stage was stored: the next start reads it without a word.
+        game.Restart();
+        Assert.Equal((int)reads, UImgr.guideIndex);
+        Assert.Equal(damaged == null ? 0 : 1, game.Host.Log.Errors.Count());
     }
 
     /// <summary>Each saved flag: its fresh value, a write, the stored value, and the read-back.</summary>

@@ -9,9 +9,10 @@ namespace Game.Combat;
 
 /// <summary>
 /// A road missile. It waits at zero scale until its trigger wakes it; the HUD warns at its
-/// height for 1 s, then it crosses the player's lane from ahead (Right) or from behind (Left). It
-/// hurts an unprotected player by the obstacle difficulty × 35 and explodes on the player or a
-/// skill collider; a missile that passes the player counts as avoided.
+/// height on screen for 1 s, then it crosses the player's lane from ahead (Right) or from behind
+/// (Left) at the height it was placed at (chest height meets a running player, a higher one a
+/// jumping player). It hurts an unprotected player by the obstacle difficulty × 35 and explodes
+/// on the player or a skill collider; a missile that passes the player counts as avoided.
 /// </summary>
 public class AutoAirPropController : BaseSceneItem, IVisibilityReceiver, ITriggerEnterReceiver
 {
@@ -27,8 +28,11 @@ public class AutoAirPropController : BaseSceneItem, IVisibilityReceiver, ITrigge
     public const string TrailName = "Boss_ZiDan";
     public const float FlySpeed = 12;
 
-    /// <summary>The warning's interface height is kept within ± this.</summary>
-    public const float WarnHeightLimit = 3;
+    /// <summary>
+    /// The warning sign's half height as a share of the screen's (40 of the reference 720): the
+    /// warning stands no nearer the screen's top or bottom, so it shows whole.
+    /// </summary>
+    public const float WarnScreenMargin = 40f / 720f;
 
     public const float WarnSeconds = 1;
     public const int DamagePerDifficulty = 35;
@@ -78,39 +82,34 @@ public class AutoAirPropController : BaseSceneItem, IVisibilityReceiver, ITrigge
 
     public void OnBecameInvisible() { }
 
-    /// <summary>Woken by its trigger: the HUD's warning at its height, and its flight 1 s later.</summary>
+    /// <summary>Woken by its trigger: the HUD's warning at its height on screen, and its flight at its own height 1 s later.</summary>
     public override void SetTriggerEnter()
     {
-        var point = GetInterfacePoint(Owner.Position);
-        point.Y = Math.Clamp(point.Y, -WarnHeightLimit, WarnHeightLimit);
         var hud = FightUIPanelMgr.instance;
-        if (hud != null) StartRoutine(hud.SetShowAriPropWarning(point.Y, missileType == MissileType.Right));
-        StartRoutine(SetDelayMoveMissile(point), nameof(SetDelayMoveMissile));
+        if (hud != null) StartRoutine(hud.SetShowAriPropWarning(GetWarningHeight(Owner.Position), missileType == MissileType.Right));
+        StartRoutine(SetDelayMoveMissile(Owner.Position.Y), nameof(SetDelayMoveMissile));
     }
 
-    // The interface camera's world point of a world point's screen point (the point itself without the cameras).
-    private static Vector3 GetInterfacePoint(Vector3 world)
+    /// <summary>
+    /// The warning's height on the interface camera, in that camera's own units: the height on
+    /// screen of <paramref name="world"/> through the main camera, kept inside the screen by
+    /// <see cref="WarnScreenMargin"/>. Without the cameras, the point's own height.
+    /// </summary>
+    public static float GetWarningHeight(Vector3 world)
     {
         var main = Camera.Main;
         var ui = UImgr.instance?.uiCamera;
-        if (main == null || ui == null) return world;
-        return ui.ScreenToWorldPoint(main.WorldToScreenPoint(world));
+        if (main == null || ui == null) return world.Y;
+        var screen = main.WorldToScreenPoint(world);
+        float edge = ui.PixelHeight * WarnScreenMargin;
+        screen.Y = Math.Clamp(screen.Y, edge, ui.PixelHeight - edge);
+        return ui.ScreenToWorldPoint(screen).Y;
     }
 
-    // The world height of an interface point, back through the interface camera and the main camera.
-    private static float GetWorldHeight(Vector3 interfacePoint)
-    {
-        var main = Camera.Main;
-        var ui = UImgr.instance?.uiCamera;
-        if (main == null || ui == null) return interfacePoint.Y;
-        return main.ScreenToWorldPoint(ui.WorldToScreenPoint(interfacePoint)).Y;
-    }
-
-    /// <summary>After 1 s the missile takes its size and trail and starts at the warned height, ahead of or behind the player.</summary>
-    public IEnumerator SetDelayMoveMissile(Vector3 interfacePoint)
+    /// <summary>After 1 s the missile takes its size and trail and starts at <paramref name="height"/>, ahead of or behind the player.</summary>
+    public IEnumerator SetDelayMoveMissile(float height)
     {
         yield return Wait.Seconds(WarnSeconds);
-        float height = GetWorldHeight(interfacePoint);
         Owner.LocalScale = originLocal;
         GameHelper.SetActiveSafely(trailEffect, true);
         isActive = true;

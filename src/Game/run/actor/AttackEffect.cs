@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Game.Data;
 using Game.Frame;
 
@@ -11,7 +12,7 @@ namespace Game.Run;
 internal static class AttackEffect
 {
     /// <summary>The role clips of the combo steps, "Attack" followed by the step ("Attack2").</summary>
-    private static readonly string[] s_stepStates = { "Attack0", "Attack1", "Attack2", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7" };
+    private static readonly ImmutableArray<string> s_stepStates = ImmutableArray.Create("Attack0", "Attack1", "Attack2", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7");
 
     /// <summary>A lifetime the table does not give.</summary>
     public const float DefaultLifetime = 1f;

@@ -25,17 +25,22 @@ public class GameActorPhysics : Behaviour
     /// <summary>The base run speed, to which boosts return.</summary>
     public float m_originalMoveSpeed = 3;
 
-    /// <summary>The normal jump speed, restored after a special mount.</summary>
+    /// <summary>The base of the downhill speed: a slope runs the actor at this + 2, which the roads are laid out for.</summary>
     public float originJumpSpeed = 10;
 
     /// <summary>The upward speed a jump gives.</summary>
     public float m_jumpSpeed = 6;
+
+    // The jump speed the actor was made with, which a special mount's end restores.
+    [NotCloned] private float _normalJumpSpeed;
 
     public float wolfBossSpecialMoveSpeed = 20;
     public float wolfBossSpecialJumpSpeed = 11;
 
     /// <summary>The base run speed before the mount's bonus.</summary>
     public float speedBeforeHaveMount;
+
+    protected override void OnCreated() => _normalJumpSpeed = m_jumpSpeed;
 
     protected override void OnStarted()
     {
@@ -117,10 +122,15 @@ public class GameActorPhysics : Behaviour
         m_jumpSpeed = wolfBossSpecialJumpSpeed;
     }
 
+    /// <summary>
+    /// After the special mount: the base run speed and the jump speed the actor was made with.
+    /// (<see cref="originJumpSpeed"/> sets the downhill speed; as a jump speed it made every
+    /// later jump rise 5.1 m for 2 s.)
+    /// </summary>
     public void ResetNormalSpeed()
     {
         m_moveSpeed = m_originalMoveSpeed;
-        m_jumpSpeed = originJumpSpeed;
+        m_jumpSpeed = _normalJumpSpeed;
     }
 
     private void SetVerticalVelocity(float y)

@@ -319,6 +319,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
 
     public void DoSomeThingWhenRelive()
     {
+        // A fatal pit switched gravity off; a relive point on the floor top leads to Run with no
+        // fall in between, and the player would run on thin air over the next pit.
+        if (m_rigid != null) m_rigid.UseGravity = true;
         var run = GameManager.instance;
         if (run != null) run.sheildJumpBtn = false;
         if (m_physics != null) m_physics.m_moveSpeed = m_physics.m_originalMoveSpeed;

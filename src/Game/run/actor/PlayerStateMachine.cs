@@ -6,8 +6,6 @@ namespace Game.Run;
 /// </summary>
 public class PlayerStateMachine : GameActorStateMachine
 {
-    private static readonly ActionType[] s_deadIgnores = { ActionType.Dead };
-
     public override void InitActions()
     {
         var a = m_actor!;
@@ -46,7 +44,7 @@ public class PlayerStateMachine : GameActorStateMachine
 
     public override void InitEventMatrix()
     {
-        AddEventTransitionFromAllStates(ActionType.Dead, new EvnDead(), s_deadIgnores);
+        AddEventTransitionFromAllStates(ActionType.Dead, new EvnDead(), new[] { ActionType.Dead });
 
         From(ActionType.Run,
             (new EvnTransport(), ActionType.TransportShow), (new EvnMountGet(), ActionType.MotoReady), (new EvnIdle(), ActionType.Idle),

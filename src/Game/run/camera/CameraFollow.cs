@@ -71,7 +71,10 @@ public class CameraFollow : Behaviour
     public bool m_isCloseFollow;
     public bool m_isStopFollow;
 
-    /// <summary>The close-follow record in force.</summary>
+    /// <summary>
+    /// The close-follow record in force: the camera's own copy of the values it was handed, since
+    /// the glide spends the record's damping. None before the first close follow.
+    /// </summary>
     [NotCloned] public CameraFollowInfo? m_springFollowInfo;
 
     /// <summary>Seconds of the rotation tween.</summary>
@@ -361,16 +364,30 @@ public class CameraFollow : Behaviour
         m_isResetToNormal = true;
     }
 
-    /// <summary>Close follow by a record: after each frame the camera glides once to the target plus its offset.</summary>
-    public void KeepCloseFollow(CameraFollowInfo info)
+    /// <summary>
+    /// Close follow by a record: after each frame the camera glides once to the target plus its
+    /// offset. The record's values are copied: a record a spring or an action hands over again
+    /// glides again, whatever an earlier close follow spent.
+    /// </summary>
+    public void KeepCloseFollow(CameraFollowInfo info) =>
+        KeepCloseFollow(info.m_offset, info.m_cameraFieldOfView, info.m_offsetDamp, info.m_cameraViewDamp);
+
+    /// <summary>Close follow at the working offsets and the normal field of view.</summary>
+    public void KeepCloseFollow() => KeepCloseFollow(WorkingOffset, m_normalViewField, 0, 0);
+
+    /// <summary>Close follow by these values (those of a <see cref="CameraFollowInfo"/>).</summary>
+    public void KeepCloseFollow(Vector3 offset, float fieldOfView, float offsetDamp, float viewDamp)
     {
-        m_springFollowInfo = info;
+        var record = m_springFollowInfo ??= new CameraFollowInfo(offset, fieldOfView, offsetDamp, viewDamp);
+        record.m_offset = offset;
+        record.m_cameraFieldOfView = fieldOfView;
+        record.m_offsetDamp = offsetDamp;
+        record.m_cameraViewDamp = viewDamp;
+        // A glide cut short (the close follow ended before its second was up) left its timer.
+        m_timerOffset = 0;
         m_isCloseFollow = true;
         m_timerRecover = 0;
     }
-
-    /// <summary>Close follow at the working offsets and the normal field of view.</summary>
-    public void KeepCloseFollow() => KeepCloseFollow(new CameraFollowInfo(WorkingOffset, m_normalViewField, 0, 0));
 
     public void StopFollow() => m_isStopFollow = true;
 

@@ -17,8 +17,10 @@ public class Spring : Behaviour, ITriggerEnterReceiver
     public const float EffectTime = 0.5f;
     public const float JumpDelay = 0.03f;
 
-    /// <summary>The close follow of springs: offset (10, 1.7, 1.09), field of view 80, offset damp 1.</summary>
-    public static readonly CameraFollowInfo s_followInfo = new(new Vector3(10, 1.7f, 1.09f), 80, 1, 0);
+    /// <summary>The close follow of springs: offset (10, 1.7, 1.09), field of view 80, a glide of 1 s (offset damp 1).</summary>
+    public static readonly Vector3 FollowOffset = new(10, 1.7f, 1.09f);
+
+    public const float FollowFieldOfView = 80, FollowOffsetDamp = 1;
 
     /// <summary>The spring's animator (set on the object; may be empty).</summary>
     public Animator? m_anim;
@@ -69,7 +71,7 @@ public class Spring : Behaviour, ITriggerEnterReceiver
 
         var camera = GameManager.instance?.m_mainCameraFollow;
         if (!camera.Alive()) return;
-        if (m_isdefaultCameraFollow) camera.KeepCloseFollow(s_followInfo);
+        if (m_isdefaultCameraFollow) camera.KeepCloseFollow(FollowOffset, FollowFieldOfView, FollowOffsetDamp, 0);
         else camera.KeepCloseFollow();
     }
 

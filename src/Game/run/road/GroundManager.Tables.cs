@@ -146,9 +146,7 @@ public partial class GroundManager
     }
 
     /// <summary>The fallback of a damaged table: the theme's Easy list, else segment 1 alone.</summary>
-    public int[] FallbackNumbers(ThemeType theme) => ThemeList(theme, EndlessModeDifficulty.Easy) ?? s_segmentOne;
-
-    private static readonly int[] s_segmentOne = { 1 };
+    public int[] FallbackNumbers(ThemeType theme) => ThemeList(theme, EndlessModeDifficulty.Easy) ?? new[] { 1 };
 
     private int[]? ThemeList(ThemeType theme, EndlessModeDifficulty difficulty)
     {

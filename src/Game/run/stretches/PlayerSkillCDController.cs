@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Game.Data;
 using Game.Frame;
 
@@ -18,7 +19,7 @@ public class PlayerSkillCDController : Behaviour
     public const float FullWeaponShare = 0.8f;
 
     // The seconds shown are drawn from these texts; longer counts are built once when met.
-    private static readonly string[] s_seconds = MakeSeconds(100);
+    private static readonly ImmutableArray<string> s_seconds = MakeSeconds(100);
 
     public static PlayerSkillCDController? instance => SingleInstance<PlayerSkillCDController>.Value;
 
@@ -98,10 +99,10 @@ public class PlayerSkillCDController : Behaviour
         if (cdText != null) GameHelper.SetActiveSafely(cdText.Owner, false);
     }
 
-    private static string[] MakeSeconds(int count)
+    private static ImmutableArray<string> MakeSeconds(int count)
     {
-        var texts = new string[count];
-        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
+        var texts = ImmutableArray.CreateBuilder<string>(count);
+        for (int i = 0; i < count; i++) texts.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return texts.MoveToImmutable();
     }
 }

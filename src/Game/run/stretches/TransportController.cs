@@ -142,6 +142,9 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
             UImgr.instance?.SetAddObtacleDiffEndlessMode();
             physics.m_originalMoveSpeed = Math.Min(physics.m_originalMoveSpeed + 1, MaxBaseSpeed);
         }
+        // The boss's death and this door made the player invulnerable; the way out has no
+        // transport show to end it, so it ends here, back on the road.
+        flags.m_isUltraMode = false;
         EndPassage(physics);
     }
 

@@ -180,7 +180,8 @@ public class PreGamePanelMgr : UIPanelBase
         if (ui.currentLevelType == LevelType.Endless && !UImgr.isFirstEnterEndlessMode)
         {
             UImgr.isFirstEnterEndlessMode = true;
-            SingleInstance<GuideMgr>.Value?.CurStageGuideComplet();
+            // This press is the stage's last step: the stage ends once the guide has taken it.
+            SingleInstance<GuideMgr>.Value?.CurStageGuideCompletAfterPress();
         }
         ui.SetStartLevelSettings();
         AchievementDataMgr.instance?.SetInitInfo();

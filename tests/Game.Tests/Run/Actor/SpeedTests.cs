@@ -44,7 +44,8 @@ public class SpeedTests
         physics.SetSpecialSpeed();
         Assert.Equal((20f, 11f), (physics.m_moveSpeed, physics.m_jumpSpeed));
         physics.ResetNormalSpeed();
-        Assert.Equal((6f, 10f), (physics.m_moveSpeed, physics.m_jumpSpeed));
+        // Back to the jump it was made with; 10 (the downhill base) would rise 5.1 m.
+        Assert.Equal((6f, 6f), (physics.m_moveSpeed, physics.m_jumpSpeed));
     }
 
     [Fact]

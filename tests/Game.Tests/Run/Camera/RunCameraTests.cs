@@ -1,4 +1,6 @@
 using Engine.Tweens;
+using Game.Tests.UI;
+using Game.Tests.UI.Run;
 
 namespace Game.Tests.Run;
 
@@ -72,11 +74,12 @@ public class RunCameraTests
             w.Host.RunSeconds(0.2f);
             Assert.True(Vector3.Distance(goal, c.Owner.Position) > 0.1f);
             w.Host.RunSeconds(0.5f);
-            Assert.Equal(damp, info.m_offsetDamp);
+            Assert.Equal(damp, c.m_springFollowInfo!.m_offsetDamp);
             w.Host.RunSeconds(0.35f);
         }
         AssertNear(goal, c.Owner.Position);
-        Assert.Equal(0f, info.m_offsetDamp);
+        // The camera spent its own copy's damping; the record handed over is as it was.
+        Assert.Equal((0f, damp), (c.m_springFollowInfo!.m_offsetDamp, info.m_offsetDamp));
         w.Player.Owner.Position += new Vector3(0, 0, 5);
         w.Host.RunFrame();
         AssertNear(w.Position + info.m_offset, c.Owner.Position);
@@ -87,6 +90,36 @@ public class RunCameraTests
         Assert.False(c.m_isCloseFollow);
         w.Host.RunSeconds(1.1f);
         Assert.Equal(60f, Fov(c), 3);
+    }
+
+    [Fact]
+    public void Every_spring_of_the_process_glides_the_camera_from_its_own_record_a_later_run_s_too()
+    {
+        // Levels 2 and 3 both cross the spring of the Forest's fifth segment.
+        using var game = UIGame.Boot();
+        foreach (int level in new[] { 1, 2 })
+        {
+            RunEndFixture.StartLevel(game, levelId: level);
+            var run = GameManager.instance!;
+            var player = run.Player!;
+            var camera = run.m_mainCameraFollow!;
+            player.m_flags!.m_maxHp = player.m_flags.m_hp = RunWorld.StrongHp;
+            var spring = Objects.FindAllOfType<Spring>().Single();
+            // On the floor 10 m before it, with time for the camera to settle behind the runner.
+            var at = spring.Owner.Position;
+            player.Owner.Position = new Vector3(0, at.Y, at.Z - 10);
+            Assert.True(RunEndFixture.PlayUntil(game, () => player.m_flags.m_isOnSpring, 5), "level " + (level + 1) + ": no spring");
+            // The touch's frame has glided once: a second of 1 s, so the camera is still well off its goal.
+            var record = camera.m_springFollowInfo!;
+            Assert.Equal((Spring.FollowOffset, 80f, 1f, 0f), (record.m_offset, record.m_cameraFieldOfView, record.m_offsetDamp, record.m_cameraViewDamp));
+            var goal = player.Owner.Position + Spring.FollowOffset;
+            Assert.InRange(Vector3.Distance(goal, camera.Owner.Position), 2f, 3.5f);
+            game.Host.RunSeconds(0.5f);
+            Assert.InRange(Vector3.Distance(player.Owner.Position + Spring.FollowOffset, camera.Owner.Position), 0.3f, 2.5f);
+            // The glide ends within its second and holds the camera at the offset.
+            Assert.True(game.Host.RunUntil(() => record.m_offsetDamp == 0, 30));
+            RunEndFixture.LeaveRun(game);
+        }
     }
 
     [Fact]

@@ -33,6 +33,20 @@ public class RoadContentTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_wolf_and_cow_stretch_carries_no_downhill_slope_that_would_end_the_fight_s_speed()
+    {
+        using var world = Shipped(LevelType.Endless);
+        var numbers = world.Road.GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss).Where(n => n > GroundManager.BossRangeSplit)
+            .Prepend(GroundManager.BossStretchFirstRoad).ToList();
+        Assert.True(numbers.Count > 1);
+        foreach (var n in numbers)
+        {
+            var segment = Resources.LoadTemplate(GroundManager.RoadPath(ThemeType.Future, n))!;
+            Assert.DoesNotContain(segment.GetAllInChildren<SceneItem>(includeInactive: true), item => item.m_direction != null);
+        }
+    }
+
     private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
 
     private static bool HasWin(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.Get<Ground>()!.winPoint != null;

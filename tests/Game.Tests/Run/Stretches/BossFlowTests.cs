@@ -49,6 +49,99 @@ public class BossFlowTests
 
     private const string EntranceDoor = DoorPrefabs.TransportDoorPath, ExitDoor = DoorPrefabs.TransportDoorAutoBornPath;
 
+    private const string Monster = EnemyContent.EnemyFolder + EnemyPrefabs.RoadMonsterName;
+
+    [Theory]
+    [InlineData(BossType.StoneBoss)]
+    [InlineData(BossType.GayBoss)]
+    [InlineData(BossType.WolfBoss)]
+    [InlineData(BossType.CowBoss)]
+    public void Once_the_exit_passage_ends_a_monster_hurts_the_player_again_by_the_hardened_difficulty(BossType kind)
+    {
+        using var s = EndlessRun();
+        var run = s.Run;
+        // The second visit, whose exit hardens the obstacles to the table's second value.
+        run.enterBossModeNum = 1;
+        run.tempBossAppearIndex.Clear();
+        run.tempBossAppearIndex.Add((int)kind);
+        s.EnterDoor("TransportDoor", 90);
+        Assert.Equal(kind, s.Bosses.currentBossType);
+        Assert.True(s.RunUntil(() => run.currentBoss.Alive(), 4));
+        // The Gay boss's death is its robot form's.
+        s.KillBoss();
+        Assert.True(s.Flags.m_isUltraMode);
+        s.EnterDoor("TransportDoor_AutoBorn", 10);
+        Assert.False(s.Flags.m_isUltraMode, "still invulnerable once back on the road");
+        // After the Wolf and the Cow the fight's mount goes and the player's own comes back; it
+        // breaks what the player runs into while it lasts (its HP wears off by the second).
+        if (kind is BossType.WolfBoss or BossType.CowBoss)
+        {
+            s.Await("the own mount", () => s.State == ActionType.MotoReady, 3);
+            s.Await("the own mount's end", () => !s.Flags.m_isEquipMount, 60);
+        }
+        s.Await("the shield's end", () => !s.Flags.m_isEquipShield, 3);
+        float hp = s.Flags.m_hp;
+        s.Place(Monster, s.Position + new Vector3(0, 0, 1));
+        s.Host.RunFrames(3);
+        Assert.Equal(1.5f, UImgr.instance!.obtacleDifficulty);
+        Assert.Equal(hp - 1.5f * 25, s.Flags.m_hp);
+    }
+
+    [Theory]
+    [InlineData(BossType.WolfBoss)]
+    [InlineData(BossType.CowBoss)]
+    public void The_mounted_fight_keeps_its_speed_over_the_whole_stretch_and_after_it_the_player_jumps_as_before(BossType kind)
+    {
+        using var s = EndlessRun();
+        var run = s.Run;
+        float jump = s.Physics.m_jumpSpeed;
+        run.tempBossAppearIndex.Clear();
+        run.tempBossAppearIndex.Add((int)kind);
+        s.EnterDoor("TransportDoor", 90);
+        Assert.True(s.RunUntil(() => run.currentBoss.Alive(), 4));
+        s.Await("the fight's mount", () => s.Flags.m_isTrialMount && s.State == ActionType.MountRun, 10);
+        float fightSpeed = s.Physics.wolfBossSpecialMoveSpeed;
+        Assert.Equal(fightSpeed, s.Physics.m_moveSpeed);
+        // Over the fight's segments (every one of the three streams past in 15 s), then to the door 90 ahead.
+        float slowest = fightSpeed;
+        void Watch()
+        {
+            if (s.State == ActionType.MountRun) slowest = Math.Min(slowest, s.Physics.m_moveSpeed);
+        }
+        s.RunUntil(() =>
+        {
+            Watch();
+            return false;
+        }, 15);
+        Assert.True(s.Road.m_roadList.Count > 0);
+        s.KillBoss();
+        var door = s.ShownDoor("TransportDoor_AutoBorn")!;
+        // The door stops the player it takes in.
+        float seconds = s.TimeUntil(() =>
+        {
+            if (s.Physics.m_moveSpeed == 0) return true;
+            Watch();
+            return false;
+        }, 15);
+        Assert.Equal(fightSpeed, slowest);
+        Assert.InRange(seconds, 3f, 6f);
+        s.Pass(door);
+
+        // Back on the road, on its own mount again, the player jumps as before the fight (6 up: 1.83 m high).
+        Assert.Equal(jump, s.Physics.m_jumpSpeed);
+        s.Await("the own mount", () => s.State == ActionType.MotoReady, 5);
+        s.Await("the ride", () => s.State == ActionType.MountRun, 5);
+        s.Run.Jump();
+        float rising = 0;
+        s.RunUntil(() =>
+        {
+            rising = Math.Max(rising, s.Physics.m_rigid!.Velocity.Y);
+            return false;
+        }, 0.3f);
+        Assert.Equal(ActionType.MountJump, s.State);
+        Assert.InRange(rising, jump - 0.3f, jump);
+    }
+
     public static TheoryData<int, float, float> SpeedSteps => new()
     {
         { 1, 9.5f, 9.5f }, { 2, 9.5f, 10f }, { 2, 10f, 10f }, { 3, 5f, 5f }, { 4, 5f, 6f },

@@ -20,11 +20,20 @@ public class DialogTrigger : Behaviour, ITriggerEnterReceiver
     public void OnTriggerEntered(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Player) return;
-        var ui = UImgr.instance;
-        if (ui == null || ui.currentLevelType == LevelType.Endless) return;
-        if (SelectLevelPanelMgr.LevelProgress != ui.curLevelId + 1) return;
-        int index = GetGuideIndex(ui.curLevelId);
+        int index = GetShownGuideIndex();
         if (index >= 0) GuideMgr.Instance?.ShowGuideWithIndex(index);
+    }
+
+    /// <summary>
+    /// The sequence this volume shows in the level being played, or -1: none in the endless mode,
+    /// in a level that is not the highest unlocked one (a replay) or in a level without one.
+    /// </summary>
+    public static int GetShownGuideIndex()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || ui.currentLevelType == LevelType.Endless) return -1;
+        if (SelectLevelPanelMgr.LevelProgress != ui.curLevelId + 1) return -1;
+        return GetGuideIndex(ui.curLevelId);
     }
 
     /// <summary>The in-road sequence of a level id; -1 for a level without one.</summary>

@@ -19,8 +19,6 @@ public class GuideMgr : Behaviour
 
     private const string CloneSuffix = "(Clone)";
 
-    private static readonly List<TalkContext> NoTalks = new();
-
     /// <summary>The interface steps, in order.</summary>
     public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
 
@@ -168,7 +166,7 @@ public class GuideMgr : Behaviour
     {
         if (!_allFingers.TryGetValue(name, out var finger) || finger.Alive()) return;
         _allFingers.Remove(name);
-        ShowGuideWithTalks(NoTalks, name, _allFingersBtnName.GetValueOrDefault(name, ""), false, false);
+        ShowGuideWithTalks(new List<TalkContext>(), name, _allFingersBtnName.GetValueOrDefault(name, ""), false, false);
     }
 
     private void SaveFingers(string name, SceneObject? finger, string buttonName)
@@ -221,6 +219,24 @@ public class GuideMgr : Behaviour
         }
         Prefs.SetInt(GuideIndexKey, _currentGuideIndex);
         Prefs.Flush();
+    }
+
+    /// <summary>
+    /// Ends the stage from a guided button's own handler: the guide's step listener runs after
+    /// the button's handlers and moves to the next step, so the stage is ended (and stored) at the
+    /// end of the frame, past the step being pressed now: the stored step is the one after the
+    /// stage's last.
+    /// </summary>
+    public void CurStageGuideCompletAfterPress()
+    {
+        if (Owner.ActiveInHierarchy) StartRoutine(EndStageAtEndOfFrame(), nameof(EndStageAtEndOfFrame));
+        else CurStageGuideComplet();
+    }
+
+    private IEnumerator EndStageAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        CurStageGuideComplet();
     }
 
     /// <summary>Shows in-road sequence <paramref name="guideIndex"/> over its panel, forced; its stored talks stay whole.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Game.Frame;
 using Game.Run;
@@ -28,14 +29,14 @@ public partial class FightUIPanelMgr
     private const string OverWallCountRoutine = "SetCountOverWallScore";
 
     // The digit sprites "000" to "009" and the shown percentages "0%" to "100%", made once.
-    private static readonly string[] s_digitSprites = MakeNames(10, i => "00" + i);
-    private static readonly string[] s_percents = MakeNames(101, i => i + "%");
+    private static readonly ImmutableArray<string> s_digitSprites = MakeNames(10, i => "00" + i);
+    private static readonly ImmutableArray<string> s_percents = MakeNames(101, i => i + "%");
 
-    private static string[] MakeNames(int count, Func<int, string> name)
+    private static ImmutableArray<string> MakeNames(int count, Func<int, string> name)
     {
-        var names = new string[count];
-        for (int i = 0; i < count; i++) names[i] = name(i);
-        return names;
+        var names = ImmutableArray.CreateBuilder<string>(count);
+        for (int i = 0; i < count; i++) names.Add(name(i));
+        return names.MoveToImmutable();
     }
 
     /// <summary>The run's score and coins.</summary>

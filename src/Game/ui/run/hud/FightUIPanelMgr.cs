@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Game.Data;
 using Game.Frame;
@@ -343,7 +344,7 @@ public partial class FightUIPanelMgr : UIPanelBase
     /// <summary>The skill button's picture: "PlayerSkill" + role id.</summary>
     public void SetPlayerSkillImg(int playerid) => GameHelper.SetSprite(playerSkillImg, SkillSpriteName(playerid));
 
-    private static readonly string[] s_skillSprites = { "PlayerSkill0", "PlayerSkill1", "PlayerSkill2", "PlayerSkill3" };
+    private static readonly ImmutableArray<string> s_skillSprites = ImmutableArray.Create("PlayerSkill0", "PlayerSkill1", "PlayerSkill2", "PlayerSkill3");
 
     private static string SkillSpriteName(int role) =>
         role >= 0 && role < s_skillSprites.Length ? s_skillSprites[role] : "PlayerSkill" + role.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Game.Frame;
 
 namespace Game.UI.Run;
@@ -129,7 +130,7 @@ public class LastKillPanel : Behaviour
         SetDigit(2, true, skillNum % 10);
     }
 
-    private static readonly string[] DigitSprites = { "000", "001", "002", "003", "004", "005", "006", "007", "008", "009" };
+    private static readonly ImmutableArray<string> DigitSprites = ImmutableArray.Create("000", "001", "002", "003", "004", "005", "006", "007", "008", "009");
 
     private void SetDigit(int index, bool shown, int digit)
     {

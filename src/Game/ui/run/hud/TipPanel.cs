@@ -57,6 +57,14 @@ public class TipPanel : UIPanelBase
         SetPair(soundSwitchImgs, MusicMgr.isSoundOpen);
     }
 
+    // A run's dialog ends with its run (the return to the menu destroys it): its callbacks, the
+    // run's HUD's own, would hold that HUD until the next pause.
+    protected override void OnDestroyed()
+    {
+        yesCallBack = null;
+        noCallBack = null;
+    }
+
     /// <summary>Opens the dialog (the caller has stopped game time); <paramref name="str"/> is not shown.</summary>
     public static void SetOpenSelf(Callback_Void_Void? succ, Callback_Void_Void? lose, string str)
     {

@@ -84,6 +84,34 @@ public class RevivePanelTests
         Assert.DoesNotContain("revivePanel", game.OpenedNames());
     }
 
+    [Fact]
+    public void A_revive_bought_after_a_fatal_pit_leaves_gravity_on_and_the_next_pit_run_into_is_fallen_into()
+    {
+        // Level 1's road: the first pit ends the run, the revive stands the player on the floor
+        // top at the relive point behind the second pit (100 to 104 m), which it runs into.
+        using var game = UIGame.Boot();
+        StartLevel(game);
+        SetCount(ItemID.Coin, 1000);
+        Flags.m_hp = 1;
+        Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 30 * 45));
+        Assert.False(GroundManager.Instance!.isOriginPosRevive);
+        game.Host.RunRealSeconds(0.3f);
+        Tap(game, Panel + "BtnRevive");
+        Assert.True(game.Host.RunUntil(() => Flags.m_hp > 0, 3 * 45));
+        var revivedAt = Player.Owner.Position;
+        Assert.Equal(0f, revivedAt.Y, 3);
+        Assert.True(Player.m_rigid!.UseGravity);
+
+        float lowest = 0;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            if (Player.Owner.Position.Z < 104) lowest = Math.Min(lowest, Player.Owner.Position.Y);
+            return Manager.sheildJumpBtn;
+        }, 5 * 45), "the player ran over the pit");
+        Assert.InRange(Player.Owner.Position.Z, 100f, 104f);
+        Assert.True(lowest < -1, "the player stayed at " + lowest);
+    }
+
     [Theory]
     [InlineData(LevelType.Normal)]
     [InlineData(LevelType.Endless)]

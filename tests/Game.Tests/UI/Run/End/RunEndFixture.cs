@@ -1,3 +1,5 @@
+using Game.Tests.UI.Menu;
+
 namespace Game.Tests.UI.Run;
 
 /// <summary>
@@ -39,10 +41,13 @@ internal static class RunEndFixture
         ui.mountMaxEnergyTimes = 1;
         ui.bossLevel = 0;
         BossDataMgr.instance!.currentBossType = BossType.None;
+        // From a run, the run before stands until the new scene replaces it.
+        var before = GameManager.instance;
         PreGamePanelMgr.SetOpenSelf();
         game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
         Tap(game, PreGame + "BtnStart");
-        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene && GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene
+            && GameManager.instance is { stateBeforeBeginGame: false } run && run != before, 30 * 45));
         Assert.True(FightUIPanelMgr.instance is { Owner.ActiveInHierarchy: true });
     }
 
@@ -59,7 +64,8 @@ internal static class RunEndFixture
             return false;
         }, (int)(seconds * 45) + 1);
 
-    private static void JumpOverPitsAndSteps()
+    /// <summary>One frame of a newcomer's running: a jump where the floor ends just ahead or a step rises ahead, and again at the top while it still does.</summary>
+    public static void JumpOverPitsAndSteps()
     {
         var run = GameManager.instance;
         var player = run?.Player;
@@ -71,6 +77,60 @@ internal static class RunEndFixture
         if (!pit && !step) return;
         bool inAir = state is ActionType.Jump or ActionType.MountJump;
         if (!inAir || (player.m_flags!.m_jumpTimes == 1 && player.m_rigid!.Velocity.Y <= 0)) run!.Jump();
+    }
+
+    /// <summary>Leaves the run for the menu as a player does: the pause, its "back to the menu" and the confirmation; then role select.</summary>
+    public static void LeaveRun(UIGame game)
+    {
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/fightUIPanel(Clone)/BtnPause");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/tipPanel(Clone)/ChildPanel/BtnYes");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Tap(game, "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm");
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
+    }
+
+    /// <summary>From the result through the chest and its popup back to role select, by taps.</summary>
+    public static void ResultToRoleSelect(UIGame game)
+    {
+        var result = SuccessPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
+        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        var chest = TreasureOpenPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
+        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
+        game.Host.RunSeconds(0.5f);
+        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
+    }
+
+    /// <summary>
+    /// Lets role select's return chain play out (the rank change, the tutorial gift, pack offers),
+    /// closing what waits for a press, until role select stands alone.
+    /// </summary>
+    public static void SettleRoleSelect(UIGame game)
+    {
+        var select = SelectRolePanelMgr.instance!;
+        float nextTap = 0;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            var close = GiftPanel.instance is { Owner.ActiveInHierarchy: true } gift ? gift.Owner.Find("ChildPanel/BtnClose")
+                : PackagePanel.instance is { Owner.ActiveInHierarchy: true } pack ? pack.Owner.Find("BtnBack") : null;
+            if (close != null)
+            {
+                if (Clock.UnscaledTime >= nextTap && Shown(close))
+                {
+                    nextTap = Clock.UnscaledTime + 0.5f;
+                    game.Host.Tap(close.Path);
+                }
+                return false;
+            }
+            return !Shown(select.thisPanelBackImg) && !select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))
+                && RankUpgradePanel.instance is not { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null;
+        }, 30 * 45), "role select's return chain did not end");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
     }
 
     /// <summary>A blow no role survives: the player dies where it stands and the revive panel opens at 0.58 of "Dead".</summary>

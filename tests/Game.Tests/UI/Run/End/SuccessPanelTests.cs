@@ -116,9 +116,9 @@ public class SuccessPanelTests
     {
         // Requirement, experience before, total score -> first shown values, last shown, level after, experience after, change, flag pulsed last.
         { 300, 250, 49, new[] { 258, 266 }, 299, 0, 299, RankUpgradType.None, 3 },
-        { 300, 250, 100, new[] { 258 }, 300, 1, 50, RankUpgradType.RankUpgrade, 4 },
+        { 300, 250, 100, new[] { 258 }, 300, 1, 0, RankUpgradType.RankUpgrade, 4 },
         { 300, 0, 50, new[] { 8, 16 }, 50, 0, 50, RankUpgradType.None, 1 },
-        { 1500, 0, 2000, new[] { 15, 30 }, 1500, 1, 500, RankUpgradType.RankUpgrade, 4 },
+        { 1500, 0, 2000, new[] { 15, 30 }, 1500, 1, 0, RankUpgradType.RankUpgrade, 4 },
         { 300, 90, 20, new[] { 98, 106 }, 110, 0, 110, RankUpgradType.StageUpgrade, 2 },
         // A requirement 3 does not divide: 99 of 100 is not three thirds, so the next rank's badge does not pulse.
         { 100, 95, 4, new[] { 99 }, 99, 0, 99, RankUpgradType.None, 3 },
@@ -153,6 +153,29 @@ public class SuccessPanelTests
         Assert.True(result.curRankImgs[0].ActiveSelf);
         Assert.True(result.nextRankImgs[0].ActiveSelf);
         Assert.Equal(1, result.curRankImgs.Count(i => i.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_rank_risen_on_the_shipped_requirements_starts_at_0_so_the_next_result_with_no_score_raises_nothing()
+    {
+        // Rank 0 leaves at 15000, rank 1 at 36000: a score that passes both requirements together.
+        using var game = UIGame.Boot();
+        var rank = RankDataMgr.instance!;
+        rank.curRankExp = 14000;
+        rank.curRankStage = rank.GetRankStage(14000);
+        StartLevel(game);
+        SetPlainRun(game, 40000);
+        var result = Settle(game);
+        Assert.Equal("15000/15000", result.rankSchduleText!.Value);
+        Assert.Equal((1, 0, 3, RankUpgradType.RankUpgrade), (rank.curRankLevel, rank.curRankExp, rank.curRankStage, rank.rankUpgradeType));
+
+        ResultToRoleSelect(game);
+        SettleRoleSelect(game);
+        StartLevel(game);
+        SetPlainRun(game, 0);
+        result = Settle(game);
+        Assert.Equal("0/36000", result.rankSchduleText!.Value);
+        Assert.Equal((1, 0, 3, RankUpgradType.None), (rank.curRankLevel, rank.curRankExp, rank.curRankStage, rank.rankUpgradeType));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Game.Tests.Run;
+using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI.Run;
 
@@ -64,5 +65,53 @@ public class GuideRoadTests
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
         // The stored sequence stays whole for the next showing.
         Assert.Equal(2, guide._guideContxetsInGame[0]._talks.Count);
+    }
+
+    [Fact]
+    public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
+    {
+        // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
+        using var game = UIGame.Boot();
+        SetProgress(1);
+        TrainSelectLevelPanel.SetOpenSelf();
+        game.Host.RunFrame();
+        game.TapButton(EquipmentFixture.TrainingMap + "/Level26");
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false } && FightUIPanelMgr.instance != null, 30 * 45));
+        var player = GameManager.instance!.Player!;
+        var guide = GuideMgr.Instance!;
+        float control = Objects.FindAllOfType<RoadGuideControlTrigger>().Min(t => t.Owner.Position.Z);
+        // The opening talk still stops time until it is read; past the control volume the run goes on.
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            if (Clock.TimeScale == 0 && GuideTaps.Overlay(FightUIPanelMgr.instance!.Owner) is { } talk && GuideTaps.Talking(talk))
+                GuideTaps.TapThrough(game.Host, talk);
+            return player.Owner.Position.Z > control + 2;
+        }, 40 * 45));
+        Assert.False(guide._disControl);
+        Assert.Equal(1f, Clock.TimeScale);
+        JumpByTap(game, player);
+
+        // The pause is not refused: the player leaves for the menu and plays level 1 with its controls.
+        RunEndFixture.LeaveRun(game);
+        RunEndFixture.StartLevel(game);
+        JumpByTap(game, GameManager.instance!.Player!);
+    }
+
+    private static void JumpByTap(UIGame game, PlayerControl player)
+    {
+        Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Run, 5 * 45));
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Jump, 10), "the jump was dropped");
+    }
+
+    [Fact]
+    public void Every_run_begins_with_the_controls_given_to_the_player()
+    {
+        using var game = UIGame.Boot();
+        GuideMgr.Instance!._disControl = true;
+        RunEndFixture.StartLevel(game);
+        Assert.False(GuideMgr.Instance._disControl);
+        JumpByTap(game, GameManager.instance!.Player!);
     }
 }

@@ -90,18 +90,5 @@ public class GuideScriptTests
         Assert.Equal(6, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
     }
 
-    // From the result through the chest and its popup back to role select.
-    private static void BackToRoleSelect(UIGame game)
-    {
-        var result = SuccessPanel.instance!;
-        Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
-        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
-        var chest = TreasureOpenPanel.instance!;
-        Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
-        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
-        Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
-        game.Host.RunSeconds(0.5f);
-        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
-        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
-    }
+    private static void BackToRoleSelect(UIGame game) => RunEndFixture.ResultToRoleSelect(game);
 }

@@ -51,6 +51,35 @@ public class GuideStepTests
     }
 
     [Fact]
+    public void The_first_endless_start_stores_the_step_after_its_stage_so_after_a_restart_no_pre_game_panel_shows_an_overlay()
+    {
+        // The tutorial and levels 1 to 3 won: the interface guide is back for the endless stage.
+        using var game = UIGame.Boot();
+        GuideRoadTests.SetProgress(4);
+        UImgr.isNeedUIGuide = true;
+        Prefs.SetInt(GuideMgr.GuideIndexKey, 10);
+        Guide._currentGuideIndex = 10;
+        var select = game.StartToRoleSelect();
+        game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, 10)._contanier!.Path);
+        game.TapButton(GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 11)._contanier!.Path);
+        var start = GuideTaps.ReadStep(game.Host, PreGamePanelMgr.instance!.Owner, 12);
+        game.TapButton(start._contanier!.Path);
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false } && LoadingPanelMgr.instance == null, 30 * 45));
+        Assert.Equal((13, 13), (Guide._currentGuideIndex, StoredStep));
+
+        game.Restart();
+        select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnEndlessMode");
+        game.Host.RunSeconds(1);
+        game.TapButton("UImgr/otherUpgradePanel(Clone)/BtnNext");
+        game.Host.RunSeconds(1);
+        var pregame = PreGamePanelMgr.instance!;
+        Assert.True(pregame.Owner.ActiveInHierarchy);
+        Assert.Empty(GuideTaps.Overlays(pregame.Owner));
+        Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_scene_change_lets_go_of_a_destroyed_panel_and_finger_yet_the_guide_knows_the_panel_and_gives_its_finger_back()
     {
         using var game = UIGame.Boot();

@@ -44,6 +44,15 @@ public class DialogTests
     }
 
     [Fact]
+    public void A_run_left_by_the_pause_leaves_no_callback_of_its_HUD_to_the_next_run_s_dialog()
+    {
+        using var game = UIGame.Boot();
+        RunEndFixture.StartLevel(game);
+        RunEndFixture.LeaveRun(game);
+        Assert.Equal((null, null), (TipPanel.yesCallBack, TipPanel.noCallBack));
+    }
+
+    [Fact]
     public void Confirm_runs_its_callback_once_and_a_second_press_inside_the_click_gate_is_ignored()
     {
         using var game = UIGame.Boot();

@@ -1,25 +1,5 @@
 namespace Game.Tests.UI;
 
-/// <summary>Counts the exit dialogs the game asks the platform for.</summary>
-internal sealed class ExitDialogProbe : KivSDKInstance
-{
-    public int Count;
-
-    public override void ExitGame() => Count++;
-}
-
-/// <summary>A panel made by the tests, which counts how often its exit ran.</summary>
-internal sealed class ProbePanel : UIPanelBase
-{
-    public int Exits;
-
-    public void SetExitSelf()
-    {
-        Exits++;
-        Owner.SetActive(false);
-    }
-}
-
 /// <summary>The game booted from its start-up scene up to the title, with the phone simulated.</summary>
 internal sealed class UIGame : IDisposable
 {

@@ -1,0 +1,68 @@
+using System.Collections.Immutable;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Game.Tests.Frame;
+
+/// <summary>
+/// The game's static fields hold nothing a run or an instance writes: state that lives as long as
+/// the process lives in the per-runtime store (<see cref="ProcessLocal{T}"/>, under
+/// <see cref="SingleInstance{T}"/> too), so a test's runtime, or a run after another, starts from
+/// the initial values. A static field that could hold state otherwise fails here, unless it is
+/// one of the few deliberate exceptions below.
+/// </summary>
+public class StaticStateTests
+{
+    /// <summary>Static fields whose values are mutable in kind, with why they are safe.</summary>
+    private static readonly Dictionary<string, string> Exceptions = new()
+    {
+        ["Game.Store.KivMD5Code.s_strictUtf8"] = "the strict decoder of the stored texts: an encoding whose fallbacks are never set",
+        ["Game.Ads.VideoEvents.VideoThresholds"] = "a table of constant view counts, only read",
+        ["Game.Ads.VideoEvents.FacebookThresholds"] = "a table of constant view counts, only read",
+        ["Game.UI.Menu.OtherUpgradePanel.EntranceOrder"] = "a table of constant panel indexes, only read",
+        ["Game.UI.Menu.OtherUpgradePanel.PackOfferTexts"] = "a table of constant texts, only read",
+        ["Game.UI.Menu.CameraMgr.TrackTable"] = "the showcase's constant track table, only read",
+    };
+
+    [Fact]
+    public void No_static_field_of_the_game_holds_mutable_state_outside_the_per_runtime_store()
+    {
+        var found = new List<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        {
+            // The compiler's own caches of lambdas and method groups, and its constant data.
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.StartsWith('<')) continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsLiteral) continue;
+                string name = type.FullName + "." + field.Name;
+                if (!field.IsInitOnly) found.Add(name + " (writable)");
+                else if (!Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)))
+                    found.Add(name + " (" + field.FieldType.Name + ")");
+            }
+        }
+        var unexcepted = found.Where(f => !Exceptions.ContainsKey(f[..f.IndexOf(' ')])).ToList();
+        Assert.True(unexcepted.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", unexcepted));
+        // An exception whose field has gone or become immutable goes from the list too.
+        Assert.Equal(Exceptions.Keys.Order(), found.Select(f => f[..f.IndexOf(' ')]).Where(Exceptions.ContainsKey).Order());
+    }
+
+    // A value nothing can change: plain values, texts, delegates, locks, empty arrays, immutable
+    // collections of such, structs made of such, and the per-runtime store itself.
+    private static bool Immutable(Type type, object? value)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return true;
+        if (type == typeof(object) || type == typeof(Lock)) return true;
+        if (typeof(Delegate).IsAssignableFrom(type)) return true;
+        if (type.IsArray) return value is Array { Length: 0 };
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(ProcessLocal<>)) return true;
+            if (definition == typeof(ImmutableArray<>)) return Immutable(type.GetGenericArguments()[0], null);
+        }
+        if (type.IsValueType)
+            return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => Immutable(f.FieldType, null));
+        return false;
+    }
+}
