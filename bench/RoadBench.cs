@@ -6,9 +6,8 @@ namespace Bench;
 /// <summary>
 /// Road streaming in a normal level's fight with the shipped segments: the player enters the
 /// next segment, so one segment is created and one trimmed while ten wait ahead. One operation
-/// is one segment entered (two frames). Each iteration plays a road of its own from the start,
-/// after the first segments of every theme were built once, so that no iteration runs off the
-/// road's end.
+/// is one segment entered (two frames). Each iteration plays a road of its own from its start,
+/// warmed by 50 segments entered, so that no iteration runs off the road's end.
 /// </summary>
 [InvocationCount(Segments)]
 public class RoadBench

@@ -10,7 +10,8 @@ namespace Bench;
 /// <summary>
 /// A normal level's fight on the shipped segments for the road benchmarks: the run and road
 /// managers and a kinematic player on a fresh runtime, a road of the given number of segments
-/// (themes 2 to 8 in turn) built and its look-ahead loaded, the player on the first segment.
+/// (the Forest theme's segments 2 to 8 in turn) built and its look-ahead loaded, the player on the
+/// first segment.
 /// </summary>
 internal sealed class RoadScene : IDisposable
 {
