@@ -116,25 +116,33 @@ public class ProcessLocalTests
                 if (s_count.Value != -1 || s_names.Value.Count != 0) Interlocked.Increment(ref wrong);
                 Interlocked.Increment(ref reads);
             }
-        });
+        }) { IsBackground = true };
         other.Start();
         ready.Wait();
 
         // The window runs frames until the second runtime has read many times during it, so that
         // its reads fall between this runtime's however the threads are scheduled.
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        long readsBefore = Interlocked.Read(ref reads);
-        int frames = 0;
-        long before = AllocatedBytes.Start();
-        while ((frames < 200 || Interlocked.Read(ref reads) - readsBefore < otherReads) && limit.Elapsed.TotalSeconds < 30)
+        long allocated, readsDuring;
+        try
         {
-            host.RunFrame();
-            frames++;
+            var limit = System.Diagnostics.Stopwatch.StartNew();
+            long readsBefore = Interlocked.Read(ref reads);
+            int frames = 0;
+            long before = AllocatedBytes.Start();
+            while ((frames < 200 || Interlocked.Read(ref reads) - readsBefore < otherReads) && limit.Elapsed.TotalSeconds < 30)
+            {
+                host.RunFrame();
+                frames++;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            readsDuring = Interlocked.Read(ref reads) - readsBefore;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        long readsDuring = Interlocked.Read(ref reads) - readsBefore;
-        Volatile.Write(ref stop, true);
-        other.Join();
+        finally
+        {
+            // A frame that throws must not leave the reader spinning.
+            Volatile.Write(ref stop, true);
+            other.Join();
+        }
 
         Assert.True(readsDuring >= otherReads, $"the second runtime read {readsDuring} times during the window");
         Assert.Equal(0, allocated);
