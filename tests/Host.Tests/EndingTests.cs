@@ -43,16 +43,50 @@ public sealed class EndingTests : IDisposable
         AssertPlanEndsThere(run, at);
     }
 
-    // A profile whose preference file was cut in half (Profiles/README.md) resumes with the
-    // tutorial guide over role select, taking every tap. The bound is far off: the host must end
-    // long before it.
+    // A cover laid over role select as it first opens takes every tap. The bound is far off: the
+    // host must end long before it.
     [Fact]
     public void A_screen_that_takes_every_tap_ends_the_plan_with_an_error_line_naming_what_is_left()
     {
-        var run = HostRun.Of("--profile", Fixture("half-truncated-after-140-s"), "--seconds", "3000");
+        bool covered = false;
+        var run = HostRun.Of(line =>
+        {
+            if (covered || !line.Contains("role select panel (selectRolePanel) opened", StringComparison.Ordinal)) return;
+            var cover = new SceneObject("CoverOverRoleSelect", Game.UI.Menu.SelectRolePanelMgr.instance!.Owner);
+            cover.Add<Engine.UI.RectTransform>().StretchToParent();
+            // Over the tutorial guide's lifted button too.
+            var canvas = cover.Add<Engine.UI.Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = Game.UI.Run.GuideUI.LiftedSortingOrder + 1;
+            cover.Add<Engine.UI.Image>();
+            covered = true;
+        }, "--seconds", "3000");
+        Assert.True(covered, "role select never opened");
         int at = Array.FindIndex(run.OutputLines, l => Regex.IsMatch(l, @"^error \[\d+\.\d\d s\] autopilot: nothing to do for 90 s, with training level 1 still to play$"));
         Assert.True(at >= 0, string.Join("\n", run.OutputLines[^6..]));
         AssertPlanEndsThere(run, at);
+    }
+
+    // Cut in half on the second training's result (Profiles/README.md), the profile lost its
+    // tutorial stage and level progress (read as a fresh tutorial) and kept the guide's step of
+    // the map's first level, whose button role select hides in the tutorial: the step gives way to
+    // the stage, with an error line, and the session plays the tutorial from its start and the
+    // levels to the end of its plan. With the step as stored, the guide's overlay covered role
+    // select and took every tap.
+    [Fact]
+    public void A_profile_damaged_in_the_tutorial_plays_the_tutorial_on_from_its_stage_to_the_end_of_its_plan()
+    {
+        var run = HostRun.Of("--profile", Fixture("half-truncated-after-140-s"), "--seconds", "3000");
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Contains(lines, l => l.Contains("error tutorial: the stored guide step \"guideIndex\" 6 (selectRolePanel \"BtnSelectLevelMode\", a step of the map's first level) does not go with the stage \"guideIndex\" (the first training) and the level progress 26; the profile was damaged: the stage holds and the guide starts again at step 0 (selectRolePanel \"BtnTrainModeBig\", a step of the first training)", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("autopilot: nothing to do", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("] result: training level 1 won, ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("] result: training level 2 won, ", StringComparison.Ordinal));
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, run.StarsWon().Keys.Order());
+        Assert.Contains("] result: level 5 won, ", lines[^5]);
+        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
     }
 
     // Cut in half after level 2 was won, the profile lost its tutorial stage (read as the first

@@ -1,5 +1,6 @@
 using Game.Data;
 using Game.Store;
+using Game.UI.Run;
 
 namespace Game.UI;
 
@@ -168,8 +169,9 @@ public partial class UImgr
     /// <summary>
     /// The level-progress set-up at start: every level opened when so saved (the tutorial then
     /// counts as done), a tutorial stage that the level progress contradicts reconciled with it,
-    /// the first training level put in play on a fresh install, the chosen level set to the last
-    /// open one, and the rank remembered for the next run's result.
+    /// the first training level put in play on a fresh install, the guide's stored step
+    /// reconciled with the stage, the chosen level set to the last open one, and the rank
+    /// remembered for the next run's result.
     /// </summary>
     public void SetInitDatas()
     {
@@ -189,6 +191,8 @@ public partial class UImgr
         {
             SetReconcileTutorialStage(progress);
         }
+        // The guide's stored step gives way to the stage it contradicts; with every level open the guide never shows.
+        if (!unlockAllLevel) GuideMgr.Instance?.SetReconcileStep((GuideIndex)guideIndex, LevelProgress(store), isFirstEnterEndlessMode);
         curLevelId = LevelProgress(store) - 1;
         Log.Debug("curLevelId:" + curLevelId);
         var rank = RankDataMgr.instance;
@@ -218,10 +222,11 @@ public partial class UImgr
         guideIndex = (int)GuideIndex.None;
     }
 
-    private static string StageName(int stage) => stage switch
+    internal static string StageName(int stage) => stage switch
     {
         (int)GuideIndex.FirstStep => "the first training",
         (int)GuideIndex.SecondStep => "the second training",
+        (int)GuideIndex.None => "the tutorial finished",
         _ => "unknown stage " + stage,
     };
 

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Tests.UI;
 
 namespace Game.Tests.Run;
 
@@ -24,7 +25,7 @@ internal sealed partial class RunWorldBuilder
         SimPhone.Install(host.Runtime);
         GameContent.Register(host.Runtime);
         Assert.True(host.Boot(GameInfo.StartupScene));
-        UImgr.guideIndex = (int)GuideIndex.None;
+        UIGame.FinishTutorial(uiGuideRests: false);
         UImgr.instance!.beHasShowBanHao = false;
         UImgr.instance.isFirstLoginGame = false;
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));

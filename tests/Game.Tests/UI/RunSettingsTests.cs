@@ -107,6 +107,8 @@ public class RunSettingsTests
         using var game = UIGame.Boot();
         Give(ItemID.Level, progress - KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
         UImgr.guideIndex = (int)stored;
+        // The guide's step is the one the stage as it reads goes with: only the stage was damaged.
+        Prefs.SetInt(GuideMgr.GuideIndexKey, reads switch { GuideIndex.FirstStep => 0, GuideIndex.SecondStep => GuideMgr.SecondTrainingSteps, _ => GuideMgr.EndlessSteps });
         if (damaged != null)
             game.Host.ExpectLog("tutorial: the stored stage \"guideIndex\" (" + damaged + ") says the tutorial is under way, but the level progress "
                 + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");

@@ -42,18 +42,25 @@ internal sealed class UIGame : IDisposable
     {
         GameContent.Register(Host.Runtime);
         Assert.True(Host.Boot(GameInfo.StartupScene));
-        if (tutorialDone)
-        {
-            // Finished, and past the first level, so the interface guide rests.
-            UImgr.guideIndex = (int)GuideIndex.None;
-            UImgr.isNeedUIGuide = false;
-        }
+        if (tutorialDone) FinishTutorial();
         if (!titlePopups)
         {
             UImgr.instance!.beHasShowBanHao = false;
             UImgr.instance.isFirstLoginGame = false;
         }
         Assert.True(Host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
+    }
+
+    /// <summary>
+    /// Stores the tutorial finished and the first level won, so the interface guide rests: the
+    /// stage, the guide's step that goes with it (the endless mode's first) and the guide's switch.
+    /// </summary>
+    public static void FinishTutorial(bool uiGuideRests = true)
+    {
+        UImgr.guideIndex = (int)GuideIndex.None;
+        if (uiGuideRests) UImgr.isNeedUIGuide = false;
+        Prefs.SetInt(GuideMgr.GuideIndexKey, GuideMgr.EndlessSteps);
+        if (SingleInstance<GuideMgr>.Value is { } guide) guide._currentGuideIndex = GuideMgr.EndlessSteps;
     }
 
     /// <summary>Replaces the platform's exit dialog by a counter.</summary>

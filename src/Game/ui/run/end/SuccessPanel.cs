@@ -117,25 +117,33 @@ public class SuccessPanel : UIPanelBase
             if (ui.isPushGiftP) PackagePanel.SetOpenSelf(PushGiftPackage);
         }
         bool endless = ui.currentLevelType == LevelType.Endless;
-        SetUp(ui);
-        if (ui.curLevelId == ui.passLevelNum)
+        // One write: the coins, the passed levels, the tutorial stage and the guide's step, the
+        // level progress, the stars, the best score and the rank reach the file together. Written
+        // one by one, a process ended between two of them kept the coins of a level it did not
+        // count as won, or a stage that the progress contradicts (a second training's stage
+        // beside the first training's progress ends the tutorial with no level open).
+        using (KivPlayerUtils.SaveTogether())
         {
-            ui.passLevelNum++;
-            ui.SetPassLevelNum();
+            SetUp(ui);
+            if (ui.curLevelId == ui.passLevelNum)
+            {
+                ui.passLevelNum++;
+                ui.SetPassLevelNum();
+            }
+            if (endless)
+            {
+                SetSettleBestScore();
+            }
+            else
+            {
+                RevivePanel.SendPlayLog(win: true, ui);
+                SetLevelProgress(ui);
+                LevelStarDataMgr.instance?.SetJudgeLevelStar(score);
+            }
+            SetSettleRank(ui);
+            // The plain store holds the passed-level count, which asks for no flush of its own.
+            KivPlayerUtils.Save();
         }
-        if (endless)
-        {
-            SetSettleBestScore();
-        }
-        else
-        {
-            RevivePanel.SendPlayLog(win: true, ui);
-            SetLevelProgress(ui);
-            LevelStarDataMgr.instance?.SetJudgeLevelStar(score);
-        }
-        SetSettleRank(ui);
-        // The plain store holds the passed-level count: everything settled reaches the file now.
-        KivPlayerUtils.Save();
         GameHelper.SetActiveSafely(endless ? fightAccountPanel : accountStarPanel, true);
         QRNSDK.ShowAdAndVideo(AdPosition, s_ignoreAdvert);
     }

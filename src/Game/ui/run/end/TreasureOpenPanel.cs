@@ -286,16 +286,20 @@ public class TreasureOpenPanel : UIPanelBase
         };
         int granted = 0;
         var awards = LevelAwardDataMgr.instance;
-        for (int i = 0; i < count && awards != null; i++)
+        // The chest's awards reach the file together: a process ended while it paid keeps all or none of them.
+        using (KivPlayerUtils.SaveTogether())
         {
-            var award = awards.GetAwardItem();
-            // An exhausted or empty table yields an empty award: nothing to grant.
-            if (award.itemId <= 0) continue;
-            int amount = Math.Max(1, award.awardCount + Rng.Range(-1, 2));
-            if (ui != null) ui.autoBackToMainCity = true;
-            GainThingPanel.SetOpenSelf(award.itemId, amount, false);
-            KivItemManager.Instance.AddItem(award.itemId, amount);
-            granted++;
+            for (int i = 0; i < count && awards != null; i++)
+            {
+                var award = awards.GetAwardItem();
+                // An exhausted or empty table yields an empty award: nothing to grant.
+                if (award.itemId <= 0) continue;
+                int amount = Math.Max(1, award.awardCount + Rng.Range(-1, 2));
+                if (ui != null) ui.autoBackToMainCity = true;
+                GainThingPanel.SetOpenSelf(award.itemId, amount, false);
+                KivItemManager.Instance.AddItem(award.itemId, amount);
+                granted++;
+            }
         }
         // Nothing shown means no popup to close: the way back shows instead.
         if (granted == 0) GameHelper.SetActiveSafely(btnBackToMainCity, true);

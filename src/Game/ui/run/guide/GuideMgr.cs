@@ -17,6 +17,12 @@ public class GuideMgr : Behaviour
     /// <summary>The interface step's key in the plain preference store (the tutorial stage of the same name is encoded).</summary>
     public const string GuideIndexKey = "guideIndex";
 
+    /// <summary>
+    /// Where the parts of the interface steps begin: the second training's, the map's first
+    /// level's (once the tutorial is over) and the endless mode's; the first training's begin at 0.
+    /// </summary>
+    public const int SecondTrainingSteps = 3, FirstLevelSteps = 6, EndlessSteps = 10;
+
     private const string CloneSuffix = "(Clone)";
 
     /// <summary>The interface steps, in order.</summary>
@@ -189,6 +195,41 @@ public class GuideMgr : Behaviour
         overlay.LocalScale = Vector3.One;
         overlay.SetActive(true);
         return overlay.Get<GuideUI>();
+    }
+
+    /// <summary>
+    /// At start, once the tutorial stage agrees with the level progress: a stored step of the other
+    /// side of the tutorial's end than the stage (a step of the map's levels or the endless mode
+    /// during a training, a training's step after the tutorial), or no step at all, comes from a
+    /// damaged profile. It would point at a role-select button the stage hides, and its forced
+    /// overlay would take every tap; so it gives way to the stage, with an error line: the guide
+    /// starts again at the first step of the stage's part, and that step is stored. A step on the
+    /// stage's own side is left as stored.
+    /// </summary>
+    public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered)
+    {
+        int step = _currentGuideIndex;
+        bool training = stage != GuideIndex.None;
+        bool known = step >= 0 && step <= _guideContexts.Length;
+        if (known && (training ? step < FirstLevelSteps : step >= FirstLevelSteps)) return;
+        int start = training
+            ? stage == GuideIndex.SecondStep ? SecondTrainingSteps : 0
+            : endlessEntered ? _guideContexts.Length : progress > 1 ? EndlessSteps : FirstLevelSteps;
+        Log.Error("tutorial: the stored guide step \"" + GuideIndexKey + "\" " + step + " (" + DescribeStep(step) + ") does not go with the stage \""
+            + UImgr.KeyGuideIndex + "\" (" + UImgr.StageName((int)stage) + ") and the level progress " + progress
+            + "; the profile was damaged: the stage holds and the guide starts again at step " + start + " (" + DescribeStep(start) + ")");
+        _currentGuideIndex = start;
+        Prefs.SetInt(GuideIndexKey, start);
+        Prefs.Flush();
+    }
+
+    private string DescribeStep(int step)
+    {
+        if (step == _guideContexts.Length) return "past the last step";
+        if (step < 0 || step > _guideContexts.Length) return "no step of the guide";
+        var context = _guideContexts[step];
+        return context._panelName + " \"" + context._buttonName + "\", a step of " + (step < SecondTrainingSteps ? "the first training"
+            : step < FirstLevelSteps ? "the second training" : step < EndlessSteps ? "the map's first level" : "the endless mode");
     }
 
     /// <summary>The current interface step (the equipment panel points its own finger up to step 5).</summary>

@@ -90,7 +90,7 @@ public class TitlePanelTests
         global::Content.GameContent.Register(host.Runtime);
         host.Boot(GameInfo.StartupScene);
         UImgr.instance!.isShowBanHao = false;
-        if (tutorialDone) UImgr.guideIndex = (int)GuideIndex.None;
+        if (tutorialDone) UIGame.FinishTutorial(uiGuideRests: false);
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null, 200));
         host.RunSeconds(0.95f);
         Assert.Null(SevenDaysAwardPanel.instance);

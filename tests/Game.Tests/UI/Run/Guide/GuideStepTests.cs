@@ -79,6 +79,49 @@ public class GuideStepTests
         Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o.Owner.ActiveInHierarchy);
     }
 
+    [Theory]
+    // The tutorial stage, the level progress, whether the endless mode was entered, the stored step -> the step the guide starts at (null: as stored).
+    [InlineData(GuideIndex.FirstStep, 26, false, 6, 0)]      // a step of the map beside the first training: a cut profile
+    [InlineData(GuideIndex.FirstStep, 26, false, 10, 0)]
+    [InlineData(GuideIndex.SecondStep, 27, false, 6, 3)]
+    [InlineData(GuideIndex.FirstStep, 26, false, -3, 0)]     // no step at all
+    [InlineData(GuideIndex.None, 1, false, 0, 6)]            // a training's step after the tutorial
+    [InlineData(GuideIndex.None, 4, false, 3, 10)]
+    [InlineData(GuideIndex.None, 4, true, 0, 13)]
+    [InlineData(GuideIndex.None, 4, false, 99, 10)]
+    [InlineData(GuideIndex.FirstStep, 26, false, 0, null)]   // consistent profiles read as stored
+    [InlineData(GuideIndex.SecondStep, 27, false, 5, null)]  // the first training won after a loss had walked on
+    [InlineData(GuideIndex.None, 1, false, 6, null)]
+    [InlineData(GuideIndex.None, 4, true, 13, null)]
+    public void A_stored_step_on_the_other_side_of_the_tutorials_end_than_the_stage_gives_way_to_the_stage_so_role_select_takes_taps(
+        GuideIndex stage, int progress, bool endlessEntered, int stored, int? startsAt)
+    {
+        using var game = UIGame.Boot();
+        GuideRoadTests.SetProgress(progress);
+        UImgr.guideIndex = (int)stage;
+        UImgr.isNeedUIGuide = true;
+        UImgr.isFirstEnterEndlessMode = endlessEntered;
+        Prefs.SetInt(GuideMgr.GuideIndexKey, stored);
+        if (startsAt is int start)
+            game.Host.ExpectLogPattern("^tutorial: the stored guide step \"guideIndex\" " + stored + " \\(.*\\) does not go with the stage .*; " +
+                "the profile was damaged: the stage holds and the guide starts again at step " + start + " ");
+        game.Restart();
+        int step = startsAt ?? stored;
+        Assert.Equal((step, step), (Guide._currentGuideIndex, StoredStep));
+        Assert.Equal(startsAt == null ? 0 : 1, game.Host.Log.Errors.Count());
+
+        // Role select shows the step where it points at a button that shows, and its button takes the tap.
+        var select = game.StartToRoleSelect();
+        if (step < Guide._guideContexts.Length && Guide._guideContexts[step]._panelName == "selectRolePanel")
+            game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, step)._contanier!.Path);
+        else
+            Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o._blackBackground!.Owner.ActiveInHierarchy);
+
+        // The step given way to was stored: the next start reads it without a word.
+        game.Restart();
+        Assert.Equal(startsAt == null ? 0 : 1, game.Host.Log.Errors.Count());
+    }
+
     [Fact]
     public void A_scene_change_lets_go_of_a_destroyed_panel_and_finger_yet_the_guide_knows_the_panel_and_gives_its_finger_back()
     {
