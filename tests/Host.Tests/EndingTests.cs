@@ -84,8 +84,8 @@ public sealed class EndingTests : IDisposable
         Assert.Contains(lines, l => l.Contains("] result: training level 1 won, ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("] result: training level 2 won, ", StringComparison.Ordinal));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, run.StarsWon().Keys.Order());
-        Assert.Contains("] result: level 5 won, ", lines[^5]);
-        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        int result = AssertPlayedOutAfterLastResult(lines);
+        Assert.Contains("] result: level 5 won, ", lines[result]);
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
     }
 
