@@ -20,6 +20,8 @@ internal sealed record RoadTally
     public int Accelerators { get; init; }
     public int Walls { get; init; }
     public int GreenBoxes { get; init; }
+
+    /// <summary>Coins to pick up (a green box's coins fly to the HUD and are not picked up).</summary>
     public int Coins { get; init; }
 
     /// <summary>Road missiles a wake trigger starts (one no trigger wakes never flies).</summary>
@@ -55,7 +57,7 @@ internal sealed record RoadTally
                 if (thing.Get<ShowSomeThingTriggerController>()?.targetObj?.Get<Coin>() is { m_bonusType: BonusType.Star }) stars++;
                 foreach (var enemy in thing.GetAllInChildren<NormalEnemyController>(includeInactive: true))
                 {
-                    if (enemy is GreenBox) { boxes++; coins += GreenBox.Coins; }
+                    if (enemy is GreenBox) boxes++;
                     else if (enemy.Owner.Layer == GameLayers.Monster) kills++;
                 }
                 bounce += thing.GetAllInChildren<BounceSpring>(includeInactive: true).Count;
