@@ -7,15 +7,15 @@ namespace Content;
 /// that starts a missile or a lightning ball (<see cref="TriggerParentController"/>, its target
 /// named by the segment's "at … target" line), the show-ahead trigger that shows a thing 13 ahead
 /// of the player (<see cref="ShowSomeThingTriggerController"/>; by default a red star that goes
-/// back to the pool when missed) and the tutorial's skill-button trigger
-/// (<see cref="TriggerGuideSkillController"/>). Each is a volume across the road on "Default",
-/// 6 wide, 4 high and 1 deep, standing on its floor.
+/// back to the pool when missed). Each is a volume across the road on "Default", 6 wide, 4 high
+/// and 1 deep, standing on its floor. The skill-button trigger
+/// (<see cref="TriggerGuideSkillController"/>) is the tutorial's skill lesson volume, which
+/// points at the button it brings in (GuidePrefabs).
 /// </summary>
 internal static class RoadTriggerPrefabs
 {
     public const string WakeTriggerPath = RoadContent.UtilsFolder + "WakeTrigger";
     public const string ShowAheadTriggerPath = RoadContent.UtilsFolder + "ShowAheadTrigger";
-    public const string SkillButtonTriggerPath = RoadContent.UtilsFolder + "SkillButtonTrigger";
 
     /// <summary>What a show-ahead trigger shows unless its segment says otherwise: a red star that hides itself when missed.</summary>
     public const string StarAheadPath = ItemContent.ItemFolder + "StarAhead";
@@ -36,13 +36,6 @@ internal static class RoadTriggerPrefabs
     {
         var root = Volume("ShowAheadTrigger");
         root.Add<ShowSomeThingTriggerController>().targetObj = Resources.LoadTemplate(StarAheadPath);
-        return root;
-    }
-
-    public static SceneObject SkillButtonTrigger()
-    {
-        var root = Volume("SkillButtonTrigger");
-        root.Add<TriggerGuideSkillController>();
         return root;
     }
 

@@ -30,7 +30,6 @@ internal static class RunStretchContent
         assets.RegisterTemplate(RoadTriggerPrefabs.WakeTriggerPath, RoadTriggerPrefabs.WakeTrigger);
         assets.RegisterTemplate(RoadTriggerPrefabs.StarAheadPath, RoadTriggerPrefabs.StarAhead);
         assets.RegisterTemplate(RoadTriggerPrefabs.ShowAheadTriggerPath, RoadTriggerPrefabs.ShowAheadTrigger);
-        assets.RegisterTemplate(RoadTriggerPrefabs.SkillButtonTriggerPath, RoadTriggerPrefabs.SkillButtonTrigger);
         assets.RegisterTemplate(InterfaceContent.PanelFolder + nameof(UImgr.UIPanels.trailRolePanel), TrialRolePrefabs.TrailRolePanel);
 
         for (int role = 0; role < SkillPrefabs.SkillObjectRoles; role++)
