@@ -122,7 +122,10 @@ public class ShippedTablesTests
         foreach (var r in WingDataMgr.instance!.allWingProperties.Values) Rising(Factored(r.wingPower), r.wingName);
         foreach (var r in WeaponDataMgr.instance!.allWeaponProperties.Values) Rising(r.weaponPower.Select(p => (float)p), r.weaponName);
         var stars = LevelStarDataMgr.instance!.allLevelStarInfo;
-        Rising(stars.Take(25).Select(s => (float)s.firstStarStandar), "star thresholds");
+        // The thresholds follow the roads (Run/Road's star test): within each of the first four
+        // chapters the normal levels' roads, and so their thresholds, grow; a boss level's follow its boss.
+        for (int chapter = 0; chapter < 4; chapter++)
+            Rising(stars.Skip(chapter * 5).Take(4).Select(s => (float)s.firstStarStandar), "star thresholds of chapter " + (chapter + 1));
         Assert.All(stars, s => Assert.True(s.firstStarStandar < s.secondStarStandar && s.secondStarStandar < s.thirdStarStandar));
         foreach (var b in BossDataMgr.instance!.allBossDatas.Values)
         {
