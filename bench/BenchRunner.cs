@@ -1,26 +1,53 @@
+using BenchmarkDotNet.Running;
+
 namespace Bench;
 
-/// <summary>Runs the benchmarks and prints their figures.</summary>
+/// <summary>
+/// Runs the benchmarks chosen by the one selector on the command line (all of them without one):
+/// the micro-benchmarks through BenchmarkDotNet, each in a process of its own, then the campaign
+/// and the soak, each played several times in fresh processes. An unknown selector is refused
+/// with exit code 2.
+/// </summary>
 public static class BenchRunner
 {
-    private static readonly string[] Selectors = { "all", "frame", "tweens", "physics", "road", "runner", "scene", "campaign", "soak" };
+    private static readonly (string name, Type[] types)[] Micro =
+    {
+        ("frame", new[] { typeof(FrameLoopBench) }),
+        ("tweens", new[] { typeof(TweenBench) }),
+        ("physics", new[] { typeof(PhysicsBench) }),
+        ("road", new[] { typeof(RoadBench), typeof(RoadStandingBench) }),
+        ("runner", new[] { typeof(RunnerBench) }),
+        ("scene", new[] { typeof(RunSceneBench) }),
+    };
+
+    private static readonly string[] Selectors = new[] { "all" }.Concat(Micro.Select(m => m.name)).Concat(new[] { "campaign", "soak" }).ToArray();
 
     public static int Run(string[] args)
     {
+        // A single run of the campaign or the soak, started by the run of that benchmark.
+        if (args.Length == 2 && args[0] == "--once" && Array.IndexOf(WholeProcessRuns.Kinds, args[1]) >= 0)
+            return WholeProcessRuns.RunOnce(args[1], Console.Out);
+
         var which = args.Length > 0 ? args[0] : "all";
         if (args.Length > 1 || Array.IndexOf(Selectors, which) < 0)
         {
             Console.Error.WriteLine($"bench: unknown benchmark '{string.Join(" ", args)}'; choose one of {string.Join(", ", Selectors)}");
             return 2;
         }
-        if (which is "all" or "frame") FrameLoopBench.Run(Console.Out);
-        if (which is "all" or "tweens") TweenBench.Run(Console.Out);
-        if (which is "all" or "physics") PhysicsBench.Run(Console.Out);
-        if (which is "all" or "road") RoadBench.Run(Console.Out);
-        if (which is "all" or "runner") RunnerBench.Run(Console.Out);
-        if (which is "all" or "scene") RunSceneBench.Run(Console.Out);
-        if (which is "all" or "campaign") CampaignBench.Run(Console.Out);
-        if (which is "all" or "soak") SoakBench.Run(Console.Out);
-        return 0;
+
+        var output = Console.Out;
+        output.WriteLine($"bench: {BenchMachine.Describe()}; load average {BenchMachine.LoadAverage()}");
+        bool ok = true;
+        var types = Micro.Where(m => which == "all" || which == m.name).SelectMany(m => m.types).ToArray();
+        if (types.Length > 0)
+        {
+            var summaries = BenchmarkRunner.Run(types, BenchConfig.Create());
+            ok &= summaries.All(s => !s.HasCriticalValidationErrors && s.Reports.All(r => r.Success));
+            output.WriteLine($"bench: micro-benchmarks done; load average {BenchMachine.LoadAverage()}");
+        }
+        if (which is "all" or "campaign") ok &= WholeProcessRuns.Campaign(output);
+        if (which is "all" or "soak") ok &= WholeProcessRuns.Soak(output);
+        output.WriteLine($"bench: done; load average {BenchMachine.LoadAverage()}");
+        return ok ? 0 : 1;
     }
 }

@@ -1,54 +1,39 @@
 using System.Collections;
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 
 namespace Bench;
 
 /// <summary>
 /// The frame loop under load: 2,000 shown behaviours with per-frame and per-physics-step hooks
-/// and 500 running routines, in virtual time. Prints frames per second and bytes per frame.
+/// and 500 running routines, in virtual time. One operation is one frame.
 /// </summary>
-public static class FrameLoopBench
+public class FrameLoopBench
 {
     public const int Behaviours = 2000;
     public const int Routines = 500;
 
-    public static void Run(TextWriter output)
+    private BenchHost _bench = null!;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        _bench = new BenchHost();
+        var host = _bench.Host;
+        host.Runtime.Scenes.Register("bench", _ =>
         {
-            using var host = new GameHost(new RuntimeOptions { ProfileDirectory = dir, Seed = 1 });
-            host.Runtime.Scenes.Register("bench", _ =>
-            {
-                var root = new SceneObject("Root");
-                for (int i = 0; i < Behaviours; i++)
-                {
-                    var o = new SceneObject("Unit" + i, root);
-                    o.Add<Ticker>();
-                }
-            });
-            host.Boot("bench");
-            var owner = Objects.Find("Root")!.Add<RoutineOwner>();
-            for (int i = 0; i < Routines; i++) owner.StartRoutine(RoutineOwner.Loop(), "loop");
-
-            for (int i = 0; i < 2000; i++) host.RunFrame(); // warm up
-
-            const int frames = 20000;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) host.RunFrame();
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            output.WriteLine($"frame loop: {Behaviours} behaviours (frame + step hooks), {Routines} routines");
-            output.WriteLine($"  {frames / sw.Elapsed.TotalSeconds:N0} frames/s, {(double)bytes / frames:0.##} bytes/frame " +
-                             $"({host.Runtime.Clock.StepCount} physics steps in all)");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+            var root = new SceneObject("Root");
+            for (int i = 0; i < Behaviours; i++) new SceneObject("Unit" + i, root).Add<Ticker>();
+        });
+        host.Boot("bench");
+        var owner = Objects.Find("Root")!.Add<RoutineOwner>();
+        for (int i = 0; i < Routines; i++) owner.StartRoutine(RoutineOwner.Loop(), "loop");
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _bench.Dispose();
+
+    [Benchmark(Description = "frame loop: a frame")]
+    public void Frame() => _bench.Host.RunFrame();
 
     private sealed class Ticker : Behaviour
     {

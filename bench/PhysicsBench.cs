@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using Engine.Physics;
 
 namespace Bench;
@@ -10,55 +10,51 @@ namespace Bench;
 /// volumes), and 20 dynamic runners that move along it by transform writes, jump, cross coins,
 /// cast a floor ray each step and (every fifth) a sphere overlap. One step per frame in virtual
 /// time. A 300 m road (300 solids, 200 triggers) and a 2 km one (2,000 solids, 1,333 triggers)
-/// do the same work per step: their figures show what the road's length costs. Prints steps per
-/// second and bytes per step.
+/// do the same work per step: their figures show what the road's length costs. One operation is
+/// one step.
 /// </summary>
-public static class PhysicsBench
+public class PhysicsBench
 {
     public const int Bodies = 20;
 
-    public static void Run(TextWriter output)
+    private BenchHost _bench = null!;
+    private long _stepsBefore, _framesBefore;
+
+    [Params(300, 2000)]
+    public int RoadLength { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        Run(output, 300);
-        Run(output, 2000);
+        _bench = new BenchHost();
+        var host = _bench.Host;
+        host.Runtime.Scenes.Register("bench", _ => Build(RoadLength));
+        host.Boot("bench");
+        Layers.SetName(17, "Road");
+        Layers.SetName(9, "Monster");
+        Layers.SetName(12, "ChiLun");
+        // More than one lap, every jump phase, before the measurement's own warm-up.
+        for (int i = 0; i < 5000; i++) host.RunFrame(0.02);
+        _stepsBefore = host.Runtime.Clock.StepCount;
+        _framesBefore = host.Frame;
     }
 
-    private static void Run(TextWriter output, int roadLength)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runner-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new GameHost(new RuntimeOptions { ProfileDirectory = dir, Seed = 1 });
-            host.Runtime.Scenes.Register("bench", _ => Build(roadLength));
-            host.Boot("bench");
-            Layers.SetName(17, "Road");
-            Layers.SetName(9, "Monster");
-            Layers.SetName(12, "ChiLun");
-            var world = host.Runtime.Physics;
-
-            for (int i = 0; i < 5000; i++) host.RunFrame(0.02); // warm up: more than one lap, every jump phase
-
-            const int steps = 20000;
-            long stepsBefore = host.Runtime.Clock.StepCount;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < steps; i++) host.RunFrame(0.02);
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            long taken = host.Runtime.Clock.StepCount - stepsBefore;
-
-            long enters = 0, floorHits = 0;
-            foreach (var r in Objects.FindAllOfType<BenchRunner>()) { enters += r.Enters; floorHits += r.FloorHits; }
-            output.WriteLine($"physics, {roadLength:N0} m road: {Solids(roadLength):N0} static colliders, " +
-                             $"{Triggers(roadLength):N0} triggers, {Bodies} bodies ({world.ColliderCount:N0} colliders registered)");
-            output.WriteLine($"  {taken / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / taken:0.##} bytes/step " +
-                             $"({enters} trigger enters, {floorHits} floor hits, {world.PairCount} pairs at the end)");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        var host = _bench.Host;
+        var world = host.Runtime.Physics;
+        long enters = 0, floorHits = 0;
+        foreach (var r in Objects.FindAllOfType<BenchRunner>()) { enters += r.Enters; floorHits += r.FloorHits; }
+        Console.WriteLine($"physics, {RoadLength:N0} m road: {Solids(RoadLength):N0} static colliders, {Triggers(RoadLength):N0} triggers, " +
+                          $"{Bodies} bodies ({world.ColliderCount:N0} colliders registered); {host.Runtime.Clock.StepCount - _stepsBefore} steps " +
+                          $"in {host.Frame - _framesBefore} frames, {enters} trigger enters, {floorHits} floor hits, {world.PairCount} pairs at the end");
+        _bench.Dispose();
     }
+
+    /// <summary>One frame of 0.02 s: one physics step.</summary>
+    [Benchmark(Description = "physics: a step")]
+    public void Step() => _bench.Host.RunFrame(0.02);
 
     private static int Solids(int roadLength) => roadLength;
     private static int Coins(int roadLength) => roadLength * 3 / 5;

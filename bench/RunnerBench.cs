@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Frame;
@@ -13,64 +13,69 @@ namespace Bench;
 /// scene with 2 km of floor boxes on the "Road" layer, a segment volume every 20 m, the run and
 /// road managers, a pool and a run camera, and the player from its template running at speed 6,
 /// jumping and double-jumping every 1.8 s (a third press in the air is ignored). One step per
-/// frame in virtual time. Prints microseconds and bytes per step, and the same
-/// frames with the player hidden, so that the player's own part shows.
+/// frame in virtual time; one operation is one step. Near the road's end the player is moved
+/// back by a whole number of the road's repeats, so the run never ends. The same steps with the
+/// player hidden show what the rest of the booted game costs, and so the player's own part.
 /// </summary>
-public static class RunnerBench
+public class RunnerBench
 {
     private const float RoadLength = 2000;
+    private const float LoopBack = 1900;
     private const int JumpEvery = 90;
 
-    public static void Run(TextWriter output)
+    private BenchGame _game = null!;
+    private GameManager _run = null!;
+    private PlayerControl _player = null!;
+    private int _step;
+    private float _ran, _from;
+
+    [Params(true, false)]
+    public bool PlayerShown { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        using var game = new BenchGame(levelId: 3, speed: 6);
-        var host = game.Host;
+        _game = new BenchGame(levelId: 3, speed: 6);
+        var host = _game.Host;
         UImgr.isInFighting = true;
         host.Runtime.Scenes.Register("bench-run", _ => Build());
         host.Runtime.Scenes.Load("bench-run");
-        var run = GameManager.instance!;
-        var player = run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
+        _run = GameManager.instance!;
+        _player = _run.CreatePlayer(Objects.Find("Road/StartPos")!)!;
         // The bench measures the runner on foot: no mount.
-        player.m_testMountID = -1;
+        _player.m_testMountID = -1;
         host.RunFrames(3);
-        run.SetBeginGame();
-
-        for (int i = 0; i < 3000; i++) Step(host, run, i);
-
-        const int steps = 10000;
-        float zBefore = player.Owner.Position.Z;
-        var (us, bytes) = Measure(host, run, steps);
-        float ran = player.Owner.Position.Z - zBefore;
-        var state = player.m_stateMachine!.GetCurrentState();
-        // The same frames without the player: what the rest of the booted game costs.
-        player.Owner.SetActive(false);
-        var (baseUs, _) = Measure(host, run, steps);
-
-        output.WriteLine($"runner: the player on a {RoadLength:0} m road, jumping every {JumpEvery} steps " +
-                         $"({host.Runtime.Physics.ColliderCount} colliders registered)");
-        output.WriteLine($"  {us:0.0} us/step, {bytes:0.##} bytes/step ({ran:0} m run, {state} at the end); " +
-                         $"the player's part {us - baseUs:0.0} us/step (the frame without it: {baseUs:0.0} us)");
+        _run.SetBeginGame();
+        for (int i = 0; i < 3000; i++) Step();
+        _ran = 0;
+        _from = _player.Owner.Position.Z;
+        if (!PlayerShown) _player.Owner.SetActive(false);
     }
 
-    // Microseconds and bytes per step over that many steps, one step per frame.
-    private static (double us, double bytes) Measure(GameHost host, GameManager run, int steps)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        long stepsBefore = host.Runtime.Clock.StepCount;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) Step(host, run, i);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        long taken = host.Runtime.Clock.StepCount - stepsBefore;
-        return (sw.Elapsed.TotalMilliseconds * 1000 / taken, (double)bytes / taken);
+        Console.WriteLine($"runner: the player {(PlayerShown ? "shown" : "hidden")} on a {RoadLength:0} m road, jumping every {JumpEvery} steps " +
+                          $"({_game.Host.Runtime.Physics.ColliderCount} colliders registered); {_ran + _player.Owner.Position.Z - _from:0} m run after the setup, " +
+                          $"{_player.m_stateMachine!.GetCurrentState()} at the end");
+        _game.Dispose();
     }
 
-    private static void Step(GameHost host, GameManager run, int i)
+    [Benchmark(Description = "runner: a step")]
+    public void Step()
     {
-        int phase = i % JumpEvery;
-        if (phase is 0 or 25 or 35) run.Jump();
-        // The audio record keeps every play; the bench empties it so that it does not grow.
+        var host = _game.Host;
+        int phase = _step++ % JumpEvery;
+        if (phase is 0 or 25 or 35) _run.Jump();
+        // The audio record keeps the latest plays; emptied, it stays the same size.
         if (phase == 0) host.Runtime.Audio.ClearRecord();
+        var owner = _player.Owner;
+        var p = owner.Position;
+        if (p.Z > RoadLength - 40)
+        {
+            _ran += LoopBack;
+            owner.Position = new Vector3(p.X, p.Y, p.Z - LoopBack);
+        }
         host.RunFrame(0.02);
     }
 

@@ -45,9 +45,13 @@ public sealed class Autopilot
         _run = new RunPilot(host, transcript, campaign);
         _end = new EndPilot(_taps, transcript, campaign, _run);
         _guide = new GuidePilot(_taps);
+        Met = new RoadMeetings(host.Runtime.Assets);
     }
 
     public Campaign Campaign { get; }
+
+    /// <summary>What the runs met on the road, for the closing summary.</summary>
+    public RoadMeetings Met { get; }
 
     public RunPilot Run => _run;
 
@@ -63,6 +67,7 @@ public sealed class Autopilot
         bool wasRunning = _run.Running;
         if (_run.Running && FightUIPanelMgr.instance is { } hud && _guide.Step(hud.Owner)) _lastActivity = now;
         _run.Step();
+        if (_run.Running && !_run.Dead && Game.Run.GameManager.instance is { Player: { } player } game) Met.Step(game, player);
         // The endless minutes asked for are run: the running run ends there, its time counted.
         if (_run.Running && _run.Endless && !Campaign.EndlessWantedAfter(Game.Run.GameManager.instance?.gameLastTime ?? 0)) _run.End();
         if (!wasRunning && _run.Running) _end.RunBegun();

@@ -36,6 +36,7 @@ public sealed class GameSession
         GameRun? run = null;
         long frames = 0;
         string? play = null;
+        List<string>? met = null;
         double seconds = 0;
         try
         {
@@ -57,7 +58,11 @@ public sealed class GameSession
             frames = game.Host.Frame;
             seconds = game.Host.Runtime.Clock.UnscaledTimeD;
             _transcript.Say(game.Interface.Standing(seconds, game.Host.Runtime.Scenes.Active.Name));
-            if (run is { Pilot.Campaign.Runs: > 0 }) play = run.Pilot.Campaign.Summary(Wallet.Coins);
+            if (run is { Pilot.Campaign.Runs: > 0 })
+            {
+                met = Summary.MetLines(run.Pilot.Met, game.Host.Runtime.Assets);
+                play = run.Pilot.Campaign.Summary(Wallet.Coins);
+            }
         }
         finally
         {
@@ -65,6 +70,7 @@ public sealed class GameSession
             if (_profile.Close() is { } failure) _transcript.Error(failure);
         }
         var stoppedBy = run?.StoppedBy;
+        foreach (var line in met ?? new List<string>()) _transcript.Say(line);
         if (play != null) _transcript.Say(play);
         _transcript.Say(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
         return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Run;
 using Game.UI.Run;
 
 namespace Host;
@@ -6,7 +7,8 @@ namespace Host;
 /// <summary>
 /// The autopilot and the tutorial's talks in a run: while a talk over the HUD stops game time, it
 /// taps the talk box (by its place on the screen, as a finger would) until the talks are read,
-/// then the button the finger points at (jump or attack), which gives time back.
+/// then the button the finger points at (jump, attack, skill or change role), which gives time
+/// back; the trial-role panel that the role change brings, which stops time too, it reads and closes.
 /// </summary>
 public sealed class GuidePilot
 {
@@ -28,6 +30,8 @@ public sealed class GuidePilot
 
     private bool Act()
     {
+        if (TrailRolePanel.instance is { } trial && _taps.Settled(trial.Owner))
+            return _taps.Tap(trial.Owner.Find("BtnContinue"), "closes the trial-role panel to run on as " + trial.roleName?.Value);
         for (int i = _overlays.Count - 1; i >= 0; i--)
         {
             var ui = _overlays[i];

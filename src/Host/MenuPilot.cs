@@ -91,6 +91,8 @@ public sealed class MenuPilot
     {
         if (Taps.Shown(select.thisPanelBackImg) || select.IsRoutineRunning(nameof(SelectRolePanelMgr.DoSomeThingAfterBackFromFight))) return false;
         if (!_taps.Settled(select.Owner)) return false;
+        // The rank change plays over role select and closes itself; a tap meanwhile lands on it, and the shopping would give up.
+        if (RankUpgradePanel.instance is { } rankChange && Taps.Shown(rankChange.Owner)) return false;
         if (_shop.Step(select)) return true;
         var (kind, _) = _campaign.Next();
         switch (kind)

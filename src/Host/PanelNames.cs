@@ -37,6 +37,7 @@ public sealed class PanelNames
         ["powerUpPanel"] = "power-up popup",
         ["otherUpgradePanel"] = "equipment panel",
         ["weaponPanel"] = "weapon panel",
+        ["trailRolePanel"] = "trial-role panel",
     };
 
     private readonly HashSet<string> _introduced = new(StringComparer.Ordinal);

@@ -10,8 +10,10 @@ namespace Host;
 
 /// <summary>
 /// The autopilot's hands in a run: it reads the road ahead (<see cref="RoadProfile"/>) and the
-/// hazards on it, and presses the HUD's jump button when the <see cref="JumpPlanner"/> says so,
-/// as a tap on the button like a player's thumb. One press at a time: the next waits until the
+/// hazards on it (the bosses' shots, the road missiles in flight and those whose warning shows),
+/// and presses the HUD's jump button when the <see cref="JumpPlanner"/> says so, as a tap on the
+/// button like a player's thumb; it attacks enemies ahead at the body's height, hovering ones too,
+/// unless it rides a dragon, which never attacks. One press at a time: the next waits until the
 /// last has reached the game. The planner flies the <see cref="CourseModel"/> read at the first
 /// run's first step, when the run has loaded the player template.
 /// </summary>
@@ -78,6 +80,7 @@ public sealed class RoadPilot
         // Shots fly only in a boss fight.
         if (boss) ReadShots(planner.Hazards, position, start.RunSpeed);
         else planner.Hazards.Clear();
+        ReadMissiles(planner.Hazards, position, start.RunSpeed);
         if (planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
@@ -85,7 +88,7 @@ public sealed class RoadPilot
             return;
         }
         // A boss behind is fought by attacks too (a mount's shots fly back at it).
-        if (frame - _attackedAt >= AttackEveryFrames && (boss || EnemyAhead(position, _road.Forward)))
+        if (frame - _attackedAt >= AttackEveryFrames && CanAttack(player) && (boss || EnemyAhead(position, _road.Forward)))
         {
             _attackedAt = frame;
             Press(hud.btnAttack, "attacks");
@@ -160,9 +163,74 @@ public sealed class RoadPilot
     /// <summary>Attack presses made.</summary>
     public int Attacks { get; private set; }
 
-    // A road enemy (or a boss's hit volume) at the body's middle within the attack's reach.
-    private static bool EnemyAhead(Vector3 position, Vector3 forward) =>
-        PhysicsQuery.Ray(position + Vector3.UnitY * 0.9f, forward, AttackReach, ConstInt.layerMonster | 1 << GameLayers.Boss, includeTriggers: true);
+    /// <summary>Heights above the feet at which an enemy ahead is looked for: the body's low, middle and head, so a hovering monster is seen too.</summary>
+    private static readonly float[] EnemyHeights = { 0.4f, 0.9f, 1.6f };
+
+    // A road enemy (or a boss's hit volume) within the attack's reach at the body's height, a
+    // flying monster hovering at head height included.
+    private static bool EnemyAhead(Vector3 position, Vector3 forward)
+    {
+        foreach (var height in EnemyHeights)
+            if (PhysicsQuery.Ray(position + Vector3.UnitY * height, forward, AttackReach, ConstInt.layerMonster | 1 << GameLayers.Boss, includeTriggers: true))
+                return true;
+        return false;
+    }
+
+    // A dragon mount never attacks: the game answers a press with an error line, so a player does not press.
+    private static bool CanAttack(PlayerControl player) => !(player.m_mount.Alive() && player.m_mount.mType == MountType.Dragon);
+
+    /// <summary>Woken missiles remembered, with the game time each was first seen woken (its warning shows from then).</summary>
+    private readonly (AutoAirPropController? missile, float wokenAt)[] _woken = new (AutoAirPropController?, float)[8];
+
+    // The road missiles near the player as hazards: one in flight where it flies, one whose
+    // warning shows where it will fly once the warning's second is out (from ahead: 15 before the
+    // player, back at its speed; from behind: 6 behind the player, past it at the player's speed
+    // + its own), at the height the warning stands at.
+    private void ReadMissiles(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed)
+    {
+        int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
+        float now = (float)_host.Runtime.Clock.TimeD;
+        var forward = _road.Forward;
+        for (int i = 0; i < n; i++)
+        {
+            var missile = _found[i].Owner.Get<AutoAirPropController>();
+            if (missile == null || !missile.Owner.ActiveInHierarchy) continue;
+            bool right = missile.missileType == AutoAirPropController.MissileType.Right;
+            // Its box at the size it flies at (it waits at none).
+            var size = (missile.Get<BoxCollider>()?.Size ?? Vector3.One) * missile.originLocal;
+            float y = missile.Owner.Position.Y, half = size.Y / 2, length = size.Z / 2;
+            if (missile.isActive)
+            {
+                float along = _road.Distance + Vector3.Dot(missile.Owner.Position - position, forward);
+                float speed = right ? -missile.moveSpeed : runSpeed + missile.leftMoveSpeed;
+                hazards.Add(new JumpPlanner.Hazard(along - length, along + length, y - half, y + half, speed));
+                continue;
+            }
+            if (!missile.IsRoutineRunning(nameof(AutoAirPropController.SetDelayMoveMissile))) continue;
+            float wait = MathF.Max(0, WokenAt(missile, now) + AutoAirPropController.WarnSeconds - now);
+            // The centre's place now, on the line it will fly, so that it stands where it starts once the wait is out.
+            float centre = right
+                ? _road.Distance + runSpeed * wait + AutoAirPropController.RightStart + missile.moveSpeed * wait
+                : _road.Distance + (GameManager.instance is { endlessModeDifficulty: EndlessModeDifficulty.Boss } ? AutoAirPropController.LeftStartInBossStretch : AutoAirPropController.LeftStart)
+                  - missile.leftMoveSpeed * wait;
+            float flight = right ? -missile.moveSpeed : runSpeed + missile.leftMoveSpeed;
+            hazards.Add(new JumpPlanner.Hazard(centre - length, centre + length, y - half, y + half, flight));
+        }
+        Array.Clear(_found, 0, n);
+    }
+
+    // The game time a woken missile was first seen; a new one takes the oldest slot.
+    private float WokenAt(AutoAirPropController missile, float now)
+    {
+        int oldest = 0;
+        for (int i = 0; i < _woken.Length; i++)
+        {
+            if (_woken[i].missile == missile) return _woken[i].wokenAt;
+            if (!_woken[i].missile.Alive() || _woken[i].wokenAt < _woken[oldest].wokenAt) oldest = i;
+        }
+        _woken[oldest] = (missile, now);
+        return now;
+    }
 
     private void Press(SceneObject? button, string what)
     {

@@ -58,8 +58,11 @@ public sealed class ShopPilot
             // The shorter way round the carousel; stepping onto an owned role makes it current.
             int count = Math.Max(1, roles.allPlayerProperties.Count);
             bool right = (roles.curPlayerId - roles.curTempPlayerId + count) % count <= count / 2;
-            return _taps.Tap(right ? select.btnRight : select.btnLeft, "turns role select to " + NameOf(row.itemId))
-                   || Pass(row.itemId, grade);
+            // A tap something covers (the rank-up panel playing in front) is tried again once it
+            // has gone; a step that lands starts the wait for the button afresh.
+            if (!_taps.Tap(right ? select.btnRight : select.btnLeft, "turns role select to " + NameOf(row.itemId))) return Wait(row.itemId, grade);
+            _waitSince = -1;
+            return true;
         }
         var button = select.playerPropertyPanel?.Get<PlayerPropertyPanelMgr>()?.upgradeBtn;
         if (!Taps.Shown(button)) return Wait(row.itemId, grade);
@@ -76,7 +79,7 @@ public sealed class ShopPilot
             if (item < 0 || grade >= EquipmentPropertyPanel.MaxGrade || !Affordable(item, grade)) continue;
             if (equipment.typeId != tab)
                 return _taps.Tap(tab < equipment.typeBtns.Length ? equipment.typeBtns[tab] : null, "opens the " + name + " tab of the equipment panel")
-                       || Pass(item, grade);
+                       || Wait(item, grade);
             // The tab previews the current thing at once, with its sub-panel.
             var button = (SubPanel(equipment, tab) as EquipmentPropertyPanel)?.upgradeBtn;
             if (!Taps.Shown(button))
@@ -149,10 +152,10 @@ public sealed class ShopPilot
 
     private bool Upgrade(SceneObject button, int item, int grade)
     {
-        _waitSince = -1;
         var tier = KivPaymentConfigManager.GetPayConfigItem(item, grade + 1, DealPayReason.升级, false);
         int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
-        if (!_taps.Tap(button, "upgrades " + NameOf(item) + " to grade " + (grade + 1))) return Pass(item, grade);
+        if (!_taps.Tap(button, "upgrades " + NameOf(item) + " to grade " + (grade + 1))) return Wait(item, grade);
+        _waitSince = -1;
         (_pendingItem, _pendingGrade, _pendingTier, _coinsBefore, _diamondsBefore) = (item, grade, tier, coins, diamonds);
         return true;
     }

@@ -48,8 +48,11 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
         Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\b0 m\b"));
         Assert.Contains(lines, l => Regex.IsMatch(l, @"\] the player reaches the win zone: score \d+, "));
         // Taps say what took them and which button the guide shows, never an object's path or name.
-        Assert.Contains(lines, l => l.EndsWith("] autopilot: turns role select to 阿飞 (the rank-up panel is in front and takes the tap)"));
         Assert.Contains(lines, l => l.EndsWith(" (the tutorial guide covers it and takes the tap)"));
+        // The rank change that plays over role select after a level is waited out, not tapped
+        // into: a tap it took made the autopilot give up its shopping for the run.
+        Assert.DoesNotContain(lines, l => l.Contains("(the rank-up panel is in front and takes the tap)"));
+        Assert.Contains(lines, l => l.Contains("] bought: 阿飞 grade "));
         Assert.Contains(lines, l => l.EndsWith("] autopilot: presses the jump button as the guide shows"));
         Assert.DoesNotContain(lines, l => l.Contains("(Clone)") || l.Contains("'UImgr/") || l.Contains(" Btn"));
         // A popup shown again for each of a chest's items in one frame is one line.

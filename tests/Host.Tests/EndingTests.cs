@@ -84,8 +84,8 @@ public sealed class EndingTests : IDisposable
         Assert.Contains(lines, l => l.Contains("] result: training level 1 won, ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("] result: training level 2 won, ", StringComparison.Ordinal));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, run.StarsWon().Keys.Order());
-        Assert.Contains("] result: level 5 won, ", lines[^5]);
-        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        int result = AssertPlayedOutAfterLastResult(lines);
+        Assert.Contains("] result: level 5 won, ", lines[result]);
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
     }
 
@@ -103,8 +103,8 @@ public sealed class EndingTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains("关卡进度(4) 3 (levels 1 to 3 open)", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("training", StringComparison.Ordinal) && l.Contains("] run of ", StringComparison.Ordinal));
         Assert.Equal(new[] { 3, 4, 5 }, run.StarsWon().Keys.Order());
-        Assert.Contains("] result: level 5 won, ", lines[^5]);
-        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        int result = AssertPlayedOutAfterLastResult(lines);
+        Assert.Contains("] result: level 5 won, ", lines[result]);
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
     }
 
@@ -136,9 +136,21 @@ public sealed class EndingTests : IDisposable
         var run = HostRun.Of("--level", "1", "--seconds", "3000");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var lines = run.OutputLines;
-        Assert.Contains("] result: level 1 won, ", lines[^5]);
-        AssertPlayedOutASecondAfter(Seconds(lines[^5]), lines[^4]);
+        int result = AssertPlayedOutAfterLastResult(lines);
+        Assert.Contains("] result: level 1 won, ", lines[result]);
         Assert.StartsWith("summary of play: 1 level won and 2 training levels", lines[^2]);
+    }
+
+    // After the last result: the plan played out a second later, where the game stands, then
+    // nothing but the summaries. Returns the result line's index.
+    private static int AssertPlayedOutAfterLastResult(string[] lines)
+    {
+        int result = Array.FindLastIndex(lines, l => l.Contains("] result: ", StringComparison.Ordinal));
+        Assert.True(result >= 0, string.Join("\n", lines[^6..]));
+        AssertPlayedOutASecondAfter(Seconds(lines[result]), lines[result + 1]);
+        Assert.Contains("where the game stands: ", lines[result + 2]);
+        Assert.All(lines[(result + 3)..], l => Assert.StartsWith("summary", l));
+        return result;
     }
 
     private static void AssertPlayedOutASecondAfter(double seconds, string line)

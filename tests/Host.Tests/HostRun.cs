@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Host.Tests;
@@ -26,6 +27,26 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
             .Where(m => m.Success)
             .GroupBy(m => int.Parse(m.Groups[1].Value))
             .ToDictionary(g => g.Key, g => g.Max(m => int.Parse(m.Groups[2].Value)));
+
+    /// <summary>
+    /// What the closing summary says was met on the road, kind by kind, from its group lines
+    /// ("summary of items met: Coin 35, Cup 1"; the missiles' line ends with "; 2 dodged, 1 taken").
+    /// </summary>
+    public Dictionary<string, int> MetCounts()
+    {
+        var met = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var line in OutputLines)
+        {
+            var m = Regex.Match(line, @"^summary of \w+ met: ([^;]*)");
+            if (!m.Success || m.Groups[1].Value == "none") continue;
+            foreach (var entry in m.Groups[1].Value.Split(", "))
+            {
+                int space = entry.LastIndexOf(' ');
+                met.Add(entry[..space], int.Parse(entry[(space + 1)..], CultureInfo.InvariantCulture));
+            }
+        }
+        return met;
+    }
 
     /// <summary>A refusal: exit code 2, nothing on the output, and one plain line (no stack trace, no .NET type names).</summary>
     public void AssertRefused(string fragment)

@@ -9,6 +9,13 @@ public class ProcessLocalTests
     private static readonly ProcessLocal<int> s_count = new(7);
     private static readonly ProcessLocal<List<string>> s_names = new(() => new List<string>());
 
+    // Game code reads its statics this way many times a frame.
+    private sealed class Reader : Behaviour
+    {
+        protected override void OnFrame() => s_count.Value += 1 + s_names.Value.Count;
+        protected override void OnPhysicsStep() => s_count.Value++;
+    }
+
     [Fact]
     public void Each_runtime_starts_from_the_initial_value_and_keeps_its_own()
     {
@@ -81,5 +88,65 @@ public class ProcessLocalTests
         worker.Join();
         Assert.False(after.Has);
         Assert.IsType<InvalidOperationException>(after.Read);
+    }
+
+    [Fact]
+    public void Warm_frames_allocate_nothing_while_a_second_runtime_on_another_thread_reads_the_same_values()
+    {
+        const int otherReads = 20_000;
+        using var host = new TestHost();
+        host.Runtime.Scenes.Register("readers", _ =>
+        {
+            for (int i = 0; i < 20; i++) new SceneObject("Reader" + i).Add<Reader>();
+        });
+        host.Boot("readers");
+        host.RunFrames(100);
+
+        long reads = 0, wrong = 0;
+        bool stop = false;
+        using var ready = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            using var second = new TestHost();
+            s_count.Value = -1;
+            _ = s_names.Value;
+            ready.Set();
+            while (!Volatile.Read(ref stop))
+            {
+                if (s_count.Value != -1 || s_names.Value.Count != 0) Interlocked.Increment(ref wrong);
+                Interlocked.Increment(ref reads);
+            }
+        }) { IsBackground = true };
+        other.Start();
+        ready.Wait();
+
+        // The window runs frames until the second runtime has read many times during it, so that
+        // its reads fall between this runtime's however the threads are scheduled.
+        long allocated, readsDuring;
+        try
+        {
+            var limit = System.Diagnostics.Stopwatch.StartNew();
+            long readsBefore = Interlocked.Read(ref reads);
+            int frames = 0;
+            long before = AllocatedBytes.Start();
+            while ((frames < 200 || Interlocked.Read(ref reads) - readsBefore < otherReads) && limit.Elapsed.TotalSeconds < 30)
+            {
+                host.RunFrame();
+                frames++;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            readsDuring = Interlocked.Read(ref reads) - readsBefore;
+        }
+        finally
+        {
+            // A frame that throws must not leave the reader spinning.
+            Volatile.Write(ref stop, true);
+            other.Join();
+        }
+
+        Assert.True(readsDuring >= otherReads, $"the second runtime read {readsDuring} times during the window");
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, Interlocked.Read(ref wrong));
+        Assert.True(s_count.Value > 7, "this runtime's readers counted into the second runtime's value");
     }
 }

@@ -165,12 +165,13 @@ public class GayBossTests
     }
 
     [Fact]
-    public void After_every_3_s_of_following_it_sweeps_for_its_damage_and_11_or_throws_ice_16_ahead_whose_guide_only_the_first_throw_places()
+    public void After_every_3_s_of_following_it_sweeps_for_its_damage_and_11_or_throws_ice_ahead_whose_guide_only_the_first_throw_places()
     {
         using var f = GayFight.Spawned().Entered();
         var c = f.C;
         var gay = f.Gay;
-        // Its attacks: the sweep hurts by the table's 25 + 11; the ice lands 16 ahead on the road, and only the first throw ever places its guide.
+        // Its attacks: the sweep hurts by the table's 25 + 11; the ice lands on the road as far
+        // ahead as the player runs in 5/3 s (16 at most), and only the first throw ever places its guide.
         var seen = new HashSet<BiontState>();
         float waitFrom = Clock.Time;
         for (int i = 0; i < 12 && seen.Count < 2; i++)
@@ -193,14 +194,72 @@ public class GayBossTests
             {
                 var ice = Assert.Single(c.Pooled("GayBossIceObtacles"), o => o.ActiveSelf);
                 Assert.Equal(0f, ice.Position.Y, 3);
-                // 16 ahead of the player as it was 0.58 into the 1.6 s throw.
-                Assert.InRange(ice.Position.Z - at.Z, 16f, 16f + c.Physics.m_moveSpeed * 1.6f);
+                // Ahead of the player as it was 0.58 into the 1.6 s throw.
+                float ahead = Math.Min(16, c.Physics.m_moveSpeed * GayBossController.DefaultIceLeadSeconds);
+                Assert.InRange(ice.Position.Z - at.Z, ahead, ahead + c.Physics.m_moveSpeed * 1.6f);
                 Assert.All(ice.Children, part => Assert.True(part.ActiveSelf));
+                // Out of the way: the sweep's damage is counted alone.
+                ice.SetActive(false);
             }
         }
         Assert.Equal(2, seen.Count);
         Assert.Single(c.Pooled("roadGuideIceObtacle"));
         Assert.False(GameManager.isFirstMeetIceObtacle);
+    }
+
+    // Runs until the player's front has reached every part's near face, noting for each whether
+    // it still stood in the frame before (a touch may break it in the frame it is reached).
+    private static List<bool> StandsWhenReached(RunWorld c, IReadOnlyList<SceneObject> parts, float halfLength, float seconds)
+    {
+        var stood = new List<bool>();
+        var before = parts.Select(p => p.ActiveInHierarchy).ToList();
+        for (int frame = 0; frame < seconds * 45 && stood.Count < parts.Count; frame++)
+        {
+            c.Host.RunFrame();
+            var part = parts[stood.Count];
+            if (c.Position.Z + c.Body.Get<CapsuleCollider>()!.Radius >= part.Position.Z - halfLength) stood.Add(before[stood.Count]);
+            for (int i = 0; i < parts.Count; i++) before[i] = parts[i].ActiveInHierarchy;
+        }
+        return stood;
+    }
+
+    [Theory]
+    [InlineData(3)] // the first endless visits' speed, the slowest a fight runs at
+    [InlineData(9)]
+    public void Each_ice_the_Gay_boss_throws_still_stands_when_a_player_at_a_fight_s_speed_runs_into_it(int speed)
+    {
+        using var f = GayFight.Following();
+        var c = f.C;
+        c.Physics.m_originalMoveSpeed = c.Physics.m_moveSpeed = speed;
+        var gay = f.Gay;
+        gay.bossState = StoneBossState.None;
+        gay.SetLaunchAttack2Effect();
+        var ice = Assert.Single(c.Pooled("GayBossIceObtacles"), o => o.ActiveSelf);
+        Assert.Equal(new[] { true, true }, StandsWhenReached(c, ice.Children.ToList(), 0.6f, 10));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Each_ice_the_robot_raises_still_stands_when_a_player_at_a_fight_s_speed_runs_into_it(int speed)
+    {
+        using var c = Fight();
+        var robot = HandedOver(c);
+        c.Physics.m_originalMoveSpeed = c.Physics.m_moveSpeed = speed;
+        // Its own attacks wait: the test asks for each.
+        robot.esController!.Enabled = false;
+        robot.SetShowAttackEffect();
+        var spikes = Assert.Single(c.Pooled("GayRobotIceSpikes"), o => o.ActiveSelf);
+        Assert.Equal(new[] { true }, StandsWhenReached(c, new[] { spikes }, 1.5f, 5));
+        robot.SetShowAttack2Effect();
+        var burst = new List<SceneObject>();
+        for (int frame = 0; frame < 30 && burst.Count < 3; frame++)
+        {
+            foreach (var o in c.Pooled("GayRobotIceBurst"))
+                if (o.ActiveSelf && !burst.Contains(o)) burst.Add(o);
+            if (burst.Count < 3) c.Host.RunFrame();
+        }
+        Assert.Equal(new[] { true, true, true }, StandsWhenReached(c, burst, 0.8f, 6));
     }
 
     [Fact]

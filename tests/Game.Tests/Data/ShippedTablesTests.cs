@@ -76,6 +76,29 @@ public class ShippedTablesTests
     }
 
     [Fact]
+    public void The_seven_day_award_and_the_chest_grant_only_what_a_player_can_use()
+    {
+        using var host = DataFixture.Boot();
+        var store = KivItemManager.Instance;
+        var mounts = MountDataMgr.instance!;
+        // A held thing or currency is used; a fragment is, when a panel can unlock or upgrade its
+        // thing with it (its thing's item id is the fragment's less 500): every pet and wings, and
+        // the mounts of the equipment strip, which holds every mount but the default one.
+        bool Usable(int item)
+        {
+            var tag = store.GetItem(item)!.tag;
+            if (item is (int)ItemID.Coin or (int)ItemID.Diamond || tag is "Role" or "Pet" or "Mount" or "Wing" or "Weapon" or "Package") return true;
+            if (tag != "Fragment") return false;
+            return item - 500 != mounts.GetMountData(MountDataMgr.defaultMountId)!.itemId;
+        }
+        var week = Resources.LoadTemplate(InterfaceContent.PanelFolder + nameof(UImgr.UIPanels.sevenDayAwardPanel))!.Get<SevenDaysAwardPanel>()!;
+        var granted = week.sevenDayAwards.SelectMany(d => d.awards).Select(a => ("seven-day award", a.itemId))
+            .Concat(LevelAwardDataMgr.instance!.allAwardInfo.Select(a => ("chest", a.itemId)));
+        // The revive is bought on the revive panel for coins; nothing reads a held one.
+        Assert.All(granted, g => Assert.True(Usable(g.itemId), g.Item1 + " grants " + store.GetItem(g.itemId)!.name + " (" + g.itemId + "), which nothing uses"));
+    }
+
+    [Fact]
     public void Grades_and_powers_rise_and_bosses_grow_harder_with_every_visit()
     {
         using var host = DataFixture.Boot();
@@ -99,7 +122,10 @@ public class ShippedTablesTests
         foreach (var r in WingDataMgr.instance!.allWingProperties.Values) Rising(Factored(r.wingPower), r.wingName);
         foreach (var r in WeaponDataMgr.instance!.allWeaponProperties.Values) Rising(r.weaponPower.Select(p => (float)p), r.weaponName);
         var stars = LevelStarDataMgr.instance!.allLevelStarInfo;
-        Rising(stars.Take(25).Select(s => (float)s.firstStarStandar), "star thresholds");
+        // The thresholds follow the roads (Run/Road's star test): within each of the first four
+        // chapters the normal levels' roads, and so their thresholds, grow; a boss level's follow its boss.
+        for (int chapter = 0; chapter < 4; chapter++)
+            Rising(stars.Skip(chapter * 5).Take(4).Select(s => (float)s.firstStarStandar), "star thresholds of chapter " + (chapter + 1));
         Assert.All(stars, s => Assert.True(s.firstStarStandar < s.secondStarStandar && s.secondStarStandar < s.thirdStarStandar));
         foreach (var b in BossDataMgr.instance!.allBossDatas.Values)
         {

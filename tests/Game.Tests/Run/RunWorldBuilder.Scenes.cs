@@ -94,6 +94,7 @@ internal sealed partial class RunWorldBuilder
     private void LoadTestScene(RunWorld world)
     {
         var runtime = world.Host.Runtime;
+        _content?.Invoke(runtime);
         if (!_levelRoad)
         {
             var plan = _testRoad ?? (_fight ? RunWorld.FightRoad : new RoadPlan());

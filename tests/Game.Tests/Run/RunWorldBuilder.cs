@@ -154,10 +154,10 @@ internal sealed partial class RunWorldBuilder
         return this;
     }
 
-    /// <summary>Content of the test's own, registered after the world's (before the boot).</summary>
+    /// <summary>Content of the test's own, registered after the world's (on the road scene before the boot, on the test scene before it loads).</summary>
     public RunWorldBuilder Content(Action<Runtime> register)
     {
-        Require(_scene == Scene.RoadScene, "content of the test's own");
+        Require(_scene is Scene.RoadScene or Scene.TestScene, "content of the test's own");
         _content += register;
         return this;
     }

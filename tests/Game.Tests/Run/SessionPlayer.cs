@@ -107,30 +107,9 @@ internal sealed class SessionPlayer
     public void Await(string what, Func<bool> until, float seconds, Action? eachFrame = null) =>
         Assert.True(Play(until, seconds, eachFrame), what + " did not come within " + seconds + " s");
 
-    // While a talk over the HUD stops time: its box tapped until read, then its finger's button.
-    private bool ReadTalks()
-    {
-        if (Clock.TimeScale != 0 || FightUIPanelMgr.instance is not { } hud) return false;
-        if (Clock.UnscaledTime < _nextTap) return true;
-        var overlays = GuideTaps.Overlays(hud.Owner);
-        for (int i = overlays.Count - 1; i >= 0; i--)
-        {
-            var ui = overlays[i];
-            if (GuideTaps.Talking(ui))
-            {
-                Host.TapAt(ui._btnClickToNext!.Owner.Get<RectTransform>()!.ScreenCenter!.Value);
-                _nextTap = Clock.UnscaledTime + 0.3f;
-                return true;
-            }
-            if (ui._fingerObj is { } finger && finger.Alive() && finger.ActiveInHierarchy && finger.Parent is { } button)
-            {
-                Host.Tap(button.Path);
-                _nextTap = Clock.UnscaledTime + 0.3f;
-                return true;
-            }
-        }
-        return false;
-    }
+    // While a talk over the HUD stops time: its box tapped until read, then its finger's button;
+    // the trial-role panel that the tutorial's role change opens, closed by its button.
+    private bool ReadTalks() => GuideTaps.ReadRunTalk(Host, ref _nextTap);
 
     /// <summary>Plays the run to its win and goes through the result and the chest back to role select.</summary>
     public void Win(float seconds = 120, Action? eachFrame = null)

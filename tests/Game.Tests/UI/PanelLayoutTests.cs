@@ -323,8 +323,16 @@ public class PanelLayoutTests
         {
             GuideUI? talk = null;
             bool won = RunEndFixture.PlayUntil(game, () =>
-                SuccessPanel.instance is { Owner.ActiveInHierarchy: true } || (talk = GuideTaps.Overlays(hud.Owner).Find(o => !seen.Contains(o) && GuideTaps.Talking(o))) != null, 90);
+                SuccessPanel.instance is { Owner.ActiveInHierarchy: true } || TrailRolePanel.instance is { Owner.ActiveInHierarchy: true }
+                || (talk = GuideTaps.Overlays(hud.Owner).Find(o => !seen.Contains(o) && GuideTaps.Talking(o))) != null, 90);
             Assert.True(won, name + ": neither the result nor a talk came");
+            if (TrailRolePanel.instance is { Owner.ActiveInHierarchy: true } trial)
+            {
+                game.Host.RunRealSeconds(0.5f);
+                tour.See(name + ", the trial-role panel");
+                tour.Tap(trial.Owner.Find("BtnContinue")!.Path);
+                continue;
+            }
             if (talk == null) break;
             seen.Add(talk);
             game.Host.RunRealSeconds(0.5f);

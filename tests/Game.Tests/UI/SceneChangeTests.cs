@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Engine.Tweens;
-using Retention;
 using Game.Tests.UI.Menu;
 using Game.Tests.UI.Run;
+using Retention;
 
 namespace Game.Tests.UI;
 
@@ -115,6 +115,44 @@ public class SceneChangeTests
 
     private const string Select = "UImgr/selectRolePanel(Clone)", Equipment = "UImgr/otherUpgradePanel(Clone)";
     private const string Train = "UImgr/trainSelectLevelPanel(Clone)", Hud = "UImgr/fightUIPanel(Clone)";
+
+    [Fact]
+    public void A_run_started_from_the_training_map_the_level_map_or_the_endless_pre_game_panel_holds_no_menu_panel_it_cannot_show()
+    {
+        using var game = UIGame.Boot();
+        // Levels 1 to 3 are open, and with them the endless mode.
+        GuideRoadTests.SetProgress(4);
+        var p = new Game.Tests.Run.SessionPlayer(game);
+        game.StartToRoleSelect();
+        // In every run only the title (the root the return cuts the lists back to) and role select
+        // (which the return shows again) stay listed; the menu panels before the run are gone.
+        void AssertRunHoldsOnlyTheWayBack(string route)
+        {
+            p.Await("the run of " + route, () => !p.Run.stateBeforeBeginGame, 15);
+            Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+            Assert.Equal(new[] { "selectRolePanel.SetExitSelf" }, game.StackNames());
+            Assert.Null(PreGamePanelMgr.instance);
+            Assert.Null(TrainSelectLevelPanel.instance);
+            Assert.Null(OtherUpgradePanel.instance);
+        }
+
+        p.ChooseMode("BtnTrainModeSmall");
+        p.StartTraining(26);
+        AssertRunHoldsOnlyTheWayBack("the training map");
+        RunEndFixture.LeaveRun(game);
+        RunEndFixture.SettleRoleSelect(game);
+
+        p.ChooseMode("BtnSelectLevelMode");
+        p.StartLevel(1);
+        AssertRunHoldsOnlyTheWayBack("the level map");
+        RunEndFixture.LeaveRun(game);
+        RunEndFixture.SettleRoleSelect(game);
+
+        // The endless pre-game panel, made anew after the level's run destroyed the first one.
+        p.ChooseMode("BtnEndlessMode");
+        p.Start();
+        AssertRunHoldsOnlyTheWayBack("the endless pre-game panel");
+    }
 
     [Fact]
     public void A_level_start_loads_the_run_scene_and_opens_the_hud_hidden_as_the_load_callback()

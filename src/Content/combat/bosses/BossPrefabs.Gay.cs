@@ -19,13 +19,16 @@ internal static partial class BossPrefabs
     /// <summary>Where the Gay boss follows the player, and where its robot form stands.</summary>
     public static readonly Vector3 GayOffset = new(0, 0, 9), RobotOffset = new(0, 0, 10);
 
-    /// <summary>The ice obstacles land this far ahead of the player.</summary>
+    /// <summary>The ice obstacles land this far ahead of the player, or as far as it runs in 5/3 s when that is less.</summary>
     public static readonly Vector3 IceOffset = new(0, 0, 16);
 
     /// <summary>The robot's ice at the player, and its burst's three places.</summary>
     public static readonly Vector3 RobotIceOffset = new(0, 0, 7);
 
     public static readonly Vector3[] RobotBurstOffsets = { new(0, 0, 5), new(0, 0, 8), new(0, 0, 11) };
+
+    /// <summary>How long the robot's raised ice and each burst stand.</summary>
+    public const float RobotIceSeconds = 2.5f, RobotBurstSeconds = 3.5f;
 
     /// <summary>The robot's shot targets, in its own space (it fights at scale 2): left of, at and right of the player.</summary>
     public static readonly Vector3[] RobotShotTargets = { new(-0.75f, 0.5f, -5), new(0, 0.5f, -5), new(0.75f, 0.5f, -5) };
@@ -38,8 +41,10 @@ internal static partial class BossPrefabs
     {
         ("GayBossIceObtacles", IceObtacles),
         ("GayIceBreak", () => TimedEffect("GayIceBreak", 1f)),
-        ("GayRobotIceSpikes", () => HurtingEffect("GayRobotIceSpikes", new Vector3(2, 1.2f, 3), 1.5f, spikes: true)),
-        ("GayRobotIceBurst", () => HurtingEffect("GayRobotIceBurst", new Vector3(1.6f, 1.2f, 1.6f), 2f, spikes: false)),
+        // Each stands until a player at the slowest fight speed (3) has run into it, and is back
+        // before the robot's next attack (3 s of waiting and a clip later).
+        ("GayRobotIceSpikes", () => HurtingEffect("GayRobotIceSpikes", new Vector3(2, 1.2f, 3), RobotIceSeconds, spikes: true)),
+        ("GayRobotIceBurst", () => HurtingEffect("GayRobotIceBurst", new Vector3(1.6f, 1.2f, 1.6f), RobotBurstSeconds, spikes: false)),
         ("GayRobotShot", RobotShot),
         ("GayRobotShotHit", () => TimedEffect("GayRobotShotHit", 0.6f)),
         ("GayRobotDeathEffect", () => TimedEffect("GayRobotDeathEffect", 3f)),
@@ -104,7 +109,8 @@ internal static partial class BossPrefabs
         return root;
     }
 
-    // Two ice blocks on the road, 7 apart; the group hides itself once the player has passed.
+    // Two ice blocks on the road, 7 apart; the group hides itself after a time in which a player
+    // at the slowest fight speed reaches both (the boss throws them nearer at that speed).
     private static SceneObject IceObtacles()
     {
         var root = new SceneObject("GayBossIceObtacles");

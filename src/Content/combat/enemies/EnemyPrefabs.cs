@@ -183,13 +183,21 @@ internal static class EnemyPrefabs
         return root;
     }
 
-    /// <summary>The shielded robot: with <paramref name="show"/> it raises its shield when woken.</summary>
+    /// <summary>
+    /// The shielded robot: with <paramref name="show"/> it raises its shield when woken, and its
+    /// kill zooms the camera in (it carries the mark above it): the big enemy of the later
+    /// chapters, whose roads run too fast for the big road monster's double jump.
+    /// </summary>
     public static SceneObject RobotShield(string name, bool show)
     {
         var root = Body(name, GameLayers.Monster, new Vector3(1.4f, 2, 1), EnemyAnimators.RobotShieldPath, facingPlayer: true);
         root.Add<Game.Combat.RobotShield>().showType = show ? Game.Combat.RobotShield.RobotShieldShowType.Show : Game.Combat.RobotShield.RobotShieldShowType.Stay;
         root.Add<EnemyStateController>();
-        if (show) WakeTrigger(root, new Vector3(0, 2, WakeDistance));
+        if (show)
+        {
+            WakeTrigger(root, new Vector3(0, 2, WakeDistance));
+            root.Add<KillMonsterController>();
+        }
         return root;
     }
 

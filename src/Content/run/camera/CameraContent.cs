@@ -4,8 +4,8 @@ namespace Content;
 
 /// <summary>
 /// The run camera's content: the sky-box shader and the sky-box materials per theme (the normal
-/// and the boss sky) that the background camera switches between, and the mark that a kill-zoom
-/// enemy carries.
+/// and the boss sky) that the background camera switches between, the mark that a kill-zoom
+/// enemy carries, and the road's camera trigger.
 /// </summary>
 internal static class CameraContent
 {
@@ -21,6 +21,7 @@ internal static class CameraContent
             runtime.Assets.Register(SkyboxPath(theme, true), Skybox(theme + "BossSky", shader));
         }
         runtime.Assets.RegisterTemplate(CameraPrefabs.MonsterMarkPath, CameraPrefabs.MonsterMark);
+        runtime.Assets.RegisterTemplate(CameraPrefabs.CameraTriggerPath, CameraPrefabs.CameraTrigger);
     }
 
     public static string SkyboxPath(ThemeType theme, bool boss) => "Skybox/" + theme + (boss ? "Boss" : "");

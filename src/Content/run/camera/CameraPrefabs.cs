@@ -2,10 +2,11 @@ using Game.Run;
 
 namespace Content;
 
-/// <summary>Builders of the run camera's parts: the background camera of the run scene and the kill-zoom mark.</summary>
+/// <summary>Builders of the run camera's parts: the background camera of the run scene, the kill-zoom mark and the road's camera trigger.</summary>
 internal static class CameraPrefabs
 {
     public const string SkyCameraName = "SkyCamera";
+    public const string CameraTriggerPath = RoadContent.UtilsFolder + "CameraTrigger";
     public const string MonsterMarkPath = RoadContent.UtilsFolder + "MonsterMark";
 
     /// <summary>Degrees per second of the boss sky's turn.</summary>
@@ -45,6 +46,18 @@ internal static class CameraPrefabs
         var root = new SceneObject("MonsterMark");
         var arrow = new SceneObject("Arrow", root) { Layer = root.Layer, LocalPosition = Vector3.Zero };
         arrow.Add<MeshRenderer>().LocalBounds = new RenderBounds(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.05f));
+        return root;
+    }
+
+    /// <summary>
+    /// A camera trigger: a volume across the road (as the other road triggers) whose pose record
+    /// the run camera takes when anything enters it; the segment's "at … euler/offset/fov" line
+    /// gives the pose, by default the normal one.
+    /// </summary>
+    public static SceneObject CameraTrigger()
+    {
+        var root = RoadTriggerPrefabs.Volume("CameraTrigger");
+        root.Add<CameraTrigger>();
         return root;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Game.Combat;
 using Game.Frame;
 using Game.Run;
 
@@ -210,6 +212,7 @@ internal static class RoadSegmentBuilder
     {
         if (layout.Places.Count == 0) return;
         var items = new SceneObject("Items", root);
+        var placed = new Dictionary<(int, char), SceneObject>();
         foreach (var row in layout.Places)
         {
             for (int c = 0; c < row.Strip.Length; c++)
@@ -226,9 +229,93 @@ internal static class RoadSegmentBuilder
                 var copy = Objects.Instantiate(template, items);
                 copy.Name = template.Name;
                 copy.LocalPosition = new Vector3(0, FloorUnder(tops, c) + row.Height, (c + 0.5f) * layout.Cell);
+                placed[(c, symbol)] = copy;
+            }
+        }
+        ApplyThings(layout, placed, resolve, errors);
+    }
+
+    // The "at" lines: each named thing is found by its name, then each thing's values go to its
+    // components. A value its template has no component for, or a target that is left out or
+    // cannot be woken, is an error line with the file, line and column, and that value is not set.
+    private static void ApplyThings(RoadSegmentLayout layout, Dictionary<(int, char), SceneObject> placed,
+        Func<string, SceneObject?> resolve, List<string> errors)
+    {
+        var named = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var thing in layout.Things)
+            if (thing.Name != null && placed.TryGetValue((thing.Column, thing.Symbol), out var obj)) named[thing.Name] = obj;
+        foreach (var thing in layout.Things)
+        {
+            if (!placed.TryGetValue((thing.Column, thing.Symbol), out var obj)) continue; // left out: its template's line said so
+            string where = layout.At(thing.Line) + "第 " + (thing.Column + 1) + " 列的 “" + thing.Symbol + "”（" + obj.Name + "）：";
+            foreach (var value in thing.Values)
+            {
+                var fault = Apply(obj, value, named, resolve);
+                if (fault != null) errors.Add(where + fault);
             }
         }
     }
+
+    // Sets one value on the thing's component; answers the fault, or null.
+    private static string? Apply(SceneObject obj, RoadSegmentLayout.ThingValue value, Dictionary<string, SceneObject> named, Func<string, SceneObject?> resolve)
+    {
+        var words = value.Words;
+        switch (value.Key)
+        {
+            case RoadSegmentReader.KeyTarget:
+                if (!named.TryGetValue(words[0], out var target)) return "目标 “" + words[0] + "” 没有放下（它的模板不存在）";
+                if (obj.Get<TriggerParentController>() is { } wake)
+                {
+                    var item = target.Get<BaseSceneItem>();
+                    if (item == null) return "目标 “" + words[0] + "”（" + target.Name + "）不是能被唤醒的物体（导弹、闪电球）";
+                    wake.targetItem = item;
+                    return null;
+                }
+                if (obj.Get<TrialRoleTrigger>() is { } trial)
+                {
+                    trial.targetTran = target;
+                    return null;
+                }
+                return Unused(value.Key, "唤醒触发器或试用角色触发器");
+            case RoadSegmentReader.KeyTargetAt:
+                if (obj.Get<TrialRoleTrigger>() is not { } role) return Unused(value.Key, "试用角色触发器");
+                if (!role.targetTran.Alive()) role.targetTran = new SceneObject("TrialRolePos", obj);
+                role.targetTran!.LocalPosition = Vector(words);
+                return null;
+            case RoadSegmentReader.KeyShow:
+                if (obj.Get<ShowSomeThingTriggerController>() is not { } show) return Unused(value.Key, "前方显示触发器");
+                var shown = resolve(words[0]);
+                if (shown == null) return "要显示的模板 “" + words[0] + "” 不存在";
+                show.targetObj = shown;
+                return null;
+            case RoadSegmentReader.KeyEuler:
+            case RoadSegmentReader.KeyOffset:
+            case RoadSegmentReader.KeyFov:
+                if (obj.Get<CameraTrigger>() is not { } camera) return Unused(value.Key, "摄像机触发器");
+                if (value.Key == RoadSegmentReader.KeyEuler) camera.info.euler = Vector(words);
+                else if (value.Key == RoadSegmentReader.KeyOffset) camera.info.offset = Vector(words);
+                else camera.info.viewField = Number(words[0]);
+                return null;
+            case RoadSegmentReader.KeyMove:
+                if (obj.Get<LightningBallController>() is not { } ball) return Unused(value.Key, "闪电球");
+                var move = Vector(words);
+                ball.isOffsetX = move.X != 0;
+                ball.offsetX = move.X;
+                ball.isOffsetY = move.Y != 0;
+                ball.offsetY = move.Y;
+                ball.isOffsetZ = move.Z != 0;
+                ball.offsetZ = move.Z;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static string Unused(string key, string what) => "“" + key + "” 只用于" + what + "，这个模板没有";
+
+    private static float Number(string word) => float.Parse(word, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static Vector3 Vector(string[] words) => new(Number(words[0]), Number(words[1]), Number(words[2]));
 
     // Over a pit, things stand by the height of the floor before it.
     private static float FloorUnder(float[] tops, int c)

@@ -13,6 +13,16 @@ internal sealed class RoadSegmentLayout
     /// <summary>A legend entry: a place symbol stands for the template with this name.</summary>
     public sealed record LegendEntry(string TemplateName, int Line);
 
+    /// <summary>One value of an "at" line: its key and its words (a name, or numbers).</summary>
+    public sealed record ThingValue(string Key, string[] Words);
+
+    /// <summary>
+    /// An "at" line: the thing <see cref="Symbol"/> places in <see cref="Column"/> (counted from 0),
+    /// its name in the segment when it has one, and the values it carries (a trigger's target, a
+    /// camera pose), in the order written.
+    /// </summary>
+    public sealed record ThingLine(int Column, char Symbol, int Line, string? Name, List<ThingValue> Values);
+
     public required string File { get; init; }
 
     /// <summary>Metres along the road per column.</summary>
@@ -30,6 +40,25 @@ internal sealed class RoadSegmentLayout
     public List<PlaceRow> Places { get; } = new();
 
     public Dictionary<char, LegendEntry> Legend { get; } = new();
+
+    /// <summary>The "at" lines, in the order written; at most one per placed thing.</summary>
+    public List<ThingLine> Things { get; } = new();
+
+    /// <summary>The "at" line of the thing <paramref name="symbol"/> places in <paramref name="column"/>, or null.</summary>
+    public ThingLine? ThingAt(int column, char symbol)
+    {
+        foreach (var thing in Things)
+            if (thing.Column == column && thing.Symbol == symbol) return thing;
+        return null;
+    }
+
+    /// <summary>The "at" line that names a thing <paramref name="name"/>, or null.</summary>
+    public ThingLine? Named(string name)
+    {
+        foreach (var thing in Things)
+            if (thing.Name == name) return thing;
+        return null;
+    }
 
     public int Columns => Ground.Length;
 

@@ -28,6 +28,22 @@ internal static class RoadSegmentReader
 
     public static string At(string file, int line) => "路段文件 " + file + " 第 " + line + " 行：";
 
+    /// <summary>The keys of an "at" line: how many words each takes and whether they are numbers.</summary>
+    public static readonly IReadOnlyDictionary<string, (int words, bool numbers)> ThingKeys = new Dictionary<string, (int, bool)>(StringComparer.Ordinal)
+    {
+        [KeyName] = (1, false),
+        [KeyTarget] = (1, false),
+        [KeyTargetAt] = (3, true),
+        [KeyShow] = (1, false),
+        [KeyEuler] = (3, true),
+        [KeyOffset] = (3, true),
+        [KeyFov] = (1, true),
+        [KeyMove] = (3, true),
+    };
+
+    public const string KeyName = "name", KeyTarget = "target", KeyTargetAt = "targetAt", KeyShow = "show",
+        KeyEuler = "euler", KeyOffset = "offset", KeyFov = "fov", KeyMove = "move";
+
     /// <summary>The layout of a segment file, or null with every fault added to <paramref name="errors"/>.</summary>
     public static RoadSegmentLayout? Parse(string text, string file, List<string> errors)
     {
@@ -85,6 +101,9 @@ internal static class RoadSegmentReader
                     layout.MarksLine = line;
                 }
                 break;
+            case "at":
+                ReadThing(layout, words, line, at, errors);
+                break;
             case "place":
                 if (words.Length != 3 || !TryNumber(words[1], out var height) || Math.Abs(height) > 100)
                 {
@@ -97,6 +116,62 @@ internal static class RoadSegmentReader
                 errors.Add(at + "不认识的行 “" + words[0] + "”（可用：cell、rise、legend、ground、marks、place）");
                 break;
         }
+    }
+
+    // "at <column> <symbol> <key> <words>... [<key> <words>...]": a name and the values of one
+    // placed thing. The rules that need the whole file (the thing exists, names are unique and
+    // known) are checked once it is read.
+    private static void ReadThing(RoadSegmentLayout layout, string[] words, int line, string at, List<string> errors)
+    {
+        if (words.Length < 5 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int column) || column < 1
+            || words[2].Length != 1 || words[2][0] == Empty)
+        {
+            errors.Add(at + "at 后应是列号、放置符号和至少一个值，如 “at 12 m name rocket” 或 “at 5 w target rocket”");
+            return;
+        }
+        char symbol = words[2][0];
+        string where = at + "第 " + column + " 列的 “" + symbol + "”：";
+        string? name = null;
+        var values = new List<RoadSegmentLayout.ThingValue>();
+        for (int i = 3; i < words.Length;)
+        {
+            var key = words[i];
+            if (!ThingKeys.TryGetValue(key, out var shape))
+            {
+                errors.Add(where + "不认识的值 “" + key + "”（可用：" + string.Join("、", ThingKeys.Keys) + "）");
+                return;
+            }
+            if (i + shape.words > words.Length - 1)
+            {
+                errors.Add(where + key + " 后应有 " + shape.words + " 个" + (shape.numbers ? "数" : "名字"));
+                return;
+            }
+            var given = words[(i + 1)..(i + 1 + shape.words)];
+            foreach (var word in given)
+            {
+                if (shape.numbers ? !TryNumber(word, out _) : !IsName(word))
+                {
+                    errors.Add(where + key + " 后应有 " + shape.words + " 个" + (shape.numbers ? "数" : "名字（字母、数字和 _）") + "，“" + word + "” 不是");
+                    return;
+                }
+            }
+            if (key == KeyName ? name != null : values.Exists(v => v.Key == key))
+            {
+                errors.Add(where + key + " 在这一行写了两次");
+                return;
+            }
+            if (key == KeyName) name = given[0];
+            else values.Add(new RoadSegmentLayout.ThingValue(key, given));
+            i += 1 + shape.words;
+        }
+        layout.Things.Add(new RoadSegmentLayout.ThingLine(column - 1, symbol, line, name, values));
+    }
+
+    private static bool IsName(string word)
+    {
+        foreach (char ch in word)
+            if (!char.IsAsciiLetterOrDigit(ch) && ch != '_') return false;
+        return word.Length > 0;
     }
 
     private static bool ReadNumber(string[] words, string at, string key, float min, float max, List<string> errors, out float value)
@@ -153,6 +228,39 @@ internal static class RoadSegmentReader
             for (int c = 0; c < strip.Length; c++)
                 if (strip[c] != Empty && !layout.Legend.ContainsKey(strip[c]))
                     errors.Add(layout.At(row.Line) + "第 " + (c + 1) + " 列的符号 “" + strip[c] + "” 没有 legend 定义");
+        }
+        CheckThings(layout, errors);
+    }
+
+    // Every "at" line speaks of one placed thing, once; names are unique; targets are names of the segment.
+    private static void CheckThings(RoadSegmentLayout layout, List<string> errors)
+    {
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        var seen = new Dictionary<(int, char), int>();
+        foreach (var thing in layout.Things)
+        {
+            string where = layout.At(thing.Line) + "第 " + (thing.Column + 1) + " 列的 “" + thing.Symbol + "”：";
+            int placed = 0;
+            if (thing.Column < layout.Columns)
+                foreach (var row in layout.Places)
+                    if (row.Strip[thing.Column] == thing.Symbol) placed++;
+            if (placed == 0) errors.Add(where + "这一列没有放置这个符号");
+            else if (placed > 1) errors.Add(where + "这一列有 " + placed + " 行放置这个符号，分不清是哪一个（换一个符号）");
+            if (!seen.TryAdd((thing.Column, thing.Symbol), thing.Line))
+                errors.Add(where + "已在第 " + seen[(thing.Column, thing.Symbol)] + " 行写过（一个物体只写一行 at）");
+            if (thing.Name != null && !names.TryAdd(thing.Name, thing.Line))
+                errors.Add(where + "名字 “" + thing.Name + "” 已在第 " + names[thing.Name] + " 行用过");
+        }
+        foreach (var thing in layout.Things)
+        {
+            foreach (var value in thing.Values)
+            {
+                if (value.Key != KeyTarget) continue;
+                string where = layout.At(thing.Line) + "第 " + (thing.Column + 1) + " 列的 “" + thing.Symbol + "”：";
+                var target = value.Words[0];
+                if (!names.ContainsKey(target)) errors.Add(where + "目标 “" + target + "” 不是本段用 name 命名的物体");
+                else if (target == thing.Name) errors.Add(where + "目标 “" + target + "” 是它自己");
+            }
         }
     }
 

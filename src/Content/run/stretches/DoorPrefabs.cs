@@ -14,16 +14,18 @@ internal static class DoorPrefabs
     public const string EnterTransportEffectPath = "Effect/EnterTransportEffect";
 
     /// <summary>
-    /// A door: a 4 × 5 volume the player runs through (from 1.5 below its pivot, since the road
-    /// places boss doors 1.5 above the floor), its arch and its swirling portal.
+    /// A door: a volume 4 wide the player runs through, from 1.5 below its pivot (the road places
+    /// boss doors 1.5 above the floor) to 30 above the floor, so that no jump, double jump or bounce
+    /// carries the player over it (an exit door flown over left the run in the boss stretch for
+    /// good); its arch and its swirling portal.
     /// </summary>
     public static SceneObject Door<T>(string name) where T : Component, new()
     {
         var root = new SceneObject(name);
         var box = root.Add<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(4, 5, 1);
-        box.Center = new Vector3(0, 1, 0);
+        box.Size = new Vector3(4, 30, 1);
+        box.Center = new Vector3(0, 13.5f, 0);
         root.Add<T>();
         var arch = new SceneObject("Arch", root) { Layer = root.Layer, LocalPosition = new Vector3(0, 1, 0) };
         arch.Add<MeshRenderer>().LocalBounds = new RenderBounds(Vector3.Zero, new Vector3(4.4f, 5.4f, 0.4f));

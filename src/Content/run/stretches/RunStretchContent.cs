@@ -6,6 +6,7 @@ namespace Content;
 /// <summary>
 /// The content of the run's stretches: the doors and the door-entry light (<see cref="DoorPrefabs"/>),
 /// the trial roles, the tutorial's trial-role trigger and the trial-role panel (<see cref="TrialRolePrefabs"/>),
+/// the road's wake, show-ahead and skill-button triggers (<see cref="RoadTriggerPrefabs"/>),
 /// the special skill's objects, bolt and hit and every attack effect the role skill table names
 /// (<see cref="SkillPrefabs"/>), and the mounts with their trial mounts and the effects of the
 /// mounted moves (<see cref="MountPrefabs"/>).
@@ -26,6 +27,9 @@ internal static class RunStretchContent
             assets.RegisterTemplate(TrialRolePrefabs.TrialRoleFolder + id, () => TrialRolePrefabs.TrialRole(id));
         }
         assets.RegisterTemplate(TrialRolePrefabs.TrialRoleTriggerPath, TrialRolePrefabs.TrialRoleTrigger);
+        assets.RegisterTemplate(RoadTriggerPrefabs.WakeTriggerPath, RoadTriggerPrefabs.WakeTrigger);
+        assets.RegisterTemplate(RoadTriggerPrefabs.StarAheadPath, RoadTriggerPrefabs.StarAhead);
+        assets.RegisterTemplate(RoadTriggerPrefabs.ShowAheadTriggerPath, RoadTriggerPrefabs.ShowAheadTrigger);
         assets.RegisterTemplate(InterfaceContent.PanelFolder + nameof(UImgr.UIPanels.trailRolePanel), TrialRolePrefabs.TrailRolePanel);
 
         for (int role = 0; role < SkillPrefabs.SkillObjectRoles; role++)

@@ -54,8 +54,24 @@ internal static class TrialRolePrefabs
         return root;
     }
 
-    /// <summary>The trial-role panel (a panel table entry): its shell.</summary>
-    public static SceneObject TrailRolePanel() => InterfacePrefabs.Shell<TrailRolePanel>("trailRolePanel").root;
+    /// <summary>
+    /// The trial-role panel (a panel table entry): over a backdrop that takes the HUD's taps, the
+    /// trial role's picture and name and what it came with (filled from the player when shown),
+    /// and the button that closes it and lets the run go on.
+    /// </summary>
+    public static SceneObject TrailRolePanel()
+    {
+        var (root, panel) = InterfacePrefabs.Shell<TrailRolePanel>("trailRolePanel");
+        var body = InterfacePrefabs.Body(root, 760, 500, animated: false);
+        InterfacePrefabs.Label(body, "Title", "试用角色", 400, 0, 205);
+        panel.roleImg = InterfacePrefabs.Picture(body, "RoleImg", 200, 200, -220, 40);
+        panel.roleImg.BlocksInput = false;
+        panel.roleName = InterfacePrefabs.Label(body, "RoleName", "", 360, 140, 100);
+        panel.thingsText = InterfacePrefabs.Label(body, "ThingsText", "", 400, 140, 20);
+        InterfacePrefabs.Label(body, "Tip", "本局免费试用，角色和装备都已就位！", 420, 140, -60);
+        InterfacePrefabs.Button(body, "BtnContinue", "开始试用", panel, nameof(Game.Run.TrailRolePanel.SetExitSelf), 0, -190);
+        return root;
+    }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 position) =>
         new(name, parent) { Layer = parent.Layer, LocalPosition = position };

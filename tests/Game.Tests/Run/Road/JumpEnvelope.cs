@@ -168,7 +168,8 @@ internal sealed class JumpEnvelope(CourseModel model)
 
         if (setting.Hazards && r.Mode != Mode.Accelerate)
         {
-            var hazards = course.Hazards;
+            if (HitsWoken(course, ref r, out fault)) return false;
+            var hazards = course.HazardsFor(setting.Speed);
             while (r.NextHazard < hazards.Count && hazards[r.NextHazard].Z1 < r.Z - model.Radius - 2) r.NextHazard++;
             for (int i = r.NextHazard; i < hazards.Count && hazards[i].Z0 <= r.Z + model.Radius; i++)
             {
@@ -182,6 +183,51 @@ internal sealed class JumpEnvelope(CourseModel model)
 
         Carry(course, ref r);
         return true;
+    }
+
+    /// <summary>A missile waits this long after its wake, and flies at this speed from this far ahead (or behind, at the runner's speed + the other).</summary>
+    public const float MissileWait = 1, MissileSpeed = 12, MissileAhead = 15, MissileBehind = 6, MissileOvertake = 50;
+
+    /// <summary>A missile's box about its root: half its length along the road, half its height (the template's 0.8 × 0.8 × 2).</summary>
+    public const float MissileHalfLength = 1, MissileHalfHeight = 0.4f;
+
+    /// <summary>A woken lightning ball moves in this long.</summary>
+    public const float BallMoveTime = 0.3f;
+
+    // The missiles and woken lightning balls: where each is when the runner stands at r.Z, from
+    // the runner's own run since it woke them (at its speed now: the run speed barely changes
+    // over the few seconds between a wake and the meeting).
+    private bool HitsWoken(RoadCourse course, ref Runner r, out string? fault)
+    {
+        fault = null;
+        float front = r.Z + model.Radius, speed = Math.Max(r.Speed, 0.1f);
+        foreach (var m in course.Missiles)
+        {
+            if (m.WakeZ > front) break;
+            float since = (front - m.WakeZ) / speed - MissileWait;
+            if (since < 0) continue;
+            // The runner's place when the missile started, and the missile's centre now.
+            float startZ = r.Z - since * speed;
+            float centre = m.FromAhead ? startZ + MissileAhead - MissileSpeed * since : startZ - MissileBehind + (speed + MissileOvertake) * since;
+            if (m.FromAhead ? r.Z - centre >= AutoAirPropController.RightPassed : centre - r.Z > AutoAirPropController.LeftPassed) continue;
+            if (Math.Abs(centre - r.Z) > MissileHalfLength + model.Radius) continue;
+            if (m.Y + MissileHalfHeight <= r.Y || m.Y - MissileHalfHeight >= r.Y + model.Height) continue;
+            fault = "碰到导弹 " + m.Where;
+            return true;
+        }
+        foreach (var b in course.Sleepers)
+        {
+            if (b.WakeZ > front && b.Box.Z0 > front) continue;
+            // Before its wake (and while it moves) the ball is where it was placed; then where it went.
+            float since = b.WakeZ > front ? -1 : (front - b.WakeZ) / speed;
+            float k = since < 0 ? 0 : Math.Min(1, since / BallMoveTime);
+            float dz = b.MoveZ * k, dy = b.MoveY * k;
+            if (b.Box.Z0 + dz > front || b.Box.Z1 + dz < r.Z - model.Radius) continue;
+            if (b.Box.Y1 + dy <= r.Y || b.Box.Y0 + dy >= r.Y + model.Height) continue;
+            fault = "碰到" + b.Box.Name + " " + b.Box.Where;
+            return true;
+        }
+        return false;
     }
 
     // An item the runner has just entered takes it: a path to its end, a throw, a boost or a wall.

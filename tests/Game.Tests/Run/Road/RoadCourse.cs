@@ -10,12 +10,26 @@ namespace Game.Tests.Run;
 internal sealed class RoadCourse
 {
     /// <summary>
-    /// A box a runner must not touch: a road enemy that stands where it is placed, a thorn trap, a
-    /// gear, a lightning ball. Enemies that move in (dropping robots, flying monsters, goblins) are
-    /// not modelled: the player meets them with the attack button or a mount. A green box is no
-    /// hazard: a touch breaks it for coins.
+    /// A box a runner must not touch: a road enemy, a thorn trap, a gear, a lightning ball. An
+    /// enemy that drops or flies in is the box where its entrance ends, which lies
+    /// <see cref="PerSpeed"/> metres further on per m/s of the player's speed (taken up to 10, as
+    /// the forward flights do): it comes in well ahead of the runner and stands or hovers there.
+    /// A lightning ball a wake trigger moves is a <see cref="Sleeper"/>; the goblin, which runs
+    /// ahead of the player, is met with the attack button. A green box is no hazard: a touch
+    /// breaks it for coins.
     /// </summary>
-    public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where);
+    public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where, float PerSpeed = 0);
+
+    /// <summary>
+    /// A road missile and the place of the trigger that wakes it (the trigger's near face): 1 s
+    /// after the runner's body enters the trigger the missile starts at its placed height, 15
+    /// ahead of the runner flying back at 12 (<see cref="FromAhead"/>), or 6 behind it flying
+    /// past at the runner's speed + 50. A missile no trigger wakes never flies and is not here.
+    /// </summary>
+    public sealed record Missile(bool FromAhead, float WakeZ, float Y, string Where);
+
+    /// <summary>A lightning ball that its wake trigger (near face at <see cref="WakeZ"/>) moves by (0, <see cref="MoveY"/>, <see cref="MoveZ"/>) in 0.3 s.</summary>
+    public sealed record Sleeper(Hazard Box, float WakeZ, float MoveY, float MoveZ);
 
     public enum CarrierKind { Spring, JumpSpring, Rope, Balloon, Accelerator, WalkableWall, BounceSpring }
 
@@ -44,6 +58,8 @@ internal sealed class RoadCourse
 
     public List<Placed> Segments { get; } = new();
     public List<Hazard> Hazards { get; } = new();
+    public List<Missile> Missiles { get; } = new();
+    public List<Sleeper> Sleepers { get; } = new();
     public List<Carrier> Carriers { get; } = new();
     public List<Bridge> Bridges { get; } = new();
     public List<Face> Faces { get; } = new();
@@ -67,6 +83,26 @@ internal sealed class RoadCourse
         // The gear turns about its hub, where it is placed.
         ["Gear"] = (0.9f, -0.9f, 0.9f),
     };
+
+    /// <summary>
+    /// The enemies that drop or fly in: where their entrance ends from where they are placed
+    /// (along the road at speed 0 and per m/s of the player's speed; up), and their box. The
+    /// robot dropping from 6 m keeps pace with the player for its 1 s drop; the one flying in
+    /// swoops 8 on, its target moved by (speed − 7) × its 1 s; the flying monsters drop to 1.5 m
+    /// keeping pace for their 1.2 s entrance, swoop 8 on (moved by (speed − 7) × 1.8 s), or glide
+    /// 6 on.
+    /// </summary>
+    public static readonly Dictionary<string, (float dz, float perSpeed, float dy, string box)> Movers = new()
+    {
+        ["LongRobotUp"] = (0, 1, -6, "LongRobotStay"),
+        ["LongRobotForward"] = (8 - 7, 1, -4, "LongRobotStay"),
+        ["FlyMonsterUp"] = (0, 1.2f, -5.5f, "FlyMonsterStay"),
+        ["FlyMonsterForward"] = (8 - 7 * 1.8f, 1.8f, -3.5f, "FlyMonsterStay"),
+        ["FlyMonsterRedDragon"] = (6, 0, -3.5f, "FlyMonsterStay"),
+    };
+
+    /// <summary>The depth of a wake trigger's volume: the runner's body enters it half of it before its middle.</summary>
+    private const float WakeDepth = 1f;
 
     /// <summary>
     /// The course of the segment templates at <paramref name="paths"/> in order; a file that does
@@ -142,6 +178,8 @@ internal sealed class RoadCourse
                 case RoadSegmentReader.MarkStart when Segments.Count == 1: StartZ = mid; break;
             }
         }
+        // Each thing's place, by its column and symbol, for the wake triggers' targets.
+        var places = new Dictionary<(int, char), (string template, float z, float y, string where)>();
         foreach (var row in layout.Places)
         {
             for (int c = 0; c < row.Strip.Length; c++)
@@ -151,13 +189,49 @@ internal sealed class RoadCourse
                 while (under > 0 && float.IsNaN(tops[under])) under--;
                 float floor = placed.Y + tops[under] + row.Height;
                 float at = placed.Z + (c + 0.5f) * cell;
-                AddThing(layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列");
+                places[(c, row.Strip[c])] = (layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列");
             }
+        }
+        // What a wake trigger wakes, by the woken thing's place.
+        var woken = new Dictionary<(int, char), float>();
+        foreach (var thing in layout.Things)
+        {
+            var target = thing.Values.Find(v => v.Key == RoadSegmentReader.KeyTarget);
+            var named = target == null ? null : layout.Named(target.Words[0]);
+            if (named == null || !places.TryGetValue((thing.Column, thing.Symbol), out var trigger)) continue;
+            woken[(named.Column, named.Symbol)] = trigger.z - WakeDepth / 2;
+        }
+        foreach (var ((column, symbol), (template, z, y, where)) in places)
+        {
+            if (woken.TryGetValue((column, symbol), out var wakeZ))
+            {
+                if (template is "MissileRight" or "MissileLeft")
+                {
+                    Missiles.Add(new Missile(template == "MissileRight", wakeZ, y, where));
+                    continue;
+                }
+                if (template == "LightningBall")
+                {
+                    var box = HazardBoxes[template];
+                    var move = layout.ThingAt(column, symbol)?.Values.Find(v => v.Key == RoadSegmentReader.KeyMove)?.Words;
+                    float Word(int i) => move == null ? 0 : float.Parse(move[i], System.Globalization.CultureInfo.InvariantCulture);
+                    Sleepers.Add(new Sleeper(new Hazard(template, z - box.half, z + box.half, y + box.y0, y + box.y1, where), wakeZ, Word(1), Word(2)));
+                    continue;
+                }
+            }
+            AddThing(template, z, y, where);
         }
     }
 
     private void AddThing(string template, float z, float y, string where)
     {
+        if (Movers.TryGetValue(template, out var mover))
+        {
+            var end = HazardBoxes[mover.box];
+            float at = z + mover.dz, floor = y + mover.dy;
+            Hazards.Add(new Hazard(template, at - end.half, at + end.half, floor + end.y0, floor + end.y1, where, mover.perSpeed));
+            return;
+        }
         if (HazardBoxes.TryGetValue(template, out var box))
         {
             Hazards.Add(new Hazard(template, z - box.half, z + box.half, y + box.y0, y + box.y1, where));
@@ -202,7 +276,20 @@ internal sealed class RoadCourse
         }
         Carriers.Sort((a, b) => a.Z0.CompareTo(b.Z0));
         Hazards.Sort((a, b) => a.Z0.CompareTo(b.Z0));
+        Missiles.Sort((a, b) => a.WakeZ.CompareTo(b.WakeZ));
     }
+
+    /// <summary>The hazards as a runner at base speed <paramref name="speed"/> meets them (the moving enemies' ends moved), in order along the road.</summary>
+    public List<Hazard> HazardsFor(float speed)
+    {
+        if (_hazardsBySpeed.TryGetValue(speed, out var list)) return list;
+        float s = Math.Min(speed, 10);
+        list = Hazards.Select(h => h.PerSpeed == 0 ? h : h with { Z0 = h.Z0 + h.PerSpeed * s, Z1 = h.Z1 + h.PerSpeed * s }).OrderBy(h => h.Z0).ToList();
+        _hazardsBySpeed[speed] = list;
+        return list;
+    }
+
+    private readonly Dictionary<float, List<Hazard>> _hazardsBySpeed = new();
 
     private int ColumnAt(float z)
     {

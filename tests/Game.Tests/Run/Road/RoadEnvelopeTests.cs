@@ -154,6 +154,72 @@ public class RoadEnvelopeTests
         }
     }
 
+    // A flat segment with one thing that comes at the runner, placed in column 31 (z 61), on the
+    // row given; a wake trigger in column 11 (z 21) wakes what is woken (a lightning ball drops 2 m).
+    private static string Comer(string template, float height, bool woken) =>
+        "cell 2\nlegend x " + template + "\nlegend w WakeTrigger\nground " + new string('0', 60) + "\nmarks S.B" + new string('.', 56) + "E\n"
+        + "place " + height.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + new string('.', 30) + "x\n"
+        + (woken ? "place 0 " + new string('.', 10) + "w\nat 31 x name it" + (template == "LightningBall" ? " move 0 -2 0" : "") + "\nat 11 w target it\n" : "");
+
+    public static TheoryData<string, float, bool, int> Comers() => new()
+    {
+        { "MissileRight", 1, true, 3 },
+        { "MissileRight", 1, true, 8 },
+        { "MissileLeft", 1, true, 6 },
+        { "FlyMonsterForward", 5, false, 3 },
+        { "FlyMonsterForward", 5, false, 8 },
+        { "FlyMonsterUp", 7, false, 6 },
+        { "FlyMonsterRedDragon", 5, false, 7 },
+        { "LongRobotUp", 6, false, 6 },
+        { "LongRobotForward", 4, false, 9 },
+        { "LightningBall", 3.5f, true, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comers))]
+    public void The_model_meets_a_missile_or_an_enemy_coming_in_where_the_player_does_and_its_plan_clears_it(string template, float height, bool woken, int speed)
+    {
+        const string path = "Road/Test/Road_Test_9";
+        var text = Comer(template, height, woken);
+        var course = RoadCourse.Of(new[] { path }, _ => text, new List<string>());
+        RunWorld World() => RunWorld.OnTestRoad(new RoadPlan(Segment: path)).Settings(ui => ui.curLevelSpeed = speed)
+            .Content(runtime => { runtime.Assets.SetText(path, text); RoadContent.RegisterSegment(runtime, path); }).Start();
+
+        // Running on, the player is hurt where the model's runner meets the thing.
+        float hurtAt;
+        using (var w = World())
+        {
+            w.Player.m_testMountID = -1;
+            w.Begin();
+            float hp = w.Flags.m_hp;
+            Assert.True(w.RunUntil(() => w.Flags.m_hp < hp || w.Position.Z > 110, 40), "at " + w.Position);
+            hurtAt = w.Position.Z;
+            var envelope = Envelope(w.Host);
+            var setting = new Setting(speed, true, Window);
+            var r = envelope.StartAt(course, course.StartZ, speed);
+            string? fault = null;
+            while (r.Z < 110 && envelope.StepOnce(course, setting, ref r, false, out fault)) { }
+            _out.WriteLine(template + " at speed " + speed + ": the player is hurt at " + hurtAt.ToString("0.00") + ", the model at " + r.Z.ToString("0.00") + " (" + fault + ")");
+            Assert.NotNull(fault);
+            Assert.InRange(r.Z - hurtAt, -0.3f, 0.3f);
+        }
+
+        // Pressing where the plan says, the player passes unhurt.
+        using (var w = World())
+        {
+            w.Player.m_testMountID = -1;
+            var envelope = Envelope(w.Host);
+            var setting = new Setting(speed, true, Window);
+            var plan = envelope.PlanRun(course, setting, envelope.StartAt(course, w.Position.Z, speed), 110);
+            Assert.True(plan.Reached && plan.Faults.Count == 0, string.Join("; ", plan.Faults));
+            w.Player.Owner.Add<PlanFollower>().Jumps = plan.Jumps;
+            w.Begin();
+            float hp = w.Flags.m_hp;
+            Assert.True(w.RunUntil(() => w.Position.Z > 110, 40), "at " + w.Position);
+            Assert.Equal(hp, w.Flags.m_hp);
+        }
+    }
+
     [Theory]
     [InlineData(3)] // the endless mode's base speed, the slowest run
     [InlineData(9)] // a fast level's

@@ -21,6 +21,8 @@ public partial class RoadGeneratedInputTests
         ground 000..00//44\\000
         marks  S.B..R.....R..WE
         place 1 .cc...c...c
+        at 2 c name first
+        at 11 c name last
         """;
 
     private static readonly string GoodLevels = RoadFiles.LevelTable(
@@ -44,7 +46,7 @@ public partial class RoadGeneratedInputTests
     private readonly record struct Edit(int Kind, double Where, char Char);
 
     private static readonly Gen<Edit> GenEdit = Gen.Select(Gen.Int[0, 4], Gen.Double.Unit,
-        Gen.OneOf(Gen.Char["0123456789./\\SEBRWc#;<>&x \n-"], Gen.Char[char.MinValue, char.MaxValue]),
+        Gen.OneOf(Gen.Char["0123456789./\\SEBRWc#;<>&x \n-at"], Gen.Char[char.MinValue, char.MaxValue]),
         (k, w, c) => new Edit(k, w, c));
 
     // The shared damage, and edits in the ground and mark characters that it does not make.

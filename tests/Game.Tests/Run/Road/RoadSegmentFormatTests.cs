@@ -125,4 +125,109 @@ public class RoadSegmentFormatTests
         Assert.Equal(new[] { "Coin" }, template!.Find("Items")!.Children.Select(c => c.Name));
         Assert.Contains(host.Log.Errors, e => e.Contains("第 5 行：第 2 列的 “g” 所指的模板 “Gear” 不存在"));
     }
+
+    // Stand-ins of the road's triggers and woken things, each a root with the component the format fills in.
+    private static TestHost HostWithTriggers(string text)
+    {
+        var host = HostWithCoin(text);
+        var assets = host.Runtime.Assets;
+        assets.RegisterTemplate("Item/Rocket", () => { var o = new SceneObject("Rocket"); o.Add<Game.Combat.AutoAirPropController>(); return o; });
+        assets.RegisterTemplate("Item/Ball", () => { var o = new SceneObject("Ball"); o.Add<LightningBallController>(); return o; });
+        assets.RegisterTemplate("Road/Utils/Wake", () => { var o = new SceneObject("Wake"); o.Add<TriggerParentController>(); return o; });
+        assets.RegisterTemplate("Road/Utils/Cam", () => { var o = new SceneObject("Cam"); o.Add<CameraTrigger>(); return o; });
+        assets.RegisterTemplate("Road/Utils/Ahead", () => { var o = new SceneObject("Ahead"); o.Add<ShowSomeThingTriggerController>(); return o; });
+        assets.RegisterTemplate("Road/Utils/Trial", () =>
+        {
+            var o = new SceneObject("Trial");
+            o.Add<TrialRoleTrigger>().targetTran = new SceneObject("TrialRolePos", o);
+            return o;
+        });
+        return host;
+    }
+
+    private const string Linked = """
+        legend m Rocket
+        legend b Ball
+        legend w Wake
+        legend v Cam
+        legend a Ahead
+        legend t Trial
+        ground 0000000000
+        marks  S.B......E
+        place 1 ....m.b
+        place 0 .w.wvat
+        at 5 m name rocket
+        at 7 b name ball move 0 -1.5 0
+        at 2 w target rocket
+        at 4 w target ball
+        at 5 v euler 10 250 0 offset 9 3.5 2 fov 55
+        at 6 a show Coin
+        at 7 t targetAt 0 0 12
+        """;
+
+    [Fact]
+    public void Named_things_are_linked_to_their_triggers_in_each_copy_and_the_triggers_carry_their_values()
+    {
+        using var host = HostWithTriggers(Linked);
+        var copy = Objects.Instantiate(host.Runtime.Assets.LoadTemplate(Path)!);
+        host.RunFrame();
+        var items = copy.Find("Items")!;
+        SceneObject At(string name, float z) => items.Children.Single(c => c.Name == name && Math.Abs(c.LocalPosition.Z - z) < 0.01f);
+
+        // Each wake trigger points at the thing of this copy it names, not at the template's.
+        var rocket = At("Rocket", 9);
+        Assert.Same(rocket.Get<Game.Combat.AutoAirPropController>(), At("Wake", 3).Get<TriggerParentController>()!.targetItem);
+        var ball = At("Ball", 13).Get<LightningBallController>()!;
+        Assert.Same(ball, At("Wake", 7).Get<TriggerParentController>()!.targetItem);
+        Assert.True(ball.isOffsetY && !ball.isOffsetX && !ball.isOffsetZ);
+        Assert.Equal(-1.5f, ball.offsetY);
+
+        var pose = At("Cam", 9).Get<CameraTrigger>()!.info;
+        Assert.Equal(new Vector3(10, 250, 0), pose.euler);
+        Assert.Equal(new Vector3(9, 3.5f, 2), pose.offset);
+        Assert.Equal(55f, pose.viewField);
+        Assert.Equal("Coin", At("Ahead", 11).Get<ShowSomeThingTriggerController>()!.targetObj!.Name);
+        var trial = At("Trial", 13).Get<TrialRoleTrigger>()!;
+        Assert.Equal(new Vector3(0, 0, 12), trial.targetTran!.LocalPosition);
+        Assert.Same(At("Trial", 13), trial.targetTran.Parent);
+    }
+
+    // The at lines start on line 10 of this file; the fault is on the line given.
+    [Theory]
+    [InlineData("at 5 m\n", 10, "at 后应是列号、放置符号和至少一个值")]
+    [InlineData("at 0 m name x\n", 10, "at 后应是列号")]
+    [InlineData("at 5 m colour red\n", 10, "第 5 列的 “m”：不认识的值 “colour”")]
+    [InlineData("at 5 m euler 1 2\n", 10, "第 5 列的 “m”：euler 后应有 3 个数")]
+    [InlineData("at 5 m fov wide\n", 10, "第 5 列的 “m”：fov 后应有 1 个数，“wide” 不是")]
+    [InlineData("at 5 m name rock-et\n", 10, "“rock-et” 不是")]
+    [InlineData("at 5 m name a name b\n", 10, "name 在这一行写了两次")]
+    [InlineData("at 6 m name rocket\n", 10, "第 6 列的 “m”：这一列没有放置这个符号")]
+    [InlineData("at 5 m name rocket\nat 5 m name other\n", 11, "已在第 10 行写过")]
+    [InlineData("at 5 m name rocket\nat 2 w name rocket\n", 11, "名字 “rocket” 已在第 10 行用过")]
+    [InlineData("at 2 w target rocket\n", 10, "第 2 列的 “w”：目标 “rocket” 不是本段用 name 命名的物体")]
+    [InlineData("at 2 w name w1 target w1\n", 10, "第 2 列的 “w”：目标 “w1” 是它自己")]
+    public void An_at_line_that_does_not_read_names_its_file_line_and_column(string at, int line, string fragment)
+    {
+        var text = "legend m Rocket\nlegend w Wake\nlegend v Cam\ncell 2\nground 0000000000\nmarks S.B......E\nplace 1 ....m\nplace 0 .w\n# the at lines\n" + at;
+        var errors = new List<string>();
+        Assert.Null(RoadSegmentReader.Parse(text, "Road/Forest/Road_Forest_7.road", errors));
+        var prefix = "路段文件 Road/Forest/Road_Forest_7.road 第 " + line + " 行：";
+        Assert.True(errors.Any(e => e.StartsWith(prefix) && e.Contains(fragment)), "no \"" + prefix + "…" + fragment + "\" in: " + string.Join(" | ", errors));
+    }
+
+    [Fact]
+    public void A_value_its_template_cannot_take_or_a_target_left_out_is_an_error_line_and_the_segment_still_builds()
+    {
+        const string text = "legend c Coin\nlegend g Gear\nlegend w Wake\nground 00000000\nmarks S.B....E\nplace 1 ..c.g\nplace 0 .w.w\n"
+                            + "at 3 c name coin euler 0 1 0\nat 5 g name gear\nat 2 w target coin\nat 4 w target gear\n";
+        using var host = HostWithTriggers(text);
+        var at = "路段文件 " + Path + ".road 第 ";
+        host.ExpectLog(at + "6 行：第 5 列的 “g” 所指的模板 “Gear” 不存在，此物不放");
+        host.ExpectLog(at + "8 行：第 3 列的 “c”（Coin）：“euler” 只用于摄像机触发器，这个模板没有");
+        host.ExpectLog(at + "10 行：第 2 列的 “w”（Wake）：目标 “coin”（Coin）不是能被唤醒的物体（导弹、闪电球）");
+        host.ExpectLog(at + "11 行：第 4 列的 “w”（Wake）：目标 “gear” 没有放下（它的模板不存在）");
+        var template = host.Runtime.Assets.LoadTemplate(Path);
+        Assert.NotNull(template);
+        Assert.All(template!.Find("Items")!.GetAllInChildren<TriggerParentController>(includeInactive: true), t => Assert.Null(t.targetItem));
+    }
 }

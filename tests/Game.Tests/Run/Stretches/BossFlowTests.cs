@@ -87,6 +87,25 @@ public class BossFlowTests
         Assert.Equal(hp - 1.5f * 25, s.Flags.m_hp);
     }
 
+    [Fact]
+    public void The_exit_door_takes_a_player_who_double_jumps_across_it_from_the_stretch_s_platform()
+    {
+        using var s = EndlessRun();
+        var run = s.Run;
+        run.tempBossAppearIndex.Clear();
+        run.tempBossAppearIndex.Add((int)BossType.CowBoss);
+        s.EnterDoor("TransportDoor", 90);
+        Assert.True(s.RunUntil(() => run.currentBoss.Alive(), 4));
+        s.KillBoss();
+        var door = s.ShownDoor("TransportDoor_AutoBorn")!;
+        // A double jump's top off the stretch's 2 m platform: the body 6 m over the floor the door
+        // stands on. A door it flew over would leave the run in the boss stretch for good.
+        s.Physics.m_rigid!.UseGravity = false;
+        s.Player.Owner.Position = door.Position + new Vector3(0, 6 - BaseBossController.DoorHeight, -0.3f);
+        s.Pass(door);
+        Assert.NotEqual(EndlessModeDifficulty.Boss, run.endlessModeDifficulty);
+    }
+
     [Theory]
     [InlineData(BossType.WolfBoss)]
     [InlineData(BossType.CowBoss)]

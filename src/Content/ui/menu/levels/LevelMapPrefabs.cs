@@ -88,10 +88,14 @@ internal static class LevelMapPrefabs
         return root;
     }
 
-    /// <summary>The training map: its two level buttons and the back button.</summary>
+    /// <summary>
+    /// The training map: its two level buttons and the back button. Destroyed when its training
+    /// starts (`needDestroy`): a run cannot show it, and the way back from the run is role select.
+    /// </summary>
     public static SceneObject TrainSelectLevelPanel()
     {
         var (root, train) = InterfacePrefabs.Shell<TrainSelectLevelPanel>("trainSelectLevelPanel");
+        train.needDestroy = true;
         Label(root, "Title", "新手训练", 300, 0, 315);
         InterfacePrefabs.Button(root, "BtnBack", "返回", train, nameof(Game.UI.Run.TrainSelectLevelPanel.SetBackFunc), -570, 315, 120);
         for (int i = 0; i < TrainingLevels.Length; i++)

@@ -19,15 +19,16 @@ internal static partial class StartScreenPrefabs
     /// <summary>
     /// The seven days' awards (item, count, grade). Coins and diamonds every other day; 5 + 5
     /// fragments of 战魂车 by day 4, enough to unlock it; 8 fragments of 雷精灵 on day 6, enough to
-    /// unlock it; the wings 希望之光 at grade 3 on day 7. In all 7500 coins, 200 diamonds and 5 revives.
+    /// unlock it; the wings 希望之光 at grade 3 on day 7. In all 9500 coins and 220 diamonds. No
+    /// revives: the revive panel sells its revive for coins and never reads one held.
     /// </summary>
     public static readonly (ItemID item, int count, int level)[][] SevenDays =
     {
         new[] { (ItemID.Coin, 1000, 1), (ItemID.Diamond, 20, 1) },
-        new[] { (ItemID.Coin, 1500, 1), (ItemID.Revive, 2, 1) },
+        new[] { (ItemID.Coin, 1500, 1), (ItemID.Diamond, 20, 1) },
         new[] { (ItemID.Mount1Fragment, 5, 1), (ItemID.Diamond, 30, 1) },
         new[] { (ItemID.Coin, 2000, 1), (ItemID.Mount1Fragment, 5, 1) },
-        new[] { (ItemID.Diamond, 50, 1), (ItemID.Revive, 3, 1) },
+        new[] { (ItemID.Diamond, 50, 1), (ItemID.Coin, 2000, 1) },
         new[] { (ItemID.Pet5Fragment, 8, 1), (ItemID.Coin, 3000, 1) },
         new[] { (ItemID.Wing1, 1, 3), (ItemID.Diamond, 100, 1) },
     };
@@ -35,7 +36,7 @@ internal static partial class StartScreenPrefabs
     /// <summary>The names the day cells print, as the item configuration names them.</summary>
     private static readonly Dictionary<ItemID, string> AwardNames = new()
     {
-        [ItemID.Coin] = "金币", [ItemID.Diamond] = "钻石", [ItemID.Revive] = "复活",
+        [ItemID.Coin] = "金币", [ItemID.Diamond] = "钻石",
         [ItemID.Mount1Fragment] = "战魂车碎片", [ItemID.Pet5Fragment] = "雷精灵碎片", [ItemID.Wing1] = "希望之光",
     };
 

@@ -13,6 +13,12 @@ internal static class GuideContent
     public const string FingerSprite = "GuideFinger";
     public const string RoadFolder = RoadContent.UtilsFolder;
 
+    /// <summary>The road guide volumes with talks of their own, by template name.</summary>
+    public const string RunLesson = "RoadGuideTrigger_Run", AttackLesson = "RoadGuideTrigger_Attack",
+        SkillLesson = "RoadGuideTrigger_Skill", ChangeRoleLesson = "RoadGuideTrigger_ChangeRole";
+
+    public static readonly string[] Lessons = { RunLesson, AttackLesson, SkillLesson, ChangeRoleLesson };
+
     public static string HeadSprite(int id) => "GuideHead" + id;
 
     public static void Register(Runtime runtime)
@@ -25,9 +31,12 @@ internal static class GuideContent
         runtime.Assets.RegisterTemplate(GuideMgrPath, GuidePrefabs.GuideMgr);
         runtime.Assets.RegisterTemplate(RoadFolder + "DialogTrigger", GuidePrefabs.DialogTrigger);
         runtime.Assets.RegisterTemplate(RoadFolder + "RoadGuideControlTrigger", GuidePrefabs.RoadGuideControlTrigger);
-        runtime.Assets.RegisterTemplate(RoadFolder + "RoadGuideTrigger_Run",
-            () => GuidePrefabs.RoadGuideTrigger("RoadGuideTrigger_Run", GuideTalks.RunTalks(), ""));
-        runtime.Assets.RegisterTemplate(RoadFolder + "RoadGuideTrigger_Attack",
-            () => GuidePrefabs.RoadGuideTrigger("RoadGuideTrigger_Attack", GuideTalks.AttackTalks(), GuideTalks.AttackButton));
+        runtime.Assets.RegisterTemplate(RoadFolder + RunLesson,
+            () => GuidePrefabs.RoadGuideTrigger(RunLesson, GuideTalks.RunTalks(), ""));
+        runtime.Assets.RegisterTemplate(RoadFolder + AttackLesson,
+            () => GuidePrefabs.RoadGuideTrigger(AttackLesson, GuideTalks.AttackTalks(), GuideTalks.AttackButton));
+        runtime.Assets.RegisterTemplate(RoadFolder + SkillLesson, GuidePrefabs.SkillLesson);
+        runtime.Assets.RegisterTemplate(RoadFolder + ChangeRoleLesson,
+            () => GuidePrefabs.RoadGuideTrigger(ChangeRoleLesson, GuideTalks.ChangeRoleTalks(), GuideTalks.ChangeRoleButton));
     }
 }

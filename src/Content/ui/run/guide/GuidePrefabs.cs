@@ -111,6 +111,26 @@ internal static class GuidePrefabs
         return root;
     }
 
+    /// <summary>
+    /// The skill lesson: its volume brings the HUD's skill button in (the training levels start
+    /// with it hidden), then talks over the HUD and points at it. The button's trigger comes
+    /// first on the object: the talk's trigger hides the object, and a hidden object hears no more.
+    /// </summary>
+    public static SceneObject SkillLesson()
+    {
+        var root = new SceneObject(GuideContent.SkillLesson);
+        root.Add<Game.Run.TriggerGuideSkillController>();
+        var trigger = root.Add<RoadGuideTrigger>();
+        trigger._talks = GuideTalks.SkillTalks();
+        trigger._panelName = GuideTalks.Hud;
+        trigger._btnName = GuideTalks.SkillButton;
+        var box = root.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = VolumeSize;
+        box.Center = new Vector3(0, VolumeSize.Y / 2, 0);
+        return root;
+    }
+
     private static SceneObject Volume<T>(string name) where T : Behaviour, new()
     {
         var root = new SceneObject(name);

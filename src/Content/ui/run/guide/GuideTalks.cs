@@ -16,6 +16,8 @@ internal static class GuideTalks
     public const string Hud = "fightUIPanel";
     public const string JumpButton = "BtnJump";
     public const string AttackButton = "BtnAttack";
+    public const string SkillButton = "BtnSkill";
+    public const string ChangeRoleButton = "BtnChangeRole";
 
     /// <summary>
     /// The finger stands right of a button's centre and a little above, its tip on the button; the
@@ -120,6 +122,23 @@ internal static class GuideTalks
     public static List<TalkContext> AttackTalks() => new()
     {
         Pause(NaWa, Talking, HEAD_DIRECTION.RIGHT, "点击攻击键可以挥出武器，打倒挡路的怪物。先试一下！"),
+    };
+
+    /// <summary>The second training's skill lesson, pointing at the skill button its volume has just brought in.</summary>
+    public static List<TalkContext> SkillTalks() => new()
+    {
+        Pause(AFei, Surprised, HEAD_DIRECTION.LEFT, "技能键亮起来了！每个角色都有自己的必杀技。"),
+        Pause(AFei, Talking, HEAD_DIRECTION.LEFT, "点击技能键，用剑气扫清前方的怪物！"),
+    };
+
+    /// <summary>
+    /// The second training's trial role, pointing at the change-role button: its press hands the
+    /// trial role 幸运星 over, with the fire dragon 赤焰飞龙, the pet 雷精灵 and the wings 英雄之影.
+    /// </summary>
+    public static List<TalkContext> ChangeRoleTalks() => new()
+    {
+        Pause(XingYun, Cheering, HEAD_DIRECTION.RIGHT, "我是幸运星！这一程让我来陪你跑。"),
+        Pause(XingYun, Talking, HEAD_DIRECTION.RIGHT, "点击“换人”，试试我和我的赤焰飞龙吧！"),
     };
 
     private static GuideContext Step(string panel, string button, bool forced, params TalkContext[] talks) => new()

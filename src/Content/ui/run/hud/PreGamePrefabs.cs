@@ -27,6 +27,8 @@ internal static class PreGamePrefabs
     public static SceneObject PreGamePanel()
     {
         var (root, panel) = Shell<PreGamePanelMgr>("preGamePanle");
+        // Destroyed when its level starts: a run cannot show it, and the way back is role select.
+        panel.needDestroy = true;
         var body = Picture(root, "SelfPanel", 1100, 620, 0, BodyStartY);
         body.Color = Frame;
         panel.selfPanel = body.Owner;

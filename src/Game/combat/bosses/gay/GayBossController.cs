@@ -54,6 +54,14 @@ public class GayBossController : BaseBossController
 
     public Vector3 attack2EffectOffset;
 
+    /// <summary>
+    /// The ice lands no further ahead than the player runs in this time: at a fight's slowest
+    /// speed (3, the first endless visits) 16 ahead would hide before the player got there.
+    /// </summary>
+    public float attack2LeadSeconds = DefaultIceLeadSeconds;
+
+    public const float DefaultIceLeadSeconds = 5f / 3;
+
     /// <summary>The effect of its Attack, a child of the boss.</summary>
     public SceneObject? attackEffect;
 
@@ -171,12 +179,20 @@ public class GayBossController : BaseBossController
 
     public void SetDisappearAttackEffect() => GameHelper.SetActiveSafely(attackEffect, false);
 
+    /// <summary>Where the ice lands from the player: its offset, brought nearer to what the player runs in <see cref="attack2LeadSeconds"/>.</summary>
+    public Vector3 IceOffset()
+    {
+        float ahead = attack2EffectOffset.Length();
+        float reach = (player?.GetMoveSpeed() ?? 0) * attack2LeadSeconds;
+        return reach > 0 && reach < ahead ? attack2EffectOffset * (reach / ahead) : attack2EffectOffset;
+    }
+
     /// <summary>The ice obstacles on the road ahead of the player; the first throw ever also places the ice guide.</summary>
     public void SetLaunchAttack2Effect()
     {
         var pool = UIObjectPool.instance;
         if (pool == null) return;
-        SetShowChildren(pool.GetObjectByName(attack2Effect, null, true, false, GetPlayerRoadPoint(attack2EffectOffset), true));
+        SetShowChildren(pool.GetObjectByName(attack2Effect, null, true, false, GetPlayerRoadPoint(IceOffset()), true));
         if (_iceMet || GameManager.instance == null) return;
         _iceMet = true;
         if (!GameManager.isFirstMeetIceObtacle) return;

@@ -178,11 +178,13 @@ public class GuideUI : Behaviour
         DropButton();
     }
 
-    // The press of the guided HUD button; the button's own action runs as usual.
+    // The press of the guided HUD button; the button's own action runs as usual, before this. A
+    // press that stopped game time itself (the skill's cut-in) keeps it stopped: the cut-in lets
+    // time run again when it has played.
     private void OnRoadButtonClick()
     {
         HandOverTrialRole();
-        Clock.TimeScale = 1;
+        if (FightUIPanelMgr.instance is not { IsShowingSkillCutIn: true }) Clock.TimeScale = 1;
         SetControlBack();
         DropButton();
         _curButton?.RemoveListener(_onRoadClick!);

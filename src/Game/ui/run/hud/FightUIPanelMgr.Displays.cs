@@ -414,6 +414,9 @@ public partial class FightUIPanelMgr
 
     public void SetActiveFightUIBackImg(bool isactive) => GameHelper.SetActiveSafely(fightUIPanelBackImg, isactive);
 
+    /// <summary>The special skill's cut-in is playing (game time stands still until it has).</summary>
+    public bool IsShowingSkillCutIn => playerSkillImgShowPanel.Alive() && playerSkillImgShowPanel.ActiveSelf;
+
     /// <summary>Moves the mission panel up by 100 over 0.3 s.</summary>
     public void SetShowNewAchi()
     {

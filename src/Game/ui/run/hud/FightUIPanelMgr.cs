@@ -400,15 +400,17 @@ public partial class FightUIPanelMgr : UIPanelBase
     }
 
     /// <summary>
-    /// The change-role button: in the second training level it hides and the backdrop shows, and
-    /// the guide carries the tutorial's role change on; elsewhere it does nothing more.
+    /// The change-role button: in the second training level, once the trial role waits to be
+    /// handed over, it hides and the backdrop shows, and the guide carries the tutorial's role
+    /// change on; elsewhere it does nothing more. Pressed before the trial's trigger, the backdrop
+    /// (a tap blocker) would cover the jump and attack buttons with no role change to lift it.
     /// </summary>
     public void SetBtnChangeRoleFunc()
     {
         var ui = UImgr.instance;
         var run = GameManager.instance;
         if (ui == null || run == null || !ui.SetBtnPublicFunc() || run.sheildJumpBtn) return;
-        if (ui.curLevelId != GameManager.SecondTrainingLevelId) return;
+        if (ui.curLevelId != GameManager.SecondTrainingLevelId || !run.beginGuideTrialRole) return;
         GameHelper.SetActiveSafely(btnChangeRole, false);
         GameHelper.SetActiveSafely(fightUIPanelBackImg, true);
     }

@@ -147,11 +147,13 @@ public class LevelMapTests
         Assert.Equal(game.Ui.ObtacleDifficulty[0], game.Ui.obtacleDifficulty);
         Assert.Null(LoadingPanelMgr.instance);
 
+        var map = TrainSelectLevelPanel.instance!.Owner;
         game.TapButton(TrainingMap + "/Level26");
         Assert.Equal((25, LevelType.Normal, BossType.None), (game.Ui.curLevelId, game.Ui.currentLevelType, BossDataMgr.instance.currentBossType));
         Assert.True(UImgr.isInFighting);
         Assert.NotNull(LoadingPanelMgr.instance);
-        Assert.False(TrainSelectLevelPanel.instance!.Owner.ActiveSelf);
+        // The run's start destroys the map (a run cannot show it).
+        Assert.False(map.Alive());
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
     }
 

@@ -60,9 +60,9 @@ public class SevenDayAwardTests
         // After midnight the second day is due.
         Assert.Equal("GBCCCCC", MarksAfterRestart(game, TimeSpan.FromHours(1)));
         Assert.True(game.Ui.canGetAward);
-        var revives = MenuFixture.Item(ItemID.Revive).count;
+        (coins, diamonds) = (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count);
         game.TapButton(MenuFixture.ClaimButton(1));
-        Assert.Equal(revives + 2, MenuFixture.Item(ItemID.Revive).count);
+        Assert.Equal((coins + 1500, diamonds + 20), (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count));
         Assert.Equal(2, KivPlayerUtils.GetInt("dayIndex", 0));
     }
 

@@ -53,16 +53,20 @@ internal static class RunEndFixture
 
     /// <summary>
     /// Runs frames, jumping where the floor ends just ahead or a step rises ahead (and pressing
-    /// again at the top while it still does), until the condition holds; false after
-    /// <paramref name="seconds"/> of game time.
+    /// again at the top while it still does) and reading the talks a level's road shows, until the
+    /// condition holds; false after <paramref name="seconds"/> of game time.
     /// </summary>
-    public static bool PlayUntil(UIGame game, Func<bool> condition, float seconds) =>
-        game.Host.RunUntil(() =>
+    public static bool PlayUntil(UIGame game, Func<bool> condition, float seconds)
+    {
+        float nextTap = 0;
+        return game.Host.RunUntil(() =>
         {
             if (condition()) return true;
+            if (GuideTaps.ReadRunTalk(game.Host, ref nextTap)) return false;
             JumpOverPitsAndSteps();
             return false;
         }, (int)(seconds * 45) + 1);
+    }
 
     /// <summary>One frame of a newcomer's running: a jump where the floor ends just ahead or a step rises ahead, and again at the top while it still does.</summary>
     public static void JumpOverPitsAndSteps()

@@ -36,6 +36,10 @@ public class RunEndScriptTests
             SetCount(ItemID.Coin, 1000);
             SetCount(ItemID.Level, 1);
             KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + 0, 3);
+            // A one-star win: the script's runner takes whatever lies on its line, which on the
+            // shipped road reaches the second and third thresholds.
+            var stars = LevelStarDataMgr.instance!.allLevelStarInfo[0];
+            (stars.secondStarStandar, stars.thirdStarStandar) = (1_000_000, 2_000_000);
             // Wings 英雄之影 at grade 10 are worn.
             SetCount(ItemID.Wing4, 1);
             Items.UpgradeItemTo((int)ItemID.Wing4, 10);

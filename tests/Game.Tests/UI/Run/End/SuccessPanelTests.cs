@@ -47,14 +47,17 @@ public class SuccessPanelTests
     }
 
     [Theory]
-    [InlineData(5999, 0, 1, 1)]
-    [InlineData(6000, 0, 2, 2)]
-    [InlineData(8999, 3, 2, 3)]
-    [InlineData(9000, 2, 3, 3)]
-    public void Stars_follow_the_levels_thresholds_show_one_by_one_and_are_never_lowered(int score, int stored, int stars, int storedAfter)
+    // The score as level 1's second or third threshold and an offset from it.
+    [InlineData(2, -1, 0, 1, 1)]
+    [InlineData(2, 0, 0, 2, 2)]
+    [InlineData(3, -1, 3, 2, 3)]
+    [InlineData(3, 0, 2, 3, 3)]
+    public void Stars_follow_the_levels_thresholds_show_one_by_one_and_are_never_lowered(int threshold, int offset, int stored, int stars, int storedAfter)
     {
         using var game = UIGame.Boot();
         StartLevel(game);
+        var row = LevelStarDataMgr.instance!.GetLevelStarStandar(0)!;
+        int score = (threshold == 2 ? row.secondStarStandar : row.thirdStarStandar) + offset;
         KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + 0, stored);
         SetPlainRun(game, score);
         SuccessPanel.SetOpenSelf();

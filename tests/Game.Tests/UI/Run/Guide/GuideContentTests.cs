@@ -24,9 +24,15 @@ public class GuideContentTests
         Assert.All(guide._guideContxetsInGame, s => Assert.All(s._talks, t => Assert.True(t._isPauseGame)));
         Assert.All(guide._guideContxetsInGame, s => Assert.NotEmpty(s._talks));
 
-        var talks = guide._guideContexts.Concat(guide._guideContxetsInGame).SelectMany(c => c._talks)
-            .Concat(new[] { "RoadGuideTrigger_Run", "RoadGuideTrigger_Attack" }
-                .SelectMany(name => Resources.LoadTemplate(GuideContent.RoadFolder + name)!.Get<RoadGuideTrigger>()!._talks));
+        var lessons = GuideContent.Lessons.Select(name => Resources.LoadTemplate(GuideContent.RoadFolder + name)!.Get<RoadGuideTrigger>()!).ToList();
+        var hud = Resources.LoadTemplate(InterfaceContent.PanelFolder + GuideTalks.Hud)!;
+        foreach (var lesson in lessons)
+        {
+            Assert.Equal(GuideTalks.Hud, lesson._panelName);
+            if (lesson._btnName.Length > 0) Assert.True(hud.Find(lesson._btnName)?.Get<Button>() != null, lesson.Owner.Name + " points at no HUD button '" + lesson._btnName + "'");
+            Assert.NotEmpty(lesson._talks);
+        }
+        var talks = guide._guideContexts.Concat(guide._guideContxetsInGame).SelectMany(c => c._talks).Concat(lessons.SelectMany(l => l._talks));
         foreach (var talk in talks)
         {
             Assert.False(string.IsNullOrWhiteSpace(talk._dialogue));

@@ -68,6 +68,26 @@ public class GuideRoadTests
     }
 
     [Fact]
+    public void The_change_role_button_pressed_before_the_second_training_s_trial_role_changes_nothing_and_the_HUD_stays_usable()
+    {
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, DialogTrigger.FirstTrainingLevelId + 1)
+            .Settings(_ => SetProgress(DialogTrigger.FirstTrainingLevelId + 2)).Hud().Start();
+        var hud = w.Hud;
+        Assert.True(w.RunUntilBegun());
+        Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
+        Assert.True(hud.btnChangeRole!.ActiveInHierarchy);
+        w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
+        Assert.False(w.Run.beginGuideTrialRole);
+        // No trial role waits: the button stays and no backdrop comes over the jump button.
+        Assert.True(hud.btnChangeRole.ActiveInHierarchy);
+        Assert.False(hud.fightUIPanelBackImg!.ActiveSelf);
+        w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
+    }
+
+    [Fact]
     public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
     {
         // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
@@ -113,5 +133,28 @@ public class GuideRoadTests
         RunEndFixture.StartLevel(game);
         Assert.False(GuideMgr.Instance._disControl);
         JumpByTap(game, GameManager.instance!.Player!);
+    }
+
+    // The dialogue volume talks each time the player enters it, so a level's road places it once
+    // at most: a second would read the level's talk again in the same run. A boss level runs on
+    // the boss road (Future's segment 1 and 6, then its list drawn again and again), whose list
+    // places none.
+    [Fact]
+    public void No_level_s_road_reads_its_talk_twice_in_a_run()
+    {
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal, 0).Start();
+        world.Road.LoadLevelInfo();
+        static int Volumes(ThemeType theme, int number) =>
+            Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.GetAllInChildren<DialogTrigger>(includeInactive: true).Count;
+        var bossList = world.Road.GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss);
+        Assert.All(bossList, n => Assert.True(Volumes(ThemeType.Future, n) == 0, "boss list segment " + n + " places a dialogue volume"));
+        foreach (var level in LevelMapPrefabs.MapLevels.Concat(LevelMapPrefabs.TrainingLevels))
+        {
+            var row = world.Road.m_levelRoadInfo[level.id - 1]!;
+            int volumes = level.type == LevelType.Boss
+                ? Volumes(ThemeType.Future, 1) + Volumes(ThemeType.Future, GroundManager.BossStretchFirstRoad)
+                : Volumes((ThemeType)row.themeID, 1) + row.roadIndexArr.Sum(n => Volumes((ThemeType)row.themeID, n));
+            Assert.True(volumes <= 1, "level " + level.id + " places " + volumes + " dialogue volumes");
+        }
     }
 }

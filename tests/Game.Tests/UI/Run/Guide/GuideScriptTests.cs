@@ -73,21 +73,89 @@ public class GuideScriptTests
         TakeStep(game, OtherUpgradePanel.instance!.Owner, 4);
         TakeStep(game, TrainSelectLevelPanel.instance!.Owner, 5);
 
-        // The second training: the attack lesson, then the double-jump lesson.
+        // The second training: the attack lesson, the skill lesson, then the double-jump lesson.
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
         Assert.Equal(DialogTrigger.FirstTrainingLevelId + 1, game.Ui.curLevelId);
         var attack = ReadHudTalk(game);
         Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
         Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));
         Assert.Equal(1f, Clock.TimeScale);
+        PlaySkillLesson(game);
         var jumps = ReadHudTalk(game, 1);
         Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
         Assert.False(jumps.Owner.Alive());
+        PlayTrialRole(game);
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
+        // The trial role wins the training; the player's own role is still the one it had.
+        Assert.Equal(0, PlayerDataMgr.instance!.curPlayerId);
 
         // Its win ends the tutorial: the level progress drops to the map's first level.
         Assert.Equal(((int)GuideIndex.None, 1), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
         Assert.Equal(6, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+    }
+
+    // The skill lesson's volume brings the skill button in (hidden in the trainings until then),
+    // and its talk points at it. Its press casts the skill: game time stands still through the
+    // cut-in, the skill's blades sweep the road ahead and take the lesson's monster.
+    private static void PlaySkillLesson(UIGame game)
+    {
+        var hud = FightUIPanelMgr.instance!;
+        var skill = ReadHudTalk(game);
+        Assert.Equal(GuideTalks.SkillButton, skill._contanier!.Name);
+        // The button slides in on real time while the talk is read.
+        float shown = hud.btnSkillTargetTrans[0]!.LocalPosition.X;
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(hud.btnSkill!.LocalPosition.X - shown) < 0.1f, 45), "the skill button never came in");
+        float z = GameManager.instance!.Player!.Owner.Position.Z;
+        var monster = Objects.FindAllOfType<NormalEnemyController>().Where(m => m.Owner.Name == "RoadMonster" && m.Owner.Position.Z > z)
+            .MinBy(m => m.Owner.Position.Z)!;
+        Assert.True(game.Host.Tap(Hud + "BottomParts/" + GuideTalks.SkillButton));
+        Assert.False(skill.Owner.Alive());
+        Assert.True(hud.IsShowingSkillCutIn);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(game.Host.RunUntil(() => !hud.IsShowingSkillCutIn, 5 * 45), "the cut-in never ended");
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.False(PlayerSkillCDController.instance!.canCastSkill);
+        Assert.True(RunEndFixture.PlayUntil(game, () => monster.m_hp <= 0, 10), "the skill left the lesson's monster standing");
+    }
+
+    // The trial role: its trigger, then the talk that points at "换人", whose press hands over
+    // role 3 with mount 4, pet 4 and wing 3 where the trigger points, the backdrop up. The run
+    // camera glides to it; then the trial-role panel presents it with time stopped, and its
+    // button lets the trial role run on its mount.
+    private static void PlayTrialRole(UIGame game)
+    {
+        var hud = FightUIPanelMgr.instance!;
+        var run = GameManager.instance!;
+        var talk = ReadHudTalk(game);
+        Assert.Equal(GuideTalks.ChangeRoleButton, talk._contanier!.Name);
+        Assert.True(run.beginGuideTrialRole);
+        var target = Objects.FindAllOfType<TrialRoleTrigger>().Single().targetTran!.Position;
+        var camera = Engine.Rendering.Camera.Main!.Owner;
+        Assert.True(game.Host.Tap(Hud + "RightParts/" + GuideTalks.ChangeRoleButton));
+        var player = run.Player!;
+        Assert.Equal((3, 4, 4, 3), (player.m_testRoleID, player.m_testMountID, player.m_testPetID, player.m_testWingId));
+        Assert.Equal(target.Z, player.Owner.Position.Z, 1);
+        Assert.False(hud.btnChangeRole!.ActiveSelf);
+        Assert.True(hud.fightUIPanelBackImg!.ActiveSelf);
+        Assert.True(run.guideChangeRole);
+
+        // The glide: the camera comes on toward the trial role over its second, not at once.
+        float gap = player.Owner.Position.Z - camera.Position.Z;
+        game.Host.RunSeconds(0.5f);
+        float halfway = player.Owner.Position.Z - camera.Position.Z;
+        Assert.InRange(halfway, 0.1f, gap - 0.5f);
+        Assert.True(game.Host.RunUntil(() => TrailRolePanel.instance is { Owner.ActiveInHierarchy: true }, 2 * 45), "the trial-role panel never opened");
+        var panel = TrailRolePanel.instance!;
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal("幸运星", panel.roleName!.Value);
+        Assert.Equal("坐骑 赤焰飞龙　宠物 雷精灵　翅膀 英雄之影", panel.thingsText!.Value);
+        game.Host.RunRealSeconds(0.5f);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(game.Host.Tap("UImgr/trailRolePanel(Clone)/ChildPanel/BtnContinue"));
+        Assert.False(panel.Owner.ActiveInHierarchy);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.MountRun && !hud.fightUIPanelBackImg.ActiveSelf, 3 * 45));
+        Assert.True(player.m_mount.Alive());
     }
 
     private static void BackToRoleSelect(UIGame game) => RunEndFixture.ResultToRoleSelect(game);

@@ -13,6 +13,42 @@ internal static class GuideTaps
     /// <summary>True while the overlay's talk box shows.</summary>
     public static bool Talking(GuideUI ui) => ui.Owner.Alive() && ui._btnClickToNext!.Owner.Parent!.ActiveInHierarchy;
 
+    /// <summary>
+    /// One frame of a player in a run while a talk over the HUD stops time: its box tapped until
+    /// read, then the button its finger points at, and the trial-role panel that the tutorial's
+    /// role change opens closed by its button; a tap at most every 0.3 s (<paramref name="nextTap"/>).
+    /// True while a talk holds the run.
+    /// </summary>
+    public static bool ReadRunTalk(TestHost host, ref float nextTap)
+    {
+        if (Clock.TimeScale != 0 || FightUIPanelMgr.instance is not { } hud) return false;
+        if (Clock.UnscaledTime < nextTap) return true;
+        if (TrailRolePanel.instance is { Owner.ActiveInHierarchy: true } trial)
+        {
+            host.Tap(trial.Owner.Find("BtnContinue")!.Path);
+            nextTap = Clock.UnscaledTime + 0.3f;
+            return true;
+        }
+        var overlays = Overlays(hud.Owner);
+        for (int i = overlays.Count - 1; i >= 0; i--)
+        {
+            var ui = overlays[i];
+            if (Talking(ui))
+            {
+                host.TapAt(ui._btnClickToNext!.Owner.Get<RectTransform>()!.ScreenCenter!.Value);
+                nextTap = Clock.UnscaledTime + 0.3f;
+                return true;
+            }
+            if (ui._fingerObj is { } finger && finger.Alive() && finger.ActiveInHierarchy && finger.Parent is { } button)
+            {
+                host.Tap(button.Path);
+                nextTap = Clock.UnscaledTime + 0.3f;
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Taps the talk box until it hides or the overlay ends; answers the texts read, one per talk.</summary>
     public static List<string> TapThrough(TestHost host, GuideUI ui)
     {

@@ -158,8 +158,9 @@ public class HudRunTests
         Assert.Equal(hud.btnSkillTargetTrans[0].LocalPosition.X, hud.btnSkill.LocalPosition.X, 2);
         Clock.TimeScale = 1;
 
-        // In the second training level the change-role button hands the role change to the guide.
+        // In the second training level, with the trial role waiting, the change-role button hands the role change to the guide.
         RunUntilInView(w);
+        w.Run.SetGuideTrialRoleInfo(w.Player.Owner.Position);
         Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
         bool second = level == GameManager.SecondTrainingLevelId;
         Assert.Equal((!second, second), (hud.btnChangeRole.ActiveSelf, hud.fightUIPanelBackImg!.ActiveSelf));

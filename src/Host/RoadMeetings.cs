@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Physics;
+using Game.Combat;
+using Game.Run;
+using Game.UI;
+using Game.UI.Run;
+
+namespace Host;
+
+/// <summary>
+/// What the player met on the road in a session, for the closing summary: each road thing (a
+/// template of the road's folders, <see cref="RoadKinds"/>) that stood shown within
+/// <see cref="Reach"/> of the player's body while a run went on, counted once per object and by
+/// its kind, the template's name: the things a segment places (each named after its template,
+/// under the segment's "Items") and the interface pool's copies of road templates (the doors,
+/// the award goblin, the bosses' guide volumes), listed there by template name. Also the road
+/// missiles that flew past the player (dodged) or burst on it (taken), and the talks read over the
+/// HUD, with the tutorial's in-road sequences among them. It reads the game and touches nothing.
+/// </summary>
+public sealed class RoadMeetings
+{
+    /// <summary>Metres from the middle of the player's body within which a shown thing is met.</summary>
+    public const float Reach = 5;
+
+    /// <summary>The middle of the player's body above its feet.</summary>
+    private const float BodyMiddle = 0.9f;
+
+    /// <summary>The object under a segment's root that holds its placed things.</summary>
+    private const string PlacedParent = "Items";
+
+    private readonly Dictionary<string, string> _kinds;
+    private readonly Dictionary<string, int> _met = new(StringComparer.Ordinal);
+    private readonly SortedSet<int> _sequences = new();
+    private readonly List<GuideUI> _overlays = new();
+
+    // Per run: the things met, each segment's placed things, the missiles flying, the talks read.
+    private readonly HashSet<SceneObject> _seen = new();
+    private readonly Dictionary<Ground, SceneObject?> _placed = new();
+    private readonly List<AutoAirPropController> _flying = new();
+    private readonly HashSet<(GuideUI overlay, string text)> _read = new();
+    private GameManager? _run;
+
+    public RoadMeetings(AssetDatabase assets) => _kinds = RoadKinds(assets);
+
+    /// <summary>Objects met by kind.</summary>
+    public IReadOnlyDictionary<string, int> Met => _met;
+
+    /// <summary>Every road kind of the content, by name, with its template's path.</summary>
+    public IReadOnlyDictionary<string, string> Kinds => _kinds;
+
+    public int MissilesDodged { get; private set; }
+    public int MissilesTaken { get; private set; }
+    public int TalksRead { get; private set; }
+
+    /// <summary>The in-road sequences of the tutorial guide shown (by their first talk), by index.</summary>
+    public IReadOnlyCollection<int> Sequences => _sequences;
+
+    /// <summary>
+    /// The road's templates: those under "Item/" and "Enemy/", and under "Road/" those that are not
+    /// segments ("Road/Utils/...": the guide volumes, the doors, the mark), by the last part of the
+    /// path, which is the template's name. Passing effects and shots (a root that hides itself after
+    /// a while and reacts to nothing entering it: an enemy's death burst, the goblin's bullet) are
+    /// no things of the road; the bosses' guide volumes, which hide themselves too, are.
+    /// </summary>
+    public static Dictionary<string, string> RoadKinds(AssetDatabase assets)
+    {
+        var kinds = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in assets.TemplatePaths)
+        {
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            bool road = path.StartsWith("Item/", StringComparison.Ordinal) || path.StartsWith("Enemy/", StringComparison.Ordinal)
+                        || path.StartsWith("Road/", StringComparison.Ordinal) && !name.StartsWith("Road_", StringComparison.Ordinal);
+            if (road && assets.LoadTemplate(path) is { } template && !Passing(template)) kinds[name] = path;
+        }
+        return kinds;
+    }
+
+    private static bool Passing(SceneObject template) =>
+        (template.Get<AutoHide>() != null || template.Get<EffectRecy>() != null) && template.Get<ITriggerEnterReceiver>() == null;
+
+    /// <summary>Runs after each frame of a running run with the player alive.</summary>
+    public void Step(GameManager run, PlayerControl player)
+    {
+        if (run != _run)
+        {
+            _run = run;
+            _seen.Clear();
+            _placed.Clear();
+            _flying.Clear();
+            _read.Clear();
+        }
+        ReadTalks();
+        var body = player.Owner.Position + new Vector3(0, BodyMiddle, 0);
+        if (GroundManager.instance is { } road)
+            foreach (var segment in road.m_roadList)
+                if (segment.Alive() && Near(segment, body.Z) && PlacedOf(segment) is { } items)
+                    for (int i = 0; i < items.ChildCount; i++)
+                    {
+                        var thing = items.GetChild(i);
+                        Meet(thing, thing.Name, body);
+                    }
+        if (UIObjectPool.instance is { } pool)
+            foreach (var (name, copies) in pool.myObjectDict)
+                if (_kinds.ContainsKey(name))
+                    foreach (var copy in copies)
+                        Meet(copy, name, body);
+        WatchMissiles(player.Owner.Position.Z);
+    }
+
+    // A road thing shown within reach is met, once; a missile once it flies (waiting, it has no
+    // size and no one sees it).
+    private void Meet(SceneObject thing, string kind, Vector3 body)
+    {
+        if (!thing.Alive() || !thing.ActiveInHierarchy || _seen.Contains(thing) || !_kinds.ContainsKey(kind)) return;
+        if (Vector3.DistanceSquared(thing.Position, body) > Reach * Reach) return;
+        var missile = thing.Get<AutoAirPropController>();
+        if (missile != null)
+        {
+            if (!missile.isActive) return;
+            _flying.Add(missile);
+        }
+        _seen.Add(thing);
+        _met[kind] = _met.GetValueOrDefault(kind) + 1;
+    }
+
+    // The player is on a segment, or within reach of its ends (a segment runs along +z from its root).
+    private static bool Near(Ground segment, float z) =>
+        segment.Owner.Position.Z - Reach <= z && (segment.EndPoint is not { } end || z <= end.Position.Z + Reach);
+
+    // The object under a segment's root that holds its placed things (each named after its template), or none.
+    private SceneObject? PlacedOf(Ground segment)
+    {
+        if (_placed.TryGetValue(segment, out var known)) return known;
+        SceneObject? items = null;
+        var root = segment.Owner;
+        for (int i = 0; i < root.ChildCount && items == null; i++)
+            if (root.GetChild(i).Name == PlacedParent) items = root.GetChild(i);
+        _placed[segment] = items;
+        return items;
+    }
+
+    // A flying missile that stops has burst (on the player, or on a skill's blades before it) or
+    // flown past: a missile that has missed stops only once it is well past the player.
+    private void WatchMissiles(float playerZ)
+    {
+        for (int i = _flying.Count - 1; i >= 0; i--)
+        {
+            var missile = _flying[i];
+            if (!missile.Owner.Alive())
+            {
+                _flying.RemoveAt(i);
+                continue;
+            }
+            if (missile.isActive && missile.Owner.ActiveInHierarchy) continue;
+            _flying.RemoveAt(i);
+            float z = missile.Owner.Position.Z;
+            bool past = missile.missileType == AutoAirPropController.MissileType.Right
+                ? playerZ - z >= AutoAirPropController.RightPassed - 1
+                : z - playerZ >= AutoAirPropController.LeftPassed - 1;
+            if (past) MissilesDodged++;
+            else MissilesTaken++;
+        }
+    }
+
+    // While a talk over the HUD stops game time: each talk shown, once per overlay.
+    private void ReadTalks()
+    {
+        if (Clock.TimeScale != 0 || FightUIPanelMgr.instance is not { } hud) return;
+        hud.Owner.GetAllInChildren(includeInactive: false, _overlays);
+        var sequences = GuideMgr.Instance?._guideContxetsInGame;
+        foreach (var ui in _overlays)
+        {
+            if (ui._btnClickToNext?.Owner.Parent is not { ActiveInHierarchy: true } || ui._dialgueText?.Value is not { Length: > 0 } text) continue;
+            if (!_read.Add((ui, text))) continue;
+            TalksRead++;
+            for (int s = 0; sequences != null && s < sequences.Length; s++)
+                if (sequences[s]._talks.Count > 0 && sequences[s]._talks[0]._dialogue == text) _sequences.Add(s);
+        }
+        _overlays.Clear();
+    }
+}
