@@ -449,6 +449,60 @@ public partial class UImgr : Behaviour
         _ => false,
     };
 
+    /// <summary>True when <paramref name="exit"/> tops the back stack and <paramref name="panel"/> is the last live listed panel.</summary>
+    public bool IsOnTop(SceneObject? panel, Callback_Void_Void? exit) =>
+        exit != null && backActions.Count > 0 && backActions[^1].Equals(exit) && IsFrontPanel(panel);
+
+    /// <summary>Takes a panel's entries off both lists, wherever they are: its opened-panel entry and its back action.</summary>
+    public void SetRemovePanelEntries(SceneObject? panel, Callback_Void_Void? exit)
+    {
+        if (panel != null) curOpenedPanels.RemoveAll(p => p == panel);
+        if (exit != null) backActions.RemoveAll(a => a.Equals(exit));
+    }
+
+    /// <summary>
+    /// The back step for a panel that is not on top of the lists: its entries leave them wherever
+    /// they are, its exit runs, and the panel now last is shown again.
+    /// </summary>
+    public void SetClosePanelOutOfTurn(SceneObject panel, Callback_Void_Void exit)
+    {
+        PlayUISound(MusicClipUI.SoundBack);
+        SetRemovePanelEntries(panel, exit);
+        exit();
+        PruneDeadEntries();
+        if (curOpenedPanels.Count > 0) SetShowPanel(curOpenedPanels[^1]);
+    }
+
+    /// <summary>
+    /// Runs the pending next-panel action once (the item-gain and power-up popups call it as they
+    /// close) and clears it. The action leads on from the panel that left it (role select, the
+    /// equipment panel); when the player has left that panel before the popups got there (a back
+    /// step, a panel opened over it), it is dropped: run, it would open its next panel over
+    /// wherever the player went (the training map over the title, and that title over the run
+    /// started from it).
+    /// </summary>
+    public void RunPendingNextPanel()
+    {
+        var next = autoToNextPanel;
+        autoToNextPanel = null;
+        if (next == null) return;
+        if (next.Target is Component owner && !IsFrontPanel(owner.Owner))
+        {
+            Log.Info("UImgr: the next panel after '" + (owner.Alive() ? owner.Owner.Name : "a closed panel") + "' is not opened: the player has left it");
+            return;
+        }
+        next();
+    }
+
+    /// <summary>True when <paramref name="panel"/> is shown and the last live panel of the opened-panel list.</summary>
+    public bool IsFrontPanel(SceneObject? panel)
+    {
+        if (!panel.Alive() || !panel.ActiveInHierarchy) return false;
+        for (int i = curOpenedPanels.Count - 1; i >= 0; i--)
+            if (curOpenedPanels[i].Alive()) return curOpenedPanels[i] == panel;
+        return false;
+    }
+
     // ---- back key ------------------------------------------------------------------------------
 
     private void OnBackKey()
@@ -468,7 +522,10 @@ public partial class UImgr : Behaviour
         if (guideIndex != (int)GuideIndex.None) return;
         if (!isInFighting)
         {
-            SetExecuteEscAction();
+            // The item-gain popup stands in front of every panel: the back key closes it, as its
+            // button does (once it is closing, the back key goes on to the panels below).
+            if (GainThingPanel.instance is { canExitPanel: true, Owner.ActiveInHierarchy: true } gain) gain.SetBackFunc();
+            else SetExecuteEscAction();
             return;
         }
         var hud = FightUIPanelMgr.instance;
@@ -616,7 +673,9 @@ public partial class UImgr : Behaviour
 
     /// <summary>
     /// Level start: destroys every secondary panel, every opened panel marked for destruction and
-    /// every temporary panel; their entries leave the opened-panel list and the back stack.
+    /// every temporary panel; their entries leave the opened-panel list and the back stack. A
+    /// menu panel still shown then (opened over the panel that started the level, as the shop over
+    /// the tutorial's lifted next button) hides.
     /// </summary>
     public void SetClearLimbPanels()
     {
@@ -632,6 +691,20 @@ public partial class UImgr : Behaviour
         for (int i = 0; i < tempOpenPanelList.Count; i++) Objects.Destroy(tempOpenPanelList[i]);
         tempOpenPanelList.Clear();
         PruneDeadEntries();
+        HideLeftOpenPanels();
+    }
+
+    // The panel that starts a level hides itself first, so a listed panel shown now was left open
+    // over it: kept, it stood over the run's interface, and a back step from it showed the menu's
+    // panels in the run scene (role select, then the title). It stays listed, as the hidden menu
+    // panels do through a run (the back key counts them); the return to the menu cuts the lists.
+    private void HideLeftOpenPanels()
+    {
+        for (int i = 0; i < curOpenedPanels.Count; i++)
+        {
+            var panel = curOpenedPanels[i];
+            if (panel.Alive() && panel.ActiveSelf) panel.SetActive(false);
+        }
     }
 
     /// <summary>Destroys every live object of the interface object pool and forgets the equipment panel's item cells.</summary>

@@ -56,6 +56,9 @@ public class SceneChangeTests
         Assert.Equal(ui.Owner.ChildCount - 1, ui.limbPanelParent!.SiblingIndex);
         var marked = game.Open(game.Template("Marked", needDestroy: true));
         var kept = game.Open(game.Template("Kept"));
+        kept.SetExitSelf();
+        // A panel left open over the one that started the level hides; both stay listed.
+        var left = game.Open(game.Template("Left"));
         var cell = game.Template("Cell");
         var pooled = UIObjectPool.instance!.GetObjectByName(cell, null, false, false, default, true)!;
         OtherUpgradePanel.tempItems.Add(pooled);
@@ -65,12 +68,53 @@ public class SceneChangeTests
         Assert.False(equipment.Alive() || limb.Alive() || marked.Alive() || pooled.Alive());
         Assert.All(UIObjectPool.instance!.myObjectDict.Values, Assert.Empty); // no dead copy held on to
         Assert.True(UIObjectPool.instance!.GetObjectByName(cell, null, false, false, default, true).Alive());
-        Assert.True(kept.Alive());
+        Assert.True(kept.Alive() && left.Alive());
+        Assert.False(left.Owner.ActiveSelf);
         Assert.Empty(ui.tempOpenPanelList);
         Assert.Empty(OtherUpgradePanel.tempItems);
-        Assert.Equal(new[] { "loginPanel", "Kept" }, game.OpenedNames());
-        Assert.Equal(new[] { "Kept.SetExitSelf" }, game.StackNames());
+        Assert.Equal(new[] { "loginPanel", "Kept", "Left" }, game.OpenedNames());
+        Assert.Equal(new[] { "Kept.SetExitSelf", "Left.SetExitSelf" }, game.StackNames());
     }
+
+    [Fact]
+    public void A_menu_panel_left_open_when_a_level_starts_hides_and_stays_out_of_reach_in_the_run()
+    {
+        using var game = UIGame.Boot(tutorialDone: false);
+        var select = game.StartToRoleSelect();
+        game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, 0)._contanier!.Path);
+        game.TapButton(GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 1)._contanier!.Path);
+        GuideTaps.ReadStep(game.Host, TrainSelectLevelPanel.instance!.Owner, 2);
+        game.TapButton(Train + "/Level26");
+        Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
+
+        // Out of the training by the pause dialog; the level start destroyed the equipment panel,
+        // and made anew its finger comes back on the next button, lifted above the panels after it.
+        game.Host.RunSeconds(5f);
+        game.TapButton(Hud + "/BtnPause");
+        // Game time stands still behind the pause dialog: the click gate counts real time.
+        foreach (var path in new[] { "UImgr/tipPanel(Clone)/ChildPanel/BtnYes", "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm" })
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            Assert.True(game.Host.Tap(path), path);
+        }
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 400));
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
+        game.TapButton(Select + "/BtnTrainModeBig");
+        game.Host.RunFrames(2);
+        game.TapButton(Equipment + "/assetsPanel/BtnShop");
+        var shop = ShopPanel.instance!;
+        Assert.True(shop.Owner.ActiveSelf);
+        game.TapButton(Equipment + "/BtnNext");
+        game.TapButton(Train + "/Level26");
+        Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
+
+        Assert.False(shop.Owner.ActiveSelf);
+        game.Host.RunSeconds(5f);
+        Assert.False(shop.Owner.ActiveSelf || SelectRolePanelMgr.instance!.Owner.ActiveSelf || LoginPanelMgr.instance!.Owner.ActiveSelf);
+    }
+
+    private const string Select = "UImgr/selectRolePanel(Clone)", Equipment = "UImgr/otherUpgradePanel(Clone)";
+    private const string Train = "UImgr/trainSelectLevelPanel(Clone)", Hud = "UImgr/fightUIPanel(Clone)";
 
     [Fact]
     public void A_run_started_from_the_training_map_the_level_map_or_the_endless_pre_game_panel_holds_no_menu_panel_it_cannot_show()

@@ -94,9 +94,6 @@ public class PowerUpPanel : UIPanelBase
         yield return Wait.Seconds(ShowSeconds);
         Owner.SetActive(false);
         var ui = UImgr.instance;
-        if (ui == null) yield break;
-        var next = ui.autoToNextPanel;
-        ui.autoToNextPanel = null;
-        next?.Invoke();
+        ui?.RunPendingNextPanel();
     }
 }

@@ -133,13 +133,30 @@ public partial class SelectRolePanelMgr : UIPanelBase
             if (music != null && music.audioClipsUI.Length > 0)
                 music.SetPlayMusic(music.audioClipsUI[(int)MusicClipUI.BGMMainCity], MusicType.BGM, false);
             ui.SetDeleteUnnecessaryEscAction(select.SetExitSelf);
-            ui.SetDeleteUnnecessaryPanel(panel);
+            if (ui.curOpenedPanels.Contains(panel)) ui.SetDeleteUnnecessaryPanel(panel);
+            else DropPanelsOpenedOnTheWayBack(ui);
         }
         select.isOpenPanel = true;
         ui.SetAddPanelAndEscAction(panel, select.SetExitSelf);
         ui.canExecuteEsc = true;
         UImgr.SetOpenOtherThings(select);
         select.RestartRoutine(select.DoSomeThingAfterBackFromFight(), nameof(DoSomeThingAfterBackFromFight));
+    }
+
+    // The return to the menu cut the lists to the root panel and role select's action, so role
+    // select is not listed here yet: a panel opened on the way back (the title, shown again under
+    // the loading screen, and its seven-day award) just lost its back action above, and listed
+    // without it, a back step would show it again with nothing to close it. It goes, hidden; the
+    // item-gain popup, which closes itself whatever its entries, only leaves the lists.
+    private static void DropPanelsOpenedOnTheWayBack(UImgr ui)
+    {
+        var panels = ui.curOpenedPanels;
+        for (int i = panels.Count - 1; i >= 1; i--)
+        {
+            var dropped = panels[i];
+            panels.RemoveAt(i);
+            if (dropped.Alive() && dropped.Get<GainThingPanel>() == null) dropped.SetActive(false);
+        }
     }
 
     /// <summary>Hides the panel and the showcase models.</summary>

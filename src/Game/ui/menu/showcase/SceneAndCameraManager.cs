@@ -95,6 +95,7 @@ public class SceneAndCameraManager : Behaviour
         if (mountid < 0)
         {
             flags.m_isMountDestroy = flags.m_isEquipMount;
+            CancelPendingMount(flags);
             curEquipedMountId = NotApplied;
             flags.m_mountID = -1;
         }
@@ -136,10 +137,16 @@ public class SceneAndCameraManager : Behaviour
         var flags = FindPlayer()?.m_flags;
         if (flags == null) return;
         flags.m_isMountDestroy = true;
+        CancelPendingMount(flags);
         curEquipedMountId = -1;
         flags.m_mountID = -1;
         SetChangeWeapon();
     }
+
+    // The idle player puts a requested mount on only on the floor and while game time runs (not
+    // behind a free video): a request still waiting when the mount is taken off would put on
+    // mount -1, logging a missing template and leaving the role seated on nothing.
+    private static void CancelPendingMount(GameActorFlags flags) => flags.m_isMountHit = false;
 
     /// <summary>Shows wing model <paramref name="wingid"/> alone (none for -1).</summary>
     public void SetChangeWing(int wingid) => FindPlayer()?.wingController?.SetShowAppropriateWing(wingid);

@@ -41,13 +41,47 @@ public class GainThingPanel : UIPanelBase
     /// <summary>True while the popup may be closed: set each time it is shown, cleared by the first close.</summary>
     public bool canExitPanel;
 
+    // Set from a close until the popup hides: a grant landing then does not make it closable again.
+    [NotCloned] private bool _closing;
+
+    // A grant landed while the popup closed: the close hides it all the same, and then leads on
+    // for that grant (its power-up popup, its pending next panel), as a close of its own would.
+    [NotCloned] private bool _grantWhileClosing;
+
+    // Numbers the leads-on after a close: one made stale by a later grant or showing does nothing,
+    // so a close never runs the next panel of a deal whose popup is still to be closed.
+    [NotCloned] private int _leadOn;
+
     protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
 
     protected override void OnEnabled()
     {
         canExitPanel = true;
+        _closing = false;
+        _grantWhileClosing = false;
+        _leadOn++;
         for (int i = 0; i < gainThingItems.Length; i++)
             if (gainThingItems[i].Alive()) gainThingItems[i].Owner.SetActive(false);
+    }
+
+    // A grant that landed while the popup closed listed it again, and the close still hid it:
+    // hidden, it must not stay listed, where a back step would show it again with its back action
+    // gone (role select, back from a run, drops the actions stacked before it). Hidden while it was
+    // the last listed panel, it leaves the one below in front, shown again as after a back step
+    // (outside a run: a level start hides every panel on purpose).
+    protected override void OnDisabled()
+    {
+        _closing = false;
+        var ui = UImgr.instance;
+        if (ui == null) return;
+        var panels = ui.curOpenedPanels;
+        bool wasLast = panels.Count > 0 && panels[^1] == Owner;
+        ui.SetRemovePanelEntries(Owner, SetExitSelf);
+        if (wasLast && !UImgr.isInFighting && ui.Owner.ActiveInHierarchy && panels.Count > 0 && panels[^1].Alive() && !panels[^1].ActiveSelf)
+            UImgr.SetShowPanel(panels[^1]);
+        if (!_grantWhileClosing) return;
+        _grantWhileClosing = false;
+        if (ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel, ++_leadOn));
     }
 
     /// <summary>Shows <paramref name="num"/> of item <paramref name="itemid"/> in the first free row, opening the popup when it is hidden.</summary>
@@ -61,6 +95,13 @@ public class GainThingPanel : UIPanelBase
         // Shown again, it would stay behind the panels opened since (a chest's awards after a menu grant).
         panel.SetAsLastSibling();
         popup.isShowPowerUppanel = showpowerup;
+        // Shown and not closing, it can be closed, however it came to be shown.
+        if (!popup._closing) popup.canExitPanel = true;
+        else
+        {
+            popup._grantWhileClosing = true;
+            popup._leadOn++;
+        }
         // In a run only the close button closes it: the back key belongs to the run.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
         popup.FillFreeRow(itemid, num);
@@ -96,8 +137,11 @@ public class GainThingPanel : UIPanelBase
         var ui = UImgr.instance;
         if (!UImgr.isInFighting)
         {
-            if (ui != null) ui.SetExecuteEscAction();
-            else SetExitSelf();
+            // The back step closes the panel on top; the popup's entries may lie below another's,
+            // or be gone (cut at a scene change): then it closes itself and shows the panel below.
+            if (ui == null) SetExitSelf();
+            else if (ui.IsOnTop(Owner, SetExitSelf)) ui.SetExecuteEscAction();
+            else ui.SetClosePanelOutOfTurn(Owner, SetExitSelf);
             return;
         }
         var run = GameManager.Instance;
@@ -134,23 +178,25 @@ public class GainThingPanel : UIPanelBase
 
     /// <summary>
     /// The close sequence (also the back action outside a run): the close animation, then the
-    /// popup hides; 0.3 s of game time later the power-up popup or the pending next-panel action.
-    /// That wait runs on the interface manager, which outlives the hidden popup.
+    /// popup hides; 0.3 s of game time later the power-up popup or the pending next-panel action,
+    /// unless a grant or a showing came since (it leads on in its turn). That wait runs on the
+    /// interface manager, which outlives the hidden popup.
     /// </summary>
     public void SetExitSelf()
     {
         canExitPanel = false;
+        _closing = Owner.ActiveInHierarchy;
         if (openPanelEffect.Alive()) openPanelEffect.SetActive(false);
         SetClosingState(closePanelEffect);
         var ui = UImgr.instance;
-        if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel));
+        if (ui != null && ui.Owner.ActiveInHierarchy) ui.StartRoutine(AfterClose(isShowPowerUppanel, ++_leadOn));
     }
 
-    private static IEnumerator AfterClose(bool checkpower)
+    private static IEnumerator AfterClose(bool checkpower, int leadOn)
     {
         yield return Wait.Seconds(PowerCheckDelay);
         var ui = UImgr.instance;
-        if (ui == null) yield break;
+        if (ui == null || instance is { } popup && popup._leadOn != leadOn) yield break;
         if (checkpower)
         {
             int power = ui.GetCurTotalPower(CurTypeOfPower.None);
@@ -160,8 +206,6 @@ public class GainThingPanel : UIPanelBase
                 yield break;
             }
         }
-        var next = ui.autoToNextPanel;
-        ui.autoToNextPanel = null;
-        next?.Invoke();
+        ui.RunPendingNextPanel();
     }
 }

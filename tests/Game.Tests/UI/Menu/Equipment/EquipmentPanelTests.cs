@@ -79,6 +79,27 @@ public class EquipmentPanelTests
     }
 
     [Fact]
+    public void A_mount_previewed_while_a_free_video_stops_time_and_then_taken_off_stays_off()
+    {
+        using var game = Boot(kind: PlatformKind.AndroidDevice);
+        game.OpenEquipment();
+        // The video stops game time, and with it the idle player: the next pack's mount waits to
+        // go on; the wings tab then dresses the showcase with the player's own things: no mount.
+        game.TapButton(Panel + "/BtnFree");
+        Assert.Equal(0, Clock.TimeScale);
+        foreach (var path in new[] { Panel + "/BtnLeftSlide", Tab(OtherUpgradePanel.WingTab) })
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            Assert.True(game.Host.Tap(path), path);
+        }
+        game.Host.RunRealSeconds(2f);
+
+        Assert.Equal(1, Clock.TimeScale);
+        var flags = SceneAndCameraManager.instance!.playerControl!.m_flags!;
+        Assert.False(flags.m_isEquipMount || flags.m_isMountHit);
+    }
+
+    [Fact]
     public void Continue_on_a_pet_not_owned_asks_for_its_price_no_leads_on_unchanged_and_yes_buys_before_moving_on()
     {
         using var game = Boot();

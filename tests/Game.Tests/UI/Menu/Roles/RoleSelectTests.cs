@@ -201,6 +201,82 @@ public class RoleSelectTests
     }
 
     [Fact]
+    public void Leaving_role_select_before_a_bought_roles_next_panel_opens_keeps_the_title_in_front()
+    {
+        using var game = UIGame.Boot();
+        Give(ItemID.Diamond, 200);
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        game.TapButton(Select + "/BtnTrainModeSmall");
+        game.TapButton(Question + "/BtnYes");
+
+        // The popup closed, and back to the title at once, before the popup's close leads on.
+        game.TapButton(MenuFixture.GainPopupClose);
+        game.Host.PressBack();
+        game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + PowerUpPanel.ShowSeconds + 1f);
+
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+        Assert.True(LoginPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.False(select.Owner.ActiveSelf);
+        Assert.False(TrainSelectLevelPanel.instance is { Owner.ActiveSelf: true });
+        Assert.Null(game.Ui.autoToNextPanel);
+    }
+
+    [Fact]
+    public void A_role_bought_while_another_popup_closes_still_goes_on_to_its_next_panel()
+    {
+        using var game = UIGame.Boot();
+        Give(ItemID.Diamond, 200);
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        LoginPanelMgr.GrantFreeDiamonds();
+        game.TapButton(MenuFixture.GainPopupClose);
+
+        // The buy lands while the popup closes: the running close hides it with the role's row.
+        foreach (var path in new[] { Select + "/BtnTrainModeSmall", Question + "/BtnYes" })
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds - 0.1f);
+            Assert.True(game.Host.Tap(path), path);
+        }
+        Assert.Equal(1, MenuFixture.Item(ItemID.Player3).count);
+        game.Host.RunRealSeconds(2 * UImgr.ClosePanelEffectSeconds);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+
+        // Its close leads on all the same: the power-up popup, then the training levels.
+        game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + 0.05f);
+        Assert.True(PowerUpPanel.instance is { Owner.ActiveSelf: true });
+        game.Host.RunSeconds(PowerUpPanel.ShowSeconds + 0.1f);
+        Assert.False(select.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel", "trainSelectLevelPanel" }, game.OpenedNames());
+        Assert.Null(game.Ui.autoToNextPanel);
+    }
+
+    [Fact]
+    public void Back_from_a_run_role_select_drops_a_panel_opened_on_the_way_with_both_its_entries()
+    {
+        using var game = UIGame.Boot();
+        game.StartToRoleSelect();
+        game.EnterRun();
+        game.Ui.SetBackToMainCity(null);
+        // On the way back (the title shown again under the loading screen, its seven-day button tapped).
+        SevenDaysAwardPanel.SetOpenSelf();
+        var award = SevenDaysAwardPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null && SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 400));
+
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(new[] { "selectRolePanel.SetExitSelf" }, game.StackNames());
+        Assert.False(award.Owner.ActiveSelf);
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.1f);
+        game.TapButton(Select + "/BtnBack");
+        Assert.True(LoginPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.False(award.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
         using var game = UIGame.Boot();

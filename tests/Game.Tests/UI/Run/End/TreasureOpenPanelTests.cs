@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Game.Tests.UI.Menu;
 using static Game.Tests.UI.Run.RunEndFixture;
 
 namespace Game.Tests.UI.Run;
@@ -146,6 +147,58 @@ public class TreasureOpenPanelTests
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
         Assert.False(UImgr.isInFighting);
         Assert.Null(TreasureOpenPanel.instance);
+    }
+
+    [Fact]
+    public void A_free_video_paying_out_while_the_chest_popup_closes_leaves_no_popup_that_cannot_be_closed()
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        EquipmentFixture.SetProgress(1);
+        // The level from role select by the level map, as a player starts it.
+        game.StartToRoleSelect();
+        foreach (var path in new[] { "UImgr/selectRolePanel(Clone)/BtnSelectLevelMode", "UImgr/otherUpgradePanel(Clone)/BtnNext",
+                     "UImgr/selectLevelPanel(Clone)/BtnStart", PreGame + "BtnStart" })
+        {
+            game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+            Tap(game, path);
+        }
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        LevelStarDataMgr.thisLevelStarNum = 1;
+        TreasureOpenPanel.SetOpenSelf();
+        var chest = TreasureOpenPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
+        int diamonds = Count(ItemID.Diamond);
+        Tap(game, Panel + "BtnOpenTreasure");
+
+        // Just before the award: a free video (it pays 1 s later, and stops game time), and a
+        // second press, refused while the first plays, which sets game time going again.
+        game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
+        game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
+        double asked = game.Host.Runtime.Clock.UnscaledTimeD;
+        Tap(game, Panel + "BtnFree");
+        Tap(game, Panel + "BtnFree");
+        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
+        // The award's popup closed, which leaves the run; the video pays while it closes.
+        game.Host.RunRealSeconds((float)(asked + 0.75 - game.Host.Runtime.Clock.UnscaledTimeD));
+        Tap(game, PopupClose);
+        Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
+        Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, Count(ItemID.Diamond));
+        var popup = GainThingPanel.instance!;
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.DoesNotContain("gainThingPanel", game.OpenedNames());
+
+        // Back to the title: no popup is left there that its button cannot close.
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.1f);
+        Tap(game, "UImgr/selectRolePanel(Clone)/BtnBack");
+        game.Host.RunRealSeconds(0.5f);
+        if (popup.Owner.ActiveSelf)
+        {
+            Tap(game, PopupClose);
+            game.Host.RunRealSeconds(0.5f);
+        }
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.True(LoginPanelMgr.instance!.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
     }
 
     // The bar starts with the first row's move and stops with the last row's, so it grows for

@@ -88,6 +88,71 @@ public class GainThingPanelTests
         Assert.Equal(new[] { "loginPanel", "Below" }, game.OpenedNames());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_popup_below_another_panels_entries_closes_itself_by_its_button_and_by_the_back_key(bool button)
+    {
+        using var game = UIGame.Boot();
+        GainThingPanel.SetOpenSelf(1, 10, false);
+        // A panel opened after it tops both lists; the popup still stands in front of it.
+        var above = game.Open(game.Template("Above"));
+        game.Host.RunRealSeconds(0.25f);
+
+        if (button) Assert.True(game.Host.Tap(Close));
+        else game.Host.PressBack();
+        game.Host.RunRealSeconds(0.5f);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+        Assert.True(above.Owner.ActiveSelf);
+        Assert.Equal(0, above.Exits);
+        Assert.Equal(new[] { "loginPanel", "Above" }, game.OpenedNames());
+        Assert.Equal(new[] { "Above.SetExitSelf" }, game.StackNames());
+    }
+
+    [Fact]
+    public void A_grant_while_the_popup_closes_leaves_no_entry_once_the_close_has_hidden_it()
+    {
+        using var game = UIGame.Boot();
+        GainThingPanel.SetOpenSelf(1, 10, false);
+        game.Host.RunRealSeconds(0.25f);
+        Assert.True(game.Host.Tap(Close));
+        GainThingPanel.SetOpenSelf(2, 50, false);
+        Assert.Contains("gainThingPanel", game.OpenedNames());
+        game.Host.RunRealSeconds(0.45f);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
+        Assert.Empty(game.StackNames());
+
+        // Shown again, it opens afresh and closes by its button.
+        GainThingPanel.SetOpenSelf(2, 50, false);
+        game.Host.RunRealSeconds(0.25f);
+        Assert.True(game.Host.Tap(Close));
+        game.Host.RunRealSeconds(0.45f);
+        Assert.False(GainThingPanel.instance.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_popup_hiding_at_the_end_of_the_lists_shows_the_panel_below_again()
+    {
+        using var game = UIGame.Boot();
+        var below = game.Open(game.Template("Below"));
+        GainThingPanel.SetOpenSelf(1, 10, false);
+        game.Host.RunRealSeconds(0.25f);
+        Assert.True(game.Host.Tap(Close));
+        // A grant lists the closing popup again; the panel below leads on to another (the
+        // tutorial's lifted next button stands above the popup), whose back step shows the popup.
+        GainThingPanel.SetOpenSelf(2, 50, false);
+        below.SetExitSelf();
+        game.Open(game.Template("Next"));
+        game.Host.PressBack();
+        Assert.Equal(new[] { "loginPanel", "Below", "gainThingPanel" }, game.OpenedNames());
+
+        game.Host.RunRealSeconds(0.5f);
+        Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
+        Assert.True(below.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "Below" }, game.OpenedNames());
+    }
+
     [Fact]
     public void Every_row_in_use_or_an_unknown_item_shows_nothing_more_and_the_opening_still_happens()
     {

@@ -1,0 +1,319 @@
+using System.Text;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// A careless player: the whole game booted through the test host on the simulated phone (or a
+/// desktop, where the back key walks the back stack and adverts are off), played by a seeded
+/// random source. Each step is a tap on a button shown (found as the console host's autopilot
+/// aims its taps), the back key, a tap at a random point, a wait, or in a run the HUD's jump or
+/// attack, then a few frames; a seed may close or kill the app midway and start it again. After
+/// every step the checks run (<see cref="Check"/>); at a few steps of each seed, and at its end,
+/// the way out is tried (<see cref="WayOut"/>), and play goes on from where it led. A violation
+/// throws with the seed, the step, where the game stands, the last log lines and the last actions.
+/// </summary>
+internal sealed class CarelessPlayer : IDisposable
+{
+    /// <summary>Actions a failure's report lists, unless the player is made with another length.</summary>
+    public const int TrailLength = 20;
+
+    /// <summary>Actions of the way out a failure's report lists after them.</summary>
+    public const int WayOutTrailLength = 10;
+
+    /// <summary>Log lines a failure's report lists.</summary>
+    public const int LogLinesShown = 25;
+
+    /// <summary>Seconds of game time in which the way out must reach role select or a run in progress.</summary>
+    public const float WayOutSeconds = 60;
+
+    /// <summary>Entries the opened-panel list and the back stack may hold.</summary>
+    public const int ListBound = 16;
+
+    /// <summary>Seconds of real time a time scale may stay unexplained (one change lands a frame after another).</summary>
+    public const double TimeScaleGrace = 0.5;
+
+    private readonly PlaySeed _plan;
+    private readonly Random _rng;
+    private readonly PlayLog _log = new();
+    private readonly MoneyLedger _money = new();
+    private readonly Queue<string> _trail = new();
+    private readonly Queue<string> _wayOutTrail = new();
+    private readonly int _trailLength;
+    private readonly HashSet<LegitError> _declared = new();
+    private int _step;
+    private bool _lookingForWayOut;
+    private double _oddScaleSince = -1;
+
+    public CarelessPlayer(PlaySeed plan, int trailLength = TrailLength)
+    {
+        _plan = plan;
+        _trailLength = trailLength;
+        _rng = new Random(plan.Seed);
+        Host = new TestHost(o =>
+        {
+            o.Device.Kind = plan.Platform;
+            o.Seed = plan.Seed;
+            o.LogSinks.Add(_log);
+        });
+        Boot(listen: false);
+        plan.Profile();
+        _money.Attach();
+    }
+
+    public TestHost Host { get; }
+    public Runtime Rt => Host.Runtime;
+
+    /// <summary>The highest number of opened panels and back actions seen.</summary>
+    public int MostListed { get; private set; }
+
+    // The same boot after a relaunch: a new phone on the new process, the money watched again
+    // (the first boot watches it only once the profile is in place).
+    private void Boot(bool listen = true)
+    {
+        SimPhone.Install(Host.Runtime);
+        GameContent.Register(Host.Runtime);
+        if (!Host.Boot(GameInfo.StartupScene)) Fail("the start-up scene did not load");
+        if (listen) _money.Attach();
+        _log.VideoEnded();
+    }
+
+    /// <summary>Plays the seed's steps, then tries the way out once more.</summary>
+    public void Play()
+    {
+        for (_step = 1; _step <= _plan.Steps; _step++)
+        {
+            try
+            {
+                Act();
+            }
+            catch (PlayViolationException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                Fail("an exception escaped the frame: " + e);
+            }
+            Check();
+            if (_plan.WayOutAt.Contains(_step)) WayOut();
+        }
+        _step = _plan.Steps;
+        WayOut();
+    }
+
+    // ---- the actions -----------------------------------------------------------------------
+
+    private void Act()
+    {
+        if (_plan.RelaunchAt.TryGetValue(_step, out bool kill))
+        {
+            Note(kill ? "kills the app and starts it again" : "closes the app and starts it again");
+            if (kill) Host.Kill();
+            else Host.Restart();
+            Boot();
+            return;
+        }
+        int roll = _rng.Next(100);
+        bool inRun = PlayState.RunInProgress(Rt);
+        if (inRun && roll < 20)
+        {
+            var hud = FightUIPanelMgr.instance!;
+            if (roll < 12) TapElement(hud.btnJump, "jumps");
+            else TapElement(hud.btnAttack, "attacks");
+        }
+        else if (roll < 60) TapButton();
+        else if (roll < 72) Back();
+        else if (roll < 84) TapPoint();
+        else Wait(0.1 + _rng.NextDouble() * 2.9);
+        Host.RunFrames(1 + _rng.Next(6));
+    }
+
+    private void TapButton()
+    {
+        var shown = Tappables.Find(Rt);
+        if (shown.Count == 0)
+        {
+            Wait(0.3);
+            return;
+        }
+        var (element, point) = shown[_rng.Next(shown.Count)];
+        Note("taps '" + element.Path + "'");
+        Rt.Input.QueueTap(point);
+        Host.RunFrames(2);
+    }
+
+    private void TapElement(SceneObject? element, string what)
+    {
+        if (Tappables.Reaches(Rt, element) is not { } point)
+        {
+            Note(what + ": the button is not to be reached");
+            Host.RunFrame();
+            return;
+        }
+        Note(what);
+        Rt.Input.QueueTap(point);
+        Host.RunFrames(2);
+    }
+
+    private void Back()
+    {
+        Note("presses back");
+        Rt.Input.QueueKeyPress(Key.Back);
+        Host.RunFrame();
+    }
+
+    private void TapPoint()
+    {
+        var point = new Vector2((float)(_rng.NextDouble() * Rt.UI.ScreenWidth), (float)(_rng.NextDouble() * Rt.UI.ScreenHeight));
+        var hit = Rt.UI.HitTest(point);
+        Note("taps at (" + (int)point.X + ", " + (int)point.Y + ") on " + (hit != null ? "'" + hit.Path + "'" : "nothing"));
+        Rt.Input.QueueTap(point);
+        Host.RunFrames(2);
+    }
+
+    private void Wait(double seconds)
+    {
+        Note("waits " + seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        Host.RunRealSeconds((float)seconds);
+    }
+
+    private void Note(string action)
+    {
+        var line = "step " + _step + " [" + Rt.Clock.UnscaledTimeD.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s] " + action;
+        // The way out's own taps are listed apart, so the careless steps that led there stay in view.
+        var trail = _lookingForWayOut ? _wayOutTrail : _trail;
+        trail.Enqueue(line);
+        while (trail.Count > (_lookingForWayOut ? WayOutTrailLength : _trailLength)) trail.Dequeue();
+    }
+
+    // ---- the checks --------------------------------------------------------------------------
+
+    /// <summary>
+    /// After every step: no error line but the legitimate ones, coins and diamonds right, the
+    /// time scale explained, no menu panel in the run scene, the opened-panel list and the back
+    /// stack bounded.
+    /// </summary>
+    private void Check()
+    {
+        Rt.MakeCurrent();
+        foreach (var line in _log.TakeErrors())
+        {
+            var legit = LegitError.Find(line.Text);
+            if (legit == null) Fail("error line: " + line.Text);
+            if (_declared.Add(legit)) Host.ExpectLogPattern(legit.Pattern);
+        }
+        foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
+        CheckTimeScale();
+        if (PlayState.MenuPanelInRun(Rt) is { } menu) Fail(menu + " shows in the run scene");
+        var ui = UImgr.instance;
+        if (ui != null)
+        {
+            MostListed = Math.Max(MostListed, Math.Max(ui.curOpenedPanels.Count, ui.backActions.Count));
+            if (ui.curOpenedPanels.Count > ListBound || ui.backActions.Count > ListBound)
+                Fail("the opened-panel list (" + ui.curOpenedPanels.Count + ") or the back stack (" + ui.backActions.Count + ") grew past " + ListBound);
+        }
+    }
+
+    private void CheckTimeScale()
+    {
+        float scale = Rt.Clock.TimeScale;
+        bool video = _log.VideoRequestFrame >= 0;
+        if (scale == 1)
+        {
+            if (video) _log.VideoEnded();
+            _oddScaleSince = -1;
+            return;
+        }
+        var why = scale == 0 ? PlayState.TimeStopper(video) : PlayState.TimeBender();
+        if (why != null)
+        {
+            _oddScaleSince = -1;
+            return;
+        }
+        double now = Rt.Clock.UnscaledTimeD;
+        if (_oddScaleSince < 0) _oddScaleSince = now;
+        else if (now - _oddScaleSince >= TimeScaleGrace) Fail("the time scale is " + scale + " with nothing shown that stops or bends time");
+    }
+
+    /// <summary>
+    /// The way out: for up to 60 s of game time (real time while game time stands still) back
+    /// presses and taps on shown buttons must reach role select or a run in progress. It plays as
+    /// a player looking for the exit, not carelessly: each tap goes to a shown button it has
+    /// tapped least so far, so every button is tried before any is tried again, and a ticked box
+    /// stays ticked.
+    /// </summary>
+    public void WayOut()
+    {
+        Note("looks for the way out");
+        _lookingForWayOut = true;
+        _wayOutTrail.Clear();
+        var tried = new Dictionary<string, int>();
+        double start = Rt.Clock.UnscaledTimeD;
+        double gameStart = Rt.Clock.TimeD;
+        while (!PlayState.AtRoleSelect(Rt) && !PlayState.RunInProgress(Rt))
+        {
+            double real = Rt.Clock.UnscaledTimeD - start, game = Rt.Clock.TimeD - gameStart;
+            if (Math.Max(real, game) >= WayOutSeconds)
+                Fail("no way out: " + WayOutSeconds + " s of back presses and taps on shown buttons reached neither role select nor a run in progress");
+            var shown = Tappables.Find(Rt);
+            if (shown.Count == 0 || _rng.Next(4) == 0) Back();
+            else TapLeastTried(shown, tried);
+            Host.RunRealSeconds(0.3f);
+            Check();
+        }
+        _lookingForWayOut = false;
+        Note("is out: " + (PlayState.RunInProgress(Rt) ? "a run in progress" : "role select"));
+    }
+
+    private void TapLeastTried(List<(SceneObject element, Vector2 point)> shown, Dictionary<string, int> tried)
+    {
+        int least = int.MaxValue, ties = 0, pick = 0;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            // What it has ticked (the title's agreement) it leaves ticked.
+            if (shown[i].element.Get<Toggle>() is { IsOn: true } && shown.Count > 1) continue;
+            int n = tried.GetValueOrDefault(shown[i].element.Path);
+            if (n < least)
+            {
+                least = n;
+                ties = 0;
+            }
+            // Reservoir choice among the least tried, so ties go to each with the same chance.
+            if (n == least && _rng.Next(++ties) == 0) pick = i;
+        }
+        var (element, point) = shown[pick];
+        tried[element.Path] = least + 1;
+        Note("taps '" + element.Path + "'");
+        Rt.Input.QueueTap(point);
+        Host.RunFrames(2);
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void Fail(string what)
+    {
+        var report = new StringBuilder();
+        report.Append(_plan).Append(", step ").Append(_step).Append(": ").AppendLine(what);
+        try
+        {
+            report.Append("where the game stands: ").AppendLine(PlayState.Describe(Rt));
+        }
+        catch (Exception e)
+        {
+            report.Append("where the game stands: unknown (").Append(e.Message).AppendLine(")");
+        }
+        var lines = Host.Log.Lines;
+        int from = Math.Max(0, lines.Count - LogLinesShown);
+        report.AppendLine("the last " + (lines.Count - from) + " log lines:");
+        for (int i = from; i < lines.Count; i++) report.Append("  ").AppendLine(lines[i].ToString());
+        report.AppendLine("the last " + _trail.Count + " actions:");
+        foreach (var line in _trail) report.Append("  ").AppendLine(line);
+        if (_lookingForWayOut)
+        {
+            report.AppendLine("then the last " + _wayOutTrail.Count + " actions of the way out:");
+            foreach (var line in _wayOutTrail) report.Append("  ").AppendLine(line);
+        }
+        throw new PlayViolationException(report.ToString());
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,129 @@
+using Engine.Tweens;
+
+namespace Game.Tests.Play;
+
+/// <summary>Where the game stands, as the random player's checks read it.</summary>
+internal static class PlayState
+{
+    public static bool Shown([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) => c.Alive() && c.Owner.ActiveInHierarchy;
+
+    public static bool Shown([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
+
+    public static bool Loading => LoadingPanelMgr.instance is { } l && l.Owner.ActiveInHierarchy;
+
+    /// <summary>The panel in front: the listed panel drawn over the screen's centre, else the last listed panel still shown.</summary>
+    public static SceneObject? FrontPanel(Runtime rt)
+    {
+        var panels = UImgr.instance?.curOpenedPanels;
+        if (panels == null) return null;
+        var centre = rt.UI.HitTest(new Vector2(rt.UI.ScreenWidth * 0.5f, rt.UI.ScreenHeight * 0.5f));
+        for (var o = centre; o != null; o = o.Parent)
+            if (panels.Contains(o)) return o;
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (Shown(panels[i])) return panels[i];
+        return null;
+    }
+
+    /// <summary>Role select stands in front in the menu scene, with no loading screen and no popup over it.</summary>
+    public static bool AtRoleSelect(Runtime rt) =>
+        !Loading && rt.Scenes.Active.Name == GameInfo.MenuScene && SelectRolePanelMgr.instance is { } select && Shown(select)
+        && FrontPanel(rt) == select.Owner && !Shown(GainThingPanel.instance);
+
+    /// <summary>
+    /// A run has begun and goes on: its player alive, not won, the run not over, time running, and
+    /// the HUD's jump button within reach of a tap (nothing over the HUD).
+    /// </summary>
+    public static bool RunInProgress(Runtime rt)
+    {
+        if (Loading || rt.Scenes.Active.Name != GameInfo.RunScene) return false;
+        var run = GameManager.instance;
+        var hud = FightUIPanelMgr.instance;
+        if (run == null || run.stateBeforeBeginGame || run.gameOver || !Shown(hud)) return false;
+        var flags = run.Player?.m_flags;
+        return flags != null && flags.m_hp > 0 && !flags.isWin && rt.Clock.TimeScale > 0 && Tappables.Reaches(rt, hud.btnJump) != null;
+    }
+
+    /// <summary>
+    /// What stands behind a time scale of 0 now, or null: a pausing panel (the pause and tip
+    /// dialogs, the gift-pack panel in a run and the item-gain popup after it, the trial-role
+    /// hint), the revive panel, the skill's cut-in, a guide overlay, or a rewarded video
+    /// (<paramref name="videoRunning"/>).
+    /// </summary>
+    public static string? TimeStopper(bool videoRunning)
+    {
+        if (videoRunning) return "a rewarded video";
+        if (Shown(TipPanel.instance)) return "the pause dialog";
+        if (Shown(SecondTipPanel.instance)) return "the second tip dialog";
+        if (Shown(WhetherContinuePanel.instance) && UImgr.isInFighting) return "the continue question in a run";
+        if (Shown(PackagePanel.instance) && UImgr.isInFighting) return "the gift-pack panel in a run";
+        if (Shown(RevivePanel.instance)) return "the revive panel";
+        // A pack bought behind the gift-pack panel's pause shows its things here; the close lets the run go on.
+        if (Shown(GainThingPanel.instance) && UImgr.isInFighting) return "the item-gain popup in a run";
+        if (Shown(TrailRolePanel.instance)) return "the trial-role hint";
+        if (FightUIPanelMgr.instance is { } hud && Shown(hud.playerSkillImgShowPanel)) return "the skill's cut-in";
+        if (Objects.FindFirst<GuideUI>() != null) return "a guide overlay";
+        return null;
+    }
+
+    /// <summary>What stands behind a time scale other than 0 and 1 now, or null: a slow or fast motion that is running.</summary>
+    public static string? TimeBender()
+    {
+        if (CameraFollow.instace is { isSlowDown: true }) return "the run camera's slow motion";
+        if (Shown(TreasureOpenPanel.instance)) return "the treasure chest";
+        // A role's showcase sequence slows or speeds time between its routines' waits and tweens.
+        if (CameraMgr.instance is { } showcase && showcase.Alive()
+            && (HasRunningRoutine(showcase) || (showcase.myCamera.Alive() && Tween.IsTweening(showcase.myCamera))))
+            return "a showcase sequence";
+        return null;
+    }
+
+    private static bool HasRunningRoutine(Behaviour b)
+    {
+        foreach (var r in b.RunningRoutines)
+            if (r.IsRunning) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A menu panel shown in the run scene (the title, role select, the equipment panel, the level
+    /// maps, the pre-game panel, the seven-day award), or null: the menu's way on from there
+    /// starts levels and scene changes over a run, and its back steps show the menu's panels again.
+    /// </summary>
+    public static string? MenuPanelInRun(Runtime rt)
+    {
+        if (Loading || rt.Scenes.Active.Name != GameInfo.RunScene) return null;
+        if (Shown(LoginPanelMgr.instance)) return "the title";
+        if (Shown(SelectRolePanelMgr.instance)) return "role select";
+        if (Shown(OtherUpgradePanel.instance)) return "the equipment panel";
+        if (Shown(SelectLevelPanelMgr.instance)) return "the level map";
+        if (Shown(TrainSelectLevelPanel.instance)) return "the training map";
+        if (Shown(PreGamePanelMgr.instance)) return "the pre-game panel";
+        if (Shown(SevenDaysAwardPanel.instance)) return "the seven-day award";
+        return null;
+    }
+
+    /// <summary>One line of where the game stands, for a failure's report.</summary>
+    public static string Describe(Runtime rt)
+    {
+        var ui = UImgr.instance;
+        var names = new List<string>();
+        if (ui != null)
+            foreach (var p in ui.curOpenedPanels)
+                names.Add(p.Alive() ? GuideMgr.PanelName(p) + (p.ActiveInHierarchy ? "" : " (hidden)") : "(destroyed)");
+        var front = FrontPanel(rt);
+        var taps = Tappables.Find(rt);
+        var shown = new List<string>();
+        foreach (var (element, _) in taps) shown.Add(element.Path);
+        var run = GameManager.instance;
+        var flags = run?.Player?.m_flags;
+        var runState = run == null ? "" : ", run: " + (run.stateBeforeBeginGame ? "not begun" : "begun") + (run.gameOver ? ", over" : "")
+            + (flags != null ? ", hp " + flags.m_hp + (flags.isWin ? ", won" : "") : ", no player")
+            + ", level " + ui?.curLevelId + " " + ui?.currentLevelType;
+        var guide = GuideMgr.Instance is { } g ? ", guide " + UImgr.guideIndex + (g._disControl ? " holding control" : "") : "";
+        return "scene '" + rt.Scenes.Active.Name + "', time scale " + rt.Clock.TimeScale + runState + guide
+            + ", in a run " + UImgr.isInFighting + (Loading ? ", loading" : "")
+            + ", front " + (front != null ? GuideMgr.PanelName(front) : "none")
+            + ", opened [" + string.Join(", ", names) + "], back stack " + (ui?.backActions.Count ?? 0)
+            + ", tappable [" + string.Join(", ", shown) + "]";
+    }
+}
