@@ -6,7 +6,7 @@ namespace Game.Tests.Play;
 
 /// <summary>
 /// The careless player over many seeds, outside CI: excluded from the suite by the category
-/// filter of ci.runsettings, run with many-seeds.runsettings (README, "Many seeds of random
+/// filter of Game.Tests.runsettings, run with many-seeds.runsettings (README, "Many seeds of random
 /// play"). Seeds play side by side, each in its own runtime; every violation is reported.
 /// </summary>
 public class ManySeedsTests(ITestOutputHelper output)
