@@ -123,7 +123,7 @@ public class PlayerStateMachine : GameActorStateMachine
             (new EvnMountAcc(), ActionType.MountAcc), (new EvnMountJump(), ActionType.MountJump), (new EvnMountRun(), ActionType.MountRun),
             (new EvnMountFall(), ActionType.MountFall), (new EvnMountAttack(), ActionType.MountAttack));
         From(ActionType.MountOnCrossPlane, (new EvnMountFall(), ActionType.MountFall), (new EvnMountOnRope(), ActionType.MountOnRope));
-        From(ActionType.MountOnRope, (new EvnMountFall(), ActionType.MountFall));
+        From(ActionType.MountOnRope, (new EvnMountFall(), ActionType.MountFall), (new EvnMountOffRope(), ActionType.MountRun));
         From(ActionType.MountEnd,
             (new EvnMountGet(), ActionType.MotoReady), (new EvnOnSpring(), ActionType.OnSpring), (new EvnOnBounceSpring(), ActionType.OnBounceSpring),
             (new EvnAccelerateHit(), ActionType.Accelerate), (new EvnOnFloor(), ActionType.Run));

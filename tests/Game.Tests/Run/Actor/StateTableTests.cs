@@ -33,7 +33,7 @@ public class StateTableTests
         { ActionType.MountOnBalloon, "MountFall>MountFall" },
         { ActionType.MountOnBounceSpring, "MountAcc>MountAcc MountJump>MountJump MountRun>MountRun MountFall>MountFall MountAttack>MountAttack" },
         { ActionType.MountOnCrossPlane, "MountFall>MountFall MountOnRope>MountOnRope" },
-        { ActionType.MountOnRope, "MountFall>MountFall" },
+        { ActionType.MountOnRope, "MountFall>MountFall MountOffRope>MountRun" },
         { ActionType.MountEnd, "MountGet>MotoReady OnSpring>OnSpring OnBounceSpring>OnBounceSpring AccelerateHit>Accelerate OnFloor>Run" },
         { ActionType.Dead, "Relive>Relive" },
         { ActionType.Relive, "OnFloor>Run OnAir>Fall OnSpring>OnSpring" },
@@ -60,12 +60,12 @@ public class StateTableTests
     }
 
     [Fact]
-    public void The_table_holds_201_entries_and_every_state_but_Shoot_and_None_has_its_action()
+    public void The_table_holds_202_entries_and_every_state_but_Shoot_and_None_has_its_action()
     {
         using var w = RunWorld.Bare();
         var machine = w.NewPlayer().m_stateMachine!;
         var matrix = machine.m_evenMatrix!;
-        Assert.Equal(201, matrix.Sum(l => l.Count));
+        Assert.Equal(202, matrix.Sum(l => l.Count));
         Assert.Equal(32, matrix.Count(l => l.Count > 0 && l[0].m_toAction == ActionType.Dead));
         for (int s = 0; s < GameActorStateMachine.SlotCount; s++)
         {

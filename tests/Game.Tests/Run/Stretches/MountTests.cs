@@ -133,6 +133,28 @@ public class MountTests
         Assert.Same(mount.MountPointTran, w.Player.m_playerModelTran.Parent);
     }
 
+    // The mount called this far before the shipped rope's foot: its entrance runs on under the
+    // rope's grip, the body drops to the floor there and the rope lets go of it on the floor.
+    [Theory]
+    [InlineData(2.25f)]
+    [InlineData(3f)]
+    public void A_mount_called_before_a_rope_rides_on_when_the_rope_lets_go_of_it_on_the_floor(float lead)
+    {
+        using var w = Ride();
+        var rope = w.PlaceOnRoad(ItemContent.RopePath, 12).Get<Rope>()!;
+        float foot = rope.m_pathPoint[0]!.Position.Z;
+        Assert.True(w.RunUntil(() => w.Position.Z >= foot - lead, 5));
+        CallMount(w);
+        Assert.True(w.RunUntil(() => w.Flags.m_isOnRope, 1));
+        Assert.True(w.RunUntil(() => w.State == ActionType.MountOnRope, 2));
+        Assert.True(w.RunUntil(() => !w.Flags.m_isOnRope, 2));
+        Assert.True(w.RunUntil(() => w.State == ActionType.MountRun, 1), "held in " + w.State + " after the rope let go");
+        Assert.True(w.Player.m_mount!.Owner.ActiveSelf);
+        float at = w.Position.Z;
+        w.Host.RunSeconds(1);
+        Assert.True(w.Position.Z > at + 5, "the ride got from " + at + " m to " + w.Position.Z + " m in a second");
+    }
+
     [Fact]
     public void A_trial_mount_ends_the_ride_under_way_and_keeps_its_template_HP_which_neither_hits_nor_decay_lower()
     {
