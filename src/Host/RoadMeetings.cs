@@ -39,7 +39,12 @@ public sealed class RoadMeetings
     private readonly Dictionary<Ground, SceneObject?> _placed = new();
     private readonly List<AutoAirPropController> _flying = new();
     private readonly HashSet<(GuideUI overlay, string text)> _read = new();
+    private readonly List<Ground> _trimmed = new();
+    private int _forgetSeenAt = ForgetAtLeast;
     private GameManager? _run;
+
+    /// <summary>How many things met wait before the destroyed ones among them are let go of.</summary>
+    private const int ForgetAtLeast = 256;
 
     public RoadMeetings(AssetDatabase assets) => _kinds = RoadKinds(assets);
 
@@ -89,6 +94,7 @@ public sealed class RoadMeetings
             _placed.Clear();
             _flying.Clear();
             _read.Clear();
+            _forgetSeenAt = ForgetAtLeast;
         }
         ReadTalks();
         var body = player.Owner.Position + new Vector3(0, BodyMiddle, 0);
@@ -106,6 +112,23 @@ public sealed class RoadMeetings
                     foreach (var copy in copies)
                         Meet(copy, name, body);
         WatchMissiles(player.Owner.Position.Z);
+        ForgetDestroyed();
+    }
+
+    // An endless run trims thousands of segments, each thing of which holds the scene it lived in:
+    // what the road has destroyed is let go of (it cannot be met again).
+    private void ForgetDestroyed()
+    {
+        if (_placed.Count > (GroundManager.instance?.m_roadList.Count ?? 0) + 4)
+        {
+            foreach (var segment in _placed.Keys)
+                if (!segment.Alive()) _trimmed.Add(segment);
+            foreach (var segment in _trimmed) _placed.Remove(segment);
+            _trimmed.Clear();
+        }
+        if (_seen.Count < _forgetSeenAt) return;
+        _seen.RemoveWhere(static thing => !thing.Alive());
+        _forgetSeenAt = Math.Max(ForgetAtLeast, _seen.Count * 2);
     }
 
     // A road thing shown within reach is met, once; a missile once it flies (waiting, it has no

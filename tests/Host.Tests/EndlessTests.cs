@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Game.Run;
 
 namespace Host.Tests;
 
@@ -7,14 +9,42 @@ public class EndlessTests
 {
     private static readonly string[] Bosses = { "StoneBoss", "GayBoss", "WolfBoss", "CowBoss" };
 
+    // The segments of minute 1 are long trimmed by minute 5: nothing of the host (the closing
+    // summary's count of what was met among it) may still hold them, each with its scene.
     [Fact]
-    public void Ten_minutes_of_endless_running_meet_all_four_bosses_and_show_each_minute()
+    public void Ten_minutes_of_endless_running_meet_all_four_bosses_show_each_minute_and_let_go_of_the_road_behind()
     {
-        var run = HostRun.Of("--endless", "10", "--verbosity", "quiet");
+        var behind = new List<WeakReference>();
+        bool? released = null;
+        var run = HostRun.Of(line =>
+        {
+            if (line.Contains("] endless, minute 1: ", StringComparison.Ordinal)) behind.AddRange(Segments());
+            else if (line.Contains("] endless, minute 5: ", StringComparison.Ordinal)) released = Gone(behind);
+        }, "--endless", "10", "--verbosity", "quiet");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.NotEmpty(behind);
+        Assert.True(released, "segments of the first endless minute still held at minute 5");
         var summary = run.OutputLines[^2];
         Assert.All(Bosses, b => Assert.Contains(b, summary));
         Assert.Contains(run.OutputLines, l => Regex.IsMatch(l, @"\] endless, minute 1: \d+ m, score \d+, "));
         Assert.Matches(@"(1\d|\d\d)\.\d min of endless running", summary);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> Segments()
+    {
+        var list = new List<WeakReference>();
+        foreach (var segment in GroundManager.instance!.m_roadList) list.Add(new WeakReference(segment.Owner));
+        return list;
+    }
+
+    private static bool Gone(List<WeakReference> weak)
+    {
+        for (int i = 0; i < 3 && weak.Exists(w => w.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        return !weak.Exists(w => w.IsAlive);
     }
 }
