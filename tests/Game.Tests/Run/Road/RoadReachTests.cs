@@ -103,4 +103,19 @@ public class RoadReachTests
             if (!zoomByChapter.Contains(chapter)) faults.Add("chapter " + (chapter + 1) + ": no enemy with the kill zoom and mark");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+    [Fact]
+    public void The_endless_Easy_lists_place_a_road_enemy_on_the_monsters_layer_for_a_pet_to_shoot()
+    {
+        using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Endless).Start();
+        world.Road.LoadLevelInfo();
+        var assets = world.Host.Runtime.Assets;
+        var shootable = new List<string>();
+        foreach (var theme in ShippedRoads.EndlessThemes)
+            foreach (var path in ShippedRoads.List(world.Road, theme, EndlessModeDifficulty.Easy).Paths)
+                foreach (var enemy in assets.LoadTemplate(path)!.GetAllInChildren<NormalEnemyController>(includeInactive: true))
+                    // The pet looks on the monsters' layer and passes over green boxes.
+                    if (enemy.Owner.Layer == GameLayers.Monster && enemy.Get<GreenBox>() == null) shootable.Add(path + ": " + enemy.Owner.Name);
+        Assert.True(shootable.Count > 0, "no road enemy on the monsters' layer in any endless Easy list");
+        Assert.Empty(world.Host.Log.Errors);
+    }
 }
