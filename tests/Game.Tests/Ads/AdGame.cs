@@ -72,5 +72,17 @@ internal sealed class AdGame : IDisposable
         File.WriteAllText(DataHelper.FilePath, Json.Write(o));
     }
 
+    /// <summary>Ends the session (an orderly close, or a kill) and starts the game again with no network for adverts.</summary>
+    public void StartAgainOffline(bool kill = false)
+    {
+        if (kill) Host.Kill();
+        else Host.Restart();
+        Phone.Attach(Host.Runtime);
+        Phone.Class(SimClassNames.AdApi).NoNetwork = true;
+        global::Content.GameContent.Register(Host.Runtime);
+        Assert.True(Host.Boot(GameInfo.StartupScene));
+        Host.RunFrames(3);
+    }
+
     public void Dispose() => _game.Dispose();
 }

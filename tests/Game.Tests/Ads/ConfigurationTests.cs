@@ -160,12 +160,7 @@ public class ConfigurationTests
         Assert.Equal(good, DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
 
         // The next start without network falls back to the good one.
-        game.Host.Restart();
-        game.Phone.Attach(game.Host.Runtime);
-        game.Phone.Class(SimClassNames.AdApi).NoNetwork = true;
-        global::Content.GameContent.Register(game.Host.Runtime);
-        Assert.True(game.Host.Boot(GameInfo.StartupScene));
-        game.Host.RunFrames(3);
+        game.StartAgainOffline();
         Assert.Equal("good", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
     }
 
@@ -178,13 +173,7 @@ public class ConfigurationTests
         using var game = AdGame.Boot(AdConfig.Serve(config));
         game.Host.RunRealSeconds(seconds);
 
-        if (killed) game.Host.Kill();
-        else game.Host.Restart();
-        game.Phone.Attach(game.Host.Runtime);
-        game.Phone.Class(SimClassNames.AdApi).NoNetwork = true;
-        global::Content.GameContent.Register(game.Host.Runtime);
-        Assert.True(game.Host.Boot(GameInfo.StartupScene));
-        game.Host.RunFrames(3);
+        game.StartAgainOffline(kill: killed);
         Assert.Equal("cached", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
     }
 

@@ -186,6 +186,17 @@ public class PanelLayoutTests
     private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     // Until the HUD's groups have slid in and the jump button has come to rest.
+    // Role select → the equipment panel → the level map → the level's pre-game panel (seen) → start.
+    private static void StartFromTheLevelMap(Tour tour, UIGame game, int level, string name)
+    {
+        tour.Tap(Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        tour.Tap(Panel + "/BtnNext");
+        game.Host.RunSeconds(0.6f);
+        tour.TapAndSee(MapLevel(level), name);
+        tour.Tap(RunEndFixture.PreGame + "BtnStart");
+    }
+
     private static void UntilTheHudRests(UIGame game)
     {
         var hud = FightUIPanelMgr.instance!;
@@ -205,12 +216,7 @@ public class PanelLayoutTests
 
         // Level 1 from the level map, as a player starts it.
         game.StartToRoleSelect();
-        tour.Tap(Select + "/BtnSelectLevelMode");
-        game.Host.RunSeconds(0.7f);
-        tour.Tap(Panel + "/BtnNext");
-        game.Host.RunSeconds(0.6f);
-        tour.TapAndSee(MapLevel(1), "pre-game, level 1");
-        tour.Tap(RunEndFixture.PreGame + "BtnStart");
+        StartFromTheLevelMap(tour, game, 1, "pre-game, level 1");
         Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance is { Owner.ActiveInHierarchy: true }, 45));
         game.Host.RunFrames(5);
         tour.See("loading screen");
@@ -274,12 +280,7 @@ public class PanelLayoutTests
         tour.See("role select, back from the run");
 
         // A boss level: the HUD with the boss in the fight.
-        tour.Tap(Select + "/BtnSelectLevelMode");
-        game.Host.RunSeconds(0.7f);
-        tour.Tap(Panel + "/BtnNext");
-        game.Host.RunSeconds(0.6f);
-        tour.TapAndSee(MapLevel(5), "pre-game, boss level 5");
-        tour.Tap(RunEndFixture.PreGame + "BtnStart");
+        StartFromTheLevelMap(tour, game, 5, "pre-game, boss level 5");
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
         var hud = FightUIPanelMgr.instance!;
         Assert.True(RunEndFixture.PlayUntil(game, () => Shows(hud.bossIntroductionPanel), 30));

@@ -59,6 +59,17 @@ public class RoleSelectTests
         Assert.Equal(CameraMgr.instance.originTrackId, CameraMgr.instance.trackId);
     }
 
+    // 200 diamonds, then role select two steps right (role id 2, 200 diamonds), its showcase done.
+    private static SelectRolePanelMgr AtTheThirdRoleWithItsPrice(UIGame game)
+    {
+        Give(ItemID.Diamond, 200);
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        return select;
+    }
+
     [Fact]
     public void In_the_demo_build_a_mode_button_opens_the_level_map()
     {
@@ -162,11 +173,7 @@ public class RoleSelectTests
         using var game = UIGame.Boot(tutorialDone: false);
         // The interface guide's overlays (their own tests show them) stay out of the way.
         UImgr.isNeedUIGuide = false;
-        Give(ItemID.Diamond, 200);
-        var select = game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnRight");
-        game.TapButton(Select + "/BtnRight");
-        game.WaitForShowcase();
+        var select = AtTheThirdRoleWithItsPrice(game);
         Assert.Equal((2, 0), (Roles.curTempPlayerId, Roles.curPlayerId));
         Assert.True(Shows(select.unlockBtn));
         Assert.Equal("200", select.priceText!.Value);
@@ -204,11 +211,7 @@ public class RoleSelectTests
     public void Leaving_role_select_before_a_bought_roles_next_panel_opens_keeps_the_title_in_front()
     {
         using var game = UIGame.Boot();
-        Give(ItemID.Diamond, 200);
-        var select = game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnRight");
-        game.TapButton(Select + "/BtnRight");
-        game.WaitForShowcase();
+        var select = AtTheThirdRoleWithItsPrice(game);
         game.TapButton(Select + "/BtnTrainModeSmall");
         game.TapButton(Question + "/BtnYes");
 
@@ -228,11 +231,7 @@ public class RoleSelectTests
     public void A_role_bought_while_another_popup_closes_still_goes_on_to_its_next_panel()
     {
         using var game = UIGame.Boot();
-        Give(ItemID.Diamond, 200);
-        var select = game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnRight");
-        game.TapButton(Select + "/BtnRight");
-        game.WaitForShowcase();
+        var select = AtTheThirdRoleWithItsPrice(game);
         LoginPanelMgr.GrantFreeDiamonds();
         game.TapButton(MenuFixture.GainPopupClose);
 
