@@ -307,7 +307,8 @@ internal static class RoadSegmentBuilder
                 ball.offsetZ = move.Z;
                 return null;
             default:
-                return null;
+                // The reader knows every key: one it accepts and this does not set is a key forgotten here.
+                throw new InvalidOperationException("a road value \"" + value.Key + "\" has no setter");
         }
     }
 
