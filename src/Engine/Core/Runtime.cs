@@ -197,7 +197,7 @@ public sealed class Runtime : IDisposable
     private void End(bool flush)
     {
         if (Disposed) return;
-        var (thread, process) = (s_threadCurrent, s_processCurrent);
+        var (thread, process, hadOwn) = (s_threadCurrent, s_processCurrent, s_threadHadOwn);
         if (flush)
         {
             // The hooks reach this runtime through the static facades, whichever runtime was current.
@@ -216,6 +216,8 @@ public sealed class Runtime : IDisposable
         Disposed = true;
         // A runtime that was current before the hooks made this one current stays so.
         if (s_threadCurrent == this) s_threadCurrent = thread == this ? null : thread;
+        // A thread that only ended this runtime keeps falling back to the process's runtime.
+        if (thread != this) s_threadHadOwn = hadOwn;
         Interlocked.CompareExchange(ref s_processCurrent, process == this ? null : process, this);
     }
 }
