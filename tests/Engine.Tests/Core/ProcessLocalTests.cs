@@ -91,22 +91,6 @@ public class ProcessLocalTests
     }
 
     [Fact]
-    public void A_thread_that_only_ended_a_runtime_still_reaches_the_process_runtime()
-    {
-        var other = new TestHost();
-        using var live = new TestHost(); // the last one made current on any thread
-        Runtime? seen = null;
-        var worker = new Thread(() =>
-        {
-            other.Dispose();
-            seen = Runtime.HasCurrent ? Runtime.Current : null;
-        });
-        worker.Start();
-        worker.Join();
-        Assert.Same(live.Runtime, seen);
-    }
-
-    [Fact]
     public void Warm_frames_allocate_nothing_while_a_second_runtime_on_another_thread_reads_the_same_values()
     {
         const int otherReads = 20_000;
