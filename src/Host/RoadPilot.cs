@@ -199,10 +199,10 @@ public sealed class RoadPilot
             // Its box at the size it flies at (it waits at none).
             var size = (missile.Get<BoxCollider>()?.Size ?? Vector3.One) * missile.originLocal;
             float y = missile.Owner.Position.Y, half = size.Y / 2, length = size.Z / 2;
+            float speed = right ? -missile.moveSpeed : runSpeed + missile.leftMoveSpeed;
             if (missile.isActive)
             {
                 float along = _road.Distance + Vector3.Dot(missile.Owner.Position - position, forward);
-                float speed = right ? -missile.moveSpeed : runSpeed + missile.leftMoveSpeed;
                 hazards.Add(new JumpPlanner.Hazard(along - length, along + length, y - half, y + half, speed));
                 continue;
             }
@@ -213,8 +213,7 @@ public sealed class RoadPilot
                 ? _road.Distance + runSpeed * wait + AutoAirPropController.RightStart + missile.moveSpeed * wait
                 : _road.Distance + (GameManager.instance is { endlessModeDifficulty: EndlessModeDifficulty.Boss } ? AutoAirPropController.LeftStartInBossStretch : AutoAirPropController.LeftStart)
                   - missile.leftMoveSpeed * wait;
-            float flight = right ? -missile.moveSpeed : runSpeed + missile.leftMoveSpeed;
-            hazards.Add(new JumpPlanner.Hazard(centre - length, centre + length, y - half, y + half, flight));
+            hazards.Add(new JumpPlanner.Hazard(centre - length, centre + length, y - half, y + half, speed));
         }
         Array.Clear(_found, 0, n);
     }

@@ -217,8 +217,8 @@ public sealed class RunPilot
     private static string RoleName(int role)
     {
         var row = PlayerDataMgr.instance?.GetPlayerData(role);
-        var item = row == null ? null : Game.Store.KivItemManager.Instance.GetItem(row.itemId);
-        return item?.name ?? "role " + role.ToString(CultureInfo.InvariantCulture);
+        string number = "role " + role.ToString(CultureInfo.InvariantCulture);
+        return row == null ? number : ShopPilot.NameOf(row.itemId, number);
     }
 
     public static string Progress(GameManager run) =>

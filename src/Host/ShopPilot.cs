@@ -209,5 +209,7 @@ public sealed class ShopPilot
         return Done();
     }
 
-    private static string NameOf(int item) => KivItemManager.Instance.GetItem(item)?.name ?? "item " + item;
+    /// <summary>An item by its name in the item table, or its number.</summary>
+    internal static string NameOf(int item, string? otherwise = null) =>
+        KivItemManager.Instance.GetItem(item)?.name ?? otherwise ?? "item " + item;
 }
