@@ -537,5 +537,5 @@ public class GameActor : Behaviour, IGameActor
         model.LocalRotation = Quaternion.Identity;
     }
 
-    private static bool IsTrainingLevel() => UImgr.instance is { curLevelId: 25 or 26 };
+    private static bool IsTrainingLevel() => UImgr.instance is { curLevelId: UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId };
 }
