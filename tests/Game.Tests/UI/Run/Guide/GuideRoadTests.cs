@@ -1,4 +1,5 @@
 using Game.Tests.Run;
+using Game.Tests.Store;
 using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI.Run;
@@ -11,9 +12,7 @@ public class GuideRoadTests
     /// <summary>Sets the level progress (the highest open level id + 1).</summary>
     internal static void SetProgress(int progress)
     {
-        var store = KivItemManager.Instance;
-        var item = store.GetItem((int)ItemID.Level)!;
-        store.SynchronizeItem((int)ItemID.Level, progress, item.Level);
+        StoreFixture.Set((int)ItemID.Level, progress);
     }
 
     private static List<string> Texts(List<TalkContext> talks) => talks.Select(t => t._dialogue).ToList();
