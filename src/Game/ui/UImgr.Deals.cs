@@ -41,9 +41,13 @@ public partial class UImgr
             () => KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, AnswerOnce(callback, () => SetThingCurLevel(itemid, maxgrade)), true));
 
     // Runs a deal with the blocker up; it goes when the call ends, also when the deal fails.
+    // The deal and what its caller makes of the answer (the things made current, the level held
+    // to the top grade) reach the file in one write, so a process ended at any moment keeps all of
+    // it or none: never the price without the goods, nor a thing bought but not the one in use.
     private void BehindBlocker(string wrapper, int itemid, Action deal)
     {
         SetOpenBackImgForSDK();
+        using var together = KivPlayerUtils.SaveTogether();
         try
         {
             deal();
