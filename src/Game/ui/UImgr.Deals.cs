@@ -1,8 +1,10 @@
 using System.Collections;
+using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
 using Game.Store;
+using Game.UI.Menu;
 
 namespace Game.UI;
 
@@ -39,6 +41,17 @@ public partial class UImgr
     public void SetOneKeyFullLevel(int itemid, int maxgrade, Action<PayResult, int, int>? callback) =>
         BehindBlocker(nameof(SetOneKeyFullLevel), itemid,
             () => KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, AnswerOnce(callback, () => SetThingCurLevel(itemid, maxgrade)), true));
+
+    /// <summary>
+    /// A free-reward button: past the click gate, a rewarded video at <paramref name="position"/>
+    /// whose full play grants the free diamonds. A press while the gate is closed asks for nothing,
+    /// so a double tap never hands the video wrapper a second request.
+    /// </summary>
+    public void SetPlayFreeVideo(int position)
+    {
+        if (!SetBtnPublicFunc()) return;
+        VideoPlayManager.PlayVideo(position, LoginPanelMgr.GrantFreeDiamonds);
+    }
 
     // Runs a deal with the blocker up; it goes when the call ends, also when the deal fails.
     // The deal and what its caller makes of the answer (the things made current, the level held

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Ads;
 using Game.Frame;
 using Game.SDK;
 using Game.Store;
@@ -202,7 +201,7 @@ public class LoginPanelMgr : UIPanelBase
     }
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 
     public void OnClickAge() => AgePanel.SetOpenSelf();
 

@@ -171,11 +171,13 @@ public class TreasureOpenPanelTests
         Tap(game, Panel + "BtnOpenTreasure");
 
         // Just before the award: a free video (it pays 1 s later, and stops game time), and a
-        // second press, refused while the first plays, which sets game time going again.
+        // second press once the click gate has opened again, refused while the first plays,
+        // which sets game time going again.
         game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
         game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
         double asked = game.Host.Runtime.Clock.UnscaledTimeD;
         Tap(game, Panel + "BtnFree");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.02f);
         Tap(game, Panel + "BtnFree");
         Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
         // The award's popup closed, which leaves the run; the video pays while it closes.
