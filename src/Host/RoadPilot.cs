@@ -64,14 +64,16 @@ public sealed class RoadPilot
         var position = player.Owner.Position;
         _road.Follow(position, player.Owner.Forward, frame);
         var v = body.Velocity;
-        var start = new JumpPlanner.State
+        bool onFloor = OnFloor(position, v.Y);
+        var start = new CourseBody
         {
             Distance = _road.Distance,
             Y = position.Y,
             VerticalSpeed = v.Y,
             RunSpeed = physics.m_moveSpeed,
             JumpSpeed = physics.m_jumpSpeed,
-            Grounded = OnFloor(position, v.Y),
+            Air = !onFloor,
+            Standing = onFloor,
             Jumps = flags.m_jumpTimes,
             MaxJumps = flags.m_maxJumpTimes,
             SinceJump = 10,
