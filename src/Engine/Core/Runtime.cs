@@ -84,7 +84,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Storage = new AppStorage(Options.ProfileDirectory, Options.Disk);
         Assets = new AssetDatabase(this, Options.AssetDirectory);
-        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log);
+        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log, Storage.Disk);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Tweens = new TweenService(this);
