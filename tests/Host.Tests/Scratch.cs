@@ -12,10 +12,12 @@ internal sealed class Scratch : IDisposable
     /// <summary>The temporary profiles the host has made and not deleted.</summary>
     public static string[] TemporaryProfiles() => Directory.GetDirectories(System.IO.Path.GetTempPath(), "runner-host-????????????????????????????????");
 
+    private readonly List<string> _immutable = new();
+
     /// <summary>
     /// A directory this process cannot write to: one of its own made read-only, or, where the
-    /// tests run with rights that ignore file modes (root), a read-only system directory. None
-    /// when the machine offers neither.
+    /// tests run with rights that ignore file modes (root), made immutable, else a read-only
+    /// system directory. None when the machine offers neither.
     /// </summary>
     public string? ReadOnlyDirectory()
     {
@@ -24,7 +26,33 @@ internal sealed class Scratch : IDisposable
         Directory.CreateDirectory(dir);
         File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         if (!CanWrite(dir)) return dir;
+        if (Immutable(dir, true))
+        {
+            _immutable.Add(dir);
+            if (!CanWrite(dir)) return dir;
+        }
         return OperatingSystem.IsLinux() && Directory.Exists("/sys") && !CanWrite("/sys") ? "/sys" : null;
+    }
+
+    /// <summary>Sets or clears the immutable attribute (chattr, as root on a file system that has it); false when it cannot.</summary>
+    public static bool Immutable(string path, bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            });
+            if (chattr == null) return false;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false; // no chattr
+        }
     }
 
     private static bool CanWrite(string dir)
@@ -43,6 +71,7 @@ internal sealed class Scratch : IDisposable
 
     public void Dispose()
     {
+        foreach (var d in _immutable) Immutable(d, false);
         try
         {
             if (!OperatingSystem.IsWindows())
