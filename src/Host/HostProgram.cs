@@ -25,6 +25,9 @@ public static class HostProgram
     public static int Run(string[] args, TextWriter output, TextWriter error, Disk disk)
     {
         var wall = Stopwatch.StartNew();
+        // A closed terminal (SIGHUP) must not turn the orderly end into a crash.
+        output = new LosableOutput(output);
+        error = new LosableOutput(error);
         var parse = HostOptions.Command(settings => Play(settings, output, error, wall, disk)).Parse(args);
         if (parse.Errors.Count > 0 && parse.Action is not HelpAction)
         {
