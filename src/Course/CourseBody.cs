@@ -77,10 +77,11 @@ public struct CourseBody
     /// it stands at most <see cref="CourseModel.ClimbTolerance"/> above the body's bottom where the
     /// body meets it: a standing body at its own height, one landing at the floor it lands on, a
     /// falling one a step's fall lower (its round bottom reaches the edge only after its front has
-    /// passed the side, up to a step later). A standing body then follows its floor up, and down
-    /// as far as it climbs (a downhill slope, along which the actor leans and runs); off a deeper
-    /// drop it falls from the next step. Any other body is held up by the higher of the floor
-    /// under it and the one in front it climbed, which take its downward speed.
+    /// passed the side, up to a step later). Then the higher of the floor under the body and the
+    /// one in front it climbed holds it up: a standing body stands on it, also where its floor
+    /// falls away by as much as it climbs (a downhill slope, along which the actor leans and
+    /// runs), and off a deeper drop falls from the next step; any other body is held once it comes
+    /// down to it, which takes its downward speed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Meet<TFloor>(CourseModel model, ref TFloor floor) where TFloor : struct, ICourseFloor
