@@ -25,7 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
-        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run);
+        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
     }
 
     public Autopilot Pilot => _pilot;
