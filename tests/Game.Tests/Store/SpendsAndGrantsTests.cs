@@ -11,66 +11,52 @@ namespace Game.Tests.Store;
 /// </summary>
 public static class SpendsAndGrantsTests
 {
-    public sealed class Menu
+    public sealed class Menu : Table<Menu>, IArea
     {
-        public static TheoryData<string> Paths => PathsIn(SpendArea.Menu);
-        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(SpendArea.Menu);
-
-        [Theory]
-        [MemberData(nameof(Paths))]
-        public void Killed_after_any_write_of_a_path_the_game_restarts_as_before_it_or_with_all_of_it(string name) => KilledAfterAnyWrite(name);
-
-        [Theory]
-        [MemberData(nameof(DoubleTaps))]
-        public void Two_taps_meant_as_one_spend_and_grant_once(string name, TapGap gap) => TwiceAsOnce(name, gap);
+        public static SpendArea Area => SpendArea.Menu;
     }
 
-    public sealed class Equipment
+    public sealed class Equipment : Table<Equipment>, IArea
     {
-        public static TheoryData<string> Paths => PathsIn(SpendArea.Equipment);
-        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(SpendArea.Equipment);
-
-        [Theory]
-        [MemberData(nameof(Paths))]
-        public void Killed_after_any_write_of_a_path_the_game_restarts_as_before_it_or_with_all_of_it(string name) => KilledAfterAnyWrite(name);
-
-        [Theory]
-        [MemberData(nameof(DoubleTaps))]
-        public void Two_taps_meant_as_one_spend_and_grant_once(string name, TapGap gap) => TwiceAsOnce(name, gap);
+        public static SpendArea Area => SpendArea.Equipment;
     }
 
-    public sealed class Run
+    public sealed class Run : Table<Run>, IArea
     {
-        public static TheoryData<string> Paths => PathsIn(SpendArea.Run);
-        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(SpendArea.Run);
-
-        [Theory]
-        [MemberData(nameof(Paths))]
-        public void Killed_after_any_write_of_a_path_the_game_restarts_as_before_it_or_with_all_of_it(string name) => KilledAfterAnyWrite(name);
-
-        [Theory]
-        [MemberData(nameof(DoubleTaps))]
-        public void Two_taps_meant_as_one_spend_and_grant_once(string name, TapGap gap) => TwiceAsOnce(name, gap);
+        public static SpendArea Area => SpendArea.Run;
     }
 
-    public sealed class Videos
+    public sealed class Videos : Table<Videos>, IArea
     {
-        public static TheoryData<string> Paths => PathsIn(SpendArea.Videos);
-        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(SpendArea.Videos);
-
-        [Theory]
-        [MemberData(nameof(Paths))]
-        public void Killed_after_any_write_of_a_path_the_game_restarts_as_before_it_or_with_all_of_it(string name) => KilledAfterAnyWrite(name);
-
-        [Theory]
-        [MemberData(nameof(DoubleTaps))]
-        public void Two_taps_meant_as_one_spend_and_grant_once(string name, TapGap gap) => TwiceAsOnce(name, gap);
+        public static SpendArea Area => SpendArea.Videos;
 
         // The gate has opened again while the first video still plays: the second press reaches the
         // video wrapper, which must not start a second request while one is in flight.
         [Theory(Skip = "pending: the rewarded-video wrapper's guard against a second request while one is in flight")]
         [MemberData(nameof(Paths))]
         public void Two_taps_on_a_free_video_button_just_after_the_gate_reopens_grant_once(string name) => TwiceAsOnce(name, TapGap.GateReopened);
+    }
+
+    /// <summary>An area of the game whose table runs as a test class of its own.</summary>
+    public interface IArea
+    {
+        static abstract SpendArea Area { get; }
+    }
+
+    /// <summary>The table of one area: each path killed after each of its writes, and its last tap doubled.</summary>
+    public abstract class Table<TArea> where TArea : IArea
+    {
+        public static TheoryData<string> Paths => PathsIn(TArea.Area);
+
+        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(TArea.Area);
+
+        [Theory]
+        [MemberData(nameof(Paths))]
+        public void Killed_after_any_write_of_a_path_the_game_restarts_as_before_it_or_with_all_of_it(string name) => KilledAfterAnyWrite(name);
+
+        [Theory]
+        [MemberData(nameof(DoubleTaps))]
+        public void Two_taps_meant_as_one_spend_and_grant_once(string name, TapGap gap) => TwiceAsOnce(name, gap);
     }
 
     private static TheoryData<string> PathsIn(SpendArea area) => new(SpendPaths.In(area).Select(p => p.Name));
