@@ -6,8 +6,8 @@ namespace Game.Store;
 /// The deal logic of buys, upgrades and one-key full levels: look up the price tier, spend its
 /// price (materials when every one is held, else the coin price, else the diamond price), grant
 /// its reward list, and report through the callback, once, after every spend and grant has been
-/// announced and saved, all in one write. The deal never raises a count or level itself: what a deal yields is
-/// exactly the tier's reward list.
+/// announced and saved, all in one write. The deal never raises a count or level itself: what a
+/// deal yields is exactly the tier's reward list.
 /// </summary>
 public static class KivPayLogicManager
 {

@@ -56,7 +56,7 @@ public partial class SelectRolePanelMgr
     /// <summary>Yes to the buy of a training choice.</summary>
     public void SetButPlayerBeforeToTrainState() => BuyPreviewedRole(OnBuyPlayerBeforToTrainStateResult);
 
-    /// <summary>The buy button, past the click gate (the yes of a question above has passed its own showing).</summary>
+    /// <summary>The buy button, past the click gate (a mode button's question buys through its yes, once a showing).</summary>
     public void SetBuyPlayer()
     {
         if (UImgr.instance?.SetBtnPublicFunc() == true) BuyPreviewedRole(OnBuyResult);

@@ -229,7 +229,7 @@ public class LoginPanelMgr : UIPanelBase
         KivSDKManager.Instance?.sdkInstance?.Login();
     }
 
-    /// <summary>The free-reward grant of the title and the shop: the popup for 10 diamonds, and the diamonds.</summary>
+    /// <summary>The free-reward grant of every free-diamonds button: the popup for 10 diamonds, and the diamonds (one write).</summary>
     public static void GrantFreeDiamonds()
     {
         GainThingPanel.SetOpenSelf((int)ItemID.Diamond, FreeDiamonds, false);
