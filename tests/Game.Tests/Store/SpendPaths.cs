@@ -4,84 +4,6 @@ using Game.Tests.UI.Run;
 
 namespace Game.Tests.Store;
 
-/// <summary>
-/// One way of the game to spend or grant, as a player takes it: how the player gets to its last
-/// step (the holdings it needs, the panels opened by taps), that step (a tap on a button, or a
-/// message of the platform), and how long its effects take to land (a video plays for a second,
-/// a chest opens for 2.5). An upgrade's button stays for the next grade (<paramref name="Repeats"/>):
-/// a tap on it once the click gate has opened again is the next upgrade, a second intent. An
-/// error line the path logs by design is named in <paramref name="ExpectedError"/>.
-/// </summary>
-internal sealed record SpendPath(string Name, Action<UIGame> Prepare, Func<string>? Button, Action<UIGame>? Message = null,
-    PlatformKind Platform = PlatformKind.OtherDesktop, float SettleSeconds = 1.5f, bool Repeats = false, string? ExpectedError = null)
-{
-    /// <summary>Whether the last step is a free-diamonds video.</summary>
-    public bool IsVideo => Name.EndsWith(SpendPaths.FreeDiamonds, StringComparison.Ordinal);
-
-    /// <summary>A fresh profile at the title, on the path's platform.</summary>
-    public UIGame Boot() => UIGame.Boot(Platform);
-
-    /// <summary>Takes the last step once and waits for its effects.</summary>
-    public void Take(UIGame game)
-    {
-        if (ExpectedError != null) game.Host.ExpectLog(ExpectedError);
-        if (Message != null) Message(game);
-        else SpendPaths.Tap(game, Button!());
-        game.Host.RunRealSeconds(SettleSeconds);
-    }
-
-    /// <summary>
-    /// Takes the last step with two taps on the same spot, <paramref name="gap"/> apart, as a
-    /// finger that meant one; then waits for the effects.
-    /// </summary>
-    public void TakeTwice(UIGame game, TapGap gap)
-    {
-        if (ExpectedError != null) game.Host.ExpectLog(ExpectedError);
-        var path = Button!();
-        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        var target = Objects.Find(path);
-        var at = game.Host.ScreenPointOf(path);
-        Assert.True(target != null && at != null, path + " is not shown");
-        var hit = game.Host.HitAt(at.Value);
-        Assert.True(hit != null && UISystem.FindHandler(hit, PointerEventKind.Click) == UISystem.FindHandler(target, PointerEventKind.Click),
-            "a tap on " + path + " hits " + hit?.Path);
-        var input = game.Host.Runtime.Input;
-        input.QueueDown(at.Value);
-        input.QueueUp(at.Value);
-        if (gap != TapGap.SameFrame)
-        {
-            game.Host.RunFrame();
-            if (gap == TapGap.GateReopened) game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.02f);
-        }
-        input.QueueDown(at.Value);
-        input.QueueUp(at.Value);
-        game.Host.RunFrame();
-        game.Host.RunRealSeconds(SettleSeconds);
-    }
-
-    public override string ToString() => Name;
-}
-
-/// <summary>The areas of the game whose ways to spend or grant are tested side by side.</summary>
-public enum SpendArea
-{
-    /// <summary>Role select, the gift-pack panel, the pre-game and weapon panels, the seven-day award.</summary>
-    Menu,
-    Equipment,
-    /// <summary>The run's revive and packs, the chest, server rewards.</summary>
-    Run,
-    /// <summary>The free-diamonds videos of every panel.</summary>
-    Videos,
-}
-
-/// <summary>How far apart two taps meant as one come: in one frame, in two, just after the click gate has opened again.</summary>
-public enum TapGap
-{
-    SameFrame,
-    NextFrame,
-    GateReopened,
-}
-
 /// <summary>Every way of the game to spend or grant, by name.</summary>
 internal static class SpendPaths
 {
@@ -117,7 +39,7 @@ internal static class SpendPaths
         new("pre-game: the weapon panel's one-key full level",
             g => { Hold(ItemID.Diamond, 150); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnWeapon"); }, () => Weapon + "BtnOneKeyFullLevel"),
         new("pre-game: a pack", g => { Hold(ItemID.Diamond, 300); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackPage(3)),
-        new("seven-day award: a claim", g => { SevenDaysAwardPanel.SetOpenSelf(); g.Host.RunFrames(2); }, () => MenuFixture.ClaimButton(0)),
+        new("seven-day award: a claim", g => Tap(g, MenuFixture.Title + "/BtnSevenDay"), () => MenuFixture.ClaimButton(0)),
         // The tutorial gift grants nothing: it is shown once per installation, back from the first
         // training, and stores that before it opens.
         new("tutorial gift: shown once, back from the first training", g =>
@@ -199,12 +121,12 @@ internal static class SpendPaths
     {
         // Free diamonds for a watched video, on the phone: the video plays for a second.
         Video("title", _ => { }, MenuFixture.Title + "/BtnFree"),
-        Video("shop", g => { ShopPanel.SetOpenSelf(); g.Host.RunFrames(2); }, MenuFixture.Shop + "/ChildPanel/FreeDiamonds/BtnFree"),
+        Video("shop", g => { AtRoleSelect(g); Tap(g, Select + "/assetsPanel/BtnShop"); }, MenuFixture.Shop + "/ChildPanel/FreeDiamonds/BtnFree"),
         Video("role select", AtRoleSelect, Select + "/BtnFree"),
         Video("equipment", g => g.OpenEquipment(), Equipment + "/BtnFree"),
-        Video("level map", g => { SelectLevelPanelMgr.SetOpenSelf(); g.Host.RunSeconds(1); }, EquipmentFixture.Map + "/BtnFree"),
+        Video("level map", AtLevelMap, EquipmentFixture.Map + "/BtnFree"),
         Video("pre-game", AtPreGame, PreGame + "BtnFree"),
-        Video("gift-pack panel", g => { PackagePanel.SetOpenSelf(0); g.Host.RunFrames(2); }, Pack + "/BtnFree"),
+        Video("gift-pack panel", g => { AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); }, Pack + "/BtnFree"),
         Video("result", g => AtResult(g), Result + "BtnFree"),
         Video("chest", g => AtChest(g), Chest + "BtnFree"),
     };
@@ -249,6 +171,17 @@ internal static class SpendPaths
         game.WaitForShowcase();
     }
 
+    // Role select's level-map button, the equipment panel's continue (the role and the pack tab's
+    // choice as they stand), the level map.
+    private static void AtLevelMap(UIGame game)
+    {
+        game.StartToRoleSelect();
+        Tap(game, Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        Tap(game, Equipment + "/BtnNext");
+        game.Host.RunSeconds(1);
+    }
+
     // The equipment panel on a tab, with a cell of its strip selected (or the tab's own choice).
     private static void AtTab(UIGame game, int tab, int? cell)
     {
@@ -257,14 +190,11 @@ internal static class SpendPaths
         if (cell is int c) Tap(game, EquipmentFixture.Cell(c));
     }
 
+    // The level map's start (its first level chosen), the pre-game panel after its entrance.
     private static void AtPreGame(UIGame game)
     {
-        var ui = game.Ui;
-        ui.curLevelId = 0;
-        ui.currentLevelType = LevelType.Normal;
-        ui.curLevelSpeed = RunEndFixture.LevelSpeed;
-        ui.mountMaxEnergyTimes = 1;
-        PreGamePanelMgr.SetOpenSelf();
+        AtLevelMap(game);
+        Tap(game, EquipmentFixture.Map + "/BtnStart");
         game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
     }
 
