@@ -393,9 +393,11 @@ public partial class GameManager : Behaviour
         player.m_stateMachine.SetNewStateForcely(player.m_flags is { m_isEquipMount: true } ? ActionType.MountRun : ActionType.Run);
     }
 
-    public void Pause() => Clock.TimeScale = 0;
+    /// <summary>The run manager's own stop of game time (no part of the run uses it).</summary>
+    public void Pause() => TimeStop.Hold(this);
 
-    public void Resume() => Clock.TimeScale = 1;
+    /// <summary>Gives back <see cref="Pause"/>'s stop; another stop still standing keeps time stopped.</summary>
+    public void Resume() => TimeStop.Release(this);
 
     // ---- other operations ------------------------------------------------------------------------
 

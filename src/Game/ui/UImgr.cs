@@ -99,7 +99,7 @@ public partial class UImgr : Behaviour
     /// <summary>The focus-loss pause: the game was already paused when focus went.</summary>
     public bool isPausing = true;
 
-    /// <summary>The time scale in force when focus went.</summary>
+    /// <summary>The time scale in force when focus went (what the regain finds again once the pause's stop is given back).</summary>
     public float timeScale;
 
     /// <summary>Music, sound were on when focus went (and were switched off).</summary>
@@ -652,10 +652,13 @@ public partial class UImgr : Behaviour
         }
     }
 
+    // With the pause dialog not up, the pause that focus loss asked for is over: its stop is given
+    // back, and time runs as before the loss unless something else stops it. Writing back the saved
+    // scale would end a stop that began meanwhile, or start again a slow motion that had ended.
     private void RegainFocus()
     {
         var tip = TipPanel.instance;
-        if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) Clock.TimeScale = timeScale;
+        if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) TimeStop.Release(TimeStop.PauseDialog);
         var music = MusicMgr.instance;
         if (isPlayingMusic)
         {

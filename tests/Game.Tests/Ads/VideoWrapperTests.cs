@@ -22,21 +22,29 @@ public class VideoWrapperTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void Each_result_code_gives_the_reward_or_its_tip_and_time_and_music_come_back_whatever_they_were(AdPlayResultCode code, bool rewarded,
-        string? tip, string? error)
+    public void Each_result_code_gives_the_reward_or_its_tip_and_leaves_time_and_music_as_the_request_found_them(AdPlayResultCode code,
+        bool rewarded, string? tip, string? error)
     {
         using var game = AdGame.Boot();
         if (error != null) game.Host.ExpectLog(error);
-        Clock.TimeScale = 0.4f;
-        MusicMgr.instance!.audioSource[0].Volume = 0.3f;
+        var music = MusicMgr.instance!.audioSource[0];
+        // The pause dialog stood with the music soft when the video was asked for.
+        TimeStop.Hold(TimeStop.PauseDialog);
+        music.Volume = 0.3f;
+        Action<bool, PushType, AdPlayResultCode, int>? answer = null;
         int rewards = 0;
 
-        VideoPlayManager.OnResult(-3, () => rewards++, code == AdPlayResultCode.成功, PushType.Video, code, 4);
+        VideoPlayManager.PlayVideo(-3, () => rewards++, (_, a) => answer = a);
+        Assert.Equal((0f, 0f, true), (Clock.TimeScale, music.Volume, VideoPlayManager.IsPlaying));
+        answer!(code == AdPlayResultCode.成功, PushType.Video, code, 4);
         game.Host.RunFrame();
 
         Assert.Equal(rewarded ? 1 : 0, rewards);
         Assert.Equal(tip == null ? Array.Empty<string>() : new[] { tip }, Tips(game));
-        Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance.audioSource[0].Volume));
+        // The video gave back its own stop only: the dialog's stands, and the music is as soft as it was.
+        Assert.Equal((0f, 0.3f, false), (Clock.TimeScale, music.Volume, VideoPlayManager.IsPlaying));
+        TimeStop.Release(TimeStop.PauseDialog);
+        Assert.Equal(1f, Clock.TimeScale);
     }
 
     [Fact]

@@ -198,7 +198,7 @@ public class PackagePanel : UIPanelBase
     /// <summary>
     /// The back action: hides the panel and lets the back step run its pending call. An offer
     /// popup continues its chain (role select's offer step, or the result panel's after a won
-    /// run) and ends it when no further offer opens; a panel the HUD opened gives game time back.
+    /// run) and ends it when no further offer opens; a panel the HUD opened gives back its stop of game time.
     /// </summary>
     public void SetExitSelf()
     {
@@ -214,7 +214,7 @@ public class PackagePanel : UIPanelBase
         }
         else if (UImgr.isInFighting && !won && ui.isOpenPackagePanelInFighting)
         {
-            Clock.TimeScale = 1;
+            TimeStop.Release(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = false;
         }
         else if (UImgr.isInFighting && won && SuccessPanel.instance is { } result)

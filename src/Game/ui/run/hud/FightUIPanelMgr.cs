@@ -332,7 +332,7 @@ public partial class FightUIPanelMgr : UIPanelBase
             MessageController.SetShowMessage(CannotCastOnSpring, Color.Red, ConstString.messageMiddlePos);
             return;
         }
-        Tools.PauseGame();
+        TimeStop.Hold(TimeStop.SkillCutIn);
         GameHelper.SetActiveSafely(playerSkillImgShowPanel, true);
         cd.canCastSkill = false;
         if (cd.cdText != null) cd.cdText.Owner.SetActive(true);
@@ -431,7 +431,7 @@ public partial class FightUIPanelMgr : UIPanelBase
         {
             int id = Rng.Range(0, PackageCount);
             if (packs.SetJudgePackageIsHave(id)) continue;
-            Tools.PauseGame();
+            TimeStop.Hold(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = true;
             PackagePanel.SetOpenSelf(id);
             return;
@@ -448,14 +448,14 @@ public partial class FightUIPanelMgr : UIPanelBase
     {
         var ui = UImgr.instance;
         if (ui == null || GuideMgr.Instance is { _disControl: true } || !ui.SetBtnPublicFunc()) return;
-        Tools.PauseGame();
+        TimeStop.Hold(TimeStop.PauseDialog);
         var tip = TipPanel.instance;
         if (tip != null && tip.Owner.ActiveSelf) tip.Owner.SetActive(false);
         TipPanel.SetOpenSelf(SetBackToMainCity, SetBackToGame, ConstString.whetherBackToMainCity);
     }
 
-    /// <summary>The pause dialog's no: the run goes on.</summary>
-    public void SetBackToGame() => Tools.ResumeGame();
+    /// <summary>The pause dialog's no: the pause's stop ends (the run goes on unless something else still stops it).</summary>
+    public void SetBackToGame() => TimeStop.Release(TimeStop.PauseDialog);
 
     /// <summary>The pause dialog's confirmed yes: the run's pool is dropped and the run left for the menu.</summary>
     public void SetBackToMainCity()

@@ -10,10 +10,11 @@ public class TreasureOpenPanelTests
     private const string Panel = "UImgr/treasureOpenPanel(Clone)/";
     private const string PopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
-    /// <summary>A level running with this run's stars judged; the chest opened and dropped.</summary>
+    /// <summary>A level ended with this run's stars judged (as the result leaves it); the chest opened and dropped.</summary>
     private static TreasureOpenPanel DropChest(UIGame game, int stars, Action? before = null)
     {
         StartLevel(game);
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = stars;
         before?.Invoke();
         TreasureOpenPanel.SetOpenSelf();
@@ -163,6 +164,8 @@ public class TreasureOpenPanelTests
             Tap(game, path);
         }
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        // The run ended as the result leaves it.
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = 1;
         TreasureOpenPanel.SetOpenSelf();
         var chest = TreasureOpenPanel.instance!;

@@ -97,9 +97,9 @@ public class HudRunTests
         Assert.Equal((0f, false, true, true, false), (Clock.TimeScale, cd.canCastSkill, hud.playerSkillImgShowPanel!.ActiveSelf,
             hud.playerSkillShowImgsPar[0].ActiveSelf, hud.playerSkillShowImgsPar[1].ActiveSelf));
         Assert.True(cd.cdText!.Owner.ActiveSelf);
-        // The cut-in gives game time back when it ends; here it is done by hand.
+        // The cut-in gives its stop back when it ends; here it is done by hand.
         hud.playerSkillImgShowPanel.SetActive(false);
-        Clock.TimeScale = 1;
+        TimeStop.Release(TimeStop.SkillCutIn);
 
         OpenGate(w);
         Assert.True(w.Host.Tap(Hud + "BtnPause"));
