@@ -10,9 +10,10 @@ namespace Game.Ads;
 /// stop while the video runs; the reward runs only for a video watched to the end, any other end
 /// shows a tip, and then time and music are as the request found them: the video gives back its
 /// own hold on time (a panel that stopped time before it keeps it stopped) and the music volume
-/// it found. A result that never arrives (adverts switched off, a failure in the advert module,
-/// a play that never reports, a second show of the unit taking over the first one's answer) ends
-/// the wait after <see cref="ResultTimeoutMilliseconds"/> of real time as a failure.
+/// it found. One video at a time: a request while one waits for its result changes nothing. A
+/// result that never arrives (adverts switched off, a failure in the advert module, a play that
+/// never reports) ends the wait after <see cref="ResultTimeoutMilliseconds"/> of real time as a
+/// failure.
 /// </summary>
 public class VideoPlayManager : Behaviour
 {
@@ -57,6 +58,13 @@ public class VideoPlayManager : Behaviour
     /// <summary>The request, with the advert entry it goes through (tests answer it themselves).</summary>
     internal static void PlayVideo(int position, Callback_Void_Void? videoOverAction, Action<int, Action<bool, PushType, AdPlayResultCode, int>> showVideo)
     {
+        if (s_inFlight.Value is { } playing)
+        {
+            // A second tap while the video plays: the advert module would refuse it at once, and
+            // that refusal's tip and end would come over the video that then plays and pays.
+            Log.Info("rewarded video at " + position + ": the video at " + playing.Position + " is still playing; the request is dropped");
+            return;
+        }
         Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
         var request = new Request(position, MusicMgr.instance?.GetBgmVolume());
         s_inFlight.Value = request;

@@ -48,6 +48,29 @@ public class VideoWrapperTests
     }
 
     [Fact]
+    public void A_second_tap_on_a_free_video_while_its_video_plays_changes_nothing_and_the_video_pays_once()
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        var music = MusicMgr.instance!.audioSource[0];
+        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 2, 200));
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
+
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        // Past the click gate, before the video has played: the advert module would refuse this one.
+        game.Host.RunRealSeconds(0.3f);
+        Assert.True(game.Host.Tap(MenuFixture.Title + "/BtnFree"));
+        Assert.Equal((0f, 0f), (Clock.TimeScale, music.Volume));
+        Assert.Empty(Tips(game));
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "rewarded video at -5: the video at -5 is still playing; the request is dropped");
+
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Single(game.Phone.Journal.Calls(SimClassNames.AdApi, "ShowAd"));
+        Assert.Empty(Tips(game));
+        Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
+    }
+
+    [Fact]
     public void A_request_before_the_configuration_has_loaded_fails_at_once_with_the_tip()
     {
         using var game = AdGame.Boot(AdConfig.Serve(""));
@@ -120,7 +143,7 @@ public class VideoWrapperTests
     }
 
     [Fact]
-    public void A_second_show_of_the_unit_takes_over_the_answer_and_the_first_request_ends_at_its_time_out()
+    public void A_request_while_a_video_waits_for_its_lost_result_is_dropped_and_the_first_ends_at_its_time_out()
     {
         var config = AdConfig.Build(Array.Empty<System.Text.Json.Nodes.JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("only", AdType.Video, 10, 1)));
         using var game = AdGame.BootReady(p =>
@@ -133,18 +156,24 @@ public class VideoWrapperTests
         var rewards = new List<string>();
 
         VideoPlayManager.PlayVideo(-1, () => rewards.Add("first"));
-        // The advert closes without a play result; the unit loads again and is shown for a second request.
+        // The advert closes without a play result; the unit loads again, but the wrapper still waits.
         game.Phone.SendAdEvent("onClose", SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok"));
         game.Phone.Ads.PlayOutcomes.Clear();
         game.Host.RunRealSeconds(3.5f);
         VideoPlayManager.PlayVideo(-2, () => rewards.Add("second"));
         game.Host.RunRealSeconds(1.1f);
-        Assert.Equal(new[] { -1, -2 }, game.Shows().Select(s => s.position));
-        Assert.Equal(new[] { "second" }, rewards);
+        Assert.Equal(new[] { -1 }, game.Shows().Select(s => s.position));
+        Assert.Equal((0f, true), (Clock.TimeScale, VideoPlayManager.IsPlaying));
 
         game.Host.RunRealSeconds(56);
-        Assert.Equal(new[] { "second" }, rewards);
+        Assert.Empty(rewards);
         Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Equal((1f, false), (Clock.TimeScale, VideoPlayManager.IsPlaying));
+
+        // Then the next request plays and pays.
+        VideoPlayManager.PlayVideo(-2, () => rewards.Add("third"));
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(new[] { "third" }, rewards);
         Assert.Equal(1f, Clock.TimeScale);
     }
 

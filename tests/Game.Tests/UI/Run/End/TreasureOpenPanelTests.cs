@@ -173,14 +173,12 @@ public class TreasureOpenPanelTests
         int diamonds = Count(ItemID.Diamond);
         Tap(game, Panel + "BtnOpenTreasure");
 
-        // Just before the award: a free video (it pays 1 s later, and stops game time), and a
-        // second press, refused while the first plays, which sets game time going again.
-        game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
-        game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
+        // Once the award shows, a free video of the chest's (it pays 1 s later): the popup covers the
+        // button, so it is asked for as a press of the button would (a video asked for before
+        // the award stops game time, so the award waits for its pay).
+        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 4 * 45));
         double asked = game.Host.Runtime.Clock.UnscaledTimeD;
-        Tap(game, Panel + "BtnFree");
-        Tap(game, Panel + "BtnFree");
-        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
+        chest.BtnOfFree();
         // The award's popup closed, which leaves the run; the video pays while it closes.
         game.Host.RunRealSeconds((float)(asked + 0.75 - game.Host.Runtime.Clock.UnscaledTimeD));
         Tap(game, PopupClose);
