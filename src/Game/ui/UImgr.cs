@@ -562,7 +562,8 @@ public partial class UImgr : Behaviour
             return;
         }
         var pack = PackagePanel.instance;
-        if (pack != null && pack.Owner.ActiveInHierarchy && LiveOpenedCount() <= 2) pack.SetBackFunc();
+        // The panels the player has open: the menu's stay listed, hidden, through a run.
+        if (pack != null && pack.Owner.ActiveInHierarchy && ShownOpenedCount() <= 2) pack.SetBackFunc();
     }
 
     // Dead: never leave the run without a panel. The revive panel on top gives up the revive (as
@@ -578,11 +579,15 @@ public partial class UImgr : Behaviour
         else SetExecuteEscAction();
     }
 
-    private int LiveOpenedCount()
+    /// <summary>
+    /// The opened panels the player has in front of them: those listed and shown. The menu's
+    /// panels stay listed, hidden, through a run (the return to the menu cuts the lists).
+    /// </summary>
+    public int ShownOpenedCount()
     {
         int n = 0;
         for (int i = 0; i < curOpenedPanels.Count; i++)
-            if (curOpenedPanels[i].Alive()) n++;
+            if (curOpenedPanels[i].Alive() && curOpenedPanels[i].ActiveInHierarchy) n++;
         return n;
     }
 

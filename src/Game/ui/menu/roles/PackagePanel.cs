@@ -175,7 +175,7 @@ public class PackagePanel : UIPanelBase
         if (ui == null || !ui.SetBtnPublicFunc()) return;
         ui.PruneDeadEntries();
         // Counted are the panels shown: the menu's, left listed and hidden by the run's start, are not open.
-        if (UImgr.isInFighting && ShownPanels(ui) < 3)
+        if (UImgr.isInFighting && ui.ShownOpenedCount() < 3)
         {
             SetExitSelf();
             ui.SetRemoveLastPanel();
@@ -185,14 +185,6 @@ public class PackagePanel : UIPanelBase
         {
             ui.SetExecuteEscAction();
         }
-    }
-
-    private static int ShownPanels(UImgr ui)
-    {
-        int shown = 0;
-        foreach (var panel in ui.curOpenedPanels)
-            if (panel.ActiveInHierarchy) shown++;
-        return shown;
     }
 
     /// <summary>
