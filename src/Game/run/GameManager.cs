@@ -274,7 +274,10 @@ public partial class GameManager : Behaviour
         var flags = Player?.m_flags;
         if (!stateBeforeBeginGame && flags != null && flags.m_hp > 0 && !flags.isWin) thisGameLastTime += dt;
 
-        if (beginBossMode && !stateBeforeBeginGame)
+        // The countdown waits while the player is dead: a boss come then, with its first
+        // meeting's talk stopping time behind the death, kept the revive panel and the end of
+        // the run from ever coming.
+        if (beginBossMode && !stateBeforeBeginGame && flags is not { m_hp: <= 0 })
         {
             timerBeforeShowBoss += dt;
             if (timeBeforeShowBoss <= timerBeforeShowBoss)
