@@ -447,6 +447,23 @@ public partial class GroundManager : Behaviour
         return (mark?.Position ?? remembered.Owner.Position) + new Vector3(0, 1, -4);
     }
 
+    /// <summary>
+    /// The road's camera pose at <paramref name="point"/>: that of the live segment whose stretch
+    /// holds it (its last camera trigger before the point), or null for the normal pose.
+    /// </summary>
+    public CameraInfo? GetCameraInfoAt(Vector3 point)
+    {
+        for (int i = 0; i < m_roadList.Count; i++)
+        {
+            var road = m_roadList[i];
+            if (!road.Alive()) continue;
+            var start = road.Owner.Position.Z;
+            var end = road.EndPoint?.Position.Z ?? start;
+            if (point.Z >= start && point.Z <= end) return road.GetCameraInfoAt(point.Z);
+        }
+        return null;
+    }
+
     // ---- doors and fog -------------------------------------------------------------------------
 
     /// <summary>Places the boss-stretch entrance door and registers it with the run manager's doors.</summary>
