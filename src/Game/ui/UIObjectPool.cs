@@ -131,6 +131,25 @@ public class UIObjectPool : Behaviour
     }
 
     /// <summary>
+    /// Takes back every copy lent under <paramref name="root"/> (not the root itself): each goes
+    /// under the pool's object, hidden, free again (<see cref="PooledCopies"/>).
+    /// </summary>
+    public void GiveBackUnder(SceneObject root)
+    {
+        if (!root.Alive()) return;
+        foreach (var list in myObjectDict.Values)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var copy = list[i];
+                if (copy == root || !copy.Alive() || !copy.IsChildOf(root)) continue;
+                copy.SetActive(false);
+                copy.SetParent(Owner);
+            }
+        }
+    }
+
+    /// <summary>
     /// Drops destroyed copies from the lists and destroyed templates from the name check (a scene
     /// change calls it): copies parented into a scene die with it, and each held its whole tree.
     /// </summary>

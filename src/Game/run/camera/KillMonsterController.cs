@@ -1,3 +1,4 @@
+using Game.Frame;
 using Game.Combat;
 using Game.UI;
 
@@ -42,4 +43,8 @@ public class KillMonsterController : Behaviour
         var offset = large ? largeMonsterOffset : smallMonsterOffset;
         pool.GetObjectByName(template, Owner, true, false, Owner.Position + offset, true);
     }
+
+    // A killed enemy hides: its mark goes back to the pool instead of waiting, shown under a
+    // hidden enemy, for its segment's end.
+    protected override void OnDisabled() => PooledCopies.GiveBackUnder(Owner);
 }

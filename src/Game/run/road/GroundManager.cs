@@ -408,6 +408,8 @@ public partial class GroundManager : Behaviour
         var run = GameManager.instance;
         var player = run?.Player?.Owner;
         if (player.Alive() && player.IsChildOf(road.Owner)) player.SetParent(run!.Owner.Parent);
+        // What the pools lent into the segment (its enemies' marks) goes back rather than with it.
+        PooledCopies.GiveBackUnder(road.Owner);
         Objects.Destroy(road.Owner);
     }
 
