@@ -282,7 +282,7 @@ public class RunCameraTests
     }
 
     [Fact]
-    public void A_revive_past_the_turn_back_of_Future_3_s_camera_turn_gives_the_road_s_normal_pose_to_the_win_zone()
+    public void A_revive_past_the_turn_back_of_Future_3_s_camera_turn_gives_the_road_s_normal_pose()
     {
         // Level 17 plays Future 3 second: its camera turns at column 6 and back at column 34, and
         // its relive point behind the gap (column 24) stands at column 35.
