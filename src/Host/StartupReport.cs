@@ -18,6 +18,7 @@ public static class StartupReport
     /// <summary>Whether start-up has gone far enough to report: the server parameter reply has come.</summary>
     public static bool IsComplete => KivQuorvex.isAlreadyGotPacksData;
 
+    /// <param name="journal">The simulated phone's journal of calls and replies.</param>
     /// <param name="platformSdk">False when the machine has no platform SDK (the editor, a desktop).</param>
     public static IEnumerable<string> Lines(SimJournal journal, bool platformSdk)
     {

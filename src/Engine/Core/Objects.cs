@@ -3,17 +3,20 @@ namespace Engine.Core;
 /// <summary>Making, finding, keeping and destroying scene objects in the current runtime.</summary>
 public static class Objects
 {
+    /// <summary>What a copy's root adds to its source's name.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     private static Runtime Rt => Runtime.Current;
 
     /// <summary>
-    /// Deep-copies a template or live object. The copy's root is named with "(Clone)", becomes
+    /// Deep-copies a template or live object. The copy's root is named with <see cref="CloneSuffix"/>, becomes
     /// the last child of <paramref name="parent"/> (keeping its local pose) or a root of the
     /// active scene, and runs created and enabled hooks inside this call when it is shown.
     /// </summary>
     public static SceneObject Instantiate(SceneObject source, SceneObject? parent = null)
     {
         var copy = Cloner.CloneTree(source);
-        copy.Name = source.Name + "(Clone)";
+        copy.Name = source.Name + CloneSuffix;
         Place(copy, parent);
         return copy;
     }
@@ -22,7 +25,7 @@ public static class Objects
     public static SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var copy = Cloner.CloneTree(source);
-        copy.Name = source.Name + "(Clone)";
+        copy.Name = source.Name + CloneSuffix;
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
         if (parent != null && parent.Alive())
@@ -44,7 +47,7 @@ public static class Objects
     {
         if (component.DestroyedFlag) throw new ArgumentException($"{component.GetType().Name} is destroyed and cannot be instantiated", nameof(component));
         var copy = Cloner.CloneTree(component.Owner, component, out var copied);
-        copy.Name = component.Owner.Name + "(Clone)";
+        copy.Name = component.Owner.Name + CloneSuffix;
         Place(copy, parent);
         return (T)copied!;
     }

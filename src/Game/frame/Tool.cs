@@ -81,10 +81,13 @@ public static class Tool
     /// <summary>Runs the action <paramref name="Num"/> times and logs the real seconds it took.</summary>
     public static void SetCheckEfficiency(Action action, int Num)
     {
-        // A developer's measurement, so it reads the machine's own timer.
+        // A developer's measurement of real seconds: the one place game code reads the machine's own
+        // timer, since game time stands still while the action runs.
+#pragma warning disable RS0030 // Stopwatch: the real time the action takes is the result
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Num; i++) action();
         Log.Info("效率检测" + watch.Elapsed.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
     }
 
     public static void SetCheckEfficiency(Action action) => SetCheckEfficiency(action, 100000);

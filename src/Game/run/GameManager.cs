@@ -22,9 +22,6 @@ public partial class GameManager : Behaviour
     public const string ObjectPath = "Managers/GameManager";
     public const string PlayerTemplatePath = "Player/Player";
 
-    /// <summary>The level ids of the two training levels, which always play role 0.</summary>
-    public const int FirstTrainingLevelId = 25, SecondTrainingLevelId = 26;
-
     /// <summary>Score per unit of distance run.</summary>
     public const int ScorePerDistance = 10;
 
@@ -219,7 +216,7 @@ public partial class GameManager : Behaviour
         }
         var roles = PlayerDataMgr.instance;
         if (roles != null) m_playerID = roles.GetCurPlayerId();
-        if (ui is { curLevelId: FirstTrainingLevelId or SecondTrainingLevelId }) m_playerID = 0;
+        if (ui is { curLevelId: UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId }) m_playerID = 0;
 
         groundManager = GroundManager.Instance;
         if (groundManager == null)

@@ -36,13 +36,13 @@ public sealed class DefaultSDKInfImpl : KivSDKInf
     {
         if (isMaxLevel)
         {
-            // Level progress holds 26 and 27 while the training levels are played.
+            // Level progress holds a training level's number (its id + 1) while it is played.
             int c = KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 0;
-            return c switch { 26 => 1, 27 => 2, 0 => 0, _ => c + 2 };
+            return c switch { UImgr.FirstTrainingLevelId + 1 => 1, UImgr.SecondTrainingLevelId + 1 => 2, 0 => 0, _ => c + 2 };
         }
         var ui = UImgr.instance;
         if (!UImgr.isInFighting || ui == null) return NotInFight;
-        return ui.curLevelId switch { 25 => 1, 26 => 2, -1 => 0, var id => id + 3 };
+        return ui.curLevelId switch { UImgr.FirstTrainingLevelId => 1, UImgr.SecondTrainingLevelId => 2, -1 => 0, var id => id + 3 };
     }
 
     public void OpenLevel(int levelCount, KivOpenLevelType type)

@@ -135,16 +135,6 @@ public sealed class KivItemManager
 
     public Dictionary<int, KivItem> getItems() => itemMaps;
 
-    /// <summary>Sets and saves both values of a configured item, without an event.</summary>
-    public void SynchronizeItem(int itemId, int count, int level)
-    {
-        var item = GetItem(itemId);
-        if (item == null) return;
-        item.Count = count;
-        item.Level = level;
-        item.Save();
-    }
-
     /// <summary>A detached copy of a configured item; a negative count or level takes the item's own.</summary>
     public KivItem? CloneItem(int itemId, int count, int level)
     {

@@ -17,8 +17,15 @@ public partial class UImgr
     /// <summary>Plain preference key of the passed-level count.</summary>
     public const string KeyPassLevelNum = "passLevelNum";
 
+    /// <summary>
+    /// The level ids of the two training levels, counted from 0 as <see cref="curLevelId"/> is,
+    /// after the 25 map levels. Their level numbers (counted from 1, as the level buttons and the
+    /// level tables have them), and the level progress while each is played, are one more.
+    /// </summary>
+    public const int FirstTrainingLevelId = 25, SecondTrainingLevelId = FirstTrainingLevelId + 1;
+
     /// <summary>Level progress when every level is open (and the first training level during the tutorial).</summary>
-    public const int AllLevelsOpen = 26;
+    public const int AllLevelsOpen = FirstTrainingLevelId + 1;
 
     private static readonly ProcessLocal<bool> s_isInFighting = new(false);
     private static readonly ProcessLocal<bool> s_isBackFromFight = new(false);
@@ -39,7 +46,7 @@ public partial class UImgr
 
     // ---- run settings --------------------------------------------------------------------------
 
-    /// <summary>The chosen level, counted from 0 (25 and 26 the training levels, -1 the endless mode).</summary>
+    /// <summary>The chosen level, counted from 0 (the training levels <see cref="FirstTrainingLevelId"/> and <see cref="SecondTrainingLevelId"/>, -1 the endless mode).</summary>
     public int curLevelId = 1;
 
     public LevelType currentLevelType = LevelType.Normal;

@@ -64,8 +64,10 @@ public class PlatformTests
         int? actionThread = null;
         GHandler.WaitForMillSeconds(20, () => actionThread = Environment.CurrentManagedThreadId);
 
+        // The thread-pool timer is late when the suite's other classes keep the pool busy: the
+        // bound is for a timer that never fires, not for how soon it fires.
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (actionThread == null && wall.Elapsed < TimeSpan.FromSeconds(5)) host.RunFrame();
+        while (actionThread == null && wall.Elapsed < TimeSpan.FromSeconds(60)) host.RunFrame();
         Assert.Equal(frameThread, actionThread);
     }
 

@@ -122,7 +122,7 @@ public class RoadEnemyTests
     {
         using var c = Fight();
         var camera = c.Run.m_mainCameraFollow!;
-        if (zooming) camera.moveCamWhenKillMonster = 2;
+        if (zooming) camera.moveCamWhenKillMonster = KillZoomStage.Holding;
         var at = c.Position + new Vector3(0, 0, 20);
         var enemy = c.Place(path, at).Get<NormalEnemyController>()!;
         enemy.selfIsDamageToPlayer = damaging;
@@ -132,7 +132,7 @@ public class RoadEnemyTests
 
         EneManager.Instance!.ApplyDamage(at, 3, 10);
         Assert.Equal(80f, c.Run.GetScore());
-        Assert.Equal(zoom, camera.moveCamWhenKillMonster == 1);
+        Assert.Equal(zoom, camera.moveCamWhenKillMonster == KillZoomStage.ZoomingIn);
         Assert.Equal(zoom ? 1 : 0, c.Plays(MusicClipFight.SoundHitWinZone));
         Assert.Equal(shake, Tween.IsTweening(ui));
     }

@@ -1,5 +1,6 @@
 using System.Security;
 using System.Text;
+using Game.Tests.Store;
 
 namespace Game.Tests.Data;
 
@@ -38,14 +39,12 @@ internal static class DataFixture
 
     public static void SetLevel(int itemId, int level)
     {
-        var store = KivItemManager.Instance;
-        store.SynchronizeItem(itemId, store.GetItem(itemId)!.Count, level);
+        StoreFixture.Set(itemId, Count(itemId), level);
     }
 
     public static void SetCount(int itemId, int count)
     {
-        var store = KivItemManager.Instance;
-        store.SynchronizeItem(itemId, count, store.GetItem(itemId)!.Level);
+        StoreFixture.Set(itemId, count);
     }
 
     public static int Count(int itemId) => KivItemManager.Instance.GetItem(itemId)!.Count;

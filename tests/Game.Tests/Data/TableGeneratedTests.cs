@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Game.Tests.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Data;
@@ -207,7 +208,7 @@ public class TableGeneratedTests
     {
         KivItemManager.Instance.LoadConfig();
         foreach (var (id, count, level) in new[] { (1002, 1, 7), (203, 1, 4), (102, 2, 10), (301, 1, 1), (402, 1, 3), (503, 1, 1), (1, 500, 1), (2, 12000, 1) })
-            KivItemManager.Instance.SynchronizeItem(id, count, level);
+            StoreFixture.Set(id, count, level);
         KivPlayerUtils.Save(PlayerDataMgr.KeyCurPlayerId, 1);
         KivPlayerUtils.Save(MountDataMgr.KeyCurMountId, 2);
         KivPlayerUtils.Save(PetDataMgr.KeyCurPetId, 1);

@@ -1,3 +1,5 @@
+using Game.Tests.Store;
+
 namespace Game.Tests.Sdk;
 
 public class DefaultSDKInfImplTests
@@ -18,7 +20,7 @@ public class DefaultSDKInfImplTests
     public void The_highest_level_is_numbered_as_the_platform_counts(int progress, int expected)
     {
         using var host = Boot();
-        KivItemManager.Instance.SynchronizeItem((int)ItemID.Level, progress, 1);
+        StoreFixture.Set((int)ItemID.Level, progress);
         Assert.Equal(expected, new DefaultSDKInfImpl().GetGameLevel(true));
     }
 
@@ -42,7 +44,7 @@ public class DefaultSDKInfImplTests
     {
         using var host = Boot();
         var inf = new DefaultSDKInfImpl();
-        KivItemManager.Instance.SynchronizeItem((int)ItemID.Coin, 40, 1);
+        StoreFixture.Set((int)ItemID.Coin, 40);
         var changes = new List<(int, int, LogData?)>();
         inf.RegisterItemCountChanged((id, n, d) => changes.Add((id, n, d)));
 

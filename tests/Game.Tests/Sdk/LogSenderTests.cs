@@ -1,3 +1,5 @@
+using Game.Tests.Store;
+
 namespace Game.Tests.Sdk;
 
 public class LogSenderTests
@@ -8,10 +10,10 @@ public class LogSenderTests
     private static SdkGame Boot(PlatformKind kind = PlatformKind.AndroidDevice)
     {
         var game = SdkGame.Boot(kind);
-        KivItemManager.Instance.SynchronizeItem(Coin, 500, 1);
-        KivItemManager.Instance.SynchronizeItem(Diamond, 500, 1);
+        StoreFixture.Set(Coin, 500);
+        StoreFixture.Set(Diamond, 500);
         // Level progress 4: the highest unlocked level is numbered 6 by the platform.
-        KivItemManager.Instance.SynchronizeItem((int)ItemID.Level, 4, 1);
+        StoreFixture.Set((int)ItemID.Level, 4);
         game.Phone.Journal.Clear();
         return game;
     }
@@ -47,7 +49,7 @@ public class LogSenderTests
         var store = KivItemManager.Instance;
         store.AddItem(Coin, 10);
         store.AddItem(Diamond, 10);
-        store.SynchronizeItem((int)ItemID.Revive, 3, 1);
+        StoreFixture.Set((int)ItemID.Revive, 3);
         store.UseItem((int)ItemID.Revive, 1, LogData.Get(1, 5, 1, 3));
         game.Host.Options.Device.NetworkReachable = false;
         store.UseItem(Coin, 5, LogData.Get(1, 5, 1, 3));

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CsCheck;
+using Game.Tests.Store;
 using GeneratedInput;
 
 namespace Game.Tests.Sdk;
@@ -123,7 +124,7 @@ public class ServerInputPropertyTests
             var (reward, spend) = input;
             inf.Calls.Clear();
             const int coins = 1000;
-            store.SynchronizeItem((int)ItemID.Coin, coins, 1);
+            StoreFixture.Set((int)ItemID.Coin, coins);
 
             game.Facade.giveUserReward(reward);
 

@@ -1,3 +1,5 @@
+using Game.Tests.Store;
+
 namespace Game.Tests.Sdk;
 
 public class ServerRewardTests
@@ -8,7 +10,7 @@ public class ServerRewardTests
     private static (SdkGame game, RecordingSdkInf inf) Boot(int coins = 40)
     {
         var game = SdkGame.Boot();
-        KivItemManager.Instance.SynchronizeItem(Coin, coins, 1);
+        StoreFixture.Set(Coin, coins);
         return (game, RecordingSdkInf.Register());
     }
 
@@ -142,7 +144,7 @@ public class ServerRewardTests
     {
         var (game, inf) = Boot();
         using var _ = game;
-        KivItemManager.Instance.SynchronizeItem(Mount, 1, 1);
+        StoreFixture.Set(Mount, 1);
 
         game.Phone.SendToFacade("reduceUserItems", message);
         game.Host.RunFrames(2);

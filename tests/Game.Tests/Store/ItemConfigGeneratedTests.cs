@@ -25,7 +25,7 @@ public class ItemConfigGeneratedTests
         KivItemManager.Instance.LoadConfig();
         var shippedIds = KivItemManager.Instance.itemMaps.Keys.Order().ToArray();
         foreach (var (id, count, level) in new[] { (1, 500, 1), (2, 12000, 1), (1002, 1, 7), (203, 1, 4), (601, 3, 1) })
-            KivItemManager.Instance.SynchronizeItem(id, count, level);
+            StoreFixture.Set(id, count, level);
         var copyPath = KivFileUtil.UpdatedCopyPath(KivItemManager.CFG_NAME);
 
         Gen.OneOf(

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Game.Tests.Store;
 
 public class KivItemManagerTests
@@ -125,10 +127,30 @@ public class KivItemManagerTests
         Assert.False(store.DealChangeItem(999, 5, null));
         store.AddItem(999, 5);
         store.UpgradeItem(999, 1);
-        store.SynchronizeItem(999, 1, 1);
         Assert.Empty(events);
         Assert.Equal(2, host.Log.Errors.Count(e => e == "没有找到 999 的物品信息"));
         host.ExpectLog("没有找到 999 的物品信息");
+    }
+
+    [Fact]
+    public void Only_the_one_count_change_writes_a_stored_count()
+    {
+        // Every method of the game whose body calls the count's setter: the one count change, and
+        // three that fill in a detached record they have just made (the store's copy, the SDK's
+        // answer, a price tier's material). Another writer of a stored item's count would set it
+        // with no check and no event.
+        var token = BitConverter.GetBytes(typeof(KivItem).GetProperty(nameof(KivItem.Count))!.SetMethod!.MetadataToken);
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var writers = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in typeof(KivItem).Assembly.GetTypes())
+            foreach (var method in type.GetMethods(declared).Concat<MethodBase>(type.GetConstructors(declared)))
+            {
+                var il = method.GetMethodBody()?.GetILAsByteArray() ?? Array.Empty<byte>();
+                for (int i = 0; i + 4 < il.Length; i++)
+                    // call or callvirt of the setter
+                    if (il[i] is 0x28 or 0x6F && il.AsSpan(i + 1, 4).SequenceEqual(token)) writers.Add(type.Name + "." + method.Name);
+            }
+        Assert.Equal(new[] { "DefaultSDKInfImpl.GetPlayerItemInfo", "KivItemManager.CloneItem", "KivItemManager.DealChangeItem", "KivPayItem.Parse" }, writers);
     }
 
     [Fact]

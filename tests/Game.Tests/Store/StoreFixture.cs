@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security;
 using System.Text;
 
@@ -69,11 +70,20 @@ internal static class StoreFixture
         return log;
     }
 
-    public static void Set(int itemId, int count)
+    /// <summary>
+    /// A test's starting holdings: the profile is given an item's count (and level, when one is
+    /// given) as the encoded store keeps them, and the item is loaded from it, as at start. Nothing
+    /// changed in play, so nothing is announced; the game itself changes a count only through
+    /// <see cref="KivItemManager.DealChangeItem"/>.
+    /// </summary>
+    public static void Set(int itemId, int count, int? level = null)
     {
-        var store = KivItemManager.Instance;
-        store.SynchronizeItem(itemId, count, store.GetItem(itemId)!.Level);
+        var item = KivItemManager.Instance.GetItem(itemId)!;
+        KivPlayerUtils.Save(KivItem.KEY_COUNT + itemId, Packed(count), KivItem.KEY_LEVEL + itemId, Packed(level ?? item.Level));
+        item.Init();
     }
+
+    private static string Packed(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
 
     public static int Count(int itemId) => KivItemManager.Instance.GetItem(itemId)!.Count;
 }

@@ -1,3 +1,5 @@
+using Game.Tests.Store;
+
 namespace Game.Tests.UI;
 
 /// <summary>The buy, upgrade and one-key wrappers behind the full-screen blocker, and the price and digit helpers.</summary>
@@ -6,7 +8,7 @@ public class DealWrapperTests
     private const int Revive = (int)ItemID.Revive;
     private const int Role0 = 1001;
 
-    private static void Hold(int itemId, int count, int level = 1) => KivItemManager.Instance.SynchronizeItem(itemId, count, level);
+    private static void Hold(int itemId, int count, int level = 1) => StoreFixture.Set(itemId, count, level);
 
     private static int Count(int itemId) => KivItemManager.Instance.GetItem(itemId)!.Count;
 

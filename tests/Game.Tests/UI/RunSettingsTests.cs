@@ -1,3 +1,4 @@
+using Game.Tests.Store;
 using static Game.Tests.UI.Menu.RoleSelectFixture;
 
 namespace Game.Tests.UI;
@@ -72,7 +73,7 @@ public class RunSettingsTests
         using var host = new TestHost(o => o.Device.Kind = Engine.Platform.PlatformKind.OtherDesktop, global::Content.GameContent.Register);
         host.Boot(GameInfo.StartupScene);
         host.RunFrame();
-        KivItemManager.Instance.SynchronizeItem((int)ItemID.Level, progress, 1);
+        StoreFixture.Set((int)ItemID.Level, progress);
         if (!byBuildSwitch) UImgr.unlockAllLevel = true;
         host.Restart();
 

@@ -7,6 +7,9 @@ public class BossPointAttackState : BiontBaseAction
     private readonly Action _fire;
     private float _previous;
 
+    /// <param name="enemyactor">The boss that attacks.</param>
+    /// <param name="estate">The state this attack is; its clip is the one watched.</param>
+    /// <param name="point">The point of the clip (normalised time, 0 to 1) at which the effect fires.</param>
     /// <param name="fire">The attack's effect, made once with the boss.</param>
     public BossPointAttackState(EnemyActor enemyactor, BiontState estate, float point, Action fire) : base(enemyactor, estate)
     {

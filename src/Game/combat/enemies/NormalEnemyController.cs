@@ -128,14 +128,14 @@ public class NormalEnemyController : EnemyActor, ITriggerEnterReceiver
         if (hud != null && GroundManager.Instance is not { m_isTestMode: true }) hud.SetShowLastKillPanel();
         if (!selfIsDamageToPlayer) return;
         var camera = GameManager.instance?.m_mainCameraFollow;
-        bool zooming = camera.Alive() && camera.moveCamWhenKillMonster != 0;
+        bool zooming = camera.Alive() && camera.moveCamWhenKillMonster != KillZoomStage.None;
         var marker = Get<KillMonsterController>();
         if (canSlowDown && marker != null && !zooming)
         {
             canSlowDown = false;
             if (!marker.isNearCamera) return;
             FightSound.Play(MusicClipFight.SoundHitWinZone);
-            if (camera.Alive()) camera.SetBeginMoveCamWhenKillMonster(true, marker.nearCamSpeed, marker.slowDownTimes, 1);
+            if (camera.Alive()) camera.SetBeginMoveCamWhenKillMonster(true, marker.nearCamSpeed, marker.slowDownTimes, KillZoomStage.ZoomingIn);
             hud?.SetShowPerfectKillWarning();
             return;
         }

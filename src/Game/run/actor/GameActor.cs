@@ -14,15 +14,13 @@ namespace Game.Run;
 /// mount energy and casts the role's special skill.
 /// </summary>
 [ExecutionOrder(-100)]
-public class GameActor : Behaviour, IGameActor
+public partial class GameActor : Behaviour, IGameActor
 {
     /// <summary>The resource path of the double-jump effect.</summary>
     public const string m_dJumpEffectFile = "Effect/ErDuanTiao";
 
     /// <summary>How close below the actor the floor check must find the floor.</summary>
     public const float HitFloorDistance = 0.16f;
-
-    public const string AdditiveShader = "Particles/Additive";
 
     public SceneObject? m_mountShowEffect, m_reliveEffect, m_coinCollect, m_springTrail, m_wallTrail;
 
@@ -94,8 +92,6 @@ public class GameActor : Behaviour, IGameActor
 
     // Links made by Initialize; no step runs before.
     [NotCloned] private bool _initialized;
-
-    public Animator? MountAnimator => m_mountAnimator;
 
     /// <summary>The run manager's camera, when both exist.</summary>
     protected static CameraFollow? RunCamera
@@ -296,151 +292,6 @@ public class GameActor : Behaviour, IGameActor
 
     public virtual void Attack() { }
 
-    /// <summary>The flags' mount from its template: on the "Player" layer, at the actor, with the role seated on it.</summary>
-    public virtual void EquipMount()
-    {
-        var flags = m_flags!;
-        var path = "Mount/Mount" + flags.m_mountID;
-        var template = Resources.LoadTemplate(path);
-        var mount = template != null ? Objects.Instantiate(template).Get<BaseMount>() : null;
-        if (mount == null)
-        {
-            Log.Error(Owner.Path + ": mount template '" + path + "' is missing or has no BaseMount");
-            return;
-        }
-        Tools.ChangeObjectToLayer(mount.Owner, GameLayers.PlayerName);
-        m_mount = mount;
-        mount.Actor = this;
-        mount.AddHPToMax();
-        mount.Owner.SetParent(Owner, false);
-        mount.Owner.SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
-        m_mountAnimator = mount.GetInChildren<Animator>(includeInactive: true);
-        mount.EquipMount();
-        m_currentMountID = flags.m_mountID;
-        m_testWeaponID = mount.mType == MountType.Moto ? 2 : WeaponDataMgr.instance?.GetCurWeaponId() ?? m_testWeaponID;
-        var hud = FightUIPanelMgr.instance;
-        if (UImgr.isInFighting && hud != null && mount.m_hpCallBack == null) GameManager.instance?.AddMountHpListener(hud.SetRefreshMountHp);
-    }
-
-    public virtual void UnEquipMount()
-    {
-        if (!m_mount.Alive())
-        {
-            Log.Error("没有坐骑");
-            return;
-        }
-        m_mount.UnEquipMount();
-        var flags = m_flags!;
-        flags.m_isMountDestroy = false;
-        flags.m_isMountShowOver = false;
-        flags.m_isEquipMount = false;
-        m_currentMountID = -1;
-        m_mount = null;
-    }
-
-    /// <summary>
-    /// Fills the mount bar by <paramref name="dt"/>, up to full; true once full. Nothing after
-    /// the win, in a boss stretch or fight, in the award stretch and before the run begins.
-    /// </summary>
-    public bool UpdateMountEnergy(float dt)
-    {
-        var run = GameManager.instance;
-        if (m_flags!.isWin) return false;
-        if (run != null && (run.isInBossState || run.isInAwardLevel || run.stateBeforeBeginGame)) return false;
-        int full = (int)((UImgr.instance?.mountMaxEnergyTimes ?? 1f) * (MountDataMgr.instance?.GetCurMountEnergy(m_testMountID) ?? 0));
-        // A bar that cannot hold anything never fills (a level without an energy multiplier).
-        if (full <= 0) return false;
-        m_currentMountEnergyPoint = Math.Min(m_currentMountEnergyPoint + dt, full);
-        OnMountEnergyChange();
-        return m_currentMountEnergyPoint >= full;
-    }
-
-    public void OnMountEnergyChange()
-    {
-        var callback = m_mounteneryChangeCallback;
-        if (callback == null) return;
-        float times = UImgr.instance?.mountMaxEnergyTimes ?? 1f;
-        callback(m_currentMountEnergyPoint, (int)(m_maxMountEnergyPoint * times));
-    }
-
-    /// <summary>The energy box: adds without a cap or a report; the next score addition caps and reports.</summary>
-    public void AddMountEnergyPoint(float num) => m_currentMountEnergyPoint += num;
-
-    public void ClearMountEnery() => m_currentMountEnergyPoint = 0;
-
-    public bool GetIsHaveMount() => m_testMountID >= 0;
-
-    /// <summary>The role's special skill, by role.</summary>
-    public void SetCastSkill()
-    {
-        switch (m_testRoleID)
-        {
-            case 0:
-            case 1:
-                CastSkillObject(m_testRoleID);
-                break;
-            case 2:
-                CastSkillLook();
-                break;
-            case 3:
-                m_flags!.canCDInSkillState = false;
-                GameManager.instance?.SetTriggerTransportDoor_Award();
-                break;
-        }
-    }
-
-    // Roles 0 and 1: the skill object under the main camera, level with the height at which it shows the interface's centre.
-    private void CastSkillObject(int role)
-    {
-        var template = role < playerSkills.Length ? playerSkills[role] : null;
-        var pool = UIObjectPool.instance;
-        var main = Camera.Main;
-        if (template == null || pool == null || main == null)
-        {
-            Log.Error(Owner.Path + ": the skill of role " + role + " needs its template, the interface pool and a main camera");
-            return;
-        }
-        float y = Owner.Position.Y;
-        var uiCamera = UImgr.instance?.uiCamera;
-        if (uiCamera.Alive()) y = main.ScreenToWorldPoint(uiCamera.WorldToScreenPoint(Vector3.Zero)).Y;
-        var position = Owner.Position;
-        var skill = pool.GetObjectByName(template, main.Owner, true, false, new Vector3(position.X, y, position.Z), true);
-        var hide = skill?.Get<AutoHide>();
-        if (hide != null) hide.delayHideTime = PlayerDataMgr.instance?.GetSkillLastTime(role) ?? hide.delayHideTime;
-    }
-
-    // Role 2: the model glows additively for the skill's duration; the flag update gives the shaders back.
-    private void CastSkillLook()
-    {
-        var flags = m_flags!;
-        flags.isCastingSkill = true;
-        tempSkillLastTime = PlayerDataMgr.instance?.GetSkillLastTime(m_testRoleID) ?? 0;
-        flags.castSkillTimer = 0;
-        flags.playerShader.Clear();
-        var additive = Shader.Find(AdditiveShader);
-        for (int i = 0; i < m_skinMeshRendererList.Count; i++)
-        {
-            var material = m_skinMeshRendererList[i].Material;
-            flags.playerShader.Add(material.Shader);
-            material.Shader = additive;
-        }
-    }
-
-    /// <summary>Gives each skinned mesh its shader back, by index.</summary>
-    public void RestoreSkinShaders(List<Shader?> shaders)
-    {
-        int n = Math.Min(shaders.Count, m_skinMeshRendererList.Count);
-        for (int i = 0; i < n; i++)
-            if (m_skinMeshRendererList[i].Alive()) m_skinMeshRendererList[i].Material.Shader = shaders[i];
-    }
-
-    /// <summary>The HUD's mount-call hint, when the HUD exists.</summary>
-    public void SetShowCallMountUI()
-    {
-        var hud = FightUIPanelMgr.instance;
-        if (hud != null) StartRoutine(hud.SetShowCallMountWarning(), nameof(FightUIPanelMgr.SetShowCallMountWarning));
-    }
-
     /// <summary>A pet, mount and wing bought during a run become the player's for the rest of it.</summary>
     public void SetChangeThingId(int petid, int mountid, int wingid)
     {
@@ -492,13 +343,6 @@ public class GameActor : Behaviour, IGameActor
         currentPet = Objects.Instantiate(template, Owner.Position, Quaternion.Identity).Get<PetController>();
     }
 
-    /// <summary>Restarts the mount's appearance effect from its start.</summary>
-    public void SetShowMountAppearEffect()
-    {
-        GameHelper.SetActiveSafely(mountAppearEffect, false);
-        GameHelper.SetActiveSafely(mountAppearEffect, true);
-    }
-
     public void ShowVerticleShadow() => GameHelper.SetActiveSafely(overWallEffect, true);
     public void HideVerticleShadow() => GameHelper.SetActiveSafely(overWallEffect, false);
     public void ShowFloorShadow() => GameHelper.SetActiveSafely(newShadowEffect, true);
@@ -511,22 +355,6 @@ public class GameActor : Behaviour, IGameActor
         currentPet = null;
     }
 
-    /// <summary>
-    /// A door takes the ridden mount at once: the ride ends, the mount's object goes and the
-    /// speed from before the mount returns. False when no mount was ridden.
-    /// </summary>
-    public bool RemoveMountAtDoor()
-    {
-        var flags = m_flags;
-        if (flags is not { m_isEquipMount: true }) return false;
-        flags.m_isEquipMount = false;
-        if (m_mount.Alive()) Objects.Destroy(m_mount.Owner);
-        m_mount = null;
-        m_currentMountID = -1;
-        m_physics?.ResetSpeedLoseMount();
-        return true;
-    }
-
     /// <summary>The role's model back under the actor's root at zero local position and angles.</summary>
     public void ResetModelUnderRoot()
     {
@@ -537,5 +365,5 @@ public class GameActor : Behaviour, IGameActor
         model.LocalRotation = Quaternion.Identity;
     }
 
-    private static bool IsTrainingLevel() => UImgr.instance is { curLevelId: 25 or 26 };
+    private static bool IsTrainingLevel() => UImgr.instance is { curLevelId: UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId };
 }

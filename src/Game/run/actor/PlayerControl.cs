@@ -74,14 +74,14 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         m_testPetID = PetDataMgr.instance?.curPetId ?? -1;
         m_testWingId = WingDataMgr.instance?.curWingId ?? -1;
         m_testWeaponID = WeaponDataMgr.instance?.GetCurWeaponId() ?? -1;
-        if (UImgr.isInFighting && ui.curLevelId == 25)
+        if (UImgr.isInFighting && ui.curLevelId == UImgr.FirstTrainingLevelId)
         {
             originMountId = m_testMountID = -1;
             m_testWingId = -1;
             m_testPetID = -1;
             m_testRoleID = 0;
         }
-        else if (UImgr.isInFighting && ui.curLevelId == 26)
+        else if (UImgr.isInFighting && ui.curLevelId == UImgr.SecondTrainingLevelId)
         {
             m_testRoleID = 0;
             originMountId = m_testMountID = MountDataMgr.defaultMountId;

@@ -86,8 +86,8 @@ public class CameraFollow : Behaviour
     public Vector3 relivePos;
     [NotCloned] public Callback_Void_Void? leaveHoleCall;
 
-    /// <summary>The kill-zoom stage: 0 none, 1 zooming in, 2 holding in slow motion, 3 zooming out.</summary>
-    public int moveCamWhenKillMonster;
+    /// <summary>The kill zoom's stage.</summary>
+    public KillZoomStage moveCamWhenKillMonster;
 
     /// <summary>The zoom's blend factor and its rate per second.</summary>
     public float killMonsterLastTimer, nearCamSpeed;
@@ -155,26 +155,26 @@ public class CameraFollow : Behaviour
         var t = target.Position;
         var offset = WorkingOffset;
         var follow = t + offset;
-        if (moveCamWhenKillMonster is 1 or 3)
+        if (moveCamWhenKillMonster is KillZoomStage.ZoomingIn or KillZoomStage.ZoomingOut)
         {
             killMonsterLastTimer += nearCamSpeed * dt;
             Owner.Position = Lerp(Owner.Position, follow, killMonsterLastTimer);
-            if (moveCamWhenKillMonster == 1 && killMonsterLastTimer >= ZoomInFactor)
+            if (moveCamWhenKillMonster == KillZoomStage.ZoomingIn && killMonsterLastTimer >= ZoomInFactor)
             {
                 killMonsterLastTimer = 0;
                 isSlowDown = true;
                 slowDownTimer = 0;
                 Clock.TimeScale = slowDownTimes;
-                moveCamWhenKillMonster = 2;
+                moveCamWhenKillMonster = KillZoomStage.Holding;
             }
-            else if (moveCamWhenKillMonster == 3 && killMonsterLastTimer >= 1)
+            else if (moveCamWhenKillMonster == KillZoomStage.ZoomingOut && killMonsterLastTimer >= 1)
             {
-                moveCamWhenKillMonster = 0;
+                moveCamWhenKillMonster = KillZoomStage.None;
                 killMonsterLastTimer = 0;
                 Owner.SetParent(null);
             }
         }
-        else if (moveCamWhenKillMonster == 2)
+        else if (moveCamWhenKillMonster == KillZoomStage.Holding)
         {
             Owner.Position = Lerp(Owner.Position, follow, dt * 10);
         }
@@ -210,7 +210,7 @@ public class CameraFollow : Behaviour
         slowDownTimer = 0;
         isSlowDown = false;
         Clock.TimeScale = _timeScaleBeforeZoom;
-        SetBeginMoveCamWhenKillMonster(false, nearCamSpeed, 0, 3);
+        SetBeginMoveCamWhenKillMonster(false, nearCamSpeed, 0, KillZoomStage.ZoomingOut);
     }
 
     // Following is stopped: the glide to a requested relive point starts once.
@@ -308,7 +308,7 @@ public class CameraFollow : Behaviour
             OnRotationDone();
         }
         if (!target.Alive() || m_isStopFollow || !m_isCloseFollow) return;
-        if (moveCamWhenKillMonster != 0) SetResetDataWhenKillMonster();
+        if (moveCamWhenKillMonster != KillZoomStage.None) SetResetDataWhenKillMonster();
         var info = m_springFollowInfo;
         if (info == null) return;
         var goal = target.Position + info.m_offset;
@@ -444,11 +444,11 @@ public class CameraFollow : Behaviour
     /// Starts a kill-zoom stage: the interface camera's tweens stop; near the target (speed and
     /// slow-motion scale given) with the kill offsets, else the normal offsets.
     /// </summary>
-    public void SetBeginMoveCamWhenKillMonster(bool nearcam, float nearcamspeed, float slowtimes, int movecam)
+    public void SetBeginMoveCamWhenKillMonster(bool nearcam, float nearcamspeed, float slowtimes, KillZoomStage movecam)
     {
         var uiCamera = UImgr.instance?.uiCamera;
         if (uiCamera.Alive()) Tween.Kill(uiCamera.Owner);
-        if (moveCamWhenKillMonster == 0 && movecam != 0) _timeScaleBeforeZoom = Clock.TimeScale;
+        if (moveCamWhenKillMonster == KillZoomStage.None && movecam != KillZoomStage.None) _timeScaleBeforeZoom = Clock.TimeScale;
         moveCamWhenKillMonster = movecam;
         if (nearcam)
         {
@@ -469,7 +469,7 @@ public class CameraFollow : Behaviour
     /// </summary>
     public void SetResetDataWhenKillMonster()
     {
-        moveCamWhenKillMonster = 0;
+        moveCamWhenKillMonster = KillZoomStage.None;
         if (isSlowDown && Clock.TimeScale == slowDownTimes) Clock.TimeScale = _timeScaleBeforeZoom;
         isSlowDown = false;
         UseNormalOffsets();

@@ -14,6 +14,6 @@ public class WinZoneController : Behaviour, ITriggerEnterReceiver
         var marker = Get<KillMonsterController>();
         if (marker == null || !marker.isNearCamera) return;
         var camera = GameManager.instance?.m_mainCameraFollow;
-        if (camera.Alive()) camera.SetBeginMoveCamWhenKillMonster(true, marker.nearCamSpeed, marker.slowDownTimes, 1);
+        if (camera.Alive()) camera.SetBeginMoveCamWhenKillMonster(true, marker.nearCamSpeed, marker.slowDownTimes, KillZoomStage.ZoomingIn);
     }
 }

@@ -29,6 +29,27 @@ public partial class GroundManager
     /// </summary>
     public IEnumerator SetLoadInitRoad(int difficulty)
     {
+        bool backFromAward = RestartIndexes();
+        DropRoad();
+        endlessRoadNumbers.Clear();
+
+        bool boss = difficulty == (int)EndlessModeDifficulty.Boss;
+        ThemeType theme = boss ? ThemeType.Future : backFromAward ? oldThemeType : (ThemeType)Rng.Range(0, EndlessThemeCount);
+        ShowTheme(theme, boss);
+        if (boss) QueueBossNumbers();
+        else QueueThemeNumbers(theme, (EndlessModeDifficulty)difficulty);
+        m_themeType = theme;
+
+        var template = LoadFirstSegment(theme, TakeFirstNumber(boss));
+        if (template == null) yield break;
+        PlaceFirstRoad(template, Vector3.Zero, true);
+        yield return null;
+    }
+
+    // The road restarts at index 0, or back from the award stretch where it was left; true for
+    // the way back.
+    private bool RestartIndexes()
+    {
         var run = GameManager.instance;
         bool backFromAward = run != null && run.outFromAwardLevel;
         int start = 0;
@@ -42,73 +63,70 @@ public partial class GroundManager
         }
         m_currentRoadIndex = start;
         m_lastRoadIndex = start;
-        DropRoad();
-        endlessRoadNumbers.Clear();
+        return backFromAward;
+    }
 
-        bool boss = difficulty == (int)EndlessModeDifficulty.Boss;
-        ThemeType theme = boss ? ThemeType.Future : backFromAward ? oldThemeType : (ThemeType)Rng.Range(0, EndlessThemeCount);
+    // The theme's sky box, and outside a boss stretch its fog, with the sky camera turned back.
+    private void ShowTheme(ThemeType theme, bool boss)
+    {
         var background = BackGroundCameraController.instance;
         if (boss)
         {
             background?.SetChangeBossSkyBox((int)theme);
+            return;
         }
-        else
+        if (background != null)
         {
-            if (background != null)
-            {
-                background.Owner.LocalEuler = Vector3.Zero;
-                background.SetChangeNormalSkyBox((int)theme);
-            }
-            SetChangeFogColor((int)theme);
+            background.Owner.LocalEuler = Vector3.Zero;
+            background.SetChangeNormalSkyBox((int)theme);
         }
+        SetChangeFogColor((int)theme);
+    }
 
-        if (boss)
+    // A boss stretch: segment 6, then the boss kind's half of the Future boss list (the list's
+    // fallback when that half is empty).
+    private void QueueBossNumbers()
+    {
+        m_roadNumList.Add(BossStretchFirstRoad);
+        var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
+        bool upper = kind is BossType.WolfBoss or BossType.CowBoss;
+        bool lower = kind is BossType.StoneBoss or BossType.GayBoss;
+        if (!upper && !lower) return;
+        foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss))
         {
-            m_roadNumList.Add(BossStretchFirstRoad);
-            var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
-            bool upper = kind is BossType.WolfBoss or BossType.CowBoss;
-            bool lower = kind is BossType.StoneBoss or BossType.GayBoss;
-            if (upper || lower)
-            {
-                foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.Boss))
-                {
-                    if (upper ? n <= BossRangeSplit : n >= BossRangeSplit) continue;
-                    endlessRoadNumbers.Add(n);
-                    m_roadNumList.Add(n);
-                }
-                if (endlessRoadNumbers.Count == 0)
-                {
-                    Log.Error("GroundManager: " + ThemeType.Future + " 的 Boss 路段没有 " + kind + " 可用的编号，改用备用路段");
-                    endlessRoadNumbers.AddRange(FallbackNumbers(ThemeType.Future));
-                }
-            }
+            if (upper ? n <= BossRangeSplit : n >= BossRangeSplit) continue;
+            endlessRoadNumbers.Add(n);
+            m_roadNumList.Add(n);
         }
-        else
+        if (endlessRoadNumbers.Count == 0)
         {
-            var numbers = GetRoadNumbers(theme, (EndlessModeDifficulty)difficulty);
-            endlessRoadNumbers.AddRange(numbers);
-            m_roadNumList.AddRange(numbers);
+            Log.Error("GroundManager: " + ThemeType.Future + " 的 Boss 路段没有 " + kind + " 可用的编号，改用备用路段");
+            endlessRoadNumbers.AddRange(FallbackNumbers(ThemeType.Future));
         }
-        m_themeType = theme;
+    }
 
-        int first;
+    // The endless road: the theme's list of the difficulty.
+    private void QueueThemeNumbers(ThemeType theme, EndlessModeDifficulty difficulty)
+    {
+        var numbers = GetRoadNumbers(theme, difficulty);
+        endlessRoadNumbers.AddRange(numbers);
+        m_roadNumList.AddRange(numbers);
+    }
+
+    // The first segment: segment 1 on the scene's first load, else drawn from the queue (a boss
+    // stretch's head, segment 6), with the queue refilled when that emptied it.
+    private int TakeFirstNumber(bool boss)
+    {
         if (isFirstLoadScene)
         {
             isFirstLoadScene = false;
-            first = 1;
+            return 1;
         }
-        else
-        {
-            int p = boss ? 0 : Rng.Range(0, m_roadNumList.Count);
-            first = m_roadNumList[p];
-            m_roadNumList.RemoveAt(p);
-            if (m_roadNumList.Count == 0) m_roadNumList.AddRange(endlessRoadNumbers);
-        }
-
-        var template = LoadFirstSegment(theme, first);
-        if (template == null) yield break;
-        PlaceFirstRoad(template, Vector3.Zero, true);
-        yield return null;
+        int p = boss ? 0 : Rng.Range(0, m_roadNumList.Count);
+        int first = m_roadNumList[p];
+        m_roadNumList.RemoveAt(p);
+        if (m_roadNumList.Count == 0) m_roadNumList.AddRange(endlessRoadNumbers);
+        return first;
     }
 
     /// <summary>
@@ -150,81 +168,104 @@ public partial class GroundManager
         var player = run?.Player?.Owner;
         if (run?.endlessModeDifficulty == EndlessModeDifficulty.AwardLevel)
         {
-            var type = UImgr.instance?.currentLevelType;
-            if (type == LevelType.Endless)
-            {
-                DestroyRoads(m_roadList);
-            }
-            else if (type == LevelType.Normal)
-            {
-                tempRoadNumList.Clear();
-                tempRoadNumList.AddRange(m_roadNumList);
-                // A segment still loading for the level comes back to the head of its queue.
-                if (!m_isLoadOver) tempRoadNumList.Insert(0, _loadingNumber);
-                tempRoadList.Clear();
-                tempRoadList.AddRange(m_roadList);
-                if (player.Alive()) run.oldPlayerPos = player.Position;
-                oldPreRoad = m_preRoad;
-                oldCurrentRoad = currentRoad;
-            }
-            oldThemeType = m_themeType;
-            oldCurrentRoadIndex = m_currentRoadIndex;
-            oldLastRoadIndex = m_lastRoadIndex;
-            CancelLoad();
-            m_roadNumList.Clear();
-            m_roadList.Clear();
-            m_currentRoadIndex = 0;
-            m_lastRoadIndex = 0;
-
-            foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.AwardLevel))
-                if (run.isBornGoblin ? n > AwardRangeSplit : n <= AwardRangeSplit) m_roadNumList.Add(n);
-            if (m_roadNumList.Count == 0)
-            {
-                Log.Error("GroundManager: " + ThemeType.Future + " 的奖励路段没有" + (run.isBornGoblin ? "带" : "不带") + "哥布林的编号，改用备用路段");
-                m_roadNumList.AddRange(FallbackNumbers(ThemeType.Future));
-            }
-            m_themeType = ThemeType.Future;
-
-            int p = Rng.Range(0, m_roadNumList.Count);
-            int first = m_roadNumList[p];
-            m_roadNumList.RemoveAt(p);
-            var template = LoadFirstSegment(ThemeType.Future, first);
-            if (template == null) yield break;
-            var road = PlaceFirstRoad(template, AwardRoadPosition, true);
-            var birth = road?.birthTran;
-            if (player.Alive() && birth != null)
-            {
-                player.Position = birth.Position;
-                player.Rotation = Quaternion.Identity;
-            }
+            if (!EnterAwardRoad(run, player)) yield break;
         }
         else
         {
-            DestroyRoads(m_roadList);
-            CancelLoad();
-            m_roadNumList.Clear();
-            m_roadList.Clear();
-            m_roadNumList.AddRange(tempRoadNumList);
-            for (int i = 0; i < tempRoadList.Count; i++)
-                if (tempRoadList[i].Alive()) m_roadList.Add(tempRoadList[i]);
-            tempRoadNumList.Clear();
-            tempRoadList.Clear();
-            m_currentRoadIndex = oldCurrentRoadIndex;
-            m_lastRoadIndex = oldLastRoadIndex;
-            m_preRoad = oldPreRoad;
-            currentRoad = oldCurrentRoad;
-            if (m_preRoad.Alive()) m_preRoad.RoadIndex = oldLastRoadIndex;
-            m_themeType = oldThemeType;
-            var here = RoadAt(m_currentRoadIndex);
-            if (here != null) ShowRoadName(here);
-            if (player.Alive() && run != null)
-            {
-                player.Position = run.oldPlayerPos;
-                player.Position = GetRelivePoint();
-            }
+            LeaveAwardRoad(run, player);
         }
         CameraFollow.instace?.Refollow();
         yield return null;
+    }
+
+    // Keeps the road being left, queues the award list (with or without a goblin) and builds its
+    // first segment with the player at its start; false when that segment cannot be built.
+    private bool EnterAwardRoad(GameManager run, SceneObject? player)
+    {
+        KeepRoadForAward(run, player);
+        CancelLoad();
+        m_roadNumList.Clear();
+        m_roadList.Clear();
+        m_currentRoadIndex = 0;
+        m_lastRoadIndex = 0;
+
+        foreach (var n in GetRoadNumbers(ThemeType.Future, EndlessModeDifficulty.AwardLevel))
+            if (run.isBornGoblin ? n > AwardRangeSplit : n <= AwardRangeSplit) m_roadNumList.Add(n);
+        if (m_roadNumList.Count == 0)
+        {
+            Log.Error("GroundManager: " + ThemeType.Future + " 的奖励路段没有" + (run.isBornGoblin ? "带" : "不带") + "哥布林的编号，改用备用路段");
+            m_roadNumList.AddRange(FallbackNumbers(ThemeType.Future));
+        }
+        m_themeType = ThemeType.Future;
+
+        int p = Rng.Range(0, m_roadNumList.Count);
+        int first = m_roadNumList[p];
+        m_roadNumList.RemoveAt(p);
+        var template = LoadFirstSegment(ThemeType.Future, first);
+        if (template == null) return false;
+        var road = PlaceFirstRoad(template, AwardRoadPosition, true);
+        var birth = road?.birthTran;
+        if (player.Alive() && birth != null)
+        {
+            player.Position = birth.Position;
+            player.Rotation = Quaternion.Identity;
+        }
+        return true;
+    }
+
+    // What the way back needs: a normal level's segments, queue (a segment still loading at its
+    // head), player position and current segments; the endless road is dropped. Both keep their
+    // theme and indexes.
+    private void KeepRoadForAward(GameManager run, SceneObject? player)
+    {
+        var type = UImgr.instance?.currentLevelType;
+        if (type == LevelType.Endless)
+        {
+            DestroyRoads(m_roadList);
+        }
+        else if (type == LevelType.Normal)
+        {
+            tempRoadNumList.Clear();
+            tempRoadNumList.AddRange(m_roadNumList);
+            // A segment still loading for the level comes back to the head of its queue.
+            if (!m_isLoadOver) tempRoadNumList.Insert(0, _loadingNumber);
+            tempRoadList.Clear();
+            tempRoadList.AddRange(m_roadList);
+            if (player.Alive()) run.oldPlayerPos = player.Position;
+            oldPreRoad = m_preRoad;
+            oldCurrentRoad = currentRoad;
+        }
+        oldThemeType = m_themeType;
+        oldCurrentRoadIndex = m_currentRoadIndex;
+        oldLastRoadIndex = m_lastRoadIndex;
+    }
+
+    // Drops the award stretch and puts back the kept road, queue, indexes and theme, with the
+    // player at the relive point ahead of where it stood.
+    private void LeaveAwardRoad(GameManager? run, SceneObject? player)
+    {
+        DestroyRoads(m_roadList);
+        CancelLoad();
+        m_roadNumList.Clear();
+        m_roadList.Clear();
+        m_roadNumList.AddRange(tempRoadNumList);
+        for (int i = 0; i < tempRoadList.Count; i++)
+            if (tempRoadList[i].Alive()) m_roadList.Add(tempRoadList[i]);
+        tempRoadNumList.Clear();
+        tempRoadList.Clear();
+        m_currentRoadIndex = oldCurrentRoadIndex;
+        m_lastRoadIndex = oldLastRoadIndex;
+        m_preRoad = oldPreRoad;
+        currentRoad = oldCurrentRoad;
+        if (m_preRoad.Alive()) m_preRoad.RoadIndex = oldLastRoadIndex;
+        m_themeType = oldThemeType;
+        var here = RoadAt(m_currentRoadIndex);
+        if (here != null) ShowRoadName(here);
+        if (player.Alive() && run != null)
+        {
+            player.Position = run.oldPlayerPos;
+            player.Position = GetRelivePoint();
+        }
     }
 
     // Destroys every live segment and empties the queue and the segment list; a load under way

@@ -1,3 +1,5 @@
+using Game.Tests.Store;
+
 namespace Game.Tests.Run;
 
 /// <summary>The player actor's choices at the start, its maximum HP, role swaps and its input.</summary>
@@ -5,8 +7,7 @@ public class PlayerActorTests
 {
     private static void Own(int itemId)
     {
-        var store = KivItemManager.Instance;
-        store.SynchronizeItem(itemId, 1, Math.Max(1, store.GetItem(itemId)!.Level));
+        StoreFixture.Set(itemId, 1, Math.Max(1, KivItemManager.Instance.GetItem(itemId)!.Level));
     }
 
     [Theory]

@@ -25,9 +25,9 @@ public class CameraTriggerTests
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void The_win_zone_zooms_the_run_camera_when_its_marker_asks_for_it(bool nearCamera, int stage)
+    [InlineData(true, KillZoomStage.ZoomingIn)]
+    [InlineData(false, KillZoomStage.None)]
+    public void The_win_zone_zooms_the_run_camera_when_its_marker_asks_for_it(bool nearCamera, KillZoomStage stage)
     {
         using var w = RunWorld.Start(new RoadPlan(Length: 60, WinZone: 20));
         var zone = w.Segment.Owner.Find("WinZone")!;

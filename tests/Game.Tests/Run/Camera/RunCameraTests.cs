@@ -127,20 +127,20 @@ public class RunCameraTests
     {
         using var w = RunWorld.Start();
         var c = Camera(w);
-        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, 1);
+        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, KillZoomStage.ZoomingIn);
         Assert.Equal((5f, 1f), (c.m_normalXOffset, Clock.TimeScale));
         float start = Clock.Time;
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 2, 1));
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.Holding, 1));
         Assert.InRange(Clock.Time - start, 0.18f, 0.23f);
         Assert.Equal((true, 0.2f), (c.isSlowDown, Clock.TimeScale));
 
         start = Clock.Time;
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 3, 2));
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.ZoomingOut, 2));
         Assert.InRange(Clock.Time - start, 0.19f, 0.23f);
         Assert.Equal((false, 1f, Normal.X), (c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));
 
         start = Clock.Time;
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 0, 1));
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.None, 1));
         Assert.InRange(Clock.Time - start, 0.48f, 0.53f);
         Assert.Null(c.Owner.Parent);
     }
@@ -150,16 +150,16 @@ public class RunCameraTests
     {
         using var w = RunWorld.Start();
         var c = Camera(w);
-        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, 1);
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 2, 1));
+        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, KillZoomStage.ZoomingIn);
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.Holding, 1));
         c.StopFollow();
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 3, 2));
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.ZoomingOut, 2));
         Assert.Equal(1f, Clock.TimeScale);
         var held = c.Owner.Position;
         w.Host.RunSeconds(0.6f);
-        Assert.Equal((3, held), (c.moveCamWhenKillMonster, c.Owner.Position));
+        Assert.Equal((KillZoomStage.ZoomingOut, held), (c.moveCamWhenKillMonster, c.Owner.Position));
         c.Refollow();
-        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 0, 0.6f));
+        Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.None, 0.6f));
     }
 
     public enum Pause { None, DuringSlowMotion, DuringZoomIn }
@@ -173,12 +173,12 @@ public class RunCameraTests
         using var w = RunWorld.Start();
         var c = Camera(w);
         w.Player.Enabled = false;
-        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, 1);
-        if (pause != Pause.DuringZoomIn) Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == 2, 1));
+        c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, KillZoomStage.ZoomingIn);
+        if (pause != Pause.DuringZoomIn) Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.Holding, 1));
         if (pause != Pause.None) Clock.TimeScale = 0;
         c.KeepCloseFollow(new CameraFollowInfo(new Vector3(6, 1.7f, 1.09f), 80, 0, 0));
         w.Host.RunFrame();
-        Assert.Equal((0, false, scale, Normal.X), (c.moveCamWhenKillMonster, c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));
+        Assert.Equal((KillZoomStage.None, false, scale, Normal.X), (c.moveCamWhenKillMonster, c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));
     }
 
     [Fact]

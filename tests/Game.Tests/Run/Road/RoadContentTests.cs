@@ -101,7 +101,7 @@ public class RoadContentTests
     {
         using var world = Shipped(LevelType.Normal, levelId);
         // The training levels' guide volumes ask for the HUD, which this road world has none of.
-        if (levelId >= DialogTrigger.FirstTrainingLevelId) world.Host.ExpectLog("guide: 界面 'fightUIPanel' 没有登记");
+        if (levelId >= UImgr.FirstTrainingLevelId) world.Host.ExpectLog("guide: 界面 'fightUIPanel' 没有登记");
         world.Road.CreateAllRoad();
         world.PutPlayerAtStart();
         var row = world.Road.m_levelRoadInfo[levelId]!;

@@ -29,8 +29,11 @@ internal static class LevelMapPrefabs
         new(21, 8, 1.4f), new(22, 8, 1.5f), new(23, 9, 1.6f), new(24, 9, 1.7f), new(25, 9, 1.8f, LevelType.Boss, BossType.GayBoss, 4),
     };
 
-    /// <summary>The two training levels: the first without a mount, the second teaching the mount, which comes early.</summary>
-    public static readonly Level[] TrainingLevels = { new(26, 5, 1.0f), new(27, 6, 0.4f) };
+    /// <summary>
+    /// The two training levels (numbered from 1, as every button is): the first without a mount,
+    /// the second teaching the mount, which comes early.
+    /// </summary>
+    public static readonly Level[] TrainingLevels = { new(UImgr.FirstTrainingLevelId + 1, 5, 1.0f), new(UImgr.SecondTrainingLevelId + 1, 6, 0.4f) };
 
     public static readonly string[] ChapterNames = { "第一章 翠林探险", "第二章 花园小屋", "第三章 霓虹都市", "第四章 未来之城", "第五章 终极试炼" };
 

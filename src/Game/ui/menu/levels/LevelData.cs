@@ -14,7 +14,7 @@ namespace Game.UI.Menu;
 /// </summary>
 public class LevelData : Behaviour
 {
-    /// <summary>The last level of the map; 26 and 27 are the training levels.</summary>
+    /// <summary>The last level of the map; the training levels follow it (<see cref="UImgr.FirstTrainingLevelId"/>).</summary>
     public const int LastMapLevel = 25;
 
     public const int LookPassed = 0, LookCurrent = 1, LookLocked = 2, LookPassedBoss = 3, LookBoss = 4;

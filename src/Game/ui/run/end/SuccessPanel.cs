@@ -23,8 +23,8 @@ public class SuccessPanel : UIPanelBase
     /// <summary>The panel's interstitial (when it is made) and its free-diamonds video.</summary>
     public const int AdPosition = 5, FreeVideoPosition = -4;
 
-    /// <summary>The second training level, after which the server switch "pushGift" offers gift pack 3.</summary>
-    public const int SecondTrainingLevel = 26, PushGiftPackage = 3;
+    /// <summary>The gift pack the server switch "pushGift" offers after the second training level.</summary>
+    public const int PushGiftPackage = 3;
 
     /// <summary>Offer picks one offer step makes at most.</summary>
     public const int OfferTries = 3;
@@ -111,7 +111,7 @@ public class SuccessPanel : UIPanelBase
             Log.Error("SuccessPanel: no interface manager; the run cannot be settled");
             return;
         }
-        if (ui.curLevelId == SecondTrainingLevel)
+        if (ui.curLevelId == UImgr.SecondTrainingLevelId)
         {
             Log.Debug("教学第二关");
             if (ui.isPushGiftP) PackagePanel.SetOpenSelf(PushGiftPackage);

@@ -11,9 +11,6 @@ namespace Game.UI.Run;
 /// </summary>
 public class DialogTrigger : Behaviour, ITriggerEnterReceiver
 {
-    /// <summary>The first training level's id (counted from 0); the second one follows it.</summary>
-    public const int FirstTrainingLevelId = 25;
-
     /// <summary>The map levels with a sequence: ids 0 to this one.</summary>
     public const int LastTalkingLevelId = 5;
 
@@ -39,8 +36,8 @@ public class DialogTrigger : Behaviour, ITriggerEnterReceiver
     /// <summary>The in-road sequence of a level id; -1 for a level without one.</summary>
     public static int GetGuideIndex(int levelId) => levelId switch
     {
-        FirstTrainingLevelId => 0,
-        FirstTrainingLevelId + 1 => 1,
+        UImgr.FirstTrainingLevelId => 0,
+        UImgr.SecondTrainingLevelId => 1,
         >= 0 and <= LastTalkingLevelId => levelId + 2,
         _ => -1,
     };

@@ -23,8 +23,6 @@ public class GuideMgr : Behaviour
     /// </summary>
     public const int SecondTrainingSteps = 3, FirstLevelSteps = 6, EndlessSteps = 10;
 
-    private const string CloneSuffix = "(Clone)";
-
     /// <summary>The interface steps, in order.</summary>
     public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
 
@@ -355,5 +353,5 @@ public class GuideMgr : Behaviour
     }
 
     /// <summary>A panel's name without the "(Clone)" of its copy.</summary>
-    public static string PanelName(SceneObject panel) => panel.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
+    public static string PanelName(SceneObject panel) => panel.Name.Replace(Objects.CloneSuffix, "", StringComparison.Ordinal);
 }

@@ -141,7 +141,7 @@ public partial class FightUIPanelMgr : UIPanelBase
 
         if (run is { endlessModeDifficulty: EndlessModeDifficulty.Boss }) SetDisappearSkillBtn();
         int level = ui?.curLevelId ?? 0;
-        if (level is GameManager.FirstTrainingLevelId or GameManager.SecondTrainingLevelId)
+        if (level is UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId)
         {
             SetDisappearSkillBtn();
             SetDisappearEnterPackageTran();
@@ -410,7 +410,7 @@ public partial class FightUIPanelMgr : UIPanelBase
         var ui = UImgr.instance;
         var run = GameManager.instance;
         if (ui == null || run == null || !ui.SetBtnPublicFunc() || run.sheildJumpBtn) return;
-        if (ui.curLevelId != GameManager.SecondTrainingLevelId || !run.beginGuideTrialRole) return;
+        if (ui.curLevelId != UImgr.SecondTrainingLevelId || !run.beginGuideTrialRole) return;
         GameHelper.SetActiveSafely(btnChangeRole, false);
         GameHelper.SetActiveSafely(fightUIPanelBackImg, true);
     }

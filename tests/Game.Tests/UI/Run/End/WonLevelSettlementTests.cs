@@ -28,7 +28,7 @@ public class WonLevelSettlementTests
     }
 
     /// <summary>
-    /// Wins <paramref name="level"/> on a profile at that point of the game (everything stored),
+    /// Wins the level of <paramref name="won"/> on a profile at that point of the game (everything stored),
     /// then plays the result and the chest up to its awards, the file stopped after
     /// <paramref name="writesBeforeKill"/> writes when given. Answers the standing before the
     /// result, once it has settled, and once the chest has paid, and the writes made meanwhile.

@@ -19,8 +19,8 @@ public class GuideOverlayTests
         { LevelType.Normal, 3, 6, -1 },
         { LevelType.Normal, 7, 8, -1 },
         { LevelType.Normal, 0, 1, 2 },
-        { LevelType.Normal, DialogTrigger.FirstTrainingLevelId, 26, 0 },
-        { LevelType.Normal, DialogTrigger.FirstTrainingLevelId + 1, 27, 1 },
+        { LevelType.Normal, UImgr.FirstTrainingLevelId, 26, 0 },
+        { LevelType.Normal, UImgr.FirstTrainingLevelId + 1, 27, 1 },
         { LevelType.Endless, 3, 4, -1 },
     };
 

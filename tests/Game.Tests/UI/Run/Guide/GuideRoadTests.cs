@@ -1,4 +1,5 @@
 using Game.Tests.Run;
+using Game.Tests.Store;
 using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI.Run;
@@ -11,9 +12,7 @@ public class GuideRoadTests
     /// <summary>Sets the level progress (the highest open level id + 1).</summary>
     internal static void SetProgress(int progress)
     {
-        var store = KivItemManager.Instance;
-        var item = store.GetItem((int)ItemID.Level)!;
-        store.SynchronizeItem((int)ItemID.Level, progress, item.Level);
+        StoreFixture.Set((int)ItemID.Level, progress);
     }
 
     private static List<string> Texts(List<TalkContext> talks) => talks.Select(t => t._dialogue).ToList();
@@ -22,8 +21,8 @@ public class GuideRoadTests
     public void The_first_training_talks_over_the_HUD_drops_jumps_under_its_control_volume_then_points_at_jump_whose_tap_resumes_time()
     {
         // A fresh install plays the first training level as its highest open one.
-        using var w = RunWorld.InRunScene().Level(LevelType.Normal, DialogTrigger.FirstTrainingLevelId)
-            .Settings(_ => SetProgress(DialogTrigger.FirstTrainingLevelId + 1)).Hud().Start();
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, UImgr.FirstTrainingLevelId)
+            .Settings(_ => SetProgress(UImgr.FirstTrainingLevelId + 1)).Hud().Start();
         var hud = w.Hud;
         var guide = GuideMgr.Instance!;
         Assert.True(w.RunUntilBegun());
@@ -70,8 +69,8 @@ public class GuideRoadTests
     [Fact]
     public void The_change_role_button_pressed_before_the_second_training_s_trial_role_changes_nothing_and_the_HUD_stays_usable()
     {
-        using var w = RunWorld.InRunScene().Level(LevelType.Normal, DialogTrigger.FirstTrainingLevelId + 1)
-            .Settings(_ => SetProgress(DialogTrigger.FirstTrainingLevelId + 2)).Hud().Start();
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, UImgr.FirstTrainingLevelId + 1)
+            .Settings(_ => SetProgress(UImgr.FirstTrainingLevelId + 2)).Hud().Start();
         var hud = w.Hud;
         Assert.True(w.RunUntilBegun());
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));

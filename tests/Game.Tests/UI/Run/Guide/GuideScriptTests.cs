@@ -42,7 +42,7 @@ public class GuideScriptTests
         // The first training: its opening talk goes by itself, then jumps are dropped until the
         // jump lesson, whose finger waits on the jump button with time stopped.
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
-        Assert.Equal(DialogTrigger.FirstTrainingLevelId, game.Ui.curLevelId);
+        Assert.Equal(UImgr.FirstTrainingLevelId, game.Ui.curLevelId);
         var opening = ReadHudTalk(game);
         Assert.False(opening.Owner.Alive());
         Assert.True(game.Host.RunUntil(() => Guide._disControl, 45 * 30));
@@ -61,7 +61,7 @@ public class GuideScriptTests
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the training was not won");
 
         // The win ends the first stage: the second step of the tutorial, the second training open.
-        Assert.Equal(((int)GuideIndex.SecondStep, DialogTrigger.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
+        Assert.Equal(((int)GuideIndex.SecondStep, UImgr.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
         Assert.Equal(3, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
         BackToRoleSelect(game);
 
@@ -75,7 +75,7 @@ public class GuideScriptTests
 
         // The second training: the attack lesson, the skill lesson, then the double-jump lesson.
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 45 * 20));
-        Assert.Equal(DialogTrigger.FirstTrainingLevelId + 1, game.Ui.curLevelId);
+        Assert.Equal(UImgr.FirstTrainingLevelId + 1, game.Ui.curLevelId);
         var attack = ReadHudTalk(game);
         Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
         Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));

@@ -139,8 +139,8 @@ public class HudRunTests
     }
 
     [Theory]
-    [InlineData(GameManager.FirstTrainingLevelId)]
-    [InlineData(GameManager.SecondTrainingLevelId)]
+    [InlineData(UImgr.FirstTrainingLevelId)]
+    [InlineData(UImgr.SecondTrainingLevelId)]
     public void In_the_training_levels_the_skill_button_and_the_pack_tab_start_hidden_and_the_change_role_button_shows(int level)
     {
         using var w = RunWorld.InRunScene().Level(LevelType.Normal, level).Hud().Start();
@@ -162,7 +162,7 @@ public class HudRunTests
         RunUntilInView(w);
         w.Run.SetGuideTrialRoleInfo(w.Player.Owner.Position);
         Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
-        bool second = level == GameManager.SecondTrainingLevelId;
+        bool second = level == UImgr.SecondTrainingLevelId;
         Assert.Equal((!second, second), (hud.btnChangeRole.ActiveSelf, hud.fightUIPanelBackImg!.ActiveSelf));
     }
 
