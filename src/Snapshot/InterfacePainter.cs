@@ -8,6 +8,7 @@ namespace Snapshot;
 /// filled with its image's colour (the shown fraction of a filled image), its sprite's name
 /// written in its corner, texts written in their colour, and each element that takes taps itself
 /// (buttons, toggles, press triggers) outlined: orange, grey for a button that takes no clicks.
+/// An element inside a window (<see cref="RectClip"/>) is cut to it; one it cuts away is not drawn.
 /// </summary>
 internal static class InterfacePainter
 {
@@ -24,7 +25,14 @@ internal static class InterfacePainter
         {
             var rt = g.RectTransform;
             if (rt.ScreenRect is not { } screen) continue;
-            var rect = new SKRect(screen.XMin, height - screen.YMax, screen.XMax, height - screen.YMin);
+            var rect = ToPicture(screen, height);
+            // An element inside a window (a rolling digit, a strip's cell) shows only within it.
+            bool clipped = UISystem.TryGetClipRect(g.Owner, out var window);
+            if (clipped)
+            {
+                canvas.Save();
+                canvas.ClipRect(ToPicture(window, height));
+            }
             // Pixels per canvas unit of this element, its scales included.
             var own = rt.Rect;
             float pixels = own.Height > 0 ? screen.Height / own.Height : own.Width > 0 ? screen.Width / own.Width : runtime.UI.ScaleFactor;
@@ -34,7 +42,7 @@ internal static class InterfacePainter
                     PaintImage(canvas, fill, texts, image, rect, pixels);
                     break;
                 case Text text:
-                    texts.Paint(text.PlainValue, text.Color, rect, TextPainter.DefaultSize * pixels);
+                    texts.Paint(text.PlainValue, text.Color, rect, TextLines.SizeFor(own.Height) * pixels);
                     break;
             }
             if (g.Owner.Get<Graphic>() == g && TapColour(g.Owner) is { } tapColour)
@@ -44,8 +52,12 @@ internal static class InterfacePainter
                 inset.Inflate(-OutlineWidth / 2, -OutlineWidth / 2);
                 canvas.DrawRect(inset, outline);
             }
+            if (clipped) canvas.Restore();
         }
     }
+
+    // Screen pixels (origin bottom-left) to the picture's (origin top-left).
+    private static SKRect ToPicture(UIRect screen, int height) => new(screen.XMin, height - screen.YMax, screen.XMax, height - screen.YMin);
 
     // Orange for an element that takes taps itself (a button, a toggle, a press trigger), grey
     // for a button or toggle that takes no clicks; none for the rest.

@@ -1,20 +1,38 @@
+using System.Text;
 using SkiaSharp;
 
 namespace Snapshot;
 
 /// <summary>
-/// The one typeface pictures write with: Inter, carried inside this assembly, since the machine
-/// may have no fonts at all (Skia then draws no text). It covers Latin, Greek and Cyrillic
-/// letters, digits and punctuation; Chinese it lacks, and no font that has it is at hand.
+/// The one typeface pictures write with: Noto Sans CJK SC Regular, cut down to the characters the
+/// game's texts use (tools/picture-font) and carried inside this assembly, since the machine may
+/// have no fonts at all (Skia then draws no text). It has printable ASCII and every Chinese
+/// character and symbol the sources and tables hold.
 /// </summary>
 public static class PictureFont
 {
-    private const string ResourceName = "Snapshot.Fonts.Inter-Regular.ttf";
+    private const string ResourceName = "Snapshot.Fonts.NotoSansCJKsc-Regular-subset.otf";
 
     // Made once per process and never changed; Skia's typefaces may be shared between threads.
     private static readonly Lazy<SKTypeface> s_typeface = new(Load);
 
     public static SKTypeface Typeface => s_typeface.Value;
+
+    /// <summary>
+    /// The characters of <paramref name="text"/> the font has no glyph for, each once, in the order
+    /// met; spaces, line breaks and other control characters draw nothing and are never lacking.
+    /// </summary>
+    public static List<Rune> Lacking(string text)
+    {
+        var lacking = new List<Rune>();
+        using var font = new SKFont(Typeface);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune) || Rune.IsWhiteSpace(rune) || lacking.Contains(rune)) continue;
+            if (font.GetGlyph(rune.Value) == 0) lacking.Add(rune);
+        }
+        return lacking;
+    }
 
     private static SKTypeface Load()
     {

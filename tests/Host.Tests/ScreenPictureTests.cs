@@ -42,10 +42,22 @@ public class ScreenPictureTests
         // A text the font covers is written in its colour, with no box around it.
         Assert.True(Count(picture, SKRectI.Create(890, 130, 300, 60), new SKColor(255, 255, 0)) > 40, "the yellow letters are written");
         Assert.Equal(0, Count(picture, SKRectI.Create(890, 130, 300, 1), new SKColor(255, 255, 0)));
-        // A text the font lacks: its box outlined (dashed) and a square for each character.
+        // Chinese is written too, with no box around it.
+        Assert.True(Count(picture, SKRectI.Create(540, 530, 200, 60), new SKColor(255, 255, 0)) > 40, "the Chinese characters are written");
+        Assert.Equal(0, Count(picture, SKRectI.Create(540, 530, 200, 1), new SKColor(255, 255, 0)));
+        // A text the font lacks (Korean): its box outlined (dashed) and a square for each character.
         int edge = Count(picture, SKRectI.Create(140, 530, 200, 1), SKColors.White);
         Assert.True(edge is > 40 and < 180, "a dashed top edge: " + edge);
         Assert.True(Count(picture, SKRectI.Create(200, 540, 80, 40), SKColors.White) > 20, "squares in place of the characters");
+        // A text too long for its box is not made smaller: it runs over the box, outlined in red.
+        Assert.True(Count(picture, SKRectI.Create(540, 640, 200, 1), new SKColor(255, 40, 40)) > 150, "a red top edge");
+        Assert.True(Count(picture, SKRectI.Create(540, 600, 200, 36), SKColors.White) > 40, "lines above the box");
+
+        // What the layout checks read: the long text needs four lines at 30 in its box 40 high.
+        var fit = TextFit.Of(Objects.Find("Canvas/TooLong")!.Get<Text>()!);
+        Assert.False(fit.Fits, fit.ToString());
+        Assert.Equal((30f, 4), (fit.Size, fit.Lines));
+        Assert.True(TextFit.Of(Objects.Find("Canvas/Chinese")!.Get<Text>()!).Fits);
     }
 
     [Fact]
@@ -105,8 +117,13 @@ public class ScreenPictureTests
         var latin = Element(canvas, "Latin", 400, 200, 300, 60).Add<Text>();
         latin.Value = "HELLO 42";
         latin.Color = new Color(1, 1, 0);
-        var chinese = Element(canvas, "Chinese", -400, -200, 200, 60).Add<Text>();
-        chinese.Value = "你好";
+        var lacking = Element(canvas, "Lacking", -400, -200, 200, 60).Add<Text>();
+        lacking.Value = "한글";
+        var chinese = Element(canvas, "Chinese", 0, -200, 200, 60).Add<Text>();
+        chinese.Value = "开始游戏";
+        chinese.Color = new Color(1, 1, 0);
+        var tooLong = Element(canvas, "TooLong", 0, -300, 200, 40).Add<Text>();
+        tooLong.Value = "每局得分都会累积为段位经验，经验集满即可晋升";
     }
 
     private static SceneObject Element(SceneObject parent, string name, float x, float y, float w, float h)

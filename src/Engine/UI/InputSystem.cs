@@ -205,7 +205,13 @@ public sealed class InputSystem
         }
         var rect = target.Get<RectTransform>();
         var centre = rect?.ScreenCenter;
-        if (centre == null) return new TapResult(false, target, null, null, $"'{path}' is not an interface element under a canvas");
+        if (rect == null || centre == null) return new TapResult(false, target, null, null, $"'{path}' is not an interface element under a canvas");
+        // A clipped element is aimed at the middle of the part its window shows.
+        if (UISystem.TryGetClipRect(target, out _))
+        {
+            if (rect.VisibleScreenRect is not { } shown) return new TapResult(false, target, null, null, $"'{path}' lies outside the window that clips it");
+            centre = shown.Center;
+        }
         var hit = _rt.UI.HitTest(centre.Value);
         if (hit != null && (hit.IsChildOf(target) || ReachesSameHandler(hit, target, kinds)))
             return new TapResult(true, target, hit, centre, null);

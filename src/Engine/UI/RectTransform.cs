@@ -124,15 +124,20 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The screen-axis bounds of the element's rect; null when not under a canvas.</summary>
-    public UIRect? ScreenRect
+    public UIRect? ScreenRect => ScreenBoundsOf(Rect);
+
+    /// <summary>
+    /// The part of <see cref="ScreenRect"/> that the clips above it (<see cref="RectClip"/>) leave
+    /// shown: the whole of it when none clips it; null when not under a canvas or clipped away
+    /// altogether.
+    /// </summary>
+    public UIRect? VisibleScreenRect
     {
         get
         {
-            Span<Vector2> q = stackalloc Vector2[4];
-            if (!TryScreenCorners(q)) return null;
-            var min = Vector2.Min(Vector2.Min(q[0], q[1]), Vector2.Min(q[2], q[3]));
-            var max = Vector2.Max(Vector2.Max(q[0], q[1]), Vector2.Max(q[2], q[3]));
-            return UIRect.FromMinSize(min, max - min);
+            if (ScreenRect is not { } own) return null;
+            if (!UISystem.TryGetClipRect(Owner, out var clip)) return own;
+            return clip.Width > 0 && clip.Height > 0 && own.Overlaps(clip) ? UIRect.Intersect(own, clip) : null;
         }
     }
 
@@ -143,10 +148,21 @@ public sealed class RectTransform : Component
         return TryScreenCorners(q) && InConvexQuad(q, point);
     }
 
-    internal bool TryScreenCorners(Span<Vector2> corners)
+    /// <summary>The screen-axis bounds of a rect given in the element's own space; null when not under a canvas.</summary>
+    internal UIRect? ScreenBoundsOf(in UIRect own)
+    {
+        Span<Vector2> q = stackalloc Vector2[4];
+        if (!TryScreenCorners(q, own)) return null;
+        var min = Vector2.Min(Vector2.Min(q[0], q[1]), Vector2.Min(q[2], q[3]));
+        var max = Vector2.Max(Vector2.Max(q[0], q[1]), Vector2.Max(q[2], q[3]));
+        return UIRect.FromMinSize(min, max - min);
+    }
+
+    internal bool TryScreenCorners(Span<Vector2> corners) => TryScreenCorners(corners, Rect);
+
+    private bool TryScreenCorners(Span<Vector2> corners, in UIRect r)
     {
         if (!TryCanvasMatrix(out var m, out var ui)) return false;
-        var r = Rect;
         corners[0] = Corner(r.XMin, r.YMin, m, ui);
         corners[1] = Corner(r.XMin, r.YMax, m, ui);
         corners[2] = Corner(r.XMax, r.YMax, m, ui);

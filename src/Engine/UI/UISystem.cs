@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// Hit order: the element on the canvas with the highest sorting order is on top; within one
 /// order, later in the hierarchy is on top (a child above its parent, a later sibling above an
 /// earlier one). Local z is kept but plays no part. Only shown, enabled elements that block
-/// input and lie under enabled canvases are hit; colour and alpha do not matter.
+/// input and lie under enabled canvases are hit, and only inside the windows that clip them
+/// (<see cref="RectClip"/>); colour and alpha do not matter.
 /// </para>
 /// </summary>
 public sealed class UISystem
@@ -106,11 +107,42 @@ public sealed class UISystem
             if (!g.BlocksInput || !g.IsActiveAndEnabled) continue;
             if (!TryResolveCanvas(g.Owner, out int order, out _)) continue;
             if (best != null && (order < bestOrder || (order == bestOrder && !IsDrawnAfter(g.Owner, best.Owner)))) continue;
-            if (!g.RectTransform.ContainsScreenPoint(screenPoint)) continue;
+            if (!g.RectTransform.ContainsScreenPoint(screenPoint) || !InsideClips(g.Owner, screenPoint)) continue;
             best = g;
             bestOrder = order;
         }
         return best;
+    }
+
+    /// <summary>
+    /// The screen rect that the clips on <paramref name="o"/> and above it (<see cref="RectClip"/>,
+    /// shown and enabled) leave for its drawing and taps: what lies inside all of them. False when
+    /// nothing clips it.
+    /// </summary>
+    public static bool TryGetClipRect(SceneObject o, out UIRect clip)
+    {
+        clip = default;
+        bool any = false;
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var c = x.Get<RectClip>();
+            if (c == null || !c.IsActiveAndEnabled || c.ScreenRect is not { } window) continue;
+            clip = any ? UIRect.Intersect(clip, window) : window;
+            any = true;
+        }
+        return any;
+    }
+
+    // True when no clip above o leaves the point out.
+    private static bool InsideClips(SceneObject o, Vector2 point)
+    {
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var c = x.Get<RectClip>();
+            if (c == null || !c.IsActiveAndEnabled || c.ScreenRect is not { } window) continue;
+            if (window.Width <= 0 || window.Height <= 0 || !window.Contains(point)) return false;
+        }
+        return true;
     }
 
     /// <summary>The object that an event of <paramref name="kind"/> at this point would reach, or null.</summary>
@@ -137,8 +169,9 @@ public sealed class UISystem
     /// Fills <paramref name="results"/> (cleared first) with the shown, enabled graphics under
     /// enabled canvases in the order they are drawn, back to front: lower canvas order first, then
     /// hierarchy order (a parent before its children, an earlier sibling before a later one), the
-    /// hit order read from its other end. For pictures of the screen: it sorts, so it is no
-    /// per-frame read.
+    /// hit order read from its other end. A graphic its clips cut away altogether is not drawn
+    /// and not listed; one partly cut is drawn within <see cref="TryGetClipRect"/>. For pictures
+    /// of the screen: it sorts, so it is no per-frame read.
     /// </summary>
     public void GetDrawnGraphics(List<Graphic> results)
     {
@@ -148,6 +181,7 @@ public sealed class UISystem
         {
             var g = _graphics[i];
             if (!g.IsActiveAndEnabled || !TryResolveCanvas(g.Owner, out int order, out _)) continue;
+            if (g.RectTransform.VisibleScreenRect == null) continue;
             orders[g] = order;
             results.Add(g);
         }

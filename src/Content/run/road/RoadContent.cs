@@ -20,6 +20,7 @@ internal static class RoadContent
 
     public static void Register(Runtime runtime)
     {
+        RoadLook.Register(runtime);
         foreach (var path in SegmentPaths(runtime)) RegisterSegment(runtime, path);
     }
 

@@ -7,7 +7,8 @@ namespace Content;
 
 /// <summary>
 /// Turns a segment layout into the segment template (run inside a template builder, so every
-/// object is a prototype): floors and slopes on the layer "Road", a dead zone under every pit,
+/// object is a prototype): floors and slopes on the layer "Road", each drawn in its theme's
+/// colour (<see cref="RoadLook"/>; a pit is where none is), a dead zone under every pit,
 /// the markers, the win zone, the placed things, and the root's <see cref="Ground"/> with its
 /// trigger volume. Positions are local to the root: the road runs along +z from 0, the height
 /// 0 is where the previous segment ended.
@@ -57,7 +58,7 @@ internal static class RoadSegmentBuilder
         trigger.Size = new Vector3(TriggerWidth, top - bottom, layout.Length);
         trigger.Center = new Vector3(0, (top + bottom) / 2, layout.Length / 2);
 
-        BuildGround(layout, root, baseY);
+        BuildGround(layout, root, baseY, RoadLook.FloorMaterial(name));
         BuildMarks(layout, root, ground, tops);
         BuildPlaces(layout, root, tops, resolve, errors);
         return root;
@@ -102,7 +103,7 @@ internal static class RoadSegmentBuilder
         return h0 + (z - z0) / (z1 - z0) * (h1 - h0);
     }
 
-    private static void BuildGround(RoadSegmentLayout layout, SceneObject root, float baseY)
+    private static void BuildGround(RoadSegmentLayout layout, SceneObject root, float baseY, Material look)
     {
         var g = layout.Ground;
         float cell = layout.Cell;
@@ -116,7 +117,7 @@ internal static class RoadSegmentBuilder
                 float topY = (g[c] - '0') * layout.Rise;
                 var floor = new SceneObject("Floor_" + ++floors, root) { Layer = GameLayers.Road };
                 floor.LocalPosition = new Vector3(0, (topY + baseY) / 2, (c + end + 1) * cell / 2);
-                floor.Add<BoxCollider>().Size = new Vector3(RoadWidth, topY - baseY, (end - c + 1) * cell);
+                Solid(floor, new Vector3(RoadWidth, topY - baseY, (end - c + 1) * cell), look);
             }
             else if (g[c] == RoadSegmentReader.Pit)
             {
@@ -133,7 +134,7 @@ internal static class RoadSegmentBuilder
             {
                 while (end + 1 < g.Length && g[end + 1] == g[c]) end++;
                 bool down = g[c] == RoadSegmentReader.SlopeDown;
-                BuildSlope(layout, root, c - 1, end + 1, down, down ? ++downs : ++ups);
+                BuildSlope(layout, root, c - 1, end + 1, down, down ? ++downs : ++ups, look);
             }
             c = end + 1;
         }
@@ -142,7 +143,7 @@ internal static class RoadSegmentBuilder
     // A slope is a box turned about x whose top runs from the far edge of the floor before to
     // the near edge of the floor after. A downhill slope's parent carries a scene item with a
     // direction, which makes the runner speed up on it.
-    private static void BuildSlope(RoadSegmentLayout layout, SceneObject root, int before, int after, bool down, int number)
+    private static void BuildSlope(RoadSegmentLayout layout, SceneObject root, int before, int after, bool down, int number, Material look)
     {
         float z0 = (before + 1) * layout.Cell, z1 = after * layout.Cell;
         float h0 = (layout.Ground[before] - '0') * layout.Rise, h1 = (layout.Ground[after] - '0') * layout.Rise;
@@ -153,12 +154,21 @@ internal static class RoadSegmentBuilder
         var normal = new Vector3(0, dz / length, -dh / length);
         slope.LocalPosition = new Vector3(0, (h0 + h1) / 2, (z0 + z1) / 2) - normal * (SlopeThickness / 2);
         slope.LocalEuler = new Vector3(-MathF.Atan2(dh, dz) * 180f / MathF.PI, 0, 0);
-        slope.Add<BoxCollider>().Size = new Vector3(RoadWidth, SlopeThickness, length);
+        Solid(slope, new Vector3(RoadWidth, SlopeThickness, length), look);
         if (!down) return;
         var direction = new SceneObject("Direction", holder);
         direction.LocalPosition = slope.LocalPosition;
         direction.LocalRotation = slope.LocalRotation;
         holder.Add<SceneItem>().m_direction = direction;
+    }
+
+    // A solid box of the road, drawn as what it is: its collider and a renderer of the same box.
+    private static void Solid(SceneObject o, Vector3 size, Material look)
+    {
+        o.Add<BoxCollider>().Size = size;
+        var renderer = o.Add<MeshRenderer>();
+        renderer.LocalBounds = new RenderBounds(Vector3.Zero, size);
+        renderer.SharedMaterial = look;
     }
 
     private static void BuildMarks(RoadSegmentLayout layout, SceneObject root, Ground ground, float[] tops)

@@ -18,6 +18,12 @@ internal static partial class EquipmentPrefabs
     /// <summary>The strip's cell and gap; five cells fill its viewport. The gap is wider than the 21 a selected cell (at 1.3) grows by on each side.</summary>
     public const float CellWidth = 140, CellSpace = 24;
 
+    /// <summary>
+    /// How far the strip's window reaches beyond its viewport: a selected cell (at 1.3) grows by
+    /// 21 on each side, the next cell begins 24 beyond; its effects (170 at 1.3) reach 31 above and below.
+    /// </summary>
+    public const float ClipMarginX = 22, ClipMarginY = 32;
+
     private static readonly Color Frame = new(0.12f, 0.16f, 0.3f, 0.9f);
     private static readonly Color MarkBack = new(0, 0, 0, 0.6f);
 
@@ -146,6 +152,9 @@ internal static partial class EquipmentPrefabs
         itemPanel.elementSpace = CellSpace;
         var view = InterfacePrefabs.Box(strip, "ViewPort", 5 * CellWidth + 4 * CellSpace, 160);
         itemPanel.viewPort = view.Get<RectTransform>();
+        // The window the cells slide in: wide enough for a selected end cell's growth, short of
+        // the next cell's edge; high enough for a selected cell's effects.
+        view.Add<RectClip>().Padding = new Vector2(ClipMarginX, ClipMarginY);
         var content = InterfacePrefabs.Box(view, "ItemView", 5 * CellWidth + 4 * CellSpace, 160);
         var rect = content.Get<RectTransform>()!;
         rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));

@@ -233,7 +233,10 @@ internal static class EndPanelPrefabs
         var missions = HiddenBox(root, "AchievementPanel", 560, 360, -120, 20);
         chest.achievementPanel = missions;
         Label(missions, "TitleText", "本局达成任务", 400, 0, 150);
-        chest.achievementParent = Box(missions, "AchievementParent", 540, 120, 0, -20);
+        // The list moves up a row at a time through a window one row high.
+        var window = Box(missions, "AchievementWindow", 540, 120, 0, -20);
+        window.Add<RectClip>();
+        chest.achievementParent = Box(window, "AchievementParent", 540, 120);
         var row = HiddenBox(missions, "AchievementElement", 540, 100);
         row.Add<Image>().BlocksInput = false;
         Label(row, "Text", "", 520, 0, 0);

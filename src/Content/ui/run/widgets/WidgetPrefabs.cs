@@ -101,22 +101,25 @@ internal static class WidgetPrefabs
     // ---- rolling number ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// A rolling number of eight digit slots under <paramref name="parent"/>: each slot holds a strip
-    /// of the digits 0 to 9, 50 units apart, moved up by 50 per digit. Panels that roll a number
-    /// (the result panel's score, the power-up popup's power) carry one.
+    /// A rolling number of eight digit slots under <paramref name="parent"/>: each slot is a window
+    /// one digit high that holds a strip of the digits 0 to 9, 50 units apart, moved up by 50 per
+    /// digit, so only the digit in the window shows. Panels that roll a number (the result panel's
+    /// score, the power-up popup's power) carry one.
     /// </summary>
     public static NumberController NumberPanel(SceneObject parent, string name = "NumberPanel")
     {
-        var panel = Box(parent, name, 8 * 52, 60);
+        const float step = NumberController.DigitStep, digitHeight = step - 4;
+        var panel = Box(parent, name, 8 * 52, step);
         var number = panel.Add<NumberController>();
         number.numberPanel = panel;
         number.numberObjs = new SceneObject[NumberController.DigitCount];
         number.numberParents = new SceneObject[NumberController.DigitCount];
         for (int i = 0; i < NumberController.DigitCount; i++)
         {
-            var slot = Hidden(Box(panel, "Num" + i, 50, 60, -182 + 52 * i));
-            var strip = Box(slot, "Strip", 50, 500);
-            for (int d = 0; d <= 9; d++) Picture(strip, "Digit" + d, 40, 56, 0, -NumberController.DigitStep * d, "00" + d).BlocksInput = false;
+            var slot = Hidden(Box(panel, "Num" + i, 50, step, -182 + 52 * i));
+            slot.Add<RectClip>();
+            var strip = Box(slot, "Strip", 50, 10 * step);
+            for (int d = 0; d <= 9; d++) Picture(strip, "Digit" + d, 36, digitHeight, 0, -step * d, "00" + d).BlocksInput = false;
             number.numberObjs[i] = slot;
             number.numberParents[i] = strip;
         }

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using Game.Tests.Frame;
 using Retention;
 
-namespace Game.Tests.Frame;
+namespace Game.Tests.UI;
 
 public class UIObjectPoolTests
 {

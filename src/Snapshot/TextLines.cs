@@ -1,0 +1,125 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Snapshot;
+
+/// <summary>
+/// How the pictures set a text: its size, taken from its box, and its lines, wrapped to the box's
+/// width with the picture font. Lines break at spaces and around every character outside the
+/// Latin-like range (Chinese breaks anywhere). A text is never made smaller to fit: one that
+/// needs more room than its box gives runs over it (<see cref="TextFit"/> tells which).
+/// </summary>
+internal sealed class TextLines : IDisposable
+{
+    /// <summary>The size of a text in canvas units when its box is high enough for it.</summary>
+    public const float DefaultSize = 30;
+
+    /// <summary>The least size a text is set at, whatever its box (a box of no height still shows its text).</summary>
+    public const float SmallestSize = 8;
+
+    /// <summary>A line's height as a multiple of the size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    // A missing character's place, as a fraction of the size.
+    public const float SquareAdvance = 0.9f;
+
+    private readonly SKFont _font = new(PictureFont.Typeface, DefaultSize);
+
+    public SKFont Font => _font;
+
+    /// <summary>The size a box of this height (canvas units) gives its text: one line's worth, at most <see cref="DefaultSize"/>.</summary>
+    public static float SizeFor(float boxHeight) => Math.Clamp(boxHeight / LineSpacing, SmallestSize, DefaultSize);
+
+    /// <summary>The text's lines wrapped to <paramref name="width"/> at <paramref name="size"/> (a width of 0 or less does not wrap).</summary>
+    public List<List<Piece>> Wrap(string text, float width, float size)
+    {
+        var lines = new List<List<Piece>>();
+        foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            var line = new List<Piece>();
+            float used = 0;
+            foreach (var word in Words(paragraph))
+            {
+                var pieces = Pieces(word, size);
+                float w = Width(pieces);
+                if (line.Count > 0 && width > 0 && used + w > width + 0.5f)
+                {
+                    lines.Add(line);
+                    line = new List<Piece>();
+                    used = 0;
+                    if (word == " ") continue;
+                }
+                line.AddRange(pieces);
+                used += w;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    /// <summary>The text cut into runs the font covers and single characters it lacks.</summary>
+    public List<Piece> Pieces(string text, float size)
+    {
+        _font.Size = size;
+        var pieces = new List<Piece>();
+        var run = new StringBuilder();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == ' ' || _font.GetGlyph(rune.Value) != 0)
+            {
+                run.Append(rune.ToString());
+                continue;
+            }
+            if (run.Length > 0) pieces.Add(Covered(run.ToString()));
+            run.Clear();
+            pieces.Add(new Piece(rune.ToString(), false, size * SquareAdvance));
+        }
+        if (run.Length > 0) pieces.Add(Covered(run.ToString()));
+        return pieces;
+    }
+
+    public static float Width(List<Piece> pieces)
+    {
+        float w = 0;
+        foreach (var p in pieces) w += p.Width;
+        return w;
+    }
+
+    public static float Widest(List<List<Piece>> lines)
+    {
+        float w = 0;
+        foreach (var line in lines) w = MathF.Max(w, Width(line));
+        return w;
+    }
+
+    // Where a line may break: at spaces, and around every character outside the Latin-like range.
+    private static IEnumerable<string> Words(string paragraph)
+    {
+        var word = new StringBuilder();
+        foreach (var rune in paragraph.EnumerateRunes())
+        {
+            bool space = rune.Value == ' ';
+            bool alone = space || !IsLatinLike(rune);
+            if (alone)
+            {
+                if (word.Length > 0) yield return word.ToString();
+                word.Clear();
+                yield return rune.ToString();
+            }
+            else
+            {
+                word.Append(rune.ToString());
+            }
+        }
+        if (word.Length > 0) yield return word.ToString();
+    }
+
+    private static bool IsLatinLike(Rune rune) => rune.Value < 0x2E80;
+
+    private Piece Covered(string text) => new(text, true, _font.MeasureText(text));
+
+    public void Dispose() => _font.Dispose();
+
+    /// <summary>A run of characters the font covers, or one character it lacks (drawn as a square), and its width.</summary>
+    public readonly record struct Piece(string Text, bool Covered, float Width);
+}
