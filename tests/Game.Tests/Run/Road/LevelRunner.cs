@@ -30,9 +30,6 @@ internal sealed class LevelRunner : Behaviour
     private bool _planMounted;
     private List<NormalEnemyController> _enemies = new();
 
-    /// <summary>Places where the plan found no jump with the window it asks (the run goes on with the best one).</summary>
-    public readonly List<string> Faults = new();
-
     /// <summary>A boss level's road is drawn as it streams: no course; the runner reacts to what stands ahead.</summary>
     public bool BossLevel;
 
@@ -68,7 +65,6 @@ internal sealed class LevelRunner : Behaviour
             var setting = new Setting(speed, !mounted, 0.1f);
             var from = Envelope.StartAt(Course, z, speed);
             var plan = Envelope.PlanRun(Course, setting, from, Goal);
-            foreach (var f in plan.Faults) Faults.Add(z.ToString("0") + ": " + f);
             _jumps = Wanted == null ? plan.Jumps : GreedyPlan.Take(Envelope, Course, setting, from, plan.Jumps, Goal, Wanted);
             _next = 0;
             _planSpeed = speed;
