@@ -76,7 +76,7 @@ public class PoolManager : Behaviour
         QueueOf(recy.Path).Enqueue(obj);
     }
 
-    /// <summary>Takes back every pooled effect lent under <paramref name="root"/> (not the root itself; <see cref="PooledCopies"/>).</summary>
+    /// <summary>Takes back every pooled effect lent under <paramref name="root"/> (not the root itself; <see cref="Game.UI.PooledCopies"/>).</summary>
     public void GiveBackUnder(SceneObject root)
     {
         foreach (var effect in root.GetAllInChildren<EffectRecy>(includeInactive: true))

@@ -1,4 +1,3 @@
-using Game.Frame;
 using Game.Combat;
 using Game.UI;
 

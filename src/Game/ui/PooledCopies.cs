@@ -1,6 +1,6 @@
-using Game.UI;
+using Game.Frame;
 
-namespace Game.Frame;
+namespace Game.UI;
 
 /// <summary>
 /// The way back of pooled copies whose user goes: a user that holds copies under it (a road
