@@ -412,7 +412,9 @@ public partial class GameManager : Behaviour
     /// <summary>Destroys the object after that many seconds of game time (a leaving boss).</summary>
     public void SetDelayDestroyObj(SceneObject go, float delaytime)
     {
-        if (go.Alive()) StartRoutine(DelayDestroy(go, delaytime));
+        if (!go.Alive()) return;
+        if (Owner.ActiveInHierarchy) StartRoutine(DelayDestroy(go, delaytime));
+        else Objects.Destroy(go, delaytime);
     }
 
     // What the pools lent under the object (a boss's death effect) goes back before it goes.

@@ -137,15 +137,15 @@ public class UIObjectPool : Behaviour
     public void GiveBackUnder(SceneObject root)
     {
         if (!root.Alive()) return;
+        // All found first: a copy lent under another copy is under the root too, until that one goes back.
+        var found = new List<SceneObject>();
         foreach (var list in myObjectDict.Values)
+            foreach (var copy in list)
+                if (copy != root && copy.Alive() && copy.IsChildOf(root)) found.Add(copy);
+        foreach (var copy in found)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                var copy = list[i];
-                if (copy == root || !copy.Alive() || !copy.IsChildOf(root)) continue;
-                copy.SetActive(false);
-                copy.SetParent(Owner);
-            }
+            copy.SetActive(false);
+            copy.SetParent(Owner);
         }
     }
 
