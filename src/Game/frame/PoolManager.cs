@@ -76,6 +76,13 @@ public class PoolManager : Behaviour
         QueueOf(recy.Path).Enqueue(obj);
     }
 
+    /// <summary>Takes back every pooled effect lent under <paramref name="root"/> (not the root itself; <see cref="Game.UI.PooledCopies"/>).</summary>
+    public void GiveBackUnder(SceneObject root)
+    {
+        foreach (var effect in root.GetAllInChildren<EffectRecy>(includeInactive: true))
+            if (effect.Owner != root && m_objPool.ContainsKey(effect.Path)) PutItemInPool(effect);
+    }
+
     private void AddTasks(List<SceneObject> templates)
     {
         for (int i = 0; i < templates.Count; i++)

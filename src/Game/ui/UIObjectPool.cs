@@ -131,6 +131,25 @@ public class UIObjectPool : Behaviour
     }
 
     /// <summary>
+    /// Takes back every copy lent under <paramref name="root"/> (not the root itself): each goes
+    /// under the pool's object, hidden, free again (<see cref="PooledCopies"/>).
+    /// </summary>
+    public void GiveBackUnder(SceneObject root)
+    {
+        if (!root.Alive()) return;
+        // All found first: a copy lent under another copy is under the root too, until that one goes back.
+        var found = new List<SceneObject>();
+        foreach (var list in myObjectDict.Values)
+            foreach (var copy in list)
+                if (copy != root && copy.Alive() && copy.IsChildOf(root)) found.Add(copy);
+        foreach (var copy in found)
+        {
+            copy.SetActive(false);
+            copy.SetParent(Owner);
+        }
+    }
+
+    /// <summary>
     /// Drops destroyed copies from the lists and destroyed templates from the name check (a scene
     /// change calls it): copies parented into a scene die with it, and each held its whole tree.
     /// </summary>

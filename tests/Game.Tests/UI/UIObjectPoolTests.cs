@@ -31,6 +31,29 @@ public class UIObjectPoolTests
     }
 
     [Fact]
+    public void A_user_that_goes_gives_back_the_copies_under_it_but_not_itself_and_they_are_handed_out_again()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Label");
+        var user = Get(pool, template);
+        var under = pool.GetObjectByName(template, user, false, false, Vector3.Zero, true)!;
+        var deeper = pool.GetObjectByName(template, new SceneObject("Part", under), false, false, Vector3.Zero, true)!;
+        var elsewhere = Get(pool, template);
+
+        pool.GiveBackUnder(user);
+        Assert.Equal((true, true), (user.ActiveSelf, elsewhere.ActiveSelf));
+        Assert.All(new[] { under, deeper }, o => Assert.Equal((false, pool.Owner), (o.ActiveSelf, o.Parent)));
+        Objects.Destroy(user);
+        host.RunFrame();
+        Assert.True(under.Alive() && deeper.Alive());
+        // The user's dead entry is replaced first; then the copies it gave back are handed out.
+        Get(pool, template);
+        Assert.Same(under, Get(pool, template));
+        Assert.Same(deeper, Get(pool, template));
+    }
+
+    [Fact]
     public void A_dead_entry_met_before_a_free_object_is_replaced_by_a_new_one()
     {
         using var host = FrameFixture.Host();
