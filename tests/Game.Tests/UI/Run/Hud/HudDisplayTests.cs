@@ -87,11 +87,15 @@ public class HudDisplayTests
         Assert.Equal(("7", 7), (hud.gotCoinText!.Value, ui.gotCoinThinsLevel));
 
         hud.SetAttachGreenBox(new Vector3(640, 360, 0));
-        var trail = c.Pooled(hud.coinTrailEffect!.Name).Single();
-        Assert.True(trail.ActiveSelf);
+        int copies = c.Pooled(hud.coinTrailEffect!.Name).Count;
+        var trail = c.Pooled(hud.coinTrailEffect.Name).Single(o => o.ActiveSelf);
         Assert.Null(trail.Parent?.Get<FightUIPanelMgr>());
         c.Host.RunSeconds(0.75f);
         Assert.True(Vector3.Distance(hud.coinShowTran!.Position, trail.Position) < 0.01f);
+        // Arrived, it hides: the next box's coins fly on a copy the pool already holds.
+        Assert.False(trail.ActiveSelf);
+        hud.SetAttachGreenBox(new Vector3(640, 360, 0));
+        Assert.Equal(copies, c.Pooled(hud.coinTrailEffect.Name).Count);
     }
 
     [Fact]
