@@ -44,6 +44,11 @@ public sealed class SceneObject
     private long _worldStamp;
     private long _parentStampSeen;
 
+    // The group of renderers this object's renderers belong to: its own group, else its parent's
+    // (Engine.Rendering.RenderGroup). Its pose writes and re-parenting tell the group.
+    internal Engine.Rendering.RenderGroup? RenderGroupRef;
+    private Engine.Rendering.RenderGroup? _ownRenderGroup;
+
     /// <summary>Makes an object in the scene being built, the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
@@ -55,6 +60,8 @@ public sealed class SceneObject
             _parent = parent;
             parent._children.Add(this);
             SceneRef = parent.SceneRef;
+            RenderGroupRef = parent.RenderGroupRef;
+            RenderGroupRef?.Touch();
         }
         else
         {
@@ -190,6 +197,8 @@ public sealed class SceneObject
 
         _parent = parent;
         _worldDirty = true;
+        RenderGroupRef?.Touch();
+        SetRenderGroup(parent?.RenderGroupRef);
         if (parent != null)
         {
             parent._children.Add(this);
@@ -226,6 +235,34 @@ public sealed class SceneObject
     {
         SceneRef = scene;
         foreach (var c in _children) c.SetSceneRecursive(scene);
+    }
+
+    // ---- render groups --------------------------------------------------------------------
+
+    internal void AdoptRenderGroup(Engine.Rendering.RenderGroup group)
+    {
+        _ownRenderGroup ??= group;
+        SetRenderGroup(_parent?.RenderGroupRef);
+    }
+
+    internal void DropRenderGroup(Engine.Rendering.RenderGroup group)
+    {
+        if (_ownRenderGroup != group) return;
+        _ownRenderGroup = null;
+        SetRenderGroup(_parent?.RenderGroupRef);
+    }
+
+    // This object's group is its own, else the one it inherits; its descendants follow.
+    private void SetRenderGroup(Engine.Rendering.RenderGroup? inherited)
+    {
+        var group = _ownRenderGroup is { DestroyedFlag: false } own ? own : inherited;
+        if (group != RenderGroupRef)
+        {
+            RenderGroupRef?.Touch();
+            RenderGroupRef = group;
+            group?.Touch();
+        }
+        foreach (var child in _children) child.SetRenderGroup(group);
     }
 
     internal void DetachFromParentForDestroy()
@@ -439,6 +476,19 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The stamp of the world matrix as it stands (made afresh first when stale): equal stamps, equal matrices.</summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldStamp;
+        }
+    }
+
+    /// <summary>The world matrix as last made; read <see cref="WorldStamp"/> first.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix => ref _world;
+
     private void EnsureWorld()
     {
         var parent = _parent;
@@ -514,6 +564,7 @@ public sealed class SceneObject
     private void PoseWritten()
     {
         _worldDirty = true;
+        RenderGroupRef?.Touch();
         if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }
 
