@@ -45,6 +45,12 @@ public sealed class PreferenceStore
 
     public bool IsDirty => _dirty;
 
+    /// <summary>
+    /// Grows at every change of an entry (set, deleted, all deleted): a reader that keeps what it
+    /// read knows it still stands while this has not moved.
+    /// </summary>
+    public long Changes { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock)
@@ -79,6 +85,7 @@ public sealed class PreferenceStore
         {
             _values[key] = (kind, text);
             _dirty = true;
+            Changes++;
         }
     }
 
@@ -95,7 +102,9 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         lock (_lock)
-            if (_values.Remove(key)) _dirty = true;
+            if (!_values.Remove(key)) return;
+            _dirty = true;
+            Changes++;
     }
 
     public void DeleteAll()
@@ -104,6 +113,7 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             _dirty = true;
+            Changes++;
         }
     }
 

@@ -200,4 +200,27 @@ public class PreferenceFileFaultTests
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
         Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("too large to write")));
     }
+
+    [Fact]
+    public void Every_change_of_an_entry_moves_the_change_count_and_reads_and_flushes_do_not()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        long at = prefs.Changes;
+        prefs.GetInt("coins");
+        prefs.Flush();
+        Assert.Equal(at, prefs.Changes);
+        var changes = new Action[]
+        {
+            () => prefs.SetInt("coins", 5), () => prefs.SetInt("coins", 5), () => prefs.SetFloat("f", 1),
+            () => prefs.SetString("s", "x"), () => prefs.DeleteKey("s"), () => prefs.DeleteAll(),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            Assert.Equal(++at, prefs.Changes);
+        }
+        prefs.DeleteKey("missing"); // nothing deleted: nothing changed
+        Assert.Equal(at, prefs.Changes);
+    }
 }
