@@ -26,6 +26,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private SceneObject? _parent;
     private readonly List<SceneObject> _children = new();
+    private int _childrenChanges;
     internal readonly List<Component> ComponentList = new();
 
     /// <summary>Grows at every change of the components: added, marked destroyed, removed.</summary>
@@ -59,6 +60,7 @@ public sealed class SceneObject
         {
             _parent = parent;
             parent._children.Add(this);
+            parent._childrenChanges++;
             SceneRef = parent.SceneRef;
             RenderGroupRef = parent.RenderGroupRef;
             RenderGroupRef?.Touch();
@@ -137,6 +139,12 @@ public sealed class SceneObject
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Grows whenever a child is added, taken away or moved among its siblings: a reader that
+    /// keeps what it found under the object knows it still stands while this has not moved.
+    /// </summary>
+    public int ChildrenChanges => _childrenChanges;
     public SceneObject GetChild(int index) => _children[index];
     public IReadOnlyList<SceneObject> Children => _children;
 
@@ -151,6 +159,7 @@ public sealed class SceneObject
         if (DestroyedFlag) return;
         var list = _parent != null ? _parent._children : SceneRef?.RootList;
         if (list == null) return;
+        if (_parent != null) _parent._childrenChanges++;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
@@ -192,7 +201,11 @@ public sealed class SceneObject
             worldScale = LossyScale;
         }
 
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent._childrenChanges++;
+        }
         else SceneRef?.RemoveRoot(this);
 
         _parent = parent;
@@ -202,6 +215,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             parent._children.Add(this);
+            parent._childrenChanges++;
             SetSceneRecursive(parent.SceneRef);
         }
         else
@@ -267,7 +281,11 @@ public sealed class SceneObject
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent._childrenChanges++;
+        }
         else SceneRef?.RemoveRoot(this);
     }
 
