@@ -82,7 +82,17 @@ public sealed class SceneObject
         set => _name = value ?? "";
     }
 
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            RenderGroupRef?.Touch();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

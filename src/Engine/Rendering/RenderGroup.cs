@@ -17,6 +17,7 @@ public sealed class RenderGroup : Component
     // The box of the last pass that met every member with nothing changed meanwhile.
     [NotCloned] internal bool Valid;
     [NotCloned] internal RenderBounds Box;
+    [NotCloned] internal int Layers; // bit n: a member on layer n
     [NotCloned] internal int BoxVersion;
     [NotCloned] internal long BoxRootStamp;
 
@@ -26,6 +27,7 @@ public sealed class RenderGroup : Component
     [NotCloned] internal bool Collecting;
     [NotCloned] internal bool HasPending;
     [NotCloned] internal Vector3 PendingMin, PendingMax;
+    [NotCloned] internal int PendingLayers;
     [NotCloned] internal int PendingVersion;
     [NotCloned] internal long PendingRootStamp;
 
@@ -34,10 +36,11 @@ public sealed class RenderGroup : Component
 
     internal void Touch() => Version++;
 
-    internal void Include(in RenderBounds world)
+    internal void Include(in RenderBounds world, int layer)
     {
         var min = world.Min;
         var max = world.Max;
+        if (layer is >= 0 and < 32) PendingLayers |= 1 << layer;
         if (!HasPending)
         {
             (PendingMin, PendingMax, HasPending) = (min, max, true);

@@ -177,7 +177,7 @@ public sealed class RenderingSystem
         if (group.PassMet != _pass) MeetGroup(group);
         if (!group.Collecting && !group.Seen) return false;
         var world = r.WorldBounds;
-        if (group.Collecting) group.Include(world);
+        if (group.Collecting) group.Include(world, r.Owner.Layer);
         return AnyCameraSees(world, r.Owner.Layer);
     }
 
@@ -189,11 +189,12 @@ public sealed class RenderingSystem
         if (group.Valid && group.BoxVersion == group.Version && group.BoxRootStamp == root)
         {
             group.Collecting = false;
-            group.Seen = AnyCameraSeesBox(group.Box);
+            group.Seen = AnyCameraSeesBox(group.Box, group.Layers);
             return;
         }
         group.Collecting = true;
         group.HasPending = false;
+        group.PendingLayers = 0;
         group.PendingVersion = group.Version;
         group.PendingRootStamp = root;
         _collecting.Add(group);
@@ -211,6 +212,7 @@ public sealed class RenderingSystem
             // A hair larger than the members' union, so that rounding never leaves one outside it.
             var size = g.PendingMax - g.PendingMin;
             g.Box = new RenderBounds((g.PendingMin + g.PendingMax) * 0.5f, size * 1.0001f + new Vector3(0.001f));
+            g.Layers = g.PendingLayers;
             g.BoxVersion = g.Version;
             g.BoxRootStamp = g.PendingRootStamp;
         }
@@ -218,13 +220,13 @@ public sealed class RenderingSystem
         _groupsOff = false;
     }
 
-    // Any live camera, whatever it sees of the layers: a box none has in view holds nothing seen.
-    private bool AnyCameraSeesBox(in RenderBounds box)
+    // A live camera that sees a layer of the members and has the box in view: without one, no member is seen.
+    private bool AnyCameraSeesBox(in RenderBounds box, int layers)
     {
         for (int i = 0; i < _cameras.Count; i++)
         {
             var c = _cameras[i];
-            if (c.IsLive && c.Sees(box)) return true;
+            if (c.IsLive && (c.CullingMask & layers) != 0 && c.Sees(box)) return true;
         }
         return false;
     }

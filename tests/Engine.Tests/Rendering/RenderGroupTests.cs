@@ -100,6 +100,7 @@ public class RenderGroupTests
             case 7: o.LocalScale = flag ? Vector3.Zero : Vector3.One * 2; break;
             case 8: o.LocalEuler = value * 3; break;
             case 9: r.VisibilityOverride = flag ? null : !r.IsVisible; break;
+            case 11: o.Layer = flag ? 3 : 0; break;
         }
     }
 }
