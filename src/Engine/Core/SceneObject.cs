@@ -276,16 +276,16 @@ public sealed class SceneObject
         SetRenderGroup(_parent?.RenderGroupRef);
     }
 
-    // This object's group is its own, else the one it inherits; its descendants follow.
+    // This object's group is its own, else the one it inherits; its descendants follow. Every
+    // object's group is its own or its parent's, so a subtree whose root keeps its group is
+    // already right: a move that changes no group walks nothing.
     private void SetRenderGroup(Engine.Rendering.RenderGroup? inherited)
     {
         var group = _ownRenderGroup is { DestroyedFlag: false } own ? own : inherited;
-        if (group != RenderGroupRef)
-        {
-            RenderGroupRef?.Touch();
-            RenderGroupRef = group;
-            group?.Touch();
-        }
+        if (group == RenderGroupRef) return;
+        RenderGroupRef?.Touch();
+        RenderGroupRef = group;
+        group?.Touch();
         foreach (var child in _children) child.SetRenderGroup(group);
     }
 
