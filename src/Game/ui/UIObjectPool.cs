@@ -96,13 +96,24 @@ public class UIObjectPool : Behaviour
         for (int i = 0; i < num; i++) list.Add(PoolCopy.Make(template, Owner));
     }
 
-    /// <summary>Pre-spawns every entry of the single pool's <see cref="prefabFactory"/>, in order.</summary>
+    /// <summary>
+    /// Pre-spawns every entry of the single pool's <see cref="prefabFactory"/>, in order: each
+    /// template's list is topped up to its number of live copies, so a run built again (every run
+    /// builds it) does not add copies to the ones a scene change kept.
+    /// </summary>
     public static void SetPreSpawnPrefab()
     {
         var pool = instance;
         if (pool == null) return;
         foreach (var info in pool.prefabFactory)
-            if (info != null) pool.SetPreSpawnObject(info.prefabObj, info.preSpawnNum);
+        {
+            if (info?.prefabObj == null) continue;
+            int live = 0;
+            if (pool.myObjectDict.TryGetValue(info.prefabObj.Name, out var list))
+                foreach (var copy in list)
+                    if (copy.Alive()) live++;
+            pool.SetPreSpawnObject(info.prefabObj, info.preSpawnNum - live);
+        }
     }
 
     private static SceneObject TakeFrom(List<SceneObject> list, SceneObject template, SceneObject target)

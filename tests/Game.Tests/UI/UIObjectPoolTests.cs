@@ -137,8 +137,11 @@ public class UIObjectPoolTests
             new UIObjectPool.PrefabInfo { prefabObj = coin },
         };
         UIObjectPool.SetPreSpawnPrefab();
-        Assert.Equal(2, pool.objectDict["Door"].Count);
-        Assert.Equal(4, pool.objectDict["Coin"].Count);
+        // Every run builds the factory again: a template is topped up to its number of live copies.
+        Assert.Equal((2, 3), (pool.objectDict["Door"].Count, pool.objectDict["Coin"].Count));
+        Objects.Destroy(pool.objectDict["Door"][0]);
+        UIObjectPool.SetPreSpawnPrefab();
+        Assert.Equal((2, 3), (pool.objectDict["Door"].Count(o => o.Alive()), pool.objectDict["Coin"].Count));
     }
 
     [Fact]
