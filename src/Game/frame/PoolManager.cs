@@ -79,9 +79,14 @@ public class PoolManager : Behaviour
     /// <summary>Takes back every pooled effect lent under <paramref name="root"/> (not the root itself; <see cref="Game.UI.PooledCopies"/>).</summary>
     public void GiveBackUnder(SceneObject root)
     {
-        foreach (var effect in root.GetAllInChildren<EffectRecy>(includeInactive: true))
+        var found = root.GetAllInChildren(includeInactive: true, _givenBack);
+        foreach (var effect in found)
             if (effect.Owner != root && m_objPool.ContainsKey(effect.Path)) PutItemInPool(effect);
+        found.Clear();
     }
+
+    // Scratch of GiveBackUnder, kept so a user's going allocates nothing in a run.
+    [NotCloned] private readonly List<EffectRecy> _givenBack = new();
 
     private void AddTasks(List<SceneObject> templates)
     {

@@ -149,7 +149,8 @@ public class UIObjectPool : Behaviour
     {
         if (!root.Alive()) return;
         // All found first: a copy lent under another copy is under the root too, until that one goes back.
-        var found = new List<SceneObject>();
+        var found = _givenBack;
+        found.Clear();
         foreach (var list in myObjectDict.Values)
             foreach (var copy in list)
                 if (copy != root && copy.Alive() && copy.IsChildOf(root)) found.Add(copy);
@@ -158,7 +159,11 @@ public class UIObjectPool : Behaviour
             copy.SetActive(false);
             copy.SetParent(Owner);
         }
+        found.Clear();
     }
+
+    // Scratch of GiveBackUnder, kept so a user's going allocates nothing in a run.
+    [NotCloned] private readonly List<SceneObject> _givenBack = new();
 
     /// <summary>
     /// Drops destroyed copies from the lists and destroyed templates from the name check (a scene
