@@ -10,9 +10,10 @@ namespace Course;
 /// How the game flies the player's body, read from the engine (gravity, the fixed step, the
 /// floors' support rule) and the player template ("Player/Player": its capsule, its physics and
 /// control components, and the role animator's jump clip). The autopilot's jump planner and the
-/// road check's jump envelope both fly courses with it. In each physics step the actor's state
-/// moves the body forward and a jump sets its vertical speed; then the engine adds gravity to the
-/// speed and the speed to the height (<see cref="Fall"/>), and the floors push the body up.
+/// road check's jump envelope both fly courses with it, one <see cref="CourseBody.Step{TFloor}"/>
+/// at a time: in each physics step the actor's state moves the body forward and a jump sets its
+/// vertical speed; then the engine adds gravity to the speed and the speed to the height
+/// (<see cref="Fall"/>), and the floors stop the body or push it up.
 /// </summary>
 public sealed class CourseModel
 {
@@ -24,7 +25,6 @@ public sealed class CourseModel
         Height = capsule.Center.Y + capsule.Height / 2;
         ClimbTolerance = Radius * (1 - PhysicsWorld.SupportMinUp);
         JumpSpeed = physics.m_jumpSpeed;
-        DoubleJumpSpeed = physics.m_jumpSpeed;
         RunSpeed = physics.m_moveSpeed;
         DownhillSpeed = physics.originJumpSpeed + actor.downHillAccSpeed;
         LandingGate = ActJump.FallPoint * (jump.Length > 0 ? jump.Length : 1) / (jump.Speed > 0 ? jump.Speed : 1);
@@ -44,16 +44,15 @@ public sealed class CourseModel
     /// <summary>
     /// How high a floor's side may stand above the body's bottom and be stepped onto when the
     /// body runs into it: the ledge a contact still supports at the first touch (the engine
-    /// takes a contact within 60° of up as a floor). A runner also climbs somewhat higher ledges,
-    /// pushed off the edge over a few steps by as much as its speed and the step's phase give;
-    /// nothing counts on that.
+    /// takes a contact within 60° of up as a floor), on the floor and in the air alike. A runner
+    /// also climbs somewhat higher ledges, pushed off the edge over a few steps by as much as its
+    /// speed and the step's phase give (on the floor 0.22 m at speed 3, 0.29 m at 9); nothing
+    /// counts on that.
     /// </summary>
     public float ClimbTolerance { get; }
 
-    /// <summary>The vertical speed a jump sets, and the double jump's (the same jump again, from the height reached).</summary>
+    /// <summary>The vertical speed a jump sets; the double jump sets it again, from the height reached.</summary>
     public float JumpSpeed { get; }
-
-    public float DoubleJumpSpeed { get; }
 
     /// <summary>The template's base run speed: the endless mode's (a level's own speed replaces it).</summary>
     public float RunSpeed { get; }

@@ -13,13 +13,13 @@ namespace Host;
 /// the way into the next run with the shopping on the way (<see cref="RoutePilot"/>,
 /// <see cref="ShopPilot"/>). What it plays is the <see cref="Campaign"/>'s plan. It is finished
 /// when the plan is played out, or when it has given up: nothing to do for
-/// <see cref="StallSeconds"/>, or a run that got nowhere (<see cref="RunPilot.StallSeconds"/>).
+/// <see cref="IdleSeconds"/>, or a run that got nowhere (<see cref="RunPilot.NoProgressSeconds"/>).
 /// A finished autopilot touches nothing more.
 /// </summary>
 public sealed class Autopilot
 {
     /// <summary>Unscaled seconds without a tap that reached its element, or a running run, after which the autopilot gives up.</summary>
-    public const double StallSeconds = 90;
+    public const double IdleSeconds = 90;
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
@@ -80,10 +80,10 @@ public sealed class Autopilot
         // A tap that a covering element took counts as nothing done: a screen that keeps refusing
         // the same tap is a stall too.
         if (acted || !_taps.Ready && _taps.LastLanded) _lastActivity = now;
-        else if (!_stalled && now - _lastActivity > StallSeconds && !Finished)
+        else if (!_stalled && now - _lastActivity > IdleSeconds && !Finished)
         {
             _stalled = true;
-            _transcript.Error(InterfaceReport.At(now) + "autopilot: nothing to do for " + StallSeconds + " s, with " + Describe(Campaign.Next()) + " still to play");
+            _transcript.Error(InterfaceReport.At(now) + "autopilot: nothing to do for " + IdleSeconds + " s, with " + Describe(Campaign.Next()) + " still to play");
         }
     }
 

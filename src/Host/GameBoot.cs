@@ -22,6 +22,7 @@ public sealed class GameBoot : IDisposable
             LocalClock = settings.RealTime ? null : new VirtualLocalClock(SessionStart(DateTime.Now)),
             // As on a phone, the device id is made once per profile and kept there.
             Device = new DeviceSettings { Kind = KindOf(settings.Platform), DeviceId = null },
+            Disk = profile.Disk,
         };
         options.LogSinks.Add(transcript);
         Host = new GameHost(options);

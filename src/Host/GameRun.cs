@@ -1,9 +1,9 @@
 namespace Host;
 
 /// <summary>
-/// The run: frames until the frame or time limit, a stop signal or the end of the autopilot's
-/// plan (a second after it, whichever comes first), with the scene changes and the start-up report in the transcript; the
-/// autopilot acts after each frame.
+/// The run: frames until the frame or time limit, a stop signal, the end of the autopilot's
+/// plan (a second after it, whichever comes first) or a preference store that cannot write, with
+/// the scene changes and the start-up report in the transcript; the autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -25,7 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
-        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run);
+        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
     }
 
     public Autopilot Pilot => _pilot;
@@ -57,6 +57,14 @@ public sealed class GameRun
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
+            // A profile that stopped taking writes (a full disk) keeps nothing played from now on:
+            // playing on would report wins that are lost.
+            if (host.Runtime.Preferences.WriteFailure is { } failure)
+            {
+                _transcript.Error(InterfaceReport.At(clock.UnscaledTimeD) + "the profile takes no more writes (" + failure +
+                                  "): nothing played from here on would be kept; the plan ends here");
+                break;
+            }
             // Played out (or given up): a second more shows the last panel open, and a bound still
             // further off is not waited for.
             if (_pilot.Finished && double.IsPositiveInfinity(endAt))

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
+using Engine.Storage;
 
 namespace Host;
 
@@ -14,10 +15,20 @@ public static class HostProgram
 {
     private const string Prefix = "runner host: ";
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, Disk.Local);
+
+    /// <summary>
+    /// As <see cref="Run(string[], TextWriter, TextWriter)"/>, with every file of the session (the
+    /// profile's lock, its preference file, the game's files) written through <paramref name="disk"/>:
+    /// tests give a disk that fills.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Disk disk)
     {
         var wall = Stopwatch.StartNew();
-        var parse = HostOptions.Command(settings => Play(settings, output, error, wall)).Parse(args);
+        // A closed terminal (SIGHUP) must not turn the orderly end into a crash.
+        output = new LosableOutput(output);
+        error = new LosableOutput(error);
+        var parse = HostOptions.Command(settings => Play(settings, output, error, wall, disk)).Parse(args);
         if (parse.Errors.Count > 0 && parse.Action is not HelpAction)
         {
             error.WriteLine(Prefix + FirstError(parse) + " (see --help)");
@@ -42,7 +53,7 @@ public static class HostProgram
         return parse.Errors[0].Message;
     }
 
-    private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall)
+    private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall, Disk disk)
     {
         using var signals = new StopSignals();
         var pictures = SnapshotFolder.Prepare(settings.SnapshotDirectory, out var refusal);
@@ -51,7 +62,7 @@ public static class HostProgram
             error.WriteLine(Prefix + refusal);
             return ExitCodes.BadInput;
         }
-        var profile = HostProfile.Open(settings.ProfileDirectory, out refusal);
+        var profile = HostProfile.Open(settings.ProfileDirectory, disk, out refusal);
         if (profile == null)
         {
             pictures?.Discard();

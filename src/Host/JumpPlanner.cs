@@ -6,12 +6,13 @@ namespace Host;
 /// <summary>
 /// Decides, frame by frame, whether the autopilot presses jump now. It flies the player's body
 /// forward through the road ahead (<see cref="RoadProfile"/>) and past the hazards seen, as the
-/// game moves it (<see cref="CourseModel"/>): the run speed along the road, a jump setting the
-/// climb speed, gravity in physics steps. A course fails where the body runs into a floor's side,
-/// drops into a pit or meets a hazard. While running on as it is stays clear, nothing is pressed. Otherwise a jump
-/// (or, in the air, the second jump) is pressed at the last moment, less a margin, from which
-/// some course still clears everything: taking off late carries the body furthest past a pit.
-/// When no course clears, the one that fails latest is taken once waiting would fail sooner.
+/// game moves it (<see cref="CourseBody.Step{TFloor}"/> on the <see cref="CourseModel"/>): the run
+/// speed along the road, a jump setting the climb speed, gravity and the floors in physics steps.
+/// A course fails where the body runs into a floor's side, drops into a pit or meets a hazard.
+/// While running on as it is stays clear, nothing is pressed. Otherwise a jump (or, in the air,
+/// the second jump) is pressed at the last moment, less a margin, from which some course still
+/// clears everything: taking off late carries the body furthest past a pit. When no course
+/// clears, the one that fails latest is taken once waiting would fail sooner.
 /// </summary>
 public sealed class JumpPlanner
 {
@@ -43,7 +44,7 @@ public sealed class JumpPlanner
 
     /// <summary>Metres past the horizon's run over which the death height looks for a lower floor.</summary>
     private const float DeathLookPast = 2f;
-    private State _start;
+    private CourseBody _start;
     private float _frameSeconds;
 
     // The hazard the last course flown failed on (-1: the road, or none), and the one the best
@@ -66,30 +67,17 @@ public sealed class JumpPlanner
     /// </summary>
     public readonly record struct Hazard(float From, float To, float Bottom, float Top, float Speed, float Rise = 0);
 
-    /// <summary>The player's body as it stands now.</summary>
-    public struct State
-    {
-        public float Distance, Y, VerticalSpeed, RunSpeed, JumpSpeed;
-        public bool Grounded;
-
-        /// <summary>Jumps made since the last landing (0, 1 or 2), and the most the player may make.</summary>
-        public int Jumps, MaxJumps;
-
-        /// <summary>Seconds since the last jump began (large when none).</summary>
-        public float SinceJump;
-    }
-
     public List<Hazard> Hazards => _hazards;
 
-    /// <summary>True when the jump should be pressed now.</summary>
-    public bool ShouldJump(in State start, float frameSeconds)
+    /// <summary>True when the jump should be pressed now, for the player's body as it stands now.</summary>
+    public bool ShouldJump(in CourseBody start, float frameSeconds)
     {
         _start = start;
         _frameSeconds = frameSeconds;
         if (start.Jumps >= start.MaxJumps) return false;
         ReadTops(start);
         // Running on one level floor all the way, with nothing flying at it: running on clears.
-        if (start.Grounded && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
+        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
         _deathY = DeathHeight(start);
         float now = PressLatencyFrames * frameSeconds;
         float stay = Fly(float.NaN, float.NaN);
@@ -135,7 +123,7 @@ public sealed class JumpPlanner
     }
 
     // Below this the body is in a pit's dead zone, whatever floor it was over.
-    private float DeathHeight(in State s)
+    private float DeathHeight(in CourseBody s)
     {
         float lowest = s.Y;
         float end = s.Distance + s.RunSpeed * Horizon + DeathLookPast;
@@ -156,50 +144,37 @@ public sealed class JumpPlanner
     {
         Courses++;
         var m = _model;
-        float step = m.Step, radius = m.Radius, climb = m.ClimbTolerance;
+        var floor = new Floor(this);
         var s = _start;
         float t = 0;
         _hit = -1;
         bool pressed = float.IsNaN(pressAt), second = float.IsNaN(secondAt);
         while (t < Horizon)
         {
-            t += step;
-            s.SinceJump += step;
-            if (!pressed && t >= pressAt)
-            {
-                pressed = true;
-                Press(ref s);
-            }
-            else if (!second && pressed && t >= secondAt)
-            {
-                second = true;
-                Press(ref s);
-            }
-            s.Distance += s.RunSpeed * step;
-            if (!s.Grounded) m.Fall(ref s.Y, ref s.VerticalSpeed);
-            float front = Top(s.Distance + radius);
-            if (!float.IsNaN(front) && front > s.Y + climb) return t;
-            float under = Top(s.Distance);
-            if (s.Grounded)
-            {
-                if (float.IsNaN(under) || under < s.Y - climb) s.Grounded = false;
-                else s.Y = under;
-            }
-            else if (s.VerticalSpeed <= 0 && !float.IsNaN(under) && s.Y <= under)
-            {
-                s.Y = under;
-                s.VerticalSpeed = 0;
-                s.Grounded = true;
-            }
-            if (s.Grounded && s.Jumps > 0 && s.SinceJump >= m.LandingGate) s.Jumps = 0;
+            t += m.Step;
+            bool press = false;
+            if (!pressed && t >= pressAt) pressed = press = true;
+            else if (!second && pressed && t >= secondAt) second = press = true;
+            if (!s.Step(m, press, ref floor)) return t;
             if (s.Y < _deathY) return t;
             if (_hazards.Count > 0 && (_hit = HazardHit(s, t)) >= 0) return t;
         }
         return float.PositiveInfinity;
     }
 
+    // The road as the rays read it: one floor height at each place, the same for the body's front
+    // and under it.
+    private readonly struct Floor(JumpPlanner planner) : ICourseFloor
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Ground(float distance) => planner.Top(distance);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Surface(float distance, float y) => planner.Top(distance);
+    }
+
     // Every reading a course or the death height can ask this frame, nearest first.
-    private void ReadTops(in State s)
+    private void ReadTops(in CourseBody s)
     {
         // A course runs to the horizon's last step with the body's front a radius ahead; the
         // death height looks a little past it; one reading more on either side.
@@ -231,17 +206,8 @@ public sealed class JumpPlanner
         return (ulong)k < (ulong)_topCount ? _tops[k] : _road.Top(distance);
     }
 
-    private static void Press(ref State s)
-    {
-        if (s.Jumps >= s.MaxJumps) return;
-        s.VerticalSpeed = s.JumpSpeed;
-        s.Grounded = false;
-        s.Jumps++;
-        s.SinceJump = 0;
-    }
-
     // The index of the first hazard the body touches at time t, or -1.
-    private int HazardHit(in State s, float t)
+    private int HazardHit(in CourseBody s, float t)
     {
         float radius = _model.Radius, height = _model.Height;
         for (int i = 0; i < _hazards.Count; i++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Storage;
 
 namespace Host;
 
@@ -34,15 +35,33 @@ public sealed class ProfileLock : IDisposable
     public string? LeftBy { get; }
 
     /// <summary>Takes the lock; null with the reason when another host holds it or it cannot be written.</summary>
-    public static ProfileLock? TryTake(string directory, out bool heldElsewhere, out string? failure)
+    public static ProfileLock? TryTake(string directory, out bool heldElsewhere, out string? failure) =>
+        TryTake(directory, Disk.Local, out heldElsewhere, out failure);
+
+    /// <summary>
+    /// Takes the lock, its holder written through <paramref name="disk"/>; null when another host
+    /// holds it (<paramref name="heldElsewhere"/>) or, with the end of a refusal in
+    /// <paramref name="failure"/> ("its lock file 'host.lock' cannot be written: …"), when the file
+    /// is something else than a regular file or cannot be written (a full disk). A lock file made
+    /// for a refusal is removed again while still held.
+    /// </summary>
+    public static ProfileLock? TryTake(string directory, Disk disk, out bool heldElsewhere, out string? failure)
     {
         heldElsewhere = false;
         failure = null;
         var path = Path.Combine(directory, FileName);
+        var found = StoredFile.Inspect(path);
+        if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
+        {
+            failure = $"its lock file '{FileName}' {found.Problem}";
+            return null;
+        }
+        bool made = found.IsMissing;
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a refused write fails here, not later when the file is closed.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)
         {
@@ -51,21 +70,25 @@ public sealed class ProfileLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            failure = ex.Message;
+            failure = $"its lock file '{FileName}' cannot be opened: {FolderClaim.Reason(ex)}";
             return null;
         }
         try
         {
             var leftBy = ReadHolder(file);
             file.SetLength(0);
-            file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
-            file.Flush();
+            disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
             return new ProfileLock(file, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (made)
+            {
+                try { File.Delete(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
+            }
             file.Dispose();
-            failure = ex.Message;
+            failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
         }
     }

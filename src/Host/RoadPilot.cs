@@ -30,8 +30,8 @@ public sealed class RoadPilot
     private const float AttackReach = 4f;
     private const int AttackEveryFrames = 20;
 
-    /// <summary>Metres around the player within which the bosses' shots are read.</summary>
-    private const float ShotReach = 25f;
+    /// <summary>Metres around the player within which the bosses' shots and the road missiles are read.</summary>
+    private const float HazardReach = 25f;
 
     private readonly Collider[] _found = new Collider[64];
 
@@ -64,23 +64,22 @@ public sealed class RoadPilot
         var position = player.Owner.Position;
         _road.Follow(position, player.Owner.Forward, frame);
         var v = body.Velocity;
-        var start = new JumpPlanner.State
+        bool onFloor = OnFloor(position, v.Y);
+        var start = new CourseBody
         {
             Distance = _road.Distance,
             Y = position.Y,
             VerticalSpeed = v.Y,
             RunSpeed = physics.m_moveSpeed,
             JumpSpeed = physics.m_jumpSpeed,
-            Grounded = OnFloor(position, v.Y),
+            Air = !onFloor,
+            Standing = onFloor,
             Jumps = flags.m_jumpTimes,
             MaxJumps = flags.m_maxJumpTimes,
             SinceJump = 10,
         };
         bool boss = run.currentBoss.Alive();
-        // Shots fly only in a boss fight.
-        if (boss) ReadShots(planner.Hazards, position, start.RunSpeed);
-        else planner.Hazards.Clear();
-        ReadMissiles(planner.Hazards, position, start.RunSpeed);
+        ReadHazards(planner.Hazards, position, start.RunSpeed, boss);
         if (planner.ShouldJump(start, (float)_host.VirtualDelta))
         {
             Press(hud.btnJump, start.Jumps == 0 ? "jumps" : "jumps again");
@@ -109,13 +108,16 @@ public sealed class RoadPilot
         return _planner = new JumpPlanner(_road, model);
     }
 
-    // The bosses' shots in flight and their hurting effects near the player.
-    private void ReadShots(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed)
+    // The hazards near the player, from one overlap query: the bosses' shots in flight and their
+    // hurting effects (only in a boss fight: shots fly only there), then the road missiles.
+    private void ReadHazards(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed, bool boss)
     {
         hazards.Clear();
-        int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
-        for (int i = 0; i < n; i++)
-            if (TryReadHazard(_found[i], position, _road.Forward, _road.Distance, runSpeed, out var hazard)) hazards.Add(hazard);
+        int n = PhysicsQuery.OverlapSphere(position, HazardReach, _found, 1 << GameLayers.Default, includeTriggers: true);
+        if (boss)
+            for (int i = 0; i < n; i++)
+                if (TryReadHazard(_found[i], position, _road.Forward, _road.Distance, runSpeed, out var hazard)) hazards.Add(hazard);
+        ReadMissiles(hazards, n, position, runSpeed);
         // The buffer lets go of what it found: a shot destroyed later would stay held until a
         // query with as many hits came.
         Array.Clear(_found, 0, n);
@@ -182,13 +184,12 @@ public sealed class RoadPilot
     /// <summary>Woken missiles remembered, with the game time each was first seen woken (its warning shows from then).</summary>
     private readonly (AutoAirPropController? missile, float wokenAt)[] _woken = new (AutoAirPropController?, float)[8];
 
-    // The road missiles near the player as hazards: one in flight where it flies, one whose
+    // The road missiles among the first n found as hazards: one in flight where it flies, one whose
     // warning shows where it will fly once the warning's second is out (from ahead: 15 before the
     // player, back at its speed; from behind: 6 behind the player, past it at the player's speed
     // + its own), at the height the warning stands at.
-    private void ReadMissiles(List<JumpPlanner.Hazard> hazards, Vector3 position, float runSpeed)
+    private void ReadMissiles(List<JumpPlanner.Hazard> hazards, int n, Vector3 position, float runSpeed)
     {
-        int n = PhysicsQuery.OverlapSphere(position, ShotReach, _found, 1 << GameLayers.Default, includeTriggers: true);
         float now = (float)_host.Runtime.Clock.TimeD;
         var forward = _road.Forward;
         for (int i = 0; i < n; i++)
@@ -215,7 +216,6 @@ public sealed class RoadPilot
                   - missile.leftMoveSpeed * wait;
             hazards.Add(new JumpPlanner.Hazard(centre - length, centre + length, y - half, y + half, speed));
         }
-        Array.Clear(_found, 0, n);
     }
 
     // The game time a woken missile was first seen; a new one takes the oldest slot.

@@ -14,7 +14,7 @@ namespace Host;
 /// <see cref="RoadPilot"/>, and writes the run's lines: its begin, the bosses met and beaten, the
 /// deaths and revives, the win, and its progress (every 5 s of run time in the detailed
 /// transcript; in the endless mode every minute of run time, also when quiet). A run in which
-/// the living player gets no further along the road for <see cref="StallSeconds"/> of run time
+/// the living player gets no further along the road for <see cref="NoProgressSeconds"/> of run time
 /// is a stall: it is written as an error line and the run is left to the host's end.
 /// </summary>
 public sealed class RunPilot
@@ -26,7 +26,7 @@ public sealed class RunPilot
     private const float EndlessReportEvery = 60;
 
     /// <summary>Seconds of run time (game time while the player lives) without progress along the road that make a stall.</summary>
-    public const float StallSeconds = 30;
+    public const float NoProgressSeconds = 30;
 
     /// <summary>Metres along the road that count as progress.</summary>
     private const float ProgressStep = 1;
@@ -70,7 +70,7 @@ public sealed class RunPilot
     /// <summary>Told of a run's begin, each boss that appears and the run's end (the screen pictures are taken then); none by default.</summary>
     public Action<RunMoment>? Moment { get; set; }
 
-    /// <summary>The run stalled: the player got nowhere for <see cref="StallSeconds"/>; the plan ends there.</summary>
+    /// <summary>The run stalled: the player got nowhere for <see cref="NoProgressSeconds"/>; the plan ends there.</summary>
     public bool Stalled { get; private set; }
 
     /// <summary>Runs after each frame.</summary>
@@ -200,12 +200,12 @@ public sealed class RunPilot
             _markTime = time;
             return false;
         }
-        if (time - _markTime < StallSeconds) return false;
+        if (time - _markTime < NoProgressSeconds) return false;
         Stalled = true;
         // The place as the road's coordinate: the road runs from the origin along the running direction.
         float along = Vector3.Dot(at, forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ);
         _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: on {What} the player has got no further than {along:0.0} m along the road for {StallSeconds} s of run time") +
+            $"autopilot: on {What} the player has got no further than {along:0.0} m along the road for {NoProgressSeconds} s of run time") +
             (run.GetRunDistance() > 0 ? " (the distance counter reads " + Metres(run.GetRunDistance()) + ")" : "") + "; the plan ends here");
         return true;
     }

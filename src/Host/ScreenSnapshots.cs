@@ -1,12 +1,13 @@
 using System.Globalization;
-using Game.UI;
 using Snapshot;
 
 namespace Host;
 
 /// <summary>
-/// The pictures of <c>--snapshot</c>: one PNG of the screen at each panel change (a panel made or
-/// shown again) and at the start, the first boss and the end of each run. A picture waits for
+/// The pictures of <c>--snapshot</c>: one PNG of the screen at each panel change that the
+/// transcript writes (<see cref="InterfaceReport.PanelReported"/>: a panel made or shown again,
+/// once for a panel shown again in the frame it was written) and at the start, the first boss and
+/// the end of each run. A picture waits for
 /// the screen to settle: it is taken at the end of the first frame <see cref="SettleSeconds"/>
 /// of unscaled time after its moment, or sooner, at the end of the frame in which the next moment
 /// comes. Files are named by the frame drawn and the moment ("000412-panel-selectRolePanel.png",
@@ -20,20 +21,22 @@ public sealed class ScreenSnapshots
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private readonly RunPilot _run;
-    private readonly Action<SceneObject, bool> _onPanel;
+    private readonly InterfaceReport _panels;
+    private readonly Action<string> _onPanel;
     private readonly List<(string what, double due)> _pending = new();
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
     private bool _bossPictured, _failed, _finished;
 
-    public ScreenSnapshots(GameHost host, string directory, Transcript transcript, RunPilot run)
+    public ScreenSnapshots(GameHost host, string directory, Transcript transcript, RunPilot run, InterfaceReport panels)
     {
         _host = host;
         _transcript = transcript;
         _run = run;
+        _panels = panels;
         Directory = Path.GetFullPath(directory);
         System.IO.Directory.CreateDirectory(Directory);
-        _onPanel = (panel, _) => Moment("panel-" + Game.UI.Run.GuideMgr.PanelName(panel));
-        UImgr.PanelShown += _onPanel;
+        _onPanel = name => Moment("panel-" + name);
+        panels.PanelReported += _onPanel;
         run.Moment = OnRun;
     }
 
@@ -63,7 +66,7 @@ public sealed class ScreenSnapshots
         _finished = true;
         foreach (var (what, _) in _pending) Take(what);
         _pending.Clear();
-        UImgr.PanelShown -= _onPanel;
+        _panels.PanelReported -= _onPanel;
         _run.Moment = null;
         _transcript.Say($"snapshots: {Count} {(Count == 1 ? "picture" : "pictures")} in {Directory}");
     }
@@ -90,13 +93,10 @@ public sealed class ScreenSnapshots
         _run.Endless ? "endless" : _run.Level > Campaign.MapLevels ? "training-" + (_run.Level - Campaign.MapLevels) : "level-" + _run.Level;
 
     // A moment makes the pictures still waiting due at once: the next one's screen is coming.
-    // The same moment twice in one frame (a panel shown again per item of a chest) is one picture,
-    // as it is one line of the transcript.
     private void Moment(string what)
     {
         if (_finished || _failed) return;
         double due = _host.Runtime.Clock.UnscaledTimeD + SettleSeconds;
-        if (_pending.Count > 0 && _pending[^1] == (what, due)) return;
         for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].what, double.NegativeInfinity);
         _pending.Add((what, due));
     }

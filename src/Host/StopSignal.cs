@@ -1,5 +1,6 @@
 namespace Host;
 
+/// <summary>The signals that end a host in order; each ends it with 128 + its number.</summary>
 public enum StopSignal
 {
     /// <summary>SIGINT, Ctrl-C.</summary>
@@ -7,4 +8,10 @@ public enum StopSignal
 
     /// <summary>SIGTERM.</summary>
     Terminate,
+
+    /// <summary>SIGHUP: the terminal was closed.</summary>
+    Hangup,
+
+    /// <summary>SIGQUIT, Ctrl-\.</summary>
+    Quit,
 }

@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace Host;
 
 /// <summary>
-/// Turns the first Ctrl-C or SIGTERM into a request that the run ends in order (preferences
-/// flushed, summary printed, temporary profile deleted). A second one gives that end
+/// Turns the first Ctrl-C, SIGTERM, SIGHUP (the terminal closed) or SIGQUIT into a request that
+/// the run ends in order (preferences flushed, summary printed, temporary profile deleted); left
+/// to their default, each would end the process at once and leave a temporary profile behind.
+/// A second one gives that end
 /// <see cref="EndGrace"/> to finish: two presses a moment apart still end in order. A host that
 /// does not finish by then (it hangs) is ended at once, its temporary profile deleted first.
 /// </summary>
@@ -13,15 +15,22 @@ public sealed class StopSignals : IDisposable
     /// <summary>Wall time an orderly end has, after a second signal, before the process is ended.</summary>
     public static readonly TimeSpan EndGrace = TimeSpan.FromSeconds(2);
 
-    private readonly PosixSignalRegistration? _interrupt;
-    private readonly PosixSignalRegistration? _terminate;
+    private static readonly (PosixSignal Posix, StopSignal Signal)[] Listened =
+    [
+        (PosixSignal.SIGINT, StopSignal.Interrupt),
+        (PosixSignal.SIGTERM, StopSignal.Terminate),
+        (PosixSignal.SIGHUP, StopSignal.Hangup),
+        (PosixSignal.SIGQUIT, StopSignal.Quit),
+    ];
+
+    private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly TimeSpan _grace;
     private readonly Action<int> _exit;
     private readonly ManualResetEventSlim _ended = new();
     private int _requested = -1;
     private int _received;
 
-    /// <summary>Listens to SIGINT and SIGTERM for this process.</summary>
+    /// <summary>Listens to SIGINT, SIGTERM, SIGHUP and SIGQUIT for this process.</summary>
     public StopSignals() : this(EndGrace, Environment.Exit, listen: true) { }
 
     /// <param name="grace">How long a second signal waits for the orderly end.</param>
@@ -32,8 +41,8 @@ public sealed class StopSignals : IDisposable
         _grace = grace;
         _exit = exit;
         if (!listen) return;
-        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => ctx.Cancel = Receive(StopSignal.Interrupt));
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => ctx.Cancel = Receive(StopSignal.Terminate));
+        foreach (var (posix, signal) in Listened)
+            _registrations.Add(PosixSignalRegistration.Create(posix, ctx => ctx.Cancel = Receive(signal)));
     }
 
     /// <summary>The signal that asked for the stop, or none.</summary>
@@ -52,7 +61,13 @@ public sealed class StopSignals : IDisposable
     /// </summary>
     public Action<StopSignal>? Abandon { get; set; }
 
-    public static string NameOf(StopSignal signal) => signal == StopSignal.Interrupt ? "SIGINT" : "SIGTERM";
+    public static string NameOf(StopSignal signal) => signal switch
+    {
+        StopSignal.Interrupt => "SIGINT",
+        StopSignal.Hangup => "SIGHUP",
+        StopSignal.Quit => "SIGQUIT",
+        _ => "SIGTERM",
+    };
 
     /// <summary>A signal has come; answers true, as the default action (the end of the process) is never left to run.</summary>
     public bool Receive(StopSignal signal)
@@ -74,7 +89,6 @@ public sealed class StopSignals : IDisposable
     public void Dispose()
     {
         _ended.Set();
-        _interrupt?.Dispose();
-        _terminate?.Dispose();
+        foreach (var registration in _registrations) registration.Dispose();
     }
 }

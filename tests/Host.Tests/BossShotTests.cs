@@ -115,9 +115,9 @@ public class BossShotTests
         while (!pressed && shot.ActiveSelf && shot.Position.Z < at.Z + 2 && shot.Position.Y is > -1 and < 6)
         {
             road.Follow(at, Vector3.UnitZ, host.Frame);
-            var state = new JumpPlanner.State
+            var state = new CourseBody
             {
-                Distance = road.Distance, Y = 0, RunSpeed = speed, JumpSpeed = jumpSpeed, Grounded = true,
+                Distance = road.Distance, Y = 0, RunSpeed = speed, JumpSpeed = jumpSpeed, Standing = true,
                 Jumps = 0, MaxJumps = 2, SinceJump = 10,
             };
             planner.Hazards.Clear();

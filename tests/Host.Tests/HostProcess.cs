@@ -6,7 +6,7 @@ namespace Host.Tests;
 /// <summary>The built host started as a child process, with its output read line by line.</summary>
 internal sealed class HostProcess : IDisposable
 {
-    public const int SigInt = 2, SigTerm = 15;
+    public const int SigHup = 1, SigInt = 2, SigQuit = 3, SigTerm = 15;
 
     // Bites only on a real hang: a loaded machine can take many seconds to start a host.
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);

@@ -9,11 +9,14 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
     public static HostRun Of(params string[] args) => Of(null, args);
 
     /// <summary>Runs the host; <paramref name="onLine"/> sees each output line as it is written (to act at a point of the session).</summary>
-    public static HostRun Of(Action<string>? onLine, params string[] args)
+    public static HostRun Of(Action<string>? onLine, params string[] args) => On(Engine.Storage.Disk.Local, onLine, args);
+
+    /// <summary>Runs the host with every file of its session written to <paramref name="disk"/> (a disk that fills).</summary>
+    public static HostRun On(Engine.Storage.Disk disk, Action<string>? onLine, params string[] args)
     {
         var output = new LineWriter(onLine);
         var error = new StringWriter();
-        int code = HostProgram.Run(args, output, error);
+        int code = HostProgram.Run(args, output, error, disk);
         return new HostRun(code, output.ToString(), error.ToString());
     }
 

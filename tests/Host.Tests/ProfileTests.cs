@@ -23,7 +23,8 @@ public class ProfileTests
             "blank" => ("  ", "--profile is empty"),
             "a file" => (file, $"profile '{file}' is a file, not a directory"),
             "under a file" => (Path.Combine(file, "a", "b"), $"cannot be created: '{file}' is a file"),
-            "read-only" => (readOnly!, $"profile '{readOnly}' cannot be written"),
+            // A system directory (no own one refuses a root process) is no profile before all.
+            "read-only" => (readOnly!, readOnly == "/sys" ? "profile '/sys' is not a profile: " : $"profile '{readOnly}' cannot be written"),
             _ => (Path.Combine(readOnly!, "runner-profile", "inner"), "cannot be created"),
         };
         var before = Scratch.TemporaryProfiles();
@@ -40,8 +41,8 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData("a directory", "its preference file 'prefs.json' is a directory")]
-    [InlineData("its temporary file a directory", "its preference file 'prefs.json' cannot be written: 'prefs.json.tmp', where it is written first, is a directory")]
+    [InlineData("a directory", "its preference file 'prefs.json' is a directory, not a regular file")]
+    [InlineData("its temporary file a directory", "its preference file's temporary file 'prefs.json.tmp' is a directory, not a regular file")]
     [InlineData("immutable", "its preference file 'prefs.json' cannot be written")]
     public void A_profile_whose_preference_file_cannot_be_written_is_refused_at_the_start_and_left_as_it_was(string kind, string message)
     {
@@ -53,38 +54,17 @@ public class ProfileTests
         if (kind == "a directory") Directory.CreateDirectory(prefs);
         else File.WriteAllText(prefs, stored);
         if (kind.Contains("temporary")) Directory.CreateDirectory(prefs + ".tmp");
-        if (kind == "immutable" && !Immutable(prefs, true)) return; // no way here to make a file immutable
+        if (kind == "immutable" && !Scratch.Immutable(prefs, true)) return; // no way here to make a file immutable
         try
         {
             var before = Directory.GetFileSystemEntries(profile).Order().ToArray();
-            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{profile}' cannot be written: " + message);
+            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{profile}' cannot be used: " + message);
             Assert.Equal(before, Directory.GetFileSystemEntries(profile).Order());
             if (kind != "a directory") Assert.Equal(stored, File.ReadAllText(prefs));
         }
         finally
         {
-            if (kind == "immutable") Immutable(prefs, false);
-        }
-    }
-
-    // Sets or clears the immutable attribute (chattr, as root on a file system that has it); false when it cannot.
-    private static bool Immutable(string path, bool on)
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (chattr == null) return false;
-            chattr.WaitForExit();
-            return chattr.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false; // no chattr
+            if (kind == "immutable") Scratch.Immutable(prefs, false);
         }
     }
 

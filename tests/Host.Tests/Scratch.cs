@@ -12,10 +12,12 @@ internal sealed class Scratch : IDisposable
     /// <summary>The temporary profiles the host has made and not deleted.</summary>
     public static string[] TemporaryProfiles() => Directory.GetDirectories(System.IO.Path.GetTempPath(), "runner-host-????????????????????????????????");
 
+    private readonly List<string> _immutable = new();
+
     /// <summary>
     /// A directory this process cannot write to: one of its own made read-only, or, where the
-    /// tests run with rights that ignore file modes (root), a read-only system directory. None
-    /// when the machine offers neither.
+    /// tests run with rights that ignore file modes (root), made immutable, else a read-only
+    /// system directory. None when the machine offers neither.
     /// </summary>
     public string? ReadOnlyDirectory()
     {
@@ -24,8 +26,75 @@ internal sealed class Scratch : IDisposable
         Directory.CreateDirectory(dir);
         File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         if (!CanWrite(dir)) return dir;
+        if (Immutable(dir, true))
+        {
+            _immutable.Add(dir);
+            if (!CanWrite(dir)) return dir;
+        }
         return OperatingSystem.IsLinux() && Directory.Exists("/sys") && !CanWrite("/sys") ? "/sys" : null;
     }
+
+    /// <summary>Sets or clears the immutable attribute (chattr, as root on a file system that has it); false when it cannot.</summary>
+    public static bool Immutable(string path, bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            });
+            if (chattr == null) return false;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false; // no chattr
+        }
+    }
+
+    private readonly List<string> _pipes = new();
+
+    /// <summary>
+    /// Something other than a regular file at <paramref name="path"/> (its parents made): "named
+    /// pipe", "link to /dev/full" or "directory"; false where the machine has none of that kind.
+    /// </summary>
+    public bool Special(string path, string kind)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(path);
+                return true;
+            case "named pipe":
+                if (OperatingSystem.IsWindows() || mkfifo(path, 0x180) != 0) return false;
+                _pipes.Add(path);
+                return true;
+            default:
+                if (!File.Exists("/dev/full")) return false;
+                File.CreateSymbolicLink(path, "/dev/full");
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of whatever waits on the named pipes made here (a reader waiting for a writer, or
+    /// the other way), so a test whose host hangs on one fails instead of hanging too.
+    /// </summary>
+    public void ReleasePipes()
+    {
+        foreach (var pipe in _pipes)
+        {
+            Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { } });
+            Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Read); } catch (IOException) { } });
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static bool CanWrite(string dir)
     {
@@ -43,6 +112,7 @@ internal sealed class Scratch : IDisposable
 
     public void Dispose()
     {
+        foreach (var d in _immutable) Immutable(d, false);
         try
         {
             if (!OperatingSystem.IsWindows())

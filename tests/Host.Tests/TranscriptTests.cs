@@ -61,11 +61,12 @@ public class TranscriptTests
         Assert.Equal(ExitCodes.Clean, first.ExitCode);
         Assert.Equal("profile: fresh", first.OutputLines[1]);
 
-        // Once the session is under way (a profile that refuses it at the start is refused), the
-        // last flush, after the game has stopped, cannot write its temporary file.
+        // Once the session has played (a profile that refuses it at the start is refused, and one
+        // that stops taking writes ends the plan), the last flush, after the game has stopped,
+        // cannot write its temporary file.
         var second = HostRun.Of(line =>
         {
-            if (line.StartsWith("booted scene", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
+            if (line.Contains("] where the game stands: ", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
         }, "--profile", profile, "--frames", "5");
         var lines = second.OutputLines;
         Assert.Matches(@"^profile: resumed, \d+ stored entries$", lines[1]);

@@ -82,9 +82,9 @@ public sealed class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
-        Storage = new AppStorage(Options.ProfileDirectory);
+        Storage = new AppStorage(Options.ProfileDirectory, Options.Disk);
         Assets = new AssetDatabase(this, Options.AssetDirectory);
-        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log);
+        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log, Storage.Disk);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Tweens = new TweenService(this);

@@ -30,6 +30,12 @@ public sealed class RuntimeOptions
     /// <summary>Sinks attached to the log service from the start.</summary>
     public List<ILogSink> LogSinks { get; } = new();
 
+    /// <summary>
+    /// The disk the profile's files are written to: the machine's own, or in tests one that
+    /// fills (<see cref="Engine.Hosting.LimitedDisk"/>).
+    /// </summary>
+    public Engine.Storage.Disk Disk { get; set; } = Engine.Storage.Disk.Local;
+
     /// <summary>The simulated device this process runs on.</summary>
     public Engine.Platform.DeviceSettings Device { get; set; } = new();
 }

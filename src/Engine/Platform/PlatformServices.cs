@@ -1,3 +1,6 @@
+using System.Text;
+using Engine.Storage;
+
 namespace Engine.Platform;
 
 /// <summary>The phone platform of one runtime: device facts, the Java bridge, messages and timers.</summary>
@@ -6,7 +9,8 @@ public sealed class PlatformServices
     /// <summary>Names of per-call callback objects contain this text.</summary>
     public const string CallbackObjectMarker = "_Result_Callback_";
 
-    private const string DeviceIdFile = "device-id";
+    /// <summary>The file of the profile that keeps a random device id (<see cref="DeviceSettings.DeviceId"/> null).</summary>
+    public const string DeviceIdFileName = "device-id";
 
     private readonly Runtime _rt;
     private readonly PlatformKind _kind;
@@ -70,31 +74,30 @@ public sealed class PlatformServices
     }
 
     // A random id made on the first start of a profile and read back on every later start.
+    // Only a regular file is read (a named pipe would wait for ever, a device never ends); what
+    // else stands there gives a warning and is replaced by the id's file where it can be.
     private string ProfileDeviceId()
     {
-        var path = Path.Combine(_rt.Storage.PersistentDirectory, DeviceIdFile);
-        try
+        var path = Path.Combine(_rt.Storage.PersistentDirectory, DeviceIdFileName);
+        var found = StoredFile.Read(path);
+        if (found.IsRegular)
         {
-            if (File.Exists(path))
-            {
-                var stored = File.ReadAllText(path).Trim();
-                if (IsValidId(stored)) return stored;
-                _rt.Log.Warning($"device id file '{path}' is damaged; a new id is made");
-            }
+            var stored = found.Text.Trim();
+            if (IsValidId(stored)) return stored;
+            _rt.Log.Warning($"device id file '{path}' is damaged; a new id is made");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else if (!found.IsMissing)
         {
-            _rt.Log.Warning($"device id file '{path}' unreadable: {ex.Message}; a new id is made");
+            _rt.Log.Warning($"device id file '{path}' {found.Problem}; a new id is made");
         }
         var id = "sim-" + Guid.NewGuid().ToString("N");
         try
         {
-            File.WriteAllText(path + ".tmp", id);
-            File.Move(path + ".tmp", path, overwrite: true);
+            _rt.Storage.Disk.WriteFile(path, Encoding.ASCII.GetBytes(id));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A read-only profile: the id holds for this process only.
+            // A read-only profile or a full disk: the id holds for this process only.
             _rt.Log.Warning($"device id not kept in '{path}': {ex.Message}");
         }
         return id;

@@ -3,23 +3,31 @@ namespace Engine.Storage;
 /// <summary>
 /// The app's directories inside the profile: the persistent data directory is the profile
 /// directory itself; private directories ("configs") are "&lt;profile&gt;/app_&lt;name&gt;".
+/// Every file written there goes through <see cref="Disk"/>.
 /// </summary>
 public sealed class AppStorage
 {
-    internal AppStorage(string profileDirectory)
+    /// <summary>The prefix of a private directory's name inside the profile.</summary>
+    public const string PrivatePrefix = "app_";
+
+    internal AppStorage(string profileDirectory, Disk disk)
     {
         PersistentDirectory = Path.GetFullPath(profileDirectory);
+        Disk = disk;
         Directory.CreateDirectory(PersistentDirectory);
     }
 
     public string PersistentDirectory { get; }
+
+    /// <summary>Where this process writes its files: the one atomic write and the bytes' way to the disk.</summary>
+    public Disk Disk { get; }
 
     /// <summary>A private app directory, created when missing. The name must be a plain name.</summary>
     public string PrivateDirectory(string name)
     {
         if (string.IsNullOrEmpty(name) || name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.Contains(".."))
             throw new ArgumentException($"'{name}' is not a plain directory name", nameof(name));
-        var dir = Path.Combine(PersistentDirectory, "app_" + name);
+        var dir = Path.Combine(PersistentDirectory, PrivatePrefix + name);
         Directory.CreateDirectory(dir);
         return dir;
     }

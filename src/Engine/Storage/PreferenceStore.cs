@@ -8,15 +8,20 @@ namespace Engine.Storage;
 /// The plain preference store: int, float and text values by key, typed per key (a getter of
 /// another type answers its default). Writes are visible at once; the file is written on flush
 /// and at orderly shutdown, whole to a temporary file that is then renamed over the old one, so a
-/// crash leaves either the old or the new file. Flushes inside a <see cref="BeginBatch"/> are held
-/// back and written as one, so what the batch changes reaches the file together or not at all.
-/// Numbers are culture-invariant text. A damaged file is read past its damage, logged with each
-/// entry that did not read, and moved aside; nothing is silently lost.
+/// crash leaves either the old or the new file (<see cref="Disk.WriteFile"/>). Flushes inside a
+/// <see cref="BeginBatch"/> are held back and written as one, so what the batch changes reaches
+/// the file together or not at all. Numbers are culture-invariant text. A damaged file is read
+/// past its damage, logged with each entry that did not read or that repeats a key, and copied
+/// aside; nothing is silently lost. Only a regular file is read (<see cref="StoredFile"/>). A
+/// disk that refuses the writes is logged once per kind of failure, and every later flush tries
+/// again until one succeeds.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    private const string TempSuffix = ".tmp";
+
+    /// <summary>The copies of damaged files set aside: "prefs.damaged-1.json", "-2", ...</summary>
+    public const string DamagedCopyPrefix = "prefs.damaged-";
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     // Damaged entries named in the error line; a file of garbage names no more than this.
@@ -24,6 +29,7 @@ public sealed class PreferenceStore
 
     private readonly string _path;
     private readonly LogService _log;
+    private readonly Disk _disk;
     private readonly Dictionary<string, (PreferenceKind Kind, string Text)> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private bool _dirty;
@@ -31,10 +37,16 @@ public sealed class PreferenceStore
     private bool _flushHeld;
     private int _writesBeforeKill = -1;
 
-    internal PreferenceStore(string directory, LogService log)
+    // The kinds of write failure logged since the last write that succeeded, and how many failed.
+    private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
+    private int _failedWrites;
+    private string? _writeFailure;
+
+    internal PreferenceStore(string directory, LogService log, Disk? disk = null)
     {
         _path = Path.Combine(directory, FileName);
         _log = log;
+        _disk = disk ?? Disk.Local;
         Load();
     }
 
@@ -44,6 +56,21 @@ public sealed class PreferenceStore
     public int FlushCount { get; private set; }
 
     public bool IsDirty => _dirty;
+
+    /// <summary>
+    /// Why the last write failed, while no write has succeeded since: the file is behind the
+    /// values, and what changes now is not kept unless a later flush gets through. None otherwise.
+    /// </summary>
+    public string? WriteFailure
+    {
+        get { lock (_lock) return _writeFailure; }
+    }
+
+    /// <summary>
+    /// Grows at every change of an entry (set, deleted, all deleted): a reader that keeps what it
+    /// read knows it still stands while this has not moved.
+    /// </summary>
+    public long Changes { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -79,6 +106,7 @@ public sealed class PreferenceStore
         {
             _values[key] = (kind, text);
             _dirty = true;
+            Changes++;
         }
     }
 
@@ -95,7 +123,9 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         lock (_lock)
-            if (_values.Remove(key)) _dirty = true;
+            if (!_values.Remove(key)) return;
+            _dirty = true;
+            Changes++;
     }
 
     public void DeleteAll()
@@ -104,6 +134,7 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             _dirty = true;
+            Changes++;
         }
     }
 
@@ -115,7 +146,9 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the whole store: a temporary file first, then a rename over the old one. Inside a
     /// batch the write waits for the end of the outermost batch. A write that fails, or an entry
-    /// too large to write, is logged and leaves the old file; it never throws.
+    /// too large to write, is logged and leaves the old file; it never throws. A disk that keeps
+    /// refusing (full, read only) is logged once for each kind of failure, not at every flush,
+    /// until a write gets through again, which is logged too.
     /// </summary>
     public void Flush()
     {
@@ -132,27 +165,70 @@ public sealed class PreferenceStore
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
         }
-        var temp = _path + TempSuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            // On the disk before the rename: else a power cut just after it can leave an empty file.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            _disk.WriteFile(_path, bytes);
             FlushCount++;
+            int failed;
             lock (_lock)
+            {
                 if (_writesBeforeKill > 0) _writesBeforeKill--;
+                failed = _failedWrites;
+                _failedWrites = 0;
+                _failuresLogged.Clear();
+                _writeFailure = null;
+            }
+            if (failed > 0)
+                _log.Info($"preferences: '{FileName}' written again after {failed} failed {(failed == 1 ? "write" : "writes")}; it holds every value again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The old file stays whole (a leftover temporary file is discarded at the next start);
-            // the values stay in memory and the next flush tries again.
-            lock (_lock) _dirty = true;
-            _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept");
+            // The old file stays whole and no temporary file is left; the values stay in memory
+            // and the next flush tries again.
+            bool first;
+            lock (_lock)
+            {
+                _dirty = true;
+                _failedWrites++;
+                _writeFailure = ex.Message;
+                first = _failuresLogged.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
+            }
+            if (first)
+                _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +
+                           "flush tries again (a failure of this kind is not logged again until a write succeeds)");
+        }
+    }
+
+    /// <summary>
+    /// Whether a flush could write the store's file in <paramref name="directory"/>: none when it
+    /// can, else why not, as the end of a sentence naming the file ("is a named pipe, not a
+    /// regular file", "cannot be written: No space left on device"). The file is written again as
+    /// a flush writes it (its own bytes, through the temporary file; a missing one is written and
+    /// removed again), so what would refuse every flush of a session (something other than a
+    /// regular file in its place, a directory in the temporary file's, an immutable file, a full
+    /// disk) is told before one is played. A leftover temporary file is left as it is: the store
+    /// discards it when it starts, with its warning, and its first flush is the write.
+    /// </summary>
+    public static string? ProbeWritable(string directory, Disk? disk = null)
+    {
+        disk ??= Disk.Local;
+        var path = Path.Combine(directory, FileName);
+        var temp = Disk.TemporaryPath(path);
+        var file = StoredFile.Read(path);
+        if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge) return file.Problem;
+        if (file.State == StoredFileState.Unreadable) return null; // the store moves it aside and starts afresh
+        if (Directory.Exists(temp)) return $"cannot be written: '{Path.GetFileName(temp)}', where it is written first, is a directory";
+        if (File.Exists(temp)) return null;
+        try
+        {
+            disk.WriteFile(path, file.IsRegular ? file.Bytes : "{}"u8);
+            if (!file.IsRegular) File.Delete(path);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be written" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message);
         }
     }
 
@@ -228,11 +304,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
-    internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(_path + TempSuffix, content);
+    internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(Disk.TemporaryPath(_path), content);
 
     private void Load()
     {
-        var temp = _path + TempSuffix;
+        var temp = Disk.TemporaryPath(_path);
         if (File.Exists(temp))
         {
             // A write that never reached its rename: the main file still holds the last good state.
@@ -240,55 +316,73 @@ public sealed class PreferenceStore
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
             _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
         }
-        if (!File.Exists(_path)) return;
-        byte[] bytes;
-        try
+        var found = StoredFile.Read(_path);
+        switch (found.State)
         {
-            bytes = File.ReadAllBytes(_path);
+            case StoredFileState.Missing:
+                return;
+            case StoredFileState.NotRegular:
+                // Nothing to read, and nothing worth moving aside: the first flush writes a file in
+                // its place where it can (a directory stays, and every flush says so).
+                _log.Error($"preferences: '{FileName}' {found.Problem}; nothing is read from it, and the store starts with defaults");
+                return;
+            case StoredFileState.TooLarge:
+            case StoredFileState.Unreadable:
+                // Moved aside, so the next flush cannot overwrite what could not be read.
+                var moved = SetAside(move: true) ?? "(not moved)";
+                _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
+                return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Moved aside, so the next flush cannot overwrite what could not be read.
-            var moved = SetAside(move: true) ?? "(not moved)";
-            _log.Error($"preferences: '{_path}' could not be read ({ex.Message}); moved aside to '{moved}', starting with defaults");
-            return;
-        }
-        var json = bytes.AsSpan();
+        var json = found.Bytes.AsSpan();
         if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         var damaged = new List<string>();
-        bool outside = ReadEntries(json, damaged);
-        if (damaged.Count == 0 && !outside) return;
+        var repeated = new List<string>();
+        bool outside = ReadEntries(json, damaged, repeated);
+        if (damaged.Count == 0 && repeated.Count == 0 && !outside) return;
 
         // The file stays as found until the next flush writes what was read over it, so a process
         // that ends before then finds the same entries again; the copy keeps what did not read.
         _dirty = true;
         var aside = SetAside(move: false);
-        _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, _values.Count)}, and the file as found " +
+        _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
                    (aside != null ? $"is kept as '{aside}'" : "could not be copied aside"));
     }
 
-    private static string DescribeDamage(List<string> damaged, int kept)
+    private static string DescribeDamage(List<string> damaged, List<string> repeated, int kept)
     {
-        if (damaged.Count == 0)
+        if (damaged.Count == 0 && repeated.Count == 0)
             return kept == 0 ? "it holds no entry that reads" : $"only between its entries, and all {Entries(kept)} in it were kept";
+        var parts = new List<string>();
+        if (damaged.Count > 0)
+            parts.Add($"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({Named(damaged)})");
+        if (repeated.Count > 0)
+            parts.Add($"{Entries(repeated.Count)} {(repeated.Count == 1 ? "repeats" : "repeat")} the key of an earlier entry and " +
+                      $"{(repeated.Count == 1 ? "is" : "are")} left out, the first of each key kept ({Named(repeated)})");
+        return string.Join(", and ", parts) + $"; the other {Entries(kept)} {(kept == 1 ? "was" : "were")} kept";
+    }
+
+    private static string Named(List<string> entries)
+    {
         var names = new StringBuilder();
-        for (int i = 0; i < damaged.Count && i < MaxNamed; i++)
-            names.Append(i == 0 ? "" : ", ").Append(damaged[i]);
-        if (damaged.Count > MaxNamed) names.Append(", and ").Append(damaged.Count - MaxNamed).Append(" more");
-        return $"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({names}); " +
-               $"the other {Entries(kept)} {(kept == 1 ? "was" : "were")} kept";
+        for (int i = 0; i < entries.Count && i < MaxNamed; i++)
+            names.Append(i == 0 ? "" : ", ").Append(entries[i]);
+        if (entries.Count > MaxNamed) names.Append(", and ").Append(entries.Count - MaxNamed).Append(" more");
+        return names.ToString();
     }
 
     private static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
 
     // Reads every entry that reads, also past damage, and names each one that does not in
-    // <paramref name="damaged"/>; true when the file is damaged outside its entries too (its
-    // braces, the commas between entries). After damage the reading goes on where the next whole
-    // entry ("name": {...}) starts, so a damaged entry costs that entry and no other.
-    private bool ReadEntries(ReadOnlySpan<byte> json, List<string> damaged)
+    // <paramref name="damaged"/>, and each that repeats the key of an entry read before it in
+    // <paramref name="repeated"/> (the store writes each key once: the first is kept, as a value
+    // read later must not silently replace it); true when the file is damaged outside its entries
+    // too (its braces, the commas between entries). After damage the reading goes on where the
+    // next whole entry ("name": {...}) starts, so a damaged entry costs that entry and no other.
+    private bool ReadEntries(ReadOnlySpan<byte> json, List<string> damaged, List<string> repeated)
     {
         bool outside = false, closed = false;
         int entry = 0;
+        var firstOf = new Dictionary<string, int>(StringComparer.Ordinal);
         int p = SkipSpace(json, 0);
         if (p < json.Length && json[p] == (byte)'{') p++;
         else outside = true;
@@ -306,8 +400,19 @@ public sealed class PreferenceStore
             if (TryReadEntryAt(json, p, out var key, out var kind, out var text, out int end))
             {
                 entry++;
-                if (key != null && kind != null) _values[key] = (kind.Value, text);
-                else damaged.Add(EntryName(entry, key));
+                if (key == null || kind == null)
+                {
+                    damaged.Add(EntryName(entry, key));
+                }
+                else if (firstOf.TryGetValue(key, out int first))
+                {
+                    repeated.Add($"entry {entry} repeats the key '{Printable(Shorten(key))}' of entry {first}");
+                }
+                else
+                {
+                    firstOf.Add(key, entry);
+                    _values[key] = (kind.Value, text);
+                }
                 p = SkipSpace(json, end);
                 if (p >= json.Length || json[p] == (byte)'}') continue;
                 if (json[p] == (byte)',')
@@ -470,9 +575,9 @@ public sealed class PreferenceStore
         var dir = Path.GetDirectoryName(_path)!;
         for (int i = 1; ; i++)
         {
-            var name = $"prefs.damaged-{i}.json";
+            var name = $"{DamagedCopyPrefix}{i}.json";
             var target = Path.Combine(dir, name);
-            if (File.Exists(target)) continue;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
                 if (move)
@@ -481,7 +586,7 @@ public sealed class PreferenceStore
                 }
                 else
                 {
-                    var last = i > 1 ? Path.Combine(dir, $"prefs.damaged-{i - 1}.json") : null;
+                    var last = i > 1 ? Path.Combine(dir, $"{DamagedCopyPrefix}{i - 1}.json") : null;
                     if (last != null && SameBytes(last, _path)) return Path.GetFileName(last);
                     File.Copy(_path, target);
                 }
@@ -491,10 +596,11 @@ public sealed class PreferenceStore
         }
     }
 
+    // Read through the one reader: a copy's place may hold anything (a named pipe would wait).
     private static bool SameBytes(string a, string b)
     {
-        var x = new FileInfo(a);
-        if (x.Length != new FileInfo(b).Length) return false;
-        return File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        var x = StoredFile.Read(a);
+        var y = StoredFile.Read(b);
+        return x.IsRegular && y.IsRegular && x.Bytes.AsSpan().SequenceEqual(y.Bytes);
     }
 }

@@ -11,11 +11,19 @@ namespace Game.Ads;
 /// data directory when there is none). The first load on a new day drops the counters of the day
 /// of the previous load. Writes come at most once a second: a change within the second is
 /// written at its end. The map is also written every 30 seconds, and at once when the app loses
-/// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second.
+/// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
+/// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
+/// and the next write tries again.
 /// </summary>
 public static class DataHelper
 {
     public const string FileName = "__sdk_ads.conf";
+
+    /// <summary>The app's private directory the file lives in on the phone ("app_configs" in the profile).</summary>
+    public const string DirectoryName = "configs";
+
+    /// <summary>The names a damaged file is moved aside to: "__sdk_ads.damaged-1.conf", "-2", ...</summary>
+    public const string DamagedPrefix = "__sdk_ads.damaged-";
 
     /// <summary>The plain preference holding the local date of the last load ("yyyy-MM-dd").</summary>
     public const string LastDayKey = "ads__last_day";
@@ -30,6 +38,8 @@ public static class DataHelper
     private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
     private static readonly ProcessLocal<bool> s_writePending = new(false);
     private static readonly ProcessLocal<bool> s_dirty = new(false);
+    private static readonly ProcessLocal<HashSet<string>> s_failuresLogged = new(() => new HashSet<string>(StringComparer.Ordinal));
+    private static readonly ProcessLocal<int> s_failedWrites = new(0);
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
@@ -54,7 +64,9 @@ public static class DataHelper
 
     /// <summary>
     /// Loads the file into a fresh map. A missing file is an empty one; a file that is no JSON
-    /// object is moved aside (nothing is lost) with an error line, and the counters start afresh.
+    /// object, cannot be read or is past the bound of what is read is moved aside (nothing is
+    /// lost) with an error line, and the counters start afresh; so do they, with an error line,
+    /// when something other than a file stands in its place (a directory, a named pipe).
     /// </summary>
     public static void load()
     {
@@ -65,11 +77,12 @@ public static class DataHelper
         bool dropLastDay = lastDay.Length > 0 && lastDay != today;
 
         var path = FilePath;
-        var text = Read(path);
-        if (text.Length > 0)
+        var text = Read(path, out var problem);
+        if (text == null) MoveAside(path, problem);
+        else if (text.Length > 0)
         {
             var json = Json.ParseObject(text);
-            if (json == null) MoveAside(path);
+            if (json == null) MoveAside(path, "is damaged (not a JSON object)");
             else
                 foreach (var (key, value) in json)
                 {
@@ -147,18 +160,24 @@ public static class DataHelper
         s_lastSaveTime.Value = now;
         var o = new JsonObject();
         foreach (var (key, value) in Map) o[key] = value;
-        var path = FilePath;
-        var temporary = path + ".tmp";
         try
         {
-            // Through a temporary file, so a write cut short never leaves a damaged file behind.
-            File.WriteAllText(temporary, Json.Write(o), new UTF8Encoding(false));
-            File.Move(temporary, path, overwrite: true);
+            // Whole, through a temporary file, so a write cut short never leaves a damaged file behind.
+            AppData.WriteFile(FilePath, new UTF8Encoding(false).GetBytes(Json.Write(o)));
             s_dirty.Value = false;
+            if (s_failedWrites.Value > 0)
+            {
+                Log.Info("advert data file written again after " + s_failedWrites.Value + " failed " + (s_failedWrites.Value == 1 ? "write" : "writes"));
+                s_failedWrites.Value = 0;
+                s_failuresLogged.Value.Clear();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("advert data file not written: " + ex.Message);
+            // Once per kind of failure: a full disk refuses every second's write alike.
+            s_failedWrites.Value++;
+            if (s_failuresLogged.Value.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture)))
+                Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
         }
     }
 
@@ -175,40 +194,44 @@ public static class DataHelper
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 
-    private static string Read(string path)
+    // The file's text: "" when there is none yet or nothing but a file may be read there (said
+    // so), null when it is a file that cannot be read (it is moved aside).
+    private static string? Read(string path, out string problem)
     {
-        try
+        var found = StoredFile.Read(path);
+        problem = found.Problem;
+        switch (found.State)
         {
-            return File.ReadAllText(path, Encoding.UTF8);
+            case StoredFileState.Regular:
+                return found.Text;
+            case StoredFileState.Missing:
+                // The file does not exist before the first write.
+                Log.Info("e: no advert data file yet (" + path + ")");
+                return "";
+            case StoredFileState.NotRegular:
+                Log.Error("advert data file " + FileName + " " + found.Problem + ": nothing is read from it; the advert counters start afresh");
+                return "";
+            default:
+                return null;
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // The file does not exist before the first write.
-            Log.Info("e: " + ex.Message);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("e: " + ex.Message);
-        }
-        return "";
     }
 
-    private static void MoveAside(string path)
+    private static void MoveAside(string path, string problem)
     {
         var dir = Path.GetDirectoryName(path) ?? ".";
         for (int n = 1; ; n++)
         {
-            var aside = Path.Combine(dir, Path.GetFileNameWithoutExtension(FileName) + ".damaged-" + n + ".conf");
-            if (File.Exists(aside)) continue;
+            var aside = Path.Combine(dir, DamagedPrefix + n + ".conf");
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
                 File.Move(path, aside);
-                Log.Error("advert data file " + FileName + " is damaged (not a JSON object): moved to " + Path.GetFileName(aside) +
+                Log.Error("advert data file " + FileName + " " + problem + ": moved to " + Path.GetFileName(aside) +
                           "; the advert counters start afresh");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error("advert data file " + FileName + " is damaged (not a JSON object) and could not be moved aside (" + ex.Message +
+                Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + ex.Message +
                           "); the advert counters start afresh");
             }
             return;
@@ -225,7 +248,7 @@ public static class DataHelper
             try
             {
                 using var activity = Qor_CN.CurrentActivity();
-                using var file = activity?.Call<JavaObject>("getDir", "configs", 0);
+                using var file = activity?.Call<JavaObject>("getDir", DirectoryName, 0);
                 dir = file?.Call<string>("getAbsolutePath") ?? "";
             }
             catch (JavaException ex)

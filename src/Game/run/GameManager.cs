@@ -417,7 +417,18 @@ public partial class GameManager : Behaviour
     /// <summary>Destroys the object after that many seconds of game time (a leaving boss).</summary>
     public void SetDelayDestroyObj(SceneObject go, float delaytime)
     {
-        if (go.Alive()) Objects.Destroy(go, delaytime);
+        if (!go.Alive()) return;
+        if (Owner.ActiveInHierarchy) StartRoutine(DelayDestroy(go, delaytime));
+        else Objects.Destroy(go, delaytime);
+    }
+
+    // What the pools lent under the object (a boss's death effect) goes back before it goes.
+    private static IEnumerator DelayDestroy(SceneObject go, float delaytime)
+    {
+        yield return Wait.Seconds(delaytime);
+        if (!go.Alive()) yield break;
+        PooledCopies.GiveBackUnder(go);
+        Objects.Destroy(go);
     }
 
     /// <summary>The menu backdrop attacks by itself: twice, 0.1 s apart.</summary>

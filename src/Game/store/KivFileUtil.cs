@@ -44,7 +44,13 @@ public class KivFileUtil : Behaviour
 
         bool deletedDamaged = false;
         var copyPath = UpdatedCopyPath(name);
-        if (!isDefault && File.Exists(copyPath))
+        var copy = isDefault ? default : StoredFile.Inspect(copyPath);
+        if (copy.State == StoredFileState.NotRegular)
+        {
+            // No copy at all, so nothing to delete: whatever stands there is left as it is.
+            Log.Error(name + ": the updated copy '" + copyPath + "' " + copy.Problem + "; the packaged configuration is used");
+        }
+        else if (!isDefault && !copy.IsMissing)
         {
             if (TryParseXml<T>(KivTool.DecryptFile(copyPath), out var fromCopy))
             {
@@ -107,7 +113,10 @@ public class KivFileUtil : Behaviour
     }
 
     /// <summary>The directory of the updated copies.</summary>
-    public static string GetRootDir() => AppData.PersistentDirectory + "/XML/";
+    public static string GetRootDir() => AppData.PersistentDirectory + "/" + UpdatedCopyDirectory + "/";
+
+    /// <summary>The directory of the app's data directory that holds the updated copies.</summary>
+    public const string UpdatedCopyDirectory = "XML";
 
     /// <summary>Reads a configuration from the packaged resources only; false when it is missing or does not parse.</summary>
     public static bool getPackageResource<T>(string fileName, ref T result) where T : class
@@ -122,15 +131,9 @@ public class KivFileUtil : Behaviour
     /// <summary>Reads a configuration from a given file (plain or packed); false when it cannot be read or parsed.</summary>
     public static bool getResourceAtPath<T>(string path, ref T result) where T : class
     {
-        string? text;
-        try
-        {
-            text = File.ReadAllText(path, System.Text.Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        var found = StoredFile.Read(path);
+        if (!found.IsRegular) return false;
+        string? text = found.Text;
         if (KivTool.IsPacked(text) && !KivTool.TryUnpack(text, out text)) return false;
         if (!TryParseXml<T>(text, out var parsed)) return false;
         result = parsed;

@@ -22,22 +22,15 @@ public static class KivTool
         return KivMD5Code.TryDecode(packed!.Substring(PackHeader.Length).Trim(), out text);
     }
 
-    /// <summary>The text of an updated copy, or none when the file cannot be read or is not in the packed form.</summary>
+    /// <summary>
+    /// The text of an updated copy, or none when the file cannot be read, is no regular file or
+    /// is not in the packed form. Read through the engine's one reader, so that what stands in a
+    /// copy's place is never waited on (a named pipe) or read without end (a device).
+    /// </summary>
     public static string? DecryptFile(string path)
     {
-        string packed;
-        try
-        {
-            packed = File.ReadAllText(path, System.Text.Encoding.UTF8);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
-        return TryUnpack(packed, out var text) ? text : null;
+        var found = StoredFile.Read(path);
+        if (!found.IsRegular) return null;
+        return TryUnpack(found.Text, out var text) ? text : null;
     }
 }

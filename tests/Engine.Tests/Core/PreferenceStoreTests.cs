@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Engine.Tests.Core;
 
 public class PreferenceStoreTests
@@ -199,5 +201,144 @@ public class PreferenceFileFaultTests
         host.Restart(); // the orderly shutdown's flush fails the same way, and quietly for the caller
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
         Assert.Equal(2, host.Log.Errors.Count(e => e.Contains("too large to write")));
+    }
+
+    [Fact]
+    public void A_key_written_twice_is_damage_named_with_both_places_the_first_entry_kept_and_the_file_copied_aside()
+    {
+        using var host = new TestHost();
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        var file = "{\n  \"passLevelNum\": {\"type\": \"int\", \"value\": \"3499\"},\n  \"nick\": {\"type\": \"string\", \"value\": \"a\"},\n" +
+                   "  \"passLevelNum\": {\"type\": \"int\", \"value\": \"5\"}\n}";
+        File.WriteAllText(path, file);
+        host.ExpectLog("preferences: 'prefs.json' is damaged: 1 entry repeats the key of an earlier entry and is left out, the first of each " +
+                       "key kept (entry 3 repeats the key 'passLevelNum' of entry 1); the other 2 entries were kept, and the file as found is " +
+                       "kept as 'prefs.damaged-1.json'");
+        host.Kill();
+        Assert.Equal(3499, host.Runtime.Preferences.GetInt("passLevelNum"));
+        Assert.Equal(file, File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
+
+        host.Restart(); // written back with each key once
+        Assert.Equal(3499, host.Runtime.Preferences.GetInt("passLevelNum"));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(path), "passLevelNum"));
+        Assert.Single(host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_disk_that_fills_is_logged_once_per_kind_of_failure_leaves_no_temporary_file_and_is_written_again_once_space_returns()
+    {
+        var disk = new LimitedDisk(long.MaxValue);
+        using var host = new TestHost(o => o.Disk = disk);
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        var written = File.ReadAllText(prefs.FilePath);
+
+        disk.FreeBytes = 0;
+        host.ExpectLog("preferences: 'prefs.json' could not be written (No space left on device : '");
+        for (int coins = 101; coins <= 105; coins++)
+        {
+            prefs.SetInt("coins", coins);
+            prefs.Flush();
+        }
+        Assert.Single(host.Log.Errors);
+        Assert.StartsWith("No space left on device", prefs.WriteFailure);
+        Assert.Equal(written, File.ReadAllText(prefs.FilePath));
+        Assert.Equal(new[] { prefs.FilePath }, Directory.GetFiles(host.ProfileDirectory));
+
+        // Another kind of failure is a line of its own; the same one again is not.
+        var blocker = Disk.TemporaryPath(prefs.FilePath);
+        Directory.CreateDirectory(blocker);
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' could not be written \(Access to the path '.*prefs\.json\.tmp' is denied\.\)");
+        disk.FreeBytes = long.MaxValue;
+        prefs.Flush();
+        prefs.Flush();
+        Assert.Equal(2, host.Log.Errors.Count());
+        Directory.Delete(blocker);
+
+        prefs.Flush(); // space came back: the values held in memory reach the file
+        Assert.Null(prefs.WriteFailure);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == "preferences: 'prefs.json' written again after 7 failed writes; it holds every value again");
+        host.Kill();
+        Assert.Equal(105, host.Runtime.Preferences.GetInt("coins"));
+
+        // A failure after the recovery is logged again.
+        disk.FreeBytes = 0;
+        host.Runtime.Preferences.SetInt("coins", 106);
+        host.Runtime.Preferences.Flush();
+        Assert.Equal(3, host.Log.Errors.Count());
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/full")]
+    [InlineData("directory")]
+    public void Something_other_than_a_file_in_place_of_the_preference_file_is_named_and_the_store_starts_with_defaults_at_once(string kind)
+    {
+        using var host = new TestHost();
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        File.Delete(path);
+        if (!Engine.Tests.Storage.SpecialFiles.Make(path, kind)) return; // no such thing here
+        var problem = kind switch
+        {
+            "named pipe" => "is a named pipe, not a regular file",
+            "directory" => "is a directory, not a regular file",
+            _ => "is a link to '/dev/full', a character device, not a regular file",
+        };
+        host.ExpectLog($"preferences: 'prefs.json' {problem}; nothing is read from it, and the store starts with defaults");
+        Engine.Tests.Storage.SpecialFiles.WithoutWaiting(path, host.Kill);
+        Assert.Empty(host.Runtime.Preferences.Keys);
+
+        // The first flush puts a file in its place; a directory stays, and the flush says so.
+        host.Runtime.Preferences.SetInt("coins", 7);
+        if (kind == "directory") host.ExpectLog("preferences: 'prefs.json' could not be written (");
+        host.Runtime.Preferences.Flush();
+        Assert.Equal(kind != "directory", File.Exists(path) && !new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint));
+    }
+
+    [Fact]
+    public void The_write_check_leaves_a_temporary_file_of_a_kill_for_the_store_to_discard_with_its_warning()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        var written = File.ReadAllText(prefs.FilePath);
+        prefs.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        host.Runtime.Abandon();
+
+        Assert.Null(PreferenceStore.ProbeWritable(host.ProfileDirectory));
+        Assert.Equal("{ \"coins\": { \"type\": \"int\", \"val", File.ReadAllText(Disk.TemporaryPath(prefs.FilePath)));
+        host.Kill();
+        Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == "preferences: an unfinished write was discarded (prefs.json.tmp)");
+        Assert.Equal(written, File.ReadAllText(prefs.FilePath));
+        Assert.Equal("cannot be written: No space left on device : '" + Disk.TemporaryPath(prefs.FilePath) + "'",
+            PreferenceStore.ProbeWritable(host.ProfileDirectory, new LimitedDisk(0)));
+        Assert.Equal(written, File.ReadAllText(prefs.FilePath));
+    }
+
+    [Fact]
+    public void Every_change_of_an_entry_moves_the_change_count_and_reads_and_flushes_do_not()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        long at = prefs.Changes;
+        prefs.GetInt("coins");
+        prefs.Flush();
+        Assert.Equal(at, prefs.Changes);
+        var changes = new Action[]
+        {
+            () => prefs.SetInt("coins", 5), () => prefs.SetInt("coins", 5), () => prefs.SetFloat("f", 1),
+            () => prefs.SetString("s", "x"), () => prefs.DeleteKey("s"), () => prefs.DeleteAll(),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            Assert.Equal(++at, prefs.Changes);
+        }
+        prefs.DeleteKey("missing"); // nothing deleted: nothing changed
+        Assert.Equal(at, prefs.Changes);
     }
 }

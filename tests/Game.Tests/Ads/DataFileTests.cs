@@ -141,9 +141,59 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
-    private static TestHost Host(PlatformKind kind)
+    [Theory]
+    [InlineData("directory", "is a directory, not a regular file")]
+    [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
+    public void Something_other_than_a_file_in_its_place_is_an_error_line_and_the_counters_start_afresh_at_once(string kind, string problem)
     {
-        var host = new TestHost(o => o.Device.Kind = kind);
+        using var host = Host(PlatformKind.AndroidDevice);
+        var path = DataHelper.FilePath;
+        if (kind == "directory") Directory.CreateDirectory(path);
+        else if (File.Exists("/dev/full")) File.CreateSymbolicLink(path, "/dev/full");
+        else return; // no such device here
+        host.ExpectLog($"advert data file __sdk_ads.conf {problem}: nothing is read from it; the advert counters start afresh");
+
+        DataHelper.load(); // a device read without end grew the process by gigabytes
+        Assert.Equal(0, DataHelper.GetInt("position_1_2024-03-07", 0));
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 1);
+        // A file takes the link's place; a directory stays, and the write says so.
+        if (kind == "directory") Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
+        else Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_disk_that_fills_is_one_warning_however_many_writes_fail_and_the_file_is_written_again_once_space_returns()
+    {
+        var disk = new LimitedDisk(long.MaxValue);
+        using var host = Host(PlatformKind.AndroidDevice, disk);
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 1);
+        disk.FreeBytes = 0;
+        for (int a = 2; a <= 4; a++)
+        {
+            host.RunRealSeconds(1.1f);
+            DataHelper.SetInt("a", a);
+        }
+        Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: No space left on device", StringComparison.Ordinal));
+        Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
+        Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
+
+        disk.FreeBytes = long.MaxValue;
+        host.RunRealSeconds(1.1f);
+        DataHelper.SetInt("a", 5);
+        Assert.Equal("{\"a\":\"5\"}", File.ReadAllText(DataHelper.FilePath));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == "advert data file written again after 3 failed writes");
+    }
+
+    private static TestHost Host(PlatformKind kind, Disk? disk = null)
+    {
+        var host = new TestHost(o =>
+        {
+            o.Device.Kind = kind;
+            if (disk != null) o.Disk = disk;
+        });
         SimPhone.Install(host.Runtime);
         // As the module's start does: the dispatcher first, which runs the autosave.
         _ = Handler.Instance;

@@ -53,6 +53,21 @@ public class KivFileUtilTests
     }
 
     [Fact]
+    public void Something_other_than_a_file_in_the_copy_s_place_is_an_error_line_left_as_it_is_and_the_packaged_items_serve()
+    {
+        using var host = StoreFixture.Host();
+        var copy = KivFileUtil.GetRootDir() + "items.xml";
+        Directory.CreateDirectory(copy);
+        host.ExpectLog($"items: the updated copy '{copy}' is a directory, not a regular file; the packaged configuration is used");
+
+        var list = new List<KivItem>();
+        Assert.False(KivFileUtil.loadConfig("items", ref list, null, false));
+
+        Assert.True(Directory.Exists(copy));
+        Assert.Equal(StoreFixture.Items.Length, list.Count);
+    }
+
+    [Fact]
     public void A_packed_packaged_configuration_is_unpacked_and_a_plain_one_read_as_it_is()
     {
         using var host = new TestHost(setup: rt =>

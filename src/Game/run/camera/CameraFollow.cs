@@ -25,6 +25,9 @@ public class CameraFollow : Behaviour
 
     [NotCloned] public Camera? m_camera;
 
+    // The pose in force before the first camera trigger: the road's normal pose.
+    [NotCloned] private CameraInfo? _normalInfo;
+
     /// <summary>The followed object; nothing moves while it is unset.</summary>
     public SceneObject? target;
 
@@ -388,9 +391,13 @@ public class CameraFollow : Behaviour
 
     public void StopFollow() => m_isStopFollow = true;
 
-    /// <summary>The camera at the target plus the working offsets, following again from its own height.</summary>
+    /// <summary>
+    /// The camera at the target plus the working offsets, following again from its own height,
+    /// in the road's pose there.
+    /// </summary>
     public void Refollow()
     {
+        SetCameraInfoFromRoad();
         if (target.Alive())
         {
             Owner.Position = target.Position + WorkingOffset;
@@ -409,7 +416,24 @@ public class CameraFollow : Behaviour
     }
 
     /// <summary>The pose record of a camera trigger.</summary>
-    public void SetCameraInfo(CameraInfo info) => m_cameraInfo = info;
+    public void SetCameraInfo(CameraInfo info)
+    {
+        _normalInfo ??= m_cameraInfo;
+        m_cameraInfo = info;
+    }
+
+    /// <summary>
+    /// The road's pose where the target stands (<see cref="GroundManager.GetCameraInfoAt"/>), else
+    /// the normal pose. A player put on the road (a relive point, a door's birth marker, back from
+    /// the award stretch) did not run through the camera triggers before that place: a turn it
+    /// passed would hold to the win zone, or one it skipped would never come.
+    /// </summary>
+    public void SetCameraInfoFromRoad()
+    {
+        if (!target.Alive()) return;
+        _normalInfo ??= m_cameraInfo;
+        m_cameraInfo = GroundManager.Instance?.GetCameraInfoAt(target.Position) ?? _normalInfo;
+    }
 
     /// <summary>The special offsets for a Wolf or Cow boss, else the normal ones, at once.</summary>
     public void SetOffsetZ(bool isspecialboss)

@@ -5,8 +5,9 @@ namespace Game.Tests.Run;
 
 /// <summary>
 /// The player's jump envelope on a <see cref="RoadCourse"/>: a runner stepped as the engine steps
-/// the player (<see cref="CourseModel"/>: in each fixed step the actor moves it forward and sets
-/// its jump speed, then gravity and the move, then the floors push it up), and a planner that
+/// the player (<see cref="CourseBody.Step{TFloor}"/> on the <see cref="CourseModel"/>, the step
+/// the autopilot flies too, here on the floors of the segments' layout; around it what carries,
+/// throws or hurts the runner on this road), and a planner that
 /// finds, for every place where running on would lose the runner (a pit, a step, a hazard), the
 /// take-off points from which a jump, or a jump with a second press at its top, carries it safely
 /// past. The stretch of good take-off points, in seconds of running, is the jump's window: how
@@ -14,12 +15,6 @@ namespace Game.Tests.Run;
 /// </summary>
 internal sealed class JumpEnvelope(CourseModel model)
 {
-    /// <summary>
-    /// On the floor a runner climbs a step by itself (the model's climb); in the air a jump must
-    /// clear a step's edge within this, so no road leans on the climb.
-    /// </summary>
-    public const float AirClimb = 0.05f;
-
     public const float AcceleratorSpeed = 20f, AcceleratorTime = 1f, WallBonus = 10f;
 
     /// <summary>Where a carrier lets the runner go, from where it stands (its root and floor), and its path speed.</summary>
@@ -36,14 +31,21 @@ internal sealed class JumpEnvelope(CourseModel model)
     /// <summary>The flight the runner is stepped by, read from the world under test.</summary>
     public CourseModel Model => model;
 
-    /// <summary>The runner: position, vertical speed, forward speed and what it is doing.</summary>
+    /// <summary>
+    /// The runner: its body (its distance along the road is the course's z; its run speed the
+    /// base or the downhill speed), the time run, and what carries it.
+    /// </summary>
     public struct Runner
     {
-        public float Z, Y, Vy, Speed, T, JumpT, ModeEnd;
-        public int Jumps;
-        public bool Air, Downhill;
+        public CourseBody Body;
+        public float T, ModeEnd;
+        public bool Downhill;
         public Mode Mode;
-        public int NextCarrier, NextFace, NextHazard;
+        public int NextCarrier, NextHazard;
+
+        public readonly float Z => Body.Distance;
+        public readonly float Y => Body.Y;
+        public readonly bool Air => Body.Air;
     }
 
     public enum Mode { Free, Accelerate, Wall }
@@ -64,24 +66,39 @@ internal sealed class JumpEnvelope(CourseModel model)
     /// <summary>A runner standing on the floor at <paramref name="z"/>, at the base speed.</summary>
     public Runner StartAt(RoadCourse course, float z, float speed)
     {
-        var r = new Runner { Z = z, Y = course.Ground(z), Speed = speed, JumpT = -10 };
+        var r = new Runner
+        {
+            Body = new CourseBody
+            {
+                Distance = z, Y = course.Ground(z), RunSpeed = speed, JumpSpeed = model.JumpSpeed, MaxJumps = 2, SinceJump = 10, Standing = true,
+            },
+        };
         SkipTo(course, ref r);
         return r;
     }
 
-    // The steps and items behind the runner are passed.
+    // The items behind the runner are passed.
     private void SkipTo(RoadCourse course, ref Runner r)
     {
-        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + model.Radius) r.NextFace++;
         while (r.NextCarrier < course.Carriers.Count && course.Carriers[r.NextCarrier].Z1 < r.Z - model.Radius) r.NextCarrier++;
     }
 
-    // Beyond the road's ends the next segment (or the one before) starts and ends flat.
-    private static float Ground(RoadCourse course, float z, float y)
+    /// <summary>
+    /// The course's floors as the step reads them: the ground of its columns, and under the body
+    /// the cross planes that take it too. Beyond the road's ends the next segment (or the one
+    /// before) starts and ends flat.
+    /// </summary>
+    private readonly struct Floors(RoadCourse course) : ICourseFloor
     {
-        if (z < 0) return course.Ground(0);
-        if (z >= course.Length) return course.Ground(course.Length - 0.01f);
-        return course.Surface(z, y);
+        public float Ground(float distance) => course.Ground(Within(distance));
+
+        public float Surface(float distance, float y)
+        {
+            float z = Within(distance);
+            return z == distance ? course.Surface(z, y) : course.Ground(z);
+        }
+
+        private float Within(float z) => z < 0 ? 0 : z >= course.Length ? course.Length - 0.01f : z;
     }
 
     /// <summary>
@@ -92,78 +109,54 @@ internal sealed class JumpEnvelope(CourseModel model)
     {
         fault = null;
         float baseSpeed = setting.Speed;
+        ref var body = ref r.Body;
+        var floors = new Floors(course);
         // The floor check takes the slope before the state machine runs.
-        float under = Ground(course, r.Z, r.Y);
-        if (r.Mode == Mode.Free && !float.IsNaN(under) && r.Y - under < model.FloorCheck)
+        float under = floors.Surface(body.Distance, body.Y);
+        if (r.Mode == Mode.Free && !float.IsNaN(under) && body.Y - under < model.FloorCheck)
         {
-            if (course.IsDownhill(r.Z))
+            if (course.IsDownhill(body.Distance))
             {
-                if (r.Jumps <= 0 && !press) { r.Downhill = true; r.Speed = model.DownhillSpeed; }
+                if (body.Jumps <= 0 && !press) { r.Downhill = true; body.RunSpeed = model.DownhillSpeed; }
             }
             else if (r.Downhill)
             {
                 r.Downhill = false;
-                r.Speed = baseSpeed;
+                body.RunSpeed = baseSpeed;
             }
         }
-        // The state machine: the current action moves the runner, then one transition: a jump
-        // pressed, or the landing (the probe, once a jump's clip has passed its fall point), or
-        // the walk off an edge.
-        r.Z += r.Mode switch
+        // On its legs the body runs, jumps, lands and falls; a boost or a wall carries it.
+        bool met = r.Mode switch
         {
-            Mode.Accelerate => baseSpeed + AcceleratorSpeed,
-            Mode.Wall => baseSpeed + WallBonus,
-            _ => r.Speed,
-        } * model.Step;
-        if (r.Mode == Mode.Free)
-        {
-            float top0 = Ground(course, r.Z, r.Y);
-            bool near = !float.IsNaN(top0) && r.Y - top0 < model.LandingProbe;
-            if (press && r.Jumps == 0) { r.Vy = model.JumpSpeed; r.Jumps = 1; r.Air = true; r.JumpT = r.T; }
-            else if (press && r.Jumps == 1) { r.Vy = model.DoubleJumpSpeed; r.Jumps = 2; r.JumpT = r.T; }
-            else if (near && r.Vy <= 0 && (r.Jumps == 0 || r.T - r.JumpT >= model.LandingGate)) { r.Air = false; r.Jumps = 0; }
-            else if (!near && r.Jumps == 0) r.Air = true;
-            model.Fall(ref r.Y, ref r.Vy);
-        }
+            Mode.Accelerate => body.Carried(model, baseSpeed + AcceleratorSpeed, ref floors),
+            Mode.Wall => body.Carried(model, baseSpeed + WallBonus, ref floors),
+            _ => body.Step(model, press, ref floors),
+        };
         r.T += model.Step;
+        if (!met)
+        {
+            fault = "撞上台阶 " + course.Where(body.Distance + model.Radius);
+            return false;
+        }
         if (r.Mode == Mode.Accelerate && r.T >= r.ModeEnd)
         {
             r.Mode = Mode.Free;
-            r.Jumps = 0;
+            body.Jumps = 0;
         }
 
-        // Steps: the front of the body meets a floor that rises above what it climbs.
-        while (r.NextFace < course.Faces.Count && course.Faces[r.NextFace].Z <= r.Z + model.Radius)
-        {
-            var face = course.Faces[r.NextFace];
-            if (r.Y < face.Top - (r.Air ? AirClimb : model.ClimbTolerance))
-            {
-                fault = "撞上台阶 " + face.Where;
-                return false;
-            }
-            if (r.Y < face.Top) r.Y = face.Top;
-            r.NextFace++;
-        }
-
-        float top = Ground(course, r.Z, r.Y);
         if (r.Mode == Mode.Wall)
         {
             // On a wall the runner keeps the walkway's height until its volume ends.
-            if (r.Z - model.Radius > r.ModeEnd) { r.Mode = Mode.Free; r.Vy = 0; r.Air = true; }
+            if (body.Distance - model.Radius > r.ModeEnd) { r.Mode = Mode.Free; body.VerticalSpeed = 0; body.Air = true; body.Standing = false; }
         }
-        else if (float.IsNaN(top))
+        else if (float.IsNaN(floors.Surface(body.Distance, body.Y)))
         {
-            var pit = course.PitAt(r.Z);
-            if (pit != null && r.Y < pit.Rim)
+            var pit = course.PitAt(body.Distance);
+            if (pit != null && body.Y < pit.Rim)
             {
                 fault = "掉进坑里 " + pit.Where;
                 return false;
             }
-        }
-        else if (r.Y <= top)
-        {
-            r.Y = top;
-            if (r.Vy < 0) r.Vy = 0;
         }
 
         if (setting.Hazards && r.Mode != Mode.Accelerate)
@@ -200,7 +193,7 @@ internal sealed class JumpEnvelope(CourseModel model)
     private bool HitsWoken(RoadCourse course, ref Runner r, out string? fault)
     {
         fault = null;
-        float front = r.Z + model.Radius, speed = Math.Max(r.Speed, 0.1f);
+        float front = r.Z + model.Radius, speed = Math.Max(r.Body.RunSpeed, 0.1f);
         foreach (var m in course.Missiles)
         {
             if (m.WakeZ > front) break;
@@ -248,35 +241,37 @@ internal sealed class JumpEnvelope(CourseModel model)
             else caught = c.Y1 > r.Y && c.Y0 < r.Y + model.Height;
             if (!caught) continue;
             r.NextCarrier = i + 1;
+            ref var body = ref r.Body;
+            body.Standing = false;
             switch (c.Kind)
             {
                 case CarrierKind.BounceSpring:
-                    r.Vy = model.JumpSpeed * 0.5f;
-                    r.Jumps = 0;
-                    r.Air = true;
+                    body.VerticalSpeed = model.JumpSpeed * 0.5f;
+                    body.Jumps = 0;
+                    body.Air = true;
                     break;
                 case CarrierKind.Accelerator:
                     r.Mode = Mode.Accelerate;
                     r.ModeEnd = r.T + AcceleratorTime;
-                    r.Vy = 0;
-                    r.Air = true;
+                    body.VerticalSpeed = 0;
+                    body.Air = true;
                     break;
                 case CarrierKind.WalkableWall:
                     r.Mode = Mode.Wall;
                     r.ModeEnd = c.Z1;
-                    r.Y = Math.Max(r.Y, c.Floor + ItemPrefabs.WalkwayY);
-                    r.Vy = 0;
+                    body.Y = Math.Max(body.Y, c.Floor + ItemPrefabs.WalkwayY);
+                    body.VerticalSpeed = 0;
                     break;
                 default:
                     var (dz, dy, speed) = Release(c.Kind);
                     float hang = c.Kind == CarrierKind.Rope ? RopeHeight(r.Z - c.RootZ) + c.Floor - r.Y : 0;
                     float z = c.RootZ + dz, y = c.Floor + dy - hang;
                     r.T += MathF.Sqrt((z - r.Z) * (z - r.Z) + (y - r.Y) * (y - r.Y)) / speed;
-                    r.Z = z;
-                    r.Y = y;
-                    r.Vy = 0;
-                    r.Jumps = 0;
-                    r.Air = true;
+                    body.Distance = z;
+                    body.Y = y;
+                    body.VerticalSpeed = 0;
+                    body.Jumps = 0;
+                    body.Air = true;
                     SkipTo(course, ref r);
                     break;
             }
@@ -361,8 +356,8 @@ internal sealed class JumpEnvelope(CourseModel model)
         while (r.Z < goal && r.T < 2000)
         {
             bool press = false;
-            if (second && r.Jumps == 1 && r.Vy <= 0) { press = true; second = false; }
-            else if (next < jumps.Count && r.Z >= jumps[next].TakeOff - r.Speed * model.Step / 2)
+            if (second && r.Body.Jumps == 1 && r.Body.VerticalSpeed <= 0) { press = true; second = false; }
+            else if (next < jumps.Count && r.Z >= jumps[next].TakeOff - r.Body.RunSpeed * model.Step / 2)
             {
                 press = true;
                 second = jumps[next].Double;
@@ -390,7 +385,7 @@ internal sealed class JumpEnvelope(CourseModel model)
             if (i < run.Count)
             {
                 var r = run[i];
-                if (!r.Air && r.Mode == Mode.Free && r.Z >= failZ - Reach(r.Speed) && TryJump(course, setting, r, twice, failZ, out var landing))
+                if (!r.Air && r.Mode == Mode.Free && r.Z >= failZ - Reach(r.Body.RunSpeed) && TryJump(course, setting, r, twice, failZ, out var landing))
                 {
                     good = true;
                     landings[i] = landing;
@@ -413,7 +408,7 @@ internal sealed class JumpEnvelope(CourseModel model)
         bool pressed = false, second = false;
         for (int n = 0; n < 1000; n++)
         {
-            bool press = !pressed || (twice && !second && r.Jumps == 1 && r.Vy <= 0);
+            bool press = !pressed || (twice && !second && r.Body.Jumps == 1 && r.Body.VerticalSpeed <= 0);
             if (pressed && press) second = true;
             pressed = true;
             if (!StepOnce(course, setting, ref r, press, out _)) return false;

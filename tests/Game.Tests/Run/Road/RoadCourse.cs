@@ -3,7 +3,7 @@ namespace Game.Tests.Run;
 /// <summary>
 /// The geometry of a road as the runner meets it, read from segment files and joined as the road
 /// manager places them (each segment at the end of the one before, heights carried on): the floor
-/// surface along the road, the pits with their rims, the step faces, and the placed things that
+/// surface along the road, the pits with their rims, and the placed things that
 /// matter to a runner (hazards, the items that carry or throw it, the cross planes that bridge).
 /// Metres, z along the road from the first segment's root, y up.
 /// </summary>
@@ -42,14 +42,14 @@ internal sealed class RoadCourse
     /// <summary>A cross plane: a one-way floor at <see cref="Y"/> from <see cref="Z0"/> to <see cref="Z1"/> (where a runner leaves its volume).</summary>
     public sealed record Bridge(float Z0, float Z1, float Y, string Where);
 
-    /// <summary>A step a runner must jump: at <see cref="Z"/> the floor rises to <see cref="Top"/> (from a floor or a pit).</summary>
-    public sealed record Face(float Z, float Top, string Where);
-
     /// <summary>A pit from <see cref="Z0"/> to <see cref="Z1"/>; a runner below <see cref="Rim"/> (the lower floor beside it) is lost.</summary>
     public sealed record Pit(float Z0, float Z1, float Rim, string Where);
 
     /// <summary>One segment as placed: its path, where it starts and the height its floor 0 stands at.</summary>
     public sealed record Placed(string Path, RoadSegmentLayout Layout, float Z, float Y);
+
+    /// <summary>A placed thing by its template's name, where it stands (the middle of its column, its row's height above the floor).</summary>
+    public sealed record Thing(string Template, float Z, float Y, string Where);
 
     private readonly List<float> _z0 = new(), _z1 = new(), _top0 = new(), _top1 = new();
     private readonly List<bool> _downhill = new();
@@ -62,8 +62,8 @@ internal sealed class RoadCourse
     public List<Sleeper> Sleepers { get; } = new();
     public List<Carrier> Carriers { get; } = new();
     public List<Bridge> Bridges { get; } = new();
-    public List<Face> Faces { get; } = new();
     public List<Pit> Pits { get; } = new();
+    public List<Thing> Things { get; } = new();
     public float StartZ { get; private set; }
     public float? WinZ { get; private set; }
     public float Length { get; private set; }
@@ -127,7 +127,7 @@ internal sealed class RoadCourse
             y += (layout.Ground[^1] - '0') * layout.Rise;
         }
         course.Length = z;
-        course.FindFacesAndPits();
+        course.FindPits();
         return course;
     }
 
@@ -190,6 +190,7 @@ internal sealed class RoadCourse
                 float floor = placed.Y + tops[under] + row.Height;
                 float at = placed.Z + (c + 0.5f) * cell;
                 places[(c, row.Strip[c])] = (layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列");
+                Things.Add(new Thing(layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列"));
             }
         }
         // What a wake trigger wakes, by the woken thing's place.
@@ -257,22 +258,17 @@ internal sealed class RoadCourse
         }
     }
 
-    private void FindFacesAndPits()
+    private void FindPits()
     {
         for (int i = 0; i < _z0.Count; i++)
         {
-            if (float.IsNaN(_top0[i]))
-            {
-                int end = i;
-                while (end + 1 < _z0.Count && float.IsNaN(_top0[end + 1])) end++;
-                float before = i > 0 ? _top1[i - 1] : 0, after = end + 1 < _z0.Count ? _top0[end + 1] : before;
-                Pits.Add(new Pit(_z0[i], _z1[end], Math.Min(before, after), _where[i]));
-                for (int k = i; k <= end; k++) _pit[k] = Pits.Count - 1;
-                if (end + 1 < _z0.Count) Faces.Add(new Face(_z0[end + 1], after, _where[end + 1]));
-                i = end;
-            }
-            else if (i + 1 < _z0.Count && !float.IsNaN(_top0[i + 1]) && _top0[i + 1] > _top1[i] + 0.01f)
-                Faces.Add(new Face(_z0[i + 1], _top0[i + 1], _where[i + 1]));
+            if (!float.IsNaN(_top0[i])) continue;
+            int end = i;
+            while (end + 1 < _z0.Count && float.IsNaN(_top0[end + 1])) end++;
+            float before = i > 0 ? _top1[i - 1] : 0, after = end + 1 < _z0.Count ? _top0[end + 1] : before;
+            Pits.Add(new Pit(_z0[i], _z1[end], Math.Min(before, after), _where[i]));
+            for (int k = i; k <= end; k++) _pit[k] = Pits.Count - 1;
+            i = end;
         }
         Carriers.Sort((a, b) => a.Z0.CompareTo(b.Z0));
         Hazards.Sort((a, b) => a.Z0.CompareTo(b.Z0));

@@ -235,6 +235,45 @@ public class RoadEnvelopeTests
         Assert.InRange(w.Position.Y - floor, climb - 1e-3f, climb + 1e-3f);
     }
 
+    // A flat approach of 8 m, then a ledge 1.2 m high to the segment's end.
+    private const string LedgePath = "Road/Test/Road_Test_8";
+    private const float LedgeFace = 8, LedgeTop = 1.2f;
+    private static readonly string LedgeText = "cell 2\nrise 0.6\nground 0000" + new string('2', 26) + "\nmarks S.B" + new string('.', 26) + "E\n";
+
+    [Fact]
+    public void A_jump_that_comes_down_onto_a_ledge_is_climbed_in_the_model_only_where_the_player_climbs_it()
+    {
+        // At the endless speed of 3 a body falls by the ledge's side for long before its round
+        // bottom meets the edge. Take-offs a quarter of a step apart, from a step before to a step
+        // after the one from which the body's front meets the side just as the body falls past the top.
+        const float speed = 3;
+        var course = RoadCourse.Of(new[] { LedgePath }, _ => LedgeText, new List<string>());
+        int modelClimbs = 0, playerBlocked = 0;
+        var wrong = new List<string>();
+        for (int k = -4; k <= 4; k++)
+        {
+            using var w = RunWorld.OnTestRoad(new RoadPlan(Segment: LedgePath)).Settings(ui => ui.curLevelSpeed = (int)speed)
+                .Content(runtime => { runtime.Assets.SetText(LedgePath, LedgeText); RoadContent.RegisterSegment(runtime, LedgePath); }).Start();
+            w.Player.m_testMountID = -1;
+            var envelope = Envelope(w.Host);
+            var model = envelope.Model;
+            float v = model.JumpSpeed, g = model.Gravity;
+            float crossing = speed * (v + MathF.Sqrt(v * v - 2 * g * LedgeTop)) / g + model.Radius;
+            var jumps = new[] { new Jump(LedgeFace - crossing + k * speed * model.Step / 4, false, 0) };
+            envelope.Follow(course, new Setting(speed, false, 0), envelope.StartAt(course, w.Position.Z, speed), jumps, LedgeFace + 2, out var fault);
+            float floor = w.Position.Y;
+            w.Player.Owner.Add<PlanFollower>().Jumps = jumps;
+            w.Begin();
+            bool climbed = w.RunUntil(() => w.Position.Z > LedgeFace + 1 && w.Position.Y > floor + LedgeTop - 0.02f, LedgeFace / speed + 1);
+            if (fault == null) modelClimbs++;
+            if (!climbed) playerBlocked++;
+            if (fault == null && !climbed) wrong.Add("take-off at " + jumps[0].TakeOff.ToString("0.000") + ": the player is stopped at " + w.Position);
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        // The sweep has both sides: ledges the model climbs, and ones the player does not.
+        Assert.True(modelClimbs > 0 && playerBlocked > 0, modelClimbs + " climbed in the model, " + playerBlocked + " blocked the player");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]

@@ -409,9 +409,7 @@ public class ShowcaseCameraTests
         });
         Assert.Equal(4, d.aboutDistance.Length);
         Assert.All(d.aboutDistance, a => Assert.InRange(a, 3f, 8f));
-        foreach (var field in typeof(CameraMgr).GetFields().Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(Animator)))
-            if (field.Name is not (nameof(CameraMgr.target) or nameof(CameraMgr.curPlayerPosTran)))
-                Assert.True(field.GetValue(d) != null, field.Name + " is not set");
+        PanelWiring.AssertWired(AllRoleMgr.instance!.Owner);
         foreach (var field in typeof(CameraMgr).GetFields().Where(f => f.FieldType == typeof(float)))
             Assert.True((float)field.GetValue(d)! > 0, field.Name + " is 0");
         Assert.NotEqual(Vector3.Zero, d.doShakeStrength);

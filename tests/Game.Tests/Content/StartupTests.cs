@@ -1,6 +1,6 @@
 using Game;
 
-namespace Game.Tests;
+namespace Game.Tests.Content;
 
 public class StartupTests
 {

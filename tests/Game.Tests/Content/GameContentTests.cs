@@ -3,7 +3,7 @@ using Engine.Audio;
 
 namespace Game.Tests.Content;
 
-public class FrameContentTests
+public class GameContentTests
 {
     private static TestHost BootGame()
     {

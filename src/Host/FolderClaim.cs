@@ -1,0 +1,128 @@
+namespace Host;
+
+/// <summary>
+/// A directory the host is given to write in (the profile, the pictures' directory), claimed
+/// before the session: named, not a file, made with its missing parents, proved writable by a
+/// file made and removed at once. Every refusal is one line in the same words for each kind of
+/// directory ("profile '…' cannot be created: …"), and <see cref="Release"/> takes away what the
+/// claim made when a later check refuses the session, so a refusal leaves nothing behind.
+/// </summary>
+public sealed class FolderClaim
+{
+    /// <summary>The names of the files the writability check makes (and removes at once).</summary>
+    public const string ProbePrefix = ".write-check-";
+
+    private readonly List<string> _created;
+
+    private FolderClaim(string directory, List<string> created)
+    {
+        Directory = directory;
+        _created = created;
+    }
+
+    public string Directory { get; }
+
+    /// <summary>The directory did not exist: the claim made it.</summary>
+    public bool IsNew => _created.Count > 0;
+
+    /// <summary>
+    /// Claims the directory <paramref name="requested"/> names; null with a one-line refusal when
+    /// it cannot be used. <paramref name="label"/> names it in a refusal ("profile"),
+    /// <paramref name="option"/> and <paramref name="purpose"/> say what an empty name should be
+    /// ("--profile", "keep the profile in"). <paramref name="whenFound"/> looks at a directory that
+    /// was there already before anything is written in it, and answers a refusal or none.
+    /// </summary>
+    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<string, string?>? whenFound,
+        out string? refusal)
+    {
+        refusal = null;
+        if (string.IsNullOrWhiteSpace(requested))
+        {
+            refusal = $"{option} is empty: name the directory to {purpose}";
+            return null;
+        }
+        string directory;
+        try
+        {
+            directory = Path.GetFullPath(requested);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            refusal = $"{label} '{requested}' is not a usable path: {ex.Message}";
+            return null;
+        }
+        if (Path.Exists(directory) && !System.IO.Directory.Exists(directory))
+        {
+            refusal = $"{label} '{directory}' is a file, not a directory";
+            return null;
+        }
+
+        var missing = new List<string>();
+        for (var d = directory; d != null && !System.IO.Directory.Exists(d); d = Path.GetDirectoryName(d))
+        {
+            if (Path.Exists(d))
+            {
+                refusal = $"{label} '{directory}' cannot be created: '{d}' is a file";
+                return null;
+            }
+            missing.Add(d);
+        }
+        missing.Reverse();
+        var claim = new FolderClaim(directory, new List<string>());
+        foreach (var d in missing)
+        {
+            try
+            {
+                System.IO.Directory.CreateDirectory(d);
+                claim._created.Add(d);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                claim.Release();
+                refusal = $"{label} '{directory}' cannot be created: {Reason(ex)}";
+                return null;
+            }
+        }
+        if (!claim.IsNew && whenFound?.Invoke(directory) is { } found)
+        {
+            refusal = found;
+            return null;
+        }
+        if (Probe(directory) is { } unwritable)
+        {
+            claim.Release();
+            refusal = $"{label} '{directory}' cannot be written: {unwritable}";
+            return null;
+        }
+        return claim;
+    }
+
+    /// <summary>Takes away the directories the claim made (still empty: nothing was written yet).</summary>
+    public void Release()
+    {
+        for (int i = _created.Count - 1; i >= 0; i--)
+        {
+            try { System.IO.Directory.Delete(_created[i]); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+        _created.Clear();
+    }
+
+    /// <summary>A failure as the end of a refusal: "access is denied", else the system's message.</summary>
+    public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;
+
+    // A file made and removed at once: a directory that refuses it would refuse every file of the session.
+    private static string? Probe(string directory)
+    {
+        try
+        {
+            var probe = Path.Combine(directory, ProbePrefix + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Reason(ex);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Engine.Platform;
+using Engine.Storage;
+using Game.Ads;
+using Game.Store;
+
+namespace Host;
+
+/// <summary>
+/// What a profile holds: the files and directories the engine, the game and the host keep in
+/// it, by their owners' names. A folder holding anything else is no profile (a home folder, "/"),
+/// and every file a session reads must be a regular file or none: in a file's place a named pipe
+/// would wait for a writer for ever and a device would read without end, so the host refuses
+/// them before it plays, where the game on a phone logs them and goes on with defaults.
+/// </summary>
+public static class ProfileContents
+{
+    private enum Kind
+    {
+        /// <summary>A file the session reads or writes: a regular file or none.</summary>
+        File,
+
+        /// <summary>A directory of the session's: a directory or none, its entries checked in turn.</summary>
+        Directory,
+
+        /// <summary>The profile's own, never read (the host's writability check, other private directories).</summary>
+        Kept,
+    }
+
+    private sealed record Slot(string Pattern, string What, Kind Kind, Slot[] Inside);
+
+    private static Slot File(string pattern, string what) => new(pattern, what, Kind.File, []);
+
+    private static Slot[] Written(string name, string what) =>
+        [File(name, what), File(Disk.TemporaryPath(name), what + "'s temporary file")];
+
+    private static Slot[] AdvertFiles =>
+    [
+        .. Written(DataHelper.FileName, "advert data file"),
+        File(DataHelper.DamagedPrefix + "*.conf", "copy of a damaged advert data file"),
+    ];
+
+    private static readonly Slot[] Profile =
+    [
+        .. Written(PreferenceStore.FileName, "preference file"),
+        File(PreferenceStore.DamagedCopyPrefix + "*.json", "copy of a damaged preference file"),
+        .. Written(PlatformServices.DeviceIdFileName, "device id file"),
+        File(ProfileLock.FileName, "lock file"),
+        new(AppStorage.PrivatePrefix + DataHelper.DirectoryName, "advert data directory", Kind.Directory, AdvertFiles),
+        // Where the advert data file goes when the phone does not answer for its directory.
+        .. AdvertFiles,
+        new(KivFileUtil.UpdatedCopyDirectory, "directory of updated configurations", Kind.Directory,
+            [File("*.xml", "updated configuration")]),
+        new(AppStorage.PrivatePrefix + "*", "private directory", Kind.Kept, []),
+        new(FolderClaim.ProbePrefix + "*", "writability check", Kind.Kept, []),
+    ];
+
+    // Names shown of what a folder holds beyond a profile.
+    private const int MaxNamed = 5;
+
+    /// <summary>
+    /// None when every entry of <paramref name="directory"/> is one a profile holds; else the end
+    /// of a refusal saying what it holds ("it holds 3 entries no profile has: 'bin', 'etc', 'home'").
+    /// </summary>
+    public static string? Foreign(string directory)
+    {
+        var foreign = new List<string>();
+        if (Entries(directory, out var entries) is { } unlisted) return "it " + unlisted;
+        foreach (var entry in entries)
+        {
+            var name = Path.GetFileName(entry);
+            if (!Array.Exists(Profile, s => Matches(s.Pattern, name))) foreign.Add(name);
+        }
+        if (foreign.Count == 0) return null;
+        foreign.Sort(StringComparer.Ordinal);
+        var named = string.Join(", ", foreign.Take(MaxNamed).Select(n => "'" + n + "'"));
+        if (foreign.Count > MaxNamed) named += $" and {foreign.Count - MaxNamed} more";
+        return $"it holds {(foreign.Count == 1 ? "an entry" : foreign.Count + " entries")} no profile has: {named}";
+    }
+
+    /// <summary>
+    /// None when every file of the profile a session reads or writes is a regular file (or none)
+    /// within the bound of what is read, and every directory a directory; else the first that is
+    /// not, as the end of a refusal ("its device id file 'device-id' is a named pipe, not a regular file").
+    /// </summary>
+    public static string? Unusable(string directory) => Check(directory, "", Profile);
+
+    private static string? Check(string directory, string relative, Slot[] slots)
+    {
+        if (Entries(directory, out var entries) is { } unlisted) return $"its {(relative.Length == 0 ? "directory" : "directory '" + relative.TrimEnd('/') + "'")} {unlisted}";
+        foreach (var entry in entries)
+        {
+            var name = Path.GetFileName(entry);
+            var slot = Array.Find(slots, s => Matches(s.Pattern, name));
+            if (slot == null) continue;
+            var shown = relative + name;
+            switch (slot.Kind)
+            {
+                case Kind.File:
+                    var found = StoredFile.Inspect(entry);
+                    // One that cannot be read is the store's to move aside; these never read.
+                    if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
+                        return $"its {slot.What} '{shown}' {found.Problem}";
+                    break;
+                case Kind.Directory:
+                    if (!System.IO.Directory.Exists(entry)) return $"its {slot.What} '{shown}' is not a directory";
+                    if (Check(entry, shown + "/", slot.Inside) is { } inside) return inside;
+                    break;
+            }
+        }
+        return null;
+    }
+
+    // The entries of a directory in name order; none with the end of a refusal when it cannot be listed.
+    private static string? Entries(string directory, out string[] entries)
+    {
+        try
+        {
+            entries = System.IO.Directory.GetFileSystemEntries(directory);
+            Array.Sort(entries, StringComparer.Ordinal);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            entries = [];
+            return "cannot be listed: " + FolderClaim.Reason(ex);
+        }
+    }
+
+    // An exact name, or a pattern with one '*' standing for any run of characters.
+    private static bool Matches(string pattern, string name)
+    {
+        int star = pattern.IndexOf('*');
+        if (star < 0) return string.Equals(pattern, name, StringComparison.Ordinal);
+        var (head, tail) = (pattern[..star], pattern[(star + 1)..]);
+        return name.Length >= head.Length + tail.Length &&
+               name.StartsWith(head, StringComparison.Ordinal) && name.EndsWith(tail, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>Things other than regular files, made where a file belongs, for the tests of what reads and writes meet there.</summary>
+internal static class SpecialFiles
+{
+    /// <summary>"named pipe", "link to /dev/full", "directory", "link to a file" or "link to nothing" at the path; false where the machine has no such thing.</summary>
+    public static bool Make(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(path);
+                return true;
+            case "named pipe":
+                return !OperatingSystem.IsWindows() && mkfifo(path, 0x180) == 0;
+            case "link to /dev/full":
+                if (!File.Exists("/dev/full")) return false;
+                File.CreateSymbolicLink(path, "/dev/full");
+                return true;
+            case "link to a file":
+                if (OperatingSystem.IsWindows()) return false;
+                File.WriteAllText(path + ".target", "linked");
+                File.CreateSymbolicLink(path, path + ".target");
+                return true;
+            case "link to nothing":
+                if (OperatingSystem.IsWindows()) return false;
+                File.CreateSymbolicLink(path, path + ".nothing");
+                return true;
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    /// <summary>
+    /// Runs the action and fails when it has not ended within a minute (it waits on a named pipe),
+    /// after letting go of whatever waits on the pipe at <paramref name="pipe"/>, so the test ends.
+    /// </summary>
+    public static void WithoutWaiting(string pipe, Action action)
+    {
+        var task = Task.Run(action);
+        if (task.Wait(TimeSpan.FromMinutes(1))) return;
+        Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { } });
+        Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Read); } catch (IOException) { } });
+        Assert.Fail("waited on '" + pipe + "'");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+}

@@ -1,0 +1,264 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Engine.Hosting;
+using Game.Store;
+
+namespace Host.Tests;
+
+/// <summary>
+/// What a user's disk and hands do to a profile, each as the host meets it: a full disk at the
+/// start, something other than a file where the game keeps one, a key written twice, a disk that
+/// fills during play, a folder that is no profile, what a kill leaves, the terminal closed. Each
+/// ends in a clean refusal (exit code 2, one line, the profile as it was) or an orderly end with
+/// its error lines, never a crash, a hang or a silent loss.
+/// </summary>
+public class StorageCaseTests
+{
+    // The files a session reads or writes in a profile, and how a refusal names each.
+    private static readonly (string File, string What)[] Files =
+    [
+        ("prefs.json", "preference file"),
+        ("prefs.json.tmp", "preference file's temporary file"),
+        ("device-id", "device id file"),
+        ("app_configs/__sdk_ads.conf", "advert data file"),
+        ("XML/items.xml", "updated configuration"),
+        ("host.lock", "lock file"),
+    ];
+
+    private static readonly (string Kind, string Problem)[] Specials =
+    [
+        ("named pipe", "is a named pipe, not a regular file"),
+        ("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file"),
+        ("directory", "is a directory, not a regular file"),
+    ];
+
+    private const string Stored = "{\n  \"passLevelNum\": {\n    \"type\": \"int\",\n    \"value\": \"3\"\n  }\n}";
+
+    public static TheoryData<string> Cases()
+    {
+        var cases = new TheoryData<string> { "a full disk at the start", "a nearly full disk at the start" };
+        foreach (var (file, _) in Files)
+            foreach (var (kind, _) in Specials)
+                cases.Add(file + " as a " + kind);
+        cases.Add("app_configs as a named pipe");
+        cases.Add("a folder that is no profile");
+        cases.Add("a key written twice");
+        cases.Add("a disk that fills during play");
+        cases.Add("a temporary file left by a kill");
+        cases.Add("the terminal closed");
+        cases.Add("SIGHUP");
+        cases.Add("SIGQUIT");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Whatever_a_disk_or_a_hand_does_to_a_profile_the_host_refuses_it_cleanly_or_ends_in_order(string name)
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        switch (name)
+        {
+            case "a full disk at the start":
+            {
+                // Not a byte left: the lock's first write fails, and the profile made for the run goes again.
+                Within(scratch, () => HostRun.On(new LimitedDisk(0), null, "--profile", profile, "--frames", "1"))
+                    .AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
+                Assert.False(Directory.Exists(profile));
+                break;
+            }
+            case "a nearly full disk at the start":
+            {
+                // Room for the lock, none for the preference file written again: refused as it stood.
+                Directory.CreateDirectory(profile);
+                File.WriteAllText(prefs, Stored);
+                var before = Listing(profile);
+                Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
+                    .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
+                Assert.Equal(before, Listing(profile));
+                Assert.Equal(Stored, File.ReadAllText(prefs));
+                break;
+            }
+            case "app_configs as a named pipe":
+            {
+                Directory.CreateDirectory(profile);
+                if (!scratch.Special(Path.Combine(profile, "app_configs"), "named pipe")) return; // no such thing here
+                var before = Listing(profile);
+                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+                    .AssertRefused($"profile '{profile}' cannot be used: its advert data directory 'app_configs' is not a directory");
+                Assert.Equal(before, Listing(profile));
+                break;
+            }
+            case "a folder that is no profile":
+            {
+                // A home folder, "/": taken as a fresh profile, it was filled with the host's files.
+                Directory.CreateDirectory(Path.Combine(profile, "photos"));
+                File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
+                var before = Listing(profile);
+                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+                    .AssertRefused($"profile '{profile}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
+                                   "name a new or empty directory, or one a host has played on");
+                Assert.Equal(before, Listing(profile));
+                break;
+            }
+            case "a key written twice":
+                KeyWrittenTwice(profile, prefs);
+                break;
+            case "a disk that fills during play":
+                DiskFillsDuringPlay(scratch, profile);
+                break;
+            case "a temporary file left by a kill":
+            {
+                // A kill between the temporary file's write and its rename: the store says so
+                // (the host's own write check leaves it for the store to see).
+                Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+                var stored = File.ReadAllText(prefs);
+                File.WriteAllText(prefs + ".tmp", stored[..(stored.Length / 2)]);
+                var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
+                Assert.Equal(ExitCodes.Clean, run.ExitCode);
+                Assert.Contains(run.OutputLines, l => l.EndsWith("] warn  preferences: an unfinished write was discarded (prefs.json.tmp)", StringComparison.Ordinal));
+                Assert.False(File.Exists(prefs + ".tmp"));
+                Assert.Equal(stored, File.ReadAllText(prefs));
+                break;
+            }
+            case "the terminal closed":
+                TerminalClosed();
+                break;
+            case "SIGHUP":
+            case "SIGQUIT":
+                Signalled(name == "SIGHUP" ? HostProcess.SigHup : HostProcess.SigQuit, name);
+                break;
+            default:
+            {
+                var (file, what) = Array.Find(Files, f => name.StartsWith(f.File + " as a ", StringComparison.Ordinal));
+                var (kind, problem) = Array.Find(Specials, s => name.EndsWith(" as a " + s.Kind, StringComparison.Ordinal));
+                Directory.CreateDirectory(profile);
+                if (file != "prefs.json") File.WriteAllText(prefs, Stored);
+                if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
+                var before = Listing(profile);
+                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+                    .AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+                Assert.Equal(before, Listing(profile));
+                break;
+            }
+        }
+    }
+
+    // The coins entry twice, 3499 then 5: the later one won with no line and no copy kept.
+    private static void KeyWrittenTwice(string profile, string prefs)
+    {
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "1").ExitCode);
+        var device = File.ReadAllText(Path.Combine(profile, "device-id")).Trim();
+        var key = KivMD5Code.Encode("itemNum" + (int)ItemID.Coin + device);
+        static string Coins(int n) => KivMD5Code.Encode(KivMD5Code.Encode(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var entries = JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        entries.Remove(key);
+        int n = entries.Count;
+        var text = entries.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }).TrimEnd()[..^1].TrimEnd() +
+                   $",\n  \"{key}\": {{ \"type\": \"string\", \"value\": \"{Coins(3499)}\" }}" +
+                   $",\n  \"{key}\": {{ \"type\": \"string\", \"value\": \"{Coins(5)}\" }}\n}}";
+        File.WriteAllText(prefs, text);
+
+        var run = HostRun.Of("--profile", profile, "--frames", "3");
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var damage = Assert.Single(run.OutputLines, l => l.Contains("] error preferences: ", StringComparison.Ordinal));
+        Assert.EndsWith($"error preferences: 'prefs.json' is damaged: 1 entry repeats the key of an earlier entry and is left out, the first of " +
+                        $"each key kept (entry {n + 2} repeats the key '{key[..40]}…' of entry {n + 1}); the other {n + 1} entries were kept, " +
+                        "and the file as found is kept as 'prefs.damaged-1.json'", damage);
+        Assert.Contains(run.OutputLines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains("金币(2) 3499,", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+        // Written back with the key once, its first value.
+        var written = File.ReadAllText(prefs);
+        Assert.Single(Regex.Matches(written, Regex.Escape(key)));
+        Assert.Equal(Coins(3499), JsonNode.Parse(written)![key]!["value"]!.GetValue<string>());
+    }
+
+    // Full once the game has booted: the plan ends at the first write refused, as nothing played
+    // after it would be kept, and no empty temporary file stays behind.
+    private static void DiskFillsDuringPlay(Scratch scratch, string profile)
+    {
+        var disk = new LimitedDisk(long.MaxValue);
+        var run = Within(scratch, () => HostRun.On(disk, line =>
+        {
+            if (line.StartsWith("booted scene", StringComparison.Ordinal)) disk.FreeBytes = 0;
+        }, "--profile", profile, "--seconds", "600"));
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => l.Contains("] error preferences: 'prefs.json' could not be written (No space left on device", StringComparison.Ordinal));
+        int end = Array.FindIndex(lines, l => Regex.IsMatch(l,
+            @"^error \[\d+\.\d\d s\] the profile takes no more writes \(No space left on device : '.*prefs\.json\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(end > 0, string.Join("\n", lines[^6..]));
+        Assert.Contains(lines[end..], l => l.Contains("] where the game stands: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines[end..], l => l.Contains("] autopilot: ", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
+        Assert.True(disk.Refused > 0);
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    // The output goes away after the boot (a closed terminal answers every write with an I/O
+    // error): the session still ends in order, its temporary profile deleted.
+    private static void TerminalClosed()
+    {
+        var output = new ClosingOutput("booted scene");
+        var error = new StringWriter();
+        int code = HostProgram.Run(["--frames", "60"], output, error);
+        Assert.Equal(ExitCodes.Clean, code);
+        Assert.Equal("", error.ToString());
+        var first = output.Lines[0];
+        Assert.StartsWith("runner host: profile ", first);
+        Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
+    }
+
+    // Closing the terminal sends SIGHUP; Ctrl-\ SIGQUIT: each ends the host as SIGTERM does.
+    private static void Signalled(int signal, string name)
+    {
+        if (OperatingSystem.IsWindows()) return; // no signals to send there
+        using var host = HostProcess.StartUntilStopped();
+        host.WaitForLine("booted scene");
+        host.Signal(signal);
+        Assert.Equal(128 + signal, host.WaitForExit());
+        var lines = host.Output;
+        Assert.Contains(lines, l => l.EndsWith("] stopped by " + name, StringComparison.Ordinal));
+        Assert.EndsWith(", stopped by " + name, lines[^1]);
+        Assert.Empty(host.Error);
+        Assert.False(Directory.Exists(lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')]));
+    }
+
+    // A host that hangs (on a named pipe) fails the test instead of hanging it.
+    private static HostRun Within(Scratch scratch, Func<HostRun> run)
+    {
+        var task = Task.Run(run);
+        if (!task.Wait(TimeSpan.FromMinutes(2)))
+        {
+            scratch.ReleasePipes();
+            Assert.Fail("the host hung");
+        }
+        return task.Result;
+    }
+
+    // Every entry under the directory, by its path inside it, links not followed.
+    private static string[] Listing(string directory) =>
+        Directory.GetFileSystemEntries(directory, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Select(p => Path.GetRelativePath(directory, p)).Order(StringComparer.Ordinal).ToArray();
+
+    // An output that answers every write with an I/O error once a line containing the text was written.
+    private sealed class ClosingOutput(string after) : StringWriter
+    {
+        private bool _closed;
+
+        public List<string> Lines { get; } = new();
+
+        public override void WriteLine(string? value)
+        {
+            if (_closed) throw new IOException("Input/output error");
+            Lines.Add(value ?? "");
+            if (value != null && value.Contains(after, StringComparison.Ordinal)) _closed = true;
+        }
+
+        public override void Write(string? value)
+        {
+            if (_closed) throw new IOException("Input/output error");
+        }
+    }
+}
