@@ -62,6 +62,33 @@ public class TimeStopTableTests
         Assert.True(game.Host.Runtime.Clock.TimeD - before > 0.9, "game time did not run after " + stopper + " closed");
     }
 
+    [Fact]
+    public void A_free_video_asked_for_at_the_pre_game_panel_that_pays_while_the_run_loads_holds_the_run_behind_its_popup()
+    {
+        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        game.StartToRoleSelect();
+        Assert.True(game.Host.RunUntil(() => AdGameReady(), 200), "no video loaded");
+        var ui = game.Ui;
+        (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes) = (LevelType.Normal, 0, LevelSpeed, 1);
+        PreGamePanelMgr.SetOpenSelf();
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+        // The video plays for a second; the start, tapped near its end, loads the run under it,
+        // and the video pays while the run scene loads.
+        Tap(game, PreGame + "BtnFree");
+        game.Host.RunRealSeconds(0.8f);
+        Tap(game, PreGame + "BtnStart");
+        Assert.True(game.Host.RunUntil(() => Shown(GainThingPanel.instance?.Owner), 45));
+        Assert.NotNull(LoadingPanelMgr.instance);
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.Active.Name == GameInfo.RunScene && LoadingPanelMgr.instance == null
+            && Shown(GainThingPanel.instance?.Owner), 30 * 45), "the video's diamonds did not show over the run");
+
+        // The run waits behind the popup, however long it stays.
+        game.Host.RunRealSeconds(3);
+        Assert.Equal((0f, 0f), (Clock.TimeScale, Manager.GetRunDistance()));
+        Tap(game, PopupClose);
+        Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 5, 10), "the run did not go on after the popup");
+    }
+
     private static bool AdGameReady() => LoaderManager.mLoader.Readys.TryGetValue(AdType.Video, out var l) && l.Count > 0;
 
     private static void Open(UIGame game, Stopper stopper)

@@ -105,9 +105,11 @@ public class GainThingPanel : UIPanelBase
         }
         // In a run only the close button closes it: the back key belongs to the run. Over a run
         // still going (a pack's things, a free video's diamonds) it stops game time until it
-        // closes, whatever stopped it before gives its own stop back.
+        // closes, whatever stopped it before gives its own stop back. The popup is kept across
+        // scene loads, and so is its stop: a video asked for before a level's start pays while
+        // the run scene loads, and the run must wait behind the popup it brings.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
-        else if (GameManager.Instance is not { gameOver: true }) TimeStop.Hold(TimeStop.GainPopupInRun);
+        else if (GameManager.Instance is not { gameOver: true }) TimeStop.Hold(TimeStop.GainPopupInRun, outlivesScene: true);
         popup.FillFreeRow(itemid, num);
         popup.SetOpeningState(popup.childPanel, popup.closePanelEffect);
         UImgr.PlayUISound(MusicClipUI.SoundPowerUp);
