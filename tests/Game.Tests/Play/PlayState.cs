@@ -81,7 +81,8 @@ internal static class PlayState
         if (Standing(TipPanel.instance)) return ("the pause dialog", TipPanel.instance);
         if (Standing(SecondTipPanel.instance)) return ("the second tip dialog", SecondTipPanel.instance);
         if (Standing(WhetherContinuePanel.instance)) return ("the continue question", WhetherContinuePanel.instance);
-        if (Standing(PackagePanel.instance)) return ("the gift-pack panel", PackagePanel.instance);
+        // Over a won run the result offers its packs while the run goes on to its end.
+        if (Standing(PackagePanel.instance) && GameManager.instance is { gameOver: false }) return ("the gift-pack panel", PackagePanel.instance);
         if (Standing(RevivePanel.instance)) return ("the revive panel", RevivePanel.instance);
         if (Standing(GainThingPanel.instance) && GainThingPanel.instance.canExitPanel && GameManager.instance is { gameOver: false })
             return ("the item-gain popup", GainThingPanel.instance);
