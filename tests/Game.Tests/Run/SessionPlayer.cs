@@ -18,10 +18,10 @@ internal sealed class SessionPlayer
     private const string PreGameStart = RunEndFixture.PreGame + "BtnStart";
     private const string Revive = "UImgr/revivePanel(Clone)/ChildPanel/";
 
-    private readonly UIGame _game;
+    private readonly BootedGame _game;
     private float _nextTap;
 
-    public SessionPlayer(UIGame game) => _game = game;
+    public SessionPlayer(BootedGame game) => _game = game;
 
     private TestHost Host => _game.Host;
 

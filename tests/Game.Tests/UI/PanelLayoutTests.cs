@@ -13,9 +13,9 @@ namespace Game.Tests.UI;
 public class PanelLayoutTests
 {
     /// <summary>One tour of the game and the faults found on it.</summary>
-    private sealed class Tour(UIGame game)
+    private sealed class Tour(BootedGame game)
     {
-        public readonly UIGame Game = game;
+        public readonly BootedGame Game = game;
         public readonly List<string> Faults = new();
 
         /// <summary>Checks the screen as it stands, under the state's name.</summary>
@@ -55,7 +55,7 @@ public class PanelLayoutTests
     [Fact]
     public void The_menu_panels_keep_their_layout_in_every_state()
     {
-        using var game = UIGame.Boot(titlePopups: true);
+        using var game = BootedGame.AtTitle().TitlePopups().Start();
         var tour = new Tour(game);
         SetProgress(4);
         Give(ItemID.Diamond, 5000);
@@ -187,7 +187,7 @@ public class PanelLayoutTests
 
     // Until the HUD's groups have slid in and the jump button has come to rest.
     // Role select → the equipment panel → the level map → the level's pre-game panel (seen) → start.
-    private static void StartFromTheLevelMap(Tour tour, UIGame game, int level, string name)
+    private static void StartFromTheLevelMap(Tour tour, BootedGame game, int level, string name)
     {
         tour.Tap(Select + "/BtnSelectLevelMode");
         game.Host.RunSeconds(0.7f);
@@ -197,7 +197,7 @@ public class PanelLayoutTests
         tour.Tap(RunEndFixture.PreGame + "BtnStart");
     }
 
-    private static void UntilTheHudRests(UIGame game)
+    private static void UntilTheHudRests(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         Assert.True(game.Host.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 5 * 45));
@@ -206,7 +206,7 @@ public class PanelLayoutTests
     [Fact]
     public void The_run_panels_keep_their_layout_in_every_state()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var tour = new Tour(game);
         SetProgress(5);
         Give(ItemID.Coin, 100000);
@@ -361,7 +361,7 @@ public class PanelLayoutTests
     [Fact]
     public void The_tutorial_keeps_the_layout_at_every_step()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var tour = new Tour(game);
 
         // The title: start without the agreement ticked shows its hint.

@@ -27,7 +27,7 @@ public class RunEndScriptTests
     /// <summary>On the phone, where the play logs and the adverts go out: level 1, the highest unlocked, once won with 3 stars.</summary>
     private sealed class LevelWon : IDisposable
     {
-        private readonly UIGame _game = UIGame.Boot(PlatformKind.AndroidDevice);
+        private readonly BootedGame _game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         private SuccessPanel? _result;
         private int _paid;
 
@@ -133,7 +133,7 @@ public class RunEndScriptTests
         public void Dispose() => _game.Dispose();
     }
 
-    private static IEnumerable<int> Adverts(UIGame game) =>
+    private static IEnumerable<int> Adverts(BootedGame game) =>
         game.Host.Log.Lines.Where(l => l.Text.StartsWith("ShowAdAndVideo >>> ", StringComparison.Ordinal))
             .Select(l => int.Parse(l.Text["ShowAdAndVideo >>> ".Length..], System.Globalization.CultureInfo.InvariantCulture));
 
@@ -152,7 +152,7 @@ public class RunEndScriptTests
     /// <summary>An endless run on the phone, over a best score of 100.</summary>
     private sealed class EndlessGivenUp : IDisposable
     {
-        private readonly UIGame _game = UIGame.Boot(PlatformKind.AndroidDevice);
+        private readonly BootedGame _game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         private SuccessPanel? _result;
         private TreasureOpenPanel? _chest;
 
@@ -236,7 +236,7 @@ public class RunEndScriptTests
     [Fact]
     public void A_kill_of_the_process_as_the_result_opens_loses_none_of_its_grants()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SetCount(ItemID.Coin, 500);
         SetCount(ItemID.Level, 1);
         StartLevel(game);

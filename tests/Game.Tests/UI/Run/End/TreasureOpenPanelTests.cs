@@ -11,7 +11,7 @@ public class TreasureOpenPanelTests
     private const string PopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
     /// <summary>A level running with this run's stars judged; the chest opened and dropped.</summary>
-    private static TreasureOpenPanel DropChest(UIGame game, int stars, Action? before = null)
+    private static TreasureOpenPanel DropChest(BootedGame game, int stars, Action? before = null)
     {
         StartLevel(game);
         LevelStarDataMgr.thisLevelStarNum = stars;
@@ -44,7 +44,7 @@ public class TreasureOpenPanelTests
     [InlineData(3, TreasureQuality.Gold, 3)]
     public void A_levels_stars_choose_the_chest_which_opens_and_grants_one_award_per_quality_step(int stars, TreasureQuality quality, int awards)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, stars);
         int q = (int)quality;
         Assert.Equal(quality, TreasureOpenPanel.treasureQuality);
@@ -76,7 +76,7 @@ public class TreasureOpenPanelTests
     [InlineData(5, 4, 6)]
     public void Each_award_is_its_base_amount_give_or_take_one_and_never_0(int amount, int least, int most)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var items = new[] { ItemID.Coin, ItemID.Diamond, ItemID.Revive };
         var chest = DropChest(game, 3, () => SetAwardTable(items.Select(i => (i, amount, 1)).ToArray()));
         var before = items.Select(Count).ToArray();
@@ -93,7 +93,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void A_chest_drawing_from_an_exhausted_table_grants_what_is_left_and_from_an_empty_one_nothing_and_shows_the_way_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 3, () => SetAwardTable((ItemID.Diamond, 10, 1)));
         int diamonds = Count(ItemID.Diamond);
         Tap(game, Panel + "BtnOpenTreasure");
@@ -106,7 +106,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void An_empty_award_table_grants_nothing_and_the_way_back_leaves_the_run()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 2, () => SetAwardTable());
         var store = Items.GetItemDataString();
         Tap(game, Panel + "BtnOpenTreasure");
@@ -125,7 +125,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void An_item_gain_popup_closed_while_the_chest_opens_does_not_leave_the_run_before_the_chest_has_paid()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 1);
         // Before the chest opens, and again while it opens: a free-diamonds popup comes and goes.
         LoginPanelMgr.GrantFreeDiamonds();
@@ -152,7 +152,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void A_free_video_paying_out_while_the_chest_popup_closes_leaves_no_popup_that_cannot_be_closed()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         EquipmentFixture.SetProgress(1);
         // The level from role select by the level map, as a player starts it.
         game.StartToRoleSelect();
@@ -211,7 +211,7 @@ public class TreasureOpenPanelTests
     public void An_endless_chest_follows_the_missions_completed_listing_them_while_the_bar_passes_its_marks(
         int completed, TreasureQuality quality, bool silver, bool gold, float filled)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game, LevelType.Endless);
         var missions = AchievementDataMgr.instance!;
         for (int i = 0; i < completed; i++) missions.completeAchievements.Add(missions.allAchievements[i % missions.allAchievements.Count]);
@@ -237,7 +237,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void The_run_end_panels_show_their_pictures_and_the_chest_opens_on_its_own_animation()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var tables = game.Ui.uipanels;
         var result = tables.successPanel!.Get<SuccessPanel>()!;
         Assert.All(result.stars, s => Assert.Equal(EndPanelPrefabs.StarSprite, s.Get<Image>()!.SpriteName));

@@ -90,7 +90,7 @@ public class GuideRoadTests
     public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
     {
         // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SetProgress(1);
         TrainSelectLevelPanel.SetOpenSelf();
         game.Host.RunFrame();
@@ -116,7 +116,7 @@ public class GuideRoadTests
         JumpByTap(game, GameManager.instance!.Player!);
     }
 
-    private static void JumpByTap(UIGame game, PlayerControl player)
+    private static void JumpByTap(BootedGame game, PlayerControl player)
     {
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Run, 5 * 45));
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
@@ -127,7 +127,7 @@ public class GuideRoadTests
     [Fact]
     public void Every_run_begins_with_the_controls_given_to_the_player()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideMgr.Instance!._disControl = true;
         RunEndFixture.StartLevel(game);
         Assert.False(GuideMgr.Instance._disControl);

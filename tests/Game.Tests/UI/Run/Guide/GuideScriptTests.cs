@@ -10,7 +10,7 @@ public class GuideScriptTests
     private static GuideMgr Guide => GuideMgr.Instance!;
 
     // The step's overlay on its panel: its talks read, then its guided button tapped.
-    private static void TakeStep(UIGame game, SceneObject panel, int step)
+    private static void TakeStep(BootedGame game, SceneObject panel, int step)
     {
         var ui = GuideTaps.ReadStep(game.Host, panel, step);
         game.TapButton(ui._contanier!.Path);
@@ -18,7 +18,7 @@ public class GuideScriptTests
     }
 
     // Reads the newest overlay over the HUD through (the talks of in-road sequence <paramref name="sequence"/> when given); answers it.
-    private static GuideUI ReadHudTalk(UIGame game, int sequence = -1)
+    private static GuideUI ReadHudTalk(BootedGame game, int sequence = -1)
     {
         var hud = FightUIPanelMgr.instance!;
         Assert.True(RunEndFixture.PlayUntil(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
@@ -32,7 +32,7 @@ public class GuideScriptTests
     [Fact]
     public void A_fresh_install_is_led_through_both_trainings_by_their_steps_and_talks_to_the_end_of_the_tutorial()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var select = game.StartToRoleSelect();
         TakeStep(game, select.Owner, 0);
         TakeStep(game, OtherUpgradePanel.instance!.Owner, 1);
@@ -97,7 +97,7 @@ public class GuideScriptTests
     // The skill lesson's volume brings the skill button in (hidden in the trainings until then),
     // and its talk points at it. Its press casts the skill: game time stands still through the
     // cut-in, the skill's blades sweep the road ahead and take the lesson's monster.
-    private static void PlaySkillLesson(UIGame game)
+    private static void PlaySkillLesson(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         var skill = ReadHudTalk(game);
@@ -122,7 +122,7 @@ public class GuideScriptTests
     // role 3 with mount 4, pet 4 and wing 3 where the trigger points, the backdrop up. The run
     // camera glides to it; then the trial-role panel presents it with time stopped, and its
     // button lets the trial role run on its mount.
-    private static void PlayTrialRole(UIGame game)
+    private static void PlayTrialRole(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         var run = GameManager.instance!;
@@ -158,5 +158,5 @@ public class GuideScriptTests
         Assert.True(player.m_mount.Alive());
     }
 
-    private static void BackToRoleSelect(UIGame game) => RunEndFixture.ResultToRoleSelect(game);
+    private static void BackToRoleSelect(BootedGame game) => RunEndFixture.ResultToRoleSelect(game);
 }

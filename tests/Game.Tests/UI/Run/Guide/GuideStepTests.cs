@@ -16,7 +16,7 @@ public class GuideStepTests
     [Fact]
     public void A_fresh_install_is_led_from_role_select_to_the_first_training_each_panel_once_and_a_restart_resumes_at_the_stage_start()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         Assert.Equal(0, StoredStep);
         var select = game.StartToRoleSelect();
 
@@ -54,7 +54,7 @@ public class GuideStepTests
     public void The_first_endless_start_stores_the_step_after_its_stage_so_after_a_restart_no_pre_game_panel_shows_an_overlay()
     {
         // The tutorial and levels 1 to 3 won: the interface guide is back for the endless stage.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideRoadTests.SetProgress(4);
         UImgr.isNeedUIGuide = true;
         Prefs.SetInt(GuideMgr.GuideIndexKey, 10);
@@ -96,7 +96,7 @@ public class GuideStepTests
     public void A_stored_step_on_the_other_side_of_the_tutorials_end_than_the_stage_gives_way_to_the_stage_so_role_select_takes_taps(
         GuideIndex stage, int progress, bool endlessEntered, int stored, int? startsAt)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideRoadTests.SetProgress(progress);
         UImgr.guideIndex = (int)stage;
         UImgr.isNeedUIGuide = true;
@@ -125,7 +125,7 @@ public class GuideStepTests
     [Fact]
     public void A_scene_change_lets_go_of_a_destroyed_panel_and_finger_yet_the_guide_knows_the_panel_and_gives_its_finger_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var gone = GuidedThenDestroyed(game);
         game.Host.RunFrame();
         UImgr.SetReleaseDestroyed();
@@ -143,7 +143,7 @@ public class GuideStepTests
         Assert.Same(again.Find("Btn"), GuideTaps.Overlay(again)!._fingerObj!.Parent);
     }
 
-    private static SceneObject GuidedPanel(UIGame game)
+    private static SceneObject GuidedPanel(BootedGame game)
     {
         var panel = new SceneObject("Guided(Clone)");
         panel.SetParent(game.Ui.Owner);
@@ -156,7 +156,7 @@ public class GuideStepTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference GuidedThenDestroyed(UIGame game)
+    private static WeakReference GuidedThenDestroyed(BootedGame game)
     {
         var panel = GuidedPanel(game);
         Guide.ShowFightGuide(panel);

@@ -11,7 +11,7 @@ public class GainThingPanelTests
     [Fact]
     public void Three_grants_in_one_frame_fill_three_rows_and_one_close_closes_the_popup_in_front_of_the_panel_below()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         GainThingPanel.SetOpenSelf(2, 500, false);
@@ -58,7 +58,7 @@ public class GainThingPanelTests
     [Fact]
     public void A_grant_while_the_popup_closes_fills_a_free_row_but_the_running_close_still_hides_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
         Assert.True(game.Host.Tap(Close));
@@ -74,7 +74,7 @@ public class GainThingPanelTests
     [Fact]
     public void After_the_back_key_closed_the_popup_its_close_button_cannot_close_the_panel_below_too()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
@@ -93,7 +93,7 @@ public class GainThingPanelTests
     [InlineData(false)]
     public void A_popup_below_another_panels_entries_closes_itself_by_its_button_and_by_the_back_key(bool button)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         // A panel opened after it tops both lists; the popup still stands in front of it.
         var above = game.Open(game.Template("Above"));
@@ -112,7 +112,7 @@ public class GainThingPanelTests
     [Fact]
     public void A_grant_while_the_popup_closes_leaves_no_entry_once_the_close_has_hidden_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
         Assert.True(game.Host.Tap(Close));
@@ -134,7 +134,7 @@ public class GainThingPanelTests
     [Fact]
     public void A_popup_hiding_at_the_end_of_the_lists_shows_the_panel_below_again()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
@@ -156,7 +156,7 @@ public class GainThingPanelTests
     [Fact]
     public void Every_row_in_use_or_an_unknown_item_shows_nothing_more_and_the_opening_still_happens()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         for (int i = 0; i < 7; i++) GainThingPanel.SetOpenSelf(2, i + 1, false);
         Assert.Equal(Enumerable.Range(1, 6).Select(n => "金币x" + n), Rows());
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text.Contains("every row is in use"));
@@ -177,7 +177,7 @@ public class GainThingPanelTests
     [MemberData(nameof(RunCloses))]
     public void In_a_run_the_close_button_leads_on_by_the_flags_and_the_back_key_never_closes_the_popup(string route)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var flags = game.EnterRun();
         var ui = game.Ui;
         var run = GameManager.Instance!;
@@ -243,7 +243,7 @@ public class GainThingPanelTests
     [InlineData(false, true, false)]
     public void Closing_in_the_menu_opens_the_power_up_popup_when_the_power_rose_else_runs_the_pending_action_once(bool check, bool rose, bool powerUp)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var ui = game.Ui;
         int total = ui.GetCurTotalPower(CurTypeOfPower.None);
         ui.oldTotalPower = rose ? total - 100 : total;
@@ -274,7 +274,7 @@ public class GainThingPanelTests
     [InlineData(true, 0.1f)]
     public void The_pending_action_runs_once_even_when_the_popup_hides_before_the_wait_ends(bool animated, float scale)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         var popup = GainThingPanel.instance!;
         if (!animated)
