@@ -146,7 +146,7 @@ public class PanelStackTests
         Game.UI.Run.TipPanel.SetOpenSelf(null, () => noes++, "");
         game.Host.RunRealSeconds(0.3f);
 
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnNo"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnNo"));
         Assert.Equal(1, noes);
         Assert.False(Game.UI.Run.TipPanel.instance!.Owner.ActiveSelf);
         Assert.True(below.Owner.ActiveSelf);

@@ -31,7 +31,7 @@ public class RunBackKeyTests
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnYes"));
         var second = SecondTipPanel.instance!;
         Assert.True(second.Owner.ActiveSelf);
         var below = game.OpenedNames();
@@ -50,9 +50,9 @@ public class RunBackKeyTests
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnYes"));
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm"));
+        Assert.True(game.Host.Tap(PanelPaths.SecondTip + "/ChildPanel/BtnConfirm"));
 
         Assert.False(UImgr.isInFighting);
         Assert.Null(FightUIPanelMgr.instance);

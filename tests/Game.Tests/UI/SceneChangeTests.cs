@@ -90,21 +90,21 @@ public class SceneChangeTests
         // Out of the training by the pause dialog; the level start destroyed the equipment panel,
         // and made anew its finger comes back on the next button, lifted above the panels after it.
         game.Host.RunSeconds(5f);
-        game.TapButton(Hud + "/BtnPause");
+        game.TapButton(PanelPaths.Hud + "/BtnPause");
         // Game time stands still behind the pause dialog: the click gate counts real time.
-        foreach (var path in new[] { "UImgr/tipPanel(Clone)/ChildPanel/BtnYes", "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm" })
+        foreach (var path in new[] { PanelPaths.Tip + "/ChildPanel/BtnYes", PanelPaths.SecondTip + "/ChildPanel/BtnConfirm" })
         {
             game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
             Assert.True(game.Host.Tap(path), path);
         }
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 400));
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
-        game.TapButton(Select + "/BtnTrainModeBig");
+        game.TapButton(PanelPaths.RoleSelect + "/BtnTrainModeBig");
         game.Host.RunFrames(2);
-        game.TapButton(Equipment + "/assetsPanel/BtnShop");
+        game.TapButton(PanelPaths.Equipment + "/assetsPanel/BtnShop");
         var shop = ShopPanel.instance!;
         Assert.True(shop.Owner.ActiveSelf);
-        game.TapButton(Equipment + "/BtnNext");
+        game.TapButton(PanelPaths.Equipment + "/BtnNext");
         game.TapButton(Train + "/Level26");
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
 
@@ -113,8 +113,7 @@ public class SceneChangeTests
         Assert.False(shop.Owner.ActiveSelf || SelectRolePanelMgr.instance!.Owner.ActiveSelf || LoginPanelMgr.instance!.Owner.ActiveSelf);
     }
 
-    private const string Select = "UImgr/selectRolePanel(Clone)", Equipment = "UImgr/otherUpgradePanel(Clone)";
-    private const string Train = "UImgr/trainSelectLevelPanel(Clone)", Hud = "UImgr/fightUIPanel(Clone)";
+    private const string Train = "UImgr/trainSelectLevelPanel(Clone)";
 
     [Fact]
     public void A_run_started_from_the_training_map_the_level_map_or_the_endless_pre_game_panel_holds_no_menu_panel_it_cannot_show()

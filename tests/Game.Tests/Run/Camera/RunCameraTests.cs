@@ -304,7 +304,7 @@ public class RunCameraTests
         Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45), "the player did not fall");
         Assert.False(GroundManager.Instance.isOriginPosRevive);
         game.Host.RunRealSeconds(0.3f);
-        RunEndFixture.Tap(game, "UImgr/revivePanel(Clone)/ChildPanel/BtnRevive");
+        RunEndFixture.Tap(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
         Assert.True(game.Host.RunUntil(() => RunEndFixture.Flags.m_hp > 0, 3 * 45));
         Assert.InRange(player.Owner.Position.Z, turns[1].Owner.Position.Z, turns[1].Owner.Position.Z + 3);
 

@@ -19,12 +19,10 @@ internal static class MenuFixture
         Assert.True(tap, path + ": " + tap);
     }
 
-    public const string GainPopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
-
     /// <summary>Closes the item-gain popup by its button and waits out its close animation.</summary>
     public static void CloseGainPopup(this BootedGame game)
     {
-        game.TapButton(GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
         game.Host.RunSeconds(2 * UImgr.ClosePanelEffectSeconds + 0.05f);
         Assert.False(Game.UI.Run.GainThingPanel.instance!.Owner.ActiveSelf);
     }

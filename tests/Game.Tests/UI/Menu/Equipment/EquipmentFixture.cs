@@ -5,10 +5,10 @@ namespace Game.Tests.UI.Menu;
 /// <summary>Paths and steps of the equipment panel's, the property panels' and the level map's tests.</summary>
 internal static class EquipmentFixture
 {
-    public const string Panel = "UImgr/otherUpgradePanel(Clone)";
-    public const string Map = "UImgr/selectLevelPanel(Clone)";
+    public const string Panel = PanelPaths.Equipment;
+    public const string Map = PanelPaths.LevelMap;
     public const string TrainingMap = "UImgr/trainSelectLevelPanel(Clone)";
-    public const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel";
+    public const string Question = PanelPaths.Question + "/ChildPanel";
 
     public static string Tab(int tab) => Panel + "/TypeBtns/TypeBtn" + tab;
 

@@ -148,7 +148,7 @@ public class EquipmentScriptTests
     private static OtherUpgradePanel ToEquipment(BootedGame game, string modeButton)
     {
         game.Host.RunSeconds(0.5f);
-        game.TapButton(RoleSelect + "/" + modeButton);
+        game.TapButton(PanelPaths.RoleSelect + "/" + modeButton);
         game.Host.RunSeconds(0.7f);
         return OtherUpgradePanel.instance!;
     }
@@ -161,7 +161,6 @@ public class EquipmentScriptTests
         game.TapButton(MenuFixture.Title + "/BtnStartGame");
     }
 
-    private const string RoleSelect = "UImgr/selectRolePanel(Clone)";
 
     private static bool PackagePropertyPanelShown(OtherUpgradePanel panel) => panel.packagePropertyPanel!.Owner.ActiveSelf;
 }

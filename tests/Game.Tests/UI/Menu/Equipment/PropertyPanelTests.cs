@@ -154,10 +154,10 @@ public class PropertyPanelTests
         Assert.Equal(new[] { true, false, false, false }, panel.playerWeapons.Select(w => w.ActiveSelf));
         Assert.True(panel.btnOneKeyFullLevel!.ActiveSelf);
         SetCount(ItemID.Diamond, 150);
-        game.TapButton("UImgr/weaponPanel(Clone)/ChildPanel/BtnOneKeyFullLevel");
+        game.TapButton(PanelPaths.Weapon + "/ChildPanel/BtnOneKeyFullLevel");
         Assert.False(panel.btnOneKeyFullLevel.ActiveSelf);
         Assert.True(PowerUpPanel.instance!.Owner.ActiveSelf);
-        game.TapButton("UImgr/weaponPanel(Clone)/ChildPanel/BtnBack");
+        game.TapButton(PanelPaths.Weapon + "/ChildPanel/BtnBack");
         Assert.False(panel.Owner.ActiveSelf);
         WeaponPanel.SetOpenSelf();
         Assert.False(panel.btnOneKeyFullLevel.ActiveSelf);

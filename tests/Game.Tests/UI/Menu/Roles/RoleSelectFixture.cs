@@ -5,9 +5,9 @@ namespace Game.Tests.UI.Menu;
 /// <summary>Paths and steps of the role select tests.</summary>
 internal static class RoleSelectFixture
 {
-    public const string Select = "UImgr/selectRolePanel(Clone)";
+    public const string Select = PanelPaths.RoleSelect;
     public const string Pack = "UImgr/packagePanel(Clone)";
-    public const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel";
+    public const string Question = PanelPaths.Question + "/ChildPanel";
     public const string RankInfo = "UImgr/rankInfoPanel(Clone)";
     public const string Gift = "UImgr/giftPanel(Clone)";
 

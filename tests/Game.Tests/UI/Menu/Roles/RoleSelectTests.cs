@@ -216,7 +216,7 @@ public class RoleSelectTests
         game.TapButton(Question + "/BtnYes");
 
         // The popup closed, and back to the title at once, before the popup's close leads on.
-        game.TapButton(MenuFixture.GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
         game.Host.PressBack();
         game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + PowerUpPanel.ShowSeconds + 1f);
 
@@ -233,7 +233,7 @@ public class RoleSelectTests
         using var game = BootedGame.AtTitle().Start();
         var select = AtTheThirdRoleWithItsPrice(game);
         LoginPanelMgr.GrantFreeDiamonds();
-        game.TapButton(MenuFixture.GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
 
         // The buy lands while the popup closes: the running close hides it with the role's row.
         foreach (var path in new[] { Select + "/BtnTrainModeSmall", Question + "/BtnYes" })

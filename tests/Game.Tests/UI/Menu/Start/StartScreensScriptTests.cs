@@ -63,7 +63,7 @@ public class StartScreensScriptTests
             Assert.Equal((1, SevenDaysAwardPanel.GetDayCount()), (KivPlayerUtils.GetInt("dayIndex", 0), KivPlayerUtils.GetInt("oldDayCount", 0)));
             // The day's two awards in the item-gain popup, in front.
             Assert.Equal(2, GainThingPanel.instance!.gainThingItems.Count(r => r.Owner.ActiveSelf));
-            Tap(MenuFixture.GainPopupClose);
+            Tap(PanelPaths.GainPopupClose);
             _host.RunSeconds(0.5f);
             Tap(MenuFixture.SevenDay + "/ChildPanel/BtnBack");
             Assert.False(SevenDaysAwardPanel.instance!.Owner.ActiveSelf);

@@ -5,7 +5,7 @@ namespace Game.Tests.UI.Run;
 /// <summary>The revive panel: its price and role, the revive buy, giving up and the become-stronger pack.</summary>
 public class RevivePanelTests
 {
-    private const string Panel = "UImgr/revivePanel(Clone)/ChildPanel/";
+    private const string Panel = PanelPaths.Revive + "/ChildPanel/";
 
     public static TheoryData<int[], int[]> PackCases => new()
     {

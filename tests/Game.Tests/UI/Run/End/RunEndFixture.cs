@@ -10,7 +10,7 @@ namespace Game.Tests.UI.Run;
 internal static class RunEndFixture
 {
     public const int LevelSpeed = 7;
-    public const string PreGame = "UImgr/preGamePanle(Clone)/SelfPanel/";
+    public const string PreGame = PanelPaths.PreGame + "/SelfPanel/";
 
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
     private const float LookAhead = 1.5f, ProbeDepth = 4f;
@@ -87,11 +87,11 @@ internal static class RunEndFixture
     public static void LeaveRun(BootedGame game)
     {
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/fightUIPanel(Clone)/BtnPause");
+        Tap(game, PanelPaths.Hud + "/BtnPause");
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/tipPanel(Clone)/ChildPanel/BtnYes");
+        Tap(game, PanelPaths.Tip + "/ChildPanel/BtnYes");
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm");
+        Tap(game, PanelPaths.SecondTip + "/ChildPanel/BtnConfirm");
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
     }
 
@@ -100,13 +100,13 @@ internal static class RunEndFixture
     {
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
-        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        game.TapButton(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
-        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        game.TapButton(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunSeconds(0.5f);
-        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
+        game.TapButton(PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 

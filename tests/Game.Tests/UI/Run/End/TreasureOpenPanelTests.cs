@@ -7,8 +7,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The treasure chest: its quality, the endless mission bar, the awards it grants and the way back to the menu.</summary>
 public class TreasureOpenPanelTests
 {
-    private const string Panel = "UImgr/treasureOpenPanel(Clone)/";
-    private const string PopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
     /// <summary>A level running with this run's stars judged; the chest opened and dropped.</summary>
     private static TreasureOpenPanel DropChest(BootedGame game, int stars, Action? before = null)
@@ -57,7 +55,7 @@ public class TreasureOpenPanelTests
         Assert.False(Shown(chest.btnBackToMainCity));
         Assert.False(Shown(chest.schdulePanel));
 
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.False(Shown(chest.btnOpenTreasure));
         Assert.True(chest.openTreasureEffects[q].ActiveSelf);
         Assert.True(model.Get<Animator>()!.GetBool(UIPanelBase.StateParameter));
@@ -80,7 +78,7 @@ public class TreasureOpenPanelTests
         var items = new[] { ItemID.Coin, ItemID.Diamond, ItemID.Revive };
         var chest = DropChest(game, 3, () => SetAwardTable(items.Select(i => (i, amount, 1)).ToArray()));
         var before = items.Select(Count).ToArray();
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(3, ShownRows());
         var granted = items.Select((item, i) => Count(item) - before[i]).ToArray();
@@ -96,7 +94,7 @@ public class TreasureOpenPanelTests
         using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 3, () => SetAwardTable((ItemID.Diamond, 10, 1)));
         int diamonds = Count(ItemID.Diamond);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(1, ShownRows());
         Assert.InRange(Count(ItemID.Diamond) - diamonds, 9, 11);
@@ -109,14 +107,14 @@ public class TreasureOpenPanelTests
         using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 2, () => SetAwardTable());
         var store = Items.GetItemDataString();
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(0, ShownRows());
         Assert.Equal(store, Items.GetItemDataString());
         Assert.False(game.Ui.autoBackToMainCity);
         Assert.True(Shown(chest.btnBackToMainCity));
 
-        Tap(game, Panel + "BtnBackToMainCity");
+        Tap(game, PanelPaths.Chest + "/BtnBackToMainCity");
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
         Assert.Null(TreasureOpenPanel.instance);
         Assert.Null(FightUIPanelMgr.instance);
@@ -130,12 +128,12 @@ public class TreasureOpenPanelTests
         // Before the chest opens, and again while it opens: a free-diamonds popup comes and goes.
         LoginPanelMgr.GrantFreeDiamonds();
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         game.Host.RunSeconds(0.5f);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         LoginPanelMgr.GrantFreeDiamonds();
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         game.Host.RunSeconds(1f);
         Assert.True(UImgr.isInFighting);
         Assert.Same(chest, TreasureOpenPanel.instance);
@@ -143,7 +141,7 @@ public class TreasureOpenPanelTests
         // The award comes in its own popup, whose close leaves the run.
         Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 3 * 45));
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
         Assert.False(UImgr.isInFighting);
         Assert.Null(TreasureOpenPanel.instance);
@@ -156,8 +154,8 @@ public class TreasureOpenPanelTests
         EquipmentFixture.SetProgress(1);
         // The level from role select by the level map, as a player starts it.
         game.StartToRoleSelect();
-        foreach (var path in new[] { "UImgr/selectRolePanel(Clone)/BtnSelectLevelMode", "UImgr/otherUpgradePanel(Clone)/BtnNext",
-                     "UImgr/selectLevelPanel(Clone)/BtnStart", PreGame + "BtnStart" })
+        foreach (var path in new[] { PanelPaths.RoleSelect + "/BtnSelectLevelMode", PanelPaths.Equipment + "/BtnNext",
+                     PanelPaths.LevelMap + "/BtnStart", PreGame + "BtnStart" })
         {
             game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
             Tap(game, path);
@@ -168,19 +166,19 @@ public class TreasureOpenPanelTests
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
         int diamonds = Count(ItemID.Diamond);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
 
         // Just before the award: a free video (it pays 1 s later, and stops game time), and a
         // second press, refused while the first plays, which sets game time going again.
         game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
         game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
         double asked = game.Host.Runtime.Clock.UnscaledTimeD;
-        Tap(game, Panel + "BtnFree");
-        Tap(game, Panel + "BtnFree");
+        Tap(game, PanelPaths.Chest + "/BtnFree");
+        Tap(game, PanelPaths.Chest + "/BtnFree");
         Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
         // The award's popup closed, which leaves the run; the video pays while it closes.
         game.Host.RunRealSeconds((float)(asked + 0.75 - game.Host.Runtime.Clock.UnscaledTimeD));
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
         Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, Count(ItemID.Diamond));
         var popup = GainThingPanel.instance!;
@@ -189,11 +187,11 @@ public class TreasureOpenPanelTests
 
         // Back to the title: no popup is left there that its button cannot close.
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.1f);
-        Tap(game, "UImgr/selectRolePanel(Clone)/BtnBack");
+        Tap(game, PanelPaths.RoleSelect + "/BtnBack");
         game.Host.RunRealSeconds(0.5f);
         if (popup.Owner.ActiveSelf)
         {
-            Tap(game, PopupClose);
+            Tap(game, PanelPaths.GainPopupClose);
             game.Host.RunRealSeconds(0.5f);
         }
         Assert.False(popup.Owner.ActiveSelf);

@@ -58,10 +58,10 @@ public class WonLevelSettlementTests
         var settled = Standing(level);
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(result.btnContinue), 20 * 45));
-        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        game.TapButton(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
-        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        game.TapButton(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 4 * 45));
         game.Host.RunFrame();
         return (before, settled, Standing(level), prefs.FlushCount - start);

@@ -7,7 +7,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The in-road guide on the first training level's own road, driven by taps as a player does.</summary>
 public class GuideRoadTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     /// <summary>Sets the level progress (the highest open level id + 1).</summary>
     internal static void SetProgress(int progress)
@@ -41,7 +40,7 @@ public class GuideRoadTests
         // Under the control volume a jump does nothing.
         Assert.True(w.RunUntil(() => guide._disControl, 10));
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         w.Host.RunFrames(3);
         Assert.Equal(ActionType.Run, w.State);
 
@@ -57,8 +56,8 @@ public class GuideRoadTests
         Assert.False(guide._disControl);
 
         // Only the jump button gets through the mask; its tap jumps, resumes time and ends the sequence.
-        Assert.False(w.Host.Tap(Hud + "BtnAttack"));
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.False(w.Host.Tap(PanelPaths.Hud + "/BtnAttack"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(talk.Owner.Alive());
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
@@ -76,13 +75,13 @@ public class GuideRoadTests
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
         Assert.True(hud.btnChangeRole!.ActiveInHierarchy);
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/RightParts/BtnChangeRole"));
         Assert.False(w.Run.beginGuideTrialRole);
         // No trial role waits: the button stays and no backdrop comes over the jump button.
         Assert.True(hud.btnChangeRole.ActiveInHierarchy);
         Assert.False(hud.fightUIPanelBackImg!.ActiveSelf);
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
     }
 
@@ -120,7 +119,7 @@ public class GuideRoadTests
     {
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Run, 5 * 45));
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Jump, 10), "the jump was dropped");
     }
 

@@ -5,7 +5,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>A fresh install led through the tutorial by taps, from role select to the training runs and their results.</summary>
 public class GuideScriptTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
@@ -48,13 +47,13 @@ public class GuideScriptTests
         Assert.True(game.Host.RunUntil(() => Guide._disControl, 45 * 30));
         var run = GameManager.instance!;
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         game.Host.RunFrames(3);
         Assert.Equal(ActionType.Run, run.Player!.m_stateMachine!.GetCurrentState());
         var lesson = ReadHudTalk(game, 0);
         Assert.True(lesson._fingerObj!.ActiveInHierarchy);
         Assert.Equal(0f, Clock.TimeScale);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(game.Host.RunUntil(() => run.Player.m_stateMachine.GetCurrentState() == ActionType.Jump, 10));
 
@@ -78,11 +77,11 @@ public class GuideScriptTests
         Assert.Equal(UImgr.FirstTrainingLevelId + 1, game.Ui.curLevelId);
         var attack = ReadHudTalk(game);
         Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
-        Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/" + GuideTalks.AttackButton));
         Assert.Equal(1f, Clock.TimeScale);
         PlaySkillLesson(game);
         var jumps = ReadHudTalk(game, 1);
-        Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/" + GuideTalks.JumpButton));
         Assert.False(jumps.Owner.Alive());
         PlayTrialRole(game);
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
@@ -108,7 +107,7 @@ public class GuideScriptTests
         float z = GameManager.instance!.Player!.Owner.Position.Z;
         var monster = Objects.FindAllOfType<NormalEnemyController>().Where(m => m.Owner.Name == "RoadMonster" && m.Owner.Position.Z > z)
             .MinBy(m => m.Owner.Position.Z)!;
-        Assert.True(game.Host.Tap(Hud + "BottomParts/" + GuideTalks.SkillButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BottomParts/" + GuideTalks.SkillButton));
         Assert.False(skill.Owner.Alive());
         Assert.True(hud.IsShowingSkillCutIn);
         Assert.Equal(0f, Clock.TimeScale);
@@ -131,7 +130,7 @@ public class GuideScriptTests
         Assert.True(run.beginGuideTrialRole);
         var target = Objects.FindAllOfType<TrialRoleTrigger>().Single().targetTran!.Position;
         var camera = Engine.Rendering.Camera.Main!.Owner;
-        Assert.True(game.Host.Tap(Hud + "RightParts/" + GuideTalks.ChangeRoleButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/" + GuideTalks.ChangeRoleButton));
         var player = run.Player!;
         Assert.Equal((3, 4, 4, 3), (player.m_testRoleID, player.m_testMountID, player.m_testPetID, player.m_testWingId));
         Assert.Equal(target.Z, player.Owner.Position.Z, 1);

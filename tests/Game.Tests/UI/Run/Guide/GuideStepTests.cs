@@ -7,7 +7,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The interface guide's steps on the menus of a fresh install, by taps.</summary>
 public class GuideStepTests
 {
-    private const string Select = "UImgr/selectRolePanel(Clone)";
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
@@ -24,7 +23,7 @@ public class GuideStepTests
         var first = GuideTaps.ReadStep(game.Host, select.Owner, 0);
         Assert.True(first._blackBackground!.Owner.ActiveSelf);
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.False(game.Host.Tap(Select + "/BtnRight"), "the mask lets only the guided button through");
+        Assert.False(game.Host.Tap(PanelPaths.RoleSelect + "/BtnRight"), "the mask lets only the guided button through");
         game.TapButton(first._contanier!.Path);
         Assert.Equal(1, Guide._currentGuideIndex);
         Assert.False(first._blackBackground.Owner.ActiveSelf);
@@ -69,9 +68,9 @@ public class GuideStepTests
 
         game.Restart();
         select = game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnEndlessMode");
+        game.TapButton(PanelPaths.RoleSelect + "/BtnEndlessMode");
         game.Host.RunSeconds(1);
-        game.TapButton("UImgr/otherUpgradePanel(Clone)/BtnNext");
+        game.TapButton(PanelPaths.Equipment + "/BtnNext");
         game.Host.RunSeconds(1);
         var pregame = PreGamePanelMgr.instance!;
         Assert.True(pregame.Owner.ActiveInHierarchy);

@@ -3,13 +3,13 @@ namespace Game.Tests.UI.Run;
 /// <summary>The pause dialog and its confirmation, driven by taps on their buttons.</summary>
 public class PauseDialogTests
 {
-    private const string Tip = "UImgr/tipPanel(Clone)/ChildPanel/";
-    private const string Second = "UImgr/secondTipPanel(Clone)/ChildPanel/";
+    private const string Tip = PanelPaths.Tip + "/ChildPanel/";
+    private const string Second = PanelPaths.SecondTip + "/ChildPanel/";
 
     /// <summary>In a run, the HUD's pause button pressed: game time stopped behind the pause dialog.</summary>
     private static TipPanel Pause(BootedGame game)
     {
-        Assert.True(game.Host.Tap("UImgr/fightUIPanel(Clone)/BtnPause"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnPause"));
         Assert.Equal(0f, Clock.TimeScale);
         game.Host.RunRealSeconds(0.25f);
         return TipPanel.instance!;

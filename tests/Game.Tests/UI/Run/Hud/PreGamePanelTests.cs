@@ -10,8 +10,8 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public class PreGamePanelTests
 {
-    private const string PreGame = "UImgr/preGamePanle(Clone)/SelfPanel/";
-    private const string WeaponBack = "UImgr/weaponPanel(Clone)/ChildPanel/BtnBack";
+    private const string PreGame = PanelPaths.PreGame + "/SelfPanel/";
+    private const string WeaponBack = PanelPaths.Weapon + "/ChildPanel/BtnBack";
 
     // The run settings a level button writes (level ids from 0), then the panel opened and its entrance ended.
     private static PreGamePanelMgr Open(BootedGame game, int levelId = 0, LevelType type = LevelType.Normal)

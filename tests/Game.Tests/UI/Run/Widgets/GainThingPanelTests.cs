@@ -3,7 +3,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The item-gain popup: its rows, one close per showing, and where its close leads.</summary>
 public class GainThingPanelTests
 {
-    private const string Close = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
     private static List<string> Rows() =>
         GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
@@ -32,12 +31,12 @@ public class GainThingPanelTests
         Assert.True(popup.openPanelEffect!.ActiveSelf);
         Assert.Equal(1f, rows[2].Owner.LocalScale.X, 3);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.False(popup.canExitPanel);
         Assert.True(popup.Owner.ActiveSelf);
         Assert.True(popup.animPanel!.GetBool(UIPanelBase.StateParameter));
         game.Host.RunRealSeconds(0.1f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.Equal(0, below.Exits);
 
         game.Host.RunRealSeconds(0.2f);
@@ -52,7 +51,7 @@ public class GainThingPanelTests
         GainThingPanel.SetOpenSelf(5, 1, false);
         Assert.Equal(new[] { "复活x1" }, Rows());
         Assert.True(popup.canExitPanel);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
     }
 
     [Fact]
@@ -61,7 +60,7 @@ public class GainThingPanelTests
         using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
 
         GainThingPanel.SetOpenSelf(2, 50, false);
         var popup = GainThingPanel.instance!;
@@ -81,7 +80,7 @@ public class GainThingPanelTests
 
         game.Host.PressBack();
         Assert.True(GainThingPanel.instance!.Owner.ActiveSelf);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.5f);
         Assert.False(GainThingPanel.instance.Owner.ActiveSelf);
         Assert.Equal(0, below.Exits);
@@ -99,7 +98,7 @@ public class GainThingPanelTests
         var above = game.Open(game.Template("Above"));
         game.Host.RunRealSeconds(0.25f);
 
-        if (button) Assert.True(game.Host.Tap(Close));
+        if (button) Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         else game.Host.PressBack();
         game.Host.RunRealSeconds(0.5f);
         Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
@@ -115,7 +114,7 @@ public class GainThingPanelTests
         using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         GainThingPanel.SetOpenSelf(2, 50, false);
         Assert.Contains("gainThingPanel", game.OpenedNames());
         game.Host.RunRealSeconds(0.45f);
@@ -126,7 +125,7 @@ public class GainThingPanelTests
         // Shown again, it opens afresh and closes by its button.
         GainThingPanel.SetOpenSelf(2, 50, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.45f);
         Assert.False(GainThingPanel.instance.Owner.ActiveSelf);
     }
@@ -138,7 +137,7 @@ public class GainThingPanelTests
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         // A grant lists the closing popup again; the panel below leads on to another (the
         // tutorial's lifted next button stands above the popup), whose back step shows the popup.
         GainThingPanel.SetOpenSelf(2, 50, false);
@@ -209,7 +208,7 @@ public class GainThingPanelTests
         game.Host.PressBack();
         Assert.True(popup.Owner.ActiveSelf && popup.canExitPanel);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.5f);
         Assert.False(popup.Owner.ActiveSelf);
         Assert.False(ui.autoBackToMainCity || ui.autoRelive || ui.isBuyPackageInFighting);
@@ -252,7 +251,7 @@ public class GainThingPanelTests
         GainThingPanel.SetOpenSelf(1001, 1, check);
         game.Host.RunRealSeconds(0.25f);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunSeconds(0.25f);
         Assert.Equal(0, next);
         game.Host.RunSeconds(0.1f);
@@ -287,7 +286,7 @@ public class GainThingPanelTests
         game.Host.RunRealSeconds(0.25f);
         Clock.TimeScale = scale;
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.Equal(animated, popup.Owner.ActiveSelf);
         game.Host.RunRealSeconds(0.5f);
         Assert.False(popup.Owner.ActiveSelf);
