@@ -7,7 +7,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The in-road guide on the first training level's own road, driven by taps as a player does.</summary>
 public class GuideRoadTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     /// <summary>Sets the level progress (the highest open level id + 1).</summary>
     internal static void SetProgress(int progress)
@@ -41,7 +40,7 @@ public class GuideRoadTests
         // Under the control volume a jump does nothing.
         Assert.True(w.RunUntil(() => guide._disControl, 10));
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         w.Host.RunFrames(3);
         Assert.Equal(ActionType.Run, w.State);
 
@@ -57,8 +56,8 @@ public class GuideRoadTests
         Assert.False(guide._disControl);
 
         // Only the jump button gets through the mask; its tap jumps, resumes time and ends the sequence.
-        Assert.False(w.Host.Tap(Hud + "BtnAttack"));
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.False(w.Host.Tap(PanelPaths.Hud + "/BtnAttack"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(talk.Owner.Alive());
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
@@ -76,13 +75,13 @@ public class GuideRoadTests
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
         Assert.True(hud.btnChangeRole!.ActiveInHierarchy);
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/RightParts/BtnChangeRole"));
         Assert.False(w.Run.beginGuideTrialRole);
         // No trial role waits: the button stays and no backdrop comes over the jump button.
         Assert.True(hud.btnChangeRole.ActiveInHierarchy);
         Assert.False(hud.fightUIPanelBackImg!.ActiveSelf);
         w.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
     }
 
@@ -90,7 +89,7 @@ public class GuideRoadTests
     public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
     {
         // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SetProgress(1);
         TrainSelectLevelPanel.SetOpenSelf();
         game.Host.RunFrame();
@@ -116,18 +115,18 @@ public class GuideRoadTests
         JumpByTap(game, GameManager.instance!.Player!);
     }
 
-    private static void JumpByTap(UIGame game, PlayerControl player)
+    private static void JumpByTap(BootedGame game, PlayerControl player)
     {
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Run, 5 * 45));
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.Jump, 10), "the jump was dropped");
     }
 
     [Fact]
     public void Every_run_begins_with_the_controls_given_to_the_player()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideMgr.Instance!._disControl = true;
         RunEndFixture.StartLevel(game);
         Assert.False(GuideMgr.Instance._disControl);
