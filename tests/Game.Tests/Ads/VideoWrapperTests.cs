@@ -25,7 +25,7 @@ public class VideoWrapperTests
     public void Each_result_code_gives_the_reward_or_its_tip_and_leaves_time_and_music_as_the_request_found_them(AdPlayResultCode code,
         bool rewarded, string? tip, string? error)
     {
-        using var game = AdGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         if (error != null) game.Host.ExpectLog(error);
         var music = MusicMgr.instance!.audioSource[0];
         // The pause dialog stood with the music soft when the video was asked for.
@@ -50,9 +50,9 @@ public class VideoWrapperTests
     [Fact]
     public void A_second_tap_on_a_free_video_while_its_video_plays_changes_nothing_and_the_video_pays_once()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         var music = MusicMgr.instance!.audioSource[0];
-        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 2, 200));
+        Assert.True(game.Host.RunUntil(() => AdFixture.Ready(AdType.Video) == 2, 200));
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
 
         game.TapButton(MenuFixture.Title + "/BtnFree");
@@ -73,7 +73,7 @@ public class VideoWrapperTests
     [Fact]
     public void A_request_before_the_configuration_has_loaded_fails_at_once_with_the_tip()
     {
-        using var game = AdGame.Boot(AdConfig.Serve(""));
+        using var game = BootedGame.AtStartup().BeforeBoot(AdConfig.Serve("")).Start();
         game.Host.ExpectLog(Failed);
         int rewards = 0;
         VideoPlayManager.PlayVideo(-5, () => rewards++);
@@ -91,7 +91,7 @@ public class VideoWrapperTests
     [MemberData(nameof(NeverAnswered))]
     public void A_video_whose_result_never_comes_ends_after_the_time_out_with_the_tip_and_time_and_music_back(string @case)
     {
-        using var game = AdGame.BootReady(p =>
+        using var game = AdFixture.BootReady(p =>
         {
             if (@case == "the play never reports") p.Ads.DefaultPlay = SimAdOutcome.Silent;
             if (@case == "a failure in the decision") p.On(SimClassNames.AdApi, "ShowAd").Does(_ => throw new InvalidOperationException("bridge broke"));
@@ -117,11 +117,11 @@ public class VideoWrapperTests
     [Fact]
     public void A_show_call_that_fails_ends_the_title_video_in_the_same_frame_with_the_tip_and_time_and_music_back_and_spends_no_play()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice,
-            beforeBoot: p => p.Once(SimClassNames.AdApi, "ShowAd").Throws("java.lang.IllegalStateException", "no activity"));
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice)
+            .BeforeBoot(p => p.Once(SimClassNames.AdApi, "ShowAd").Throws("java.lang.IllegalStateException", "no activity")).Start();
         game.Host.ExpectLog(Failed);
         var music = MusicMgr.instance!.audioSource[0];
-        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 2, 200));
+        Assert.True(game.Host.RunUntil(() => AdFixture.Ready(AdType.Video) == 2, 200));
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
 
         game.TapButton(MenuFixture.Title + "/BtnFree");
@@ -135,7 +135,7 @@ public class VideoWrapperTests
         Assert.All(PushDataManager.mAdMap[AdType.Video], u => Assert.Equal(0, AdHelper.GetPushItemAlreadyPlayTimesToday(u)));
 
         // The game goes on: the unit was not shown, so it is still ready; the next tap plays it and rewards it.
-        Assert.Equal(2, AdGame.Ready(AdType.Video));
+        Assert.Equal(2, AdFixture.Ready(AdType.Video));
         game.TapButton(MenuFixture.Title + "/BtnFree");
         game.Host.RunRealSeconds(1.1f);
         Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
@@ -146,7 +146,7 @@ public class VideoWrapperTests
     public void A_request_while_a_video_waits_for_its_lost_result_is_dropped_and_the_first_ends_at_its_time_out()
     {
         var config = AdConfig.Build(Array.Empty<System.Text.Json.Nodes.JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("only", AdType.Video, 10, 1)));
-        using var game = AdGame.BootReady(p =>
+        using var game = AdFixture.BootReady(p =>
         {
             AdConfig.Serve(config)(p);
             p.Ads.PlayOutcomes["only"] = SimAdOutcome.Silent;
@@ -180,7 +180,7 @@ public class VideoWrapperTests
     [Fact]
     public void A_result_after_the_time_out_is_dropped_and_gives_no_reward()
     {
-        using var game = AdGame.BootReady(p => p.Ads.PlayDelay = SimDelay.InSeconds(75));
+        using var game = AdFixture.BootReady(p => p.Ads.PlayDelay = SimDelay.InSeconds(75));
         game.Host.ExpectLog(Failed);
         int rewards = 0;
         VideoPlayManager.PlayVideo(-5, () => rewards++);
@@ -195,7 +195,7 @@ public class VideoWrapperTests
     [Fact]
     public void The_wrapper_notes_its_component_and_every_request_and_its_bookkeeping_changes_no_answer()
     {
-        using var game = AdGame.BootReady();
+        using var game = AdFixture.BootReady();
         new SceneObject("VideoPlayManager").Add<VideoPlayManager>();
         Assert.Single(game.Host.Log.Lines, l => l.Text == "here111111" && l.Level == LogLevel.Debug);
 
@@ -212,7 +212,7 @@ public class VideoWrapperTests
     [Fact]
     public void In_the_editor_the_reward_comes_at_once()
     {
-        using var game = AdGame.Boot(kind: PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         int diamonds = KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count;
         VideoPlayManager.PlayVideo(-1, () => KivItemManager.Instance.AddItem((int)ItemID.Diamond, 10));
         Assert.Equal(diamonds + 10, KivItemManager.Instance.GetItem((int)ItemID.Diamond)!.Count);
@@ -222,9 +222,7 @@ public class VideoWrapperTests
     }
 
     /// <summary>The tips shown so far on the floating message line, and still on the screen.</summary>
-    private static List<string> Tips(AdGame game) => Tips(game.Host);
-
-    private static List<string> Tips(UIGame game) => Tips(game.Host);
+    private static List<string> Tips(BootedGame game) => Tips(game.Host);
 
     private static List<string> Tips(TestHost host)
     {

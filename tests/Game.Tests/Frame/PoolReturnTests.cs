@@ -20,7 +20,6 @@ public class PoolReturnTests(ITestOutputHelper output)
     /// <summary>A boss is fought this long, then struck down the next time it takes hits.</summary>
     private const float FightSeconds = 15;
 
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     [Theory]
     [InlineData(0, 0, 1, Minutes)] // the blade storm, a pet's missiles, a tiger's strikes
@@ -62,12 +61,12 @@ public class PoolReturnTests(ITestOutputHelper output)
             if (now >= nextAttack && !s.Flags.m_isMountHit && s.Player.m_mount is not { mType: MountType.Dragon })
             {
                 nextAttack = now + 0.5f;
-                s.Host.Tap(Hud + "BtnAttack");
+                s.Host.Tap(PanelPaths.Hud + "/BtnAttack");
             }
             if (Clock.UnscaledTime >= nextSkill && Clock.TimeScale > 0 && PlayerSkillCDController.instance is { canCastSkill: true })
             {
                 nextSkill = Clock.UnscaledTime + 3;
-                s.Host.Tap(Hud + "BottomParts/BtnSkill");
+                s.Host.Tap(PanelPaths.Hud + "/BottomParts/BtnSkill");
             }
             check.Frame();
             return now >= minutes * 60;

@@ -137,13 +137,13 @@ public class RunManagerTests
         Assert.Null(Objects.FindFirst<GuideUI>());
         if (!revive)
         {
-            Assert.True(w.Host.Tap("UImgr/revivePanel(Clone)/ChildPanel/BtnCancel"));
+            Assert.True(w.Host.Tap(PanelPaths.Revive + "/ChildPanel/BtnCancel"));
             Assert.False(UImgr.isInFighting);
             w.Await("role select", () => w.Host.Runtime.Scenes.Active.Name == GameInfo.MenuScene && SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20);
             return;
         }
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 1000);
-        Assert.True(w.Host.Tap("UImgr/revivePanel(Clone)/ChildPanel/BtnRevive"));
+        Assert.True(w.Host.Tap(PanelPaths.Revive + "/ChildPanel/BtnRevive"));
         w.Await("the boss", () => w.Run.currentBoss.Alive(), 6);
         Assert.True(w.Flags.m_hp > 0);
     }

@@ -4,7 +4,7 @@ namespace Game.Tests.UI;
 internal static class PanelTemplate
 {
     /// <summary>The template of the panel table's <paramref name="entry"/>.</summary>
-    public static SceneObject Of(UIGame game, string entry)
+    public static SceneObject Of(BootedGame game, string entry)
     {
         var template = (SceneObject?)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels);
         Assert.True(template != null, "the panel table has no '" + entry + "'");

@@ -7,7 +7,7 @@ public class PanelWiringTests
     [Fact]
     public void Every_panel_of_the_panel_table_sets_every_reference_inside_itself_and_binds_every_handler()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var faults = new List<string>();
         foreach (var entry in typeof(UImgr.UIPanels).GetFields().Where(f => f.FieldType == typeof(SceneObject)))
         {

@@ -96,7 +96,7 @@ public class RunCameraTests
     public void Every_spring_of_the_process_glides_the_camera_from_its_own_record_a_later_run_s_too()
     {
         // Levels 2 and 3 both cross the spring of the Forest's fifth segment.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         foreach (int level in new[] { 1, 2 })
         {
             RunEndFixture.StartLevel(game, levelId: level);
@@ -286,7 +286,7 @@ public class RunCameraTests
     {
         // Level 17 plays Future 3 second: its camera turns at column 6 and back at column 34, and
         // its relive point behind the gap (column 24) stands at column 35.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         RunEndFixture.StartLevel(game, levelId: 16);
         RunEndFixture.SetCount(ItemID.Coin, 1000);
         var player = RunEndFixture.Player;
@@ -304,7 +304,7 @@ public class RunCameraTests
         Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45), "the player did not fall");
         Assert.False(GroundManager.Instance.isOriginPosRevive);
         game.Host.RunRealSeconds(0.3f);
-        RunEndFixture.Tap(game, "UImgr/revivePanel(Clone)/ChildPanel/BtnRevive");
+        RunEndFixture.Tap(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
         Assert.True(game.Host.RunUntil(() => RunEndFixture.Flags.m_hp > 0, 3 * 45));
         Assert.InRange(player.Owner.Position.Z, turns[1].Owner.Position.Z, turns[1].Owner.Position.Z + 3);
 

@@ -12,9 +12,9 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public class TimeStopTableTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)";
+    private const string Hud = PanelPaths.Hud;
     private const string Pack = "UImgr/packagePanel(Clone)";
-    private const string PopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
+    private const string PopupClose = PanelPaths.GainPopupClose;
     private const string TalkBox = Hud + "/GuideUI(Clone)/TalkBox/BtnClickToNext";
     private const string ServerReward = "{\"status\":1,\"data\":[\"1_2_100\"]}";
 
@@ -35,7 +35,7 @@ public class TimeStopTableTests
     [MemberData(nameof(Stoppers))]
     public void While_a_stopper_stands_nothing_else_ends_its_stop_and_its_way_out_lets_the_run_go_on(Stopper stopper)
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
         SetCount(ItemID.Coin, 5000);
         SetCount(ItemID.Diamond, 500);
@@ -65,7 +65,7 @@ public class TimeStopTableTests
     [Fact]
     public void A_free_video_asked_for_at_the_pre_game_panel_that_pays_while_the_run_loads_holds_the_run_behind_its_popup()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.StartToRoleSelect();
         Assert.True(game.Host.RunUntil(() => AdGameReady(), 200), "no video loaded");
         var ui = game.Ui;
@@ -91,7 +91,7 @@ public class TimeStopTableTests
 
     private static bool AdGameReady() => LoaderManager.mLoader.Readys.TryGetValue(AdType.Video, out var l) && l.Count > 0;
 
-    private static void Open(UIGame game, Stopper stopper)
+    private static void Open(BootedGame game, Stopper stopper)
     {
         switch (stopper)
         {
@@ -130,7 +130,7 @@ public class TimeStopTableTests
         _ => Shown(GainThingPanel.instance?.Owner),
     };
 
-    private static void End(UIGame game, Ender ender, Stopper stopper)
+    private static void End(BootedGame game, Ender ender, Stopper stopper)
     {
         bool popupIsTheStopper = stopper == Stopper.GainPopupAfterPack;
         switch (ender)
@@ -184,7 +184,7 @@ public class TimeStopTableTests
     // The free-diamonds video the pack panel's button asks for.
     private static void FreeDiamondsVideo() => VideoPlayManager.PlayVideo(PackagePanel.FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
 
-    private static void ClosePopup(UIGame game)
+    private static void ClosePopup(BootedGame game)
     {
         game.Host.RunRealSeconds(0.3f);
         Tap(game, PopupClose);
@@ -192,18 +192,18 @@ public class TimeStopTableTests
         Assert.False(Shown(GainThingPanel.instance?.Owner));
     }
 
-    private static void WayOut(UIGame game, Stopper stopper)
+    private static void WayOut(BootedGame game, Stopper stopper)
     {
         switch (stopper)
         {
             case Stopper.PauseDialog:
-                TapGated(game, "UImgr/tipPanel(Clone)/ChildPanel/BtnNo");
+                TapGated(game, PanelPaths.Tip + "/ChildPanel/BtnNo");
                 break;
             case Stopper.PackPanel:
                 TapGated(game, Pack + "/BtnBack");
                 break;
             case Stopper.RevivePanel:
-                TapGated(game, "UImgr/revivePanel(Clone)/ChildPanel/BtnRevive");
+                TapGated(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
                 break;
             case Stopper.GuideTalk:
                 TapGated(game, TalkBox);
@@ -221,7 +221,7 @@ public class TimeStopTableTests
     }
 
     // Past the click gate, in real time: game time may stand still.
-    private static void TapGated(UIGame game, string path)
+    private static void TapGated(BootedGame game, string path)
     {
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         Tap(game, path);
@@ -230,6 +230,6 @@ public class TimeStopTableTests
     /// <summary>What a run that stands still keeps: game time, the player's distance, place and HP.</summary>
     private readonly record struct Frozen(double GameTime, float Distance, Vector3 Position, float Hp)
     {
-        public static Frozen Take(UIGame game) => new(game.Host.Runtime.Clock.TimeD, Manager.GetRunDistance(), Player.Owner.Position, Flags.m_hp);
+        public static Frozen Take(BootedGame game) => new(game.Host.Runtime.Clock.TimeD, Manager.GetRunDistance(), Player.Owner.Position, Flags.m_hp);
     }
 }

@@ -6,7 +6,7 @@ public class EquipmentContentTests
     [Fact]
     public void The_equipment_panels_sprites_and_the_name_pictures_of_every_thing_exist()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var names = new List<string>();
         names.AddRange(PetDataMgr.instance!.allPetProperties.Values.Select(r => r.petName));
         names.AddRange(WingDataMgr.instance!.allWingProperties.Values.Select(r => r.wingName));

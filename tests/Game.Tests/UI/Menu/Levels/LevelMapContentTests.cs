@@ -9,7 +9,7 @@ public class LevelMapContentTests
     [Fact]
     public void The_map_holds_levels_1_to_25_in_chapter_order_and_the_training_map_levels_26_and_27_with_their_settings()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var map = game.Ui.uipanels.selectLevelPanel!;
         var buttons = map.GetAllInChildren<LevelData>(includeInactive: true);
         Assert.Equal(Enumerable.Range(1, 25), buttons.Select(b => b.levelId));
@@ -30,7 +30,7 @@ public class LevelMapContentTests
     [Fact]
     public void The_level_settings_fit_the_roads_and_bosses_that_exist_and_rise_from_chapter_to_chapter()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var roads = XDocument.Parse(game.Host.Runtime.Assets.LoadText("data/LevelRoadInfo")!).Root!.Elements()
             .Select(r => (int)r.Element("levelId")!).ToHashSet();
         var bosses = BossDataMgr.instance!.allBossDatas;

@@ -6,7 +6,7 @@ public class RoleSelectContentTests
     [Fact]
     public void The_pack_pages_name_their_pack_and_its_things_as_the_pack_table_and_the_store_do()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var panel = game.Ui.uipanels.packagePanel!.Get<PackagePanel>()!;
         var store = KivItemManager.Instance;
         Assert.Equal(PackageDataMgr.instance!.allPackageProperties.Count, panel.packagePanels.Length);
@@ -27,7 +27,7 @@ public class RoleSelectContentTests
     [Fact]
     public void The_rank_panels_have_a_badge_for_every_rank_level_and_stage()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var change = game.Ui.uipanels.rankUpgradePanel!.Get<RankUpgradePanel>()!;
         var info = game.Ui.uipanels.rankInfoPanel!.Get<RankInfoPanel>()!;
         int levels = RankDataMgr.finalRankLevel + 1;

@@ -6,7 +6,7 @@ public class StartScreensContentTests
     [Fact]
     public void The_seven_days_award_things_the_store_knows_and_each_cell_names_its_awards()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var panel = game.Ui.uipanels.sevenDayAwardPanel!.Get<SevenDaysAwardPanel>()!;
         Assert.Equal(SevenDaysAwardPanel.DayCount, panel.sevenDayAwards.Count);
         var cells = panel.Owner.GetAllInChildren<EveryDayController>(includeInactive: true);
@@ -28,7 +28,7 @@ public class StartScreensContentTests
     [Fact]
     public void On_the_phone_the_title_shows_the_platform_user_number()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         Assert.Equal(LoginPanelMgr.UserIdPrefix + game.Phone.Uid, LoginPanelMgr.instance!.userIdText!.Value);
     }
 }

@@ -20,7 +20,7 @@ public class RunEndContentTests
     [MemberData(nameof(Panels))]
     public void Each_template_carries_its_panel_and_its_texts(string entry, Type type, string[] texts)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         PanelTemplate.AssertCarries(PanelTemplate.Of(game, entry), type, texts);
     }
 }

@@ -24,14 +24,14 @@ public class HudContentTests
     [MemberData(nameof(Panels))]
     public void Each_template_carries_its_panel_and_its_texts(string entry, Type type, string[] texts)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         PanelTemplate.AssertCarries(PanelTemplate.Of(game, entry), type, texts);
     }
 
     [Fact]
     public void The_HUD_carries_the_role_info_bar_the_kill_streak_its_stages_the_button_places_and_the_score_label()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var hud = game.Ui.uipanels.fightUIPanel!.Get<FightUIPanelMgr>()!;
         Assert.True(hud.isNeedRoleInfoPanel);
         Assert.True(hud.btnJump!.IsChildOf(hud.Owner) && hud.btnAttack!.IsChildOf(hud.Owner));
@@ -50,7 +50,7 @@ public class HudContentTests
     [Fact]
     public void The_HUD_groups_and_buttons_wait_500_out_of_view_and_its_layers_let_taps_through()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var hud = game.Ui.uipanels.fightUIPanel!.Get<FightUIPanelMgr>()!;
         Assert.Equal(4, hud.allParts.Length);
         Assert.Equal((500f, -500f, -500f, 500f), (hud.allParts[0].LocalPosition.Y, hud.allParts[1].LocalPosition.Y,

@@ -3,13 +3,13 @@ namespace Game.Tests.UI.Run;
 /// <summary>The pause dialog and its confirmation, driven by taps on their buttons.</summary>
 public class PauseDialogTests
 {
-    private const string Tip = "UImgr/tipPanel(Clone)/ChildPanel/";
-    private const string Second = "UImgr/secondTipPanel(Clone)/ChildPanel/";
+    private const string Tip = PanelPaths.Tip + "/ChildPanel/";
+    private const string Second = PanelPaths.SecondTip + "/ChildPanel/";
 
     /// <summary>In a run, the HUD's pause button pressed: game time stopped behind the pause dialog.</summary>
-    private static TipPanel Pause(UIGame game)
+    private static TipPanel Pause(BootedGame game)
     {
-        Assert.True(game.Host.Tap("UImgr/fightUIPanel(Clone)/BtnPause"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnPause"));
         Assert.Equal(0f, Clock.TimeScale);
         game.Host.RunRealSeconds(0.25f);
         return TipPanel.instance!;
@@ -18,7 +18,7 @@ public class PauseDialogTests
     [Fact]
     public void Yes_then_cancel_then_no_closes_the_pause_and_the_run_goes_on_at_time_scale_1()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var tip = Pause(game);
         Assert.True(tip.Owner.ActiveSelf);
@@ -45,7 +45,7 @@ public class PauseDialogTests
     [Fact]
     public void A_run_left_by_the_pause_leaves_no_callback_of_its_HUD_to_the_next_run_s_dialog()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         RunEndFixture.StartLevel(game);
         RunEndFixture.LeaveRun(game);
         Assert.Equal((null, null), (TipPanel.yesCallBack, TipPanel.noCallBack));
@@ -54,7 +54,7 @@ public class PauseDialogTests
     [Fact]
     public void Confirm_runs_its_callback_once_and_a_second_press_inside_the_click_gate_is_ignored()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int calls = 0;
         SecondTipPanel.SetOpenSelf(() => calls++);
         game.Host.RunRealSeconds(0.25f);
@@ -75,7 +75,7 @@ public class PauseDialogTests
     [Fact]
     public void No_runs_only_the_callback_given_with_the_last_opening_and_only_once()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         int first = 0, second = 0;
         Clock.TimeScale = 0;
@@ -95,7 +95,7 @@ public class PauseDialogTests
     [Fact]
     public void A_bare_back_step_that_closes_the_pause_dialog_gives_game_time_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var tip = Pause(game);
 
@@ -112,7 +112,7 @@ public class PauseDialogTests
     [InlineData("BtnSound", "Sound", MusicMgr.SoundOpenKey, 1)]
     public void An_audio_switch_pressed_twice_is_as_before_and_once_stores_its_channel_off(string button, string image, string key, int source)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var tip = Pause(game);
         var on = tip.Owner.Find(image + "On")!;
@@ -133,7 +133,7 @@ public class PauseDialogTests
     [Fact]
     public void The_button_side_switches_exchange_the_jump_and_attack_buttons_only_on_a_change()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var hud = FightUIPanelMgr.instance!;
         var jump = hud.btnJump!.LocalPosition;
@@ -163,7 +163,7 @@ public class PauseDialogTests
     [Fact]
     public void The_pause_dialog_shows_the_saved_switches_when_it_is_made()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         FightUIPanelMgr.operationDefaultDirect = false;
         MusicMgr.isSoundOpen = false;
         TipPanel.SetOpenSelf(null, null, ConstString.whetherBackToMainCity);

@@ -3,12 +3,12 @@ namespace Game.Tests.UI.Run;
 /// <summary>The yes/no question, driven by taps on its buttons.</summary>
 public class DialogTests
 {
-    private const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel/";
+    private const string Question = PanelPaths.Question + "/ChildPanel/";
 
     [Fact]
     public void The_question_shows_its_last_text_runs_only_its_last_pair_of_callbacks_and_the_back_step_runs_neither()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         var calls = new List<string>();
         WhetherContinuePanel.SetOpenSelf(() => calls.Add("yes1"), () => calls.Add("no1"), "是否花费100钻石购买？");

@@ -14,14 +14,14 @@ public class WidgetContentTests
     [MemberData(nameof(Panels))]
     public void Each_template_carries_its_panel_and_its_texts(string entry, Type type, string[] texts)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         PanelTemplate.AssertCarries(PanelTemplate.Of(game, entry), type, texts);
     }
 
     [Fact]
     public void The_message_line_lives_on_the_start_up_scene_with_its_template_and_three_spots()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var messages = MessageController.instance!;
         Assert.Null(messages.Owner.Parent);
         Assert.NotNull(messages.messagePrefab!.Get<Text>());
@@ -33,7 +33,7 @@ public class WidgetContentTests
     [Fact]
     public void The_number_panel_has_eight_slots_with_strips_of_the_ten_digits_50_apart()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var holder = new SceneObject("Holder", game.Ui.Owner);
         holder.SetActive(false);
         var number = WidgetPrefabs.NumberPanel(holder);
