@@ -54,6 +54,15 @@ public sealed class Campaign
 
     private readonly Dictionary<int, int> _lost = new();
 
+    // The stored progress the plan reads, the tutorial stage and the level progress: unpacking
+    // them is the encoded store's whole work (keys bound and packed, values unpacked), and the
+    // plan is asked every frame of a menu. They are read again only once the preference store has
+    // changed since (every stored write, a grant, a purchase, a run's result, goes through it) or
+    // the item store holds another progress item (loaded anew); in a menu visit that is once.
+    private long _progressReadAt = -1;
+    private KivItem? _progressItem;
+    private int _stage, _progress;
+
     /// <summary>The level the plan ended on, given up <see cref="MaxTries"/> times; 0 while none.</summary>
     public int GaveUpOn { get; private set; }
 
@@ -61,20 +70,35 @@ public sealed class Campaign
     public (PlayKind kind, int level) Next()
     {
         if (GaveUpOn > 0) return (PlayKind.Done, 0);
-        if (UImgr.guideIndex != (int)GuideIndex.None)
-            return (PlayKind.Training, UImgr.guideIndex == (int)GuideIndex.FirstStep ? FirstTraining : SecondTraining);
-        int open = OpenLevel();
+        ReadProgress();
+        if (_stage != (int)GuideIndex.None)
+            return (PlayKind.Training, _stage == (int)GuideIndex.FirstStep ? FirstTraining : SecondTraining);
+        int open = Math.Clamp(_progress, 1, MapLevels);
         if (!_targetWon && _target > 0) return (PlayKind.Level, Math.Min(open, _target));
         if (_endlessSeconds <= EndlessSeconds) return (PlayKind.Done, 0);
         if (open <= EndlessAfter) return (PlayKind.Level, open);
         return (PlayKind.Endless, 0);
     }
 
-    /// <summary>The highest level open on the map (the store's level progress), 1 to 25.</summary>
-    public static int OpenLevel()
+    /// <summary>True once the tutorial is over (the stored stage), as the plan last read it.</summary>
+    public bool TutorialOver
     {
-        int progress = KivItemManager.Instance.GetItem((int)ItemID.Level)?.Count ?? 1;
-        return Math.Clamp(progress, 1, MapLevels);
+        get
+        {
+            ReadProgress();
+            return _stage == (int)GuideIndex.None;
+        }
+    }
+
+    private void ReadProgress()
+    {
+        var item = KivItemManager.Instance.GetItem((int)ItemID.Level);
+        long changes = Engine.Core.Runtime.Current.Preferences.Changes;
+        if (changes == _progressReadAt && ReferenceEquals(item, _progressItem)) return;
+        _progressReadAt = changes;
+        _progressItem = item;
+        _stage = UImgr.guideIndex;
+        _progress = item?.Count ?? 1;
     }
 
     public void RunStarted() => Runs++;

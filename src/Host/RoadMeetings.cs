@@ -36,12 +36,28 @@ public sealed class RoadMeetings
 
     // Per run: the things met, each segment's placed things, the missiles flying, the talks read.
     private readonly HashSet<SceneObject> _seen = new();
-    private readonly Dictionary<Ground, SceneObject?> _placed = new();
+    private readonly Dictionary<Ground, Placed> _placed = new();
     private readonly List<AutoAirPropController> _flying = new();
     private readonly HashSet<(GuideUI overlay, string text)> _read = new();
     private readonly List<Ground> _trimmed = new();
     private int _forgetSeenAt = ForgetAtLeast;
     private GameManager? _run;
+
+    // The interface pool's lists of road kinds, found again only when the pool's map changes.
+    private readonly List<(string kind, List<SceneObject> copies)> _pooledKinds = new();
+    private object? _pooledMap;
+    private int _pooledCount = -1;
+
+    /// <summary>
+    /// A segment's placed things, sorted once when the segment first comes near (and again when
+    /// its "Items" gain or lose a child): the road kinds among them not yet met, in their order.
+    /// </summary>
+    private sealed class Placed
+    {
+        public SceneObject? Items;
+        public int ChildrenChanges = -1;
+        public readonly List<SceneObject> Waiting = new();
+    }
 
     /// <summary>How many things met wait before the destroyed ones among them are let go of.</summary>
     private const int ForgetAtLeast = 256;
@@ -100,17 +116,12 @@ public sealed class RoadMeetings
         var body = player.Owner.Position + new Vector3(0, BodyMiddle, 0);
         if (GroundManager.instance is { } road)
             foreach (var segment in road.m_roadList)
-                if (segment.Alive() && Near(segment, body.Z) && PlacedOf(segment) is { } items)
-                    for (int i = 0; i < items.ChildCount; i++)
-                    {
-                        var thing = items.GetChild(i);
-                        Meet(thing, thing.Name, body);
-                    }
+                if (segment.Alive() && Near(segment, body.Z))
+                    MeetPlaced(WaitingOf(segment), body);
         if (UIObjectPool.instance is { } pool)
-            foreach (var (name, copies) in pool.myObjectDict)
-                if (_kinds.ContainsKey(name))
-                    foreach (var copy in copies)
-                        Meet(copy, name, body);
+            foreach (var (kind, copies) in PooledKinds(pool))
+                foreach (var copy in copies)
+                    Meet(copy, kind, body);
         WatchMissiles(player.Owner.Position.Z);
         ForgetDestroyed();
     }
@@ -135,32 +146,80 @@ public sealed class RoadMeetings
     // size and no one sees it).
     private void Meet(SceneObject thing, string kind, Vector3 body)
     {
-        if (!thing.Alive() || !thing.ActiveInHierarchy || _seen.Contains(thing) || !_kinds.ContainsKey(kind)) return;
+        if (!thing.Alive() || !thing.ActiveInHierarchy || _seen.Contains(thing)) return;
         if (Vector3.DistanceSquared(thing.Position, body) > Reach * Reach) return;
+        TryMeet(thing, kind);
+    }
+
+    // A near segment's waiting things: each met leaves the list, and so does each the road destroyed.
+    private void MeetPlaced(Placed placed, Vector3 body)
+    {
+        var waiting = placed.Waiting;
+        int kept = 0;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var thing = waiting[i];
+            if (!thing.Alive()) continue;
+            bool met = thing.ActiveInHierarchy && Vector3.DistanceSquared(thing.Position, body) <= Reach * Reach
+                       && (_seen.Contains(thing) || TryMeet(thing, thing.Name));
+            if (!met) waiting[kept++] = thing;
+        }
+        waiting.RemoveRange(kept, waiting.Count - kept);
+    }
+
+    // Within reach and shown: met now, unless it is a missile still waiting to fly.
+    private bool TryMeet(SceneObject thing, string kind)
+    {
         var missile = thing.Get<AutoAirPropController>();
         if (missile != null)
         {
-            if (!missile.isActive) return;
+            if (!missile.isActive) return false;
             _flying.Add(missile);
         }
         _seen.Add(thing);
         _met[kind] = _met.GetValueOrDefault(kind) + 1;
+        return true;
+    }
+
+    // The interface pool's road kinds with their copies; the pool's map only ever gains names.
+    private List<(string kind, List<SceneObject> copies)> PooledKinds(UIObjectPool pool)
+    {
+        var map = pool.myObjectDict;
+        if (ReferenceEquals(map, _pooledMap) && map.Count == _pooledCount) return _pooledKinds;
+        _pooledMap = map;
+        _pooledCount = map.Count;
+        _pooledKinds.Clear();
+        foreach (var (name, copies) in map)
+            if (_kinds.ContainsKey(name)) _pooledKinds.Add((name, copies));
+        return _pooledKinds;
     }
 
     // The player is on a segment, or within reach of its ends (a segment runs along +z from its root).
     private static bool Near(Ground segment, float z) =>
         segment.Owner.Position.Z - Reach <= z && (segment.EndPoint is not { } end || z <= end.Position.Z + Reach);
 
-    // The object under a segment's root that holds its placed things (each named after its template), or none.
-    private SceneObject? PlacedOf(Ground segment)
+    // The segment's placed things of road kinds (each named after its template) not yet met, under
+    // the object of its root that holds them; sorted again when that object's children changed.
+    private Placed WaitingOf(Ground segment)
     {
-        if (_placed.TryGetValue(segment, out var known)) return known;
-        SceneObject? items = null;
-        var root = segment.Owner;
-        for (int i = 0; i < root.ChildCount && items == null; i++)
-            if (root.GetChild(i).Name == PlacedParent) items = root.GetChild(i);
-        _placed[segment] = items;
-        return items;
+        if (!_placed.TryGetValue(segment, out var placed))
+        {
+            placed = new Placed();
+            var root = segment.Owner;
+            for (int i = 0; i < root.ChildCount && placed.Items == null; i++)
+                if (root.GetChild(i).Name == PlacedParent) placed.Items = root.GetChild(i);
+            _placed[segment] = placed;
+        }
+        var items = placed.Items;
+        if (items == null || placed.ChildrenChanges == items.ChildrenChanges) return placed;
+        placed.ChildrenChanges = items.ChildrenChanges;
+        placed.Waiting.Clear();
+        for (int i = 0; i < items.ChildCount; i++)
+        {
+            var thing = items.GetChild(i);
+            if (_kinds.ContainsKey(thing.Name) && !_seen.Contains(thing)) placed.Waiting.Add(thing);
+        }
+        return placed;
     }
 
     // A flying missile that stops has burst (on the player, or on a skill's blades before it) or

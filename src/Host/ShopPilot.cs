@@ -104,7 +104,7 @@ public sealed class ShopPilot
             _passedInRun = _campaign.Runs;
             _passed.Clear();
         }
-        return UImgr.guideIndex == (int)GuideIndex.None;
+        return _campaign.TutorialOver;
     }
 
     // The current pet, wings or mount (owned) and its grade; -1 for none.

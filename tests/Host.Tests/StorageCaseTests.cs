@@ -214,6 +214,9 @@ public class StorageCaseTests
     private static void Signalled(int signal, string name)
     {
         if (OperatingSystem.IsWindows()) return; // no signals to send there
+        // A signal this process ignores (the suite started under nohup, or as a background job
+        // of a shell) is ignored by the host it starts too, as nohup means: nothing to see then.
+        if (IgnoredHere(signal)) return;
         using var host = HostProcess.StartUntilStopped();
         host.WaitForLine("booted scene");
         host.Signal(signal);
@@ -223,6 +226,15 @@ public class StorageCaseTests
         Assert.EndsWith(", stopped by " + name, lines[^1]);
         Assert.Empty(host.Error);
         Assert.False(Directory.Exists(lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')]));
+    }
+
+    private static bool IgnoredHere(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return ((Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) >> (signal - 1)) & 1) == 1;
+        return false;
     }
 
     // A host that hangs (on a named pipe) fails the test instead of hanging it.

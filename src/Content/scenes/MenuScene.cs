@@ -11,6 +11,9 @@ namespace Content;
 /// </summary>
 internal static class MenuScene
 {
+    /// <summary>The props' share of the score that the result adds: as much as a mount of grade 3.</summary>
+    public const float PropScoreShare = 0.05f;
+
     /// <summary>The roles in play in the showcase, one model on its stand each.</summary>
     public const int ShowcaseRoles = 4;
 
@@ -34,8 +37,7 @@ internal static class MenuScene
         RoadContent.AddRoadManager(new SceneObject("GroundManager", managers), idleWorld);
         if (!idleWorld) new SceneObject("PoolManager", managers).Add<PoolManager>();
         var run = new SceneObject("GameManager", managers).Add<GameManager>();
-        // The props' share of the score that the result adds: as much as a mount of grade 3.
-        run.scoreAdditionProp = 0.05f;
+        run.scoreAdditionProp = PropScoreShare;
         // The idle player strikes too, on the equipment panel's mount.
         run.mountAttackStepEffect = MountPrefabs.MountAttackStepEffects();
         if (idleWorld)

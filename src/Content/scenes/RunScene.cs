@@ -34,13 +34,13 @@ internal static partial class RunScene
     /// <summary>
     /// The run's pooled effects, made before play by the object pool (one template a frame during
     /// the opening), so that a first jump, hit or attack takes a copy instead of building one: the
-    /// items' and the player's effects and every attack effect of the role skill table, two of
-    /// each (a combo's next step may come before the last one's effect has gone).
+    /// items', the road enemies' and the player's effects and every attack effect of the role
+    /// skill table, two of each (a combo's next step may come before the last one's effect has gone).
     /// </summary>
     private static void ItemFactory()
     {
         var factory = new SceneObject("ItemFactory").Add<ItemFactory>();
-        var paths = new List<string>(ItemContent.PooledEffectPaths)
+        var paths = new List<string>(ItemContent.PooledEffectPaths.Concat(EnemyPrefabs.PooledEffectPaths))
         {
             GameActor.m_dJumpEffectFile, ActorPrefabs.SprintEffectPath, ActOnMountDJump.EffectPath, ActOnMountAcc.EffectPath,
             Game.Combat.NormalEnemyController.DefaultHitEffect,

@@ -10,7 +10,9 @@ internal static partial class StartupScene
     {
         BuildMusicMgr();
         KeptRoot("ImageMgr").Add<ImageMgr>().imagesSprite = new List<Sprite>(Sprites.All);
-        KeptRoot("UIObjectPool").Add<UIObjectPool>();
+        // The HUD's coin trails are made with each run: the first broken box of a run takes one.
+        var pool = KeptRoot("UIObjectPool").Add<UIObjectPool>();
+        pool.prefabFactory = new[] { new UIObjectPool.PrefabInfo { prefabObj = Resources.LoadTemplate(HudContent.CoinTrailPath), preSpawnNum = 2 } };
     }
 
     private static void BuildMusicMgr()

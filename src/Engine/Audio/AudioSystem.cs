@@ -7,7 +7,8 @@ namespace Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly Runtime _rt;
-    private readonly List<AudioPlayRecord> _plays = new();
+    // The record is bounded, so it is made at its bound: it never grows while the game plays.
+    private readonly List<AudioPlayRecord> _plays = new(RecordLimit);
     private readonly List<AudioSource> _sources = new();
 
     internal AudioSystem(Runtime rt) => _rt = rt;

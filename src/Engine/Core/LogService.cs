@@ -6,28 +6,33 @@ namespace Engine.Core;
 public sealed class LogService
 {
     private readonly Runtime _runtime;
-    private readonly List<ILogSink> _sinks = new();
     private readonly object _lock = new();
+
+    // Replaced whole on every change, so that a write reads it without a lock or a copy: a line
+    // written in a frame (a pickup's info line) costs the sinks' own work only.
+    private volatile ILogSink[] _sinks = Array.Empty<ILogSink>();
 
     internal LogService(Runtime runtime) => _runtime = runtime;
 
     public void AddSink(ILogSink sink)
     {
-        lock (_lock) _sinks.Add(sink);
+        lock (_lock) _sinks = [.. _sinks, sink];
     }
 
     public void RemoveSink(ILogSink sink)
     {
-        lock (_lock) _sinks.Remove(sink);
+        lock (_lock)
+        {
+            int i = Array.IndexOf(_sinks, sink);
+            if (i >= 0) _sinks = [.. _sinks[..i], .. _sinks[(i + 1)..]];
+        }
     }
 
     public void Write(LogLevel level, string text)
     {
         long frame = _runtime.Clock?.Frame ?? 0;
         var line = new LogLine(frame, level, text);
-        ILogSink[] sinks;
-        lock (_lock) sinks = _sinks.ToArray();
-        foreach (var sink in sinks) sink.Write(line);
+        foreach (var sink in _sinks) sink.Write(line);
     }
 
     public void Debug(string text) => Write(LogLevel.Debug, text);

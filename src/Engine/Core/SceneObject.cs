@@ -26,6 +26,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private SceneObject? _parent;
     private readonly List<SceneObject> _children = new();
+    private int _childrenChanges;
     internal readonly List<Component> ComponentList = new();
 
     /// <summary>Grows at every change of the components: added, marked destroyed, removed.</summary>
@@ -44,6 +45,11 @@ public sealed class SceneObject
     private long _worldStamp;
     private long _parentStampSeen;
 
+    // The group of renderers this object's renderers belong to: its own group, else its parent's
+    // (Engine.Rendering.RenderGroup). Its pose writes and re-parenting tell the group.
+    internal Engine.Rendering.RenderGroup? RenderGroupRef;
+    private Engine.Rendering.RenderGroup? _ownRenderGroup;
+
     /// <summary>Makes an object in the scene being built, the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
@@ -54,7 +60,10 @@ public sealed class SceneObject
         {
             _parent = parent;
             parent._children.Add(this);
+            parent._childrenChanges++;
             SceneRef = parent.SceneRef;
+            RenderGroupRef = parent.RenderGroupRef;
+            RenderGroupRef?.Touch();
         }
         else
         {
@@ -73,7 +82,17 @@ public sealed class SceneObject
         set => _name = value ?? "";
     }
 
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            RenderGroupRef?.Touch();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -130,6 +149,12 @@ public sealed class SceneObject
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Grows whenever a child is added, taken away or moved among its siblings: a reader that
+    /// keeps what it found under the object knows it still stands while this has not moved.
+    /// </summary>
+    public int ChildrenChanges => _childrenChanges;
     public SceneObject GetChild(int index) => _children[index];
     public IReadOnlyList<SceneObject> Children => _children;
 
@@ -144,6 +169,7 @@ public sealed class SceneObject
         if (DestroyedFlag) return;
         var list = _parent != null ? _parent._children : SceneRef?.RootList;
         if (list == null) return;
+        if (_parent != null) _parent._childrenChanges++;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
@@ -185,14 +211,21 @@ public sealed class SceneObject
             worldScale = LossyScale;
         }
 
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent._childrenChanges++;
+        }
         else SceneRef?.RemoveRoot(this);
 
         _parent = parent;
         _worldDirty = true;
+        RenderGroupRef?.Touch();
+        SetRenderGroup(parent?.RenderGroupRef);
         if (parent != null)
         {
             parent._children.Add(this);
+            parent._childrenChanges++;
             SetSceneRecursive(parent.SceneRef);
         }
         else
@@ -228,9 +261,41 @@ public sealed class SceneObject
         foreach (var c in _children) c.SetSceneRecursive(scene);
     }
 
+    // ---- render groups --------------------------------------------------------------------
+
+    internal void AdoptRenderGroup(Engine.Rendering.RenderGroup group)
+    {
+        _ownRenderGroup ??= group;
+        SetRenderGroup(_parent?.RenderGroupRef);
+    }
+
+    internal void DropRenderGroup(Engine.Rendering.RenderGroup group)
+    {
+        if (_ownRenderGroup != group) return;
+        _ownRenderGroup = null;
+        SetRenderGroup(_parent?.RenderGroupRef);
+    }
+
+    // This object's group is its own, else the one it inherits; its descendants follow. Every
+    // object's group is its own or its parent's, so a subtree whose root keeps its group is
+    // already right: a move that changes no group walks nothing.
+    private void SetRenderGroup(Engine.Rendering.RenderGroup? inherited)
+    {
+        var group = _ownRenderGroup is { DestroyedFlag: false } own ? own : inherited;
+        if (group == RenderGroupRef) return;
+        RenderGroupRef?.Touch();
+        RenderGroupRef = group;
+        group?.Touch();
+        foreach (var child in _children) child.SetRenderGroup(group);
+    }
+
     internal void DetachFromParentForDestroy()
     {
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent._childrenChanges++;
+        }
         else SceneRef?.RemoveRoot(this);
     }
 
@@ -439,6 +504,19 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The stamp of the world matrix as it stands (made afresh first when stale): equal stamps, equal matrices.</summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldStamp;
+        }
+    }
+
+    /// <summary>The world matrix as last made; read <see cref="WorldStamp"/> first.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix => ref _world;
+
     private void EnsureWorld()
     {
         var parent = _parent;
@@ -514,6 +592,7 @@ public sealed class SceneObject
     private void PoseWritten()
     {
         _worldDirty = true;
+        RenderGroupRef?.Touch();
         if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }
 

@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld
     private readonly List<SceneObject> _reread = new();   // objects whose static colliders below must be read again
     private readonly List<Collider> _movers = new();      // this step: colliders with a body, in creation order
     private readonly List<Collider> _kinematicSolids = new();
-    private readonly List<Collider> _candidates = new();
+    // The queries' scratch lists start with room for a crowded spot, so a query that meets more
+    // than the ones before mid-play does not grow them.
+    private readonly List<Collider> _candidates = new(QueryRoom);
     private Collider[] _sweep = new Collider[16];
     private readonly SpatialGrid _grid = new();
     private int _colliderCount;
@@ -36,8 +38,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Pair> _exits = new();
     private readonly List<Pair> _enters = new();
     private readonly List<Pair> _stays = new();
-    private readonly List<RayHit> _hitScratch = new();
-    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<RayHit> _hitScratch = new(QueryRoom);
+    private readonly List<Collider> _colliderScratch = new(QueryRoom);
+    private const int QueryRoom = 64;
 
     internal PhysicsWorld(Runtime rt)
     {

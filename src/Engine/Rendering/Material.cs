@@ -14,16 +14,19 @@ public sealed class Material : IHasColor
     /// <summary>The main texture's property (its scale and offset).</summary>
     public const string MainTextureProperty = "_MainTex";
 
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector2> _scales = new(StringComparer.Ordinal);
+    // One bag for every kind of property, with room for a few from the start: the first write of a
+    // property mid-play (a hit's flash colour, a scroller's first offset) then allocates nothing.
+    private const int Room = 4;
+    private readonly Dictionary<(PropertyKind kind, string name), Vector4> _properties;
     private Shader? _shader;
+
+    private enum PropertyKind : byte { Float, Color, Offset, Scale }
 
     public Material(string name, Shader? shader = null)
     {
         Name = name;
         _shader = shader;
+        _properties = new Dictionary<(PropertyKind, string), Vector4>(Room);
     }
 
     /// <summary>A copy of <paramref name="source"/>: same shader and properties, named "name (Instance)".</summary>
@@ -31,10 +34,8 @@ public sealed class Material : IHasColor
     {
         Name = source.Name + " (Instance)";
         _shader = source._shader;
-        foreach (var p in source._floats) _floats[p.Key] = p.Value;
-        foreach (var p in source._colors) _colors[p.Key] = p.Value;
-        foreach (var p in source._offsets) _offsets[p.Key] = p.Value;
-        foreach (var p in source._scales) _scales[p.Key] = p.Value;
+        _properties = new Dictionary<(PropertyKind, string), Vector4>(source._properties.Count + Room);
+        foreach (var p in source._properties) _properties[p.Key] = p.Value;
     }
 
     public string Name { get; set; }
@@ -55,23 +56,25 @@ public sealed class Material : IHasColor
     public string? ShaderName => _shader?.Name;
 
     public bool HasProperty(string name) =>
-        _floats.ContainsKey(name) || _colors.ContainsKey(name) || _offsets.ContainsKey(name) || _scales.ContainsKey(name);
+        Has(PropertyKind.Float, name) || Has(PropertyKind.Color, name) || Has(PropertyKind.Offset, name) || Has(PropertyKind.Scale, name);
 
     /// <summary>A float property; 0 when never set.</summary>
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _properties.TryGetValue((PropertyKind.Float, name), out var v) ? v.X : 0f;
+    public void SetFloat(string name, float value) => _properties[(PropertyKind.Float, name)] = new Vector4(value, 0, 0, 0);
 
     /// <summary>A colour property; opaque white when never set.</summary>
-    public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
-    public void SetColor(string name, Color value) => _colors[name] = value;
+    public Color GetColor(string name) => _properties.TryGetValue((PropertyKind.Color, name), out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.White;
+    public void SetColor(string name, Color value) => _properties[(PropertyKind.Color, name)] = new Vector4(value.R, value.G, value.B, value.A);
 
     /// <summary>A texture's offset; (0, 0) when never set.</summary>
-    public Vector2 GetTextureOffset(string name) => _offsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
-    public void SetTextureOffset(string name, Vector2 value) => _offsets[name] = value;
+    public Vector2 GetTextureOffset(string name) => _properties.TryGetValue((PropertyKind.Offset, name), out var v) ? new Vector2(v.X, v.Y) : Vector2.Zero;
+    public void SetTextureOffset(string name, Vector2 value) => _properties[(PropertyKind.Offset, name)] = new Vector4(value, 0, 0);
 
     /// <summary>A texture's scale (tiling); (1, 1) when never set.</summary>
-    public Vector2 GetTextureScale(string name) => _scales.TryGetValue(name, out var v) ? v : Vector2.One;
-    public void SetTextureScale(string name, Vector2 value) => _scales[name] = value;
+    public Vector2 GetTextureScale(string name) => _properties.TryGetValue((PropertyKind.Scale, name), out var v) ? new Vector2(v.X, v.Y) : Vector2.One;
+    public void SetTextureScale(string name, Vector2 value) => _properties[(PropertyKind.Scale, name)] = new Vector4(value, 0, 0);
+
+    private bool Has(PropertyKind kind, string name) => _properties.ContainsKey((kind, name));
 
     /// <summary>The main colour ("_Color").</summary>
     public Color Color

@@ -19,18 +19,56 @@ public abstract class Renderer : Component
     [NotCloned] internal bool IsVisibleFlag;
     [NotCloned] internal long ShownInPass; // the visibility pass that showed it, if one did
 
+    private RenderBounds _localBounds = RenderBounds.Unit;
+
+    // The world bounds as last made, with the stamp of the world matrix they were made from (0:
+    // none): an unmoved renderer's bounds are not carried to world space again.
+    [NotCloned] private RenderBounds _worldBounds;
+    [NotCloned] private long _worldBoundsStamp;
+
+    [NotCloned] private bool? _visibilityOverride;
+
     /// <summary>Bounds in the object's local space; a unit box at the pivot unless set.</summary>
-    public RenderBounds LocalBounds { get; set; } = RenderBounds.Unit;
+    public RenderBounds LocalBounds
+    {
+        get => _localBounds;
+        set
+        {
+            _localBounds = value;
+            _worldBoundsStamp = 0;
+            Owner?.RenderGroupRef?.Touch();
+        }
+    }
 
     /// <summary>The local bounds carried to world space (an axis-aligned box holding them).</summary>
-    public RenderBounds WorldBounds => LocalBounds.Transformed(Owner.LocalToWorld);
+    public RenderBounds WorldBounds
+    {
+        get
+        {
+            var owner = Owner;
+            long stamp = owner.WorldStamp;
+            if (stamp != _worldBoundsStamp)
+            {
+                _worldBounds = _localBounds.Transformed(owner.WorldMatrix);
+                _worldBoundsStamp = stamp;
+            }
+            return _worldBounds;
+        }
+    }
 
     /// <summary>Seen by a camera at the last visibility pass.</summary>
     public bool IsVisible => IsVisibleFlag;
 
     /// <summary>A test hook: when set, it replaces the camera test (the renderer must still be live).</summary>
-    [field: NotCloned]
-    public bool? VisibilityOverride { get; set; }
+    public bool? VisibilityOverride
+    {
+        get => _visibilityOverride;
+        set
+        {
+            _visibilityOverride = value;
+            Owner?.RenderGroupRef?.Touch();
+        }
+    }
 
     /// <summary>
     /// The material drawn with, as it is (never copied): the renderer's own copy once one was made,
@@ -68,13 +106,21 @@ public abstract class Renderer : Component
 
     internal bool Evaluate(RenderingSystem system)
     {
-        if (!IsActiveAndEnabled) return false;
-        if (VisibilityOverride is bool forced) return forced;
+        if (!IsActiveAndEnabled)
+        {
+            // Not met as a member: the group's box of this pass must not be kept.
+            Owner.RenderGroupRef?.Touch();
+            return false;
+        }
+        if (_visibilityOverride is bool forced) return forced;
         return InView(system);
     }
 
     /// <summary>The view test of a live renderer; interface elements replace it with their own rule.</summary>
-    internal virtual bool InView(RenderingSystem system) => system.AnyCameraSees(WorldBounds, Owner.Layer);
+    internal virtual bool InView(RenderingSystem system) =>
+        Owner.RenderGroupRef is { Decides: true } group
+            ? system.GroupedSees(group, this)
+            : system.AnyCameraSees(WorldBounds, Owner.Layer);
 
     internal void NotifyVisibility(bool visible)
     {

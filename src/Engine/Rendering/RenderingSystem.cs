@@ -12,9 +12,13 @@ public sealed class RenderingSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Renderer> _pendingRenderers = new();
     private readonly List<ParticleSystem> _particles = new();
+    private readonly List<RenderGroup> _collecting = new();
     private bool _evaluating;
     private bool _hasRemovals;
     private long _pass;
+
+    // A camera shown during the pass: the groups' decisions made before it stand no more.
+    private bool _groupsOff;
 
     internal RenderingSystem(Runtime rt) => _rt = rt;
 
@@ -52,7 +56,9 @@ public sealed class RenderingSystem
         if (c.Registered) return;
         c.Registered = true;
         _cameras.Add(c);
-        if (_evaluating) c.BeginPass();
+        if (!_evaluating) return;
+        c.BeginPass();
+        _groupsOff = true;
     }
 
     internal void RemoveCamera(Camera c)
@@ -67,6 +73,7 @@ public sealed class RenderingSystem
         if (r.Registered) return;
         r.Registered = true;
         r.IsVisibleFlag = false;
+        r.Owner.RenderGroupRef?.Touch();
         if (_evaluating) r.ShownInPass = _pass; // reports from the next pass, wherever its entry is
         if (r.InList) return; // removed and re-added within one pass: its entry is still there
         r.InList = true;
@@ -79,6 +86,7 @@ public sealed class RenderingSystem
         if (!r.Registered) return;
         r.Registered = false;
         r.IsVisibleFlag = false;
+        r.Owner.RenderGroupRef?.Touch();
         if (_evaluating)
         {
             _hasRemovals = true;
@@ -132,6 +140,7 @@ public sealed class RenderingSystem
         finally
         {
             _evaluating = false;
+            KeepGroupBoxes();
         }
 
         if (_hasRemovals)
@@ -155,6 +164,71 @@ public sealed class RenderingSystem
             }
             _pendingRenderers.Clear();
         }
+    }
+
+    /// <summary>
+    /// The view test of a grouped renderer: false at once when the group's kept box is seen by no
+    /// camera; else its own test, its bounds collected for the group's next box when the box
+    /// could not be kept.
+    /// </summary>
+    internal bool GroupedSees(RenderGroup group, Renderer r)
+    {
+        if (_groupsOff) return AnyCameraSees(r.WorldBounds, r.Owner.Layer);
+        if (group.PassMet != _pass) MeetGroup(group);
+        if (!group.Collecting && !group.Seen) return false;
+        var world = r.WorldBounds;
+        if (group.Collecting) group.Include(world, r.Owner.Layer);
+        return AnyCameraSees(world, r.Owner.Layer);
+    }
+
+    // The first member of a group met in a pass: the kept box decides, or the members are collected.
+    private void MeetGroup(RenderGroup group)
+    {
+        group.PassMet = _pass;
+        long root = group.Owner.WorldStamp;
+        if (group.Valid && group.BoxVersion == group.Version && group.BoxRootStamp == root)
+        {
+            group.Collecting = false;
+            group.Seen = AnyCameraSeesBox(group.Box, group.Layers);
+            return;
+        }
+        group.Collecting = true;
+        group.HasPending = false;
+        group.PendingLayers = 0;
+        group.PendingVersion = group.Version;
+        group.PendingRootStamp = root;
+        _collecting.Add(group);
+    }
+
+    // After the pass: a group whose members were all met with nothing changed keeps their box.
+    private void KeepGroupBoxes()
+    {
+        for (int i = 0; i < _collecting.Count; i++)
+        {
+            var g = _collecting[i];
+            g.Collecting = false;
+            g.Valid = !_groupsOff && g.HasPending && g.Version == g.PendingVersion && !g.DestroyedFlag;
+            if (!g.Valid) continue;
+            // A hair larger than the members' union, so that rounding never leaves one outside it.
+            var size = g.PendingMax - g.PendingMin;
+            g.Box = new RenderBounds((g.PendingMin + g.PendingMax) * 0.5f, size * 1.0001f + new Vector3(0.001f));
+            g.Layers = g.PendingLayers;
+            g.BoxVersion = g.Version;
+            g.BoxRootStamp = g.PendingRootStamp;
+        }
+        _collecting.Clear();
+        _groupsOff = false;
+    }
+
+    // A live camera that sees a layer of the members and has the box in view: without one, no member is seen.
+    private bool AnyCameraSeesBox(in RenderBounds box, int layers)
+    {
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.IsLive && (c.CullingMask & layers) != 0 && c.Sees(box)) return true;
+        }
+        return false;
     }
 
     /// <summary>True when a live camera that sees the layer has the world box in its view (pass data).</summary>

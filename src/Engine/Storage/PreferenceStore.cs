@@ -66,6 +66,12 @@ public sealed class PreferenceStore
         get { lock (_lock) return _writeFailure; }
     }
 
+    /// <summary>
+    /// Grows at every change of an entry (set, deleted, all deleted): a reader that keeps what it
+    /// read knows it still stands while this has not moved.
+    /// </summary>
+    public long Changes { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock)
@@ -100,6 +106,7 @@ public sealed class PreferenceStore
         {
             _values[key] = (kind, text);
             _dirty = true;
+            Changes++;
         }
     }
 
@@ -116,7 +123,9 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         lock (_lock)
-            if (_values.Remove(key)) _dirty = true;
+            if (!_values.Remove(key)) return;
+            _dirty = true;
+            Changes++;
     }
 
     public void DeleteAll()
@@ -125,6 +134,7 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             _dirty = true;
+            Changes++;
         }
     }
 

@@ -34,12 +34,15 @@ internal sealed class TweenRecord
     public Color FromC, ToC;
     public float FromF, ToF;
 
-    // Paths: the points are copied, so callers may reuse their arrays.
-    public Vector3[] Points = Array.Empty<Vector3>();
+    // Paths: the points are copied, so callers may reuse their arrays. A record is made only when
+    // more tweens run at once than before; it comes with room for a short path at the default
+    // resolution, so a pooled record that first becomes a path tween mid-play allocates nothing.
+    private const int PathRoom = 4;
+    public Vector3[] Points = new Vector3[PathRoom];
     public int PointCount;
     public PathKind PathKind;
     public int Resolution;
-    public float[] Table = Array.Empty<float>();
+    public float[] Table = new float[(PathRoom - 1) * TweenService.DefaultPathResolution + 1];
     public float Length;
     public float Speed;
     public bool SpeedBased;

@@ -76,6 +76,18 @@ public class PoolManager : Behaviour
         QueueOf(recy.Path).Enqueue(obj);
     }
 
+    /// <summary>Takes back every pooled effect lent under <paramref name="root"/> (not the root itself; <see cref="Game.UI.PooledCopies"/>).</summary>
+    public void GiveBackUnder(SceneObject root)
+    {
+        var found = root.GetAllInChildren(includeInactive: true, _givenBack);
+        foreach (var effect in found)
+            if (effect.Owner != root && m_objPool.ContainsKey(effect.Path)) PutItemInPool(effect);
+        found.Clear();
+    }
+
+    // Scratch of GiveBackUnder, kept so a user's going allocates nothing in a run.
+    [NotCloned] private readonly List<EffectRecy> _givenBack = new();
+
     private void AddTasks(List<SceneObject> templates)
     {
         for (int i = 0; i < templates.Count; i++)

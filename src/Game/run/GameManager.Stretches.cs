@@ -194,6 +194,7 @@ public partial class GameManager
         }
         player.Owner.Position = birth.Position;
         player.Owner.Rotation = Quaternion.Identity;
+        if (m_mainCameraFollow.Alive()) m_mainCameraFollow.SetCameraInfoFromRoad();
         return true;
     }
 
@@ -301,6 +302,7 @@ public partial class GameManager
         if (player == null || flags == null) return;
         guideChangeRole = true;
         player.Owner.Position = trialRolePos;
+        if (m_mainCameraFollow.Alive()) m_mainCameraFollow.SetCameraInfoFromRoad();
         player.TrialRoleHit(trialRoleId);
         player.m_testMountID = TrialMountId;
         flags.m_mountID = TrialMountId;

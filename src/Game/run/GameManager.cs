@@ -274,7 +274,10 @@ public partial class GameManager : Behaviour
         var flags = Player?.m_flags;
         if (!stateBeforeBeginGame && flags != null && flags.m_hp > 0 && !flags.isWin) thisGameLastTime += dt;
 
-        if (beginBossMode && !stateBeforeBeginGame)
+        // The countdown waits while the player is dead: a boss come then, with its first
+        // meeting's talk stopping time behind the death, kept the revive panel and the end of
+        // the run from ever coming.
+        if (beginBossMode && !stateBeforeBeginGame && flags is not { m_hp: <= 0 })
         {
             timerBeforeShowBoss += dt;
             if (timeBeforeShowBoss <= timerBeforeShowBoss)
@@ -393,9 +396,11 @@ public partial class GameManager : Behaviour
         player.m_stateMachine.SetNewStateForcely(player.m_flags is { m_isEquipMount: true } ? ActionType.MountRun : ActionType.Run);
     }
 
-    public void Pause() => Clock.TimeScale = 0;
+    /// <summary>The run manager's own stop of game time (no part of the run uses it).</summary>
+    public void Pause() => TimeStop.Hold(this);
 
-    public void Resume() => Clock.TimeScale = 1;
+    /// <summary>Gives back <see cref="Pause"/>'s stop; another stop still standing keeps time stopped.</summary>
+    public void Resume() => TimeStop.Release(this);
 
     // ---- other operations ------------------------------------------------------------------------
 
@@ -412,7 +417,18 @@ public partial class GameManager : Behaviour
     /// <summary>Destroys the object after that many seconds of game time (a leaving boss).</summary>
     public void SetDelayDestroyObj(SceneObject go, float delaytime)
     {
-        if (go.Alive()) Objects.Destroy(go, delaytime);
+        if (!go.Alive()) return;
+        if (Owner.ActiveInHierarchy) StartRoutine(DelayDestroy(go, delaytime));
+        else Objects.Destroy(go, delaytime);
+    }
+
+    // What the pools lent under the object (a boss's death effect) goes back before it goes.
+    private static IEnumerator DelayDestroy(SceneObject go, float delaytime)
+    {
+        yield return Wait.Seconds(delaytime);
+        if (!go.Alive()) yield break;
+        PooledCopies.GiveBackUnder(go);
+        Objects.Destroy(go);
     }
 
     /// <summary>The menu backdrop attacks by itself: twice, 0.1 s apart.</summary>

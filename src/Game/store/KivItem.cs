@@ -70,10 +70,5 @@ public class KivItem
 
     private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
 
-    private static bool TryUnpack(string packed, out int value)
-    {
-        value = 0;
-        return KivMD5Code.TryDecode(packed, out var text) &&
-               int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
-    }
+    private static bool TryUnpack(string packed, out int value) => KivMD5Code.TryDecodeInt(packed, out value);
 }

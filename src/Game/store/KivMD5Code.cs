@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Game.Store;
@@ -70,8 +71,36 @@ public static class KivMD5Code
         }
     }
 
+    // Texts up to this long are unpacked on the stack by TryDecodeInt.
+    private const int StackText = 256;
+
+    /// <summary>
+    /// Unpacks a whole number (an item's count or level), as <see cref="TryDecode"/> followed by an
+    /// invariant integer parse would, without allocating: counts are read every frame.
+    /// </summary>
+    public static bool TryDecodeInt(string? text, out int value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        if (text.Length > StackText) return TryDecodeIntSlowly(text, out value);
+        Span<byte> bytes = stackalloc byte[(text.Length * 3 + 3) / 4];
+        if (!Convert.TryFromBase64String(text, bytes, out int length)) return false;
+        bytes = bytes[..length];
+        Mix(bytes);
+        // UTF-16 form is never a number's own; read it the long way. UTF-8 that is no ASCII fails
+        // the parse as its decoded text would.
+        if (length > 0 && bytes[0] == Utf16Marker) return TryDecodeIntSlowly(text, out value);
+        return int.TryParse(bytes, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool TryDecodeIntSlowly(string text, out int value)
+    {
+        value = 0;
+        return TryDecode(text, out var plain) && int.TryParse(plain, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
     // Its own inverse: each byte is XORed with a value that depends only on its position.
-    private static void Mix(byte[] bytes)
+    private static void Mix(Span<byte> bytes)
     {
         for (int i = 0; i < bytes.Length; i++) bytes[i] ^= (byte)(0x5A + i * 29);
     }

@@ -96,13 +96,24 @@ public class UIObjectPool : Behaviour
         for (int i = 0; i < num; i++) list.Add(PoolCopy.Make(template, Owner));
     }
 
-    /// <summary>Pre-spawns every entry of the single pool's <see cref="prefabFactory"/>, in order.</summary>
+    /// <summary>
+    /// Pre-spawns every entry of the single pool's <see cref="prefabFactory"/>, in order: each
+    /// template's list is topped up to its number of live copies, so a run built again (every run
+    /// builds it) does not add copies to the ones a scene change kept.
+    /// </summary>
     public static void SetPreSpawnPrefab()
     {
         var pool = instance;
         if (pool == null) return;
         foreach (var info in pool.prefabFactory)
-            if (info != null) pool.SetPreSpawnObject(info.prefabObj, info.preSpawnNum);
+        {
+            if (info?.prefabObj == null) continue;
+            int live = 0;
+            if (pool.myObjectDict.TryGetValue(info.prefabObj.Name, out var list))
+                foreach (var copy in list)
+                    if (copy.Alive()) live++;
+            pool.SetPreSpawnObject(info.prefabObj, info.preSpawnNum - live);
+        }
     }
 
     private static SceneObject TakeFrom(List<SceneObject> list, SceneObject template, SceneObject target)
@@ -129,6 +140,30 @@ public class UIObjectPool : Behaviour
         list.Add(made);
         return made;
     }
+
+    /// <summary>
+    /// Takes back every copy lent under <paramref name="root"/> (not the root itself): each goes
+    /// under the pool's object, hidden, free again (<see cref="PooledCopies"/>).
+    /// </summary>
+    public void GiveBackUnder(SceneObject root)
+    {
+        if (!root.Alive()) return;
+        // All found first: a copy lent under another copy is under the root too, until that one goes back.
+        var found = _givenBack;
+        found.Clear();
+        foreach (var list in myObjectDict.Values)
+            foreach (var copy in list)
+                if (copy != root && copy.Alive() && copy.IsChildOf(root)) found.Add(copy);
+        foreach (var copy in found)
+        {
+            copy.SetActive(false);
+            copy.SetParent(Owner);
+        }
+        found.Clear();
+    }
+
+    // Scratch of GiveBackUnder, kept so a user's going allocates nothing in a run.
+    [NotCloned] private readonly List<SceneObject> _givenBack = new();
 
     /// <summary>
     /// Drops destroyed copies from the lists and destroyed templates from the name check (a scene

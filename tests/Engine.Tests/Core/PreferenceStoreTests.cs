@@ -318,4 +318,27 @@ public class PreferenceFileFaultTests
             PreferenceStore.ProbeWritable(host.ProfileDirectory, new LimitedDisk(0)));
         Assert.Equal(written, File.ReadAllText(prefs.FilePath));
     }
+
+    [Fact]
+    public void Every_change_of_an_entry_moves_the_change_count_and_reads_and_flushes_do_not()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        long at = prefs.Changes;
+        prefs.GetInt("coins");
+        prefs.Flush();
+        Assert.Equal(at, prefs.Changes);
+        var changes = new Action[]
+        {
+            () => prefs.SetInt("coins", 5), () => prefs.SetInt("coins", 5), () => prefs.SetFloat("f", 1),
+            () => prefs.SetString("s", "x"), () => prefs.DeleteKey("s"), () => prefs.DeleteAll(),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            Assert.Equal(++at, prefs.Changes);
+        }
+        prefs.DeleteKey("missing"); // nothing deleted: nothing changed
+        Assert.Equal(at, prefs.Changes);
+    }
 }

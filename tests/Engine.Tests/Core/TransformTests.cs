@@ -99,4 +99,25 @@ public class TransformTests
         Assert.Null(root.Find("A/Deep"));
         Assert.False(deep.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_children_change_count_moves_with_every_child_added_taken_away_or_moved()
+    {
+        using var host = TestObjects.NewHost();
+        var root = new SceneObject("Root");
+        var other = new SceneObject("Other");
+        int at = root.ChildrenChanges;
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        Assert.Equal(at + 2, root.ChildrenChanges);
+        b.SetAsFirstSibling();
+        Assert.Equal(at + 3, root.ChildrenChanges);
+        a.SetParent(other);
+        Assert.Equal((at + 4, 1), (root.ChildrenChanges, other.ChildrenChanges));
+        Objects.Destroy(b);
+        host.RunFrame();
+        Assert.Equal(at + 5, root.ChildrenChanges);
+        a.LocalPosition = Vector3.One; // a pose is no change of the children
+        Assert.Equal(1, other.ChildrenChanges);
+    }
 }

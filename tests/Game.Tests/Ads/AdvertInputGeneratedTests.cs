@@ -105,7 +105,7 @@ public class AdvertInputGeneratedTests
     [Fact]
     public void A_damaged_bridge_event_reaches_every_listener_without_a_failure_and_leaves_the_loaders_sound()
     {
-        using var game = AdGame.BootReady();
+        using var game = AdFixture.BootReady();
         var unit = LoaderManager.getReadyAd(AdType.Video)!;
         var seeds = new[]
         {

@@ -18,7 +18,7 @@ public class AdvertRunTests
     [Fact]
     public void The_configuration_is_fetched_cached_and_parsed_into_pools_by_revenue_and_each_pools_first_batch_loads_in_one_request()
     {
-        using var game = AdGame.Boot(AdConfig.Serve(FiveVideos));
+        using var game = BootedGame.AtStartup().BeforeBoot(AdConfig.Serve(FiveVideos)).Start();
 
         // The event object is named to the bridge before the configuration is asked for, through a callback object.
         Assert.Equal(new[] { "setEventObjName", "getAdConfig" }, game.AdMethods().Take(2));
@@ -50,12 +50,12 @@ public class AdvertRunTests
     [Fact]
     public void Ready_interstitials_play_at_the_ad_positions_of_the_panels_and_each_answers_once_with_its_play()
     {
-        using var game = AdGame.BootReady(pool: AdType.AD);
+        using var game = AdFixture.BootReady(pool: AdType.AD);
         var answers = new List<(int, bool, PushType, AdPlayResultCode, int)>();
 
         for (int position = 1; position <= 9; position++)
         {
-            Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.AD) > 0 && !__InternalHelper.playStatusMap.GetValueOrDefault(AdType.AD), 400));
+            Assert.True(game.Host.RunUntil(() => AdFixture.Ready(AdType.AD) > 0 && !__InternalHelper.playStatusMap.GetValueOrDefault(AdType.AD), 400));
             int p = position;
             QRNSDK.ShowAdAndVideo(p, (r, kind, code, extra) => answers.Add((p, r, kind, code, extra)));
             Assert.Equal(p - 1, answers.Count);
@@ -73,9 +73,9 @@ public class AdvertRunTests
     [Fact]
     public void The_title_free_diamond_video_grants_10_diamonds_once_with_time_and_music_stopped_until_it_ends()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         var music = MusicMgr.instance!.audioSource[0];
-        Assert.True(AdGame.Ready(AdType.Video) > 0);
+        Assert.True(AdFixture.Ready(AdType.Video) > 0);
         Assert.Equal(1f, music.Volume);
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
 
@@ -104,14 +104,9 @@ public class AdvertRunTests
     public void A_units_daily_limit_holds_after_an_orderly_end_a_pause_or_a_kill_past_the_second_after_its_video(string end)
     {
         var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("once", AdType.Video, 1, 5)));
-        SimPhone? phone = null;
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice, beforeBoot: p =>
-        {
-            AdConfig.Serve(config)(p);
-            phone = p;
-        });
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).BeforeBoot(AdConfig.Serve(config)).Start();
         game.Host.ExpectLog("失败原因False+Video+未知+0+-5");
-        Assert.True(game.Host.RunUntil(() => AdGame.Ready(AdType.Video) == 1, 200));
+        Assert.True(game.Host.RunUntil(() => AdFixture.Ready(AdType.Video) == 1, 200));
         var unit = PushDataManager.mAdMap[AdType.Video].Single();
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(MenuFixture.Title + "/BtnFree");
@@ -121,25 +116,21 @@ public class AdvertRunTests
         switch (end)
         {
             case "an orderly end at once":
-                game.Host.Restart();
+                game.Restart();
                 break;
             case "an orderly end 1 s later":
                 game.Host.RunRealSeconds(1);
-                game.Host.Restart();
+                game.Restart();
                 break;
             case "a pause, then a kill":
                 game.Host.LoseFocus();
-                game.Host.Kill();
+                game.Restart(kill: true);
                 break;
             default:
                 game.Host.RunRealSeconds(1.1f);
-                game.Host.Kill();
+                game.Restart(kill: true);
                 break;
         }
-        phone!.Attach(game.Host.Runtime);
-        GameContent.Register(game.Host.Runtime);
-        Assert.True(game.Host.Boot(GameInfo.StartupScene));
-        Assert.True(game.Host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
 
         Assert.Equal((1, 1), (AdHelper.GetAdPlayedTimesToDayAtPosition(LoginPanelMgr.FreeVideoPosition), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
         // The unit has no play left today: the same day's second video is refused.
@@ -147,7 +138,7 @@ public class AdvertRunTests
         game.TapButton(MenuFixture.Title + "/BtnFree");
         game.Host.RunRealSeconds(2);
         Assert.Equal(diamonds, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Single(phone.Journal.Calls(SimClassNames.AdApi, "ShowAd"));
+        Assert.Single(game.Phone.Journal.Calls(SimClassNames.AdApi, "ShowAd"));
     }
 
     [Fact]
@@ -156,7 +147,7 @@ public class AdvertRunTests
         var config = AdConfig.Build(new[] { AdConfig.Site(2, 100, 1), AdConfig.Site(3, 0, 20) },
             AdConfig.Pool(AdType.AD, AdConfig.Unit("s1", AdType.AD, 50, 3), AdConfig.Unit("s2", AdType.AD, 50, 4),
                 AdConfig.Unit("s3", AdType.AD, 50, 5)));
-        using var game = AdGame.BootReady(AdConfig.Serve(config), AdType.AD, 3);
+        using var game = AdFixture.BootReady(AdConfig.Serve(config), AdType.AD, 3);
         var answers = new List<bool>();
 
         Assert.Equal(AdStatus.PLAYING, KivAdsAPI.ShowAd(2, answers.Add));
@@ -180,11 +171,11 @@ public class AdvertRunTests
     [Fact]
     public void An_empty_configuration_reply_is_asked_again_every_30_seconds_up_to_three_requests()
     {
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             p.Ads.Config = "";
             p.Ads.BuiltInConfig = "";
-        });
+        }).Start();
         int Requests() => game.Calls("getAdConfig").Count;
 
         Assert.Equal(1, Requests());
@@ -205,14 +196,14 @@ public class AdvertRunTests
     [Fact]
     public void A_load_without_an_answer_times_out_after_60_seconds_and_a_pool_with_nothing_to_load_tries_again_a_minute_later()
     {
-        using var game = AdGame.BootOneVideo("v1", SimAdOutcome.Silent, out var unit);
+        using var game = AdFixture.BootOneVideo("v1", SimAdOutcome.Silent, out var unit);
         Assert.Single(game.LoadRequests(AdType.Video));
 
         game.Host.RunRealSeconds(59.8f);
-        Assert.Equal((1, 0), (AdGame.Loading(AdType.Video), LoaderManager.mLoader.getLoadFailTimes(unit)));
+        Assert.Equal((1, 0), (AdFixture.Loading(AdType.Video), LoaderManager.mLoader.getLoadFailTimes(unit)));
         game.Host.RunRealSeconds(0.3f);
         // One failure, held back; the pass it starts finds nothing to load and waits a minute.
-        Assert.Equal((0, 1), (AdGame.Loading(AdType.Video), LoaderManager.mLoader.getLoadFailTimes(unit)));
+        Assert.Equal((0, 1), (AdFixture.Loading(AdType.Video), LoaderManager.mLoader.getLoadFailTimes(unit)));
         Assert.True(LoaderManager.mLoader.isInFailList(AdType.Video, unit));
         Assert.True(LoaderManager.IsRetryPending(AdType.Video));
         Assert.Single(game.LoadRequests(AdType.Video));
@@ -226,7 +217,7 @@ public class AdvertRunTests
     [Fact]
     public void The_first_start_on_a_new_day_drops_the_counters_of_the_day_before_and_the_data_file_keeps_the_rest()
     {
-        using var game = AdGame.BootReady();
+        using var game = AdFixture.BootReady();
         VideoPlayManager.PlayVideo(-1, null);
         game.Host.RunRealSeconds(2);
         var unit = PushDataManager.mAdMap[AdType.Video][0];

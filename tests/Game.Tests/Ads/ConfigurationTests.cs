@@ -53,7 +53,7 @@ public class ConfigurationTests
         var config = AdConfig.Build(new[] { AdConfig.Site(1, 100, 5) },
             AdConfig.Pool(AdType.Video, AdConfig.Unit("v1", AdType.Video, 5, 1)),
             AdConfig.Pool(AdType.AD, "simads|app|key|s1|x|5|1"));
-        using var game = AdGame.Boot(AdConfig.Serve(config));
+        using var game = BootedGame.AtStartup().BeforeBoot(AdConfig.Serve(config)).Start();
         game.Host.ExpectLog("解析广告配置报错: 广告类型不是整数: [x]");
 
         Assert.True(PushDataManager.HasData());
@@ -86,12 +86,12 @@ public class ConfigurationTests
                 AdConfig.Pool(AdType.Banner),
             },
         });
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             AdConfig.Serve(config)(p);
             // "used" has played its one play today already.
-            AdGame.SeedDataFile((AdHelper.GetDayKey() + "_pushitem_Video_app-used_used", "1"));
-        });
+            AdFixture.SeedDataFile((AdHelper.GetDayKey() + "_pushitem_Video_app-used_used", "1"));
+        }).Start();
 
         Assert.Equal(new[] { "v20", "v12", "v5" }, PushDataManager.mAdMap[AdType.Video].Select(u => u.mAdUnitID));
         Assert.Empty(PushDataManager.mAdMap[AdType.Banner]);
@@ -110,22 +110,22 @@ public class ConfigurationTests
         var cached = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("cached", AdType.Video, 5, 1)));
         var builtIn = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("builtin", AdType.Video, 5, 1)));
 
-        using (var game = AdGame.Boot(p =>
+        using (var game = BootedGame.AtStartup().BeforeBoot(p =>
                {
                    p.Ads.Config = "";
                    p.Ads.BuiltInConfig = builtIn;
-               }))
+               }).Start())
         {
             Assert.Equal("builtin", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
             Assert.Equal("", DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
         }
 
-        using (var game = AdGame.Boot(p =>
+        using (var game = BootedGame.AtStartup().BeforeBoot(p =>
                {
                    p.Ads.Config = "";
                    p.Ads.BuiltInConfig = builtIn;
-                   AdGame.SeedDataFile((AdHelper.ConfigCacheKey, cached));
-               }))
+                   AdFixture.SeedDataFile((AdHelper.ConfigCacheKey, cached));
+               }).Start())
         {
             Assert.Equal("cached", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
             Assert.Single(game.Calls("getAdConfig"));
@@ -146,12 +146,12 @@ public class ConfigurationTests
     public void A_reply_that_is_no_valid_configuration_loads_nothing_is_not_retried_and_leaves_a_good_cached_one_for_later(string reply, string? error)
     {
         var good = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("good", AdType.Video, 5, 1)));
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             p.Ads.Config = reply;
             p.Ads.BuiltInConfig = "";
-            AdGame.SeedDataFile((AdHelper.ConfigCacheKey, good));
-        });
+            AdFixture.SeedDataFile((AdHelper.ConfigCacheKey, good));
+        }).Start();
         if (error != null) game.Host.ExpectLog(error);
         game.Host.RunRealSeconds(35);
 
@@ -170,7 +170,7 @@ public class ConfigurationTests
     public void A_first_session_shorter_than_the_autosave_leaves_the_configuration_for_a_later_start_without_network(bool killed, float seconds)
     {
         var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("cached", AdType.Video, 5, 1)));
-        using var game = AdGame.Boot(AdConfig.Serve(config));
+        using var game = BootedGame.AtStartup().BeforeBoot(AdConfig.Serve(config)).Start();
         game.Host.RunRealSeconds(seconds);
 
         game.StartAgainOffline(kill: killed);
@@ -182,11 +182,11 @@ public class ConfigurationTests
     {
         var config = AdConfig.Build(new[] { AdConfig.Site(1, 100, 5) },
             AdConfig.Pool(AdType.Video, "simads|app|KEY-7781|v1|1|5|1", "simads|app|KEY-7782", "simads|app|KEY-7783|v3|9|5|1"));
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             LogHelper.openLog = true;
             AdConfig.Serve(config)(p);
-        });
+        }).Start();
         game.Host.RunRealSeconds(2);
         KivAdsAPI.ShowAd(-1, null);
         game.Host.RunRealSeconds(2);

@@ -31,7 +31,7 @@ public class EventTests
     [Fact]
     public void Each_entry_raises_its_event_with_the_position_of_the_units_last_show_and_a_failing_listener_does_not_stop_the_others()
     {
-        using var game = AdGame.BootReady();
+        using var game = AdFixture.BootReady();
         var heard = new List<string>();
         var unit = LoaderManager.getReadyAd(AdType.Video)!;
         var json = SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok");

@@ -89,7 +89,7 @@ public class LoaderTests
     [Fact]
     public void A_failed_unit_is_held_back_for_30_seconds_and_given_up_after_three_failures()
     {
-        using var game = AdGame.BootOneVideo("bad", SimAdOutcome.Fail, out var unit);
+        using var game = AdFixture.BootOneVideo("bad", SimAdOutcome.Fail, out var unit);
         game.Host.RunRealSeconds(0.6f);
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
         Assert.Contains((AdConfig.Plat, 1, 0, "3_no fill", "bad"), game.Zov());
@@ -111,12 +111,12 @@ public class LoaderTests
     public void A_failed_huaweiad_load_with_nothing_else_to_load_starts_a_pass_at_once_which_then_waits_a_minute()
     {
         var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, "huaweiad|app|key|hw|1|5|9"));
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             AdConfig.Serve(config)(p);
             p.Ads.Platforms.Add("huaweiad");
             p.Ads.DefaultLoad = SimAdOutcome.Fail;
-        });
+        }).Start();
         game.Host.RunRealSeconds(0.6f);
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "[startInit > loadCB > huaweiad]开始加载广告池: Video");
         Assert.True(LoaderManager.IsRetryPending(AdType.Video));
@@ -128,7 +128,7 @@ public class LoaderTests
     [Fact]
     public void A_result_after_the_time_out_still_makes_the_unit_ready()
     {
-        using var game = AdGame.BootOneVideo("slow", SimAdOutcome.Silent, out var unit);
+        using var game = AdFixture.BootOneVideo("slow", SimAdOutcome.Silent, out var unit);
         game.Host.RunRealSeconds(61);
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
 
@@ -141,7 +141,7 @@ public class LoaderTests
     [Fact]
     public void The_first_load_of_a_pool_sends_its_first_hit_event_with_the_units_index_once()
     {
-        using var game = AdGame.BootReady(pool: AdType.AD);
+        using var game = AdFixture.BootReady(pool: AdType.AD);
         game.Host.RunRealSeconds(1);
         Assert.Equal(new[] { ("ScreenAd_FirstHit", "0"), ("Video_FirstHit", "0") },
             game.Calls("sendFirebaseLog").Select(c => (c.Text(0)!, c.Text(1)!)).Where(c => c.Item1.EndsWith("_FirstHit", StringComparison.Ordinal))
@@ -155,13 +155,13 @@ public class LoaderTests
         // "dup" is listed twice: its second load takes the first one's place under the same key.
         var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, 3, 4,
             "simads|app|key|u1|1|5|9", "otherads|app|key|u1|1|5|8", "simads|app|key|dup|1|5|7", "simads|app|key|dup|1|5|6"));
-        using var game = AdGame.Boot(p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             AdConfig.Serve(config)(p);
             p.Ads.Platforms.Add("otherads");
             p.Ads.LoadOutcomes["otherads/u1"] = SimAdOutcome.Silent;
             p.Ads.LoadOutcomes["dup"] = SimAdOutcome.Silent;
-        });
+        }).Start();
         var pool = PushDataManager.mAdMap[AdType.Video];
         var (sim, other) = (pool[0], pool[1]);
         Assert.Equal(new[] { "u1", "u1", "dup", "dup" }, game.LoadRequests(AdType.Video).Single());

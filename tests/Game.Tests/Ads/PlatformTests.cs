@@ -8,7 +8,7 @@ public class PlatformTests
     [Fact]
     public void The_start_makes_the_dispatcher_on_the_main_thread_before_anything_is_timed_and_it_outlives_scene_loads()
     {
-        using var game = AdGame.Boot(_ => KivAdsAPI.closeAds = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(_ => KivAdsAPI.closeAds = true).Start();
         var handler = Objects.Find(Handler.ObjectName)?.Get<Handler>();
         Assert.NotNull(handler);
         Assert.Same(handler, Handler.Instance);

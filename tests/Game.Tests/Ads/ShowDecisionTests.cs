@@ -39,7 +39,7 @@ public class ShowDecisionTests
     {
         _ = @case;
         var pool = position < 0 ? AdType.Video : AdType.AD;
-        using var game = AdGame.BootReady(AdConfig.Serve(Config), pool);
+        using var game = AdFixture.BootReady(AdConfig.Serve(Config), pool);
         for (int i = 0; i < plays; i++) AdHelper.AddAdPlayedTimesToDayAtPosition(position);
         if (playing) __InternalHelper.playStatusMap[pool] = true;
         if (!ready) LoaderManager.mLoader.Readys[pool].Clear();
@@ -70,7 +70,7 @@ public class ShowDecisionTests
     [Fact]
     public void Before_any_configuration_every_request_is_refused_with_no_data_and_no_Zov_log()
     {
-        using var game = AdGame.Boot(AdConfig.Serve(""));
+        using var game = BootedGame.AtStartup().BeforeBoot(AdConfig.Serve("")).Start();
         var answers = new List<bool>();
         Assert.Equal(AdStatus.NO_CONFIG, KivAdsAPI.ShowAd(3, answers.Add));
         Assert.Equal(AdStatus.NO_CONFIG, KivAdsAPI.ShowAd(-3, answers.Add));
@@ -82,7 +82,7 @@ public class ShowDecisionTests
     [Fact]
     public void A_failure_inside_the_decision_ends_in_error_without_an_answer()
     {
-        using var game = AdGame.BootReady(p =>
+        using var game = AdFixture.BootReady(p =>
             p.On(SimClassNames.AdApi, "ShowAd").Does(_ => throw new InvalidOperationException("bridge broke")));
         game.Host.ExpectLog("advert show decision: InvalidOperationException: bridge broke");
         int answers = 0;
@@ -97,7 +97,7 @@ public class ShowDecisionTests
     [Fact]
     public void After_no_ready_a_request_of_the_pool_in_the_same_or_the_next_second_skips_the_Zov_log_and_one_two_seconds_later_sends_it()
     {
-        using var game = AdGame.BootReady(AdConfig.Serve(Config));
+        using var game = AdFixture.BootReady(AdConfig.Serve(Config));
         LoaderManager.mLoader.Readys[AdType.Video].Clear();
         int Sent() => game.Zov().Count(z => z.message == "VideoRequest");
 
@@ -117,7 +117,7 @@ public class ShowDecisionTests
     [Fact]
     public void With_adverts_switched_off_a_request_is_an_error_never_answered_and_the_start_only_loads_the_data_file()
     {
-        using var game = AdGame.Boot(_ => KivAdsAPI.closeAds = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(_ => KivAdsAPI.closeAds = true).Start();
         int answers = 0;
         Assert.Equal(AdStatus.ERROR, KivAdsAPI.ShowAd(-1, _ => answers++));
         Assert.Equal(AdStatus.ERROR, KivAdsAPI.ShowBanner(1, "#ff000000", true, _ => answers++));
@@ -134,7 +134,7 @@ public class ShowDecisionTests
     [Fact]
     public void In_the_editor_a_request_is_answered_played_at_once_without_pools_or_counters()
     {
-        using var game = AdGame.Boot(kind: PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         var answers = new List<bool>();
         Assert.Equal(AdStatus.READY, KivAdsAPI.ShowAd(-4, answers.Add));
         Assert.Equal(new[] { true }, answers);

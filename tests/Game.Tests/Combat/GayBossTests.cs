@@ -6,24 +6,22 @@ namespace Game.Tests.Combat;
 /// <summary>
 /// The Gay boss on an endless run's boss stretch: its entrance and attacks, its change into the
 /// robot form, and the robot's fight and death. The long fights are a test a phase, each playing
-/// the fight up to its phase by the steps of <see cref="GayFight"/>.
+/// the fight up to its phase by the steps of <see cref="GayFight"/> (those of every boss's
+/// entrance are <see cref="BossFight{TFight, TBoss}"/>'s).
 /// </summary>
 public class GayBossTests
 {
     // An endless run's fight on the test road: every boss met, the player too strong to die.
     private static RunWorld Fight() => RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
 
-    /// <summary>
-    /// The Gay boss's fight on the test road played step by step, on to its robot form; each step
-    /// plays on from the one before and keeps what the checks read of it later.
-    /// </summary>
-    private sealed class GayFight : IDisposable
+    /// <summary>The Gay boss's fight on the test road, on to its robot form.</summary>
+    private sealed class GayFight : BossFight<GayFight, GayBossController>
     {
-        public RunWorld C { get; } = Fight();
-        public GayBossController Gay { get; private set; } = null!;
+        private GayFight() : base(Fight(), "the Gay boss") { }
+
+        public GayBossController Gay => Boss;
         public GayRobotController Robot { get; private set; } = null!;
         public Vector3 SavedPlayerPos { get; private set; }
-        public float FlightTime { get; private set; }
         public float BackedBy { get; private set; }
         public float ScoreBeforeBlow { get; private set; }
         public float TransformedAt { get; private set; }
@@ -37,27 +35,7 @@ public class GayBossTests
             var f = new GayFight();
             f.C.Begin();
             f.SavedPlayerPos = f.C.Run.oldPlayerPos;
-            f.Gay = f.C.Spawn<GayBossController>(BossType.GayBoss);
-            return f;
-        }
-
-        public GayFight FirstFrame()
-        {
-            C.Host.RunFrame();
-            return this;
-        }
-
-        /// <summary>0.5 s of flight to its camera point, then its show.</summary>
-        public GayFight Shown()
-        {
-            FlightTime = C.TimeUntil(() => Gay.esController!.curState == BiontState.Show, 1);
-            return this;
-        }
-
-        public GayFight Recovering()
-        {
-            C.Await("the Gay boss's recovery", () => Gay.bossState == StoneBossState.Recovery, 3);
-            return this;
+            return f.Spawn(BossType.GayBoss);
         }
 
         /// <summary>Half a second of its backing towards its place.</summary>
@@ -69,23 +47,11 @@ public class GayBossTests
             return this;
         }
 
-        public GayFight Introduced()
-        {
-            C.Await("the HP bar", () => C.Hud.bossHpPanel!.ActiveSelf, 3);
-            return this;
-        }
-
-        public GayFight FollowingAfterItsShow()
-        {
-            C.Await("the Gay boss's follow", () => Gay.bossState == StoneBossState.Move, 3);
-            return this;
-        }
-
         /// <summary>The whole entrance, step by step.</summary>
-        public GayFight Entered() => FirstFrame().Shown().Recovering().Backing().Introduced().FollowingAfterItsShow();
+        public GayFight Entered() => FirstFrame().Shown().Recovering().Backing().Introduced().Following();
 
         /// <summary>Spawned, its introduction over and following the player.</summary>
-        public static GayFight Following()
+        public static GayFight SpawnedAndFollowing()
         {
             var f = Spawned();
             f.C.Await("the Gay boss's follow", () => f.Gay.bossState == StoneBossState.Move, 8);
@@ -124,8 +90,6 @@ public class GayBossTests
             PropsTime = C.TimeUntil(() => !C.Run.isInGayBossTransformstate, 3);
             return this;
         }
-
-        public void Dispose() => C.Dispose();
     }
 
     [Fact]
@@ -160,7 +124,7 @@ public class GayBossTests
         Assert.Equal(207f, gay.Owner.LocalEuler.Y, 2);
         Assert.False(GameManager.isFirstMeetGayBoss);
         Assert.Equal("1800/1800", BossHpController.instance!.bossHpText!.Value);
-        f.FollowingAfterItsShow();
+        f.Following();
         Assert.Equal(c.Position.Z + gay.offsetToPlayer.Z, gay.Owner.Position.Z, 3);
     }
 
@@ -228,7 +192,7 @@ public class GayBossTests
     [InlineData(9)]
     public void Each_ice_the_Gay_boss_throws_still_stands_when_a_player_at_a_fight_s_speed_runs_into_it(int speed)
     {
-        using var f = GayFight.Following();
+        using var f = GayFight.SpawnedAndFollowing();
         var c = f.C;
         c.Physics.m_originalMoveSpeed = c.Physics.m_moveSpeed = speed;
         var gay = f.Gay;
@@ -265,7 +229,7 @@ public class GayBossTests
     [Fact]
     public void A_blow_breaks_an_ice_obstacle_with_its_effect_and_no_score_and_the_next_throw_brings_it_back()
     {
-        using var f = GayFight.Following();
+        using var f = GayFight.SpawnedAndFollowing();
         var c = f.C;
         var gay = f.Gay;
         // Standing, it throws only when asked.
@@ -291,7 +255,7 @@ public class GayBossTests
     [Fact]
     public void At_0_HP_the_Gay_boss_scores_its_row_without_ultra_mode_and_glides_with_its_shrunk_robot_on_the_player_taking_no_more_hits()
     {
-        using var f = GayFight.Following().Transformed();
+        using var f = GayFight.SpawnedAndFollowing().Transformed();
         var c = f.C;
         var gay = f.Gay;
         var robot = f.Robot;
@@ -315,7 +279,7 @@ public class GayBossTests
     [Fact]
     public void Two_seconds_into_the_glide_the_robot_takes_over_with_its_own_row_its_sound_and_its_bar()
     {
-        using var f = GayFight.Following().Transformed().Glided();
+        using var f = GayFight.SpawnedAndFollowing().Transformed().Glided();
         var c = f.C;
         var robot = f.Robot;
         // The glide: the bone ends at the target's place about the player, then the robot takes over with its own row.
@@ -335,7 +299,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_takes_hits_only_after_its_entrance_and_grows_to_2_at_its_place_as_the_change_ends()
     {
-        using var f = GayFight.Following().Transformed().Glided();
+        using var f = GayFight.SpawnedAndFollowing().Transformed().Glided();
         var c = f.C;
         var robot = f.Robot;
         // Its entrance: no hits count until it ends; it grows to 2 and fights.
@@ -356,7 +320,7 @@ public class GayBossTests
     [Fact]
     public void The_robot_s_death_scores_its_row_with_ultra_mode_and_its_music_and_after_its_clip_the_door_20_ahead_ends_the_stretch()
     {
-        using var f = GayFight.Following().Transformed().Glided().RobotActive().ChangeOver();
+        using var f = GayFight.SpawnedAndFollowing().Transformed().Glided().RobotActive().ChangeOver();
         var c = f.C;
         var robot = f.Robot;
         // Its death: the robot row's score, ultra mode and the death music; after its clip the door 20 ahead ends the stretch.

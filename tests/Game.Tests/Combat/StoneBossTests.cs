@@ -4,24 +4,20 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// The Stone boss spawned on an endless run's boss stretch, from its entrance to its removal: a
-/// test a phase, each playing the fight up to its phase by the steps of <see cref="StoneFight"/>.
+/// test a phase, each playing the fight up to its phase by the steps of <see cref="StoneFight"/>
+/// (those of every boss's entrance are <see cref="BossFight{TFight, TBoss}"/>'s).
 /// </summary>
 public class StoneBossTests
 {
-    /// <summary>
-    /// The Stone's fight on the test road, met for the first time, played step by step; each step
-    /// plays on from the one before and keeps what the checks read of it later.
-    /// </summary>
-    private sealed class StoneFight : IDisposable
+    /// <summary>The Stone's fight on the test road, met for the first time.</summary>
+    private sealed class StoneFight : BossFight<StoneFight, StoneBossController>
     {
-        public RunWorld C { get; } = RunWorld.OnTestRoad().Endless().Fight().Strong().Start();
-        public StoneBossController Stone { get; private set; } = null!;
+        private StoneFight() : base(RunWorld.OnTestRoad().Endless().Fight().Strong().Start(), "the Stone") { }
+
+        public StoneBossController Stone => Boss;
         public SceneObject MainCamera { get; private set; } = null!;
         public Vector3 MainCameraAt { get; private set; }
         public Vector3 PlayerAtSpawn { get; private set; }
-        public float SpawnedAt { get; private set; }
-        public float FlightTime { get; private set; }
-        public float IntroducedAfter { get; private set; }
         public float HpBeforeStrike { get; private set; }
         public Vector3 PlayerAtMark { get; private set; }
         public float NextAttackAfter { get; private set; }
@@ -36,47 +32,12 @@ public class StoneBossTests
             f.MainCamera = f.C.Run.m_mainCameraFollow!.Owner;
             f.MainCameraAt = f.MainCamera.Position;
             f.PlayerAtSpawn = f.C.Position;
-            f.SpawnedAt = Clock.Time;
-            f.Stone = f.C.Spawn<StoneBossController>(BossType.StoneBoss);
-            return f;
-        }
-
-        public StoneFight FirstFrame()
-        {
-            C.Host.RunFrame();
-            return this;
-        }
-
-        public StoneFight Shown()
-        {
-            FlightTime = C.TimeUntil(() => Stone.esController!.curState == BiontState.Show, 1);
-            return this;
-        }
-
-        public StoneFight Recovering()
-        {
-            C.Await("the Stone's recovery", () => Stone.bossState == StoneBossState.Recovery, 4);
-            return this;
-        }
-
-        public StoneFight Following()
-        {
-            C.Await("the Stone's follow", () => Stone.bossState == StoneBossState.Move, 4);
-            return this;
+            return f.Spawn(BossType.StoneBoss);
         }
 
         /// <summary>The whole entrance: its first frame, the flight to its show, the recovery and the follow.</summary>
         public StoneFight Entered() => FirstFrame().Shown().Recovering().Following();
 
-        /// <summary>The introduction over: the HP bar shown.</summary>
-        public StoneFight Introduced()
-        {
-            C.Await("the HP bar", () => C.Hud.bossHpPanel!.ActiveSelf, 5);
-            IntroducedAfter = Clock.Time - SpawnedAt;
-            return this;
-        }
-
-        /// <summary>The first meeting's talk read to its end.</summary>
         public StoneFight Met()
         {
             C.ReadFirstMeeting(9);
@@ -141,8 +102,6 @@ public class StoneBossTests
 
         /// <summary>From the spawn to the killing blows.</summary>
         public static StoneFight PlayedToTheKill() => Spawned().Entered().Introduced().Met().Attacked().Hit(540).Killed();
-
-        public void Dispose() => C.Dispose();
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class AchievementTests
 
     private static (TestHost host, AchievementDataMgr missions, FightUIPanelMgr hud, GameManager run) Start(params string[] missions)
     {
-        var host = Boot(("Achievement", Table(missions)));
+        var host = BootedGame.AtStartup().Tables(("Achievement", Table(missions))).Start().Host;
         var run = new SceneObject("Managers");
         var manager = new SceneObject("GameManager", run).Add<GameManager>();
         var hud = Hud();
@@ -97,7 +97,7 @@ public class AchievementTests
     [InlineData(10, 2)]
     public void The_treasure_quality_follows_the_missions_completed(int completed, int quality)
     {
-        using var host = Boot();
+        using var host = BootedGame.AtStartup().Start().Host;
         var missions = AchievementDataMgr.instance!;
         missions.curHaveCompleteAchievementCount = completed;
         Assert.Equal(quality, missions.GetTreasureQuality());

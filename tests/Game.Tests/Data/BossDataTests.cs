@@ -7,9 +7,9 @@ public class BossDataTests
 {
     private static (TestHost host, BossDataMgr bosses, UImgr ui, GameManager run) Start()
     {
-        var host = Boot(("BossData", Table(
+        var host = BootedGame.AtStartup().Tables(("BossData", Table(
             Row(("bossId", 2), ("bossName", "狼王"), ("maxHp", "100,200,300"), ("damage", "10,20,30"), ("killScore", "7,8")),
-            Row(("bossId", 0), ("bossName", "岩石巨人"), ("maxHp", "50"), ("damage", "5"), ("killScore", "1")))));
+            Row(("bossId", 0), ("bossName", "岩石巨人"), ("maxHp", "50"), ("damage", "5"), ("killScore", "1"))))).Start().Host;
         var ui = UImgr.instance!;
         var run = new SceneObject("GameManager", new SceneObject("Managers")).Add<GameManager>();
         host.RunFrame();
@@ -64,10 +64,10 @@ public class BossDataTests
     [Fact]
     public void A_repeated_boss_id_stops_the_load_keeping_the_rows_before()
     {
-        using var host = Boot(("BossData", Table(
+        using var host = BootedGame.AtStartup().Tables(("BossData", Table(
             Row(("bossId", 0), ("bossName", "A"), ("maxHp", "1"), ("damage", "1"), ("killScore", "1")),
             Row(("bossId", 0), ("bossName", "B"), ("maxHp", "2"), ("damage", "2"), ("killScore", "2")),
-            Row(("bossId", 1), ("bossName", "C"), ("maxHp", "3"), ("damage", "3"), ("killScore", "3")))));
+            Row(("bossId", 1), ("bossName", "C"), ("maxHp", "3"), ("damage", "3"), ("killScore", "3"))))).Start().Host;
         Assert.Equal("A", Assert.Single(BossDataMgr.instance!.allBossDatas).Value.bossName);
         Assert.Single(host.Log.Errors);
         host.ExpectLog("配置表 data/BossData 第 2 行：bossId 0 与前面的行重复");

@@ -120,7 +120,7 @@ public class ConfigTableTests
             Assert.Equal(0.25f, map[1].f);
             Assert.False(Load("<T><r><id>1</id><f>0,25</f><l>3</l></r></T>").ok);
 
-            using var host = DataFixture.Boot();
+            using var host = BootedGame.AtStartup().Start().Host;
             Assert.Equal(5.5f, PlayerDataMgr.instance!.GetPlayerData(1)!.skillLastTime);
             Assert.Equal(0.01f, MountDataMgr.instance!.GetMountData(0)!.scoreAddition[0]);
         }

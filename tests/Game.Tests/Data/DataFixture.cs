@@ -4,26 +4,9 @@ using Game.Tests.Store;
 
 namespace Game.Tests.Data;
 
-/// <summary>Hosts that boot the real start-up scene, with chosen tables in place of the shipped ones.</summary>
+/// <summary>Tables of the tests' own, to boot the game with in place of the shipped ones, and the store's counts.</summary>
 internal static class DataFixture
 {
-    /// <summary>A host whose every process sees these tables ("PlayerProperty", xml; null xml = missing).</summary>
-    public static TestHost Host(params (string table, string? xml)[] tables) =>
-        new(o => o.Device.DeviceId = "data-test", rt =>
-        {
-            GameContent.Register(rt);
-            foreach (var (table, xml) in tables) rt.Assets.SetText("data/" + table, xml);
-        });
-
-    /// <summary>Boots the start-up scene (facade, item store, data managers) and lets the managers start.</summary>
-    public static TestHost Boot(params (string table, string? xml)[] tables)
-    {
-        var host = Host(tables);
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        host.RunFrames(2);
-        return host;
-    }
-
     /// <summary>A table of rows under a root element.</summary>
     public static string Table(params string[] rows) => "<Table>" + string.Concat(rows) + "</Table>";
 

@@ -6,11 +6,11 @@ public class DataLifetimeTests
     [Fact]
     public void The_managers_and_what_the_menu_set_outlive_the_change_to_the_run_scene()
     {
-        using var host = DataFixture.Host();
-        host.Runtime.Scenes.Register(GameInfo.MenuScene, _ => new SceneObject("Menu"));
-        host.Runtime.Scenes.Register(GameInfo.RunScene, _ => new SceneObject("Run"));
-        host.Boot(GameInfo.StartupScene);
-        host.RunFrames(2);
+        using var host = BootedGame.AtStartup().Content(rt =>
+        {
+            rt.Scenes.Register(GameInfo.MenuScene, _ => new SceneObject("Menu"));
+            rt.Scenes.Register(GameInfo.RunScene, _ => new SceneObject("Run"));
+        }).Start().Host;
         host.Runtime.Scenes.Load(GameInfo.MenuScene);
         host.RunFrame();
 

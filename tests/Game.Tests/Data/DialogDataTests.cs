@@ -15,10 +15,8 @@ public class DialogDataTests
             Dialog(4, "阿飞", "只有一句"),
             Dialog(3, "雷霆战士", "重复的一行"),
             Dialog(5, "幸运星", "后面的行照样读入"));
-        using var host = Host((DialogDataMgr.TableName, xml));
+        using var host = BootedGame.AtStartup().Tables((DialogDataMgr.TableName, xml)).Start().Host;
         host.ExpectLog("levelId 3 与前面的行重复");
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        host.RunFrames(2);
 
         var rows = DialogDataMgr.instance!.allDialogDatas;
         Assert.Equal(new[] { 3, 4, 5 }, rows.Keys.Order());

@@ -8,7 +8,7 @@ public class EquipmentDataTests
     [Fact]
     public void A_fresh_install_owns_role_0_mount_5_and_the_four_weapons_with_nothing_else_equipped()
     {
-        using var host = Boot();
+        using var game = BootedGame.AtStartup().Start();
         var owned = KivItemManager.Instance.getItems().Values.Where(i => i.Count > 0).Select(i => i.itemId).Order();
         // Item 4 is the level progress, which the interface manager puts on the first training level.
         Assert.Equal(new[] { 4, 206, 401, 402, 403, 404, 1001 }, owned);
@@ -29,9 +29,7 @@ public class EquipmentDataTests
 
         // A second start grants nothing more and keeps the stored choices.
         mounts.curMountId = 2;
-        host.Restart();
-        host.Boot(GameInfo.StartupScene);
-        host.RunFrames(2);
+        game.Restart();
         Assert.Equal((1, 1), (Count(206), Count(1001)));
         Assert.Equal(2, MountDataMgr.instance!.curTempMountId);
     }
@@ -81,7 +79,7 @@ public class EquipmentDataTests
     [InlineData("wing extra HP 5 x 5", 301, 5, 25f, "hp")]
     public void Grade_power_hp_and_bonus_formulas(string name, int itemId, int level, float expected, string query = "grade")
     {
-        using var host = Boot(Tables);
+        using var host = BootedGame.AtStartup().Tables(Tables).Start().Host;
         SetCount(itemId, 1);
         SetLevel(itemId, level);
         var players = PlayerDataMgr.instance!;
@@ -123,7 +121,7 @@ public class EquipmentDataTests
     [Fact]
     public void The_viewed_role_uses_its_own_row_and_grade_and_a_fight_times_the_skill_of_the_role_played()
     {
-        using var host = Boot(Tables);
+        using var host = BootedGame.AtStartup().Tables(Tables).Start().Host;
         var players = PlayerDataMgr.instance!;
         SetLevel(1001, 5);
         SetLevel(1002, 3);
@@ -144,8 +142,8 @@ public class EquipmentDataTests
     [Fact]
     public void Queries_for_rows_or_entries_the_table_lacks_answer_defaults_with_an_error_line()
     {
-        using var host = Boot(("PetProperty", Table(Row(("itemId", 101), ("petId", 0), ("petName", "P"), ("petPower", "10,12"),
-            ("maxHp", "1"), ("attack", "1"), ("scoreAddition", "0.1"), ("coinAddition", "0.1")))));
+        using var host = BootedGame.AtStartup().Tables(("PetProperty", Table(Row(("itemId", 101), ("petId", 0), ("petName", "P"), ("petPower", "10,12"),
+            ("maxHp", "1"), ("attack", "1"), ("scoreAddition", "0.1"), ("coinAddition", "0.1"))))).Start().Host;
         var pets = PetDataMgr.instance!;
         Assert.Null(pets.GetPetData(7));
         Assert.Equal(0, pets.GetPetCurGrade(7));
@@ -160,11 +158,11 @@ public class EquipmentDataTests
     [Fact]
     public void A_repeated_role_id_stops_the_load_and_skips_the_grant_and_the_stored_role()
     {
-        using var host = Boot(("PlayerProperty", Table(
+        using var host = BootedGame.AtStartup().Tables(("PlayerProperty", Table(
             Row(("itemId", 1001), ("playerId", 0), ("playerPower", "1,1"), ("maxHp", "1,1"), ("damage", "1,1"), ("skillLastTime", "1.0")),
             Row(("itemId", 1002), ("playerId", 0), ("playerPower", "1,1"), ("maxHp", "1,1"), ("damage", "1,1"), ("skillLastTime", "1.0")),
             Row(("itemId", 1003), ("playerId", 1), ("playerPower", "1,1"), ("maxHp", "1,1"), ("damage", "1,1"), ("skillLastTime", "1.0")))),
-            ("MountProperty", null));
+            ("MountProperty", null)).Start().Host;
 
         Assert.Equal(1001, Assert.Single(PlayerDataMgr.instance!.allPlayerProperties).Value.itemId);
         Assert.Equal(0, Count(1001));
@@ -181,9 +179,9 @@ public class EquipmentDataTests
     [Fact]
     public void A_granted_item_the_item_store_lacks_is_reported_with_the_table_and_grants_nothing()
     {
-        using var host = Boot(("WeaponProperty", Table(
+        using var host = BootedGame.AtStartup().Tables(("WeaponProperty", Table(
             Row(("itemId", 401), ("weaponId", 0), ("weaponName", "A"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")),
-            Row(("itemId", 7), ("weaponId", 1), ("weaponName", "B"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1")))));
+            Row(("itemId", 7), ("weaponId", 1), ("weaponName", "B"), ("weaponPower", "1,1,1,1,1,1,1,1,1,1"), ("attack", "1,1,1,1,1,1,1,1,1,1"), ("reduceSkillTime", "1,1,1,1,1,1,1,1,1,1"))))).Start().Host;
         host.ExpectLog("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放");
         Assert.Equal(1, Count(401));
         Assert.Null(KivItemManager.Instance.GetItem(7));
@@ -196,9 +194,9 @@ public class EquipmentDataTests
     [InlineData(new int[0], false)]
     public void A_gift_pack_is_owned_when_all_its_parts_are(int[] held, bool owned)
     {
-        using var host = Boot(("PackageProperty", Table(
+        using var host = BootedGame.AtStartup().Tables(("PackageProperty", Table(
             Row(("itemId", 501), ("packageId", 0), ("packageName", "A"), ("petId", 101), ("mountId", 201), ("wingId", 301), ("playerId", 0)),
-            Row(("itemId", 502), ("packageId", 1), ("packageName", "B"), ("petId", -1), ("mountId", -1), ("wingId", -1), ("playerId", 1)))));
+            Row(("itemId", 502), ("packageId", 1), ("packageName", "B"), ("petId", -1), ("mountId", -1), ("wingId", -1), ("playerId", 1))))).Start().Host;
         foreach (var id in held) SetCount(id, 1);
         var packs = PackageDataMgr.instance!;
         Assert.Equal(owned, packs.SetJudgePackageIsHave(0));

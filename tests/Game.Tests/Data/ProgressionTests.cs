@@ -97,8 +97,8 @@ public class ProgressionTests
     [Fact]
     public void Stars_follow_the_thresholds_and_are_never_lowered()
     {
-        using var host = Boot(("LevelStarStandar", Table(
-            Row(("levelId", 0), ("firstStarStandar", 100), ("secondStarStandar", 200), ("thirdStarStandar", 300)))));
+        using var host = BootedGame.AtStartup().Tables(("LevelStarStandar", Table(
+            Row(("levelId", 0), ("firstStarStandar", 100), ("secondStarStandar", 200), ("thirdStarStandar", 300))))).Start().Host;
         var stars = LevelStarDataMgr.instance!;
         var ui = UImgr.instance!;
         ui.curLevelId = 0;
@@ -122,7 +122,7 @@ public class ProgressionTests
     [Fact]
     public void The_draw_never_takes_a_zero_weight_row_nor_a_row_twice_and_a_new_level_restores_them()
     {
-        using var host = Boot(ThreeAwards);
+        using var host = BootedGame.AtStartup().Tables(ThreeAwards).Start().Host;
         var awards = LevelAwardDataMgr.instance!;
         Assert.Equal(new[] { 1, 0, 3 }, awards.probabilityValues);
         Assert.Equal(0, awards.GetAwardItem().itemId);
@@ -146,7 +146,7 @@ public class ProgressionTests
     {
         List<int> FirstDraws(int seed)
         {
-            using var host = Boot(ThreeAwards);
+            using var host = BootedGame.AtStartup().Tables(ThreeAwards).Start().Host;
             host.Runtime.Random.Reseed(seed);
             var awards = LevelAwardDataMgr.instance!;
             var firsts = new List<int>();

@@ -6,7 +6,7 @@ public class ShippedTablesTests
     [Fact]
     public void Every_shipped_table_loads_without_an_error_line()
     {
-        using var host = DataFixture.Boot();
+        using var host = BootedGame.AtStartup().Start().Host;
         var skills = PlayerSkillManager.Instance;
 
         Assert.Equal(4, PlayerDataMgr.instance!.allPlayerProperties.Count);
@@ -31,7 +31,7 @@ public class ShippedTablesTests
     [Fact]
     public void Ids_items_and_lists_fit_together()
     {
-        using var host = DataFixture.Boot();
+        using var host = BootedGame.AtStartup().Start().Host;
         var store = KivItemManager.Instance;
         void Things<T>(Dictionary<int, T> map, Func<T, int> item, string tag, int firstItem, params Func<T, int>[] perGrade)
         {
@@ -78,7 +78,7 @@ public class ShippedTablesTests
     [Fact]
     public void The_seven_day_award_and_the_chest_grant_only_what_a_player_can_use()
     {
-        using var host = DataFixture.Boot();
+        using var host = BootedGame.AtStartup().Start().Host;
         var store = KivItemManager.Instance;
         var mounts = MountDataMgr.instance!;
         // A held thing or currency is used; a fragment is, when a panel can unlock or upgrade its
@@ -101,7 +101,7 @@ public class ShippedTablesTests
     [Fact]
     public void Grades_and_powers_rise_and_bosses_grow_harder_with_every_visit()
     {
-        using var host = DataFixture.Boot();
+        using var host = BootedGame.AtStartup().Start().Host;
         static void Rising(IEnumerable<float> values, string what)
         {
             var v = values.ToList();

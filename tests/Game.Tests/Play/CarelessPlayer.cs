@@ -33,6 +33,7 @@ internal sealed class CarelessPlayer : IDisposable
     public const double TimeScaleGrace = 0.5;
 
     private readonly PlaySeed _plan;
+    private readonly BootedGame _game;
     private readonly Random _rng;
     private readonly PlayLog _log = new();
     private readonly MoneyLedger _money = new();
@@ -44,36 +45,33 @@ internal sealed class CarelessPlayer : IDisposable
     private bool _lookingForWayOut;
     private double _oddScaleSince = -1;
 
+    // The stopper over the run at the last check, and the run as it stood then.
+    private object? _stoppedBy;
+    private PlayState.RunStill _stoodAt;
+
     public CarelessPlayer(PlaySeed plan, int trailLength = TrailLength)
     {
         _plan = plan;
         _trailLength = trailLength;
         _rng = new Random(plan.Seed);
-        Host = new TestHost(o =>
-        {
-            o.Device.Kind = plan.Platform;
-            o.Seed = plan.Seed;
-            o.LogSinks.Add(_log);
-        });
-        Boot(listen: false);
+        _game = BootedGame.AtStartup().On(plan.Platform).Seed(plan.Seed).LogSink(_log).Frames(0).Start();
+        _log.VideoEnded();
         plan.Profile();
         _money.Attach();
     }
 
-    public TestHost Host { get; }
+    public TestHost Host => _game.Host;
     public Runtime Rt => Host.Runtime;
 
     /// <summary>The highest number of opened panels and back actions seen.</summary>
     public int MostListed { get; private set; }
 
-    // The same boot after a relaunch: a new phone on the new process, the money watched again
-    // (the first boot watches it only once the profile is in place).
-    private void Boot(bool listen = true)
+    // A relaunch boots the same way on the new process; the money is watched again (the first
+    // boot watches it only once the profile is in place).
+    private void Relaunch(bool kill)
     {
-        SimPhone.Install(Host.Runtime);
-        GameContent.Register(Host.Runtime);
-        if (!Host.Boot(GameInfo.StartupScene)) Fail("the start-up scene did not load");
-        if (listen) _money.Attach();
+        _game.Restart(kill);
+        _money.Attach();
         _log.VideoEnded();
     }
 
@@ -108,9 +106,7 @@ internal sealed class CarelessPlayer : IDisposable
         if (_plan.RelaunchAt.TryGetValue(_step, out bool kill))
         {
             Note(kill ? "kills the app and starts it again" : "closes the app and starts it again");
-            if (kill) Host.Kill();
-            else Host.Restart();
-            Boot();
+            Relaunch(kill);
             return;
         }
         int roll = _rng.Next(100);
@@ -204,6 +200,7 @@ internal sealed class CarelessPlayer : IDisposable
         }
         foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
         CheckTimeScale();
+        CheckRunStandsStill();
         if (PlayState.MenuPanelInRun(Rt) is { } menu) Fail(menu + " shows in the run scene");
         var ui = UImgr.instance;
         if (ui != null)
@@ -233,6 +230,23 @@ internal sealed class CarelessPlayer : IDisposable
         double now = Rt.Clock.UnscaledTimeD;
         if (_oddScaleSince < 0) _oddScaleSince = now;
         else if (now - _oddScaleSince >= TimeScaleGrace) Fail("the time scale is " + scale + " with nothing shown that stops or bends time");
+    }
+
+    // The other way round: while one stopper stands over a run from one check to the next, the
+    // run does not move behind it (the player's distance, place and HP, the boss).
+    private void CheckRunStandsStill()
+    {
+        if (PlayState.RunStopper(Rt, _log.VideoRequestFrame) is not { } stopper)
+        {
+            _stoppedBy = null;
+            return;
+        }
+        var now = PlayState.RunStill.Take();
+        // A deal behind the stop that changed the player's things starts the comparison again.
+        if (_stoppedBy != null && Equals(_stoppedBy, stopper.which) && now.Gear == _stoodAt.Gear && now != _stoodAt)
+            Fail("the run moved behind " + stopper.what + ": " + _stoodAt + " → " + now);
+        _stoppedBy = stopper.which;
+        _stoodAt = now;
     }
 
     /// <summary>
@@ -315,5 +329,5 @@ internal sealed class CarelessPlayer : IDisposable
         throw new PlayViolationException(report.ToString());
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _game.Dispose();
 }

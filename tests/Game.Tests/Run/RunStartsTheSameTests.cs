@@ -22,7 +22,7 @@ public class RunStartsTheSameTests
     public void Level_1_after_a_whole_session_starts_as_in_a_fresh_process()
     {
         Dictionary<string, string> after;
-        using (var game = UIGame.Boot(tutorialDone: false))
+        using (var game = BootedGame.AtTitle().Newcomer().Start())
         {
             var p = new SessionPlayer(game);
             game.StartToRoleSelect();
@@ -63,7 +63,7 @@ public class RunStartsTheSameTests
 
         Dictionary<string, string> fresh;
         // Fresh: the tutorial taken as done, level 1 open.
-        using (var game = UIGame.Boot())
+        using (var game = BootedGame.AtTitle().Start())
         {
             var p = new SessionPlayer(game);
             GuideRoadTests.SetProgress(1);

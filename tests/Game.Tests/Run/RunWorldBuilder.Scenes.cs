@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using Game.Tests.UI;
 
 namespace Game.Tests.Run;
 
@@ -15,26 +14,12 @@ internal sealed partial class RunWorldBuilder
 
     // ---- after the title -------------------------------------------------------------------------
 
-    /// <summary>
-    /// The game booted on a desktop to its title, with the tutorial done and the title's start-up
-    /// notice and seven-day award used up, so that nothing opens over the run by itself.
-    /// </summary>
-    private static TestHost BootToTitle()
-    {
-        var host = new TestHost(o => o.Device.Kind = PlatformKind.OtherDesktop);
-        SimPhone.Install(host.Runtime);
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        UIGame.FinishTutorial(uiGuideRests: false);
-        UImgr.instance!.beHasShowBanHao = false;
-        UImgr.instance.isFirstLoginGame = false;
-        Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null && LoadingPanelMgr.instance == null, 200));
-        return host;
-    }
-
     private RunWorld StartAfterTitle()
     {
-        var host = BootToTitle();
+        // The game on a desktop at its title, with nothing to open over the run by itself: the
+        // tutorial done but its interface guide not rested (a rested guide has the HUD show its
+        // fight guide), the title's popups used up.
+        var host = BootedGame.AtTitle().Veteran(interfaceGuideRests: false).Start().Host;
         var world = new RunWorld(host);
         SetUpLevel(UImgr.instance!);
         switch (_scene)

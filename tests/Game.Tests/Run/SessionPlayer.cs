@@ -12,16 +12,15 @@ namespace Game.Tests.Run;
 /// </summary>
 internal sealed class SessionPlayer
 {
-    private const string RoleSelect = "UImgr/selectRolePanel(Clone)/";
-    private const string Equipment = "UImgr/otherUpgradePanel(Clone)/BtnNext";
-    private const string LevelMap = "UImgr/selectLevelPanel(Clone)/ChapterView/Chapter0/Level";
+    private const string Equipment = PanelPaths.Equipment + "/BtnNext";
+    private const string LevelMap = PanelPaths.LevelMap + "/ChapterView/Chapter0/Level";
     private const string PreGameStart = RunEndFixture.PreGame + "BtnStart";
-    private const string Revive = "UImgr/revivePanel(Clone)/ChildPanel/";
+    private const string Revive = PanelPaths.Revive + "/ChildPanel/";
 
-    private readonly UIGame _game;
+    private readonly BootedGame _game;
     private float _nextTap;
 
-    public SessionPlayer(UIGame game) => _game = game;
+    public SessionPlayer(BootedGame game) => _game = game;
 
     private TestHost Host => _game.Host;
 
@@ -36,7 +35,7 @@ internal sealed class SessionPlayer
     public void ChooseMode(string button, int? step = null)
     {
         if (step is { } s) TakeStep(SelectRolePanelMgr.instance!.Owner, s);
-        else _game.TapButton(RoleSelect + button);
+        else _game.TapButton(PanelPaths.RoleSelect + "/" + button);
         Assert.True(Host.RunUntil(() => OtherUpgradePanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         if (step is { } e) TakeStep(OtherUpgradePanel.instance!.Owner, e + 1);
         else

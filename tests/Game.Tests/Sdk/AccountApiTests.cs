@@ -77,7 +77,7 @@ public class AccountApiTests
     [Fact]
     public void On_the_phone_the_logins_reach_the_account_class_and_answer_through_callback_objects()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.Journal.Clear();
         var answers = new List<string>();
         AccountAPI.doGameLogin((code, _, r) => answers.Add(code + " " + r!.servers!.Count + " " + r.lastLoginServer!.name));
@@ -87,14 +87,14 @@ public class AccountApiTests
         Assert.StartsWith("doGameLogin_Result_Callback_", calls[0].Text(0));
         Assert.Equal(("1", "guid-1"), (calls[1].Text(0), calls[1].Text(1)));
         game.Host.RunFrames(2);
-        Assert.Equal(["1 1 S1", "1 " + SdkGame.Uid], answers);
+        Assert.Equal(["1 1 S1", "1 " + BootedGame.Uid], answers);
         Assert.Empty(game.Host.Runtime.Platform.PendingCallbackObjects());
     }
 
     [Fact]
     public void A_login_that_cannot_be_sent_answers_at_once_as_an_empty_reply()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.Class(SimClassNames.GameApi).Missing = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.Class(SimClassNames.GameApi).Missing = true).Start();
         var answers = new List<(int, string)>();
         AccountAPI.doGameLogin((code, message, _) => answers.Add((code, message)));
         Assert.Equal([(-1, AccountAPI.EmptyReplyMessage)], answers);
@@ -104,7 +104,7 @@ public class AccountApiTests
     [Fact]
     public void In_the_editor_the_simulator_is_absent_so_logins_stay_unanswered()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         var answers = new List<int>();
         AccountAPI.doGameLogin((code, _, _) => answers.Add(code));
         AccountAPI.switchAccount("name", "secret-pwd");

@@ -41,7 +41,7 @@ public class AccountNoticeTests
     [MemberData(nameof(ServerLoginReplies))]
     public void A_game_server_login_reply_gives_a_code_account_the_logged_in_account_or_none(string reply, bool hasAccount, int loginStatus)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.AccInterface, "doGameServerLogin").Replies(reply));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.AccInterface, "doGameServerLogin").Replies(reply)).Start();
         var answers = new List<SDKAccount?>();
         game.Facade.doGameServerLogin("s1", "g1", answers.Add);
         game.Host.RunFrames(2);
@@ -65,11 +65,11 @@ public class AccountNoticeTests
     [MemberData(nameof(PlatLoginReplies))]
     public void A_platform_login_reports_the_replys_status(string reply, int status)
     {
-        using var game = SdkGame.Boot(beforeBoot: p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             p.On(SimClassNames.AccInterface, "doPlatLogin").Replies(reply);
             p.On(SimClassNames.AccInterface, "doAutoPlatLogin").Replies(reply);
-        });
+        }).Start();
         var answers = new List<(int, string)>();
         game.Facade.doPlatLogin(1, (s, r) => answers.Add((s, r)));
         game.Facade.doAutoPlatLogin(2, (s, r) => answers.Add((s, r)));
@@ -80,7 +80,7 @@ public class AccountNoticeTests
     [Fact]
     public void Channel_logins_report_success_only_for_status_1()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var results = new List<bool>();
         KivQuorvex.OnChannelLoginListener += results.Add;
         foreach (var s in new[] { "1", "0", "ok", "" }) game.Phone.SendToFacade("LeShiLoginStatus", s);
@@ -93,7 +93,7 @@ public class AccountNoticeTests
     [Fact]
     public void Platform_dialogs_are_counted_as_they_open_and_close_even_unheard()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Facade.SDKDialogShow("0");
         Assert.Equal(-1, KivQuorvex._dialogCount);
         var heard = new List<(bool, int)>();
@@ -105,7 +105,7 @@ public class AccountNoticeTests
     [Fact]
     public void A_guest_play_time_notice_reaches_listeners_and_later_subscribers_at_once()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var early = new List<string>();
         var late = new List<string>();
         KivQuorvex.OnGuestPlayTimeLimitEvent += early.Add;
@@ -121,7 +121,7 @@ public class AccountNoticeTests
     [Fact]
     public void An_account_change_hands_on_both_accounts_and_a_bad_notice_changes_nothing()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var changes = new List<(string?, string?)>();
         game.Facade.OnUIDChanged("{\"old\":\"{}\"}");
         KivQuorvex.OnAccountChangedListener += (o, n) => changes.Add((o?.uid, n?.uid));
@@ -144,7 +144,7 @@ public class AccountNoticeTests
     [MemberData(nameof(RealNameNotices))]
     public void A_real_name_notice_hands_on_name_card_and_age(string notice, string? name, string? card, int age)
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var heard = new List<(string, string, int)>();
         KivQuorvex.OnRealNameCallbackForVersion += (n, c, a) => heard.Add((n, c, a));
         game.Facade.CertificatioinCallback(notice);
@@ -155,7 +155,7 @@ public class AccountNoticeTests
     [Fact]
     public void The_login_screen_and_real_name_operations_reach_their_classes()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.Journal.Clear();
         SDKAccount? account = null;
         game.Facade.showLoginUI(a => account = a);
@@ -163,7 +163,7 @@ public class AccountNoticeTests
         game.Facade.setUserCertificationInfo("player", true, 20, 30);
         Assert.Equal(0, game.Facade.getGameTime());
         game.Host.RunFrames(2);
-        Assert.Equal(SdkGame.Uid, account!.uid);
+        Assert.Equal(BootedGame.Uid, account!.uid);
         Assert.Equal(["loginUI", "onLoginResultForVesion", "setCertificationInfo", "getGametimelenth", "getAccount"],
             game.Phone.Journal.Calls().Select(c => c.Method));
     }

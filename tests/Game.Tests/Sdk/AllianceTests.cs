@@ -55,7 +55,7 @@ public class AllianceTests
     [Fact]
     public void Each_operation_finds_its_method_by_the_signature_of_its_arguments_and_hears_the_reply()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var replies = new List<string>();
         foreach (var row in Operations)
         {
@@ -75,7 +75,7 @@ public class AllianceTests
     [Fact]
     public void Values_go_in_the_order_of_the_operation_the_planet_queries_putting_the_alliance_first()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         KivAllianceAPI.createAlliance("Wolves", "icon_3", 5, null);
         KivAllianceBattleModule.getPlanetWarRank("planet-1", "alliance-2", null);
         KivAllianceBattleModule.fetchRankByType("t", "planet-1", "alliance-2", null);
@@ -92,7 +92,7 @@ public class AllianceTests
     [Fact]
     public void Without_the_class_every_operation_answers_at_once_with_empty_text()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.Class(SimClassNames.Alliance).Missing = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.Class(SimClassNames.Alliance).Missing = true).Start();
         game.Host.ExpectLog("Find AllianceAPI Error");
         var replies = new List<string>();
         foreach (var row in Operations) row.Call(replies.Add);
@@ -105,7 +105,8 @@ public class AllianceTests
     [Fact]
     public void A_call_that_fails_in_Java_answers_once_and_a_late_reply_does_not_answer_again()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.Alliance, "leaveAlliance").Throws("java.lang.IllegalStateException"));
+        using var game = BootedGame.AtStartup()
+            .BeforeBoot(p => p.On(SimClassNames.Alliance, "leaveAlliance").Throws("java.lang.IllegalStateException")).Start();
         game.Host.ExpectLog("CallStaticVoidMethod Error");
         var replies = new List<string>();
         KivAllianceAPI.leaveAlliance(7, "u2", replies.Add);
@@ -128,7 +129,7 @@ public class AllianceTests
     [Fact]
     public void A_method_the_class_lacks_or_a_value_of_another_type_answers_once_with_empty_text_and_calls_nothing()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Host.ExpectLog("GetStaticMethodID Error");
         game.Host.ExpectLog("type not support..");
         var replies = new List<string>();
@@ -146,7 +147,7 @@ public class AllianceTests
     [Fact]
     public void In_the_editor_alliance_calls_answer_empty_and_battle_and_blessing_calls_only_say_they_are_not_built()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         game.Host.ExpectLog("Find AllianceAPI Error");
         var replies = new List<string>();
         KivAllianceAPI.getAllAlliance(replies.Add);

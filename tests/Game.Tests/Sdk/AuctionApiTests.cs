@@ -9,7 +9,7 @@ public class AuctionApiTests
     [Fact]
     public void Every_request_reaches_the_auction_class_with_texts_and_is_answered_once()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.Journal.Clear();
         var heard = new List<string>();
         AuctionAPI.openBox("gold", (r, s, boxes) => heard.Add("openBox " + s + " " + boxes.Count));
@@ -45,7 +45,7 @@ public class AuctionApiTests
     [Fact]
     public void A_request_that_cannot_be_sent_answers_at_once_as_an_empty_reply()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.Auction, "bidding").Throws());
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.Auction, "bidding").Throws()).Start();
         var heard = new List<(string, int, bool)>();
         AuctionAPI.bidding(false, "b", 1, (r, s, ok) => heard.Add((r, s, ok)));
         Assert.Equal([("", 0, false)], heard);

@@ -20,7 +20,7 @@ public class BridgeAnswerTests
     [Fact]
     public void The_editor_answers_with_its_test_values()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         Assert.Equal(new Answers("***", 1, "device_pc", "about-pc", "help-pc", false, "abc", false, "", null), Ask());
 
         SDKAccount? account = null;
@@ -39,10 +39,10 @@ public class BridgeAnswerTests
     [Fact]
     public void A_phone_without_the_SDK_classes_gives_the_answers_without_a_platform()
     {
-        using var game = SdkGame.Boot(beforeBoot: p =>
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
         {
             foreach (var c in p.Classes) c.Missing = true;
-        });
+        }).Start();
         Assert.Equal(new Answers("", 0, "", "", "", false, "abc", false, "", null), Ask());
         KivSDKManager.Instance!.sdkInstance!.ExitGame();
         Assert.Empty(game.Phone.Journal.Calls());
@@ -51,9 +51,9 @@ public class BridgeAnswerTests
     [Fact]
     public void The_simulated_phone_answers_through_the_platform_classes()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var answers = Ask();
-        Assert.Equal((SdkGame.Uid, SdkGame.DeviceId, "关于游戏", true, game.Host.Options.Device.ScreenWidth),
+        Assert.Equal((BootedGame.Uid, BootedGame.DeviceId, "关于游戏", true, game.Host.Options.Device.ScreenWidth),
             (answers.Uid, answers.DeviceId, answers.About, answers.MoreGames, answers.ScreenWidth));
 
         KivSDKManager.Instance!.sdkInstance!.ExitGame();
@@ -69,7 +69,8 @@ public class BridgeAnswerTests
     [Fact]
     public void A_Java_exception_of_a_call_is_logged_by_name_and_gives_the_answer_without_a_platform()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "getUid").Throws("java.lang.IllegalStateException", "no user"));
+        using var game = BootedGame.AtStartup()
+            .BeforeBoot(p => p.On(SimClassNames.SdkApi, "getUid").Throws("java.lang.IllegalStateException", "no user")).Start();
         Assert.Equal("", game.Facade.UID);
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == SimClassNames.SdkApi + ".getUid failed: java.lang.IllegalStateException");
     }
@@ -81,7 +82,7 @@ public class BridgeAnswerTests
     [InlineData(SimClassNames.AccInterface, "doGameServerLogin", "")]
     public void A_call_answered_through_a_callback_object_that_fails_answers_at_once_and_leaves_no_object(string cls, string method, string answer)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(cls, method).Throws("java.lang.IllegalStateException", "down"));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(cls, method).Throws("java.lang.IllegalStateException", "down")).Start();
         var qor = KivSDKControl.getQor();
         var answers = new List<string>();
         switch (method)

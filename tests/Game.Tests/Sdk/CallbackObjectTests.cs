@@ -9,7 +9,7 @@ public class CallbackObjectTests
     [Fact]
     public void A_callback_object_is_named_by_its_tag_answered_once_and_destroyed()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var replies = new List<string>();
         long before = LocalTime.Ticks;
         KivSDKControl.getQor().doPlatLogin(2, replies.Add);
@@ -35,7 +35,7 @@ public class CallbackObjectTests
     [Fact]
     public void Calls_in_one_tick_get_distinct_names_and_each_reply_reaches_its_own_caller()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var at = new DateTime(2024, 3, 7, 12, 0, 0, DateTimeKind.Local);
         var got = new List<string>();
         var names = new List<string>();
@@ -65,7 +65,7 @@ public class CallbackObjectTests
     [InlineData("not json", false)]
     public void A_judging_callback_counts_only_status_1_as_success_and_passes_the_reply_on(string reply, bool ok)
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         (bool, string)? got = null;
         var name = IQor.createCallback("judge", (o, text) => got = (o, text))!.Owner.Name;
         Runtime.Current.Platform.Messages.Send(name, SimPhone.ResultMethod, reply);
@@ -77,7 +77,7 @@ public class CallbackObjectTests
     [Fact]
     public void Under_the_link_name_only_the_component_goes_and_a_failing_action_still_ends_the_wait()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var link = KivSDK_StringCallback.createCallback(IQor.CALLBACK_NAME, _ => { }).Owner;
         var failing = KivSDK_StringCallback.createCallback("fails", _ => throw new InvalidOperationException("action failed")).Owner;
         Runtime.Current.Platform.Messages.Send(link.Name, SimPhone.ResultMethod, "x");
@@ -93,7 +93,7 @@ public class CallbackObjectTests
     [Fact]
     public void An_unanswered_object_waits_across_scene_loads_and_no_callback_means_no_object()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "resetgameArchiveT").NoReply());
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "resetgameArchiveT").NoReply()).Start();
         var qor = KivSDKControl.getQor();
         qor.resetUserArchives(null);
         Assert.Equal("", game.Phone.Journal.Calls(SimClassNames.SdkApi, "resetgameArchiveT").Single().Text(0));
@@ -114,7 +114,7 @@ public class CallbackObjectTests
     [InlineData("", false)]
     public void A_word_check_passes_only_on_status_0(string reply, bool passes)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "checkInvalidContentT").Replies(reply));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "checkInvalidContentT").Replies(reply)).Start();
         bool? got = null;
         KivSDKControl.getQor().checkInvalidWord("名字", r => got = r);
         Assert.StartsWith("checkInvalidContentT_Result_Callback_", Assert.Single(Pending()).Name);

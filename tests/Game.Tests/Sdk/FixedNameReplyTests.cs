@@ -33,7 +33,7 @@ public class FixedNameReplyTests
     [Fact]
     public void Each_reply_runs_the_callback_of_the_last_call_of_its_own_operation_every_time_it_comes()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var heard = new List<string>();
         foreach (var row in Rows)
         {
@@ -56,7 +56,7 @@ public class FixedNameReplyTests
     [Fact]
     public void A_call_made_after_the_reply_takes_the_later_replies()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var first = new List<string>();
         var second = new List<string>();
         game.Facade.getMailList(first.Add);
@@ -85,7 +85,7 @@ public class FixedNameReplyTests
     [MemberData(nameof(NicknameReplies))]
     public void A_nickname_reply_accepts_refuses_or_flags_a_sensitive_word(string reply, bool ok, string[] tips, bool modified)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "updateUserT").Replies(reply));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "updateUserT").Replies(reply)).Start();
         var inf = RecordingSdkInf.Register();
         var answers = new List<(bool, string)>();
         game.Facade.UpdateNickName("New", "138", (o, r) => answers.Add((o, r)));
@@ -98,7 +98,7 @@ public class FixedNameReplyTests
     [Fact]
     public void Offline_the_nickname_change_answers_at_once_and_asks_nobody()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var inf = RecordingSdkInf.Register();
         game.Host.Options.Device.NetworkReachable = false;
         game.Phone.Journal.Clear();
@@ -112,7 +112,7 @@ public class FixedNameReplyTests
     [Fact]
     public void In_the_editor_an_accepted_nickname_is_kept_as_the_editors_nickname()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         game.Facade.IsNameOK("{\"status\":1,\"nickname\":\"Editor-Name\"}");
         Assert.Equal("Editor-Name", game.Facade.NickName);
         Assert.True(game.Facade.IsNicknameMofifed);
@@ -132,7 +132,7 @@ public class FixedNameReplyTests
     [MemberData(nameof(ArchiveReplies))]
     public void An_archive_save_counts_only_a_reply_of_status_1(string reply, bool saved)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "gameArchiveT").Replies(reply));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "gameArchiveT").Replies(reply)).Start();
         var answers = new List<(bool, string)>();
         game.Facade.GameArchive("{\"coins\":5}", (o, r) => answers.Add((o, r)));
         game.Host.RunFrames(2);
@@ -143,11 +143,11 @@ public class FixedNameReplyTests
     [Fact]
     public void A_score_upload_carries_the_nickname_and_time_online_and_is_dropped_offline()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Facade.submitRankScore(420);
         var upload = Json.ParseObject(game.Phone.Journal.Calls(SimClassNames.SdkApi, "addRankDataT").Single().Text(0))!;
         Assert.Equal(["score", "startTime", "nickname", "distance"], upload.Select(p => p.Key));
-        Assert.Equal(("420", "0", SdkGame.NickName, game.Host.LocalClock.Now.ToString("yyyy-MM-dd HH:mm:ss")),
+        Assert.Equal(("420", "0", BootedGame.NickName, game.Host.LocalClock.Now.ToString("yyyy-MM-dd HH:mm:ss")),
             (Json.TextOf(upload, "score"), Json.TextOf(upload, "startTime"), Json.TextOf(upload, "nickname"), Json.TextOf(upload, "distance")));
 
         game.Host.Options.Device.NetworkReachable = false;
@@ -158,7 +158,7 @@ public class FixedNameReplyTests
     [Fact]
     public void Archive_resets_answer_through_their_own_callback_object()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.Archive = "old";
         var heard = new List<string>();
         game.Facade.resetUserArchives(heard.Add);

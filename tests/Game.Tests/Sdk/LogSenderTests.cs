@@ -7,9 +7,9 @@ public class LogSenderTests
     private const int Coin = (int)ItemID.Coin;
     private const int Diamond = (int)ItemID.Diamond;
 
-    private static SdkGame Boot(PlatformKind kind = PlatformKind.AndroidDevice)
+    private static BootedGame Boot(PlatformKind kind = PlatformKind.AndroidDevice)
     {
-        var game = SdkGame.Boot(kind);
+        var game = BootedGame.AtStartup().On(kind).Start();
         StoreFixture.Set(Coin, 500);
         StoreFixture.Set(Diamond, 500);
         // Level progress 4: the highest unlocked level is numbered 6 by the platform.

@@ -12,9 +12,9 @@ public class PlatformPageTests
         $"SdkAPI.setPlayerLevel({level})", $"SdkAPI.setPlayerDropCount(\"{items}\")",
     ];
 
-    private static SdkGame Boot(out RecordingSdkInf inf, Action<SimPhone>? script = null)
+    private static BootedGame Boot(out RecordingSdkInf inf, Action<SimPhone>? script = null)
     {
-        var game = SdkGame.Boot(beforeBoot: script);
+        var game = BootedGame.AtStartup().BeforeBoot(script).Start();
         inf = RecordingSdkInf.Register();
         inf.MaxLevel = 7;
         KivRank.highestScore = 300;
@@ -53,12 +53,12 @@ public class PlatformPageTests
             UserJumpAPI.jumpUserprivacyPage();
             Assert.Equal(["SdkAPI.jumpUserServerPage()", "SdkAPI.jumpUserprivacyPage()"], game.CallTexts());
         }
-        using (var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "jumpUserServerPage").Throws()))
+        using (var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "jumpUserServerPage").Throws()).Start())
         {
             UserJumpAPI.jumpUserServerPage();
             Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == SimClassNames.SdkApi + ".jumpUserServerPage failed: java.lang.RuntimeException");
         }
-        using (var game = SdkGame.Boot(PlatformKind.WindowsEditor))
+        using (var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start())
         {
             UserJumpAPI.jumpUserprivacyPage();
             Assert.Empty(game.Phone.Journal.Calls());
@@ -137,7 +137,7 @@ public class PlatformPageTests
     [Fact]
     public void The_screen_falls_back_to_the_engines_screen_at_density_1_when_the_platform_gives_none()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         var d = game.Host.Options.Device;
         var info = game.Facade.getPhoneScreenInfo();
         Assert.Equal((d.ScreenWidth, d.ScreenHeight, 1f, (int)d.Dpi), (info.width, info.height, info.density, info.densityDpi));
@@ -221,7 +221,7 @@ public class PlatformPageTests
         f.launchGameCenter();
         Assert.False(f.IsPackageInstalled("com.x"));
         Assert.False(f.isFormGameCenter());
-        Assert.Equal(SdkGame.DeviceId, f.getDeviceId());
+        Assert.Equal(BootedGame.DeviceId, f.getDeviceId());
         game.Host.RunFrames(2);
         Assert.Equal((false, ""), (clean, clipboard));
         Assert.Equal(["checkInvalidContentT", "getClipboardStr", "showKefu", "doRestart", "jumpPraise", "submitComments", "goToMarket",

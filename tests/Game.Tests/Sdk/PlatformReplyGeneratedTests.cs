@@ -47,7 +47,7 @@ public class PlatformReplyGeneratedTests
     [Fact]
     public void A_damaged_rank_page_is_handed_on_at_most_once_and_leaves_the_keeper_sound()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Host.ExpectLogPattern("^OnGotRankData: the rank page ");
         int pages = 0;
         KivRank.OnGotRankDataCB = _ => pages++;
@@ -164,7 +164,7 @@ public class PlatformReplyGeneratedTests
     [Fact]
     public void A_damaged_nickname_archive_or_account_notice_answers_once_and_never_throws()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var f = game.Facade;
         int nickname = 0, archive = 0;
         f.mUpdateNicknameCallback = (ok, r) =>

@@ -10,7 +10,7 @@ public class RankKeeperTests
     [Fact]
     public void A_new_day_of_the_month_starts_the_days_bests_from_zero_and_the_same_day_keeps_them()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Host.LocalClock.Set(new DateTime(2024, 4, 3, 9, 0, 0));
         KivPlayerUtils.Save(KivRank.DayKey, 2);
         StoreBest(KivRank.ScoreKey, "700");
@@ -32,13 +32,13 @@ public class RankKeeperTests
     [InlineData("%%not packed%%", false)]
     public void A_damaged_stored_best_reads_as_0_with_an_error_line_and_start_up_goes_on(string stored, bool packed)
     {
-        using var game = SdkGame.Boot(beforeBoot: _ =>
+        using var game = BootedGame.AtStartup().BeforeBoot(_ =>
         {
             KivPlayerUtils.Save(KivRank.DayKey, TestHost.DefaultDate.Day);
             if (packed) StoreBest(KivRank.ScoreKey, stored);
             else KivPlayerUtils.Save(KivRank.ScoreKey, stored);
             StoreBest(KivRank.DistanceKey, "55");
-        });
+        }).Start();
         game.Host.ExpectLog("KivRank: the stored highestScore is damaged; it reads as 0");
 
         Assert.Equal((0, 55), (KivRank.highestScore, KivRank.highestDistance));
@@ -66,7 +66,7 @@ public class RankKeeperTests
     public void A_score_or_distance_beats_the_days_best_only_above_it_and_the_all_time_best_follows_either_way(int day, float max, int value,
         bool beats, float maxAfter, int dayAfter)
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         foreach (var (bestKey, maxKey, save, best) in new (string, string, Func<int, bool>, Func<int>)[]
                  {
                      (KivRank.ScoreKey, KivRank.MaxScoreKey, KivRank.SaveScore, () => KivRank.highestScore),
@@ -134,7 +134,7 @@ public class RankKeeperTests
     [MemberData(nameof(Pages))]
     public void A_rank_page_reads_into_the_last_page_or_is_dropped(string reply, string? error, Page expected)
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.On(SimClassNames.SdkApi, "getAddRankT").Replies(reply));
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.On(SimClassNames.SdkApi, "getAddRankT").Replies(reply)).Start();
         if (error != null) game.Host.ExpectLog(error);
         var pages = new List<KivRankData>();
         KivRank.GetGameRank(pages.Add);
@@ -153,7 +153,7 @@ public class RankKeeperTests
     [Fact]
     public void Offline_the_rank_page_is_only_a_tip()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var inf = RecordingSdkInf.Register();
         game.Host.Options.Device.NetworkReachable = false;
         var pages = new List<KivRankData>();
@@ -167,7 +167,7 @@ public class RankKeeperTests
     [Fact]
     public void A_game_over_score_below_the_days_best_is_neither_saved_nor_uploaded()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         Assert.True(KivRank.SaveScore(800));
         KivRank.HandlePlayerScoreOnGameOver(500);
         Assert.Empty(game.Phone.Journal.Calls(SimClassNames.SdkApi, "addRankDataT"));
@@ -181,7 +181,7 @@ public class RankKeeperTests
     [Fact]
     public void In_the_editor_the_rank_page_answers_empty_and_nothing_is_handed_on()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         var pages = new List<KivRankData>();
         KivRank.GetGameRank(pages.Add);
         Assert.Empty(pages);

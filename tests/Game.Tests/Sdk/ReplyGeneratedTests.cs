@@ -19,7 +19,7 @@ public class ReplyGeneratedTests
     [Fact]
     public void A_damaged_reply_reads_as_none_or_as_sound_fields_and_a_waiting_caller_gets_it_once_as_sent()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var qor = (Qor_CN)KivSDKControl.getQor();
         var messages = Runtime.Current.Platform.Messages;
 

@@ -7,7 +7,7 @@ public class SdkStartupTests
     {
         List<string>? seenByEarly = null;
         int early = 0, late = 0, packageData = 0;
-        using var game = SdkGame.Boot(beforeBoot: phone =>
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             KivQuorvex.OnInit += () =>
             {
@@ -15,7 +15,7 @@ public class SdkStartupTests
                 seenByEarly = phone.Journal.Calls().Where(c => c.ClassName != SimClassNames.AdApi).Select(c => c.Method).ToList();
             };
             KivQuorvex.OnGotPackageListData += () => packageData++;
-        });
+        }).Start();
 
         // Items load when the facade is created, so they are there before anything starts.
         Assert.NotNull(KivItemManager.Instance.GetItem((int)ItemID.Coin));
@@ -42,7 +42,7 @@ public class SdkStartupTests
         game.Host.RunFrames(2);
         Assert.Equal((1, 1), (early, late));
 
-        Assert.Equal(SdkGame.ChannelId, game.Facade.chanelId);
+        Assert.Equal(BootedGame.ChannelId, game.Facade.chanelId);
         Assert.True(QRNSDK.IsStarted);
         Assert.True(KivQuorvex.isAlreadyGotPacksData);
         Assert.Equal(1, packageData);
@@ -54,7 +54,7 @@ public class SdkStartupTests
     [Fact]
     public void The_SDK_objects_outlive_a_scene_load()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Host.Runtime.Scenes.Register("Other", _ => new SceneObject("Other"));
         game.Host.Runtime.Scenes.Load("Other");
         game.Host.RunFrames(2);
@@ -70,12 +70,12 @@ public class SdkStartupTests
     public void A_platform_that_fails_to_start_still_gets_the_initialised_event(string failure)
     {
         int inits = 0;
-        using var game = SdkGame.Boot(beforeBoot: phone =>
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             if (failure == "throws") phone.On(SimClassNames.SdkApi, "initAPIT").Throws("java.lang.RuntimeException", "boom");
             else phone.Class(SimClassNames.SdkApi).Missing = true;
             KivQuorvex.OnInit += () => inits++;
-        });
+        }).Start();
 
         Assert.Equal(1, inits);
         Assert.Equal("", game.Facade.chanelId);
@@ -94,7 +94,7 @@ public class SdkStartupTests
     [InlineData("0000843", KivGameChannel.默认)]
     public void The_carrier_channel_follows_the_platform_channel_id(string channelId, KivGameChannel expected)
     {
-        using var game = SdkGame.Boot(beforeBoot: phone => phone.ChannelId = channelId);
+        using var game = BootedGame.AtStartup().BeforeBoot(phone => phone.ChannelId = channelId).Start();
         Assert.Equal(expected, KivBaseData.gameChannel);
         Assert.Equal(channelId == "0002160" || channelId == "3000000", KivChannelID.IsCT);
     }
@@ -106,9 +106,10 @@ public class SdkStartupTests
     [InlineData(941, PlatformKind.WindowsEditor, "1", null)]
     public void Only_product_941_on_the_device_starts_the_platform_account(int appId, PlatformKind kind, string reply, string? line)
     {
-        using var game = SdkGame.Boot(kind,
-            phone => phone.On(SimClassNames.SdkApi, "doInit").Replies(reply),
-            facade => facade.appId = appId);
+        using var game = BootedGame.AtStartup().On(kind)
+            .BeforeBoot(phone => phone.On(SimClassNames.SdkApi, "doInit").Replies(reply)).Frames(0).Start();
+        game.Facade.appId = appId;
+        game.Host.RunFrames(3);
 
         // The second facade starts its own side with doInit(1, ""); the account step is doInit(0, callback object).
         var calls = game.Phone.Journal.Calls(SimClassNames.SdkApi, "doInit").FindAll(c => c.Args[0].AsInt == 0);

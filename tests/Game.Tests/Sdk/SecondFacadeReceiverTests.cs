@@ -22,15 +22,15 @@ public class SecondFacadeReceiverTests
         public void ShowTips(string tip) => Calls.Add("tip " + tip);
     }
 
-    private static (SdkGame game, RecordingCallback callback) Boot()
+    private static (BootedGame game, RecordingCallback callback) Boot()
     {
-        var game = SdkGame.Boot();
+        var game = BootedGame.AtStartup().Start();
         var callback = new RecordingCallback();
         QRNSDK.user.callback!.callback = callback;
         return (game, callback);
     }
 
-    private static void Send(SdkGame game, string method, string text)
+    private static void Send(BootedGame game, string method, string text)
     {
         game.Phone.Send(SimPhone.SecondFacadeObject, method, text);
         game.Host.RunFrames(2);

@@ -7,7 +7,7 @@ public class SecondFacadeTests
     [Fact]
     public void The_bridge_starts_the_second_facade_which_starts_its_platform_side_and_the_advert_module_in_order()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
 
         Assert.Equal(new[] { "SdkAPI.initAPIT", "WQSDK.getChannelId", "SdkAPI.initAPIT", "SdkAPI.doInit" }, game.CallOrder().Take(4));
         var start = game.Phone.Journal.Calls(SimClassNames.SdkApi, "initAPIT")[1];
@@ -38,15 +38,12 @@ public class SecondFacadeTests
     [Fact]
     public void The_first_start_day_is_written_once_and_later_starts_keep_it()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         Assert.Equal("2024_3_7", Prefs.GetString(QRNSDK.FirstOpenDayKey));
 
-        game.Host.Restart();
+        // The next start, on a later day.
         game.Host.LocalClock.Set(new DateTime(2025, 1, 5, 9, 0, 0, DateTimeKind.Local));
-        game.Phone.Attach(game.Host.Runtime);
-        GameContent.Register(game.Host.Runtime);
-        Assert.True(game.Host.Boot(GameInfo.StartupScene));
-        game.Host.RunFrames(3);
+        game.Restart();
 
         Assert.True(QRNSDK.IsStarted);
         Assert.Equal("2024_3_7", Prefs.GetString(QRNSDK.FirstOpenDayKey));
@@ -62,7 +59,7 @@ public class SecondFacadeTests
     [Fact]
     public void A_platform_side_that_fails_to_start_leaves_the_other_modules_started()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.Class(SimClassNames.WqSdk).Missing = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.Class(SimClassNames.WqSdk).Missing = true).Start();
 
         Assert.True(QRNSDK.IsStarted);
         Assert.Single(game.Phone.Journal.Calls(SimClassNames.SdkApi, "initAPIT"));
@@ -94,7 +91,7 @@ public class SecondFacadeTests
     public void ShowAdAndVideo_turns_the_advert_modules_answer_into_kind_and_code(PlatformKind kind, int position, bool played,
         PushType type, AdPlayResultCode code)
     {
-        using var game = SdkGame.Boot(kind);
+        using var game = BootedGame.AtStartup().On(kind).Start();
         var results = new List<(bool, PushType, AdPlayResultCode, int)>();
 
         QRNSDK.ShowAdAndVideo(position, (r, t, c, extra) => results.Add((r, t, c, extra)));
@@ -107,7 +104,7 @@ public class SecondFacadeTests
     [Fact]
     public void With_adverts_switched_off_the_result_never_comes()
     {
-        using var game = SdkGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
         KivAdsAPI.closeAds = true;
         int answers = 0;
         QRNSDK.ShowAdAndVideo(5, (_, _, _, _) => answers++);

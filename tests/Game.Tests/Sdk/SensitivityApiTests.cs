@@ -8,7 +8,7 @@ public class SensitivityApiTests
     [Fact]
     public void Each_request_reaches_the_review_class_and_is_answered_once()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.Journal.Clear();
         var heard = new List<string>();
         SensitivityAPI.modifyNickName("Nick", ok => heard.Add("nick " + ok));
@@ -29,7 +29,7 @@ public class SensitivityApiTests
     [Fact]
     public void Without_the_review_class_every_request_answers_false_or_no_results_at_once()
     {
-        using var game = SdkGame.Boot(beforeBoot: p => p.Class(SimClassNames.Sensitivity).Missing = true);
+        using var game = BootedGame.AtStartup().BeforeBoot(p => p.Class(SimClassNames.Sensitivity).Missing = true).Start();
         var heard = new List<string>();
         SensitivityAPI.modifyNickName("Nick", ok => heard.Add("nick " + ok));
         SensitivityAPI.getSensitivityResult(items => heard.Add("results " + items.Count));

@@ -59,7 +59,7 @@ public class ServerInputPropertyTests
     public void Any_server_parameter_reply_is_announced_leaves_protected_entries_changes_values_only_when_accepted_and_reads_as_sound_numbers()
     {
         string storeKey = "";
-        using var game = SdkGame.Boot(beforeBoot: _ => storeKey = KivPlayerUtils.GetKey("curPlayerId"));
+        using var game = BootedGame.AtStartup().BeforeBoot(_ => storeKey = KivPlayerUtils.GetKey("curPlayerId")).Start();
         KivPlayerUtils.Save("curPlayerId", 1);
         var packed = Prefs.GetString(storeKey);
         game.Host.ExpectLogPattern("^(onGotPackageListData---(the reply|empty)|server parameter ')");
@@ -79,7 +79,7 @@ public class ServerInputPropertyTests
             game.Facade.onGotPackageListData(reply);
 
             Assert.Equal(heard + 1, announced);
-            Assert.Equal(SdkGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
+            Assert.Equal(BootedGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
             Assert.Equal(packed, Prefs.GetString(storeKey));
             var o = Json.ParseObject(reply);
             bool accepted = o != null && o.ContainsKey("status") && Json.TryInt(o["status"], out int status) && status > 0 &&
@@ -114,7 +114,7 @@ public class ServerInputPropertyTests
     [Fact]
     public void Any_reward_or_spend_message_keeps_counts_sound_and_reports_exactly_the_changes_made()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var store = KivItemManager.Instance;
         var inf = RecordingSdkInf.Register();
         game.Host.ExpectLogPattern("^(giveUserReward: |解析出来的数据 = $|reduceUserItems: |金币/钻石的消耗需要附加物品消耗原因|调用消费 |没有找到 -?\\d+ 的物品信息)");
@@ -145,7 +145,7 @@ public class ServerInputPropertyTests
     [Fact]
     public void The_second_facades_receiver_takes_any_message_without_failing()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         var receiver = QRNSDK.user.callback!;
         game.Host.ExpectLogPattern("^(SDKCallbackInf |解析出来的数据 = $)");
         Gen.Select(Gen.OneOf(RewardMessage, Reply("")), Gen.Int[0, 6]).Check(input =>

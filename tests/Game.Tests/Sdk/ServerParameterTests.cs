@@ -8,7 +8,7 @@ public class ServerParameterTests
     public void A_reply_fills_the_getters_and_carries_out_the_preference_orders_except_on_the_stores_own_keys()
     {
         string storeKey = "";
-        using var game = SdkGame.Boot(beforeBoot: phone =>
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             Prefs.SetString("gone", "old");
             // A packed key of the item store (the current role), bound to this device.
@@ -37,7 +37,7 @@ public class ServerParameterTests
                 ["appLog"] = "3",
                 ["channelIcon"] = "1",
             };
-        });
+        }).Start();
 
         Assert.Equal((1, 0), (KivBaseData.GetServerParamI("pushGift", 0), KivBaseData.GetServerParamI("randomRoles", 0)));
         Assert.Equal((true, false), (UImgr.instance!.isPushGiftP, UImgr.instance.isRandomDispRole));
@@ -54,7 +54,7 @@ public class ServerParameterTests
         Assert.Equal((3, 1.5f, "加油"), (Prefs.GetInt("lives"), Prefs.GetFloat("speed"), Prefs.GetString("motto")));
         Assert.False(Prefs.HasKey("bad"));
         Assert.False(Prefs.HasKey("gone"));
-        Assert.Equal(SdkGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
+        Assert.Equal(BootedGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
         Assert.Equal(2, KivPlayerUtils.GetInt("curPlayerId", -1));
         Assert.Equal(1, Prefs.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
         Assert.False(Prefs.HasKey(KivQuorvex.FixLocalArchivesDownload));
@@ -80,14 +80,14 @@ public class ServerParameterTests
         const int coin = (int)ItemID.Coin;
         string count = "", level = "";
         // A device that answers no identifier: every store key is bound to "".
-        using var game = SdkGame.Boot(deviceId: "", beforeBoot: phone =>
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             KivPlayerUtils.Save(KivItem.KEY_COUNT + coin, KivMD5Code.Encode("500"));
             KivPlayerUtils.Save(KivItem.KEY_LEVEL + coin, KivMD5Code.Encode("3"));
             count = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + coin);
             level = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + coin);
             phone.ServerParameters = new JsonObject { ["addLocal_3_" + count] = "garbage", ["delLocal_" + level] = "1" };
-        });
+        }).DeviceIdentifier("").Start();
         Assert.Equal("", KivPlayerUtils.imei);
         foreach (var key in new[] { "addLocal_3_" + count, "delLocal_" + level })
             game.Host.ExpectLog("server parameter '" + key + "' may not change the device id or the item store");
@@ -113,7 +113,7 @@ public class ServerParameterTests
     public void A_reply_that_is_not_accepted_changes_nothing_and_is_still_announced(string reply, string? error)
     {
         int announced = 0;
-        using var game = SdkGame.Boot(beforeBoot: _ => KivQuorvex.OnGotPackageListData += () => announced++);
+        using var game = BootedGame.AtStartup().BeforeBoot(_ => KivQuorvex.OnGotPackageListData += () => announced++).Start();
         var accepted = KivBaseData.serverControlData;
         Assert.Equal(1, announced);
 
@@ -136,7 +136,7 @@ public class ServerParameterTests
     [Fact]
     public void A_later_reply_overwrites_its_keys_and_keeps_the_others()
     {
-        using var game = SdkGame.Boot();
+        using var game = BootedGame.AtStartup().Start();
         game.Phone.SendToFacade("onGotPackageListData", "{\"status\":\"2\",\"param\":{\"pushGift\":0,\"ShowGiftsbox\":\"1_2\"}}");
         game.Host.RunFrames(2);
 
@@ -206,11 +206,11 @@ public class ServerParameterTests
     public void An_offline_phone_answers_an_empty_reply_and_the_parameters_keep_their_defaults()
     {
         int announced = 0;
-        using var game = SdkGame.Boot(beforeBoot: phone =>
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             phone.Class(SimClassNames.SdkApi).NoNetwork = true;
             KivQuorvex.OnGotPackageListData += () => announced++;
-        });
+        }).Start();
         Assert.Equal(1, announced);
         Assert.Equal("", KivBaseData.serverControlData);
         Assert.False(UImgr.instance!.isPushGiftP);

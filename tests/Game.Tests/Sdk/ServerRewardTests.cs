@@ -7,9 +7,9 @@ public class ServerRewardTests
     private const int Coin = (int)ItemID.Coin;
     private const int Mount = 201;
 
-    private static (SdkGame game, RecordingSdkInf inf) Boot(int coins = 40)
+    private static (BootedGame game, RecordingSdkInf inf) Boot(int coins = 40)
     {
-        var game = SdkGame.Boot();
+        var game = BootedGame.AtStartup().Start();
         StoreFixture.Set(Coin, coins);
         return (game, RecordingSdkInf.Register());
     }
@@ -185,7 +185,7 @@ public class ServerRewardTests
     private static Text Shown(string text) => Assert.Single(Objects.FindAllOfType<Text>(), t => t.Value == text && t.Owner.ActiveInHierarchy);
 
     // A server spend of coins carries no reason record: the store and the consume log say so.
-    private static void DeclareUnreasonedSpend(SdkGame game)
+    private static void DeclareUnreasonedSpend(BootedGame game)
     {
         game.Host.ExpectLog("金币/钻石的消耗需要附加物品消耗原因");
         game.Host.ExpectLog("的日志数据不规范");

@@ -55,7 +55,7 @@ public class DamagedProfileTests : IClassFixture<PlayedProfile>
     [Fact]
     public void A_stored_device_id_changed_by_one_character_costs_no_coin_and_is_reported_once()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 1234);
         var coins = MenuFixture.Item(ItemID.Coin).count;
         game.Host.Restart();

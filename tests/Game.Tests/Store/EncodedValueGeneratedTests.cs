@@ -33,6 +33,10 @@ public class EncodedValueGeneratedTests
             // A text that is no integer does not read as the default without saying so.
             if (unpacks && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                 Assert.Contains(host.Log.Errors, e => e.StartsWith("encoded store: entry \"k\" is not a whole number", StringComparison.Ordinal));
+            // A count's packed form unpacks on the stack to what the long way reads.
+            int expected = 0;
+            bool number = unpacks && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out expected);
+            Assert.Equal((number, number ? expected : 0), (KivMD5Code.TryDecodeInt(d.Text, out var quick), quick));
             // What was read is stored again as it was read.
             if (unpacks) Assert.True(KivMD5Code.TryDecode(KivMD5Code.Encode(text), out var again) && again == text);
 

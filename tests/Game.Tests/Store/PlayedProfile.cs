@@ -16,7 +16,7 @@ public sealed class PlayedProfile
 
     public PlayedProfile()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 1234);
         KivItemManager.Instance.AddItem((int)ItemID.Diamond, 56);
         KivItemManager.Instance.AddItem((int)ItemID.Revive, 3);

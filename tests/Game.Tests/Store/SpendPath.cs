@@ -1,5 +1,3 @@
-using Game.Tests.UI;
-
 namespace Game.Tests.Store;
 
 /// <summary>
@@ -10,17 +8,17 @@ namespace Game.Tests.Store;
 /// a tap on it once the click gate has opened again is the next upgrade, a second intent. An
 /// error line the path logs by design is named in <paramref name="ExpectedError"/>.
 /// </summary>
-internal sealed record SpendPath(string Name, Action<UIGame> Prepare, Func<string>? Button, Action<UIGame>? Message = null,
+internal sealed record SpendPath(string Name, Action<BootedGame> Prepare, Func<string>? Button, Action<BootedGame>? Message = null,
     PlatformKind Platform = PlatformKind.OtherDesktop, float SettleSeconds = 1.5f, bool Repeats = false, string? ExpectedError = null)
 {
     /// <summary>Whether the last step is a free-diamonds video.</summary>
     public bool IsVideo => Name.EndsWith(SpendPaths.FreeDiamonds, StringComparison.Ordinal);
 
-    /// <summary>A fresh profile at the title, on the path's platform.</summary>
-    public UIGame Boot() => UIGame.Boot(Platform);
+    /// <summary>A veteran's fresh profile at the title, on the path's platform.</summary>
+    public BootedGame Boot() => BootedGame.AtTitle().On(Platform).Start();
 
     /// <summary>Takes the last step once and waits for its effects.</summary>
-    public void Take(UIGame game)
+    public void Take(BootedGame game)
     {
         if (ExpectedError != null) game.Host.ExpectLog(ExpectedError);
         if (Message != null) Message(game);
@@ -32,7 +30,7 @@ internal sealed record SpendPath(string Name, Action<UIGame> Prepare, Func<strin
     /// Takes the last step with two taps on the same spot, <paramref name="gap"/> apart, as a
     /// finger that meant one; then waits for the effects.
     /// </summary>
-    public void TakeTwice(UIGame game, TapGap gap)
+    public void TakeTwice(BootedGame game, TapGap gap)
     {
         if (ExpectedError != null) game.Host.ExpectLog(ExpectedError);
         var path = Button!();

@@ -7,16 +7,16 @@ namespace Game.Tests.Store;
 /// <summary>Every way of the game to spend or grant, by name.</summary>
 internal static class SpendPaths
 {
-    private const string Select = RoleSelectFixture.Select;
+    private const string Select = PanelPaths.RoleSelect;
     private const string Pack = RoleSelectFixture.Pack;
-    private const string Question = RoleSelectFixture.Question;
-    private const string Equipment = EquipmentFixture.Panel;
+    private const string Question = PanelPaths.Question + "/ChildPanel";
+    private const string Equipment = PanelPaths.Equipment;
     private const string PreGame = RunEndFixture.PreGame;
-    private const string Revive = "UImgr/revivePanel(Clone)/ChildPanel/";
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
-    private const string Result = "UImgr/successPanel(Clone)/ChildPanel/";
-    private const string Chest = "UImgr/treasureOpenPanel(Clone)/";
-    private const string Weapon = "UImgr/weaponPanel(Clone)/ChildPanel/";
+    private const string Revive = PanelPaths.Revive + "/ChildPanel/";
+    private const string Hud = PanelPaths.Hud + "/";
+    private const string Result = PanelPaths.Result + "/ChildPanel/";
+    private const string Chest = PanelPaths.Chest + "/";
+    private const string Weapon = PanelPaths.Weapon + "/ChildPanel/";
 
     /// <summary>A server reward that grants coins, a mount and a role's grade and spends diamonds in one message.</summary>
     public const string ServerReward = "{\"status\":1,\"data\":[\"1_2_500\",\"1_1_-20\",\"2_1001_2\",\"1_201_1\"]}";
@@ -124,7 +124,7 @@ internal static class SpendPaths
         Video("shop", g => { AtRoleSelect(g); Tap(g, Select + "/assetsPanel/BtnShop"); }, MenuFixture.Shop + "/ChildPanel/FreeDiamonds/BtnFree"),
         Video("role select", AtRoleSelect, Select + "/BtnFree"),
         Video("equipment", g => g.OpenEquipment(), Equipment + "/BtnFree"),
-        Video("level map", AtLevelMap, EquipmentFixture.Map + "/BtnFree"),
+        Video("level map", AtLevelMap, PanelPaths.LevelMap + "/BtnFree"),
         Video("pre-game", AtPreGame, PreGame + "BtnFree"),
         Video("gift-pack panel", g => { AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); }, Pack + "/BtnFree"),
         Video("result", g => AtResult(g), Result + "BtnFree"),
@@ -145,14 +145,14 @@ internal static class SpendPaths
 
     public const string FreeDiamonds = ": free diamonds";
 
-    private static SpendPath Video(string panel, Action<UIGame> open, string button) =>
+    private static SpendPath Video(string panel, Action<BootedGame> open, string button) =>
         new(panel + FreeDiamonds, open, () => button, Platform: PlatformKind.AndroidDevice);
 
     /// <summary>The holdings a path starts from, as a stored profile holds them.</summary>
     private static void Hold(ItemID item, int count) => StoreFixture.Set((int)item, count);
 
     /// <summary>Taps an element once the click gate has opened (on real time: game time may be stopped); the tap must reach it.</summary>
-    public static void Tap(UIGame game, string path)
+    public static void Tap(BootedGame game, string path)
     {
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         var tap = game.Host.Tap(path);
@@ -161,10 +161,10 @@ internal static class SpendPaths
 
     private static string PackPage(int pack) => Pack + "/Package" + pack + "/BuyObjStrict/BtnBuy";
 
-    private static void AtRoleSelect(UIGame game) => game.StartToRoleSelect();
+    private static void AtRoleSelect(BootedGame game) => game.StartToRoleSelect();
 
     // The second role (6000 coins), previewed by a carousel step, its showcase done.
-    private static void AtSecondRole(UIGame game)
+    private static void AtSecondRole(BootedGame game)
     {
         game.StartToRoleSelect();
         Tap(game, Select + "/BtnRight");
@@ -173,7 +173,7 @@ internal static class SpendPaths
 
     // Role select's level-map button, the equipment panel's continue (the role and the pack tab's
     // choice as they stand), the level map.
-    private static void AtLevelMap(UIGame game)
+    private static void AtLevelMap(BootedGame game)
     {
         game.StartToRoleSelect();
         Tap(game, Select + "/BtnSelectLevelMode");
@@ -183,7 +183,7 @@ internal static class SpendPaths
     }
 
     // The equipment panel on a tab, with a cell of its strip selected (or the tab's own choice).
-    private static void AtTab(UIGame game, int tab, int? cell)
+    private static void AtTab(BootedGame game, int tab, int? cell)
     {
         game.OpenEquipment();
         Tap(game, EquipmentFixture.Tab(tab));
@@ -191,17 +191,17 @@ internal static class SpendPaths
     }
 
     // The level map's start (its first level chosen), the pre-game panel after its entrance.
-    private static void AtPreGame(UIGame game)
+    private static void AtPreGame(BootedGame game)
     {
         AtLevelMap(game);
-        Tap(game, EquipmentFixture.Map + "/BtnStart");
+        Tap(game, PanelPaths.LevelMap + "/BtnStart");
         game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
     }
 
-    private static void InRun(UIGame game) => RunEndFixture.StartLevel(game);
+    private static void InRun(BootedGame game) => RunEndFixture.StartLevel(game);
 
     // A won level's result, shown until its continue button.
-    private static void AtResult(UIGame game)
+    private static void AtResult(BootedGame game)
     {
         RunEndFixture.StartLevel(game);
         RunEndFixture.SetPlainRun(game, 9000, coins: 40);
@@ -211,7 +211,7 @@ internal static class SpendPaths
     }
 
     // An endless run begun, with a score and coins, and the missions it has completed so far.
-    private static void InEndlessRun(UIGame game, int missions)
+    private static void InEndlessRun(BootedGame game, int missions)
     {
         RunEndFixture.StartLevel(game, LevelType.Endless);
         RunEndFixture.SetPlainRun(game, 5000, coins: 30);
@@ -221,14 +221,14 @@ internal static class SpendPaths
     }
 
     // The chest after a won level's result, dropped and ready to open.
-    private static void AtChest(UIGame game)
+    private static void AtChest(BootedGame game)
     {
         AtResult(game);
         ToChest(game);
     }
 
     // From the result shown to the chest, dropped and ready to open (after the missions' list in the endless mode).
-    private static void ToChest(UIGame game)
+    private static void ToChest(BootedGame game)
     {
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => RunEndFixture.Shown(result.btnContinue), 20 * 45));

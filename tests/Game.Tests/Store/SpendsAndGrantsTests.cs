@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Game.Tests.UI;
 
 namespace Game.Tests.Store;
 
@@ -121,7 +120,7 @@ public static class SpendsAndGrantsTests
     /// profile before the step, the profile after it (as the process holds it), and the writes
     /// the step made.
     /// </summary>
-    private static (ProfileStanding Before, ProfileStanding After, int Writes) Take(UIGame game, SpendPath path, int? writesBeforeKill)
+    private static (ProfileStanding Before, ProfileStanding After, int Writes) Take(BootedGame game, SpendPath path, int? writesBeforeKill)
     {
         path.Prepare(game);
         KivPlayerUtils.Save();

@@ -8,7 +8,7 @@ public class ClickGateAndFocusTests
     [InlineData(0f)]
     public void The_gate_refuses_a_click_0_1_s_after_an_accepted_one_and_accepts_one_at_0_25_s_at_any_time_scale(float scale)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Clock.TimeScale = scale;
         game.Host.RunFrame();
         var ui = game.Ui;
@@ -33,7 +33,7 @@ public class ClickGateAndFocusTests
     [Fact]
     public void Losing_focus_in_a_run_pauses_behind_the_tip_dialog_and_mutes_without_touching_the_stored_switches()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.EnterRun();
         var music = MusicMgr.instance!;
 
@@ -52,9 +52,10 @@ public class ClickGateAndFocusTests
     [Fact]
     public void Regaining_focus_without_the_dialog_up_restores_the_time_scale_in_force_when_focus_went()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.EnterRun();
-        Clock.TimeScale = 0.4f;
+        var slowMotion = new object();
+        TimeStop.SetMotion(slowMotion, 0.4f);
 
         game.Host.LoseFocus();
         Assert.Equal(0f, Clock.TimeScale);
@@ -66,13 +67,13 @@ public class ClickGateAndFocusTests
     [Fact]
     public void Focus_changes_leave_the_menu_and_other_platforms_alone()
     {
-        using (var menu = UIGame.Boot(PlatformKind.AndroidDevice))
+        using (var menu = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start())
         {
             menu.Host.LoseFocus();
             Assert.Equal(1f, Clock.TimeScale);
             Assert.Equal(1f, MusicMgr.instance!.audioSource[0].Volume);
         }
-        using var desktop = UIGame.Boot();
+        using var desktop = BootedGame.AtTitle().Start();
         desktop.EnterRun();
         desktop.Host.LoseFocus();
         Assert.Null(TipPanel.instance);

@@ -15,7 +15,7 @@ public class DealWrapperTests
     private static int Level(int itemId) => KivItemManager.Instance.GetItem(itemId)!.Level;
 
     /// <summary>Whether the blocker is up, in front of every panel, taking the taps of the whole screen.</summary>
-    private static bool BlockerUp(UIGame game)
+    private static bool BlockerUp(BootedGame game)
     {
         var blocker = game.Ui.backImgForSDK;
         return blocker.Alive() && blocker.ActiveSelf && blocker.SiblingIndex == game.Ui.Owner.ChildCount - 1 &&
@@ -25,7 +25,7 @@ public class DealWrapperTests
     [Fact]
     public void A_buy_answers_once_behind_the_blocker_which_goes_afterwards()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Hold((int)ItemID.Coin, 500);
         game.Open(game.Template("Shop"));
         var answers = new List<(PayResultCode code, int paid, int type, bool blocked)>();
@@ -45,7 +45,7 @@ public class DealWrapperTests
     [Fact]
     public void The_blocker_goes_also_when_a_deal_callback_fails()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Host.ExpectLog("UImgr.SetBuyThingPassSDK 5: InvalidOperationException: popup broke");
         game.Host.ExpectLog("UImgr.SetUpgrade 1001: InvalidOperationException: popup broke");
         game.Host.ExpectLog("UImgr.SetOneKeyFullLevel 1001: InvalidOperationException: popup broke");
@@ -67,7 +67,7 @@ public class DealWrapperTests
     [Fact]
     public void An_upgrade_hears_the_deal_directly_with_the_blocker_up()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Hold((int)ItemID.Coin, 100);
         bool? blocked = null;
         PayResultCode? code = null;
@@ -80,7 +80,7 @@ public class DealWrapperTests
     [Fact]
     public void A_one_key_full_level_whose_reward_overshoots_the_top_grade_is_held_to_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Hold((int)ItemID.Diamond, 400);
         Hold(Role0, 1, 5);
         int answers = 0;
@@ -96,9 +96,7 @@ public class DealWrapperTests
         Assert.False(game.Ui.backImgForSDK!.ActiveSelf);
 
         // Stored as held, and an unknown item is ignored.
-        game.Host.Restart();
-        global::Content.GameContent.Register(game.Host.Runtime);
-        game.Host.Boot(GameInfo.StartupScene);
+        game.Restart();
         Assert.Equal(30, Level(Role0));
         UImgr.instance!.SetThingCurLevel(99999, 1);
     }
@@ -106,7 +104,7 @@ public class DealWrapperTests
     [Fact]
     public void A_tier_priced_in_coins_and_diamonds_reads_as_coins_and_shows_as_diamonds()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var tier = new KivPayItem { priceInCoin = 300, priceInDiamond = 20 };
         Assert.Equal("300金币", game.Ui.GetCurThingPrice(tier));
         Assert.Equal("20钻石", game.Ui.GetCurThingPrice(new KivPayItem { priceInDiamond = 20 }));
@@ -134,7 +132,7 @@ public class DealWrapperTests
     [InlineData(0, new[] { 0, 0, 0, 0, 0, 0, 0, 0 })]
     public void Numbers_split_into_digits_padded_to_eight(int number, int[] digits)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Assert.Equal(digits, game.Ui.SetAnalysisNumber(number));
         Assert.Equal(digits.SkipWhile(d => d == 0).DefaultIfEmpty(0), game.Ui.SetAnalNumber(number));
     }

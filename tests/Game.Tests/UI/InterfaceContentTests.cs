@@ -31,7 +31,7 @@ public class InterfaceContentTests
     [MemberData(nameof(NamedPanels))]
     public void Each_named_panel_opens_from_its_table_entry_with_its_instance_and_closes(string entry, Type type)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var template = (SceneObject?)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels);
         Assert.NotNull(template);
         Assert.Equal(entry, template!.Name);
@@ -56,7 +56,7 @@ public class InterfaceContentTests
     [Fact]
     public void The_start_up_scene_holds_the_manager_with_its_canvas_camera_and_parents_and_keeps_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var ui = game.Ui;
         Assert.Same(ui.Owner, ui.canvas);
         Assert.True(ui.Owner.Get<Canvas>()!.IsRoot);
@@ -82,7 +82,7 @@ public class InterfaceContentTests
     [Fact]
     public void The_weapon_models_hold_every_left_model_then_every_right_one_in_weapon_id_order()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int weapons = XDocument.Parse(game.Host.Runtime.Assets.LoadText("data/WeaponProperty")!).Root!.Elements().Count();
         var expected = Enumerable.Range(0, weapons).Select(id => "WeaponLeft" + id)
             .Concat(Enumerable.Range(0, weapons).Select(id => "WeaponRight" + id));

@@ -13,9 +13,9 @@ namespace Game.Tests.UI;
 public class PanelLayoutTests
 {
     /// <summary>One tour of the game and the faults found on it.</summary>
-    private sealed class Tour(UIGame game)
+    private sealed class Tour(BootedGame game)
     {
-        public readonly UIGame Game = game;
+        public readonly BootedGame Game = game;
         public readonly List<string> Faults = new();
 
         /// <summary>Checks the screen as it stands, under the state's name.</summary>
@@ -55,7 +55,7 @@ public class PanelLayoutTests
     [Fact]
     public void The_menu_panels_keep_their_layout_in_every_state()
     {
-        using var game = UIGame.Boot(titlePopups: true);
+        using var game = BootedGame.AtTitle().TitlePopups().Start();
         var tour = new Tour(game);
         SetProgress(4);
         Give(ItemID.Diamond, 5000);
@@ -143,9 +143,9 @@ public class PanelLayoutTests
         tour.TapAndSee(Map + "/assetsPanel/BtnShop", "shop over the level map");
         tour.Tap(MenuFixture.Shop + "/ChildPanel/BtnBack");
         tour.TapAndSee(Map + "/BtnStart", "pre-game");
-        tour.AssertCentredAt("UImgr/preGamePanle(Clone)/assetsPanel", BarX, BarY);
+        tour.AssertCentredAt(PanelPaths.PreGame + "/assetsPanel", BarX, BarY);
         tour.TapAndSee(RunEndFixture.PreGame + "Equipment/BtnWeapon", "weapon panel over the pre-game panel");
-        tour.Tap("UImgr/weaponPanel(Clone)/ChildPanel/BtnBack");
+        tour.Tap(PanelPaths.Weapon + "/ChildPanel/BtnBack");
         game.Host.RunSeconds(0.6f);
 
         // Back to role select for the training map and the endless mode's pre-game panel.
@@ -175,7 +175,7 @@ public class PanelLayoutTests
         RunEndFixture.Die(game);
         game.Host.RunRealSeconds(1);
         tour.See("revive in an endless run");
-        tour.Tap("UImgr/revivePanel(Clone)/ChildPanel/BtnCancel");
+        tour.Tap(PanelPaths.Revive + "/ChildPanel/BtnCancel");
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(result.btnContinue), 15 * 45));
         tour.See("result of an endless run");
@@ -183,11 +183,10 @@ public class PanelLayoutTests
         tour.AssertClean();
     }
 
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     // Until the HUD's groups have slid in and the jump button has come to rest.
     // Role select → the equipment panel → the level map → the level's pre-game panel (seen) → start.
-    private static void StartFromTheLevelMap(Tour tour, UIGame game, int level, string name)
+    private static void StartFromTheLevelMap(Tour tour, BootedGame game, int level, string name)
     {
         tour.Tap(Select + "/BtnSelectLevelMode");
         game.Host.RunSeconds(0.7f);
@@ -197,7 +196,7 @@ public class PanelLayoutTests
         tour.Tap(RunEndFixture.PreGame + "BtnStart");
     }
 
-    private static void UntilTheHudRests(UIGame game)
+    private static void UntilTheHudRests(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         Assert.True(game.Host.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 5 * 45));
@@ -206,7 +205,7 @@ public class PanelLayoutTests
     [Fact]
     public void The_run_panels_keep_their_layout_in_every_state()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var tour = new Tour(game);
         SetProgress(5);
         Give(ItemID.Coin, 100000);
@@ -223,14 +222,14 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
         UntilTheHudRests(game);
         tour.See("HUD in a run");
-        tour.AssertCentredAt(Hud + "roleInfoPanel(Clone)/RoleInfo", RoleBarX, RoleBarY);
+        tour.AssertCentredAt(PanelPaths.Hud + "/roleInfoPanel(Clone)/RoleInfo", RoleBarX, RoleBarY);
 
-        tour.TapAndSee(Hud + "BtnPause", "pause dialog");
-        tour.TapAndSee("UImgr/tipPanel(Clone)/ChildPanel/BtnYes", "pause dialog, the question before leaving");
-        tour.Tap("UImgr/secondTipPanel(Clone)/ChildPanel/BtnBack");
-        tour.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnNo");
+        tour.TapAndSee(PanelPaths.Hud + "/BtnPause", "pause dialog");
+        tour.TapAndSee(PanelPaths.Tip + "/ChildPanel/BtnYes", "pause dialog, the question before leaving");
+        tour.Tap(PanelPaths.SecondTip + "/ChildPanel/BtnBack");
+        tour.Tap(PanelPaths.Tip + "/ChildPanel/BtnNo");
         game.Host.RunRealSeconds(0.5f);
-        tour.TapAndSee(Hud + "RightParts/BtnEnterPackagePanel", "gift packs in a run");
+        tour.TapAndSee(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel", "gift packs in a run");
         tour.Tap(Pack + "/BtnBack");
         game.Host.RunRealSeconds(0.5f);
 
@@ -239,7 +238,7 @@ public class PanelLayoutTests
         RunEndFixture.Die(game);
         game.Host.RunRealSeconds(1);
         tour.See("revive");
-        tour.Tap("UImgr/revivePanel(Clone)/ChildPanel/BtnRevive");
+        tour.Tap(PanelPaths.Revive + "/ChildPanel/BtnRevive");
         Assert.True(game.Host.RunUntil(() => player.m_flags!.m_hp > 0, 3 * 45));
 
         run.AddScore(MountDataMgr.instance.GetCurMountEnergy(player.m_testMountID));
@@ -252,15 +251,15 @@ public class PanelLayoutTests
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(result.btnContinue), 15 * 45));
         tour.See("result");
-        tour.Tap("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        tour.Tap(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(chest.btnOpenTreasure), 3 * 45));
         tour.See("treasure chest");
-        tour.Tap("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        tour.Tap(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunRealSeconds(0.5f);
         tour.See("item-gain popup over the chest");
-        tour.Tap(MenuFixture.GainPopupClose);
+        tour.Tap(PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
         // The return chain: the rank change the run's score made, then an offer when one is due.
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
@@ -348,20 +347,20 @@ public class PanelLayoutTests
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(result.btnContinue), 15 * 45));
         tour.See(name + ", result");
-        tour.Tap("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        tour.Tap(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(chest.btnOpenTreasure), 3 * 45));
-        tour.Tap("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        tour.Tap(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunRealSeconds(0.5f);
-        tour.Tap(MenuFixture.GainPopupClose);
+        tour.Tap(PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 
     [Fact]
     public void The_tutorial_keeps_the_layout_at_every_step()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var tour = new Tour(game);
 
         // The title: start without the agreement ticked shows its hint.

@@ -6,7 +6,7 @@ public class PanelStackTests
     [Fact]
     public void Opening_a_b_and_a_again_moves_a_to_the_top_and_one_back_step_hides_a_and_shows_b()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var exits = game.CountExitDialogs();
         var a = game.Template("PanelA");
         var b = game.Template("PanelB");
@@ -33,7 +33,7 @@ public class PanelStackTests
     [Fact]
     public void With_only_the_root_panel_open_the_back_step_opens_the_exit_dialog_even_with_actions_stacked()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var exits = game.CountExitDialogs();
         var panel = game.Open(game.Template("Extra"));
         game.Ui.SetRemoveLastPanel();
@@ -48,7 +48,7 @@ public class PanelStackTests
     [Fact]
     public void During_the_tutorial_the_back_key_does_nothing_off_the_phone()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var exits = game.CountExitDialogs();
         var panel = game.Open(game.Template("Extra"));
 
@@ -68,7 +68,7 @@ public class PanelStackTests
     [Fact]
     public void On_the_phone_the_back_key_always_asks_for_the_exit_dialog()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice, tutorialDone: false);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Newcomer().Start();
         var panel = game.Open(game.Template("Extra"));
         game.Ui.canExecuteEsc = false;
 
@@ -80,7 +80,7 @@ public class PanelStackTests
     [Fact]
     public void A_destroyed_panel_is_dropped_from_both_lists_and_never_run_or_shown_by_the_back_step()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var a = game.Open(game.Template("PanelA"));
         var b = game.Open(game.Template("PanelB"));
         var c = game.Open(game.Template("PanelC"));
@@ -101,7 +101,7 @@ public class PanelStackTests
     [Fact]
     public void Role_select_drops_what_was_stacked_above_it_when_back_from_a_run_and_lets_the_back_key_work()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SelectRolePanelMgr.SetOpenSelf();
         game.Open(game.Template("Above"));
         game.Ui.canExecuteEsc = false;
@@ -119,7 +119,7 @@ public class PanelStackTests
     [Fact]
     public void A_pending_exit_call_runs_once_after_the_back_step_that_a_panel_allowed()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int calls = 0;
         game.Ui.exitPanelCall = () => calls++;
         var panel = game.Open(game.Template("Plain"));
@@ -140,13 +140,13 @@ public class PanelStackTests
     [Fact]
     public void No_on_the_tip_dialog_outside_a_run_closes_it_by_the_back_step_and_leaves_the_entries_below()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         int noes = 0;
         Game.UI.Run.TipPanel.SetOpenSelf(null, () => noes++, "");
         game.Host.RunRealSeconds(0.3f);
 
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnNo"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnNo"));
         Assert.Equal(1, noes);
         Assert.False(Game.UI.Run.TipPanel.instance!.Owner.ActiveSelf);
         Assert.True(below.Owner.ActiveSelf);
@@ -157,7 +157,7 @@ public class PanelStackTests
     [Fact]
     public void The_close_sequence_runs_on_real_time_while_game_time_stands()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var panel = game.Open(game.Template("Closing"));
         var effect = new SceneObject("CloseEffect", panel.Owner);
         effect.SetActive(false);
@@ -172,5 +172,5 @@ public class PanelStackTests
         Assert.False(panel.Owner.ActiveSelf);
     }
 
-    private static string? MusicMgrClip(UIGame game) => Game.Frame.MusicMgr.instance!.audioSource[0].Clip?.Name;
+    private static string? MusicMgrClip(BootedGame game) => Game.Frame.MusicMgr.instance!.audioSource[0].Clip?.Name;
 }

@@ -1,3 +1,6 @@
+using Game.Tests.UI.Menu;
+using Game.Tests.UI.Run;
+
 namespace Game.Tests.UI;
 
 /// <summary>The back key and the back step during a run.</summary>
@@ -6,7 +9,7 @@ public class RunBackKeyTests
     [Fact]
     public void Alive_the_back_key_pauses_behind_the_tip_dialog_and_a_second_press_answers_no()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         Assert.Equal(1f, Clock.TimeScale);
 
@@ -27,11 +30,11 @@ public class RunBackKeyTests
     [Fact]
     public void With_the_second_confirmation_up_the_back_step_closes_it_and_shows_the_pause_dialog_again()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnYes"));
         var second = SecondTipPanel.instance!;
         Assert.True(second.Owner.ActiveSelf);
         var below = game.OpenedNames();
@@ -46,13 +49,13 @@ public class RunBackKeyTests
     [Fact]
     public void Confirming_leaves_the_run_for_the_menu_with_role_select()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         game.Host.PressBack();
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnYes"));
+        Assert.True(game.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnYes"));
         game.Host.RunRealSeconds(0.3f);
-        Assert.True(game.Host.Tap("UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm"));
+        Assert.True(game.Host.Tap(PanelPaths.SecondTip + "/ChildPanel/BtnConfirm"));
 
         Assert.False(UImgr.isInFighting);
         Assert.Null(FightUIPanelMgr.instance);
@@ -64,7 +67,7 @@ public class RunBackKeyTests
     [Fact]
     public void Before_the_run_begins_and_after_a_win_the_back_key_does_not_pause()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var flags = game.EnterRun();
         var exits = game.CountExitDialogs();
         Game.Run.GameManager.Instance!.stateBeforeBeginGame = true;
@@ -81,7 +84,7 @@ public class RunBackKeyTests
     [Fact]
     public void On_the_phone_the_back_key_opens_the_exit_dialog_in_a_run_without_pausing_it()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.EnterRun();
         game.Host.PressBack();
         Assert.Single(game.Phone.Journal.Calls(), c => c.Method == "exitGame");
@@ -94,7 +97,7 @@ public class RunBackKeyTests
     [InlineData(true)]
     public void Dead_with_the_revive_panel_on_top_the_back_key_gives_up_the_revive_and_never_leaves_a_bare_run(bool threeOrMore)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         if (threeOrMore) SelectRolePanelMgr.SetOpenSelf();
         var flags = game.EnterRun();
         flags.m_hp = 0;
@@ -112,7 +115,7 @@ public class RunBackKeyTests
     [Fact]
     public void Dead_with_a_panel_above_the_revive_panel_the_back_step_closes_that_panel_and_the_revive_panel_stays()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SelectRolePanelMgr.SetOpenSelf();
         var flags = game.EnterRun();
         flags.m_hp = 0;
@@ -131,7 +134,7 @@ public class RunBackKeyTests
     [Fact]
     public void Dead_without_a_shown_revive_panel_the_back_key_does_nothing()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         // Role select hides when the menu moves on, and stays on the list under the run.
         SelectRolePanelMgr.SetOpenSelf();
         SelectRolePanelMgr.instance!.SetExitSelf();
@@ -150,7 +153,7 @@ public class RunBackKeyTests
     [Fact]
     public void An_exit_that_removes_its_own_entries_when_run_by_the_back_step_leaves_the_entries_below()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var a = game.Open(game.Template("PanelA"));
         game.EnterRun();
         RevivePanel.SetOpenSelf();
@@ -167,5 +170,26 @@ public class RunBackKeyTests
         RevivePanel.SetOpenSelf();
         RevivePanel.instance!.SetExitSelf();
         Assert.Equal(new[] { "loginPanel", "PanelA" }, game.OpenedNames());
+    }
+
+    [Fact]
+    public void In_a_level_started_from_role_select_the_back_key_closes_the_huds_pack_panel_as_its_close_button_does()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        RunEndFixture.StartLevel(game);
+        // The title and role select stay listed, hidden, through the run.
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        game.Host.RunRealSeconds(0.3f);
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel"));
+        var pack = PackagePanel.instance!;
+        Assert.Equal((true, 0f), (pack.Owner.ActiveSelf, Clock.TimeScale));
+
+        game.Host.RunRealSeconds(0.3f);
+        game.Host.PressBack();
+        Assert.False(pack.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.True(UImgr.isInFighting);
     }
 }

@@ -16,7 +16,7 @@ public class RunSettingsTests
     [InlineData(LevelType.Endless, 12, -1, 1f)]
     public void A_started_level_takes_the_difficulty_of_its_band_and_begins_the_fight(LevelType type, int chosen, int played, float difficulty)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var ui = game.Ui;
         ui.currentLevelType = type;
         ui.curLevelId = chosen;
@@ -35,7 +35,7 @@ public class RunSettingsTests
     [InlineData(1.2f, 1.2f)]
     public void After_boss_visits_the_difficulty_steps_to_the_next_value_and_stops_at_the_last(float from, float to)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.obtacleDifficulty = from;
         game.Ui.SetAddObtacleDiffEndlessMode();
         Assert.Equal(to, game.Ui.obtacleDifficulty);
@@ -44,7 +44,7 @@ public class RunSettingsTests
     [Fact]
     public void A_short_difficulty_table_gives_its_last_value_with_an_error_line()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.ObtacleDifficulty = new[] { 1f, 1.25f };
         Assert.Equal(1.25f, game.Ui.GetLevelObtacleDifficulty(20));
         Assert.Single(game.Host.Log.Errors);
@@ -57,7 +57,7 @@ public class RunSettingsTests
     [Fact]
     public void A_fresh_install_puts_the_first_training_level_in_play()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         Assert.Equal((int)GuideIndex.FirstStep, UImgr.guideIndex);
         Assert.Equal(26, KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
         Assert.Equal(25, game.Ui.curLevelId);
@@ -70,16 +70,14 @@ public class RunSettingsTests
     [InlineData(3, true)]
     public void With_every_level_unlocked_the_progress_is_26_and_the_tutorial_counts_as_done(int progress, bool byBuildSwitch)
     {
-        using var host = new TestHost(o => o.Device.Kind = Engine.Platform.PlatformKind.OtherDesktop, global::Content.GameContent.Register);
-        host.Boot(GameInfo.StartupScene);
-        host.RunFrame();
+        // Each process's first frame is run by the test, after its build switch is set.
+        using var game = BootedGame.AtStartup().On(PlatformKind.OtherDesktop).Frames(0).Start();
+        game.Host.RunFrame();
         StoreFixture.Set((int)ItemID.Level, progress);
         if (!byBuildSwitch) UImgr.unlockAllLevel = true;
-        host.Restart();
-
-        host.Boot(GameInfo.StartupScene);
+        game.Restart();
         if (byBuildSwitch) UImgr.instance!.isUnlockLevel = true;
-        host.RunFrame();
+        game.Host.RunFrame();
         Assert.True(UImgr.unlockAllLevel);
         Assert.Equal(26, KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
         Assert.Equal((int)GuideIndex.None, UImgr.guideIndex);
@@ -105,7 +103,7 @@ public class RunSettingsTests
     public void A_tutorial_stage_that_the_level_progress_says_is_over_gives_way_to_the_progress_at_start(
         GuideIndex stored, int progress, GuideIndex reads, string? damaged)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Level, progress - KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
         UImgr.guideIndex = (int)stored;
         // The guide's step is the one the stage as it reads goes with: only the stage was damaged.
@@ -162,7 +160,7 @@ public class RunSettingsTests
     [Fact]
     public void The_passed_level_count_lives_in_the_plain_preference_store()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.passLevelNum = 4;
         game.Ui.SetPassLevelNum();
         Assert.Equal(4, Prefs.GetInt(UImgr.KeyPassLevelNum));
@@ -174,7 +172,7 @@ public class RunSettingsTests
     [Fact]
     public void The_server_switches_are_read_again_when_the_server_parameter_reply_arrives()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Assert.False(game.Ui.isPushGiftP || game.Ui.isRandomDispRole);
         KivQuorvex.Instance!.onGotPackageListData("{\"status\":1,\"param\":{\"pushGift\":\"1\",\"randomRoles\":2}}");
         Assert.True(game.Ui.isPushGiftP && game.Ui.isRandomDispRole);

@@ -12,12 +12,12 @@ public class SceneChangeTests
     [Fact]
     public void Start_up_shows_the_loading_screen_for_the_menu_for_2_s_then_the_title()
     {
-        using var host = new TestHost();
-        global::Content.GameContent.Register(host.Runtime);
         var shown = new List<(string name, bool made, double at)>();
-        UImgr.PanelShown += (panel, made) => shown.Add((GuideMgr.PanelName(panel), made, host.Runtime.Clock.UnscaledTimeD));
-        host.Boot(GameInfo.StartupScene);
-        host.RunFrame();
+        using var game = BootedGame.AtStartup().Frames(1)
+            .BeforeBoot(phone => UImgr.PanelShown += (panel, made) =>
+                shown.Add((GuideMgr.PanelName(panel), made, phone.Runtime.Clock.UnscaledTimeD)))
+            .Start();
+        var host = game.Host;
 
         var loading = LoadingPanelMgr.instance!;
         Assert.Equal(("loadingPanel", true), (shown[0].name, shown[0].made));
@@ -46,7 +46,7 @@ public class SceneChangeTests
     [Fact]
     public void A_level_start_destroys_the_secondary_marked_temporary_and_pooled_interface_objects()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var ui = game.Ui;
         OtherUpgradePanel.SetOpenSelf();
         var equipment = OtherUpgradePanel.instance!.Owner;
@@ -79,7 +79,7 @@ public class SceneChangeTests
     [Fact]
     public void A_menu_panel_left_open_when_a_level_starts_hides_and_stays_out_of_reach_in_the_run()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var select = game.StartToRoleSelect();
         game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, 0)._contanier!.Path);
         game.TapButton(GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 1)._contanier!.Path);
@@ -90,21 +90,21 @@ public class SceneChangeTests
         // Out of the training by the pause dialog; the level start destroyed the equipment panel,
         // and made anew its finger comes back on the next button, lifted above the panels after it.
         game.Host.RunSeconds(5f);
-        game.TapButton(Hud + "/BtnPause");
+        game.TapButton(PanelPaths.Hud + "/BtnPause");
         // Game time stands still behind the pause dialog: the click gate counts real time.
-        foreach (var path in new[] { "UImgr/tipPanel(Clone)/ChildPanel/BtnYes", "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm" })
+        foreach (var path in new[] { PanelPaths.Tip + "/ChildPanel/BtnYes", PanelPaths.SecondTip + "/ChildPanel/BtnConfirm" })
         {
             game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
             Assert.True(game.Host.Tap(path), path);
         }
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 400));
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
-        game.TapButton(Select + "/BtnTrainModeBig");
+        game.TapButton(PanelPaths.RoleSelect + "/BtnTrainModeBig");
         game.Host.RunFrames(2);
-        game.TapButton(Equipment + "/assetsPanel/BtnShop");
+        game.TapButton(PanelPaths.Equipment + "/assetsPanel/BtnShop");
         var shop = ShopPanel.instance!;
         Assert.True(shop.Owner.ActiveSelf);
-        game.TapButton(Equipment + "/BtnNext");
+        game.TapButton(PanelPaths.Equipment + "/BtnNext");
         game.TapButton(Train + "/Level26");
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
 
@@ -113,13 +113,12 @@ public class SceneChangeTests
         Assert.False(shop.Owner.ActiveSelf || SelectRolePanelMgr.instance!.Owner.ActiveSelf || LoginPanelMgr.instance!.Owner.ActiveSelf);
     }
 
-    private const string Select = "UImgr/selectRolePanel(Clone)", Equipment = "UImgr/otherUpgradePanel(Clone)";
-    private const string Train = "UImgr/trainSelectLevelPanel(Clone)", Hud = "UImgr/fightUIPanel(Clone)";
+    private const string Train = "UImgr/trainSelectLevelPanel(Clone)";
 
     [Fact]
     public void A_run_started_from_the_training_map_the_level_map_or_the_endless_pre_game_panel_holds_no_menu_panel_it_cannot_show()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         // Levels 1 to 3 are open, and with them the endless mode.
         GuideRoadTests.SetProgress(4);
         var p = new Game.Tests.Run.SessionPlayer(game);
@@ -157,7 +156,7 @@ public class SceneChangeTests
     [Fact]
     public void A_level_start_loads_the_run_scene_and_opens_the_hud_hidden_as_the_load_callback()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.currentLevelType = LevelType.Normal;
         game.Ui.curLevelId = 9;
         game.Ui.SetStartLevelSettings();
@@ -186,7 +185,7 @@ public class SceneChangeTests
     [Fact]
     public void The_return_to_the_menu_destroys_the_run_panels_and_pooled_objects_and_reopens_role_select()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SelectRolePanelMgr.SetOpenSelf();
         var above = game.Open(game.Template("Above"));
         var flags = game.EnterRun();
@@ -232,7 +231,7 @@ public class SceneChangeTests
     [Fact]
     public void Each_scene_change_lets_go_of_the_scene_it_left()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         // The menu's idle run world, which the interface manager points at, and the run's world,
         // which the static instances of its managers point at.
         var menu = MenuWorld(game);
@@ -246,10 +245,10 @@ public class SceneChangeTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference MenuWorld(UIGame game) => new(game.Ui.sceneManager!);
+    private static WeakReference MenuWorld(BootedGame game) => new(game.Ui.sceneManager!);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference RunWorld(UIGame game)
+    private static WeakReference RunWorld(BootedGame game)
     {
         game.EnterRun();
         return new WeakReference(GameManager.instance!.Owner.Root);
@@ -258,7 +257,7 @@ public class SceneChangeTests
     [Fact]
     public void The_menu_backdrop_hides_a_second_after_the_equipment_panel_closes_unless_it_comes_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         // The title found the idle run world and hid it; the equipment panel shows it.
         var backdrop = game.Ui.sceneManager!;
         backdrop.SetActive(true);
@@ -282,7 +281,7 @@ public class SceneChangeTests
     [Fact]
     public void The_pause_camera_action_and_the_shake_put_the_interface_camera_back_in_place()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var camera = game.Ui.uiCamera!.Owner;
         game.Ui.SetShakeMainCamera(0.3f, 20, 20, 0);
         game.Host.RunFrames(3);
@@ -300,7 +299,7 @@ public class SceneChangeTests
     [Fact]
     public void A_second_slogan_request_within_a_second_plays_one_slogan_a_second_after_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Game.Data.PlayerDataMgr.instance!.curTempPlayerId = 2;
         game.Host.Runtime.Audio.ClearRecord();
         game.Ui.SetPlayRoleSolganFunc();

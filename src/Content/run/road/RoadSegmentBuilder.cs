@@ -42,6 +42,9 @@ internal static class RoadSegmentBuilder
     {
         var root = new SceneObject(name);
         var ground = root.Add<Ground>();
+        // A segment's renderers are tested against the cameras as one box first: most of the
+        // loaded road is out of view, and unmoved.
+        root.Add<RenderGroup>();
         var tops = FloorTops(layout);
         float lowest = float.MaxValue, highest = float.MinValue;
         for (int c = 0; c < tops.Length; c++)

@@ -243,8 +243,12 @@ public class BaseBossController : EnemyActor
         SetDestroySelf();
     }
 
-    /// <summary>The destroy every kind asks for: 3 s of game time after its death.</summary>
-    protected void SetDelayDestroySelf() => Objects.Destroy(Owner, DestroyDelay);
+    /// <summary>The destroy every kind asks the run manager for: 3 s of game time after its death.</summary>
+    protected void SetDelayDestroySelf()
+    {
+        if (GameManager.instance is { } run) run.SetDelayDestroyObj(Owner, DestroyDelay);
+        else Objects.Destroy(Owner, DestroyDelay);
+    }
 
     /// <summary>
     /// In a boss level that is the highest unlocked one, the kill dialog's <paramref name="figure"/>

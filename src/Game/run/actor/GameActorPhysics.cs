@@ -40,6 +40,11 @@ public class GameActorPhysics : Behaviour
     /// <summary>The base run speed before the mount's bonus.</summary>
     public float speedBeforeHaveMount;
 
+    // A ride's bonus is on the base speed now, so losing the mount takes it off again. Without
+    // one (a boss fight's special mount, no ride at all) the base speed stays what it is: the
+    // speed remembered at an older ride's start would undo every rise since (the exit doors').
+    [NotCloned] private bool _mountBonus;
+
     protected override void OnCreated() => _normalJumpSpeed = m_jumpSpeed;
 
     protected override void OnStarted()
@@ -102,17 +107,33 @@ public class GameActorPhysics : Behaviour
     }
 
     /// <summary>The mount's bonus on the base speed, at most 10; the speed before is remembered.</summary>
-    public void HaveMountAcceSpeed(float speed)
+    public void HaveMountAcceSpeed(float speed) => HaveMountAcceSpeed(speed, MaxMountSpeed);
+
+    /// <summary>The mount's bonus on the base speed, at most <paramref name="cap"/>; the speed before is remembered.</summary>
+    public void HaveMountAcceSpeed(float speed, float cap)
     {
         speedBeforeHaveMount = m_originalMoveSpeed;
-        m_originalMoveSpeed = Math.Min(m_originalMoveSpeed + speed, MaxMountSpeed);
+        m_originalMoveSpeed = Math.Min(m_originalMoveSpeed + speed, cap);
+        m_moveSpeed = m_originalMoveSpeed;
+        _mountBonus = true;
+    }
+
+    /// <summary>The ride is over: the base speed from before the mount's bonus, when one was added; the speed runs at the base.</summary>
+    public void ResetSpeedLoseMount()
+    {
+        if (_mountBonus) m_originalMoveSpeed = speedBeforeHaveMount;
+        _mountBonus = false;
         m_moveSpeed = m_originalMoveSpeed;
     }
 
-    public void ResetSpeedLoseMount()
+    /// <summary>
+    /// The base run speed rises by <paramref name="by"/>, at most to <paramref name="cap"/>; the
+    /// speed a ride's end gives back rises with it.
+    /// </summary>
+    public void RaiseBaseSpeed(float by, float cap)
     {
-        m_moveSpeed = speedBeforeHaveMount;
-        m_originalMoveSpeed = speedBeforeHaveMount;
+        m_originalMoveSpeed = Math.Min(m_originalMoveSpeed + by, cap);
+        if (_mountBonus) speedBeforeHaveMount = Math.Min(speedBeforeHaveMount + by, cap);
     }
 
     /// <summary>The speeds of the special mount of the Wolf and Cow boss fights.</summary>

@@ -166,6 +166,8 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         {
             model.SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
         }
+        // The attack effects lent under the old model go back to the pool rather than with it.
+        PooledCopies.GiveBackUnder(old);
         if (old.Alive()) Objects.Destroy(old);
         m_playerModelTran = model;
         wingController = model.Get<EquipmentController>();

@@ -25,6 +25,9 @@ public class CameraFollow : Behaviour
 
     [NotCloned] public Camera? m_camera;
 
+    // The pose in force before the first camera trigger: the road's normal pose.
+    [NotCloned] private CameraInfo? _normalInfo;
+
     /// <summary>The followed object; nothing moves while it is unset.</summary>
     public SceneObject? target;
 
@@ -115,9 +118,6 @@ public class CameraFollow : Behaviour
     // When a rotation started this way would have ended (game time), for the menu hand-over; -1 none due.
     [NotCloned] private float _rotationDueAt = -1;
 
-    // The time scale in force when the kill zoom began; the zoom gives it back.
-    [NotCloned] private float _timeScaleBeforeZoom = 1;
-
     /// <summary>The camera component that started last.</summary>
     public static CameraFollow? instace => SingleInstance<CameraFollow>.Value;
 
@@ -164,7 +164,7 @@ public class CameraFollow : Behaviour
                 killMonsterLastTimer = 0;
                 isSlowDown = true;
                 slowDownTimer = 0;
-                Clock.TimeScale = slowDownTimes;
+                TimeStop.SetMotion(this, slowDownTimes);
                 moveCamWhenKillMonster = KillZoomStage.Holding;
             }
             else if (moveCamWhenKillMonster == KillZoomStage.ZoomingOut && killMonsterLastTimer >= 1)
@@ -209,7 +209,7 @@ public class CameraFollow : Behaviour
         if (slowDownTimer < slowDownTime) return;
         slowDownTimer = 0;
         isSlowDown = false;
-        Clock.TimeScale = _timeScaleBeforeZoom;
+        TimeStop.EndMotion(this);
         SetBeginMoveCamWhenKillMonster(false, nearCamSpeed, 0, KillZoomStage.ZoomingOut);
     }
 
@@ -391,9 +391,13 @@ public class CameraFollow : Behaviour
 
     public void StopFollow() => m_isStopFollow = true;
 
-    /// <summary>The camera at the target plus the working offsets, following again from its own height.</summary>
+    /// <summary>
+    /// The camera at the target plus the working offsets, following again from its own height,
+    /// in the road's pose there.
+    /// </summary>
     public void Refollow()
     {
+        SetCameraInfoFromRoad();
         if (target.Alive())
         {
             Owner.Position = target.Position + WorkingOffset;
@@ -412,7 +416,24 @@ public class CameraFollow : Behaviour
     }
 
     /// <summary>The pose record of a camera trigger.</summary>
-    public void SetCameraInfo(CameraInfo info) => m_cameraInfo = info;
+    public void SetCameraInfo(CameraInfo info)
+    {
+        _normalInfo ??= m_cameraInfo;
+        m_cameraInfo = info;
+    }
+
+    /// <summary>
+    /// The road's pose where the target stands (<see cref="GroundManager.GetCameraInfoAt"/>), else
+    /// the normal pose. A player put on the road (a relive point, a door's birth marker, back from
+    /// the award stretch) did not run through the camera triggers before that place: a turn it
+    /// passed would hold to the win zone, or one it skipped would never come.
+    /// </summary>
+    public void SetCameraInfoFromRoad()
+    {
+        if (!target.Alive()) return;
+        _normalInfo ??= m_cameraInfo;
+        m_cameraInfo = GroundManager.Instance?.GetCameraInfoAt(target.Position) ?? _normalInfo;
+    }
 
     /// <summary>The special offsets for a Wolf or Cow boss, else the normal ones, at once.</summary>
     public void SetOffsetZ(bool isspecialboss)
@@ -448,7 +469,6 @@ public class CameraFollow : Behaviour
     {
         var uiCamera = UImgr.instance?.uiCamera;
         if (uiCamera.Alive()) Tween.Kill(uiCamera.Owner);
-        if (moveCamWhenKillMonster == KillZoomStage.None && movecam != KillZoomStage.None) _timeScaleBeforeZoom = Clock.TimeScale;
         moveCamWhenKillMonster = movecam;
         if (nearcam)
         {
@@ -463,14 +483,13 @@ public class CameraFollow : Behaviour
     }
 
     /// <summary>
-    /// Cancels a kill zoom: no stage, no slow motion, normal offsets, no parent. The zoom's slow
-    /// motion gives back the time scale in force before the zoom; a scale someone else set
-    /// meanwhile (a pause) is left alone.
+    /// Cancels a kill zoom: no stage, no slow motion, normal offsets, no parent. Only the zoom's
+    /// own slow motion ends; a stop set meanwhile (a pause) stays.
     /// </summary>
     public void SetResetDataWhenKillMonster()
     {
         moveCamWhenKillMonster = KillZoomStage.None;
-        if (isSlowDown && Clock.TimeScale == slowDownTimes) Clock.TimeScale = _timeScaleBeforeZoom;
+        if (isSlowDown) TimeStop.EndMotion(this);
         isSlowDown = false;
         UseNormalOffsets();
         Owner.SetParent(null);

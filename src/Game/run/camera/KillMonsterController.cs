@@ -42,4 +42,8 @@ public class KillMonsterController : Behaviour
         var offset = large ? largeMonsterOffset : smallMonsterOffset;
         pool.GetObjectByName(template, Owner, true, false, Owner.Position + offset, true);
     }
+
+    // A killed enemy hides: its mark goes back to the pool instead of waiting, shown under a
+    // hidden enemy, for its segment's end.
+    protected override void OnDisabled() => PooledCopies.GiveBackUnder(Owner);
 }

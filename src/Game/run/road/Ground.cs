@@ -63,6 +63,27 @@ public class Ground : Behaviour, ITriggerEnterReceiver
         }
     }
 
+    /// <summary>
+    /// The camera pose of this segment at <paramref name="z"/>: the record of its last camera
+    /// trigger at or before it, or null where none stands before it (a segment starts in the
+    /// normal pose, and every segment that turns the camera turns it back).
+    /// </summary>
+    public CameraInfo? GetCameraInfoAt(float z)
+    {
+        CameraInfo? pose = null;
+        float last = float.NegativeInfinity;
+        foreach (var trigger in Owner.GetAllInChildren<CameraTrigger>(includeInactive: true))
+        {
+            float at = trigger.Owner.Position.Z;
+            if (at <= z && at >= last)
+            {
+                last = at;
+                pose = trigger.info;
+            }
+        }
+        return pose;
+    }
+
     /// <summary>Looks up the "BirthPos" child when it is not known yet.</summary>
     public SceneObject? FindBirthTran()
     {

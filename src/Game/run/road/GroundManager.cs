@@ -408,6 +408,8 @@ public partial class GroundManager : Behaviour
         var run = GameManager.instance;
         var player = run?.Player?.Owner;
         if (player.Alive() && player.IsChildOf(road.Owner)) player.SetParent(run!.Owner.Parent);
+        // What the pools lent into the segment (its enemies' marks) goes back rather than with it.
+        PooledCopies.GiveBackUnder(road.Owner);
         Objects.Destroy(road.Owner);
     }
 
@@ -445,6 +447,23 @@ public partial class GroundManager : Behaviour
         }
         var mark = remembered.winPoint.Alive() ? remembered.winPoint : remembered.EndPoint;
         return (mark?.Position ?? remembered.Owner.Position) + new Vector3(0, 1, -4);
+    }
+
+    /// <summary>
+    /// The road's camera pose at <paramref name="point"/>: that of the live segment whose stretch
+    /// holds it (its last camera trigger before the point), or null for the normal pose.
+    /// </summary>
+    public CameraInfo? GetCameraInfoAt(Vector3 point)
+    {
+        for (int i = 0; i < m_roadList.Count; i++)
+        {
+            var road = m_roadList[i];
+            if (!road.Alive()) continue;
+            var start = road.Owner.Position.Z;
+            var end = road.EndPoint?.Position.Z ?? start;
+            if (point.Z >= start && point.Z <= end) return road.GetCameraInfoAt(point.Z);
+        }
+        return null;
     }
 
     // ---- doors and fog -------------------------------------------------------------------------

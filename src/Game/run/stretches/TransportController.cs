@@ -140,7 +140,7 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         if (run.enterBossModeNum >= 2 && run.enterBossModeNum % 2 == 0)
         {
             UImgr.instance?.SetAddObtacleDiffEndlessMode();
-            physics.m_originalMoveSpeed = Math.Min(physics.m_originalMoveSpeed + 1, MaxBaseSpeed);
+            physics.RaiseBaseSpeed(1, MaxBaseSpeed);
         }
         // The boss's death and this door made the player invulnerable; the way out has no
         // transport show to end it, so it ends here, back on the road.

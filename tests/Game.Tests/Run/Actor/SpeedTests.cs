@@ -18,6 +18,27 @@ public class SpeedTests
     }
 
     [Fact]
+    public void A_ride_s_end_takes_off_only_the_bonus_it_added_and_keeps_every_rise_of_the_base_speed_since()
+    {
+        using var w = RunWorld.Bare();
+        var physics = w.NewPlayer().m_physics!;
+        physics.m_originalMoveSpeed = 3;
+        physics.HaveMountAcceSpeed(5);
+        physics.ResetSpeedLoseMount();
+        // A boss fight's special mount adds no bonus; the exit door raises the base under it.
+        physics.SetSpecialSpeed();
+        physics.RaiseBaseSpeed(1, 10);
+        physics.ResetNormalSpeed();
+        physics.ResetSpeedLoseMount();
+        Assert.Equal((4f, 4f), (physics.m_originalMoveSpeed, physics.m_moveSpeed));
+        // A rise during a ride with a bonus outlasts the ride.
+        physics.HaveMountAcceSpeed(5);
+        physics.RaiseBaseSpeed(1, 10);
+        physics.ResetSpeedLoseMount();
+        Assert.Equal((5f, 5f), (physics.m_originalMoveSpeed, physics.m_moveSpeed));
+    }
+
+    [Fact]
     public void Boosts_add_to_the_base_speed_and_a_dragon_acceleration_holds_its_own_until_it_ends()
     {
         using var w = RunWorld.Bare();

@@ -96,7 +96,7 @@ public class RunCameraTests
     public void Every_spring_of_the_process_glides_the_camera_from_its_own_record_a_later_run_s_too()
     {
         // Levels 2 and 3 both cross the spring of the Forest's fifth segment.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         foreach (int level in new[] { 1, 2 })
         {
             RunEndFixture.StartLevel(game, levelId: level);
@@ -175,7 +175,7 @@ public class RunCameraTests
         w.Player.Enabled = false;
         c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, KillZoomStage.ZoomingIn);
         if (pause != Pause.DuringZoomIn) Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.Holding, 1));
-        if (pause != Pause.None) Clock.TimeScale = 0;
+        if (pause != Pause.None) TimeStop.Hold(TimeStop.PauseDialog);
         c.KeepCloseFollow(new CameraFollowInfo(new Vector3(6, 1.7f, 1.09f), 80, 0, 0));
         w.Host.RunFrame();
         Assert.Equal((KillZoomStage.None, false, scale, Normal.X), (c.moveCamWhenKillMonster, c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));
@@ -279,5 +279,40 @@ public class RunCameraTests
         Assert.Equal(w.Physics.m_originalMoveSpeed, w.Physics.m_moveSpeed);
         w.Host.RunFrame();
         Assert.True(TrailRolePanel.instance is { } panel && panel.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revive_past_the_turn_back_of_Future_3_s_camera_turn_gives_the_road_s_normal_pose()
+    {
+        // Level 17 plays Future 3 second: its camera turns at column 6 and back at column 34, and
+        // its relive point behind the gap (column 24) stands at column 35.
+        using var game = BootedGame.AtTitle().Start();
+        RunEndFixture.StartLevel(game, levelId: 16);
+        RunEndFixture.SetCount(ItemID.Coin, 1000);
+        var player = RunEndFixture.Player;
+        var camera = CameraFollow.instace!;
+        var segment = GroundManager.Instance!.m_roadList.Single(r => r.Alive() && r.Owner.Name == "Road_Future_3(Clone)");
+        var turns = segment.Owner.GetAllInChildren<CameraTrigger>().OrderBy(t => t.Owner.Position.Z).ToList();
+        Assert.Equal(2, turns.Count);
+        // Into the turn's volume, as the runner runs through it, then onto the ledge before the gap.
+        player.Owner.Position = turns[0].Owner.Position;
+        Assert.True(game.Host.RunUntil(() => camera.m_cameraInfo == turns[0].info, 10));
+        Assert.Equal(new Vector3(12, 290, 0), camera.m_cameraInfo.euler);
+        float ledge = segment.Owner.Position.Z + 22 * 2 + 1;
+        player.Owner.Position = new Vector3(0, 2.5f + 0.05f, ledge);
+        RunEndFixture.Flags.m_hp = 1;
+        Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45), "the player did not fall");
+        Assert.False(GroundManager.Instance.isOriginPosRevive);
+        game.Host.RunRealSeconds(0.3f);
+        RunEndFixture.Tap(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
+        Assert.True(game.Host.RunUntil(() => RunEndFixture.Flags.m_hp > 0, 3 * 45));
+        Assert.InRange(player.Owner.Position.Z, turns[1].Owner.Position.Z, turns[1].Owner.Position.Z + 3);
+
+        Assert.Equal(new Vector3(0, 270, 0), camera.m_cameraInfo.euler);
+        // The camera turns back within a second and stays so on the way to the win zone.
+        game.Host.RunSeconds(2);
+        static float Off(float a, float b) => Math.Abs((a - b + 540) % 360 - 180);
+        var euler = camera.Owner.Euler;
+        Assert.True(Off(euler.X, 0) < 0.5f && Off(euler.Y, 270) < 0.5f && Off(euler.Z, 0) < 0.5f, "the camera looks along " + euler);
     }
 }

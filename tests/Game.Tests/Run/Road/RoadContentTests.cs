@@ -47,6 +47,37 @@ public class RoadContentTests
         }
     }
 
+    [Fact]
+    public void A_player_put_on_a_relive_point_or_birth_marker_takes_the_pose_a_runner_has_there_and_every_turn_is_turned_back()
+    {
+        using var world = Shipped(LevelType.Normal);
+        var normal = new CameraInfo().euler;
+        float radius = Course.CourseModel.Of(world.Host.Runtime)!.Radius;
+        var faults = new List<string>();
+        int turned = 0;
+        foreach (var path in RoadContent.SegmentPaths(world.Host.Runtime))
+        {
+            var segment = Resources.LoadTemplate(path)!;
+            var ground = segment.Get<Ground>()!;
+            var triggers = segment.GetAllInChildren<CameraTrigger>(includeInactive: true).OrderBy(t => t.Owner.Position.Z).ToList();
+            if (triggers.Count == 0) continue;
+            turned++;
+            // The next segment, and a door's or a relive point's placement on it, starts in the normal pose.
+            if (triggers[^1].info.euler != normal) faults.Add(path + ": the last camera trigger leaves the camera at " + triggers[^1].info.euler);
+            var places = ground.m_relivePoint.Select(p => ("relive point", p)).Append(("birth marker", segment.Find(Ground.BirthPosName)!));
+            foreach (var (what, place) in places)
+            {
+                float z = place.Position.Z;
+                // A runner's body has entered every volume whose near face its front has reached.
+                var ran = triggers.LastOrDefault(t => t.Owner.Position.Z - t.Owner.Get<BoxCollider>()!.Size.Z / 2 <= z + radius)?.info.euler ?? normal;
+                var put = ground.GetCameraInfoAt(z)?.euler ?? normal;
+                if (ran != put) faults.Add(path + ": a player put on the " + what + " at z " + z + " is turned to " + put + ", a runner there to " + ran);
+            }
+        }
+        Assert.True(turned > 0);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
 
     private static bool HasWin(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.Get<Ground>()!.winPoint != null;

@@ -48,6 +48,9 @@ internal sealed class RoadCourse
     /// <summary>One segment as placed: its path, where it starts and the height its floor 0 stands at.</summary>
     public sealed record Placed(string Path, RoadSegmentLayout Layout, float Z, float Y);
 
+    /// <summary>A placed thing by its template's name, where it stands (the middle of its column, its row's height above the floor).</summary>
+    public sealed record Thing(string Template, float Z, float Y, string Where);
+
     private readonly List<float> _z0 = new(), _z1 = new(), _top0 = new(), _top1 = new();
     private readonly List<bool> _downhill = new();
     private readonly List<int> _pit = new();
@@ -60,6 +63,7 @@ internal sealed class RoadCourse
     public List<Carrier> Carriers { get; } = new();
     public List<Bridge> Bridges { get; } = new();
     public List<Pit> Pits { get; } = new();
+    public List<Thing> Things { get; } = new();
     public float StartZ { get; private set; }
     public float? WinZ { get; private set; }
     public float Length { get; private set; }
@@ -186,6 +190,7 @@ internal sealed class RoadCourse
                 float floor = placed.Y + tops[under] + row.Height;
                 float at = placed.Z + (c + 0.5f) * cell;
                 places[(c, row.Strip[c])] = (layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列");
+                Things.Add(new Thing(layout.Legend[row.Strip[c]].TemplateName, at, floor, name + " 第 " + (c + 1) + " 列"));
             }
         }
         // What a wake trigger wakes, by the woken thing's place.

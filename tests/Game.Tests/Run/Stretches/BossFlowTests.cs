@@ -37,15 +37,27 @@ public class BossFlowTests
             s.EnterDoor("TransportDoor_AutoBorn", 10);
             roads.Add(run.endlessModeDifficulty);
             obstacles.Add(ui.obtacleDifficulty);
-            Assert.Equal(speeds[^1] + (visit % 2 == 0 ? 1 : 0), s.Physics.m_originalMoveSpeed);
+            float raised = speeds[^1] + (visit % 2 == 0 ? 1 : 0);
+            Assert.Equal(raised, s.Physics.m_originalMoveSpeed);
             Assert.Equal(s.Physics.m_originalMoveSpeed, s.Physics.m_moveSpeed);
             Assert.False(run.isInBossState);
+            // After the Wolf or the Cow the fight's mount ends on the road and the player's own
+            // comes back: the base speed under its bonus is still the one the door set.
+            s.Host.RunSeconds(3);
+            Assert.False(s.Flags.m_isTrialMount || s.Flags.m_isMountDestroy);
+            Assert.Equal(raised, BaseSpeed(s));
         }
 
+        // The endless speed climbs by 1 after every second visit, whichever bosses they met.
+        Assert.Equal(new[] { 3f, 3f, 4f, 4f, 5f }, speeds);
         Assert.Equal(4, kinds.Take(4).Distinct().Count());
         Assert.Equal(new[] { EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty, EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty }, roads);
         Assert.Equal(new[] { 1f, 1f, 1.5f, 1.5f, 2f, 2f }, obstacles);
     }
+
+    // The base run speed without a ride's bonus: under the player's own mount, the speed its end gives back.
+    private static float BaseSpeed(RunWorld s) =>
+        s.Flags.m_isEquipMount && !s.Flags.m_isTrialMount ? s.Physics.speedBeforeHaveMount : s.Physics.m_originalMoveSpeed;
 
     private const string EntranceDoor = DoorPrefabs.TransportDoorPath, ExitDoor = DoorPrefabs.TransportDoorAutoBornPath;
 

@@ -162,7 +162,7 @@ public class PlayerSkillTests
         var cd = PlayerSkillCDController.instance!;
         Assert.Equal((true, 22f), (cd.canCastSkill, cd.originPlayerSkillCD));
         s.Host.RunRealSeconds(Game.UI.UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(s.Host.Tap("UImgr/fightUIPanel(Clone)/BottomParts/BtnSkill"));
+        Assert.True(s.Host.Tap(PanelPaths.Hud + "/BottomParts/BtnSkill"));
         Assert.Equal((0f, false), (Clock.TimeScale, cd.canCastSkill));
         var group = hud.playerSkillShowImgsPar[1];
         Assert.True(group.ActiveSelf);

@@ -12,19 +12,17 @@ internal static class MenuFixture
     public static string ClaimButton(int day) => SevenDay + "/ChildPanel/Day" + day + "/BtnGetAward";
 
     /// <summary>Lets the click gate open (0.2 s of real time), then taps; the tap must reach its element.</summary>
-    public static void TapButton(this UIGame game, string path)
+    public static void TapButton(this BootedGame game, string path)
     {
         game.Host.RunSeconds(UImgr.ClickGateSeconds + 0.05f);
         var tap = game.Host.Tap(path);
         Assert.True(tap, path + ": " + tap);
     }
 
-    public const string GainPopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
-
     /// <summary>Closes the item-gain popup by its button and waits out its close animation.</summary>
-    public static void CloseGainPopup(this UIGame game)
+    public static void CloseGainPopup(this BootedGame game)
     {
-        game.TapButton(GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
         game.Host.RunSeconds(2 * UImgr.ClosePanelEffectSeconds + 0.05f);
         Assert.False(Game.UI.Run.GainThingPanel.instance!.Owner.ActiveSelf);
     }

@@ -88,13 +88,17 @@ internal static partial class HudPrefabs
 
     // ---- pooled parts ----------------------------------------------------------------------------------
 
-    /// <summary>The coin trail: a coin with a short trail, flown along its path by the HUD.</summary>
+    /// <summary>
+    /// The coin trail: a coin with a short trail, flown along its path by the HUD. It hides when
+    /// it reaches the coin counter, which gives it back to the interface pool.
+    /// </summary>
     public static SceneObject CoinTrail()
     {
         var root = new SceneObject("coinTrailEffect");
         root.Add<RectTransform>().SetSize(40, 40);
         Still(root.Add<Image>()).Sprite = Sprites.Find("Coin");
         root.Add<TrailRenderer>().Time = 0.2f;
+        root.Add<AutoHide>().delayHideTime = FightUIPanelMgr.CoinTrailSeconds;
         root.SetActive(false);
         return root;
     }

@@ -37,7 +37,13 @@ public class ActOnMountReady : ActOnMount
         {
             // The tutorial's role change: the trial role stands, its base speed raised by the show bonus beyond the cap.
             m_stateMachine.SetNewStateForcely(ActionType.Idle);
-            if (mount != null) m_physics.m_originalMoveSpeed += mount.m_mountShowAddSpeed;
+            if (mount != null)
+            {
+                // It stands until the camera's glide ends, which sets it running at the raised base.
+                float standing = m_physics.m_moveSpeed;
+                m_physics.HaveMountAcceSpeed(mount.m_mountShowAddSpeed, float.PositiveInfinity);
+                m_physics.m_moveSpeed = standing;
+            }
         }
         else
         {

@@ -134,6 +134,9 @@ public partial class FightUIPanelMgr
         coinTrailEffectTrack[2] = coinShowTran.Position;
         var trail = pool.GetObjectByName(coinTrailEffect, null, true, false, p, false);
         if (trail == null) return;
+        // The copy hides itself at the counter (its template's AutoHide); a flight's last step
+        // may still be due when it is handed out again.
+        Tween.Kill(trail);
         trail.SetActive(true);
         Tween.Path(trail, coinTrailEffectTrack, CoinTrailSeconds, PathKind.CatmullRom, CoinTrailResolution);
     }

@@ -5,10 +5,10 @@ namespace Game.Tests.UI.Menu;
 /// <summary>Paths and steps of the equipment panel's, the property panels' and the level map's tests.</summary>
 internal static class EquipmentFixture
 {
-    public const string Panel = "UImgr/otherUpgradePanel(Clone)";
-    public const string Map = "UImgr/selectLevelPanel(Clone)";
+    public const string Panel = PanelPaths.Equipment;
+    public const string Map = PanelPaths.LevelMap;
     public const string TrainingMap = "UImgr/trainSelectLevelPanel(Clone)";
-    public const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel";
+    public const string Question = PanelPaths.Question + "/ChildPanel";
 
     public static string Tab(int tab) => Panel + "/TypeBtns/TypeBtn" + tab;
 
@@ -19,16 +19,8 @@ internal static class EquipmentFixture
     /// <summary>A level button of the map, in its chapter (levels counted from 1).</summary>
     public static string MapLevel(int level) => Map + "/ChapterView/Chapter" + (level - 1) / 5 + "/Level" + level;
 
-    /// <summary>Boots to the title with the tutorial finished and the level progress given.</summary>
-    public static UIGame Boot(int progress = 1, PlatformKind kind = PlatformKind.OtherDesktop)
-    {
-        var game = UIGame.Boot(kind);
-        SetProgress(progress);
-        return game;
-    }
-
     /// <summary>Opens the equipment panel for a mode (what role select's mode buttons do) and lets its entrance end.</summary>
-    public static OtherUpgradePanel OpenEquipment(this UIGame game, LevelType type = LevelType.Normal, bool training = false)
+    public static OtherUpgradePanel OpenEquipment(this BootedGame game, LevelType type = LevelType.Normal, bool training = false)
     {
         game.Ui.currentLevelType = type;
         game.Ui.IsTeachPoint = training;
@@ -57,11 +49,11 @@ internal static class EquipmentFixture
     }
 
     /// <summary>The page logs sent so far, as "from__to".</summary>
-    public static List<string> PageLogs(this UIGame game) =>
+    public static List<string> PageLogs(this BootedGame game) =>
         game.Host.Log.Lines.Where(l => l.Text.StartsWith("发送界面跳转日志 ： ", StringComparison.Ordinal))
             .Select(l => l.Text["发送界面跳转日志 ： ".Length..].TrimEnd('_')).ToList();
 
     /// <summary>The floating messages shown so far.</summary>
-    public static List<string> Messages(this UIGame game) =>
+    public static List<string> Messages(this BootedGame game) =>
         game.Host.Log.Lines.Where(l => l.Text.StartsWith("message (", StringComparison.Ordinal)).Select(l => l.Text).ToList();
 }

@@ -10,7 +10,7 @@ public class EquipmentPanelTests
     [Fact]
     public void Each_showing_opens_the_package_tab_after_the_entrance_and_with_every_pack_owned_preselects_pack_3()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         var buttons = panel.typeBtns;
         Assert.False(panel.enterThisPanel);
@@ -36,7 +36,7 @@ public class EquipmentPanelTests
     [Fact]
     public void The_mount_tab_without_a_current_mount_selects_nothing_and_continue_keeps_no_mount()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.MountTab));
         Assert.Equal((-1, 5), (panel.itemId, panel.tempItemCount));
@@ -52,7 +52,7 @@ public class EquipmentPanelTests
     [Fact]
     public void Taps_on_the_selected_cell_unequip_and_equip_the_current_pet_and_do_nothing_for_a_pet_not_owned()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Pet2, 1);
         PetDataMgr.instance!.curPetId = 1;
         var panel = game.OpenEquipment();
@@ -81,7 +81,7 @@ public class EquipmentPanelTests
     [Fact]
     public void A_mount_previewed_while_a_free_video_stops_time_and_then_taken_off_stays_off()
     {
-        using var game = Boot(kind: PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).LevelProgress(1).Start();
         game.OpenEquipment();
         // The video stops game time, and with it the idle player: the next pack's mount waits to
         // go on; the wings tab then dresses the showcase with the player's own things: no mount.
@@ -102,7 +102,7 @@ public class EquipmentPanelTests
     [Fact]
     public void Continue_on_a_pet_not_owned_asks_for_its_price_no_leads_on_unchanged_and_yes_buys_before_moving_on()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.PetTab));
         game.TapButton(Panel + "/BtnNext");
@@ -141,7 +141,7 @@ public class EquipmentPanelTests
     [InlineData(4, true)]
     public void Continue_on_a_pack_not_owned_offers_it_only_after_more_than_three_passed_levels(int passed, bool offered)
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         game.Ui.passLevelNum = passed;
         var panel = game.OpenEquipment();
         game.TapButton(Cell(0));
@@ -155,7 +155,7 @@ public class EquipmentPanelTests
     [Fact]
     public void A_bought_pack_makes_its_parts_current_and_shows_each_in_the_item_gain_popup()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Cell(1));
         SetCount(ItemID.Diamond, 180);
@@ -169,7 +169,7 @@ public class EquipmentPanelTests
     [Fact]
     public void Slides_wrap_round_the_strip_and_the_same_tab_again_changes_nothing()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.PetTab));
         game.TapButton(Cell(4));
@@ -187,7 +187,7 @@ public class EquipmentPanelTests
     [Fact]
     public void The_total_power_hides_its_leading_zeros_and_the_arrow_shows_when_the_preview_raises_it()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
         game.Ui.basePower += 12345 - game.Ui.GetCurTotalPower(CurTypeOfPower.None);
@@ -205,7 +205,7 @@ public class EquipmentPanelTests
     [Fact]
     public void A_pet_not_owned_with_enough_fragments_shows_have_and_need_reads_as_a_merge_and_is_paid_in_fragments()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Pet1Fragment, 12);
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.PetTab));
@@ -221,7 +221,7 @@ public class EquipmentPanelTests
     [Fact]
     public void The_weapon_tab_shows_the_current_roles_two_weapon_models_and_no_strip()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
         Assert.False(panel.itemPanel!.Owner.ActiveSelf || panel.unlockBtn!.ActiveSelf || panel.btnLeftSlide!.ActiveSelf);
@@ -239,7 +239,7 @@ public class EquipmentPanelTests
     public void The_free_diamonds_button_grants_10_for_a_watched_video_and_back_closes_the_panel()
     {
         // In the editor every video counts as watched.
-        using var game = Boot(kind: Engine.Platform.PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtTitle().On(Engine.Platform.PlatformKind.WindowsEditor).LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(Panel + "/BtnFree");

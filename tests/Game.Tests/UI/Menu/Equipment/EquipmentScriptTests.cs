@@ -22,7 +22,7 @@ public class EquipmentScriptTests
     /// <summary>A player at level 7 of the progress, from the title to the pre-game panel.</summary>
     private sealed class PetBuyer : IDisposable
     {
-        private readonly UIGame _game = Boot(progress: 7);
+        private readonly BootedGame _game = BootedGame.AtTitle().LevelProgress(7).Start();
         private OtherUpgradePanel? _equipment;
 
         private TestHost Host => _game.Host;
@@ -122,7 +122,7 @@ public class EquipmentScriptTests
     [Fact]
     public void The_training_route_reaches_the_training_map_and_the_endless_route_the_pre_game_panel()
     {
-        using var game = Boot(progress: 5);
+        using var game = BootedGame.AtTitle().LevelProgress(5).Start();
         ToRoleSelect(game);
 
         var panel = ToEquipment(game, "BtnTrainModeSmall");
@@ -145,23 +145,22 @@ public class EquipmentScriptTests
     }
 
     // A mode button of role select (its return chain done), then the equipment panel's entrance.
-    private static OtherUpgradePanel ToEquipment(UIGame game, string modeButton)
+    private static OtherUpgradePanel ToEquipment(BootedGame game, string modeButton)
     {
         game.Host.RunSeconds(0.5f);
-        game.TapButton(RoleSelect + "/" + modeButton);
+        game.TapButton(PanelPaths.RoleSelect + "/" + modeButton);
         game.Host.RunSeconds(0.7f);
         return OtherUpgradePanel.instance!;
     }
 
     // The start button slides in a second after the title shows; the agreement is ticked first.
-    private static void ToRoleSelect(UIGame game)
+    private static void ToRoleSelect(BootedGame game)
     {
         game.Host.RunSeconds(1.5f);
         game.TapButton(MenuFixture.Title + "/SelectToggle");
         game.TapButton(MenuFixture.Title + "/BtnStartGame");
     }
 
-    private const string RoleSelect = "UImgr/selectRolePanel(Clone)";
 
     private static bool PackagePropertyPanelShown(OtherUpgradePanel panel) => panel.packagePropertyPanel!.Owner.ActiveSelf;
 }

@@ -9,7 +9,7 @@ public class ItemStripTests
     [Fact]
     public void A_strip_that_fits_its_viewport_rests_at_its_origin_with_both_arrows_hidden()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var strip = game.OpenEquipment().itemPanel!;
         Assert.Equal(strip.originPos.X, strip.itemView!.LocalPosition.X);
         Assert.False(strip.btnLeft!.ActiveSelf || strip.btnRight!.ActiveSelf);
@@ -20,7 +20,7 @@ public class ItemStripTests
     [Fact]
     public void A_long_strip_steps_a_cell_at_a_time_and_stops_at_its_right_end_hiding_that_arrow()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var strip = game.OpenEquipment().itemPanel!;
         strip.SetControlItemView(5, 4);
         Assert.Equal(0, Tween.CountOf(strip.itemView!));
@@ -56,7 +56,7 @@ public class ItemStripTests
     [InlineData(OtherUpgradePanel.PackageTab)]
     public void A_tap_at_the_centre_of_the_fourth_cell_selects_it_and_buys_nothing(int tab)
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Diamond, 1000);
         var panel = game.OpenEquipment();
         if (tab != OtherUpgradePanel.PackageTab) game.TapButton(Tab(tab));
@@ -80,7 +80,7 @@ public class ItemStripTests
     [Fact]
     public void An_item_counter_follows_its_items_count_while_enabled_and_without_a_label_ignores_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var coins = new SceneObject("Coins").Add<Text>();
         var counter = coins.Owner.Add<ItemListener>();
         counter.init(ItemID.Coin, coins);

@@ -16,7 +16,7 @@ public class PropertyPanelTests
     [Fact]
     public void A_pet_at_grade_10_shows_no_next_values_no_buttons_and_its_values_in_their_lower_place()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Pet3, 1);
         KivItemManager.Instance.UpgradeItemTo((int)ItemID.Pet3, 10);
         PetDataMgr.instance!.curPetId = 2;
@@ -33,7 +33,7 @@ public class PropertyPanelTests
     [Fact]
     public void A_wing_not_owned_shows_its_grade_1_values_and_no_buttons()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.WingTab));
         var wing = Shown<WingPropertyPanel>(panel, panel.wingPropertyPanel);
@@ -45,7 +45,7 @@ public class PropertyPanelTests
     [Fact]
     public void At_grade_4_a_mount_shows_its_own_hp_a_pet_the_hp_times_the_grade_and_bonuses_are_percentages()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Mount2, 1);
         KivItemManager.Instance.UpgradeItemTo((int)ItemID.Mount2, 4);
         SetCount(ItemID.Pet2, 1);
@@ -78,7 +78,7 @@ public class PropertyPanelTests
     [Fact]
     public void A_shown_sub_panel_refreshes_on_its_things_upgrade_event_only_and_a_failed_upgrade_opens_no_popup()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         SetCount(ItemID.Pet1, 1);
         PetDataMgr.instance!.curPetId = 0;
         var panel = game.OpenEquipment();
@@ -99,7 +99,7 @@ public class PropertyPanelTests
     [Fact]
     public void A_weapon_raised_to_grade_10_loses_its_one_key_button_and_changes_the_showcase_weapon()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         game.Ui.sceneManager!.SetActive(true);
         MountDataMgr.instance!.curMountId = 2;
         var panel = game.OpenEquipment();
@@ -121,7 +121,7 @@ public class PropertyPanelTests
     [Fact]
     public void The_role_sub_panel_offers_an_owned_roles_next_level_and_nothing_at_level_30()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var holder = new SceneObject("Holder", game.Ui.Owner);
         holder.Add<RectTransform>();
         var role = global::Content.EquipmentPrefabs.PlayerPropertyPanel(holder, 0, 0);
@@ -147,17 +147,17 @@ public class PropertyPanelTests
     [Fact]
     public void The_weapon_panel_opens_in_front_with_the_current_roles_weapon_and_its_one_key_full_level()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         WeaponPanel.SetOpenSelf();
         var panel = WeaponPanel.instance!;
         Assert.Equal(WeaponPanel.PanelDepth, panel.Owner.LocalPosition.Z);
         Assert.Equal(new[] { true, false, false, false }, panel.playerWeapons.Select(w => w.ActiveSelf));
         Assert.True(panel.btnOneKeyFullLevel!.ActiveSelf);
         SetCount(ItemID.Diamond, 150);
-        game.TapButton("UImgr/weaponPanel(Clone)/ChildPanel/BtnOneKeyFullLevel");
+        game.TapButton(PanelPaths.Weapon + "/ChildPanel/BtnOneKeyFullLevel");
         Assert.False(panel.btnOneKeyFullLevel.ActiveSelf);
         Assert.True(PowerUpPanel.instance!.Owner.ActiveSelf);
-        game.TapButton("UImgr/weaponPanel(Clone)/ChildPanel/BtnBack");
+        game.TapButton(PanelPaths.Weapon + "/ChildPanel/BtnBack");
         Assert.False(panel.Owner.ActiveSelf);
         WeaponPanel.SetOpenSelf();
         Assert.False(panel.btnOneKeyFullLevel.ActiveSelf);

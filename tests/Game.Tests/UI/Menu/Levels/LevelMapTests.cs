@@ -18,7 +18,7 @@ public class LevelMapTests
     public void The_chapter_of_a_progress_counts_a_multiple_of_5_in_the_chapter_before(int progress, int chapter) =>
         Assert.Equal(chapter, SelectLevelPanelMgr.SetCalcChapterId(progress));
 
-    private static SelectLevelPanelMgr OpenMap(UIGame game)
+    private static SelectLevelPanelMgr OpenMap(BootedGame game)
     {
         SelectLevelPanelMgr.SetOpenSelf();
         game.Host.RunFrame();
@@ -32,7 +32,7 @@ public class LevelMapTests
     [Fact]
     public void A_new_player_sees_chapter_0_with_level_1_current_the_rest_locked_and_starts_level_1()
     {
-        using var game = Boot(progress: 1);
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var map = OpenMap(game);
         Assert.Equal(0, map.curChapterId);
         Assert.Equal(map.originChapterViewPos, map.chapterView!.LocalPosition);
@@ -58,7 +58,7 @@ public class LevelMapTests
     [Fact]
     public void With_every_level_open_the_map_shows_chapter_4_all_passed_and_starts_level_25_with_its_settings()
     {
-        using var game = Boot(progress: 26);
+        using var game = BootedGame.AtTitle().LevelProgress(26).Start();
         KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "24", 2);
         var map = OpenMap(game);
         Assert.Equal(4, map.curChapterId);
@@ -78,7 +78,7 @@ public class LevelMapTests
     [Fact]
     public void A_locked_level_only_shows_the_red_message_unless_every_level_is_unlocked()
     {
-        using var game = Boot(progress: 1);
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         OpenMap(game);
         game.Ui.curLevelSpeed = 99;
         game.TapButton(MapLevel(3));
@@ -96,7 +96,7 @@ public class LevelMapTests
     [Fact]
     public void Chapter_buttons_stop_at_the_ends_and_a_second_press_during_a_slide_is_ignored()
     {
-        using var game = Boot(progress: 1);
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var map = OpenMap(game);
         map.SetBtnLeft();
         Assert.False(map.canMoveChapterView);
@@ -125,7 +125,7 @@ public class LevelMapTests
     [InlineData(GuideIndex.None, LevelData.LookPassed, LevelData.LookPassed)]
     public void The_training_buttons_look_by_the_tutorial_stage(GuideIndex stage, int first, int second)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         UImgr.guideIndex = (int)stage;
         TrainSelectLevelPanel.SetOpenSelf();
         game.Host.RunFrame();
@@ -137,7 +137,7 @@ public class LevelMapTests
     [Fact]
     public void In_the_first_tutorial_stage_the_second_training_level_is_locked_and_the_first_starts_its_run_without_a_boss()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         TrainSelectLevelPanel.SetOpenSelf();
         game.Host.RunFrame();
         game.Ui.obtacleDifficulty = 9;
@@ -160,7 +160,7 @@ public class LevelMapTests
     [Fact]
     public void A_training_map_shown_again_in_the_second_tutorial_stage_opens_the_second_training_level()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         TrainSelectLevelPanel.SetOpenSelf();
         game.Host.RunFrame();
         TrainSelectLevelPanel.instance!.SetExitSelf();

@@ -5,14 +5,14 @@ namespace Game.Tests.UI.Menu;
 /// <summary>The gift-pack panel: its pages, the price or owned mark of a pack, and the pack buys in the menu and in a run.</summary>
 public class PackagePanelTests
 {
-    private static void Slide(UIGame game, string button)
+    private static void Slide(BootedGame game, string button)
     {
         game.TapButton(Pack + "/SlideBtnObj/" + button);
         game.Host.RunRealSeconds(2 * PackagePanel.PageSlideSeconds + 0.05f);
     }
 
     // The click gate counts real time: with game time stopped the wait before the tap is real.
-    private static void TapInRealTime(UIGame game, string path)
+    private static void TapInRealTime(BootedGame game, string path)
     {
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         Assert.True(game.Host.Tap(path));
@@ -29,7 +29,7 @@ public class PackagePanelTests
     [Fact]
     public void The_pages_slide_one_at_a_time_on_real_time_wrapping_round_behind_the_click_gate()
     {
-        using var game = UIGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtTitle().On(PlatformKind.WindowsEditor).Start();
         game.StartToRoleSelect();
         int sounds = game.Host.Runtime.Audio.Plays.Count;
         game.TapButton(Select + "/BtnPackageGift");
@@ -85,7 +85,7 @@ public class PackagePanelTests
     [Fact]
     public void A_page_shows_its_price_until_the_pack_is_owned_and_a_pack_without_parts_counts_as_owned()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         PackagePanel.SetOpenSelf(0);
         var page = PackagePanel.instance!.packagePanels[0].Get<PackageController>()!;
         Assert.True(page.buyObjStrict!.ActiveSelf && !page.buiedObj!.ActiveSelf);
@@ -109,7 +109,7 @@ public class PackagePanelTests
     [Fact]
     public void A_pack_buy_with_code_1_makes_its_things_current_shows_them_gained_and_compares_with_the_power_before_the_deal()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnPackageGift");
         Slide(game, "BtnRight");
@@ -145,7 +145,7 @@ public class PackagePanelTests
     [Fact]
     public void The_last_pack_bought_hides_role_selects_pack_button()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         foreach (var id in new[] { ItemID.Pet1, ItemID.Mount1, ItemID.Wing1, ItemID.Pet2, ItemID.Mount2, ItemID.Wing2, ItemID.Pet3, ItemID.Mount3, ItemID.Wing3 })
             Give(id, 1);
         Give(ItemID.Diamond, 300);
@@ -164,7 +164,7 @@ public class PackagePanelTests
     [InlineData(RunState.Won)]
     public void A_pack_bought_in_a_run_closes_the_panel_and_hands_the_player_its_things(RunState state)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Diamond, 180);
         var flags = game.EnterRun();
         if (state == RunState.Dead) flags.m_hp = 0;

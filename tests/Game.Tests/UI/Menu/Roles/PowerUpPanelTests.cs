@@ -6,7 +6,7 @@ public class PowerUpPanelTests
     [Fact]
     public void The_popup_rolls_the_power_raises_its_arrow_on_real_time_and_closes_by_game_time_running_the_pending_action_once()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int next = 0;
         game.Ui.autoToNextPanel = () => next++;
         Clock.TimeScale = 0;

@@ -10,7 +10,7 @@ namespace Game.Tests.UI.Menu;
 public class ReturnChainTests
 {
     /// <summary>Boots with offer rules, plays into a run and returns to the menu as a won run does; answers role select.</summary>
-    private static SelectRolePanelMgr ReturnFromRun(UIGame game, GuideIndex stage, bool rankChange)
+    private static SelectRolePanelMgr ReturnFromRun(BootedGame game, GuideIndex stage, bool rankChange)
     {
         game.Ui.isRandomDispRole = false;
         game.EnterRun(levelId: 25);
@@ -49,7 +49,7 @@ public class ReturnChainTests
     /// <summary>A fresh installation with one offer rule, back from its first training with a rank change.</summary>
     private sealed class FirstTrainingReturn : IDisposable
     {
-        private readonly UIGame _game = UIGame.Boot(tutorialDone: false);
+        private readonly BootedGame _game = BootedGame.AtTitle().Newcomer().Start();
         private SelectRolePanelMgr? _select;
         private RankUpgradePanel? _rank;
 
@@ -138,7 +138,7 @@ public class ReturnChainTests
     [InlineData(true, GuideIndex.FirstStep, false, true, Shown.Reset)]
     public void The_chain_shows_the_first_matching_step_and_always_ends_the_return(bool back, GuideIndex stage, bool rankChange, bool giftNotShown, Shown expected)
     {
-        using var game = UIGame.Boot(tutorialDone: stage == GuideIndex.None);
+        using var game = BootedGame.AtTitle().Newcomer(stage != GuideIndex.None).Start();
         OfferRules("2_1_100_5,2_2_100_5");
         UImgr.isFirstShowGiftPanel = giftNotShown;
         SelectRolePanelMgr select;
@@ -174,7 +174,7 @@ public class ReturnChainTests
     [Fact]
     public void An_offer_of_the_gift_pack_with_every_pack_owned_opens_nothing_and_ends_the_chain()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         OfferRules("2_1_100_5");
         foreach (var pack in PackageDataMgr.instance!.allPackageProperties.Values)
         {
@@ -194,7 +194,7 @@ public class ReturnChainTests
     [Fact]
     public void Each_rank_change_plays_its_sequence_also_the_second_in_one_process()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.isRandomDispRole = false;
         SettleRank(RankUpgradType.StageUpgrade);
         RankUpgradePanel.SetOpenSelf();
@@ -237,7 +237,7 @@ public class ReturnChainTests
     [Fact]
     public void The_rank_overview_marks_the_current_rank_two_seconds_after_each_showing()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         RankDataMgr.instance!.curRankLevel = 2;
         game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRank");

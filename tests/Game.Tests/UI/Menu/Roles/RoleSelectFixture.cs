@@ -5,9 +5,9 @@ namespace Game.Tests.UI.Menu;
 /// <summary>Paths and steps of the role select tests.</summary>
 internal static class RoleSelectFixture
 {
-    public const string Select = "UImgr/selectRolePanel(Clone)";
+    public const string Select = PanelPaths.RoleSelect;
     public const string Pack = "UImgr/packagePanel(Clone)";
-    public const string Question = "UImgr/whetherContinuePanel(Clone)/ChildPanel";
+    public const string Question = PanelPaths.Question + "/ChildPanel";
     public const string RankInfo = "UImgr/rankInfoPanel(Clone)";
     public const string Gift = "UImgr/giftPanel(Clone)";
 
@@ -15,7 +15,7 @@ internal static class RoleSelectFixture
     /// From the title to role select by taps (the agreement ticked, the start button), with the
     /// random display off unless asked, and the return popup chain waited out.
     /// </summary>
-    public static SelectRolePanelMgr StartToRoleSelect(this UIGame game, bool randomRoles = false)
+    public static SelectRolePanelMgr StartToRoleSelect(this BootedGame game, bool randomRoles = false)
     {
         game.Ui.isRandomDispRole = randomRoles;
         game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);
@@ -29,7 +29,7 @@ internal static class RoleSelectFixture
     /// Runs until the showcase camera has arrived at the previewed role and its sequence has shown
     /// role select's property sub-panel (with the buy button when the role is not owned).
     /// </summary>
-    public static void WaitForShowcase(this UIGame game) =>
+    public static void WaitForShowcase(this BootedGame game) =>
         Assert.True(game.Host.RunUntil(() => Shows(SelectRolePanelMgr.instance!.playerPropertyPanel), 45 * 20), "the showcase sequence never showed the property sub-panel");
 
 
@@ -41,6 +41,6 @@ internal static class RoleSelectFixture
     public static bool Shows(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
 
     /// <summary>The names of the clips played as sounds since <paramref name="from"/>.</summary>
-    public static List<string> ClipsSince(this UIGame game, int from) =>
+    public static List<string> ClipsSince(this BootedGame game, int from) =>
         game.Host.Runtime.Audio.Plays.Skip(from).Select(p => p.Clip).ToList();
 }

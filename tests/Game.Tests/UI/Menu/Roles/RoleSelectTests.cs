@@ -16,7 +16,7 @@ public class RoleSelectTests
     public void The_mode_buttons_follow_the_tutorial_the_level_progress_and_the_unlock_all_switch(
         Progress progress, bool endless, bool levels, bool trainSmall, bool trainBig)
     {
-        using var game = UIGame.Boot(tutorialDone: progress != Progress.Tutorial);
+        using var game = BootedGame.AtTitle().Newcomer(progress == Progress.Tutorial).Start();
         int level = KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count;
         Give(ItemID.Level, (progress == Progress.Done4 ? 4 : 3) - level);
         if (progress == Progress.UnlockAll)
@@ -35,7 +35,7 @@ public class RoleSelectTests
     [InlineData("BtnTrainModeSmall", LevelType.Normal, true)]
     public void A_mode_button_with_an_owned_role_writes_its_run_settings_and_goes_on_to_the_equipment_panel(string button, LevelType type, bool teach)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Level, 4);
         var select = game.StartToRoleSelect();
         game.Ui.currentLevelType = LevelType.Boss;
@@ -60,7 +60,7 @@ public class RoleSelectTests
     }
 
     // 200 diamonds, then role select two steps right (role id 2, 200 diamonds), its showcase done.
-    private static SelectRolePanelMgr AtTheThirdRoleWithItsPrice(UIGame game)
+    private static SelectRolePanelMgr AtTheThirdRoleWithItsPrice(BootedGame game)
     {
         Give(ItemID.Diamond, 200);
         var select = game.StartToRoleSelect();
@@ -73,7 +73,7 @@ public class RoleSelectTests
     [Fact]
     public void In_the_demo_build_a_mode_button_opens_the_level_map()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.isDemo = true;
         game.StartToRoleSelect();
         game.TapButton(Select + "/BtnSelectLevelMode");
@@ -83,7 +83,7 @@ public class RoleSelectTests
     [Fact]
     public void The_carousel_previews_every_role_and_makes_only_owned_ones_current_which_is_saved()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Player3, 1);
         var select = game.StartToRoleSelect();
         var camera = CameraMgr.instance!;
@@ -127,7 +127,7 @@ public class RoleSelectTests
     [InlineData(0, new[] { false, false, false, false, false, false, false, false }, "")]
     public void The_total_power_shows_its_digits_from_the_first_that_is_not_zero(int total, bool[] shown, string sprites)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var select = game.StartToRoleSelect();
         game.Ui.basePower += total - game.Ui.GetCurTotalPower(CurTypeOfPower.Player);
         select.SetShowTotalPower();
@@ -142,7 +142,7 @@ public class RoleSelectTests
     [InlineData(1, true, 2, 0)]
     public void The_random_display_previews_a_drawn_role_or_the_next_when_the_drawn_one_is_owned(int drawn, bool ownDrawn, int previewed, int current)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         // Role 0 is always owned: an owned 3 previews role 0, which becomes current.
         if (ownDrawn) Give(ItemID.Player1 + drawn, 1);
         game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);
@@ -170,7 +170,7 @@ public class RoleSelectTests
     [Fact]
     public void A_training_buy_with_code_1_goes_through_the_gain_and_power_up_popups_to_the_training_levels_once()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         // The interface guide's overlays (their own tests show them) stay out of the way.
         UImgr.isNeedUIGuide = false;
         var select = AtTheThirdRoleWithItsPrice(game);
@@ -210,13 +210,13 @@ public class RoleSelectTests
     [Fact]
     public void Leaving_role_select_before_a_bought_roles_next_panel_opens_keeps_the_title_in_front()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var select = AtTheThirdRoleWithItsPrice(game);
         game.TapButton(Select + "/BtnTrainModeSmall");
         game.TapButton(Question + "/BtnYes");
 
         // The popup closed, and back to the title at once, before the popup's close leads on.
-        game.TapButton(MenuFixture.GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
         game.Host.PressBack();
         game.Host.RunSeconds(GainThingPanel.PowerCheckDelay + PowerUpPanel.ShowSeconds + 1f);
 
@@ -230,10 +230,10 @@ public class RoleSelectTests
     [Fact]
     public void A_role_bought_while_another_popup_closes_still_goes_on_to_its_next_panel()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var select = AtTheThirdRoleWithItsPrice(game);
         LoginPanelMgr.GrantFreeDiamonds();
-        game.TapButton(MenuFixture.GainPopupClose);
+        game.TapButton(PanelPaths.GainPopupClose);
 
         // The buy lands while the popup closes: the running close hides it with the role's row.
         foreach (var path in new[] { Select + "/BtnTrainModeSmall", Question + "/BtnYes" })
@@ -257,7 +257,7 @@ public class RoleSelectTests
     [Fact]
     public void Back_from_a_run_role_select_drops_a_panel_opened_on_the_way_with_both_its_entries()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.StartToRoleSelect();
         game.EnterRun();
         game.Ui.SetBackToMainCity(null);
@@ -278,7 +278,7 @@ public class RoleSelectTests
     [Fact]
     public void A_buy_with_code_4_changes_nothing_and_a_declined_buy_goes_on_with_the_current_role()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
         game.WaitForShowcase();
@@ -307,7 +307,7 @@ public class RoleSelectTests
     [InlineData(false)]
     public void The_buy_button_makes_the_role_current_and_shows_it_gained_only_while_the_property_panel_shows(bool propertyShown)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Coin, 6000);
         var select = game.StartToRoleSelect();
         game.TapButton(Select + "/BtnRight");
@@ -322,9 +322,9 @@ public class RoleSelectTests
     }
 
     [Fact]
-    public void Free_diamonds_and_a_hidden_panel_put_time_back_and_stop_listening()
+    public void Free_diamonds_and_a_hidden_panel_end_the_showcase_motion_and_stop_listening()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         var select = game.StartToRoleSelect();
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(Select + "/BtnFree");
@@ -335,8 +335,12 @@ public class RoleSelectTests
         Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> 2");
         game.CloseGainPopup();
 
-        Clock.TimeScale = 0.4f;
+        // A showcase sequence cut short in its slow motion; a stop of time standing then stays.
+        TimeStop.SetMotion(CameraMgr.instance!, 0.4f);
+        TimeStop.Hold(TimeStop.RewardedVideo);
         select.SetExitSelf();
+        Assert.Equal((0f, 1f), (Clock.TimeScale, TimeStop.MotionScale));
+        TimeStop.Release(TimeStop.RewardedVideo);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(Shows(select.playerPropertyPanel) || Shows(select.unlockBtn));
         Assert.False(AllRoleMgr.instance!.players[0].ActiveSelf);

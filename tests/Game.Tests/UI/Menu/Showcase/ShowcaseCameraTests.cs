@@ -60,7 +60,7 @@ public class ShowcaseCameraTests
     private static bool Ended(Sample s) => s.Stage == Stage.NoneState && Director.RunningRoutines.Count == 0 && !Tween.IsTweening(Camera);
 
     /// <summary>Records frames until the sequence has ended (or <paramref name="until"/> holds).</summary>
-    private static Flight Fly(UIGame game, float since, Func<Sample, bool>? until = null)
+    private static Flight Fly(BootedGame game, float since, Func<Sample, bool>? until = null)
     {
         var flight = new Flight { Track = Director.trackId };
         for (int i = 0; i < 45 * 20; i++)
@@ -75,7 +75,7 @@ public class ShowcaseCameraTests
     }
 
     /// <summary>Taps a carousel button (after the click gate) and follows the flight that it starts.</summary>
-    private static Flight Step(UIGame game, string button, Func<Sample, bool>? until = null)
+    private static Flight Step(BootedGame game, string button, Func<Sample, bool>? until = null)
     {
         game.Host.RunSeconds(UImgr.ClickGateSeconds + 0.05f);
         float since = Clock.UnscaledTime;
@@ -84,9 +84,9 @@ public class ShowcaseCameraTests
     }
 
     /// <summary>Role select with the opening reset's flight to role 0 under way, or (<paramref name="settled"/>) its sequence over.</summary>
-    private static (UIGame game, SelectRolePanelMgr select) ToRoleSelect(bool settled = true)
+    private static (BootedGame game, SelectRolePanelMgr select) ToRoleSelect(bool settled = true)
     {
-        var game = UIGame.Boot();
+        var game = BootedGame.AtTitle().Start();
         var select = game.StartToRoleSelect();
         if (settled) Fly(game, Clock.UnscaledTime);
         return (game, select);
@@ -396,7 +396,7 @@ public class ShowcaseCameraTests
     [Fact]
     public void The_showcase_has_eight_tracks_that_each_bring_the_camera_round_to_the_role_and_every_point_and_effect_set()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var d = Director;
         Assert.Equal("AllRoleMgr/CameraMgr/ShowcaseCamera", Camera.Path);
         Assert.Same(d.Owner, d.cameraParent);
@@ -409,9 +409,7 @@ public class ShowcaseCameraTests
         });
         Assert.Equal(4, d.aboutDistance.Length);
         Assert.All(d.aboutDistance, a => Assert.InRange(a, 3f, 8f));
-        foreach (var field in typeof(CameraMgr).GetFields().Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(Animator)))
-            if (field.Name is not (nameof(CameraMgr.target) or nameof(CameraMgr.curPlayerPosTran)))
-                Assert.True(field.GetValue(d) != null, field.Name + " is not set");
+        PanelWiring.AssertWired(AllRoleMgr.instance!.Owner);
         foreach (var field in typeof(CameraMgr).GetFields().Where(f => f.FieldType == typeof(float)))
             Assert.True((float)field.GetValue(d)! > 0, field.Name + " is 0");
         Assert.NotEqual(Vector3.Zero, d.doShakeStrength);

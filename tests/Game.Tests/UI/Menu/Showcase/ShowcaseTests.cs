@@ -4,9 +4,9 @@ namespace Game.Tests.UI.Menu;
 public class ShowcaseTests
 {
     // The menu's idle run world shown: its run manager builds the road and the player.
-    private static (UIGame game, SceneAndCameraManager showcase, PlayerControl player) Boot()
+    private static (BootedGame game, SceneAndCameraManager showcase, PlayerControl player) Boot()
     {
-        var game = UIGame.Boot();
+        var game = BootedGame.AtTitle().Start();
         game.Ui.sceneManager!.SetActive(true);
         var player = GameManager.Instance!.Player!;
         game.Host.RunFrame();
@@ -149,7 +149,7 @@ public class ShowcaseTests
     [Fact]
     public void With_the_equipment_panel_open_the_idle_world_s_camera_orbits_the_idle_player_and_its_mount_is_ridden()
     {
-        using var game = EquipmentFixture.Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
         game.Host.RunSeconds(1f);
         var player = GameManager.Instance!.Player!;
@@ -168,7 +168,7 @@ public class ShowcaseTests
     [Fact]
     public void The_role_models_stand_on_their_stands_and_the_instance_is_found_in_the_scene()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var roles = AllRoleMgr.instance!;
         Assert.Equal(4, roles.players.Count);
         for (int i = 0; i < 4; i++) Assert.Equal(roles.players[i].Position, roles.playerPos[i].Position);

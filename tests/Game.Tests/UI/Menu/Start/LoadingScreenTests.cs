@@ -6,7 +6,7 @@ public class LoadingScreenTests
     private sealed record Step(int Percent, string Scene, int Callbacks, double Time);
 
     /// <summary>Changes to the run scene and records each frame until the loading screen is gone.</summary>
-    private static List<Step> ChangeScene(UIGame game, Func<int> callbacks)
+    private static List<Step> ChangeScene(BootedGame game, Func<int> callbacks)
     {
         var steps = new List<Step>();
         var clock = game.Host.Runtime.Clock;
@@ -30,7 +30,7 @@ public class LoadingScreenTests
     [InlineData(150)]
     public void A_fast_load_climbs_one_step_a_frame_to_exactly_100_then_activates_and_runs_the_callback_once_a_second_later(int speed)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Ui.uipanels.loadingPanel!.Get<LoadingPanelMgr>()!.loadSpeed = speed;
         // The load is at 0.9 at the first poll.
         game.Host.Runtime.Scenes.LoadFrames = 1;
@@ -60,7 +60,7 @@ public class LoadingScreenTests
     public void The_second_after_activation_is_game_time_skipped_while_time_stands_and_the_change_leaves_time_at_1(
         float scale, double minWait, double maxWait)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int calls = 0;
         LoadingPanelMgr.loadingCallBack = () => calls++;
         Clock.TimeScale = scale;
@@ -75,7 +75,7 @@ public class LoadingScreenTests
     [Fact]
     public void Without_a_callback_the_change_only_closes_and_a_callback_stored_by_the_callback_is_lost()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Clock.TimeScale = 0.5f;
         ChangeScene(game, () => 0);
         game.Host.RunFrame();
@@ -95,11 +95,12 @@ public class LoadingScreenTests
     [InlineData(0f, 2)]       // no bar at all
     public void The_first_loading_fills_its_bar_over_its_time_and_opens_the_title_once_the_menu_is_active(float bufferTime, int loadFrames)
     {
-        using var host = new TestHost();
-        GameContent.Register(host.Runtime);
-        host.Runtime.Assets.LoadTemplate("Panels/loadingPanel")!.Get<LoadingPanelMgr>()!.bufferTime = bufferTime;
-        host.Runtime.Scenes.LoadFrames = loadFrames;
-        host.Boot(GameInfo.StartupScene);
+        using var game = BootedGame.AtStartup().Frames(0).Content(rt =>
+        {
+            rt.Assets.LoadTemplate("Panels/loadingPanel")!.Get<LoadingPanelMgr>()!.bufferTime = bufferTime;
+            rt.Scenes.LoadFrames = loadFrames;
+        }).Start();
+        var host = game.Host;
         var shown = new List<int>();
         double titleAt = -1, menuAt = -1;
         for (int i = 0; i < 300 && titleAt < 0; i++)

@@ -3,7 +3,7 @@ namespace Game.Tests.UI.Menu;
 /// <summary>The offer rules of "ShowGiftsbox": parsing, and picks by moment with their counters and the chain.</summary>
 public class OfferRuleTests
 {
-    private static ShowGiftBox Rules(UIGame game, string parameter)
+    private static ShowGiftBox Rules(BootedGame game, string parameter)
     {
         var box = ShowGiftBox.instance!;
         box.SetAnalyGiftParam(parameter);
@@ -13,7 +13,7 @@ public class OfferRuleTests
     [Fact]
     public void The_rules_come_from_the_server_parameter_when_the_title_starts_and_a_single_rule_is_used_up()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice, beforeBoot: phone => phone.ServerParameters["ShowGiftsbox"] = "2_1_100_1");
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).ServerParameter("ShowGiftsbox", "2_1_100_1").Start();
         game.Host.RunFrame();
         var box = ShowGiftBox.instance!;
         Assert.Equal("2_1_100_1", box.showGiftsbox);
@@ -33,7 +33,7 @@ public class OfferRuleTests
     [Fact]
     public void A_rule_picks_up_to_its_count_per_process_never_at_0_percent_and_a_failed_draw_lets_the_next_rule_try()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var box = Rules(game, "2_2_0_5,2_2_100_5");
         int picks = 0;
         for (int i = 0; i < 8; i++)
@@ -60,7 +60,7 @@ public class OfferRuleTests
     [Fact]
     public void Rules_of_another_offer_type_are_never_picked_and_an_empty_parameter_keeps_the_rules_read_before()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var box = ShowGiftBox.instance!;
         Assert.Null(box.giftParams);
         Assert.Equal(GiftType.None, box.GetGiftAutoShow(GiftPath.Path_ToSelectRolePanel));
@@ -81,7 +81,7 @@ public class OfferRuleTests
     [InlineData("")]
     public void A_malformed_rule_is_skipped_with_an_error_line_and_the_others_still_count(string bad)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Host.ExpectLog("ShowGiftBox: offer rule '" + bad + "' is not four whole numbers joined by '_'; it is skipped");
         var box = Rules(game, "2_1_100_1," + bad + ",2_2_100_1");
         Assert.Equal(new[] { new[] { 2, 1, 100, 1 }, new[] { 2, 2, 100, 1 } }, box.giftParams!.Select(r => r.ToArray()));
@@ -102,7 +102,7 @@ public class OfferRuleTests
     [Fact]
     public void The_rules_and_their_counters_outlast_a_scene_change()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var box = Rules(game, "2_3_100_2");
         Assert.Equal(GiftType.PackageGift, box.GetGiftAutoShow(GiftPath.Path_SuccessPanel));
         game.EnterRun();

@@ -15,10 +15,10 @@ public class SevenDayAwardTests
         return marks;
     }
 
-    private static void OpenFromTitle(UIGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
+    private static void OpenFromTitle(BootedGame game) => game.TapButton(MenuFixture.Title + "/BtnSevenDay");
 
     /// <summary>Starts again <paramref name="later"/> on (back, when negative), opens the award from the title and answers the cells' marks.</summary>
-    private static string MarksAfterRestart(UIGame game, TimeSpan later)
+    private static string MarksAfterRestart(BootedGame game, TimeSpan later)
     {
         var clock = game.Host.LocalClock;
         clock.Set(clock.Now + later);
@@ -31,7 +31,7 @@ public class SevenDayAwardTests
     [Fact]
     public void A_first_start_claims_day_one_and_the_next_day_is_due_only_on_a_later_calendar_day()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Assert.True(game.Ui.canGetAward);
         var coins = MenuFixture.Item(ItemID.Coin).count;
         var diamonds = MenuFixture.Item(ItemID.Diamond).count;
@@ -72,7 +72,7 @@ public class SevenDayAwardTests
     [InlineData(-3, false)]   // the clock set back: nothing until the stored day has passed again
     public void With_days_claimed_an_award_is_due_on_any_later_calendar_day(int daysLater, bool due)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         int stored = Today;
         KivPlayerUtils.Save("dayIndex", 3);
         KivPlayerUtils.Save("oldDayCount", stored);
@@ -88,7 +88,7 @@ public class SevenDayAwardTests
     [InlineData(5, 5)]
     public void The_last_claim_never_lowers_a_grade_and_then_nothing_is_ever_due_again(int gradeBefore, int gradeAfter)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         KivItemManager.Instance.UpgradeItemTo((int)ItemID.Wing1, gradeBefore);
         KivPlayerUtils.Save("dayIndex", 6);
         KivPlayerUtils.Save("oldDayCount", Today - 1);
@@ -113,7 +113,7 @@ public class SevenDayAwardTests
     }
 
     /// <summary>Claims day one from the title of a fresh profile; answers the coins and diamonds before the claim.</summary>
-    private static (int Coins, int Diamonds) ClaimDayOne(UIGame game, int? writesBeforeKill)
+    private static (int Coins, int Diamonds) ClaimDayOne(BootedGame game, int? writesBeforeKill)
     {
         var before = (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count);
         Assert.True(game.Ui.canGetAward);
@@ -129,7 +129,7 @@ public class SevenDayAwardTests
     public void A_claim_cut_short_after_any_of_its_writes_leaves_each_award_granted_once_or_still_claimable()
     {
         int writes;
-        using (var whole = UIGame.Boot())
+        using (var whole = BootedGame.AtTitle().Start())
         {
             int start = whole.Host.Runtime.Preferences.FlushCount;
             ClaimDayOne(whole, writesBeforeKill: null);
@@ -140,7 +140,7 @@ public class SevenDayAwardTests
         // The process killed before the claim's first write, and right after each of its writes.
         for (int cut = 0; cut <= writes; cut++)
         {
-            using var game = UIGame.Boot();
+            using var game = BootedGame.AtTitle().Start();
             var (coins, diamonds) = ClaimDayOne(game, cut);
             game.Restart(kill: true);
 
@@ -174,7 +174,7 @@ public class SevenDayAwardTests
     public void A_claim_cut_short_by_the_end_of_the_process_is_finished_at_the_next_start_and_never_repeated(
         string claim, int dayIndex, bool dayNumberStored, int coinsHandedOut)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var coins = MenuFixture.Item(ItemID.Coin).count;
         var diamonds = MenuFixture.Item(ItemID.Diamond).count;
         KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, claim);
@@ -197,7 +197,7 @@ public class SevenDayAwardTests
     [Fact]
     public void An_unreadable_claim_mark_is_dropped_with_an_error_line_and_the_award_stays_due()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.Host.ExpectLog("SevenDaysAwardPanel: the unfinished claim 'zwei' cannot be finished");
         KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, "zwei");
         game.Restart();

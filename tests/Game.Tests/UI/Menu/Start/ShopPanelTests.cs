@@ -5,7 +5,7 @@ public class ShopPanelTests
     [Fact]
     public void The_shop_opens_in_front_asks_for_its_interstitial_at_each_showing_and_closes_by_its_button()
     {
-        using var game = UIGame.Boot(PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtTitle().On(PlatformKind.WindowsEditor).Start();
         game.Host.Log.Clear();
         ShopPanel.SetOpenSelf();
         var shop = ShopPanel.instance!;

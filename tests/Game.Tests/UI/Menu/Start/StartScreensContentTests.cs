@@ -1,46 +1,12 @@
-using System.Reflection;
-
 namespace Game.Tests.UI.Menu;
 
-/// <summary>The start screens' templates: every element their panels use, live handlers, and the seven days' awards.</summary>
+/// <summary>The start screens' seven days' awards and the title's user number (the panels' wiring: <see cref="PanelWiringTests"/>).</summary>
 public class StartScreensContentTests
 {
-    public static TheoryData<string, Type> Panels => new()
-    {
-        { nameof(UImgr.UIPanels.loginPanel), typeof(LoginPanelMgr) },
-        { nameof(UImgr.UIPanels.banHaoPanel), typeof(BanHaoPanel) },
-        { nameof(UImgr.UIPanels.agePanel), typeof(AgePanel) },
-        { nameof(UImgr.UIPanels.aboutPanel), typeof(AboutPanel) },
-        { nameof(UImgr.UIPanels.helpPanel), typeof(HelpPanel) },
-        { nameof(UImgr.UIPanels.sevenDayAwardPanel), typeof(SevenDaysAwardPanel) },
-        { nameof(UImgr.UIPanels.shopPanel), typeof(ShopPanel) },
-    };
-
-    [Theory]
-    [MemberData(nameof(Panels))]
-    public void Each_template_sets_every_element_of_its_panel_and_binds_its_buttons_to_existing_handlers(string entry, Type type)
-    {
-        using var game = UIGame.Boot();
-        var template = (SceneObject)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels)!;
-        Assert.False(template.ActiveSelf);
-        var panel = template.Get(type)!;
-        var components = new List<Component> { panel };
-        components.AddRange(template.GetAllInChildren<Behaviour>(includeInactive: true).Where(b => b is MenuFunc or EveryDayController));
-        foreach (var component in components)
-            foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-                if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
-                    Assert.True(field.GetValue(component) != null, entry + ": " + component.GetType().Name + "." + field.Name + " is not set");
-
-        var buttons = template.GetAllInChildren<Button>(includeInactive: true);
-        Assert.NotEmpty(buttons);
-        foreach (var call in buttons.SelectMany(b => b.BoundHandlers))
-            Assert.True(call.Target!.GetType().GetMethod(call.Method, Type.EmptyTypes) != null, entry + ": no handler " + call.Method);
-    }
-
     [Fact]
     public void The_seven_days_award_things_the_store_knows_and_each_cell_names_its_awards()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var panel = game.Ui.uipanels.sevenDayAwardPanel!.Get<SevenDaysAwardPanel>()!;
         Assert.Equal(SevenDaysAwardPanel.DayCount, panel.sevenDayAwards.Count);
         var cells = panel.Owner.GetAllInChildren<EveryDayController>(includeInactive: true);
@@ -62,7 +28,7 @@ public class StartScreensContentTests
     [Fact]
     public void On_the_phone_the_title_shows_the_platform_user_number()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         Assert.Equal(LoginPanelMgr.UserIdPrefix + game.Phone.Uid, LoginPanelMgr.instance!.userIdText!.Value);
     }
 }

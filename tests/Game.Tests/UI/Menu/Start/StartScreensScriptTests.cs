@@ -20,15 +20,10 @@ public class StartScreensScriptTests
     /// <summary>A phone booted for the first time, with two offer rules from the server.</summary>
     private sealed class FreshPhone : IDisposable
     {
-        private readonly TestHost _host = new(o => o.Device.Kind = PlatformKind.AndroidDevice);
+        private readonly BootedGame _game = BootedGame.AtStartup().ServerParameter("ShowGiftsbox", "2_1_100_1,2_3_100_2").Frames(0).Start();
+        private readonly TestHost _host;
 
-        public FreshPhone()
-        {
-            var phone = SimPhone.Install(_host.Runtime);
-            phone.ServerParameters["ShowGiftsbox"] = "2_1_100_1,2_3_100_2";
-            GameContent.Register(_host.Runtime);
-            _host.Boot(GameInfo.StartupScene);
-        }
+        public FreshPhone() => _host = _game.Host;
 
         private ClockState Time => _host.Runtime.Clock;
 
@@ -68,7 +63,7 @@ public class StartScreensScriptTests
             Assert.Equal((1, SevenDaysAwardPanel.GetDayCount()), (KivPlayerUtils.GetInt("dayIndex", 0), KivPlayerUtils.GetInt("oldDayCount", 0)));
             // The day's two awards in the item-gain popup, in front.
             Assert.Equal(2, GainThingPanel.instance!.gainThingItems.Count(r => r.Owner.ActiveSelf));
-            Tap(MenuFixture.GainPopupClose);
+            Tap(PanelPaths.GainPopupClose);
             _host.RunSeconds(0.5f);
             Tap(MenuFixture.SevenDay + "/ChildPanel/BtnBack");
             Assert.False(SevenDaysAwardPanel.instance!.Owner.ActiveSelf);
@@ -125,10 +120,7 @@ public class StartScreensScriptTests
         /// <summary>The notice shows once per process; the award is due once a day.</summary>
         public void The_next_start_shows_the_notice_again_but_not_the_award_on_the_same_day()
         {
-            _host.Restart();
-            SimPhone.Install(_host.Runtime);
-            GameContent.Register(_host.Runtime);
-            _host.Boot(GameInfo.StartupScene);
+            _game.Restart();
             Assert.True(_host.RunUntil(() => BanHaoPanel.instance != null, 200));
             Assert.False(UImgr.instance!.canGetAward);
         }
@@ -141,6 +133,6 @@ public class StartScreensScriptTests
             Assert.True(tap, path + ": " + tap);
         }
 
-        public void Dispose() => _host.Dispose();
+        public void Dispose() => _game.Dispose();
     }
 }

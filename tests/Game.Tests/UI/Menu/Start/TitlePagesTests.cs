@@ -13,7 +13,7 @@ public class TitlePagesTests
     [Fact]
     public void Mail_activity_agreement_and_privacy_taps_reach_the_platform_with_the_player_data_first()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.TapButton(Menu);
         game.Host.RunSeconds(0.35f);
         game.Phone.Journal.Clear();

@@ -10,7 +10,7 @@ public class TitlePanelTests
     [Fact]
     public void Start_leads_on_only_with_the_agreement_ticked_and_the_box_keeps_its_state_across_starts()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         var title = LoginPanelMgr.instance!;
         game.Host.RunSeconds(1.5f);
         Assert.False(title.selectToggle!.IsOn);
@@ -58,7 +58,7 @@ public class TitlePanelTests
     public void The_notice_opens_a_second_after_the_title_and_the_seven_day_award_follows_its_start_button(
         bool tutorialDone, NoticeEnd end, bool awardOpens)
     {
-        using var game = UIGame.Boot(tutorialDone: tutorialDone, titlePopups: true);
+        using var game = BootedGame.AtTitle().Newcomer(!tutorialDone).TitlePopups().Start();
         Assert.Null(BanHaoPanel.instance);
         game.Host.RunSeconds(0.95f);
         Assert.Null(BanHaoPanel.instance);
@@ -85,12 +85,11 @@ public class TitlePanelTests
     public void Without_the_notice_the_seven_day_award_opens_a_second_after_the_title_when_due_and_the_tutorial_is_done(
         bool tutorialDone, bool awardOpens)
     {
-        using var host = new TestHost();
-        Platform.Sim.SimPhone.Install(host.Runtime);
-        global::Content.GameContent.Register(host.Runtime);
-        host.Boot(GameInfo.StartupScene);
+        var boot = BootedGame.AtStartup().Frames(0);
+        if (tutorialDone) boot.Veteran(interfaceGuideRests: false);
+        using var game = boot.Start();
+        var host = game.Host;
         UImgr.instance!.isShowBanHao = false;
-        if (tutorialDone) UIGame.FinishTutorial(uiGuideRests: false);
         Assert.True(host.RunUntil(() => LoginPanelMgr.instance != null, 200));
         host.RunSeconds(0.95f);
         Assert.Null(SevenDaysAwardPanel.instance);
@@ -102,7 +101,7 @@ public class TitlePanelTests
     [Fact]
     public void The_menu_folds_out_and_in_and_its_audio_entry_switches_music_and_sound_together()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var menu = LoginPanelMgr.instance!.Owner.Find("MenuFunc")!;
         var func = menu.Get<MenuFunc>()!;
         game.Host.RunFrame();
@@ -150,7 +149,7 @@ public class TitlePanelTests
     [InlineData(false, true)]
     public void A_refused_activity_page_says_so_in_red(bool shown, bool message)
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.Phone.On(Qor_CN.SdkApiClass, "getActivityPage").Returns(shown);
         game.TapButton(Menu);
         game.Host.RunSeconds(0.35f);
@@ -163,7 +162,7 @@ public class TitlePanelTests
     [Fact]
     public void The_agreement_links_open_their_pages_and_the_age_notice_is_made_anew_each_time()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.TapButton(MenuFixture.Title + "/BtnProtocol1");
         game.TapButton(MenuFixture.Title + "/BtnProtocol2");
         Assert.Single(game.Phone.Journal.Calls(Qor_CN.SdkApiClass, "jumpUserServerPage"));
@@ -185,7 +184,7 @@ public class TitlePanelTests
     [InlineData(PlatformKind.AndroidDevice, 0)]
     public void The_free_diamonds_video_gives_10_diamonds_only_when_watched(PlatformKind kind, int gained)
     {
-        using var game = UIGame.Boot(kind);
+        using var game = BootedGame.AtTitle().On(kind).Start();
         int before = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(MenuFixture.Title + "/BtnFree");
         Assert.Equal(before + gained, MenuFixture.Item(ItemID.Diamond).count);

@@ -5,7 +5,7 @@ namespace Game.Tests.UI.Run;
 /// <summary>The revive panel: its price and role, the revive buy, giving up and the become-stronger pack.</summary>
 public class RevivePanelTests
 {
-    private const string Panel = "UImgr/revivePanel(Clone)/ChildPanel/";
+    private const string Panel = PanelPaths.Revive + "/ChildPanel/";
 
     public static TheoryData<int[], int[]> PackCases => new()
     {
@@ -19,7 +19,7 @@ public class RevivePanelTests
     [MemberData(nameof(PackCases))]
     public void The_become_stronger_button_opens_a_pack_not_owned_the_same_one_within_a_showing(int[] owned, int[] expected)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         foreach (var pack in owned) OwnPack(pack);
         StartLevel(game);
         for (int death = 0; death < 3; death++)
@@ -46,7 +46,7 @@ public class RevivePanelTests
     }
 
     // Its close button, once the click gate has opened again (real time: game time is stopped).
-    private static void ClosePackagePanel(UIGame game)
+    private static void ClosePackagePanel(BootedGame game)
     {
         game.Host.RunRealSeconds(0.25f);
         PackagePanel.instance!.SetBackFunc();
@@ -57,7 +57,7 @@ public class RevivePanelTests
     [Fact]
     public void The_panel_shows_the_role_that_died_and_the_revive_price_and_a_failed_buy_leaves_it_open_with_time_stopped()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         PlayerDataMgr.instance!.curPlayerId = 2;
         SetCount(ItemID.Player3, 1);
         StartLevel(game);
@@ -89,7 +89,7 @@ public class RevivePanelTests
     {
         // Level 1's road: the first pit ends the run, the revive stands the player on the floor
         // top at the relive point behind the second pit (100 to 104 m), which it runs into.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetCount(ItemID.Coin, 1000);
         Flags.m_hp = 1;
@@ -117,7 +117,7 @@ public class RevivePanelTests
     [InlineData(LevelType.Endless)]
     public void Giving_up_logs_the_lost_run_and_leads_to_the_result_in_the_endless_mode_else_back_to_the_menu(LevelType type)
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         StartLevel(game, type);
         Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 10, 5));
         Manager.AddCoin(7);

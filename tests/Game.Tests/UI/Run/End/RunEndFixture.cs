@@ -10,7 +10,7 @@ namespace Game.Tests.UI.Run;
 internal static class RunEndFixture
 {
     public const int LevelSpeed = 7;
-    public const string PreGame = "UImgr/preGamePanle(Clone)/SelfPanel/";
+    public const string PreGame = PanelPaths.PreGame + "/SelfPanel/";
 
     /// <summary>How far ahead of the player the floor is probed, and how deep.</summary>
     private const float LookAhead = 1.5f, ProbeDepth = 4f;
@@ -32,7 +32,7 @@ internal static class RunEndFixture
     /// Starts a level by the pre-game panel's start button (after the settings a level button
     /// writes): the run scene loads and the opening shows the HUD, which begins the run.
     /// </summary>
-    public static void StartLevel(UIGame game, LevelType type = LevelType.Normal, int levelId = 0)
+    public static void StartLevel(BootedGame game, LevelType type = LevelType.Normal, int levelId = 0)
     {
         var ui = game.Ui;
         ui.currentLevelType = type;
@@ -56,7 +56,7 @@ internal static class RunEndFixture
     /// again at the top while it still does) and reading the talks a level's road shows, until the
     /// condition holds; false after <paramref name="seconds"/> of game time.
     /// </summary>
-    public static bool PlayUntil(UIGame game, Func<bool> condition, float seconds)
+    public static bool PlayUntil(BootedGame game, Func<bool> condition, float seconds)
     {
         float nextTap = 0;
         return game.Host.RunUntil(() =>
@@ -84,29 +84,29 @@ internal static class RunEndFixture
     }
 
     /// <summary>Leaves the run for the menu as a player does: the pause, its "back to the menu" and the confirmation; then role select.</summary>
-    public static void LeaveRun(UIGame game)
+    public static void LeaveRun(BootedGame game)
     {
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/fightUIPanel(Clone)/BtnPause");
+        Tap(game, PanelPaths.Hud + "/BtnPause");
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/tipPanel(Clone)/ChildPanel/BtnYes");
+        Tap(game, PanelPaths.Tip + "/ChildPanel/BtnYes");
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Tap(game, "UImgr/secondTipPanel(Clone)/ChildPanel/BtnConfirm");
+        Tap(game, PanelPaths.SecondTip + "/ChildPanel/BtnConfirm");
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20 * 45));
     }
 
     /// <summary>From the result through the chest and its popup back to role select, by taps.</summary>
-    public static void ResultToRoleSelect(UIGame game)
+    public static void ResultToRoleSelect(BootedGame game)
     {
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => result.btnContinue is { } b && b.ActiveInHierarchy, 15 * 45));
-        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        game.TapButton(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => chest.btnOpenTreasure is { } b && b.ActiveInHierarchy, 3 * 45));
-        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        game.TapButton(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunSeconds(0.5f);
-        game.TapButton("UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose");
+        game.TapButton(PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 
@@ -114,7 +114,7 @@ internal static class RunEndFixture
     /// Lets role select's return chain play out (the rank change, the tutorial gift, pack offers),
     /// closing what waits for a press, until role select stands alone.
     /// </summary>
-    public static void SettleRoleSelect(UIGame game)
+    public static void SettleRoleSelect(BootedGame game)
     {
         var select = SelectRolePanelMgr.instance!;
         float nextTap = 0;
@@ -138,7 +138,7 @@ internal static class RunEndFixture
     }
 
     /// <summary>A blow no role survives: the player dies where it stands and the revive panel opens at 0.58 of "Dead".</summary>
-    public static void Die(UIGame game)
+    public static void Die(BootedGame game)
     {
         Player.OnHurt(100000, true);
         Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
@@ -153,7 +153,7 @@ internal static class RunEndFixture
     }
 
     /// <summary>A run without bonuses: no mount, pet or wings, no prop share; then its score and coins.</summary>
-    public static void SetPlainRun(UIGame game, float score, int coins = 0)
+    public static void SetPlainRun(BootedGame game, float score, int coins = 0)
     {
         Player.m_testMountID = Player.m_testPetID = Player.m_testWingId = -1;
         WingDataMgr.instance!.curWingId = -1;
@@ -163,7 +163,7 @@ internal static class RunEndFixture
     }
 
     /// <summary>Taps the element at the path; the test fails when the tap does not reach it.</summary>
-    public static void Tap(UIGame game, string path)
+    public static void Tap(BootedGame game, string path)
     {
         var tap = game.Host.Tap(path);
         Assert.True(tap, tap.ToString());
@@ -172,7 +172,7 @@ internal static class RunEndFixture
     public static bool Shown(SceneObject? o) => o is { } x && x.Alive() && x.ActiveInHierarchy;
 
     /// <summary>The play logs sent so far, as (result, revives, score, seconds, coins).</summary>
-    public static List<(int result, int revives, int score, int seconds, int coins)> PlayLogs(UIGame game) =>
+    public static List<(int result, int revives, int score, int seconds, int coins)> PlayLogs(BootedGame game) =>
         game.Phone.Journal.Logs.Where(l => l.Value("setDeathResult") != null).Select(l => (
             l.Value("setDeathResult")!.Value.AsInt, l.Value("setDeathRevieveCount")!.Value.AsInt, l.Value("setDeathScore")!.Value.AsInt,
             l.Value("setDeathGameTime")!.Value.AsInt, l.Value("setDeathCoinCollection")!.Value.AsInt)).ToList();

@@ -5,10 +5,8 @@ namespace Game.Tests.UI.Run;
 /// <summary>Whole runs to their end: a level through a death, a bought revive and the win; an endless run given up; a kill after the result.</summary>
 public class RunEndScriptTests
 {
-    private const string RevivePath = "UImgr/revivePanel(Clone)/ChildPanel/";
-    private const string ResultPath = "UImgr/successPanel(Clone)/ChildPanel/";
-    private const string ChestPath = "UImgr/treasureOpenPanel(Clone)/";
-    private const string GainPopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
+    private const string RevivePath = PanelPaths.Revive + "/ChildPanel/";
+    private const string ResultPath = PanelPaths.Result + "/ChildPanel/";
 
     [Fact]
     public void A_level_goes_from_its_start_through_a_death_a_bought_revive_and_the_win_to_the_result_the_chest_and_back_to_the_menu()
@@ -27,7 +25,7 @@ public class RunEndScriptTests
     /// <summary>On the phone, where the play logs and the adverts go out: level 1, the highest unlocked, once won with 3 stars.</summary>
     private sealed class LevelWon : IDisposable
     {
-        private readonly UIGame _game = UIGame.Boot(PlatformKind.AndroidDevice);
+        private readonly BootedGame _game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         private SuccessPanel? _result;
         private int _paid;
 
@@ -106,7 +104,7 @@ public class RunEndScriptTests
             Assert.True(_game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
             Assert.True(chest.treasureModels[0].ActiveSelf);
             var before = Items.GetItemDataString();
-            Tap(_game, ChestPath + "BtnOpenTreasure");
+            Tap(_game, PanelPaths.Chest + "/BtnOpenTreasure");
             Assert.True(_game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
             var rows = GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).ToList();
             Assert.Single(rows);
@@ -116,7 +114,7 @@ public class RunEndScriptTests
         public void Closing_the_popup_leaves_the_run_for_role_select_with_no_run_panel_or_HUD_left()
         {
             _game.Host.RunSeconds(0.5f);
-            Tap(_game, GainPopupClose);
+            Tap(_game, PanelPaths.GainPopupClose);
             Assert.True(_game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
             Assert.Equal(GameInfo.MenuScene, _game.Host.Runtime.Scenes.Active.Name);
             Assert.Equal((false, true), (UImgr.isInFighting, _game.Ui.canExecuteEsc));
@@ -133,7 +131,7 @@ public class RunEndScriptTests
         public void Dispose() => _game.Dispose();
     }
 
-    private static IEnumerable<int> Adverts(UIGame game) =>
+    private static IEnumerable<int> Adverts(BootedGame game) =>
         game.Host.Log.Lines.Where(l => l.Text.StartsWith("ShowAdAndVideo >>> ", StringComparison.Ordinal))
             .Select(l => int.Parse(l.Text["ShowAdAndVideo >>> ".Length..], System.Globalization.CultureInfo.InvariantCulture));
 
@@ -152,7 +150,7 @@ public class RunEndScriptTests
     /// <summary>An endless run on the phone, over a best score of 100.</summary>
     private sealed class EndlessGivenUp : IDisposable
     {
-        private readonly UIGame _game = UIGame.Boot(PlatformKind.AndroidDevice);
+        private readonly BootedGame _game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         private SuccessPanel? _result;
         private TreasureOpenPanel? _chest;
 
@@ -220,11 +218,11 @@ public class RunEndScriptTests
 
         public void The_chest_gives_two_awards_and_the_popup_leads_back_to_role_select()
         {
-            Tap(_game, ChestPath + "BtnOpenTreasure");
+            Tap(_game, PanelPaths.Chest + "/BtnOpenTreasure");
             Assert.True(_game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
             Assert.Equal(2, GainThingPanel.instance!.gainThingItems.Count(r => r.Owner.ActiveSelf));
             _game.Host.RunSeconds(0.5f);
-            Tap(_game, GainPopupClose);
+            Tap(_game, PanelPaths.GainPopupClose);
             Assert.True(_game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
             Assert.Null(FightUIPanelMgr.instance);
             Assert.Null(TreasureOpenPanel.instance);
@@ -236,7 +234,7 @@ public class RunEndScriptTests
     [Fact]
     public void A_kill_of_the_process_as_the_result_opens_loses_none_of_its_grants()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         SetCount(ItemID.Coin, 500);
         SetCount(ItemID.Level, 1);
         StartLevel(game);

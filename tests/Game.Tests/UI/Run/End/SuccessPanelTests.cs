@@ -6,7 +6,7 @@ namespace Game.Tests.UI.Run;
 public class SuccessPanelTests
 {
     /// <summary>Opens the result over the running level and lets its display play out to the continue button.</summary>
-    private static SuccessPanel Settle(UIGame game, Action<SuccessPanel>? eachFrame = null)
+    private static SuccessPanel Settle(BootedGame game, Action<SuccessPanel>? eachFrame = null)
     {
         SuccessPanel.SetOpenSelf();
         var result = SuccessPanel.instance!;
@@ -21,7 +21,7 @@ public class SuccessPanelTests
     [Fact]
     public void Coins_are_paid_with_the_run_mounts_pet_and_current_wings_bonus_and_the_score_with_its_bonus_scores()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, 1000, coins: 40);
         // The mount gives half the coins again and a quarter of the score; the current wings a
@@ -54,7 +54,7 @@ public class SuccessPanelTests
     [InlineData(3, 0, 2, 3, 3)]
     public void Stars_follow_the_levels_thresholds_show_one_by_one_and_are_never_lowered(int threshold, int offset, int stored, int stars, int storedAfter)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         var row = LevelStarDataMgr.instance!.GetLevelStarStandar(0)!;
         int score = (threshold == 2 ? row.secondStarStandar : row.thirdStarStandar) + offset;
@@ -88,7 +88,7 @@ public class SuccessPanelTests
     public void A_won_level_advances_the_tutorial_and_opens_the_next_level_when_it_was_the_highest_open(
         GuideIndex stage, int level, int progress, int progressAfter, GuideIndex stageAfter, bool uiGuideAfter)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, 100);
         SetCount(ItemID.Level, progress);
@@ -106,7 +106,7 @@ public class SuccessPanelTests
     [Fact]
     public void With_every_level_unlocked_the_progress_and_the_tutorial_stay()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, 100);
         UImgr.unlockAllLevel = true;
@@ -132,7 +132,7 @@ public class SuccessPanelTests
     public void The_rank_bar_climbs_by_its_step_each_frame_to_what_the_run_earned_and_rises_a_rank_at_the_requirement(
         int requirement, int exp0, int score, int[] first, int last, int levelAfter, int expAfter, RankUpgradType change, int flag)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, score);
         var rank = RankDataMgr.instance!;
@@ -162,7 +162,7 @@ public class SuccessPanelTests
     public void A_rank_risen_on_the_shipped_requirements_starts_at_0_so_the_next_result_with_no_score_raises_nothing()
     {
         // Rank 0 leaves at 15000, rank 1 at 36000: a score that passes both requirements together.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var rank = RankDataMgr.instance!;
         rank.curRankExp = 14000;
         rank.curRankStage = rank.GetRankStage(14000);
@@ -184,7 +184,7 @@ public class SuccessPanelTests
     [Fact]
     public void At_the_last_rank_the_final_badge_replaces_the_bar_and_nothing_changes()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, 5000);
         var rank = RankDataMgr.instance!;
@@ -199,7 +199,7 @@ public class SuccessPanelTests
     [Fact]
     public void A_total_score_of_0_still_shows_the_account_data_rolls_the_rank_and_offers_the_continue_button()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game);
         SetPlainRun(game, 0);
         var rank = RankDataMgr.instance!;
@@ -217,7 +217,7 @@ public class SuccessPanelTests
     [InlineData(100, 100, false)]
     public void In_the_endless_mode_only_a_score_above_the_best_is_stored_and_marked(int best, int score, bool marked)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         UImgr.theHighestScore = best;
         StartLevel(game, LevelType.Endless);
         SetPlainRun(game, score);
@@ -233,7 +233,7 @@ public class SuccessPanelTests
     [Fact]
     public void After_the_rank_roll_an_offer_opens_a_pack_not_owned_and_its_close_ends_the_chain()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         OwnPack(0);
         OwnPack(2);
         ShowGiftBox.instance!.SetAnalyGiftParam("2_3_100_1");
@@ -258,7 +258,7 @@ public class SuccessPanelTests
     [Fact]
     public void With_every_pack_owned_an_offer_opens_nothing()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         for (int pack = 0; pack < 4; pack++) OwnPack(pack);
         ShowGiftBox.instance!.SetAnalyGiftParam("2_3_100_1");
         StartLevel(game);

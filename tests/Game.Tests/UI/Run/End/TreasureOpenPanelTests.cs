@@ -7,13 +7,12 @@ namespace Game.Tests.UI.Run;
 /// <summary>The treasure chest: its quality, the endless mission bar, the awards it grants and the way back to the menu.</summary>
 public class TreasureOpenPanelTests
 {
-    private const string Panel = "UImgr/treasureOpenPanel(Clone)/";
-    private const string PopupClose = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
-    /// <summary>A level running with this run's stars judged; the chest opened and dropped.</summary>
-    private static TreasureOpenPanel DropChest(UIGame game, int stars, Action? before = null)
+    /// <summary>A level ended with this run's stars judged (as the result leaves it); the chest opened and dropped.</summary>
+    private static TreasureOpenPanel DropChest(BootedGame game, int stars, Action? before = null)
     {
         StartLevel(game);
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = stars;
         before?.Invoke();
         TreasureOpenPanel.SetOpenSelf();
@@ -44,7 +43,7 @@ public class TreasureOpenPanelTests
     [InlineData(3, TreasureQuality.Gold, 3)]
     public void A_levels_stars_choose_the_chest_which_opens_and_grants_one_award_per_quality_step(int stars, TreasureQuality quality, int awards)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, stars);
         int q = (int)quality;
         Assert.Equal(quality, TreasureOpenPanel.treasureQuality);
@@ -57,7 +56,7 @@ public class TreasureOpenPanelTests
         Assert.False(Shown(chest.btnBackToMainCity));
         Assert.False(Shown(chest.schdulePanel));
 
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.False(Shown(chest.btnOpenTreasure));
         Assert.True(chest.openTreasureEffects[q].ActiveSelf);
         Assert.True(model.Get<Animator>()!.GetBool(UIPanelBase.StateParameter));
@@ -76,11 +75,11 @@ public class TreasureOpenPanelTests
     [InlineData(5, 4, 6)]
     public void Each_award_is_its_base_amount_give_or_take_one_and_never_0(int amount, int least, int most)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var items = new[] { ItemID.Coin, ItemID.Diamond, ItemID.Revive };
         var chest = DropChest(game, 3, () => SetAwardTable(items.Select(i => (i, amount, 1)).ToArray()));
         var before = items.Select(Count).ToArray();
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(3, ShownRows());
         var granted = items.Select((item, i) => Count(item) - before[i]).ToArray();
@@ -93,10 +92,10 @@ public class TreasureOpenPanelTests
     [Fact]
     public void A_chest_drawing_from_an_exhausted_table_grants_what_is_left_and_from_an_empty_one_nothing_and_shows_the_way_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 3, () => SetAwardTable((ItemID.Diamond, 10, 1)));
         int diamonds = Count(ItemID.Diamond);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(1, ShownRows());
         Assert.InRange(Count(ItemID.Diamond) - diamonds, 9, 11);
@@ -106,17 +105,17 @@ public class TreasureOpenPanelTests
     [Fact]
     public void An_empty_award_table_grants_nothing_and_the_way_back_leaves_the_run()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 2, () => SetAwardTable());
         var store = Items.GetItemDataString();
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         game.Host.RunSeconds(2.6f);
         Assert.Equal(0, ShownRows());
         Assert.Equal(store, Items.GetItemDataString());
         Assert.False(game.Ui.autoBackToMainCity);
         Assert.True(Shown(chest.btnBackToMainCity));
 
-        Tap(game, Panel + "BtnBackToMainCity");
+        Tap(game, PanelPaths.Chest + "/BtnBackToMainCity");
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
         Assert.Null(TreasureOpenPanel.instance);
         Assert.Null(FightUIPanelMgr.instance);
@@ -125,17 +124,17 @@ public class TreasureOpenPanelTests
     [Fact]
     public void An_item_gain_popup_closed_while_the_chest_opens_does_not_leave_the_run_before_the_chest_has_paid()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var chest = DropChest(game, 1);
         // Before the chest opens, and again while it opens: a free-diamonds popup comes and goes.
         LoginPanelMgr.GrantFreeDiamonds();
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         game.Host.RunSeconds(0.5f);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
         LoginPanelMgr.GrantFreeDiamonds();
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         game.Host.RunSeconds(1f);
         Assert.True(UImgr.isInFighting);
         Assert.Same(chest, TreasureOpenPanel.instance);
@@ -143,7 +142,7 @@ public class TreasureOpenPanelTests
         // The award comes in its own popup, whose close leaves the run.
         Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 3 * 45));
         game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 10 * 45));
         Assert.False(UImgr.isInFighting);
         Assert.Null(TreasureOpenPanel.instance);
@@ -152,37 +151,35 @@ public class TreasureOpenPanelTests
     [Fact]
     public void A_free_video_paying_out_while_the_chest_popup_closes_leaves_no_popup_that_cannot_be_closed()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         EquipmentFixture.SetProgress(1);
         // The level from role select by the level map, as a player starts it.
         game.StartToRoleSelect();
-        foreach (var path in new[] { "UImgr/selectRolePanel(Clone)/BtnSelectLevelMode", "UImgr/otherUpgradePanel(Clone)/BtnNext",
-                     "UImgr/selectLevelPanel(Clone)/BtnStart", PreGame + "BtnStart" })
+        foreach (var path in new[] { PanelPaths.RoleSelect + "/BtnSelectLevelMode", PanelPaths.Equipment + "/BtnNext",
+                     PanelPaths.LevelMap + "/BtnStart", PreGame + "BtnStart" })
         {
             game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
             Tap(game, path);
         }
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        // The run ended as the result leaves it.
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = 1;
         TreasureOpenPanel.SetOpenSelf();
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
         int diamonds = Count(ItemID.Diamond);
-        Tap(game, Panel + "BtnOpenTreasure");
+        Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
 
-        // Just before the award: a free video (it pays 1 s later, and stops game time), and a
-        // second press once the click gate has opened again, refused while the first plays,
-        // which sets game time going again.
-        game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
-        game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
+        // Once the award shows, a free video of the chest's (it pays 1 s later): the popup covers the
+        // button, so it is asked for as a press of the button would (a video asked for before
+        // the award stops game time, so the award waits for its pay).
+        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 4 * 45));
         double asked = game.Host.Runtime.Clock.UnscaledTimeD;
-        Tap(game, Panel + "BtnFree");
-        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.02f);
-        Tap(game, Panel + "BtnFree");
-        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
+        chest.BtnOfFree();
         // The award's popup closed, which leaves the run; the video pays while it closes.
         game.Host.RunRealSeconds((float)(asked + 0.75 - game.Host.Runtime.Clock.UnscaledTimeD));
-        Tap(game, PopupClose);
+        Tap(game, PanelPaths.GainPopupClose);
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
         Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, Count(ItemID.Diamond));
         var popup = GainThingPanel.instance!;
@@ -191,11 +188,11 @@ public class TreasureOpenPanelTests
 
         // Back to the title: no popup is left there that its button cannot close.
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.1f);
-        Tap(game, "UImgr/selectRolePanel(Clone)/BtnBack");
+        Tap(game, PanelPaths.RoleSelect + "/BtnBack");
         game.Host.RunRealSeconds(0.5f);
         if (popup.Owner.ActiveSelf)
         {
-            Tap(game, PopupClose);
+            Tap(game, PanelPaths.GainPopupClose);
             game.Host.RunRealSeconds(0.5f);
         }
         Assert.False(popup.Owner.ActiveSelf);
@@ -213,7 +210,7 @@ public class TreasureOpenPanelTests
     public void An_endless_chest_follows_the_missions_completed_listing_them_while_the_bar_passes_its_marks(
         int completed, TreasureQuality quality, bool silver, bool gold, float filled)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         StartLevel(game, LevelType.Endless);
         var missions = AchievementDataMgr.instance!;
         for (int i = 0; i < completed; i++) missions.completeAchievements.Add(missions.allAchievements[i % missions.allAchievements.Count]);
@@ -239,7 +236,7 @@ public class TreasureOpenPanelTests
     [Fact]
     public void The_run_end_panels_show_their_pictures_and_the_chest_opens_on_its_own_animation()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var tables = game.Ui.uipanels;
         var result = tables.successPanel!.Get<SuccessPanel>()!;
         Assert.All(result.stars, s => Assert.Equal(EndPanelPrefabs.StarSprite, s.Get<Image>()!.SpriteName));

@@ -33,7 +33,7 @@ public class WonLevelSettlementTests
     /// <paramref name="writesBeforeKill"/> writes when given. Answers the standing before the
     /// result, once it has settled, and once the chest has paid, and the writes made meanwhile.
     /// </summary>
-    private static (string Before, string Settled, string Paid, int Writes) Win(UIGame game,
+    private static (string Before, string Settled, string Paid, int Writes) Win(BootedGame game,
         (GuideIndex Stage, int Level, int Progress, int StoredStep, int WalkedStep, bool UiGuide) won, int? writesBeforeKill)
     {
         var (stage, level, progress, stored, walked, uiGuide) = won;
@@ -58,10 +58,10 @@ public class WonLevelSettlementTests
         var settled = Standing(level);
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(result.btnContinue), 20 * 45));
-        game.TapButton("UImgr/successPanel(Clone)/ChildPanel/BtnContinue");
+        game.TapButton(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shown(chest.btnOpenTreasure), 3 * 45));
-        game.TapButton("UImgr/treasureOpenPanel(Clone)/BtnOpenTreasure");
+        game.TapButton(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 4 * 45));
         game.Host.RunFrame();
         return (before, settled, Standing(level), prefs.FlushCount - start);
@@ -79,7 +79,7 @@ public class WonLevelSettlementTests
         var won = (stage, level, progress, storedStep, walkedStep, uiGuide);
         int writes;
         string paid;
-        using (var whole = UIGame.Boot())
+        using (var whole = BootedGame.AtTitle().Start())
         {
             (_, _, paid, writes) = Win(whole, won, writesBeforeKill: null);
             whole.Restart(kill: true);
@@ -90,7 +90,7 @@ public class WonLevelSettlementTests
         // The process killed before the settlement's first write, and right after each write up to the chest's.
         for (int cut = 0; cut < writes; cut++)
         {
-            using var game = UIGame.Boot();
+            using var game = BootedGame.AtTitle().Start();
             var (before, nowSettled, nowPaid, _) = Win(game, won, cut);
             game.Restart(kill: true);
             var got = Standing(level);

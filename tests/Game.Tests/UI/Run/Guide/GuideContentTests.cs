@@ -5,9 +5,7 @@ public class GuideContentTests
     [Fact]
     public void Every_step_and_sequence_points_at_a_button_of_its_panel_and_every_talk_reads_with_its_heads()
     {
-        using var host = new TestHost();
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
+        using var host = BootedGame.AtStartup().Frames(0).Start().Host;
         var guide = Resources.LoadTemplate(GuideMgr.TemplatePath)!.Get<GuideMgr>()!;
         var overlay = guide._guideUI!.Get<GuideUI>()!;
         Assert.Equal(12, guide._guideContxetsInGame.Length);

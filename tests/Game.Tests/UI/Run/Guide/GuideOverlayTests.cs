@@ -5,7 +5,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The in-road guide's volumes and overlays over the HUD of a fight run, as a player meets them.</summary>
 public class GuideOverlayTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
@@ -69,7 +68,7 @@ public class GuideOverlayTests
                 Assert.Single(GuideTaps.TapThrough(c.Host, lesson));
                 Assert.Equal(0f, Clock.TimeScale);
                 Assert.Same(c.Hud.btnAttack, lesson._fingerObj!.Parent);
-                Assert.True(c.Host.Tap(Hud + "BtnAttack"));
+                Assert.True(c.Host.Tap(PanelPaths.Hud + "/BtnAttack"));
                 Assert.Equal(1f, Clock.TimeScale);
                 Assert.False(lesson.Owner.Alive());
                 Assert.False(c.Hud.fightUIPanelBackImg.ActiveSelf);

@@ -5,12 +5,11 @@ namespace Game.Tests.UI.Run;
 /// <summary>A fresh install led through the tutorial by taps, from role select to the training runs and their results.</summary>
 public class GuideScriptTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
     // The step's overlay on its panel: its talks read, then its guided button tapped.
-    private static void TakeStep(UIGame game, SceneObject panel, int step)
+    private static void TakeStep(BootedGame game, SceneObject panel, int step)
     {
         var ui = GuideTaps.ReadStep(game.Host, panel, step);
         game.TapButton(ui._contanier!.Path);
@@ -18,7 +17,7 @@ public class GuideScriptTests
     }
 
     // Reads the newest overlay over the HUD through (the talks of in-road sequence <paramref name="sequence"/> when given); answers it.
-    private static GuideUI ReadHudTalk(UIGame game, int sequence = -1)
+    private static GuideUI ReadHudTalk(BootedGame game, int sequence = -1)
     {
         var hud = FightUIPanelMgr.instance!;
         Assert.True(RunEndFixture.PlayUntil(game, () => GuideTaps.Overlay(hud.Owner) != null, 20), "no talk over the HUD");
@@ -32,7 +31,7 @@ public class GuideScriptTests
     [Fact]
     public void A_fresh_install_is_led_through_both_trainings_by_their_steps_and_talks_to_the_end_of_the_tutorial()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         var select = game.StartToRoleSelect();
         TakeStep(game, select.Owner, 0);
         TakeStep(game, OtherUpgradePanel.instance!.Owner, 1);
@@ -48,13 +47,13 @@ public class GuideScriptTests
         Assert.True(game.Host.RunUntil(() => Guide._disControl, 45 * 30));
         var run = GameManager.instance!;
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         game.Host.RunFrames(3);
         Assert.Equal(ActionType.Run, run.Player!.m_stateMachine!.GetCurrentState());
         var lesson = ReadHudTalk(game, 0);
         Assert.True(lesson._fingerObj!.ActiveInHierarchy);
         Assert.Equal(0f, Clock.TimeScale);
-        Assert.True(game.Host.Tap(Hud + "BtnJump"));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(game.Host.RunUntil(() => run.Player.m_stateMachine.GetCurrentState() == ActionType.Jump, 10));
 
@@ -78,11 +77,11 @@ public class GuideScriptTests
         Assert.Equal(UImgr.FirstTrainingLevelId + 1, game.Ui.curLevelId);
         var attack = ReadHudTalk(game);
         Assert.Equal(GuideTalks.AttackButton, attack._contanier!.Name);
-        Assert.True(game.Host.Tap(Hud + GuideTalks.AttackButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/" + GuideTalks.AttackButton));
         Assert.Equal(1f, Clock.TimeScale);
         PlaySkillLesson(game);
         var jumps = ReadHudTalk(game, 1);
-        Assert.True(game.Host.Tap(Hud + GuideTalks.JumpButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/" + GuideTalks.JumpButton));
         Assert.False(jumps.Owner.Alive());
         PlayTrialRole(game);
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { } s && s.Owner.ActiveInHierarchy, 60), "the second training was not won");
@@ -97,7 +96,7 @@ public class GuideScriptTests
     // The skill lesson's volume brings the skill button in (hidden in the trainings until then),
     // and its talk points at it. Its press casts the skill: game time stands still through the
     // cut-in, the skill's blades sweep the road ahead and take the lesson's monster.
-    private static void PlaySkillLesson(UIGame game)
+    private static void PlaySkillLesson(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         var skill = ReadHudTalk(game);
@@ -108,7 +107,7 @@ public class GuideScriptTests
         float z = GameManager.instance!.Player!.Owner.Position.Z;
         var monster = Objects.FindAllOfType<NormalEnemyController>().Where(m => m.Owner.Name == "RoadMonster" && m.Owner.Position.Z > z)
             .MinBy(m => m.Owner.Position.Z)!;
-        Assert.True(game.Host.Tap(Hud + "BottomParts/" + GuideTalks.SkillButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/BottomParts/" + GuideTalks.SkillButton));
         Assert.False(skill.Owner.Alive());
         Assert.True(hud.IsShowingSkillCutIn);
         Assert.Equal(0f, Clock.TimeScale);
@@ -122,7 +121,7 @@ public class GuideScriptTests
     // role 3 with mount 4, pet 4 and wing 3 where the trigger points, the backdrop up. The run
     // camera glides to it; then the trial-role panel presents it with time stopped, and its
     // button lets the trial role run on its mount.
-    private static void PlayTrialRole(UIGame game)
+    private static void PlayTrialRole(BootedGame game)
     {
         var hud = FightUIPanelMgr.instance!;
         var run = GameManager.instance!;
@@ -131,7 +130,7 @@ public class GuideScriptTests
         Assert.True(run.beginGuideTrialRole);
         var target = Objects.FindAllOfType<TrialRoleTrigger>().Single().targetTran!.Position;
         var camera = Engine.Rendering.Camera.Main!.Owner;
-        Assert.True(game.Host.Tap(Hud + "RightParts/" + GuideTalks.ChangeRoleButton));
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/" + GuideTalks.ChangeRoleButton));
         var player = run.Player!;
         Assert.Equal((3, 4, 4, 3), (player.m_testRoleID, player.m_testMountID, player.m_testPetID, player.m_testWingId));
         Assert.Equal(target.Z, player.Owner.Position.Z, 1);
@@ -158,5 +157,5 @@ public class GuideScriptTests
         Assert.True(player.m_mount.Alive());
     }
 
-    private static void BackToRoleSelect(UIGame game) => RunEndFixture.ResultToRoleSelect(game);
+    private static void BackToRoleSelect(BootedGame game) => RunEndFixture.ResultToRoleSelect(game);
 }

@@ -7,7 +7,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The interface guide's steps on the menus of a fresh install, by taps.</summary>
 public class GuideStepTests
 {
-    private const string Select = "UImgr/selectRolePanel(Clone)";
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
@@ -16,7 +15,7 @@ public class GuideStepTests
     [Fact]
     public void A_fresh_install_is_led_from_role_select_to_the_first_training_each_panel_once_and_a_restart_resumes_at_the_stage_start()
     {
-        using var game = UIGame.Boot(tutorialDone: false);
+        using var game = BootedGame.AtTitle().Newcomer().Start();
         Assert.Equal(0, StoredStep);
         var select = game.StartToRoleSelect();
 
@@ -24,7 +23,7 @@ public class GuideStepTests
         var first = GuideTaps.ReadStep(game.Host, select.Owner, 0);
         Assert.True(first._blackBackground!.Owner.ActiveSelf);
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
-        Assert.False(game.Host.Tap(Select + "/BtnRight"), "the mask lets only the guided button through");
+        Assert.False(game.Host.Tap(PanelPaths.RoleSelect + "/BtnRight"), "the mask lets only the guided button through");
         game.TapButton(first._contanier!.Path);
         Assert.Equal(1, Guide._currentGuideIndex);
         Assert.False(first._blackBackground.Owner.ActiveSelf);
@@ -54,7 +53,7 @@ public class GuideStepTests
     public void The_first_endless_start_stores_the_step_after_its_stage_so_after_a_restart_no_pre_game_panel_shows_an_overlay()
     {
         // The tutorial and levels 1 to 3 won: the interface guide is back for the endless stage.
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideRoadTests.SetProgress(4);
         UImgr.isNeedUIGuide = true;
         Prefs.SetInt(GuideMgr.GuideIndexKey, 10);
@@ -69,9 +68,9 @@ public class GuideStepTests
 
         game.Restart();
         select = game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnEndlessMode");
+        game.TapButton(PanelPaths.RoleSelect + "/BtnEndlessMode");
         game.Host.RunSeconds(1);
-        game.TapButton("UImgr/otherUpgradePanel(Clone)/BtnNext");
+        game.TapButton(PanelPaths.Equipment + "/BtnNext");
         game.Host.RunSeconds(1);
         var pregame = PreGamePanelMgr.instance!;
         Assert.True(pregame.Owner.ActiveInHierarchy);
@@ -96,7 +95,7 @@ public class GuideStepTests
     public void A_stored_step_on_the_other_side_of_the_tutorials_end_than_the_stage_gives_way_to_the_stage_so_role_select_takes_taps(
         GuideIndex stage, int progress, bool endlessEntered, int stored, int? startsAt)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GuideRoadTests.SetProgress(progress);
         UImgr.guideIndex = (int)stage;
         UImgr.isNeedUIGuide = true;
@@ -125,7 +124,7 @@ public class GuideStepTests
     [Fact]
     public void A_scene_change_lets_go_of_a_destroyed_panel_and_finger_yet_the_guide_knows_the_panel_and_gives_its_finger_back()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var gone = GuidedThenDestroyed(game);
         game.Host.RunFrame();
         UImgr.SetReleaseDestroyed();
@@ -143,7 +142,7 @@ public class GuideStepTests
         Assert.Same(again.Find("Btn"), GuideTaps.Overlay(again)!._fingerObj!.Parent);
     }
 
-    private static SceneObject GuidedPanel(UIGame game)
+    private static SceneObject GuidedPanel(BootedGame game)
     {
         var panel = new SceneObject("Guided(Clone)");
         panel.SetParent(game.Ui.Owner);
@@ -156,7 +155,7 @@ public class GuideStepTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference GuidedThenDestroyed(UIGame game)
+    private static WeakReference GuidedThenDestroyed(BootedGame game)
     {
         var panel = GuidedPanel(game);
         Guide.ShowFightGuide(panel);

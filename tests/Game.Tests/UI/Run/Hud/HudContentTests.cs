@@ -1,9 +1,8 @@
-using System.Reflection;
 using Engine.Rendering;
 
 namespace Game.Tests.UI.Run;
 
-/// <summary>The HUD's and the pre-game panel's templates: every reference set, every handler bound, the texts and pictures there.</summary>
+/// <summary>The templates of the HUD, the pre-game panel, the pause dialog and the role info bar: their panels and texts, and the HUD's parts (their wiring: <see cref="PanelWiringTests"/>).</summary>
 public class HudContentTests
 {
     public static TheoryData<string, Type, string[]> Panels => new()
@@ -16,39 +15,42 @@ public class HudContentTests
             nameof(UImgr.UIPanels.preGamePanle), typeof(PreGamePanelMgr),
             new[] { "出战准备", "当前装备", "坐骑", "宠物", "翅膀", "武器", "未装备", "一键满级", "免费领钻石", "开始游戏", "返回" }
         },
+        { nameof(UImgr.UIPanels.tipPanel), typeof(TipPanel), new[] { "游戏暂停", "音乐", "音效", "按键布局", "左手跳跃", "右手跳跃", "返回主城", "继续游戏" } },
+        { nameof(UImgr.UIPanels.secondTipPanel), typeof(SecondTipPanel), new[] { "确定要返回主城吗？本局跑酷将就此结束。", "确定", "取消" } },
+        { nameof(UImgr.UIPanels.roleInfoPanel), typeof(RoleInfoPanelMgr), new[] { "0/0" } },
     };
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Each_template_sets_every_reference_binds_its_handlers_and_carries_its_texts(string entry, Type type, string[] texts)
+    public void Each_template_carries_its_panel_and_its_texts(string entry, Type type, string[] texts)
     {
-        using var game = UIGame.Boot();
-        var template = (SceneObject)typeof(UImgr.UIPanels).GetField(entry)!.GetValue(game.Ui.uipanels)!;
-        Assert.Equal((entry, false), (template.Name, template.ActiveSelf));
-        Assert.NotNull(template.Get(type));
-        foreach (var component in template.GetAllInChildren<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace is "Game.UI.Run" or "Game.Run"))
-            foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (field.FieldType.IsValueType || field.FieldType == typeof(string) || field.GetCustomAttribute<NotClonedAttribute>() != null) continue;
-                if (field.DeclaringType == typeof(UIPanelBase)) continue;
-                var value = field.GetValue(component);
-                Assert.True(value != null, component.GetType().Name + "." + field.Name + " is not set");
-                if (value is Array array) Assert.All(array.Cast<object?>(), e => Assert.NotNull(e));
-            }
-        var calls = template.GetAllInChildren<Button>(includeInactive: true).SelectMany(b => b.BoundHandlers)
-            .Concat(template.GetAllInChildren<PointerTrigger>(includeInactive: true).SelectMany(p => p.Bindings.Select(b => b.Call)));
-        foreach (var call in calls)
-            Assert.True(call.Target!.GetType().GetMethods().Any(m => m.Name == call.Method), entry + ": no handler " + call.Method);
-        var shown = template.GetAllInChildren<Text>(includeInactive: true).Select(t => t.Value).ToHashSet();
-        Assert.Subset(shown, texts.ToHashSet());
-        foreach (var image in template.GetAllInChildren<Image>(includeInactive: true))
-            Assert.True(image.Sprite != null || image.SpriteName == null, image.Owner.Path);
+        using var game = BootedGame.AtTitle().Start();
+        PanelTemplate.AssertCarries(PanelTemplate.Of(game, entry), type, texts);
+    }
+
+    [Fact]
+    public void The_HUD_carries_the_role_info_bar_the_kill_streak_its_stages_the_button_places_and_the_score_label()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var hud = game.Ui.uipanels.fightUIPanel!.Get<FightUIPanelMgr>()!;
+        Assert.True(hud.isNeedRoleInfoPanel);
+        Assert.True(hud.btnJump!.IsChildOf(hud.Owner) && hud.btnAttack!.IsChildOf(hud.Owner));
+        Assert.True(hud.btnJump.LocalPosition.X < hud.btnAttack.LocalPosition.X);
+        var kills = hud.lastKillPanel!.Get<LastKillPanel>()!;
+        PanelWiring.AssertWired(hud.lastKillPanel);
+        Assert.Equal(3, kills.skillNumImgs.Length);
+        Assert.Equal(4, hud.stageimgs.Length);
+        Assert.All(hud.stageimgs, s => Assert.Same(hud.stageImgParent, s.Parent));
+        Assert.Equal(new[] { "大杀特杀", "势不可挡", "无人能挡", "超越神了" }, hud.stageimgs.Select(s => s.Find("Text")!.Get<Text>()!.Value));
+        Assert.Equal(hud.stageImgParent!.LocalPosition, hud.originStageImgsPos);
+        Assert.NotNull(hud.addScroePanel!.Get<AddScorePanel>());
+        PanelWiring.AssertWired(hud.addScroePanel);
     }
 
     [Fact]
     public void The_HUD_groups_and_buttons_wait_500_out_of_view_and_its_layers_let_taps_through()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var hud = game.Ui.uipanels.fightUIPanel!.Get<FightUIPanelMgr>()!;
         Assert.Equal(4, hud.allParts.Length);
         Assert.Equal((500f, -500f, -500f, 500f), (hud.allParts[0].LocalPosition.Y, hud.allParts[1].LocalPosition.Y,

@@ -73,7 +73,7 @@ public class HudDisplayTests
     }
 
     [Fact]
-    public void Score_and_coins_count_up_a_negative_coin_addition_changes_nothing_and_the_trail_flies_to_the_coin_counter()
+    public void Score_and_coins_count_up_a_negative_coin_addition_changes_nothing_and_the_trail_flies_to_the_coin_counter_and_back_to_the_pool()
     {
         using var c = Fight();
         var hud = c.Hud;
@@ -87,11 +87,16 @@ public class HudDisplayTests
         Assert.Equal(("7", 7), (hud.gotCoinText!.Value, ui.gotCoinThinsLevel));
 
         hud.SetAttachGreenBox(new Vector3(640, 360, 0));
-        var trail = c.Pooled(hud.coinTrailEffect!.Name).Single();
-        Assert.True(trail.ActiveSelf);
+        int copies = c.Pooled(hud.coinTrailEffect!.Name).Count;
+        var trail = c.Pooled(hud.coinTrailEffect.Name).Single(o => o.ActiveSelf);
         Assert.Null(trail.Parent?.Get<FightUIPanelMgr>());
         c.Host.RunSeconds(0.75f);
         Assert.True(Vector3.Distance(hud.coinShowTran!.Position, trail.Position) < 0.01f);
+        // At the counter it is back in the pool: the next box's coins fly on a copy the pool holds.
+        Assert.False(trail.ActiveSelf);
+        hud.SetAttachGreenBox(new Vector3(100, 100, 0));
+        Assert.Equal(copies, c.Pooled(hud.coinTrailEffect.Name).Count);
+        Assert.Single(c.Pooled(hud.coinTrailEffect.Name), o => o.ActiveSelf);
     }
 
     [Fact]

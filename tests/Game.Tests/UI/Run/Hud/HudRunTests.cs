@@ -9,7 +9,6 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public class HudRunTests
 {
-    private const string Hud = "UImgr/fightUIPanel(Clone)/";
 
     // Until the groups have slid in, 1 s after the opening shows the HUD and 0.5 s of slide.
     private static void RunUntilInView(RunWorld w)
@@ -66,14 +65,14 @@ public class HudRunTests
         var hud = w.Hud;
         RunUntilInView(w);
 
-        Assert.True(w.Host.Tap(Hud + "BtnJump"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnJump"));
         Assert.True(w.RunUntil(() => w.State == ActionType.Jump, 0.2f));
         Assert.True(w.RunUntil(() => w.State == ActionType.Run, 2));
-        Assert.True(w.Host.Tap(Hud + "BtnAttack"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnAttack"));
         Assert.True(w.RunUntil(() => w.State == ActionType.Attack, 0.2f));
 
         // The skill: not ready, on a spring, in the award stretch, then cast.
-        string skill = Hud + "BottomParts/BtnSkill";
+        string skill = PanelPaths.Hud + "/BottomParts/BtnSkill";
         var cd = PlayerSkillCDController.instance!;
         cd.canCastSkill = false;
         Assert.True(w.Host.Tap(skill));
@@ -97,16 +96,16 @@ public class HudRunTests
         Assert.Equal((0f, false, true, true, false), (Clock.TimeScale, cd.canCastSkill, hud.playerSkillImgShowPanel!.ActiveSelf,
             hud.playerSkillShowImgsPar[0].ActiveSelf, hud.playerSkillShowImgsPar[1].ActiveSelf));
         Assert.True(cd.cdText!.Owner.ActiveSelf);
-        // The cut-in gives game time back when it ends; here it is done by hand.
+        // The cut-in gives its stop back when it ends; here it is done by hand.
         hud.playerSkillImgShowPanel.SetActive(false);
-        Clock.TimeScale = 1;
+        TimeStop.Release(TimeStop.SkillCutIn);
 
         OpenGate(w);
-        Assert.True(w.Host.Tap(Hud + "BtnPause"));
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnPause"));
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(TipPanel.instance!.Owner.ActiveSelf);
         OpenGate(w);
-        Assert.True(w.Host.Tap("UImgr/tipPanel(Clone)/ChildPanel/BtnNo"));
+        Assert.True(w.Host.Tap(PanelPaths.Tip + "/ChildPanel/BtnNo"));
         Assert.Equal(1f, Clock.TimeScale);
     }
 
@@ -158,10 +157,14 @@ public class HudRunTests
         Assert.Equal(hud.btnSkillTargetTrans[0].LocalPosition.X, hud.btnSkill.LocalPosition.X, 2);
         Clock.TimeScale = 1;
 
-        // In the second training level, with the trial role waiting, the change-role button hands the role change to the guide.
+        // In the second training level, with the trial role waiting and its lesson pointing at the
+        // change-role button, the button hands the role change to the guide.
         RunUntilInView(w);
         w.Run.SetGuideTrialRoleInfo(w.Player.Owner.Position);
-        Assert.True(w.Host.Tap(Hud + "RightParts/BtnChangeRole"));
+        var lesson = Resources.LoadTemplate("Road/Utils/RoadGuideTrigger_ChangeRole")!.Get<RoadGuideTrigger>()!;
+        GuideMgr.Instance!.ShowGuideWithTalks(lesson._talks, lesson._panelName, lesson._btnName, true, true);
+        GuideTaps.TapThrough(w.Host, GuideTaps.Overlay(hud.Owner)!);
+        Assert.True(w.Host.Tap(PanelPaths.Hud + "/RightParts/BtnChangeRole"));
         bool second = level == UImgr.SecondTrainingLevelId;
         Assert.Equal((!second, second), (hud.btnChangeRole.ActiveSelf, hud.fightUIPanelBackImg!.ActiveSelf));
     }

@@ -16,7 +16,7 @@ public class SidePanelTests
     [Fact]
     public void Kills_show_the_count_from_a_new_streak_with_three_digits_from_100_and_stop_at_999()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var hud = FightUIPanelMgr.instance!;
         Assert.False(hud.lastKillPanel!.ActiveSelf);
@@ -43,7 +43,7 @@ public class SidePanelTests
     [Fact]
     public void Ten_seconds_of_game_time_without_a_kill_slide_the_counter_out_and_the_next_kill_starts_again_at_1()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var hud = FightUIPanelMgr.instance!;
         Kill(hud, 3);
@@ -77,7 +77,7 @@ public class SidePanelTests
     [Fact]
     public void Stages_show_at_5_10_15_and_20_kills_and_the_last_at_every_later_multiple_of_5_without_restarting_a_shown_one()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var hud = FightUIPanelMgr.instance!;
         var expected = new Dictionary<int, int> { [4] = -1, [5] = 0, [6] = 0, [10] = 1, [15] = 2, [20] = 3 };
@@ -111,7 +111,7 @@ public class SidePanelTests
     [Fact]
     public void In_the_demo_build_kills_are_not_counted()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         game.Ui.isDemo = true;
         FightUIPanelMgr.instance!.SetShowLastKillPanel();
@@ -125,7 +125,7 @@ public class SidePanelTests
     [InlineData(5, 0, 0f, "5/0")]
     public void The_role_info_bar_in_the_HUD_fills_to_current_over_maximum_and_an_empty_maximum_shows_an_empty_bar(int cur, int max, float fill, string text)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var bar = RoleInfoPanelMgr.instance!;
         Assert.Same(FightUIPanelMgr.instance!.Owner, bar.Owner.Parent);
@@ -140,7 +140,7 @@ public class SidePanelTests
     [Fact]
     public void Two_springs_in_quick_succession_give_two_labels_that_rise_and_fade_each_on_its_own()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         game.EnterRun();
         var hud = FightUIPanelMgr.instance!;
         hud.SetAddScore(new Vector3(400, 300, 0), 50);
@@ -162,7 +162,7 @@ public class SidePanelTests
     [Fact]
     public void The_currency_bar_s_shop_button_sounds_and_opens_the_shop()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var bar = Objects.Instantiate(game.Ui.uipanels.assetsPanel!, game.Ui.Owner);
         bar.SetActive(true);
         Assert.Same(bar.Get<AssetsPanelMgr>(), AssetsPanelMgr.instance);

@@ -3,7 +3,6 @@ namespace Game.Tests.UI.Run;
 /// <summary>The item-gain popup: its rows, one close per showing, and where its close leads.</summary>
 public class GainThingPanelTests
 {
-    private const string Close = "UImgr/gainThingPanel(Clone)/ChildPanel/BtnClose";
 
     private static List<string> Rows() =>
         GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
@@ -11,7 +10,7 @@ public class GainThingPanelTests
     [Fact]
     public void Three_grants_in_one_frame_fill_three_rows_and_one_close_closes_the_popup_in_front_of_the_panel_below()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         GainThingPanel.SetOpenSelf(2, 500, false);
@@ -32,12 +31,12 @@ public class GainThingPanelTests
         Assert.True(popup.openPanelEffect!.ActiveSelf);
         Assert.Equal(1f, rows[2].Owner.LocalScale.X, 3);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.False(popup.canExitPanel);
         Assert.True(popup.Owner.ActiveSelf);
         Assert.True(popup.animPanel!.GetBool(UIPanelBase.StateParameter));
         game.Host.RunRealSeconds(0.1f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.Equal(0, below.Exits);
 
         game.Host.RunRealSeconds(0.2f);
@@ -52,16 +51,16 @@ public class GainThingPanelTests
         GainThingPanel.SetOpenSelf(5, 1, false);
         Assert.Equal(new[] { "复活x1" }, Rows());
         Assert.True(popup.canExitPanel);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
     }
 
     [Fact]
     public void A_grant_while_the_popup_closes_fills_a_free_row_but_the_running_close_still_hides_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
 
         GainThingPanel.SetOpenSelf(2, 50, false);
         var popup = GainThingPanel.instance!;
@@ -74,14 +73,14 @@ public class GainThingPanelTests
     [Fact]
     public void After_the_back_key_closed_the_popup_its_close_button_cannot_close_the_panel_below_too()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
 
         game.Host.PressBack();
         Assert.True(GainThingPanel.instance!.Owner.ActiveSelf);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.5f);
         Assert.False(GainThingPanel.instance.Owner.ActiveSelf);
         Assert.Equal(0, below.Exits);
@@ -93,13 +92,13 @@ public class GainThingPanelTests
     [InlineData(false)]
     public void A_popup_below_another_panels_entries_closes_itself_by_its_button_and_by_the_back_key(bool button)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         // A panel opened after it tops both lists; the popup still stands in front of it.
         var above = game.Open(game.Template("Above"));
         game.Host.RunRealSeconds(0.25f);
 
-        if (button) Assert.True(game.Host.Tap(Close));
+        if (button) Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         else game.Host.PressBack();
         game.Host.RunRealSeconds(0.5f);
         Assert.False(GainThingPanel.instance!.Owner.ActiveSelf);
@@ -112,10 +111,10 @@ public class GainThingPanelTests
     [Fact]
     public void A_grant_while_the_popup_closes_leaves_no_entry_once_the_close_has_hidden_it()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         GainThingPanel.SetOpenSelf(2, 50, false);
         Assert.Contains("gainThingPanel", game.OpenedNames());
         game.Host.RunRealSeconds(0.45f);
@@ -126,7 +125,7 @@ public class GainThingPanelTests
         // Shown again, it opens afresh and closes by its button.
         GainThingPanel.SetOpenSelf(2, 50, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.45f);
         Assert.False(GainThingPanel.instance.Owner.ActiveSelf);
     }
@@ -134,11 +133,11 @@ public class GainThingPanelTests
     [Fact]
     public void A_popup_hiding_at_the_end_of_the_lists_shows_the_panel_below_again()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var below = game.Open(game.Template("Below"));
         GainThingPanel.SetOpenSelf(1, 10, false);
         game.Host.RunRealSeconds(0.25f);
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         // A grant lists the closing popup again; the panel below leads on to another (the
         // tutorial's lifted next button stands above the popup), whose back step shows the popup.
         GainThingPanel.SetOpenSelf(2, 50, false);
@@ -156,7 +155,7 @@ public class GainThingPanelTests
     [Fact]
     public void Every_row_in_use_or_an_unknown_item_shows_nothing_more_and_the_opening_still_happens()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         for (int i = 0; i < 7; i++) GainThingPanel.SetOpenSelf(2, i + 1, false);
         Assert.Equal(Enumerable.Range(1, 6).Select(n => "金币x" + n), Rows());
         Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text.Contains("every row is in use"));
@@ -177,7 +176,7 @@ public class GainThingPanelTests
     [MemberData(nameof(RunCloses))]
     public void In_a_run_the_close_button_leads_on_by_the_flags_and_the_back_key_never_closes_the_popup(string route)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var flags = game.EnterRun();
         var ui = game.Ui;
         var run = GameManager.Instance!;
@@ -209,7 +208,7 @@ public class GainThingPanelTests
         game.Host.PressBack();
         Assert.True(popup.Owner.ActiveSelf && popup.canExitPanel);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunRealSeconds(0.5f);
         Assert.False(popup.Owner.ActiveSelf);
         Assert.False(ui.autoBackToMainCity || ui.autoRelive || ui.isBuyPackageInFighting);
@@ -243,7 +242,7 @@ public class GainThingPanelTests
     [InlineData(false, true, false)]
     public void Closing_in_the_menu_opens_the_power_up_popup_when_the_power_rose_else_runs_the_pending_action_once(bool check, bool rose, bool powerUp)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var ui = game.Ui;
         int total = ui.GetCurTotalPower(CurTypeOfPower.None);
         ui.oldTotalPower = rose ? total - 100 : total;
@@ -252,7 +251,7 @@ public class GainThingPanelTests
         GainThingPanel.SetOpenSelf(1001, 1, check);
         game.Host.RunRealSeconds(0.25f);
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         game.Host.RunSeconds(0.25f);
         Assert.Equal(0, next);
         game.Host.RunSeconds(0.1f);
@@ -274,7 +273,7 @@ public class GainThingPanelTests
     [InlineData(true, 0.1f)]
     public void The_pending_action_runs_once_even_when_the_popup_hides_before_the_wait_ends(bool animated, float scale)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         GainThingPanel.SetOpenSelf(1, 10, false);
         var popup = GainThingPanel.instance!;
         if (!animated)
@@ -287,7 +286,7 @@ public class GainThingPanelTests
         game.Host.RunRealSeconds(0.25f);
         Clock.TimeScale = scale;
 
-        Assert.True(game.Host.Tap(Close));
+        Assert.True(game.Host.Tap(PanelPaths.GainPopupClose));
         Assert.Equal(animated, popup.Owner.ActiveSelf);
         game.Host.RunRealSeconds(0.5f);
         Assert.False(popup.Owner.ActiveSelf);

@@ -12,7 +12,7 @@ internal sealed class PressProbe : Behaviour
 public class InputWidgetTests
 {
     /// <summary>A 200 × 200 element at the screen centre, in front of the panels, with <typeparamref name="T"/> on it.</summary>
-    private static (T widget, PressProbe probe) Element<T>(UIGame game, string name) where T : Behaviour, new()
+    private static (T widget, PressProbe probe) Element<T>(BootedGame game, string name) where T : Behaviour, new()
     {
         var o = new SceneObject(name, game.Ui.Owner);
         o.Add<RectTransform>().SetSize(200, 200);
@@ -26,7 +26,7 @@ public class InputWidgetTests
     [Fact]
     public void The_press_trigger_runs_when_the_pointer_goes_down_before_any_release()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (press, probe) = Element<OnPressEventTrigger>(game, "Press");
         press.m_Onpress.Add(new BoundCall(probe, nameof(PressProbe.Hit)));
         game.Host.Runtime.Input.QueueDown(Centre);
@@ -40,7 +40,7 @@ public class InputWidgetTests
     [Fact]
     public void A_held_repeat_button_runs_on_the_press_then_each_time_strictly_more_than_the_interval_of_game_time_passed()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (repeat, probe) = Element<RepeatPressEventTrigger>(game, "Repeat");
         repeat.m_OnLongpress.Add(new BoundCall(probe, nameof(PressProbe.Hit)));
         game.Host.VirtualDelta = 0.05;
@@ -69,7 +69,7 @@ public class InputWidgetTests
     }
 
     /// <summary>A slide area with its handlers bound to the given pointer events, counting its two actions.</summary>
-    private static (SlideEventTrigger slide, List<string> calls) SlideArea(UIGame game, bool steps)
+    private static (SlideEventTrigger slide, List<string> calls) SlideArea(BootedGame game, bool steps)
     {
         var (slide, _) = Element<SlideEventTrigger>(game, "SlideArea");
         var calls = new List<string>();
@@ -88,7 +88,7 @@ public class InputWidgetTests
     [InlineData(-99f, null)]
     public void A_swipe_of_at_least_100_px_pages_left_when_it_goes_right_and_right_when_it_goes_left(float dx, string? expected)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (_, calls) = SlideArea(game, steps: false);
         Assert.True(game.Host.Swipe("UImgr/SlideArea", new Vector2(dx, 0)));
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, calls);
@@ -99,7 +99,7 @@ public class InputWidgetTests
     [InlineData(PlatformKind.AndroidDevice, "right")]
     public void Each_drag_step_to_the_right_turns_by_its_travel_one_way_on_the_phone_and_the_other_with_the_mouse(PlatformKind kind, string expected)
     {
-        using var game = UIGame.Boot(kind);
+        using var game = BootedGame.AtTitle().On(kind).Start();
         var (slide, calls) = SlideArea(game, steps: true);
         game.Host.Drag(Centre, Centre + new Vector2(100, 0), moveFrames: 5);
         Assert.Equal(Enumerable.Repeat(expected, 5), calls);
@@ -109,7 +109,7 @@ public class InputWidgetTests
     [Fact]
     public void A_two_finger_drag_is_ignored_on_the_phone()
     {
-        using var game = UIGame.Boot(PlatformKind.AndroidDevice);
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         Input.MultiTouch = true;
         var (_, calls) = SlideArea(game, steps: true);
         game.Host.Runtime.Input.QueueDown(new Vector2(100, 100), finger: 1);

@@ -3,7 +3,7 @@ namespace Game.Tests.UI.Run;
 /// <summary>The floating message line: spots, the rise and fade on game time, and the pooled lines.</summary>
 public class MessageLineTests
 {
-    private static List<SceneObject> Lines(UIGame game) =>
+    private static List<SceneObject> Lines(BootedGame game) =>
         UIObjectPool.instance!.myObjectDict.TryGetValue("MessageLine", out var lines) ? lines : new List<SceneObject>();
 
     [Theory]
@@ -14,7 +14,7 @@ public class MessageLineTests
     [InlineData("", 0f)]
     public void A_message_stands_1_s_at_its_spot_then_rises_100_and_fades_out_and_hides(string position, float y)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var orange = new Color(1f, 0.5f, 0f, 0.8f);
         MessageController.SetShowMessage("活动暂未开放", orange, position);
         var line = Lines(game).Single();
@@ -40,7 +40,7 @@ public class MessageLineTests
     [Fact]
     public void Two_messages_in_one_frame_take_two_lines_and_a_later_message_reuses_a_finished_one()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         MessageController.SetShowMessage("弹簧上不能释放该技能", Color.Red, "middle");
         MessageController.SetShowMessage("此模式下不能释放该技能", Color.Red, "middle");
         var lines = Lines(game).ToList();
@@ -66,7 +66,7 @@ public class MessageLineTests
     [Fact]
     public void A_message_shown_while_game_time_stands_waits_fully_visible_until_time_runs_again()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         Clock.TimeScale = 0;
         game.Host.RunFrame();
         MessageController.SetShowMessage("网络不给力", Color.White, "down");

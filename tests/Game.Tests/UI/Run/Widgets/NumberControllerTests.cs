@@ -18,7 +18,7 @@ internal sealed class ShowCounter : Behaviour
 public class NumberControllerTests
 {
     /// <summary>A shown number panel under the interface manager, and the result panel's account area when asked.</summary>
-    private static (NumberController number, ShowCounter? account) Widget(UIGame game, bool resultPanel = true)
+    private static (NumberController number, ShowCounter? account) Widget(BootedGame game, bool resultPanel = true)
     {
         var holder = new SceneObject("NumberHolder", game.Ui.Owner);
         holder.SetActive(false);
@@ -42,7 +42,7 @@ public class NumberControllerTests
     [Fact]
     public void Rolling_120_shows_three_slots_scales_3_then_1_5_and_runs_the_end_hook_once_after_the_last_digit_settles()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (number, account) = Widget(game);
         var panel = number.numberPanel!;
 
@@ -78,7 +78,7 @@ public class NumberControllerTests
     [InlineData(0, 1)]
     public void Every_roll_shows_its_significant_slots_and_ends_once_a_roll_to_0_showing_its_units_digit(int target, int slots)
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (number, account) = Widget(game);
 
         number.SetTargetNumber(target);
@@ -96,7 +96,7 @@ public class NumberControllerTests
     [Fact]
     public void A_second_roll_stops_the_first_and_only_the_second_ends()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (number, account) = Widget(game);
 
         number.SetTargetNumber(120);
@@ -113,7 +113,7 @@ public class NumberControllerTests
     [Fact]
     public void Without_a_result_panel_a_roll_ends_quietly_and_hiding_the_widget_stops_its_strips()
     {
-        using var game = UIGame.Boot();
+        using var game = BootedGame.AtTitle().Start();
         var (number, _) = Widget(game, resultPanel: false);
         number.SetTargetNumber(4321);
         game.Host.RunSeconds(2f);

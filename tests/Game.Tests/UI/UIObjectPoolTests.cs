@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using Game.Tests.Frame;
 using Retention;
 
-namespace Game.Tests.Frame;
+namespace Game.Tests.UI;
 
 public class UIObjectPoolTests
 {
@@ -27,6 +28,29 @@ public class UIObjectPoolTests
         Assert.Same(b, Get(pool, template));
         Assert.Equal(new[] { a, c, b }, pool.objectDict["Label"]);
         Assert.Equal(2, b.Get<HookProbe>()!.Enables);
+    }
+
+    [Fact]
+    public void A_user_that_goes_gives_back_the_copies_under_it_but_not_itself_and_they_are_handed_out_again()
+    {
+        using var host = FrameFixture.Host();
+        var pool = NewPool();
+        var template = FrameFixture.Template(host, "Label");
+        var user = Get(pool, template);
+        var under = pool.GetObjectByName(template, user, false, false, Vector3.Zero, true)!;
+        var deeper = pool.GetObjectByName(template, new SceneObject("Part", under), false, false, Vector3.Zero, true)!;
+        var elsewhere = Get(pool, template);
+
+        pool.GiveBackUnder(user);
+        Assert.Equal((true, true), (user.ActiveSelf, elsewhere.ActiveSelf));
+        Assert.All(new[] { under, deeper }, o => Assert.Equal((false, pool.Owner), (o.ActiveSelf, o.Parent)));
+        Objects.Destroy(user);
+        host.RunFrame();
+        Assert.True(under.Alive() && deeper.Alive());
+        // The user's dead entry is replaced first; then the copies it gave back are handed out.
+        Get(pool, template);
+        Assert.Same(under, Get(pool, template));
+        Assert.Same(deeper, Get(pool, template));
     }
 
     [Fact]
@@ -113,8 +137,11 @@ public class UIObjectPoolTests
             new UIObjectPool.PrefabInfo { prefabObj = coin },
         };
         UIObjectPool.SetPreSpawnPrefab();
-        Assert.Equal(2, pool.objectDict["Door"].Count);
-        Assert.Equal(4, pool.objectDict["Coin"].Count);
+        // Every run builds the factory again: a template is topped up to its number of live copies.
+        Assert.Equal((2, 3), (pool.objectDict["Door"].Count, pool.objectDict["Coin"].Count));
+        Objects.Destroy(pool.objectDict["Door"][0]);
+        UIObjectPool.SetPreSpawnPrefab();
+        Assert.Equal((2, 3), (pool.objectDict["Door"].Count(o => o.Alive()), pool.objectDict["Coin"].Count));
     }
 
     [Fact]

@@ -10,11 +10,11 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public class PreGamePanelTests
 {
-    private const string PreGame = "UImgr/preGamePanle(Clone)/SelfPanel/";
-    private const string WeaponBack = "UImgr/weaponPanel(Clone)/ChildPanel/BtnBack";
+    private const string PreGame = PanelPaths.PreGame + "/SelfPanel/";
+    private const string WeaponBack = PanelPaths.Weapon + "/ChildPanel/BtnBack";
 
     // The run settings a level button writes (level ids from 0), then the panel opened and its entrance ended.
-    private static PreGamePanelMgr Open(UIGame game, int levelId = 0, LevelType type = LevelType.Normal)
+    private static PreGamePanelMgr Open(BootedGame game, int levelId = 0, LevelType type = LevelType.Normal)
     {
         game.Ui.curLevelId = levelId;
         game.Ui.currentLevelType = type;
@@ -46,7 +46,7 @@ public class PreGamePanelTests
     public void Start_sets_the_difficulty_from_the_table_and_loads_the_run_whose_HUD_waits_hidden_until_the_opening_shows_it(
         int levelId, LevelType type, int tableIndex, int playedId)
     {
-        using var game = Boot(progress: 20);
+        using var game = BootedGame.AtTitle().LevelProgress(20).Start();
         var ui = game.Ui;
         ui.gotCoinThinsLevel = 55;
         var missions = AchievementDataMgr.instance!;
@@ -84,7 +84,7 @@ public class PreGamePanelTests
     [Fact]
     public void The_first_endless_start_is_remembered_and_later_ones_leave_it_so()
     {
-        using var game = Boot(progress: 20);
+        using var game = BootedGame.AtTitle().LevelProgress(20).Start();
         Assert.False(UImgr.isFirstEnterEndlessMode);
         Open(game, type: LevelType.Endless);
         game.TapButton(PreGame + "BtnStart");
@@ -95,7 +95,7 @@ public class PreGamePanelTests
     [Fact]
     public void Each_showing_rises_into_place_shows_the_current_role_and_equipment_and_asks_for_its_interstitial()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         PetDataMgr.instance!.curPetId = -1;
         WingDataMgr.instance!.curWingId = -1;
         MountDataMgr.instance!.curMountId = 2;
@@ -136,7 +136,7 @@ public class PreGamePanelTests
     [Fact]
     public void The_one_key_button_shows_its_price_below_level_30_and_hides_after_a_successful_deal_with_the_power_up_popup()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = Open(game);
         Assert.True(panel.btnOneKeyFullLevel!.ActiveSelf);
         var role = PlayerDataMgr.instance!.GetPlayerData(0)!;
@@ -172,7 +172,7 @@ public class PreGamePanelTests
     [InlineData(new[] { 3, 2, 1 }, 0)]
     public void The_mount_pet_and_wing_icons_open_the_best_pack_still_to_have(int[] owned, int offered)
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         foreach (int pack in owned) OwnPack(pack);
         var panel = Open(game);
         game.TapButton(PreGame + "Equipment/BtnPet");
@@ -184,7 +184,7 @@ public class PreGamePanelTests
     [Fact]
     public void The_weapon_icon_opens_the_weapon_panel_and_back_returns_to_the_pre_game_panel()
     {
-        using var game = Boot();
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = Open(game);
         game.TapButton(PreGame + "Equipment/BtnWeapon");
         Assert.False(panel.Owner.ActiveSelf);
@@ -202,7 +202,7 @@ public class PreGamePanelTests
     public void The_free_diamonds_button_grants_10_for_a_watched_video()
     {
         // In the editor every video counts as watched.
-        using var game = Boot(kind: PlatformKind.WindowsEditor);
+        using var game = BootedGame.AtTitle().On(PlatformKind.WindowsEditor).LevelProgress(1).Start();
         Open(game);
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
         game.TapButton(PreGame + "BtnFree");
@@ -214,7 +214,7 @@ public class PreGamePanelTests
     [Fact]
     public void Shown_again_it_is_drawn_over_a_panel_opened_since()
     {
-        using var game = Boot(progress: 20);
+        using var game = BootedGame.AtTitle().LevelProgress(20).Start();
         Open(game).SetExitSelf();
         game.Open(game.Template("Above"));
         Open(game);

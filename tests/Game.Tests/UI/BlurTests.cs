@@ -1,6 +1,7 @@
 using Engine.Rendering;
+using Game.Tests.Frame;
 
-namespace Game.Tests.Frame;
+namespace Game.Tests.UI;
 
 public class BlurTests
 {

@@ -1,4 +1,6 @@
-namespace Game.Tests.Store;
+using Game.Tests.Store;
+
+namespace Game.Tests.Sdk;
 
 public class KivQuorvexTests
 {

@@ -3,16 +3,9 @@ using Engine.Audio;
 
 namespace Game.Tests.Content;
 
-public class FrameContentTests
+public class GameContentTests
 {
-    private static TestHost BootGame()
-    {
-        var host = new TestHost();
-        GameContent.Register(host.Runtime);
-        Assert.True(host.Boot(GameInfo.StartupScene));
-        host.RunFrame();
-        return host;
-    }
+    private static TestHost BootGame() => BootedGame.AtStartup().Frames(1).Start().Host;
 
     [Fact]
     public void Every_registered_template_instantiates_cleanly_and_follows_the_naming_rule()

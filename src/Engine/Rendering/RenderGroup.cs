@@ -1,0 +1,56 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The renderers under one object (a road segment, say), tested together first: the visibility
+/// pass keeps the box that holds all their world bounds, and when no live camera sees that box
+/// none of them is seen, without a test of its own. A renderer belongs to the group of its
+/// nearest object that has one. The box is kept while nothing under the group's object was
+/// written (poses, parents, bounds, renderers shown or hidden) and the object's own world matrix
+/// is the one the box was made with; otherwise the pass tests the members one by one and makes
+/// the box again from their bounds. Groups change no result: only how much is tested.
+/// </summary>
+public sealed class RenderGroup : Component
+{
+    // Grows at every change under the object that could move or change a member's bounds.
+    [NotCloned] internal int Version;
+
+    // The box of the last pass that met every member with nothing changed meanwhile.
+    [NotCloned] internal bool Valid;
+    [NotCloned] internal RenderBounds Box;
+    [NotCloned] internal int Layers; // bit n: a member on layer n
+    [NotCloned] internal int BoxVersion;
+    [NotCloned] internal long BoxRootStamp;
+
+    // This pass: whether the box decides (and what it decided) or the members are collected.
+    [NotCloned] internal long PassMet;
+    [NotCloned] internal bool Seen;
+    [NotCloned] internal bool Collecting;
+    [NotCloned] internal bool HasPending;
+    [NotCloned] internal Vector3 PendingMin, PendingMax;
+    [NotCloned] internal int PendingLayers;
+    [NotCloned] internal int PendingVersion;
+    [NotCloned] internal long PendingRootStamp;
+
+    /// <summary>True while the group decides for its members: enabled and not destroyed.</summary>
+    internal bool Decides => Enabled && !DestroyedFlag;
+
+    internal void Touch() => Version++;
+
+    internal void Include(in RenderBounds world, int layer)
+    {
+        var min = world.Min;
+        var max = world.Max;
+        if (layer is >= 0 and < 32) PendingLayers |= 1 << layer;
+        if (!HasPending)
+        {
+            (PendingMin, PendingMax, HasPending) = (min, max, true);
+            return;
+        }
+        PendingMin = Vector3.Min(PendingMin, min);
+        PendingMax = Vector3.Max(PendingMax, max);
+    }
+
+    internal override void OnAttached() => Owner.AdoptRenderGroup(this);
+
+    internal override void EngineDestroy() => Owner.DropRenderGroup(this);
+}

@@ -1,0 +1,106 @@
+using Engine.Rendering;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>
+/// Render groups decide nothing of their own: a grouped tree and the same tree ungrouped report
+/// the same visibility, frame after frame, whatever is written under them; and a group out of
+/// view keeps its box until something under it changes.
+/// </summary>
+public class RenderGroupTests
+{
+    private const int Items = 8;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_grouped_tree_reports_what_the_same_tree_ungrouped_reports_under_random_writes(int seed)
+    {
+        using var host = TestObjects.NewHost();
+        var camera = RenderTestKit.AddCamera("Cam", new Vector3(0, 1, -10));
+        RenderTestKit.AddCamera("Side", new Vector3(300, 0, 0), main: false).CullingMask = 1 << 3;
+        var grouped = Tree("Grouped", group: true);
+        var plain = Tree("Plain", group: false);
+        var random = new Random(seed);
+
+        for (int frame = 0; frame < 400; frame++)
+        {
+            // The same write to both trees, most frames none: a group keeps its box between writes.
+            int op = random.Next(24);
+            int i = random.Next(Items);
+            var value = new Vector3(random.Next(-40, 40), random.Next(-5, 5), random.Next(-30, 120));
+            bool flag = random.Next(2) == 0;
+            foreach (var tree in new[] { grouped, plain }) Write(tree, op, i, value, flag);
+            if (op == 10) camera.Owner.Position = new Vector3(value.X / 4, 1, value.Z / 4 - 10);
+            host.RunFrame();
+
+            for (int k = 0; k < Items; k++)
+            {
+                bool a = grouped.items[k].IsVisible, b = plain.items[k].IsVisible;
+                Assert.True(a == b, $"frame {frame}, write {op}: '{grouped.items[k].Owner.Path}' visible {a}, ungrouped {b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_group_out_of_view_keeps_its_box_until_something_under_it_is_written()
+    {
+        using var host = TestObjects.NewHost();
+        RenderTestKit.AddCamera("Cam", new Vector3(0, 0, -10));
+        var (root, items) = Tree("Segment", group: true);
+        root.LocalPosition = new Vector3(2000, 0, 0); // far to the side
+        var group = root.Get<RenderGroup>()!;
+        host.RunFrames(2);
+        Assert.True(group.Valid && !group.Seen);
+        Assert.All(items, r => Assert.False(r.IsVisible));
+
+        int kept = group.BoxVersion;
+        host.RunFrames(3);
+        Assert.Equal(kept, group.BoxVersion);
+
+        // One member (a leaf) walks into view: the box is made again and the member is seen.
+        items[5].Owner.Position = new Vector3(0, 0, 5);
+        host.RunFrames(2);
+        Assert.True(items[5].IsVisible);
+        Assert.True(group.Valid && group.Seen);
+        Assert.Equal(1, items.Count(r => r.IsVisible));
+    }
+
+    private static (SceneObject root, List<MeshRenderer> items) Tree(string name, bool group)
+    {
+        var root = new SceneObject(name);
+        if (group) root.Add<RenderGroup>();
+        var items = new List<MeshRenderer>();
+        for (int i = 0; i < Items; i++)
+        {
+            var parent = i < 2 ? root : items[i / 2].Owner;
+            var (r, _) = RenderTestKit.AddItem("Item" + i, new Vector3(i * 6 - 20, 0, i * 15), parent);
+            if (i % 3 == 0) r.Owner.Layer = 3;
+            items.Add(r);
+        }
+        return (root, items);
+    }
+
+    // The writes that could change a member's bounds or the group's members.
+    private static void Write((SceneObject root, List<MeshRenderer> items) tree, int op, int i, Vector3 value, bool flag)
+    {
+        var r = tree.items[i];
+        var o = r.Owner;
+        switch (op)
+        {
+            case 0: o.LocalPosition = value; break;
+            case 1: tree.root.LocalPosition = value * 0.5f; break;
+            case 2: r.LocalBounds = new RenderBounds(Vector3.Zero, Vector3.Abs(value) * 0.2f + Vector3.One); break;
+            case 3: o.SetParent(flag ? null : tree.root); break;
+            case 4: o.SetParent(tree.items[(i + 1) % Items].Owner.IsChildOf(o) ? tree.root : tree.items[(i + 1) % Items].Owner); break;
+            case 5: o.SetActive(!o.ActiveSelf); break;
+            case 6: r.Enabled = !r.Enabled; break;
+            case 7: o.LocalScale = flag ? Vector3.Zero : Vector3.One * 2; break;
+            case 8: o.LocalEuler = value * 3; break;
+            case 9: r.VisibilityOverride = flag ? null : !r.IsVisible; break;
+            case 11: o.Layer = flag ? 3 : 0; break;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+namespace Game.Tests.UI;
+
+/// <summary>Every template of the interface manager's panel table is wired by the one rule of <see cref="PanelWiring"/>.</summary>
+public class PanelWiringTests
+{
+    /// <summary>One boot reads every template: the check only reads them, and each panel's faults are named by its path.</summary>
+    [Fact]
+    public void Every_panel_of_the_panel_table_sets_every_reference_inside_itself_and_binds_every_handler()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var faults = new List<string>();
+        foreach (var entry in typeof(UImgr.UIPanels).GetFields().Where(f => f.FieldType == typeof(SceneObject)))
+        {
+            var template = (SceneObject?)entry.GetValue(game.Ui.uipanels);
+            if (template == null)
+            {
+                faults.Add("the panel table has no '" + entry.Name + "'");
+                continue;
+            }
+            if (template.Name != entry.Name || template.ActiveSelf) faults.Add(entry.Name + ": the template is '" + template.Name + "', active " + template.ActiveSelf);
+            // The deal wrappers' blocker is the one entry that is no panel.
+            if (entry.Name != nameof(UImgr.UIPanels.backImgForSDK) && template.Get<UIPanelBase>() == null) faults.Add(entry.Name + " carries no panel");
+            faults.AddRange(PanelWiring.Faults(template));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_check_names_every_unset_empty_or_outside_reference_and_every_handler_that_cannot_run()
+    {
+        using var host = new TestHost();
+        var root = new SceneObject("Probe");
+        root.SetActive(false);
+        var outside = new SceneObject("Elsewhere");
+        outside.SetActive(false);
+        var elsewhere = outside.Add<Image>();
+        var question = new SceneObject("Question", root).Add<WhetherContinuePanel>();
+        var kills = new SceneObject("Kills", root).Add<LastKillPanel>();
+        kills.skillNumImgs = new[] { new SceneObject("Digit", kills.Owner).Add<Image>(), null!, elsewhere };
+        new SceneObject("NoKills", root).Add<LastKillPanel>();
+        new SceneObject("Button", root).Add<Button>()
+            .Bind(question, nameof(WhetherContinuePanel.SetBtnYes))
+            .Bind(question, "SetNothing")
+            .Bind(question, nameof(WhetherContinuePanel.SetTip), 1)
+            .Bind(outside.Add<WhetherContinuePanel>(), nameof(WhetherContinuePanel.SetBtnNo));
+
+        Assert.Equal(new[]
+        {
+            "Probe/Question WhetherContinuePanel.tipText is not set",
+            "Probe/Kills LastKillPanel.skillNumImgs[1] is not set",
+            "Probe/Kills LastKillPanel.skillNumImgs[2] names 'Elsewhere', outside 'Probe'",
+            "Probe/NoKills LastKillPanel.skillNumImgs is empty",
+            "Probe/Button Button handler 1 'SetNothing' is no method of WhetherContinuePanel for its argument",
+            "Probe/Button Button handler 2 'SetTip' is no method of WhetherContinuePanel for its argument",
+            "Probe/Button Button handler 3 'SetBtnNo' targets 'Elsewhere', outside 'Probe'",
+        }, PanelWiring.Faults(root));
+    }
+}
