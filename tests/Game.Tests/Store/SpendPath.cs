@@ -11,9 +11,6 @@ namespace Game.Tests.Store;
 internal sealed record SpendPath(string Name, Action<BootedGame> Prepare, Func<string>? Button, Action<BootedGame>? Message = null,
     PlatformKind Platform = PlatformKind.OtherDesktop, float SettleSeconds = 1.5f, bool Repeats = false, string? ExpectedError = null)
 {
-    /// <summary>Whether the last step is a free-diamonds video.</summary>
-    public bool IsVideo => Name.EndsWith(SpendPaths.FreeDiamonds, StringComparison.Ordinal);
-
     /// <summary>A veteran's fresh profile at the title, on the path's platform.</summary>
     public BootedGame Boot() => BootedGame.AtTitle().On(Platform).Start();
 

@@ -143,7 +143,7 @@ internal static class SpendPaths
 
     public static IEnumerable<SpendPath> In(SpendArea area) => s_areas[area];
 
-    public const string FreeDiamonds = ": free diamonds";
+    private const string FreeDiamonds = ": free diamonds";
 
     private static SpendPath Video(string panel, Action<BootedGame> open, string button) =>
         new(panel + FreeDiamonds, open, () => button, Platform: PlatformKind.AndroidDevice);

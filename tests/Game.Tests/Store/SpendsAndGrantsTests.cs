@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-
 namespace Game.Tests.Store;
 
 /// <summary>
@@ -28,12 +27,6 @@ public static class SpendsAndGrantsTests
     public sealed class Videos : Table<Videos>, IArea
     {
         public static SpendArea Area => SpendArea.Videos;
-
-        // The gate has opened again while the first video still plays: the second press reaches the
-        // video wrapper, which must not start a second request while one is in flight.
-        [Theory(Skip = "pending: the rewarded-video wrapper's guard against a second request while one is in flight")]
-        [MemberData(nameof(Paths))]
-        public void Two_taps_on_a_free_video_button_just_after_the_gate_reopens_grant_once(string name) => TwiceAsOnce(name, TapGap.GateReopened);
     }
 
     /// <summary>An area of the game whose table runs as a test class of its own.</summary>
@@ -60,8 +53,9 @@ public static class SpendsAndGrantsTests
 
     private static TheoryData<string> PathsIn(SpendArea area) => new(SpendPaths.In(area).Select(p => p.Name));
 
-    // Every gap for each last step that is a tap; an upgrade's button stays for the next grade, and
-    // a video's second press just after the gate reopens waits for the video wrapper's guard.
+    // Every gap for each last step that is a tap; an upgrade's button stays for the next grade, so
+    // a tap on it once the gate has opened again is the next upgrade. A video's second press then
+    // reaches the video wrapper while the first still plays, and is dropped there.
     private static TheoryData<string, TapGap> DoubleTapsIn(SpendArea area)
     {
         var rows = new TheoryData<string, TapGap>();
@@ -69,7 +63,7 @@ public static class SpendsAndGrantsTests
         {
             if (path.Button == null) continue;
             foreach (var gap in Enum.GetValues<TapGap>())
-                if (gap != TapGap.GateReopened || !path.Repeats && !path.IsVideo)
+                if (gap != TapGap.GateReopened || !path.Repeats)
                     rows.Add(path.Name, gap);
         }
         return rows;
