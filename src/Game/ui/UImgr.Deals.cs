@@ -45,7 +45,8 @@ public partial class UImgr
     /// <summary>
     /// A free-reward button: past the click gate, a rewarded video at <paramref name="position"/>
     /// whose full play grants the free diamonds. A press while the gate is closed asks for nothing,
-    /// so a double tap never hands the video wrapper a second request.
+    /// so a double tap never hands the video wrapper a second request; a press after the gate has
+    /// opened again while the video plays the wrapper drops.
     /// </summary>
     public void SetPlayFreeVideo(int position)
     {
