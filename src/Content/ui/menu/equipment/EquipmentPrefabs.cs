@@ -84,7 +84,7 @@ internal static partial class EquipmentPrefabs
 
         Label(root, "Title", "装备", 200, -380, 315);
         InterfacePrefabs.Button(root, "BtnBack", "返回", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetBackFunc), -570, 315, 120);
-        CurrencyBar(root);
+        WidgetPrefabs.AssetsBar(root);
         Tabs(root, panel);
         Strip(root, panel);
         panel.leftPrefabParent = InterfacePrefabs.Box(root, "LeftWeaponParent", 200, 300, -150, 40);
@@ -108,19 +108,6 @@ internal static partial class EquipmentPrefabs
         // In the corner left of the strip.
         InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -575, -315, 110);
         return root;
-    }
-
-    // The currency bar with the coin and diamond counts kept up to date.
-    private static void CurrencyBar(SceneObject root)
-    {
-        var bar = WidgetPrefabs.AssetsBar(root);
-        foreach (var (label, item) in new[] { ("CoinText", ItemID.Coin), ("DiamondText", ItemID.Diamond) })
-        {
-            var text = bar.Find(label)!.Get<Text>();
-            var listener = text!.Owner.Add<ItemListener>();
-            listener.m_labelNumber = text;
-            listener.m_itmeID = item;
-        }
     }
 
     // The five tab buttons down the left side, each with its highlight effect: 84 apart, so the
