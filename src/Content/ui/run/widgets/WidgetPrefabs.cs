@@ -60,7 +60,7 @@ internal static class WidgetPrefabs
         var fragment = Picture(row, "FragmentObj", 56, 32, 44, 68);
         fragment.BlocksInput = false;
         fragment.Color = Mark;
-        Label(fragment.Owner, "Text", "碎片", 56, 0, 0);
+        Label(fragment.Owner, "Text", "碎片", 56, 0, 0).RectTransform.SetHeight(28);
         item.FragmentObj = Hidden(fragment.Owner);
         item.thingInfoText = Label(row, "ThingInfoText", "", 240, 0, -70);
         return item;
