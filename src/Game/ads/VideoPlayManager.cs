@@ -8,10 +8,12 @@ namespace Game.Ads;
 /// <summary>
 /// The game's rewarded-video wrapper, used by every free-reward button. Game time and the music
 /// stop while the video runs; the reward runs only for a video watched to the end, any other end
-/// shows a tip, and time and music always come back. A result that never arrives (adverts
-/// switched off, a failure in the advert module, a play that never reports, a second show of
-/// the unit taking over the first one's answer) ends the wait after
-/// <see cref="ResultTimeoutMilliseconds"/> of real time as a failure.
+/// shows a tip, and then time and music are as the request found them: the video gives back its
+/// own hold on time (a panel that stopped time before it keeps it stopped) and the music volume
+/// it found. One video at a time: a request while one waits for its result changes nothing. A
+/// result that never arrives (adverts switched off, a failure in the advert module, a play that
+/// never reports) ends the wait after <see cref="ResultTimeoutMilliseconds"/> of real time as a
+/// failure.
 /// </summary>
 public class VideoPlayManager : Behaviour
 {
@@ -40,13 +42,33 @@ public class VideoPlayManager : Behaviour
     {
     }
 
+    // The request waiting for its result, if any: the music volume it found, for its end.
+    private static readonly ProcessLocal<Request?> s_inFlight = new((Request?)null);
+
+    /// <summary>True from a request until its result step has run (or its wait has ended).</summary>
+    public static bool IsPlaying => s_inFlight.Value != null;
+
     protected override void OnCreated() => Log.Debug("here111111");
 
+    private static readonly Action<int, Action<bool, PushType, AdPlayResultCode, int>> s_showVideo = static (position, answer) => QRNSDK.ShowAdAndVideo(position, answer);
+
     /// <summary>Plays a rewarded video for the ad position; <paramref name="videoOverAction"/> runs once, only when it was watched to the end.</summary>
-    public static void PlayVideo(int position, Callback_Void_Void? videoOverAction)
+    public static void PlayVideo(int position, Callback_Void_Void? videoOverAction) => PlayVideo(position, videoOverAction, s_showVideo);
+
+    /// <summary>The request, with the advert entry it goes through (tests answer it themselves).</summary>
+    internal static void PlayVideo(int position, Callback_Void_Void? videoOverAction, Action<int, Action<bool, PushType, AdPlayResultCode, int>> showVideo)
     {
+        if (s_inFlight.Value is { } playing)
+        {
+            // A second tap while the video plays: the advert module would refuse it at once, and
+            // that refusal's tip and end would come over the video that then plays and pays.
+            Log.Info("rewarded video at " + position + ": the video at " + playing.Position + " is still playing; the request is dropped");
+            return;
+        }
         Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
-        Clock.TimeScale = 0;
+        var request = new Request(position, MusicMgr.instance?.GetBgmVolume());
+        s_inFlight.Value = request;
+        TimeStop.Hold(TimeStop.RewardedVideo, outlivesScene: true);
         MusicMgr.instance?.SetBgmVolume(0);
         Resources.ReclaimUnused();
         if (Device.Kind == PlatformKind.WindowsEditor)
@@ -57,7 +79,7 @@ public class VideoPlayManager : Behaviour
             }
             finally
             {
-                Resume();
+                Resume(request);
             }
             return;
         }
@@ -73,10 +95,10 @@ public class VideoPlayManager : Behaviour
             }
             answered = true;
             timeout?.Stop();
-            OnResult(position, videoOverAction, success, kind, code, remain);
+            OnResult(request, videoOverAction, success, kind, code, remain);
         }
 
-        QRNSDK.ShowAdAndVideo(position, Answer);
+        showVideo(position, Answer);
         // Refusals answer inside the request: no wait then.
         if (answered) return;
         timeout = PlatformTimer.Start(ResultTimeoutMilliseconds, () =>
@@ -87,8 +109,9 @@ public class VideoPlayManager : Behaviour
         });
     }
 
-    internal static void OnResult(int position, Callback_Void_Void? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
+    private static void OnResult(Request request, Callback_Void_Void? videoOverAction, bool success, PushType kind, AdPlayResultCode code, int remain)
     {
+        int position = request.Position;
         try
         {
             switch (code)
@@ -110,8 +133,8 @@ public class VideoPlayManager : Behaviour
         }
         finally
         {
-            // Whatever the reward or the tip did, the game must not stay frozen and silent.
-            Resume();
+            // Whatever the reward or the tip did, the video's stop ends.
+            Resume(request);
         }
     }
 
@@ -119,9 +142,18 @@ public class VideoPlayManager : Behaviour
     // stays up over the screen once shown, since nothing hides it.
     private static void ShowTip(string tip) => MessageController.SetShowMessage(tip, Color.White, ConstString.messageMiddlePos);
 
-    private static void Resume()
+    // The video's own hold goes (another stop still standing keeps time stopped) and the music
+    // comes back at the volume the request found.
+    private static void Resume(Request request)
     {
-        Clock.TimeScale = 1;
-        MusicMgr.instance?.SetBgmVolume(1);
+        if (ReferenceEquals(s_inFlight.Value, request)) s_inFlight.Value = null;
+        TimeStop.Release(TimeStop.RewardedVideo);
+        MusicMgr.instance?.SetBgmVolume(request.MusicVolume ?? 1);
+    }
+
+    private sealed class Request(int position, float? musicVolume)
+    {
+        public int Position { get; } = position;
+        public float? MusicVolume { get; } = musicVolume;
     }
 }

@@ -112,6 +112,13 @@ public class MusicMgr : Behaviour
         if (source != null) source.Volume = volume;
     }
 
+    /// <summary>The music volume while music is on; null while it is off (a volume then set would not be heard).</summary>
+    public float? GetBgmVolume()
+    {
+        if (!GetIsOpen(MusicType.BGM)) return null;
+        return GetSource(MusicType.BGM)?.Volume;
+    }
+
     private AudioSource? GetSource(MusicType type)
     {
         int index = (int)type;

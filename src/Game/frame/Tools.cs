@@ -1,14 +1,10 @@
 namespace Game.Frame;
 
-/// <summary>Static helpers: pause and resume, layers over a hierarchy, parenting with a pose, the reference screen size.</summary>
+/// <summary>Static helpers: layers over a hierarchy, parenting with a pose, the reference screen size. Pausing is <see cref="TimeStop"/>'s.</summary>
 public static class Tools
 {
     public const float ScreenWidth = 1280f;
     public const float ScreenHeight = 720f;
-
-    public static void PauseGame() => Clock.TimeScale = 0;
-
-    public static void ResumeGame() => Clock.TimeScale = 1;
 
     /// <summary>Moves the object and its shown descendants to the named layer.</summary>
     public static void ChangeObjectToLayer(SceneObject? obj, string layername)

@@ -274,7 +274,10 @@ public partial class GameManager : Behaviour
         var flags = Player?.m_flags;
         if (!stateBeforeBeginGame && flags != null && flags.m_hp > 0 && !flags.isWin) thisGameLastTime += dt;
 
-        if (beginBossMode && !stateBeforeBeginGame)
+        // The countdown waits while the player is dead: a boss come then, with its first
+        // meeting's talk stopping time behind the death, kept the revive panel and the end of
+        // the run from ever coming.
+        if (beginBossMode && !stateBeforeBeginGame && flags is not { m_hp: <= 0 })
         {
             timerBeforeShowBoss += dt;
             if (timeBeforeShowBoss <= timerBeforeShowBoss)
@@ -393,9 +396,11 @@ public partial class GameManager : Behaviour
         player.m_stateMachine.SetNewStateForcely(player.m_flags is { m_isEquipMount: true } ? ActionType.MountRun : ActionType.Run);
     }
 
-    public void Pause() => Clock.TimeScale = 0;
+    /// <summary>The run manager's own stop of game time (no part of the run uses it).</summary>
+    public void Pause() => TimeStop.Hold(this);
 
-    public void Resume() => Clock.TimeScale = 1;
+    /// <summary>Gives back <see cref="Pause"/>'s stop; another stop still standing keeps time stopped.</summary>
+    public void Resume() => TimeStop.Release(this);
 
     // ---- other operations ------------------------------------------------------------------------
 

@@ -99,7 +99,7 @@ public partial class UImgr : Behaviour
     /// <summary>The focus-loss pause: the game was already paused when focus went.</summary>
     public bool isPausing = true;
 
-    /// <summary>The time scale in force when focus went.</summary>
+    /// <summary>The time scale in force when focus went (what the regain finds again once the pause's stop is given back).</summary>
     public float timeScale;
 
     /// <summary>Music, sound were on when focus went (and were switched off).</summary>
@@ -562,7 +562,8 @@ public partial class UImgr : Behaviour
             return;
         }
         var pack = PackagePanel.instance;
-        if (pack != null && pack.Owner.ActiveInHierarchy && LiveOpenedCount() <= 2) pack.SetBackFunc();
+        // The panels the player has open: the menu's stay listed, hidden, through a run.
+        if (pack != null && pack.Owner.ActiveInHierarchy && ShownOpenedCount() <= 2) pack.SetBackFunc();
     }
 
     // Dead: never leave the run without a panel. The revive panel on top gives up the revive (as
@@ -578,11 +579,15 @@ public partial class UImgr : Behaviour
         else SetExecuteEscAction();
     }
 
-    private int LiveOpenedCount()
+    /// <summary>
+    /// The opened panels the player has in front of them: those listed and shown. The menu's
+    /// panels stay listed, hidden, through a run (the return to the menu cuts the lists).
+    /// </summary>
+    public int ShownOpenedCount()
     {
         int n = 0;
         for (int i = 0; i < curOpenedPanels.Count; i++)
-            if (curOpenedPanels[i].Alive()) n++;
+            if (curOpenedPanels[i].Alive() && curOpenedPanels[i].ActiveInHierarchy) n++;
         return n;
     }
 
@@ -652,10 +657,13 @@ public partial class UImgr : Behaviour
         }
     }
 
+    // With the pause dialog not up, the pause that focus loss asked for is over: its stop is given
+    // back, and time runs as before the loss unless something else stops it. Writing back the saved
+    // scale would end a stop that began meanwhile, or start again a slow motion that had ended.
     private void RegainFocus()
     {
         var tip = TipPanel.instance;
-        if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) Clock.TimeScale = timeScale;
+        if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) TimeStop.Release(TimeStop.PauseDialog);
         var music = MusicMgr.instance;
         if (isPlayingMusic)
         {

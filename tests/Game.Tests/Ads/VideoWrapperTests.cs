@@ -22,21 +22,52 @@ public class VideoWrapperTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void Each_result_code_gives_the_reward_or_its_tip_and_time_and_music_come_back_whatever_they_were(AdPlayResultCode code, bool rewarded,
-        string? tip, string? error)
+    public void Each_result_code_gives_the_reward_or_its_tip_and_leaves_time_and_music_as_the_request_found_them(AdPlayResultCode code,
+        bool rewarded, string? tip, string? error)
     {
         using var game = BootedGame.AtStartup().Start();
         if (error != null) game.Host.ExpectLog(error);
-        Clock.TimeScale = 0.4f;
-        MusicMgr.instance!.audioSource[0].Volume = 0.3f;
+        var music = MusicMgr.instance!.audioSource[0];
+        // The pause dialog stood with the music soft when the video was asked for.
+        TimeStop.Hold(TimeStop.PauseDialog);
+        music.Volume = 0.3f;
+        Action<bool, PushType, AdPlayResultCode, int>? answer = null;
         int rewards = 0;
 
-        VideoPlayManager.OnResult(-3, () => rewards++, code == AdPlayResultCode.成功, PushType.Video, code, 4);
+        VideoPlayManager.PlayVideo(-3, () => rewards++, (_, a) => answer = a);
+        Assert.Equal((0f, 0f, true), (Clock.TimeScale, music.Volume, VideoPlayManager.IsPlaying));
+        answer!(code == AdPlayResultCode.成功, PushType.Video, code, 4);
         game.Host.RunFrame();
 
         Assert.Equal(rewarded ? 1 : 0, rewards);
         Assert.Equal(tip == null ? Array.Empty<string>() : new[] { tip }, Tips(game));
-        Assert.Equal((1f, 1f), (Clock.TimeScale, MusicMgr.instance.audioSource[0].Volume));
+        // The video gave back its own stop only: the dialog's stands, and the music is as soft as it was.
+        Assert.Equal((0f, 0.3f, false), (Clock.TimeScale, music.Volume, VideoPlayManager.IsPlaying));
+        TimeStop.Release(TimeStop.PauseDialog);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_second_tap_on_a_free_video_while_its_video_plays_changes_nothing_and_the_video_pays_once()
+    {
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
+        var music = MusicMgr.instance!.audioSource[0];
+        Assert.True(game.Host.RunUntil(() => AdFixture.Ready(AdType.Video) == 2, 200));
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
+
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        // Past the click gate, before the video has played: the advert module would refuse this one.
+        game.Host.RunRealSeconds(0.3f);
+        Assert.True(game.Host.Tap(MenuFixture.Title + "/BtnFree"));
+        Assert.Equal((0f, 0f), (Clock.TimeScale, music.Volume));
+        Assert.Empty(Tips(game));
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "rewarded video at -5: the video at -5 is still playing; the request is dropped");
+
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(diamonds + 10, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Single(game.Phone.Journal.Calls(SimClassNames.AdApi, "ShowAd"));
+        Assert.Empty(Tips(game));
+        Assert.Equal((1f, 1f), (Clock.TimeScale, music.Volume));
     }
 
     [Fact]
@@ -112,7 +143,7 @@ public class VideoWrapperTests
     }
 
     [Fact]
-    public void A_second_show_of_the_unit_takes_over_the_answer_and_the_first_request_ends_at_its_time_out()
+    public void A_request_while_a_video_waits_for_its_lost_result_is_dropped_and_the_first_ends_at_its_time_out()
     {
         var config = AdConfig.Build(Array.Empty<System.Text.Json.Nodes.JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("only", AdType.Video, 10, 1)));
         using var game = AdFixture.BootReady(p =>
@@ -125,18 +156,24 @@ public class VideoWrapperTests
         var rewards = new List<string>();
 
         VideoPlayManager.PlayVideo(-1, () => rewards.Add("first"));
-        // The advert closes without a play result; the unit loads again and is shown for a second request.
+        // The advert closes without a play result; the unit loads again, but the wrapper still waits.
         game.Phone.SendAdEvent("onClose", SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok"));
         game.Phone.Ads.PlayOutcomes.Clear();
         game.Host.RunRealSeconds(3.5f);
         VideoPlayManager.PlayVideo(-2, () => rewards.Add("second"));
         game.Host.RunRealSeconds(1.1f);
-        Assert.Equal(new[] { -1, -2 }, game.Shows().Select(s => s.position));
-        Assert.Equal(new[] { "second" }, rewards);
+        Assert.Equal(new[] { -1 }, game.Shows().Select(s => s.position));
+        Assert.Equal((0f, true), (Clock.TimeScale, VideoPlayManager.IsPlaying));
 
         game.Host.RunRealSeconds(56);
-        Assert.Equal(new[] { "second" }, rewards);
+        Assert.Empty(rewards);
         Assert.Equal(new[] { VideoPlayManager.FailedTip }, Tips(game));
+        Assert.Equal((1f, false), (Clock.TimeScale, VideoPlayManager.IsPlaying));
+
+        // Then the next request plays and pays.
+        VideoPlayManager.PlayVideo(-2, () => rewards.Add("third"));
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Equal(new[] { "third" }, rewards);
         Assert.Equal(1f, Clock.TimeScale);
     }
 

@@ -82,16 +82,9 @@ public class ToolTests
     }
 
     [Fact]
-    public void Pause_and_resume_set_the_time_scale_and_addToParent_sets_the_local_pose()
+    public void AddToParent_sets_the_local_pose()
     {
         using var host = FrameFixture.Host();
-        Tools.PauseGame();
-        host.RunFrame();
-        Assert.Equal(0f, Clock.TimeScale);
-        Tools.ResumeGame();
-        host.RunFrame();
-        Assert.Equal(1f, Clock.TimeScale);
-
         var parent = new SceneObject("Parent") { LocalPosition = new Vector3(10, 0, 0), LocalScale = new Vector3(2, 2, 2) };
         var child = new SceneObject("Child");
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);

@@ -45,6 +45,10 @@ internal sealed class CarelessPlayer : IDisposable
     private bool _lookingForWayOut;
     private double _oddScaleSince = -1;
 
+    // The stopper over the run at the last check, and the run as it stood then.
+    private object? _stoppedBy;
+    private PlayState.RunStill _stoodAt;
+
     public CarelessPlayer(PlaySeed plan, int trailLength = TrailLength)
     {
         _plan = plan;
@@ -196,6 +200,7 @@ internal sealed class CarelessPlayer : IDisposable
         }
         foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
         CheckTimeScale();
+        CheckRunStandsStill();
         if (PlayState.MenuPanelInRun(Rt) is { } menu) Fail(menu + " shows in the run scene");
         var ui = UImgr.instance;
         if (ui != null)
@@ -225,6 +230,23 @@ internal sealed class CarelessPlayer : IDisposable
         double now = Rt.Clock.UnscaledTimeD;
         if (_oddScaleSince < 0) _oddScaleSince = now;
         else if (now - _oddScaleSince >= TimeScaleGrace) Fail("the time scale is " + scale + " with nothing shown that stops or bends time");
+    }
+
+    // The other way round: while one stopper stands over a run from one check to the next, the
+    // run does not move behind it (the player's distance, place and HP, the boss).
+    private void CheckRunStandsStill()
+    {
+        if (PlayState.RunStopper(Rt, _log.VideoRequestFrame) is not { } stopper)
+        {
+            _stoppedBy = null;
+            return;
+        }
+        var now = PlayState.RunStill.Take();
+        // A deal behind the stop that changed the player's things starts the comparison again.
+        if (_stoppedBy != null && Equals(_stoppedBy, stopper.which) && now.Gear == _stoodAt.Gear && now != _stoodAt)
+            Fail("the run moved behind " + stopper.what + ": " + _stoodAt + " → " + now);
+        _stoppedBy = stopper.which;
+        _stoodAt = now;
     }
 
     /// <summary>

@@ -65,6 +65,55 @@ internal static class PlayState
         return null;
     }
 
+    /// <summary>
+    /// What stands over a run in the run scene and stops it, as (what it is, which one), or null:
+    /// the panels of <see cref="TimeStopper"/> while they stand (not in their close animation,
+    /// during which the run goes on), the item-gain popup only while the run is not over (the
+    /// chest's awards show while the won run goes on to its end), a guide overlay while it holds
+    /// game time (a kill dialog's talks do not pause), a rewarded video waiting for its result.
+    /// The skill's cut-in is not one: the run goes on as it slides out. Which one tells a stopper
+    /// from another of its kind shown in its place.
+    /// </summary>
+    public static (string what, object which)? RunStopper(Runtime rt, long videoRequestFrame)
+    {
+        if (Loading || rt.Scenes.Active.Name != GameInfo.RunScene || GameManager.instance?.Player is not { m_flags: not null }) return null;
+        if (Game.Ads.VideoPlayManager.IsPlaying) return ("a rewarded video", videoRequestFrame);
+        if (Standing(TipPanel.instance)) return ("the pause dialog", TipPanel.instance);
+        if (Standing(SecondTipPanel.instance)) return ("the second tip dialog", SecondTipPanel.instance);
+        if (Standing(WhetherContinuePanel.instance)) return ("the continue question", WhetherContinuePanel.instance);
+        // Over a won run the result offers its packs while the run goes on to its end.
+        if (Standing(PackagePanel.instance) && GameManager.instance is { gameOver: false }) return ("the gift-pack panel", PackagePanel.instance);
+        if (Standing(RevivePanel.instance)) return ("the revive panel", RevivePanel.instance);
+        if (Standing(GainThingPanel.instance) && GainThingPanel.instance.canExitPanel && GameManager.instance is { gameOver: false })
+            return ("the item-gain popup", GainThingPanel.instance);
+        if (Standing(TrailRolePanel.instance)) return ("the trial-role hint", TrailRolePanel.instance);
+        foreach (var overlay in Objects.FindAllOfType<GuideUI>())
+            if (TimeStop.IsHeldBy(overlay)) return ("a guide overlay", overlay);
+        return null;
+    }
+
+    // Shown and not closing: a panel's close animation turns its "StateI" on.
+    private static bool Standing([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] UIPanelBase? panel) =>
+        Shown(panel) && panel.animPanel?.GetBool(UIPanelBase.StateParameter) != true;
+
+    /// <summary>
+    /// What a run stopped behind a panel keeps: the player's distance, place and HP, and the boss's
+    /// place, HP and state. The player's role, mount, pet and wings are taken beside them: a pack
+    /// bought behind the stop hands its things over at once, and they bring their own HP.
+    /// </summary>
+    public readonly record struct RunStill(float Distance, Vector3 Position, float Hp, Vector3? BossAt, float BossHp, string BossState, string Gear)
+    {
+        public static RunStill Take()
+        {
+            var run = GameManager.instance!;
+            var player = run.Player!;
+            var boss = run.currentBoss.Alive() ? run.currentBoss.Get<BaseBossController>() : null;
+            return new RunStill(run.GetRunDistance(), player.Owner.Position, player.m_flags!.m_hp, boss?.Owner.Position, boss?.m_hp ?? 0,
+                boss == null ? "" : boss.bossState + "/" + (boss.esController?.curState.ToString() ?? "-"),
+                player.m_testRoleID + "/" + player.m_testMountID + "/" + player.m_testPetID + "/" + player.m_testWingId);
+        }
+    }
+
     /// <summary>What stands behind a time scale other than 0 and 1 now, or null: a slow or fast motion that is running.</summary>
     public static string? TimeBender()
     {
@@ -120,7 +169,7 @@ internal static class PlayState
             + (flags != null ? ", hp " + flags.m_hp + (flags.isWin ? ", won" : "") : ", no player")
             + ", level " + ui?.curLevelId + " " + ui?.currentLevelType;
         var guide = GuideMgr.Instance is { } g ? ", guide " + UImgr.guideIndex + (g._disControl ? " holding control" : "") : "";
-        return "scene '" + rt.Scenes.Active.Name + "', time scale " + rt.Clock.TimeScale + runState + guide
+        return "scene '" + rt.Scenes.Active.Name + "', time scale " + rt.Clock.TimeScale + " (held by " + TimeStop.Describe() + ")" + runState + guide
             + ", in a run " + UImgr.isInFighting + (Loading ? ", loading" : "")
             + ", front " + (front != null ? GuideMgr.PanelName(front) : "none")
             + ", opened [" + string.Join(", ", names) + "], back stack " + (ui?.backActions.Count ?? 0)

@@ -119,6 +119,35 @@ public class RunManagerTests
         Assert.Equal(time, w.Run.gameLastTime);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_in_the_boss_countdown_holds_it_and_the_revive_panel_ends_the_run_or_lets_the_boss_come(bool revive)
+    {
+        // The Stone boss not met before: its first meeting stops the fight with a talk.
+        using var w = RunWorld.InRunScene().Level(LevelType.Boss, 4).Settings(_ => BossDataMgr.instance!.currentBossType = BossType.StoneBoss)
+            .Hud().Begun().Start();
+        Assert.True(w.Run.beginBossMode);
+        w.Host.RunSeconds(2.5f);
+        w.Player.OnHurt(100000, true);
+
+        // The death clip runs for longer than the countdown had left: the boss waits for the player.
+        w.Await("the revive panel", () => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 4);
+        Assert.Equal((true, false), (w.Run.beginBossMode, w.Run.currentBoss.Alive()));
+        Assert.Null(Objects.FindFirst<GuideUI>());
+        if (!revive)
+        {
+            Assert.True(w.Host.Tap(PanelPaths.Revive + "/ChildPanel/BtnCancel"));
+            Assert.False(UImgr.isInFighting);
+            w.Await("role select", () => w.Host.Runtime.Scenes.Active.Name == GameInfo.MenuScene && SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true }, 20);
+            return;
+        }
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 1000);
+        Assert.True(w.Host.Tap(PanelPaths.Revive + "/ChildPanel/BtnRevive"));
+        w.Await("the boss", () => w.Run.currentBoss.Alive(), 6);
+        Assert.True(w.Flags.m_hp > 0);
+    }
+
     public enum Road { Normal, Boss, AfterWin }
 
     [Theory]

@@ -54,7 +54,8 @@ public class ClickGateAndFocusTests
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.EnterRun();
-        Clock.TimeScale = 0.4f;
+        var slowMotion = new object();
+        TimeStop.SetMotion(slowMotion, 0.4f);
 
         game.Host.LoseFocus();
         Assert.Equal(0f, Clock.TimeScale);

@@ -1,3 +1,6 @@
+using Game.Tests.UI.Menu;
+using Game.Tests.UI.Run;
+
 namespace Game.Tests.UI;
 
 /// <summary>The back key and the back step during a run.</summary>
@@ -167,5 +170,26 @@ public class RunBackKeyTests
         RevivePanel.SetOpenSelf();
         RevivePanel.instance!.SetExitSelf();
         Assert.Equal(new[] { "loginPanel", "PanelA" }, game.OpenedNames());
+    }
+
+    [Fact]
+    public void In_a_level_started_from_role_select_the_back_key_closes_the_huds_pack_panel_as_its_close_button_does()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        RunEndFixture.StartLevel(game);
+        // The title and role select stay listed, hidden, through the run.
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        game.Host.RunRealSeconds(0.3f);
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel"));
+        var pack = PackagePanel.instance!;
+        Assert.Equal((true, 0f), (pack.Owner.ActiveSelf, Clock.TimeScale));
+
+        game.Host.RunRealSeconds(0.3f);
+        game.Host.PressBack();
+        Assert.False(pack.Owner.ActiveSelf);
+        Assert.Equal(new[] { "loginPanel", "selectRolePanel" }, game.OpenedNames());
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.True(UImgr.isInFighting);
     }
 }

@@ -118,9 +118,6 @@ public class CameraFollow : Behaviour
     // When a rotation started this way would have ended (game time), for the menu hand-over; -1 none due.
     [NotCloned] private float _rotationDueAt = -1;
 
-    // The time scale in force when the kill zoom began; the zoom gives it back.
-    [NotCloned] private float _timeScaleBeforeZoom = 1;
-
     /// <summary>The camera component that started last.</summary>
     public static CameraFollow? instace => SingleInstance<CameraFollow>.Value;
 
@@ -167,7 +164,7 @@ public class CameraFollow : Behaviour
                 killMonsterLastTimer = 0;
                 isSlowDown = true;
                 slowDownTimer = 0;
-                Clock.TimeScale = slowDownTimes;
+                TimeStop.SetMotion(this, slowDownTimes);
                 moveCamWhenKillMonster = KillZoomStage.Holding;
             }
             else if (moveCamWhenKillMonster == KillZoomStage.ZoomingOut && killMonsterLastTimer >= 1)
@@ -212,7 +209,7 @@ public class CameraFollow : Behaviour
         if (slowDownTimer < slowDownTime) return;
         slowDownTimer = 0;
         isSlowDown = false;
-        Clock.TimeScale = _timeScaleBeforeZoom;
+        TimeStop.EndMotion(this);
         SetBeginMoveCamWhenKillMonster(false, nearCamSpeed, 0, KillZoomStage.ZoomingOut);
     }
 
@@ -472,7 +469,6 @@ public class CameraFollow : Behaviour
     {
         var uiCamera = UImgr.instance?.uiCamera;
         if (uiCamera.Alive()) Tween.Kill(uiCamera.Owner);
-        if (moveCamWhenKillMonster == KillZoomStage.None && movecam != KillZoomStage.None) _timeScaleBeforeZoom = Clock.TimeScale;
         moveCamWhenKillMonster = movecam;
         if (nearcam)
         {
@@ -487,14 +483,13 @@ public class CameraFollow : Behaviour
     }
 
     /// <summary>
-    /// Cancels a kill zoom: no stage, no slow motion, normal offsets, no parent. The zoom's slow
-    /// motion gives back the time scale in force before the zoom; a scale someone else set
-    /// meanwhile (a pause) is left alone.
+    /// Cancels a kill zoom: no stage, no slow motion, normal offsets, no parent. Only the zoom's
+    /// own slow motion ends; a stop set meanwhile (a pause) stays.
     /// </summary>
     public void SetResetDataWhenKillMonster()
     {
         moveCamWhenKillMonster = KillZoomStage.None;
-        if (isSlowDown && Clock.TimeScale == slowDownTimes) Clock.TimeScale = _timeScaleBeforeZoom;
+        if (isSlowDown) TimeStop.EndMotion(this);
         isSlowDown = false;
         UseNormalOffsets();
         Owner.SetParent(null);

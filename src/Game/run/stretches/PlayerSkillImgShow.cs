@@ -42,7 +42,7 @@ public class PlayerSkillImgShow : Behaviour
         if (!_shownBefore)
         {
             _shownBefore = true;
-            if (Clock.TimeScale != 0) Clock.TimeScale = 0;
+            TimeStop.Hold(TimeStop.SkillCutIn);
         }
         var run = GameManager.instance;
         var player = run?.Player;
@@ -82,7 +82,7 @@ public class PlayerSkillImgShow : Behaviour
 
     private void OnShadowsArrived()
     {
-        Clock.TimeScale = 1;
+        TimeStop.Release(TimeStop.SkillCutIn);
         _onSlidOut ??= OnSlidOut;
         Tween.MoveLocalX(Owner, Owner.LocalPosition.X + SlideOutX, SlideTime).Unscaled().OnComplete(_onSlidOut);
     }

@@ -22,21 +22,18 @@ public class TrailRolePanel : UIPanelBase
 
     protected override void OnCreated() => SingleInstance<TrailRolePanel>.Set(this);
 
-    protected override void OnStarted()
-    {
-        if (Clock.TimeScale != 0) Clock.TimeScale = 0;
-    }
+    protected override void OnStarted() => TimeStop.Hold(TimeStop.TrialRolePanel);
 
     protected override void OnEnabled() => SetShowTrialRole();
 
     /// <summary>Opens the panel from the panel table the first time, later shows it again.</summary>
     public static void SetOpenSelf() => UImgr.SetOpenOrShowPanel(instance, UImgr.instance?.uipanels.trailRolePanel);
 
-    /// <summary>The close action (the panel's button): hides the panel and lets game time run.</summary>
+    /// <summary>The close action (the panel's button): hides the panel and gives back its stop of game time.</summary>
     public void SetExitSelf()
     {
         Owner.SetActive(false);
-        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+        TimeStop.Release(TimeStop.TrialRolePanel);
     }
 
     // What the run handed over: the player's role now, with the mount, pet and wings it came with.

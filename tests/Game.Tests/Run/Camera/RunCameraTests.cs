@@ -175,7 +175,7 @@ public class RunCameraTests
         w.Player.Enabled = false;
         c.SetBeginMoveCamWhenKillMonster(true, 2, 0.2f, KillZoomStage.ZoomingIn);
         if (pause != Pause.DuringZoomIn) Assert.True(w.RunUntil(() => c.moveCamWhenKillMonster == KillZoomStage.Holding, 1));
-        if (pause != Pause.None) Clock.TimeScale = 0;
+        if (pause != Pause.None) TimeStop.Hold(TimeStop.PauseDialog);
         c.KeepCloseFollow(new CameraFollowInfo(new Vector3(6, 1.7f, 1.09f), 80, 0, 0));
         w.Host.RunFrame();
         Assert.Equal((KillZoomStage.None, false, scale, Normal.X), (c.moveCamWhenKillMonster, c.isSlowDown, Clock.TimeScale, c.m_normalXOffset));

@@ -79,6 +79,9 @@ public class PackageController : Behaviour
                 if (flags != null && flags.m_hp <= 0) ui.autoRelive = true;
                 else ui.isBuyPackageInFighting = true;
             }
+            // The pack panel's stop ends with it; the item-gain popup showing the pack's things
+            // stops time itself until it closes.
+            if (ui.isOpenPackagePanelInFighting) TimeStop.Release(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = false;
             PackagePanel.instance?.SetExitSelf();
             ui.SetRemoveEscAction();

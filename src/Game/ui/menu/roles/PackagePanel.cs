@@ -175,7 +175,7 @@ public class PackagePanel : UIPanelBase
         if (ui == null || !ui.SetBtnPublicFunc()) return;
         ui.PruneDeadEntries();
         // Counted are the panels shown: the menu's, left listed and hidden by the run's start, are not open.
-        if (UImgr.isInFighting && ShownPanels(ui) < 3)
+        if (UImgr.isInFighting && ui.ShownOpenedCount() < 3)
         {
             SetExitSelf();
             ui.SetRemoveLastPanel();
@@ -187,18 +187,10 @@ public class PackagePanel : UIPanelBase
         }
     }
 
-    private static int ShownPanels(UImgr ui)
-    {
-        int shown = 0;
-        foreach (var panel in ui.curOpenedPanels)
-            if (panel.ActiveInHierarchy) shown++;
-        return shown;
-    }
-
     /// <summary>
     /// The back action: hides the panel and lets the back step run its pending call. An offer
     /// popup continues its chain (role select's offer step, or the result panel's after a won
-    /// run) and ends it when no further offer opens; a panel the HUD opened gives game time back.
+    /// run) and ends it when no further offer opens; a panel the HUD opened gives back its stop of game time.
     /// </summary>
     public void SetExitSelf()
     {
@@ -214,7 +206,7 @@ public class PackagePanel : UIPanelBase
         }
         else if (UImgr.isInFighting && !won && ui.isOpenPackagePanelInFighting)
         {
-            Clock.TimeScale = 1;
+            TimeStop.Release(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = false;
         }
         else if (UImgr.isInFighting && won && SuccessPanel.instance is { } result)

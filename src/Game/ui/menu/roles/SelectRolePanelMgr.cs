@@ -108,7 +108,8 @@ public partial class SelectRolePanelMgr : UIPanelBase
         GameHelper.SetActiveSafely(PreviewedModel(), false);
         GameHelper.SetActiveSafely(unlockBtn, false);
         GameHelper.SetActiveSafely(playerPropertyPanel, false);
-        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+        // A showcase sequence cut short here would leave its slow motion on the next panel.
+        TimeStop.EndMotion(CameraMgr.instance);
     }
 
     /// <summary>
@@ -118,7 +119,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     /// </summary>
     public static void SetOpenSelf()
     {
-        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+        TimeStop.EndMotion(CameraMgr.instance);
         var ui = UImgr.instance;
         if (instance is { } existing) existing.isOpenPanel = false;
         var panel = UImgr.SetOpenOrShowPanel(instance, ui?.uipanels.selectRolePanel);

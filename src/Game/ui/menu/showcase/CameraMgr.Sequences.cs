@@ -142,9 +142,9 @@ public partial class CameraMgr
         SetShow(secondAttackEffect);
         SetShakeCamera();
         yield return Wait.Seconds(thirdMoveCameraDelayTime);
-        Clock.TimeScale = alySlowScale;
+        TimeStop.SetMotion(this, alySlowScale);
         yield return Wait.Seconds(alySlowMotionRecoverDelayTime);
-        Clock.TimeScale = 1;
+        TimeStop.EndMotion(this);
         yield return Wait.Seconds(alyThirdStateLastTime);
         SetBuyAndPanelActions();
         SetHide(glassDoor);
@@ -174,7 +174,7 @@ public partial class CameraMgr
         var start = camera.Position;
         yield return Wait.Seconds(naWaBeginSlowMotionDelayTime);
         SetBuyAndPanelActions();
-        Clock.TimeScale = naWaSlowScale;
+        TimeStop.SetMotion(this, naWaSlowScale);
         if (!SetCheckPoint(middleTargetTran)) yield break;
         var middle = middleTargetTran;
         Tween.Rotate(camera, MathEx.ToEuler(MathEx.LookRotation(middle.Position - start, Vector3.UnitY)), naWaSlowMotionTime);
@@ -185,7 +185,7 @@ public partial class CameraMgr
 
     private void OnNaWaSlowMoveEnd()
     {
-        Clock.TimeScale = 1;
+        TimeStop.EndMotion(this);
         if (!SetCheckPoint(naWaTheLastTran)) return;
         Tween.Rotate(myCamera!, naWaTheLastTran.Euler, NaWaLastTurnTime);
         _onNaWaLastButOneMoveEnd ??= OnNaWaLastButOneMoveEnd;
@@ -222,14 +222,14 @@ public partial class CameraMgr
     {
         SetHide(kaPoWingEffect);
         yield return Wait.Seconds(kaPoTimeBeforeToSecondTran);
-        Clock.TimeScale = kaPoIncreaseScale;
+        TimeStop.SetMotion(this, kaPoIncreaseScale);
         SetCutTo(kaPoSecondTran, kaPoTimeToSecondTran);
         yield return Wait.Seconds(kaPoTimeBeforeToThirdTran);
         SetBuyAndPanelActions();
-        Clock.TimeScale = kaPoSlowScale;
+        TimeStop.SetMotion(this, kaPoSlowScale);
         SetCutTo(kaPoThirdTran, kaPoTimeToThirdTran);
         yield return Wait.Seconds(kaPoSlowMotionTime);
-        Clock.TimeScale = 1;
+        TimeStop.EndMotion(this);
         yield return Wait.Seconds(kaPoTimeBeforeToTheLastButNotOneTran);
         SetCutTo(kaPoTheLastButNotOneTran, kaPoTimeToTheLastButNotOneTran);
         yield return Wait.Seconds(kaPoTimeBeforToTheLastTran);

@@ -117,12 +117,12 @@ public partial class CameraMgr : Behaviour
     }
 
     /// <summary>
-    /// Ends a run of a track: time scale 1, the camera back under its home parent, the last stand
+    /// Ends a run of a track: its slow or fast motion ends, the camera back under its home parent, the last stand
     /// unturned, role 3's model back at its rest, the counters, stage and flags cleared.
     /// </summary>
     public void SetNoneState()
     {
-        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
+        TimeStop.EndMotion(this);
         if (myCamera.Alive() && cameraParent.Alive() && myCamera.Parent != cameraParent) myCamera.SetParent(cameraParent);
         if (curPlayerPosTran.Alive()) curPlayerPosTran.Rotation = Quaternion.Identity;
         if (AllRoleMgr.instance?.GetPlayer(ZhanShuaiRole) is { } zhanShuai)

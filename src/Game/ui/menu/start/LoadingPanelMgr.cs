@@ -129,12 +129,17 @@ public class LoadingPanelMgr : UIPanelBase
         LoginPanelMgr.SetOpenSelf();
     }
 
-    /// <summary>A later scene change: the load, a second of game time (none while time stands), the callback, time scale 1.</summary>
+    /// <summary>
+    /// A later scene change: the load, a second of game time (none while time stands), the stops
+    /// of the screens left behind end (time runs again unless a video still plays), the callback.
+    /// </summary>
     private IEnumerator SetToNextScene()
     {
         yield return SetLoadScene(nextSceneName);
         if (Clock.TimeScale != 0) yield return Wait.Seconds(1f);
         SetExitSelf();
+        // Before the callback, so that a stop the new scene's first panel takes stays.
+        TimeStop.EndSceneStops();
         var callback = loadingCallBack;
         if (callback != null)
         {
@@ -144,12 +149,11 @@ public class LoadingPanelMgr : UIPanelBase
             }
             catch (Exception ex)
             {
-                // The change still ends: the slot is cleared and time runs again.
+                // The change still ends: the slot is cleared.
                 Log.Exception(ex, "LoadingPanelMgr.loadingCallBack");
             }
             loadingCallBack = null;
         }
-        if (Clock.TimeScale != 1) Clock.TimeScale = 1;
     }
 
     /// <summary>Loads with activation held; the shown percentage climbs toward the progress, to 100, then the scene activates.</summary>

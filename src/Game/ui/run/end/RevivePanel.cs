@@ -61,11 +61,11 @@ public class RevivePanel : UIPanelBase
         var revive = instance;
         if (ui == null || panel == null || revive == null) return;
         ui.SetAddPanelAndEscAction(panel, revive.SetExitSelf);
-        Tools.PauseGame();
+        TimeStop.Hold(TimeStop.RevivePanel);
         ui.SetForcePauseCamAction();
     }
 
-    /// <summary>Closes the panel, takes its entries off the lists and lets game time run again.</summary>
+    /// <summary>Closes the panel, takes its entries off the lists and gives back its stop of game time.</summary>
     public void SetExitSelf()
     {
         Owner.SetActive(false);
@@ -75,7 +75,7 @@ public class RevivePanel : UIPanelBase
             ui.SetRemoveEscAction();
             ui.SetRemoveLastPanel();
         }
-        Tools.ResumeGame();
+        TimeStop.Release(TimeStop.RevivePanel);
     }
 
     /// <summary>The revive button: one revive bought through the buy wrapper.</summary>

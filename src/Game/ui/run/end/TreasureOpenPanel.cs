@@ -166,7 +166,7 @@ public class TreasureOpenPanel : UIPanelBase
     // The list moves up one row at a time at the listing's time scale; the bar starts with the first move.
     private IEnumerator SetShowAchievementsOneByOne()
     {
-        Clock.TimeScale = showAchievementTimeScale;
+        TimeStop.SetMotion(this, showAchievementTimeScale);
         GameHelper.SetActiveSafely(achievementShowEffect, true);
         int i = 0;
         while (i < _rows)
@@ -187,7 +187,7 @@ public class TreasureOpenPanel : UIPanelBase
             else
             {
                 iscreasing = false;
-                Clock.TimeScale = 1;
+                TimeStop.EndMotion(this);
             }
         }
     }
@@ -217,7 +217,7 @@ public class TreasureOpenPanel : UIPanelBase
             yield return Wait.EndOfFrame;
         }
         yield return Wait.Seconds(AfterBarDelay);
-        Clock.TimeScale = 1;
+        TimeStop.EndMotion(this);
         SetShowTreasure();
         GameHelper.SetActiveSafely(schdulePanel, false);
         GameHelper.SetActiveSafely(achievementPanel, false);

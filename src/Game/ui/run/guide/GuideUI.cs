@@ -56,6 +56,9 @@ public class GuideUI : Behaviour
 
     private SceneObject? TalkBox => _btnClickToNext?.Owner.Parent;
 
+    // An overlay that goes with its panel (a run's HUD destroyed) gives its stop back.
+    protected override void OnDestroyed() => TimeStop.Release(this);
+
     /// <summary>Shows the overlay with <paramref name="talks"/>; with <paramref name="onlyAddFinger"/> the button gets no listener.</summary>
     public void ShowGuid(List<TalkContext> talks, bool onlyAddFinger)
     {
@@ -95,7 +98,7 @@ public class GuideUI : Behaviour
                 EndNoButtonOverlay();
                 return;
             }
-            Clock.TimeScale = 0;
+            TimeStop.Hold(this);
             // The button must take the press that ends the overlay.
             LiftButton();
             return;
@@ -132,14 +135,10 @@ public class GuideUI : Behaviour
             head.LocalRotation = Quaternion.Identity;
         }
         _talkContexts.RemoveAt(0);
-        if (talk._isPauseGame)
-        {
-            if (Clock.TimeScale != 0) Clock.TimeScale = 0;
-        }
-        else
-        {
-            Clock.TimeScale = 1;
-        }
+        // The overlay's own stop: a talk that does not pause gives it back, and leaves any other
+        // stop (a video, a panel) standing.
+        if (talk._isPauseGame) TimeStop.Hold(this);
+        else TimeStop.Release(this);
         return true;
     }
 
@@ -155,7 +154,7 @@ public class GuideUI : Behaviour
         }
         if (!_isForceGuide)
         {
-            Clock.TimeScale = 1;
+            TimeStop.Release(this);
             StopAllRoutines();
         }
         GameHelper.SetActiveSafely(_fingerObj, true);
@@ -178,13 +177,13 @@ public class GuideUI : Behaviour
         DropButton();
     }
 
-    // The press of the guided HUD button; the button's own action runs as usual, before this. A
-    // press that stopped game time itself (the skill's cut-in) keeps it stopped: the cut-in lets
-    // time run again when it has played.
+    // The press of the guided HUD button; the button's own action runs as usual, before this. The
+    // overlay gives back its own stop only: a press that stopped game time itself (the skill's
+    // cut-in) keeps it stopped until the cut-in has played.
     private void OnRoadButtonClick()
     {
         HandOverTrialRole();
-        if (FightUIPanelMgr.instance is not { IsShowingSkillCutIn: true }) Clock.TimeScale = 1;
+        TimeStop.Release(this);
         SetControlBack();
         DropButton();
         _curButton?.RemoveListener(_onRoadClick!);
@@ -193,7 +192,7 @@ public class GuideUI : Behaviour
 
     private void EndNoButtonOverlay()
     {
-        Clock.TimeScale = 1;
+        TimeStop.Release(this);
         SetControlBack();
         DestroyOverlay();
         HandOverTrialRole();

@@ -332,7 +332,7 @@ public partial class FightUIPanelMgr : UIPanelBase
             MessageController.SetShowMessage(CannotCastOnSpring, Color.Red, ConstString.messageMiddlePos);
             return;
         }
-        Tools.PauseGame();
+        TimeStop.Hold(TimeStop.SkillCutIn);
         GameHelper.SetActiveSafely(playerSkillImgShowPanel, true);
         cd.canCastSkill = false;
         if (cd.cdText != null) cd.cdText.Owner.SetActive(true);
@@ -401,18 +401,30 @@ public partial class FightUIPanelMgr : UIPanelBase
 
     /// <summary>
     /// The change-role button: in the second training level, once the trial role waits to be
-    /// handed over, it hides and the backdrop shows, and the guide carries the tutorial's role
-    /// change on; elsewhere it does nothing more. Pressed before the trial's trigger, the backdrop
-    /// (a tap blocker) would cover the jump and attack buttons with no role change to lift it.
+    /// handed over and the guide's lesson points at the button, it hides and the backdrop shows,
+    /// and the guide carries the tutorial's role change on; elsewhere it does nothing more.
+    /// Pressed before the trial's trigger, the backdrop (a tap blocker) would cover the jump and
+    /// attack buttons with no role change to lift it; pressed in the moment between the trigger
+    /// and its lesson, it hid the button the lesson then pointed at, and the lesson's mask held
+    /// the run, time stopped, with nothing left to press.
     /// </summary>
     public void SetBtnChangeRoleFunc()
     {
         var ui = UImgr.instance;
         var run = GameManager.instance;
         if (ui == null || run == null || !ui.SetBtnPublicFunc() || run.sheildJumpBtn) return;
-        if (ui.curLevelId != UImgr.SecondTrainingLevelId || !run.beginGuideTrialRole) return;
+        if (ui.curLevelId != UImgr.SecondTrainingLevelId || !run.beginGuideTrialRole || !GuidePointsAt(btnChangeRole)) return;
         GameHelper.SetActiveSafely(btnChangeRole, false);
         GameHelper.SetActiveSafely(fightUIPanelBackImg, true);
+    }
+
+    // An in-road talk of the guide over the HUD waits for a press of this button.
+    private bool GuidePointsAt(SceneObject? button)
+    {
+        if (!button.Alive()) return false;
+        foreach (var overlay in Owner.GetAllInChildren<GuideUI>())
+            if (overlay._inRoad && overlay._contanier == button) return true;
+        return false;
     }
 
     /// <summary>
@@ -431,7 +443,7 @@ public partial class FightUIPanelMgr : UIPanelBase
         {
             int id = Rng.Range(0, PackageCount);
             if (packs.SetJudgePackageIsHave(id)) continue;
-            Tools.PauseGame();
+            TimeStop.Hold(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = true;
             PackagePanel.SetOpenSelf(id);
             return;
@@ -448,14 +460,14 @@ public partial class FightUIPanelMgr : UIPanelBase
     {
         var ui = UImgr.instance;
         if (ui == null || GuideMgr.Instance is { _disControl: true } || !ui.SetBtnPublicFunc()) return;
-        Tools.PauseGame();
+        TimeStop.Hold(TimeStop.PauseDialog);
         var tip = TipPanel.instance;
         if (tip != null && tip.Owner.ActiveSelf) tip.Owner.SetActive(false);
         TipPanel.SetOpenSelf(SetBackToMainCity, SetBackToGame, ConstString.whetherBackToMainCity);
     }
 
-    /// <summary>The pause dialog's no: the run goes on.</summary>
-    public void SetBackToGame() => Tools.ResumeGame();
+    /// <summary>The pause dialog's no: the pause's stop ends (the run goes on unless something else still stops it).</summary>
+    public void SetBackToGame() => TimeStop.Release(TimeStop.PauseDialog);
 
     /// <summary>The pause dialog's confirmed yes: the run's pool is dropped and the run left for the menu.</summary>
     public void SetBackToMainCity()

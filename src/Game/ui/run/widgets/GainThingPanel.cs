@@ -71,6 +71,7 @@ public class GainThingPanel : UIPanelBase
     // (outside a run: a level start hides every panel on purpose).
     protected override void OnDisabled()
     {
+        TimeStop.Release(TimeStop.GainPopupInRun);
         _closing = false;
         var ui = UImgr.instance;
         if (ui == null) return;
@@ -102,8 +103,13 @@ public class GainThingPanel : UIPanelBase
             popup._grantWhileClosing = true;
             popup._leadOn++;
         }
-        // In a run only the close button closes it: the back key belongs to the run.
+        // In a run only the close button closes it: the back key belongs to the run. Over a run
+        // still going (a pack's things, a free video's diamonds) it stops game time until it
+        // closes, whatever stopped it before gives its own stop back. The popup is kept across
+        // scene loads, and so is its stop: a video asked for before a level's start pays while
+        // the run scene loads, and the run must wait behind the popup it brings.
         if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
+        else if (GameManager.Instance is not { gameOver: true }) TimeStop.Hold(TimeStop.GainPopupInRun, outlivesScene: true);
         popup.FillFreeRow(itemid, num);
         popup.SetOpeningState(popup.childPanel, popup.closePanelEffect);
         UImgr.PlayUISound(MusicClipUI.SoundPowerUp);
@@ -166,7 +172,6 @@ public class GainThingPanel : UIPanelBase
         }
         if (run == null || !run.gameOver)
         {
-            if (Clock.TimeScale != 1) Clock.TimeScale = 1;
             if (ui != null && ui.isBuyPackageInFighting)
             {
                 ui.isBuyPackageInFighting = false;
@@ -184,6 +189,7 @@ public class GainThingPanel : UIPanelBase
     /// </summary>
     public void SetExitSelf()
     {
+        TimeStop.Release(TimeStop.GainPopupInRun);
         canExitPanel = false;
         _closing = Owner.ActiveInHierarchy;
         if (openPanelEffect.Alive()) openPanelEffect.SetActive(false);

@@ -322,7 +322,7 @@ public class RoleSelectTests
     }
 
     [Fact]
-    public void Free_diamonds_and_a_hidden_panel_put_time_back_and_stop_listening()
+    public void Free_diamonds_and_a_hidden_panel_end_the_showcase_motion_and_stop_listening()
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         var select = game.StartToRoleSelect();
@@ -335,8 +335,12 @@ public class RoleSelectTests
         Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> 2");
         game.CloseGainPopup();
 
-        Clock.TimeScale = 0.4f;
+        // A showcase sequence cut short in its slow motion; a stop of time standing then stays.
+        TimeStop.SetMotion(CameraMgr.instance!, 0.4f);
+        TimeStop.Hold(TimeStop.RewardedVideo);
         select.SetExitSelf();
+        Assert.Equal((0f, 1f), (Clock.TimeScale, TimeStop.MotionScale));
+        TimeStop.Release(TimeStop.RewardedVideo);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(Shows(select.playerPropertyPanel) || Shows(select.unlockBtn));
         Assert.False(AllRoleMgr.instance!.players[0].ActiveSelf);

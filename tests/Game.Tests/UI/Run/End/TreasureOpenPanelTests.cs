@@ -8,10 +8,11 @@ namespace Game.Tests.UI.Run;
 public class TreasureOpenPanelTests
 {
 
-    /// <summary>A level running with this run's stars judged; the chest opened and dropped.</summary>
+    /// <summary>A level ended with this run's stars judged (as the result leaves it); the chest opened and dropped.</summary>
     private static TreasureOpenPanel DropChest(BootedGame game, int stars, Action? before = null)
     {
         StartLevel(game);
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = stars;
         before?.Invoke();
         TreasureOpenPanel.SetOpenSelf();
@@ -161,6 +162,8 @@ public class TreasureOpenPanelTests
             Tap(game, path);
         }
         Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false }, 30 * 45));
+        // The run ended as the result leaves it.
+        Manager.gameOver = true;
         LevelStarDataMgr.thisLevelStarNum = 1;
         TreasureOpenPanel.SetOpenSelf();
         var chest = TreasureOpenPanel.instance!;
@@ -168,14 +171,12 @@ public class TreasureOpenPanelTests
         int diamonds = Count(ItemID.Diamond);
         Tap(game, PanelPaths.Chest + "/BtnOpenTreasure");
 
-        // Just before the award: a free video (it pays 1 s later, and stops game time), and a
-        // second press, refused while the first plays, which sets game time going again.
-        game.Host.RunSeconds(TreasureOpenPanel.OpenSeconds - 0.3f);
-        game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
+        // Once the award shows, a free video of the chest's (it pays 1 s later): the popup covers the
+        // button, so it is asked for as a press of the button would (a video asked for before
+        // the award stops game time, so the award waits for its pay).
+        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 4 * 45));
         double asked = game.Host.Runtime.Clock.UnscaledTimeD;
-        Tap(game, PanelPaths.Chest + "/BtnFree");
-        Tap(game, PanelPaths.Chest + "/BtnFree");
-        Assert.True(game.Host.RunUntil(() => ShownRows() == 1, 45));
+        chest.BtnOfFree();
         // The award's popup closed, which leaves the run; the video pays while it closes.
         game.Host.RunRealSeconds((float)(asked + 0.75 - game.Host.Runtime.Clock.UnscaledTimeD));
         Tap(game, PanelPaths.GainPopupClose);

@@ -16,6 +16,16 @@ public class GuideRoadTests
 
     private static List<string> Texts(List<TalkContext> talks) => talks.Select(t => t._dialogue).ToList();
 
+    // With the level progress past the tutorial, a training started from the training map's button, its run begun.
+    private static void ReplayTraining(BootedGame game, int progress, string button)
+    {
+        SetProgress(progress);
+        TrainSelectLevelPanel.SetOpenSelf();
+        game.Host.RunFrame();
+        game.TapButton(EquipmentFixture.TrainingMap + "/" + button);
+        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false } && FightUIPanelMgr.instance != null, 30 * 45));
+    }
+
     [Fact]
     public void The_first_training_talks_over_the_HUD_drops_jumps_under_its_control_volume_then_points_at_jump_whose_tap_resumes_time()
     {
@@ -86,15 +96,39 @@ public class GuideRoadTests
     }
 
     [Fact]
+    public void The_change_role_button_pressed_between_the_trial_role_and_its_lesson_waits_for_the_lesson_and_the_training_is_won()
+    {
+        // A veteran replays the second training from the training map.
+        using var game = BootedGame.AtTitle().Start();
+        ReplayTraining(game, progress: 12, "Level27");
+        var run = GameManager.instance!;
+        var hud = FightUIPanelMgr.instance!;
+
+        // The trial role's volume lies 2 m before its lesson's: a press in between.
+        Assert.True(RunEndFixture.PlayUntil(game, () => run.beginGuideTrialRole, 120), "the trial role's volume never came");
+        Assert.Null(GuideTaps.Overlay(hud.Owner));
+        var press = game.Host.Tap(PanelPaths.Hud + "/RightParts/" + GuideTalks.ChangeRoleButton);
+        Assert.True(press, press.ToString());
+        Assert.True(hud.btnChangeRole!.ActiveInHierarchy);
+
+        // The lesson comes, points at the button still shown, and its press hands the trial role over.
+        Assert.True(game.Host.RunUntil(() => GuideTaps.Overlay(hud.Owner) != null, 45), "the lesson never came");
+        var lesson = GuideTaps.Overlay(hud.Owner)!;
+        GuideTaps.TapThrough(game.Host, lesson);
+        Assert.Same(hud.btnChangeRole, lesson._fingerObj!.Parent);
+        Assert.Equal(0f, Clock.TimeScale);
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/" + GuideTalks.ChangeRoleButton));
+        Assert.True(run.guideChangeRole);
+        Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance is { Owner.ActiveInHierarchy: true }, 60), "the second training was not won");
+    }
+
+    [Fact]
     public void A_training_replayed_after_the_tutorial_leaves_the_controls_to_the_player_in_it_and_in_the_next_run()
     {
         // The tutorial is over and level 1 is open: the first training is a replay, whose talk does not come.
         using var game = BootedGame.AtTitle().Start();
-        SetProgress(1);
-        TrainSelectLevelPanel.SetOpenSelf();
-        game.Host.RunFrame();
-        game.TapButton(EquipmentFixture.TrainingMap + "/Level26");
-        Assert.True(game.Host.RunUntil(() => GameManager.instance is { stateBeforeBeginGame: false } && FightUIPanelMgr.instance != null, 30 * 45));
+        ReplayTraining(game, progress: 1, "Level26");
         var player = GameManager.instance!.Player!;
         var guide = GuideMgr.Instance!;
         float control = Objects.FindAllOfType<RoadGuideControlTrigger>().Min(t => t.Owner.Position.Z);

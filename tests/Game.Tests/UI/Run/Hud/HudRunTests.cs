@@ -96,9 +96,9 @@ public class HudRunTests
         Assert.Equal((0f, false, true, true, false), (Clock.TimeScale, cd.canCastSkill, hud.playerSkillImgShowPanel!.ActiveSelf,
             hud.playerSkillShowImgsPar[0].ActiveSelf, hud.playerSkillShowImgsPar[1].ActiveSelf));
         Assert.True(cd.cdText!.Owner.ActiveSelf);
-        // The cut-in gives game time back when it ends; here it is done by hand.
+        // The cut-in gives its stop back when it ends; here it is done by hand.
         hud.playerSkillImgShowPanel.SetActive(false);
-        Clock.TimeScale = 1;
+        TimeStop.Release(TimeStop.SkillCutIn);
 
         OpenGate(w);
         Assert.True(w.Host.Tap(PanelPaths.Hud + "/BtnPause"));
@@ -157,9 +157,13 @@ public class HudRunTests
         Assert.Equal(hud.btnSkillTargetTrans[0].LocalPosition.X, hud.btnSkill.LocalPosition.X, 2);
         Clock.TimeScale = 1;
 
-        // In the second training level, with the trial role waiting, the change-role button hands the role change to the guide.
+        // In the second training level, with the trial role waiting and its lesson pointing at the
+        // change-role button, the button hands the role change to the guide.
         RunUntilInView(w);
         w.Run.SetGuideTrialRoleInfo(w.Player.Owner.Position);
+        var lesson = Resources.LoadTemplate("Road/Utils/RoadGuideTrigger_ChangeRole")!.Get<RoadGuideTrigger>()!;
+        GuideMgr.Instance!.ShowGuideWithTalks(lesson._talks, lesson._panelName, lesson._btnName, true, true);
+        GuideTaps.TapThrough(w.Host, GuideTaps.Overlay(hud.Owner)!);
         Assert.True(w.Host.Tap(PanelPaths.Hud + "/RightParts/BtnChangeRole"));
         bool second = level == UImgr.SecondTrainingLevelId;
         Assert.Equal((!second, second), (hud.btnChangeRole.ActiveSelf, hud.fightUIPanelBackImg!.ActiveSelf));
