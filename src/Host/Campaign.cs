@@ -8,7 +8,9 @@ namespace Host;
 /// The session's plan and its account. The plan: the tutorial while it runs, then the levels in
 /// order (the highest open one, until the target level has been won; a target already open is
 /// played at once), then endless runs until their run time reaches the minutes asked for. The
-/// account: levels won and stars, deaths, revives, coins, grades bought, bosses met.
+/// account: levels won and stars, deaths, revives, coins, grades bought, bosses met. Its stars and
+/// coins are the result panels' (the stars each level holds at best, as the game stores them; the
+/// coins the panels paid into the store), never figures of its own.
 /// </summary>
 public sealed class Campaign
 {
@@ -33,10 +35,13 @@ public sealed class Campaign
 
     public int LevelsWon { get; private set; }
     public int TrainingsWon { get; private set; }
-    public int Stars { get; private set; }
+
+    /// <summary>The stars of the levels won: for each, the most it was won with (a level keeps its best).</summary>
+    public int Stars => StarsByLevel.Values.Sum();
     public int Deaths { get; private set; }
     public int Revives { get; private set; }
     public int GradesBought { get; private set; }
+    /// <summary>The coins the result panels paid into the store.</summary>
     public int CoinsEarned { get; private set; }
     public int Runs { get; private set; }
 
@@ -103,6 +108,7 @@ public sealed class Campaign
 
     public void RunStarted() => Runs++;
 
+    /// <summary>A level won, with the stars its result panel judged and the coins it paid.</summary>
     public void Won(int level, int stars, int coins)
     {
         CoinsEarned += coins;
@@ -112,19 +118,19 @@ public sealed class Campaign
             return;
         }
         LevelsWon++;
-        Stars += stars;
         StarsByLevel[level] = Math.Max(stars, StarsByLevel.GetValueOrDefault(level));
         if (level >= _target) _targetWon = true;
     }
 
-    /// <summary>A run given up (level 0: an endless run, which is never given up on).</summary>
-    public void Lost(int level, int coins)
+    /// <summary>A level given up: it pays nothing.</summary>
+    public void Lost(int level)
     {
-        CoinsEarned += coins;
-        if (level <= 0) return;
         int lost = _lost[level] = _lost.GetValueOrDefault(level) + 1;
         if (lost >= MaxTries) GaveUpOn = level;
     }
+
+    /// <summary>An endless run's result, with the coins its result panel paid.</summary>
+    public void EndlessSettled(int coins) => CoinsEarned += coins;
 
     public void Died() => Deaths++;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Game.Data;
 using Game.Run;
 using Game.Store;
@@ -11,7 +12,8 @@ namespace Host;
 /// The autopilot at the end of a run: on the revive panel it buys the revive when it can pay for
 /// it (at most <see cref="MaxRevives"/> a run) and gives up otherwise; on the result panel it
 /// reads the result into the account and continues; on the treasure chest it opens the chest and
-/// goes back to the menu. A pause dialog found open is closed with "go on".
+/// goes back to the menu. A pause dialog found open is closed with "go on". The result it reads
+/// is what the result panel settled (<see cref="Account"/>), never a figure of the host's own.
 /// </summary>
 public sealed class EndPilot
 {
@@ -81,7 +83,8 @@ public sealed class EndPilot
         }
         if (!_taps.Tap(panel.Owner.Find("ChildPanel/BtnCancel"), "gives up the run")) return false;
         _run.End();
-        if (!_run.Endless) _campaign.Lost(_run.Level, UImgr.instance?.gotCoinThinsLevel ?? 0);
+        // A level given up pays nothing: the way leads back to the menu, not to a result.
+        if (!_run.Endless) _campaign.Lost(_run.Level);
         if (_campaign.GaveUpOn > 0)
             _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " given up " + Campaign.MaxTries + " times; the plan ends here");
         return true;
@@ -94,18 +97,42 @@ public sealed class EndPilot
         ResultRead = true;
         _run.End();
         var run = GameManager.instance;
-        var ui = UImgr.instance;
-        int score = (int)(run?.GetScore() ?? 0);
-        int coins = ui?.gotCoinThinsLevel ?? 0;
+        string account = Account(result, run, UImgr.instance?.gotCoinThinsLevel ?? 0, _run.CoinsAtEnd, _run.Endless ? "the revive given up" : "the win zone");
         var c = CultureInfo.InvariantCulture;
         if (_run.Endless)
         {
-            _campaign.Lost(0, coins);
-            _transcript.Progress(InterfaceReport.At(_taps.Now) + string.Create(c, $"result of the endless run: score {score}, {coins} coins, {run?.gameLastTime ?? 0:0.0} s of run time"));
+            _campaign.EndlessSettled(result.gotCoinThisLevel);
+            _transcript.Progress(InterfaceReport.At(_taps.Now) + "result of the endless run: " + account + string.Create(c, $", {run?.gameLastTime ?? 0:0.0} s of run time"));
             return;
         }
-        int stars = LevelStarDataMgr.instance?.GetLevelStarNum(_run.Level - 1, score) ?? 0;
-        _campaign.Won(_run.Level, stars, coins);
-        _transcript.Progress(InterfaceReport.At(_taps.Now) + string.Create(c, $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, score {score}, {coins} coins"));
+        // The stars the panel judged on its total (what the level stores when it is more).
+        int stars = LevelStarDataMgr.thisLevelStarNum;
+        _campaign.Won(_run.Level, stars, result.gotCoinThisLevel);
+        _transcript.Progress(InterfaceReport.At(_taps.Now) + $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, " + account);
+    }
+
+    /// <summary>
+    /// What the result panel settled, as it shows it: the total score with where it comes from
+    /// (the run's score and each bonus the panel adds: props, mount, pet, wings), then the coins
+    /// paid into the store with where they come from (the coins collected, the mount's, pet's and
+    /// wings' share of them, and those picked up after the moment the run ended at,
+    /// <paramref name="endedAt"/>, when the run's last line counted fewer).
+    /// </summary>
+    public static string Account(SuccessPanel result, GameManager? run, int collected, int coinsAtEnd, string endedAt)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        text.Append(c, $"score {result.score}");
+        var bonuses = new List<string>();
+        foreach (var (name, value) in new[] { ("props", result.propaddiscore), ("mount", result.mountaddiscore), ("pet", result.petaddiscore), ("wings", result.wingaddiscore) })
+            if (value != 0) bonuses.Add(string.Create(c, $"{name} +{value}"));
+        if (bonuses.Count > 0) text.Append(c, $" (the run's {(int)(run?.GetScore() ?? 0)}, ").Append(string.Join(", ", bonuses)).Append(')');
+        text.Append(c, $", {result.gotCoinThisLevel} coins");
+        var whence = new List<string>();
+        if (result.gotCoinThisLevel != collected) whence.Add(string.Create(c, $"{collected} collected, the rest the mount's, pet's and wings' share"));
+        int after = collected - coinsAtEnd;
+        if (after > 0) whence.Add(string.Create(c, $"{coinsAtEnd} at {endedAt} and {after} picked up after it"));
+        if (whence.Count > 0) text.Append(" (").Append(string.Join("; ", whence)).Append(')');
+        return text.ToString();
     }
 }

@@ -91,6 +91,6 @@ public sealed class GameRun
 
     private void ReportStartup()
     {
-        foreach (var line in StartupReport.Lines(_game.Phone.Journal, _game.HasPlatformSdk)) _transcript.Say(line);
+        foreach (var line in StartupReport.Lines(_game.Phone.Journal, _game.HasPlatformSdk, _transcript.IsDetailed)) _transcript.Say(line);
     }
 }

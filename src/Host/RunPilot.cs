@@ -124,11 +124,15 @@ public sealed class RunPilot
         _road.Step(run, player);
     }
 
+    /// <summary>The coins the run had collected when it ended (the win zone, or the revive given up).</summary>
+    public int CoinsAtEnd { get; private set; }
+
     /// <summary>The run has ended: won, or given up on the revive panel.</summary>
     public void End()
     {
         if (_over || _run == null) return;
         _over = true;
+        CoinsAtEnd = _run.m_coinNum;
         if (Endless) _campaign.EndlessRun(_run.gameLastTime);
         Moment?.Invoke(RunMoment.Ended);
     }

@@ -6,9 +6,11 @@ using Platform.Sim;
 namespace Host;
 
 /// <summary>
-/// The transcript's account of the SDK start-up and of what the player holds at the start. Only
-/// class, method and object names of the phone's journal are shown: never argument values or
-/// reply texts, which carry ids and account data.
+/// The transcript's account of the SDK start-up and of what the player holds at the start. The
+/// normal transcript counts the calls to the phone and its messages back; the Java classes, the
+/// methods and the objects the phone answers (callback objects named by their call and time, the
+/// advert module's event object) are the detailed transcript's. Never argument values or reply
+/// texts, which carry ids and account data.
 /// </summary>
 public static class StartupReport
 {
@@ -20,16 +22,19 @@ public static class StartupReport
 
     /// <param name="journal">The simulated phone's journal of calls and replies.</param>
     /// <param name="platformSdk">False when the machine has no platform SDK (the editor, a desktop).</param>
-    public static IEnumerable<string> Lines(SimJournal journal, bool platformSdk)
+    /// <param name="detailed">The names of the calls and messages (the detailed transcript), else their counts.</param>
+    public static IEnumerable<string> Lines(SimJournal journal, bool platformSdk, bool detailed)
     {
         var calls = new List<string>();
         var replies = new List<string>();
+        int refused = 0;
         foreach (var e in journal.Entries)
         {
             switch (e)
             {
                 case SimCall c:
                     calls.Add(c.ShortClassName + "." + c.Method + (c.Error != null ? " (threw " + c.Error.JavaClassName + ")" : ""));
+                    if (c.Error != null) refused++;
                     break;
                 case SimLogRecord l:
                     calls.Add("LogAPI log " + (l.LogType?.ToString() ?? "?"));
@@ -39,8 +44,16 @@ public static class StartupReport
                     break;
             }
         }
-        yield return "sdk start-up calls: " + (calls.Count > 0 ? Collapse(calls) : platformSdk ? "none yet" : "none (no platform SDK on this machine)");
-        if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
+        if (calls.Count == 0)
+            yield return "sdk start-up: " + (platformSdk ? "no call to the phone yet" : "no platform SDK on this machine");
+        else if (detailed)
+        {
+            yield return "sdk start-up calls: " + Collapse(calls);
+            if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
+        }
+        else
+            yield return $"sdk start-up: {Count(calls.Count, "call")} to the phone's SDK" + (refused > 0 ? $" ({refused} refused)" : "") +
+                         $", {Count(replies.Count, "message")} back";
         var facade = KivQuorvex.Instance;
         yield return "sdk facade: " + (facade == null ? "missing" :
             $"initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
@@ -92,6 +105,8 @@ public static class StartupReport
         if (progress > Campaign.MapLevels) return "every level open";
         return progress <= 1 ? "level 1 open" : "levels 1 to " + progress + " open";
     }
+
+    private static string Count(int n, string what) => n + " " + (n == 1 ? what : what + "s");
 
     // Consecutive repeats of one name are written once with their count.
     private static string Collapse(List<string> names)

@@ -33,6 +33,36 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
     }
 
+    /// <summary>
+    /// Each result line is what the result panel settled: its total is the run's score with the
+    /// panel's bonuses, its stars are what the level stores (and the summary sums them), and coins
+    /// beyond those counted at the win zone say where they came from.
+    /// </summary>
+    [Fact]
+    public void The_results_are_the_result_panels_and_their_stars_are_the_stars_stored()
+    {
+        var run = session.Run;
+        Assert.Equal(session.StoredStars.OrderBy(s => s.Key), run.StarsWon().OrderBy(s => s.Key));
+        Assert.Equal(session.StoredStars.Values.Sum(), run.SummaryStars());
+
+        var lines = run.OutputLines;
+        int results = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var result = Regex.Match(lines[i], @"\] result: .* won, \d stars?, score (\d+)(?: \(the run's (\d+)((?:, \w+ \+\d+)+)\))?, (\d+) coins(?: \((\d+) collected[^;)]*)?");
+            if (!result.Success) continue;
+            results++;
+            int total = int.Parse(result.Groups[1].Value);
+            int bonuses = Regex.Matches(result.Groups[3].Value, @"\+(\d+)").Sum(m => int.Parse(m.Groups[1].Value));
+            if (result.Groups[2].Success) Assert.Equal(total, int.Parse(result.Groups[2].Value) + bonuses);
+            int collected = int.Parse(result.Groups[result.Groups[5].Success ? 5 : 4].Value);
+            var end = Regex.Match(lines.Take(i).Last(l => l.Contains("] the player reaches the win zone: ")), @"score \d+, (\d+) coins, ");
+            int atEnd = int.Parse(end.Groups[1].Value);
+            if (collected != atEnd) Assert.Contains($"{atEnd} at the win zone and {collected - atEnd} picked up after it", lines[i]);
+        }
+        Assert.Equal(7, results);
+    }
+
     [Fact]
     public void The_default_sessions_transcript_says_what_a_player_would_say()
     {

@@ -8,6 +8,32 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
 {
     public static HostRun Of(params string[] args) => Of(null, args);
 
+    /// <summary>
+    /// Runs the host and reads the stars the profile stores, level by level, as the game reads
+    /// them, when the last result of the session has been settled (the host's result lines come
+    /// after the result panel has stored its stars).
+    /// </summary>
+    public static (HostRun run, Dictionary<int, int> stored) WithStoredStars(params string[] args)
+    {
+        var stored = new Dictionary<int, int>();
+        var run = Of(line =>
+        {
+            if (!line.Contains("] result: ", StringComparison.Ordinal)) return;
+            stored.Clear();
+            for (int level = 1; level <= Campaign.MapLevels; level++)
+            {
+                int stars = Game.Store.KivPlayerUtils.GetInt(Game.Data.LevelStarDataMgr.KeyLevelStar + (level - 1), 0);
+                if (stars > 0) stored[level] = stars;
+            }
+        }, args);
+        return (run, stored);
+    }
+
+    /// <summary>The summary's stars ("summary of play: 5 levels won ..., 9 stars, ...").</summary>
+    public int SummaryStars() =>
+        int.Parse(Regex.Match(OutputLines.Single(l => l.StartsWith("summary of play: ", StringComparison.Ordinal)), @", (\d+) stars?, ").Groups[1].Value,
+            CultureInfo.InvariantCulture);
+
     /// <summary>Runs the host; <paramref name="onLine"/> sees each output line as it is written (to act at a point of the session).</summary>
     public static HostRun Of(Action<string>? onLine, params string[] args) => On(Engine.Storage.Disk.Local, onLine, args);
 

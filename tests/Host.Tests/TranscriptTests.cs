@@ -52,6 +52,21 @@ public class TranscriptTests
         Assert.DoesNotContain("sim-key", run.Output);
     }
 
+    /// <summary>The phone's Java classes and the objects it answers (callback objects, the advert module's event object) are the detailed transcript's.</summary>
+    [Fact]
+    public void The_sdk_start_up_is_counted_and_its_internal_names_show_only_in_the_detailed_transcript()
+    {
+        static bool Internal(string line) => line.Contains("_Result_Callback_") || line.Contains("__dynamic_event__") || line.Contains("KivQuorvex.")
+                                            || Regex.IsMatch(line, @"\b(SdkAPI|AdAPIV2|PaymentQor|WQSDK|LogAPI)\b");
+        var normal = HostRun.Of("--seconds", "3").OutputLines;
+        Assert.Contains(normal, l => Regex.IsMatch(l, @"^sdk start-up: \d+ calls to the phone's SDK, \d+ messages back$"));
+        Assert.DoesNotContain(normal, Internal);
+
+        var detailed = HostRun.Of("--seconds", "3", "--verbosity", "detailed").OutputLines;
+        Assert.Contains(detailed, l => l.StartsWith("sdk start-up calls: SdkAPI.initAPIT, "));
+        Assert.Contains(detailed, l => l.StartsWith("sdk messages from the phone: getADConfig_Result_Callback_") && l.Contains("__dynamic_event__.onLoadSuccess"));
+    }
+
     [Fact]
     public void A_kept_profile_is_fresh_then_resumed_and_error_lines_at_the_end_count_in_the_summary_and_the_exit_code()
     {

@@ -7,11 +7,18 @@ namespace Game.Tests.UI;
 /// the button), unless a deliberate overlay over its panel takes it;</item>
 /// <item>every visible element (an image with colour, a text with characters) lies inside the
 /// screen, unless it belongs to a scrolled view or a group that slides;</item>
-/// <item>no two interactable buttons of one panel overlap.</item>
+/// <item>no two interactable buttons of one panel overlap;</item>
+/// <item>no two pictures or texts of one panel overlap, unless one holds the other (an element
+/// over its ancestor, a picture drawn before one it wholly surrounds: a frame and what stands
+/// on it) or it is a decoration declared to lie over the other;</item>
+/// <item>every visible text fits its box at the size its box gives (<see cref="Snapshot.TextFit"/>).</item>
 /// </list>
-/// A panel is a shown child of a root canvas (a child that is a bare container, as the secondary
-/// panels' parent, stands for its children). The exceptions are the short lists below, each with
-/// its reason. A panel that breaks a rule is handed to <see cref="ReportFailingPanel"/>.
+/// Every rule reads what the screen shows: an element inside a window (<see cref="RectClip"/>)
+/// only within it, one the window cuts away not at all, and a text by the lines it is set in,
+/// centred in its box. A panel is a shown child of a root canvas (a child that is a bare
+/// container, as the secondary panels' parent, stands for its children). The exceptions are the
+/// short lists below, each with its reason. A panel that breaks a rule is handed to
+/// <see cref="ReportFailingPanel"/>.
 /// </summary>
 internal static partial class PanelLayout
 {
@@ -30,9 +37,26 @@ internal static partial class PanelLayout
     private static readonly (string Path, string Reason)[] MayLeaveTheScreen =
     {
         ("UImgr/selectLevelPanel/ChapterView", "the level map's chapters stand side by side in a view scrolled a chapter at a time"),
-        ("UImgr/*/*/*/*/Strip", "a rolling number's digit strips roll through a one-digit window (the power-up popup's, the result's)"),
         ("UImgr/powerUpPanel/ChildPanel/GreenArrow", "the power-up arrow rises out of the popup and off the screen"),
     };
+
+    /// <summary>
+    /// Decorations meant to lie over other pictures or texts of their panel: the decoration's path
+    /// and what it lies over ("(Clone)" left out, "*" for any one name; either names the element or
+    /// one of its ancestors), and why.
+    /// </summary>
+    private static readonly (string Path, string Over, string Reason)[] Decorations =
+    {
+        ("UImgr/**/Finger", WhatHoldsIt, "the guide's finger points at the button it stands on"),
+        ("UImgr/otherUpgradePanel/ItemPanel/ViewPort/ItemView/*/HaveImg", WhatHoldsIt, "the not-owned mark lies across the foot of the cell's picture"),
+        ("UImgr/selectRolePanel/ThisPanelBackImg", "UImgr/selectRolePanel", "the cover lies over role select while the return popups decide"),
+        ("UImgr/gainThingPanel/ChildPanel/*/FragmentObj", WhatHoldsIt, "the fragment tag lies on the corner of the item's picture"),
+        ("UImgr/*/GuideUI/TalkBox/HeadLeft", "UImgr/*/GuideUI/TalkBox/Frame", "the speaking head stands on the talk box's end"),
+        ("UImgr/*/GuideUI/TalkBox/HeadRight", "UImgr/*/GuideUI/TalkBox/Frame", "the speaking head stands on the talk box's end"),
+    };
+
+    /// <summary>Stands in the decorations' list for the other parts of the object that holds the decoration.</summary>
+    private const string WhatHoldsIt = "(what holds it)";
 
     /// <summary>
     /// Groups that slide out of the screen and back in: a path ("(Clone)" left out, "*" for any one
@@ -60,9 +84,13 @@ internal static partial class PanelLayout
     {
         var faults = new List<string>();
         var panels = ShownPanels();
+        var drawn = new List<Graphic>();
+        Runtime.Current.UI.GetDrawnGraphics(drawn);
+        var drawOrder = new Dictionary<Graphic, int>();
+        for (int i = 0; i < drawn.Count; i++) drawOrder[drawn[i]] = i;
         foreach (var panel in panels)
         {
-            var own = CheckPanel(panel, panels);
+            var own = CheckPanel(panel, panels, drawOrder);
             if (own.Count == 0) continue;
             string name = state + " - " + PanelName(panel);
             ReportFailingPanel(panel, name, own);
@@ -107,19 +135,22 @@ internal static partial class PanelLayout
 
     private static string Plain(SceneObject o) => o.Path.Replace("(Clone)", "");
 
-    // The reason of the first entry whose path is the object's or one of its ancestors' ("*" stands for any one name).
+    // The reason of the first entry whose path is the object's or one of its ancestors'.
     private static string? Listed((string Path, string Reason)[] list, SceneObject o)
     {
-        var names = Plain(o).Split('/');
         foreach (var (pattern, reason) in list)
-        {
-            var parts = pattern.Split('/');
-            if (parts.Length > names.Length) continue;
-            bool match = true;
-            for (int i = 0; i < parts.Length && match; i++) match = parts[i] == "*" || parts[i] == names[i];
-            if (match) return reason;
-        }
+            if (Matches(pattern, o)) return reason;
         return null;
+    }
+
+    // The pattern names the object or one of its ancestors: "*" stands for any one name, "**" for any number of them.
+    private static bool Matches(string pattern, SceneObject o) => Prefix(pattern.Split('/'), 0, Plain(o).Split('/'), 0);
+
+    private static bool Prefix(string[] parts, int p, string[] names, int n)
+    {
+        if (p == parts.Length) return true;
+        if (parts[p] == "**") return Prefix(parts, p + 1, names, n) || (n < names.Length && Prefix(parts, p, names, n + 1));
+        return n < names.Length && (parts[p] == "*" || parts[p] == names[n]) && Prefix(parts, p + 1, names, n + 1);
     }
 
     private static SceneObject? PanelOf(SceneObject o, List<SceneObject> panels)
@@ -129,29 +160,34 @@ internal static partial class PanelLayout
         return null;
     }
 
-    private static List<string> CheckPanel(SceneObject panel, List<SceneObject> panels)
+    private static List<string> CheckPanel(SceneObject panel, List<SceneObject> panels, Dictionary<Graphic, int> drawOrder)
     {
         var faults = new List<string>();
         var ui = Runtime.Current.UI;
         var screen = new UIRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var buttons = new List<(Selectable button, UIRect rect)>();
+        var shown = new List<(Graphic graphic, UIRect rect)>();
         var slidOut = SlidOut(panel, screen);
         foreach (var c in panel.GetAllInChildren<Component>())
         {
             if (InAny(slidOut, c.Owner)) continue;
             if (!c.IsActiveAndEnabled || !UISystem.IsElementVisible(c.Owner)) continue;
-            // Shrunk away (a folded menu's entries) is not shown.
-            if (c.Get<RectTransform>()?.ScreenRect is not { Width: >= 1, Height: >= 1 }) continue;
-            if (c is Selectable { Interactable: true } button && button.Get<RectTransform>()!.ScreenRect is { } rect
-                && (Inside(rect, screen) || Listed(MayLeaveTheScreen, c.Owner) == null))
+            // Shrunk away (a folded menu's entries) or cut away by its window is not shown.
+            if (c.Get<RectTransform>()?.VisibleScreenRect is not { Width: >= 1, Height: >= 1 } visible) continue;
+            if (c is Selectable { Interactable: true } button && (Inside(visible, screen) || Listed(MayLeaveTheScreen, c.Owner) == null))
             {
-                buttons.Add((button, rect));
-                string? cover = Cover(button, rect, panel, panels);
+                buttons.Add((button, visible));
+                string? cover = Cover(button, visible, panel, panels);
                 if (cover != null) faults.Add(cover);
             }
-            if (c is Graphic g && Visible(g) && g.RectTransform.ScreenRect is { } r && !Inside(r, screen) && Listed(MayLeaveTheScreen, c.Owner) == null)
-                faults.Add($"'{Plain(c.Owner)}' at {Show(r)} leaves the screen");
+            if (c is not Graphic g || !Visible(g)) continue;
+            var drawn = g is Text t ? Set(t) : visible;
+            if (drawn is not { Width: >= 1, Height: >= 1 } r) continue;
+            if (!Inside(r, screen) && Listed(MayLeaveTheScreen, c.Owner) == null) faults.Add($"'{Plain(c.Owner)}' at {Show(r)} leaves the screen");
+            if (g is Text text && Snapshot.TextFit.Of(text) is { Fits: false } fit) faults.Add($"text '{Plain(c.Owner)}' (\"{text.PlainValue}\") {fit}");
+            shown.Add((g, r));
         }
+        faults.AddRange(Overlaps(shown, drawOrder));
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
             {
@@ -162,6 +198,65 @@ internal static partial class PanelLayout
                 faults.Add($"buttons '{Plain(a.Owner)}' at {Show(ra)} and '{Plain(b.Owner)}' at {Show(rb)} overlap");
             }
         return faults;
+    }
+
+    // Pairs of shown pictures and texts that overlap where neither holds the other and no decoration is declared.
+    private static List<string> Overlaps(List<(Graphic graphic, UIRect rect)> shown, Dictionary<Graphic, int> drawOrder)
+    {
+        var faults = new List<string>();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var (a, ra) = shown[i];
+                var (b, rb) = shown[j];
+                if (!Overlap(ra, rb) || a.Owner.IsChildOf(b.Owner) || b.Owner.IsChildOf(a.Owner)) continue;
+                if (Holds(a, ra, b, rb, drawOrder) || Holds(b, rb, a, ra, drawOrder)) continue;
+                if (Declared(a.Owner, b.Owner) || Declared(b.Owner, a.Owner)) continue;
+                // The tutorial guide's talks lie over the panel they guide.
+                if ((Listed(Overlays, a.Owner) != null) != (Listed(Overlays, b.Owner) != null)) continue;
+                faults.Add($"{Kind(a)} '{Plain(a.Owner)}' at {Show(ra)} and {Kind(b)} '{Plain(b.Owner)}' at {Show(rb)} overlap");
+            }
+        return faults;
+    }
+
+    // A picture drawn before an element it wholly surrounds is what that element stands on (a
+    // frame, a strip, a cell's back, a backdrop).
+    private static bool Holds(Graphic outer, UIRect ro, Graphic inner, UIRect ri, Dictionary<Graphic, int> drawOrder) =>
+        outer is Image && Inside(ri, ro) && drawOrder.TryGetValue(outer, out int o) && drawOrder.TryGetValue(inner, out int n) && o < n;
+
+    private static bool Declared(SceneObject decoration, SceneObject under)
+    {
+        foreach (var (path, over, _) in Decorations)
+        {
+            if (!Matches(path, decoration)) continue;
+            if (over == WhatHoldsIt ? Holder(path, decoration) is { } holder && under.IsChildOf(holder) : Matches(over, under)) return true;
+        }
+        return false;
+    }
+
+    // The parent of the object (or of its ancestor) that the pattern names.
+    private static SceneObject? Holder(string pattern, SceneObject o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            if (x.Parent != null && Matches(pattern, x) && !Matches(pattern, x.Parent)) return x.Parent;
+        return null;
+    }
+
+    private static string Kind(Graphic g) => g is Text t ? "text \"" + t.PlainValue + "\"" : "picture";
+
+    // Where a text's lines stand on the screen: set as the pictures set it, centred in its box,
+    // running over it when they do not fit; within its window when one clips it.
+    private static UIRect? Set(Text text)
+    {
+        var rt = text.RectTransform;
+        if (rt.ScreenRect is not { } box) return null;
+        var own = rt.Rect;
+        var fit = Snapshot.TextFit.Of(text);
+        float sx = own.Width > 0 ? box.Width / own.Width : 1, sy = own.Height > 0 ? box.Height / own.Height : sx;
+        var c = box.Center;
+        var lines = new UIRect(c.X - fit.Width * sx / 2, c.Y - fit.Height * sy / 2, fit.Width * sx, fit.Height * sy);
+        if (!UISystem.TryGetClipRect(text.Owner, out var clip)) return lines;
+        return clip.Overlaps(lines) ? UIRect.Intersect(lines, clip) : null;
     }
 
     // The listed sliding groups of the panel that are sliding, or stand wholly off the screen.

@@ -84,7 +84,8 @@ internal static class RoadContent
     /// <summary>
     /// The road manager on its scene object, with the door templates. The menu's idle run world
     /// runs in the test mode: outside a fight that places segment 8 of its theme and changes
-    /// neither sky box nor fog.
+    /// neither sky box nor fog; its segments go under the world's root (the owner's parent,
+    /// "Managers"), so the world hidden behind the title and role select hides its road too.
     /// </summary>
     public static GroundManager AddRoadManager(SceneObject owner, bool idleWorld)
     {
@@ -95,6 +96,7 @@ internal static class RoadContent
         if (idleWorld)
         {
             manager.m_isTestMode = true;
+            manager.m_roadParent = owner.Parent;
             manager.m_themeType = ThemeType.Forest;
             manager.m_minRoadIndex = 2;
             manager.m_maxRoadIndex = 8;

@@ -66,9 +66,12 @@ internal static class TrialRolePrefabs
         InterfacePrefabs.Label(body, "Title", "试用角色", 400, 0, 205);
         panel.roleImg = InterfacePrefabs.Picture(body, "RoleImg", 200, 200, -220, 40);
         panel.roleImg.BlocksInput = false;
-        panel.roleName = InterfacePrefabs.Label(body, "RoleName", "", 360, 140, 100);
-        panel.thingsText = InterfacePrefabs.Label(body, "ThingsText", "", 400, 140, 20);
-        InterfacePrefabs.Label(body, "Tip", "本局免费试用，角色和装备都已就位！", 420, 140, -60);
+        panel.roleName = InterfacePrefabs.Label(body, "RoleName", "", 360, 140, 120);
+        panel.roleName.RectTransform.SetHeight(40);
+        // Two lines' room each: the mount, pet and wing names, and the tip.
+        panel.thingsText = InterfacePrefabs.Label(body, "ThingsText", "", 420, 140, 45);
+        panel.thingsText.RectTransform.SetHeight(80);
+        InterfacePrefabs.Label(body, "Tip", "本局免费试用，角色和装备都已就位！", 420, 140, -50).RectTransform.SetHeight(80);
         InterfacePrefabs.Button(body, "BtnContinue", "开始试用", panel, nameof(Game.Run.TrailRolePanel.SetExitSelf), 0, -190);
         return root;
     }

@@ -36,6 +36,13 @@ public partial class GroundManager : Behaviour
     public int[] m_testOrder = Array.Empty<int>();
     public int m_orderIndex;
 
+    /// <summary>
+    /// Where the segments are placed: none in a run, where they are scene roots; the menu's idle
+    /// world places them in its own "Managers", so that the world the title and role select hide
+    /// is hidden with its road.
+    /// </summary>
+    public SceneObject? m_roadParent;
+
     /// <summary>The segment created last; the next one is placed at its end marker.</summary>
     public Ground? m_preRoad;
 
@@ -179,6 +186,8 @@ public partial class GroundManager : Behaviour
         SetChangeFogColor((int)theme);
     }
 
+    private SceneObject? RoadParent => m_roadParent.Alive() ? m_roadParent : null;
+
     /// <summary>A first segment of a build, loaded at once; null after the error line when it is missing.</summary>
     private static SceneObject? LoadFirstSegment(ThemeType theme, int number)
     {
@@ -190,7 +199,7 @@ public partial class GroundManager : Behaviour
     /// <summary>Creates the first segment of a build: newest and first, at index <see cref="m_lastRoadIndex"/>.</summary>
     private Ground? PlaceFirstRoad(SceneObject template, Vector3 position, bool showName)
     {
-        var obj = Objects.Instantiate(template, position, Quaternion.Identity);
+        var obj = Objects.Instantiate(template, position, Quaternion.Identity, RoadParent);
         var road = obj.Get<Ground>();
         if (road == null)
         {
@@ -308,7 +317,7 @@ public partial class GroundManager : Behaviour
         }
         var end = m_preRoad.Alive() ? m_preRoad.EndPoint : null;
         if (end == null) yield break;
-        var obj = Objects.Instantiate(template, end.Position, end.Rotation);
+        var obj = Objects.Instantiate(template, end.Position, end.Rotation, RoadParent);
         var road = obj.Get<Ground>();
         if (road == null)
         {

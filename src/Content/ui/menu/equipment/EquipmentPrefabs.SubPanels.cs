@@ -4,10 +4,13 @@ namespace Content;
 
 internal static partial class EquipmentPrefabs
 {
+    /// <summary>Where the sub-panels stand: at the right, above the buy group.</summary>
+    private const float SubPanelX = 380, SubPanelY = 80;
+
     // The sub-panels stand at the right, hidden until a tab shows one.
     private static SceneObject SubPanelBody(SceneObject root, string name)
     {
-        var body = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, name, 440, 400, 380, 40));
+        var body = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, name, 440, 360, SubPanelX, SubPanelY));
         body.Add<Image>().Color = Frame;
         return body;
     }
@@ -17,28 +20,29 @@ internal static partial class EquipmentPrefabs
     {
         var body = SubPanelBody(root, name);
         var panel = body.Add<T>();
-        panel.nameImg = Mark(body, "NameImg", 256, 64, 0, 160);
-        Label(body, "LevelLabel", "等级", 80, -60, 110);
-        panel.levelText = Label(body, "LevelText", "1", 80, 20, 110);
-        panel.propertyPos = new[] { Anchor(body, "PropertyPos0", 0, 20), Anchor(body, "PropertyPos1", 0, 0) };
-        var values = InterfacePrefabs.Box(body, "PropertyParent", 420, 150, 0, 20);
+        panel.nameImg = Mark(body, "NameImg", 256, 64, 0, 140);
+        Label(body, "LevelLabel", "等级", 80, -60, 88);
+        panel.levelText = Label(body, "LevelText", "1", 80, 20, 88);
+        panel.propertyPos = new[] { Anchor(body, "PropertyPos0", 0, 0), Anchor(body, "PropertyPos1", 0, -20) };
+        var values = InterfacePrefabs.Box(body, "PropertyParent", 420, 140, 0, 0);
         panel.propertyParent = values;
         var arrows = new List<SceneObject>();
+        // Rows 45 apart at the size a 32-unit box gives, so four characters fit their 110.
         (Text now, Text next) Row(string label, float y)
         {
-            Label(values, label + "Label", label, 110, -150, y);
-            var now = Label(values, label + "Now", "", 100, -40, y);
+            Label(values, label + "Label", label, 110, -150, y, 32);
+            var now = Label(values, label + "Now", "", 100, -40, y, 32);
             arrows.Add(Mark(values, label + "Arrow", 32, 32, 40, y).Owner);
-            var next = Label(values, label + "Next", "", 100, 130, y);
+            var next = Label(values, label + "Next", "", 100, 130, y, 32);
             return (now, next);
         }
-        (panel.curMaxHpText, panel.nextMaxHpText) = Row("生命", 50);
+        (panel.curMaxHpText, panel.nextMaxHpText) = Row("生命", 45);
         (panel.curScoreAddi, panel.nextScoreAddi) = Row("得分加成", 0);
-        (panel.curCoinAddi, panel.nextCoinAddi) = Row("金币加成", -50);
+        (panel.curCoinAddi, panel.nextCoinAddi) = Row("金币加成", -45);
         panel.arrowImgs = arrows.ToArray();
-        (panel.upgradeBtn, panel.upgradePriceImg, panel.needMoney) = UpgradeButton(body, panel, nameof(EquipmentPropertyPanel.SetUpgradeProperty), -105, -150, 190);
-        var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(EquipmentPropertyPanel.SetOneKeyFullLevel), 105, -150, 190);
-        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
+        (panel.upgradeBtn, panel.upgradePriceImg, panel.needMoney) = UpgradeButton(body, panel, nameof(EquipmentPropertyPanel.SetUpgradeProperty), -108, -135, 206);
+        var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(EquipmentPropertyPanel.SetOneKeyFullLevel), 108, -135, 206);
+        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey, 206);
         panel.oneKeyFullLevelBtn = oneKey;
         return panel;
     }
@@ -53,13 +57,18 @@ internal static partial class EquipmentPrefabs
         return (button, icon, amount);
     }
 
-    // The one-key button's caption and price parts.
-    private static (Image icon, Text text, Image[] digits) OneKeyPrice(SceneObject button)
+    // The one-key button's caption and price parts side by side from its left end, the caption at
+    // the size a 28-unit box gives so that it and four digits fit a button 206 wide.
+    private static (Image icon, Text text, Image[] digits) OneKeyPrice(SceneObject button, float width)
     {
-        Label(button, "Text", "一键满级", 100, -40, 0);
-        var icon = Mark(button, "OneKeyPriceImg", 36, 36, 30, 0);
-        var text = Label(button, "OneKeyPriceText", "", 60, 70, 0);
-        var digits = Digits(button, "OneKeyPriceNumbers", 4, 70, 0, 18);
+        const float caption = 96, side = 30, height = 28;
+        float left = -width / 2 + 6;
+        Label(button, "Text", "一键满级", caption, left + caption / 2, 0, height);
+        float iconX = left + caption + 4 + side / 2;
+        var icon = Mark(button, "OneKeyPriceImg", side, side, iconX, 0);
+        float start = iconX + side / 2 + 2, amount = width / 2 - 4 - start;
+        var text = Label(button, "OneKeyPriceText", "", amount, start + amount / 2, 0, height);
+        var digits = Digits(button, "OneKeyPriceNumbers", 4, start + amount / 2, 0, 15);
         return (icon, text, digits);
     }
 
@@ -67,13 +76,13 @@ internal static partial class EquipmentPrefabs
     {
         var body = SubPanelBody(root, "WeaponPropertyPanel");
         var panel = body.Add<WeaponPropertyPanel>();
-        panel.nameImg = Mark(body, "NameImg", 256, 64, 0, 160);
-        var text = Label(body, "Text", "武器随角色出战，升到满级后进化为新的外形。", 400, 0, 40);
+        panel.nameImg = Mark(body, "NameImg", 256, 64, 0, 140);
+        var text = Label(body, "Text", "武器随角色出战，升到满级后进化为新的外形。", 400, 0, 20);
         text.RectTransform.SetHeight(120);
-        panel.upgradeBtn = InterfacePrefabs.Hidden(InterfacePrefabs.Button(body, "BtnUpgrade", "升级", panel, nameof(WeaponPropertyPanel.SetUpgradeProperty), -105, -150, 190));
+        panel.upgradeBtn = InterfacePrefabs.Hidden(InterfacePrefabs.Button(body, "BtnUpgrade", "升级", panel, nameof(WeaponPropertyPanel.SetUpgradeProperty), -105, -135, 190));
         panel.upgradePriceImg = Mark(panel.upgradeBtn, "PriceImg", 36, 36, 60, 0);
-        var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(WeaponPropertyPanel.SetOneKeyFullLevel), 0, -150, 220);
-        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
+        var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(WeaponPropertyPanel.SetOneKeyFullLevel), 0, -135, 220);
+        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey, 220);
         panel.oneKeyFullLevelBtn = oneKey;
         return panel;
     }
@@ -85,11 +94,12 @@ internal static partial class EquipmentPrefabs
         panel.packagePanels = new SceneObject[Packs.Length];
         for (int i = 0; i < Packs.Length; i++)
         {
+            // Under the pack's name picture, which the equipment panel shows over the page's top.
             var page = InterfacePrefabs.Hidden(InterfacePrefabs.Box(body, "PackagePage" + i, 420, 360));
-            Label(page, "Title", Packs[i].name, 300, 0, 140);
-            var parts = Label(page, "Parts", Packs[i].parts.Replace("  ", "\n", StringComparison.Ordinal), 400, 0, 20);
-            parts.RectTransform.SetHeight(140);
-            Label(page, "Tip", "一次购买，三件全拥有，立即装备", 400, 0, -100);
+            Label(page, "Title", Packs[i].name, 300, 0, 80);
+            var parts = Label(page, "Parts", Packs[i].parts.Replace("  ", "\n", StringComparison.Ordinal), 400, 0, -20);
+            parts.RectTransform.SetHeight(120);
+            Label(page, "Tip", "一次购买，三件全拥有，立即装备", 400, 0, -120, 30);
             panel.packagePanels[i] = page;
         }
         return panel;
@@ -115,7 +125,7 @@ internal static partial class EquipmentPrefabs
         }
         (panel.upgradeBtn, panel.upgradePriceImg, panel.needMoney) = UpgradeButton(body, panel, nameof(PlayerPropertyPanelMgr.SetUpgradeProperty), 0, -30, 280);
         var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel), 0, -110, 280);
-        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
+        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey, 280);
         panel.oneKeyFullLevelBtn = oneKey;
         return panel;
     }

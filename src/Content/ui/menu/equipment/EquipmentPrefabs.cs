@@ -26,6 +26,7 @@ internal static partial class EquipmentPrefabs
 
     private static readonly Color Frame = new(0.12f, 0.16f, 0.3f, 0.9f);
     private static readonly Color MarkBack = new(0, 0, 0, 0.6f);
+    private static readonly Color GlowColor = new(1f, 0.85f, 0.3f, 0.45f);
 
     /// <summary>The tabs' captions, by tab id.</summary>
     private static readonly string[] TabNames = { "宠物", "翅膀", "坐骑", "武器", "套餐" };
@@ -42,11 +43,30 @@ internal static partial class EquipmentPrefabs
         ("王者炫装", "英雄之影（翅膀）  暗精灵（宠物）  超玉虎（坐骑）"),
     };
 
-    private static Text Label(SceneObject parent, string name, string text, float width, float x, float y)
+    // A label one line high at the size a 40-unit box gives (30); a lower box sets it smaller.
+    private static Text Label(SceneObject parent, string name, string text, float width, float x, float y, float height = 40)
     {
         var label = InterfacePrefabs.Label(parent, name, text, width, x, y);
-        label.RectTransform.SetHeight(40);
+        label.RectTransform.SetHeight(height);
         return label;
+    }
+
+    /// <summary>A steady highlight that glows on what holds it, the size of it and behind its caption and pictures (made first).</summary>
+    private static SceneObject Glow(SceneObject parent, string name, float width, float height)
+    {
+        var glow = Mark(parent, name, width, height, 0, 0);
+        glow.Color = GlowColor;
+        return InterfacePrefabs.Hidden(glow.Owner);
+    }
+
+    /// <summary>A burst of sparks that plays once each time it is shown (the panel shows it again to replay it); it covers nothing once played.</summary>
+    private static SceneObject Burst(SceneObject parent, string name, float width, float height)
+    {
+        var burst = InterfacePrefabs.Box(parent, name, width, height);
+        var sparks = burst.Add<ParticleSystem>();
+        sparks.Loop = false;
+        sparks.Duration = 0.5f;
+        return InterfacePrefabs.Hidden(burst);
     }
 
     private static Image Mark(SceneObject parent, string name, float width, float height, float x, float y, string? sprite = null)
@@ -58,12 +78,13 @@ internal static partial class EquipmentPrefabs
 
     private static SceneObject Anchor(SceneObject parent, string name, float x, float y) => InterfacePrefabs.Box(parent, name, 0, 0, x, y);
 
-    /// <summary>Digit images under their own holder (the price display hides the holder), hidden.</summary>
+    /// <summary>Digit images side by side, each <paramref name="step"/> wide, under their own holder (the price display hides the holder), hidden.</summary>
     private static Image[] Digits(SceneObject parent, string name, int count, float x, float y, float step)
     {
-        var holder = InterfacePrefabs.Hidden(InterfacePrefabs.Box(parent, name, step * count, 44, x, y));
+        float height = MathF.Min(44, step * 1.4f);
+        var holder = InterfacePrefabs.Hidden(InterfacePrefabs.Box(parent, name, step * count, height, x, y));
         var digits = new Image[count];
-        for (int i = 0; i < count; i++) digits[i] = Mark(holder, "Digit" + i, 32, 44, (i - (count - 1) / 2f) * step, 0, "0000");
+        for (int i = 0; i < count; i++) digits[i] = Mark(holder, "Digit" + i, step, height, (i - (count - 1) / 2f) * step, 0, "0000");
         return digits;
     }
 
@@ -84,7 +105,7 @@ internal static partial class EquipmentPrefabs
 
         Label(root, "Title", "装备", 200, -380, 315);
         InterfacePrefabs.Button(root, "BtnBack", "返回", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetBackFunc), -570, 315, 120);
-        CurrencyBar(root);
+        WidgetPrefabs.AssetsBar(root);
         Tabs(root, panel);
         Strip(root, panel);
         panel.leftPrefabParent = InterfacePrefabs.Box(root, "LeftWeaponParent", 200, 300, -150, 40);
@@ -97,34 +118,25 @@ internal static partial class EquipmentPrefabs
         panel.packagePropertyPanel = PackageSubPanel(root);
         panel.packageNameImgs = new SceneObject[Packs.Length];
         for (int i = 0; i < Packs.Length; i++)
-            panel.packageNameImgs[i] = InterfacePrefabs.Hidden(Mark(root, "PackageName" + i, 256, 64, 380, 260, Packs[i].name).Owner);
+            panel.packageNameImgs[i] = InterfacePrefabs.Hidden(Mark(root, "PackageName" + i, 256, 64, SubPanelX, SubPanelY + 135, Packs[i].name).Owner);
 
         BuyGroup(root, panel);
         TotalPower(root, panel);
         panel.btnRightSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnRightSlide", "<", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideRight), -260, 20, 72));
-        panel.btnLeftSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnLeftSlide", ">", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideLeft), 170, 20, 72));
+        // Either side of the showcase model, the right one clear of the sub-panels.
+        panel.btnLeftSlide = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnLeftSlide", ">", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSlideLeft), 110, 20, 72));
         var next = InterfacePrefabs.Button(root, "BtnNext", "继续", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetNextState), 540, -315);
-        panel._FingerOJ = InterfacePrefabs.Hidden(Mark(next, "Finger", 80, 80, 60, 40).Owner);
-        // In the corner left of the strip.
-        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -575, -315, 110);
+        // On the button's right end, below the buy button.
+        panel._FingerOJ = InterfacePrefabs.Hidden(Mark(next, "Finger", 64, 64, 50, -4).Owner);
+        // In the corner left of the strip, its caption in two lines.
+        var free = InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.OtherUpgradePanel.BtnOfFree), -575, -315, 110);
+        free.Find("Text")!.Get<RectTransform>()!.SetHeight(72);
         return root;
     }
 
-    // The currency bar with the coin and diamond counts kept up to date.
-    private static void CurrencyBar(SceneObject root)
-    {
-        var bar = WidgetPrefabs.AssetsBar(root);
-        foreach (var (label, item) in new[] { ("CoinText", ItemID.Coin), ("DiamondText", ItemID.Diamond) })
-        {
-            var text = bar.Find(label)!.Get<Text>();
-            var listener = text!.Owner.Add<ItemListener>();
-            listener.m_labelNumber = text;
-            listener.m_itmeID = item;
-        }
-    }
-
-    // The five tab buttons down the left side, each with its highlight effect: 84 apart, so the
-    // highlighted one (shifted right and at 1.2) stays clear of the back button and the strip's selected cell.
+    // The five tab buttons down the left side, each with the burst it plays when it is chosen:
+    // 84 apart, so the highlighted one (shifted right and at 1.2) stays clear of the back button
+    // and the strip's selected cell.
     private static void Tabs(SceneObject root, OtherUpgradePanel panel)
     {
         var holder = InterfacePrefabs.Box(root, "TypeBtns", 200, 420, -540, 58);
@@ -137,9 +149,9 @@ internal static partial class EquipmentPrefabs
                 ? Game.UI.Menu.OtherUpgradePanel.PackageTabNormalSprite
                 : Game.UI.Menu.OtherUpgradePanel.TabNormalSprite);
             button.Add<Button>().Bind(panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetSelectType), t);
+            panel.typeBtnEffects[t] = Burst(button, "Effect", 180, 72);
             Label(button, "Text", TabNames[t], 180, 0, 0);
             panel.typeBtns[t] = button;
-            panel.typeBtnEffects[t] = InterfacePrefabs.Hidden(Mark(button, "Effect", 200, 90, 0, 0).Owner);
         }
     }
 
@@ -168,7 +180,7 @@ internal static partial class EquipmentPrefabs
         panel.itemPrefab = Resources.LoadTemplate(CellPath);
     }
 
-    /// <summary>A strip cell: its background takes the taps; picture, not-owned mark and the two selection effects.</summary>
+    /// <summary>A strip cell: its background takes the taps; the selection's glow and burst, picture and not-owned mark.</summary>
     public static SceneObject Cell()
     {
         var root = new SceneObject("EquipmentItem");
@@ -178,12 +190,14 @@ internal static partial class EquipmentPrefabs
         root.Add<Image>().Sprite = Sprites.Find(ItemElement.NormalBackSprite);
         var cell = root.Add<ItemElement>();
         root.Add<Button>().Bind(cell, nameof(ItemElement.SetSelectItem));
+        // The selected cell's steady glow first, behind its picture and mark; the burst a
+        // selection (and the strip's entrance) plays.
+        cell.selectedLightEffect = Glow(root, "SelectedLightEffect", CellWidth, CellWidth);
+        cell.selectedEffect = Burst(root, "SelectedEffect", CellWidth, CellWidth);
         cell.itemImage = Mark(root, "Icon", 110, 110, 0, 0);
         cell.haveImg = InterfacePrefabs.Hidden(Mark(root, "HaveImg", CellWidth, 36, 0, -52).Owner);
         cell.haveImg.Get<Image>()!.Color = MarkBack;
-        Label(cell.haveImg, "Text", "未拥有", CellWidth, 0, 0);
-        cell.selectedEffect = InterfacePrefabs.Hidden(Mark(root, "SelectedEffect", 160, 160, 0, 0).Owner);
-        cell.selectedLightEffect = InterfacePrefabs.Hidden(Mark(root, "SelectedLightEffect", 170, 170, 0, 0).Owner);
+        Label(cell.haveImg, "Text", "未拥有", CellWidth, 0, 0, 36);
         return root;
     }
 
@@ -191,31 +205,34 @@ internal static partial class EquipmentPrefabs
     // right of the strip's right arrow.
     private static void BuyGroup(SceneObject root, OtherUpgradePanel panel)
     {
-        var buy = InterfacePrefabs.Button(root, "BtnUnlock", "", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetUnlockThing), 480, -240, 200);
+        // Its foot clear of the guide's finger on continue below it.
+        var buy = InterfacePrefabs.Button(root, "BtnUnlock", "", panel, nameof(Game.UI.Menu.OtherUpgradePanel.SetUnlockThing), 480, -219, 200);
         panel.unlockBtn = buy;
         panel.unlockChildText = Label(buy, "UnlockChildText", "购买", 100, 0, 0);
         panel.unlockComplexText = Label(buy, "UnlockComplexText", "合成", 100, 0, 0);
         panel.unlockComplexText.Owner.SetActive(false);
         panel.buyImgTrans = new[] { Anchor(buy, "BuyPos0", 0, 0), Anchor(buy, "BuyPos1", 20, 0) };
 
-        panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 480, -185), Anchor(root, "PricePos1", 380, -185) };
-        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 480, -185);
+        panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 480, -163), Anchor(root, "PricePos1", 380, -163) };
+        // Stacked over the buy button: price, then the fragments held against those needed.
+        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 480, -163);
         panel.priceObj = price;
         panel.priceImg = Mark(price, "PriceImg", 40, 40, -50, 0);
         panel.priceText = Label(price, "PriceText", "", 100, 30, 0);
         panel.priceNumbers = Digits(price, "PriceNumbers", 4, 30, 0, 18);
 
-        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 240, 44, 480, -135));
+        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 260, 44, 490, -120));
         panel.fragmentObj = material;
-        panel.fragmentImg = Mark(material, "FragmentImg", 40, 40, -100, 0);
-        panel.fragmentName = Label(material, "FragmentName", "", 120, -10, 0);
-        panel.fragmentText = Label(material, "FragmentText", "", 80, 90, 0);
+        panel.fragmentImg = Mark(material, "FragmentImg", 36, 36, -110, 0);
+        panel.fragmentName = Label(material, "FragmentName", "", 150, -10, 0, 30);
+        panel.fragmentText = Label(material, "FragmentText", "", 80, 95, 0, 30);
     }
 
     // The total power at the top: caption, eight digits (leading zeros hidden) and the rise arrow.
     private static void TotalPower(SceneObject root, OtherUpgradePanel panel)
     {
-        var group = InterfacePrefabs.Box(root, "TotalPowerObj", 420, 60, 0, 300);
+        // Between the title and the currency bar.
+        var group = InterfacePrefabs.Box(root, "TotalPowerObj", 420, 60, -40, 300);
         panel.totalPowerObj = group;
         Label(group, "Label", "战力", 80, -180, 0);
         panel.totalPowerImgs = new Image[8];
@@ -241,7 +258,7 @@ internal static partial class EquipmentPrefabs
             panel.playerWeapons[r] = view;
         }
         var oneKey = InterfacePrefabs.Button(body, "BtnOneKeyFullLevel", "", panel, nameof(Game.UI.Menu.WeaponPanel.SetOneKeyFullLevel), 0, -190, 240);
-        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey);
+        (panel.oneKeyPriceImg, panel.oneKeyPriceText, panel.oneKeyPriceNumbers) = OneKeyPrice(oneKey, 240);
         panel.btnOneKeyFullLevel = oneKey;
         return panel.Owner;
     }

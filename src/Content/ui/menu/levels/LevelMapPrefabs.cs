@@ -119,7 +119,8 @@ internal static class LevelMapPrefabs
         data.levelType = level.type;
         data.bossType = level.boss;
         data.bossLevelValue = level.bossLevel;
-        Label(button, "Name", caption, 200, 0, 60);
+        // "训练一：跑跳基础" at the size a 30-unit line gives.
+        Label(button, "Name", caption, 220, 0, 60).RectTransform.SetHeight(30);
         for (int look = 0; look < LookNames.Length; look++)
         {
             var shown = InterfacePrefabs.Hidden(InterfacePrefabs.Box(button, "Look" + look, 160, 40, 0, 0));

@@ -189,7 +189,7 @@ internal static class RoleSelectPrefabs
         var (root, gift) = InterfacePrefabs.Shell<GiftPanel>("giftPanel");
         var body = InterfacePrefabs.Body(root, 820, 540, animated: false);
         Label(body, "Title", "新手训练完成", 400, 0, 225);
-        Still(body, "GiftImg", 360, 220, 0, 80, TutorialGiftSprite);
+        Still(body, "GiftImg", 360, 200, 0, 95, TutorialGiftSprite);
         Label(body, "Text",
             "恭喜你完成了新手训练！\n炫装礼包已经开放：宠物、坐骑和翅膀一次拿齐，战力大幅提升。\n在选人界面点击“炫装礼包”即可查看。",
             760, 0, -100, 150);

@@ -42,6 +42,12 @@ internal static partial class StartScreenPrefabs
 
     private static readonly string[] DayNames = { "第一天", "第二天", "第三天", "第四天", "第五天", "第六天", "第七天" };
 
+    /// <summary>A line of small print: a 32-unit box sets its text at 26.7.</summary>
+    private const float SmallLine = 32;
+
+    // A button's caption in small print.
+    private static void SmallCaption(SceneObject button) => button.Find("Text")!.Get<RectTransform>()!.SetHeight(SmallLine);
+
     // The interface's label, as tall as its lines need.
     private static Text Label(SceneObject parent, string name, string text, float width, float x, float y, float height = 56)
     {
@@ -61,34 +67,36 @@ internal static partial class StartScreenPrefabs
     public static SceneObject LoginPanel()
     {
         var (root, title) = InterfacePrefabs.Shell<LoginPanelMgr>("loginPanel");
-        var logo = InterfacePrefabs.Box(root, "Logo", 640, 240, 0, 170).Add<Image>();
+        // Below the row the title menu folds out into.
+        var logo = InterfacePrefabs.Box(root, "Logo", 600, 180, 0, 110).Add<Image>();
         logo.Sprite = Sprites.Find(TitleLogoSprite);
         logo.BlocksInput = false;
         title.userIdText = Label(root, "UserIdText", LoginPanelMgr.UserIdPrefix, 360, -440, 330);
         title.btnStartGame = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnStartGame", "开始游戏", title, nameof(LoginPanelMgr.SetToSelectRolePanel),
             LoginPanelMgr.StartSlide, -150, 280));
-        title.sevenDayBtn = InterfacePrefabs.Button(root, "BtnSevenDay", "七日登录", title, nameof(LoginPanelMgr.SetToSevenDayAwardPanel), -540, 180, 160);
+        title.sevenDayBtn = InterfacePrefabs.Button(root, "BtnSevenDay", "七日登录", title, nameof(LoginPanelMgr.SetToSevenDayAwardPanel), -540, 160, 160);
         title.openPanelEffect = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "OpenPanelEffect", 1280, 720));
 
-        var agreement = InterfacePrefabs.Box(root, "SelectToggle", 48, 48, -300, -300);
+        // The agreement row at the size a 32-unit line gives, its hint above it.
+        var agreement = InterfacePrefabs.Box(root, "SelectToggle", 48, 48, -330, -300);
         agreement.Add<Image>();
         title.selectToggle = agreement.Add<Toggle>();
-        Label(root, "AgreementText", "我已阅读并同意", 200, -170, -300);
-        InterfacePrefabs.Button(root, "BtnProtocol1", "《用户协议》", title, nameof(LoginPanelMgr.BtnOfProtocol1), 0, -300, 160);
-        Label(root, "AgreementAnd", "和", 40, 100, -300);
-        InterfacePrefabs.Button(root, "BtnProtocol2", "《隐私政策》", title, nameof(LoginPanelMgr.BtnOfProtocol2), 200, -300, 160);
-        title.leagoTut = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "LeagoTut", 420, 60, -220, -240));
-        Label(title.leagoTut, "Text", "请阅读并勾选同意用户协议和隐私政策", 420, 0, 0);
-        title.Info = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "Info", 600, 80, 0, 0));
+        Label(root, "AgreementText", "我已阅读并同意", 200, -200, -300, SmallLine);
+        SmallCaption(InterfacePrefabs.Button(root, "BtnProtocol1", "《用户协议》", title, nameof(LoginPanelMgr.BtnOfProtocol1), -10, -300, 170));
+        Label(root, "AgreementAnd", "和", 40, 95, -300, SmallLine);
+        SmallCaption(InterfacePrefabs.Button(root, "BtnProtocol2", "《隐私政策》", title, nameof(LoginPanelMgr.BtnOfProtocol2), 200, -300, 170));
+        title.leagoTut = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "LeagoTut", 520, 40, -190, -245));
+        Label(title.leagoTut, "Text", "请阅读并勾选同意用户协议和隐私政策", 520, 0, 0, SmallLine);
+        title.Info = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "Info", 600, 80, 0, -60));
         title.Info.Add<Image>().Color = new Color(0, 0, 0, 0.7f);
-        Label(title.Info, "Text", "请先勾选同意用户协议和隐私政策，再开始游戏", 580, 0, 0);
+        Label(title.Info, "Text", "请先勾选同意用户协议和隐私政策，再开始游戏", 580, 0, 0, SmallLine);
 
         MenuButton(root);
         var age = InterfacePrefabs.Box(root, "BtnAge", 96, 120, 580, 290);
         age.Add<Image>().Sprite = Sprites.Find(AgeRatingSprite);
         age.Add<Button>().Bind(title, nameof(LoginPanelMgr.OnClickAge));
         InterfacePrefabs.Button(root, "BtnExit", "退出游戏", title, nameof(LoginPanelMgr.SetExitGame), 540, -320, 160);
-        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", title, nameof(LoginPanelMgr.BtnOfFree), -540, 80, 160);
+        InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", title, nameof(LoginPanelMgr.BtnOfFree), -540, 60, 160);
         title.btn360Login = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "Btn360Login", "360账号登录", title, nameof(LoginPanelMgr.Set360LoginFunc), 300, -60));
         title.btnAnZhiLogin = InterfacePrefabs.Hidden(InterfacePrefabs.Button(root, "BtnAnZhiLogin", "安智账号登录", title, nameof(LoginPanelMgr.SetAnZhiLoginFunc), 300, -150));
         return root;
@@ -217,7 +225,7 @@ internal static partial class StartScreenPrefabs
         Label(controller.gotAward, "Text", "已领取", 150, 0, 0);
         controller.btnGetAward = InterfacePrefabs.Hidden(InterfacePrefabs.Button(cell, "BtnGetAward", "领取", controller, nameof(EveryDayController.SetGetAward), 0, -120, 130));
         controller.cannotGet = InterfacePrefabs.Hidden(InterfacePrefabs.Box(cell, "CannotGet", 150, 60, 0, -120));
-        Label(controller.cannotGet, "Text", "未到领取时间", 150, 0, 0);
+        Label(controller.cannotGet, "Text", "未到领取时间", 150, 0, 0, 28);
     }
 
     /// <summary>The shop: the free-diamonds video and the close button.</summary>

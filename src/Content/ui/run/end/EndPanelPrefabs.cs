@@ -138,7 +138,7 @@ internal static class EndPanelPrefabs
 
         var rank = Box(body, "RankPanel", 1000, 160, 0, -150);
         result.rankPanel = rank;
-        Label(rank, "RankTitle", "段位经验", 200, 0, 60);
+        Label(rank, "RankTitle", "段位经验", 200, 0, 75);
         int levels = RoleSelectPrefabs.RankNames.Length;
         result.curRankImgs = new SceneObject[levels - 1];
         result.nextRankImgs = new SceneObject[levels - 1];
@@ -150,8 +150,9 @@ internal static class EndPanelPrefabs
         var barBack = Box(rank, "RankSchduleBack", RankBarWidth, 28, 0, 0);
         barBack.Add<Image>().Color = BarBack;
         result.rankSchduleImg = GrowingBar(barBack, "RankSchduleImg", vertical: false);
-        result.flagImg2 = Still(barBack, "FlagImg2", 28, 40, -RankBarWidth / 2 + RankBarWidth / 3, 30, FlagSprite).Owner;
-        result.flagImg1 = Still(barBack, "FlagImg1", 28, 40, -RankBarWidth / 2 + 2 * RankBarWidth / 3, 30, FlagSprite).Owner;
+        // The stage flags stand on the bar's top edge, under the caption.
+        result.flagImg2 = Still(barBack, "FlagImg2", 28, 40, -RankBarWidth / 2 + RankBarWidth / 3, 35, FlagSprite).Owner;
+        result.flagImg1 = Still(barBack, "FlagImg1", 28, 40, -RankBarWidth / 2 + 2 * RankBarWidth / 3, 35, FlagSprite).Owner;
         result.rankSchduleText = Label(rank, "RankSchduleText", "0/0", 300, 0, -45);
 
         var final = HiddenBox(body, "FinalRankImg", 400, 160, 0, -150);

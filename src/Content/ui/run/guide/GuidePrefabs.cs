@@ -15,6 +15,9 @@ internal static class GuidePrefabs
     /// <summary>The heads shown in the talk box, by head id.</summary>
     public const int HeadCount = 4;
 
+    /// <summary>The side of a speaking head in the talk box.</summary>
+    private const float HeadSide = 200;
+
     /// <summary>A guide volume spans the road (6 m) and stands 4 m high and 1 m deep.</summary>
     private static readonly Vector3 VolumeSize = new(6, 4, 1);
 
@@ -56,16 +59,19 @@ internal static class GuidePrefabs
         var frame = InterfacePrefabs.Picture(talkBox, "Frame", 1040, 200, 0, -250);
         frame.Color = TalkFrameColor;
         frame.BlocksInput = false;
-        ui._dialgueText = InterfacePrefabs.Label(frame.Owner, "DialogueText", "", 720, 0, 10);
-        InterfacePrefabs.Label(frame.Owner, "TapHint", "点击屏幕继续", 200, 400, -75);
+        // Three lines' room between the heads' places, the tap hint below it at the right.
+        ui._dialgueText = InterfacePrefabs.Label(frame.Owner, "DialogueText", "", 640, 0, 15);
+        ui._dialgueText.RectTransform.SetHeight(110);
+        InterfacePrefabs.Label(frame.Owner, "TapHint", "点击屏幕继续", 200, 400, -75).RectTransform.SetHeight(40);
 
-        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadLeft", 240, 240, -460, -130));
-        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadRight", 240, 240, 460, -130));
-        var heads = InterfacePrefabs.Box(talkBox, "Heads", 240, 240, 0, -130);
+        // The speaking head stands on the frame's left or right end, clear of the text.
+        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadLeft", HeadSide, HeadSide, -440, -95));
+        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadRight", HeadSide, HeadSide, 440, -95));
+        var heads = InterfacePrefabs.Box(talkBox, "Heads", HeadSide, HeadSide, 0, -95);
         var controller = Resources.Load<AnimatorController>(GuideContent.HeadAnimatorPath);
         for (int id = 0; id < HeadCount; id++)
         {
-            var head = InterfacePrefabs.Picture(heads, "Head" + id, 240, 240, sprite: GuideContent.HeadSprite(id));
+            var head = InterfacePrefabs.Picture(heads, "Head" + id, HeadSide, HeadSide, sprite: GuideContent.HeadSprite(id));
             head.BlocksInput = false;
             var animator = head.Owner.Add<Animator>();
             animator.Controller = controller;

@@ -37,7 +37,8 @@ internal static partial class HudPrefabs
 
     private static SceneObject SelectedMark(SceneObject button, string name)
     {
-        var mark = Picture(button, name, 28, 28, -70, 0);
+        // At the button's left end, clear of its caption.
+        var mark = Picture(button, name, 28, 28, -76, 0);
         mark.Color = SelectedColor;
         mark.BlocksInput = false;
         return mark.Owner;

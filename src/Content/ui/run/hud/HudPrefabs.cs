@@ -42,7 +42,9 @@ internal static partial class HudPrefabs
         AirPropAnchors(root, hud);
         hud.playerHurtImg = FullScreen(root, "PlayerHurtImg", "PlayerHurt");
         hud.speedLineImg = FullScreen(root, "SpeedLineImg", "SpeedLine");
-        hud.currentRoadIndex = Label(root, "CurrentRoadIndex", "", 360, -440, -330);
+        // The road segment's name, at the bottom between the jump and skill buttons.
+        hud.currentRoadIndex = Label(root, "CurrentRoadIndex", "", 460, -100, -334);
+        hud.currentRoadIndex.RectTransform.SetHeight(40);
         Hidden(hud.currentRoadIndex.Owner);
         hud.coinTrailEffect = Resources.LoadTemplate(HudContent.CoinTrailPath);
         hud.airPropPrefab = Resources.LoadTemplate(HudContent.AirPropArrowPath);
@@ -54,41 +56,59 @@ internal static partial class HudPrefabs
 
     // ---- the four groups -----------------------------------------------------------------------------
 
-    // Top: score, coins, the star thresholds of a level or the mission ticker and the best score of the endless mode.
+    // Top, right of the role info bar (which ends 250 units from the screen's left edge): a first
+    // row of score and coins; a second row of the star thresholds of a level, or the mission
+    // ticker and the best score of the endless mode.
     private static SceneObject TopParts(SceneObject root, FightUIPanelMgr hud)
     {
         var top = Group(root, "TopParts", 0, Out);
-        var score = Strip(top, "ScorePanel", 260, 0, 310);
+        var score = Strip(top, "ScorePanel", 260, -110, 310);
         Label(score, "ScoreLabel", "分数", 80, -80, 0);
         hud.gameScore = Label(score, "GameScore", "0", 160, 40, 0);
 
-        var coins = Strip(top, "CoinPanel", 220, 260, 310);
+        var coins = Strip(top, "CoinPanel", 220, 160, 310);
         hud.coinShowTran = Still(Picture(coins, "CoinImg", 48, 48, -70, 0, "Coin")).Owner;
         hud.gotCoinText = Label(coins, "GotCoinText", "0", 140, 30, 0);
 
-        var stars = Strip(top, "ScoreOfStarPanel", 420, -300, 310);
-        hud.scoreOfStarPanel = stars;
-        hud.scoreOfEachStar = new Text[3];
-        for (int i = 0; i < 3; i++)
-        {
-            Label(stars, "Star" + i, new string('★', i + 1), 70, -170 + 135 * i, 0);
-            hud.scoreOfEachStar[i] = Label(stars, "ScoreOfStar" + i, "0", 70, -105 + 135 * i, 0);
-        }
+        StarThresholds(top, hud);
 
-        var mission = Strip(top, "AchievementPanel", 420, -300, 230);
+        var mission = Strip(top, "AchievementPanel", 420, -30, 230);
         mission.Get<RectTransform>()!.SetSize(420, 90);
         hud.achievementPanel = Hidden(mission);
         hud.achievementDiscription = Label(mission, "AchievementText", "", 400, 0, 15);
+        hud.achievementDiscription.RectTransform.SetHeight(40);
         var bar = Still(Picture(mission, "AchievementSchdule", 400, 16, 0, -25));
         bar.Color = Energy;
         hud.achievementSchdule = bar.RectTransform;
-        hud.achievementDisappEffect = Hidden(Label(mission, "AchievementDisappEffect", "任务完成！", 200, 0, 60).Owner);
+        // Over the ticker's caption while the mission's text gives way to it.
+        hud.achievementDisappEffect = Hidden(Label(mission, "AchievementDisappEffect", "任务完成！", 200, 0, 15).Owner);
 
-        var best = Strip(top, "TheHighestScorePanel", 240, 260, 250);
+        var best = Strip(top, "TheHighestScorePanel", 240, 320, 245);
         Label(best, "BestLabel", "最高分", 100, -60, 0);
         hud.theHighestScore = Label(best, "TheHighestScore", "0", 120, 50, 0);
         hud.theHighestScorePanel = Hidden(best);
         return top;
+    }
+
+    // The three thresholds in a row: each star caption with its score beside it, five digits' room.
+    private static void StarThresholds(SceneObject top, FightUIPanelMgr hud)
+    {
+        const float width = 500, gap = 18, height = 34, star = 29, digits = 84;
+        var stars = Strip(top, "ScoreOfStarPanel", width, -5, 245);
+        hud.scoreOfStarPanel = stars;
+        hud.scoreOfEachStar = new Text[3];
+        float used = 0;
+        for (int i = 0; i < 3; i++) used += star * (i + 1) + digits;
+        float x = -(used + 2 * gap) / 2;
+        for (int i = 0; i < 3; i++)
+        {
+            float captionWidth = star * (i + 1);
+            Label(stars, "Star" + i, new string('★', i + 1), captionWidth, x + captionWidth / 2, 0).RectTransform.SetHeight(height);
+            x += captionWidth;
+            hud.scoreOfEachStar[i] = Label(stars, "ScoreOfStar" + i, "0", digits, x + digits / 2, 0);
+            hud.scoreOfEachStar[i].RectTransform.SetHeight(height);
+            x += digits + gap;
+        }
     }
 
     // Bottom: the special-skill button with its cool-down, and its shown and hidden places.
@@ -118,22 +138,19 @@ internal static partial class HudPrefabs
     private static SceneObject LeftParts(SceneObject root, FightUIPanelMgr hud)
     {
         var left = Group(root, "LeftParts", -Out, 0);
+        // The portrait and the name above, the bar row below them: "100%" and a mount's HP have room.
         var mount = Box(left, "MountPanel", 300, 150, -480, 90);
         hud.mountPanel = Hidden(mount);
-        hud.mountImg = Still(Picture(mount, "MountImg", 96, 96, -95, 10));
+        hud.mountImg = Still(Picture(mount, "MountImg", 88, 88, -100, 28));
         hud.mountNameImg = Still(Picture(mount, "MountNameImg", 180, 48, 50, 40));
 
-        var energy = Box(mount, "MountEnergyPanel", 280, 50, 0, -40);
+        var energy = Box(mount, "MountEnergyPanel", 300, 50, 0, -45);
         hud.mountEnergyPanel = energy;
-        Label(energy, "EnergyLabel", "能量", 70, -110, 0);
-        hud.mountEnergySchdule = Bar(energy, "MountEnergySchdule", 160, Energy);
-        hud.mountEnergyPercent = Label(energy, "MountEnergyPercent", "0%", 70, 110, 0);
+        BarRow(energy, "EnergyLabel", "能量", out hud.mountEnergySchdule, "MountEnergySchdule", Energy, out hud.mountEnergyPercent, "MountEnergyPercent", "0%");
 
-        var blood = Box(mount, "MountBloodPanel", 280, 50, 0, -40);
+        var blood = Box(mount, "MountBloodPanel", 300, 50, 0, -45);
         hud.mountBloodPanel = Hidden(blood);
-        Label(blood, "HpLabel", "血量", 70, -110, 0);
-        hud.mountHpSchdule = Bar(blood, "MountHpSchdule", 160, MountHp);
-        hud.mountHpText = Label(blood, "MountHpText", "0", 90, 110, 0);
+        BarRow(blood, "HpLabel", "血量", out hud.mountHpSchdule, "MountHpSchdule", MountHp, out hud.mountHpText, "MountHpText", "0");
         return left;
     }
 
@@ -158,6 +175,17 @@ internal static partial class HudPrefabs
         var strip = Still(Picture(parent, name, width, 60, x, y));
         strip.Color = Panel;
         return strip.Owner;
+    }
+
+    // A caption, a bar and its figure side by side, each in its own place.
+    private static void BarRow(SceneObject row, string captionName, string caption, out RectTransform bar, string barName, Color color,
+        out Text figure, string figureName, string value)
+    {
+        Label(row, captionName, caption, 64, -115, 0).RectTransform.SetHeight(36);
+        bar = Bar(row, barName, 140, color);
+        bar.Owner.Parent!.Get<RectTransform>()!.AnchoredPosition = new Vector2(-13, 0);
+        figure = Label(row, figureName, value, 86, 105, 0);
+        figure.RectTransform.SetHeight(36);
     }
 
     // A bar whose width shows a share: pivot at its left end, so a narrower bar keeps its start.

@@ -29,15 +29,16 @@ internal static class PreGamePrefabs
         var (root, panel) = Shell<PreGamePanelMgr>("preGamePanle");
         // Destroyed when its level starts: a run cannot show it, and the way back is role select.
         panel.needDestroy = true;
-        var body = Picture(root, "SelfPanel", 1100, 620, 0, BodyStartY);
+        // Low enough to leave the currency bar above it clear.
+        var body = Picture(root, "SelfPanel", 1100, 540, 0, BodyStartY);
         body.Color = Frame;
         panel.selfPanel = body.Owner;
-        Label(body.Owner, "TitleText", "出战准备", 400, 0, 270);
+        Label(body.Owner, "TitleText", "出战准备", 400, 0, 235);
 
         RoleShowcase(body.Owner, panel);
         Equipment(body.Owner, panel);
 
-        var oneKey = Button(body.Owner, "BtnOneKeyFullLevel", "", panel, nameof(PreGamePanelMgr.SetOneKeyFullLevel), -300, -240, 240);
+        var oneKey = Button(body.Owner, "BtnOneKeyFullLevel", "", panel, nameof(PreGamePanelMgr.SetOneKeyFullLevel), -300, -230, 240);
         Label(oneKey, "Text", "一键满级", 120, -50, 0);
         panel.oneKeyPriceImg = Still(Picture(oneKey, "OneKeyPriceImg", 36, 36, 40, 0, "Diamond"));
         panel.oneKeyPriceText = Label(oneKey, "OneKeyPriceText", "", 80, 90, 0);
@@ -47,9 +48,9 @@ internal static class PreGamePrefabs
             panel.oneKeyPriceNumbers[i] = Still(Picture(digits, "Digit" + i, 32, 44, -48 + 32 * i, 0, "0000"));
         panel.btnOneKeyFullLevel = oneKey;
 
-        Button(body.Owner, "BtnFree", "免费领钻石", panel, nameof(PreGamePanelMgr.BtnOfFree), -20, -240, 220);
-        Button(body.Owner, "BtnStart", "开始游戏", panel, nameof(PreGamePanelMgr.SetStartGame), 320, -240, 260);
-        Button(body.Owner, "BtnBack", "返回", panel, nameof(PreGamePanelMgr.SetBackFunc), -480, 270, 110);
+        Button(body.Owner, "BtnFree", "免费领钻石", panel, nameof(PreGamePanelMgr.BtnOfFree), -20, -230, 220);
+        Button(body.Owner, "BtnStart", "开始游戏", panel, nameof(PreGamePanelMgr.SetStartGame), 320, -230, 260);
+        Button(body.Owner, "BtnBack", "返回", panel, nameof(PreGamePanelMgr.SetBackFunc), -480, 232, 110);
         WidgetPrefabs.AssetsBar(root);
         return root;
     }
@@ -57,25 +58,26 @@ internal static class PreGamePrefabs
     // The role models on their backdrops, one per role, hidden until the panel shows the current one; a slide over them turns it.
     private static void RoleShowcase(SceneObject body, PreGamePanelMgr panel)
     {
-        var stage = Box(body, "PlayerShow", 420, 440, -300, 20);
+        // Between the back button above and the bottom row of buttons.
+        var stage = Box(body, "PlayerShow", 400, 380, -300, 5);
         var controller = Resources.Load<AnimatorController>(PlayerControl.RoleControllerPath);
         panel.playerBackImgs = new SceneObject[RoleCount];
         panel.playerModels = new SceneObject[RoleCount];
         for (int role = 0; role < RoleCount; role++)
         {
-            var back = Still(Picture(stage, "PlayerBackImg" + role, 420, 440));
+            var back = Still(Picture(stage, "PlayerBackImg" + role, 400, 380));
             back.Color = RoleBacks[role];
             panel.playerBackImgs[role] = Hidden(back.Owner);
             var model = ActorPrefabs.RoleModel(role);
             model.SetParent(stage, false);
-            model.LocalPosition = new Vector3(0, -200, -100);
+            model.LocalPosition = new Vector3(0, -180, -100);
             model.LocalScale = new Vector3(200);
             model.LocalEuler = new Vector3(0, 180, 0);
             var animator = model.Get<Animator>();
             if (animator != null) animator.Controller = controller;
             panel.playerModels[role] = Hidden(model);
         }
-        var zone = Box(stage, "SlideEventTrigger", 420, 440);
+        var zone = Box(stage, "SlideEventTrigger", 400, 380);
         zone.Add<Image>().Color = Color.Clear;
         var slide = zone.Add<SlideEventTrigger>();
         zone.Add<PointerTrigger>()
@@ -84,31 +86,39 @@ internal static class PreGamePrefabs
         panel.slideEventTrigger = slide;
     }
 
-    // The mount, pet, wing and weapon icons; a tap leads to the gift packs or the weapon panel.
+    // The mount, pet, wing and weapon icons in two rows, each caption under its slot and clear of
+    // the row below; a tap leads to the gift packs or the weapon panel.
     private static void Equipment(SceneObject body, PreGamePanelMgr panel)
     {
         var holder = Box(body, "Equipment", 520, 400, 230, 40);
         Label(holder, "EquipmentTitle", "当前装备", 300, 0, 170);
-        (panel.curMountImg, panel.noMountPoint) = Slot(holder, panel, "Mount", "坐骑", 0, -120, 60);
-        (panel.curPetImg, panel.noPetPoint) = Slot(holder, panel, "Pet", "宠物", 1, 120, 60);
-        (panel.curWingImg, panel.noWingPoint) = Slot(holder, panel, "Wing", "翅膀", 2, -120, -110);
-        var weapon = Box(holder, "BtnWeapon", 150, 150, 120, -110);
+        (panel.curMountImg, panel.noMountPoint) = Slot(holder, panel, "Mount", "坐骑", 0, -120, UpperRow);
+        (panel.curPetImg, panel.noPetPoint) = Slot(holder, panel, "Pet", "宠物", 1, 120, UpperRow);
+        (panel.curWingImg, panel.noWingPoint) = Slot(holder, panel, "Wing", "翅膀", 2, -120, LowerRow);
+        var weapon = Box(holder, "BtnWeapon", SlotSide, SlotSide, 120, LowerRow);
         weapon.Add<Image>();
         weapon.Add<Button>().Bind(panel, nameof(PreGamePanelMgr.SetEnterWeaponPanel));
-        panel.curWeaponImg = Still(Picture(weapon, "CurWeaponImg", 128, 128));
-        Label(weapon, "Text", "武器", 120, 0, -90);
+        panel.curWeaponImg = Still(Picture(weapon, "CurWeaponImg", IconSide, IconSide));
+        Caption(weapon, "武器");
     }
+
+    private const float SlotSide = 130, IconSide = 110, UpperRow = 75, LowerRow = -110;
 
     private static (Image icon, SceneObject marker) Slot(SceneObject holder, PreGamePanelMgr panel, string kind, string caption, int id, float x, float y)
     {
-        var slot = Box(holder, "Btn" + kind, 150, 150, x, y);
+        var slot = Box(holder, "Btn" + kind, SlotSide, SlotSide, x, y);
         slot.Add<Image>();
         slot.Add<Button>().Bind(panel, nameof(PreGamePanelMgr.SetEnterPackagePanel), id);
-        var icon = Still(Picture(slot, "Cur" + kind + "Img", 128, 128, sprite: PreGamePanelMgr.NoEquipmentSprite));
-        var marker = Hidden(Label(slot, "No" + kind + "Point", "未装备", 120, 0, 0).Owner);
-        Label(slot, "Text", caption, 120, 0, -90);
+        var icon = Still(Picture(slot, "Cur" + kind + "Img", IconSide, IconSide, sprite: PreGamePanelMgr.NoEquipmentSprite));
+        var marker = Hidden(Label(slot, "No" + kind + "Point", "未装备", 100, 0, 0).Owner);
+        marker.Get<RectTransform>()!.SetHeight(36);
+        Caption(slot, caption);
         return (icon, marker);
     }
+
+    // A slot's caption just under it.
+    private static void Caption(SceneObject slot, string caption) =>
+        Label(slot, "Text", caption, 120, 0, -SlotSide / 2 - 20).RectTransform.SetHeight(36);
 
     private static Image Still(Image image)
     {

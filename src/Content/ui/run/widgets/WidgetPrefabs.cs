@@ -1,3 +1,5 @@
+using Game.Store;
+using Game.UI.Menu;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
 
@@ -58,7 +60,7 @@ internal static class WidgetPrefabs
         var fragment = Picture(row, "FragmentObj", 56, 32, 44, 68);
         fragment.BlocksInput = false;
         fragment.Color = Mark;
-        Label(fragment.Owner, "Text", "碎片", 56, 0, 0);
+        Label(fragment.Owner, "Text", "碎片", 56, 0, 0).RectTransform.SetHeight(28);
         item.FragmentObj = Hidden(fragment.Owner);
         item.thingInfoText = Label(row, "ThingInfoText", "", 240, 0, -70);
         return item;
@@ -66,7 +68,10 @@ internal static class WidgetPrefabs
 
     // ---- currency bar -----------------------------------------------------------------------------------
 
-    /// <summary>The currency bar with the shop button; as a panel table entry it is hidden, placed on a panel it shows.</summary>
+    /// <summary>
+    /// The currency bar with the shop button; as a panel table entry it is hidden, placed on a
+    /// panel it shows. Its counts are the store's, bound to it wherever the bar stands.
+    /// </summary>
     public static SceneObject AssetsPanel() => Hidden(AssetsBar(null));
 
     /// <summary>The currency bar, at the top right of <paramref name="parent"/>.</summary>
@@ -79,11 +84,20 @@ internal static class WidgetPrefabs
         rect.AnchoredPosition = new Vector2(-250, -50);
         var bar = root.Add<AssetsPanelMgr>();
         Picture(root, "CoinImg", 56, 56, -200, 0, "Coin").BlocksInput = false;
-        Label(root, "CoinText", "0", 120, -110, 0);
+        HeldCount(Label(root, "CoinText", "0", 120, -110, 0), ItemID.Coin);
         Picture(root, "DiamondImg", 56, 56, -10, 0, "Diamond").BlocksInput = false;
-        Label(root, "DiamondText", "0", 120, 80, 0);
+        HeldCount(Label(root, "DiamondText", "0", 120, 80, 0), ItemID.Diamond);
         Button(root, "BtnShop", "商城", bar, nameof(AssetsPanelMgr.SetToShopPanel), 185, 0, 90);
         return root;
+    }
+
+    /// <summary>Binds a label to the player's count of an item: it shows the store's count and follows its changes.</summary>
+    public static ItemListener HeldCount(Text label, ItemID item)
+    {
+        var listener = label.Owner.Add<ItemListener>();
+        listener.m_labelNumber = label;
+        listener.m_itmeID = item;
+        return listener;
     }
 
     // ---- message line -----------------------------------------------------------------------------------

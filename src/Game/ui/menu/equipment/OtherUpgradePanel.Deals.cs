@@ -22,6 +22,9 @@ public partial class OtherUpgradePanel
     [NotCloned] private Action<PayResult, int, int>? _onBuyResult, _onPackBuyResult;
     [NotCloned] private Callback_Void_Void? _toNextPanel, _confirmBuy;
 
+    // The material whose held count the material group shows (have/need), or -1.
+    [NotCloned] private int _shownMaterial = -1;
+
     // ---- the buy button and its price ------------------------------------------------------------------
 
     /// <summary>The buy button for strip index <paramref name="index"/> of the open tab.</summary>
@@ -85,6 +88,7 @@ public partial class OtherUpgradePanel
     {
         var tier = KivPaymentConfigManager.GetPayConfigItem(item, 1, DealPayReason.购买, true);
         var materials = tier?.priceInFragments;
+        _shownMaterial = -1;
         if (materials is { Count: > 0 })
         {
             var store = KivItemManager.Instance;
@@ -97,6 +101,7 @@ public partial class OtherUpgradePanel
                 GameHelper.SetSprite(fragmentImg, material?.spriteName);
                 if (fragmentName != null) fragmentName.Value = material?.name ?? "";
                 if (fragmentText != null) fragmentText.Value = have.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+                _shownMaterial = materials[0].itemId;
             }
             if (have >= need)
             {
@@ -388,6 +393,7 @@ public partial class OtherUpgradePanel
     }
 
     // A count change of the selected pet, wing or mount (a buy elsewhere): its buy button goes.
+    // One of the material its price shows: the held count and the buy or merge follow it.
     private void OnItemCountChanged(object? sender, KivGameEvent evt)
     {
         if (evt is not KivItemCountChangeEvent change || itemId < 0) return;
@@ -398,9 +404,16 @@ public partial class OtherUpgradePanel
             MountTab => ItemOfRow(tempMountProperty, itemId),
             _ => -1,
         };
-        if (selected < 0 || change.itemId != selected) return;
-        GameHelper.SetActiveSafely(unlockBtn, false);
-        SetShowAppropriateBuyBtn(unlockChildText);
+        if (selected < 0) return;
+        if (change.itemId == selected)
+        {
+            GameHelper.SetActiveSafely(unlockBtn, false);
+            SetShowAppropriateBuyBtn(unlockChildText);
+        }
+        else if (change.itemId == _shownMaterial && fragmentObj is { ActiveSelf: true })
+        {
+            SetShowBtn(selected);
+        }
     }
 
     // ---- slides and the showcase drag --------------------------------------------------------------------

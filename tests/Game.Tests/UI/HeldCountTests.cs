@@ -1,0 +1,85 @@
+using System.Globalization;
+using Game.Tests.UI.Menu;
+using static Game.Tests.UI.Menu.EquipmentFixture;
+using static Game.Tests.UI.Menu.RoleSelectFixture;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// Every label that shows a count the player holds shows the store's count, as the panel opens
+/// and after the store's counts change under it: a server reward granting, a spend taking.
+/// </summary>
+public class HeldCountTests
+{
+    /// <summary>A label of a held count: where it stands ("(Clone)" and all) and the item it counts.</summary>
+    private sealed record CountLabel(string Path, ItemID Item);
+
+    private static CountLabel[] Bar(string panel) =>
+    [
+        new(panel + "/assetsPanel/CoinText", ItemID.Coin),
+        new(panel + "/assetsPanel/DiamondText", ItemID.Diamond),
+    ];
+
+    /// <summary>A pet not owned whose buy takes its fragments shows how many of them are held (have/need).</summary>
+    private const string FragmentText = Panel + "/FragmentObj/FragmentText";
+
+    [Fact]
+    public void Every_held_count_shows_the_stores_count_on_every_panel_that_carries_one_after_a_grant_and_after_a_spend()
+    {
+        using var game = BootedGame.AtTitle().LevelProgress(2).Start();
+        Give(ItemID.Coin, 1191);
+        Give(ItemID.Diamond, 37);
+        var faults = new List<string>();
+
+        // Each panel reached by taps as a player reaches it, checked where it rests.
+        game.StartToRoleSelect();
+        game.WaitForShowcase();
+        See(game, "role select", Bar(Select), faults);
+
+        game.TapButton(Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        game.TapButton(Tab(OtherUpgradePanel.PetTab));
+        game.TapButton(Cell(0));
+        See(game, "equipment, a pet not owned", [.. Bar(Panel), new(FragmentText, ItemID.Pet1Fragment)], faults);
+
+        // Continue asks first whether to buy the pet in view; no leads on without it.
+        game.TapButton(Panel + "/BtnNext");
+        game.TapButton(EquipmentFixture.Question + "/BtnNo");
+        game.Host.RunSeconds(0.6f);
+        See(game, "level map", Bar(Map), faults);
+
+        game.TapButton(MapLevel(1));
+        game.Host.RunSeconds(0.6f);
+        See(game, "pre-game", Bar(PanelPaths.PreGame), faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The labels as the panel shows them, after a server reward of each counted item, after a spend of each.
+    private static void See(BootedGame game, string state, CountLabel[] labels, List<string> faults)
+    {
+        Check(game, state + ", as shown", labels, faults);
+        var entries = labels.Select(l => "\"1_" + (int)l.Item + "_25\"");
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[" + string.Join(",", entries) + "]}");
+        game.Host.RunFrames(2);
+        Check(game, state + ", after a server reward", labels, faults);
+        foreach (var label in labels)
+            Assert.True(KivItemManager.Instance.UseItem((int)label.Item, 7, LogData.Get(1, (int)label.Item, 7, 1)), label.Item + " could not be spent");
+        game.Host.RunFrames(1);
+        Check(game, state + ", after a spend", labels, faults);
+    }
+
+    private static void Check(BootedGame game, string state, CountLabel[] labels, List<string> faults)
+    {
+        foreach (var (path, item) in labels)
+        {
+            var label = Objects.Find(path)?.Get<Text>();
+            int held = KivItemManager.Instance.GetItem((int)item)!.Count;
+            string count = held.ToString(CultureInfo.InvariantCulture);
+            if (label == null || !label.Owner.ActiveInHierarchy) faults.Add(state + ": no label shows at " + path);
+            // A count beside what a price needs reads "have/need".
+            else if (label.Value != count && !label.Value.StartsWith(count + "/", StringComparison.Ordinal))
+                faults.Add(state + ": '" + path + "' shows " + label.Value + ", the store holds " + held + " of " + item);
+        }
+    }
+}
