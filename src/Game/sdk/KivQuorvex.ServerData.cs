@@ -235,6 +235,7 @@ public partial class KivQuorvex
     /// Reads the reward entries (type_itemId_count) and, with <paramref name="giveReward"/>, grants
     /// them and tells the game interface of each one that happened, then shows the collected
     /// tip. Without a game interface nothing is read. An entry that is not three parts is skipped.
+    /// What one message grants and spends reaches the file in one write.
     /// </summary>
     public List<KivRewardItem>? ParseReward(JsonArray? datas, bool giveReward)
     {
@@ -243,6 +244,9 @@ public partial class KivQuorvex
         var store = KivItemManager.Instance;
         var rewards = new List<KivRewardItem>();
         var msg = new StringBuilder();
+        // One message is one write: written entry by entry, a process ended inside it kept a spend
+        // without the grants that came with it, or some of its grants.
+        using var together = giveReward ? KivPlayerUtils.SaveTogether() : null;
         foreach (var entry in datas)
         {
             var parts = (Json.TextOf(entry) ?? "").Split('_');

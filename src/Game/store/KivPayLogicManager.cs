@@ -6,8 +6,8 @@ namespace Game.Store;
 /// The deal logic of buys, upgrades and one-key full levels: look up the price tier, spend its
 /// price (materials when every one is held, else the coin price, else the diamond price), grant
 /// its reward list, and report through the callback, once, after every spend and grant has been
-/// saved and announced. The deal never raises a count or level itself: what a deal yields is
-/// exactly the tier's reward list.
+/// announced and saved, all in one write. The deal never raises a count or level itself: what a
+/// deal yields is exactly the tier's reward list.
 /// </summary>
 public static class KivPayLogicManager
 {
@@ -45,7 +45,8 @@ public static class KivPayLogicManager
     /// <summary>
     /// The common deal. Codes: 1 paid (or free) and granted; 3 no tier (or a damaged one); 4 not
     /// paid, nothing changed. On success the callback gets the amount paid in the currency (0 for
-    /// materials and free deals) and the <see cref="PayType"/>; on failure -1, -1.
+    /// materials and free deals) and the <see cref="PayType"/>; on failure -1, -1. The spend and
+    /// the grants reach the file in one write, before the callback runs.
     /// </summary>
     public static void dealPay(KivPayItem? payItem, int itemId, int count, DealPayReason reason, LogData? logData,
         Action<PayResult, int, int>? callback)
@@ -61,11 +62,36 @@ public static class KivPayLogicManager
             return;
         }
 
+        // What the deal spends and everything it grants reach the file in one write: written one by
+        // one, a process ended between them kept the price without the goods, or half of them.
+        bool paid;
+        PayType payType;
+        int amount;
+        using (KivPlayerUtils.SaveTogether())
+        {
+            paid = Pay(store, payItem, reason, logData, result, out payType, out amount);
+            if (paid) payItem.GiveReward();
+        }
+        if (!paid)
+        {
+            result.code = PayResultCode.计费失败;
+            callback?.Invoke(result, -1, -1);
+            return;
+        }
+        result.code = PayResultCode.计费成功;
+        callback?.Invoke(result, amount, (int)payType);
+    }
+
+    // Spends the tier's price: every material when all are held, else its one currency, else
+    // nothing for a free tier. False when it is not paid, and then nothing is spent.
+    private static bool Pay(KivItemManager store, KivPayItem payItem, DealPayReason reason, LogData? logData, PayResult result,
+        out PayType payType, out int amount)
+    {
         var inf = KivQuorvex.Instance?.mInf;
         var materials = payItem.priceInFragments;
         bool hasMaterials = materials != null && materials.Count > 0;
-        PayType payType;
-        int amount = 0;
+        payType = PayType.无;
+        amount = 0;
 
         if (hasMaterials && HoldsAll(store, materials!))
         {
@@ -81,37 +107,25 @@ public static class KivPayLogicManager
             message.Append(']');
             result.message = message.ToString();
             payType = PayType.材料;
+            return true;
         }
-        else if (payItem.priceInCoin > 0 || payItem.priceInDiamond > 0)
+        if (payItem.priceInCoin > 0 || payItem.priceInDiamond > 0)
         {
             // One currency only: a tier priced in both is paid in coins or not at all.
             bool coins = payItem.priceInCoin > 0;
             int currency = coins ? (int)ItemID.Coin : (int)ItemID.Diamond;
             int price = coins ? payItem.priceInCoin : payItem.priceInDiamond;
-            if (!store.UseItem(currency, price, logData))
-            {
-                Fail(result, callback);
-                return;
-            }
+            if (!store.UseItem(currency, price, logData)) return false;
             inf?.ChangeItemCount(currency, -price, true);
             result.message = "消耗" + (coins ? "金币" : "钻石") + " * " + price;
             payType = coins ? PayType.金币 : PayType.钻石;
             amount = price;
+            return true;
         }
-        else if (hasMaterials)
-        {
-            Fail(result, callback);
-            return;
-        }
-        else
-        {
-            result.message = "免费" + KivPayItem.KindWord((int)reason);
-            payType = PayType.无;
-        }
-
-        payItem.GiveReward();
-        result.code = PayResultCode.计费成功;
-        callback?.Invoke(result, amount, (int)payType);
+        // Short materials on a tier without a currency price: not paid.
+        if (hasMaterials) return false;
+        result.message = "免费" + KivPayItem.KindWord((int)reason);
+        return true;
     }
 
     // Each material is held against everything the tier asks of its item: a material named twice
@@ -127,12 +141,6 @@ public static class KivPayLogicManager
             if (held == null || held.Count < need) return false;
         }
         return true;
-    }
-
-    private static void Fail(PayResult result, Action<PayResult, int, int>? callback)
-    {
-        result.code = PayResultCode.计费失败;
-        callback?.Invoke(result, -1, -1);
     }
 
     // Built by concatenation, not string.Format: an item name may hold braces.

@@ -1,8 +1,10 @@
 using System.Collections;
+using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
 using Game.Store;
+using Game.UI.Menu;
 
 namespace Game.UI;
 
@@ -40,10 +42,26 @@ public partial class UImgr
         BehindBlocker(nameof(SetOneKeyFullLevel), itemid,
             () => KivPayLogicManager.dealQuickUpgrade(null, itemid, maxgrade, AnswerOnce(callback, () => SetThingCurLevel(itemid, maxgrade)), true));
 
+    /// <summary>
+    /// A free-reward button: past the click gate, a rewarded video at <paramref name="position"/>
+    /// whose full play grants the free diamonds. A press while the gate is closed asks for nothing,
+    /// so a double tap never hands the video wrapper a second request; a press after the gate has
+    /// opened again while the video plays the wrapper drops.
+    /// </summary>
+    public void SetPlayFreeVideo(int position)
+    {
+        if (!SetBtnPublicFunc()) return;
+        VideoPlayManager.PlayVideo(position, LoginPanelMgr.GrantFreeDiamonds);
+    }
+
     // Runs a deal with the blocker up; it goes when the call ends, also when the deal fails.
+    // The deal and what its caller makes of the answer (the things made current, the level held
+    // to the top grade) reach the file in one write, so a process ended at any moment keeps all of
+    // it or none: never the price without the goods, nor a thing bought but not the one in use.
     private void BehindBlocker(string wrapper, int itemid, Action deal)
     {
         SetOpenBackImgForSDK();
+        using var together = KivPlayerUtils.SaveTogether();
         try
         {
             deal();

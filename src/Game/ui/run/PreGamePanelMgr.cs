@@ -1,4 +1,3 @@
-using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.SDK;
@@ -252,10 +251,5 @@ public class PreGamePanelMgr : UIPanelBase
     }
 
     /// <summary>The free diamonds: a watched video gives 10, shown in the item-gain popup.</summary>
-    public void BtnOfFree()
-    {
-        var ui = UImgr.instance;
-        if (ui == null || !ui.SetBtnPublicFunc()) return;
-        VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
-    }
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 }

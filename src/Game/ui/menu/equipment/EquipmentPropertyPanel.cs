@@ -121,7 +121,7 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
     {
         var ui = UImgr.instance;
         var row = PreviewRow();
-        if (ui == null || row == null) return;
+        if (ui == null || row == null || !ui.SetBtnPublicFunc()) return;
         _onUpgradeResult ??= OnUpgradeResult;
         ui.SetUpgrade(row.Value.itemId, Grade(PreviewId) + 1, _onUpgradeResult);
     }
@@ -131,7 +131,7 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
     {
         var ui = UImgr.instance;
         var row = PreviewRow();
-        if (ui == null || row == null) return;
+        if (ui == null || row == null || !ui.SetBtnPublicFunc()) return;
         _onQuickUpgradeResult ??= OnQuickUpgradeResult;
         ui.SetOneKeyFullLevel(row.Value.itemId, MaxGrade, _onQuickUpgradeResult);
     }

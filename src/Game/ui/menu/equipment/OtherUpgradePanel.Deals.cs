@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.Store;
@@ -261,10 +260,11 @@ public partial class OtherUpgradePanel
     }
 
     // Yes on the continue question: the buy, then on to the next panel once its popup has closed.
+    // The question's yes answers once a showing, so the buy needs no gate of its own here.
     private void OnConfirmBuy()
     {
         isAutoToNextPanel = true;
-        SetUnlockThing();
+        UnlockThing();
     }
 
     /// <summary>The pack's mount, pet and wings become current: each part's row by its item; a part without a row changes nothing.</summary>
@@ -277,8 +277,14 @@ public partial class OtherUpgradePanel
 
     // ---- buy ---------------------------------------------------------------------------------------------------
 
-    /// <summary>Buys the selected thing or pack (the buy button, and yes on the continue question).</summary>
+    /// <summary>The buy button: the selected thing or pack bought, past the click gate.</summary>
     public void SetUnlockThing()
+    {
+        if (UImgr.instance?.SetBtnPublicFunc() == true) UnlockThing();
+    }
+
+    // Buys the selected thing or pack (the buy button, and yes on the continue question).
+    private void UnlockThing()
     {
         var ui = UImgr.instance;
         if (ui == null) return;
@@ -486,5 +492,5 @@ public partial class OtherUpgradePanel
     }
 
     /// <summary>The free-reward button: 10 diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 }

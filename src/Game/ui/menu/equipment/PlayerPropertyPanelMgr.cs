@@ -70,11 +70,12 @@ public class PlayerPropertyPanelMgr : BasePropertyPanel
     /// <summary>The upgrade button: the previewed role to its next level.</summary>
     public void SetUpgradeProperty()
     {
+        var ui = UImgr.instance;
+        if (ui == null || !ui.SetBtnPublicFunc()) return;
         UImgr.PlayUISound(MusicClipUI.SoundConfirm);
         var roles = PlayerDataMgr.instance;
         var row = roles?.GetCurPlayerData();
-        var ui = UImgr.instance;
-        if (roles == null || row == null || ui == null) return;
+        if (roles == null || row == null) return;
         _onResult ??= OnUpgradeResult;
         ui.SetUpgrade(row.itemId, roles.GetPlayerCurGrade(roles.curTempPlayerId) + 1, _onResult);
     }
@@ -82,10 +83,11 @@ public class PlayerPropertyPanelMgr : BasePropertyPanel
     /// <summary>The one-key button: the previewed role to level 30 in one deal.</summary>
     public void SetOneKeyFullLevel()
     {
+        var ui = UImgr.instance;
+        if (ui == null || !ui.SetBtnPublicFunc()) return;
         UImgr.PlayUISound(MusicClipUI.SoundConfirm);
         var row = PlayerDataMgr.instance?.GetCurPlayerData();
-        var ui = UImgr.instance;
-        if (row == null || ui == null) return;
+        if (row == null) return;
         _onQuickResult ??= OnQuickUpgradeResult;
         ui.SetOneKeyFullLevel(row.itemId, PlayerDataMgr.maxGrade, _onQuickResult);
     }

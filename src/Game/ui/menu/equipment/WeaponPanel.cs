@@ -67,7 +67,7 @@ public class WeaponPanel : UIPanelBase
     {
         var row = WeaponDataMgr.instance?.GetCurWeaponData();
         var ui = UImgr.instance;
-        if (row == null || ui == null) return;
+        if (row == null || ui == null || !ui.SetBtnPublicFunc()) return;
         _onQuickResult ??= OnQuickUpgradeResult;
         ui.SetOneKeyFullLevel(row.itemId, WeaponDataMgr.maxGrade, _onQuickResult);
     }

@@ -60,7 +60,7 @@ public class WeaponPropertyPanel : BasePropertyPanel
         var weapons = WeaponDataMgr.instance;
         var row = weapons?.GetCurWeaponData();
         var ui = UImgr.instance;
-        if (weapons == null || row == null || ui == null) return;
+        if (weapons == null || row == null || ui == null || !ui.SetBtnPublicFunc()) return;
         _onResult ??= OnUpgradeResult;
         ui.SetUpgrade(row.itemId, weapons.GetWeaponCurGrade(PlayerDataMgr.instance?.curPlayerId ?? 0) + 1, _onResult);
     }
@@ -70,7 +70,7 @@ public class WeaponPropertyPanel : BasePropertyPanel
     {
         var row = WeaponDataMgr.instance?.GetCurWeaponData();
         var ui = UImgr.instance;
-        if (row == null || ui == null) return;
+        if (row == null || ui == null || !ui.SetBtnPublicFunc()) return;
         _onQuickResult ??= OnQuickUpgradeResult;
         ui.SetOneKeyFullLevel(row.itemId, WeaponDataMgr.maxGrade, _onQuickResult);
     }

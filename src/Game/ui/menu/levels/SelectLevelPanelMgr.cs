@@ -197,5 +197,5 @@ public class SelectLevelPanelMgr : UIPanelBase
     }
 
     /// <summary>The free-reward button: 10 diamonds for a watched video.</summary>
-    public void BtnOfFree() => Game.Ads.VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 }

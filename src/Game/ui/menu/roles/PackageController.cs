@@ -60,7 +60,7 @@ public class PackageController : Behaviour
     {
         var ui = UImgr.instance;
         var row = Row;
-        if (ui == null || row == null) return;
+        if (ui == null || row == null || !ui.SetBtnPublicFunc()) return;
         ui.oldTotalPower = ui.GetCurTotalPower(CurTypeOfPower.None);
         ui.SetBuyThingPassSDK(row.itemId, 1, true, OnBuyPackageRusult);
     }

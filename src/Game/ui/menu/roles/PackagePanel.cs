@@ -1,4 +1,3 @@
-using Game.Ads;
 using Game.Frame;
 using Game.Run;
 using Game.SDK;
@@ -163,7 +162,7 @@ public class PackagePanel : UIPanelBase
     // ---- buttons ------------------------------------------------------------------------------------
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 
     /// <summary>
     /// The close button: in a run with fewer than three panels open it closes itself and takes its

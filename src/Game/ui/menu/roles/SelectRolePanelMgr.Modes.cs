@@ -56,8 +56,11 @@ public partial class SelectRolePanelMgr
     /// <summary>Yes to the buy of a training choice.</summary>
     public void SetButPlayerBeforeToTrainState() => BuyPreviewedRole(OnBuyPlayerBeforToTrainStateResult);
 
-    /// <summary>The buy button.</summary>
-    public void SetBuyPlayer() => BuyPreviewedRole(OnBuyResult);
+    /// <summary>The buy button, past the click gate (a mode button's question buys through its yes, once a showing).</summary>
+    public void SetBuyPlayer()
+    {
+        if (UImgr.instance?.SetBtnPublicFunc() == true) BuyPreviewedRole(OnBuyResult);
+    }
 
     // The total before the deal is what the item-gain popup's power check compares with.
     private static void BuyPreviewedRole(Action<PayResult, int, int> handler)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.SDK;
@@ -337,7 +336,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     public void SetEnterRankInfoPanel() => RankInfoPanel.SetOpenSelf();
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 
     public void SetAppearBackImg() => GameHelper.SetActiveSafely(thisPanelBackImg, true);
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Ads;
 using Game.Frame;
 using Game.SDK;
 using Game.Store;
@@ -202,7 +201,7 @@ public class LoginPanelMgr : UIPanelBase
     }
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 
     public void OnClickAge() => AgePanel.SetOpenSelf();
 
@@ -230,7 +229,7 @@ public class LoginPanelMgr : UIPanelBase
         KivSDKManager.Instance?.sdkInstance?.Login();
     }
 
-    /// <summary>The free-reward grant of the title and the shop: the popup for 10 diamonds, and the diamonds.</summary>
+    /// <summary>The free-reward grant of every free-diamonds button: the popup for 10 diamonds, and the diamonds (one write).</summary>
     public static void GrantFreeDiamonds()
     {
         GainThingPanel.SetOpenSelf((int)ItemID.Diamond, FreeDiamonds, false);

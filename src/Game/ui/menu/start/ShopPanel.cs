@@ -1,4 +1,3 @@
-using Game.Ads;
 using Game.Frame;
 using Game.SDK;
 
@@ -50,5 +49,5 @@ public class ShopPanel : UIPanelBase
     }
 
     /// <summary>Free diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 }

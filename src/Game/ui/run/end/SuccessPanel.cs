@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.Run;
@@ -441,5 +440,5 @@ public class SuccessPanel : UIPanelBase
     }
 
     /// <summary>The free-reward button: 10 diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Ads;
 using Game.Data;
 using Game.Frame;
 using Game.SDK;
@@ -263,6 +262,7 @@ public class TreasureOpenPanel : UIPanelBase
     /// <summary>The open button: the chest opens and, 2.5 s of game time later, its awards are granted.</summary>
     public void SetOpenTreasure()
     {
+        if (UImgr.instance?.SetBtnPublicFunc() != true) return;
         UImgr.PlayUISound(MusicClipUI.SoundConfirm);
         GameHelper.SetActiveSafely(btnOpenTreasure, false);
         GameHelper.SetActiveSafely(At(treasureEffects), true);
@@ -306,7 +306,7 @@ public class TreasureOpenPanel : UIPanelBase
     }
 
     /// <summary>The free-reward button: 10 diamonds for a watched video.</summary>
-    public void BtnOfFree() => VideoPlayManager.PlayVideo(FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
+    public void BtnOfFree() => UImgr.instance?.SetPlayFreeVideo(FreeVideoPosition);
 
     /// <summary>Leaves the run for the menu (the item-gain popup's close after the awards runs it).</summary>
     public void SetBackToMainCity()

@@ -1,0 +1,239 @@
+using Game.Tests.UI;
+using Game.Tests.UI.Menu;
+using Game.Tests.UI.Run;
+
+namespace Game.Tests.Store;
+
+/// <summary>Every way of the game to spend or grant, by name.</summary>
+internal static class SpendPaths
+{
+    private const string Select = PanelPaths.RoleSelect;
+    private const string Pack = RoleSelectFixture.Pack;
+    private const string Question = PanelPaths.Question + "/ChildPanel";
+    private const string Equipment = PanelPaths.Equipment;
+    private const string PreGame = RunEndFixture.PreGame;
+    private const string Revive = PanelPaths.Revive + "/ChildPanel/";
+    private const string Hud = PanelPaths.Hud + "/";
+    private const string Result = PanelPaths.Result + "/ChildPanel/";
+    private const string Chest = PanelPaths.Chest + "/";
+    private const string Weapon = PanelPaths.Weapon + "/ChildPanel/";
+
+    /// <summary>A server reward that grants coins, a mount and a role's grade and spends diamonds in one message.</summary>
+    public const string ServerReward = "{\"status\":1,\"data\":[\"1_2_500\",\"1_1_-20\",\"2_1001_2\",\"1_201_1\"]}";
+
+    // By area of the game; the areas' tables run side by side.
+    private static readonly SpendPath[] s_menu =
+    {
+        // Deals of role select.
+        new("role select: the buy button", g => { Hold(ItemID.Coin, 6000); AtSecondRole(g); }, () => Select + "/UnlockBtn"),
+        new("role select: a mode button's buy", g => { Hold(ItemID.Coin, 6000); AtSecondRole(g); Tap(g, Select + "/BtnSelectLevelMode"); },
+            () => Question + "/BtnYes"),
+        new("role select: an upgrade", g => { Hold(ItemID.Coin, 1000); AtRoleSelect(g); g.WaitForShowcase(); },
+            () => Select + "/PlayerPropertyPanel/BtnUpgrade", Repeats: true),
+        new("role select: a one-key full level", g => { Hold(ItemID.Diamond, 400); AtRoleSelect(g); g.WaitForShowcase(); },
+            () => Select + "/PlayerPropertyPanel/BtnOneKeyFullLevel"),
+        new("gift-pack panel: a pack", g => { Hold(ItemID.Diamond, 300); AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); },
+            () => PackPage(3)),
+        // The pre-game panel's purchases.
+        new("pre-game: the role's one-key full level", g => { Hold(ItemID.Diamond, 400); AtPreGame(g); }, () => PreGame + "BtnOneKeyFullLevel"),
+        new("pre-game: the weapon panel's one-key full level",
+            g => { Hold(ItemID.Diamond, 150); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnWeapon"); }, () => Weapon + "BtnOneKeyFullLevel"),
+        new("pre-game: a pack", g => { Hold(ItemID.Diamond, 300); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackPage(3)),
+        new("seven-day award: a claim", g => Tap(g, MenuFixture.Title + "/BtnSevenDay"), () => MenuFixture.ClaimButton(0)),
+        // The tutorial gift grants nothing: it is shown once per installation, back from the first
+        // training, and stores that before it opens.
+        new("tutorial gift: shown once, back from the first training", g =>
+            {
+                // Role select passed on the way to the first training, and that training won: the
+                // second stage, its guide step and the second training in play.
+                g.Ui.isRandomDispRole = false;
+                UImgr.isFirstClickStartGameBtn = false;
+                UImgr.guideIndex = (int)GuideIndex.SecondStep;
+                Prefs.SetInt(GuideMgr.GuideIndexKey, GuideMgr.SecondTrainingSteps);
+                GuideMgr.Instance!._currentGuideIndex = GuideMgr.SecondTrainingSteps;
+                EquipmentFixture.SetProgress(UImgr.AllLevelsOpen + 1);
+                g.EnterRun(levelId: UImgr.FirstTrainingLevelId);
+            }, null, g =>
+            {
+                g.Ui.SetBackToMainCity(null);
+                Assert.True(g.Host.RunUntil(() => GiftPanel.instance is { Owner.ActiveInHierarchy: true }, 30 * 45), "the tutorial gift did not show");
+            }),
+    };
+
+    private static readonly SpendPath[] s_equipment =
+    {
+        new("equipment: a pet for diamonds", g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); }, () => Equipment + "/BtnUnlock"),
+        new("equipment: a mount for fragments", g => { Hold(ItemID.Mount2Fragment, 12); AtTab(g, OtherUpgradePanel.MountTab, 1); },
+            () => Equipment + "/BtnUnlock"),
+        new("equipment: a pack", g => { Hold(ItemID.Diamond, 300); AtTab(g, OtherUpgradePanel.PackageTab, null); }, () => Equipment + "/BtnUnlock"),
+        new("equipment: continue with a pet not owned, yes",
+            g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); Tap(g, Equipment + "/BtnNext"); }, () => Question + "/BtnYes"),
+        new("equipment: a pet upgrade", g => { Hold(ItemID.Pet1, 1); Hold(ItemID.Coin, 1000); AtTab(g, OtherUpgradePanel.PetTab, 0); },
+            () => Equipment + "/PetPropertyPanel/BtnUpgrade", Repeats: true),
+        new("equipment: a wings one-key full level", g => { Hold(ItemID.Wing1, 1); Hold(ItemID.Diamond, 420); AtTab(g, OtherUpgradePanel.WingTab, 0); },
+            () => Equipment + "/WingPropertyPanel/BtnOneKeyFullLevel"),
+        new("equipment: a weapon one-key full level", g => { Hold(ItemID.Diamond, 150); AtTab(g, OtherUpgradePanel.WeaponTab, null); },
+            () => Equipment + "/WeaponPropertyPanel/BtnOneKeyFullLevel"),
+    };
+
+    private static readonly SpendPath[] s_run =
+    {
+        // A won level's settlement (coins, progress, stars, rank) as the win opens the result, the
+        // rank a few points short of its next level.
+        new("result: a won level's settlement with a rank rise", g =>
+            {
+                RunEndFixture.StartLevel(g);
+                RunEndFixture.SetPlainRun(g, 9000, coins: 40);
+                var rank = RankDataMgr.instance!;
+                rank.curRankExp = rank.GetNextRankExp() - 10;
+            }, null, g =>
+            {
+                SuccessPanel.SetOpenSelf();
+                g.Host.RunFrames(2);
+            }),
+        new("chest: its awards", g => AtChest(g), () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f),
+        // The endless mode: giving up settles the run (coins, best score, rank); the chest follows the missions completed.
+        new("revive: giving up an endless run", g => { InEndlessRun(g, missions: 0); RunEndFixture.Die(g); }, () => Revive + "BtnCancel",
+            SettleSeconds: 0.5f),
+        new("chest: the missions' awards of an endless run", g =>
+            {
+                InEndlessRun(g, missions: 10);
+                RunEndFixture.Die(g);
+                Tap(g, Revive + "BtnCancel");
+                ToChest(g);
+            }, () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f),
+        // A server spend carries no reason record, and its consume log says so.
+        new("server reward: grants and a spend in one message", g => { Hold(ItemID.Coin, 100); Hold(ItemID.Diamond, 50); },
+            null, g =>
+            {
+                g.Phone.SendToFacade("giveUserReward", ServerReward);
+                g.Host.RunFrames(2);
+            }, ExpectedError: "调用消费 20个钻石 的日志数据不规范"),
+        // Deals in a run.
+        new("revive: a revive", g => { Hold(ItemID.Coin, 200); InRun(g); RunEndFixture.Die(g); }, () => Revive + "BtnRevive", SettleSeconds: 0.1f),
+        new("revive: a pack while dead", g => { Hold(ItemID.Diamond, 300); InRun(g); RunEndFixture.Die(g); Tap(g, Revive + "BtnStrong"); },
+            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f),
+        new("HUD: a pack in a run", g => { Hold(ItemID.Diamond, 300); InRun(g); Tap(g, Hud + "RightParts/BtnEnterPackagePanel"); },
+            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f),
+    };
+
+    private static readonly SpendPath[] s_videos =
+    {
+        // Free diamonds for a watched video, on the phone: the video plays for a second.
+        Video("title", _ => { }, MenuFixture.Title + "/BtnFree"),
+        Video("shop", g => { AtRoleSelect(g); Tap(g, Select + "/assetsPanel/BtnShop"); }, MenuFixture.Shop + "/ChildPanel/FreeDiamonds/BtnFree"),
+        Video("role select", AtRoleSelect, Select + "/BtnFree"),
+        Video("equipment", g => g.OpenEquipment(), Equipment + "/BtnFree"),
+        Video("level map", AtLevelMap, PanelPaths.LevelMap + "/BtnFree"),
+        Video("pre-game", AtPreGame, PreGame + "BtnFree"),
+        Video("gift-pack panel", g => { AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); }, Pack + "/BtnFree"),
+        Video("result", g => AtResult(g), Result + "BtnFree"),
+        Video("chest", g => AtChest(g), Chest + "BtnFree"),
+    };
+
+    private static readonly Dictionary<SpendArea, SpendPath[]> s_areas = new()
+    {
+        [SpendArea.Menu] = s_menu,
+        [SpendArea.Equipment] = s_equipment,
+        [SpendArea.Run] = s_run,
+        [SpendArea.Videos] = s_videos,
+    };
+
+    public static SpendPath Get(string name) => s_areas.Values.SelectMany(a => a).Single(p => p.Name == name);
+
+    public static IEnumerable<SpendPath> In(SpendArea area) => s_areas[area];
+
+    private const string FreeDiamonds = ": free diamonds";
+
+    private static SpendPath Video(string panel, Action<BootedGame> open, string button) =>
+        new(panel + FreeDiamonds, open, () => button, Platform: PlatformKind.AndroidDevice);
+
+    /// <summary>The holdings a path starts from, as a stored profile holds them.</summary>
+    private static void Hold(ItemID item, int count) => StoreFixture.Set((int)item, count);
+
+    /// <summary>Taps an element once the click gate has opened (on real time: game time may be stopped); the tap must reach it.</summary>
+    public static void Tap(BootedGame game, string path)
+    {
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        var tap = game.Host.Tap(path);
+        Assert.True(tap, path + ": " + tap);
+    }
+
+    private static string PackPage(int pack) => Pack + "/Package" + pack + "/BuyObjStrict/BtnBuy";
+
+    private static void AtRoleSelect(BootedGame game) => game.StartToRoleSelect();
+
+    // The second role (6000 coins), previewed by a carousel step, its showcase done.
+    private static void AtSecondRole(BootedGame game)
+    {
+        game.StartToRoleSelect();
+        Tap(game, Select + "/BtnRight");
+        game.WaitForShowcase();
+    }
+
+    // Role select's level-map button, the equipment panel's continue (the role and the pack tab's
+    // choice as they stand), the level map.
+    private static void AtLevelMap(BootedGame game)
+    {
+        game.StartToRoleSelect();
+        Tap(game, Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        Tap(game, Equipment + "/BtnNext");
+        game.Host.RunSeconds(1);
+    }
+
+    // The equipment panel on a tab, with a cell of its strip selected (or the tab's own choice).
+    private static void AtTab(BootedGame game, int tab, int? cell)
+    {
+        game.OpenEquipment();
+        Tap(game, EquipmentFixture.Tab(tab));
+        if (cell is int c) Tap(game, EquipmentFixture.Cell(c));
+    }
+
+    // The level map's start (its first level chosen), the pre-game panel after its entrance.
+    private static void AtPreGame(BootedGame game)
+    {
+        AtLevelMap(game);
+        Tap(game, PanelPaths.LevelMap + "/BtnStart");
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+    }
+
+    private static void InRun(BootedGame game) => RunEndFixture.StartLevel(game);
+
+    // A won level's result, shown until its continue button.
+    private static void AtResult(BootedGame game)
+    {
+        RunEndFixture.StartLevel(game);
+        RunEndFixture.SetPlainRun(game, 9000, coins: 40);
+        SuccessPanel.SetOpenSelf();
+        var result = SuccessPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => RunEndFixture.Shown(result.btnContinue), 20 * 45));
+    }
+
+    // An endless run begun, with a score and coins, and the missions it has completed so far.
+    private static void InEndlessRun(BootedGame game, int missions)
+    {
+        RunEndFixture.StartLevel(game, LevelType.Endless);
+        RunEndFixture.SetPlainRun(game, 5000, coins: 30);
+        var table = AchievementDataMgr.instance!;
+        for (int i = 0; i < missions; i++) table.completeAchievements.Add(table.allAchievements[i % table.allAchievements.Count]);
+        table.curHaveCompleteAchievementCount = missions;
+    }
+
+    // The chest after a won level's result, dropped and ready to open.
+    private static void AtChest(BootedGame game)
+    {
+        AtResult(game);
+        ToChest(game);
+    }
+
+    // From the result shown to the chest, dropped and ready to open (after the missions' list in the endless mode).
+    private static void ToChest(BootedGame game)
+    {
+        var result = SuccessPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => RunEndFixture.Shown(result.btnContinue), 20 * 45));
+        Tap(game, Result + "BtnContinue");
+        var chest = TreasureOpenPanel.instance!;
+        Assert.True(game.Host.RunUntil(() => RunEndFixture.Shown(chest.btnOpenTreasure), 30 * 45));
+    }
+}
