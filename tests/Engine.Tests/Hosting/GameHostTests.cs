@@ -16,7 +16,8 @@ public class GameHostTests
         var wall = System.Diagnostics.Stopwatch.StartNew();
         host.ExpectLog("RunSeconds(2 s): stopped at its bound of ");
         Assert.False(host.RunSeconds(2f));
-        Assert.True(wall.Elapsed < TimeSpan.FromSeconds(5), "it spun far too long at time scale 0");
+        // Far above a quiet run's time, so a loaded machine does not fail it; the frame bound is the check.
+        Assert.True(wall.Elapsed < TimeSpan.FromSeconds(30), "it spun far too long at time scale 0");
         Assert.Contains(host.Log.Errors, e => e.Contains("time scale 0"));
         Assert.True(host.Frame - before < 100_000);
 

@@ -86,7 +86,8 @@ public class TimerTests
     private static void WaitUntilHandedOver(PlatformTimer timer)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!timer.HandedOver && wall.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(1);
+        // The bound is for a worker that never fires, not for how soon a busy pool gets to it.
+        while (!timer.HandedOver && wall.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(1);
         Assert.True(timer.HandedOver, "the worker thread never fired the timer");
     }
 
