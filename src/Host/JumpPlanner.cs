@@ -13,6 +13,14 @@ namespace Host;
 /// the second jump) is pressed at the last moment, less a margin, from which some course still
 /// clears everything: taking off late carries the body furthest past a pit. When no course
 /// clears, the one that fails latest is taken once waiting would fail sooner.
+/// <para>
+/// A course is known by the physics steps its presses fall on, and one frame flies each at most
+/// once: a course with a press goes on from the one without it, flown up to that step (a second
+/// jump from its first jump's course), and a course that failed before the press is the same
+/// course. The course that cleared when nothing was pressed is kept as the plan and flown first
+/// the next frame, over the road and hazards read then: while it still clears, nothing is
+/// pressed, and the other courses are not flown. The answer is the same as from flying them all.
+/// </para>
 /// </summary>
 public sealed class JumpPlanner
 {
@@ -45,17 +53,42 @@ public sealed class JumpPlanner
     /// <summary>Metres past the horizon's run over which the death height looks for a lower floor.</summary>
     private const float DeathLookPast = 2f;
     private CourseBody _start;
-    private float _frameSeconds;
 
     // The hazard the last course flown failed on (-1: the road, or none), and the one the best
     // course of the last BestAfterPress failed on.
     private int _hit, _bestHit;
     private float _deathY;
 
+    // A course's time after each of its physics steps, added up as a course adds them (entry 0
+    // is the start), and the number of steps to the horizon.
+    private readonly float[] _stepTimes;
+    private readonly int _steps;
+
+    // This frame's course without a press and the course of one first press, step by step, and
+    // the results of the courses flown this frame.
+    private readonly Trace _stay, _pressed;
+    private readonly Flown[] _flown = new Flown[64];
+    private int _flownCount;
+
+    // The course that cleared the last time: none, running on, or the press a margin later with
+    // the second jump of that index (-1: none).
+    private PlanKind _plan;
+    private int _planDelay;
+
     public JumpPlanner(RoadProfile road, CourseModel model)
     {
         _road = road;
         _model = model;
+        var times = new List<float> { 0 };
+        for (float t = 0; t < Horizon;)
+        {
+            t += model.Step;
+            times.Add(t);
+        }
+        _stepTimes = times.ToArray();
+        _steps = _stepTimes.Length - 1;
+        _stay = new Trace(_steps);
+        _pressed = new Trace(_steps);
     }
 
     /// <summary>Courses flown since the start, for the benchmarks.</summary>
@@ -73,24 +106,44 @@ public sealed class JumpPlanner
     public bool ShouldJump(in CourseBody start, float frameSeconds)
     {
         _start = start;
-        _frameSeconds = frameSeconds;
+        _flownCount = 0;
+        _stay.Begin(0, start, 0);
+        _pressed.Begin(-1, start, 0);
         if (start.Jumps >= start.MaxJumps) return false;
+        var plan = _plan;
+        _plan = PlanKind.None;
         ReadTops(start);
         // Running on one level floor all the way, with nothing flying at it: running on clears.
-        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
+        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return Keep(PlanKind.Stay, -1);
         _deathY = DeathHeight(start);
         float now = PressLatencyFrames * frameSeconds;
-        float stay = Fly(float.NaN, float.NaN);
-        if (float.IsPositiveInfinity(stay)) return false;
+        float atMargin = now + MarginFrames * frameSeconds;
+
+        // The plan first: a course that clears, running on or one pressed a margin later, means
+        // waiting (running on cannot fail before a press could reach the game then: the later
+        // press's course runs on over those steps).
+        if (plan != PlanKind.None)
+        {
+            if (plan == PlanKind.Stay && float.IsPositiveInfinity(Fly(0, 0))) return Keep(PlanKind.Stay, -1);
+            if (plan == PlanKind.Margin && (_planDelay < 0 || SecondJumpTried()))
+            {
+                int press = StepAt(atMargin, 0);
+                int second = _planDelay < 0 ? 0 : StepAt(atMargin + SecondJumpDelays[_planDelay], press);
+                if (float.IsPositiveInfinity(Fly(press, second))) return Keep(PlanKind.Margin, _planDelay);
+            }
+        }
+
+        float stay = Fly(0, 0);
+        if (float.IsPositiveInfinity(stay)) return Keep(PlanKind.Stay, -1);
         int stayHit = _hit;
 
         // Already failing before a press could reach the game (against a wall face): jump. A
         // hazard that strikes that soon strikes whatever is pressed.
         if (stay <= now) return stayHit < 0;
         // Wait while a press a margin later still clears; else press now if that clears.
-        float margin = BestAfterPress(now + MarginFrames * frameSeconds);
-        if (float.IsPositiveInfinity(margin)) return false;
-        float best = BestAfterPress(now);
+        float margin = BestAfterPress(atMargin, out int cleared);
+        if (float.IsPositiveInfinity(margin)) return Keep(PlanKind.Margin, cleared);
+        float best = BestAfterPress(now, out _);
         if (float.IsPositiveInfinity(best)) return true;
         // Nothing clears (often an obstacle further on, which a jump after landing takes):
         // press once waiting would fail sooner than pressing now.
@@ -99,27 +152,52 @@ public sealed class JumpPlanner
         // moment: a jump that is struck all the same costs its time in the air (where a mount's
         // shots fly over the boss behind). Put off for longer, the hazard may be gone by then.
         if (stayHit >= 0 && _bestHit == stayHit && best - stay < StrikePutOffSeconds) return false;
-        return margin < best || BestAfterPress(now + frameSeconds) < best;
+        return margin < best || BestAfterPress(now + frameSeconds, out _) < best;
     }
 
-    // The latest failure of a press at the given time, over the second jumps that may follow it.
-    private float BestAfterPress(float at)
+    private bool Keep(PlanKind plan, int delay)
     {
-        bool first = _start.Jumps == 0;
-        float best = Fly(at, float.NaN);
+        _plan = plan;
+        _planDelay = delay;
+        return false;
+    }
+
+    // Whether second jumps are flown after a first press.
+    private bool SecondJumpTried() => _start.Jumps == 0 && _start.MaxJumps >= 2;
+
+    // The latest failure of a press at the given time, over the second jumps that may follow it;
+    // the index of the second jump whose course clears (-1: none, or the press alone clears).
+    private float BestAfterPress(float at, out int cleared)
+    {
+        cleared = -1;
+        int press = StepAt(at, 0);
+        float best = Fly(press, 0);
         _bestHit = _hit;
-        if (!first || float.IsPositiveInfinity(best) || _start.MaxJumps < 2) return best;
-        foreach (var delay in SecondJumpDelays)
+        if (float.IsPositiveInfinity(best) || !SecondJumpTried()) return best;
+        for (int i = 0; i < SecondJumpDelays.Length; i++)
         {
-            float f = Fly(at, at + delay);
+            float f = Fly(press, StepAt(at + SecondJumpDelays[i], press));
             if (f > best)
             {
                 best = f;
                 _bestHit = _hit;
             }
-            if (float.IsPositiveInfinity(best)) break;
+            if (float.IsPositiveInfinity(best))
+            {
+                cleared = i;
+                break;
+            }
         }
         return best;
+    }
+
+    // The step a press at the given time falls on: the first after `after` whose time reaches
+    // it; 0 when none does before the horizon.
+    private int StepAt(float at, int after)
+    {
+        for (int k = after + 1; k <= _steps; k++)
+            if (_stepTimes[k] >= at) return k;
+        return 0;
     }
 
     // Below this the body is in a pit's dead zone, whatever floor it was over.
@@ -136,30 +214,132 @@ public sealed class JumpPlanner
     }
 
     /// <summary>
-    /// Flies the body from the start with a press at <paramref name="pressAt"/> and another at
-    /// <paramref name="secondAt"/> (seconds from now, NaN for none); answers the time of the first
-    /// failure, or +∞ when the course clears the horizon.
+    /// The course with a press at physics step <paramref name="press"/> and another at
+    /// <paramref name="second"/> (0 for none): the time of its first failure, or +∞ when it clears
+    /// the horizon; <see cref="_hit"/> is the hazard it failed on. Flown at most once a frame, and
+    /// only from where it leaves the course it shares its steps with.
     /// </summary>
-    private float Fly(float pressAt, float secondAt)
+    private float Fly(int press, int second)
+    {
+        if (press == 0) return Finish(_stay);
+        for (int i = 0; i < _flownCount; i++)
+            if (_flown[i].Press == press && _flown[i].Second == second)
+            {
+                _hit = _flown[i].Hit;
+                return _flown[i].Result;
+            }
+        float result;
+        // Running on up to the press; failing before it, the course is the same.
+        if (Extend(_stay, press - 1)) result = Same(_stay);
+        else
+        {
+            if (_pressed.Press != press) _pressed.Begin(press, _stay.States[press - 1], press - 1);
+            if (second == 0) result = Finish(_pressed);
+            else if (Extend(_pressed, second - 1)) result = Same(_pressed);
+            else result = FlyFrom(_pressed.States[second - 1], second - 1, second);
+        }
+        if (_flownCount < _flown.Length) _flown[_flownCount++] = new Flown(press, second, result, _hit);
+        return result;
+    }
+
+    private float Same(Trace trace)
+    {
+        _hit = trace.Hit;
+        return trace.Result;
+    }
+
+    // The whole course of a trace: its result, with its hazard in _hit.
+    private float Finish(Trace trace)
+    {
+        Extend(trace, _steps);
+        return Same(trace);
+    }
+
+    /// <summary>
+    /// Flies a trace's course on to step <paramref name="last"/>, keeping the body after each
+    /// step; true when it has failed by then.
+    /// </summary>
+    private bool Extend(Trace trace, int last)
+    {
+        if (trace.Failed) return trace.FailStep <= last;
+        if (trace.Recorded >= last) return false;
+        if (!trace.Started)
+        {
+            trace.Started = true;
+            Courses++;
+        }
+        var m = _model;
+        var floor = new Floor(this);
+        var s = trace.States[trace.Recorded];
+        for (int k = trace.Recorded + 1; k <= last; k++)
+        {
+            int hit = -1;
+            if (!s.Step(m, k == trace.Press, ref floor) || s.Y < _deathY
+                || _hazards.Count > 0 && (hit = HazardHit(s, _stepTimes[k])) >= 0)
+            {
+                trace.Fail(k, _stepTimes[k], hit);
+                return true;
+            }
+            trace.States[k] = s;
+            trace.Recorded = k;
+        }
+        if (last == _steps) trace.Result = float.PositiveInfinity;
+        return false;
+    }
+
+    // A course flown from a body after step `done` to the horizon with a press at step `press`
+    // (beyond `done`), kept nowhere.
+    private float FlyFrom(CourseBody s, int done, int press)
     {
         Courses++;
         var m = _model;
         var floor = new Floor(this);
-        var s = _start;
-        float t = 0;
         _hit = -1;
-        bool pressed = float.IsNaN(pressAt), second = float.IsNaN(secondAt);
-        while (t < Horizon)
+        for (int k = done + 1; k <= _steps; k++)
         {
-            t += m.Step;
-            bool press = false;
-            if (!pressed && t >= pressAt) pressed = press = true;
-            else if (!second && pressed && t >= secondAt) second = press = true;
-            if (!s.Step(m, press, ref floor)) return t;
-            if (s.Y < _deathY) return t;
-            if (_hazards.Count > 0 && (_hit = HazardHit(s, t)) >= 0) return t;
+            if (!s.Step(m, k == press, ref floor) || s.Y < _deathY) return _stepTimes[k];
+            if (_hazards.Count > 0 && (_hit = HazardHit(s, _stepTimes[k])) >= 0) return _stepTimes[k];
         }
         return float.PositiveInfinity;
+    }
+
+    private enum PlanKind
+    {
+        None,
+        Stay,
+        Margin,
+    }
+
+    // One course of the frame, by the steps of its presses, and how it ended.
+    private readonly record struct Flown(int Press, int Second, float Result, int Hit);
+
+    // A course flown step by step from the body after step `from` (0: the start): the body after
+    // each step up to the last flown, and where and how it failed, if it did.
+    private sealed class Trace(int steps)
+    {
+        public readonly CourseBody[] States = new CourseBody[steps + 1];
+        public int Press, Recorded, FailStep, Hit;
+        public bool Started, Failed;
+        public float Result;
+
+        public void Begin(int press, in CourseBody body, int from)
+        {
+            Press = press;
+            States[from] = body;
+            Recorded = from;
+            Started = Failed = false;
+            FailStep = 0;
+            Hit = -1;
+            Result = float.NaN;
+        }
+
+        public void Fail(int step, float time, int hit)
+        {
+            Failed = true;
+            FailStep = step;
+            Result = time;
+            Hit = hit;
+        }
     }
 
     // The road as the rays read it: one floor height at each place, the same for the body's front
@@ -184,7 +364,7 @@ public sealed class JumpPlanner
         _topsCoverHorizon = wanted <= RoadProfile.Capacity;
         _topCount = (int)Math.Min(RoadProfile.Capacity, wanted);
         if (_tops.Length < _topCount) _tops = new float[_topCount];
-        for (int k = 0; k < _topCount; k++) _tops[k] = _road.Top((_firstTop + k) * RoadProfile.Spacing);
+        for (int k = 0; k < _topCount; k++) _tops[k] = _road.TopAt(_firstTop + k);
     }
 
     // Every reading of the horizon is one and the same floor height, which the body stands on.

@@ -83,9 +83,11 @@ public sealed class RoadProfile
     }
 
     /// <summary>The floor's top at a distance along the line, or NaN where no floor was found.</summary>
-    public float Top(float distance)
+    public float Top(float distance) => TopAt(IndexOf(distance));
+
+    /// <summary>The floor's top at a reading (<see cref="IndexOf"/>), or NaN where no floor was found.</summary>
+    public float TopAt(long i)
     {
-        long i = IndexOf(distance);
         int slot = (int)(i & (Size - 1)); // Size is a power of two: this is i mod Size, also below 0
         if (_index[slot] == i && (!float.IsNaN(_top[slot]) || _frame - _readFrame[slot] < RereadFrames)) return _top[slot];
         var origin = _origin + _forward * (i * Spacing);

@@ -26,15 +26,17 @@ internal sealed class HostProcess : IDisposable
 
     public static HostProcess Start(params string[] args)
     {
-        // The host's own build sits beside this test assembly; it runs on the muxer that runs the tests.
-        var info = new ProcessStartInfo(Muxer())
+        // The host's own build sits beside this test assembly; it runs on the muxer that runs the
+        // tests. RUNNER_HOST names another build of it to run instead (a published one).
+        var other = Environment.GetEnvironmentVariable("RUNNER_HOST");
+        var info = new ProcessStartInfo(string.IsNullOrEmpty(other) ? Muxer() : other)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        info.ArgumentList.Add(typeof(HostProgram).Assembly.Location);
+        if (string.IsNullOrEmpty(other)) info.ArgumentList.Add(typeof(HostProgram).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
         var host = new HostProcess(new Process { StartInfo = info });
         host._process.OutputDataReceived += (_, e) => host.Received(e.Data);

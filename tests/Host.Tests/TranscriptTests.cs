@@ -78,10 +78,13 @@ public class TranscriptTests
 
         // Once the session has played (a profile that refuses it at the start is refused, and one
         // that stops taking writes ends the plan), the last flush, after the game has stopped,
-        // cannot write its temporary file.
+        // finds the file gone (so it writes, though nothing changed) and cannot write its
+        // temporary file.
         var second = HostRun.Of(line =>
         {
-            if (line.Contains("] where the game stands: ", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
+            if (!line.Contains("] where the game stands: ", StringComparison.Ordinal)) return;
+            File.Delete(Path.Combine(profile, "prefs.json"));
+            Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
         }, "--profile", profile, "--frames", "5");
         var lines = second.OutputLines;
         Assert.Matches(@"^profile: resumed, \d+ stored entries$", lines[1]);

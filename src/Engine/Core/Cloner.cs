@@ -18,6 +18,8 @@ namespace Engine.Core;
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly Dictionary<Type, CopiedField[]> s_plans = new();
+    private static readonly Dictionary<Type, ValueKind> s_kinds = new();
     private static readonly Dictionary<Type, CollectionCopier?> s_copiers = new();
 
     public static SceneObject CloneTree(SceneObject source) => CloneTree(source, null, out _);
@@ -26,16 +28,15 @@ internal static class Cloner
     public static SceneObject CloneTree(SceneObject source, Component? component, out Component? copyOfComponent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = new List<(Component Source, Component Copy)>();
         var rt = Runtime.Current;
-        var copy = rt.Scenes.BuildPrototype(() => CopyStructure(source, null, map));
-        foreach (var pair in map.ToArray())
-            if (pair.Key is Component src && pair.Value is Component dst)
-                CopyFields(src, dst, map);
+        var copy = rt.Scenes.BuildPrototype(() => CopyStructure(source, null, map, components));
+        foreach (var (src, dst) in components) CopyFields(src, dst, map);
         copyOfComponent = component != null && map.TryGetValue(component, out var c) ? (Component)c : null;
         return copy;
     }
 
-    private static SceneObject CopyStructure(SceneObject src, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CopyStructure(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> components)
     {
         var o = new SceneObject(src.Name, parent)
         {
@@ -54,20 +55,21 @@ internal static class Cloner
             nc.Enabled = c.Enabled;
             o.ComponentList.Add(nc);
             map[c] = nc;
+            components.Add((c, nc));
         }
         foreach (var child in src.Children)
-            if (!child.DestroyedFlag) CopyStructure(child, o, map);
+            if (!child.DestroyedFlag) CopyStructure(child, o, map, components);
         return o;
     }
 
-    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(src.GetType()))
+        foreach (var f in PlanOf(src.GetType()))
         {
-            var value = f.GetValue(src);
-            f.SetValue(dst, CloneValue(value, map));
+            var value = f.Field.GetValue(src);
+            f.Field.SetValue(dst, f.Plain ? value : CloneValue(value, map));
         }
-        if (dst is Component c) c.OnAttached();
+        dst.OnAttached();
     }
 
     internal static FieldInfo[] FieldsOf(Type type)
@@ -91,6 +93,57 @@ internal static class Cloner
         }
     }
 
+    /// <summary>A copied field of a type, and whether every value it can hold is copied as it is.</summary>
+    private readonly record struct CopiedField(FieldInfo Field, bool Plain);
+
+    // A type's copied fields, each known as plain when its declared type is a number, an enum,
+    // text or a struct holding none of the things a copy remaps.
+    private static CopiedField[] PlanOf(Type type)
+    {
+        lock (s_plans)
+            if (s_plans.TryGetValue(type, out var plan)) return plan;
+        var fields = FieldsOf(type);
+        var made = new CopiedField[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var t = fields[i].FieldType;
+            made[i] = new CopiedField(fields[i], t == typeof(string) || t.IsValueType && KindOf(t) == ValueKind.AsItIs);
+        }
+        lock (s_plans) s_plans[type] = made;
+        return made;
+    }
+
+    /// <summary>What a copy does with a value of a type, found once for each type met.</summary>
+    private enum ValueKind
+    {
+        /// <summary>Kept as it is: numbers, enums, structs holding no references.</summary>
+        AsItIs,
+        /// <summary>A struct holding references: copied with them remapped.</summary>
+        Struct,
+        Array,
+        /// <summary>A collection with its copier.</summary>
+        Collection,
+        /// <summary>A [Serializable] class: copied field by field.</summary>
+        Record,
+        /// <summary>Any other class (assets, services): shared.</summary>
+        Shared,
+    }
+
+    private static ValueKind KindOf(Type type)
+    {
+        lock (s_kinds)
+            if (s_kinds.TryGetValue(type, out var known)) return known;
+        ValueKind kind;
+        if (type.IsPrimitive || type.IsEnum) kind = ValueKind.AsItIs;
+        else if (type.IsValueType) kind = HoldsReferences(type) ? ValueKind.Struct : ValueKind.AsItIs;
+        else if (type.IsArray) kind = ValueKind.Array;
+        else if (CopierOf(type) != null) kind = ValueKind.Collection;
+        else if (type.IsDefined(typeof(SerializableAttribute), inherit: false)) kind = ValueKind.Record;
+        else kind = ValueKind.Shared;
+        lock (s_kinds) s_kinds[type] = kind;
+        return kind;
+    }
+
     private static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -105,44 +158,48 @@ internal static class Cloner
                 return null;
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum) return value;
-        if (type.IsValueType) return CloneStruct(value, type, map);
+        var kind = KindOf(type);
+        if (kind == ValueKind.AsItIs) return value;
+        if (kind == ValueKind.Struct) return CloneStruct(value, type, map);
         if (map.TryGetValue(value, out var seen)) return seen;
-
-        if (value is Array array)
+        switch (kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
-            return copy;
+            case ValueKind.Array:
+            {
+                var array = (Array)value;
+                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                map[value] = copy;
+                for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case ValueKind.Collection:
+                return CopierOf(type)!.Copy(value, map);
+            case ValueKind.Record:
+            {
+                var copy = RuntimeHelpers.GetUninitializedObject(type);
+                map[value] = copy;
+                foreach (var f in PlanOf(type)) f.Field.SetValue(copy, f.Plain ? f.Field.GetValue(value) : CloneValue(f.Field.GetValue(value), map));
+                return copy;
+            }
+            default:
+                return value; // assets and services are shared
         }
-        var copier = CopierOf(type);
-        if (copier != null) return copier.Copy(value, map);
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsArray)
-        {
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = copy;
-            foreach (var f in FieldsOf(type)) f.SetValue(copy, CloneValue(f.GetValue(value), map));
-            return copy;
-        }
-        return value; // assets and services are shared
     }
 
+    // Structs holding references (a pose with a target object) get their references remapped.
     private static object CloneStruct(object value, Type type, Dictionary<object, object> map)
     {
-        // Structs holding references (a pose with a target object) get their references remapped.
-        var fields = FieldsOf(type);
-        bool hasRefs = false;
-        foreach (var f in fields)
-            if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) && !IsPlainStruct(f.FieldType))
-            {
-                hasRefs = true;
-                break;
-            }
-        if (!hasRefs) return value;
         object boxed = value;
-        foreach (var f in fields) f.SetValue(boxed, CloneValue(f.GetValue(boxed), map));
+        foreach (var f in FieldsOf(type)) f.SetValue(boxed, CloneValue(f.GetValue(boxed), map));
         return boxed;
+    }
+
+    private static bool HoldsReferences(Type type)
+    {
+        foreach (var f in FieldsOf(type))
+            if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) && !IsPlainStruct(f.FieldType))
+                return true;
+        return false;
     }
 
     private static CollectionCopier? CopierOf(Type type)

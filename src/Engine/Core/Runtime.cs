@@ -68,6 +68,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The last stamp given to a recomputed world matrix (each recomputation takes the next).</summary>
     internal long WorldStamps;
 
+    /// <summary>Pose writes and re-parentings of this runtime's objects so far (their world matrices are made afresh from them).</summary>
+    internal long PoseMoves;
+
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();

@@ -45,6 +45,10 @@ public sealed class SceneObject
     private long _worldStamp;
     private long _parentStampSeen;
 
+    // The runtime's count of pose writes and re-parentings when the matrix was last found
+    // current: while no object has been moved since, it still is, and no ancestor is asked.
+    private long _worldCheckedAt = -1;
+
     // The group of renderers this object's renderers belong to: its own group, else its parent's
     // (Engine.Rendering.RenderGroup). Its pose writes and re-parenting tell the group.
     internal Engine.Rendering.RenderGroup? RenderGroupRef;
@@ -220,6 +224,7 @@ public sealed class SceneObject
 
         _parent = parent;
         _worldDirty = true;
+        Runtime.PoseMoves++;
         RenderGroupRef?.Touch();
         SetRenderGroup(parent?.RenderGroupRef);
         if (parent != null)
@@ -519,6 +524,9 @@ public sealed class SceneObject
 
     private void EnsureWorld()
     {
+        long moves = Runtime.PoseMoves;
+        if (_worldCheckedAt == moves) return;
+        _worldCheckedAt = moves;
         var parent = _parent;
         if (parent != null)
         {
@@ -592,6 +600,7 @@ public sealed class SceneObject
     private void PoseWritten()
     {
         _worldDirty = true;
+        Runtime.PoseMoves++;
         RenderGroupRef?.Touch();
         if (PoseWatch == 1) Runtime.Physics.Reread(this);
     }

@@ -177,8 +177,13 @@ public sealed class RenderingSystem
         if (group.PassMet != _pass) MeetGroup(group);
         if (!group.Collecting && !group.Seen) return false;
         var world = r.WorldBounds;
-        if (group.Collecting) group.Include(world, r.Owner.Layer);
-        return AnyCameraSees(world, r.Owner.Layer);
+        int layer = r.Owner.Layer;
+        if (group.Collecting)
+        {
+            group.Include(world, layer);
+            if (group.LooselyUnseen(world, layer)) return false;
+        }
+        return AnyCameraSees(world, layer);
     }
 
     // The first member of a group met in a pass: the kept box decides, or the members are collected.
@@ -197,6 +202,7 @@ public sealed class RenderingSystem
         group.PendingLayers = 0;
         group.PendingVersion = group.Version;
         group.PendingRootStamp = root;
+        group.LooseSeen = group.HasLoose && AnyCameraSeesBox(group.LooseBox, group.LooseLayers);
         _collecting.Add(group);
     }
 
@@ -207,11 +213,18 @@ public sealed class RenderingSystem
         {
             var g = _collecting[i];
             g.Collecting = false;
+            g.HasLoose = g.HasPending;
+            if (g.HasLoose)
+            {
+                var margin = new Vector3(RenderGroup.LooseMargin);
+                g.LooseMin = g.PendingMin - margin;
+                g.LooseMax = g.PendingMax + margin;
+                g.LooseBox = HairLarger(g.LooseMin, g.LooseMax);
+                g.LooseLayers = g.PendingLayers;
+            }
             g.Valid = !_groupsOff && g.HasPending && g.Version == g.PendingVersion && !g.DestroyedFlag;
             if (!g.Valid) continue;
-            // A hair larger than the members' union, so that rounding never leaves one outside it.
-            var size = g.PendingMax - g.PendingMin;
-            g.Box = new RenderBounds((g.PendingMin + g.PendingMax) * 0.5f, size * 1.0001f + new Vector3(0.001f));
+            g.Box = HairLarger(g.PendingMin, g.PendingMax);
             g.Layers = g.PendingLayers;
             g.BoxVersion = g.Version;
             g.BoxRootStamp = g.PendingRootStamp;
@@ -219,6 +232,10 @@ public sealed class RenderingSystem
         _collecting.Clear();
         _groupsOff = false;
     }
+
+    // A hair larger than the box from min to max, so that rounding never leaves a member outside it.
+    private static RenderBounds HairLarger(Vector3 min, Vector3 max) =>
+        new((min + max) * 0.5f, (max - min) * 1.0001f + new Vector3(0.001f));
 
     // A live camera that sees a layer of the members and has the box in view: without one, no member is seen.
     private bool AnyCameraSeesBox(in RenderBounds box, int layers)

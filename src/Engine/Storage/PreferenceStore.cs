@@ -10,7 +10,8 @@ namespace Engine.Storage;
 /// and at orderly shutdown, whole to a temporary file that is then renamed over the old one, so a
 /// crash leaves either the old or the new file (<see cref="Disk.WriteFile"/>). Flushes inside a
 /// <see cref="BeginBatch"/> are held back and written as one, so what the batch changes reaches
-/// the file together or not at all. Numbers are culture-invariant text. A damaged file is read
+/// the file together or not at all. A flush whose file would be the one this store last wrote,
+/// still standing, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
 /// past its damage, logged with each entry that did not read or that repeats a key, and copied
 /// aside; nothing is silently lost. Only a regular file is read (<see cref="StoredFile"/>). A
 /// disk that refuses the writes is logged once per kind of failure, and every later flush tries
@@ -36,6 +37,9 @@ public sealed class PreferenceStore
     private int _batchDepth;
     private bool _flushHeld;
     private int _writesBeforeKill = -1;
+
+    // The bytes of this store's last write that succeeded; none before the first.
+    private byte[]? _written;
 
     // The kinds of write failure logged since the last write that succeeded, and how many failed.
     private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
@@ -145,7 +149,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the whole store: a temporary file first, then a rename over the old one. Inside a
-    /// batch the write waits for the end of the outermost batch. A write that fails, or an entry
+    /// batch the write waits for the end of the outermost batch. The same bytes as the last write,
+    /// with its file still there, are not written again. A write that fails, or an entry
     /// too large to write, is logged and leaves the old file; it never throws. A disk that keeps
     /// refusing (full, read only) is logged once for each kind of failure, not at every flush,
     /// until a write gets through again, which is logged too.
@@ -164,6 +169,7 @@ public sealed class PreferenceStore
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
+            if (_failedWrites == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && File.Exists(_path)) return;
         }
         try
         {
@@ -173,6 +179,7 @@ public sealed class PreferenceStore
             int failed;
             lock (_lock)
             {
+                _written = bytes;
                 if (_writesBeforeKill > 0) _writesBeforeKill--;
                 failed = _failedWrites;
                 _failedWrites = 0;

@@ -242,6 +242,10 @@ public sealed class AdHelper
 
     public static int GetPushItemAlreadyPlayTimesToday(AdDetail item) => DataHelper.GetInt(GetUniqueKey(item), 0);
 
+    /// <summary>An advert played: one more today at its position and of its unit, counted in one write.</summary>
+    public static void AddPlayedToday(int position, AdDetail item) =>
+        DataHelper.SetInts(PositionKey(position), GetAdPlayedTimesToDayAtPosition(position) + 1, GetUniqueKey(item), GetPushItemAlreadyPlayTimesToday(item) + 1);
+
     public static void AddPushItemAlreadyPlayTimesToday(AdDetail item) =>
         DataHelper.SetInt(GetUniqueKey(item), GetPushItemAlreadyPlayTimesToday(item) + 1);
 

@@ -10,7 +10,8 @@ namespace Game.Ads;
 /// whole to the JSON file "__sdk_ads.conf" in the app's private "configs" directory (the app's
 /// data directory when there is none). The first load on a new day drops the counters of the day
 /// of the previous load. Writes come at most once a second: a change within the second is
-/// written at its end. The map is also written every 30 seconds, and at once when the app loses
+/// written at its end. Every 30 seconds the map is written when the file lacks something (a change
+/// not written yet, a file gone, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
 /// and the next write tries again.
@@ -38,6 +39,7 @@ public static class DataHelper
     private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
     private static readonly ProcessLocal<bool> s_writePending = new(false);
     private static readonly ProcessLocal<bool> s_dirty = new(false);
+    private static readonly ProcessLocal<bool> s_written = new(false);
     private static readonly ProcessLocal<HashSet<string>> s_failuresLogged = new(() => new HashSet<string>(StringComparer.Ordinal));
     private static readonly ProcessLocal<int> s_failedWrites = new(0);
 
@@ -123,6 +125,16 @@ public static class DataHelper
         save();
     }
 
+    /// <summary>Sets two values that change together (an advert's plays at its position and of its unit), in one write.</summary>
+    public static void SetInts(string key1, int value1, string key2, int value2)
+    {
+        var map = Map;
+        map[key1] = value1.ToString(CultureInfo.InvariantCulture);
+        map[key2] = value2.ToString(CultureInfo.InvariantCulture);
+        s_dirty.Value = true;
+        save();
+    }
+
     /// <summary>
     /// Writes the map, or, when the last write was less than a second of real time ago (or the
     /// process is in its first second), once that second is over: a change is never left for
@@ -165,6 +177,7 @@ public static class DataHelper
             // Whole, through a temporary file, so a write cut short never leaves a damaged file behind.
             AppData.WriteFile(FilePath, new UTF8Encoding(false).GetBytes(Json.Write(o)));
             s_dirty.Value = false;
+            s_written.Value = true;
             if (s_failedWrites.Value > 0)
             {
                 Log.Info("advert data file written again after " + s_failedWrites.Value + " failed " + (s_failedWrites.Value == 1 ? "write" : "writes"));
@@ -188,9 +201,10 @@ public static class DataHelper
         if (s_dirty.Value) save();
     }
 
+    // The file as the last write left it holds the whole map: written again only when it lacks something.
     private static void Autosave()
     {
-        save();
+        if (s_dirty.Value || !s_written.Value || !File.Exists(FilePath)) save();
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 

@@ -183,11 +183,7 @@ public static class LoaderManager
         }
         if (unit != null)
         {
-            if (success)
-            {
-                AdHelper.AddAdPlayedTimesToDayAtPosition(position);
-                AdHelper.AddPushItemAlreadyPlayTimesToday(unit);
-            }
+            if (success) AdHelper.AddPlayedToday(position, unit);
             if (!PlatManager.isCN && pool != AdType.Banner) mLoader.RemoveReady(pool, unit);
             notifyLog("[{0}, {1}, {2}, {3}] 播放成功, 已播放次数为: {4} / {5}", unit.mAdUnitType, unit.mAdPlat, unit.mAdUnitID, unit.mAdUnitECPM,
                 AdHelper.GetPushItemAlreadyPlayTimesToday(unit), unit.mAdUnitLimit);

@@ -84,6 +84,30 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_flush_that_would_write_the_file_as_it_stands_writes_nothing_and_a_file_gone_is_written_again()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        int writes = prefs.FlushCount;
+        prefs.Flush();
+        prefs.SetInt("coins", 200);
+        prefs.SetInt("coins", 100); // changed and changed back: the file holds it already
+        prefs.Flush();
+        Assert.Equal(writes, prefs.FlushCount);
+
+        File.Delete(prefs.FilePath);
+        prefs.Flush();
+        Assert.Equal(writes + 1, prefs.FlushCount);
+        prefs.SetInt("coins", 300);
+        prefs.Flush();
+        Assert.Equal(writes + 2, prefs.FlushCount);
+        host.Kill();
+        Assert.Equal(300, host.Runtime.Preferences.GetInt("coins"));
+    }
+
+    [Fact]
     public void After_the_writes_a_test_allows_nothing_more_reaches_the_file_as_after_a_kill()
     {
         using var host = new TestHost();

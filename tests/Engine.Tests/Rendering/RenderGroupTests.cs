@@ -5,8 +5,9 @@ namespace Engine.Tests.Rendering;
 
 /// <summary>
 /// Render groups decide nothing of their own: a grouped tree and the same tree ungrouped report
-/// the same visibility, frame after frame, whatever is written under them; and a group out of
-/// view keeps its box until something under it changes.
+/// the same visibility, frame after frame, whatever is written under them; a group out of view
+/// keeps its box until something under it changes, and its loose box decides for the members
+/// inside it while they move.
 /// </summary>
 public class RenderGroupTests
 {
@@ -32,7 +33,13 @@ public class RenderGroupTests
             int i = random.Next(Items);
             var value = new Vector3(random.Next(-40, 40), random.Next(-5, 5), random.Next(-30, 120));
             bool flag = random.Next(2) == 0;
-            foreach (var tree in new[] { grouped, plain }) Write(tree, op, i, value, flag);
+            foreach (var tree in new[] { grouped, plain })
+            {
+                Write(tree, op, i, value, flag);
+                // One member turns every frame, as a road's coins do: the group's box is made
+                // again every pass, and its loose box decides meanwhile.
+                tree.items[frame % Items].Owner.LocalEuler += new Vector3(0, 7, 0);
+            }
             if (op == 10) camera.Owner.Position = new Vector3(value.X / 4, 1, value.Z / 4 - 10);
             host.RunFrame();
 
@@ -65,6 +72,32 @@ public class RenderGroupTests
         host.RunFrames(2);
         Assert.True(items[5].IsVisible);
         Assert.True(group.Valid && group.Seen);
+        Assert.Equal(1, items.Count(r => r.IsVisible));
+    }
+
+    [Fact]
+    public void A_group_out_of_view_whose_member_turns_every_frame_is_decided_by_its_loose_box_until_a_member_leaves_it()
+    {
+        using var host = TestObjects.NewHost();
+        RenderTestKit.AddCamera("Cam", new Vector3(0, 0, -10));
+        var (root, items) = Tree("Segment", group: true);
+        root.LocalPosition = new Vector3(2000, 0, 0);
+        var group = root.Get<RenderGroup>()!;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            items[3].Owner.LocalEuler = new Vector3(0, frame * 20, 0);
+            host.RunFrame();
+            Assert.All(items, r => Assert.False(r.IsVisible));
+        }
+        Assert.True(group.HasLoose && !group.LooseSeen);
+        Assert.True(items.All(r => group.LooselyUnseen(r.WorldBounds, r.Owner.Layer)));
+
+        // A member that walks into view leaves the loose box: it is tested, and seen.
+        items[5].Owner.Position = new Vector3(0, 0, 5);
+        Assert.False(group.LooselyUnseen(items[5].WorldBounds, items[5].Owner.Layer));
+        items[3].Owner.LocalEuler = Vector3.Zero;
+        host.RunFrame();
+        Assert.True(items[5].IsVisible);
         Assert.Equal(1, items.Count(r => r.IsVisible));
     }
 

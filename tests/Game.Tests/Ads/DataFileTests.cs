@@ -25,7 +25,7 @@ public class DataFileTests
     }
 
     [Fact]
-    public void The_first_start_finds_no_file_and_writes_it_at_most_once_a_second_each_change_by_the_end_of_its_second_and_every_30_seconds()
+    public void The_first_start_finds_no_file_and_writes_it_at_most_once_a_second_each_change_by_the_end_of_its_second_and_every_30_seconds_when_it_lacks_the_map()
     {
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
@@ -51,13 +51,25 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(DataHelper.HasUnwrittenChanges);
 
-        // The autosave writes the map 30 s after the load (and every 30 s on), also when nothing changed.
+        // The autosave writes the map 30 s after the load (and every 30 s on) when the file lacks
+        // it: here the file is gone.
         File.Delete(DataHelper.FilePath);
         host.RunRealSeconds(26);
         Assert.False(File.Exists(DataHelper.FilePath));
         host.RunRealSeconds(1.5f);
         Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
+
+        // Nothing changed since the last write, the file there: the next autosave writes nothing
+        // (what stands there stays, whatever it is).
+        File.WriteAllText(DataHelper.FilePath, "left as it was");
+        host.RunRealSeconds(30);
+        Assert.Equal("left as it was", File.ReadAllText(DataHelper.FilePath));
+
+        // An advert's two counters change together: one write, at once, holds both.
+        DataHelper.SetInts("a", 5, "c", 6);
+        Assert.Equal("{\"a\":\"5\",\"b\":\"3\",\"c\":\"6\"}", File.ReadAllText(DataHelper.FilePath));
+        Assert.False(DataHelper.HasUnwrittenChanges);
     }
 
     [Fact]
