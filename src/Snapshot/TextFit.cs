@@ -24,9 +24,8 @@ public readonly record struct TextFit(bool Fits, float Size, int Lines, float Wi
         float size = TextLines.SizeFor(boxHeight);
         if (value.Length == 0) return new TextFit(true, size, 0, 0, 0, boxWidth, boxHeight);
         var lines = setter.Wrap(value, boxWidth, size);
-        float width = TextLines.Widest(lines), height = lines.Count * size * TextLines.LineSpacing;
-        bool fits = width <= boxWidth + 0.5f && height <= boxHeight + 0.5f;
-        return new TextFit(fits, size, lines.Count, width, height, boxWidth, boxHeight);
+        float width = TextLines.Widest(lines), height = TextLines.Height(lines.Count, size);
+        return new TextFit(TextLines.Fits(width, height, boxWidth, boxHeight), size, lines.Count, width, height, boxWidth, boxHeight);
     }
 
     public override string ToString() => Fits

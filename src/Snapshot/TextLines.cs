@@ -92,6 +92,16 @@ internal sealed class TextLines : IDisposable
         return w;
     }
 
+    /// <summary>The height <paramref name="lines"/> lines take at <paramref name="size"/>.</summary>
+    public static float Height(int lines, float size) => lines * size * LineSpacing;
+
+    /// <summary>
+    /// Whether set lines of this width and height fit a box (half a unit either way is rounding):
+    /// the one rule of the pictures' red outline and of <see cref="TextFit"/>.
+    /// </summary>
+    public static bool Fits(float width, float height, float boxWidth, float boxHeight) =>
+        width <= boxWidth + 0.5f && height <= boxHeight + 0.5f;
+
     // Where a line may break: at spaces, and around every character outside the Latin-like range.
     private static IEnumerable<string> Words(string paragraph)
     {

@@ -54,7 +54,7 @@ internal sealed class TextPainter : IDisposable
             missing |= Write(lines[i], box.MidX - TextLines.Width(lines[i]) * 0.5f, top + i * lineHeight + baseline, size);
         var edge = box;
         edge.Inflate(-0.5f, -0.5f);
-        if (lines.Count * lineHeight > box.Height + 0.5f || TextLines.Widest(lines) > box.Width + 0.5f)
+        if (!TextLines.Fits(TextLines.Widest(lines), TextLines.Height(lines.Count, size), box.Width, box.Height))
         {
             _canvas.DrawRect(edge, _overflow);
         }

@@ -133,17 +133,9 @@ public sealed class UISystem
         return any;
     }
 
-    // True when no clip above o leaves the point out.
-    private static bool InsideClips(SceneObject o, Vector2 point)
-    {
-        for (var x = o; x != null; x = x.Parent)
-        {
-            var c = x.Get<RectClip>();
-            if (c == null || !c.IsActiveAndEnabled || c.ScreenRect is not { } window) continue;
-            if (window.Width <= 0 || window.Height <= 0 || !window.Contains(point)) return false;
-        }
-        return true;
-    }
+    // True when no clip above o leaves the point out: it lies in what they leave together.
+    private static bool InsideClips(SceneObject o, Vector2 point) =>
+        !TryGetClipRect(o, out var clip) || (clip.Width > 0 && clip.Height > 0 && clip.Contains(point));
 
     /// <summary>The object that an event of <paramref name="kind"/> at this point would reach, or null.</summary>
     public SceneObject? HandlerAt(Vector2 screenPoint, PointerEventKind kind) => FindHandler(HitTest(screenPoint), kind);

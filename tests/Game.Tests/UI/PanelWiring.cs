@@ -42,6 +42,8 @@ internal static class PanelWiring
         new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.coinTrailEffect), Allow.Outside, "the coin trail is a template copied per coin"),
         new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.airPropPrefab), Allow.Outside, "the air-prop arrow is a template copied per prop"),
         new(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.itemPrefab), Allow.Outside, "the strip's cell is a template the interface pool copies"),
+        new(typeof(ItemElement), nameof(ItemElement.itemSelectedImg), Allow.Empty, "a strip's cell takes its own background when it is made"),
+        new(typeof(GuideUI), nameof(GuideUI._contanier), Allow.Empty, "the guide overlay's button is the one each step points at, set as the step shows"),
         new(typeof(CameraMgr), nameof(CameraMgr.target), Allow.Empty, "the showcase camera's target is set by each flight"),
         new(typeof(CameraMgr), nameof(CameraMgr.curPlayerPosTran), Allow.Empty, "the stand of the role shown is set by each flight"),
     };

@@ -1,6 +1,6 @@
 namespace Game.Tests.UI;
 
-/// <summary>Every template of the interface manager's panel table is wired by the one rule of <see cref="PanelWiring"/>.</summary>
+/// <summary>Every template of the interface manager's panel table, and every other interface template of the content, is wired by the one rule of <see cref="PanelWiring"/>.</summary>
 public class PanelWiringTests
 {
     /// <summary>One boot reads every template: the check only reads them, and each panel's faults are named by its path.</summary>
@@ -22,6 +22,30 @@ public class PanelWiringTests
             if (entry.Name != nameof(UImgr.UIPanels.backImgForSDK) && template.Get<UIPanelBase>() == null) faults.Add(entry.Name + " carries no panel");
             faults.AddRange(PanelWiring.Faults(template));
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The interface templates outside the panel table, the items the panels, the HUD and the
+    /// guide copy (the strip's cells, the score label, the coin trail, the guide's overlay, the
+    /// message line...), keep the same rule: each template of the content that is an interface element.
+    /// </summary>
+    [Fact]
+    public void Every_other_interface_template_of_the_content_is_wired_by_the_same_rule()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var assets = game.Host.Runtime.Assets;
+        var table = typeof(UImgr.UIPanels).GetFields().Select(f => f.GetValue(game.Ui.uipanels)).OfType<SceneObject>().ToHashSet();
+        var faults = new List<string>();
+        var checkedOnes = new List<string>();
+        foreach (var path in assets.TemplatePaths)
+        {
+            var template = assets.LoadTemplate(path);
+            if (template == null || table.Contains(template) || template.Get<RectTransform>() == null) continue;
+            checkedOnes.Add(path);
+            faults.AddRange(PanelWiring.Faults(template).Select(f => path + ": " + f));
+        }
+        Assert.Contains(HudContent.CoinTrailPath, checkedOnes);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
