@@ -1,6 +1,12 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
 namespace Game.Tests.Frame;
 
-/// <summary>Holds on game time: each holder gives back only its own, motions run under the holds, a scene change ends the scene's stops.</summary>
+/// <summary>
+/// Holds on game time: each holder gives back only its own, motions run under the holds, a scene
+/// change ends the scene's stops; and nothing else in the game writes the engine's time scale.
+/// </summary>
 public class TimeStopTests
 {
     private sealed class Overlay : Behaviour { }
@@ -72,5 +78,66 @@ public class TimeStopTests
         Assert.Equal((0f, TimeStop.RewardedVideo), (Clock.TimeScale, TimeStop.Describe()));
         TimeStop.Release(TimeStop.RewardedVideo);
         Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Nothing_in_the_game_or_its_content_writes_the_time_scale_but_TimeStop()
+    {
+        var setter = typeof(Clock).GetProperty(nameof(Clock.TimeScale))!.SetMethod!;
+        var writers = new List<string>();
+        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                // TimeStop itself and the compiler's types made for its members.
+                var outer = type;
+                while (outer.DeclaringType != null) outer = outer.DeclaringType;
+                if (outer == typeof(TimeStop)) continue;
+                const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                    if (Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
+            }
+        Assert.True(writers.Count == 0, "time-scale writers besides TimeStop (a stop is a hold, a slow motion a motion):\n" + string.Join("\n", writers));
+    }
+
+    // The IL's operand sizes by opcode value; a two-byte opcode (0xFE prefix) keeps its full value.
+    private static readonly Dictionary<short, OpCode> s_opcodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
+
+    // Whether the method's body calls (or takes a delegate to) the target.
+    private static bool Calls(MethodBase method, MethodInfo target)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray();
+        if (il == null) return false;
+        for (int at = 0; at < il.Length;)
+        {
+            short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
+            var op = s_opcodes[value];
+            at += op.Size;
+            if (op.OperandType == OperandType.InlineMethod)
+            {
+                int token = BitConverter.ToInt32(il, at);
+                MethodBase? called = null;
+                try
+                {
+                    called = method.Module.ResolveMethod(token, method.DeclaringType?.GetGenericArguments(),
+                        method.IsGenericMethod ? method.GetGenericArguments() : null);
+                }
+                catch (ArgumentException)
+                {
+                    // A member of a generic instantiation the context cannot name: not the engine's clock.
+                }
+                if (called != null && called.Module == target.Module && called.MetadataToken == target.MetadataToken) return true;
+            }
+            at += op.OperandType switch
+            {
+                OperandType.InlineNone => 0,
+                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                OperandType.InlineVar => 2,
+                OperandType.InlineI8 or OperandType.InlineR => 8,
+                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+                _ => 4,
+            };
+        }
+        return false;
     }
 }

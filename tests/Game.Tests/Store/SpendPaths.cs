@@ -109,6 +109,11 @@ internal static class SpendPaths
                 g.Phone.SendToFacade("giveUserReward", ServerReward);
                 g.Host.RunFrames(2);
             }, ExpectedError: "调用消费 20个钻石 的日志数据不规范"),
+        new("server: a spend message", g => Hold(ItemID.Mount1, 1), null, g =>
+            {
+                g.Phone.SendToFacade("reduceUserItems", "201_1");
+                g.Host.RunFrames(2);
+            }),
         // Deals in a run.
         new("revive: a revive", g => { Hold(ItemID.Coin, 200); InRun(g); RunEndFixture.Die(g); }, () => Revive + "BtnRevive", SettleSeconds: 0.1f),
         new("revive: a pack while dead", g => { Hold(ItemID.Diamond, 300); InRun(g); RunEndFixture.Die(g); Tap(g, Revive + "BtnStrong"); },
