@@ -45,6 +45,7 @@ public class StorageCaseTests
         cases.Add("a key written twice");
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
+        cases.Add("the preference file replaced during play");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -120,6 +121,22 @@ public class StorageCaseTests
                 Assert.Contains(run.OutputLines, l => l.EndsWith("] warn  preferences: an unfinished write was discarded (prefs.json.tmp)", StringComparison.Ordinal));
                 Assert.False(File.Exists(prefs + ".tmp"));
                 Assert.Equal(stored, File.ReadAllText(prefs));
+                break;
+            }
+            case "the preference file replaced during play":
+            {
+                // Replaced once the game has stopped: the last flush, with nothing changed, must
+                // still leave the session's file, not what stands there.
+                string? kept = null;
+                var run = HostRun.Of(line =>
+                {
+                    if (!line.Contains("] where the game stands: ", StringComparison.Ordinal)) return;
+                    kept = File.ReadAllText(prefs);
+                    File.WriteAllText(prefs, Stored);
+                }, "--profile", profile, "--frames", "5");
+                Assert.Equal(ExitCodes.Clean, run.ExitCode);
+                Assert.NotNull(kept);
+                Assert.Equal(kept, File.ReadAllText(prefs));
                 break;
             }
             case "the terminal closed":

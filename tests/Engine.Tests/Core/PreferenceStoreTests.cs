@@ -107,6 +107,28 @@ public class PreferenceStoreTests
         Assert.Equal(300, host.Runtime.Preferences.GetInt("coins"));
     }
 
+    // Nothing changed since the last write, but the file is no longer the one written: the flush
+    // writes it again, or the values would be lost while the store holds them kept.
+    [Theory]
+    [InlineData("other bytes")]
+    [InlineData("named pipe")]
+    [InlineData("link to a file")]
+    public void A_flush_after_the_file_was_replaced_writes_it_again_though_nothing_changed(string replacement)
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        int writes = prefs.FlushCount;
+        File.Delete(prefs.FilePath);
+        if (replacement == "other bytes") File.WriteAllText(prefs.FilePath, "{}");
+        else if (!Engine.Tests.Storage.SpecialFiles.Make(prefs.FilePath, replacement)) return; // no such thing here
+        prefs.Flush();
+        Assert.Equal(writes + 1, prefs.FlushCount);
+        host.Kill();
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+    }
+
     [Fact]
     public void After_the_writes_a_test_allows_nothing_more_reaches_the_file_as_after_a_kill()
     {

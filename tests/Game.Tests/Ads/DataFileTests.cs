@@ -60,11 +60,15 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
 
-        // Nothing changed since the last write, the file there: the next autosave writes nothing
-        // (what stands there stays, whatever it is).
-        File.WriteAllText(DataHelper.FilePath, "left as it was");
+        // Nothing changed since the last write and the file holds it: the next autosave writes
+        // nothing. A file replaced since lacks the map: it is written again.
+        var written = File.GetLastWriteTimeUtc(DataHelper.FilePath);
         host.RunRealSeconds(30);
-        Assert.Equal("left as it was", File.ReadAllText(DataHelper.FilePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(DataHelper.FilePath));
+        File.WriteAllText(DataHelper.FilePath, "{\"a\":\"9\"}");
+        host.RunRealSeconds(30);
+        Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
+        host.RunRealSeconds(1.1f);
 
         // An advert's two counters change together: one write, at once, holds both.
         DataHelper.SetInts("a", 5, "c", 6);
