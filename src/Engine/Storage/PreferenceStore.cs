@@ -41,9 +41,8 @@ public sealed class PreferenceStore
     // The bytes of this store's last write that succeeded; none before the first.
     private byte[]? _written;
 
-    // The kinds of write failure logged since the last write that succeeded, and how many failed.
-    private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
-    private int _failedWrites;
+    // The writes failed since the last that succeeded, and why the last failed.
+    private readonly WriteFailures _failures = new();
     private string? _writeFailure;
 
     internal PreferenceStore(string directory, LogService log, Disk? disk = null)
@@ -169,7 +168,7 @@ public sealed class PreferenceStore
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
-            if (_failedWrites == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
+            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
         }
         try
         {
@@ -181,13 +180,11 @@ public sealed class PreferenceStore
             {
                 _written = bytes;
                 if (_writesBeforeKill > 0) _writesBeforeKill--;
-                failed = _failedWrites;
-                _failedWrites = 0;
-                _failuresLogged.Clear();
+                failed = _failures.Succeeded();
                 _writeFailure = null;
             }
             if (failed > 0)
-                _log.Info($"preferences: '{FileName}' written again after {failed} failed {(failed == 1 ? "write" : "writes")}; it holds every value again");
+                _log.Info($"preferences: '{FileName}' written again after {WriteFailures.Describe(failed)}; it holds every value again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -197,9 +194,8 @@ public sealed class PreferenceStore
             lock (_lock)
             {
                 _dirty = true;
-                _failedWrites++;
                 _writeFailure = ex.Message;
-                first = _failuresLogged.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
+                first = _failures.Failed(ex);
             }
             if (first)
                 _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +

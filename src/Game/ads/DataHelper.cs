@@ -41,8 +41,7 @@ public static class DataHelper
     private static readonly ProcessLocal<bool> s_dirty = new(false);
     // The bytes of this process's last write that succeeded; none before the first.
     private static readonly ProcessLocal<byte[]?> s_written = new((byte[]?)null);
-    private static readonly ProcessLocal<HashSet<string>> s_failuresLogged = new(() => new HashSet<string>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<int> s_failedWrites = new(0);
+    private static readonly ProcessLocal<WriteFailures> s_failures = new(() => new WriteFailures());
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
@@ -180,18 +179,13 @@ public static class DataHelper
             AppData.WriteFile(FilePath, bytes);
             s_dirty.Value = false;
             s_written.Value = bytes;
-            if (s_failedWrites.Value > 0)
-            {
-                Log.Info("advert data file written again after " + s_failedWrites.Value + " failed " + (s_failedWrites.Value == 1 ? "write" : "writes"));
-                s_failedWrites.Value = 0;
-                s_failuresLogged.Value.Clear();
-            }
+            if (s_failures.Value.Succeeded() is var failed and > 0)
+                Log.Info("advert data file written again after " + WriteFailures.Describe(failed));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Once per kind of failure: a full disk refuses every second's write alike.
-            s_failedWrites.Value++;
-            if (s_failuresLogged.Value.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture)))
+            if (s_failures.Value.Failed(ex))
                 Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
         }
     }
