@@ -152,6 +152,8 @@ public class StorageCaseTests
                 var (kind, problem) = Array.Find(Specials, s => name.EndsWith(" as a " + s.Kind, StringComparison.Ordinal));
                 Directory.CreateDirectory(profile);
                 if (file != "prefs.json") File.WriteAllText(prefs, Stored);
+                // A profile played on keeps its released lock file: a refusal leaves it there.
+                if (file != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
                 if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
                 var before = Listing(profile);
                 Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
