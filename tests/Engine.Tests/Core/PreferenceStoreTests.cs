@@ -122,7 +122,7 @@ public class PreferenceStoreTests
         int writes = prefs.FlushCount;
         File.Delete(prefs.FilePath);
         if (replacement == "other bytes") File.WriteAllText(prefs.FilePath, "{}");
-        else if (!Engine.Tests.Storage.SpecialFiles.Make(prefs.FilePath, replacement)) return; // no such thing here
+        else if (!SpecialFiles.Make(prefs.FilePath, replacement)) return; // no such thing here
         prefs.Flush();
         Assert.Equal(writes + 1, prefs.FlushCount);
         host.Kill();
@@ -326,7 +326,7 @@ public class PreferenceFileFaultTests
         var path = host.Runtime.Preferences.FilePath;
         host.Runtime.Abandon();
         File.Delete(path);
-        if (!Engine.Tests.Storage.SpecialFiles.Make(path, kind)) return; // no such thing here
+        if (!SpecialFiles.Make(path, kind)) return; // no such thing here
         var problem = kind switch
         {
             "named pipe" => "is a named pipe, not a regular file",
@@ -334,7 +334,7 @@ public class PreferenceFileFaultTests
             _ => "is a link to '/dev/full', a character device, not a regular file",
         };
         host.ExpectLog($"preferences: 'prefs.json' {problem}; nothing is read from it, and the store starts with defaults");
-        Engine.Tests.Storage.SpecialFiles.WithoutWaiting(path, host.Kill);
+        SpecialFiles.WithoutWaiting(path, host.Kill);
         Assert.Empty(host.Runtime.Preferences.Keys);
 
         // The first flush puts a file in its place; a directory stays, and the flush says so.
