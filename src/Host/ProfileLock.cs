@@ -38,10 +38,6 @@ public sealed class ProfileLock : IDisposable
     /// </summary>
     public string? LeftBy { get; }
 
-    /// <summary>Takes the lock; null with the reason when another host holds it or it cannot be written.</summary>
-    public static ProfileLock? TryTake(string directory, out bool heldElsewhere, out string? failure) =>
-        TryTake(directory, Disk.Local, out heldElsewhere, out failure);
-
     /// <summary>
     /// Takes the lock, its holder written through <paramref name="disk"/>; null when another host
     /// holds it (<paramref name="heldElsewhere"/>) or, with the end of a refusal in
