@@ -60,8 +60,6 @@ public sealed class HostProfile
         if (claim == null) return null;
         var directory = claim.Directory;
 
-        var lockPath = Path.Combine(directory, ProfileLock.FileName);
-        bool lockFileWasThere = Path.Exists(lockPath);
         var profileLock = ProfileLock.TryTake(directory, disk, out bool heldElsewhere, out var reason);
         if (profileLock == null)
         {
@@ -79,13 +77,7 @@ public sealed class HostProfile
                            : null);
         if (unusable != null)
         {
-            // Removed while still held, so no host can open the file this one made and then lock it.
-            if (!lockFileWasThere)
-            {
-                try { File.Delete(lockPath); }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
-            }
-            profileLock.Dispose();
+            profileLock.Withdraw();
             claim.Release();
             error = $"profile '{directory}' cannot be used: {unusable}";
             return null;

@@ -22,9 +22,13 @@ public sealed class ProfileLock : IDisposable
 
     private readonly FileStream _file;
 
-    private ProfileLock(FileStream file, string? leftBy)
+    // The take made the file: a refused session takes it away again.
+    private readonly bool _made;
+
+    private ProfileLock(FileStream file, bool made, string? leftBy)
     {
         _file = file;
+        _made = made;
         LeftBy = leftBy;
     }
 
@@ -33,10 +37,6 @@ public sealed class ProfileLock : IDisposable
     /// without an orderly release (a crash or a kill); else none.
     /// </summary>
     public string? LeftBy { get; }
-
-    /// <summary>Takes the lock; null with the reason when another host holds it or it cannot be written.</summary>
-    public static ProfileLock? TryTake(string directory, out bool heldElsewhere, out string? failure) =>
-        TryTake(directory, Disk.Local, out heldElsewhere, out failure);
 
     /// <summary>
     /// Takes the lock, its holder written through <paramref name="disk"/>; null when another host
@@ -78,15 +78,11 @@ public sealed class ProfileLock : IDisposable
             var leftBy = ReadHolder(file);
             file.SetLength(0);
             disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
-            return new ProfileLock(file, leftBy);
+            return new ProfileLock(file, made, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (made)
-            {
-                try { File.Delete(path); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
-            }
+            if (made) Remove(file);
             file.Dispose();
             failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
@@ -101,6 +97,22 @@ public sealed class ProfileLock : IDisposable
         return int.TryParse(Encoding.ASCII.GetString(buffer), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
             ? "process " + pid.ToString(CultureInfo.InvariantCulture)
             : "an unknown process";
+    }
+
+    /// <summary>
+    /// Lets go of the lock for a session refused after it was taken: a file the take made is
+    /// removed while still held, so no host can open it and then lock it; one found stays, emptied.
+    /// </summary>
+    public void Withdraw()
+    {
+        if (_made) Remove(_file);
+        Dispose();
+    }
+
+    private static void Remove(FileStream file)
+    {
+        try { File.Delete(file.Name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
     }
 
     /// <summary>Empties the file (an orderly release) and lets go of the lock.</summary>

@@ -45,6 +45,7 @@ public class StorageCaseTests
         cases.Add("a key written twice");
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
+        cases.Add("the preference file replaced during play");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -122,6 +123,22 @@ public class StorageCaseTests
                 Assert.Equal(stored, File.ReadAllText(prefs));
                 break;
             }
+            case "the preference file replaced during play":
+            {
+                // Replaced once the game has stopped: the last flush, with nothing changed, must
+                // still leave the session's file, not what stands there.
+                string? kept = null;
+                var run = HostRun.Of(line =>
+                {
+                    if (!line.Contains("] where the game stands: ", StringComparison.Ordinal)) return;
+                    kept = File.ReadAllText(prefs);
+                    File.WriteAllText(prefs, Stored);
+                }, "--profile", profile, "--frames", "5");
+                Assert.Equal(ExitCodes.Clean, run.ExitCode);
+                Assert.NotNull(kept);
+                Assert.Equal(kept, File.ReadAllText(prefs));
+                break;
+            }
             case "the terminal closed":
                 TerminalClosed();
                 break;
@@ -135,6 +152,8 @@ public class StorageCaseTests
                 var (kind, problem) = Array.Find(Specials, s => name.EndsWith(" as a " + s.Kind, StringComparison.Ordinal));
                 Directory.CreateDirectory(profile);
                 if (file != "prefs.json") File.WriteAllText(prefs, Stored);
+                // A profile played on keeps its released lock file: a refusal leaves it there.
+                if (file != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
                 if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
                 var before = Listing(profile);
                 Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))

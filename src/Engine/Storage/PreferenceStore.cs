@@ -11,7 +11,7 @@ namespace Engine.Storage;
 /// crash leaves either the old or the new file (<see cref="Disk.WriteFile"/>). Flushes inside a
 /// <see cref="BeginBatch"/> are held back and written as one, so what the batch changes reaches
 /// the file together or not at all. A flush whose file would be the one this store last wrote,
-/// still standing, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
+/// still standing as written, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
 /// past its damage, logged with each entry that did not read or that repeats a key, and copied
 /// aside; nothing is silently lost. Only a regular file is read (<see cref="StoredFile"/>). A
 /// disk that refuses the writes is logged once per kind of failure, and every later flush tries
@@ -41,9 +41,8 @@ public sealed class PreferenceStore
     // The bytes of this store's last write that succeeded; none before the first.
     private byte[]? _written;
 
-    // The kinds of write failure logged since the last write that succeeded, and how many failed.
-    private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
-    private int _failedWrites;
+    // The writes failed since the last that succeeded, and why the last failed.
+    private readonly WriteFailures _failures = new();
     private string? _writeFailure;
 
     internal PreferenceStore(string directory, LogService log, Disk? disk = null)
@@ -150,7 +149,7 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the whole store: a temporary file first, then a rename over the old one. Inside a
     /// batch the write waits for the end of the outermost batch. The same bytes as the last write,
-    /// with its file still there, are not written again. A write that fails, or an entry
+    /// with its file still holding them, are not written again. A write that fails, or an entry
     /// too large to write, is logged and leaves the old file; it never throws. A disk that keeps
     /// refusing (full, read only) is logged once for each kind of failure, not at every flush,
     /// until a write gets through again, which is logged too.
@@ -169,7 +168,7 @@ public sealed class PreferenceStore
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
-            if (_failedWrites == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && File.Exists(_path)) return;
+            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
         }
         try
         {
@@ -181,13 +180,11 @@ public sealed class PreferenceStore
             {
                 _written = bytes;
                 if (_writesBeforeKill > 0) _writesBeforeKill--;
-                failed = _failedWrites;
-                _failedWrites = 0;
-                _failuresLogged.Clear();
+                failed = _failures.Succeeded();
                 _writeFailure = null;
             }
             if (failed > 0)
-                _log.Info($"preferences: '{FileName}' written again after {failed} failed {(failed == 1 ? "write" : "writes")}; it holds every value again");
+                _log.Info($"preferences: '{FileName}' written again after {WriteFailures.Describe(failed)}; it holds every value again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -197,9 +194,8 @@ public sealed class PreferenceStore
             lock (_lock)
             {
                 _dirty = true;
-                _failedWrites++;
                 _writeFailure = ex.Message;
-                first = _failuresLogged.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
+                first = _failures.Failed(ex);
             }
             if (first)
                 _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +

@@ -32,6 +32,17 @@ public static class StoredFile
         }
     }
 
+    /// <summary>
+    /// Whether the file at <paramref name="path"/> is a regular file holding exactly
+    /// <paramref name="bytes"/>: what a writer that last wrote them asks before it leaves the file
+    /// as it stands (it may have been replaced since). A larger file is not read.
+    /// </summary>
+    public static bool Holds(string path, ReadOnlySpan<byte> bytes)
+    {
+        var found = Read(path, bytes.Length);
+        return found.IsRegular && found.Bytes.AsSpan().SequenceEqual(bytes);
+    }
+
     /// <summary>What stands at <paramref name="path"/>, without opening it (links followed).</summary>
     public static StoredFileRead Inspect(string path, int maxBytes = MaxBytes)
     {

@@ -11,7 +11,7 @@ namespace Game.Ads;
 /// data directory when there is none). The first load on a new day drops the counters of the day
 /// of the previous load. Writes come at most once a second: a change within the second is
 /// written at its end. Every 30 seconds the map is written when the file lacks something (a change
-/// not written yet, a file gone, no write yet in this process), and at once when the app loses
+/// not written yet, a file gone or replaced, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
 /// and the next write tries again.
@@ -39,9 +39,9 @@ public static class DataHelper
     private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
     private static readonly ProcessLocal<bool> s_writePending = new(false);
     private static readonly ProcessLocal<bool> s_dirty = new(false);
-    private static readonly ProcessLocal<bool> s_written = new(false);
-    private static readonly ProcessLocal<HashSet<string>> s_failuresLogged = new(() => new HashSet<string>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<int> s_failedWrites = new(0);
+    // The bytes of this process's last write that succeeded; none before the first.
+    private static readonly ProcessLocal<byte[]?> s_written = new((byte[]?)null);
+    private static readonly ProcessLocal<WriteFailures> s_failures = new(() => new WriteFailures());
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
@@ -175,21 +175,17 @@ public static class DataHelper
         try
         {
             // Whole, through a temporary file, so a write cut short never leaves a damaged file behind.
-            AppData.WriteFile(FilePath, new UTF8Encoding(false).GetBytes(Json.Write(o)));
+            var bytes = new UTF8Encoding(false).GetBytes(Json.Write(o));
+            AppData.WriteFile(FilePath, bytes);
             s_dirty.Value = false;
-            s_written.Value = true;
-            if (s_failedWrites.Value > 0)
-            {
-                Log.Info("advert data file written again after " + s_failedWrites.Value + " failed " + (s_failedWrites.Value == 1 ? "write" : "writes"));
-                s_failedWrites.Value = 0;
-                s_failuresLogged.Value.Clear();
-            }
+            s_written.Value = bytes;
+            if (s_failures.Value.Succeeded() is var failed and > 0)
+                Log.Info("advert data file written again after " + WriteFailures.Describe(failed));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Once per kind of failure: a full disk refuses every second's write alike.
-            s_failedWrites.Value++;
-            if (s_failuresLogged.Value.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture)))
+            if (s_failures.Value.Failed(ex))
                 Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
         }
     }
@@ -204,7 +200,7 @@ public static class DataHelper
     // The file as the last write left it holds the whole map: written again only when it lacks something.
     private static void Autosave()
     {
-        if (s_dirty.Value || !s_written.Value || !File.Exists(FilePath)) save();
+        if (s_dirty.Value || s_written.Value is not { } written || !StoredFile.Holds(FilePath, written)) save();
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 

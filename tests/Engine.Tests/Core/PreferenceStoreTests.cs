@@ -107,6 +107,28 @@ public class PreferenceStoreTests
         Assert.Equal(300, host.Runtime.Preferences.GetInt("coins"));
     }
 
+    // Nothing changed since the last write, but the file is no longer the one written: the flush
+    // writes it again, or the values would be lost while the store holds them kept.
+    [Theory]
+    [InlineData("other bytes")]
+    [InlineData("named pipe")]
+    [InlineData("link to a file")]
+    public void A_flush_after_the_file_was_replaced_writes_it_again_though_nothing_changed(string replacement)
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt("coins", 100);
+        prefs.Flush();
+        int writes = prefs.FlushCount;
+        File.Delete(prefs.FilePath);
+        if (replacement == "other bytes") File.WriteAllText(prefs.FilePath, "{}");
+        else if (!SpecialFiles.Make(prefs.FilePath, replacement)) return; // no such thing here
+        prefs.Flush();
+        Assert.Equal(writes + 1, prefs.FlushCount);
+        host.Kill();
+        Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
+    }
+
     [Fact]
     public void After_the_writes_a_test_allows_nothing_more_reaches_the_file_as_after_a_kill()
     {
@@ -304,7 +326,7 @@ public class PreferenceFileFaultTests
         var path = host.Runtime.Preferences.FilePath;
         host.Runtime.Abandon();
         File.Delete(path);
-        if (!Engine.Tests.Storage.SpecialFiles.Make(path, kind)) return; // no such thing here
+        if (!SpecialFiles.Make(path, kind)) return; // no such thing here
         var problem = kind switch
         {
             "named pipe" => "is a named pipe, not a regular file",
@@ -312,7 +334,7 @@ public class PreferenceFileFaultTests
             _ => "is a link to '/dev/full', a character device, not a regular file",
         };
         host.ExpectLog($"preferences: 'prefs.json' {problem}; nothing is read from it, and the store starts with defaults");
-        Engine.Tests.Storage.SpecialFiles.WithoutWaiting(path, host.Kill);
+        SpecialFiles.WithoutWaiting(path, host.Kill);
         Assert.Empty(host.Runtime.Preferences.Keys);
 
         // The first flush puts a file in its place; a directory stays, and the flush says so.

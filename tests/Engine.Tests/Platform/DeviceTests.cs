@@ -56,10 +56,10 @@ public class DeviceTests
     {
         using var host = SimHost.Start(out _, o => o.Device.DeviceId = null);
         var path = Path.Combine(host.ProfileDirectory, PlatformServices.DeviceIdFileName);
-        if (!Storage.SpecialFiles.Make(path, kind)) return; // no such thing here
+        if (!SpecialFiles.Make(path, kind)) return; // no such thing here
         host.Restart();
         string id = "";
-        Storage.SpecialFiles.WithoutWaiting(path, () => id = host.Runtime.Platform.DeviceUniqueId);
+        SpecialFiles.WithoutWaiting(path, () => id = host.Runtime.Platform.DeviceUniqueId);
         Assert.StartsWith("sim-", id);
         Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text == $"device id file '{path}' {problem}; a new id is made");
         // Put in its place as a file where it can be: a directory stays, and the id holds for the process.

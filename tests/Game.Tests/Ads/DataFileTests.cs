@@ -60,11 +60,15 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
 
-        // Nothing changed since the last write, the file there: the next autosave writes nothing
-        // (what stands there stays, whatever it is).
-        File.WriteAllText(DataHelper.FilePath, "left as it was");
+        // Nothing changed since the last write and the file holds it: the next autosave writes
+        // nothing. A file replaced since lacks the map: it is written again.
+        var written = File.GetLastWriteTimeUtc(DataHelper.FilePath);
         host.RunRealSeconds(30);
-        Assert.Equal("left as it was", File.ReadAllText(DataHelper.FilePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(DataHelper.FilePath));
+        File.WriteAllText(DataHelper.FilePath, "{\"a\":\"9\"}");
+        host.RunRealSeconds(30);
+        Assert.Equal("{\"a\":\"2\",\"b\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
+        host.RunRealSeconds(1.1f);
 
         // An advert's two counters change together: one write, at once, holds both.
         DataHelper.SetInts("a", 5, "c", 6);
@@ -156,16 +160,21 @@ public class DataFileTests
     [Theory]
     [InlineData("directory", "is a directory, not a regular file")]
     [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
     public void Something_other_than_a_file_in_its_place_is_an_error_line_and_the_counters_start_afresh_at_once(string kind, string problem)
     {
         using var host = Host(PlatformKind.AndroidDevice);
         var path = DataHelper.FilePath;
-        if (kind == "directory") Directory.CreateDirectory(path);
-        else if (File.Exists("/dev/full")) File.CreateSymbolicLink(path, "/dev/full");
-        else return; // no such device here
+        if (!SpecialFiles.Make(path, kind)) return; // no such thing here
         host.ExpectLog($"advert data file __sdk_ads.conf {problem}: nothing is read from it; the advert counters start afresh");
 
-        DataHelper.load(); // a device read without end grew the process by gigabytes
+        // A device read without end grew the process by gigabytes; a named pipe waited for ever.
+        SpecialFiles.WithoutWaiting(path, () =>
+        {
+            host.Runtime.MakeCurrent();
+            DataHelper.load();
+        });
+        host.Runtime.MakeCurrent();
         Assert.Equal(0, DataHelper.GetInt("position_1_2024-03-07", 0));
         host.RunRealSeconds(1.1f);
         DataHelper.SetInt("a", 1);

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Tests.Storage;
+namespace FileKinds;
 
 /// <summary>Things other than regular files, made where a file belongs, for the tests of what reads and writes meet there.</summary>
-internal static class SpecialFiles
+public static class SpecialFiles
 {
     /// <summary>"named pipe", "link to /dev/full", "directory", "link to a file" or "link to nothing" at the path; false where the machine has no such thing.</summary>
     public static bool Make(string path, string kind)
