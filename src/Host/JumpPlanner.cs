@@ -91,9 +91,6 @@ public sealed class JumpPlanner
         _pressed = new Trace(_steps);
     }
 
-    /// <summary>Courses flown since the start, for the benchmarks.</summary>
-    public long Courses { get; private set; }
-
     /// <summary>
     /// A box in (distance along the road, height) that the body must not touch, moving along the
     /// road at <paramref name="Speed"/> and up at <paramref name="Rise"/> (a pitched shot), in m/s.
@@ -263,11 +260,6 @@ public sealed class JumpPlanner
     {
         if (trace.Failed) return trace.FailStep <= last;
         if (trace.Recorded >= last) return false;
-        if (!trace.Started)
-        {
-            trace.Started = true;
-            Courses++;
-        }
         var m = _model;
         var floor = new Floor(this);
         var s = trace.States[trace.Recorded];
@@ -291,7 +283,6 @@ public sealed class JumpPlanner
     // (beyond `done`), kept nowhere.
     private float FlyFrom(CourseBody s, int done, int press)
     {
-        Courses++;
         var m = _model;
         var floor = new Floor(this);
         _hit = -1;
@@ -319,7 +310,7 @@ public sealed class JumpPlanner
     {
         public readonly CourseBody[] States = new CourseBody[steps + 1];
         public int Press, Recorded, FailStep, Hit;
-        public bool Started, Failed;
+        public bool Failed;
         public float Result;
 
         public void Begin(int press, in CourseBody body, int from)
@@ -327,7 +318,7 @@ public sealed class JumpPlanner
             Press = press;
             States[from] = body;
             Recorded = from;
-            Started = Failed = false;
+            Failed = false;
             FailStep = 0;
             Hit = -1;
             Result = float.NaN;
