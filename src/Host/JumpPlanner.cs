@@ -64,9 +64,9 @@ public sealed class JumpPlanner
     private readonly float[] _stepTimes;
     private readonly int _steps;
 
-    // This frame's course without a press and the course of one first press, step by step, and
-    // the results of the courses flown this frame.
-    private readonly Trace _stay, _pressed;
+    // This frame's course without a press, the course of one first press and the course of its
+    // second jump, step by step, and the results of the courses flown this frame.
+    private readonly Trace _stay, _pressed, _second;
     private readonly Flown[] _flown = new Flown[64];
     private int _flownCount;
 
@@ -89,6 +89,7 @@ public sealed class JumpPlanner
         _steps = _stepTimes.Length - 1;
         _stay = new Trace(_steps);
         _pressed = new Trace(_steps);
+        _second = new Trace(_steps);
     }
 
     /// <summary>
@@ -233,7 +234,11 @@ public sealed class JumpPlanner
             if (_pressed.Press != press) _pressed.Begin(press, _stay.States[press - 1], press - 1);
             if (second == 0) result = Finish(_pressed);
             else if (Extend(_pressed, second - 1)) result = Same(_pressed);
-            else result = FlyFrom(_pressed.States[second - 1], second - 1, second);
+            else
+            {
+                _second.Begin(second, _pressed.States[second - 1], second - 1);
+                result = Finish(_second);
+            }
         }
         if (_flownCount < _flown.Length) _flown[_flownCount++] = new Flown(press, second, result, _hit);
         return result;
@@ -279,21 +284,6 @@ public sealed class JumpPlanner
         return false;
     }
 
-    // A course flown from a body after step `done` to the horizon with a press at step `press`
-    // (beyond `done`), kept nowhere.
-    private float FlyFrom(CourseBody s, int done, int press)
-    {
-        var m = _model;
-        var floor = new Floor(this);
-        _hit = -1;
-        for (int k = done + 1; k <= _steps; k++)
-        {
-            if (!s.Step(m, k == press, ref floor) || s.Y < _deathY) return _stepTimes[k];
-            if (_hazards.Count > 0 && (_hit = HazardHit(s, _stepTimes[k])) >= 0) return _stepTimes[k];
-        }
-        return float.PositiveInfinity;
-    }
-
     private enum PlanKind
     {
         None,
@@ -304,21 +294,22 @@ public sealed class JumpPlanner
     // One course of the frame, by the steps of its presses, and how it ended.
     private readonly record struct Flown(int Press, int Second, float Result, int Hit);
 
-    // A course flown step by step from the body after step `from` (0: the start): the body after
-    // each step up to the last flown, and where and how it failed, if it did.
+    // A course flown step by step from the body after step `from` (0: the start), with a press at
+    // step Press: the body after each step up to the last flown, and where (0: nowhere yet) and
+    // how it failed.
     private sealed class Trace(int steps)
     {
         public readonly CourseBody[] States = new CourseBody[steps + 1];
         public int Press, Recorded, FailStep, Hit;
-        public bool Failed;
         public float Result;
+
+        public bool Failed => FailStep > 0;
 
         public void Begin(int press, in CourseBody body, int from)
         {
             Press = press;
             States[from] = body;
             Recorded = from;
-            Failed = false;
             FailStep = 0;
             Hit = -1;
             Result = float.NaN;
@@ -326,7 +317,6 @@ public sealed class JumpPlanner
 
         public void Fail(int step, float time, int hit)
         {
-            Failed = true;
             FailStep = step;
             Result = time;
             Hit = hit;
