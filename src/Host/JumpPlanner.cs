@@ -17,9 +17,10 @@ namespace Host;
 /// A course is known by the physics steps its presses fall on, and one frame flies each at most
 /// once: a course with a press goes on from the one without it, flown up to that step (a second
 /// jump from its first jump's course), and a course that failed before the press is the same
-/// course. The course that cleared when nothing was pressed is kept as the plan and flown first
-/// the next frame, over the road and hazards read then: while it still clears, nothing is
-/// pressed, and the other courses are not flown. The answer is the same as from flying them all.
+/// course. Where running on fails and a press a margin later clears, nothing is pressed and that
+/// press (with its second jump) is kept as the plan, flown first the next frame over the road and
+/// hazards read then: while it still clears, nothing is pressed, and no other course is flown.
+/// The answer is the same as from flying them all.
 /// </para>
 /// </summary>
 public sealed class JumpPlanner
@@ -70,10 +71,9 @@ public sealed class JumpPlanner
     private readonly Flown[] _flown = new Flown[64];
     private int _flownCount;
 
-    // The course that cleared the last time: none, running on, or the press a margin later with
-    // the second jump of that index (-1: none).
-    private PlanKind _plan;
-    private int _planDelay;
+    // The press a margin later that cleared the last time, by the index of its second jump (-1:
+    // the press alone); null: none.
+    private int? _plan;
 
     public JumpPlanner(RoadProfile road, CourseModel model)
     {
@@ -109,30 +109,26 @@ public sealed class JumpPlanner
         _pressed.Begin(-1, start, 0);
         if (start.Jumps >= start.MaxJumps) return false;
         var plan = _plan;
-        _plan = PlanKind.None;
+        _plan = null;
         ReadTops(start);
         // Running on one level floor all the way, with nothing flying at it: running on clears.
-        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return Keep(PlanKind.Stay, -1);
+        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
         _deathY = DeathHeight(start);
         float now = PressLatencyFrames * frameSeconds;
         float atMargin = now + MarginFrames * frameSeconds;
 
-        // The plan first: a course that clears, running on or one pressed a margin later, means
-        // waiting (running on cannot fail before a press could reach the game then: the later
-        // press's course runs on over those steps).
-        if (plan != PlanKind.None)
+        // The plan first: a press a margin later that clears means waiting (running on cannot
+        // fail before a press could reach the game then: the later press's course runs on over
+        // those steps). Running on needs no plan: its course is the first flown anyway.
+        if (plan is int delay && (delay < 0 || SecondJumpTried()))
         {
-            if (plan == PlanKind.Stay && float.IsPositiveInfinity(Fly(0, 0))) return Keep(PlanKind.Stay, -1);
-            if (plan == PlanKind.Margin && (_planDelay < 0 || SecondJumpTried()))
-            {
-                int press = StepAt(atMargin, 0);
-                int second = _planDelay < 0 ? 0 : StepAt(atMargin + SecondJumpDelays[_planDelay], press);
-                if (float.IsPositiveInfinity(Fly(press, second))) return Keep(PlanKind.Margin, _planDelay);
-            }
+            int press = StepAt(atMargin, 0);
+            int second = delay < 0 ? 0 : StepAt(atMargin + SecondJumpDelays[delay], press);
+            if (float.IsPositiveInfinity(Fly(press, second))) return Keep(delay);
         }
 
         float stay = Fly(0, 0);
-        if (float.IsPositiveInfinity(stay)) return Keep(PlanKind.Stay, -1);
+        if (float.IsPositiveInfinity(stay)) return false;
         int stayHit = _hit;
 
         // Already failing before a press could reach the game (against a wall face): jump. A
@@ -140,7 +136,7 @@ public sealed class JumpPlanner
         if (stay <= now) return stayHit < 0;
         // Wait while a press a margin later still clears; else press now if that clears.
         float margin = BestAfterPress(atMargin, out int cleared);
-        if (float.IsPositiveInfinity(margin)) return Keep(PlanKind.Margin, cleared);
+        if (float.IsPositiveInfinity(margin)) return Keep(cleared);
         float best = BestAfterPress(now, out _);
         if (float.IsPositiveInfinity(best)) return true;
         // Nothing clears (often an obstacle further on, which a jump after landing takes):
@@ -153,10 +149,10 @@ public sealed class JumpPlanner
         return margin < best || BestAfterPress(now + frameSeconds, out _) < best;
     }
 
-    private bool Keep(PlanKind plan, int delay)
+    // Waits, keeping the press a margin later with this second jump (-1: none) as the plan.
+    private bool Keep(int delay)
     {
-        _plan = plan;
-        _planDelay = delay;
+        _plan = delay;
         return false;
     }
 
@@ -282,13 +278,6 @@ public sealed class JumpPlanner
         }
         if (last == _steps) trace.Result = float.PositiveInfinity;
         return false;
-    }
-
-    private enum PlanKind
-    {
-        None,
-        Stay,
-        Margin,
     }
 
     // One course of the frame, by the steps of its presses, and how it ended.
