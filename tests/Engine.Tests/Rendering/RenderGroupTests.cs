@@ -101,6 +101,36 @@ public class RenderGroupTests
         Assert.Equal(1, items.Count(r => r.IsVisible));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_group_switched_by_a_members_hook_mid_pass_keeps_no_box_of_part_of_its_members(bool on)
+    {
+        // The first member seen switches its group on or off: the members on one side of the
+        // switch were tested on their own, so a box made in that pass holds only the others.
+        using var host = TestObjects.NewHost();
+        var camera = RenderTestKit.AddCamera("Cam", new Vector3(0, 0, -10));
+        var root = new SceneObject("Segment");
+        var group = root.Add<RenderGroup>();
+        group.Enabled = !on;
+        var (near, probe) = RenderTestKit.AddItem("Near", new Vector3(0, 0, 5), root);
+        var (far, _) = RenderTestKit.AddItem("Far", new Vector3(0, 0, 40), root);
+        probe.OnVisible = () =>
+        {
+            group.Enabled = on;
+            probe.OnVisible = null;
+        };
+        host.RunFrame();
+        Assert.True(near.IsVisible && far.IsVisible && group.Enabled == on);
+
+        // Between the members, looking back at the one before the switch (on) or on to the one after it (off).
+        group.Enabled = true;
+        camera.Owner.Position = new Vector3(0, 0, 20);
+        if (on) camera.Owner.LocalEuler = new Vector3(0, 180, 0);
+        host.RunFrame();
+        Assert.Equal((on, !on), (near.IsVisible, far.IsVisible));
+    }
+
     private static (SceneObject root, List<MeshRenderer> items) Tree(string name, bool group)
     {
         var root = new SceneObject(name);
