@@ -36,9 +36,10 @@ public class RenderGroupTests
             foreach (var tree in new[] { grouped, plain })
             {
                 Write(tree, op, i, value, flag);
-                // One member turns every frame, as a road's coins do: the group's box is made
-                // again every pass, and its loose box decides meanwhile.
-                tree.items[frame % Items].Owner.LocalEuler += new Vector3(0, 7, 0);
+                // In every other stretch of 50 frames one member turns every frame, as a road's
+                // coins do: the group's box is made again every pass, and its loose box decides
+                // meanwhile; in the others the box is kept between writes.
+                if (frame / 50 % 2 == 0) tree.items[frame % Items].Owner.LocalEuler += new Vector3(0, 7, 0);
             }
             if (op == 10) camera.Owner.Position = new Vector3(value.X / 4, 1, value.Z / 4 - 10);
             host.RunFrame();
@@ -133,7 +134,8 @@ public class RenderGroupTests
 
     private static (SceneObject root, List<MeshRenderer> items) Tree(string name, bool group)
     {
-        var root = new SceneObject(name);
+        // Under a holder, which moves the group's object without a write under it.
+        var root = new SceneObject(name, new SceneObject(name + "Holder"));
         if (group) root.Add<RenderGroup>();
         var items = new List<MeshRenderer>();
         for (int i = 0; i < Items; i++)
@@ -164,6 +166,10 @@ public class RenderGroupTests
             case 8: o.LocalEuler = value * 3; break;
             case 9: r.VisibilityOverride = flag ? null : !r.IsVisible; break;
             case 11: o.Layer = flag ? 3 : 0; break;
+            case 12: tree.root.Parent!.LocalPosition = value * 0.5f - (flag ? Vector3.Zero : new Vector3(0, 0, 600)); break; // in view, or behind the cameras
+            case 13:
+                if (tree.root.Get<RenderGroup>() is { } group) group.Enabled = flag;
+                break;
         }
     }
 }
