@@ -17,9 +17,10 @@ namespace Host;
 /// A course is known by the physics steps its presses fall on, and one frame flies each at most
 /// once: a course with a press goes on from the one without it, flown up to that step (a second
 /// jump from its first jump's course), and a course that failed before the press is the same
-/// course. The course that cleared when nothing was pressed is kept as the plan and flown first
-/// the next frame, over the road and hazards read then: while it still clears, nothing is
-/// pressed, and the other courses are not flown. The answer is the same as from flying them all.
+/// course. Where running on fails and a press a margin later clears, nothing is pressed and that
+/// press (with its second jump) is kept as the plan, flown first the next frame over the road and
+/// hazards read then: while it still clears, nothing is pressed, and no other course is flown.
+/// The answer is the same as from flying them all.
 /// </para>
 /// </summary>
 public sealed class JumpPlanner
@@ -64,16 +65,15 @@ public sealed class JumpPlanner
     private readonly float[] _stepTimes;
     private readonly int _steps;
 
-    // This frame's course without a press and the course of one first press, step by step, and
-    // the results of the courses flown this frame.
-    private readonly Trace _stay, _pressed;
+    // This frame's course without a press, the course of one first press and the course of its
+    // second jump, step by step, and the results of the courses flown this frame.
+    private readonly Trace _stay, _pressed, _second;
     private readonly Flown[] _flown = new Flown[64];
     private int _flownCount;
 
-    // The course that cleared the last time: none, running on, or the press a margin later with
-    // the second jump of that index (-1: none).
-    private PlanKind _plan;
-    private int _planDelay;
+    // The press a margin later that cleared the last time, by the index of its second jump (-1:
+    // the press alone); null: none.
+    private int? _plan;
 
     public JumpPlanner(RoadProfile road, CourseModel model)
     {
@@ -89,10 +89,8 @@ public sealed class JumpPlanner
         _steps = _stepTimes.Length - 1;
         _stay = new Trace(_steps);
         _pressed = new Trace(_steps);
+        _second = new Trace(_steps);
     }
-
-    /// <summary>Courses flown since the start, for the benchmarks.</summary>
-    public long Courses { get; private set; }
 
     /// <summary>
     /// A box in (distance along the road, height) that the body must not touch, moving along the
@@ -111,30 +109,26 @@ public sealed class JumpPlanner
         _pressed.Begin(-1, start, 0);
         if (start.Jumps >= start.MaxJumps) return false;
         var plan = _plan;
-        _plan = PlanKind.None;
+        _plan = null;
         ReadTops(start);
         // Running on one level floor all the way, with nothing flying at it: running on clears.
-        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return Keep(PlanKind.Stay, -1);
+        if (!start.Air && _hazards.Count == 0 && LevelAhead(start.Y)) return false;
         _deathY = DeathHeight(start);
         float now = PressLatencyFrames * frameSeconds;
         float atMargin = now + MarginFrames * frameSeconds;
 
-        // The plan first: a course that clears, running on or one pressed a margin later, means
-        // waiting (running on cannot fail before a press could reach the game then: the later
-        // press's course runs on over those steps).
-        if (plan != PlanKind.None)
+        // The plan first: a press a margin later that clears means waiting (running on cannot
+        // fail before a press could reach the game then: the later press's course runs on over
+        // those steps). Running on needs no plan: its course is the first flown anyway.
+        if (plan is int delay && (delay < 0 || SecondJumpTried()))
         {
-            if (plan == PlanKind.Stay && float.IsPositiveInfinity(Fly(0, 0))) return Keep(PlanKind.Stay, -1);
-            if (plan == PlanKind.Margin && (_planDelay < 0 || SecondJumpTried()))
-            {
-                int press = StepAt(atMargin, 0);
-                int second = _planDelay < 0 ? 0 : StepAt(atMargin + SecondJumpDelays[_planDelay], press);
-                if (float.IsPositiveInfinity(Fly(press, second))) return Keep(PlanKind.Margin, _planDelay);
-            }
+            int press = StepAt(atMargin, 0);
+            int second = delay < 0 ? 0 : StepAt(atMargin + SecondJumpDelays[delay], press);
+            if (float.IsPositiveInfinity(Fly(press, second))) return Keep(delay);
         }
 
         float stay = Fly(0, 0);
-        if (float.IsPositiveInfinity(stay)) return Keep(PlanKind.Stay, -1);
+        if (float.IsPositiveInfinity(stay)) return false;
         int stayHit = _hit;
 
         // Already failing before a press could reach the game (against a wall face): jump. A
@@ -142,7 +136,7 @@ public sealed class JumpPlanner
         if (stay <= now) return stayHit < 0;
         // Wait while a press a margin later still clears; else press now if that clears.
         float margin = BestAfterPress(atMargin, out int cleared);
-        if (float.IsPositiveInfinity(margin)) return Keep(PlanKind.Margin, cleared);
+        if (float.IsPositiveInfinity(margin)) return Keep(cleared);
         float best = BestAfterPress(now, out _);
         if (float.IsPositiveInfinity(best)) return true;
         // Nothing clears (often an obstacle further on, which a jump after landing takes):
@@ -155,10 +149,10 @@ public sealed class JumpPlanner
         return margin < best || BestAfterPress(now + frameSeconds, out _) < best;
     }
 
-    private bool Keep(PlanKind plan, int delay)
+    // Waits, keeping the press a margin later with this second jump (-1: none) as the plan.
+    private bool Keep(int delay)
     {
-        _plan = plan;
-        _planDelay = delay;
+        _plan = delay;
         return false;
     }
 
@@ -236,7 +230,11 @@ public sealed class JumpPlanner
             if (_pressed.Press != press) _pressed.Begin(press, _stay.States[press - 1], press - 1);
             if (second == 0) result = Finish(_pressed);
             else if (Extend(_pressed, second - 1)) result = Same(_pressed);
-            else result = FlyFrom(_pressed.States[second - 1], second - 1, second);
+            else
+            {
+                _second.Begin(second, _pressed.States[second - 1], second - 1);
+                result = Finish(_second);
+            }
         }
         if (_flownCount < _flown.Length) _flown[_flownCount++] = new Flown(press, second, result, _hit);
         return result;
@@ -263,11 +261,6 @@ public sealed class JumpPlanner
     {
         if (trace.Failed) return trace.FailStep <= last;
         if (trace.Recorded >= last) return false;
-        if (!trace.Started)
-        {
-            trace.Started = true;
-            Courses++;
-        }
         var m = _model;
         var floor = new Floor(this);
         var s = trace.States[trace.Recorded];
@@ -287,47 +280,25 @@ public sealed class JumpPlanner
         return false;
     }
 
-    // A course flown from a body after step `done` to the horizon with a press at step `press`
-    // (beyond `done`), kept nowhere.
-    private float FlyFrom(CourseBody s, int done, int press)
-    {
-        Courses++;
-        var m = _model;
-        var floor = new Floor(this);
-        _hit = -1;
-        for (int k = done + 1; k <= _steps; k++)
-        {
-            if (!s.Step(m, k == press, ref floor) || s.Y < _deathY) return _stepTimes[k];
-            if (_hazards.Count > 0 && (_hit = HazardHit(s, _stepTimes[k])) >= 0) return _stepTimes[k];
-        }
-        return float.PositiveInfinity;
-    }
-
-    private enum PlanKind
-    {
-        None,
-        Stay,
-        Margin,
-    }
-
     // One course of the frame, by the steps of its presses, and how it ended.
     private readonly record struct Flown(int Press, int Second, float Result, int Hit);
 
-    // A course flown step by step from the body after step `from` (0: the start): the body after
-    // each step up to the last flown, and where and how it failed, if it did.
+    // A course flown step by step from the body after step `from` (0: the start), with a press at
+    // step Press: the body after each step up to the last flown, and where (0: nowhere yet) and
+    // how it failed.
     private sealed class Trace(int steps)
     {
         public readonly CourseBody[] States = new CourseBody[steps + 1];
         public int Press, Recorded, FailStep, Hit;
-        public bool Started, Failed;
         public float Result;
+
+        public bool Failed => FailStep > 0;
 
         public void Begin(int press, in CourseBody body, int from)
         {
             Press = press;
             States[from] = body;
             Recorded = from;
-            Started = Failed = false;
             FailStep = 0;
             Hit = -1;
             Result = float.NaN;
@@ -335,7 +306,6 @@ public sealed class JumpPlanner
 
         public void Fail(int step, float time, int hit)
         {
-            Failed = true;
             FailStep = step;
             Result = time;
             Hit = hit;

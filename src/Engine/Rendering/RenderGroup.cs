@@ -78,6 +78,13 @@ public sealed class RenderGroup : Component
                && max.X <= LooseMax.X && max.Y <= LooseMax.Y && max.Z <= LooseMax.Z;
     }
 
+    // Switched on or off by a hook in the middle of a pass, the group has met only the members on
+    // one side of the switch: switched off, the box collected so far is not kept; switched on, it
+    // decides nothing and collects nothing until the next pass.
+    internal override void EngineEnable() => Owner.Runtime.Rendering.SitOutPass(this);
+
+    internal override void EngineDisable() => Touch();
+
     internal override void OnAttached() => Owner.AdoptRenderGroup(this);
 
     internal override void EngineDestroy() => Owner.DropRenderGroup(this);

@@ -186,6 +186,15 @@ public sealed class RenderingSystem
         return AnyCameraSees(world, layer);
     }
 
+    // A group switched on during the pass: its members are tested on their own until the next.
+    internal void SitOutPass(RenderGroup group)
+    {
+        if (!_evaluating) return;
+        group.PassMet = _pass;
+        group.Collecting = false;
+        group.Seen = true;
+    }
+
     // The first member of a group met in a pass: the kept box decides, or the members are collected.
     private void MeetGroup(RenderGroup group)
     {

@@ -36,9 +36,10 @@ public class RenderGroupTests
             foreach (var tree in new[] { grouped, plain })
             {
                 Write(tree, op, i, value, flag);
-                // One member turns every frame, as a road's coins do: the group's box is made
-                // again every pass, and its loose box decides meanwhile.
-                tree.items[frame % Items].Owner.LocalEuler += new Vector3(0, 7, 0);
+                // In every other stretch of 50 frames one member turns every frame, as a road's
+                // coins do: the group's box is made again every pass, and its loose box decides
+                // meanwhile; in the others the box is kept between writes.
+                if (frame / 50 % 2 == 0) tree.items[frame % Items].Owner.LocalEuler += new Vector3(0, 7, 0);
             }
             if (op == 10) camera.Owner.Position = new Vector3(value.X / 4, 1, value.Z / 4 - 10);
             host.RunFrame();
@@ -101,9 +102,40 @@ public class RenderGroupTests
         Assert.Equal(1, items.Count(r => r.IsVisible));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_group_switched_by_a_members_hook_mid_pass_keeps_no_box_of_part_of_its_members(bool on)
+    {
+        // The first member seen switches its group on or off: the members on one side of the
+        // switch were tested on their own, so a box made in that pass holds only the others.
+        using var host = TestObjects.NewHost();
+        var camera = RenderTestKit.AddCamera("Cam", new Vector3(0, 0, -10));
+        var root = new SceneObject("Segment");
+        var group = root.Add<RenderGroup>();
+        group.Enabled = !on;
+        var (near, probe) = RenderTestKit.AddItem("Near", new Vector3(0, 0, 5), root);
+        var (far, _) = RenderTestKit.AddItem("Far", new Vector3(0, 0, 40), root);
+        probe.OnVisible = () =>
+        {
+            group.Enabled = on;
+            probe.OnVisible = null;
+        };
+        host.RunFrame();
+        Assert.True(near.IsVisible && far.IsVisible && group.Enabled == on);
+
+        // Between the members, looking back at the one before the switch (on) or on to the one after it (off).
+        group.Enabled = true;
+        camera.Owner.Position = new Vector3(0, 0, 20);
+        if (on) camera.Owner.LocalEuler = new Vector3(0, 180, 0);
+        host.RunFrame();
+        Assert.Equal((on, !on), (near.IsVisible, far.IsVisible));
+    }
+
     private static (SceneObject root, List<MeshRenderer> items) Tree(string name, bool group)
     {
-        var root = new SceneObject(name);
+        // Under a holder, which moves the group's object without a write under it.
+        var root = new SceneObject(name, new SceneObject(name + "Holder"));
         if (group) root.Add<RenderGroup>();
         var items = new List<MeshRenderer>();
         for (int i = 0; i < Items; i++)
@@ -134,6 +166,10 @@ public class RenderGroupTests
             case 8: o.LocalEuler = value * 3; break;
             case 9: r.VisibilityOverride = flag ? null : !r.IsVisible; break;
             case 11: o.Layer = flag ? 3 : 0; break;
+            case 12: tree.root.Parent!.LocalPosition = value * 0.5f - (flag ? Vector3.Zero : new Vector3(0, 0, 600)); break; // in view, or behind the cameras
+            case 13:
+                if (tree.root.Get<RenderGroup>() is { } group) group.Enabled = flag;
+                break;
         }
     }
 }
