@@ -45,6 +45,7 @@ public class StorageCaseTests
         cases.Add("a key written twice");
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
+        cases.Add("a damaged file's copy cut by a kill");
         cases.Add("the preference file replaced during play");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
@@ -121,6 +122,20 @@ public class StorageCaseTests
                 Assert.Contains(run.OutputLines, l => l.EndsWith("] warn  preferences: an unfinished write was discarded (prefs.json.tmp)", StringComparison.Ordinal));
                 Assert.False(File.Exists(prefs + ".tmp"));
                 Assert.Equal(stored, File.ReadAllText(prefs));
+                break;
+            }
+            case "a damaged file's copy cut by a kill":
+            {
+                // A kill while a damaged file was copied aside leaves the copy's temporary file: the
+                // profile is still a profile, and the copy is made again whole.
+                Directory.CreateDirectory(profile);
+                File.WriteAllText(prefs, "{ not json");
+                File.WriteAllText(Path.Combine(profile, "prefs.damaged-1.json.tmp"), "{ not");
+                var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
+                Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+                Assert.Contains(run.OutputLines, l => l.EndsWith("and the file as found is kept as 'prefs.damaged-1.json'", StringComparison.Ordinal));
+                Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+                Assert.False(File.Exists(Path.Combine(profile, "prefs.damaged-1.json.tmp")));
                 break;
             }
             case "the preference file replaced during play":
