@@ -47,6 +47,7 @@ public class StorageCaseTests
         cases.Add("a temporary file left by a kill");
         cases.Add("a damaged file's copy cut by a kill");
         cases.Add("the preference file replaced during play");
+        cases.Add("a picture's place holding a link or a named pipe");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -154,6 +155,9 @@ public class StorageCaseTests
                 Assert.Equal(kept, File.ReadAllText(prefs));
                 break;
             }
+            case "a picture's place holding a link or a named pipe":
+                PicturesInOddPlaces(scratch);
+                break;
             case "the terminal closed":
                 TerminalClosed();
                 break;
@@ -228,6 +232,35 @@ public class StorageCaseTests
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
         Assert.True(disk.Refused > 0);
         Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    // The pictures' directory is the user's: a picture is written whole beside its name and
+    // renamed over what stands there, never written through a link (it wrote over the file the
+    // link named) or into a named pipe (it was lost there, and counted as written).
+    private static void PicturesInOddPlaces(Scratch scratch)
+    {
+        string[] args = ["--seconds", "8"];
+        var first = scratch["first"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        var names = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(names.Length >= 2, string.Join(", ", names));
+
+        var pictures = scratch["pictures"];
+        var outside = scratch["outside.txt"];
+        Directory.CreateDirectory(pictures);
+        File.WriteAllText(outside, "mine");
+        File.CreateSymbolicLink(Path.Combine(pictures, names[0]!), outside);
+        bool pipe = scratch.Special(Path.Combine(pictures, names[1]!), "named pipe");
+        var run = Within(scratch, () => HostRun.Of([.. args, "--snapshot", pictures]));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.Equal("mine", File.ReadAllText(outside));
+        foreach (var name in pipe ? names[..2] : names[..1])
+        {
+            var info = new FileInfo(Path.Combine(pictures, name!));
+            Assert.True(info.LinkTarget == null && info.Length > 0, name);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!))[..8], File.ReadAllBytes(info.FullName)[..8]);
+        }
+        Assert.Empty(Directory.GetFiles(pictures, "*.tmp"));
     }
 
     // The output goes away after the boot (a closed terminal answers every write with an I/O
