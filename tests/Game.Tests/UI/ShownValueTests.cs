@@ -15,8 +15,8 @@ public class ShownValueTests
     /// <summary>A panel as a player reaches it, and how the player opens it afresh from there.</summary>
     private sealed record Shown(string Name, string Path, Action<BootedGame> Reopen);
 
-    // Raises the role's, the pet's and the mount's grades and grants coins and the pet's fragments.
-    private static readonly string[] Reward = { "2_1001_2", "2_101_2", "2_201_2", "1_2_500", "1_601_3" };
+    // Raises the role's, the pet's, the mount's and the weapon's grades and grants coins and the pet's fragments.
+    private static readonly string[] Reward = { "2_1001_2", "2_101_2", "2_201_2", "2_401_2", "1_2_500", "1_601_3" };
 
     private static readonly Shown RoleSelect = new("role select", Select, game =>
     {
@@ -55,6 +55,16 @@ public class ShownValueTests
         game.Host.RunSeconds(0.6f);
     });
 
+    private const string WeaponSlot = PanelPaths.PreGame + "/SelfPanel/Equipment/BtnWeapon";
+
+    private static readonly Shown WeaponPanel = new("weapons", PanelPaths.Weapon, game =>
+    {
+        game.TapButton(PanelPaths.Weapon + "/ChildPanel/BtnBack");
+        game.Host.RunSeconds(0.6f);
+        game.TapButton(WeaponSlot);
+        game.Host.RunSeconds(0.6f);
+    });
+
     [Fact]
     public void Every_value_a_menu_panel_shows_follows_a_reward_that_arrives_while_it_shows()
     {
@@ -90,6 +100,10 @@ public class ShownValueTests
         game.TapButton(MapLevel(1));
         game.Host.RunSeconds(0.6f);
         See(game, PreGame, faults);
+
+        game.TapButton(WeaponSlot);
+        game.Host.RunSeconds(0.6f);
+        See(game, WeaponPanel, faults);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
