@@ -7,7 +7,9 @@ namespace Game.Tests.Frame;
 /// <summary>
 /// Every pool over a long endless run on the run scene: the interface pool (doors, bosses, shots,
 /// marks, the HUD's trails and labels, the interface pool's effects) and the run's pool (its
-/// effects) get each copy back, hidden and reusable, a few seconds after its user is done with it.
+/// effects) get each copy back, hidden and reusable, a few seconds after its user is done with it;
+/// and so they do when the use ends otherwise: a death, a revive, the pause's way to the menu, a
+/// second run in the process.
 /// </summary>
 public class PoolReturnTests(ITestOutputHelper output)
 {
@@ -33,7 +35,7 @@ public class PoolReturnTests(ITestOutputHelper output)
             PetDataMgr.instance!.curPetId = pet;
             MountDataMgr.instance!.curMountId = mount;
         }).Hud().Begun().BossesMet().Strong().Start();
-        var check = new PoolCheck(s);
+        var check = new PoolCheck();
         var kinds = new List<BossType>();
         float nextAttack = 0, nextSkill = 0, fightFrom = -1;
         Assert.True(s.Host.RunUntil(() =>
@@ -80,8 +82,100 @@ public class PoolReturnTests(ITestOutputHelper output)
         Assert.True(check.Faults.Count == 0, string.Join("\n", check.Faults.Take(20)));
     }
 
+    /// <summary>How often the other ways out come: a death on the spot right after a skill's cast, then a fatal pit.</summary>
+    private const float DeathEvery = 25;
+
+    [Fact]
+    public void Copies_in_use_at_a_death_a_revive_or_a_pause_s_way_to_the_menu_go_back_and_a_second_run_finds_them_free()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        RunEndFixture.SetCount(ItemID.Pet1, 1);
+        PetDataMgr.instance!.curPetId = 0;
+        GameManager.isFirstMeetStoneBoss = GameManager.isFirstMeetGayBoss = false;
+        GameManager.isFirstMeetWolfBoss = GameManager.isFirstMeetCowBoss = false;
+        var faults = new List<string>();
+        int deaths = 0, pits = 0;
+        // Two runs in one process, each left for the menu from the pause dialog.
+        for (int run = 1; run <= 2; run++)
+        {
+            RunEndFixture.StartLevel(game, LevelType.Endless);
+            var check = new PoolCheck();
+            float start = Clock.Time, nextAttack = 0, nextSkill = 0, nextDeath = start + DeathEvery, castAt = -1;
+            bool pit = false, falling = false, striking = false;
+            Assert.True(game.Host.RunUntil(() =>
+            {
+                float now = Clock.Time;
+                var flags = RunEndFixture.Flags;
+                if (RevivePanel.instance is { Owner.ActiveInHierarchy: true })
+                {
+                    // Bought at once: copies lent before the death are watched through the panel and after.
+                    RunEndFixture.SetCount(ItemID.Coin, 1000);
+                    game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+                    RunEndFixture.Tap(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
+                    deaths++;
+                    if (falling) pits++;
+                    falling = striking = false;
+                    nextDeath = now + DeathEvery;
+                }
+                else if (flags.m_hp > 0)
+                {
+                    // A blow no role survives, struck until it lands (a cast skill or a shield wards it off a while).
+                    if (striking) RunEndFixture.Player.OnHurt(100000, true);
+                    if (now >= nextDeath && castAt < 0 && !falling && !striking && PlayerSkillCDController.instance is { canCastSkill: true })
+                    {
+                        castAt = now;
+                        game.Host.Tap(PanelPaths.Hud + "/BottomParts/BtnSkill");
+                    }
+                    else if (castAt >= 0 && now >= castAt + 0.3f)
+                    {
+                        // Mid-flight: the skill's objects, the pet's missiles and the trails are out.
+                        castAt = -1;
+                        pit = !pit;
+                        if (pit)
+                        {
+                            flags.m_hp = 1;
+                            falling = true;
+                        }
+                        else striking = true;
+                    }
+                    if (!falling) RunEndFixture.JumpOverPitsAndSteps();
+                    if (now >= nextAttack && !flags.m_isMountHit && RunEndFixture.Player.m_mount is not { mType: MountType.Dragon })
+                    {
+                        nextAttack = now + 0.5f;
+                        game.Host.Tap(PanelPaths.Hud + "/BtnAttack");
+                    }
+                    if (Clock.UnscaledTime >= nextSkill && castAt < 0 && now < nextDeath - 3 && PlayerSkillCDController.instance is { canCastSkill: true })
+                    {
+                        nextSkill = Clock.UnscaledTime + 3;
+                        game.Host.Tap(PanelPaths.Hud + "/BottomParts/BtnSkill");
+                    }
+                }
+                check.Frame();
+                return now - start >= 120;
+            }, 120 * 45 * 4), "run " + run + " stopped at " + Clock.Time);
+            // The skill's picture over the HUD covers the pause button while it shows.
+            Assert.True(game.Host.RunUntil(() => Objects.Find(PanelPaths.Hud + "/PlayerSkillImgShowPanel") is not { ActiveInHierarchy: true }, 5 * 45));
+            faults.AddRange(check.Faults.Select(f => "run " + run + ": " + f));
+            output.WriteLine("run " + run + ":\n" + check.Report());
+            RunEndFixture.LeaveRun(game);
+            RunEndFixture.SettleRoleSelect(game);
+            // At the menu nothing the run lent is left: its copies went with the pool's lists, and
+            // none stays under the pool's own object, which outlives the scenes.
+            var pool = UIObjectPool.instance!;
+            foreach (var (name, list) in pool.myObjectDict)
+                foreach (var copy in list)
+                    if (copy.Alive() && copy.ActiveInHierarchy)
+                        faults.Add("run " + run + ": a copy of " + name + " is shown at the menu under " + (copy.Parent?.Path ?? "the scene"));
+            foreach (var left in pool.Owner.Children)
+                faults.Add("run " + run + ": " + left.Name + " is left under the interface pool at the menu");
+        }
+        output.WriteLine($"deaths: {deaths}, {pits} of them in a pit");
+        Assert.True(pits >= 2 && deaths - pits >= 2, $"deaths: {deaths}, {pits} of them in a pit");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
     /// <summary>Watches both pools frame by frame: how long each copy has been lent, who holds it, what was destroyed.</summary>
-    private sealed class PoolCheck(RunWorld s)
+    private sealed class PoolCheck
     {
         private readonly Dictionary<SceneObject, float> _lentSince = new();
         private readonly Dictionary<string, string> _kindOf = new();
@@ -131,7 +225,7 @@ public class PoolReturnTests(ITestOutputHelper output)
             {
                 if (!effect.Alive()) continue;
                 // An effect with a lifetime goes back by its own timer; one without, when its user ends it.
-                bool held = effect.m_timeExist <= 0 && s.State is ActionType.Accelerate or ActionType.MountAcc;
+                bool held = effect.m_timeExist <= 0 && GameManager.instance?.Player?.m_stateMachine?.GetCurrentState() is ActionType.Accelerate or ActionType.MountAcc;
                 Watch("[run's pool] " + effect.Path, effect.Owner, now, held, effect.m_timeExist > 0 ? effect.m_timeExist + 1 : LentLimit);
             }
         }
@@ -162,9 +256,9 @@ public class PoolReturnTests(ITestOutputHelper output)
         // player, the boss in the road, the award goblin running, a mark over its enemy.
         private bool Held(SceneObject copy)
         {
-            var run = s.Run;
+            var run = GameManager.instance!;
             if (copy.Get<TransportController>() != null || copy.Get<TransportDoor_AwardController>() != null)
-                return copy.Position.Z > s.Position.Z - 2;
+                return copy.Position.Z > run.Player!.Owner.Position.Z - 2;
             if (copy == run.currentBoss || copy == run.curGoblin) return true;
             return copy.Parent?.Get<KillMonsterController>() != null && copy.Parent.ActiveInHierarchy;
         }

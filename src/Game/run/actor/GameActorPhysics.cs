@@ -45,6 +45,11 @@ public class GameActorPhysics : Behaviour
     // speed remembered at an older ride's start would undo every rise since (the exit doors').
     [NotCloned] private bool _mountBonus;
 
+    // Where a won run's run-on stands at the latest: the end of the floor that holds the win zone.
+    // Without it a mount's speed, or a dragon acceleration's (which outlasts the run-on's stop),
+    // carried the player past the last segment to fall without end under the result.
+    [NotCloned] private float _runOnEndZ = float.PositiveInfinity;
+
     protected override void OnCreated() => _normalJumpSpeed = m_jumpSpeed;
 
     protected override void OnStarted()
@@ -67,10 +72,14 @@ public class GameActorPhysics : Behaviour
         var run = GameManager.instance;
         if (UImgr.isInFighting && run is { stateBeforeBeginGame: true }) return;
         float length = movespeed * Clock.Delta;
+        if (Owner.Position.Z + length > _runOnEndZ) length = Math.Max(0, _runOnEndZ - Owner.Position.Z);
         Owner.Position += Owner.Forward * length;
         m_flags?.AddDistance(length);
         run?.AddAchievemetnNum(AchievementType.RunDistance, length);
     }
+
+    /// <summary>The won run's run-on goes no farther than <paramref name="z"/> (the end of its floor).</summary>
+    public void StopRunOnAt(float z) => _runOnEndZ = z;
 
     /// <summary>The vertical velocity becomes the jump speed; the other two components stay.</summary>
     public void Jump() => SetVerticalVelocity(m_jumpSpeed);

@@ -365,6 +365,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         var flags = m_flags;
         if (flags == null || flags.isWin) return;
         flags.isWin = true;
+        // The run-on stands on the segment that holds the zone: nothing is built past a level's last.
+        if (go?.GetInParent<Ground>()?.EndPoint is { } end && m_physics != null)
+            m_physics.StopRunOnAt(end.Position.Z - (Get<CapsuleCollider>()?.Radius ?? 0));
         FightUIPanelMgr.instance?.SetExitSelf();
         StartRoutine(StopMove(go), nameof(StopMove));
     }

@@ -25,7 +25,8 @@ public class ItemRoadTests
             states.Add(w.State);
             dragon |= w.Flags.isDragonAcceState;
             shield |= w.Flags.m_isEquipShield && w.Flags.m_shieldTime == 10;
-            return w.Position.Z > end;
+            // To the end, where the won run-on stands (a body's radius before the floor ends).
+            return w.Position.Z > end - 1;
         }, 80));
 
         Assert.Superset(new HashSet<ActionType>

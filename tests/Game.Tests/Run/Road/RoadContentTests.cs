@@ -78,6 +78,53 @@ public class RoadContentTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// The states a road volume takes that only a later place gives back: the control a guide takes
+    /// until the talk after it, the trial role's hand-out at its place ahead. A fall into a pit
+    /// between them is put back at the segment's next relive point (its win point or end without
+    /// one); put back past the giving-back, the player would run on without control to the end of
+    /// the run, or never get the trial role. (The camera's turns have the test above; every other
+    /// state a volume sets ends with the player's own state, which a revive starts anew.)
+    /// </summary>
+    [Fact]
+    public void A_fall_between_a_volume_that_takes_a_state_and_the_place_that_gives_it_back_is_put_back_before_that_place()
+    {
+        using var world = Shipped(LevelType.Normal);
+        var faults = new List<string>();
+        int stretches = 0;
+        foreach (var path in RoadContent.SegmentPaths(world.Host.Runtime))
+        {
+            var segment = Resources.LoadTemplate(path)!;
+            var ground = segment.Get<Ground>()!;
+            var talks = segment.GetAllInChildren<DialogTrigger>(includeInactive: true).Select(t => t.Owner.Position.Z).Order().ToList();
+            var held = new List<(string what, float from, float to)>();
+            foreach (var control in segment.GetAllInChildren<RoadGuideControlTrigger>(includeInactive: true))
+            {
+                float z = control.Owner.Position.Z;
+                held.Add(("the control a guide takes", z, talks.Where(t => t > z).DefaultIfEmpty(float.PositiveInfinity).First()));
+            }
+            foreach (var trial in segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true))
+                held.Add(("the trial role's hand-out", trial.Owner.Position.Z, (trial.targetTran ?? trial.Owner).Position.Z));
+            stretches += held.Count;
+            var relive = ground.m_relivePoint.Select(p => p.Position.Z).Order().ToList();
+            float fallback = (ground.winPoint ?? ground.EndPoint)!.Position.Z - 4;
+            foreach (var pit in segment.GetAllInChildren<BoxCollider>(includeInactive: true).Where(b => b.Owner.CompareTag(TagKey.DeadZone)))
+            {
+                float z0 = pit.Owner.Position.Z - pit.Size.Z / 2, z1 = pit.Owner.Position.Z + pit.Size.Z / 2;
+                foreach (var (what, from, to) in held)
+                {
+                    if (z1 <= from || z0 >= to) continue;
+                    // The latest fall within the stretch is put back farthest.
+                    float fall = Math.Min(z1, to);
+                    float put = relive.Where(r => r > fall).DefaultIfEmpty(fallback).First();
+                    if (put >= to) faults.Add($"{path}: a fall at z {fall} between {what} (z {from}) and its giving-back (z {to}) is put back at z {put}, past it");
+                }
+            }
+        }
+        Assert.True(stretches > 0);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
 
     private static bool HasWin(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.Get<Ground>()!.winPoint != null;
