@@ -178,6 +178,9 @@ internal static class SpendPaths
                 g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"}}");
                 g.Host.RunFrames(2);
             }),
+        // The title menu's audio entry switches music and sound together (both on before).
+        new("title: the menu's audio switch", g => { g.Host.RunFrame(); Tap(g, MenuFixture.Title + "/MenuFunc"); g.Host.RunSeconds(0.35f); }, null,
+            g => Tap(g, MenuFixture.Title + "/MenuFunc/BtnAudio")),
         // The pause dialog's switches.
         new("pause: the music switch", g => { InRun(g); Tap(g, Hud + "BtnPause"); }, null, g => Tap(g, PanelPaths.Tip + "/ChildPanel/BtnBGM")),
         new("pause: the sound switch", g => { InRun(g); Tap(g, Hud + "BtnPause"); }, null, g => Tap(g, PanelPaths.Tip + "/ChildPanel/BtnSound")),
