@@ -9,8 +9,8 @@ namespace Host;
 /// order (the highest open one, until the target level has been won; a target already open is
 /// played at once), then endless runs until their run time reaches the minutes asked for. The
 /// account: levels won and stars, deaths, revives, coins, grades bought, bosses met. Its stars and
-/// coins are the result panels' (the stars each level holds at best, as the game stores them; the
-/// coins the panels paid into the store), never figures of its own.
+/// coins are the game's (the stars each level won holds, as the game stores them; the coins the
+/// result panels paid into the store), never figures of its own.
 /// </summary>
 public sealed class Campaign
 {
@@ -36,7 +36,7 @@ public sealed class Campaign
     public int LevelsWon { get; private set; }
     public int TrainingsWon { get; private set; }
 
-    /// <summary>The stars of the levels won: for each, the most it was won with (a level keeps its best).</summary>
+    /// <summary>The stars of the levels won, as each level holds them (its best, also from an earlier session).</summary>
     public int Stars => StarsByLevel.Values.Sum();
     public int Deaths { get; private set; }
     public int Revives { get; private set; }
@@ -51,7 +51,7 @@ public sealed class Campaign
     /// <summary>Boss kinds met, in the order first met.</summary>
     public List<string> BossesMet { get; } = new();
 
-    /// <summary>Stars won per map level, by level number.</summary>
+    /// <summary>Stars held per map level won, by level number, as the game stores them.</summary>
     public SortedDictionary<int, int> StarsByLevel { get; } = new();
 
     /// <summary>Runs of one level given up after which the plan ends there.</summary>
@@ -108,8 +108,8 @@ public sealed class Campaign
 
     public void RunStarted() => Runs++;
 
-    /// <summary>A level won, with the stars its result panel judged and the coins it paid.</summary>
-    public void Won(int level, int stars, int coins)
+    /// <summary>A level won, with the stars it holds once its result panel has stored them and the coins it paid.</summary>
+    public void Won(int level, int heldStars, int coins)
     {
         CoinsEarned += coins;
         if (level >= FirstTraining)
@@ -118,7 +118,7 @@ public sealed class Campaign
             return;
         }
         LevelsWon++;
-        StarsByLevel[level] = Math.Max(stars, StarsByLevel.GetValueOrDefault(level));
+        StarsByLevel[level] = heldStars;
         if (level >= _target) _targetWon = true;
     }
 

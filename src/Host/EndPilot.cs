@@ -105,9 +105,10 @@ public sealed class EndPilot
             _transcript.Progress(InterfaceReport.At(_taps.Now) + "result of the endless run: " + account + string.Create(c, $", {run?.gameLastTime ?? 0:0.0} s of run time"));
             return;
         }
-        // The stars the panel judged on its total (what the level stores when it is more).
+        // The stars the panel judged on its total, and those the level holds now (it keeps its best).
         int stars = LevelStarDataMgr.thisLevelStarNum;
-        _campaign.Won(_run.Level, stars, result.gotCoinThisLevel);
+        int held = LevelStarDataMgr.instance?.curLevelStarNum ?? stars;
+        _campaign.Won(_run.Level, held, result.gotCoinThisLevel);
         _transcript.Progress(InterfaceReport.At(_taps.Now) + $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, " + account);
     }
 

@@ -42,7 +42,7 @@ public static class ProfileContents
     private static readonly Slot[] Profile =
     [
         .. Written(PreferenceStore.FileName, "preference file"),
-        File(PreferenceStore.DamagedCopyPrefix + "*.json", "copy of a damaged preference file"),
+        .. Written(PreferenceStore.DamagedCopyPrefix + "*.json", "copy of a damaged preference file"),
         .. Written(PlatformServices.DeviceIdFileName, "device id file"),
         File(ProfileLock.FileName, "lock file"),
         new(AppStorage.PrivatePrefix + DataHelper.DirectoryName, "advert data directory", Kind.Directory, AdvertFiles),

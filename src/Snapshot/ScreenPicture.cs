@@ -22,13 +22,16 @@ public static class ScreenPicture
         return bitmap;
     }
 
-    /// <summary>Draws the screen and writes it as a PNG file at <paramref name="path"/> (replaced when it exists).</summary>
+    /// <summary>
+    /// Draws the screen and writes it as a PNG file at <paramref name="path"/> by the runtime's
+    /// atomic write: whole or not at all, and renamed over whatever stood there (a link is
+    /// replaced, never written through; a named pipe is never waited on).
+    /// </summary>
     public static void WritePng(Runtime runtime, string path)
     {
         using var bitmap = Draw(runtime);
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        runtime.Storage.Disk.WriteFile(path, data.AsSpan());
     }
 }

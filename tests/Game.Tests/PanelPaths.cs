@@ -20,6 +20,10 @@ internal static class PanelPaths
     public const string Equipment = "UImgr/otherUpgradePanel(Clone)";
     public const string Weapon = "UImgr/weaponPanel(Clone)";
     public const string LevelMap = "UImgr/selectLevelPanel(Clone)";
+    public const string TrainingMap = "UImgr/trainSelectLevelPanel(Clone)";
+    public const string Pack = "UImgr/packagePanel(Clone)";
+    public const string Help = "UImgr/helpPanel(Clone)";
+    public const string Age = "UImgr/agePanel(Clone)";
 
     /// <summary>The item-gain popup's close button.</summary>
     public const string GainPopupClose = GainPopup + "/ChildPanel/BtnClose";

@@ -63,6 +63,25 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
         Assert.Equal(7, results);
     }
 
+    /// <summary>
+    /// A level the profile already holds with more stars than this session wins it with keeps
+    /// them, and the summary says the stars the level holds: the result line says what the panel
+    /// judged this time.
+    /// </summary>
+    [Fact]
+    public void The_summarys_stars_are_those_the_levels_hold_when_the_profile_held_more()
+    {
+        const string stored = Game.Data.LevelStarDataMgr.KeyLevelStar + "0";
+        var (run, stars) = HostRun.WithStoredStars(line =>
+        {
+            if (line.Contains("] run of level 1 begins", StringComparison.Ordinal)) Game.Store.KivPlayerUtils.Save(stored, 3);
+        }, "--level", "1");
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.True(run.StarsWon()[1] < 3, "level 1 was won with three stars: the case needs fewer");
+        Assert.Equal(new Dictionary<int, int> { [1] = 3 }, stars);
+        Assert.Equal(3, run.SummaryStars());
+    }
+
     [Fact]
     public void The_default_sessions_transcript_says_what_a_player_would_say()
     {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Game.Run;
+using Retention;
 
 namespace Host.Tests;
 
@@ -19,7 +20,7 @@ public class EndlessTests
         var run = HostRun.Of(line =>
         {
             if (line.Contains("] endless, minute 1: ", StringComparison.Ordinal)) behind.AddRange(Segments());
-            else if (line.Contains("] endless, minute 5: ", StringComparison.Ordinal)) released = Gone(behind);
+            else if (line.Contains("] endless, minute 5: ", StringComparison.Ordinal)) released = behind.All(Released.Gone);
         }, "--endless", "10", "--verbosity", "quiet");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         Assert.NotEmpty(behind);
@@ -36,15 +37,5 @@ public class EndlessTests
         var list = new List<WeakReference>();
         foreach (var segment in GroundManager.instance!.m_roadList) list.Add(new WeakReference(segment.Owner));
         return list;
-    }
-
-    private static bool Gone(List<WeakReference> weak)
-    {
-        for (int i = 0; i < 3 && weak.Exists(w => w.IsAlive); i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
-        return !weak.Exists(w => w.IsAlive);
     }
 }

@@ -13,11 +13,15 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
     /// them, when the last result of the session has been settled (the host's result lines come
     /// after the result panel has stored its stars).
     /// </summary>
-    public static (HostRun run, Dictionary<int, int> stored) WithStoredStars(params string[] args)
+    public static (HostRun run, Dictionary<int, int> stored) WithStoredStars(params string[] args) => WithStoredStars(null, args);
+
+    /// <summary>As <see cref="WithStoredStars(string[])"/>, with <paramref name="onLine"/> seeing each line first.</summary>
+    public static (HostRun run, Dictionary<int, int> stored) WithStoredStars(Action<string>? onLine, params string[] args)
     {
         var stored = new Dictionary<int, int>();
         var run = Of(line =>
         {
+            onLine?.Invoke(line);
             if (!line.Contains("] result: ", StringComparison.Ordinal)) return;
             stored.Clear();
             for (int level = 1; level <= Campaign.MapLevels; level++)

@@ -58,43 +58,22 @@ internal sealed class Scratch : IDisposable
     private readonly List<string> _pipes = new();
 
     /// <summary>
-    /// Something other than a regular file at <paramref name="path"/> (its parents made): "named
-    /// pipe", "link to /dev/full" or "directory"; false where the machine has none of that kind.
+    /// Something other than a regular file at <paramref name="path"/> (its parents made), of a kind
+    /// <see cref="SpecialFiles.Make"/> makes; false where the machine has none of that kind.
     /// </summary>
     public bool Special(string path, string kind)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        switch (kind)
-        {
-            case "directory":
-                Directory.CreateDirectory(path);
-                return true;
-            case "named pipe":
-                if (OperatingSystem.IsWindows() || mkfifo(path, 0x180) != 0) return false;
-                _pipes.Add(path);
-                return true;
-            default:
-                if (!File.Exists("/dev/full")) return false;
-                File.CreateSymbolicLink(path, "/dev/full");
-                return true;
-        }
+        if (!SpecialFiles.Make(path, kind)) return false;
+        if (kind == "named pipe") _pipes.Add(path);
+        return true;
     }
 
-    /// <summary>
-    /// Lets go of whatever waits on the named pipes made here (a reader waiting for a writer, or
-    /// the other way), so a test whose host hangs on one fails instead of hanging too.
-    /// </summary>
+    /// <summary>Lets go of whatever waits on the named pipes made here, so a test whose host hangs on one fails instead of hanging too.</summary>
     public void ReleasePipes()
     {
-        foreach (var pipe in _pipes)
-        {
-            Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { } });
-            Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Read); } catch (IOException) { } });
-        }
+        foreach (var pipe in _pipes) SpecialFiles.Release(pipe);
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static bool CanWrite(string dir)
     {

@@ -69,7 +69,9 @@ public class SignalTests
         using var exited = new ManualResetEventSlim();
         int code = 0;
         StopSignal? abandoned = null;
-        var signals = new StopSignals(TimeSpan.FromMilliseconds(200), c => { code = c; exited.Set(); }, listen: false)
+        // The orderly case's grace is long enough that a loaded machine still disposes within it.
+        var grace = TimeSpan.FromMilliseconds(endsInOrder ? 1500 : 200);
+        var signals = new StopSignals(grace, c => { code = c; exited.Set(); }, listen: false)
         {
             Abandon = s => abandoned = s,
         };
@@ -79,7 +81,7 @@ public class SignalTests
         if (endsInOrder)
         {
             signals.Dispose(); // the session's orderly end, within the grace
-            Assert.False(exited.Wait(TimeSpan.FromMilliseconds(600)));
+            Assert.False(exited.Wait(grace + TimeSpan.FromMilliseconds(500)));
             Assert.Null(abandoned);
         }
         else

@@ -45,7 +45,9 @@ public class StorageCaseTests
         cases.Add("a key written twice");
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
+        cases.Add("a damaged file's copy cut by a kill");
         cases.Add("the preference file replaced during play");
+        cases.Add("a picture's place holding a link or a named pipe");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -123,6 +125,20 @@ public class StorageCaseTests
                 Assert.Equal(stored, File.ReadAllText(prefs));
                 break;
             }
+            case "a damaged file's copy cut by a kill":
+            {
+                // A kill while a damaged file was copied aside leaves the copy's temporary file: the
+                // profile is still a profile, and the copy is made again whole.
+                Directory.CreateDirectory(profile);
+                File.WriteAllText(prefs, "{ not json");
+                File.WriteAllText(Path.Combine(profile, "prefs.damaged-1.json.tmp"), "{ not");
+                var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
+                Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+                Assert.Contains(run.OutputLines, l => l.EndsWith("and the file as found is kept as 'prefs.damaged-1.json'", StringComparison.Ordinal));
+                Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+                Assert.False(File.Exists(Path.Combine(profile, "prefs.damaged-1.json.tmp")));
+                break;
+            }
             case "the preference file replaced during play":
             {
                 // Replaced once the game has stopped: the last flush, with nothing changed, must
@@ -139,6 +155,9 @@ public class StorageCaseTests
                 Assert.Equal(kept, File.ReadAllText(prefs));
                 break;
             }
+            case "a picture's place holding a link or a named pipe":
+                PicturesInOddPlaces(scratch);
+                break;
             case "the terminal closed":
                 TerminalClosed();
                 break;
@@ -213,6 +232,35 @@ public class StorageCaseTests
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
         Assert.True(disk.Refused > 0);
         Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    // The pictures' directory is the user's: a picture is written whole beside its name and
+    // renamed over what stands there, never written through a link (it wrote over the file the
+    // link named) or into a named pipe (it was lost there, and counted as written).
+    private static void PicturesInOddPlaces(Scratch scratch)
+    {
+        string[] args = ["--seconds", "8"];
+        var first = scratch["first"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        var names = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(names.Length >= 2, string.Join(", ", names));
+
+        var pictures = scratch["pictures"];
+        var outside = scratch["outside.txt"];
+        Directory.CreateDirectory(pictures);
+        File.WriteAllText(outside, "mine");
+        File.CreateSymbolicLink(Path.Combine(pictures, names[0]!), outside);
+        bool pipe = scratch.Special(Path.Combine(pictures, names[1]!), "named pipe");
+        var run = Within(scratch, () => HostRun.Of([.. args, "--snapshot", pictures]));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.Equal("mine", File.ReadAllText(outside));
+        foreach (var name in pipe ? names[..2] : names[..1])
+        {
+            var info = new FileInfo(Path.Combine(pictures, name!));
+            Assert.True(info.LinkTarget == null && info.Length > 0, name);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!))[..8], File.ReadAllBytes(info.FullName)[..8]);
+        }
+        Assert.Empty(Directory.GetFiles(pictures, "*.tmp"));
     }
 
     // The output goes away after the boot (a closed terminal answers every write with an I/O

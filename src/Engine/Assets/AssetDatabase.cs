@@ -45,14 +45,11 @@ public sealed class AssetDatabase
         var file = FindFile(path);
         if (file != null)
         {
-            try
-            {
-                text = File.ReadAllText(file, System.Text.Encoding.UTF8);
-            }
-            catch (IOException ex)
-            {
-                _rt.Log.Error($"text asset '{path}' could not be read: {ex.Message}");
-            }
+            // Through the one reader: the content folder lies open to a user's hands, and a named
+            // pipe there would wait for ever, a link to a device read without end.
+            var found = Storage.StoredFile.Read(file);
+            if (found.IsRegular) text = found.Text;
+            else if (!found.IsMissing) _rt.Log.Error($"text asset '{path}' {found.Problem}");
         }
         _texts[path] = text;
         return text;

@@ -332,7 +332,7 @@ public sealed class PreferenceStore
             case StoredFileState.TooLarge:
             case StoredFileState.Unreadable:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
-                var moved = SetAside(move: true) ?? "(not moved)";
+                var moved = SetAside(null) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
                 return;
         }
@@ -346,7 +346,7 @@ public sealed class PreferenceStore
         // The file stays as found until the next flush writes what was read over it, so a process
         // that ends before then finds the same entries again; the copy keeps what did not read.
         _dirty = true;
-        var aside = SetAside(move: false);
+        var aside = SetAside(found.Bytes);
         _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
                    (aside != null ? $"is kept as '{aside}'" : "could not be copied aside"));
     }
@@ -570,10 +570,11 @@ public sealed class PreferenceStore
         }
     }
 
-    // A copy (or, when the file cannot be read, the file itself) under the next free
-    // "prefs.damaged-N.json"; the name, or null when it could not be made. A copy the same as the
-    // last one (a start again before the damaged file was written over) is not made twice.
-    private string? SetAside(bool move)
+    // A copy of the bytes read (or, when the file could not be read, the file itself) under the
+    // next free "prefs.damaged-N.json"; the name, or null when it could not be made. The copy is
+    // written by the atomic write, so a full disk leaves no part of one behind. A copy the same as
+    // the last one (a start again before the damaged file was written over) is not made twice.
+    private string? SetAside(byte[]? copy)
     {
         var dir = Path.GetDirectoryName(_path)!;
         for (int i = 1; ; i++)
@@ -583,27 +584,20 @@ public sealed class PreferenceStore
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                if (move)
+                if (copy == null)
                 {
                     File.Move(_path, target);
                 }
                 else
                 {
-                    var last = i > 1 ? Path.Combine(dir, $"{DamagedCopyPrefix}{i - 1}.json") : null;
-                    if (last != null && SameBytes(last, _path)) return Path.GetFileName(last);
-                    File.Copy(_path, target);
+                    // Read through the one reader: a copy's place may hold anything (a named pipe would wait).
+                    var last = $"{DamagedCopyPrefix}{i - 1}.json";
+                    if (i > 1 && StoredFile.Holds(Path.Combine(dir, last), copy)) return last;
+                    _disk.WriteFile(target, copy);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             return name;
         }
-    }
-
-    // Read through the one reader: a copy's place may hold anything (a named pipe would wait).
-    private static bool SameBytes(string a, string b)
-    {
-        var x = StoredFile.Read(a);
-        var y = StoredFile.Read(b);
-        return x.IsRegular && y.IsRegular && x.Bytes.AsSpan().SequenceEqual(y.Bytes);
     }
 }

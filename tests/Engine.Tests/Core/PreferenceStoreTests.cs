@@ -163,6 +163,27 @@ public class PreferenceStoreTests
 
 public class PreferenceFileFaultTests
 {
+    // A copy aside is a write like any other: on a full disk it fails whole and says so, never a
+    // part of a copy reported as the file kept.
+    [Fact]
+    public void A_damaged_file_a_full_disk_cannot_copy_aside_is_said_so_and_leaves_no_part_of_a_copy()
+    {
+        var disk = new LimitedDisk(long.MaxValue);
+        using var host = new TestHost(o => o.Disk = disk);
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        var damaged = "{ \"a\": { \"type\": \"int\", \"value\": \"1\" }, \"b\": { \"type\": \"int\", \"value\": \"x\" } }";
+        File.WriteAllText(path, damaged);
+        disk.FreeBytes = 10;
+        host.ExpectLog("preferences: 'prefs.json' is damaged: 1 entry could not be read and is left out (entry 2 'b'); the other 1 entry was kept, " +
+                       "and the file as found could not be copied aside");
+        host.Kill();
+        Assert.Equal(1, host.Runtime.Preferences.GetInt("a"));
+        Assert.Equal(new[] { path }, Directory.GetFiles(host.ProfileDirectory, "prefs*"));
+        Assert.Equal(damaged, File.ReadAllText(path));
+        host.ExpectLog("preferences: 'prefs.json' could not be written (No space left on device"); // the orderly end's flush
+    }
+
     [Fact]
     public void An_entry_that_is_not_valid_text_is_skipped_with_an_error_and_the_rest_loads()
     {

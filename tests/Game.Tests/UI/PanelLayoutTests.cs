@@ -74,12 +74,12 @@ public class PanelLayoutTests
         tour.TapAndSee(MenuFixture.SevenDay + "/ChildPanel/BtnBack", "title");
         tour.TapAndSee(MenuFixture.Title + "/MenuFunc", "title, menu folded out");
         tour.TapAndSee(MenuFixture.Title + "/MenuFunc/BtnHelp", "help");
-        tour.Tap("UImgr/helpPanel(Clone)/ChildPanel/BtnBack");
+        tour.Tap(PanelPaths.Help + "/ChildPanel/BtnBack");
         tour.TapAndSee(MenuFixture.Title + "/MenuFunc/BtnAbout", "about");
         tour.Tap("UImgr/aboutPanel(Clone)/ChildPanel/BtnBack");
         tour.TapAndSee(MenuFixture.Title + "/MenuFunc", "title, menu folded in");
         tour.TapAndSee(MenuFixture.Title + "/BtnAge", "age notice");
-        tour.Tap("UImgr/agePanel(Clone)/ChildPanel/BtnClose");
+        tour.Tap(PanelPaths.Age + "/ChildPanel/BtnClose");
 
         // Role select, each role in turn (only the first is owned); a role bought, the popups after the deal.
         game.StartToRoleSelect();

@@ -129,7 +129,7 @@ public class PanelStackTests
         PackagePanel.SetOpenSelf(2);
         Assert.Equal(2, PackagePanel.instance!.tempPackageid);
         game.Host.RunFrames(10);
-        Assert.True(game.Host.Tap("UImgr/packagePanel(Clone)/BtnBack"));
+        Assert.True(game.Host.Tap(PanelPaths.Pack + "/BtnBack"));
         Assert.Equal(1, calls);
         Assert.Null(game.Ui.exitPanelCall);
         Assert.False(game.Ui.canExecuCallBack);

@@ -84,7 +84,7 @@ public class SceneChangeTests
         game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, 0)._contanier!.Path);
         game.TapButton(GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 1)._contanier!.Path);
         GuideTaps.ReadStep(game.Host, TrainSelectLevelPanel.instance!.Owner, 2);
-        game.TapButton(Train + "/Level26");
+        game.TapButton(PanelPaths.TrainingMap + "/Level26");
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
 
         // Out of the training by the pause dialog; the level start destroyed the equipment panel,
@@ -105,15 +105,13 @@ public class SceneChangeTests
         var shop = ShopPanel.instance!;
         Assert.True(shop.Owner.ActiveSelf);
         game.TapButton(PanelPaths.Equipment + "/BtnNext");
-        game.TapButton(Train + "/Level26");
+        game.TapButton(PanelPaths.TrainingMap + "/Level26");
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
 
         Assert.False(shop.Owner.ActiveSelf);
         game.Host.RunSeconds(5f);
         Assert.False(shop.Owner.ActiveSelf || SelectRolePanelMgr.instance!.Owner.ActiveSelf || LoginPanelMgr.instance!.Owner.ActiveSelf);
     }
-
-    private const string Train = "UImgr/trainSelectLevelPanel(Clone)";
 
     [Fact]
     public void A_run_started_from_the_training_map_the_level_map_or_the_endless_pre_game_panel_holds_no_menu_panel_it_cannot_show()

@@ -41,9 +41,18 @@ public static class SpecialFiles
     {
         var task = Task.Run(action);
         if (task.Wait(TimeSpan.FromMinutes(1))) return;
+        Release(pipe);
+        Assert.Fail("waited on '" + pipe + "'");
+    }
+
+    /// <summary>
+    /// Lets go of whatever waits on the named pipe (a reader waiting for a writer, or the other
+    /// way), in this process or another, so a test whose code hangs on it fails instead of hanging too.
+    /// </summary>
+    public static void Release(string pipe)
+    {
         Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { } });
         Task.Run(() => { try { using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Read); } catch (IOException) { } });
-        Assert.Fail("waited on '" + pipe + "'");
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -36,10 +36,10 @@ public class RoadEnvelopeTests
         using var world = RunWorld.OnRoadScene().ShippedContent().Level(LevelType.Normal).Start();
         world.Road.LoadLevelInfo();
         var faults = new List<string>();
-        var course = RoadCourse.Of(LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
+        var course = RoadCourse.Of(ShippedRoads.LevelPaths(world.Road, level), p => world.Host.Runtime.Assets.LoadText(p), faults);
         Assert.NotNull(course.WinZ);
         var envelope = Envelope(world.Host);
-        float speed = LevelSpeeds()[level - 1];
+        float speed = ShippedRoads.Button(level).speed;
         Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
         // Mounted at the mount's cap, the player breaks what it meets; the first training level gives no mount.
         if (level != 26) Check(envelope, course, new Setting(envelope.Model.MountCap, false, Window), course.StartZ, course.WinZ!.Value + 1, "level " + level, faults);
@@ -49,7 +49,7 @@ public class RoadEnvelopeTests
     public static TheoryData<int, int> Lists()
     {
         var data = new TheoryData<int, int>();
-        foreach (var theme in new[] { ThemeType.Future, ThemeType.FlowerHouse, ThemeType.Forest })
+        foreach (var theme in ShippedRoads.EndlessThemes)
             foreach (var difficulty in new[] { EndlessModeDifficulty.Easy, EndlessModeDifficulty.Difficulty })
                 data.Add((int)theme, (int)difficulty);
         data.Add((int)ThemeType.Future, (int)EndlessModeDifficulty.Boss);
@@ -69,8 +69,8 @@ public class RoadEnvelopeTests
         Assert.NotEmpty(numbers);
         // A boss stretch opens with its first road and plays one half of the list; the others follow segment 1.
         var halves = difficulty == EndlessModeDifficulty.Boss
-            ? new[] { numbers.Where(n => n < 1300).Prepend(GroundManager.BossStretchFirstRoad), numbers.Where(n => n > 1300).Prepend(GroundManager.BossStretchFirstRoad) }
-            : new[] { numbers.Prepend(1) };
+            ? new[] { ShippedRoads.BossStretch(world.Road, false), ShippedRoads.BossStretch(world.Road, true) }
+            : new[] { ShippedRoads.List(world.Road, theme, difficulty).Paths };
         var envelope = Envelope(world.Host);
         // The endless mode keeps the template's base speed; a mount adds to it up to the cap.
         float endless = envelope.Model.RunSpeed, mounted = envelope.Model.MountCap;
@@ -84,7 +84,7 @@ public class RoadEnvelopeTests
         var faults = new List<string>();
         foreach (var half in halves)
         {
-            var course = RoadCourse.Of(half.Select(n => GroundManager.RoadPath(theme, n)).ToList(), p => world.Host.Runtime.Assets.LoadText(p), faults);
+            var course = RoadCourse.Of(half, p => world.Host.Runtime.Assets.LoadText(p), faults);
             string what = theme + " " + difficulty;
             foreach (var speed in speeds) Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
             if (difficulty != EndlessModeDifficulty.Boss) Check(envelope, course, new Setting(mounted, false, Window), course.StartZ, course.Length - 1, what, faults);
@@ -282,15 +282,15 @@ public class RoadEnvelopeTests
     [InlineData(23)]
     public void The_player_pressing_where_the_plan_says_wins_the_level_unhurt(int level)
     {
-        var speeds = LevelSpeeds();
+        float speed = ShippedRoads.Button(level).speed;
         using var w = RunWorld.OnLevelRoad().Settings(ui =>
         {
             ui.curLevelId = level - 1;
-            ui.curLevelSpeed = (int)speeds[level - 1];
+            ui.curLevelSpeed = (int)speed;
         }).Start();
         w.Player.m_testMountID = -1;
-        var course = RoadCourse.Of(LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
-        var setting = new Setting(speeds[level - 1], true, Window);
+        var course = RoadCourse.Of(ShippedRoads.LevelPaths(w.Road, level), p => w.Host.Runtime.Assets.LoadText(p), new List<string>());
+        var setting = new Setting(speed, true, Window);
         var envelope = Envelope(w.Host);
         var plan = envelope.PlanRun(course, setting, envelope.StartAt(course, w.Position.Z, setting.Speed), course.WinZ!.Value + 1);
         Assert.True(plan.Reached);
@@ -300,23 +300,5 @@ public class RoadEnvelopeTests
         Assert.True(w.RunUntil(() => { states.Add(w.State); return w.Flags.isWin || w.State == ActionType.Dead; }, 300), "at " + w.Position);
         Assert.True(w.Flags.isWin);
         Assert.DoesNotContain(ActionType.Hurt, states);
-    }
-
-    private static List<string> LevelPaths(GroundManager road, int level)
-    {
-        var row = road.m_levelRoadInfo[level - 1]!;
-        var theme = (ThemeType)row.themeID;
-        var paths = new List<string> { GroundManager.RoadPath(theme, 1) };
-        foreach (var n in row.roadIndexArr) paths.Add(GroundManager.RoadPath(theme, n));
-        return paths;
-    }
-
-    private static float[] LevelSpeeds()
-    {
-        var speeds = new float[27];
-        for (int i = 0; i < 25; i++) speeds[i] = LevelMapPrefabs.MapLevels[i].speed;
-        speeds[25] = LevelMapPrefabs.TrainingLevels[0].speed;
-        speeds[26] = LevelMapPrefabs.TrainingLevels[1].speed;
-        return speeds;
     }
 }

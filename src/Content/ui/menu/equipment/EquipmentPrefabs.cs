@@ -214,8 +214,10 @@ internal static partial class EquipmentPrefabs
         panel.buyImgTrans = new[] { Anchor(buy, "BuyPos0", 0, 0), Anchor(buy, "BuyPos1", 20, 0) };
 
         panel.priceImgTrans = new[] { Anchor(root, "PricePos0", 480, -163), Anchor(root, "PricePos1", 380, -163) };
-        // Stacked over the buy button: price, then the fragments held against those needed.
-        var price = InterfacePrefabs.Box(root, "PriceObj", 200, 44, 480, -163);
+        // Stacked over the buy button: price, then the fragments held against those needed. The
+        // price belongs to the button and goes with it: an item owned, a weapon, an owned pack
+        // hide the button and leave no price of another item behind.
+        var price = InterfacePrefabs.Box(buy, "PriceObj", 200, 44, 0, 56);
         panel.priceObj = price;
         panel.priceImg = Mark(price, "PriceImg", 40, 40, -50, 0);
         panel.priceText = Label(price, "PriceText", "", 100, 30, 0);

@@ -237,7 +237,7 @@ internal static partial class StartScreenPrefabs
         InterfacePrefabs.Button(body, "BtnBack", "关闭", shop, nameof(Game.UI.Menu.ShopPanel.SetBackFunc), 420, 230, 120);
         var free = InterfacePrefabs.Box(body, "FreeDiamonds", 360, 300, 0, -20);
         free.Add<Image>().Color = Cell;
-        Label(free, "Text", "观看视频免费领取10钻石", 340, 0, 80);
+        Label(free, "Text", "观看视频免费领取" + LoginPanelMgr.FreeDiamonds + "钻石", 340, 0, 80);
         InterfacePrefabs.Button(free, "BtnFree", "免费领取", shop, nameof(Game.UI.Menu.ShopPanel.BtnOfFree), 0, -80);
         return root;
     }

@@ -397,10 +397,14 @@ public partial class OtherUpgradePanel
     }
 
     // A count change of the selected pet, wing or mount (a buy elsewhere): its buy button goes.
-    // One of the material its price shows: the held count and the buy or merge follow it.
+    // One of the material its price shows: the held count and the buy or merge follow it. Every
+    // count or grade change redraws the total power (a server reward raises grades while the
+    // panel shows: the role's, or a thing's other than the one in view).
     private void OnItemCountChanged(object? sender, KivGameEvent evt)
     {
-        if (evt is not KivItemCountChangeEvent change || itemId < 0) return;
+        if (evt is not KivItemCountChangeEvent change) return;
+        SetShowTotalPower();
+        if (itemId < 0) return;
         int selected = typeId switch
         {
             PetTab => ItemOfRow(tempPetProperty, itemId),
@@ -419,6 +423,8 @@ public partial class OtherUpgradePanel
             SetShowBtn(selected);
         }
     }
+
+    private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowTotalPower();
 
     // ---- slides and the showcase drag --------------------------------------------------------------------
 

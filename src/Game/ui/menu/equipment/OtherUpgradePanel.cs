@@ -144,7 +144,7 @@ public partial class OtherUpgradePanel : UIPanelBase
     [NotCloned] public Dictionary<int, WingProperty> tempWingProperty = new();
     [NotCloned] public Dictionary<int, PackageProperty> tempPackageProperty = new();
 
-    [NotCloned] private OnEvent? _onItemCountChanged;
+    [NotCloned] private OnEvent? _onItemCountChanged, _onItemUpgraded;
 
     // ---- life cycle ----------------------------------------------------------------------------------
 
@@ -176,6 +176,8 @@ public partial class OtherUpgradePanel : UIPanelBase
         if (ui != null && ui.sceneManager.Alive()) ui.sceneManager.SetActive(true);
         _onItemCountChanged ??= OnItemCountChanged;
         KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChanged);
+        _onItemUpgraded ??= OnItemUpgraded;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onItemUpgraded);
         RestartRoutine(SetTypeBtnEnterEffect(), nameof(SetTypeBtnEnterEffect));
         typeId = -1;
         SetSelectType(PackageTab);
@@ -188,6 +190,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         var ui = UImgr.instance;
         if (ui != null) ui.SetDisappearRunScene();
         if (_onItemCountChanged != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChanged);
+        if (_onItemUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemUpgraded);
     }
 
     /// <summary>Opens the panel (or shows it again) as a temporary panel, listed and on the back stack.</summary>

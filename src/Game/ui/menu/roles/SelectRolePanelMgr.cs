@@ -62,7 +62,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     /// <summary>Set at the end of every <see cref="SetOpenSelf"/>; false while it shows an existing panel again.</summary>
     public bool isOpenPanel;
 
-    [NotCloned] private OnEvent? _onItemCountChange;
+    [NotCloned] private OnEvent? _onItemCountChange, _onItemUpgraded;
 
     protected override void OnCreated()
     {
@@ -95,6 +95,8 @@ public partial class SelectRolePanelMgr : UIPanelBase
         ui?.SetPlayRoleSolganFunc();
         _onItemCountChange ??= OnItemCountChangeEvent;
         KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChange);
+        _onItemUpgraded ??= OnItemUpgradedEvent;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onItemUpgraded);
         SetShowModeButtons();
         SetShowTotalPower();
         if (AllRoleMgr.instance is { } showcase) showcase.Owner.SetActive(true);
@@ -104,6 +106,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     protected override void OnDisabled()
     {
         if (_onItemCountChange != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChange);
+        if (_onItemUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemUpgraded);
         GameHelper.SetActiveSafely(PreviewedModel(), false);
         GameHelper.SetActiveSafely(unlockBtn, false);
         GameHelper.SetActiveSafely(playerPropertyPanel, false);
@@ -315,11 +318,17 @@ public partial class SelectRolePanelMgr : UIPanelBase
         return players != null && players.GetIsHavePlayer(players.curTempPlayerId);
     }
 
+    // A count change of the previewed role (a buy elsewhere) takes its buy button away. Every
+    // count or grade change redraws the total power: a server reward raises grades while the
+    // panel shows, and the power counts the role, pet, wings and mount by their grades.
     private void OnItemCountChangeEvent(object? sender, KivGameEvent evt)
     {
         if (evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
             SetHidePlayerPrice();
+        SetShowTotalPower();
     }
+
+    private void OnItemUpgradedEvent(object? sender, KivGameEvent evt) => SetShowTotalPower();
 
     // ---- the other buttons ------------------------------------------------------------------------------
 

@@ -7,7 +7,7 @@ internal static class EquipmentFixture
 {
     public const string Panel = PanelPaths.Equipment;
     public const string Map = PanelPaths.LevelMap;
-    public const string TrainingMap = "UImgr/trainSelectLevelPanel(Clone)";
+    public const string TrainingMap = PanelPaths.TrainingMap;
     public const string Question = PanelPaths.Question + "/ChildPanel";
 
     public static string Tab(int tab) => Panel + "/TypeBtns/TypeBtn" + tab;

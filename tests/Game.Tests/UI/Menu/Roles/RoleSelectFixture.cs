@@ -6,7 +6,7 @@ namespace Game.Tests.UI.Menu;
 internal static class RoleSelectFixture
 {
     public const string Select = PanelPaths.RoleSelect;
-    public const string Pack = "UImgr/packagePanel(Clone)";
+    public const string Pack = PanelPaths.Pack;
     public const string Question = PanelPaths.Question + "/ChildPanel";
     public const string RankInfo = "UImgr/rankInfoPanel(Clone)";
     public const string Gift = "UImgr/giftPanel(Clone)";

@@ -122,7 +122,7 @@ public class TitlePanelTests
 
         game.TapButton(Menu + "/BtnHelp");
         Assert.Equal(Game.SDK.KivPaymentSDK.GetHelp(), HelpPanel.instance!.helpText!.Value);
-        game.TapButton("UImgr/helpPanel(Clone)/ChildPanel/BtnBack");
+        game.TapButton(PanelPaths.Help + "/ChildPanel/BtnBack");
         Assert.False(HelpPanel.instance.Owner.ActiveSelf);
         game.TapButton(Menu + "/BtnAbout");
         Assert.Equal(Game.SDK.KivPaymentSDK.GetAbout(), AboutPanel.instance!.aboutText!.Value);
@@ -170,7 +170,7 @@ public class TitlePanelTests
 
         game.TapButton(MenuFixture.Title + "/BtnAge");
         var first = Assert.Single(game.Ui.Owner.Children, c => c.Name == "agePanel(Clone)");
-        game.TapButton("UImgr/agePanel(Clone)/ChildPanel/BtnClose");
+        game.TapButton(PanelPaths.Age + "/ChildPanel/BtnClose");
         Assert.False(first.Alive());
         game.TapButton(MenuFixture.Title + "/BtnAge");
         var second = Assert.Single(game.Ui.Owner.Children, c => c.Name == "agePanel(Clone)");
