@@ -27,18 +27,24 @@ public class MusicMgr : Behaviour
     /// <summary>The single manager, or null while none exists.</summary>
     public static MusicMgr? instance => SingleInstance<MusicMgr>.Value;
 
-    /// <summary>The stored music switch ("BGMOpen", default on).</summary>
+    /// <summary>The stored music switch ("BGMOpen", default on), written at once: a process ended after the press keeps it.</summary>
     public static bool isBGMOpen
     {
         get => Prefs.GetInt(BGMOpenKey, 1) == 1;
-        set => Prefs.SetInt(BGMOpenKey, value ? 1 : 0);
+        set => Store(BGMOpenKey, value);
     }
 
-    /// <summary>The stored sound switch ("SoundOpen", default on).</summary>
+    /// <summary>The stored sound switch ("SoundOpen", default on), written at once.</summary>
     public static bool isSoundOpen
     {
         get => Prefs.GetInt(SoundOpenKey, 1) == 1;
-        set => Prefs.SetInt(SoundOpenKey, value ? 1 : 0);
+        set => Store(SoundOpenKey, value);
+    }
+
+    private static void Store(string key, bool on)
+    {
+        Prefs.SetInt(key, on ? 1 : 0);
+        Prefs.Flush();
     }
 
     /// <summary>Whether a channel plays now: its switch for this process when one is set, else the stored one.</summary>

@@ -40,6 +40,8 @@ public partial class KivQuorvex
         Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
         try
         {
+            // The preference orders and the log switch of one reply reach the file in one write.
+            using var together = KivPlayerUtils.SaveTogether();
             ApplyServerParameters(data);
         }
         catch (Exception ex)

@@ -7,8 +7,9 @@ namespace Game.Tests.Play;
 /// desktop, where the back key walks the back stack and adverts are off), played by a seeded
 /// random source. Each step is a tap on a button shown (found as the console host's autopilot
 /// aims its taps), the back key, a tap at a random point, a wait, or in a run the HUD's jump or
-/// attack, then a few frames; a seed may close or kill the app midway and start it again. After
-/// every step the checks run (<see cref="Check"/>); at a few steps of each seed, and at its end,
+/// attack, then a few frames; a seed may close or kill the app midway and start it again. No frame
+/// writes the preference file more than once (<see cref="Frame"/>). After every step the checks run
+/// (<see cref="Check"/>); at a few steps of each seed, and at its end,
 /// the way out is tried (<see cref="WayOut"/>), and play goes on from where it led. A violation
 /// throws with the seed, the step, where the game stands, the last log lines and the last actions.
 /// </summary>
@@ -121,7 +122,7 @@ internal sealed class CarelessPlayer : IDisposable
         else if (roll < 72) Back();
         else if (roll < 84) TapPoint();
         else Wait(0.1 + _rng.NextDouble() * 2.9);
-        Host.RunFrames(1 + _rng.Next(6));
+        Frames(1 + _rng.Next(6));
     }
 
     private void TapButton()
@@ -135,7 +136,7 @@ internal sealed class CarelessPlayer : IDisposable
         var (element, point) = shown[_rng.Next(shown.Count)];
         Note("taps '" + element.Path + "'");
         Rt.Input.QueueTap(point);
-        Host.RunFrames(2);
+        Frames(2);
     }
 
     private void TapElement(SceneObject? element, string what)
@@ -143,19 +144,19 @@ internal sealed class CarelessPlayer : IDisposable
         if (Tappables.Reaches(Rt, element) is not { } point)
         {
             Note(what + ": the button is not to be reached");
-            Host.RunFrame();
+            Frames(1);
             return;
         }
         Note(what);
         Rt.Input.QueueTap(point);
-        Host.RunFrames(2);
+        Frames(2);
     }
 
     private void Back()
     {
         Note("presses back");
         Rt.Input.QueueKeyPress(Key.Back);
-        Host.RunFrame();
+        Frames(1);
     }
 
     private void TapPoint()
@@ -164,13 +165,35 @@ internal sealed class CarelessPlayer : IDisposable
         var hit = Rt.UI.HitTest(point);
         Note("taps at (" + (int)point.X + ", " + (int)point.Y + ") on " + (hit != null ? "'" + hit.Path + "'" : "nothing"));
         Rt.Input.QueueTap(point);
-        Host.RunFrames(2);
+        Frames(2);
     }
 
     private void Wait(double seconds)
     {
         Note("waits " + seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
-        Host.RunRealSeconds((float)seconds);
+        RealSeconds((float)seconds);
+    }
+
+    // The player's frames, each checked: no frame writes the preference file more than once, since
+    // what one tap or one event stores reaches it in one write (docs/store.md).
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    private void RealSeconds(float seconds)
+    {
+        double end = Rt.Clock.UnscaledTimeD + seconds - 1e-9;
+        while (Rt.Clock.UnscaledTimeD < end) Frame();
+    }
+
+    private void Frame()
+    {
+        var prefs = Rt.Preferences;
+        int before = prefs.FlushCount;
+        Host.RunFrame();
+        int writes = prefs.FlushCount - before;
+        if (writes > 1 && Host.Frame > 1) Fail("frame " + Host.Frame + " wrote the preference file " + writes + " times: what one tap or event stores reaches it in one write");
     }
 
     private void Note(string action)
@@ -272,7 +295,7 @@ internal sealed class CarelessPlayer : IDisposable
             var shown = Tappables.Find(Rt);
             if (shown.Count == 0 || _rng.Next(4) == 0) Back();
             else TapLeastTried(shown, tried);
-            Host.RunRealSeconds(0.3f);
+            RealSeconds(0.3f);
             Check();
         }
         _lookingForWayOut = false;
@@ -299,7 +322,7 @@ internal sealed class CarelessPlayer : IDisposable
         tried[element.Path] = least + 1;
         Note("taps '" + element.Path + "'");
         Rt.Input.QueueTap(point);
-        Host.RunFrames(2);
+        Frames(2);
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]

@@ -11,4 +11,6 @@ public enum SpendArea
     Run,
     /// <summary>The free-diamonds videos of every panel.</summary>
     Videos,
+    /// <summary>What one tap or one event stores besides spends and grants: choices, the guide's stages, the day's bests, settings.</summary>
+    Progress,
 }

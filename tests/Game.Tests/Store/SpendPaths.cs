@@ -4,7 +4,7 @@ using Game.Tests.UI.Run;
 
 namespace Game.Tests.Store;
 
-/// <summary>Every way of the game to spend or grant, by name.</summary>
+/// <summary>Every way of the game to spend or grant, and every other tap or event that stores more than one thing, by name.</summary>
 internal static class SpendPaths
 {
     private const string Select = PanelPaths.RoleSelect;
@@ -136,12 +136,66 @@ internal static class SpendPaths
         Video("chest", g => AtChest(g), Chest + "BtnFree"),
     };
 
+    // Taps and events that store more than one thing, or a thing of their own, without a spend or
+    // a grant: each is one write too, so that a restart finds the choice, the stage or the setting
+    // whole. Their last steps are not gated (a switch pressed twice is pressed twice), so they are
+    // taken as messages and not tapped twice.
+    private static readonly SpendPath[] s_progress =
+    {
+        // An owned pack chosen on the pack tab (the first): continue makes its pet, mount and wings current.
+        new("equipment: continue with an owned pack", g =>
+            {
+                Hold(ItemID.Pet1, 1);
+                Hold(ItemID.Mount1, 1);
+                Hold(ItemID.Wing1, 1);
+                Hold(ItemID.Package1, 1);
+                AtTab(g, OtherUpgradePanel.PackageTab, 0);
+            }, () => Equipment + "/BtnNext"),
+        // The levels 1 to 3 won and the interface guide back for the endless stage, led from role
+        // select to the pre-game panel: its start is the stage's last step and the mode's first start.
+        new("pre-game: the endless mode's first start, the guide's last stage", g =>
+            {
+                StoreFixture.Set((int)ItemID.Level, 4);
+                UImgr.isNeedUIGuide = true;
+                Prefs.SetInt(GuideMgr.GuideIndexKey, EndlessStep);
+                GuideMgr.Instance!._currentGuideIndex = EndlessStep;
+                var select = g.StartToRoleSelect();
+                Tap(g, GuideTaps.ReadStep(g.Host, select.Owner, EndlessStep)._contanier!.Path);
+                Tap(g, GuideTaps.ReadStep(g.Host, OtherUpgradePanel.instance!.Owner, EndlessStep + 1)._contanier!.Path);
+                GuideTaps.ReadStep(g.Host, PreGamePanelMgr.instance!.Owner, EndlessStep + 2);
+            }, () => GuideTaps.Overlays(PreGamePanelMgr.instance!.Owner).Single(o => o.PendingStep == EndlessStep + 2)._contanier!.Path),
+        // The first start of a day (the SDK facade's start reads the day's bests): yesterday's
+        // bests start again at 0 with today's date.
+        new("start: a new day's bests", g =>
+            {
+                KivPlayerUtils.Save(KivRank.DayKey, LocalTime.Now.Day % 28 + 1);
+                KivPlayerUtils.Save(KivRank.ScoreKey, KivMD5Code.Encode("5000"));
+                KivPlayerUtils.Save(KivRank.DistanceKey, KivMD5Code.Encode("900"));
+            }, null, _ => KivRank.Read()),
+        // A server parameter reply that orders a plain preference and sets the log switch.
+        new("server: a parameter reply", _ => { }, null, g =>
+            {
+                g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"}}");
+                g.Host.RunFrames(2);
+            }),
+        // The title menu's audio entry switches music and sound together (both on before).
+        new("title: the menu's audio switch", g => { g.Host.RunFrame(); Tap(g, MenuFixture.Title + "/MenuFunc"); g.Host.RunSeconds(0.35f); }, null,
+            g => Tap(g, MenuFixture.Title + "/MenuFunc/BtnAudio")),
+        // The pause dialog's switches.
+        new("pause: the music switch", g => { InRun(g); Tap(g, Hud + "BtnPause"); }, null, g => Tap(g, PanelPaths.Tip + "/ChildPanel/BtnBGM")),
+        new("pause: the sound switch", g => { InRun(g); Tap(g, Hud + "BtnPause"); }, null, g => Tap(g, PanelPaths.Tip + "/ChildPanel/BtnSound")),
+    };
+
+    // The interface guide's endless stage: role select's endless button, the equipment panel's continue, the pre-game panel's start.
+    private const int EndlessStep = 10;
+
     private static readonly Dictionary<SpendArea, SpendPath[]> s_areas = new()
     {
         [SpendArea.Menu] = s_menu,
         [SpendArea.Equipment] = s_equipment,
         [SpendArea.Run] = s_run,
         [SpendArea.Videos] = s_videos,
+        [SpendArea.Progress] = s_progress,
     };
 
     public static SpendPath Get(string name) => s_areas.Values.SelectMany(a => a).Single(p => p.Name == name);

@@ -2,9 +2,10 @@ using System.Collections.Concurrent;
 namespace Game.Tests.Store;
 
 /// <summary>
-/// Every way of the game to spend or grant (<see cref="SpendPaths"/>) keeps the profile whole: the
-/// process killed after any write of it restarts as before it or with all of it, never paid without
-/// the grant nor granted twice; and two taps meant as one spend and grant once. One table per area
+/// Every way of the game to spend or grant, and every other tap or event that stores more than one
+/// thing (<see cref="SpendPaths"/>), keeps the profile whole: the process killed after any write of
+/// it restarts as before it or with all of it, never paid without the grant nor granted twice, never
+/// with half a choice or a stage; and two taps meant as one spend and grant once. One table per area
 /// of the game, so that the areas run side by side.
 /// </summary>
 public static class SpendsAndGrantsTests
@@ -27,6 +28,11 @@ public static class SpendsAndGrantsTests
     public sealed class Videos : Table<Videos>, IArea
     {
         public static SpendArea Area => SpendArea.Videos;
+    }
+
+    public sealed class Progress : Table<Progress>, IArea
+    {
+        public static SpendArea Area => SpendArea.Progress;
     }
 
     /// <summary>An area of the game whose table runs as a test class of its own.</summary>

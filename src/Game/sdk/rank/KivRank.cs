@@ -67,12 +67,16 @@ public static class KivRank
 
     public static void Initialize() => Read();
 
-    /// <summary>Reads the day's bests; on a new day of the month both are stored as 0 first.</summary>
+    /// <summary>
+    /// Reads the day's bests; on a new day of the month both are stored as 0 first, with the day
+    /// in one write (apart, a restart could find today's date beside yesterday's bests).
+    /// </summary>
     public static void Read()
     {
         int today = Today;
         if (KivPlayerUtils.GetInt(DayKey, -1) != today)
         {
+            using var together = KivPlayerUtils.SaveTogether();
             KivPlayerUtils.Save(DayKey, today);
             KivPlayerUtils.Save(ScoreKey, Pack(0));
             KivPlayerUtils.Save(DistanceKey, Pack(0));

@@ -164,6 +164,9 @@ public class PreGamePanelMgr : UIPanelBase
         tempPlayerTran.LocalEuler = new Vector3(e.X, e.Y + slideEventTrigger.GetCurDisplaceement() * SlideTurn, e.Z);
     }
 
+    // Stored with the end of the endless stage, when the guide takes the mode's first start.
+    private static readonly Action s_enteredEndless = () => UImgr.isFirstEnterEndlessMode = true;
+
     /// <summary>
     /// The start button: the level's obstacle difficulty (the endless mode plays level -1 and
     /// ends the guide's stage on its very first start), the run's coins at 0, the fight begun,
@@ -178,9 +181,11 @@ public class PreGamePanelMgr : UIPanelBase
         UImgr.PlayUISound(MusicClipUI.SoundStartGame);
         if (ui.currentLevelType == LevelType.Endless && !UImgr.isFirstEnterEndlessMode)
         {
-            UImgr.isFirstEnterEndlessMode = true;
-            // This press is the stage's last step: the stage ends once the guide has taken it.
-            SingleInstance<GuideMgr>.Value?.CurStageGuideCompletAfterPress();
+            // This press is the stage's last step: the stage ends once the guide has taken it, and
+            // the mode's first start is stored with it in one write. Stored apart, a restart could
+            // find the mode entered with the stage not ended, and the stage would never end.
+            if (SingleInstance<GuideMgr>.Value is { } guide) guide.CurStageGuideCompletAfterPress(s_enteredEndless);
+            else UImgr.isFirstEnterEndlessMode = true;
         }
         ui.SetStartLevelSettings();
         AchievementDataMgr.instance?.SetInitInfo();

@@ -267,9 +267,13 @@ public partial class OtherUpgradePanel
         UnlockThing();
     }
 
-    /// <summary>The pack's mount, pet and wings become current: each part's row by its item; a part without a row changes nothing.</summary>
+    /// <summary>
+    /// The pack's mount, pet and wings become current, in one write (a restart never finds half a
+    /// pack chosen): each part's row by its item; a part without a row changes nothing.
+    /// </summary>
     private void SetEquipPack(PackageProperty pack)
     {
+        using var together = KivPlayerUtils.SaveTogether();
         if (MountDataMgr.instance is { } mounts && RowOfItem(tempMountProperty, pack.mountId) is int mount) mounts.curMountId = mount;
         if (PetDataMgr.instance is { } pets && RowOfItem(tempPetProperty, pack.petId) is int pet) pets.curPetId = pet;
         if (WingDataMgr.instance is { } wings && RowOfItem(tempWingProperty, pack.wingId) is int wing) wings.curWingId = wing;

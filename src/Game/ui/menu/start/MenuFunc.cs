@@ -86,6 +86,8 @@ public class MenuFunc : Behaviour
         if (music == null) return;
         bool on = !music.GetIsOpen(MusicType.BGM);
         GameHelper.SetSprite(audioImg, on ? SpriteOpenAudio : SpriteCloseAudio);
+        // Both switches in one write: a restart never finds the music off and the sound on.
+        using var together = Prefs.BeginBatch();
         music.SetSwitch(MusicType.BGM, on);
         music.SetSwitch(MusicType.Sound, on);
     }

@@ -241,7 +241,13 @@ public class GuideMgr : Behaviour
     /// not yet pressed belongs to the stage that follows, so its overlay and finger stay (role
     /// select ends the first stage in the frame after its own step has shown).
     /// </summary>
-    public void CurStageGuideComplet()
+    public void CurStageGuideComplet() => CurStageGuideComplet(null);
+
+    /// <summary>
+    /// As <see cref="CurStageGuideComplet()"/>, with what the caller stores along with the stage's
+    /// end (<paramref name="storedWith"/>) in the same write of the preference file.
+    /// </summary>
+    public void CurStageGuideComplet(Action? storedWith)
     {
         var pending = _stepUI.Alive() && _stepUI.PendingStep == _currentGuideIndex ? _stepUI : null;
         var pendingFinger = pending?._fingerObj;
@@ -256,6 +262,8 @@ public class GuideMgr : Behaviour
             SaveFingers(_stepPanelName, pendingFinger, pendingButton);
             _panelHasShow[_guideContexts[_currentGuideIndex]._panelName] = pending;
         }
+        using var together = Prefs.BeginBatch();
+        storedWith?.Invoke();
         Prefs.SetInt(GuideIndexKey, _currentGuideIndex);
         Prefs.Flush();
     }
@@ -264,18 +272,19 @@ public class GuideMgr : Behaviour
     /// Ends the stage from a guided button's own handler: the guide's step listener runs after
     /// the button's handlers and moves to the next step, so the stage is ended (and stored) at the
     /// end of the frame, past the step being pressed now: the stored step is the one after the
-    /// stage's last.
+    /// stage's last. What the press stores besides (<paramref name="storedWith"/>) waits for that
+    /// moment too, so that both reach the file in one write.
     /// </summary>
-    public void CurStageGuideCompletAfterPress()
+    public void CurStageGuideCompletAfterPress(Action? storedWith = null)
     {
-        if (Owner.ActiveInHierarchy) StartRoutine(EndStageAtEndOfFrame(), nameof(EndStageAtEndOfFrame));
-        else CurStageGuideComplet();
+        if (Owner.ActiveInHierarchy) StartRoutine(EndStageAtEndOfFrame(storedWith), nameof(EndStageAtEndOfFrame));
+        else CurStageGuideComplet(storedWith);
     }
 
-    private IEnumerator EndStageAtEndOfFrame()
+    private IEnumerator EndStageAtEndOfFrame(Action? storedWith)
     {
         yield return Wait.EndOfFrame;
-        CurStageGuideComplet();
+        CurStageGuideComplet(storedWith);
     }
 
     /// <summary>Shows in-road sequence <paramref name="guideIndex"/> over its panel, forced; its stored talks stay whole.</summary>
