@@ -11,7 +11,8 @@ namespace Host;
 /// </summary>
 public sealed class HostProfile
 {
-    private const string TemporaryPrefix = "runner-host-";
+    /// <summary>The name a temporary profile's directory starts with, before its 32 hex digits.</summary>
+    public const string TemporaryPrefix = "runner-host-";
 
     private readonly ProfileLock _lock;
     private readonly object _closing = new();

@@ -10,7 +10,7 @@ internal sealed class Scratch : IDisposable
     public string this[string relative] => System.IO.Path.Combine(Path, relative);
 
     /// <summary>The temporary profiles the host has made and not deleted.</summary>
-    public static string[] TemporaryProfiles() => Directory.GetDirectories(System.IO.Path.GetTempPath(), "runner-host-????????????????????????????????");
+    public static string[] TemporaryProfiles() => Directory.GetDirectories(System.IO.Path.GetTempPath(), HostProfile.TemporaryPrefix + new string('?', 32));
 
     private readonly List<string> _immutable = new();
 
