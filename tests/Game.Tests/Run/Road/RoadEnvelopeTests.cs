@@ -69,21 +69,21 @@ public class RoadEnvelopeTests
         Assert.NotEmpty(numbers);
         // A boss stretch opens with its first road and plays one half of the list; the others follow segment 1.
         var halves = difficulty == EndlessModeDifficulty.Boss
-            ? new[] { ShippedRoads.BossStretch(world.Road, false), ShippedRoads.BossStretch(world.Road, true) }
-            : new[] { ShippedRoads.List(world.Road, theme, difficulty).Paths };
+            ? new[] { (ShippedRoads.BossStretch(world.Road, false), BossLevelSpeeds(false)), (ShippedRoads.BossStretch(world.Road, true), BossLevelSpeeds(true)) }
+            : new[] { (ShippedRoads.List(world.Road, theme, difficulty).Paths, Array.Empty<float>()) };
         var envelope = Envelope(world.Host);
         // The endless mode keeps the template's base speed; a mount adds to it up to the cap.
         float endless = envelope.Model.RunSpeed, mounted = envelope.Model.MountCap;
-        // Boss stretches run at the boss levels' speeds; the rest at the endless speed, and the award stretch at a level's too.
-        var speeds = difficulty switch
-        {
-            EndlessModeDifficulty.Boss => new[] { 7f, 9f },
-            EndlessModeDifficulty.AwardLevel => new[] { endless, 9f },
-            _ => new[] { endless },
-        };
         var faults = new List<string>();
-        foreach (var half in halves)
+        foreach (var (half, bossSpeeds) in halves)
         {
+            // A boss half runs at the speeds of the boss levels that play it; the rest at the endless speed, and the award stretch at a level's too.
+            var speeds = difficulty switch
+            {
+                EndlessModeDifficulty.Boss => bossSpeeds,
+                EndlessModeDifficulty.AwardLevel => new[] { endless, 9f },
+                _ => new[] { endless },
+            };
             var course = RoadCourse.Of(half, p => world.Host.Runtime.Assets.LoadText(p), faults);
             string what = theme + " " + difficulty;
             foreach (var speed in speeds) Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
@@ -91,6 +91,12 @@ public class RoadEnvelopeTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // The run speeds of the map's boss levels whose boss plays this half of the boss stretch.
+    private static float[] BossLevelSpeeds(bool wolfAndCow) =>
+        Enumerable.Range(1, 25).Select(ShippedRoads.Button)
+            .Where(b => b.type == LevelType.Boss && (b.boss is BossType.WolfBoss or BossType.CowBoss) == wolfAndCow)
+            .Select(b => (float)b.speed).Distinct().Order().ToArray();
 
     private static void Check(JumpEnvelope envelope, RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
     {
