@@ -1,8 +1,5 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 
 namespace Host.Tests;
 
@@ -90,7 +87,7 @@ public class FileAccessScanTests
     {
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var assembly in Shipped)
-            foreach (var (owner, api, method) in FileCalls(assembly.Location))
+            foreach (var (owner, api, method) in FileCalls(assembly))
             {
                 if (StorageTypes.Contains(owner)) continue;
                 var key = owner + ": " + api;
@@ -105,119 +102,27 @@ public class FileAccessScanTests
     }
 
     // Every call of the file system's API in the assembly's code: the top-level type that makes
-    // it (lambdas and iterators count as their type's), the API ("File.Delete") and the method.
-    private static IEnumerable<(string Owner, string Api, string Method)> FileCalls(string path)
+    // it (lambdas and iterators count as their type's), the API ("File.Delete") and the method. A
+    // call that cannot be read is one too, so that it is looked at.
+    private static IEnumerable<(string Owner, string Api, string Method)> FileCalls(Assembly assembly)
     {
-        using var pe = new PEReader(File.OpenRead(path));
-        var md = pe.GetMetadataReader();
-        var calls = new List<(string, string, string)>();
-        foreach (var typeHandle in md.TypeDefinitions)
-        {
-            var type = md.GetTypeDefinition(typeHandle);
-            var owner = OwnerName(md, type);
-            foreach (var methodHandle in type.GetMethods())
-            {
-                var method = md.GetMethodDefinition(methodHandle);
-                if (method.RelativeVirtualAddress == 0) continue;
-                var il = pe.GetMethodBody(method.RelativeVirtualAddress).GetILReader();
-                foreach (var token in CalledTokens(il))
-                    if (Api(md, token) is { } api)
-                        calls.Add((owner, api, md.GetString(type.Name) + "." + md.GetString(method.Name)));
-            }
-        }
-        return calls;
+        foreach (var type in assembly.GetTypes().Where(t => t.DeclaringType == null))
+            foreach (var method in IL.MethodsWithin(type))
+                foreach (var instruction in IL.Instructions(method))
+                {
+                    if (instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
+                    var api = instruction.Failure is { } e ? "a call that cannot be read: " + e.Message : Api((MethodBase)instruction.Operand!);
+                    if (api != null) yield return (type.FullName!, api, method.DeclaringType!.Name + "." + method.Name);
+                }
     }
 
-    private static string OwnerName(MetadataReader md, TypeDefinition type)
+    // "File.Delete" when the member is of the file system's API; else null.
+    private static string? Api(MethodBase member)
     {
-        while (type.GetDeclaringType() is { IsNil: false } outer) type = md.GetTypeDefinition(outer);
-        var ns = md.GetString(type.Namespace);
-        return (ns.Length > 0 ? ns + "." : "") + md.GetString(type.Name);
-    }
-
-    // "File.Delete" when the member the token names is of the file system's API; else null.
-    private static string? Api(MetadataReader md, EntityHandle token)
-    {
-        if (token.Kind == HandleKind.MethodSpecification) token = md.GetMethodSpecification((MethodSpecificationHandle)token).Method;
-        if (token.Kind != HandleKind.MemberReference) return null;
-        var member = md.GetMemberReference((MemberReferenceHandle)token);
-        if (member.Parent.Kind != HandleKind.TypeReference) return null;
-        var parent = md.GetTypeReference((TypeReferenceHandle)member.Parent);
-        var typeName = md.GetString(parent.Namespace) + "." + md.GetString(parent.Name);
-        var name = md.GetString(member.Name);
-        if (FileTypes.Contains(typeName) || (PathTaking.Contains(typeName + "." + name) && FirstParameterIsText(md, member)))
-            return md.GetString(parent.Name) + "." + name;
+        var type = member.DeclaringType!;
+        if (FileTypes.Contains(type.FullName!) ||
+            (PathTaking.Contains(type.FullName + "." + member.Name) && member.GetParameters() is [{ ParameterType: var first }, ..] && first == typeof(string)))
+            return type.Name + "." + member.Name;
         return null;
-    }
-
-    private static bool FirstParameterIsText(MetadataReader md, MemberReference member)
-    {
-        var blob = md.GetBlobReader(member.Signature);
-        var header = blob.ReadSignatureHeader();
-        if (header.Kind != SignatureKind.Method) return false;
-        if (header.IsGeneric) blob.ReadCompressedInteger();
-        if (blob.ReadCompressedInteger() == 0) return false;
-        SkipType(ref blob);
-        return blob.ReadSignatureTypeCode() == SignatureTypeCode.String;
-    }
-
-    // Past one type in a signature: enough of the encoding for the return types these members have.
-    private static void SkipType(ref BlobReader blob)
-    {
-        var code = blob.ReadSignatureTypeCode();
-        switch (code)
-        {
-            case SignatureTypeCode.TypeHandle:
-                blob.ReadTypeHandle();
-                break;
-            case SignatureTypeCode.SZArray or SignatureTypeCode.ByReference or SignatureTypeCode.Pointer:
-                SkipType(ref blob);
-                break;
-            case SignatureTypeCode.GenericTypeInstance:
-                blob.ReadSignatureTypeCode();
-                blob.ReadTypeHandle();
-                int n = blob.ReadCompressedInteger();
-                for (int i = 0; i < n; i++) SkipType(ref blob);
-                break;
-            case SignatureTypeCode.GenericTypeParameter or SignatureTypeCode.GenericMethodParameter:
-                blob.ReadCompressedInteger();
-                break;
-        }
-    }
-
-    private static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value, o => o.OperandType);
-
-    // The tokens of the methods a body calls, makes or takes the address of.
-    private static List<EntityHandle> CalledTokens(BlobReader il)
-    {
-        var tokens = new List<EntityHandle>();
-        while (il.RemainingBytes > 0)
-        {
-            short value = il.ReadByte();
-            if (value == 0xFE) value = unchecked((short)(0xFE00 | il.ReadByte()));
-            var operand = Operands[value];
-            if (value == OpCodes.Call.Value || value == OpCodes.Callvirt.Value || value == OpCodes.Newobj.Value ||
-                value == OpCodes.Ldftn.Value || value == OpCodes.Ldvirtftn.Value || value == OpCodes.Jmp.Value)
-            {
-                tokens.Add(MetadataTokens.EntityHandle(il.ReadInt32()));
-                continue;
-            }
-            switch (operand)
-            {
-                case OperandType.InlineNone: break;
-                case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: il.ReadByte(); break;
-                case OperandType.InlineVar: il.ReadInt16(); break;
-                case OperandType.InlineI8 or OperandType.InlineR: il.ReadInt64(); break;
-                case OperandType.InlineSwitch:
-                    int count = il.ReadInt32();
-                    il.Offset += count * 4;
-                    break;
-                default: il.ReadInt32(); break; // tokens, 32-bit branches and numbers, 32-bit floats
-            }
-        }
-        return tokens;
     }
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -174,7 +173,7 @@ public partial class AreaReachTests(ITestOutputHelper output)
         foreach (var type in GameAssembly.GetTypes())
         {
             // The compiler's own top-level types (array initialisers) belong to no file.
-            if (Outer(type).Name.StartsWith('<')) continue;
+            if (IL.Outermost(type).Name.StartsWith('<')) continue;
             var from = FileOf(type);
             if (from == null)
             {
@@ -182,7 +181,7 @@ public partial class AreaReachTests(ITestOutputHelper output)
                 continue;
             }
             foreach (var used in UsedTypes(type, faults))
-                if (FileOf(used) is { } to) Add(from, to, Outer(type).Name + " -> " + Outer(used).Name);
+                if (FileOf(used) is { } to) Add(from, to, IL.Outermost(type).Name + " -> " + IL.Outermost(used).Name);
 
             var constants = type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
                 .Where(f => f.IsLiteral).Select(f => f.Name).ToHashSet();
@@ -207,14 +206,6 @@ public partial class AreaReachTests(ITestOutputHelper output)
         return reaches;
     }
 
-    private static Type Outer(Type type)
-    {
-        while (type.DeclaringType != null) type = type.DeclaringType;
-        return type;
-    }
-
-    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     /// <summary>Every game type <paramref name="type"/> names: its bases, fields, signatures, locals and the members its code calls.</summary>
     private static HashSet<Type> UsedTypes(Type type, List<string> faults)
     {
@@ -237,16 +228,19 @@ public partial class AreaReachTests(ITestOutputHelper output)
 
         Use(type.BaseType);
         foreach (var i in type.GetInterfaces()) Use(i);
-        foreach (var f in type.GetFields(Declared)) Use(f.FieldType);
-        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        foreach (var f in type.GetFields(IL.Declared)) Use(f.FieldType);
+        foreach (var method in IL.MethodsOf(type))
         {
             if (method is MethodInfo info) Use(info.ReturnType);
             foreach (var p in method.GetParameters()) Use(p.ParameterType);
             var body = method.GetMethodBody();
             if (body == null) continue;
             foreach (var local in body.LocalVariables) Use(local.LocalType);
-            foreach (var member in Tokens(method, body.GetILAsByteArray()!, faults))
-                switch (member)
+            foreach (var instruction in IL.Instructions(method))
+            {
+                if (instruction.Failure is { } e)
+                    faults.Add("cannot read a token of " + method.DeclaringType + "." + method.Name + ": " + e.Message);
+                switch (instruction.Operand)
                 {
                     case Type t:
                         Use(t);
@@ -260,60 +254,9 @@ public partial class AreaReachTests(ITestOutputHelper output)
                             foreach (var a in g.GetGenericArguments()) Use(a);
                         break;
                 }
-        }
-        return used;
-    }
-
-    private static readonly OpCode[] OneByte = new OpCode[256], TwoByte = new OpCode[256];
-
-    static AreaReachTests()
-    {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var code = (OpCode)field.GetValue(null)!;
-            var value = (ushort)code.Value;
-            if (value < 0x100) OneByte[value] = code;
-            else if ((value & 0xff00) == 0xfe00) TwoByte[value & 0xff] = code;
-        }
-    }
-
-    /// <summary>The members and types that a method body's instructions name.</summary>
-    private static IEnumerable<MemberInfo> Tokens(MethodBase method, byte[] il, List<string> faults)
-    {
-        var typeArguments = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (int at = 0; at < il.Length;)
-        {
-            var code = il[at] == 0xfe ? TwoByte[il[++at]] : OneByte[il[at]];
-            at++;
-            switch (code.OperandType)
-            {
-                case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType:
-                    int token = BitConverter.ToInt32(il, at);
-                    MemberInfo? member = null;
-                    try { member = method.Module.ResolveMember(token, typeArguments, methodArguments); }
-                    catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
-                    {
-                        faults.Add("cannot read a token of " + method.DeclaringType + "." + method.Name + ": " + e.Message);
-                    }
-                    if (member != null) yield return member;
-                    at += 4;
-                    break;
-                case OperandType.InlineSwitch:
-                    at += 4 + 4 * BitConverter.ToInt32(il, at);
-                    break;
-                default:
-                    at += code.OperandType switch
-                    {
-                        OperandType.InlineNone => 0,
-                        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                        OperandType.InlineVar => 2,
-                        OperandType.InlineI8 or OperandType.InlineR => 8,
-                        _ => 4,
-                    };
-                    break;
             }
         }
+        return used;
     }
 
     [GeneratedRegex(@"\(([\w-]+)\.md\)")]

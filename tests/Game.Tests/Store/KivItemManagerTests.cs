@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Game.Tests.Store;
 
 public class KivItemManagerTests
@@ -139,17 +137,11 @@ public class KivItemManagerTests
         // three that fill in a detached record they have just made (the store's copy, the SDK's
         // answer, a price tier's material). Another writer of a stored item's count would set it
         // with no check and no event.
-        var token = BitConverter.GetBytes(typeof(KivItem).GetProperty(nameof(KivItem.Count))!.SetMethod!.MetadataToken);
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var setter = typeof(KivItem).GetProperty(nameof(KivItem.Count))!.SetMethod!;
         var writers = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in typeof(KivItem).Assembly.GetTypes())
-            foreach (var method in type.GetMethods(declared).Concat<MethodBase>(type.GetConstructors(declared)))
-            {
-                var il = method.GetMethodBody()?.GetILAsByteArray() ?? Array.Empty<byte>();
-                for (int i = 0; i + 4 < il.Length; i++)
-                    // call or callvirt of the setter
-                    if (il[i] is 0x28 or 0x6F && il.AsSpan(i + 1, 4).SequenceEqual(token)) writers.Add(type.Name + "." + method.Name);
-            }
+            foreach (var method in IL.MethodsOf(type))
+                if (IL.Calls(method, setter)) writers.Add(type.Name + "." + method.Name);
         Assert.Equal(new[] { "DefaultSDKInfImpl.GetPlayerItemInfo", "KivItemManager.CloneItem", "KivItemManager.DealChangeItem", "KivPayItem.Parse" }, writers);
     }
 

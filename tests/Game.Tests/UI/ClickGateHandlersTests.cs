@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Game.Tests.UI;
 
@@ -77,7 +76,8 @@ public class ClickGateHandlersTests
                 var method = target.GetMethods(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(m => m.Name == call.Method);
                 if (method == null) continue; // the wiring test names a handler that cannot run
                 var key = declared.FirstOrDefault(d => d.Method == method.Name && d.Component.IsAssignableFrom(target));
-                bool gated = AsksTheGate(method, gate, depth: 2);
+                // It, or a game method it calls (two calls deep), asks the gate.
+                bool gated = IL.Calls(method, gate, depth: 2);
                 if (key.Component != null)
                 {
                     met.Add(key);
@@ -100,56 +100,6 @@ public class ClickGateHandlersTests
             if (component is PointerTrigger trigger)
                 foreach (var binding in trigger.Bindings)
                     yield return (component.Owner.Path + " (" + binding.Kind + ")", binding.Call);
-        }
-    }
-
-    private static readonly Dictionary<short, OpCode> s_opcodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
-    // Whether the method, or a game method it calls (to the depth given), calls the gate.
-    private static bool AsksTheGate(MethodBase method, MethodInfo gate, int depth)
-    {
-        foreach (var called in Called(method))
-        {
-            if (called.Module == gate.Module && called.MetadataToken == gate.MetadataToken) return true;
-            if (depth > 0 && called.Module == gate.Module && AsksTheGate(called, gate, depth - 1)) return true;
-        }
-        return false;
-    }
-
-    // The methods the body calls or takes a delegate to.
-    private static IEnumerable<MethodBase> Called(MethodBase method)
-    {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
-        for (int at = 0; at < il.Length;)
-        {
-            short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
-            var op = s_opcodes[value];
-            at += op.Size;
-            if (op.OperandType == OperandType.InlineMethod)
-            {
-                MethodBase? called = null;
-                try
-                {
-                    called = method.Module.ResolveMethod(BitConverter.ToInt32(il, at), method.DeclaringType?.GetGenericArguments(),
-                        method.IsGenericMethod ? method.GetGenericArguments() : null);
-                }
-                catch (ArgumentException)
-                {
-                    // A member of a generic instantiation the context cannot name: not the gate.
-                }
-                if (called != null) yield return called;
-            }
-            at += op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
         }
     }
 }

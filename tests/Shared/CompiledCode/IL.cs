@@ -1,0 +1,118 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace CompiledCode;
+
+/// <summary>
+/// The reader of the compiled code, for the tests that hold a rule over every method of the game:
+/// the instructions of a method body, what it calls, and the methods a type's code is written in.
+/// </summary>
+public static class IL
+{
+    /// <summary>Every member a type declares itself, of any access, static or not.</summary>
+    public const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static |
+                                         BindingFlags.DeclaredOnly;
+
+    // Opcodes by their first byte, and the two-byte ones (0xFE first) by their second.
+    private static readonly OpCode[] OneByte = new OpCode[256], TwoByte = new OpCode[256];
+
+    static IL()
+    {
+        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            var code = (OpCode)field.GetValue(null)!;
+            var value = (ushort)code.Value;
+            if (value < 0x100) OneByte[value] = code;
+            else if ((value & 0xFF00) == 0xFE00) TwoByte[value & 0xFF] = code;
+        }
+    }
+
+    /// <summary>The instructions of the method's body, in order; none for a method without one.</summary>
+    public static IEnumerable<Instruction> Instructions(MethodBase method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray();
+        if (il == null) yield break;
+        // A member of a generic type or method is named in the terms of its own type parameters.
+        var typeArguments = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        for (int at = 0; at < il.Length;)
+        {
+            int start = at;
+            var code = il[at] == 0xFE ? TwoByte[il[++at]] : OneByte[il[at]];
+            at++;
+            object? operand = null;
+            Exception? failure = null;
+            switch (code.OperandType)
+            {
+                case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType:
+                    try { operand = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments); }
+                    catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException
+                                                  or IOException)
+                    {
+                        failure = e;
+                    }
+                    at += 4;
+                    break;
+                case OperandType.InlineString:
+                    operand = method.Module.ResolveString(BitConverter.ToInt32(il, at));
+                    at += 4;
+                    break;
+                case OperandType.InlineSwitch:
+                    at += 4 + 4 * BitConverter.ToInt32(il, at);
+                    break;
+                default:
+                    at += code.OperandType switch
+                    {
+                        OperandType.InlineNone => 0,
+                        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                        OperandType.InlineVar => 2,
+                        OperandType.InlineI8 or OperandType.InlineR => 8,
+                        _ => 4, // 32-bit branches, numbers and floats, and signatures
+                    };
+                    break;
+            }
+            yield return new Instruction(start, code, operand, failure);
+        }
+    }
+
+    /// <summary>The methods the body calls, makes an object with or takes a delegate to (those that resolve).</summary>
+    public static IEnumerable<MethodBase> Called(MethodBase method)
+    {
+        foreach (var instruction in Instructions(method))
+            if (instruction.Operand is MethodBase called && instruction.OpCode.OperandType == OperandType.InlineMethod)
+                yield return called;
+    }
+
+    /// <summary>
+    /// Whether the method calls <paramref name="target"/> (or takes a delegate to it), itself or
+    /// through methods of the target's module it calls, to <paramref name="depth"/> calls deep.
+    /// </summary>
+    public static bool Calls(MethodBase method, MethodBase target, int depth = 0)
+    {
+        foreach (var called in Called(method))
+        {
+            if (called.Module != target.Module) continue;
+            if (called.MetadataToken == target.MetadataToken) return true;
+            if (depth > 0 && Calls(called, target, depth - 1)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The methods and constructors (the static one too) the type declares itself.</summary>
+    public static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));
+
+    /// <summary>
+    /// The methods the type's code is written in: its own and those of the types nested in it,
+    /// where the compiler puts lambdas, local functions, iterators and async methods.
+    /// </summary>
+    public static IEnumerable<MethodBase> MethodsWithin(Type type) =>
+        MethodsOf(type).Concat(type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(MethodsWithin));
+
+    /// <summary>The top-level type the type is nested in; the type itself when it is top-level.</summary>
+    public static Type Outermost(Type type)
+    {
+        while (type.DeclaringType != null) type = type.DeclaringType;
+        return type;
+    }
+}
