@@ -8,9 +8,10 @@ namespace Host.Tests;
 /// <summary>
 /// What a user's disk and hands do to a profile, each as the host meets it: a full disk at the
 /// start, something other than a file where the game keeps one, a key written twice, a disk that
-/// fills during play, a folder that is no profile, what a kill leaves, the terminal closed. Each
-/// ends in a clean refusal (exit code 2, one line, the profile as it was) or an orderly end with
-/// its error lines, never a crash, a hang or a silent loss.
+/// fills during play, a damaged file with no room for its copy, a folder that is no profile, what
+/// a kill leaves, the terminal closed. Each ends in a clean refusal (exit code 2, one line, the
+/// profile as it was) or an orderly end with its error lines, never a crash, a hang or a silent
+/// loss.
 /// </summary>
 public class StorageCaseTests
 {
@@ -46,6 +47,7 @@ public class StorageCaseTests
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
         cases.Add("a damaged file's copy cut by a kill");
+        cases.Add("a damaged file on a disk too full for its copy");
         cases.Add("the preference file replaced during play");
         cases.Add("a picture's place holding a link or a named pipe");
         cases.Add("the terminal closed");
@@ -139,6 +141,9 @@ public class StorageCaseTests
                 Assert.False(File.Exists(Path.Combine(profile, "prefs.damaged-1.json.tmp")));
                 break;
             }
+            case "a damaged file on a disk too full for its copy":
+                DamagedOnFullDisk(scratch, profile, prefs);
+                break;
             case "the preference file replaced during play":
             {
                 // Replaced once the game has stopped: the last flush, with nothing changed, must
@@ -210,6 +215,37 @@ public class StorageCaseTests
         var written = File.ReadAllText(prefs);
         Assert.Single(Regex.Matches(written, Regex.Escape(key)));
         Assert.Equal(Coins(3499), JsonNode.Parse(written)![key]!["value"]!.GetValue<string>());
+    }
+
+    // A damaged preference file holds entries nothing else does: no write may replace it before a
+    // copy of it is kept. On a disk with no room for its lock or its write check the profile is
+    // refused as it stood; with room for those but not the copy, the plan ends before it starts,
+    // as nothing played would be kept, and the file stays as found for the next session.
+    private static void DamagedOnFullDisk(Scratch scratch, string profile, string prefs)
+    {
+        var damaged = Stored[..^1] + "  ,\"odd\": {\"type\": \"int\", \"value\": \"x\"}\n" + new string(' ', 400) + "}";
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(prefs, damaged);
+        var before = Listing(profile);
+        Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
+        Assert.Equal(before, Listing(profile));
+
+        // Room for the lock's id and the write check's rewrite of the file, not for its copy.
+        var disk = new LimitedDisk(16 + damaged.Length + 100);
+        var run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--seconds", "600"));
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => Regex.IsMatch(l, @"\] error preferences: 'prefs\.json' is damaged: 1 entry could not be read and is left out " +
+                                                   @"\(entry 2 'odd'\); the other 1 entry was kept, and the file as found could not be copied aside \(No space left on device : '"));
+        int end = Array.FindIndex(lines, l => Regex.IsMatch(l,
+            @"^error \[\d+\.\d\d s\] the profile takes no more writes \(No space left on device : '.*prefs\.damaged-1\.json\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(end > 0, string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.Contains("] autopilot: ", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
+        Assert.Equal(damaged, File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(profile, "prefs.damaged-*"));
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
     }
 
     // Full once the game has booted: the plan ends at the first write refused, as nothing played

@@ -13,9 +13,9 @@ namespace Engine.Storage;
 /// the file together or not at all. A flush whose file would be the one this store last wrote,
 /// still standing as written, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
 /// past its damage, logged with each entry that did not read or that repeats a key, and copied
-/// aside; nothing is silently lost. Only a regular file is read (<see cref="StoredFile"/>). A
-/// disk that refuses the writes is logged once per kind of failure, and every later flush tries
-/// again until one succeeds.
+/// aside; while no copy of it is kept, no flush writes over it. Nothing is silently lost. Only a
+/// regular file is read (<see cref="StoredFile"/>). A disk that refuses the writes is logged once
+/// per kind of failure, and every later flush tries again until one succeeds.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -45,6 +45,11 @@ public sealed class PreferenceStore
     private readonly WriteFailures _failures = new();
     private string? _writeFailure;
 
+    // The damaged file's bytes as read, while no copy of them is kept: the file is the one place
+    // that holds the entries that did not read, so nothing writes over it until a copy is made.
+    private byte[]? _uncopied;
+    private const string CopyStep = "copy aside";
+
     internal PreferenceStore(string directory, LogService log, Disk? disk = null)
     {
         _path = Path.Combine(directory, FileName);
@@ -63,6 +68,8 @@ public sealed class PreferenceStore
     /// <summary>
     /// Why the last write failed, while no write has succeeded since: the file is behind the
     /// values, and what changes now is not kept unless a later flush gets through. None otherwise.
+    /// A damaged file that could not be copied aside counts from the start: nothing is written
+    /// over it until its copy is kept.
     /// </summary>
     public string? WriteFailure
     {
@@ -152,11 +159,12 @@ public sealed class PreferenceStore
     /// with its file still holding them, are not written again. A write that fails, or an entry
     /// too large to write, is logged and leaves the old file; it never throws. A disk that keeps
     /// refusing (full, read only) is logged once for each kind of failure, not at every flush,
-    /// until a write gets through again, which is logged too.
+    /// until a write gets through again, which is logged too. While the damaged file as found has
+    /// no copy kept, each flush first tries the copy again and writes nothing while it fails.
     /// </summary>
     public void Flush()
     {
-        byte[]? bytes;
+        byte[]? bytes, uncopied;
         lock (_lock)
         {
             if (_batchDepth > 0)
@@ -169,7 +177,9 @@ public sealed class PreferenceStore
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
             if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
+            uncopied = _uncopied;
         }
+        if (uncopied != null && !KeepDamagedCopy(uncopied)) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -201,6 +211,33 @@ public sealed class PreferenceStore
                 _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +
                            "flush tries again (a failure of this kind is not logged again until a write succeeds)");
         }
+    }
+
+    // The damaged file as found, copied aside before a flush writes over it: true once the copy
+    // is kept (an info line); false while it fails, and the flush writes nothing. A copy refused
+    // for a reason of its own, with room for the file, still holds the flush back: writing then
+    // would lose for good the entries only the damaged file holds, while holding back loses
+    // nothing the next flush that gets through cannot write.
+    private bool KeepDamagedCopy(byte[] uncopied)
+    {
+        var aside = SetAside(uncopied, out var refused);
+        if (aside == null)
+        {
+            bool first;
+            lock (_lock)
+            {
+                _dirty = true;
+                _writeFailure = refused!.Message;
+                first = _failures.Failed(refused, CopyStep);
+            }
+            if (first)
+                _log.Error($"preferences: '{FileName}' is not written over: the file as found, damaged, could not be copied aside ({refused.Message}); " +
+                           "each flush tries the copy again (a failure of this kind is not logged again until a write succeeds)");
+            return false;
+        }
+        lock (_lock) _uncopied = null;
+        _log.Info($"preferences: the damaged '{FileName}' as found is kept as '{aside}' now; flushes write the file again");
+        return true;
     }
 
     /// <summary>
@@ -332,7 +369,7 @@ public sealed class PreferenceStore
             case StoredFileState.TooLarge:
             case StoredFileState.Unreadable:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
-                var moved = SetAside(null) ?? "(not moved)";
+                var moved = SetAside(null, out _) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
                 return;
         }
@@ -345,10 +382,20 @@ public sealed class PreferenceStore
 
         // The file stays as found until the next flush writes what was read over it, so a process
         // that ends before then finds the same entries again; the copy keeps what did not read.
+        // Without a copy the bytes are held, and no flush writes over the file until one is kept.
         _dirty = true;
-        var aside = SetAside(found.Bytes);
+        var aside = SetAside(found.Bytes, out var refused);
+        if (aside == null)
+        {
+            _uncopied = found.Bytes;
+            _writeFailure = refused!.Message;
+            _failures.Failed(refused, CopyStep);
+        }
         _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
-                   (aside != null ? $"is kept as '{aside}'" : "could not be copied aside"));
+                   (aside != null
+                       ? $"is kept as '{aside}'"
+                       : $"could not be copied aside ({refused!.Message}); it is not written over until a copy of it is kept, and each flush " +
+                         "tries the copy again (a failure of this kind is not logged again until a write succeeds)"));
     }
 
     private static string DescribeDamage(List<string> damaged, List<string> repeated, int kept)
@@ -571,11 +618,13 @@ public sealed class PreferenceStore
     }
 
     // A copy of the bytes read (or, when the file could not be read, the file itself) under the
-    // next free "prefs.damaged-N.json"; the name, or null when it could not be made. The copy is
-    // written by the atomic write, so a full disk leaves no part of one behind. A copy the same as
-    // the last one (a start again before the damaged file was written over) is not made twice.
-    private string? SetAside(byte[]? copy)
+    // next free "prefs.damaged-N.json"; the name, or null (why in <paramref name="refused"/>) when
+    // it could not be made. The copy is written by the atomic write, so a full disk leaves no part
+    // of one behind. A copy the same as the last one (a start again before the damaged file was
+    // written over) is not made twice.
+    private string? SetAside(byte[]? copy, out Exception? refused)
     {
+        refused = null;
         var dir = Path.GetDirectoryName(_path)!;
         for (int i = 1; ; i++)
         {
@@ -596,7 +645,11 @@ public sealed class PreferenceStore
                     _disk.WriteFile(target, copy);
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refused = e;
+                return null;
+            }
             return name;
         }
     }

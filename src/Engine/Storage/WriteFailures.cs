@@ -16,10 +16,17 @@ public sealed class WriteFailures
     public int Count { get; private set; }
 
     /// <summary>Counts a failed write; true when it is the first of its kind since the last write that succeeded (log it).</summary>
-    public bool Failed(Exception ex)
+    public bool Failed(Exception ex) => Failed(ex, "");
+
+    /// <summary>
+    /// As <see cref="Failed(Exception)"/>, for a write that is a step of its own before the file's
+    /// (<paramref name="step"/>: a copy aside): its failures are kinds of their own, told apart
+    /// from the file's write failing the same way.
+    /// </summary>
+    public bool Failed(Exception ex, string step)
     {
         Count++;
-        return _kinds.Add(ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
+        return _kinds.Add(step + " " + ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A write succeeded: answers how many failed before it (0: nothing to tell) and starts again.</summary>

@@ -163,10 +163,12 @@ public class PreferenceStoreTests
 
 public class PreferenceFileFaultTests
 {
-    // A copy aside is a write like any other: on a full disk it fails whole and says so, never a
-    // part of a copy reported as the file kept.
+    // The damaged file is the one place that still holds the entries that did not read: while no
+    // copy of it is kept, no flush writes over it, also when only the copy is refused; each flush
+    // tries the copy again, and once one is kept the values held in memory reach the file. A copy
+    // is a write like any other: on a full disk it fails whole, never a part of one left behind.
     [Fact]
-    public void A_damaged_file_a_full_disk_cannot_copy_aside_is_said_so_and_leaves_no_part_of_a_copy()
+    public void A_damaged_file_no_copy_of_which_is_kept_is_never_written_over_and_each_flush_tries_the_copy_again()
     {
         var disk = new LimitedDisk(long.MaxValue);
         using var host = new TestHost(o => o.Disk = disk);
@@ -176,12 +178,45 @@ public class PreferenceFileFaultTests
         File.WriteAllText(path, damaged);
         disk.FreeBytes = 10;
         host.ExpectLog("preferences: 'prefs.json' is damaged: 1 entry could not be read and is left out (entry 2 'b'); the other 1 entry was kept, " +
-                       "and the file as found could not be copied aside");
+                       "and the file as found could not be copied aside (No space left on device : '");
         host.Kill();
-        Assert.Equal(1, host.Runtime.Preferences.GetInt("a"));
+        var prefs = host.Runtime.Preferences;
+        Assert.Equal(1, prefs.GetInt("a"));
+        Assert.StartsWith("No space left on device", prefs.WriteFailure); // told at once: nothing changed from here on is kept yet
         Assert.Equal(new[] { path }, Directory.GetFiles(host.ProfileDirectory, "prefs*"));
+
+        // The same failure at every flush: nothing written, nothing logged again.
+        prefs.SetInt("coins", 5);
+        for (int i = 0; i < 3; i++) prefs.Flush();
+        Assert.Single(host.Log.Errors);
         Assert.Equal(damaged, File.ReadAllText(path));
-        host.ExpectLog("preferences: 'prefs.json' could not be written (No space left on device"); // the orderly end's flush
+
+        // Room again, but the copy refused for a reason of its own: the flush would get through,
+        // and still does not write over the file. Another kind of failure is a line of its own.
+        disk.FreeBytes = long.MaxValue;
+        var blocker = Disk.TemporaryPath(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json"));
+        Directory.CreateDirectory(blocker);
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' is not written over: the file as found, damaged, could not be copied aside " +
+                              @"\(Access to the path '.*prefs\.damaged-1\.json\.tmp' is denied\.\); each flush tries the copy again");
+        prefs.Flush();
+        prefs.Flush();
+        Assert.Equal(2, host.Log.Errors.Count());
+        Assert.Equal(damaged, File.ReadAllText(path));
+        Assert.True(prefs.IsDirty);
+        Directory.Delete(blocker);
+
+        prefs.Flush(); // the copy is kept, then the file is written
+        Assert.Null(prefs.WriteFailure);
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
+        var infos = host.Log.At(LogLevel.Info).Select(l => l.Text).Where(t => t.StartsWith("preferences: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[]
+        {
+            "preferences: the damaged 'prefs.json' as found is kept as 'prefs.damaged-1.json' now; flushes write the file again",
+            "preferences: 'prefs.json' written again after 6 failed writes; it holds every value again",
+        }, infos);
+        host.Kill();
+        Assert.Equal((1, 5), (host.Runtime.Preferences.GetInt("a"), host.Runtime.Preferences.GetInt("coins")));
+        Assert.Equal(2, host.Log.Errors.Count());
     }
 
     [Fact]
