@@ -99,9 +99,6 @@ public partial class UImgr : Behaviour
     /// <summary>The focus-loss pause: the game was already paused when focus went.</summary>
     public bool isPausing = true;
 
-    /// <summary>The time scale in force when focus went (what the regain finds again once the pause's stop is given back).</summary>
-    public float timeScale;
-
     /// <summary>Music, sound were on when focus went (and were switched off).</summary>
     public bool isPlayingMusic, isPlayerSound;
 
@@ -635,7 +632,6 @@ public partial class UImgr : Behaviour
         if (Clock.TimeScale != 0)
         {
             isPausing = false;
-            timeScale = Clock.TimeScale;
             FightUIPanelMgr.instance?.SetToWhetherContinuePanel();
         }
         else
