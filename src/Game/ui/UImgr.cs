@@ -200,6 +200,9 @@ public partial class UImgr : Behaviour
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (_inert || !Device.IsDevice) return;
+        // What a loss switched off comes back wherever the return finds the game: the run may have
+        // ended meanwhile (a loss that could not pause it), and the music would stay off for good.
+        if (hasFocus) GiveBackFocusSound();
         if (!isInFighting || FightUIPanelMgr.instance == null || SuccessPanel.instance != null) return;
         if (hasFocus) RegainFocus();
         else LoseFocus();
@@ -660,6 +663,12 @@ public partial class UImgr : Behaviour
     {
         var tip = TipPanel.instance;
         if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) TimeStop.Release(TimeStop.PauseDialog);
+    }
+
+    // The music and sound the loss switched off are switched on again (a silence standing, a
+    // video's, keeps the music silent until it ends).
+    private void GiveBackFocusSound()
+    {
         var music = MusicMgr.instance;
         if (isPlayingMusic)
         {

@@ -7,13 +7,13 @@ namespace Game.Tests.UI.Run;
 /// <summary>
 /// Everything that silences the music over a run, against everything that ends another silence:
 /// a rewarded video (the free diamonds of the HUD's pack panel), the app losing focus, and the
-/// music switch the pause dialog flips. On level 1 of the shipped game on the phone, each case
+/// music switch the pause dialog flips, a run that ends while the app is away. On level 1 of the shipped game on the phone, each case
 /// takes its steps in turn and the music must be silent while any of them still stands, and heard
 /// again once the last has ended.
 /// </summary>
 public class MusicMuteTableTests
 {
-    public enum Step { VideoStarts, VideoEnds, FocusLost, FocusBack, MusicOff, MusicOn }
+    public enum Step { VideoStarts, VideoEnds, FocusLost, FocusBack, MusicOff, MusicOn, RunEnds }
 
     /// <summary>Each case: its steps, and whether the music is heard after each.</summary>
     public static TheoryData<string, Step[], bool[]> Cases => new()
@@ -23,6 +23,7 @@ public class MusicMuteTableTests
         { "music switched off during a video", [Step.VideoStarts, Step.MusicOff, Step.VideoEnds, Step.MusicOn], [false, false, false, true] },
         { "music switched on during a video", [Step.MusicOff, Step.VideoStarts, Step.MusicOn, Step.VideoEnds], [false, false, false, true] },
         { "focus lost and back with music off", [Step.MusicOff, Step.FocusLost, Step.FocusBack, Step.MusicOn], [false, false, false, true] },
+        { "the run ending while focus is lost", [Step.FocusLost, Step.RunEnds, Step.FocusBack], [false, false, true] },
     };
 
     [Theory]
@@ -47,7 +48,8 @@ public class MusicMuteTableTests
             Assert.True(heard[i] == music.audioSource[0].Volume > 0,
                 @case + ": after " + steps[i] + " the music is " + (heard[i] ? "silent" : "heard") + " (volume " + music.audioSource[0].Volume + ")");
         }
-        Assert.Equal(1f, music.audioSource[0].Volume);
+        // The sounds the focus loss switched off are back too.
+        Assert.Equal((1f, 1f), (music.audioSource[0].Volume, music.audioSource[1].Volume));
     }
 
     private static void Take(BootedGame game, Step step)
@@ -74,6 +76,12 @@ public class MusicMuteTableTests
             case Step.MusicOn:
                 // As the pause dialog's music switch does.
                 music.SetSwitch(MusicType.BGM, step == Step.MusicOn);
+                break;
+            case Step.RunEnds:
+                // A loss that could not pause the run (the click gate closed, the guide holding
+                // control) leaves it to run to its end: the result panel opens as a win opens it.
+                SuccessPanel.SetOpenSelf();
+                Assert.False(UImgr.isInFighting && SuccessPanel.instance == null);
                 break;
         }
         game.Host.RunRealSeconds(0.2f);
