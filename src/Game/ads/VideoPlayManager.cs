@@ -42,7 +42,7 @@ public class VideoPlayManager : Behaviour
     {
     }
 
-    // The request waiting for its result, if any: the music volume it found, for its end.
+    // The request waiting for its result, if any.
     private static readonly ProcessLocal<Request?> s_inFlight = new((Request?)null);
 
     /// <summary>True from a request until its result step has run (or its wait has ended).</summary>
@@ -66,10 +66,10 @@ public class VideoPlayManager : Behaviour
             return;
         }
         Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
-        var request = new Request(position, MusicMgr.instance?.GetBgmVolume());
+        var request = new Request(position);
         s_inFlight.Value = request;
         TimeStop.Hold(TimeStop.RewardedVideo, outlivesScene: true);
-        MusicMgr.instance?.SetBgmVolume(0);
+        MusicMgr.instance?.SilenceMusic(TimeStop.RewardedVideo);
         Resources.ReclaimUnused();
         if (Device.Kind == PlatformKind.WindowsEditor)
         {
@@ -142,18 +142,18 @@ public class VideoPlayManager : Behaviour
     // stays up over the screen once shown, since nothing hides it.
     private static void ShowTip(string tip) => MessageController.SetShowMessage(tip, Color.White, ConstString.messageMiddlePos);
 
-    // The video's own hold goes (another stop still standing keeps time stopped) and the music
-    // comes back at the volume the request found.
+    // The video's own holds go: another stop still standing keeps time stopped, and the music is
+    // heard again, at the volume the request found, unless something else still silences it (the
+    // app's focus loss).
     private static void Resume(Request request)
     {
         if (ReferenceEquals(s_inFlight.Value, request)) s_inFlight.Value = null;
         TimeStop.Release(TimeStop.RewardedVideo);
-        MusicMgr.instance?.SetBgmVolume(request.MusicVolume ?? 1);
+        MusicMgr.instance?.EndSilence(TimeStop.RewardedVideo);
     }
 
-    private sealed class Request(int position, float? musicVolume)
+    private sealed class Request(int position)
     {
         public int Position { get; } = position;
-        public float? MusicVolume { get; } = musicVolume;
     }
 }

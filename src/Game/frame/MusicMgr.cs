@@ -4,7 +4,9 @@ namespace Game.Frame;
 /// The sound manager, on a start-up object kept across scene loads. Source 0 plays the background
 /// music, source 1 the sounds; the clip tables are indexed by <see cref="MusicClipUI"/> and
 /// <see cref="MusicClipFight"/>. Each channel has an on/off switch in the plain preference store;
-/// a switched-off channel is muted and plays nothing.
+/// a switched-off channel is muted and plays nothing. Apart from the switches, the music can be
+/// silenced for a while (a rewarded video over the game): each silence is a hold its holder gives
+/// back, and the music is heard again only when no hold stands and its switch is on.
 /// </summary>
 public class MusicMgr : Behaviour
 {
@@ -23,6 +25,10 @@ public class MusicMgr : Behaviour
     // A channel switched for this process only (focus loss); null follows the stored switch.
     [NotCloned] private bool? _bgmSession;
     [NotCloned] private bool? _soundSession;
+
+    // Who silences the music now, and the volume it comes back at when the last of them ends.
+    [NotCloned] private readonly List<object> _musicHolds = new();
+    [NotCloned] private float _heardVolume = 1f;
 
     /// <summary>The single manager, or null while none exists.</summary>
     public static MusicMgr? instance => SingleInstance<MusicMgr>.Value;
@@ -97,7 +103,16 @@ public class MusicMgr : Behaviour
     {
         Log.Debug("Type:" + (type == MusicType.BGM ? "BGM" : "Sound") + "isOpen:" + (isopen ? "True" : "False"));
         var source = GetSource(type);
-        if (source != null) source.Volume = isopen ? 1f : 0f;
+        if (type == MusicType.BGM && isopen && _musicHolds.Count > 0)
+        {
+            // Switched on under a silence: heard once the silence ends.
+            _heardVolume = 1f;
+            if (source != null) source.Volume = 0f;
+        }
+        else if (source != null)
+        {
+            source.Volume = isopen ? 1f : 0f;
+        }
         if (type == MusicType.BGM)
         {
             if (save) isBGMOpen = isopen;
@@ -110,19 +125,51 @@ public class MusicMgr : Behaviour
         }
     }
 
-    /// <summary>Sets the music volume while music is on; nothing while it is off.</summary>
+    /// <summary>Sets the music volume while music is on (under a silence, the volume it comes back at); nothing while it is off.</summary>
     public void SetBgmVolume(float volume)
     {
         if (!GetIsOpen(MusicType.BGM)) return;
+        if (_musicHolds.Count > 0)
+        {
+            _heardVolume = volume;
+            return;
+        }
         var source = GetSource(MusicType.BGM);
         if (source != null) source.Volume = volume;
     }
 
-    /// <summary>The music volume while music is on; null while it is off (a volume then set would not be heard).</summary>
+    /// <summary>The music volume while music is on (under a silence, the volume it comes back at); null while it is off.</summary>
     public float? GetBgmVolume()
     {
         if (!GetIsOpen(MusicType.BGM)) return null;
-        return GetSource(MusicType.BGM)?.Volume;
+        return _musicHolds.Count > 0 ? _heardVolume : GetSource(MusicType.BGM)?.Volume;
+    }
+
+    /// <summary>True while any hold silences the music.</summary>
+    public bool MusicSilenced => _musicHolds.Count > 0;
+
+    /// <summary>
+    /// <paramref name="holder"/> silences the music until it gives its hold back; the first hold
+    /// keeps the volume the music had, for the end of the last. Taking a hold twice is one hold.
+    /// </summary>
+    public void SilenceMusic(object holder)
+    {
+        if (_musicHolds.Contains(holder)) return;
+        var source = GetSource(MusicType.BGM);
+        if (_musicHolds.Count == 0) _heardVolume = GetIsOpen(MusicType.BGM) && source != null ? source.Volume : 1f;
+        _musicHolds.Add(holder);
+        if (source != null) source.Volume = 0f;
+    }
+
+    /// <summary>
+    /// <paramref name="holder"/> gives back its silence: with no other hold standing, the music is
+    /// heard again at the volume the first hold found, if its switch is on. A hold not taken changes nothing.
+    /// </summary>
+    public void EndSilence(object holder)
+    {
+        if (!_musicHolds.Remove(holder) || _musicHolds.Count > 0 || !GetIsOpen(MusicType.BGM)) return;
+        var source = GetSource(MusicType.BGM);
+        if (source != null) source.Volume = _heardVolume;
     }
 
     private AudioSource? GetSource(MusicType type)

@@ -99,9 +99,6 @@ public partial class UImgr : Behaviour
     /// <summary>The focus-loss pause: the game was already paused when focus went.</summary>
     public bool isPausing = true;
 
-    /// <summary>The time scale in force when focus went (what the regain finds again once the pause's stop is given back).</summary>
-    public float timeScale;
-
     /// <summary>Music, sound were on when focus went (and were switched off).</summary>
     public bool isPlayingMusic, isPlayerSound;
 
@@ -203,6 +200,9 @@ public partial class UImgr : Behaviour
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (_inert || !Device.IsDevice) return;
+        // What a loss switched off comes back wherever the return finds the game: the run may have
+        // ended meanwhile (a loss that could not pause it), and the music would stay off for good.
+        if (hasFocus) GiveBackFocusSound();
         if (!isInFighting || FightUIPanelMgr.instance == null || SuccessPanel.instance != null) return;
         if (hasFocus) RegainFocus();
         else LoseFocus();
@@ -635,7 +635,6 @@ public partial class UImgr : Behaviour
         if (Clock.TimeScale != 0)
         {
             isPausing = false;
-            timeScale = Clock.TimeScale;
             FightUIPanelMgr.instance?.SetToWhetherContinuePanel();
         }
         else
@@ -664,6 +663,12 @@ public partial class UImgr : Behaviour
     {
         var tip = TipPanel.instance;
         if (!isPausing && tip != null && !tip.Owner.ActiveInHierarchy) TimeStop.Release(TimeStop.PauseDialog);
+    }
+
+    // The music and sound the loss switched off are switched on again (a silence standing, a
+    // video's, keeps the music silent until it ends).
+    private void GiveBackFocusSound()
+    {
         var music = MusicMgr.instance;
         if (isPlayingMusic)
         {

@@ -1,11 +1,13 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Engine.Audio;
 
 namespace Game.Tests.Frame;
 
 /// <summary>
 /// Holds on game time: each holder gives back only its own, motions run under the holds, a scene
-/// change ends the scene's stops; and nothing else in the game writes the engine's time scale.
+/// change ends the scene's stops; and nothing else in the game writes the engine's time scale (nor, but
+/// the sound manager, a sound's volume).
 /// </summary>
 public class TimeStopTests
 {
@@ -83,20 +85,33 @@ public class TimeStopTests
     [Fact]
     public void Nothing_in_the_game_or_its_content_writes_the_time_scale_but_TimeStop()
     {
-        var setter = typeof(Clock).GetProperty(nameof(Clock.TimeScale))!.SetMethod!;
+        var writers = Writers(typeof(Clock).GetProperty(nameof(Clock.TimeScale))!.SetMethod!, typeof(TimeStop));
+        Assert.True(writers.Count == 0, "time-scale writers besides TimeStop (a stop is a hold, a slow motion a motion):\n" + string.Join("\n", writers));
+    }
+
+    [Fact]
+    public void Nothing_in_the_game_or_its_content_writes_a_sound_volume_but_the_sound_manager()
+    {
+        var writers = Writers(typeof(AudioSource).GetProperty(nameof(AudioSource.Volume))!.SetMethod!, typeof(MusicMgr));
+        Assert.True(writers.Count == 0, "volume writers besides MusicMgr (a silence is a hold, a switch the player's):\n" + string.Join("\n", writers));
+    }
+
+    // The methods of the game and its content, outside the owner, that call the setter.
+    private static List<string> Writers(MethodInfo setter, Type owner)
+    {
         var writers = new List<string>();
         foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
             foreach (var type in assembly.GetTypes())
             {
-                // TimeStop itself and the compiler's types made for its members.
+                // The owner itself and the compiler's types made for its members.
                 var outer = type;
                 while (outer.DeclaringType != null) outer = outer.DeclaringType;
-                if (outer == typeof(TimeStop)) continue;
+                if (outer == owner) continue;
                 const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
                 foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
                     if (Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
             }
-        Assert.True(writers.Count == 0, "time-scale writers besides TimeStop (a stop is a hold, a slow motion a motion):\n" + string.Join("\n", writers));
+        return writers;
     }
 
     // The IL's operand sizes by opcode value; a two-byte opcode (0xFE prefix) keeps its full value.

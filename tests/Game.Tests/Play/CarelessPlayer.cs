@@ -224,6 +224,8 @@ internal sealed class CarelessPlayer : IDisposable
         foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
         CheckTimeScale();
         CheckRunStandsStill();
+        CheckMusic();
+        CheckBackKeyGate();
         if (PlayState.MenuPanelInRun(Rt) is { } menu) Fail(menu + " shows in the run scene");
         var ui = UImgr.instance;
         if (ui != null)
@@ -253,6 +255,29 @@ internal sealed class CarelessPlayer : IDisposable
         double now = Rt.Clock.UnscaledTimeD;
         if (_oddScaleSince < 0) _oddScaleSince = now;
         else if (now - _oddScaleSince >= TimeScaleGrace) Fail("the time scale is " + scale + " with nothing shown that stops or bends time");
+    }
+
+    // The music is silent exactly while its switch is off or something silences it (a video).
+    // A fresh start's source plays nothing until the manager has set it from the stored switch.
+    private void CheckMusic()
+    {
+        var music = MusicMgr.instance;
+        if (music == null || music.audioSource.Length == 0 || !music.audioSource[0].Alive()) return;
+        var source = music.audioSource[0];
+        bool silenced = !music.GetIsOpen(MusicType.BGM) || music.MusicSilenced;
+        if (!silenced && source.Volume <= 0) Fail("the music is silent with its switch on and nothing silencing it");
+        if (silenced && source.Volume > 0 && source.IsClipPlaying) Fail("the music is heard with its switch off or a silence standing");
+    }
+
+    // The back key's gate closes for the rank celebration and the end of a run only: on role
+    // select without the celebration, or in a run still going, the back key must work.
+    private void CheckBackKeyGate()
+    {
+        var ui = UImgr.instance;
+        if (ui == null || ui.canExecuteEsc || PlayState.Shown(RankUpgradePanel.instance)) return;
+        bool onRoleSelect = !UImgr.isInFighting && PlayState.Shown(SelectRolePanelMgr.instance) && LoadingPanelMgr.instance == null;
+        bool inRun = UImgr.isInFighting && PlayState.Shown(FightUIPanelMgr.instance) && SuccessPanel.instance == null && TreasureOpenPanel.instance == null;
+        if (onRoleSelect || inRun) Fail("the back key's gate is closed " + (inRun ? "in a run" : "on role select"));
     }
 
     // The other way round: while one stopper stands over a run from one check to the next, the
