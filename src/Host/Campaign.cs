@@ -8,9 +8,10 @@ namespace Host;
 /// The session's plan and its account. The plan: the tutorial while it runs, then the levels in
 /// order (the highest open one, until the target level has been won; a target already open is
 /// played at once), then endless runs until their run time reaches the minutes asked for. The
-/// account: levels won and stars, deaths, revives, coins, grades bought, bosses met. Its stars and
-/// coins are the game's (the stars each level won holds, as the game stores them; the coins the
-/// result panels paid into the store), never figures of its own.
+/// account: levels won and stars, deaths, revives, coins, grades bought, bosses met. Its stars,
+/// coins and revives are the game's (the stars each level won holds, as the game stores them; the
+/// coins the result panels paid into the store; the revives each run counted), never figures of
+/// its own.
 /// </summary>
 public sealed class Campaign
 {
@@ -134,7 +135,8 @@ public sealed class Campaign
 
     public void Died() => Deaths++;
 
-    public void Revived() => Revives++;
+    /// <summary>Revives of a run, as the run counts them.</summary>
+    public void Revived(int count) => Revives += count;
 
     public void Bought() => GradesBought++;
 

@@ -39,6 +39,7 @@ public sealed class RunPilot
     private bool _begun, _over, _dead;
     private SceneObject? _boss;
     private bool _bossBeaten;
+    private int _revives;
     private float _nextReport, _nextMinute;
     private Vector3 _markAt;
     private float _markTime = -1;
@@ -97,6 +98,16 @@ public sealed class RunPilot
         }
         if (_over || Stalled) return;
         WatchBoss(run);
+        // The revives are the run's own count: the health that comes back is no measure (a
+        // purchase in the run fills it too, and a revive at a relive point ahead comes only once
+        // the camera has travelled there).
+        if (run.reviveTimes > _revives)
+        {
+            _campaign.Revived(run.reviveTimes - _revives);
+            _revives = run.reviveTimes;
+            _dead = false;
+            Say("the player revives" + At(run));
+        }
         if (flags.m_hp <= 0)
         {
             if (!_dead)
@@ -107,12 +118,7 @@ public sealed class RunPilot
             }
             return;
         }
-        if (_dead)
-        {
-            _dead = false;
-            _campaign.Revived();
-            Say("the player revives" + At(run));
-        }
+        _dead = false;
         if (flags.isWin)
         {
             Say("the player reaches the win zone: " + Progress(run));
@@ -141,6 +147,7 @@ public sealed class RunPilot
     {
         _run = run;
         _begun = _over = _dead = _bossBeaten = false;
+        _revives = run.reviveTimes;
         _markTime = -1;
         _boss = null;
         _nextReport = ReportEvery;

@@ -1,4 +1,5 @@
 using Game.Data;
+using Game.SDK;
 using Game.Store;
 using Game.UI;
 using Game.UI.Menu;
@@ -32,9 +33,15 @@ public sealed class ShopPilot
     private readonly HashSet<(int item, int grade)> _passed = new();
     private int _passedInRun = -1;
 
-    // The upgrade tapped last, read on the next step: the item, its grade and the wallet before.
-    private int _pendingItem = -1, _pendingGrade, _coinsBefore, _diamondsBefore;
-    private KivPayItem? _pendingTier;
+    // The upgrade tapped last, read on the next step: the item and its grade.
+    private int _pendingItem = -1, _pendingGrade;
+
+    // What the deal of that upgrade spent, as the item store announced each spend under the deal's
+    // record (its reason and the item it was for): the wallet's difference around the tap also
+    // held whatever the same frame granted.
+    private readonly List<(int item, int count)> _spent = new();
+    private readonly OnEvent _onCountChanged;
+    private bool _listening;
 
     private double _waitSince = -1;
 
@@ -42,6 +49,7 @@ public sealed class ShopPilot
     {
         _taps = taps;
         _campaign = campaign;
+        _onCountChanged = OnCountChanged;
     }
 
     /// <summary>Acts on the settled role select before the mode is chosen; false when there is nothing to buy and the mode may be chosen.</summary>
@@ -152,12 +160,28 @@ public sealed class ShopPilot
 
     private bool Upgrade(SceneObject button, int item, int grade)
     {
-        var tier = KivPaymentConfigManager.GetPayConfigItem(item, grade + 1, DealPayReason.升级, false);
-        int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
         if (!_taps.Tap(button, "upgrades " + NameOf(item) + " to grade " + (grade + 1))) return Wait(item, grade);
         _waitSince = -1;
-        (_pendingItem, _pendingGrade, _pendingTier, _coinsBefore, _diamondsBefore) = (item, grade, tier, coins, diamonds);
+        (_pendingItem, _pendingGrade) = (item, grade);
+        _spent.Clear();
+        Listen(true);
         return true;
+    }
+
+    // Heard only while an upgrade is pending: the deal runs in the frame after the tap.
+    private void Listen(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on) KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
+        else KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
+    }
+
+    // A spend that the upgrade deal of the pending item made (the store reuses its event: the figures are copied).
+    private void OnCountChanged(object? sender, KivGameEvent evt)
+    {
+        if (evt is KivItemCountChangeEvent { nums: < 0, mLogData: { type: (int)KivPayReason.升级物品 } record } change && record.forItemId == _pendingItem)
+            _spent.Add((change.itemId, change.nums == int.MinValue ? int.MaxValue : -change.nums));
     }
 
     // The upgrade tapped last, once its deal has run: the purchase line and the account, or the grade passed by.
@@ -166,6 +190,7 @@ public sealed class ShopPilot
         if (_pendingItem < 0) return;
         int item = _pendingItem, from = _pendingGrade;
         _pendingItem = -1;
+        Listen(false);
         int now = KivItemManager.Instance.GetItem(item)?.Level ?? 0;
         if (now <= from)
         {
@@ -177,14 +202,16 @@ public sealed class ShopPilot
         _taps.Say("bought: " + NameOf(item) + " grade " + now + " for " + Paid());
     }
 
-    // What the deal took: the coins or diamonds gone from the wallet, else the tier's fragments.
+    // What the deal spent, each spend as it was announced: its coins, its diamonds or its materials; nothing for a free tier.
     private string Paid()
     {
-        if (Wallet.Coins < _coinsBefore) return _coinsBefore - Wallet.Coins + " 金币";
-        if (Wallet.Diamonds < _diamondsBefore) return _diamondsBefore - Wallet.Diamonds + " 钻石";
-        return _pendingTier?.priceInFragments is { Count: > 0 } parts
-            ? string.Join(" + ", parts.Select(p => p.Count + " " + NameOf(p.itemId)))
-            : "nothing";
+        if (_spent.Count == 0) return "nothing";
+        return string.Join(" + ", _spent.Select(s => s.count + " " + s.item switch
+        {
+            (int)ItemID.Coin => "金币",
+            (int)ItemID.Diamond => "钻石",
+            _ => NameOf(s.item),
+        }));
     }
 
     // Waits for a button that comes after an entrance; false (and the grade passed by for now) once it is overdue.

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Game.Store;
 
 namespace Host.Tests;
 
@@ -25,5 +26,43 @@ public class ShopPilotTests
         var summary = Regex.Match(lines[^2], @"^summary of play: .*, (\d+) grades? bought, ");
         Assert.True(summary.Success, lines[^2]);
         Assert.Equal(bought.Count, int.Parse(summary.Groups[1].Value));
+    }
+
+    // Coins that land in the deal's own frame (granted as the deal raises the grade) are no part of
+    // the price: the line says what the deal spent, which the wallet's difference around the tap
+    // did not (80 coins paid and 30 granted read as 50).
+    [Fact]
+    public void A_grade_bought_in_a_frame_that_also_grants_coins_is_written_at_the_price_its_deal_spent()
+    {
+        const int Granted = 30;
+        var tiers = new Dictionary<(string item, int grade), int>();
+        var tapped = new HashSet<int>();
+        int grants = 0;
+        OnEvent? grant = null;
+        var run = HostRun.Of(line =>
+        {
+            var tap = Regex.Match(line, @"\] autopilot: upgrades (.+) to grade (\d+)$");
+            if (!tap.Success) return;
+            if (grant == null)
+            {
+                grant = (_, evt) =>
+                {
+                    if (evt is not KivItemUpgradeEvent upgraded || !tapped.Contains(upgraded.itemId)) return;
+                    grants++;
+                    KivItemManager.Instance.AddItem((int)ItemID.Coin, Granted);
+                };
+                KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, grant);
+            }
+            string name = tap.Groups[1].Value;
+            int grade = int.Parse(tap.Groups[2].Value);
+            int item = KivItemManager.Instance.getItems().Values.Single(i => i.name == name).itemId;
+            tapped.Add(item);
+            tiers[(name, grade)] = KivPaymentConfigManager.GetPayConfigItem(item, grade, DealPayReason.升级, false)!.priceInCoin;
+        }, "--level", "2");
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        var bought = run.OutputLines.Select(l => Regex.Match(l, @"\] bought: (.+) grade (\d+) for (.+)$")).Where(m => m.Success).ToList();
+        Assert.NotEmpty(bought);
+        Assert.Equal(bought.Count, grants);
+        Assert.All(bought, m => Assert.Equal(tiers[(m.Groups[1].Value, int.Parse(m.Groups[2].Value))] + " 金币", m.Groups[3].Value));
     }
 }
