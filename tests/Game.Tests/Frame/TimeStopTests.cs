@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.ExceptionServices;
 using Engine.Audio;
 
 namespace Game.Tests.Frame;
@@ -104,54 +105,23 @@ public class TimeStopTests
             foreach (var type in assembly.GetTypes())
             {
                 // The owner itself and the compiler's types made for its members.
-                var outer = type;
-                while (outer.DeclaringType != null) outer = outer.DeclaringType;
-                if (outer == owner) continue;
-                const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                if (IL.Outermost(type) == owner) continue;
+                foreach (var method in IL.MethodsOf(type))
                     if (Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
             }
         return writers;
     }
 
-    // The IL's operand sizes by opcode value; a two-byte opcode (0xFE prefix) keeps its full value.
-    private static readonly Dictionary<short, OpCode> s_opcodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
-    // Whether the method's body calls (or takes a delegate to) the target.
-    private static bool Calls(MethodBase method, MethodInfo target)
+    // Whether the method's body calls (or takes a delegate to) the setter.
+    private static bool Calls(MethodBase method, MethodInfo setter)
     {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) return false;
-        for (int at = 0; at < il.Length;)
+        foreach (var instruction in IL.Instructions(method))
         {
-            short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
-            var op = s_opcodes[value];
-            at += op.Size;
-            if (op.OperandType == OperandType.InlineMethod)
-            {
-                int token = BitConverter.ToInt32(il, at);
-                MethodBase? called = null;
-                try
-                {
-                    called = method.Module.ResolveMethod(token, method.DeclaringType?.GetGenericArguments(),
-                        method.IsGenericMethod ? method.GetGenericArguments() : null);
-                }
-                catch (ArgumentException)
-                {
-                    // A member of a generic instantiation the context cannot name: not the engine's clock.
-                }
-                if (called != null && called.Module == target.Module && called.MetadataToken == target.MetadataToken) return true;
-            }
-            at += op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
+            if (instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
+            // A member of a generic instantiation the context cannot name is not the setter; a call
+            // that cannot be read for any other reason stops the scan.
+            if (instruction.Failure is { } failure and not ArgumentException) ExceptionDispatchInfo.Throw(failure);
+            if (instruction.Operand is MethodBase called && called.Module == setter.Module && called.MetadataToken == setter.MetadataToken) return true;
         }
         return false;
     }

@@ -13,7 +13,7 @@ namespace Game.Tests.UI.Run;
 public class TimeStopTableTests
 {
     private const string Hud = PanelPaths.Hud;
-    private const string Pack = "UImgr/packagePanel(Clone)";
+    private const string Pack = PanelPaths.Pack;
     private const string PopupClose = PanelPaths.GainPopupClose;
     private const string TalkBox = Hud + "/GuideUI(Clone)/TalkBox/BtnClickToNext";
     private const string ServerReward = "{\"status\":1,\"data\":[\"1_2_100\"]}";

@@ -25,7 +25,7 @@ public class LevelMapTests
         return SelectLevelPanelMgr.instance!;
     }
 
-    private static LevelData Button(int level) => UImgr.instance!.Owner.Find("selectLevelPanel(Clone)/ChapterView/Chapter" + (level - 1) / 5 + "/Level" + level)!.Get<LevelData>()!;
+    private static LevelData Button(int level) => Objects.Find(Map + "/ChapterView/Chapter" + (level - 1) / 5 + "/Level" + level, includeInactive: true)!.Get<LevelData>()!;
 
     private static int Look(LevelData level) => level.levelShow.FindIndex(l => l.ActiveSelf);
 

@@ -169,11 +169,11 @@ public class TitlePanelTests
         Assert.Single(game.Phone.Journal.Calls(Qor_CN.SdkApiClass, "jumpUserprivacyPage"));
 
         game.TapButton(MenuFixture.Title + "/BtnAge");
-        var first = Assert.Single(game.Ui.Owner.Children, c => c.Name == "agePanel(Clone)");
+        var first = Assert.Single(game.Ui.Owner.Children, c => c.Path == PanelPaths.Age);
         game.TapButton(PanelPaths.Age + "/ChildPanel/BtnClose");
         Assert.False(first.Alive());
         game.TapButton(MenuFixture.Title + "/BtnAge");
-        var second = Assert.Single(game.Ui.Owner.Children, c => c.Name == "agePanel(Clone)");
+        var second = Assert.Single(game.Ui.Owner.Children, c => c.Path == PanelPaths.Age);
         Assert.NotSame(first, second);
         Assert.Equal(new[] { "loginPanel" }, game.OpenedNames());
         Assert.Empty(game.Ui.backActions);
