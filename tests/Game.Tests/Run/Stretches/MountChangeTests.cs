@@ -68,4 +68,39 @@ public class MountChangeTests
         }
         w.Await("the dragon's run", () => w.State == ActionType.MountRun, 2);
     }
+
+    // The dragon's call completes before the tap's press, between its press and its click (the
+    // attack's input, ahead of that frame's physics step), after the click or a frame later.
+    [Fact]
+    public void A_press_made_on_foot_as_the_dragon_is_called_does_not_carry_into_its_ride()
+    {
+        using var w = EndlessRun();
+        w.Host.ExpectLog("坐骑类型错误");
+        for (int callAfter = 0; callAfter <= 3; callAfter++)
+        {
+            Assert.Equal(-1, w.Player.m_currentMountID);
+            var seen = new List<ActionType>();
+            void See()
+            {
+                if (seen.Count == 0 || seen[^1] != w.State) seen.Add(w.State);
+            }
+            Assert.True(w.Host.Runtime.Input.QueueTapOn(Attack).Tapped);
+            for (int frame = 0; frame < 4; frame++)
+            {
+                if (frame == callAfter) CallByTheBar(w, Dragon);
+                w.Host.RunFrame();
+                See();
+            }
+            Assert.True(w.RunUntil(() =>
+            {
+                See();
+                return w.State == ActionType.MountRun;
+            }, 3), "called after frame " + callAfter + " of the tap: " + string.Join(", ", seen));
+            Assert.DoesNotContain(ActionType.MountAttack, seen);
+            Assert.True(Riding(w, Dragon));
+            // The ride ends for the next press.
+            w.Flags.m_isMountDestroy = true;
+            w.Await("the end of the ride", () => w.State == ActionType.Run, 2);
+        }
+    }
 }
