@@ -176,7 +176,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         if (mounted)
         {
             m_mount!.EquipMount();
-            m_animator?.SetInt(PlayerAnimatorString.MountI, flags.m_mountID);
+            // The pose of the mount ridden, as the animation hooks give it: the flags' id may
+            // already name a mount called meanwhile, whose ride has not begun.
+            m_animator?.SetInt(PlayerAnimatorString.MountI, m_mount.m_mountAnimID);
         }
         m_animator?.SetBool(PlayerAnimatorString.IsOnMount, flags.m_isEquipMount);
         flags.m_isAttackOver = true;

@@ -14,11 +14,16 @@ public class ActOnMount : BaseAction
 
     public ActOnMount(GameActor actor, ActionType type) : base(actor, type) { }
 
-    /// <summary>The mount is made and the role sits on it; the call is consumed.</summary>
+    /// <summary>The mount is made and the role sits on it; the call is consumed, and so is an attack press from before the ride.</summary>
     public override void GetIn(object[]? list)
     {
         m_actor.EquipMount();
         m_flags.OnMountHitHandled();
+        // A press taken between steps is seen by two checks, so one made on foot (or under the
+        // mount just ended) would still stand in the entrance's first check and start the new
+        // mount's attack: the press was not the new mount's, and a dragon never attacks.
+        m_flags.m_isAttack = false;
+        m_flags.m_isNextAttack = false;
     }
 
     public override void GetOut() { }

@@ -112,10 +112,13 @@ public class ActOnMountAttack : BaseAction
         var info = m_skillInfo = steps[step];
         for (int i = 0; i < info.hitPoint.Length; i++)
             if (AttackEffect.Crossed(info.hitPoint[i], m_previousTime, m_lastTime)) ApplyDamage(info.damageDistance, ActAttack.HitDamage);
+        // The strike is the ridden mount's: a mount called meanwhile (a trial mount touched in the
+        // air, a pack bought) already names the run's next mount, whose ride has not begun.
+        int ridden = m_actor.m_currentMountID;
         for (int i = 0; i < info.effectStartTime.Length; i++)
         {
             if (!AttackEffect.Crossed(info.effectStartTime[i], m_previousTime, m_lastTime)) continue;
-            if (m_actor.m_testMountID != 0) AddEffect(MountStepEffect(m_actor.m_testMountID));
+            if (ridden != 0) AddEffect(MountStepEffect(ridden));
             else AddEffect(info, i);
         }
         m_previousTime = m_lastTime;
