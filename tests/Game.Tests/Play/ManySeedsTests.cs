@@ -72,8 +72,20 @@ public class ManySeedsTests(ITestOutputHelper output)
         return seeds;
     }
 
-    private static string Describe(List<int> seeds) =>
-        seeds.Count > 2 && seeds[^1] - seeds[0] == seeds.Count - 1 ? seeds[0] + " to " + seeds[^1] : string.Join(", ", seeds);
+    // Runs of three or more neighbouring seeds read as a range, so a long list stays one short line.
+    private static string Describe(List<int> seeds)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < seeds.Count;)
+        {
+            int j = i;
+            while (j + 1 < seeds.Count && seeds[j + 1] == seeds[j] + 1) j++;
+            if (j - i >= 2) parts.Add(seeds[i] + " to " + seeds[j]);
+            else for (int k = i; k <= j; k++) parts.Add(seeds[k].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            i = j + 1;
+        }
+        return string.Join(", ", parts);
+    }
 
     private static void InterlockedMax(ref int target, int value)
     {
