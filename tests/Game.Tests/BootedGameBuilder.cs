@@ -39,6 +39,7 @@ internal sealed class BootedGameBuilder
     private string _deviceId = BootedGame.DeviceId;
     private int? _seed;
     private readonly List<ILogSink> _logSinks = new();
+    private Engine.Storage.Disk? _disk;
     private Action<SimPhone>? _beforeBoot;
     private Action<Runtime>? _content;
 
@@ -111,6 +112,13 @@ internal sealed class BootedGameBuilder
         return this;
     }
 
+    /// <summary>The disk the game's files are written to, in every process of the game.</summary>
+    public BootedGameBuilder Disk(Engine.Storage.Disk disk)
+    {
+        _disk = disk;
+        return this;
+    }
+
     /// <summary>
     /// Runs on the first process before the boot: scripts the phone (server parameters, advert
     /// configuration, replies, missing classes), presets preferences and data files, subscribes
@@ -148,6 +156,7 @@ internal sealed class BootedGameBuilder
             o.Device.DeviceId = _deviceId;
             if (_seed is { } seed) o.Seed = seed;
             o.LogSinks.AddRange(_logSinks);
+            if (_disk != null) o.Disk = _disk;
         });
         var phone = SimPhone.Install(host.Runtime);
         phone.Uid = BootedGame.Uid;

@@ -8,7 +8,8 @@ namespace Game.Tests.Play;
 /// random source. Each step is a tap on a button shown (found as the console host's autopilot
 /// aims its taps), the back key, a tap at a random point, a wait, or in a run the HUD's jump or
 /// attack, then a few frames; a seed may close or kill the app midway and start it again. No frame
-/// writes the preference file more than once (<see cref="Frame"/>). After every step the checks run
+/// writes the preference file more than once for itself and once for each platform message it
+/// delivers (<see cref="Frame"/>). After every step the checks run
 /// (<see cref="Check"/>); at a few steps of each seed, and at its end,
 /// the way out is tried (<see cref="WayOut"/>), and play goes on from where it led. A violation
 /// throws with the seed, the step, where the game stands, the last log lines and the last actions.
@@ -38,6 +39,8 @@ internal sealed class CarelessPlayer : IDisposable
     private readonly Random _rng;
     private readonly PlayLog _log = new();
     private readonly MoneyLedger _money = new();
+    private readonly PreferenceWrites _writes = new();
+    private readonly Action _runFrame;
     private readonly Queue<string> _trail = new();
     private readonly Queue<string> _wayOutTrail = new();
     private readonly int _trailLength;
@@ -55,7 +58,8 @@ internal sealed class CarelessPlayer : IDisposable
         _plan = plan;
         _trailLength = trailLength;
         _rng = new Random(plan.Seed);
-        _game = BootedGame.AtStartup().On(plan.Platform).Seed(plan.Seed).LogSink(_log).Frames(0).Start();
+        _runFrame = () => Host.RunFrame();
+        _game = BootedGame.AtStartup().On(plan.Platform).Seed(plan.Seed).LogSink(_log).Disk(_writes).Frames(0).Start();
         _log.VideoEnded();
         plan.Profile();
         _money.Attach();
@@ -174,8 +178,9 @@ internal sealed class CarelessPlayer : IDisposable
         RealSeconds((float)seconds);
     }
 
-    // The player's frames, each checked: no frame writes the preference file more than once, since
-    // what one tap or one event stores reaches it in one write (docs/store.md).
+    // The player's frames, each checked: what one tap or one event stores reaches the preference
+    // file in one write (docs/store.md), so a frame writes it once at most for itself, and once
+    // for each platform message (a video's result) delivered in it.
     private void Frames(int count)
     {
         for (int i = 0; i < count; i++) Frame();
@@ -189,11 +194,8 @@ internal sealed class CarelessPlayer : IDisposable
 
     private void Frame()
     {
-        var prefs = Rt.Preferences;
-        int before = prefs.FlushCount;
-        Host.RunFrame();
-        int writes = prefs.FlushCount - before;
-        if (writes > 1 && Host.Frame > 1) Fail("frame " + Host.Frame + " wrote the preference file " + writes + " times: what one tap or event stores reaches it in one write");
+        var fault = _writes.Frame(Rt, _runFrame);
+        if (fault != null && Host.Frame > 1) Fail("frame " + Host.Frame + " " + fault + ": what one tap or event stores reaches it in one write");
     }
 
     private void Note(string action)
