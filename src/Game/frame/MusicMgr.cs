@@ -138,13 +138,6 @@ public class MusicMgr : Behaviour
         if (source != null) source.Volume = volume;
     }
 
-    /// <summary>The music volume while music is on (under a silence, the volume it comes back at); null while it is off.</summary>
-    public float? GetBgmVolume()
-    {
-        if (!GetIsOpen(MusicType.BGM)) return null;
-        return _musicHolds.Count > 0 ? _heardVolume : GetSource(MusicType.BGM)?.Volume;
-    }
-
     /// <summary>True while any hold silences the music.</summary>
     public bool MusicSilenced => _musicHolds.Count > 0;
 
