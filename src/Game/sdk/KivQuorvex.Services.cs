@@ -69,9 +69,13 @@ public partial class KivQuorvex
                 callback?.Invoke(false, res);
                 return;
             case "1":
-                // Stored first, so a failing callback cannot leave the change unrecorded.
-                KivPlayerUtils.Save(NicknameModifiedKey, 1);
-                if (Device.IsEditor && Json.TextOf(reply, "nickname") is { } name) KivPlayerUtils.Save(NicknameKey, name);
+                // Stored first, so a failing callback cannot leave the change unrecorded; the mark
+                // and the name in one write, so a restart never finds the mark without the name.
+                using (KivPlayerUtils.SaveTogether())
+                {
+                    KivPlayerUtils.Save(NicknameModifiedKey, 1);
+                    if (Device.IsEditor && Json.TextOf(reply, "nickname") is { } name) KivPlayerUtils.Save(NicknameKey, name);
+                }
                 callback?.Invoke(true, res);
                 return;
             default:

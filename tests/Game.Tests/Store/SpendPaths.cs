@@ -178,6 +178,13 @@ internal static class SpendPaths
                 g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"}}");
                 g.Host.RunFrames(2);
             }),
+        // The platform's nickname reply accepting a new name: the mark of a changed nickname, and
+        // in the editor (which has no account server) the name itself.
+        new("server: a nickname accepted", _ => { }, null, g =>
+            {
+                g.Phone.SendToFacade("IsNameOK", "{\"status\":\"1\",\"nickname\":\"新名字\"}");
+                g.Host.RunFrames(2);
+            }, Platform: PlatformKind.WindowsEditor),
         // The title menu's audio entry switches music and sound together (both on before).
         new("title: the menu's audio switch", g => { g.Host.RunFrame(); Tap(g, MenuFixture.Title + "/MenuFunc"); g.Host.RunSeconds(0.35f); }, null,
             g => Tap(g, MenuFixture.Title + "/MenuFunc/BtnAudio")),
