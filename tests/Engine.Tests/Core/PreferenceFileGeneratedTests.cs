@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Storage;
 using GeneratedInput;
