@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Engine.Physics;
 using Game;
 using Game.Run;
-using Game.UI;
 using Game.UI.Menu;
 using Game.UI.Run;
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine.Core;
 using Game.Run;
 

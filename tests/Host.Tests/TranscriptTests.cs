@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Text.RegularExpressions;
+using Engine.Core;
 
 namespace Host.Tests;
 

@@ -1,6 +1,5 @@
 using Game.Frame;
 using Game.Run;
-using Game.UI.Menu;
 
 namespace Content;
 

@@ -1,5 +1,4 @@
 using Game.Frame;
-using Game.Store;
 
 namespace Game.Data;
 

@@ -10,6 +10,8 @@ public class AnimatorTests
     private sealed class Receiver : Behaviour
     {
         public readonly List<string> Calls = new();
+        // Private on purpose: an animation event reaches a handler by its name, of any access.
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by name by an animation event")]
         private void Step() => Calls.Add("Step");
         public void Land() => Calls.Add("Land");
         public void Hit(int power) => Calls.Add(power == 3 ? "Hit3" : "Hit?");

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Game.Ads;
-using Game.Tests.UI;
 using Game.Tests.UI.Menu;
 
 namespace Game.Tests.Ads;

@@ -1,5 +1,4 @@
 using Game.Ads;
-using Game.Tests.UI;
 using Game.Tests.UI.Menu;
 
 namespace Game.Tests.Ads;

@@ -1,4 +1,3 @@
-using Engine.Animation;
 using Game.Tests.Run;
 
 namespace Game.Tests.Combat;

@@ -1,5 +1,3 @@
-using Game;
-
 namespace Game.Tests.Content;
 
 public class StartupTests

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Engine.Platform;
-using Engine.Storage;
 
 namespace Game.Tests.Play;
 

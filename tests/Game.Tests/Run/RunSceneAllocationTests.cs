@@ -1,6 +1,3 @@
-using Engine.Physics;
-using Game.Data;
-
 namespace Game.Tests.Run;
 
 /// <summary>

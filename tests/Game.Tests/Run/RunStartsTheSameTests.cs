@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using Game.Tests.UI;
 using Game.Tests.UI.Menu;
 using Game.Tests.UI.Run;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Game.Tests.Sdk;
 
 /// <summary>The platform's pages as the title menu and panel open them, and what the facade hands over first.</summary>

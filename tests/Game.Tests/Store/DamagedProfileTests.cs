@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Game.Tests.UI;
 using Game.Tests.UI.Menu;
 
 namespace Game.Tests.Store;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Game.Tests.UI;
 
 namespace Game.Tests.Store;
 

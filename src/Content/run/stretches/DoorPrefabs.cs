@@ -1,5 +1,3 @@
-using Game.Run;
-
 namespace Content;
 
 /// <summary>

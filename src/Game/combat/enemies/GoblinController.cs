@@ -1,4 +1,3 @@
-using Game.Frame;
 using Game.Run;
 using Game.UI;
 

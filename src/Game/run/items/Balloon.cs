@@ -1,5 +1,3 @@
-using Game.Frame;
-
 namespace Game.Run;
 
 /// <summary>

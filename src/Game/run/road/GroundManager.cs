@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Combat;
 using Game.Frame;
-using Game.Data;
 using Game.UI;
 using Game.UI.Run;
 

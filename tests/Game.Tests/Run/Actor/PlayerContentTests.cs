@@ -1,6 +1,5 @@
 using System.Xml.Linq;
 using Engine.Animation;
-using Engine.Rendering;
 
 namespace Game.Tests.Run;
 

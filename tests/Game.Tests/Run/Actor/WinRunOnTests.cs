@@ -1,4 +1,3 @@
-using Game.Tests.UI;
 using Game.Tests.UI.Run;
 
 namespace Game.Tests.Run;

@@ -1,5 +1,4 @@
 using Engine.Tweens;
-using Game.Tests.UI;
 using Game.Tests.UI.Run;
 
 namespace Game.Tests.Run;

@@ -1,5 +1,4 @@
 using System.Text;
-using Game.Data;
 
 namespace Game.Tests.Run;
 

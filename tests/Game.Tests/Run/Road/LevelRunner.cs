@@ -1,4 +1,3 @@
-using Engine.Core;
 using static Game.Tests.Run.JumpEnvelope;
 
 namespace Game.Tests.Run;

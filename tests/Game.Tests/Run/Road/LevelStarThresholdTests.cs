@@ -1,7 +1,5 @@
 using System.Xml.Linq;
 using Course;
-using Game.Combat;
-using Game.Data;
 
 namespace Game.Tests.Run;
 

@@ -1,5 +1,3 @@
-using Game.Combat;
-
 namespace Game.Tests.Run;
 
 /// <summary>

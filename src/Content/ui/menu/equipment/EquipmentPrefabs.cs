@@ -1,5 +1,3 @@
-using Game.Frame;
-using Game.Store;
 using Game.UI.Menu;
 
 namespace Content;

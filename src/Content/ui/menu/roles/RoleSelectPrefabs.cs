@@ -1,4 +1,3 @@
-using Game.Data;
 using Game.UI.Menu;
 using Game.UI.Run;
 

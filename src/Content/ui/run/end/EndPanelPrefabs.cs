@@ -1,5 +1,4 @@
 using Game.Store;
-using Game.UI;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
 

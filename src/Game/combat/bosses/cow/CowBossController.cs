@@ -1,9 +1,6 @@
-using Game.Data;
 using Game.Frame;
 using Game.Run;
-using Game.Store;
 using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Combat;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Game.Data;
-using Game.Frame;
 
 namespace Game.UI.Menu;
 

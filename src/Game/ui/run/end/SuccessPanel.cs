@@ -98,7 +98,7 @@ public class SuccessPanel : UIPanelBase
     public int nextRankExp;
 
     // What the rank roll shows: the level, experience and stage before this run's experience.
-    [NotCloned] private int _rollLevel, _rollStartExp, _rollStartStage;
+    [NotCloned] private int _rollLevel, _rollStartExp;
     [NotCloned] private bool _rollRank, _newBest, _accountShown;
 
     protected override void OnCreated()
@@ -253,7 +253,6 @@ public class SuccessPanel : UIPanelBase
         nextRankExp = rank.GetNextRankExp();
         if (nextRankExp <= 0) return;
         _rollStartExp = rank.curRankExp;
-        _rollStartStage = rank.curRankStage;
         rank.SetSettleRankExp(_rollStartExp, score);
         _rollRank = true;
 

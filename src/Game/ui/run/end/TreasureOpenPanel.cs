@@ -3,7 +3,6 @@ using Game.Data;
 using Game.Frame;
 using Game.SDK;
 using Game.Store;
-using Game.UI.Menu;
 
 namespace Game.UI.Run;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Frame;
 
 namespace Game.UI.Run;
 

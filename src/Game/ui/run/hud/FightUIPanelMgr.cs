@@ -1,5 +1,5 @@
-using System.Collections.Immutable;
 using System.Collections;
+using System.Collections.Immutable;
 using Game.Data;
 using Game.Frame;
 using Game.Run;

@@ -1,5 +1,3 @@
-using Game.Tests.UI.Run;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>Paths and steps of the equipment panel's, the property panels' and the level map's tests.</summary>

@@ -1,5 +1,3 @@
-using Game.Tests.UI.Run;
-
 namespace Game.Tests.UI.Menu;
 
 /// <summary>Paths and steps of the role select tests.</summary>

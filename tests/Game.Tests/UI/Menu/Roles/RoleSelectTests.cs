@@ -1,4 +1,3 @@
-using Engine.Core;
 using static Game.Tests.UI.Menu.RoleSelectFixture;
 
 namespace Game.Tests.UI.Menu;

@@ -1,4 +1,3 @@
-using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweens;
 using static Game.Tests.UI.Menu.RoleSelectFixture;

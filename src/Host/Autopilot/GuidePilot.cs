@@ -1,4 +1,3 @@
-using Engine.UI;
 using Game.Run;
 using Game.UI.Run;
 

@@ -1,7 +1,6 @@
 using Game.Data;
 using Game.SDK;
 using Game.Store;
-using Game.UI;
 using Game.UI.Menu;
 
 namespace Host;

@@ -1,5 +1,4 @@
 using Game;
-using Game.UI;
 using Game.UI.Menu;
 using Game.UI.Run;
 

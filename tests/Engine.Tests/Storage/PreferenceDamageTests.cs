@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Storage;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Storage;
 
 /// <summary>
 /// Damage to one entry of a file the store wrote: every other entry reads as written, and the

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.UI;
-using Game.UI;
 using Game.UI.Menu;
 
 namespace Host;

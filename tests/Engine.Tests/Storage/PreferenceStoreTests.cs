@@ -1,6 +1,6 @@
 using Engine.Storage;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Storage;
 
 public class PreferenceStoreTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Assets;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Assets;
 
 public class ResourceTests
 {

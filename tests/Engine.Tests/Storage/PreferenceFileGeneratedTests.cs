@@ -1,9 +1,8 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Storage;
 using GeneratedInput;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Storage;
 
 /// <summary>The preference file under generated damage: bit flips, cuts, doubled lines, odd values and bytes.</summary>
 public class PreferenceFileGeneratedTests

@@ -1,4 +1,3 @@
-using Game.UI;
 using Game.UI.Menu;
 using Game.UI.Run;
 
