@@ -14,6 +14,9 @@ internal sealed class ProcessLocalProperty : IEquatable<ProcessLocalProperty>
 {
     private const string Store = "global::Engine.Core.ProcessLocal";
 
+    // Marks the store and the bodies as the generator's: a test finds by it a store written by hand.
+    private const string Generated = "[global::System.CodeDom.Compiler.GeneratedCode(\"Engine.Generators.ProcessLocalGenerator\", \"1.0\")]";
+
     private static readonly SymbolDisplayFormat TypeFormat = SymbolDisplayFormat.FullyQualifiedFormat
         .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
@@ -80,7 +83,7 @@ internal sealed class ProcessLocalProperty : IEquatable<ProcessLocalProperty>
         if (!property.IsPartialDefinition || property.PartialImplementationPart != null)
             return "it has bodies written by hand (the generator writes them)";
         if (syntax.AccessorList == null || property.GetMethod == null) return "it has no get accessor";
-        if (property.SetMethod is { IsInitOnly: true }) return "it has an init accessor (write 'set' or 'private set', or leave the setter out)";
+        if (syntax.AccessorList.Accessors.Any(a => a.IsKind(SyntaxKind.InitAccessorDeclaration))) return "it has an init accessor (write 'set' or 'private set', or leave the setter out)";
         for (var node = syntax.Parent; node != null; node = node.Parent)
             if (node is TypeDeclarationSyntax type && !type.Modifiers.Any(SyntaxKind.PartialKeyword))
                 return "the type '" + type.Identifier.Text + "' that declares it is not partial";
@@ -178,8 +181,10 @@ internal sealed class ProcessLocalProperty : IEquatable<ProcessLocalProperty>
 
         string field = "__processLocal_" + property.Name;
         string access = Accessibility(property.DeclaredAccessibility);
+        text.Append(indent).Append(Generated).Append('\n');
         text.Append(indent).Append("private static readonly ").Append(Store).Append('<').Append(type).Append("> ").Append(field)
             .Append(" = new ").Append(Store).Append('<').Append(type).Append(">(").Append(initial).Append(");\n\n");
+        text.Append(indent).Append(Generated).Append('\n');
         text.Append(indent).Append(access).Append(" static partial ").Append(type).Append(' ').Append(Escaped(property.Name)).Append('\n');
         text.Append(indent).Append("{\n");
         text.Append(indent).Append("    get => ").Append(field).Append(".Value;\n");
