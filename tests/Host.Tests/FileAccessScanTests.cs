@@ -47,6 +47,7 @@ public class FileAccessScanTests
         ("Engine.Storage.PreferenceStore: Directory.CreateDirectory", "the profile directory before a write"),
         ("Engine.Storage.PreferenceStore: File.WriteAllText", "tests of a crash: a temporary file left as a kill leaves it"),
         ("Engine.Storage.AppStorage: Directory.CreateDirectory", "the profile and its private directories"),
+        ("Engine.Storage.AppStorage: File.GetUnixFileMode", "its private directories take the profile directory's bits"),
         ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
         ("Game.Store.KivFileUtil: File.Delete", "removes an updated copy that is refused, so the shipped table is read"),
         ("Game.Store.KivFileUtil: File.Exists", "whether an updated copy stands (it is read through the reader)"),

@@ -34,13 +34,21 @@ public static class SpecialFiles
                 File.CreateSymbolicLink(path, path + ".nothing");
                 return true;
             case "hard link":
-                if (OperatingSystem.IsWindows()) return false;
                 File.WriteAllText(path + ".target", "linked");
-                return link(path + ".target", path) == 0;
+                return HardLink(path + ".target", path);
             default:
                 throw new ArgumentException(kind);
         }
     }
+
+    /// <summary>A second name at <paramref name="path"/> of the file <paramref name="existing"/>; false where the machine makes none.</summary>
+    public static bool HardLink(string existing, string path) => !OperatingSystem.IsWindows() && link(existing, path) == 0;
+
+    /// <summary>
+    /// Gives the file or directory to another user (nobody, 65534), as a process may that runs
+    /// with the rights to (root); false where it cannot.
+    /// </summary>
+    public static bool GiveAway(string path) => !OperatingSystem.IsWindows() && chown(path, 65534, 65534) == 0;
 
     /// <summary>A problem as a reader names it, its "{link}" the target of the link made at the path.</summary>
     public static string Problem(string template, string path) => template.Replace("{link}", new FileInfo(path).LinkTarget ?? "");
@@ -77,6 +85,9 @@ public static class SpecialFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string path);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int chown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint owner, uint group);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
