@@ -45,7 +45,6 @@ public class FileAccessScanTests
         ("Engine.Storage.PreferenceStore: File.Delete", "removes a leftover temporary file, and the file its write check made"),
         ("Engine.Storage.PreferenceStore: Directory.Exists", "a directory in the temporary file's place"),
         ("Engine.Storage.PreferenceStore: Directory.CreateDirectory", "the profile directory before a write"),
-        ("Engine.Storage.PreferenceStore: File.WriteAllText", "tests of a crash: a temporary file left as a kill leaves it"),
         ("Engine.Storage.AppStorage: Directory.CreateDirectory", "the profile and its private directories"),
         ("Engine.Storage.AppStorage: File.GetUnixFileMode", "its private directories take the profile directory's bits"),
         ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
@@ -72,7 +71,6 @@ public class FileAccessScanTests
             "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open"),
         ("Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
             "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open"),
-        ("Engine.Storage.PreferenceStore.WriteTempOnlyForCrashTest: File.WriteAllText", "tests of a crash, on a test's own profile"),
     ], e => "the open '" + e.Open + "'");
 
     // The file system's API: every member of these types, and the members named of others.
