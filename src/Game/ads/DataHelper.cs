@@ -23,9 +23,6 @@ public static partial class DataHelper
     /// <summary>The app's private directory the file lives in on the phone ("app_configs" in the profile).</summary>
     public const string DirectoryName = "configs";
 
-    /// <summary>The names a damaged file is moved aside to: "__sdk_ads.damaged-1.conf", "-2", ...</summary>
-    public const string DamagedPrefix = "__sdk_ads.damaged-";
-
     /// <summary>The plain preference holding the local date of the last load ("yyyy-MM-dd").</summary>
     public const string LastDayKey = "ads__last_day";
 
@@ -224,26 +221,15 @@ public static partial class DataHelper
         }
     }
 
+    // Renamed aside by the engine's one set-aside ("__sdk_ads.damaged-1.conf", "-2", ...).
     private static void MoveAside(string path, string problem)
     {
-        var dir = Path.GetDirectoryName(path) ?? ".";
-        for (int n = 1; ; n++)
-        {
-            var aside = Path.Combine(dir, DamagedPrefix + n + ".conf");
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside);
-                Log.Error("advert data file " + FileName + " " + problem + ": moved to " + Path.GetFileName(aside) +
-                          "; the advert counters start afresh");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + ex.Message +
-                          "); the advert counters start afresh");
-            }
-            return;
-        }
+        var aside = AppData.MoveAside(path, out var refused);
+        if (aside != null)
+            Log.Error("advert data file " + FileName + " " + problem + ": moved to " + aside + "; the advert counters start afresh");
+        else
+            Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + refused!.Message +
+                      "); the advert counters start afresh");
     }
 
     // The app's private "configs" directory on the phone; the app's data directory elsewhere or
