@@ -59,7 +59,7 @@ public class SDKCallbackInf : Behaviour
             Log.Error("SDKCallbackInf commonMethod: the message is not a JSON object");
             return;
         }
-        PrintLog("commonMethod:" + Json.TextOf(call, "method") + "," + KivLog.Withheld(Json.TextOf(call, "param")));
+        PrintLog("commonMethod:" + KivLog.Withheld(Json.TextOf(call, "method")) + "," + KivLog.Withheld(Json.TextOf(call, "param")));
     }
 
     /// <summary>A package list: an accepted one is kept and its "param" entries stored as texts; listeners hear it either way.</summary>
@@ -145,7 +145,7 @@ public class SDKCallbackInf : Behaviour
             var text = Json.TextOf(node);
             if (text == null) continue;
             QRNSDK.serverDynamicData[key] = text;
-            PrintLog(key + "=> " + KivLog.Withheld(text));
+            PrintLog(KivLog.Withheld(key) + "=> " + KivLog.Withheld(text));
         }
     }
 
