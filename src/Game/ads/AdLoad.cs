@@ -1,0 +1,28 @@
+namespace Game.Ads;
+
+/// <summary>
+/// A unit asked to load, waiting for its load result until its time-out. Its id travels in the
+/// unit's echo ("load"), so a result names the load it answers: one for no waiting load (a second
+/// one, one after the time-out, one of an earlier load of the unit) is dropped.
+/// </summary>
+public sealed class AdLoad
+{
+    internal AdLoad(long id, AdType pool, AdDetail unit)
+    {
+        Id = id;
+        Pool = pool;
+        Unit = unit;
+    }
+
+    /// <summary>The load's own id, unique in the process.</summary>
+    public long Id { get; }
+
+    public AdType Pool { get; }
+
+    public AdDetail Unit { get; }
+
+    internal PlatformTimer? Timeout { get; set; }
+
+    /// <summary>A unit as log lines name it: platform "/" unit id, both texts from the configuration in their safe form.</summary>
+    internal static string Describe(string plat, string unit) => Log.Outside(plat) + "/" + Log.Outside(unit);
+}
