@@ -17,7 +17,9 @@ public class SDKCallbackInf : Behaviour
     /// <summary>Where the records go; nothing connects it yet.</summary>
     [NotCloned] public SDKCallback? callback;
 
-    public void PrintLog(string message) => Log.Info("SDKCallbackInf " + message);
+    // Not public: the engine hands a platform message to any public method of its name, and a
+    // platform's own text must not reach the log through this receiver.
+    private static void PrintLog(string message) => Log.Info("SDKCallbackInf " + message);
 
     public void onMailCountChanged(string data)
     {
