@@ -52,6 +52,9 @@ public sealed class AdDetail
         ["pool"] = (int)poolType,
     };
 
+    /// <summary>A unit as log lines name it: platform "/" unit id, texts from outside in their safe form.</summary>
+    internal static string LogName(string plat, string unit) => Log.Outside(plat) + "/" + Log.Outside(unit);
+
     /// <summary>Debug text; carries no app key.</summary>
     public override string ToString() =>
         "广告平台[" + mAdPlat + "] 广告类型[" + mAdUnitType + "] 广告ID[" + mAdAppID + "] 广告单元[" + mAdUnitID + "] 日上限[" +

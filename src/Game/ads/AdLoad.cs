@@ -22,7 +22,4 @@ public sealed class AdLoad
     public AdDetail Unit { get; }
 
     internal PlatformTimer? Timeout { get; set; }
-
-    /// <summary>A unit as log lines name it: platform "/" unit id, both texts from the configuration in their safe form.</summary>
-    internal static string Describe(string plat, string unit) => Log.Outside(plat) + "/" + Log.Outside(unit);
 }

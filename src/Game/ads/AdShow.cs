@@ -39,5 +39,5 @@ public sealed class AdShow
     internal PlatformTimer? Timeout { get; set; }
 
     /// <summary>"simads/sim-video-1 at -5", for log lines (the unit's texts in their safe form).</summary>
-    public override string ToString() => AdLoad.Describe(Unit.mAdPlat, Unit.mAdUnitID) + " at " + Position;
+    public override string ToString() => AdDetail.LogName(Unit.mAdPlat, Unit.mAdUnitID) + " at " + Position;
 }

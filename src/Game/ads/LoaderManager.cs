@@ -130,7 +130,7 @@ public static partial class LoaderManager
         var key = TimeoutKey(e.poolType, e.channel, e.unit);
         if (e.loadId == 0 || !loads.TryGetValue(key, out var load) || load.Id != e.loadId)
         {
-            Log.Warning("advert event " + entry + " of " + AdLoad.Describe(e.channel, e.unit) + " dropped: " +
+            Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " +
                         (s_timedOut.Contains(e.loadId) ? "it comes after its load's time-out" : "it answers no load waiting for it"));
             return false;
         }

@@ -241,7 +241,7 @@ public static partial class __InternalHelper
 
     private static AdShow? Dropped(string entry, EventData e, string why)
     {
-        Log.Warning("advert event " + entry + " of " + AdLoad.Describe(e.channel, e.unit) + " dropped: " + why);
+        Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " + why);
         return null;
     }
 
