@@ -224,8 +224,11 @@ public sealed partial class AdHelper
 
     // ---- daily counters ------------------------------------------------------------------------
 
+    /// <summary>The form of the day in the counters' keys.</summary>
+    public const string DayKeyFormat = "yyyy-MM-dd";
+
     /// <summary>Today's local date, "yyyy-MM-dd".</summary>
-    public static string GetDayKey() => LocalTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string GetDayKey() => LocalTime.Now.ToString(DayKeyFormat, CultureInfo.InvariantCulture);
 
     /// <summary>The unit's counter key of today: date + "_pushitem_" + type name + "_" + app id + "_" + unit id.</summary>
     public static string GetUniqueKey(AdDetail item) =>

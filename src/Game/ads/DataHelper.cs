@@ -8,8 +8,8 @@ namespace Game.Ads;
 /// <summary>
 /// The advert module's memory between runs: a map of texts kept whole in memory and written
 /// whole to the JSON file "__sdk_ads.conf" in the app's private "configs" directory (the app's
-/// data directory when there is none). The first load on a new day drops the counters of the day
-/// of the previous load. Writes come at most once a second: a change within the second is
+/// data directory when there is none). The first load on a later day drops the counters of the day
+/// of the previous load; a load on an earlier day (the clock set back) drops nothing. Writes come at most once a second: a change within the second is
 /// written at its end. Every 30 seconds the map is written when the file lacks something (a change
 /// not written yet, a file gone or replaced, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
@@ -71,7 +71,9 @@ public static partial class DataHelper
         s_map = map;
         var lastDay = Prefs.GetString(LastDayKey, "");
         var today = AdHelper.GetDayKey();
-        bool dropLastDay = lastDay.Length > 0 && lastDay != today;
+        // Only a later day: a start with the clock set back dropped the counts of the real day,
+        // so a start on that day found its caps open again.
+        bool dropLastDay = IsEarlierDay(lastDay, today);
 
         var path = FilePath;
         var text = Read(path, out var problem);
@@ -87,7 +89,7 @@ public static partial class DataHelper
                     if (v == null) continue;
                     if (dropLastDay && key.Contains(lastDay, StringComparison.Ordinal))
                     {
-                        Log.Info("skip: " + key);
+                        Log.Info("skip: " + Log.Outside(key));
                         HasUnwrittenChanges = true;
                         continue;
                     }
@@ -102,6 +104,12 @@ public static partial class DataHelper
             GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
         }
     }
+
+    // Whether the stored date of the last load is a day before today; a date that does not read is none.
+    private static bool IsEarlierDay(string lastDay, string today) =>
+        DateTime.TryParseExact(lastDay, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last) &&
+        DateTime.TryParseExact(today, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now) &&
+        last < now;
 
     /// <summary>The stored text as a 32-bit integer; <paramref name="defaultValue"/> when missing or not an integer.</summary>
     public static int GetInt(string key, int defaultValue) =>

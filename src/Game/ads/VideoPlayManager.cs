@@ -17,7 +17,8 @@ namespace Game.Ads;
 /// </summary>
 public partial class VideoPlayManager : Behaviour
 {
-    public const long ResultTimeoutMilliseconds = 60000;
+    /// <summary>As long as the advert module's show waits for its result, so a result later than this is dropped there too.</summary>
+    public const long ResultTimeoutMilliseconds = __InternalHelper.PlayResultTimeoutMilliseconds;
 
     public const string SkippedTip = "看完视频才能领取钻石！";
     public const string DailyCapTip = "今天观看视频次数已达上限，请明天再来！";

@@ -71,7 +71,7 @@ public partial class KivQuorvex
     /// <summary>A platform dialog opened ("1") or closed (anything else); the count of open ones may go below 0.</summary>
     public void SDKDialogShow(string s)
     {
-        KivLog.d("SDKDialogShow >> " + s);
+        KivLog.d("SDKDialogShow >> " + Log.Outside(s));
         bool shown = s == "1";
         _dialogCount += shown ? 1 : -1;
         s_onSDKDialogShow?.Invoke(shown, _dialogCount);

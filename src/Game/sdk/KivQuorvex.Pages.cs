@@ -120,7 +120,7 @@ public partial class KivQuorvex
             ["level"] = MaxGameLevel(),
             ["linkType"] = linkType,
         });
-        KivLog.d("getParamJson:" + text);
+        KivLog.d("getParamJson:" + Log.Outside(text));
         return text;
     }
 

@@ -127,12 +127,12 @@ public partial class KivQuorvex
             var value = Json.TextOf(node);
             if (value == null)
             {
-                KivLog.e("server parameter '" + key + "' has no value; it stays as it was");
+                KivLog.e("server parameter '" + Log.Outside(key) + "' has no value; it stays as it was");
                 continue;
             }
             prefsChanged |= ApplyPreferenceOrder(key, value);
             KivBaseData.serverDynamicData[key] = value;
-            if (echo) KivLog.d(key + " ==> " + KivLog.Withheld(value));
+            if (echo) KivLog.d(Log.Outside(key) + " ==> " + KivLog.Withheld(value));
         }
         if (prefsChanged) Prefs.Flush();
     }
@@ -180,7 +180,7 @@ public partial class KivQuorvex
 
     private static bool Refuse(string key, string why)
     {
-        KivLog.e("server parameter '" + key + "' " + why + "; no preference changed");
+        KivLog.e("server parameter '" + Log.Outside(key) + "' " + why + "; no preference changed");
         return false;
     }
 

@@ -228,7 +228,7 @@ public partial class KivQuorvex : Behaviour
         catch (Exception ex)
         {
             // Start-up goes on without the platform: the event below is raised all the same.
-            Log.Warning("initAPI: the platform SDK did not start: " + Describe(ex));
+            Log.Warning("initAPI: the platform SDK did not start: " + Log.Outside(Describe(ex)));
         }
         // The shell's Java class is bound here, once, before any menu can ask for the exit dialog.
         KivSDKControl.getPay();
