@@ -103,7 +103,7 @@ public class FileAccessScanTests
 
     // Every call of the file system's API in the assembly's code: the top-level type that makes
     // it (lambdas and iterators count as their type's), the API ("File.Delete") and the method. A
-    // call that cannot be read is one too, so that it is looked at.
+    // call that cannot be read stops the scan (the reader fails on it), so that it is looked at.
     private static IEnumerable<(string Owner, string Api, string Method)> FileCalls(Assembly assembly)
     {
         foreach (var type in assembly.GetTypes().Where(t => t.DeclaringType == null))
@@ -111,7 +111,7 @@ public class FileAccessScanTests
                 foreach (var instruction in IL.Instructions(method))
                 {
                     if (instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
-                    var api = instruction.Failure is { } e ? "a call that cannot be read: " + e.Message : Api((MethodBase)instruction.Operand!);
+                    var api = Api((MethodBase)instruction.Operand!);
                     if (api != null) yield return (type.FullName!, api, method.DeclaringType!.Name + "." + method.Name);
                 }
     }
