@@ -287,7 +287,7 @@ public class TimeStopTableTests
     private static void AssertFrozen(BootedGame game, Frozen frozen, string when)
     {
         var now = Frozen.Take(game);
-        Assert.True(Clock.TimeScale == 0 && now == frozen, "the run moved " + when + " (time held by " + TimeStop.Describe() + "): " + frozen + " → " + now);
+        Assert.True(Clock.TimeScale == 0 && now == frozen, "the run moved " + when + " (time scale " + Clock.TimeScale + ", held by " + TimeStop.Describe() + "): " + frozen + " → " + now);
     }
 
     // Game time runs again at speed 1, the player kept clear of the pits ahead.
