@@ -43,7 +43,6 @@ public class FileAccessScanTests
         ["Engine.Storage.PreferenceStore: File.Move"] = "moves an unreadable file aside: a rename, no bytes written",
         ["Engine.Storage.PreferenceStore: Directory.Exists"] = "a free name for a damaged copy; a directory in the temporary file's place",
         ["Engine.Storage.PreferenceStore: Directory.CreateDirectory"] = "the profile directory before a write",
-        ["Engine.Storage.PreferenceStore: File.WriteAllText"] = "tests of a crash: a temporary file left as a kill leaves it",
         ["Engine.Storage.AppStorage: Directory.CreateDirectory"] = "the profile and its private directories",
         ["Engine.Hosting.TestHost: Directory.Delete"] = "removes a test's own temporary profile",
         ["Game.Store.KivFileUtil: File.Delete"] = "removes an updated copy that is refused, so the shipped table is read",

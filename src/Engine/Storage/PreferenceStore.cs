@@ -343,9 +343,6 @@ public sealed class PreferenceStore
         return key[..cut] + "…";
     }
 
-    /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
-    internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(Disk.TemporaryPath(_path), content);
-
     private void Load()
     {
         var temp = Disk.TemporaryPath(_path);

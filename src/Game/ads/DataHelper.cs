@@ -16,7 +16,7 @@ namespace Game.Ads;
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
 /// and the next write tries again.
 /// </summary>
-public static class DataHelper
+public static partial class DataHelper
 {
     public const string FileName = "__sdk_ads.conf";
 
@@ -33,34 +33,32 @@ public static class DataHelper
 
     private const float MinSecondsBetweenWrites = 1.0f;
 
-    private static readonly ProcessLocal<Dictionary<string, string>?> s_map = new((Dictionary<string, string>?)null);
-    private static readonly ProcessLocal<string?> s_path = new((string?)null);
-    private static readonly ProcessLocal<float> s_lastSaveTime = new(0f);
-    private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
-    private static readonly ProcessLocal<bool> s_writePending = new(false);
-    private static readonly ProcessLocal<bool> s_dirty = new(false);
+    [ProcessLocal] private static partial Dictionary<string, string>? s_map { get; set; }
+    [ProcessLocal] private static partial string? s_path { get; set; }
+    [ProcessLocal(false)] private static partial bool s_autosaveArmed { get; set; }
+    [ProcessLocal(false)] private static partial bool s_writePending { get; set; }
     // The bytes of this process's last write that succeeded; none before the first.
-    private static readonly ProcessLocal<byte[]?> s_written = new((byte[]?)null);
-    private static readonly ProcessLocal<WriteFailures> s_failures = new(() => new WriteFailures());
+    [ProcessLocal] private static partial byte[]? s_written { get; set; }
+    [ProcessLocal] private static partial WriteFailures s_failures { get; }
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
 
     /// <summary>Real time since start-up (seconds) of the last write; 0 before the first.</summary>
-    public static float LastSaveTime => s_lastSaveTime.Value;
+    [ProcessLocal(0f)] public static partial float LastSaveTime { get; private set; }
 
     /// <summary>Whether the map holds changes the file does not have yet.</summary>
-    public static bool HasUnwrittenChanges => s_dirty.Value;
+    [ProcessLocal(false)] public static partial bool HasUnwrittenChanges { get; private set; }
 
     /// <summary>The data file's path, resolved once per process.</summary>
-    public static string FilePath => s_path.Value ??= ResolvePath();
+    public static string FilePath => s_path ??= ResolvePath();
 
     private static Dictionary<string, string> Map
     {
         get
         {
-            if (s_map.Value == null) load();
-            return s_map.Value ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            if (s_map == null) load();
+            return s_map ??= new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }
 
@@ -73,7 +71,7 @@ public static class DataHelper
     public static void load()
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        s_map.Value = map;
+        s_map = map;
         var lastDay = Prefs.GetString(LastDayKey, "");
         var today = AdHelper.GetDayKey();
         bool dropLastDay = lastDay.Length > 0 && lastDay != today;
@@ -93,7 +91,7 @@ public static class DataHelper
                     if (dropLastDay && key.Contains(lastDay, StringComparison.Ordinal))
                     {
                         Log.Info("skip: " + key);
-                        s_dirty.Value = true;
+                        HasUnwrittenChanges = true;
                         continue;
                     }
                     map[key] = v;
@@ -101,9 +99,9 @@ public static class DataHelper
         }
         Prefs.SetString(LastDayKey, today);
 
-        if (!s_autosaveArmed.Value)
+        if (!s_autosaveArmed)
         {
-            s_autosaveArmed.Value = true;
+            s_autosaveArmed = true;
             GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
         }
     }
@@ -121,7 +119,7 @@ public static class DataHelper
     public static void SetString(string key, string value)
     {
         Map[key] = value ?? "";
-        s_dirty.Value = true;
+        HasUnwrittenChanges = true;
         save();
     }
 
@@ -131,7 +129,7 @@ public static class DataHelper
         var map = Map;
         map[key1] = value1.ToString(CultureInfo.InvariantCulture);
         map[key2] = value2.ToString(CultureInfo.InvariantCulture);
-        s_dirty.Value = true;
+        HasUnwrittenChanges = true;
         save();
     }
 
@@ -143,12 +141,12 @@ public static class DataHelper
     public static void save()
     {
         float now = Clock.RealTimeSinceStartup;
-        float wait = s_lastSaveTime.Value + MinSecondsBetweenWrites - now;
+        float wait = LastSaveTime + MinSecondsBetweenWrites - now;
         if (wait > 0)
         {
-            if (!s_writePending.Value)
+            if (!s_writePending)
             {
-                s_writePending.Value = true;
+                s_writePending = true;
                 GHandler.WaitForMillSeconds((long)Math.Ceiling(wait * 1000), s_pendingWrite);
             }
             return;
@@ -163,13 +161,13 @@ public static class DataHelper
     /// </summary>
     public static void Flush()
     {
-        if (s_map.Value == null || !s_dirty.Value) return;
+        if (s_map == null || !HasUnwrittenChanges) return;
         Write(Clock.RealTimeSinceStartup);
     }
 
     private static void Write(float now)
     {
-        s_lastSaveTime.Value = now;
+        LastSaveTime = now;
         var o = new JsonObject();
         foreach (var (key, value) in Map) o[key] = value;
         try
@@ -177,15 +175,15 @@ public static class DataHelper
             // Whole, through a temporary file, so a write cut short never leaves a damaged file behind.
             var bytes = new UTF8Encoding(false).GetBytes(Json.Write(o));
             AppData.WriteFile(FilePath, bytes);
-            s_dirty.Value = false;
-            s_written.Value = bytes;
-            if (s_failures.Value.Succeeded() is var failed and > 0)
+            HasUnwrittenChanges = false;
+            s_written = bytes;
+            if (s_failures.Succeeded() is var failed and > 0)
                 Log.Info("advert data file written again after " + WriteFailures.Describe(failed));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Once per kind of failure: a full disk refuses every second's write alike.
-            if (s_failures.Value.Failed(ex))
+            if (s_failures.Failed(ex))
                 Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
         }
     }
@@ -193,14 +191,14 @@ public static class DataHelper
     // The write asked for within the last second; a flush since then may have done it already.
     private static void PendingWrite()
     {
-        s_writePending.Value = false;
-        if (s_dirty.Value) save();
+        s_writePending = false;
+        if (HasUnwrittenChanges) save();
     }
 
     // The file as the last write left it holds the whole map: written again only when it lacks something.
     private static void Autosave()
     {
-        if (s_dirty.Value || s_written.Value is not { } written || !StoredFile.Holds(FilePath, written)) save();
+        if (HasUnwrittenChanges || s_written is not { } written || !StoredFile.Holds(FilePath, written)) save();
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 

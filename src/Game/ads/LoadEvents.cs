@@ -5,42 +5,42 @@ namespace Game.Ads;
 /// and raises one of four module-wide events, whose listeners run in the order they were added.
 /// A listener that fails is logged and the later ones still hear.
 /// </summary>
-public class LoadEvents : Behaviour
+public partial class LoadEvents : Behaviour
 {
     public const string ObjectName = "__dynamic_event__";
 
-    private static readonly ProcessLocal<Action<bool, EventData>?> s_loadResult = new((Action<bool, EventData>?)null);
-    private static readonly ProcessLocal<Action<int, EventData>?> s_show = new((Action<int, EventData>?)null);
-    private static readonly ProcessLocal<Action<int, EventData>?> s_close = new((Action<int, EventData>?)null);
-    private static readonly ProcessLocal<Action<bool, int, EventData>?> s_playResult = new((Action<bool, int, EventData>?)null);
+    [ProcessLocal] private static partial Action<bool, EventData>? s_loadResult { get; set; }
+    [ProcessLocal] private static partial Action<int, EventData>? s_show { get; set; }
+    [ProcessLocal] private static partial Action<int, EventData>? s_close { get; set; }
+    [ProcessLocal] private static partial Action<bool, int, EventData>? s_playResult { get; set; }
     private static readonly object s_lock = new();
 
     /// <summary>A unit loaded (true) or failed to load.</summary>
     public static event Action<bool, EventData>? LoadResultEvent
     {
-        add { lock (s_lock) s_loadResult.Value += value; }
-        remove { lock (s_lock) s_loadResult.Value -= value; }
+        add { lock (s_lock) s_loadResult += value; }
+        remove { lock (s_lock) s_loadResult -= value; }
     }
 
     /// <summary>A unit started showing at an ad position.</summary>
     public static event Action<int, EventData>? ShowEvent
     {
-        add { lock (s_lock) s_show.Value += value; }
-        remove { lock (s_lock) s_show.Value -= value; }
+        add { lock (s_lock) s_show += value; }
+        remove { lock (s_lock) s_show -= value; }
     }
 
     /// <summary>A shown unit closed.</summary>
     public static event Action<int, EventData>? CloseEvent
     {
-        add { lock (s_lock) s_close.Value += value; }
-        remove { lock (s_lock) s_close.Value -= value; }
+        add { lock (s_lock) s_close += value; }
+        remove { lock (s_lock) s_close -= value; }
     }
 
     /// <summary>A shown unit played to the end (true) or not.</summary>
     public static event Action<bool, int, EventData>? PlayResultEvent
     {
-        add { lock (s_lock) s_playResult.Value += value; }
-        remove { lock (s_lock) s_playResult.Value -= value; }
+        add { lock (s_lock) s_playResult += value; }
+        remove { lock (s_lock) s_playResult -= value; }
     }
 
     protected override void OnCreated()
@@ -52,9 +52,9 @@ public class LoadEvents : Behaviour
 
     public void onLoadFail(string data) => RaiseLoadResult(false, data);
 
-    public void onStartShow(string data) => RaisePositioned(s_show.Value, data, "onStartShow");
+    public void onStartShow(string data) => RaisePositioned(s_show, data, "onStartShow");
 
-    public void onClose(string data) => RaisePositioned(s_close.Value, data, "onClose");
+    public void onClose(string data) => RaisePositioned(s_close, data, "onClose");
 
     public void onPlaySuccess(string data) => RaisePlayResult(true, data);
 
@@ -62,7 +62,7 @@ public class LoadEvents : Behaviour
 
     private static void RaiseLoadResult(bool success, string data)
     {
-        var handlers = s_loadResult.Value;
+        var handlers = s_loadResult;
         if (handlers == null) return;
         var e = EventData.Parse(data);
         foreach (var h in handlers.GetInvocationList())
@@ -94,7 +94,7 @@ public class LoadEvents : Behaviour
 
     private static void RaisePlayResult(bool success, string data)
     {
-        var handlers = s_playResult.Value;
+        var handlers = s_playResult;
         if (handlers == null) return;
         var e = EventData.Parse(data);
         int position = __InternalHelper.getPos(e.channel, e.unit);

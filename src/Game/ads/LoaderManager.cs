@@ -6,32 +6,30 @@ namespace Game.Ads;
 /// the stock runs low, a load ends or an advert closes. Also counts plays and sends the load,
 /// show and play logs.
 /// </summary>
-public static class LoaderManager
+public static partial class LoaderManager
 {
     public const long LoadTimeoutMilliseconds = 60000;
     public const long RetryMilliseconds = 60000;
     public const long HoldBackMilliseconds = 30000;
 
-    private static readonly ProcessLocal<Loader_ECPM> s_loader = new(() => new Loader_ECPM());
-
     // Keyed by pool, platform name and unit id: the same unit id on two platforms (or in two
     // pools) are two loads, each with its own time-out.
-    private static readonly ProcessLocal<Dictionary<string, PlatformTimer>> s_timeouts =
-        new(() => new Dictionary<string, PlatformTimer>(StringComparer.Ordinal));
+    [ProcessLocal(Make = nameof(NewTimeouts))] private static partial Dictionary<string, PlatformTimer> s_timeouts { get; }
+    private static Dictionary<string, PlatformTimer> NewTimeouts() => new Dictionary<string, PlatformTimer>(StringComparer.Ordinal);
 
     // Pools with a one-minute retry pending: each pool waits in one retry at a time, else every
     // load result and close while nothing can load would start a retry chain of its own.
-    private static readonly ProcessLocal<HashSet<AdType>> s_retrying = new(() => new HashSet<AdType>());
+    [ProcessLocal] private static partial HashSet<AdType> s_retrying { get; }
 
     private static readonly Action<bool, EventData> s_onLoadResult = OnLoadResult;
     private static readonly Action<bool, int, EventData> s_onPlayResult = OnPlayResult;
     private static readonly Action<int, EventData> s_onShow = OnShow;
     private static readonly Action<int, EventData> s_onClose = OnClose;
 
-    public static Loader_ECPM mLoader => s_loader.Value;
+    [ProcessLocal] public static partial Loader_ECPM mLoader { get; }
 
     /// <summary>The running load time-outs by pool type + "_" + platform name + "_" + unit id.</summary>
-    public static IReadOnlyDictionary<string, PlatformTimer> LoadTimeouts => s_timeouts.Value;
+    public static IReadOnlyDictionary<string, PlatformTimer> LoadTimeouts => s_timeouts;
 
     /// <summary>Listens to the bridge's events and makes the first load pass of every pool.</summary>
     public static void startInit()
@@ -61,7 +59,7 @@ public static class LoaderManager
             return;
         }
         PlatManager.CurrentPlat.LoadAd(poolType, units);
-        var timeouts = s_timeouts.Value;
+        var timeouts = s_timeouts;
         foreach (var unit in units)
         {
             loader.AddLoading(poolType, unit);
@@ -83,14 +81,14 @@ public static class LoaderManager
     public static void notifyLog(string message) => LogHelper.logI(message);
 
     /// <summary>Whether a one-minute retry of the pool is pending.</summary>
-    public static bool IsRetryPending(AdType poolType) => s_retrying.Value.Contains(poolType);
+    public static bool IsRetryPending(AdType poolType) => s_retrying.Contains(poolType);
 
     private static void RetryLater(AdType poolType, string tag)
     {
-        if (!s_retrying.Value.Add(poolType)) return;
+        if (!s_retrying.Add(poolType)) return;
         GHandler.WaitForMillSeconds(RetryMilliseconds, () =>
         {
-            s_retrying.Value.Remove(poolType);
+            s_retrying.Remove(poolType);
             startLoad(poolType, tag);
         });
     }
@@ -101,7 +99,7 @@ public static class LoaderManager
     {
         notifyLog("[{0}, {1}, {2}] 加载超时， 尝试下一家加载", unit.mAdPlat, poolType, unit.mAdUnitID);
         mLoader.loadResult(false, poolType, unit);
-        var timeouts = s_timeouts.Value;
+        var timeouts = s_timeouts;
         var key = TimeoutKey(poolType, unit);
         if (timeouts.TryGetValue(key, out var stored) && stored == timer) timeouts.Remove(key);
         startLoad(poolType, "startLoad > wait60 > timeout");
@@ -132,7 +130,7 @@ public static class LoaderManager
 
         if (unit != null)
         {
-            var timeouts = s_timeouts.Value;
+            var timeouts = s_timeouts;
             var key = TimeoutKey(pool, unit);
             if (timeouts.Remove(key, out var timer))
             {

@@ -7,34 +7,31 @@ namespace Game.Ads;
 /// result. Every decision ends in one log word for the analytics services and, under a rate rule,
 /// for the Zov log.
 /// </summary>
-public static class __InternalHelper
+public static partial class __InternalHelper
 {
     /// <summary>How long a pool counts as playing after each show.</summary>
     public const long PlayingMilliseconds = 3000;
 
-    private static readonly ProcessLocal<Dictionary<string, Action<bool>?>> s_callMap =
-        new(() => new Dictionary<string, Action<bool>?>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<Dictionary<AdType, bool>> s_playStatusMap = new(() => new Dictionary<AdType, bool>());
-    private static readonly ProcessLocal<Dictionary<AdType, int>> s_playResultLogMap = new(() => new Dictionary<AdType, int>());
-    private static readonly ProcessLocal<Dictionary<string, int>> s_posMap = new(() => new Dictionary<string, int>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<string> s_lastSendAction = new("");
-
     private static readonly Action<bool, int, EventData> s_onPlayResult = OnPlayResult;
 
     /// <summary>Callback key to the caller's callback, waiting for the play result.</summary>
-    public static Dictionary<string, Action<bool>?> callMap => s_callMap.Value;
+    [ProcessLocal(Make = nameof(NewCallMap))] public static partial Dictionary<string, Action<bool>?> callMap { get; }
+
+    private static Dictionary<string, Action<bool>?> NewCallMap() => new Dictionary<string, Action<bool>?>(StringComparer.Ordinal);
 
     /// <summary>Advert type to its playing flag.</summary>
-    public static Dictionary<AdType, bool> playStatusMap => s_playStatusMap.Value;
+    [ProcessLocal] public static partial Dictionary<AdType, bool> playStatusMap { get; }
 
     /// <summary>Advert type to the whole seconds of real time since start-up at its previous request.</summary>
-    public static Dictionary<AdType, int> playResultLogMap => s_playResultLogMap.Value;
+    [ProcessLocal] public static partial Dictionary<AdType, int> playResultLogMap { get; }
 
     /// <summary>Platform name + "_" + unit id to the ad position of the unit's last show.</summary>
-    public static Dictionary<string, int> PosMap => s_posMap.Value;
+    [ProcessLocal(Make = nameof(NewPosMap))] public static partial Dictionary<string, int> PosMap { get; }
+
+    private static Dictionary<string, int> NewPosMap() => new Dictionary<string, int>(StringComparer.Ordinal);
 
     /// <summary>The last word sent to the Zov log.</summary>
-    public static string lastSendAction => s_lastSendAction.Value;
+    [ProcessLocal("")] public static partial string lastSendAction { get; private set; }
 
     /// <summary>Listens to play results (first of all listeners); on the phone also makes the event object and asks for the configuration.</summary>
     public static void init()
@@ -175,11 +172,11 @@ public static class __InternalHelper
         plat.SendFirebaseLog(name, word);
         int now = (int)Clock.RealTimeSinceStartup;
         bool due = word != "no_data" && word != "no_advance";
-        if (due && s_lastSendAction.Value is "playing" or "no_ready")
+        if (due && lastSendAction is "playing" or "no_ready")
             due = now - playResultLogMap.GetValueOrDefault(poolType) > 1;
         playResultLogMap[poolType] = now;
         if (!due) return;
-        s_lastSendAction.Value = word;
+        lastSendAction = word;
         plat.SendZovLog(shown?.mAdPlat ?? "", poolType, position, name, word);
     }
 

@@ -49,16 +49,16 @@ public partial class KivQuorvex
             // Nothing below is expected to throw; whatever does must not keep the reply from being announced.
             KivLog.e("onGotPackageListData---" + ex.GetType().Name);
         }
-        var listeners = s_onGotPackageData.Value;
+        var listeners = s_onGotPackageData;
         Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
         // Marked first, so that a listener subscribing while the reply is announced runs at once;
         // the walk then covers only those subscribed before, and each hears the reply once.
-        s_isAlreadyGotPacksData.Value = true;
+        isAlreadyGotPacksData = true;
         int n = listeners.Count;
-        s_raisingPackageData.Value++;
+        s_raisingPackageData++;
         for (int i = 0; i < n; i++)
             if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
-        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
+        if (--s_raisingPackageData == 0) listeners.RemoveAll(static l => l == null);
     }
 
     private void ApplyServerParameters(string? data)

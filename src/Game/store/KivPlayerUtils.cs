@@ -10,13 +10,14 @@ namespace Game.Store;
 /// from taking the device id on first use). Nothing the store cannot read goes unreported: a
 /// value that does not unpack or is not the number asked for, and entries bound to another id.
 /// </summary>
-public static class KivPlayerUtils
+public static partial class KivPlayerUtils
 {
     /// <summary>The plain preference key of the device id.</summary>
     public const string ImeiKey = "imei";
 
-    private static readonly ProcessLocal<string?> s_imei = new((string?)null);
-    private static readonly ProcessLocal<HashSet<string>> s_reportedDamaged = new(() => new HashSet<string>(StringComparer.Ordinal));
+    [ProcessLocal] private static partial string? s_imei { get; set; }
+    [ProcessLocal(Make = nameof(NewReportedDamaged))] private static partial HashSet<string> s_reportedDamaged { get; }
+    private static HashSet<string> NewReportedDamaged() => new HashSet<string>(StringComparer.Ordinal);
 
     /// <summary>The device id this process binds keys to (taken on first use).</summary>
     public static string imei => GetSavedImei();
@@ -94,13 +95,13 @@ public static class KivPlayerUtils
     /// </summary>
     public static string GetSavedImei()
     {
-        var id = s_imei.Value;
+        var id = s_imei;
         if (id != null) return id;
         var stored = Prefs.GetString(ImeiKey, "");
         var device = Runtime.Current.Platform.DeviceUniqueId;
         bool mismatch = stored.Length > 0 && device.Length > 0 && stored != device;
         id = stored.Length == 0 || mismatch ? device : stored;
-        s_imei.Value = id;
+        s_imei = id;
         if (id != stored || stored.Length == 0)
         {
             Prefs.SetString(ImeiKey, id);
@@ -170,6 +171,6 @@ public static class KivPlayerUtils
     // Some keys are read every frame: a damaged one is reported once a process.
     private static void ReportOnce(string key, string line)
     {
-        if (s_reportedDamaged.Value.Add(key)) Log.Error(line);
+        if (s_reportedDamaged.Add(key)) Log.Error(line);
     }
 }

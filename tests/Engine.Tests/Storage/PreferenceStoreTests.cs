@@ -46,7 +46,7 @@ public class PreferenceStoreTests
         host.Kill();
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
 
-        host.Runtime.Preferences.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        LeaveUnfinishedWrite(host.Runtime.Preferences, "{ \"coins\": { \"type\": \"int\", \"val");
         host.Kill();
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(File.Exists(host.Runtime.Preferences.FilePath + ".tmp"));
@@ -159,6 +159,11 @@ public class PreferenceStoreTests
         Assert.False(host.Runtime.Preferences.HasKey("x"));
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
+
+    // What a crash between the write of the temporary file and its rename leaves: the temporary
+    // file where the store writes it first, the main file as it was.
+    internal static void LeaveUnfinishedWrite(PreferenceStore prefs, string content) =>
+        File.WriteAllText(Disk.TemporaryPath(prefs.FilePath), content);
 }
 
 public class PreferenceFileFaultTests
@@ -408,7 +413,7 @@ public class PreferenceFileFaultTests
         prefs.SetInt("coins", 100);
         prefs.Flush();
         var written = File.ReadAllText(prefs.FilePath);
-        prefs.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        PreferenceStoreTests.LeaveUnfinishedWrite(prefs, "{ \"coins\": { \"type\": \"int\", \"val");
         host.Runtime.Abandon();
 
         Assert.Null(PreferenceStore.ProbeWritable(host.ProfileDirectory));

@@ -1,3 +1,4 @@
+using System.CodeDom.Compiler;
 using System.Collections.Immutable;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -46,6 +47,21 @@ public class StaticStateTests
         // An exception whose field has gone or become immutable goes from the list too.
         var stale = declared.Stale().ToList();
         Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+
+    [Fact]
+    public void Every_process_local_value_is_declared_once_as_a_ProcessLocal_property()
+    {
+        // The generator writes each [ProcessLocal] property's store; a store written by hand is the
+        // second way of declaring one (a field and a property forwarding to it).
+        var handWritten = new List<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)
+                    && field.GetCustomAttribute<GeneratedCodeAttribute>()?.Tool != "Engine.Generators.ProcessLocalGenerator")
+                    handWritten.Add(type.FullName + "." + field.Name);
+        Assert.True(handWritten.Count == 0,
+            "process-local values written by hand (declare each as a [ProcessLocal] static partial property):\n" + string.Join("\n", handWritten));
     }
 
     // A value nothing can change: plain values, texts, delegates, locks, empty arrays, immutable

@@ -102,7 +102,7 @@ public class RunStartsTheSameTests
     /// </summary>
     private static readonly Dictionary<string, string> Carried = new()
     {
-        ["static.TreasureOpenPanel.s_treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
+        ["static.TreasureOpenPanel.treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
     };
 
     // ---- the state compared ------------------------------------------------------------------------
@@ -145,14 +145,16 @@ public class RunStartsTheSameTests
         {
             if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
             if (!RunAreas.Contains(type.Namespace) && type != typeof(UImgr)) continue;
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(statics))
             {
-                if (field.IsLiteral) continue;
-                var value = field.GetValue(null);
-                if (value != null && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(ProcessLocal<>))
-                    value = value.GetType().GetProperty(nameof(ProcessLocal<int>.Value))!.GetValue(value);
-                state["static." + type.Name + "." + field.Name] = Text(value);
+                // A process-local value's store: the value is read through its property below.
+                if (field.IsLiteral || field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)) continue;
+                state["static." + type.Name + "." + field.Name] = Text(field.GetValue(null));
             }
+            foreach (var property in type.GetProperties(statics))
+                if (property.IsDefined(typeof(ProcessLocalAttribute)))
+                    state["static." + type.Name + "." + property.Name] = Text(property.GetValue(null));
         }
     }
 

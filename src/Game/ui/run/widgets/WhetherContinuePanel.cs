@@ -6,24 +6,13 @@ namespace Game.UI.Run;
 /// The general yes/no question of the menu panels: the caller's text and two callbacks, each run
 /// at most once. Closing it by the back key runs neither.
 /// </summary>
-public class WhetherContinuePanel : UIPanelBase
+public partial class WhetherContinuePanel : UIPanelBase
 {
-    private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
-    private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
-
     public static WhetherContinuePanel? instance => SingleInstance<WhetherContinuePanel>.Value;
 
-    public static Callback_Void_Void? yesCallBack
-    {
-        get => s_yesCallBack.Value;
-        set => s_yesCallBack.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? yesCallBack { get; set; }
 
-    public static Callback_Void_Void? noCallBack
-    {
-        get => s_noCallBack.Value;
-        set => s_noCallBack.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? noCallBack { get; set; }
 
     /// <summary>The question.</summary>
     public Text? tipText;
