@@ -5,8 +5,8 @@ namespace Game.Tests.UI;
 /// <summary>
 /// Two taps meant as one take a spend, a grant or a step of progress once because every handler
 /// that changes them passes the click gate (<see cref="UImgr.SetBtnPublicFunc"/>). This holds it
-/// over every button and pointer binding of every template of the content, read from the compiled
-/// handler: it, or a game method it calls, asks the gate. A handler that does not is declared here
+/// over every button, pointer binding and press trigger of every template of the content, read
+/// from the compiled handler: it, or a game method it calls, asks the gate. A handler that does not is declared here
 /// with why a second press within the gate is harmless (a declared handler that no template binds
 /// ungated excuses nothing, and fails the test too); the store tests' kill table
 /// (<c>SpendsAndGrantsTests</c>) taps the gated spends and grants twice on the real panels.
@@ -96,6 +96,12 @@ public class ClickGateHandlersTests
             if (component is PointerTrigger trigger)
                 foreach (var binding in trigger.Bindings)
                     yield return (component.Owner.Path + " (" + binding.Kind + ")", binding.Call);
+            if (component is OnPressEventTrigger press)
+                foreach (var call in press.m_Onpress)
+                    yield return (component.Owner.Path + " (press)", call);
+            if (component is RepeatPressEventTrigger repeat)
+                foreach (var call in repeat.m_OnLongpress)
+                    yield return (component.Owner.Path + " (repeat press)", call);
         }
     }
 }
