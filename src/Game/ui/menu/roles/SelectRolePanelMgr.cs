@@ -63,6 +63,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     public bool isOpenPanel;
 
     [NotCloned] private OnEvent? _onItemCountChange, _onItemUpgraded;
+    [NotCloned] private Func<bool>? _roleOffered;
 
     protected override void OnCreated()
     {
@@ -318,13 +319,15 @@ public partial class SelectRolePanelMgr : UIPanelBase
         return players != null && players.GetIsHavePlayer(players.curTempPlayerId);
     }
 
-    // A count change of the previewed role (a buy elsewhere) takes its buy button away. Every
-    // count or grade change redraws the total power: a server reward raises grades while the
-    // panel shows, and the power counts the role, pet, wings and mount by their grades.
+    // A count change of the previewed role (a buy elsewhere) takes its buy button away, and one of
+    // a pack's part (a grant of the last pack's) the pack button. Every count or grade change
+    // redraws the total power: a server reward raises grades while the panel shows, and the power
+    // counts the role, pet, wings and mount by their grades.
     private void OnItemCountChangeEvent(object? sender, KivGameEvent evt)
     {
         if (evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
             SetHidePlayerPrice();
+        SetJudgeShowBtnPackage();
         SetShowTotalPower();
     }
 
