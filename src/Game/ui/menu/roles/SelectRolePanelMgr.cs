@@ -111,6 +111,10 @@ public partial class SelectRolePanelMgr : UIPanelBase
         GameHelper.SetActiveSafely(PreviewedModel(), false);
         GameHelper.SetActiveSafely(unlockBtn, false);
         GameHelper.SetActiveSafely(playerPropertyPanel, false);
+        // The return chain's cover goes with the chain, which stops with the panel: left up by a
+        // mode button pressed before the chain's wait was over (the tutorial's lifted button takes
+        // that press), it covered role select when the back step showed it again, and took every tap.
+        SetDisappearBackImg();
         // A showcase sequence cut short here would leave its slow motion on the next panel.
         TimeStop.EndMotion(CameraMgr.instance);
     }
