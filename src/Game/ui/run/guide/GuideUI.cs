@@ -191,8 +191,10 @@ public class GuideUI : Behaviour
         }
     }
 
-    // Whether a shown panel is drawn over this one: a later shown sibling of it, or of the
-    // container it stands in (the secondary panels' parent), that is a panel or holds one.
+    // Whether a popup is drawn over this panel: a later shown sibling of it, or of the container
+    // it stands in (the secondary panels' parent), that is a panel taking the taps of the screen
+    // (its own backdrop blocks them), or holds one. A panel that takes no taps (the power-up
+    // popup) leaves the button lifted.
     private static bool PanelDrawnOver(SceneObject? panel)
     {
         var root = UImgr.instance?.Owner;
@@ -200,20 +202,22 @@ public class GuideUI : Behaviour
         {
             var siblings = node.Parent.Children;
             for (int i = node.SiblingIndex + 1; i < siblings.Count; i++)
-                if (siblings[i].ActiveSelf && HoldsPanel(siblings[i])) return true;
+                if (siblings[i].ActiveSelf && HoldsPopup(siblings[i])) return true;
             if (node.Parent == root) break;
         }
         return false;
     }
 
-    private static bool HoldsPanel(SceneObject o)
+    private static bool HoldsPopup(SceneObject o)
     {
-        if (o.Get<UIPanelBase>() != null) return true;
+        if (IsPopup(o)) return true;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf && children[i].Get<UIPanelBase>() != null) return true;
+            if (children[i].ActiveSelf && IsPopup(children[i])) return true;
         return false;
     }
+
+    private static bool IsPopup(SceneObject o) => o.Get<UIPanelBase>() != null && o.Get<Image>() is { BlocksInput: true, Enabled: true };
 
     // The press of an interface step's button: the guide moves on to its next step once the
     // button's own action has happened: its handler took the click (the click gate closed now)
