@@ -132,6 +132,44 @@ public static class IL
     public static IEnumerable<MethodBase> MethodsWithin(Type type) =>
         MethodsOf(type).Concat(type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(MethodsWithin));
 
+    /// <summary>
+    /// The methods of <paramref name="assembly"/> (of its nested types too, where lambdas,
+    /// iterators and local functions are compiled) whose body calls one of <paramref name="targets"/>
+    /// or takes a delegate to it.
+    /// </summary>
+    public static IEnumerable<MethodBase> Callers(Assembly assembly, IEnumerable<MethodBase> targets)
+    {
+        var tokens = targets.Select(t => (t.Module, t.MetadataToken)).ToHashSet();
+        foreach (var type in assembly.GetTypes())
+            foreach (var method in MethodsOf(type))
+                if (Called(method).Any(c => tokens.Contains((c.Module, c.MetadataToken))))
+                    yield return method;
+    }
+
+    /// <summary>
+    /// The method as its source names it: its top-level type and the name of the method it is
+    /// written in, so that a lambda, an iterator's or async method's body or a local function
+    /// counts as the method that holds it (the compiler names them "&lt;Method&gt;...").
+    /// </summary>
+    public static (Type Type, string Method) WrittenIn(MethodBase method)
+    {
+        string name = method.Name;
+        if (!Generated(name, out string? source))
+            for (var t = method.DeclaringType; t != null && source == null; t = t.DeclaringType)
+                Generated(t.Name, out source);
+        return (Outermost(method.DeclaringType!), source ?? name);
+    }
+
+    // "<Method>b__3_0", "<Method>g__Local|2_0", "<Method>d__5": the method within the brackets.
+    private static bool Generated(string name, out string? source)
+    {
+        source = null;
+        int close = name.IndexOf('>');
+        if (!name.StartsWith('<') || close <= 1) return false;
+        source = name[1..close];
+        return true;
+    }
+
     /// <summary>The top-level type the type is nested in; the type itself when it is top-level.</summary>
     public static Type Outermost(Type type)
     {
