@@ -41,12 +41,19 @@ public class LevelStarDataMgr : Behaviour
 
     protected override void OnStarted()
     {
-        ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r => new LevelStar
+        ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r =>
         {
-            levelId = r.Int("levelId"),
-            firstStarStandar = r.Int("firstStarStandar"),
-            secondStarStandar = r.Int("secondStarStandar"),
-            thirdStarStandar = r.Int("thirdStarStandar"),
+            var star = new LevelStar
+            {
+                levelId = r.Int("levelId", IntDomain.Any),
+                firstStarStandar = r.Int("firstStarStandar", IntDomain.NotNegative),
+                secondStarStandar = r.Int("secondStarStandar", IntDomain.NotNegative),
+                thirdStarStandar = r.Int("thirdStarStandar", IntDomain.NotNegative),
+            };
+            // Each star needs a score at least the one before: else a level earned 3 stars below the score of 2.
+            TableValues.Within(r, "secondStarStandar", star.secondStarStandar, IntDomain.AtLeast(star.firstStarStandar));
+            TableValues.Within(r, "thirdStarStandar", star.thirdStarStandar, IntDomain.AtLeast(star.secondStarStandar));
+            return star;
         });
     }
 

@@ -12,7 +12,7 @@ public class MountDataMgr : Behaviour
 {
     public const string TableName = "MountProperty";
     public const string KeyCurMountId = "curMountId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
     public const int defaultMountId = 5;
 
     public static MountDataMgr? instance => SingleInstance<MountDataMgr>.Value;
@@ -43,12 +43,13 @@ public class MountDataMgr : Behaviour
 
     private static MountProperty ReadRow(ConfigRow r)
     {
-        var m = new MountProperty { itemId = r.Int("itemId"), mountId = r.Int("mountId"), mountName = r.Text("mountName") };
-        r.IntList("mountPower", m.mountPower);
-        r.IntList("maxHp", m.maxHp);
-        m.energy = r.Int("energy");
-        r.FloatList("scoreAddition", m.scoreAddition);
-        r.FloatList("coinAddition", m.coinAddition);
+        var m = new MountProperty { itemId = r.ItemId("itemId"), mountId = r.Int("mountId", IntDomain.NotNegative), mountName = r.Text("mountName") };
+        r.IntList("mountPower", m.mountPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        // The run HP is the entry alone, without the grade factor.
+        r.IntList("maxHp", m.maxHp, IntDomain.Positive);
+        m.energy = r.Int("energy", IntDomain.Positive);
+        r.FloatList("scoreAddition", m.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", m.coinAddition, FloatDomain.NotNegative);
         return m;
     }
 

@@ -11,7 +11,7 @@ public class PetDataMgr : Behaviour
 {
     public const string TableName = "PetProperty";
     public const string KeyCurPetId = "curPetId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
 
     public static PetDataMgr? instance => SingleInstance<PetDataMgr>.Value;
 
@@ -38,12 +38,12 @@ public class PetDataMgr : Behaviour
 
     private static PetProperty ReadRow(ConfigRow r)
     {
-        var p = new PetProperty { itemId = r.Int("itemId"), petId = r.Int("petId"), petName = r.Text("petName") };
-        r.IntList("petPower", p.petPower);
-        r.IntList("maxHp", p.maxHp);
-        r.IntList("attack", p.attack);
-        r.FloatList("scoreAddition", p.scoreAddition);
-        r.FloatList("coinAddition", p.coinAddition);
+        var p = new PetProperty { itemId = r.ItemId("itemId"), petId = r.Int("petId", IntDomain.NotNegative), petName = r.Text("petName") };
+        r.IntList("petPower", p.petPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("maxHp", p.maxHp, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("attack", p.attack, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.FloatList("scoreAddition", p.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", p.coinAddition, FloatDomain.NotNegative);
         return p;
     }
 

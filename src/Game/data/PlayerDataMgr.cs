@@ -16,7 +16,7 @@ public class PlayerDataMgr : Behaviour
     public const string KeyCurPlayerId = "curPlayerId";
 
     /// <summary>The top grade of a role.</summary>
-    public const int maxGrade = 30;
+    public const int maxGrade = ItemDomains.RoleTopGrade;
 
     public static PlayerDataMgr? instance => SingleInstance<PlayerDataMgr>.Value;
 
@@ -54,11 +54,11 @@ public class PlayerDataMgr : Behaviour
 
     private static PlayerProperty ReadRow(ConfigRow r)
     {
-        var p = new PlayerProperty { itemId = r.Int("itemId"), playerId = r.Int("playerId"), playerName = r.Text("playerName") };
-        r.IntList("playerPower", p.playerPower);
-        r.IntList("maxHp", p.maxHp);
-        r.IntList("damage", p.damage);
-        p.skillLastTime = r.Float("skillLastTime");
+        var p = new PlayerProperty { itemId = r.ItemId("itemId"), playerId = r.Int("playerId", IntDomain.NotNegative), playerName = r.Text("playerName") };
+        TableValues.ReadLevelPair(r, "playerPower", p.playerPower, IntDomain.NotNegative, maxGrade);
+        TableValues.ReadLevelPair(r, "maxHp", p.maxHp, IntDomain.Positive, maxGrade);
+        TableValues.ReadLevelPair(r, "damage", p.damage, IntDomain.NotNegative, maxGrade);
+        p.skillLastTime = r.Float("skillLastTime", FloatDomain.Positive);
         return p;
     }
 

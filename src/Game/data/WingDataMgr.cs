@@ -11,7 +11,7 @@ public class WingDataMgr : Behaviour
 {
     public const string TableName = "WingProperty";
     public const string KeyCurWingId = "curWingId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
 
     public static WingDataMgr? instance => SingleInstance<WingDataMgr>.Value;
 
@@ -38,11 +38,11 @@ public class WingDataMgr : Behaviour
 
     private static WingProperty ReadRow(ConfigRow r)
     {
-        var p = new WingProperty { itemId = r.Int("itemId"), wingId = r.Int("wingId"), wingName = r.Text("wingName") };
-        r.IntList("wingPower", p.wingPower);
-        r.IntList("maxHp", p.maxHp);
-        r.FloatList("scoreAddition", p.scoreAddition);
-        r.FloatList("coinAddition", p.coinAddition);
+        var p = new WingProperty { itemId = r.ItemId("itemId"), wingId = r.Int("wingId", IntDomain.NotNegative), wingName = r.Text("wingName") };
+        r.IntList("wingPower", p.wingPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("maxHp", p.maxHp, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.FloatList("scoreAddition", p.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", p.coinAddition, FloatDomain.NotNegative);
         return p;
     }
 
