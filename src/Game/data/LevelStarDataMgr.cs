@@ -13,6 +13,12 @@ public class LevelStarDataMgr : Behaviour
     public const string TableName = "LevelStarStandar";
     public const string KeyLevelStar = "levelStar_";
 
+    /// <summary>The stars a level may hold: 0 (not won) to 3.</summary>
+    public static readonly IntDomain Stars = new(0, 3);
+
+    /// <summary>The stars earned per level, "levelStar_" + the level id (from 0).</summary>
+    public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars);
+
     private static readonly ProcessLocal<int> s_thisLevelStarNum = new(0);
 
     public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
@@ -29,10 +35,10 @@ public class LevelStarDataMgr : Behaviour
     /// <summary>The stars earned in the current level (the interface manager's level id), stored under "levelStar_" + id.</summary>
     public int curLevelStarNum
     {
-        get => UImgr.instance is { } ui ? KivPlayerUtils.GetInt(KeyLevelStar + ui.curLevelId, 0) : NoSettings(0);
+        get => UImgr.instance is { } ui ? StoredStars.Read(ui.curLevelId) : NoSettings(0);
         set
         {
-            if (UImgr.instance is { } ui) KivPlayerUtils.Save(KeyLevelStar + ui.curLevelId, value);
+            if (UImgr.instance is { } ui) StoredStars.Save(ui.curLevelId, value);
             else NoSettings(0);
         }
     }

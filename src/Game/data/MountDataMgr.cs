@@ -15,6 +15,9 @@ public class MountDataMgr : Behaviour
     public const int maxGrade = ItemDomains.ThingTopGrade;
     public const int defaultMountId = 5;
 
+    /// <summary>The stored equipped mount: a mount of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredMount = StoredInt.Of(KeyCurMountId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allMountProperties : null, -1), refusedAs: -1);
+
     public static MountDataMgr? instance => SingleInstance<MountDataMgr>.Value;
 
     public Dictionary<int, MountProperty> allMountProperties = new();
@@ -25,19 +28,22 @@ public class MountDataMgr : Behaviour
     /// <summary>The equipped mount, stored under "curMountId"; -1 = none.</summary>
     public int curMountId
     {
-        get => KivPlayerUtils.GetInt(KeyCurMountId, 0);
-        set => KivPlayerUtils.Save(KeyCurMountId, value);
+        get => StoredMount.Read();
+        set => StoredMount.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<MountDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId")) return;
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId"))) return;
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
         if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
-        curMountId = KivPlayerUtils.GetInt(KeyCurMountId, -1);
+        curMountId = KivPlayerUtils.HasKey(KeyCurMountId) ? StoredMount.Read() : -1;
         curTempMountId = curMountId;
     }
 

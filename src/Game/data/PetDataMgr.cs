@@ -13,6 +13,9 @@ public class PetDataMgr : Behaviour
     public const string KeyCurPetId = "curPetId";
     public const int maxGrade = ItemDomains.ThingTopGrade;
 
+    /// <summary>The stored equipped pet: a pet of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredPet = StoredInt.Of(KeyCurPetId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPetProperties : null, -1), refusedAs: -1);
+
     public static PetDataMgr? instance => SingleInstance<PetDataMgr>.Value;
 
     public Dictionary<int, PetProperty> allPetProperties = new();
@@ -23,16 +26,19 @@ public class PetDataMgr : Behaviour
     /// <summary>The equipped pet, stored under "curPetId"; -1 = none.</summary>
     public int curPetId
     {
-        get => KivPlayerUtils.GetInt(KeyCurPetId, -1);
-        set => KivPlayerUtils.Save(KeyCurPetId, value);
+        get => StoredPet.Read();
+        set => StoredPet.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<PetDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId")) return;
-        curPetId = KivPlayerUtils.GetInt(KeyCurPetId, -1);
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId"))) return;
+        curPetId = StoredPet.Read();
         curTempPetId = curPetId;
     }
 

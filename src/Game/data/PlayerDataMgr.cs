@@ -36,7 +36,13 @@ public class PlayerDataMgr : Behaviour
     }
 
     /// <summary>The stored current role, read by the weapon data as well.</summary>
-    internal static int StoredCurPlayerId => KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+    internal static int StoredCurPlayerId => StoredRole.Read();
+
+    /// <summary>The stored current role: a role of the table (any id 0 or more before it has loaded whole); another reads as role 0.</summary>
+    public static readonly StoredInt StoredRole = StoredInt.Of(KeyCurPlayerId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPlayerProperties : null, 0), refusedAs: 0);
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated()
     {
@@ -46,10 +52,10 @@ public class PlayerDataMgr : Behaviour
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId")) return;
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId"))) return;
         var first = TableValues.Row(allPlayerProperties, 0, TableName);
         if (first != null) ThingItems.GrantOneIfNone(first.itemId, TableName);
-        curPlayerId = KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+        curPlayerId = StoredRole.Read();
     }
 
     private static PlayerProperty ReadRow(ConfigRow r)

@@ -55,4 +55,17 @@ internal static class TableValues
         if (r.Ok && !r.Skipped && !domain.Contains(value))
             r.Skip(field + " 为 " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "，不在取值范围（" + domain + "）之内");
     }
+
+    /// <summary>
+    /// The ids a stored choice may name: <paramref name="none"/> (-1 for none, or 0 when something
+    /// is always chosen) to the table's highest id; before the table has loaded, any id from
+    /// <paramref name="none"/> on, since there is nothing yet to tell an id that exists.
+    /// </summary>
+    public static IntDomain Ids<T>(Dictionary<int, T>? table, int none)
+    {
+        if (table == null || table.Count == 0) return IntDomain.AtLeast(none);
+        int top = none;
+        foreach (var id in table.Keys) top = Math.Max(top, id);
+        return new IntDomain(none, top);
+    }
 }

@@ -13,6 +13,9 @@ public class WingDataMgr : Behaviour
     public const string KeyCurWingId = "curWingId";
     public const int maxGrade = ItemDomains.ThingTopGrade;
 
+    /// <summary>The stored equipped wings: wings of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredWing = StoredInt.Of(KeyCurWingId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allWingProperties : null, -1), refusedAs: -1);
+
     public static WingDataMgr? instance => SingleInstance<WingDataMgr>.Value;
 
     public Dictionary<int, WingProperty> allWingProperties = new();
@@ -23,16 +26,19 @@ public class WingDataMgr : Behaviour
     /// <summary>The equipped wings, stored under "curWingId"; -1 = none.</summary>
     public int curWingId
     {
-        get => KivPlayerUtils.GetInt(KeyCurWingId, -1);
-        set => KivPlayerUtils.Save(KeyCurWingId, value);
+        get => StoredWing.Read();
+        set => StoredWing.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<WingDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId")) return;
-        curWingId = KivPlayerUtils.GetInt(KeyCurWingId, -1);
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId"))) return;
+        curWingId = StoredWing.Read();
         curTempWingId = curWingId;
     }
 
