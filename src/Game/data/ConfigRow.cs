@@ -71,6 +71,11 @@ internal sealed class ConfigRow
             return;
         }
         if (_failed || _skipped) return;
+        if (_table.Positional)
+        {
+            Fail(what);
+            return;
+        }
         _skipped = true;
         DamagedTables.Report(_table.Path, "配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，这一行已跳过");
     }

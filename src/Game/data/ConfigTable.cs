@@ -39,6 +39,9 @@ internal sealed class ConfigTable
 
     public int RowCount => _rows.Count;
 
+    /// <summary>A row's place is its meaning: a row its values refuse ends the load (<see cref="LoadList{T}"/>).</summary>
+    public bool Positional { get; private set; }
+
     /// <summary>A reader of row <paramref name="index"/> (counted from 0; error lines count from 1).</summary>
     public ConfigRow Row(int index) => new(this, _rows[index], index + 1);
 
@@ -96,12 +99,18 @@ internal sealed class ConfigTable
         return true;
     }
 
-    /// <summary>Loads a table of rows in table order into <paramref name="list"/> (emptied first); as <see cref="LoadKeyed{T}"/>.</summary>
-    public static bool LoadList<T>(string tableName, char separator, List<T> list, Func<ConfigRow, T> read)
+    /// <summary>
+    /// Loads a table of rows in table order into <paramref name="list"/> (emptied first); as
+    /// <see cref="LoadKeyed{T}"/>. In a <paramref name="positional"/> table a row's place is its
+    /// meaning (row k is level k's), so a refused row ends the load like a failed one: the rows
+    /// after it would be taken for the rows before.
+    /// </summary>
+    public static bool LoadList<T>(string tableName, char separator, List<T> list, Func<ConfigRow, T> read, bool positional = false)
     {
         list.Clear();
         var table = Open(tableName, separator);
         if (table == null) return false;
+        table.Positional = positional;
         for (int i = 0; i < table.RowCount; i++)
         {
             var row = table.Row(i);

@@ -60,7 +60,7 @@ public class LevelStarDataMgr : Behaviour
             TableValues.Within(r, "secondStarStandar", star.secondStarStandar, IntDomain.AtLeast(star.firstStarStandar));
             TableValues.Within(r, "thirdStarStandar", star.thirdStarStandar, IntDomain.AtLeast(star.secondStarStandar));
             return star;
-        });
+        }, positional: true);
     }
 
     /// <summary>The thresholds of a level (its id counted from 0), or null with an error line.</summary>
