@@ -195,9 +195,13 @@ public class KivPayItem : IComparable<KivPayItem>
             PosCount => "这一种交易的档位都不能交易",
             _ => "这一档不能交易",
         };
-        Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
+        // The tiers are parsed again at every lookup: the damage is told once a process.
+        if (s_reported.Value.Add(itemId + "|" + text))
+            Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
         return this;
     }
+
+    private static readonly ProcessLocal<HashSet<string>> s_reported = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>True when a damaged tier holds every step of <paramref name="reason"/>: its kind or count could not be read.</summary>
     internal bool HoldsEveryStepOf(DealPayReason reason) =>
