@@ -78,7 +78,7 @@ public readonly struct StoredInt
 
     /// <summary>
     /// <paramref name="value"/> as the game may take it: itself when inside the domain, else the
-    /// nearest value inside or the fallback, with the error line once per key and process.
+    /// nearest value inside (or what it is refused as), with the error line once per key and process.
     /// </summary>
     public int Within(string suffix, long value)
     {
