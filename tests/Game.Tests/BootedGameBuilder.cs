@@ -37,6 +37,7 @@ internal sealed class BootedGameBuilder
     private int _frames = 3;
     private int? _levelProgress;
     private string _deviceId = BootedGame.DeviceId;
+    private (int width, int height)? _screen;
     private int? _seed;
     private readonly List<ILogSink> _logSinks = new();
     private Engine.Storage.Disk? _disk;
@@ -88,6 +89,13 @@ internal sealed class BootedGameBuilder
     public BootedGameBuilder LevelProgress(int progress)
     {
         _levelProgress = progress;
+        return this;
+    }
+
+    /// <summary>The device's screen in pixels (1280 × 720 unless set).</summary>
+    public BootedGameBuilder Screen(int width, int height)
+    {
+        _screen = (width, height);
         return this;
     }
 
@@ -154,6 +162,7 @@ internal sealed class BootedGameBuilder
         {
             o.Device.Kind = _platform;
             o.Device.DeviceId = _deviceId;
+            if (_screen is { } screen) (o.Device.ScreenWidth, o.Device.ScreenHeight) = screen;
             if (_seed is { } seed) o.Seed = seed;
             o.LogSinks.AddRange(_logSinks);
             if (_disk != null) o.Disk = _disk;

@@ -23,8 +23,12 @@ public class EveryKindMetTests
         var run = HostRun.Of("--level", "25", "--endless", "10", "--verbosity", "quiet");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var met = run.MetCounts();
-        var unmet = kinds.Keys.Where(k => !met.ContainsKey(k) && !Unreachable.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
+        var unreachable = new DeclaredExceptions<KeyValuePair<string, string>>(Unreachable, e => e.Key);
+        var unmet = kinds.Keys.Where(k => !met.ContainsKey(k) && !unreachable.Excuses(e => e.Key == k)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unmet.Count == 0, "never met: " + string.Join(", ", unmet));
+        // A kind the autopilot now meets, or one the content no longer holds, goes from the list.
+        var stale = unreachable.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
         Assert.Contains(run.OutputLines, l => l.EndsWith("in-road sequences " + string.Join(", ", Enumerable.Range(0, Sequences)), StringComparison.Ordinal));
         // The autopilot dodges missiles by their warnings.
         Assert.Matches(@"; [1-9]\d* dodged, \d+ taken$", run.OutputLines.Single(l => l.StartsWith("summary of missiles met: ", StringComparison.Ordinal)));

@@ -7,9 +7,12 @@ namespace Host.Tests;
 /// Every file the game, the engine and the host read or write goes through the storage types:
 /// a file's bytes are read by the one bounded reader of regular files (<c>StoredFile</c>) and
 /// written by the one atomic write (<c>Disk.WriteFile</c>), and a directory the host is given is
-/// claimed by the one folder claim. The compiled code of every shipped assembly is read for calls
-/// to the file system's API; a call outside the storage types must be one named below with its
-/// reason, and every one named must still be made (so the list stays true).
+/// claimed by the one folder claim. And no file is opened through a link: .NET's opens all follow
+/// one (an open that may create makes the link's target), so every open by a path, in the storage
+/// types too, is one that a link fails. The compiled code of every shipped assembly is read for
+/// calls to the file system's API; a call outside the storage types must be one declared below
+/// with its reason, every open must refuse a link or be declared with why it may stand, and
+/// every declared one must still be made (so the lists stay true).
 /// </summary>
 public class FileAccessScanTests
 {
@@ -28,43 +31,47 @@ public class FileAccessScanTests
     // The types that are the way to the disk: they may use the file system's API as they need.
     private static readonly HashSet<string> StorageTypes = new(StringComparer.Ordinal)
     {
-        "Engine.Storage.StoredFile",  // the one reader: regular files only, bounded, never waits
-        "Engine.Storage.UnixFile",    // the file kinds .NET does not tell, for the reader
-        "Engine.Storage.Disk",        // the one atomic write and the one place bytes reach a disk
+        "Engine.Storage.StoredFile",  // the one reader: regular files only, bounded, never waits, never through a link
+        "Engine.Storage.UnixFile",    // the file kinds .NET does not tell and the opens it does not offer, for the reader and the disk
+        "Engine.Storage.Disk",        // the one atomic write, the one set-aside, the one file written in place, the one place bytes reach a disk
         "Engine.Hosting.LimitedDisk", // a disk that fills, for tests: a Disk
         "Host.FolderClaim",           // the one claim of a directory the host is given
     };
 
     // Each use outside the storage types ("type: API"), and why it does not go through them.
-    private static readonly Dictionary<string, string> Named = new(StringComparer.Ordinal)
-    {
-        ["Engine.Storage.PreferenceStore: File.Exists"] = "looks for a leftover temporary file and a free name for a damaged copy",
-        ["Engine.Storage.PreferenceStore: File.Delete"] = "removes a leftover temporary file, and the file its write check made",
-        ["Engine.Storage.PreferenceStore: File.Move"] = "moves an unreadable file aside: a rename, no bytes written",
-        ["Engine.Storage.PreferenceStore: Directory.Exists"] = "a free name for a damaged copy; a directory in the temporary file's place",
-        ["Engine.Storage.PreferenceStore: Directory.CreateDirectory"] = "the profile directory before a write",
-        ["Engine.Storage.PreferenceStore: File.WriteAllText"] = "tests of a crash: a temporary file left as a kill leaves it",
-        ["Engine.Storage.AppStorage: Directory.CreateDirectory"] = "the profile and its private directories",
-        ["Engine.Hosting.TestHost: Directory.Delete"] = "removes a test's own temporary profile",
-        ["Game.Store.KivFileUtil: File.Delete"] = "removes an updated copy that is refused, so the shipped table is read",
-        ["Game.Store.KivFileUtil: File.Exists"] = "whether an updated copy stands (it is read through the reader)",
-        ["Game.Ads.DataHelper: File.Exists"] = "a free name to move a damaged file aside to",
-        ["Game.Ads.DataHelper: Directory.Exists"] = "a free name to move a damaged file aside to",
-        ["Game.Ads.DataHelper: File.Move"] = "moves a damaged file aside: a rename, no bytes written",
-        ["Game.Ads.DataHelper: Directory.CreateDirectory"] = "the advert data directory before a write",
-        ["Content.RoadContent: Directory.Exists"] = "lists the shipped road segment files (read through the asset reader)",
-        ["Content.RoadContent: Directory.EnumerateFiles"] = "lists the shipped road segment files (read through the asset reader)",
-        ["Engine.Assets.AssetDatabase: Directory.Exists"] = "finds a text asset's file by its name (read through the reader)",
-        ["Engine.Assets.AssetDatabase: Directory.EnumerateFiles"] = "finds a text asset's file by its name (read through the reader)",
-        ["Host.HostProfile: Directory.Delete"] = "deletes the temporary profile the host made",
-        ["Host.ProfileContents: Directory.Exists"] = "tells what a profile's entries are",
-        ["Host.ProfileContents: Directory.GetFileSystemEntries"] = "tells what a profile's entries are",
-        ["Host.ProfileLock: FileStream..ctor"] = "the lock file is held open and locked for the whole run, its holder read " +
-                                                  "(32 bytes at most) and written through the disk: no whole-file write",
-        ["Host.ProfileLock: FileStream.get_Name"] = "removes the lock file it made for a refused session",
-        ["Host.ProfileLock: File.Delete"] = "removes the lock file it made for a refused session",
-        ["Host.ScreenSnapshots: Directory.CreateDirectory"] = "the pictures' directory, claimed before the session",
-    };
+    private static DeclaredExceptions<(string Use, string Why)> NamedUses() => new(
+    [
+        ("Engine.Storage.PreferenceStore: File.Exists", "looks for a leftover temporary file"),
+        ("Engine.Storage.PreferenceStore: File.Delete", "removes a leftover temporary file, and the file its write check made"),
+        ("Engine.Storage.PreferenceStore: Directory.Exists", "a directory in the temporary file's place"),
+        ("Engine.Storage.PreferenceStore: Directory.CreateDirectory", "the profile directory before a write"),
+        ("Engine.Storage.AppStorage: Directory.CreateDirectory", "the profile and its private directories"),
+        ("Engine.Storage.AppStorage: File.GetUnixFileMode", "its private directories take the profile directory's bits"),
+        ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
+        ("Game.Store.KivFileUtil: File.Delete", "removes an updated copy that is refused, so the shipped table is read"),
+        ("Game.Store.KivFileUtil: File.Exists", "whether an updated copy stands (it is read through the reader)"),
+        ("Game.Ads.DataHelper: Directory.CreateDirectory", "the advert data directory before a write"),
+        ("Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)"),
+        ("Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)"),
+        ("Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)"),
+        ("Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)"),
+        ("Host.HostProfile: Directory.Delete", "deletes the temporary profile the host made"),
+        ("Host.ProfileContents: Directory.Exists", "tells what a profile's entries are (links told apart first)"),
+        ("Host.ProfileContents: Directory.GetFileSystemEntries", "tells what a profile's entries are"),
+        ("Host.ProfileLock: File.Delete", "removes the lock file it made for a refused session"),
+        ("Host.ScreenSnapshots: Directory.CreateDirectory", "the pictures' directory, claimed before the session"),
+    ], e => "the use '" + e.Use + "'");
+
+    // Opens that may follow a link ("type.method: API"), and why they may stand. An open made new
+    // (FileMode.CreateNew: a link in its place fails it) and the native open that adds O_NOFOLLOW
+    // to its flags need no entry.
+    private static DeclaredExceptions<(string Open, string Why)> FollowingOpens() => new(
+    [
+        ("Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
+            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open"),
+        ("Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
+            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open"),
+    ], e => "the open '" + e.Open + "'");
 
     // The file system's API: every member of these types, and the members named of others.
     private static readonly HashSet<string> FileTypes = new(StringComparer.Ordinal)
@@ -74,45 +81,79 @@ public class FileAccessScanTests
         "SkiaSharp.SKFileStream", "SkiaSharp.SKFileWStream",
     };
 
-    // Members that touch the disk only when given a path (their first parameter a string).
-    private static readonly HashSet<string> PathTaking = new(StringComparer.Ordinal)
+    // Members that open a file only when given its path (their first parameter a string).
+    private static readonly HashSet<string> PathOpening = new(StringComparer.Ordinal)
     {
-        "System.IO.StreamReader..ctor", "System.IO.StreamWriter..ctor", "System.IO.Path.Exists",
+        "System.IO.StreamReader..ctor", "System.IO.StreamWriter..ctor", "System.IO.FileStream..ctor",
+        "System.Xml.XmlReader.Create", "System.Xml.XmlDocument.Load", "System.Xml.Linq.XDocument.Load", "System.Xml.Linq.XElement.Load",
         "SkiaSharp.SKTypeface.FromFile", "SkiaSharp.SKData.Create", "SkiaSharp.SKBitmap.Decode", "SkiaSharp.SKImage.FromEncodedData",
-        "SkiaSharp.SKCodec.Create", "SkiaSharp.SKManagedWStream..ctor",
+        "SkiaSharp.SKCodec.Create", "SkiaSharp.SKManagedWStream..ctor", "SkiaSharp.SKFileStream..ctor", "SkiaSharp.SKFileWStream..ctor",
     };
+
+    // Members of File and FileInfo that open the file they name, by the start of their names.
+    private static readonly string[] OpeningPrefixes = ["Open", "Create", "Append", "ReadAll", "ReadLines", "WriteAll", "Copy"];
+
+    // The system's own calls that open a file by its path.
+    private static readonly HashSet<string> NativeOpens = new(StringComparer.Ordinal) { "open", "open64", "openat", "openat64", "creat", "fopen" };
 
     [Fact]
     public void Files_are_read_and_written_only_through_the_storage_types_or_for_a_reason_named_here()
     {
+        var named = NamedUses();
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var assembly in Shipped)
-            foreach (var (owner, api, method) in FileCalls(assembly))
-            {
-                if (StorageTypes.Contains(owner)) continue;
-                var key = owner + ": " + api;
-                if (!found.TryGetValue(key, out var methods)) found[key] = methods = new SortedSet<string>(StringComparer.Ordinal);
-                methods.Add(method);
-            }
-        var unnamed = found.Keys.Where(k => !Named.ContainsKey(k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
-        var stale = Named.Keys.Where(k => !found.ContainsKey(k)).Order(StringComparer.Ordinal).ToArray();
+        foreach (var call in FileCalls())
+        {
+            if (StorageTypes.Contains(call.Owner) || call.Api == null) continue;
+            var key = call.Owner + ": " + call.Api;
+            if (!found.TryGetValue(key, out var methods)) found[key] = methods = new SortedSet<string>(StringComparer.Ordinal);
+            methods.Add(call.Method);
+        }
+        var unnamed = found.Keys.Where(k => !named.Excuses(e => e.Use == k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
         Assert.True(unnamed.Length == 0, "files reached outside the storage types: read through StoredFile, write through " +
                                          "Disk.WriteFile, or name the use and its reason here:\n  " + string.Join("\n  ", unnamed));
-        Assert.True(stale.Length == 0, "named here but no longer made:\n  " + string.Join("\n  ", stale));
+        Assert.Empty(named.Stale());
     }
 
-    // Every call of the file system's API in the assembly's code: the top-level type that makes
-    // it (lambdas and iterators count as their type's), the API ("File.Delete") and the method. A
-    // call that cannot be read is one too, so that it is looked at.
-    private static IEnumerable<(string Owner, string Api, string Method)> FileCalls(Assembly assembly)
+    [Fact]
+    public void No_file_is_opened_through_a_link_every_open_refuses_one_or_is_named_here_with_why()
     {
-        foreach (var type in assembly.GetTypes().Where(t => t.DeclaringType == null))
-            foreach (var method in IL.MethodsWithin(type))
-                foreach (var instruction in IL.Instructions(method))
+        var following = FollowingOpens();
+        var unnamed = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var call in FileCalls())
+        {
+            if (call.Open is not { } open || RefusesALink(call)) continue;
+            var key = call.Owner + "." + call.Method[(call.Method.IndexOf('.') + 1)..] + ": " + open;
+            if (!following.Excuses(e => e.Open == key)) unnamed.Add(key);
+        }
+        Assert.True(unnamed.Count == 0, "files opened by a path that a link in their place leads elsewhere: open a new file " +
+                                        "(FileMode.CreateNew), read through StoredFile, write through Disk, or name the open and why here:\n  " +
+                                        string.Join("\n  ", unnamed));
+        Assert.Empty(following.Stale());
+    }
+
+    // One call of the file system's API: the top-level type that makes it (lambdas and iterators
+    // count as their type's), the method it is made in, the API ("File.Delete", none for an open
+    // outside the file types) and, when it opens a file by a path, the open; with the method's
+    // instructions and the call's place among them.
+    private sealed record FileCall(string Owner, string Method, string? Api, string? Open, MethodBase? Called, Instruction[] Body, int At);
+
+    // Every call of the file system's API in the shipped code. A call that cannot be read stops
+    // the scan (the reader fails on it), so that it is looked at.
+    private static IEnumerable<FileCall> FileCalls()
+    {
+        foreach (var assembly in Shipped)
+            foreach (var type in assembly.GetTypes().Where(t => t.DeclaringType == null))
+                foreach (var method in IL.MethodsWithin(type))
                 {
-                    if (instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
-                    var api = instruction.Failure is { } e ? "a call that cannot be read: " + e.Message : Api((MethodBase)instruction.Operand!);
-                    if (api != null) yield return (type.FullName!, api, method.DeclaringType!.Name + "." + method.Name);
+                    var body = IL.Instructions(method).ToArray();
+                    for (int i = 0; i < body.Length; i++)
+                    {
+                        if (body[i].OpCode.OperandType != OperandType.InlineMethod) continue;
+                        var place = method.DeclaringType!.Name + "." + method.Name;
+                        var called = (MethodBase)body[i].Operand!;
+                        var (api, open) = (Api(called), Open(called));
+                        if (api != null || open != null) yield return new FileCall(type.FullName!, place, api, open, called, body, i);
+                    }
                 }
     }
 
@@ -120,9 +161,62 @@ public class FileAccessScanTests
     private static string? Api(MethodBase member)
     {
         var type = member.DeclaringType!;
-        if (FileTypes.Contains(type.FullName!) ||
-            (PathTaking.Contains(type.FullName + "." + member.Name) && member.GetParameters() is [{ ParameterType: var first }, ..] && first == typeof(string)))
+        if (FileTypes.Contains(type.FullName!) || (PathOpening.Contains(type.FullName + "." + member.Name) && TakesAPath(member)) ||
+            (type.FullName == "System.IO.Path" && member.Name == "Exists"))
             return type.Name + "." + member.Name;
         return null;
     }
+
+    // "File.ReadAllText" when the member opens a file by its path; else null.
+    private static string? Open(MethodBase member)
+    {
+        var type = member.DeclaringType!;
+        if (member.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return NativeOpens.Contains(member.Name) ? member.Name : null;
+        bool opening = type.FullName is "System.IO.File" or "System.IO.FileInfo"
+            ? Array.Exists(OpeningPrefixes, p => member.Name.StartsWith(p, StringComparison.Ordinal)) && (type.Name == "FileInfo" || TakesAPath(member))
+            : PathOpening.Contains(type.FullName + "." + member.Name) && TakesAPath(member);
+        return opening ? type.Name + "." + member.Name : null;
+    }
+
+    private static bool TakesAPath(MethodBase member) => member.GetParameters() is [{ ParameterType: var first }, ..] && first == typeof(string);
+
+    // An open that a link in the file's place fails: one made new (FileMode.CreateNew, read from
+    // the call's own arguments or the options it is given), or the native open given O_NOFOLLOW
+    // at the call (its flags or'ed with UnixFile.NoFollow).
+    private static bool RefusesALink(FileCall call)
+    {
+        var parameters = call.Called!.GetParameters();
+        if (call.Called.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
+        {
+            int flags = Array.FindIndex(parameters, p => p.Name == "flags");
+            return flags >= 0 && Pushed(call.Body, call.At, parameters.Length - 1 - flags) is { } or && call.Body[or].OpCode == OpCodes.Or &&
+                   call.Body[or - 1].Operand is MethodInfo { Name: "get_NoFollow" };
+        }
+        int mode = Array.FindIndex(parameters, p => p.ParameterType == typeof(FileMode));
+        if (mode >= 0) return Pushed(call.Body, call.At, parameters.Length - 1 - mode) is { } at && call.Body[at].OpCode == OpCodes.Ldc_I4_1;
+        if (Array.Exists(parameters, p => p.ParameterType == typeof(FileStreamOptions)))
+        {
+            // Every mode the method sets on its options is CreateNew.
+            var modes = Enumerable.Range(1, call.Body.Length - 1)
+                .Where(i => call.Body[i].Operand is MethodInfo { Name: "set_Mode" } m && m.DeclaringType == typeof(FileStreamOptions)).ToArray();
+            return modes.Length > 0 && modes.All(i => call.Body[i - 1].OpCode == OpCodes.Ldc_I4_1);
+        }
+        return false;
+    }
+
+    // The instruction that pushed the argument <paramref name="fromLast"/> places before the last
+    // of the call at <paramref name="at"/>, when each argument after it is pushed by one
+    // instruction (a constant, a local, an argument, a field); none otherwise.
+    private static int? Pushed(Instruction[] body, int at, int fromLast)
+    {
+        int i = at - 1;
+        for (int n = 0; n < fromLast; n++, i--)
+            if (i < 0 || !PushesOne(body[i].OpCode)) return null;
+        return i >= 0 ? i : null;
+    }
+
+    private static bool PushesOne(OpCode code) =>
+        code.StackBehaviourPop == StackBehaviour.Pop0 && code.StackBehaviourPush is StackBehaviour.Push1 or StackBehaviour.Pushi or
+            StackBehaviour.Pushi8 or StackBehaviour.Pushr4 or StackBehaviour.Pushr8 or StackBehaviour.Pushref &&
+        code.FlowControl == FlowControl.Next;
 }

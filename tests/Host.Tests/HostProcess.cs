@@ -24,19 +24,40 @@ internal sealed class HostProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static HostProcess Start(params string[] args)
+    public static HostProcess Start(params string[] args) => StartFrom(null, args);
+
+    /// <summary>
+    /// Copies the host's build into <paramref name="folder"/> (the files beside the program and
+    /// its content folder, not the pictures' native libraries), so that a test can change what
+    /// lies beside a program of its own; <see cref="StartFrom"/> runs it.
+    /// </summary>
+    public static void CopyBuild(string folder)
     {
-        // The host's own build sits beside this test assembly; it runs on the muxer that runs the
-        // tests. RUNNER_HOST names another build of it to run instead (a published one).
-        var other = Environment.GetEnvironmentVariable("RUNNER_HOST");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(other) ? Muxer() : other)
+        var program = Program();
+        var beside = Path.GetDirectoryName(program)!;
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(beside)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        var assets = Path.Combine(beside, "assets");
+        foreach (var dir in Directory.GetDirectories(assets, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(folder, Path.GetRelativePath(beside, dir)));
+        foreach (var file in Directory.GetFiles(assets, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(folder, Path.GetRelativePath(beside, file)));
+    }
+
+    /// <summary>Starts the build <see cref="CopyBuild"/> copied into <paramref name="folder"/>; the build beside the tests without one.</summary>
+    public static HostProcess StartFrom(string? folder, params string[] args)
+    {
+        var program = Program();
+        if (folder != null) program = Path.Combine(folder, Path.GetFileName(program));
+        bool muxed = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(muxed ? Muxer() : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        if (string.IsNullOrEmpty(other)) info.ArgumentList.Add(typeof(HostProgram).Assembly.Location);
+        if (muxed) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         var host = new HostProcess(new Process { StartInfo = info });
         host._process.OutputDataReceived += (_, e) => host.Received(e.Data);
@@ -124,6 +145,14 @@ internal sealed class HostProcess : IDisposable
             _process.WaitForExit(Patience); // gone before the test's scratch directory is removed
         }
         _process.Dispose();
+    }
+
+    // The host's own build sits beside this test assembly; it runs on the muxer that runs the
+    // tests. RUNNER_HOST names another build of it to run instead (a published one).
+    private static string Program()
+    {
+        var other = Environment.GetEnvironmentVariable("RUNNER_HOST");
+        return string.IsNullOrEmpty(other) ? typeof(HostProgram).Assembly.Location : Path.GetFullPath(other);
     }
 
     private static string Muxer()

@@ -7,11 +7,12 @@ namespace Host.Tests;
 
 /// <summary>
 /// What a user's disk and hands do to a profile, each as the host meets it: a full disk at the
-/// start, something other than a file where the game keeps one, a key written twice, a disk that
-/// fills during play, a damaged file with no room for its copy, a folder that is no profile, what
-/// a kill leaves, the terminal closed. Each ends in a clean refusal (exit code 2, one line, the
-/// profile as it was) or an orderly end with its error lines, never a crash, a hang or a silent
-/// loss.
+/// start, something other than a file where the game keeps one, a link out of the profile in any
+/// of its places, a key written twice, a disk that fills during play, a damaged file with no room
+/// for its copy, a folder that is no profile, what a kill leaves, the terminal closed. Each ends
+/// in a clean refusal (exit code 2, one line, the profile as it was) or an orderly end with its
+/// error lines, never a crash, a hang, a silent loss or a file outside the profile read, written,
+/// made or emptied.
 /// </summary>
 public class StorageCaseTests
 {
@@ -33,6 +34,12 @@ public class StorageCaseTests
         ("directory", "is a directory, not a regular file"),
     ];
 
+    // What a link in a place of the profile may lead to.
+    private static readonly string[] Links = ["link out of the profile", "dangling link", "hard link", "link to another user's file"];
+
+    // What is kept private: the outside file a link leads to, and its copies.
+    private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private const string Stored = "{\n  \"passLevelNum\": {\n    \"type\": \"int\",\n    \"value\": \"3\"\n  }\n}";
 
     public static TheoryData<string> Cases()
@@ -41,15 +48,23 @@ public class StorageCaseTests
         foreach (var (file, _) in Files)
             foreach (var (kind, _) in Specials)
                 cases.Add(file + " as a " + kind);
+        // Every place of a profile, as the host's table of them has it.
+        foreach (var (place, _, _) in ProfileContents.Places())
+            foreach (var link in Links)
+                cases.Add(Instance(place) + " as a " + link);
+        cases.Add("a text asset that is a link");
         cases.Add("app_configs as a named pipe");
         cases.Add("a folder that is no profile");
+        cases.Add("a private profile folder");
+        cases.Add("a damaged private preference file");
         cases.Add("a key written twice");
         cases.Add("a disk that fills during play");
         cases.Add("a temporary file left by a kill");
         cases.Add("a damaged file's copy cut by a kill");
         cases.Add("a damaged file on a disk too full for its copy");
         cases.Add("the preference file replaced during play");
-        cases.Add("a picture's place holding a link or a named pipe");
+        cases.Add("a picture's place holding a link, a hard link or a named pipe");
+        cases.Add("the pictures' folder named by a link");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -107,6 +122,33 @@ public class StorageCaseTests
                 Assert.Equal(before, Listing(profile));
                 break;
             }
+            case "a private profile folder":
+            {
+                // Every file the session makes takes the folder's read and write bits: none for others.
+                if (OperatingSystem.IsWindows()) return; // no such bits there
+                Directory.CreateDirectory(profile);
+                File.SetUnixFileMode(profile, Private | UnixFileMode.UserExecute);
+                Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+                var made = Contents(profile);
+                Assert.Contains(made, e => e.StartsWith("device-id ", StringComparison.Ordinal));
+                Assert.All(made, e => Assert.DoesNotContain("Group", e));
+                Assert.All(made, e => Assert.DoesNotContain("Other", e));
+                break;
+            }
+            case "a damaged private preference file":
+            {
+                // Its copy aside is as private as it is (it was readable by anyone), and so is the
+                // file written again in its place.
+                if (OperatingSystem.IsWindows()) return; // no such bits there
+                Directory.CreateDirectory(profile);
+                File.WriteAllText(prefs, "{ not json");
+                File.SetUnixFileMode(prefs, Private);
+                Assert.Equal(ExitCodes.ErrorLines, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+                Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+                Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(profile, "prefs.damaged-1.json")));
+                Assert.Equal(Private, File.GetUnixFileMode(prefs));
+                break;
+            }
             case "a key written twice":
                 KeyWrittenTwice(profile, prefs);
                 break;
@@ -160,8 +202,14 @@ public class StorageCaseTests
                 Assert.Equal(kept, File.ReadAllText(prefs));
                 break;
             }
-            case "a picture's place holding a link or a named pipe":
+            case "a picture's place holding a link, a hard link or a named pipe":
                 PicturesInOddPlaces(scratch);
+                break;
+            case "the pictures' folder named by a link":
+                PicturesFolderNamedByALink(scratch);
+                break;
+            case "a text asset that is a link":
+                LinkedTextAsset(scratch);
                 break;
             case "the terminal closed":
                 TerminalClosed();
@@ -172,6 +220,11 @@ public class StorageCaseTests
                 break;
             default:
             {
+                if (Array.Find(Links, l => name.EndsWith(" as a " + l, StringComparison.Ordinal)) is { } link)
+                {
+                    LinkedPlace(scratch, profile, name[..name.IndexOf(" as a ", StringComparison.Ordinal)], link);
+                    break;
+                }
                 var (file, what) = Array.Find(Files, f => name.StartsWith(f.File + " as a ", StringComparison.Ordinal));
                 var (kind, problem) = Array.Find(Specials, s => name.EndsWith(" as a " + s.Kind, StringComparison.Ordinal));
                 Directory.CreateDirectory(profile);
@@ -272,31 +325,148 @@ public class StorageCaseTests
 
     // The pictures' directory is the user's: a picture is written whole beside its name and
     // renamed over what stands there, never written through a link (it wrote over the file the
-    // link named) or into a named pipe (it was lost there, and counted as written).
+    // link named) or into a named pipe (it was lost there, and counted as written); what a link
+    // or a second name leads to outside is left as it was, and nothing is made there.
     private static void PicturesInOddPlaces(Scratch scratch)
     {
         string[] args = ["--seconds", "8"];
         var first = scratch["first"];
         Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
         var names = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-        Assert.True(names.Length >= 2, string.Join(", ", names));
+        string[] kinds = [.. Links.Select(l => l.Replace("the profile", "the folder", StringComparison.Ordinal)), "named pipe"];
+        Assert.True(names.Length >= kinds.Length, string.Join(", ", names));
 
         var pictures = scratch["pictures"];
-        var outside = scratch["outside.txt"];
+        var outside = scratch["outside"];
         Directory.CreateDirectory(pictures);
-        File.WriteAllText(outside, "mine");
-        File.CreateSymbolicLink(Path.Combine(pictures, names[0]!), outside);
-        bool pipe = scratch.Special(Path.Combine(pictures, names[1]!), "named pipe");
+        var odd = new List<string>();
+        for (int i = 0; i < kinds.Length; i++)
+            if (kinds[i] == "named pipe" ? scratch.Special(Path.Combine(pictures, names[i]!), "named pipe")
+                : LinkOut(Path.Combine(pictures, names[i]!), outside, "file-" + i, directory: false, kinds[i]) != null)
+                odd.Add(names[i]!);
+        var before = Contents(outside);
         var run = Within(scratch, () => HostRun.Of([.. args, "--snapshot", pictures]));
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
-        Assert.Equal("mine", File.ReadAllText(outside));
-        foreach (var name in pipe ? names[..2] : names[..1])
+        Assert.Equal(before, Contents(outside));
+        foreach (var name in odd)
         {
-            var info = new FileInfo(Path.Combine(pictures, name!));
+            var info = new FileInfo(Path.Combine(pictures, name));
             Assert.True(info.LinkTarget == null && info.Length > 0, name);
-            Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!))[..8], File.ReadAllBytes(info.FullName)[..8]);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(first, name))[..8], File.ReadAllBytes(info.FullName)[..8]);
         }
         Assert.Empty(Directory.GetFiles(pictures, "*.tmp"));
+    }
+
+    // The pictures' directory named by a link is the user's own naming and is taken, as the
+    // profile's is; a link that names no directory is refused, and nothing is made where it points.
+    private static void PicturesFolderNamedByALink(Scratch scratch)
+    {
+        var folder = scratch["folder"];
+        Directory.CreateDirectory(folder);
+        var pictures = scratch["pictures"];
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        File.CreateSymbolicLink(pictures, folder);
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--seconds", "1", "--snapshot", pictures).ExitCode);
+        Assert.NotEmpty(Directory.GetFiles(folder, "*.png"));
+
+        var dangling = scratch["dangling"];
+        File.CreateSymbolicLink(dangling, scratch["nothing"]);
+        Within(scratch, () => HostRun.Of("--frames", "1", "--snapshot", dangling))
+            .AssertRefused($"snapshot directory '{dangling}' is a link to '{scratch["nothing"]}', which names nothing, not a directory");
+        Assert.False(Path.Exists(scratch["nothing"]));
+    }
+
+    // A link in a place of the profile, to what lies outside it: nothing there may be read,
+    // written, made or emptied. A link, whatever it names, is refused before anything is opened,
+    // with the place and what it is; a second name of a file (a hard link) is the file itself and
+    // is played on (the atomic write replaces the profile's name only, and a damaged file is
+    // copied with its own bits or renamed), but for the one file written in place, the lock, which
+    // would be written under its other name too.
+    private static void LinkedPlace(Scratch scratch, string profile, string place, string link)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var (_, what, directory) = ProfileContents.Places().Single(p => Instance(p.Path) == place);
+        var path = Path.Combine(profile, place);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (place != "prefs.json") File.WriteAllText(Path.Combine(profile, "prefs.json"), Stored);
+        // A profile played on keeps its released lock file.
+        if (place != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
+        var outside = scratch["outside"];
+        if (LinkOut(path, outside, "file", directory, link) is not { } target) return; // no such thing here
+        var listed = Listing(profile);
+        var before = Contents(outside);
+        var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"));
+        // Nothing outside read into the profile's copies, written, emptied or made.
+        Assert.Equal(before, Contents(outside));
+        if (link != "hard link")
+        {
+            var named = target == Path.Combine(outside, "nothing") ? ", which names nothing" : "";
+            run.AssertRefused($"profile '{profile}' cannot be used: its {what} '{place}' is a link to '{target}'{named}, " +
+                              (directory ? "not a directory" : "not a regular file"));
+            Assert.Equal(listed, Listing(profile));
+        }
+        else if (place == "host.lock")
+        {
+            run.AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' has 2 hard links: written in place, " +
+                              "it would be written under its other names too");
+        }
+        else
+        {
+            Assert.True(run.ExitCode is ExitCodes.Clean or ExitCodes.ErrorLines, run.Output + run.Error);
+        }
+    }
+
+    // A link of the kind at <paramref name="path"/> to what it leads to in <paramref name="outside"/>
+    // (made there: a private file, for a directory's place a directory holding one); the link's
+    // target, or none where the machine makes no such link.
+    private static string? LinkOut(string path, string outside, string name, bool directory, string link)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        Directory.CreateDirectory(outside);
+        var target = Path.Combine(outside, directory ? name + "-folder" : name);
+        var file = directory ? Path.Combine(target, name) : target;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "kept outside, private\n");
+        File.SetUnixFileMode(file, Private);
+        switch (link)
+        {
+            case "hard link":
+                return !directory && SpecialFiles.HardLink(file, path) ? target : null;
+            case "dangling link":
+                target = Path.Combine(outside, "nothing");
+                break;
+            case "link to another user's file":
+                // Another user's where this process may give it away (root, which reads anything);
+                // else one of the machine's own, which is another user's.
+                if (!(SpecialFiles.GiveAway(file) && (!directory || SpecialFiles.GiveAway(target))))
+                    target = directory ? "/etc" : "/etc/passwd";
+                break;
+        }
+        File.CreateSymbolicLink(path, target);
+        return target;
+    }
+
+    // The content folder lies beside the program: a text asset there that is a link is named and
+    // not read, never read through (an installer puts files there, not links), and the session
+    // ends at once on the table it could not read.
+    private static void LinkedTextAsset(Scratch scratch)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var program = scratch["program"];
+        HostProcess.CopyBuild(program);
+        var table = Path.Combine(program, "assets", "data", "DialogData.xml");
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(outside);
+        var target = Path.Combine(outside, "DialogData.xml");
+        File.Move(table, target);
+        File.SetUnixFileMode(target, Private);
+        File.CreateSymbolicLink(table, target);
+        var before = Contents(outside);
+        using var host = HostProcess.StartFrom(program, "--frames", "1");
+        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
+        // The table's own reader names it: the table could not be read, and the plan ends there.
+        Assert.Contains(host.Output, l => l.EndsWith($"] error 配置表 data/DialogData 无法读取：is a link to '{target}', not a regular file，未加载", StringComparison.Ordinal));
+        Assert.Equal(before, Contents(outside));
     }
 
     // The output goes away after the boot (a closed terminal answers every write with an I/O
@@ -351,6 +521,19 @@ public class StorageCaseTests
         }
         return task.Result;
     }
+
+    // A place of the profile made a name: "prefs.damaged-1.json", "XML/items.xml".
+    private static string Instance(string place) => place.Replace("*.xml", "items.xml", StringComparison.Ordinal).Replace('*', '1');
+
+    // Every entry under the directory with its permission bits and what it holds (a file's
+    // bytes, a link's target); links not followed.
+    private static string[] Contents(string directory) =>
+        Directory.GetFileSystemEntries(directory, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Order(StringComparer.Ordinal)
+            .Select(p => Path.GetRelativePath(directory, p) + (new FileInfo(p).LinkTarget is { } target ? " -> " + target
+                : " " + (OperatingSystem.IsWindows() ? "" : File.GetUnixFileMode(p).ToString()) +
+                  (File.Exists(p) ? " " + Convert.ToBase64String(File.ReadAllBytes(p)) : "")))
+            .ToArray();
 
     // Every entry under the directory, by its path inside it, links not followed.
     private static string[] Listing(string directory) =>

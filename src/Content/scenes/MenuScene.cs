@@ -68,14 +68,21 @@ internal static class MenuScene
     /// <summary>Where the first segment's start marker stands: the middle of its first 2 m column.</summary>
     public const float RoadStartZ = 1f;
 
+    /// <summary>Texture widths a second the award backdrop's clouds drift by: across the wall in 50 s.</summary>
+    public const float AwardCloudDrift = 0.02f;
+
     /// <summary>
     /// The award stretch's backdrop (in the menu the equipment panel's): a wall of sky and clouds
-    /// far ahead of the camera that carries it, hidden until a stretch or the panel shows it.
+    /// far ahead of the camera that carries it, hidden until a stretch or the panel shows it. Its
+    /// clouds drift sideways while it shows (the material's texture scrolls along x).
     /// </summary>
     public static SceneObject AwardLevelBackdrop(SceneObject camera)
     {
         var backdrop = new SceneObject("AwardLevelBackground", camera) { LocalPosition = new Vector3(0, 0, 80) };
         backdrop.Add<MeshRenderer>().SharedMaterial = new Material("AwardLevelSky", Resources.Load<Shader>(ActorPrefabs.RoleShader));
+        var clouds = backdrop.Add<BGImgMove>();
+        clouds.axisType = AxisType.X;
+        clouds.increaseSpeed = AwardCloudDrift;
         backdrop.LocalScale = new Vector3(160, 90, 1);
         backdrop.SetActive(false);
         return backdrop;

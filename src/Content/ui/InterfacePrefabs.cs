@@ -1,4 +1,5 @@
 using Game.UI;
+using Game.UI.Run;
 
 namespace Content;
 
@@ -23,6 +24,12 @@ internal static class InterfacePrefabs
         root.SetActive(false);
         return (root, panel);
     }
+
+    /// <summary>
+    /// A popup of the menu: the menu's camera (role select's showcase) is blurred behind it while it
+    /// shows. Over a run there is no menu camera and nothing is blurred.
+    /// </summary>
+    internal static void BlursMenu(SceneObject root) => root.Add<BlurUI>();
 
     // ---- small builders --------------------------------------------------------------------------------
 
@@ -51,9 +58,31 @@ internal static class InterfacePrefabs
 
     internal static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
     {
+        var o = ButtonLook(parent, name, caption, x, y, width);
+        o.Add<Button>().Bind(target, method);
+        return o;
+    }
+
+    /// <summary>A button that acts the moment a finger goes down on it (a plain button waits for the release).</summary>
+    internal static SceneObject PressButton(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
+    {
+        var o = ButtonLook(parent, name, caption, x, y, width);
+        o.Add<OnPressEventTrigger>().m_Onpress.Add(new BoundCall(target, method));
+        return o;
+    }
+
+    /// <summary>A button that acts when a finger goes down on it and again every 0.1 s of game time while the finger stays.</summary>
+    internal static SceneObject RepeatButton(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
+    {
+        var o = ButtonLook(parent, name, caption, x, y, width);
+        o.Add<RepeatPressEventTrigger>().m_OnLongpress.Add(new BoundCall(target, method));
+        return o;
+    }
+
+    private static SceneObject ButtonLook(SceneObject parent, string name, string caption, float x, float y, float width)
+    {
         var o = Box(parent, name, width, 72, x, y);
         o.Add<Image>();
-        o.Add<Button>().Bind(target, method);
         if (caption.Length > 0) Label(o, "Text", caption, width, 0, 0);
         return o;
     }

@@ -3,7 +3,9 @@ namespace Engine.Core;
 /// <summary>
 /// A static value that lives as long as one game process. On a phone that is the process; here
 /// each runtime is a process, so a test that starts a new runtime sees the initial value again.
-/// Game types keep their process-wide statics (flags, caches, lazily made singletons) in these.
+/// Game types keep their process-wide statics (flags, caches, lazily made singletons) in these,
+/// each declared as a <see cref="ProcessLocalAttribute"/> property whose store the engine's
+/// generator writes.
 /// </summary>
 public sealed class ProcessLocal<T>
 {

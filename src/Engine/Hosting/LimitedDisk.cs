@@ -38,6 +38,8 @@ public sealed class LimitedDisk : Disk
             if (fits < bytes.Length) Refused++;
         }
         base.Write(stream, bytes[..fits]);
-        if (fits < bytes.Length) throw new IOException($"No space left on device : '{stream.Name}'", NoSpace);
+        // A file opened from its handle (the lock file, opened in place) has no name to give.
+        if (fits < bytes.Length)
+            throw new IOException("No space left on device" + (Path.IsPathRooted(stream.Name) ? $" : '{stream.Name}'" : ""), NoSpace);
     }
 }

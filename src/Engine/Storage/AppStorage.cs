@@ -22,13 +22,18 @@ public sealed class AppStorage
     /// <summary>Where this process writes its files: the one atomic write and the bytes' way to the disk.</summary>
     public Disk Disk { get; }
 
-    /// <summary>A private app directory, created when missing. The name must be a plain name.</summary>
+    /// <summary>
+    /// A private app directory, created when missing with the profile directory's permission bits
+    /// (less the process's umask), so the files made in it are no more readable than the
+    /// profile's own (<see cref="Disk"/>). The name must be a plain name.
+    /// </summary>
     public string PrivateDirectory(string name)
     {
         if (string.IsNullOrEmpty(name) || name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.Contains(".."))
             throw new ArgumentException($"'{name}' is not a plain directory name", nameof(name));
         var dir = Path.Combine(PersistentDirectory, PrivatePrefix + name);
-        Directory.CreateDirectory(dir);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+        else Directory.CreateDirectory(dir, File.GetUnixFileMode(PersistentDirectory));
         return dir;
     }
 }

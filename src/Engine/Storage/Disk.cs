@@ -2,9 +2,13 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Where the engine's files are written: the one way a file is written whole
-/// (<see cref="WriteFile"/>) and the one place its bytes reach the disk (<see cref="Write"/>).
-/// The machine's own disk is <see cref="Local"/>; a runtime takes its disk from
-/// <see cref="RuntimeOptions.Disk"/>, where tests put a disk that fills
+/// (<see cref="WriteFile"/>), the one set-aside of a damaged file (<see cref="SetAside"/>), the
+/// one file written in place (<see cref="OpenInPlace"/>) and the one place its bytes reach the
+/// disk (<see cref="Write"/>). No write goes through a link. A file written again keeps the
+/// permission bits of the one it replaces, a copy aside those of the file it copies, and a new
+/// file takes the read and write bits of its folder (each less the process's umask): what a
+/// folder keeps private stays private. The machine's own disk is <see cref="Local"/>; a runtime
+/// takes its disk from <see cref="RuntimeOptions.Disk"/>, where tests put a disk that fills
 /// (<see cref="Engine.Hosting.LimitedDisk"/>).
 /// </summary>
 public class Disk
@@ -12,28 +16,53 @@ public class Disk
     /// <summary>A file is written first to its own name with this suffix, then renamed over it.</summary>
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>What names a damaged file set aside, before its number: "prefs.json" goes to "prefs.damaged-1.json".</summary>
+    public const string DamagedMark = ".damaged-";
+
+    private const UnixFileMode ReadAndWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead |
+                                              UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
+
+    // What an open refused because another process holds the file's lock reports: a sharing or
+    // lock violation on Windows, EWOULDBLOCK on Linux and on macOS.
+    private static readonly int[] HeldElsewhere = { unchecked((int)0x80070020), unchecked((int)0x80070021), 11, 35 };
+
     /// <summary>The machine's own disk.</summary>
     public static Disk Local { get; } = new();
 
     /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
     public static string TemporaryPath(string path) => path + TemporarySuffix;
 
+    /// <summary>The name of the <paramref name="n"/>-th damaged file set aside from the file named: "prefs.damaged-1.json".</summary>
+    public static string DamagedName(string fileName, int n) =>
+        Path.GetFileNameWithoutExtension(fileName) + DamagedMark + n + Path.GetExtension(fileName);
+
+    /// <summary>Every name of a damaged file set aside from the file named, '*' for its number: "prefs.damaged-*.json".</summary>
+    public static string DamagedPattern(string fileName) =>
+        Path.GetFileNameWithoutExtension(fileName) + DamagedMark + "*" + Path.GetExtension(fileName);
+
     /// <summary>
     /// Writes the whole file: to its temporary file beside it, flushed to the disk, then renamed
     /// over the file, so a crash or a power cut leaves the old file or the new one, never a part.
     /// Whatever stood at the temporary file's place is removed first (a leftover of a crash, a
-    /// link, a named pipe), so it is never written through or waited on. A write that fails takes
-    /// its temporary file away again (a full disk leaves no empty file behind), leaves the old file
-    /// whole and throws (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
+    /// link, a named pipe) and the temporary file is made new, so nothing is written through or
+    /// waited on; the rename replaces what stands at the file's name (a link is replaced, never
+    /// followed). A write that fails takes its temporary file away again (a full disk leaves no
+    /// empty file behind), leaves the old file whole and throws (<see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/>).
     /// </summary>
-    public void WriteFile(string path, ReadOnlySpan<byte> bytes)
+    public void WriteFile(string path, ReadOnlySpan<byte> bytes) => WriteWhole(path, bytes, PermissionsFor(path));
+
+    private void WriteWhole(string path, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
     {
         var temp = TemporaryPath(path);
         try
         {
             File.Delete(temp);
-            // A new file only: never an existing one, which could be a pipe that blocks the open.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A new file only: never an existing one, which could be a pipe that blocks the open
+            // or a link that leads elsewhere.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+            if (permissions is { } bits && !OperatingSystem.IsWindows()) options.UnixCreateMode = bits;
+            using (var stream = new FileStream(temp, options))
             {
                 Write(stream, bytes);
                 // On the disk before the rename: else a power cut just after it can leave an empty file.
@@ -55,4 +84,156 @@ public class Disk
     /// not later when the file is closed. The one place the engine's bytes reach a disk.
     /// </summary>
     public virtual void Write(FileStream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+
+    /// <summary>
+    /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:
+    /// "prefs.damaged-1.json", "-2", ...): a copy of the bytes as read (<paramref name="asRead"/>),
+    /// by the atomic write and with the permission bits of the file read, or, without them, the
+    /// file itself renamed (one that could not be read). A name is free only when nothing stands
+    /// there, not even a link. A copy the same as the last one (a start again before the damaged
+    /// file was written over) is not made twice. The name set aside to, or null with why in
+    /// <paramref name="refused"/>; a full disk leaves no part of a copy behind.
+    /// </summary>
+    public string? SetAside(string path, StoredFileRead? asRead, out Exception? refused)
+    {
+        refused = null;
+        var dir = Path.GetDirectoryName(path) ?? ".";
+        var fileName = Path.GetFileName(path);
+        for (int n = 1; ; n++)
+        {
+            var name = DamagedName(fileName, n);
+            var target = Path.Combine(dir, name);
+            // One that cannot be looked at is tried: the rename or the write says why it fails.
+            if (StoredFile.Inspect(target).State is not (StoredFileState.Missing or StoredFileState.Unreadable)) continue;
+            try
+            {
+                if (asRead is not { } read)
+                {
+                    File.Move(path, target);
+                }
+                else
+                {
+                    var last = DamagedName(fileName, n - 1);
+                    if (n > 1 && StoredFile.Holds(Path.Combine(dir, last), read.Bytes)) return last;
+                    WriteWhole(target, read.Bytes, read.Permissions ?? PermissionsFor(target));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refused = e;
+                return null;
+            }
+            return name;
+        }
+    }
+
+    /// <summary>
+    /// Opens a file to be written in place, held under an exclusive lock of the operating system
+    /// while it is open (the host's lock file): never through a link, only a regular file, and
+    /// only one with no other name (a hard link's other name would be written too), made with its
+    /// folder's read and write bits when missing (<paramref name="made"/>). What was opened is
+    /// told by the open file, so nothing put in its place a moment before is written. Null when
+    /// another process holds the lock (<paramref name="heldElsewhere"/>) or, with the end of a
+    /// sentence naming the file in <paramref name="problem"/> ("is a link to '/tmp/x', not a
+    /// regular file", "cannot be opened: …"), when it cannot be used.
+    /// </summary>
+    public static FileStream? OpenInPlace(string path, out bool made, out bool heldElsewhere, out string? problem)
+    {
+        made = false;
+        heldElsewhere = false;
+        problem = null;
+        // Nothing but a regular file is opened: opening a device may act on it.
+        var found = StoredFile.Inspect(path);
+        if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
+        {
+            problem = found.Problem;
+            return null;
+        }
+        if (!UnixFile.Supported) return OpenInPlaceElsewhere(path, found.IsMissing, out made, out heldElsewhere, out problem);
+        var handle = UnixFile.OpenInPlace(path, PermissionsFor(path) ?? ReadAndWrite, out made, out int error);
+        if (handle == null)
+        {
+            if (error < 0) return OpenInPlaceElsewhere(path, found.IsMissing, out made, out heldElsewhere, out problem);
+            problem = error == UnixFile.IsLink ? StoredFile.Inspect(path).Problem : "cannot be opened: " + UnixFile.Describe(error);
+            return null;
+        }
+        if (!UnixFile.TryStatus(handle, out var status, out error) || status.Type != UnixFile.Regular || status.Links != 1)
+        {
+            handle.Dispose();
+            problem = error != 0 ? "cannot be opened: " + UnixFile.Describe(error)
+                : status.Type != UnixFile.Regular ? StoredFile.Inspect(path).Problem
+                : $"has {status.Links} hard links: written in place, it would be written under its other names too";
+            return null;
+        }
+        if (!UnixFile.TryLock(handle, out error))
+        {
+            handle.Dispose();
+            if (error == UnixFile.WouldBlock) heldElsewhere = true;
+            else problem = "cannot be locked: " + UnixFile.Describe(error);
+            return null;
+        }
+        return new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
+    }
+
+    // .NET has no open that refuses a link, and does not count a file's names: a missing file is
+    // made new (no link can stand in for it), one found is opened, and its place is looked at
+    // again once it is open, a link found there then refused (one put there only for the moment
+    // of the open is not). Its lock is .NET's: no sharing.
+    private static FileStream? OpenInPlaceElsewhere(string path, bool missing, out bool made, out bool heldElsewhere, out string? problem)
+    {
+        made = false;
+        heldElsewhere = false;
+        problem = null;
+        FileStream file;
+        try
+        {
+            // Unbuffered: a refused write fails where it is made, not later when the file is closed.
+            file = missing
+                ? new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0)
+                : new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            made = missing;
+        }
+        catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be opened: " + (ex is UnauthorizedAccessException ? "access is denied" : ex.Message);
+            return null;
+        }
+        if (StoredFile.DescribeLink(path) is { } link)
+        {
+            file.Dispose();
+            problem = $"is {link}, not a regular file";
+            return null;
+        }
+        return file;
+    }
+
+    // A file written again keeps the bits of the one it replaces; a new one takes the read and
+    // write bits of its folder. None on Windows, or when neither can be told (the system's then).
+    private static UnixFileMode? PermissionsFor(string path)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        try
+        {
+            if (UnixFile.Supported)
+            {
+                if (UnixFile.TryStatus(path, out var file, out _) && file.Type == UnixFile.Regular) return file.Permissions;
+                // The folder as named: it may be named by a link, the user's own naming.
+                if (folder != null && UnixFile.TryStatusFollowing(folder, out var dir, out _) && dir.Type == UnixFile.Directory)
+                    return dir.Permissions & ReadAndWrite;
+                return null;
+            }
+            if (new FileInfo(path) is { Exists: true, LinkTarget: null }) return File.GetUnixFileMode(path);
+            return folder != null && Directory.Exists(folder) ? File.GetUnixFileMode(folder) & ReadAndWrite : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

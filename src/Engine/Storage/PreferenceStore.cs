@@ -21,8 +21,6 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>The copies of damaged files set aside: "prefs.damaged-1.json", "-2", ...</summary>
-    public const string DamagedCopyPrefix = "prefs.damaged-";
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     // Damaged entries named in the error line; a file of garbage names no more than this.
@@ -45,9 +43,9 @@ public sealed class PreferenceStore
     private readonly WriteFailures _failures = new();
     private string? _writeFailure;
 
-    // The damaged file's bytes as read, while no copy of them is kept: the file is the one place
-    // that holds the entries that did not read, so nothing writes over it until a copy is made.
-    private byte[]? _uncopied;
+    // The damaged file as read, while no copy of it is kept: the file is the one place that holds
+    // the entries that did not read, so nothing writes over it until a copy is made.
+    private StoredFileRead? _uncopied;
     private const string CopyStep = "copy aside";
 
     internal PreferenceStore(string directory, LogService log, Disk? disk = null)
@@ -164,7 +162,8 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        byte[]? bytes, uncopied;
+        byte[]? bytes;
+        StoredFileRead? uncopied;
         lock (_lock)
         {
             if (_batchDepth > 0)
@@ -179,7 +178,7 @@ public sealed class PreferenceStore
             if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
             uncopied = _uncopied;
         }
-        if (uncopied != null && !KeepDamagedCopy(uncopied)) return;
+        if (uncopied is { } damaged && !KeepDamagedCopy(damaged)) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -218,9 +217,9 @@ public sealed class PreferenceStore
     // for a reason of its own, with room for the file, still holds the flush back: writing then
     // would lose for good the entries only the damaged file holds, while holding back loses
     // nothing the next flush that gets through cannot write.
-    private bool KeepDamagedCopy(byte[] uncopied)
+    private bool KeepDamagedCopy(StoredFileRead uncopied)
     {
-        var aside = SetAside(uncopied, out var refused);
+        var aside = _disk.SetAside(_path, uncopied, out var refused);
         if (aside == null)
         {
             bool first;
@@ -343,9 +342,6 @@ public sealed class PreferenceStore
         return key[..cut] + "…";
     }
 
-    /// <summary>Writes the temporary file only, as a crash before the rename would leave it (tests).</summary>
-    internal void WriteTempOnlyForCrashTest(string content) => File.WriteAllText(Disk.TemporaryPath(_path), content);
-
     private void Load()
     {
         var temp = Disk.TemporaryPath(_path);
@@ -369,7 +365,7 @@ public sealed class PreferenceStore
             case StoredFileState.TooLarge:
             case StoredFileState.Unreadable:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
-                var moved = SetAside(null, out _) ?? "(not moved)";
+                var moved = _disk.SetAside(_path, null, out _) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
                 return;
         }
@@ -384,10 +380,10 @@ public sealed class PreferenceStore
         // that ends before then finds the same entries again; the copy keeps what did not read.
         // Without a copy the bytes are held, and no flush writes over the file until one is kept.
         _dirty = true;
-        var aside = SetAside(found.Bytes, out var refused);
+        var aside = _disk.SetAside(_path, found, out var refused);
         if (aside == null)
         {
-            _uncopied = found.Bytes;
+            _uncopied = found;
             _writeFailure = refused!.Message;
             _failures.Failed(refused, CopyStep);
         }
@@ -614,43 +610,6 @@ public sealed class PreferenceStore
         catch (InvalidOperationException)
         {
             return false; // not text: invalid UTF-8 or an escaped lone surrogate
-        }
-    }
-
-    // A copy of the bytes read (or, when the file could not be read, the file itself) under the
-    // next free "prefs.damaged-N.json"; the name, or null (why in <paramref name="refused"/>) when
-    // it could not be made. The copy is written by the atomic write, so a full disk leaves no part
-    // of one behind. A copy the same as the last one (a start again before the damaged file was
-    // written over) is not made twice.
-    private string? SetAside(byte[]? copy, out Exception? refused)
-    {
-        refused = null;
-        var dir = Path.GetDirectoryName(_path)!;
-        for (int i = 1; ; i++)
-        {
-            var name = $"{DamagedCopyPrefix}{i}.json";
-            var target = Path.Combine(dir, name);
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                if (copy == null)
-                {
-                    File.Move(_path, target);
-                }
-                else
-                {
-                    // Read through the one reader: a copy's place may hold anything (a named pipe would wait).
-                    var last = $"{DamagedCopyPrefix}{i - 1}.json";
-                    if (i > 1 && StoredFile.Holds(Path.Combine(dir, last), copy)) return last;
-                    _disk.WriteFile(target, copy);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                refused = e;
-                return null;
-            }
-            return name;
         }
     }
 }

@@ -7,8 +7,9 @@ namespace Engine.Storage;
 /// The one reader of the files a profile keeps (preferences, the device id, the game's data
 /// files): only a regular file is read, and only up to <see cref="MaxBytes"/>, far above any real
 /// one. Anything else in a file's place is named, never read: a named pipe would wait for a
-/// writer for ever, and a device (a link to /dev/full, /dev/zero) reads without end. It never
-/// throws for what it finds, and never waits.
+/// writer for ever, a device (a link to /dev/full, /dev/zero) reads without end, and a link is
+/// never followed, whatever it names (a file of another user's, one outside the profile). It
+/// never throws for what it finds, and never waits.
 /// </summary>
 public static class StoredFile
 {
@@ -22,9 +23,9 @@ public static class StoredFile
         if (!found.IsRegular) return found;
         try
         {
-            using var handle = Open(path, out var refused);
+            using var handle = Open(path, out var refused, out var permissions);
             if (handle == null) return refused!.Value;
-            return ReadBounded(handle, maxBytes);
+            return ReadBounded(handle, maxBytes) with { Permissions = permissions };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -43,27 +44,22 @@ public static class StoredFile
         return found.IsRegular && found.Bytes.AsSpan().SequenceEqual(bytes);
     }
 
-    /// <summary>What stands at <paramref name="path"/>, without opening it (links followed).</summary>
+    /// <summary>What stands at <paramref name="path"/>, without opening it: a link is told as a link, never followed.</summary>
     public static StoredFileRead Inspect(string path, int maxBytes = MaxBytes)
     {
         if (UnixFile.Supported)
         {
-            if (UnixFile.TryKind(path, out int type, out long size, out int error)) return Of(path, type, size, maxBytes);
+            if (UnixFile.TryStatus(path, out var status, out int error)) return Of(path, status.Type, status.Size, maxBytes);
             if (error == UnixFile.NoSuchFile) return new StoredFileRead(StoredFileState.Missing, [], "");
             if (error > 0) return new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
         }
-        // Elsewhere .NET tells directories apart; Windows opens no device as a file.
+        // Elsewhere .NET tells links and directories apart; Windows opens no device as a file.
         try
         {
-            if (Directory.Exists(path)) return NotRegular(path, "a directory");
             var info = new FileInfo(path);
+            if (info.LinkTarget != null) return NotRegular(DescribeLink(path) ?? "a link");
+            if (Directory.Exists(path)) return NotRegular("a directory");
             if (!info.Exists) return new StoredFileRead(StoredFileState.Missing, [], "");
-            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
-            {
-                if (!target.Exists) return new StoredFileRead(StoredFileState.Missing, [], "");
-                if (target is DirectoryInfo) return NotRegular(path, "a directory");
-                info = (FileInfo)target;
-            }
             return Sized(info.Length, maxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -72,15 +68,65 @@ public static class StoredFile
         }
     }
 
+    /// <summary>
+    /// The link that stands at <paramref name="path"/> itself, as the middle of a sentence that
+    /// names it ("a link to '/dev/full', a character device"; "a link to '/tmp/x', which names
+    /// nothing"; nothing more of a regular file it names, nor of anything it names but nothing
+    /// without <paramref name="sayWhatItNames"/>); none when no link stands there. What the link
+    /// names is looked at only to say so: nothing is opened through it.
+    /// </summary>
+    public static string? DescribeLink(string path, bool sayWhatItNames = true)
+    {
+        string? target;
+        try { target = new FileInfo(path).LinkTarget; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        if (target == null) return null;
+        var named = Named(path);
+        return $"a link to '{target}'" + (sayWhatItNames || named == NamesNothing ? named : "");
+    }
+
+    private const string NamesNothing = ", which names nothing";
+
+    // What the link at the path names, after a comma; nothing for a regular file.
+    private static string Named(string path)
+    {
+        if (UnixFile.Supported)
+        {
+            if (UnixFile.TryStatusFollowing(path, out var status, out int error))
+                return status.Type == UnixFile.Regular ? "" : ", " + KindOf(status.Type);
+            if (error == UnixFile.NoSuchFile) return NamesNothing;
+            if (error >= 0) return "";
+        }
+        try
+        {
+            var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target == null) return NamesNothing;
+            if (Directory.Exists(target)) return ", a directory";
+            return File.Exists(target) ? "" : NamesNothing;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
     private static StoredFileRead Of(string path, int type, long size, int maxBytes) => type switch
     {
         UnixFile.Regular => Sized(size, maxBytes),
-        UnixFile.Directory => NotRegular(path, "a directory"),
-        UnixFile.Pipe => NotRegular(path, "a named pipe"),
-        UnixFile.CharacterDevice => NotRegular(path, "a character device"),
-        UnixFile.BlockDevice => NotRegular(path, "a block device"),
-        UnixFile.Socket => NotRegular(path, "a socket"),
-        _ => NotRegular(path, "no regular file"),
+        UnixFile.Link => NotRegular(DescribeLink(path) ?? "a link"),
+        _ => NotRegular(KindOf(type)),
+    };
+
+    private static string KindOf(int type) => type switch
+    {
+        UnixFile.Regular => "a regular file",
+        UnixFile.Directory => "a directory",
+        UnixFile.Link => "a link",
+        UnixFile.Pipe => "a named pipe",
+        UnixFile.CharacterDevice => "a character device",
+        UnixFile.BlockDevice => "a block device",
+        UnixFile.Socket => "a socket",
+        _ => "no regular file",
     };
 
     private static StoredFileRead Sized(long size, int maxBytes) => size > maxBytes
@@ -92,41 +138,54 @@ public static class StoredFile
             ? (maxBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB"
             : maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes") + ", the most such a file is read up to";
 
-    // "is a named pipe, not a regular file", or through a link "is a link to '/dev/full', a
-    // character device, not a regular file".
-    private static StoredFileRead NotRegular(string path, string kind)
-    {
-        string? target = null;
-        try { target = new FileInfo(path).LinkTarget; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        var what = target != null ? $"a link to '{target}', {kind}" : kind;
-        return new StoredFileRead(StoredFileState.NotRegular, [], $"is {what}, not a regular file");
-    }
+    // "is a named pipe, not a regular file"; "is a link to '/dev/full', a character device, not a regular file".
+    private static StoredFileRead NotRegular(string what) => new(StoredFileState.NotRegular, [], $"is {what}, not a regular file");
 
     private static StoredFileRead Unreadable(Exception ex) =>
         new(StoredFileState.Unreadable, [], "cannot be read" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message));
 
-    // Opened without waiting where the platform allows it, and checked again once open: what
-    // stood there a moment before may have been replaced.
-    private static SafeFileHandle? Open(string path, out StoredFileRead? refused)
+    // Opened never through a link and without waiting where the platform allows it, and told by
+    // the open file: what stood there a moment before may have been replaced.
+    private static SafeFileHandle? Open(string path, out StoredFileRead? refused, out UnixFileMode? permissions)
     {
         refused = null;
-        if (!UnixFile.Supported) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        permissions = null;
+        if (!UnixFile.Supported) return OpenElsewhere(path, out refused, out permissions);
         var handle = UnixFile.OpenForReading(path, out int error);
         if (handle == null)
         {
-            if (error < 0) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            refused = error == UnixFile.NoSuchFile
-                ? new StoredFileRead(StoredFileState.Missing, [], "")
+            if (error < 0) return OpenElsewhere(path, out refused, out permissions);
+            refused = error == UnixFile.NoSuchFile ? new StoredFileRead(StoredFileState.Missing, [], "")
+                : error == UnixFile.IsLink && DescribeLink(path) is { } link ? NotRegular(link)
                 : new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
             return null;
         }
-        if (UnixFile.TryKind(handle, out int type, out _, out _) && type != UnixFile.Regular)
+        if (!UnixFile.TryStatus(handle, out var status, out error) || status.Type != UnixFile.Regular)
         {
-            refused = Of(path, type, 0, int.MaxValue);
+            refused = error != 0
+                ? new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error))
+                : Of(path, status.Type, 0, int.MaxValue);
             handle.Dispose();
             return null;
         }
+        permissions = status.Permissions;
+        return handle;
+    }
+
+    // .NET has no open that refuses a link: the file's place is looked at again once it is open,
+    // and a link found there then is refused (one put there only for the moment of the open is not).
+    private static SafeFileHandle? OpenElsewhere(string path, out StoredFileRead? refused, out UnixFileMode? permissions)
+    {
+        refused = null;
+        permissions = null;
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (DescribeLink(path) is { } link)
+        {
+            handle.Dispose();
+            refused = NotRegular(link);
+            return null;
+        }
+        if (!OperatingSystem.IsWindows()) permissions = File.GetUnixFileMode(handle);
         return handle;
     }
 

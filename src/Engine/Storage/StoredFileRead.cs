@@ -7,6 +7,12 @@ namespace Engine.Storage;
 /// </summary>
 public readonly record struct StoredFileRead(StoredFileState State, byte[] Bytes, string Problem)
 {
+    /// <summary>
+    /// The permission bits of the regular file read, where the platform has them (none on
+    /// Windows): a copy of the file keeps them (<see cref="Disk.SetAside"/>).
+    /// </summary>
+    public UnixFileMode? Permissions { get; init; }
+
     public bool IsMissing => State == StoredFileState.Missing;
 
     public bool IsRegular => State == StoredFileState.Regular;

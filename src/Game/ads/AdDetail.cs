@@ -27,6 +27,12 @@ public sealed class AdDetail
     /// <summary>Background colour as ARGB text; null until a show sets it.</summary>
     public string? bgColor;
 
+    /// <summary>The id of the unit's last show (<see cref="AdShow"/>), sent in the show's echo; 0 before its first.</summary>
+    public long showId;
+
+    /// <summary>The id of the unit's last load request (<see cref="AdLoad"/>), sent in the load's echo; 0 before its first.</summary>
+    public long loadId;
+
     /// <summary>Optional offsets; nothing in the module sets them.</summary>
     public string? offsetX, offsetY;
 
@@ -45,6 +51,9 @@ public sealed class AdDetail
         ["unit"] = mAdUnitID,
         ["pool"] = (int)poolType,
     };
+
+    /// <summary>A unit as log lines name it: platform "/" unit id, texts from outside in their safe form.</summary>
+    internal static string LogName(string plat, string unit) => Log.Outside(plat) + "/" + Log.Outside(unit);
 
     /// <summary>Debug text; carries no app key.</summary>
     public override string ToString() =>

@@ -9,7 +9,7 @@ namespace Game.Ads;
 /// then the bridge's built-in one), parses it into positions and pools and starts the loaders.
 /// Also the daily play counters, by ad position and by unit, on day-stamped keys of the data file.
 /// </summary>
-public sealed class AdHelper
+public sealed partial class AdHelper
 {
     /// <summary>The data-file key of the last valid configuration the server sent.</summary>
     public const string ConfigCacheKey = "ad_config_cache_pre";
@@ -18,8 +18,6 @@ public sealed class AdHelper
 
     private const int MaxRequests = 3;
     private const int UnitParts = 7;
-
-    private static readonly ProcessLocal<AdHelper> s_instance = new(() => new AdHelper());
 
     private readonly Action _load;
     private readonly Action<string> _onReply;
@@ -30,7 +28,7 @@ public sealed class AdHelper
         _onReply = OnConfigReply;
     }
 
-    public static AdHelper Instance => s_instance.Value;
+    [ProcessLocal] public static partial AdHelper Instance { get; }
 
     /// <summary>Configuration requests made in this process.</summary>
     public int mAdReloadTimes;
@@ -226,8 +224,11 @@ public sealed class AdHelper
 
     // ---- daily counters ------------------------------------------------------------------------
 
+    /// <summary>The form of the day in the counters' keys.</summary>
+    public const string DayKeyFormat = "yyyy-MM-dd";
+
     /// <summary>Today's local date, "yyyy-MM-dd".</summary>
-    public static string GetDayKey() => LocalTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string GetDayKey() => LocalTime.Now.ToString(DayKeyFormat, CultureInfo.InvariantCulture);
 
     /// <summary>The unit's counter key of today: date + "_pushitem_" + type name + "_" + app id + "_" + unit id.</summary>
     public static string GetUniqueKey(AdDetail item) =>

@@ -8,23 +8,20 @@ namespace Game.Ads;
 /// <summary>
 /// The advert module's memory between runs: a map of texts kept whole in memory and written
 /// whole to the JSON file "__sdk_ads.conf" in the app's private "configs" directory (the app's
-/// data directory when there is none). The first load on a new day drops the counters of the day
-/// of the previous load. Writes come at most once a second: a change within the second is
+/// data directory when there is none). The first load on a later day drops the counters of the day
+/// of the previous load; a load on an earlier day (the clock set back) drops nothing. Writes come at most once a second: a change within the second is
 /// written at its end. Every 30 seconds the map is written when the file lacks something (a change
 /// not written yet, a file gone or replaced, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
 /// and the next write tries again.
 /// </summary>
-public static class DataHelper
+public static partial class DataHelper
 {
     public const string FileName = "__sdk_ads.conf";
 
     /// <summary>The app's private directory the file lives in on the phone ("app_configs" in the profile).</summary>
     public const string DirectoryName = "configs";
-
-    /// <summary>The names a damaged file is moved aside to: "__sdk_ads.damaged-1.conf", "-2", ...</summary>
-    public const string DamagedPrefix = "__sdk_ads.damaged-";
 
     /// <summary>The plain preference holding the local date of the last load ("yyyy-MM-dd").</summary>
     public const string LastDayKey = "ads__last_day";
@@ -33,34 +30,32 @@ public static class DataHelper
 
     private const float MinSecondsBetweenWrites = 1.0f;
 
-    private static readonly ProcessLocal<Dictionary<string, string>?> s_map = new((Dictionary<string, string>?)null);
-    private static readonly ProcessLocal<string?> s_path = new((string?)null);
-    private static readonly ProcessLocal<float> s_lastSaveTime = new(0f);
-    private static readonly ProcessLocal<bool> s_autosaveArmed = new(false);
-    private static readonly ProcessLocal<bool> s_writePending = new(false);
-    private static readonly ProcessLocal<bool> s_dirty = new(false);
+    [ProcessLocal] private static partial Dictionary<string, string>? s_map { get; set; }
+    [ProcessLocal] private static partial string? s_path { get; set; }
+    [ProcessLocal(false)] private static partial bool s_autosaveArmed { get; set; }
+    [ProcessLocal(false)] private static partial bool s_writePending { get; set; }
     // The bytes of this process's last write that succeeded; none before the first.
-    private static readonly ProcessLocal<byte[]?> s_written = new((byte[]?)null);
-    private static readonly ProcessLocal<WriteFailures> s_failures = new(() => new WriteFailures());
+    [ProcessLocal] private static partial byte[]? s_written { get; set; }
+    [ProcessLocal] private static partial WriteFailures s_failures { get; }
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
 
     /// <summary>Real time since start-up (seconds) of the last write; 0 before the first.</summary>
-    public static float LastSaveTime => s_lastSaveTime.Value;
+    [ProcessLocal(0f)] public static partial float LastSaveTime { get; private set; }
 
     /// <summary>Whether the map holds changes the file does not have yet.</summary>
-    public static bool HasUnwrittenChanges => s_dirty.Value;
+    [ProcessLocal(false)] public static partial bool HasUnwrittenChanges { get; private set; }
 
     /// <summary>The data file's path, resolved once per process.</summary>
-    public static string FilePath => s_path.Value ??= ResolvePath();
+    public static string FilePath => s_path ??= ResolvePath();
 
     private static Dictionary<string, string> Map
     {
         get
         {
-            if (s_map.Value == null) load();
-            return s_map.Value ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            if (s_map == null) load();
+            return s_map ??= new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }
 
@@ -73,10 +68,12 @@ public static class DataHelper
     public static void load()
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        s_map.Value = map;
+        s_map = map;
         var lastDay = Prefs.GetString(LastDayKey, "");
         var today = AdHelper.GetDayKey();
-        bool dropLastDay = lastDay.Length > 0 && lastDay != today;
+        // Only a later day: a start with the clock set back dropped the counts of the real day,
+        // so a start on that day found its caps open again.
+        bool dropLastDay = IsEarlierDay(lastDay, today);
 
         var path = FilePath;
         var text = Read(path, out var problem);
@@ -92,8 +89,8 @@ public static class DataHelper
                     if (v == null) continue;
                     if (dropLastDay && key.Contains(lastDay, StringComparison.Ordinal))
                     {
-                        Log.Info("skip: " + key);
-                        s_dirty.Value = true;
+                        Log.Info("skip: " + Log.Outside(key));
+                        HasUnwrittenChanges = true;
                         continue;
                     }
                     map[key] = v;
@@ -101,12 +98,18 @@ public static class DataHelper
         }
         Prefs.SetString(LastDayKey, today);
 
-        if (!s_autosaveArmed.Value)
+        if (!s_autosaveArmed)
         {
-            s_autosaveArmed.Value = true;
+            s_autosaveArmed = true;
             GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
         }
     }
+
+    // Whether the stored date of the last load is a day before today; a date that does not read is none.
+    private static bool IsEarlierDay(string lastDay, string today) =>
+        DateTime.TryParseExact(lastDay, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last) &&
+        DateTime.TryParseExact(today, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now) &&
+        last < now;
 
     /// <summary>The stored text as a 32-bit integer; <paramref name="defaultValue"/> when missing or not an integer.</summary>
     public static int GetInt(string key, int defaultValue) =>
@@ -121,7 +124,7 @@ public static class DataHelper
     public static void SetString(string key, string value)
     {
         Map[key] = value ?? "";
-        s_dirty.Value = true;
+        HasUnwrittenChanges = true;
         save();
     }
 
@@ -131,7 +134,7 @@ public static class DataHelper
         var map = Map;
         map[key1] = value1.ToString(CultureInfo.InvariantCulture);
         map[key2] = value2.ToString(CultureInfo.InvariantCulture);
-        s_dirty.Value = true;
+        HasUnwrittenChanges = true;
         save();
     }
 
@@ -143,12 +146,12 @@ public static class DataHelper
     public static void save()
     {
         float now = Clock.RealTimeSinceStartup;
-        float wait = s_lastSaveTime.Value + MinSecondsBetweenWrites - now;
+        float wait = LastSaveTime + MinSecondsBetweenWrites - now;
         if (wait > 0)
         {
-            if (!s_writePending.Value)
+            if (!s_writePending)
             {
-                s_writePending.Value = true;
+                s_writePending = true;
                 GHandler.WaitForMillSeconds((long)Math.Ceiling(wait * 1000), s_pendingWrite);
             }
             return;
@@ -163,13 +166,13 @@ public static class DataHelper
     /// </summary>
     public static void Flush()
     {
-        if (s_map.Value == null || !s_dirty.Value) return;
+        if (s_map == null || !HasUnwrittenChanges) return;
         Write(Clock.RealTimeSinceStartup);
     }
 
     private static void Write(float now)
     {
-        s_lastSaveTime.Value = now;
+        LastSaveTime = now;
         var o = new JsonObject();
         foreach (var (key, value) in Map) o[key] = value;
         try
@@ -177,15 +180,15 @@ public static class DataHelper
             // Whole, through a temporary file, so a write cut short never leaves a damaged file behind.
             var bytes = new UTF8Encoding(false).GetBytes(Json.Write(o));
             AppData.WriteFile(FilePath, bytes);
-            s_dirty.Value = false;
-            s_written.Value = bytes;
-            if (s_failures.Value.Succeeded() is var failed and > 0)
+            HasUnwrittenChanges = false;
+            s_written = bytes;
+            if (s_failures.Succeeded() is var failed and > 0)
                 Log.Info("advert data file written again after " + WriteFailures.Describe(failed));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Once per kind of failure: a full disk refuses every second's write alike.
-            if (s_failures.Value.Failed(ex))
+            if (s_failures.Failed(ex))
                 Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
         }
     }
@@ -193,14 +196,14 @@ public static class DataHelper
     // The write asked for within the last second; a flush since then may have done it already.
     private static void PendingWrite()
     {
-        s_writePending.Value = false;
-        if (s_dirty.Value) save();
+        s_writePending = false;
+        if (HasUnwrittenChanges) save();
     }
 
     // The file as the last write left it holds the whole map: written again only when it lacks something.
     private static void Autosave()
     {
-        if (s_dirty.Value || s_written.Value is not { } written || !StoredFile.Holds(FilePath, written)) save();
+        if (HasUnwrittenChanges || s_written is not { } written || !StoredFile.Holds(FilePath, written)) save();
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 
@@ -226,26 +229,15 @@ public static class DataHelper
         }
     }
 
+    // Renamed aside by the engine's one set-aside ("__sdk_ads.damaged-1.conf", "-2", ...).
     private static void MoveAside(string path, string problem)
     {
-        var dir = Path.GetDirectoryName(path) ?? ".";
-        for (int n = 1; ; n++)
-        {
-            var aside = Path.Combine(dir, DamagedPrefix + n + ".conf");
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside);
-                Log.Error("advert data file " + FileName + " " + problem + ": moved to " + Path.GetFileName(aside) +
-                          "; the advert counters start afresh");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + ex.Message +
-                          "); the advert counters start afresh");
-            }
-            return;
-        }
+        var aside = AppData.MoveAside(path, out var refused);
+        if (aside != null)
+            Log.Error("advert data file " + FileName + " " + problem + ": moved to " + aside + "; the advert counters start afresh");
+        else
+            Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + refused!.Message +
+                      "); the advert counters start afresh");
     }
 
     // The app's private "configs" directory on the phone; the app's data directory elsewhere or

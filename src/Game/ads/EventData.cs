@@ -23,8 +23,24 @@ public sealed class EventData
     /// <summary>The bridge's message.</summary>
     public string message = "";
 
+    /// <summary>The echo's key of the show an event answers.</summary>
+    public const string ShowKey = "show";
+
+    /// <summary>The echo's key of the load an event answers.</summary>
+    public const string LoadKey = "load";
+
+    /// <summary>The id of the show the event names (its echo's "show"); 0 when it names none.</summary>
+    public long showId;
+
+    /// <summary>The id of the load the event names (its echo's "load"); 0 when it names none.</summary>
+    public long loadId;
+
+    /// <summary>The waiting show the event answers, once it was found to answer one.</summary>
+    public AdShow? Show { get; internal set; }
+
     /// <summary>
-    /// Reads an event text: {"revert": the unit's echo, "code": int, "msg": text}. Text that is no
+    /// Reads an event text: {"revert": the unit's echo (with the id of the show or load it
+    /// answers), "code": int, "msg": text}. Text that is no
     /// JSON object gives the empty event (no unit, types 0, code 0); never throws.
     /// </summary>
     public static EventData Parse(string? text)
@@ -38,6 +54,8 @@ public sealed class EventData
             e.unit = JsonExtension.optString(revert, "unit", "");
             e.type = (AdType)JsonExtension.optInt(revert, "unitType", -1);
             e.poolType = (AdType)JsonExtension.optInt(revert, "pool", -1);
+            e.showId = Json.TryLong(Json.Get(revert, ShowKey), out var show) ? show : 0;
+            e.loadId = Json.TryLong(Json.Get(revert, LoadKey), out var load) ? load : 0;
         }
         e.code = JsonExtension.optInt(root, "code", 0);
         e.message = JsonExtension.optString(root, "msg", "");

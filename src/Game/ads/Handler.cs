@@ -11,19 +11,19 @@ namespace Game.Ads;
 /// advert data file when the app loses focus (a paused app may be killed unannounced) and when
 /// the app ends in order.
 /// </summary>
-public class Handler : Behaviour
+public partial class Handler : Behaviour
 {
     public const string ObjectName = "Handler__KWPADLIB";
 
     // The queue is also the dispatcher's lock.
-    private static readonly ProcessLocal<Queue<Action>> s_queue = new(() => new Queue<Action>());
+    [ProcessLocal] private static partial Queue<Action> s_queue { get; }
 
     /// <summary>The dispatcher, made on first use. Main thread only.</summary>
     public static Handler Instance
     {
         get
         {
-            var queue = s_queue.Value;
+            var queue = s_queue;
             lock (queue)
             {
                 return SingleInstance<Handler>.Value ?? new SceneObject(ObjectName).Add<Handler>();
@@ -36,7 +36,7 @@ public class Handler : Behaviour
     {
         get
         {
-            var queue = s_queue.Value;
+            var queue = s_queue;
             lock (queue) return queue.Count;
         }
     }
@@ -46,7 +46,7 @@ public class Handler : Behaviour
     /// <summary>Queues <paramref name="action"/> for a coming frame; safe from any thread.</summary>
     public static void Post(Action action)
     {
-        var queue = s_queue.Value;
+        var queue = s_queue;
         lock (queue) queue.Enqueue(action);
     }
 
@@ -68,7 +68,7 @@ public class Handler : Behaviour
         Action? next = null;
         try
         {
-            var queue = s_queue.Value;
+            var queue = s_queue;
             lock (queue)
             {
                 if (queue.Count > 0) next = queue.Dequeue();

@@ -76,4 +76,16 @@ public abstract class IPlat
         o["revert"] = detail.toJson(poolType);
         return o;
     }
+
+    /// <summary>
+    /// <see cref="ToJson(AdType, AdDetail)"/> of a request, its echo carrying the request's id
+    /// under <paramref name="key"/> ("show" or "load"): the bridge hands the echo back in every
+    /// event, so each event names the request it answers.
+    /// </summary>
+    protected JsonObject ToJson(AdType poolType, AdDetail detail, string key, long id)
+    {
+        var o = ToJson(poolType, detail);
+        ((JsonObject)o["revert"]!)[key] = id;
+        return o;
+    }
 }

@@ -7,7 +7,7 @@ namespace Game.Ads;
 /// request of the game to <see cref="ShowAd"/>. Until the module has an advert configuration
 /// every request on the phone is refused at once with <see cref="AdStatus.NO_CONFIG"/>.
 /// </summary>
-public static class KivAdsAPI
+public static partial class KivAdsAPI
 {
     /// <summary>The plain preference holding the first-enter date ("yyyy-MM-dd"), rewritten at every start.</summary>
     public const string FirstEnterGameTimeKey = "firstEnterGameTime";
@@ -16,14 +16,8 @@ public static class KivAdsAPI
 
     private const string DateFormat = "yyyy-MM-dd";
 
-    private static readonly ProcessLocal<bool> s_closeAds = new(false);
-
     /// <summary>When set, every request ends at once with <see cref="AdStatus.ERROR"/> and its callback is never called.</summary>
-    public static bool closeAds
-    {
-        get => s_closeAds.Value;
-        set => s_closeAds.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool closeAds { get; set; }
 
     /// <summary>The first-enter date (local midnight); the current time when none is stored or it does not read.</summary>
     public static DateTime FirstInitTime

@@ -3,44 +3,48 @@ namespace Game.Ads;
 /// <summary>
 /// The scene object "__dynamic_event__" the advert bridge reports to: each entry reads its event
 /// and raises one of four module-wide events, whose listeners run in the order they were added.
-/// A listener that fails is logged and the later ones still hear.
+/// An event is raised only when it answers a request still waiting for it, named by the id in the
+/// unit's echo: a load result its load (<see cref="LoaderManager.Answer"/>), a show's start, play
+/// result and close its show (<see cref="__InternalHelper.Answer"/>), each once; any other (for
+/// no waiting request, a second time, after the request's time-out, for another unit) is dropped
+/// with a warning and changes nothing. A listener that fails is logged and the later ones still hear.
 /// </summary>
-public class LoadEvents : Behaviour
+public partial class LoadEvents : Behaviour
 {
     public const string ObjectName = "__dynamic_event__";
 
-    private static readonly ProcessLocal<Action<bool, EventData>?> s_loadResult = new((Action<bool, EventData>?)null);
-    private static readonly ProcessLocal<Action<int, EventData>?> s_show = new((Action<int, EventData>?)null);
-    private static readonly ProcessLocal<Action<int, EventData>?> s_close = new((Action<int, EventData>?)null);
-    private static readonly ProcessLocal<Action<bool, int, EventData>?> s_playResult = new((Action<bool, int, EventData>?)null);
+    [ProcessLocal] private static partial Action<bool, EventData>? s_loadResult { get; set; }
+    [ProcessLocal] private static partial Action<int, EventData>? s_show { get; set; }
+    [ProcessLocal] private static partial Action<int, EventData>? s_close { get; set; }
+    [ProcessLocal] private static partial Action<bool, int, EventData>? s_playResult { get; set; }
     private static readonly object s_lock = new();
 
     /// <summary>A unit loaded (true) or failed to load.</summary>
     public static event Action<bool, EventData>? LoadResultEvent
     {
-        add { lock (s_lock) s_loadResult.Value += value; }
-        remove { lock (s_lock) s_loadResult.Value -= value; }
+        add { lock (s_lock) s_loadResult += value; }
+        remove { lock (s_lock) s_loadResult -= value; }
     }
 
     /// <summary>A unit started showing at an ad position.</summary>
     public static event Action<int, EventData>? ShowEvent
     {
-        add { lock (s_lock) s_show.Value += value; }
-        remove { lock (s_lock) s_show.Value -= value; }
+        add { lock (s_lock) s_show += value; }
+        remove { lock (s_lock) s_show -= value; }
     }
 
     /// <summary>A shown unit closed.</summary>
     public static event Action<int, EventData>? CloseEvent
     {
-        add { lock (s_lock) s_close.Value += value; }
-        remove { lock (s_lock) s_close.Value -= value; }
+        add { lock (s_lock) s_close += value; }
+        remove { lock (s_lock) s_close -= value; }
     }
 
     /// <summary>A shown unit played to the end (true) or not.</summary>
     public static event Action<bool, int, EventData>? PlayResultEvent
     {
-        add { lock (s_lock) s_playResult.Value += value; }
-        remove { lock (s_lock) s_playResult.Value -= value; }
+        add { lock (s_lock) s_playResult += value; }
+        remove { lock (s_lock) s_playResult -= value; }
     }
 
     protected override void OnCreated()
@@ -48,23 +52,24 @@ public class LoadEvents : Behaviour
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
     }
 
-    public void onLoadSuccess(string data) => RaiseLoadResult(true, data);
+    public void onLoadSuccess(string data) => RaiseLoadResult(true, data, "onLoadSuccess");
 
-    public void onLoadFail(string data) => RaiseLoadResult(false, data);
+    public void onLoadFail(string data) => RaiseLoadResult(false, data, "onLoadFail");
 
-    public void onStartShow(string data) => RaisePositioned(s_show.Value, data, "onStartShow");
+    public void onStartShow(string data) => RaisePositioned(s_show, data, "onStartShow", AdShowStep.Start);
 
-    public void onClose(string data) => RaisePositioned(s_close.Value, data, "onClose");
+    public void onClose(string data) => RaisePositioned(s_close, data, "onClose", AdShowStep.Close);
 
-    public void onPlaySuccess(string data) => RaisePlayResult(true, data);
+    public void onPlaySuccess(string data) => RaisePlayResult(true, data, "onPlaySuccess");
 
-    public void onPlayFail(string data) => RaisePlayResult(false, data);
+    public void onPlayFail(string data) => RaisePlayResult(false, data, "onPlayFail");
 
-    private static void RaiseLoadResult(bool success, string data)
+    private static void RaiseLoadResult(bool success, string data, string entry)
     {
-        var handlers = s_loadResult.Value;
+        var handlers = s_loadResult;
         if (handlers == null) return;
         var e = EventData.Parse(data);
+        if (!LoaderManager.Answer(entry, success, e)) return;
         foreach (var h in handlers.GetInvocationList())
             try
             {
@@ -72,15 +77,16 @@ public class LoadEvents : Behaviour
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, success ? "onLoadSuccess listener" : "onLoadFail listener");
+                Log.Exception(ex, entry + " listener");
             }
     }
 
-    private static void RaisePositioned(Action<int, EventData>? handlers, string data, string entry)
+    private static void RaisePositioned(Action<int, EventData>? handlers, string data, string entry, AdShowStep step)
     {
         if (handlers == null) return;
         var e = EventData.Parse(data);
-        int position = __InternalHelper.getPos(e.channel, e.unit);
+        if ((e.Show = __InternalHelper.Answer(entry, e, step)) is not { } show) return;
+        int position = show.Position;
         foreach (var h in handlers.GetInvocationList())
             try
             {
@@ -92,12 +98,13 @@ public class LoadEvents : Behaviour
             }
     }
 
-    private static void RaisePlayResult(bool success, string data)
+    private static void RaisePlayResult(bool success, string data, string entry)
     {
-        var handlers = s_playResult.Value;
+        var handlers = s_playResult;
         if (handlers == null) return;
         var e = EventData.Parse(data);
-        int position = __InternalHelper.getPos(e.channel, e.unit);
+        if ((e.Show = __InternalHelper.Answer(entry, e, AdShowStep.Result)) is not { } show) return;
+        int position = show.Position;
         foreach (var h in handlers.GetInvocationList())
             try
             {
@@ -105,7 +112,7 @@ public class LoadEvents : Behaviour
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, success ? "onPlaySuccess listener" : "onPlayFail listener");
+                Log.Exception(ex, entry + " listener");
             }
     }
 }

@@ -4,34 +4,39 @@ namespace Game.Ads;
 /// Keeps a small stock of loaded units per pool: loads the best units in batches once the
 /// configuration is parsed, watches each load with a one-minute time-out, and loads again when
 /// the stock runs low, a load ends or an advert closes. Also counts plays and sends the load,
-/// show and play logs.
+/// show and play logs. Each load of a unit has its own id, carried back in the unit's echo: a load
+/// result is taken only for the load still waiting, once; a second one, one after the time-out or
+/// one of an earlier load changes nothing.
 /// </summary>
-public static class LoaderManager
+public static partial class LoaderManager
 {
     public const long LoadTimeoutMilliseconds = 60000;
     public const long RetryMilliseconds = 60000;
     public const long HoldBackMilliseconds = 30000;
 
-    private static readonly ProcessLocal<Loader_ECPM> s_loader = new(() => new Loader_ECPM());
-
     // Keyed by pool, platform name and unit id: the same unit id on two platforms (or in two
     // pools) are two loads, each with its own time-out.
-    private static readonly ProcessLocal<Dictionary<string, PlatformTimer>> s_timeouts =
-        new(() => new Dictionary<string, PlatformTimer>(StringComparer.Ordinal));
+    [ProcessLocal(Make = nameof(NewLoads))] private static partial Dictionary<string, AdLoad> s_loads { get; }
+    private static Dictionary<string, AdLoad> NewLoads() => new Dictionary<string, AdLoad>(StringComparer.Ordinal);
+
+    // The loads ended by their time-out, so that a result of one is told as late.
+    [ProcessLocal] private static partial HashSet<long> s_timedOut { get; }
+
+    [ProcessLocal(0L)] private static partial long s_lastLoadId { get; set; }
 
     // Pools with a one-minute retry pending: each pool waits in one retry at a time, else every
     // load result and close while nothing can load would start a retry chain of its own.
-    private static readonly ProcessLocal<HashSet<AdType>> s_retrying = new(() => new HashSet<AdType>());
+    [ProcessLocal] private static partial HashSet<AdType> s_retrying { get; }
 
     private static readonly Action<bool, EventData> s_onLoadResult = OnLoadResult;
     private static readonly Action<bool, int, EventData> s_onPlayResult = OnPlayResult;
     private static readonly Action<int, EventData> s_onShow = OnShow;
     private static readonly Action<int, EventData> s_onClose = OnClose;
 
-    public static Loader_ECPM mLoader => s_loader.Value;
+    [ProcessLocal] public static partial Loader_ECPM mLoader { get; }
 
-    /// <summary>The running load time-outs by pool type + "_" + platform name + "_" + unit id.</summary>
-    public static IReadOnlyDictionary<string, PlatformTimer> LoadTimeouts => s_timeouts.Value;
+    /// <summary>The loads waiting for their result (each with its time-out), by pool type + "_" + platform name + "_" + unit id.</summary>
+    public static IReadOnlyDictionary<string, AdLoad> PendingLoads => s_loads;
 
     /// <summary>Listens to the bridge's events and makes the first load pass of every pool.</summary>
     public static void startInit()
@@ -60,17 +65,22 @@ public static class LoaderManager
             RetryLater(poolType, "startLoad > wait60 > no items");
             return;
         }
-        PlatManager.CurrentPlat.LoadAd(poolType, units);
-        var timeouts = s_timeouts.Value;
-        foreach (var unit in units)
+        var loads = s_loads;
+        var requests = new AdLoad[units.Count];
+        for (int i = 0; i < units.Count; i++)
         {
-            loader.AddLoading(poolType, unit);
-            var key = TimeoutKey(poolType, unit);
-            // A replaced time-out must not fire as well.
-            if (timeouts.TryGetValue(key, out var old)) old.Stop();
-            PlatformTimer? timer = null;
-            timer = GHandler.WaitForMillSeconds(LoadTimeoutMilliseconds, () => OnLoadTimeout(poolType, unit, timer!));
-            timeouts[key] = timer;
+            requests[i] = new AdLoad(++s_lastLoadId, poolType, units[i]);
+            units[i].loadId = requests[i].Id;
+        }
+        PlatManager.CurrentPlat.LoadAd(poolType, units);
+        foreach (var load in requests)
+        {
+            loader.AddLoading(poolType, load.Unit);
+            var key = TimeoutKey(poolType, load.Unit.mAdPlat, load.Unit.mAdUnitID);
+            // A replaced load's time-out must not fire as well, and its result answers nothing.
+            if (loads.TryGetValue(key, out var old)) old.Timeout?.Stop();
+            load.Timeout = GHandler.WaitForMillSeconds(LoadTimeoutMilliseconds, () => OnLoadTimeout(load));
+            loads[key] = load;
         }
     }
 
@@ -83,30 +93,54 @@ public static class LoaderManager
     public static void notifyLog(string message) => LogHelper.logI(message);
 
     /// <summary>Whether a one-minute retry of the pool is pending.</summary>
-    public static bool IsRetryPending(AdType poolType) => s_retrying.Value.Contains(poolType);
+    public static bool IsRetryPending(AdType poolType) => s_retrying.Contains(poolType);
 
     private static void RetryLater(AdType poolType, string tag)
     {
-        if (!s_retrying.Value.Add(poolType)) return;
+        if (!s_retrying.Add(poolType)) return;
         GHandler.WaitForMillSeconds(RetryMilliseconds, () =>
         {
-            s_retrying.Value.Remove(poolType);
+            s_retrying.Remove(poolType);
             startLoad(poolType, tag);
         });
     }
 
-    private static string TimeoutKey(AdType poolType, AdDetail unit) => (int)poolType + "_" + unit.mAdPlat + "_" + unit.mAdUnitID;
+    private static string TimeoutKey(AdType poolType, string plat, string unit) => (int)poolType + "_" + plat + "_" + unit;
 
-    private static void OnLoadTimeout(AdType poolType, AdDetail unit, PlatformTimer timer)
+    private static void OnLoadTimeout(AdLoad load)
     {
-        notifyLog("[{0}, {1}, {2}] 加载超时， 尝试下一家加载", unit.mAdPlat, poolType, unit.mAdUnitID);
-        mLoader.loadResult(false, poolType, unit);
-        var timeouts = s_timeouts.Value;
-        var key = TimeoutKey(poolType, unit);
-        if (timeouts.TryGetValue(key, out var stored) && stored == timer) timeouts.Remove(key);
-        startLoad(poolType, "startLoad > wait60 > timeout");
+        var unit = load.Unit;
+        notifyLog("[{0}, {1}, {2}] 加载超时， 尝试下一家加载", unit.mAdPlat, load.Pool, unit.mAdUnitID);
+        mLoader.loadResult(false, load.Pool, unit);
+        var loads = s_loads;
+        var key = TimeoutKey(load.Pool, unit.mAdPlat, unit.mAdUnitID);
+        if (loads.TryGetValue(key, out var stored) && stored == load) loads.Remove(key);
+        s_timedOut.Add(load.Id);
+        startLoad(load.Pool, "startLoad > wait60 > timeout");
     }
 
+    /// <summary>
+    /// Whether a load result answers the load of its unit still waiting, which it then ends (its
+    /// time-out stopped); false, with a warning, for a result of no waiting load: a second one,
+    /// one after the time-out, one of an earlier load or of another unit.
+    /// </summary>
+    internal static bool Answer(string entry, bool success, EventData e)
+    {
+        var loads = s_loads;
+        var key = TimeoutKey(e.poolType, e.channel, e.unit);
+        if (e.loadId == 0 || !loads.TryGetValue(key, out var load) || load.Id != e.loadId)
+        {
+            Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " +
+                        (s_timedOut.Contains(e.loadId) ? "it comes after its load's time-out" : "it answers no load waiting for it"));
+            return false;
+        }
+        loads.Remove(key);
+        load.Timeout?.Stop();
+        notifyLog("[{0}, {1}, {2}], 加载结果{3} 取消加载超时等待", load.Unit.mAdPlat, load.Pool, load.Unit.mAdUnitID, success);
+        return true;
+    }
+
+    // Only results that answer their waiting load reach here (LoadEvents asks Answer first).
     private static void OnLoadResult(bool success, EventData e)
     {
         var plat = PlatManager.CurrentPlat;
@@ -130,16 +164,6 @@ public static class LoaderManager
             plat.SendZovLog(e.channel, pool, 0, e.code + "_" + e.message, e.unit);
         }
 
-        if (unit != null)
-        {
-            var timeouts = s_timeouts.Value;
-            var key = TimeoutKey(pool, unit);
-            if (timeouts.Remove(key, out var timer))
-            {
-                timer.Stop();
-                notifyLog("[{0}, {1}, {2}], 加载结果{3} 取消加载超时等待", unit.mAdPlat, pool, unit.mAdUnitID, success);
-            }
-        }
         loader.loadResult(success, pool, unit);
 
         if (pool == AdType.OpenScreen) notifyLog("开屏广告不尝试重新加载");

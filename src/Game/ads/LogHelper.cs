@@ -7,22 +7,11 @@ namespace Game.Ads;
 /// <see cref="openLog"/> on (off: the shipped module is quiet); formatted error lines always are.
 /// With <see cref="useSDKLog"/> lines go to the advert bridge's log instead of the engine's.
 /// </summary>
-public static class LogHelper
+public static partial class LogHelper
 {
-    private static readonly ProcessLocal<bool> s_openLog = new(false);
-    private static readonly ProcessLocal<bool> s_useSDKLog = new(false);
+    [ProcessLocal(false)] public static partial bool openLog { get; set; }
 
-    public static bool openLog
-    {
-        get => s_openLog.Value;
-        set => s_openLog.Value = value;
-    }
-
-    public static bool useSDKLog
-    {
-        get => s_useSDKLog.Value;
-        set => s_useSDKLog.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool useSDKLog { get; set; }
 
     public static void logI(string message)
     {

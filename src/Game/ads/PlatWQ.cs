@@ -16,7 +16,7 @@ public sealed class PlatWQ : IPlat
 
     public override bool HasAdType(string platName, AdType type) => Ask("hasAdType", false, platName, (int)type);
 
-    public override bool ShowAd(int position, AdType type, AdDetail item) => Call("ShowAd", position, Json.Write(ToJson(type, item)));
+    public override bool ShowAd(int position, AdType type, AdDetail item) => Call("ShowAd", position, Json.Write(ToJson(type, item, EventData.ShowKey, item.showId)));
 
     public override void GetAdConfig(Action<string>? callback)
     {
@@ -40,7 +40,7 @@ public sealed class PlatWQ : IPlat
     public override void LoadAd(AdType poolType, List<AdDetail> items)
     {
         var list = new JsonArray();
-        foreach (var item in items) list.Add(ToJson(poolType, item));
+        foreach (var item in items) list.Add(ToJson(poolType, item, EventData.LoadKey, item.loadId));
         Call("LoadAd", (int)poolType, Json.Write(list));
     }
 

@@ -4,17 +4,15 @@ namespace Game.Ads;
 /// The parsed configuration for the process: the parameters of each ad position and the unit
 /// pools by advert type, each sorted by expected revenue, highest first.
 /// </summary>
-public static class PushDataManager
+public static partial class PushDataManager
 {
-    private static readonly ProcessLocal<Dictionary<int, AdCoverParam>> s_convertParams = new(() => new Dictionary<int, AdCoverParam>());
-    private static readonly ProcessLocal<Dictionary<AdType, List<AdDetail>>> s_adMap = new(() => new Dictionary<AdType, List<AdDetail>>());
-    private static readonly ProcessLocal<Dictionary<AdType, string>> s_posControl = new(() => new Dictionary<AdType, string>());
+    [ProcessLocal] private static partial Dictionary<AdType, string> s_posControl { get; }
 
     /// <summary>Ad position to its parameters.</summary>
-    public static Dictionary<int, AdCoverParam> mConvertParams => s_convertParams.Value;
+    [ProcessLocal] public static partial Dictionary<int, AdCoverParam> mConvertParams { get; }
 
     /// <summary>Advert type to its pool of units.</summary>
-    public static Dictionary<AdType, List<AdDetail>> mAdMap => s_adMap.Value;
+    [ProcessLocal] public static partial Dictionary<AdType, List<AdDetail>> mAdMap { get; }
 
     /// <summary>Stores a position's parameters; a later entry for the same position replaces the earlier one.</summary>
     public static void addConvertItem(AdCoverParam convert) => mConvertParams[convert.position] = convert;
@@ -26,7 +24,7 @@ public static class PushDataManager
     {
         if (mAdMap.TryGetValue(poolType, out var pool)) pool.AddRange(items);
         else mAdMap[poolType] = new List<AdDetail>(items);
-        s_posControl.Value[poolType] = pos;
+        s_posControl[poolType] = pos;
     }
 
     /// <summary>Sorts every pool by expected revenue, highest first.</summary>

@@ -15,9 +15,10 @@ namespace Game.Ads;
 /// never reports) ends the wait after <see cref="ResultTimeoutMilliseconds"/> of real time as a
 /// failure.
 /// </summary>
-public class VideoPlayManager : Behaviour
+public partial class VideoPlayManager : Behaviour
 {
-    public const long ResultTimeoutMilliseconds = 60000;
+    /// <summary>As long as the advert module's show waits for its result, so a result later than this is dropped there too.</summary>
+    public const long ResultTimeoutMilliseconds = __InternalHelper.PlayResultTimeoutMilliseconds;
 
     public const string SkippedTip = "看完视频才能领取钻石！";
     public const string DailyCapTip = "今天观看视频次数已达上限，请明天再来！";
@@ -43,10 +44,10 @@ public class VideoPlayManager : Behaviour
     }
 
     // The request waiting for its result, if any.
-    private static readonly ProcessLocal<Request?> s_inFlight = new((Request?)null);
+    [ProcessLocal] private static partial Request? s_inFlight { get; set; }
 
     /// <summary>True from a request until its result step has run (or its wait has ended).</summary>
-    public static bool IsPlaying => s_inFlight.Value != null;
+    public static bool IsPlaying => s_inFlight != null;
 
     protected override void OnCreated() => Log.Debug("here111111");
 
@@ -58,7 +59,7 @@ public class VideoPlayManager : Behaviour
     /// <summary>The request, with the advert entry it goes through (tests answer it themselves).</summary>
     internal static void PlayVideo(int position, Callback_Void_Void? videoOverAction, Action<int, Action<bool, PushType, AdPlayResultCode, int>> showVideo)
     {
-        if (s_inFlight.Value is { } playing)
+        if (s_inFlight is { } playing)
         {
             // A second tap while the video plays: the advert module would refuse it at once, and
             // that refusal's tip and end would come over the video that then plays and pays.
@@ -67,7 +68,7 @@ public class VideoPlayManager : Behaviour
         }
         Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
         var request = new Request(position);
-        s_inFlight.Value = request;
+        s_inFlight = request;
         TimeStop.Hold(TimeStop.RewardedVideo, outlivesScene: true);
         MusicMgr.instance?.SilenceMusic(TimeStop.RewardedVideo);
         Resources.ReclaimUnused();
@@ -147,7 +148,7 @@ public class VideoPlayManager : Behaviour
     // app's focus loss).
     private static void Resume(Request request)
     {
-        if (ReferenceEquals(s_inFlight.Value, request)) s_inFlight.Value = null;
+        if (ReferenceEquals(s_inFlight, request)) s_inFlight = null;
         TimeStop.Release(TimeStop.RewardedVideo);
         MusicMgr.instance?.EndSilence(TimeStop.RewardedVideo);
     }

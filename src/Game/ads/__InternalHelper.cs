@@ -5,36 +5,43 @@ namespace Game.Ads;
 /// playing, the position's daily cap, and for interstitials the position's parameters and show
 /// chance; then the pool's best ready unit is shown and the caller's callback waits for its play
 /// result. Every decision ends in one log word for the analytics services and, under a rate rule,
-/// for the Zov log.
+/// for the Zov log. Each show has its own id, which its events carry back in the unit's echo: an
+/// event is taken only as the first of its kind for a show still waiting, so a result for no
+/// waiting show, a second one, or one after the show's time-out changes nothing.
 /// </summary>
-public static class __InternalHelper
+public static partial class __InternalHelper
 {
     /// <summary>How long a pool counts as playing after each show.</summary>
     public const long PlayingMilliseconds = 3000;
 
-    private static readonly ProcessLocal<Dictionary<string, Action<bool>?>> s_callMap =
-        new(() => new Dictionary<string, Action<bool>?>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<Dictionary<AdType, bool>> s_playStatusMap = new(() => new Dictionary<AdType, bool>());
-    private static readonly ProcessLocal<Dictionary<AdType, int>> s_playResultLogMap = new(() => new Dictionary<AdType, int>());
-    private static readonly ProcessLocal<Dictionary<string, int>> s_posMap = new(() => new Dictionary<string, int>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<string> s_lastSendAction = new("");
+    /// <summary>How long a show waits for its play result; a later result is dropped.</summary>
+    public const long PlayResultTimeoutMilliseconds = 60000;
+
+    [ProcessLocal] private static partial Dictionary<long, AdShow> s_shows { get; }
+
+    // The shows ended by their time-out, so that an event of one is told as late.
+    [ProcessLocal] private static partial HashSet<long> s_timedOut { get; }
+
+    [ProcessLocal(0L)] private static partial long s_lastShowId { get; set; }
 
     private static readonly Action<bool, int, EventData> s_onPlayResult = OnPlayResult;
 
-    /// <summary>Callback key to the caller's callback, waiting for the play result.</summary>
-    public static Dictionary<string, Action<bool>?> callMap => s_callMap.Value;
+    /// <summary>The shows waiting for their events, by show id.</summary>
+    public static IReadOnlyDictionary<long, AdShow> WaitingShows => s_shows;
 
     /// <summary>Advert type to its playing flag.</summary>
-    public static Dictionary<AdType, bool> playStatusMap => s_playStatusMap.Value;
+    [ProcessLocal] public static partial Dictionary<AdType, bool> playStatusMap { get; }
 
     /// <summary>Advert type to the whole seconds of real time since start-up at its previous request.</summary>
-    public static Dictionary<AdType, int> playResultLogMap => s_playResultLogMap.Value;
+    [ProcessLocal] public static partial Dictionary<AdType, int> playResultLogMap { get; }
 
     /// <summary>Platform name + "_" + unit id to the ad position of the unit's last show.</summary>
-    public static Dictionary<string, int> PosMap => s_posMap.Value;
+    [ProcessLocal(Make = nameof(NewPosMap))] public static partial Dictionary<string, int> PosMap { get; }
+
+    private static Dictionary<string, int> NewPosMap() => new Dictionary<string, int>(StringComparer.Ordinal);
 
     /// <summary>The last word sent to the Zov log.</summary>
-    public static string lastSendAction => s_lastSendAction.Value;
+    [ProcessLocal("")] public static partial string lastSendAction { get; private set; }
 
     /// <summary>Listens to play results (first of all listeners); on the phone also makes the event object and asks for the configuration.</summary>
     public static void init()
@@ -141,9 +148,8 @@ public static class __InternalHelper
             return AdStatus.NO_READY;
         }
 
-        var key = getAdDetailKey(unit);
-        bool wasWaiting = callMap.TryGetValue(key, out var waiting);
-        callMap[key] = callback;
+        var show = new AdShow(++s_lastShowId, position, poolType, unit, callback);
+        unit.showId = show.Id;
         PosMap[unit.mAdPlat + "_" + unit.mAdUnitID] = position;
         unit.bottom = bottom;
         unit.bgColor = bgColor;
@@ -154,11 +160,14 @@ public static class __InternalHelper
             // No play result will come: the caller hears the failure now, an earlier show's
             // caller still waits for its own, the unit stays ready (it was not shown) and the
             // pool is not playing.
-            if (wasWaiting) callMap[key] = waiting;
-            else callMap.Remove(key);
             word = "error";
             return AdStatus.ERROR;
         }
+        s_shows[show.Id] = show;
+        // An engine timer, not the dispatcher's: the show ends in the frame its wait ends, before
+        // the rewarded-video wrapper's own time-out (started after it, as long), so a result that
+        // comes then is dropped here too and never counted for a video the player was not paid for.
+        show.Timeout = PlatformTimer.Start(PlayResultTimeoutMilliseconds, () => EndAtTimeout(show));
         waits = true;
         if (PlatManager.isCN && poolType != AdType.Banner) LoaderManager.removeReady(poolType, unit);
         playStatusMap[poolType] = true;
@@ -175,21 +184,75 @@ public static class __InternalHelper
         plat.SendFirebaseLog(name, word);
         int now = (int)Clock.RealTimeSinceStartup;
         bool due = word != "no_data" && word != "no_advance";
-        if (due && s_lastSendAction.Value is "playing" or "no_ready")
+        if (due && lastSendAction is "playing" or "no_ready")
             due = now - playResultLogMap.GetValueOrDefault(poolType) > 1;
         playResultLogMap[poolType] = now;
         if (!due) return;
-        s_lastSendAction.Value = word;
+        lastSendAction = word;
         plat.SendZovLog(shown?.mAdPlat ?? "", poolType, position, name, word);
     }
 
+    // Only results that answer their waiting show reach here (LoadEvents asks Answer first).
     private static void OnPlayResult(bool success, int position, EventData e)
     {
         LogHelper.logI("播放成功: " + e.unit);
-        var unit = PushDataManager.findAdDetail(e.poolType, e.channel, e.unit);
-        if (unit == null) return;
-        var key = getAdDetailKey(unit);
-        if (!callMap.Remove(key, out var callback)) return;
-        callback?.Invoke(success);
+        e.Show?.Callback?.Invoke(success);
+    }
+
+    /// <summary>
+    /// The waiting show an event answers, taking that step of it; none, with a warning, when the
+    /// event names no waiting show (none, one already ended, one ended at its time-out), names
+    /// another unit than its show, or repeats a step the show has had.
+    /// </summary>
+    internal static AdShow? Answer(string entry, EventData e, AdShowStep step)
+    {
+        var shows = s_shows;
+        if (e.showId == 0 || !shows.TryGetValue(e.showId, out var show))
+            return Dropped(entry, e, s_timedOut.Contains(e.showId)
+                ? "it comes after its show's wait for a result ended"
+                : "it answers no show waiting for it");
+        if (show.Unit.mAdPlat != e.channel || show.Unit.mAdUnitID != e.unit || show.Pool != e.poolType)
+            return Dropped(entry, e, "it names another unit than its show (" + show + ")");
+        switch (step)
+        {
+            case AdShowStep.Start when show.Started:
+                return Dropped(entry, e, "its show has started already");
+            case AdShowStep.Result when show.Answered:
+                return Dropped(entry, e, "its show has had its result");
+            case AdShowStep.Close when show.Closed:
+                return Dropped(entry, e, "its show has closed already");
+            case AdShowStep.Start:
+                show.Started = true;
+                break;
+            case AdShowStep.Result:
+                show.Answered = true;
+                break;
+            default:
+                show.Closed = true;
+                break;
+        }
+        if (show.Answered && show.Closed)
+        {
+            show.Timeout?.Stop();
+            shows.Remove(show.Id);
+        }
+        return show;
+    }
+
+    private static AdShow? Dropped(string entry, EventData e, string why)
+    {
+        Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " + why);
+        return null;
+    }
+
+    // The show waits no longer: a result after this would come for a video its caller has given
+    // up on, and a close for a show no longer kept.
+    private static void EndAtTimeout(AdShow show)
+    {
+        if (!s_shows.Remove(show.Id)) return;
+        s_timedOut.Add(show.Id);
+        if (!show.Answered)
+            Log.Warning("advert show of " + show + ": no play result within " + PlayResultTimeoutMilliseconds / 1000 +
+                        " s; a later one is dropped");
     }
 }

@@ -19,7 +19,7 @@ namespace Game.Data;
 /// table loads; the later missions still load.
 /// </para>
 /// </summary>
-public class AchievementDataMgr : Behaviour
+public partial class AchievementDataMgr : Behaviour
 {
     public const string TableName = "Achievement";
     public const string AllDoneMessage = "全部达成！";
@@ -27,9 +27,6 @@ public class AchievementDataMgr : Behaviour
     // The interface clip of a completed mission.
     private const int SoundAchieveAchievement = 11;
     private const float NextMissionDelay = 1.5f;
-
-    private static readonly ProcessLocal<AchievementType> s_curAchievementId = new(AchievementType.None);
-    private static readonly ProcessLocal<int> s_curAchievementCount = new(0);
 
     public static AchievementDataMgr? instance => SingleInstance<AchievementDataMgr>.Value;
 
@@ -57,18 +54,10 @@ public class AchievementDataMgr : Behaviour
     [NotCloned] private int _shownProgress = int.MinValue;
 
     /// <summary>The kind of the current mission; None when there is none or it is complete.</summary>
-    public static AchievementType curAchievementId
-    {
-        get => s_curAchievementId.Value;
-        set => s_curAchievementId.Value = value;
-    }
+    [ProcessLocal(AchievementType.None)] public static partial AchievementType curAchievementId { get; set; }
 
     /// <summary>The run's counter of the current kind when the mission was drawn.</summary>
-    public static int curAchievementCount
-    {
-        get => s_curAchievementCount.Value;
-        set => s_curAchievementCount.Value = value;
-    }
+    [ProcessLocal(0)] public static partial int curAchievementCount { get; set; }
 
     /// <summary>The mission kinds a row may name: every <see cref="AchievementType"/> but None.</summary>
     public static readonly IntDomain MissionKinds = new((int)AchievementType.RunDistance, (int)AchievementType.None - 1);

@@ -8,7 +8,7 @@ namespace Game.Data;
 /// The star thresholds of every level ("data/LevelStarStandar", row k for level id k, the
 /// training levels 25 and 26 included) and the stars earned per level, which never go down.
 /// </summary>
-public class LevelStarDataMgr : Behaviour
+public partial class LevelStarDataMgr : Behaviour
 {
     public const string TableName = "LevelStarStandar";
     public const string KeyLevelStar = "levelStar_";
@@ -19,18 +19,12 @@ public class LevelStarDataMgr : Behaviour
     /// <summary>The stars earned per level, "levelStar_" + the level id (from 0).</summary>
     public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars);
 
-    private static readonly ProcessLocal<int> s_thisLevelStarNum = new(0);
-
     public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
 
     public List<LevelStar> allLevelStarInfo = new();
 
     /// <summary>The stars judged for the level just won (1 to 3).</summary>
-    public static int thisLevelStarNum
-    {
-        get => s_thisLevelStarNum.Value;
-        set => s_thisLevelStarNum.Value = value;
-    }
+    [ProcessLocal(0)] public static partial int thisLevelStarNum { get; set; }
 
     /// <summary>The stars earned in the current level (the interface manager's level id), stored under "levelStar_" + id.</summary>
     public int curLevelStarNum

@@ -8,12 +8,12 @@ namespace Game.Data;
 /// on its first request and kept for the whole process; a failed load keeps the rows read
 /// before the failure and is not retried.
 /// </summary>
-public sealed class PlayerSkillManager
+public sealed partial class PlayerSkillManager
 {
     public const string TableName = "RoleSkill";
     public const int SlotCount = 4;
 
-    private static readonly ProcessLocal<PlayerSkillManager?> s_instance = new((PlayerSkillManager?)null);
+    [ProcessLocal] private static partial PlayerSkillManager? s_instance { get; set; }
 
     // The nested lists of a row, in reading order.
     /// <summary>A moment of the attack clip in thousandths: 0 (its start) to 1000 (its end).</summary>
@@ -29,10 +29,10 @@ public sealed class PlayerSkillManager
     {
         get
         {
-            var m = s_instance.Value;
+            var m = s_instance;
             if (m != null) return m;
             m = new PlayerSkillManager();
-            s_instance.Value = m;
+            s_instance = m;
             m.Load();
             return m;
         }

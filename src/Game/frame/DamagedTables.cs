@@ -6,17 +6,17 @@ namespace Game.Frame;
 /// reader reports its fault here, and this logs its one error line, so that whoever plays the game
 /// (the console host) can tell a session played on damaged content from one that made no progress.
 /// </summary>
-public static class DamagedTables
+public static partial class DamagedTables
 {
-    private static readonly ProcessLocal<List<DamagedTable>> s_all = new(() => new List<DamagedTable>());
+    [ProcessLocal] private static partial List<DamagedTable> s_all { get; set; }
 
     /// <summary>The configurations reported so far, in the order their faults were met.</summary>
-    public static IReadOnlyList<DamagedTable> All => s_all.Value;
+    public static IReadOnlyList<DamagedTable> All => s_all;
 
     /// <summary>Logs <paramref name="line"/> as an error and records <paramref name="path"/> as damaged.</summary>
     public static void Report(string path, string line)
     {
         Log.Error(line);
-        s_all.Value.Add(new DamagedTable(path, line));
+        s_all.Add(new DamagedTable(path, line));
     }
 }

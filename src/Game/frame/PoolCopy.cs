@@ -5,9 +5,9 @@ namespace Game.Frame;
 /// prototype (in no scene), hidden, then put under its parent. Its created and enabled hooks run
 /// when its user shows it, after placing it.
 /// </summary>
-internal static class PoolCopy
+internal static partial class PoolCopy
 {
-    private static readonly ProcessLocal<SceneObject?> s_staging = new((SceneObject?)null);
+    [ProcessLocal] private static partial SceneObject? s_staging { get; set; }
 
     /// <summary>A hidden copy of <paramref name="template"/> under <paramref name="parent"/>, keeping the template's pose as its world pose.</summary>
     public static SceneObject Make(SceneObject template, SceneObject parent)
@@ -20,10 +20,10 @@ internal static class PoolCopy
 
     private static SceneObject Staging()
     {
-        var staging = s_staging.Value;
+        var staging = s_staging;
         if (staging.Alive()) return staging;
         staging = Runtime.Current.Assets.BuildPrototype(static () => new SceneObject("PoolStaging"));
-        s_staging.Value = staging;
+        s_staging = staging;
         return staging;
     }
 }

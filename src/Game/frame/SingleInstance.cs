@@ -11,10 +11,10 @@ namespace Game.Frame;
 /// protected override void OnCreated() => SingleInstance&lt;LoginPanelMgr&gt;.Set(this);
 /// </code>
 /// </summary>
-public static class SingleInstance<T> where T : Component
+public static partial class SingleInstance<T> where T : Component
 {
-    private static readonly ProcessLocal<T?> s_held = new((T?)null);
-    private static readonly ProcessLocal<bool> s_listed = new(false);
+    [ProcessLocal] private static partial T? s_held { get; set; }
+    [ProcessLocal(false)] private static partial bool s_listed { get; set; }
     private static readonly Action s_release = static () => _ = Value;
 
     /// <summary>The live instance, or null.</summary>
@@ -22,9 +22,9 @@ public static class SingleInstance<T> where T : Component
     {
         get
         {
-            var held = s_held.Value;
+            var held = s_held;
             if (held.Alive()) return held;
-            if (held != null) s_held.Value = null;
+            if (held != null) s_held = null;
             return null;
         }
     }
@@ -32,7 +32,7 @@ public static class SingleInstance<T> where T : Component
     /// <summary>Makes <paramref name="component"/> the instance (the newest wins); null clears it.</summary>
     public static void Set(T? component)
     {
-        s_held.Value = component;
+        s_held = component;
         if (component != null) List();
     }
 
@@ -40,7 +40,7 @@ public static class SingleInstance<T> where T : Component
     public static bool SetIfNone(T component)
     {
         if (Value != null) return false;
-        s_held.Value = component;
+        s_held = component;
         List();
         return true;
     }
@@ -49,8 +49,8 @@ public static class SingleInstance<T> where T : Component
     // through its fields the whole scene it lived in, until the next instance of its kind came.
     private static void List()
     {
-        if (s_listed.Value) return;
-        s_listed.Value = true;
+        if (s_listed) return;
+        s_listed = true;
         SingleInstances.Add(s_release);
     }
 }

@@ -14,7 +14,7 @@ namespace Game.Frame;
 /// (a guide overlay), one of the named stops below for a stop that is one of a kind. Taking a
 /// hold twice is one hold; giving back a hold not taken does nothing.
 /// </remarks>
-public static class TimeStop
+public static partial class TimeStop
 {
     // One stop each, named after what the player sees.
     public const string PauseDialog = "the pause dialog";
@@ -25,13 +25,13 @@ public static class TimeStop
     public const string TrialRolePanel = "the trial-role panel";
     public const string RewardedVideo = "a rewarded video";
 
-    private static readonly ProcessLocal<State> s_state = new(() => new State());
+    [ProcessLocal] private static partial State s_state { get; }
 
     /// <summary>True while any hold stands.</summary>
-    public static bool Stopped => s_state.Value.Holds.Count > 0;
+    public static bool Stopped => s_state.Holds.Count > 0;
 
     /// <summary>The speed of the motion in force (1 without one), which time runs at while nothing holds it.</summary>
-    public static float MotionScale => s_state.Value.Motion;
+    public static float MotionScale => s_state.Motion;
 
     /// <summary>
     /// <paramref name="holder"/> stops game time until it gives it back. With
@@ -40,7 +40,7 @@ public static class TimeStop
     /// </summary>
     public static void Hold(object holder, bool outlivesScene = false)
     {
-        var state = s_state.Value;
+        var state = s_state;
         if (IndexOf(state, holder) < 0) state.Holds.Add((holder, outlivesScene));
         Apply(state);
     }
@@ -48,7 +48,7 @@ public static class TimeStop
     /// <summary><paramref name="holder"/> gives back its hold; time runs again when no other stands.</summary>
     public static void Release(object holder)
     {
-        var state = s_state.Value;
+        var state = s_state;
         int at = IndexOf(state, holder);
         if (at < 0) return;
         state.Holds.RemoveAt(at);
@@ -56,7 +56,7 @@ public static class TimeStop
     }
 
     /// <summary>Whether <paramref name="holder"/> holds game time now.</summary>
-    public static bool IsHeldBy(object holder) => IndexOf(s_state.Value, holder) >= 0;
+    public static bool IsHeldBy(object holder) => IndexOf(s_state, holder) >= 0;
 
     /// <summary>Time runs at <paramref name="scale"/> (above 0) while nothing holds it, until <paramref name="mover"/> ends its motion; a later motion replaces it.</summary>
     public static void SetMotion(object mover, float scale)
@@ -66,7 +66,7 @@ public static class TimeStop
             Log.Error("TimeStop: a motion of " + Name(mover) + " at " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is refused; a stop is a hold");
             return;
         }
-        var state = s_state.Value;
+        var state = s_state;
         state.Mover = mover;
         state.Motion = scale;
         Apply(state);
@@ -75,7 +75,7 @@ public static class TimeStop
     /// <summary>Ends <paramref name="mover"/>'s motion; a motion another set since is left alone, and so is every hold.</summary>
     public static void EndMotion(object? mover)
     {
-        var state = s_state.Value;
+        var state = s_state;
         if (mover == null || !ReferenceEquals(state.Mover, mover)) return;
         state.Mover = null;
         state.Motion = 1;
@@ -88,7 +88,7 @@ public static class TimeStop
     /// </summary>
     public static void EndSceneStops()
     {
-        var state = s_state.Value;
+        var state = s_state;
         for (int i = state.Holds.Count - 1; i >= 0; i--)
             if (!state.Holds[i].outlivesScene) state.Holds.RemoveAt(i);
         state.Mover = null;
@@ -99,7 +99,7 @@ public static class TimeStop
     /// <summary>What holds game time now, for reports: the holders in the order they took their holds.</summary>
     public static string Describe()
     {
-        var holds = s_state.Value.Holds;
+        var holds = s_state.Holds;
         if (holds.Count == 0) return "nothing";
         var names = new string[holds.Count];
         for (int i = 0; i < holds.Count; i++) names[i] = Name(holds[i].holder);

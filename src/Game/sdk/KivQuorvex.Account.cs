@@ -51,7 +51,7 @@ public partial class KivQuorvex
     /// <summary>The account changed: {"old": account JSON, "new": account JSON}.</summary>
     public void OnUIDChanged(string data)
     {
-        var listeners = s_onAccountChanged.Value;
+        var listeners = s_onAccountChanged;
         if (listeners == null) return;
         var change = Json.ParseObject(data);
         if (change == null) return;
@@ -66,15 +66,15 @@ public partial class KivQuorvex
 
     public void LoginAZSuccess() => OnChannelLoginResult(true);
 
-    public void OnChannelLoginResult(bool isLoginSuccess) => s_onChannelLogin.Value?.Invoke(isLoginSuccess);
+    public void OnChannelLoginResult(bool isLoginSuccess) => s_onChannelLogin?.Invoke(isLoginSuccess);
 
     /// <summary>A platform dialog opened ("1") or closed (anything else); the count of open ones may go below 0.</summary>
     public void SDKDialogShow(string s)
     {
-        KivLog.d("SDKDialogShow >> " + s);
+        KivLog.d("SDKDialogShow >> " + Log.Outside(s));
         bool shown = s == "1";
         _dialogCount += shown ? 1 : -1;
-        s_onSDKDialogShow.Value?.Invoke(shown, _dialogCount);
+        s_onSDKDialogShow?.Invoke(shown, _dialogCount);
     }
 
     /// <summary>The platform's real-name answer: name, identity card number and age, handed on and never logged.</summary>
@@ -85,14 +85,14 @@ public partial class KivQuorvex
         var username = Json.TextOf(answer, "username") ?? "";
         int age = answer.optInt("age", 0);
         var idCard = Json.TextOf(answer, "sfcard") ?? "";
-        s_onRealName.Value?.Invoke(username, idCard, age);
+        s_onRealName?.Invoke(username, idCard, age);
     }
 
     /// <summary>The guest play-time notice; kept for listeners that subscribe later.</summary>
     public void OnGuestPlayTimeLimit(string s)
     {
         _guestPlayTimeLimitValue = s;
-        var listeners = s_onGuestPlayTimeLimit.Value;
+        var listeners = s_onGuestPlayTimeLimit;
         var eventText = listeners.Count == 0 ? "" : typeof(Action<string>).ToString();
         KivLog.d("OnGuestPlayTimeLimit>>>" + eventText);
         if (listeners.Count == 0) return;

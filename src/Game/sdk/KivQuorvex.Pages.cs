@@ -87,7 +87,7 @@ public partial class KivQuorvex
     public void OnGotActivityPageData(string data) => OnGotActivityPageDataCB?.Invoke(data);
 
     /// <summary>The platform asks the game to jump to an activity (a message from the platform).</summary>
-    public void JumpActivity(string url) => s_onActivityJump.Value?.Invoke(url);
+    public void JumpActivity(string url) => s_onActivityJump?.Invoke(url);
 
     public void GetAdPage()
     {
@@ -120,7 +120,7 @@ public partial class KivQuorvex
             ["level"] = MaxGameLevel(),
             ["linkType"] = linkType,
         });
-        KivLog.d("getParamJson:" + text);
+        KivLog.d("getParamJson:" + Log.Outside(text));
         return text;
     }
 

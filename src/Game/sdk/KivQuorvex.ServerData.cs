@@ -72,16 +72,16 @@ public partial class KivQuorvex
             // Nothing below is expected to throw; whatever does must not keep the reply from being announced.
             KivLog.e("onGotPackageListData---" + ex.GetType().Name);
         }
-        var listeners = s_onGotPackageData.Value;
+        var listeners = s_onGotPackageData;
         Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
         // Marked first, so that a listener subscribing while the reply is announced runs at once;
         // the walk then covers only those subscribed before, and each hears the reply once.
-        s_isAlreadyGotPacksData.Value = true;
+        isAlreadyGotPacksData = true;
         int n = listeners.Count;
-        s_raisingPackageData.Value++;
+        s_raisingPackageData++;
         for (int i = 0; i < n; i++)
             if (listeners[i] is { } listener) Run(listener, "OnGotPackageListData");
-        if (--s_raisingPackageData.Value == 0) listeners.RemoveAll(static l => l == null);
+        if (--s_raisingPackageData == 0) listeners.RemoveAll(static l => l == null);
     }
 
     private void ApplyServerParameters(string? data)
@@ -150,12 +150,12 @@ public partial class KivQuorvex
             var value = Json.TextOf(node);
             if (value == null)
             {
-                KivLog.e("server parameter '" + key + "' has no value; it stays as it was");
+                KivLog.e("server parameter '" + Log.Outside(key) + "' has no value; it stays as it was");
                 continue;
             }
             prefsChanged |= ApplyPreferenceOrder(key, value);
             KivBaseData.serverDynamicData[key] = value;
-            if (echo) KivLog.d(key + " ==> " + KivLog.Withheld(value));
+            if (echo) KivLog.d(Log.Outside(key) + " ==> " + KivLog.Withheld(value));
         }
         if (prefsChanged) Prefs.Flush();
     }
@@ -203,7 +203,7 @@ public partial class KivQuorvex
 
     private static bool Refuse(string key, string why)
     {
-        KivLog.e("server parameter '" + key + "' " + why + "; no preference changed");
+        KivLog.e("server parameter '" + Log.Outside(key) + "' " + why + "; no preference changed");
         return false;
     }
 

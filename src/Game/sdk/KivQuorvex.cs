@@ -18,23 +18,19 @@ public partial class KivQuorvex : Behaviour
     /// <summary>The product id whose start-up also starts the platform account.</summary>
     public const int AccountStartAppId = 941;
 
-    private static readonly ProcessLocal<bool> s_isInitialize = new(false);
-    private static readonly ProcessLocal<bool> s_isAlreadyInited = new(false);
-    private static readonly ProcessLocal<List<Action?>> s_onInit = new(() => new List<Action?>());
-    private static readonly ProcessLocal<bool> s_isAlreadyGotPacksData = new(false);
-    private static readonly ProcessLocal<List<Action?>> s_onGotPackageData = new(() => new List<Action?>());
+    [ProcessLocal(false)] private static partial bool s_isInitialize { get; set; }
+    [ProcessLocal] private static partial List<Action?> s_onInit { get; }
+    [ProcessLocal] private static partial List<Action?> s_onGotPackageData { get; }
     // While an event runs, its list keeps its places (see Unsubscribe).
-    private static readonly ProcessLocal<bool> s_raisingInit = new(false);
-    private static readonly ProcessLocal<int> s_raisingPackageData = new(0);
-    private static readonly ProcessLocal<string> s_guestPlayTimeLimitValue = new("");
-    private static readonly ProcessLocal<List<Action<string>>> s_onGuestPlayTimeLimit = new(() => new List<Action<string>>());
-    private static readonly ProcessLocal<Action<string>?> s_onActivityJump = new((Action<string>?)null);
-    private static readonly ProcessLocal<Action<bool, int>?> s_onSDKDialogShow = new((Action<bool, int>?)null);
-    private static readonly ProcessLocal<int> s_dialogCount = new(0);
-    private static readonly ProcessLocal<Action<string, string, int>?> s_onRealName = new((Action<string, string, int>?)null);
-    private static readonly ProcessLocal<Action<bool>?> s_onChannelLogin = new((Action<bool>?)null);
-    private static readonly ProcessLocal<Action<SDKAccount?, SDKAccount?>?> s_onAccountChanged =
-        new((Action<SDKAccount?, SDKAccount?>?)null);
+    [ProcessLocal(false)] private static partial bool s_raisingInit { get; set; }
+    [ProcessLocal(0)] private static partial int s_raisingPackageData { get; set; }
+    [ProcessLocal("")] private static partial string s_guestPlayTimeLimitValue { get; set; }
+    [ProcessLocal] private static partial List<Action<string>> s_onGuestPlayTimeLimit { get; }
+    [ProcessLocal] private static partial Action<string>? s_onActivityJump { get; set; }
+    [ProcessLocal] private static partial Action<bool, int>? s_onSDKDialogShow { get; set; }
+    [ProcessLocal] private static partial Action<string, string, int>? s_onRealName { get; set; }
+    [ProcessLocal] private static partial Action<bool>? s_onChannelLogin { get; set; }
+    [ProcessLocal] private static partial Action<SDKAccount?, SDKAccount?>? s_onAccountChanged { get; set; }
 
     // The start-up account step's answer, shared by every start.
     private static readonly Action<SDKAccount?> s_onAccountStarted = account =>
@@ -80,23 +76,19 @@ public partial class KivQuorvex : Behaviour
     }
 
     /// <summary>Whether start-up has raised the initialised event.</summary>
-    public static bool isAlreadyInited => s_isAlreadyInited.Value;
+    [ProcessLocal(false)] public static partial bool isAlreadyInited { get; private set; }
 
     /// <summary>Whether a server parameter reply of any kind has arrived.</summary>
-    public static bool isAlreadyGotPacksData => s_isAlreadyGotPacksData.Value;
+    [ProcessLocal(false)] public static partial bool isAlreadyGotPacksData { get; private set; }
 
     /// <summary>The count of platform dialogs shown.</summary>
-    public static int _dialogCount
-    {
-        get => s_dialogCount.Value;
-        set => s_dialogCount.Value = value;
-    }
+    [ProcessLocal(0)] public static partial int _dialogCount { get; set; }
 
     /// <summary>The last guest play-time notice.</summary>
     public static string _guestPlayTimeLimitValue
     {
-        get => s_guestPlayTimeLimitValue.Value;
-        set => s_guestPlayTimeLimitValue.Value = value ?? "";
+        get => s_guestPlayTimeLimitValue;
+        set => s_guestPlayTimeLimitValue = value ?? "";
     }
 
     /// <summary>
@@ -108,10 +100,10 @@ public partial class KivQuorvex : Behaviour
         add
         {
             if (value == null) return;
-            s_onInit.Value.Add(value);
-            if (s_isAlreadyInited.Value) Run(value, "OnInit");
+            s_onInit.Add(value);
+            if (isAlreadyInited) Run(value, "OnInit");
         }
-        remove => Unsubscribe(s_onInit.Value, value, s_raisingInit.Value);
+        remove => Unsubscribe(s_onInit, value, s_raisingInit);
     }
 
     /// <summary>Raised after every server parameter reply; a listener added after one arrived runs at once too.</summary>
@@ -120,10 +112,10 @@ public partial class KivQuorvex : Behaviour
         add
         {
             if (value == null) return;
-            if (s_isAlreadyGotPacksData.Value) Run(value, "OnGotPackageListData");
-            s_onGotPackageData.Value.Add(value);
+            if (isAlreadyGotPacksData) Run(value, "OnGotPackageListData");
+            s_onGotPackageData.Add(value);
         }
-        remove => Unsubscribe(s_onGotPackageData.Value, value, s_raisingPackageData.Value > 0);
+        remove => Unsubscribe(s_onGotPackageData, value, s_raisingPackageData > 0);
     }
 
     /// <summary>The guest play-time notice; a listener added after a notice runs at once with its text.</summary>
@@ -132,41 +124,41 @@ public partial class KivQuorvex : Behaviour
         add
         {
             if (value == null) return;
-            var last = s_guestPlayTimeLimitValue.Value;
+            var last = s_guestPlayTimeLimitValue;
             if (last.Length > 0) Run(() => value(last), "OnGuestPlayTimeLimitEvent");
-            s_onGuestPlayTimeLimit.Value.Add(value);
+            s_onGuestPlayTimeLimit.Add(value);
         }
-        remove => s_onGuestPlayTimeLimit.Value.Remove(value);
+        remove => s_onGuestPlayTimeLimit.Remove(value);
     }
 
     public static event Action<string> OnActivityJumpEvent
     {
-        add => s_onActivityJump.Value += value;
-        remove => s_onActivityJump.Value -= value;
+        add => s_onActivityJump += value;
+        remove => s_onActivityJump -= value;
     }
 
     public static event Action<bool, int> OnSDKDialogShowEvent2
     {
-        add => s_onSDKDialogShow.Value += value;
-        remove => s_onSDKDialogShow.Value -= value;
+        add => s_onSDKDialogShow += value;
+        remove => s_onSDKDialogShow -= value;
     }
 
     public static event Action<string, string, int> OnRealNameCallbackForVersion
     {
-        add => s_onRealName.Value += value;
-        remove => s_onRealName.Value -= value;
+        add => s_onRealName += value;
+        remove => s_onRealName -= value;
     }
 
     public static event Action<bool> OnChannelLoginListener
     {
-        add => s_onChannelLogin.Value += value;
-        remove => s_onChannelLogin.Value -= value;
+        add => s_onChannelLogin += value;
+        remove => s_onChannelLogin -= value;
     }
 
     public static event Action<SDKAccount?, SDKAccount?> OnAccountChangedListener
     {
-        add => s_onAccountChanged.Value += value;
-        remove => s_onAccountChanged.Value -= value;
+        add => s_onAccountChanged += value;
+        remove => s_onAccountChanged -= value;
     }
 
     // ---- queries -----------------------------------------------------------------------------
@@ -199,8 +191,8 @@ public partial class KivQuorvex : Behaviour
     protected override void OnCreated()
     {
         // A second facade (a scene loaded again) stays inert, so the store loads once.
-        if (s_isInitialize.Value && SingleInstance<KivQuorvex>.Value != null) return;
-        s_isInitialize.Value = true;
+        if (s_isInitialize && SingleInstance<KivQuorvex>.Value != null) return;
+        s_isInitialize = true;
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
         SingleInstance<KivQuorvex>.Set(this);
         KivBaseData.appId = appId;
@@ -211,7 +203,7 @@ public partial class KivQuorvex : Behaviour
 
     protected override void OnStarted()
     {
-        if (SingleInstance<KivQuorvex>.Value != this || s_isAlreadyInited.Value) return;
+        if (SingleInstance<KivQuorvex>.Value != this || isAlreadyInited) return;
         initSDK();
     }
 
@@ -236,19 +228,19 @@ public partial class KivQuorvex : Behaviour
         catch (Exception ex)
         {
             // Start-up goes on without the platform: the event below is raised all the same.
-            Log.Warning("initAPI: the platform SDK did not start: " + Describe(ex));
+            Log.Warning("initAPI: the platform SDK did not start: " + Log.Outside(Describe(ex)));
         }
         // The shell's Java class is bound here, once, before any menu can ask for the exit dialog.
         KivSDKControl.getPay();
         Log.Debug("Init End");
 
         // By index, so a listener added while the event runs (it is not yet marked raised) also runs once.
-        var listeners = s_onInit.Value;
-        s_raisingInit.Value = true;
+        var listeners = s_onInit;
+        s_raisingInit = true;
         for (int i = 0; i < listeners.Count; i++)
             if (listeners[i] is { } listener) Run(listener, "OnInit");
-        s_raisingInit.Value = false;
-        s_isAlreadyInited.Value = true;
+        s_raisingInit = false;
+        isAlreadyInited = true;
         listeners.Clear();
 
         KivSDKManager.Instance?.Initialize();

@@ -12,10 +12,10 @@ namespace Game.Store;
 /// definitions are refused, so a configuration can neither expand entities nor reach out to
 /// files or the network.
 /// </summary>
-public class KivFileUtil : Behaviour
+public partial class KivFileUtil : Behaviour
 {
-    private static readonly ProcessLocal<Dictionary<string, Action<string>>> s_updateCallbacks =
-        new(() => new Dictionary<string, Action<string>>(StringComparer.Ordinal));
+    [ProcessLocal(Make = nameof(NewUpdateCallbacks))] private static partial Dictionary<string, Action<string>> s_updateCallbacks { get; }
+    private static Dictionary<string, Action<string>> NewUpdateCallbacks() => new Dictionary<string, Action<string>>(StringComparer.Ordinal);
 
     /// <summary>Replacement entries (set on the scene object).</summary>
     public List<KivReplaceFile> replaceFiles = new();
@@ -40,7 +40,7 @@ public class KivFileUtil : Behaviour
     public static bool loadConfig<T>(string fileName, ref T result, Action<string>? onUpdateCallback, bool isDefault) where T : class
     {
         var name = CheckReplaceFile(fileName);
-        if (onUpdateCallback != null) s_updateCallbacks.Value[name] = onUpdateCallback;
+        if (onUpdateCallback != null) s_updateCallbacks[name] = onUpdateCallback;
 
         bool deletedDamaged = false;
         var copyPath = UpdatedCopyPath(name);
@@ -112,7 +112,7 @@ public class KivFileUtil : Behaviour
     /// <summary>Runs the update callback that <see cref="loadConfig{T}"/> registered for the name.</summary>
     public static void ReloadConfig(string fileName)
     {
-        if (s_updateCallbacks.Value.TryGetValue(fileName, out var callback)) callback(fileName);
+        if (s_updateCallbacks.TryGetValue(fileName, out var callback)) callback(fileName);
     }
 
     /// <summary>The directory of the updated copies.</summary>

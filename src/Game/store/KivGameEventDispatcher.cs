@@ -8,20 +8,20 @@ namespace Game.Store;
 /// applying them at the end of a nested dispatch would shift the list the outer one is walking
 /// and make it skip a handler.
 /// </summary>
-public static class KivGameEventDispatcher
+public static partial class KivGameEventDispatcher
 {
     private static readonly object lockObj = new();
 
-    private static readonly ProcessLocal<Dictionary<string, List<OnEvent>>> s_events =
-        new(() => new Dictionary<string, List<OnEvent>>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<List<(string tag, OnEvent evt)>> s_cacheadd = new(() => new List<(string, OnEvent)>());
-    private static readonly ProcessLocal<List<(string tag, OnEvent evt)>> s_cacheRemove = new(() => new List<(string, OnEvent)>());
-    private static readonly ProcessLocal<int> s_dispatchDepth = new(0);
+    [ProcessLocal(Make = nameof(NewEvents))] private static partial Dictionary<string, List<OnEvent>> s_events { get; }
+    private static Dictionary<string, List<OnEvent>> NewEvents() => new Dictionary<string, List<OnEvent>>(StringComparer.Ordinal);
+    [ProcessLocal] private static partial List<(string tag, OnEvent evt)> s_cacheadd { get; }
+    [ProcessLocal] private static partial List<(string tag, OnEvent evt)> s_cacheRemove { get; }
+    [ProcessLocal(0)] private static partial int s_dispatchDepth { get; set; }
 
     /// <summary>True from the start to the end of the outermost dispatch.</summary>
     public static bool isDispatching
     {
-        get { lock (lockObj) return s_dispatchDepth.Value > 0; }
+        get { lock (lockObj) return s_dispatchDepth > 0; }
     }
 
     /// <summary>Registers a handler for a tag; a handler already registered for it is not added again.</summary>
@@ -30,12 +30,12 @@ public static class KivGameEventDispatcher
         if (tag == null || evt == null) return;
         lock (lockObj)
         {
-            if (s_dispatchDepth.Value > 0)
+            if (s_dispatchDepth > 0)
             {
-                s_cacheadd.Value.Add((tag, evt));
+                s_cacheadd.Add((tag, evt));
                 return;
             }
-            AddNow(s_events.Value, tag, evt);
+            AddNow(s_events, tag, evt);
         }
     }
 
@@ -45,12 +45,12 @@ public static class KivGameEventDispatcher
         if (tag == null || evt == null) return;
         lock (lockObj)
         {
-            if (s_dispatchDepth.Value > 0)
+            if (s_dispatchDepth > 0)
             {
-                s_cacheRemove.Value.Add((tag, evt));
+                s_cacheRemove.Add((tag, evt));
                 return;
             }
-            RemoveNow(s_events.Value, tag, evt);
+            RemoveNow(s_events, tag, evt);
         }
     }
 
@@ -60,11 +60,11 @@ public static class KivGameEventDispatcher
         if (evt == null) return;
         lock (lockObj)
         {
-            var depth = s_dispatchDepth.Value + 1;
-            s_dispatchDepth.Value = depth;
+            var depth = s_dispatchDepth + 1;
+            s_dispatchDepth = depth;
             try
             {
-                if (evt._TAG != null && s_events.Value.TryGetValue(evt._TAG, out var list))
+                if (evt._TAG != null && s_events.TryGetValue(evt._TAG, out var list))
                 {
                     int n = list.Count;
                     for (int i = 0; i < n && i < list.Count; i++)
@@ -85,7 +85,7 @@ public static class KivGameEventDispatcher
             }
             finally
             {
-                s_dispatchDepth.Value = depth - 1;
+                s_dispatchDepth = depth - 1;
                 if (depth == 1) ApplyQueued();
             }
         }
@@ -93,14 +93,14 @@ public static class KivGameEventDispatcher
 
     private static void ApplyQueued()
     {
-        var events = s_events.Value;
-        var adds = s_cacheadd.Value;
+        var events = s_events;
+        var adds = s_cacheadd;
         if (adds.Count > 0)
         {
             foreach (var (tag, evt) in adds) AddNow(events, tag, evt);
             adds.Clear();
         }
-        var removes = s_cacheRemove.Value;
+        var removes = s_cacheRemove;
         if (removes.Count > 0)
         {
             foreach (var (tag, evt) in removes) RemoveNow(events, tag, evt);

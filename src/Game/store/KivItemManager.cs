@@ -8,11 +8,11 @@ namespace Game.Store;
 /// changes counts and levels only through it; each change is saved at once and announced on the
 /// event bus with one reused event object per kind, so a change allocates no event.
 /// </summary>
-public sealed class KivItemManager
+public sealed partial class KivItemManager
 {
     public const string CFG_NAME = "items";
 
-    private static readonly ProcessLocal<KivItemManager?> instance = new((KivItemManager?)null);
+    [ProcessLocal] private static partial KivItemManager? instance { get; set; }
 
     /// <summary>All configured items by id; never shrinks.</summary>
     public readonly Dictionary<int, KivItem> itemMaps = new();
@@ -24,7 +24,7 @@ public sealed class KivItemManager
     public readonly KivItemUpgradeEvent mItemUpgradeEvent = new(-1);
 
     /// <summary>The single store, created empty on first use.</summary>
-    public static KivItemManager Instance => instance.Value ??= new KivItemManager();
+    public static KivItemManager Instance => instance ??= new KivItemManager();
 
     /// <summary>Loads the item configuration; the SDK facade calls it once when it is created.</summary>
     public void LoadConfig()

@@ -9,7 +9,7 @@ namespace Game.Store;
 /// One price tier: its deal kind, the count bought or level reached, its prices in coins,
 /// diamonds or materials, and the reward list it grants. Tiers order by kind, then count.
 /// </summary>
-public class KivPayItem : IComparable<KivPayItem>
+public partial class KivPayItem : IComparable<KivPayItem>
 {
     // Positions of a tier's "_"-separated fields.
     private const int PosKind = 0, PosCount = 1, PosCoin = 2, PosDiamond = 3, PosMaterials = 4;
@@ -196,12 +196,12 @@ public class KivPayItem : IComparable<KivPayItem>
             _ => "这一档不能交易",
         };
         // The tiers are parsed again at every lookup: the damage is told once a process.
-        if (s_reported.Value.Add(itemId + "|" + text))
+        if (s_reported.Add(itemId + "|" + text))
             Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
         return this;
     }
 
-    private static readonly ProcessLocal<HashSet<string>> s_reported = new(() => new HashSet<string>(StringComparer.Ordinal));
+    [ProcessLocal] private static partial HashSet<string> s_reported { get; set; }
 
     /// <summary>True when a damaged tier holds every step of <paramref name="reason"/>: its kind or count could not be read.</summary>
     internal bool HoldsEveryStepOf(DealPayReason reason) =>

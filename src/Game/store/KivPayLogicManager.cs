@@ -44,7 +44,8 @@ public static class KivPayLogicManager
 
     /// <summary>
     /// The common deal. Codes: 1 paid (or free) and granted; 3 no tier (or a damaged one); 4 not
-    /// paid, nothing changed. On success the callback gets the amount paid in the currency (0 for
+    /// paid, nothing changed: too little held to pay, or the thing or grade it would give held
+    /// already. On success the callback gets the amount paid in the currency (0 for
     /// materials and free deals) and the <see cref="PayType"/>; on failure -1, -1. The spend and
     /// the grants reach the file in one write, before the callback runs.
     /// </summary>
@@ -58,6 +59,16 @@ public static class KivPayLogicManager
         {
             result.code = PayResultCode.配置未找到;
             result.message = NotFoundMessage(store.GetItem(itemId)?.name ?? "", count, reason);
+            callback?.Invoke(result, -1, -1);
+            return;
+        }
+
+        // The deal pays for what the store holds now, not for what a panel showed when it made the
+        // offer: a grant since (a server reward) may have given the thing or the grade already.
+        if (HeldAlready(store, payItem, itemId, count, reason, out string held))
+        {
+            result.code = PayResultCode.计费失败;
+            result.message = held;
             callback?.Invoke(result, -1, -1);
             return;
         }
@@ -142,6 +153,45 @@ public static class KivPayLogicManager
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether the deal would give only what the store holds already: an upgrade or a one-key full
+    /// level to a grade the item has reached, or a buy of a thing of which one is enough (a role, a
+    /// pet, a mount, wings, a weapon, a pack) that is held. A thing is held when its count is not
+    /// 0; a pack, whose reward list adds other things beside its own item, when each of those is
+    /// (a pack is owned by its parts). Counted things (coins, diamonds, revives, fragments) are
+    /// never held already: one more is one more.
+    /// </summary>
+    private static bool HeldAlready(KivItemManager store, KivPayItem payItem, int itemId, int count, DealPayReason reason, out string message)
+    {
+        var item = store.GetItem(itemId);
+        string name = item?.name ?? "";
+        message = "";
+        if (reason != DealPayReason.购买)
+        {
+            if (item == null || item.Level < count) return false;
+            message = name + "已达到" + count + "级，无需升级";
+            return true;
+        }
+        if (!IsThing(itemId)) return false;
+        bool parts = false;
+        foreach (var entry in payItem.giveReward.Split('*'))
+        {
+            // Read quietly: the grant reads the list again and names a damaged entry there.
+            var reward = KivPayRewardInfo.Parse(entry);
+            if (reward is not { type: KivPayRewardInfo.TypeAddItem } || reward.itemId == itemId || !IsThing(reward.itemId)) continue;
+            parts = true;
+            if ((store.GetItem(reward.itemId)?.Count ?? 0) == 0) return false;
+        }
+        if (!parts && (item?.Count ?? 0) == 0) return false;
+        message = "已拥有" + name + "，无需购买";
+        return true;
+    }
+
+    // A thing of which one is enough: the id blocks of the pets, mounts, wings, weapons and packs
+    // (101 to 599), and the roles (from 1001); the fragments (601 to 899) are counted.
+    private static bool IsThing(int itemId) =>
+        itemId is >= (int)ItemID.Pet1 and < (int)ItemID.Pet1Fragment || itemId >= (int)ItemID.Player1;
 
     // Built by concatenation, not string.Format: an item name may hold braces.
     private static string NotFoundMessage(string name, int count, DealPayReason reason) => reason switch

@@ -11,16 +11,14 @@ namespace Game.Store;
 /// the common one. Loaded once, when the SDK facade has finished starting; before that every
 /// lookup answers none.
 /// </summary>
-public static class KivPaymentConfigManager
+public static partial class KivPaymentConfigManager
 {
     public const string CFG_NAME = "payConfig";
     private const string ResourcePrefix = "data/";
     private const string VariantPrefix = "payConfig-v";
 
-    private static readonly ProcessLocal<Dictionary<int, KivPayConfigItem>> s_configs = new(() => new Dictionary<int, KivPayConfigItem>());
-
     /// <summary>The rows by item id.</summary>
-    public static Dictionary<int, KivPayConfigItem> configs => s_configs.Value;
+    [ProcessLocal] public static partial Dictionary<int, KivPayConfigItem> configs { get; }
 
     /// <summary>Loads the first existing, non-empty configuration that parses, the common one last.</summary>
     public static void Initialize()

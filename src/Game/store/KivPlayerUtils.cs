@@ -10,13 +10,14 @@ namespace Game.Store;
 /// from taking the device id on first use). Nothing the store cannot read goes unreported: a
 /// value that does not unpack or is not the number asked for, and entries bound to another id.
 /// </summary>
-public static class KivPlayerUtils
+public static partial class KivPlayerUtils
 {
     /// <summary>The plain preference key of the device id.</summary>
     public const string ImeiKey = "imei";
 
-    private static readonly ProcessLocal<string?> s_imei = new((string?)null);
-    private static readonly ProcessLocal<HashSet<string>> s_reportedDamaged = new(() => new HashSet<string>(StringComparer.Ordinal));
+    [ProcessLocal] private static partial string? s_imei { get; set; }
+    [ProcessLocal(Make = nameof(NewReportedDamaged))] private static partial HashSet<string> s_reportedDamaged { get; }
+    private static HashSet<string> NewReportedDamaged() => new HashSet<string>(StringComparer.Ordinal);
 
     /// <summary>The device id this process binds keys to (taken on first use).</summary>
     public static string imei => GetSavedImei();
@@ -94,24 +95,62 @@ public static class KivPlayerUtils
     /// identifier, which is then stored there and flushed. A stored id that is not this device's
     /// (damaged, or copied in with the profile) gives way to the device's id, with an error line:
     /// entries bound to this device read again, and entries bound to another id are kept as they
-    /// are, never bound to this one (a copied profile must not bring its store along).
+    /// are, never bound to this one (a copied profile must not bring its store along). A store
+    /// bound to no id (the device answered none, so "" was stored) moves to the device's id the
+    /// first time the device answers one, in one write (<see cref="BindUnboundEntries"/>).
     /// </summary>
     public static string GetSavedImei()
     {
-        var id = s_imei.Value;
+        var id = s_imei;
         if (id != null) return id;
         var stored = Prefs.GetString(ImeiKey, "");
         var device = Runtime.Current.Platform.DeviceUniqueId;
         bool mismatch = stored.Length > 0 && device.Length > 0 && stored != device;
+        // Only the store's own binding to no id: an "imei" entry this store wrote empty.
+        bool unbound = stored.Length == 0 && device.Length > 0 && Prefs.HasKey(ImeiKey);
         id = stored.Length == 0 || mismatch ? device : stored;
-        s_imei.Value = id;
-        if (id != stored || stored.Length == 0)
+        s_imei = id;
+        if (unbound) BindUnboundEntries(id);
+        else if (id != stored || stored.Length == 0)
         {
             Prefs.SetString(ImeiKey, id);
             Prefs.Flush();
         }
         ReportEntriesBoundElsewhere(id, mismatch);
         return id;
+    }
+
+    // The device answered no id when the store was first used, so every entry was bound to "";
+    // an id that needs a permission granted later comes on a later start. Left bound to "", the
+    // whole store would read as a fresh game (coins 0, the tutorial from its start). So every entry
+    // of the store's packed form moves to the id, and the id is stored, in one write: a process
+    // ended inside it keeps the old binding whole, and the next start moves it again. This is the
+    // one move the binding allows: from no id, never from another device's id. An entry already
+    // bound to the id is not written over; the unbound one stays as stored.
+    private static void BindUnboundEntries(string id)
+    {
+        var prefs = Runtime.Current.Preferences;
+        int moved = 0, kept = 0;
+        using (Prefs.BeginBatch())
+        {
+            foreach (var plainKey in prefs.Keys)
+            {
+                if (!IsPackedEntry(prefs, plainKey) || !KivMD5Code.TryDecode(plainKey, out var key) || KivMD5Code.Encode(key) != plainKey)
+                    continue;
+                var bound = KivMD5Code.Encode(key + id);
+                if (Prefs.HasKey(bound))
+                {
+                    kept++;
+                    continue;
+                }
+                Prefs.SetString(bound, prefs.GetString(plainKey));
+                Prefs.DeleteKey(plainKey);
+                moved++;
+            }
+            Prefs.SetString(ImeiKey, id);
+        }
+        Log.Info("encoded store: the device answered its id for the first time; the " + Entries(moved) +
+                 " stored while it answered none are bound to it" + (kept > 0 ? " (" + Entries(kept) + " already bound to it kept)" : ""));
     }
 
     // Once a process, when the store is first used: every stored entry of this store's form whose
@@ -123,9 +162,7 @@ public static class KivPlayerUtils
         int here = 0, elsewhere = 0;
         foreach (var plainKey in prefs.Keys)
         {
-            if (plainKey == ImeiKey || prefs.KindOf(plainKey) != PreferenceKind.String ||
-                plainKey.Length < 8 || !LooksPacked(plainKey) || !LooksPacked(prefs.GetString(plainKey)))
-                continue;
+            if (!IsPackedEntry(prefs, plainKey)) continue;
             // With an empty id every decodable key is this device's: nothing tells another binding apart.
             if (KivMD5Code.TryDecode(plainKey, out var key) && key.EndsWith(id, StringComparison.Ordinal)) here++;
             else elsewhere++;
@@ -141,6 +178,11 @@ public static class KivPlayerUtils
     }
 
     private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
+
+    // An entry of this store's own form: a Base64 key of 8 characters or more holding a Base64 text.
+    private static bool IsPackedEntry(PreferenceStore prefs, string plainKey) =>
+        plainKey != ImeiKey && prefs.KindOf(plainKey) == PreferenceKind.String && plainKey.Length >= 8 && LooksPacked(plainKey) &&
+        LooksPacked(prefs.GetString(plainKey));
 
     // Whether a text has the packed form: Base64, so that plain entries of other owners are left out.
     private static bool LooksPacked(string text)
@@ -177,6 +219,6 @@ public static class KivPlayerUtils
     // Some keys are read every frame: a damaged one is reported once a process.
     private static void ReportOnce(string key, string line)
     {
-        if (s_reportedDamaged.Value.Add(key)) Log.Error(line);
+        if (s_reportedDamaged.Add(key)) Log.Error(line);
     }
 }

@@ -10,11 +10,14 @@ public class BlurMgr : Behaviour
 {
     public const string TemplatePath = "Prefabs/BlurMgr";
 
-    /// <summary>The blur components turned on by the last <see cref="ShowBlurEffect"/>.</summary>
+    /// <summary>The blur components turned on by the last <see cref="ShowBlurEffect()"/>.</summary>
     [NotCloned] public List<CameraBlurBehind> _cameraBlurBehinds = new();
 
     /// <summary>The cameras to blur.</summary>
     [NotCloned] public List<Camera> _blurCameras = new();
+
+    /// <summary>The blur elements on screen: the blur stays on while any of them shows.</summary>
+    [NotCloned] private readonly List<BlurUI> _shownBy = new();
 
     /// <summary>The blur shader, set on the template.</summary>
     public Shader? _blurShader;
@@ -78,7 +81,23 @@ public class BlurMgr : Behaviour
         }
     }
 
-    /// <summary>Turns off the blur components the last <see cref="ShowBlurEffect"/> turned on.</summary>
+    /// <summary>Turns the blur on for a blur element that came on screen.</summary>
+    public void ShowBlurEffect(BlurUI element)
+    {
+        if (!_shownBy.Contains(element)) _shownBy.Add(element);
+        ShowBlurEffect();
+    }
+
+    /// <summary>A blur element left the screen: the blur goes off once no other one shows.</summary>
+    public void CloseBlurEffect(BlurUI element)
+    {
+        _shownBy.Remove(element);
+        for (int i = _shownBy.Count - 1; i >= 0; i--)
+            if (!_shownBy[i].Alive()) _shownBy.RemoveAt(i);
+        if (_shownBy.Count == 0) CloseBlurEffect();
+    }
+
+    /// <summary>Turns off the blur components the last <see cref="ShowBlurEffect()"/> turned on.</summary>
     public void CloseBlurEffect()
     {
         for (int i = 0; i < _cameraBlurBehinds.Count; i++)

@@ -2,7 +2,10 @@ using Game.UI.Menu;
 
 namespace Game.UI;
 
-/// <summary>On a panel element: the menu camera is blurred while the element is on screen.</summary>
+/// <summary>
+/// On a panel element: the menu camera is blurred while the element is on screen. Two such panels
+/// on screen at once (a popup over a popup) keep it blurred until the last of them goes.
+/// </summary>
 public class BlurUI : Behaviour, IElementVisibilityHandler
 {
     public void OnElementVisible()
@@ -15,12 +18,12 @@ public class BlurUI : Behaviour, IElementVisibilityHandler
         var cameras = new List<Camera>(1);
         if (camera != null) cameras.Add(camera);
         blur.SetBlurCameras(cameras);
-        blur.ShowBlurEffect();
+        blur.ShowBlurEffect(this);
     }
 
     public void OnElementInvisible()
     {
         // Nothing was blurred when no manager exists yet; none is made just to close.
-        BlurMgr.Existing?.CloseBlurEffect();
+        BlurMgr.Existing?.CloseBlurEffect(this);
     }
 }

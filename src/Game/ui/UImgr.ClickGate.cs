@@ -11,6 +11,7 @@ public partial class UImgr
 
     [NotCloned] private bool _canClickBtn = true;
     [NotCloned] private float _gateClosedAt;
+    [NotCloned] private long _gateClosedFrame = -1;
 
     /// <summary>The click gate is open. A panel that accepts a click by testing it clears it, as <see cref="SetBtnPublicFunc"/> does.</summary>
     public bool canClickBtn
@@ -18,11 +19,22 @@ public partial class UImgr
         get => _canClickBtn;
         set
         {
-            if (_canClickBtn && !value) _gateClosedAt = Clock.UnscaledTime;
+            if (_canClickBtn && !value)
+            {
+                _gateClosedAt = Clock.UnscaledTime;
+                _gateClosedFrame = Clock.Frame;
+            }
             _canClickBtn = value;
             clickBtnTimer = 0;
         }
     }
+
+    /// <summary>
+    /// True when a click was accepted in this frame: the gate closed now. A click the gate refused
+    /// finds it closed since an earlier frame (the tutorial guide tells a guided press that acted
+    /// from one its button refused by this).
+    /// </summary>
+    public bool ClickTakenThisFrame => !_canClickBtn && _gateClosedFrame == Clock.Frame;
 
     /// <summary>The click gate: false while closed; otherwise closes it for 0.2 s of real time and answers true.</summary>
     public bool SetBtnPublicFunc()

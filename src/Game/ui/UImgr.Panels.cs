@@ -35,7 +35,7 @@ public partial class UImgr
         panel.LocalScale = Vector3.One;
         panel.SetActive(true);
         GuideMgr.Instance?.ShowGuide(panel);
-        s_panelShown.Value?.Invoke(panel, true);
+        s_panelShown?.Invoke(panel, true);
         return panel;
     }
 
@@ -52,7 +52,7 @@ public partial class UImgr
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
             ui.limbPanelParent.SetAsLastSibling();
-        s_panelShown.Value?.Invoke(panel, false);
+        s_panelShown?.Invoke(panel, false);
     }
 
     /// <summary>

@@ -28,22 +28,11 @@ public partial class UImgr
     /// <summary>Level progress when every level is open (and the first training level during the tutorial).</summary>
     public const int AllLevelsOpen = FirstTrainingLevelId + 1;
 
-    private static readonly ProcessLocal<bool> s_isInFighting = new(false);
-    private static readonly ProcessLocal<bool> s_isBackFromFight = new(false);
-
     /// <summary>True from the start of a level until the return to the menu.</summary>
-    public static bool isInFighting
-    {
-        get => s_isInFighting.Value;
-        set => s_isInFighting.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool isInFighting { get; set; }
 
     /// <summary>Set by the return to the menu; role select's return chain clears it.</summary>
-    public static bool isBackFromFight
-    {
-        get => s_isBackFromFight.Value;
-        set => s_isBackFromFight.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool isBackFromFight { get; set; }
 
     // ---- run settings --------------------------------------------------------------------------
 

@@ -22,7 +22,7 @@ public partial class UImgr : Behaviour
     /// <summary>The frame rate asked for on the phone.</summary>
     public const int DeviceFrameRate = 45;
 
-    private static readonly ProcessLocal<Action<SceneObject, bool>?> s_panelShown = new((Action<SceneObject, bool>?)null);
+    [ProcessLocal] private static partial Action<SceneObject, bool>? s_panelShown { get; set; }
 
     /// <summary>The single manager, or none while it does not exist.</summary>
     public static UImgr? instance
@@ -37,8 +37,8 @@ public partial class UImgr : Behaviour
     /// </summary>
     public static event Action<SceneObject, bool> PanelShown
     {
-        add => s_panelShown.Value += value;
-        remove => s_panelShown.Value -= value;
+        add => s_panelShown += value;
+        remove => s_panelShown -= value;
     }
 
     /// <summary>The interface canvas (the floating message line draws under it).</summary>

@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Host;
 
 /// <summary>
@@ -51,9 +53,11 @@ public sealed class FolderClaim
             refusal = $"{label} '{requested}' is not a usable path: {ex.Message}";
             return null;
         }
+        // A directory named through a link is the user's own naming, and is taken; a link that
+        // names no directory is refused as a file is, and nothing is made where it points.
         if (Path.Exists(directory) && !System.IO.Directory.Exists(directory))
         {
-            refusal = $"{label} '{directory}' is a file, not a directory";
+            refusal = $"{label} '{directory}' is {NoDirectory(directory)}, not a directory";
             return null;
         }
 
@@ -62,7 +66,7 @@ public sealed class FolderClaim
         {
             if (Path.Exists(d))
             {
-                refusal = $"{label} '{directory}' cannot be created: '{d}' is a file";
+                refusal = $"{label} '{directory}' cannot be created: '{d}' is {NoDirectory(d)}";
                 return null;
             }
             missing.Add(d);
@@ -107,6 +111,9 @@ public sealed class FolderClaim
         }
         _created.Clear();
     }
+
+    // What stands where a directory is wanted: a file, or a link that names none.
+    private static string NoDirectory(string path) => StoredFile.DescribeLink(path, sayWhatItNames: false) ?? "a file";
 
     /// <summary>A failure as the end of a refusal: "access is denied", else the system's message.</summary>
     public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;

@@ -10,7 +10,9 @@ namespace Host;
 /// it, by their owners' names. A folder holding anything else is no profile (a home folder, "/"),
 /// and every file a session reads must be a regular file or none: in a file's place a named pipe
 /// would wait for a writer for ever and a device would read without end, so the host refuses
-/// them before it plays, where the game on a phone logs them and goes on with defaults.
+/// them before it plays, where the game on a phone logs them and goes on with defaults. No place
+/// of a profile holds a link, whatever it names: the game never follows one (a link to a file of
+/// another user's, or to one outside the profile, would have it read, copied or written there).
 /// </summary>
 public static class ProfileContents
 {
@@ -22,8 +24,11 @@ public static class ProfileContents
         /// <summary>A directory of the session's: a directory or none, its entries checked in turn.</summary>
         Directory,
 
-        /// <summary>The profile's own, never read (the host's writability check, other private directories).</summary>
-        Kept,
+        /// <summary>A file of the profile's own, never read (the host's writability check): anything but a link.</summary>
+        KeptFile,
+
+        /// <summary>A directory of the profile's own, never looked into (other private directories): anything but a link.</summary>
+        KeptDirectory,
     }
 
     private sealed record Slot(string Pattern, string What, Kind Kind, Slot[] Inside);
@@ -36,13 +41,13 @@ public static class ProfileContents
     private static Slot[] AdvertFiles =>
     [
         .. Written(DataHelper.FileName, "advert data file"),
-        File(DataHelper.DamagedPrefix + "*.conf", "copy of a damaged advert data file"),
+        File(Disk.DamagedPattern(DataHelper.FileName), "copy of a damaged advert data file"),
     ];
 
     private static readonly Slot[] Profile =
     [
         .. Written(PreferenceStore.FileName, "preference file"),
-        .. Written(PreferenceStore.DamagedCopyPrefix + "*.json", "copy of a damaged preference file"),
+        .. Written(Disk.DamagedPattern(PreferenceStore.FileName), "copy of a damaged preference file"),
         .. Written(PlatformServices.DeviceIdFileName, "device id file"),
         File(ProfileLock.FileName, "lock file"),
         new(AppStorage.PrivatePrefix + DataHelper.DirectoryName, "advert data directory", Kind.Directory, AdvertFiles),
@@ -50,9 +55,25 @@ public static class ProfileContents
         .. AdvertFiles,
         new(KivFileUtil.UpdatedCopyDirectory, "directory of updated configurations", Kind.Directory,
             [File("*.xml", "updated configuration")]),
-        new(AppStorage.PrivatePrefix + "*", "private directory", Kind.Kept, []),
-        new(FolderClaim.ProbePrefix + "*", "writability check", Kind.Kept, []),
+        new(AppStorage.PrivatePrefix + "*", "private directory", Kind.KeptDirectory, []),
+        new(FolderClaim.ProbePrefix + "*", "writability check", Kind.KeptFile, []),
     ];
+
+    /// <summary>
+    /// Every place of a profile: its path inside the profile ('/' between directories, '*' for
+    /// any run of characters: "prefs.damaged-*.json"), how a refusal names it ("preference
+    /// file") and whether it is a directory; a directory's own places follow it.
+    /// </summary>
+    public static IEnumerable<(string Path, string What, bool IsDirectory)> Places() => PlacesIn("", Profile);
+
+    private static IEnumerable<(string, string, bool)> PlacesIn(string relative, Slot[] slots)
+    {
+        foreach (var slot in slots)
+        {
+            yield return (relative + slot.Pattern, slot.What, slot.Kind is Kind.Directory or Kind.KeptDirectory);
+            foreach (var inside in PlacesIn(relative + slot.Pattern + "/", slot.Inside)) yield return inside;
+        }
+    }
 
     // Names shown of what a folder holds beyond a profile.
     private const int MaxNamed = 5;
@@ -79,8 +100,10 @@ public static class ProfileContents
 
     /// <summary>
     /// None when every file of the profile a session reads or writes is a regular file (or none)
-    /// within the bound of what is read, and every directory a directory; else the first that is
-    /// not, as the end of a refusal ("its device id file 'device-id' is a named pipe, not a regular file").
+    /// within the bound of what is read, every directory a directory, and no place of it a link;
+    /// else the first that is not, as the end of a refusal ("its device id file 'device-id' is a
+    /// named pipe, not a regular file", "its preference file 'prefs.json' is a link to
+    /// '/home/me/notes', not a regular file").
     /// </summary>
     public static string? Unusable(string directory) => Check(directory, "", Profile);
 
@@ -102,8 +125,14 @@ public static class ProfileContents
                         return $"its {slot.What} '{shown}' {found.Problem}";
                     break;
                 case Kind.Directory:
+                    if (StoredFile.DescribeLink(entry, sayWhatItNames: false) is { } link) return $"its {slot.What} '{shown}' is {link}, not a directory";
                     if (!System.IO.Directory.Exists(entry)) return $"its {slot.What} '{shown}' is not a directory";
                     if (Check(entry, shown + "/", slot.Inside) is { } inside) return inside;
+                    break;
+                case Kind.KeptFile:
+                case Kind.KeptDirectory:
+                    if (StoredFile.DescribeLink(entry, sayWhatItNames: false) is { } kept)
+                        return $"its {slot.What} '{shown}' is {kept}, not a {(slot.Kind == Kind.KeptFile ? "regular file" : "directory")}";
                     break;
             }
         }

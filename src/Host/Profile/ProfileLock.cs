@@ -10,24 +10,24 @@ namespace Host;
 /// by a crash or a kill is free to take. While held the file names the holder's process; an
 /// orderly release empties it, so a file found with a process in it was never released. The
 /// file itself stays: removing it while another host is opening it could leave two hosts each
-/// holding a lock on a different file.
+/// holding a lock on a different file. It is the one file written in place, so it is opened as
+/// the engine opens such a file (<see cref="Disk.OpenInPlace"/>): never through a link, and never
+/// when it has another name, which the writes and the emptying would reach too.
 /// </summary>
 public sealed class ProfileLock : IDisposable
 {
     public const string FileName = "host.lock";
 
-    // What an open refused because another process holds the lock reports: a sharing or lock
-    // violation on Windows, EWOULDBLOCK on Linux and on macOS.
-    private static readonly int[] HeldElsewhere = { unchecked((int)0x80070020), unchecked((int)0x80070021), 11, 35 };
-
     private readonly FileStream _file;
+    private readonly string _path;
 
     // The take made the file: a refused session takes it away again.
     private readonly bool _made;
 
-    private ProfileLock(FileStream file, bool made, string? leftBy)
+    private ProfileLock(FileStream file, string path, bool made, string? leftBy)
     {
         _file = file;
+        _path = path;
         _made = made;
         LeftBy = leftBy;
     }
@@ -42,35 +42,18 @@ public sealed class ProfileLock : IDisposable
     /// Takes the lock, its holder written through <paramref name="disk"/>; null when another host
     /// holds it (<paramref name="heldElsewhere"/>) or, with the end of a refusal in
     /// <paramref name="failure"/> ("its lock file 'host.lock' cannot be written: …"), when the file
-    /// is something else than a regular file or cannot be written (a full disk). A lock file made
-    /// for a refusal is removed again while still held.
+    /// is something else than a regular file of its own (a link, a file with another hard link)
+    /// or cannot be written (a full disk). A lock file made for a refusal is removed again while
+    /// still held.
     /// </summary>
     public static ProfileLock? TryTake(string directory, Disk disk, out bool heldElsewhere, out string? failure)
     {
-        heldElsewhere = false;
         failure = null;
         var path = Path.Combine(directory, FileName);
-        var found = StoredFile.Inspect(path);
-        if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
+        var file = Disk.OpenInPlace(path, out bool made, out heldElsewhere, out var problem);
+        if (file == null)
         {
-            failure = $"its lock file '{FileName}' {found.Problem}";
-            return null;
-        }
-        bool made = found.IsMissing;
-        FileStream file;
-        try
-        {
-            // Unbuffered: a refused write fails here, not later when the file is closed.
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-        }
-        catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)
-        {
-            heldElsewhere = true;
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            failure = $"its lock file '{FileName}' cannot be opened: {FolderClaim.Reason(ex)}";
+            if (problem != null) failure = $"its lock file '{FileName}' {problem}";
             return null;
         }
         try
@@ -78,11 +61,11 @@ public sealed class ProfileLock : IDisposable
             var leftBy = ReadHolder(file);
             file.SetLength(0);
             disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
-            return new ProfileLock(file, made, leftBy);
+            return new ProfileLock(file, path, made, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (made) Remove(file);
+            if (made) Remove(path);
             file.Dispose();
             failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
@@ -105,13 +88,13 @@ public sealed class ProfileLock : IDisposable
     /// </summary>
     public void Withdraw()
     {
-        if (_made) Remove(_file);
+        if (_made) Remove(_path);
         Dispose();
     }
 
-    private static void Remove(FileStream file)
+    private static void Remove(string path)
     {
-        try { File.Delete(file.Name); }
+        try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
     }
 

@@ -59,11 +59,12 @@ public class ResourceTests
     }
 
     // The content folder sits beside the program, where a user's hands reach it: a text asset is
-    // read as the profile's files are, only a regular file and only up to the bound.
+    // read as the profile's files are, only a regular file and only up to the bound, never
+    // through a link (an installer puts files there, not links).
     [Theory]
     [InlineData("named pipe", "is a named pipe, not a regular file")]
     [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
-    [InlineData("link to a file", "")]
+    [InlineData("link to a file", "is a link to '{link}', not a regular file")]
     public void A_text_asset_that_is_no_regular_file_is_an_error_line_and_none_never_a_wait_or_a_read_without_end(string kind, string problem)
     {
         var assets = Directory.CreateTempSubdirectory("runner-assets-").FullName;
@@ -73,11 +74,11 @@ public class ResourceTests
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (!SpecialFiles.Make(path, kind)) return; // no such thing here
             using var host = new TestHost(o => o.AssetDirectory = assets);
-            if (problem.Length > 0) host.ExpectLog($"text asset 'data/Table' {problem}");
+            host.ExpectLog($"text asset 'data/Table' {SpecialFiles.Problem(problem, path)}");
 
             string? text = "";
             SpecialFiles.WithoutWaiting(path, () => text = host.Runtime.Assets.LoadText("data/Table"));
-            Assert.Equal(problem.Length > 0 ? null : "linked", text);
+            Assert.Null(text);
         }
         finally
         {

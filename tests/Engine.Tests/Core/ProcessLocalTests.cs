@@ -4,37 +4,38 @@ namespace Engine.Tests.Core;
 /// Process-local values, one per runtime, read without allocating however runtimes take turns on
 /// threads; and the runtime a thread reaches once its own has ended.
 /// </summary>
-public class ProcessLocalTests
+public partial class ProcessLocalTests
 {
-    private static readonly ProcessLocal<int> s_count = new(7);
-    private static readonly ProcessLocal<List<string>> s_names = new(() => new List<string>());
+    // Declared as the game declares its process-local values, so what is tested is the generated code.
+    [ProcessLocal(7)] private static partial int s_count { get; set; }
+    [ProcessLocal] private static partial List<string> s_names { get; }
 
     // Game code reads its statics this way many times a frame.
     private sealed class Reader : Behaviour
     {
-        protected override void OnFrame() => s_count.Value += 1 + s_names.Value.Count;
-        protected override void OnPhysicsStep() => s_count.Value++;
+        protected override void OnFrame() => s_count += 1 + s_names.Count;
+        protected override void OnPhysicsStep() => s_count++;
     }
 
     [Fact]
     public void Each_runtime_starts_from_the_initial_value_and_keeps_its_own()
     {
         using var first = new TestHost();
-        s_count.Value = 1;
-        s_names.Value.Add("first");
+        s_count = 1;
+        s_names.Add("first");
 
         using var second = new TestHost();
-        Assert.Equal((7, 0), (s_count.Value, s_names.Value.Count));
-        s_count.Value = 2;
+        Assert.Equal((7, 0), (s_count, s_names.Count));
+        s_count = 2;
 
         first.Runtime.MakeCurrent();
-        Assert.Equal((1, "first"), (s_count.Value, Assert.Single(s_names.Value)));
+        Assert.Equal((1, "first"), (s_count, Assert.Single(s_names)));
         second.Runtime.MakeCurrent();
-        Assert.Equal(2, s_count.Value);
+        Assert.Equal(2, s_count);
 
         // A new process on the same profile starts afresh.
         first.Restart();
-        Assert.Equal((7, 0), (s_count.Value, s_names.Value.Count));
+        Assert.Equal((7, 0), (s_count, s_names.Count));
     }
 
     [Fact]
@@ -47,15 +48,15 @@ public class ProcessLocalTests
         var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
         {
             using var host = new TestHost();
-            s_count.Value = 100 + i;
-            _ = s_names.Value;
+            s_count = 100 + i;
+            _ = s_names;
             start.SignalAndWait();
             long before = AllocatedBytes.Start();
             int wrong = 0;
             for (int r = 0; r < reads; r++)
             {
-                if (s_count.Value != 100 + i) wrong++;
-                if (s_names.Value.Count != 0) wrong++;
+                if (s_count != 100 + i) wrong++;
+                if (s_names.Count != 0) wrong++;
             }
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             seen[i] = wrong;
@@ -108,12 +109,12 @@ public class ProcessLocalTests
         var other = new Thread(() =>
         {
             using var second = new TestHost();
-            s_count.Value = -1;
-            _ = s_names.Value;
+            s_count = -1;
+            _ = s_names;
             ready.Set();
             while (!Volatile.Read(ref stop))
             {
-                if (s_count.Value != -1 || s_names.Value.Count != 0) Interlocked.Increment(ref wrong);
+                if (s_count != -1 || s_names.Count != 0) Interlocked.Increment(ref wrong);
                 Interlocked.Increment(ref reads);
             }
         }) { IsBackground = true };
@@ -147,6 +148,6 @@ public class ProcessLocalTests
         Assert.True(readsDuring >= otherReads, $"the second runtime read {readsDuring} times during the window");
         Assert.Equal(0, allocated);
         Assert.Equal(0, Interlocked.Read(ref wrong));
-        Assert.True(s_count.Value > 7, "this runtime's readers counted into the second runtime's value");
+        Assert.True(s_count > 7, "this runtime's readers counted into the second runtime's value");
     }
 }

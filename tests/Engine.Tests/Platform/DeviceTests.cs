@@ -52,11 +52,13 @@ public class DeviceTests
     [InlineData("named pipe", "is a named pipe, not a regular file")]
     [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
     [InlineData("directory", "is a directory, not a regular file")]
+    [InlineData("link to a file", "is a link to '{link}', not a regular file")]
     public void Something_other_than_a_file_in_place_of_the_id_file_gives_a_warning_and_a_new_id_at_once(string kind, string problem)
     {
         using var host = SimHost.Start(out _, o => o.Device.DeviceId = null);
         var path = Path.Combine(host.ProfileDirectory, PlatformServices.DeviceIdFileName);
         if (!SpecialFiles.Make(path, kind)) return; // no such thing here
+        problem = SpecialFiles.Problem(problem, path);
         host.Restart();
         string id = "";
         SpecialFiles.WithoutWaiting(path, () => id = host.Runtime.Platform.DeviceUniqueId);
@@ -65,6 +67,7 @@ public class DeviceTests
         // Put in its place as a file where it can be: a directory stays, and the id holds for the process.
         if (kind == "directory") Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("device id not kept", StringComparison.Ordinal));
         else Assert.Equal(id, File.ReadAllText(path));
+        Assert.True(SpecialFiles.TargetUntouched(path));
     }
 
     [Theory]

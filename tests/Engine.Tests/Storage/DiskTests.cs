@@ -58,4 +58,107 @@ public sealed class DiskTests : IDisposable
         Assert.Equal("old", File.ReadAllText(path));
         Assert.True(Directory.Exists(Path.Combine(Disk.TemporaryPath(path), "inside")));
     }
+
+    private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode Shared = Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    // What a folder keeps private stays private: a new file takes the folder's read and write
+    // bits, a file written again the bits of the one it replaces, a copy aside those of the file
+    // it copies (a private preference file's copy was readable by anyone), a file moved aside its own.
+    [Theory]
+    [InlineData("new in a private folder")]
+    [InlineData("new in a shared folder")]
+    [InlineData("written again")]
+    [InlineData("copied aside")]
+    [InlineData("moved aside")]
+    public void A_file_written_is_never_readable_by_more_than_its_folder_or_the_file_it_replaces_or_copies(string name)
+    {
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        var folder = Path.Combine(_dir, "folder");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "f.json");
+        // What the process's umask leaves of a file made readable and writable by all.
+        File.WriteAllText(Path.Combine(_dir, "probe"), "");
+        var umasked = File.GetUnixFileMode(Path.Combine(_dir, "probe"));
+        UnixFileMode expected;
+        string written;
+        switch (name)
+        {
+            case "new in a private folder":
+            case "new in a shared folder":
+                var bits = name.Contains("private") ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+                    : Shared | UnixFileMode.UserExecute | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+                File.SetUnixFileMode(folder, bits);
+                Disk.Local.WriteFile(path, "new"u8);
+                (expected, written) = (bits & ~(UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute) & umasked, path);
+                break;
+            case "written again":
+                File.WriteAllText(path, "old");
+                File.SetUnixFileMode(path, Private);
+                Disk.Local.WriteFile(path, "new"u8);
+                (expected, written) = (Private, path);
+                break;
+            default:
+                File.WriteAllText(path, "{ damaged");
+                File.SetUnixFileMode(path, Private);
+                var aside = Disk.Local.SetAside(path, name == "copied aside" ? StoredFile.Read(path) : null, out var refused);
+                Assert.Null(refused);
+                Assert.Equal("f.damaged-1.json", aside);
+                Assert.Equal(name == "copied aside", File.Exists(path));
+                (expected, written) = (Private, Path.Combine(folder, aside!));
+                Assert.Equal("{ damaged", File.ReadAllText(written));
+                break;
+        }
+        Assert.Equal(expected, File.GetUnixFileMode(written));
+    }
+
+    // A name is free only when nothing stands there, not even a link: a link is neither written
+    // through nor replaced, and a copy the same as the last one is not made twice.
+    [Fact]
+    public void A_damaged_file_is_set_aside_under_the_next_name_where_nothing_stands_and_never_twice_the_same()
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ damaged");
+        if (!SpecialFiles.Make(Path.Combine(_dir, "prefs.damaged-1.json"), "link to nothing")) return; // no such thing here
+        var read = StoredFile.Read(path);
+        Assert.Equal("prefs.damaged-2.json", Disk.Local.SetAside(path, read, out _));
+        Assert.Equal("prefs.damaged-2.json", Disk.Local.SetAside(path, read, out _));
+        Assert.True(SpecialFiles.TargetUntouched(Path.Combine(_dir, "prefs.damaged-1.json")));
+        Assert.Equal("prefs.damaged-3.json", Disk.Local.SetAside(path, null, out _));
+        Assert.False(File.Exists(path));
+        Assert.Equal("{ damaged", File.ReadAllText(Path.Combine(_dir, "prefs.damaged-3.json")));
+    }
+
+    // The one file written in place (the host's lock): opened never through a link and never with
+    // another name, which its writes would reach; what was opened is what is checked.
+    [Theory]
+    [InlineData("missing", "")]
+    [InlineData("regular", "")]
+    [InlineData("link to a file", "is a link to '{link}', not a regular file")]
+    [InlineData("link to nothing", "is a link to '{link}', which names nothing, not a regular file")]
+    [InlineData("hard link", "has 2 hard links: written in place, it would be written under its other names too")]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("directory", "is a directory, not a regular file")]
+    public void A_file_written_in_place_is_opened_only_when_it_is_a_regular_file_of_its_own(string kind, string problem)
+    {
+        var path = Path.Combine(_dir, "host.lock");
+        if (kind == "regular") File.WriteAllText(path, "1234");
+        else if (kind != "missing" && !SpecialFiles.Make(path, kind)) return; // no such thing here
+        problem = SpecialFiles.Problem(problem, path);
+        FileStream? file = null;
+        string? refused = null;
+        bool made = false, held = false;
+        SpecialFiles.WithoutWaiting(path, () => file = Disk.OpenInPlace(path, out made, out held, out refused));
+        using (file)
+        {
+            Assert.Equal((problem.Length == 0, problem.Length == 0 ? null : problem, kind == "missing", false), (file != null, refused, made, held));
+            Assert.True(SpecialFiles.TargetUntouched(path));
+            if (file == null) return;
+            // Held: another open of it is refused while it is.
+            Assert.Null(Disk.OpenInPlace(path, out _, out held, out refused));
+            Assert.Equal((true, null), (held, refused));
+        }
+        using var again = Disk.OpenInPlace(path, out made, out held, out refused);
+        Assert.Equal((true, false), (again != null, made));
+    }
 }

@@ -46,7 +46,7 @@ public class PreferenceStoreTests
         host.Kill();
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
 
-        host.Runtime.Preferences.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        LeaveUnfinishedWrite(host.Runtime.Preferences, "{ \"coins\": { \"type\": \"int\", \"val");
         host.Kill();
         Assert.Equal(100, host.Runtime.Preferences.GetInt("coins"));
         Assert.False(File.Exists(host.Runtime.Preferences.FilePath + ".tmp"));
@@ -159,6 +159,11 @@ public class PreferenceStoreTests
         Assert.False(host.Runtime.Preferences.HasKey("x"));
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json")));
     }
+
+    // What a crash between the write of the temporary file and its rename leaves: the temporary
+    // file where the store writes it first, the main file as it was.
+    internal static void LeaveUnfinishedWrite(PreferenceStore prefs, string content) =>
+        File.WriteAllText(Disk.TemporaryPath(prefs.FilePath), content);
 }
 
 public class PreferenceFileFaultTests
@@ -372,32 +377,33 @@ public class PreferenceFileFaultTests
         Assert.Equal(3, host.Log.Errors.Count());
     }
 
+    // A link is never followed, whatever it names: a file of another user's or one outside the
+    // profile was read, called damaged and copied into the profile for anyone to read.
     [Theory]
-    [InlineData("named pipe")]
-    [InlineData("link to /dev/full")]
-    [InlineData("directory")]
-    public void Something_other_than_a_file_in_place_of_the_preference_file_is_named_and_the_store_starts_with_defaults_at_once(string kind)
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
+    [InlineData("directory", "is a directory, not a regular file")]
+    [InlineData("link to a file", "is a link to '{link}', not a regular file")]
+    [InlineData("link to nothing", "is a link to '{link}', which names nothing, not a regular file")]
+    public void Something_other_than_a_file_in_place_of_the_preference_file_is_named_and_the_store_starts_with_defaults_at_once(string kind, string problem)
     {
         using var host = new TestHost();
         var path = host.Runtime.Preferences.FilePath;
         host.Runtime.Abandon();
         File.Delete(path);
         if (!SpecialFiles.Make(path, kind)) return; // no such thing here
-        var problem = kind switch
-        {
-            "named pipe" => "is a named pipe, not a regular file",
-            "directory" => "is a directory, not a regular file",
-            _ => "is a link to '/dev/full', a character device, not a regular file",
-        };
-        host.ExpectLog($"preferences: 'prefs.json' {problem}; nothing is read from it, and the store starts with defaults");
+        host.ExpectLog($"preferences: 'prefs.json' {SpecialFiles.Problem(problem, path)}; nothing is read from it, and the store starts with defaults");
         SpecialFiles.WithoutWaiting(path, host.Kill);
         Assert.Empty(host.Runtime.Preferences.Keys);
 
-        // The first flush puts a file in its place; a directory stays, and the flush says so.
+        // The first flush puts a file in its place (what a link names is left as it was); a
+        // directory stays, and the flush says so.
         host.Runtime.Preferences.SetInt("coins", 7);
         if (kind == "directory") host.ExpectLog("preferences: 'prefs.json' could not be written (");
         host.Runtime.Preferences.Flush();
         Assert.Equal(kind != "directory", File.Exists(path) && !new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint));
+        Assert.True(SpecialFiles.TargetUntouched(path));
+        Assert.Empty(Directory.GetFiles(host.ProfileDirectory, "prefs.damaged-*"));
     }
 
     [Fact]
@@ -408,7 +414,7 @@ public class PreferenceFileFaultTests
         prefs.SetInt("coins", 100);
         prefs.Flush();
         var written = File.ReadAllText(prefs.FilePath);
-        prefs.WriteTempOnlyForCrashTest("{ \"coins\": { \"type\": \"int\", \"val");
+        PreferenceStoreTests.LeaveUnfinishedWrite(prefs, "{ \"coins\": { \"type\": \"int\", \"val");
         host.Runtime.Abandon();
 
         Assert.Null(PreferenceStore.ProbeWritable(host.ProfileDirectory));

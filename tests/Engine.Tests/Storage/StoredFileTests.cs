@@ -17,8 +17,9 @@ public sealed class StoredFileTests : IDisposable
     [InlineData("directory", StoredFileState.NotRegular, "is a directory, not a regular file")]
     [InlineData("named pipe", StoredFileState.NotRegular, "is a named pipe, not a regular file")]
     [InlineData("link to /dev/full", StoredFileState.NotRegular, "is a link to '/dev/full', a character device, not a regular file")]
-    [InlineData("link to a file", StoredFileState.Regular, "")]
-    [InlineData("link to nothing", StoredFileState.Missing, "")]
+    [InlineData("link to a file", StoredFileState.NotRegular, "is a link to '{link}', not a regular file")]
+    [InlineData("link to nothing", StoredFileState.NotRegular, "is a link to '{link}', which names nothing, not a regular file")]
+    [InlineData("hard link", StoredFileState.Regular, "")]
     public void Only_a_regular_file_within_the_bound_is_read_and_nothing_else_is_read_or_waited_on(string kind, StoredFileState state, string problem)
     {
         var path = Path.Combine(_dir, "f");
@@ -26,17 +27,31 @@ public sealed class StoredFileTests : IDisposable
         {
             "at the bound" => new byte[16],
             "past the bound" => new byte[17],
-            "link to a file" => "linked"u8.ToArray(),
+            "hard link" => "linked"u8.ToArray(),
             _ => [],
         };
         if (kind is "empty" or "at the bound" or "past the bound") File.WriteAllBytes(path, bytes);
         else if (kind != "missing" && !SpecialFiles.Make(path, kind)) return; // no such thing here
 
+        problem = SpecialFiles.Problem(problem, path);
         StoredFileRead read = default;
         SpecialFiles.WithoutWaiting(path, () => read = StoredFile.Read(path, maxBytes: 16));
         Assert.Equal((state, problem), (read.State, read.Problem));
         Assert.Equal(state == StoredFileState.Regular ? bytes : [], read.Bytes);
         Assert.Equal((state, problem), (StoredFile.Inspect(path, maxBytes: 16).State, StoredFile.Inspect(path, maxBytes: 16).Problem));
+    }
+
+    // A copy of a file read keeps them: a private file's copy is as private.
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    public void A_file_read_carries_its_permission_bits(UnixFileMode bits)
+    {
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        var path = Path.Combine(_dir, "p");
+        File.WriteAllText(path, "x");
+        File.SetUnixFileMode(path, bits);
+        Assert.Equal(bits, StoredFile.Read(path).Permissions);
     }
 
     [Fact]

@@ -44,6 +44,21 @@ internal static class AdFixture
     public static List<(int position, string unit)> Shows(this BootedGame game) =>
         game.Calls("ShowAd").Select(c => (c.Args[0].AsInt, Json.TextOf(Json.ParseObject(c.Text(1)), "unit")!)).ToList();
 
+    /// <summary>The echo ("revert") the bridge was given for the <paramref name="nth"/> show (from 0; -1 the last), as its events carry it back.</summary>
+    public static JsonObject ShowEcho(this BootedGame game, int nth = -1)
+    {
+        var shows = game.Calls("ShowAd");
+        return (JsonObject)Json.ParseObject(shows[nth < 0 ? shows.Count + nth : nth].Text(1))!["revert"]!.DeepClone();
+    }
+
+    /// <summary>The echo the bridge was given for <paramref name="unit"/> in its <paramref name="nth"/> load request (from 0; -1 the last).</summary>
+    public static JsonObject LoadEcho(this BootedGame game, string unit, int nth = -1)
+    {
+        var echoes = game.Calls("LoadAd").SelectMany(c => Json.ParseList(c.Text(1))!.Cast<JsonObject>())
+            .Where(u => Json.TextOf(u, "unit") == unit).Select(u => (JsonObject)u["revert"]!).ToList();
+        return (JsonObject)echoes[nth < 0 ? echoes.Count + nth : nth].DeepClone();
+    }
+
     /// <summary>(name, word) of every decision, as the analytics service heard it.</summary>
     public static List<(string name, string word)> Decisions(this BootedGame game) =>
         game.Calls("sendFacebookLog").Where(c => c.Text(0)!.EndsWith("Request", StringComparison.Ordinal)).Select(c => (c.Text(0)!, c.Text(1)!)).ToList();

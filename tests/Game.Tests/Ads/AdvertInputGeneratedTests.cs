@@ -103,26 +103,36 @@ public class AdvertInputGeneratedTests
     }
 
     [Fact]
-    public void A_damaged_bridge_event_reaches_every_listener_without_a_failure_and_leaves_the_loaders_sound()
+    public void A_damaged_bridge_event_fails_nothing_answers_no_request_and_reaches_the_log_only_in_its_safe_form()
     {
         using var game = AdFixture.BootReady();
         var unit = LoaderManager.getReadyAd(AdType.Video)!;
+        // Events of a show and a load that have had their answers: whatever a damage makes of
+        // them, no request waits for them any more.
+        KivAdsAPI.ShowAd(-7, null);
+        game.Host.RunRealSeconds(1.5f);
         var seeds = new[]
         {
-            new Seed("loaded", SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok")),
+            new Seed("played", SimAds.EventJson(game.ShowEcho(), 0, "ok")),
+            new Seed("loaded", SimAds.EventJson(game.LoadEcho(unit.mAdUnitID), 0, "ok")),
             new Seed("failed", SimAds.EventJson(unit.toJson(AdType.AD), 3, "no fill")),
         };
         var events = Objects.Find(LoadEvents.ObjectName)!.Get<LoadEvents>()!;
         var entries = new Action<string>[] { events.onLoadSuccess, events.onLoadFail, events.onStartShow, events.onClose, events.onPlaySuccess, events.onPlayFail };
         int heard = 0;
         LoadEvents.PlayResultEvent += (_, _, _) => heard++;
+        LoadEvents.LoadResultEvent += (_, _) => heard++;
+        int plays = AdHelper.GetAdPlayedTimesToDayAtPosition(-7);
 
         Gen(seeds).Check(input =>
         {
             var (d, entry) = input;
-            int before = heard;
+            int lines = game.Host.Log.Lines.Count;
             entries[entry](d.Text);
-            if (entry >= 4) Assert.Equal(before + 1, heard);
+            Assert.Equal(0, heard);
+            Assert.Equal(plays, AdHelper.GetAdPlayedTimesToDayAtPosition(-7));
+            foreach (var line in game.Host.Log.Lines.Skip(lines))
+                Assert.True(line.Text.Length < 600 && !line.Text.Any(char.IsControl), "an unsafe log line: " + Log.Outside(line.Text));
             foreach (var pool in LoaderManager.mLoader.Readys.Values)
                 for (int i = 1; i < pool.Count; i++) Assert.True(pool[i - 1].mAdUnitECPM >= pool[i].mAdUnitECPM);
         }, iter: 500);

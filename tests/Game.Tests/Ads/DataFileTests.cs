@@ -161,12 +161,14 @@ public class DataFileTests
     [InlineData("directory", "is a directory, not a regular file")]
     [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]
     [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("link to a file", "is a link to '{link}', not a regular file")]
+    [InlineData("link to nothing", "is a link to '{link}', which names nothing, not a regular file")]
     public void Something_other_than_a_file_in_its_place_is_an_error_line_and_the_counters_start_afresh_at_once(string kind, string problem)
     {
         using var host = Host(PlatformKind.AndroidDevice);
         var path = DataHelper.FilePath;
         if (!SpecialFiles.Make(path, kind)) return; // no such thing here
-        host.ExpectLog($"advert data file __sdk_ads.conf {problem}: nothing is read from it; the advert counters start afresh");
+        host.ExpectLog($"advert data file __sdk_ads.conf {SpecialFiles.Problem(problem, path)}: nothing is read from it; the advert counters start afresh");
 
         // A device read without end grew the process by gigabytes; a named pipe waited for ever.
         SpecialFiles.WithoutWaiting(path, () =>
@@ -178,9 +180,11 @@ public class DataFileTests
         Assert.Equal(0, DataHelper.GetInt("position_1_2024-03-07", 0));
         host.RunRealSeconds(1.1f);
         DataHelper.SetInt("a", 1);
-        // A file takes the link's place; a directory stays, and the write says so.
+        // A file takes the link's place, what the link names left as it was; a directory stays,
+        // and the write says so.
         if (kind == "directory") Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
         else Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(path));
+        Assert.True(SpecialFiles.TargetUntouched(path));
     }
 
     [Fact]

@@ -29,12 +29,11 @@ public class EventTests
     }
 
     [Fact]
-    public void Each_entry_raises_its_event_with_the_position_of_the_units_last_show_and_a_failing_listener_does_not_stop_the_others()
+    public void Each_entry_raises_its_event_with_the_position_of_the_show_it_answers_and_a_failing_listener_does_not_stop_the_others()
     {
         using var game = AdFixture.BootReady();
         var heard = new List<string>();
         var unit = LoaderManager.getReadyAd(AdType.Video)!;
-        var json = SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok");
         LoadEvents.ShowEvent += (p, e) => throw new InvalidOperationException("listener broke");
         LoadEvents.ShowEvent += (p, e) => heard.Add("show " + p + " " + e.unit);
         LoadEvents.CloseEvent += (p, e) => heard.Add("close " + p);
@@ -43,14 +42,17 @@ public class EventTests
         game.Host.ExpectLog("onStartShow listener: InvalidOperationException: listener broke");
 
         var events = Objects.Find(LoadEvents.ObjectName)!.Get<LoadEvents>()!;
-        events.onStartShow(json);
+        // Before the show, its unit's echo answers nothing.
+        events.onStartShow(SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok"));
         KivAdsAPI.ShowAd(-7, null);
+        var json = SimAds.EventJson(game.ShowEcho(), 0, "ok");
         events.onStartShow(json);
         events.onClose(json);
         events.onPlayFail(json);
+        // A show carries no load: its echo answers no load result.
         events.onLoadFail(json);
 
-        Assert.Equal(new[] { "show 0 " + unit.mAdUnitID, "show -7 " + unit.mAdUnitID, "close -7", "play False -7", "load False Video" }, heard);
+        Assert.Equal(new[] { "show -7 " + unit.mAdUnitID, "close -7", "play False -7" }, heard);
     }
 
     public static TheoryData<string, int, string[]> Milestones => new()

@@ -126,16 +126,19 @@ public class LoaderTests
     }
 
     [Fact]
-    public void A_result_after_the_time_out_still_makes_the_unit_ready()
+    public void A_result_after_the_time_out_is_dropped_and_changes_nothing()
     {
         using var game = AdFixture.BootOneVideo("slow", SimAdOutcome.Silent, out var unit);
         game.Host.RunRealSeconds(61);
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
 
-        game.Phone.SendAdEvent("onLoadSuccess", SimAds.EventJson(unit.toJson(AdType.Video), 0, "ok"));
+        // The bridge's late answer to that load: the unit counted failed and the next pass is due.
+        game.Phone.SendAdEvent("onLoadSuccess", SimAds.EventJson(game.LoadEcho("slow"), 0, "ok"));
         game.Host.RunFrames(2);
-        Assert.Same(unit, LoaderManager.getReadyAd(AdType.Video));
-        Assert.Equal(0, LoaderManager.mLoader.getLoadFailTimes(unit));
+        Assert.Null(LoaderManager.getReadyAd(AdType.Video));
+        Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning),
+            l => l.Text == "advert event onLoadSuccess of simads/slow dropped: it comes after its load's time-out");
     }
 
     [Fact]
@@ -165,21 +168,21 @@ public class LoaderTests
         var pool = PushDataManager.mAdMap[AdType.Video];
         var (sim, other) = (pool[0], pool[1]);
         Assert.Equal(new[] { "u1", "u1", "dup", "dup" }, game.LoadRequests(AdType.Video).Single());
-        Assert.Equal(new[] { "1_simads_u1", "1_otherads_u1", "1_simads_dup" }, LoaderManager.LoadTimeouts.Keys);
+        Assert.Equal(new[] { "1_simads_u1", "1_otherads_u1", "1_simads_dup" }, LoaderManager.PendingLoads.Keys);
         var loadTimers = game.Host.Runtime.Platform.Timers.Pending.Where(t => t.Milliseconds == LoaderManager.LoadTimeoutMilliseconds).ToList();
         Assert.Equal(3, loadTimers.Count);
 
         game.Host.RunRealSeconds(1);
         // The loaded "simads" unit stopped only its own time-out.
         Assert.Same(sim, LoaderManager.getReadyAd(AdType.Video));
-        Assert.Equal(new[] { "1_otherads_u1", "1_simads_dup" }, LoaderManager.LoadTimeouts.Keys);
+        Assert.Equal(new[] { "1_otherads_u1", "1_simads_dup" }, LoaderManager.PendingLoads.Keys);
 
         game.Host.RunRealSeconds(60);
         Assert.Equal((0, 1), (LoaderManager.mLoader.getLoadFailTimes(sim), LoaderManager.mLoader.getLoadFailTimes(other)));
         Assert.False(LoaderManager.mLoader.isInLoadings(AdType.Video, other));
         // One time-out of "dup", not two.
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(pool[2]));
-        Assert.Empty(LoaderManager.LoadTimeouts);
+        Assert.Empty(LoaderManager.PendingLoads);
     }
 
     private static List<AdDetail> Units(AdType type, int n) =>

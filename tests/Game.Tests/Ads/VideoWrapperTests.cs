@@ -186,9 +186,10 @@ public class VideoWrapperTests
         game.Host.RunRealSeconds(80);
 
         Assert.Equal(0, rewards);
-        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == "rewarded video at -5: a result came after the wait had ended and is dropped");
-        // The play still counts for the advert module.
-        Assert.Equal(1, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
+        // The advert module's show waited as long: the play it was not paid for counts nowhere.
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning),
+            l => l.Text == "advert event onPlaySuccess of simads/sim-video-1 dropped: it comes after its show's wait for a result ended");
+        Assert.Equal(0, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
     }
 
     [Fact]

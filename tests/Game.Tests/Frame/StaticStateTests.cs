@@ -1,3 +1,4 @@
+using System.CodeDom.Compiler;
 using System.Collections.Immutable;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -27,6 +28,7 @@ public class StaticStateTests
     [Fact]
     public void No_static_field_of_the_game_holds_mutable_state_outside_the_per_runtime_store()
     {
+        var declared = new DeclaredExceptions<KeyValuePair<string, string>>(Exceptions, e => e.Key);
         var found = new List<string>();
         foreach (var type in typeof(GameManager).Assembly.GetTypes())
         {
@@ -36,15 +38,30 @@ public class StaticStateTests
             {
                 if (field.IsLiteral) continue;
                 string name = type.FullName + "." + field.Name;
-                if (!field.IsInitOnly) found.Add(name + " (writable)");
-                else if (!Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)))
-                    found.Add(name + " (" + field.FieldType.Name + ")");
+                string? kind = !field.IsInitOnly ? "writable"
+                    : !Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)) ? field.FieldType.Name : null;
+                if (kind != null && !declared.Excuses(e => e.Key == name)) found.Add(name + " (" + kind + ")");
             }
         }
-        var unexcepted = found.Where(f => !Exceptions.ContainsKey(f[..f.IndexOf(' ')])).ToList();
-        Assert.True(unexcepted.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", unexcepted));
+        Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));
         // An exception whose field has gone or become immutable goes from the list too.
-        Assert.Equal(Exceptions.Keys.Order(), found.Select(f => f[..f.IndexOf(' ')]).Where(Exceptions.ContainsKey).Order());
+        var stale = declared.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+
+    [Fact]
+    public void Every_process_local_value_is_declared_once_as_a_ProcessLocal_property()
+    {
+        // The generator writes each [ProcessLocal] property's store; a store written by hand is the
+        // second way of declaring one (a field and a property forwarding to it).
+        var handWritten = new List<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)
+                    && field.GetCustomAttribute<GeneratedCodeAttribute>()?.Tool != "Engine.Generators.ProcessLocalGenerator")
+                    handWritten.Add(type.FullName + "." + field.Name);
+        Assert.True(handWritten.Count == 0,
+            "process-local values written by hand (declare each as a [ProcessLocal] static partial property):\n" + string.Join("\n", handWritten));
     }
 
     // A value nothing can change: plain values, texts, delegates, locks, empty arrays, immutable

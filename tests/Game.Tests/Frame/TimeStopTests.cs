@@ -1,6 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
-using System.Runtime.ExceptionServices;
 using Engine.Audio;
 
 namespace Game.Tests.Frame;
@@ -107,22 +105,8 @@ public class TimeStopTests
                 // The owner itself and the compiler's types made for its members.
                 if (IL.Outermost(type) == owner) continue;
                 foreach (var method in IL.MethodsOf(type))
-                    if (Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
+                    if (IL.Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
             }
         return writers;
-    }
-
-    // Whether the method's body calls (or takes a delegate to) the setter.
-    private static bool Calls(MethodBase method, MethodInfo setter)
-    {
-        foreach (var instruction in IL.Instructions(method))
-        {
-            if (instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
-            // A member of a generic instantiation the context cannot name is not the setter; a call
-            // that cannot be read for any other reason stops the scan.
-            if (instruction.Failure is { } failure and not ArgumentException) ExceptionDispatchInfo.Throw(failure);
-            if (instruction.Operand is MethodBase called && called.Module == setter.Module && called.MetadataToken == setter.MetadataToken) return true;
-        }
-        return false;
     }
 }

@@ -73,12 +73,15 @@ public class RunStartsTheSameTests
             fresh = Snapshot();
         }
 
-        Assert.All(Carried.Keys, k => Assert.True(fresh.ContainsKey(k), k + " is no state of the run"));
+        // What carries is excused where it differs.
+        var carried = new DeclaredExceptions<KeyValuePair<string, string>>(Carried, e => e.Key);
         var differences = fresh.Keys.Union(after.Keys).Order(StringComparer.Ordinal)
-            .Where(k => fresh.GetValueOrDefault(k) != after.GetValueOrDefault(k) && !Carried.ContainsKey(k))
+            .Where(k => fresh.GetValueOrDefault(k) != after.GetValueOrDefault(k) && !carried.Excuses(e => e.Key == k))
             .Select(k => k + ": fresh " + fresh.GetValueOrDefault(k, "(none)") + ", after " + after.GetValueOrDefault(k, "(none)"))
             .ToList();
         Assert.True(differences.Count == 0, "level 1 after the session starts otherwise:\n" + string.Join("\n", differences));
+        var stale = carried.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
     }
 
     // Both trainings by their steps and talks.
@@ -93,24 +96,13 @@ public class RunStartsTheSameTests
     }
 
     /// <summary>
-    /// What is meant to carry from one run to the next, by name, with why: the role and the
-    /// equipment in play and what they give (stored progress otherwise shows in no run state).
+    /// What may differ between the two runs because it is meant to carry from one run to the next,
+    /// by name, with why. Both processes play the first role with its first equipment, so the role
+    /// and the equipment in play are the same in both; an entry that excuses no difference fails.
     /// </summary>
     private static readonly Dictionary<string, string> Carried = new()
     {
-        ["run.m_playerID"] = "the current role",
-        ["player.m_testRoleID"] = "the current role",
-        ["flags.m_roleID"] = "the current role's skill row",
-        ["player.m_testMountID"] = "the current mount",
-        ["player.originMountId"] = "the current mount",
-        ["flags.m_mountID"] = "the current mount",
-        ["player.m_testPetID"] = "the current pet",
-        ["player.m_testWingId"] = "the current wings",
-        ["player.m_testWeaponID"] = "the current role's weapon",
-        ["player.m_attackInfo"] = "the current role's attack skill",
-        ["flags.m_maxHp"] = "the role's and the wings' grades",
-        ["flags.m_hp"] = "the role's and the wings' grades",
-        ["static.TreasureOpenPanel.s_treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
+        ["static.TreasureOpenPanel.treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
     };
 
     // ---- the state compared ------------------------------------------------------------------------
@@ -153,14 +145,16 @@ public class RunStartsTheSameTests
         {
             if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
             if (!RunAreas.Contains(type.Namespace) && type != typeof(UImgr)) continue;
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(statics))
             {
-                if (field.IsLiteral) continue;
-                var value = field.GetValue(null);
-                if (value != null && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(ProcessLocal<>))
-                    value = value.GetType().GetProperty(nameof(ProcessLocal<int>.Value))!.GetValue(value);
-                state["static." + type.Name + "." + field.Name] = Text(value);
+                // A process-local value's store: the value is read through its property below.
+                if (field.IsLiteral || field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)) continue;
+                state["static." + type.Name + "." + field.Name] = Text(field.GetValue(null));
             }
+            foreach (var property in type.GetProperties(statics))
+                if (property.IsDefined(typeof(ProcessLocalAttribute)))
+                    state["static." + type.Name + "." + property.Name] = Text(property.GetValue(null));
         }
     }
 

@@ -121,7 +121,7 @@ public class SecondFacadeReceiverTests
         Assert.Equal(new[] { "mail 3", "mode 2", "jump shop" }, callback.Calls);
         Assert.Single(game.Host.Log.Errors, e => e.Contains("onMailCountChanged: the message is not a number"));
         game.Host.ExpectLog("onMailCountChanged: the message is not a number");
-        Assert.Contains(game.Host.Log.Lines, l => l.Text == "SDKCallbackInf commonMethod:m,<withheld, 1 chars>");
+        Assert.Contains(game.Host.Log.Lines, l => l.Text == "SDKCallbackInf commonMethod:<withheld, 1 chars>,<withheld, 1 chars>");
     }
 
     [Fact]
@@ -131,9 +131,10 @@ public class SecondFacadeReceiverTests
         var (game, _) = Boot();
         using var __ = game;
         foreach (var method in new[] { "giveUserReward", "onGotPackListData", "jumpPage", "reduceUserItems" })
-            Send(game, method, "{\"status\":1,\"param\":{\"k\":\"" + marker + "\"},\"data\":[\"" + marker + "\"]}");
+            Send(game, method, "{\"status\":1,\"param\":{\"" + marker + "\":\"" + marker + "\"},\"data\":[\"" + marker + "\"]}");
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.Contains(marker));
-        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("SDKCallbackInf k=> <withheld"));
+        // The parameters' keys too: every message to this receiver is withheld.
+        Assert.Contains(game.Host.Log.Lines, l => l.Text.StartsWith("SDKCallbackInf <withheld, 9 chars>=> <withheld"));
     }
 
     [Fact]

@@ -201,4 +201,71 @@ public class KivPayLogicManagerTests
         // The deal grants exactly the reward list; clamping a one-key overshoot is the caller's.
         Assert.Equal(expectedLevel, KivItemManager.Instance.GetItem(201)!.Level);
     }
+
+    // A role, a pack of a pet and a mount, a revive, and the mount's grades, each for 100 coins.
+    private static readonly (int id, string content)[] HeldRows =
+    {
+        (1001, "1_1_100_0_0_0_0_0_1$1001$1$$"),
+        (501, "1_1_100_0_0_0_0_0_1$501$1$$*1$101$1$$*1$201$1$$"),
+        (5, "1_1_100_0_0_0_0_0_1$5$1$$"),
+        (201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_100_0_0_0_0_0_2$201$9$$"),
+    };
+
+    [Theory]
+    // deal, item, what the store holds (item:count:level, ...)  -> refused, with the answer's message
+    [InlineData("buy", 1001, "1001:1:1", true, "已拥有角色A，无需购买")]
+    [InlineData("buy", 1001, "1001:0:1", false, null)]
+    // A pack is owned by its parts: all held refuses it, its own item alone does not.
+    [InlineData("buy", 501, "101:1:1,201:1:1", true, "已拥有套装A，无需购买")]
+    [InlineData("buy", 501, "101:1:1,201:0:1", false, null)]
+    [InlineData("buy", 501, "501:1:1", false, null)]
+    // A revive is counted: one more is one more.
+    [InlineData("buy", 5, "5:3:1", false, null)]
+    [InlineData("upgrade", 201, "201:1:3", true, "坐骑A已达到3级，无需升级")]
+    [InlineData("upgrade", 201, "201:1:2", false, null)]
+    [InlineData("one-key", 201, "201:1:10", true, "坐骑A已达到10级，无需升级")]
+    [InlineData("one-key", 201, "201:1:12", true, "坐骑A已达到10级，无需升级")]
+    [InlineData("one-key", 201, "201:1:9", false, null)]
+    public void A_deal_for_a_thing_or_grade_the_store_holds_now_is_refused_unpaid_whatever_the_offer_showed(
+        string deal, int item, string holds, bool refused, string? message)
+    {
+        using var host = new TestHost(o => o.Device.DeviceId = StoreFixture.DeviceId, rt =>
+        {
+            rt.Assets.SetText("data/items", StoreFixture.ItemsXml(StoreFixture.Items.Append((501, "套装A", "Package")).ToArray()));
+            rt.Assets.SetText("data/payConfig", StoreFixture.PayXml(HeldRows));
+        });
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, 1000);
+        foreach (var held in holds.Split(','))
+        {
+            var f = held.Split(':').Select(int.Parse).ToArray();
+            // A stored level past the top grade is held at the top as it is read, with its line.
+            int top = ItemDomains.TopGrade(f[0]);
+            if (f[2] > top) host.ExpectLog("encoded store: \"itemLevel" + f[0] + "\" = " + f[2] + " is outside 1 to " + top + "; it reads as " + top);
+            StoreFixture.Set(f[0], f[1], f[2]);
+        }
+        var events = StoreFixture.RecordItemEvents();
+        int writes = host.Runtime.Preferences.FlushCount;
+        var answers = new List<(PayResult Result, int Amount, int Type)>();
+        Action<PayResult, int, int> answer = (r, a, t) => answers.Add((r, a, t));
+        int level = KivItemManager.Instance.GetItem(item)!.Level;
+        switch (deal)
+        {
+            case "buy": KivPayLogicManager.dealBuy(null, item, 1, true, answer, true); break;
+            case "upgrade": KivPayLogicManager.dealUpgrade(null, item, 3, answer, true); break;
+            default: KivPayLogicManager.dealQuickUpgrade(null, item, 10, answer, true); break;
+        }
+
+        var (result, amount, type) = Assert.Single(answers);
+        if (!refused)
+        {
+            Assert.Equal((PayResultCode.计费成功, 100, (int)PayType.金币), (result.code, amount, type));
+            return;
+        }
+        Assert.Equal((PayResultCode.计费失败, -1, -1, message), (result.code, amount, type, result.message));
+        Assert.Equal(1000, StoreFixture.Count(2));
+        Assert.Equal(level, KivItemManager.Instance.GetItem(item)!.Level);
+        Assert.Empty(events);
+        Assert.Equal(writes, host.Runtime.Preferences.FlushCount);
+    }
 }

@@ -11,6 +11,19 @@ namespace Game.Tests.Store;
 internal sealed record SpendPath(string Name, Action<BootedGame> Prepare, Func<string>? Button, Action<BootedGame>? Message = null,
     PlatformKind Platform = PlatformKind.OtherDesktop, float SettleSeconds = 1.5f, bool Repeats = false, string? ExpectedError = null)
 {
+    /// <summary>
+    /// The places of the game's code (<see cref="WritingPlaces"/>) its last step spends, grants or
+    /// raises a grade in; every place is some path's, or declared.
+    /// </summary>
+    public Place[] Places { get; init; } = Array.Empty<Place>();
+
+    /// <summary>
+    /// For a deal that buys a thing of which one is enough or raises a grade: the server reward's
+    /// entries ("type_item_count") that give what the deal would, the thing or its grade to the
+    /// top, read once the path is prepared (<see cref="GrantedOfferTests"/>).
+    /// </summary>
+    public Func<string[]>? Grant { get; init; }
+
     /// <summary>A veteran's fresh profile at the title, on the path's platform.</summary>
     public BootedGame Boot() => BootedGame.AtTitle().On(Platform).Start();
 

@@ -21,25 +21,39 @@ internal static class SpendPaths
     /// <summary>A server reward that grants coins, a mount and a role's grade and spends diamonds in one message.</summary>
     public const string ServerReward = "{\"status\":1,\"data\":[\"1_2_500\",\"1_1_-20\",\"2_1001_2\",\"1_201_1\"]}";
 
+    // The places of the paths, where several share one (before the tables, which read them).
+    private static readonly Place Role = Place.Of<SelectRolePanelMgr>("BuyPreviewedRole");
+    private static readonly Place PackPageBuy = Place.Of<PackageController>(nameof(PackageController.SetBuyPackage));
+    private static readonly Place EquipmentBuy = Place.Of<OtherUpgradePanel>("UnlockThing");
+    private static readonly Place Settlement = Place.Of<SuccessPanel>("SetUp");
+    private static readonly Place ChestAwards = Place.Of<TreasureOpenPanel>("SetGrantAwards");
+
     // By area of the game; the areas' tables run side by side.
     private static readonly SpendPath[] s_menu =
     {
         // Deals of role select.
-        new("role select: the buy button", g => { Hold(ItemID.Coin, 6000); AtSecondRole(g); }, () => Select + "/UnlockBtn"),
+        new("role select: the buy button", g => { Hold(ItemID.Coin, 6000); AtSecondRole(g); }, () => Select + "/UnlockBtn")
+            { Places = [Role], Grant = PreviewedRole },
         new("role select: a mode button's buy", g => { Hold(ItemID.Coin, 6000); AtSecondRole(g); Tap(g, Select + "/BtnSelectLevelMode"); },
-            () => Question + "/BtnYes"),
+            () => Question + "/BtnYes") { Places = [Role], Grant = PreviewedRole },
         new("role select: an upgrade", g => { Hold(ItemID.Coin, 1000); AtRoleSelect(g); g.WaitForShowcase(); },
-            () => Select + "/PlayerPropertyPanel/BtnUpgrade", Repeats: true),
+            () => Select + "/PlayerPropertyPanel/BtnUpgrade", Repeats: true)
+            { Places = [Place.Of<PlayerPropertyPanelMgr>(nameof(PlayerPropertyPanelMgr.SetUpgradeProperty))], Grant = RoleToTop },
         new("role select: a one-key full level", g => { Hold(ItemID.Diamond, 400); AtRoleSelect(g); g.WaitForShowcase(); },
-            () => Select + "/PlayerPropertyPanel/BtnOneKeyFullLevel"),
+            () => Select + "/PlayerPropertyPanel/BtnOneKeyFullLevel")
+            { Places = [Place.Of<PlayerPropertyPanelMgr>(nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel))], Grant = RoleToTop },
         new("gift-pack panel: a pack", g => { Hold(ItemID.Diamond, 300); AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); },
-            () => PackPage(3)),
+            () => PackPage(3)) { Places = [PackPageBuy], Grant = ShownPack },
         // The pre-game panel's purchases.
-        new("pre-game: the role's one-key full level", g => { Hold(ItemID.Diamond, 400); AtPreGame(g); }, () => PreGame + "BtnOneKeyFullLevel"),
+        new("pre-game: the role's one-key full level", g => { Hold(ItemID.Diamond, 400); AtPreGame(g); }, () => PreGame + "BtnOneKeyFullLevel")
+            { Places = [Place.Of<PreGamePanelMgr>(nameof(PreGamePanelMgr.SetOneKeyFullLevel))], Grant = RoleToTop },
         new("pre-game: the weapon panel's one-key full level",
-            g => { Hold(ItemID.Diamond, 150); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnWeapon"); }, () => Weapon + "BtnOneKeyFullLevel"),
-        new("pre-game: a pack", g => { Hold(ItemID.Diamond, 300); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackPage(3)),
-        new("seven-day award: a claim", g => Tap(g, MenuFixture.Title + "/BtnSevenDay"), () => MenuFixture.ClaimButton(0)),
+            g => { Hold(ItemID.Diamond, 150); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnWeapon"); }, () => Weapon + "BtnOneKeyFullLevel")
+            { Places = [Place.Of<WeaponPanel>(nameof(WeaponPanel.SetOneKeyFullLevel))], Grant = WeaponToTop },
+        new("pre-game: a pack", g => { Hold(ItemID.Diamond, 300); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackPage(3))
+            { Places = [PackPageBuy], Grant = ShownPack },
+        new("seven-day award: a claim", g => Tap(g, MenuFixture.Title + "/BtnSevenDay"), () => MenuFixture.ClaimButton(0))
+            { Places = [Place.Of<SevenDaysAwardPanel>("Grant")] },
         // The tutorial gift grants nothing: it is shown once per installation, back from the first
         // training, and stores that before it opens.
         new("tutorial gift: shown once, back from the first training", g =>
@@ -62,18 +76,34 @@ internal static class SpendPaths
 
     private static readonly SpendPath[] s_equipment =
     {
-        new("equipment: a pet for diamonds", g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); }, () => Equipment + "/BtnUnlock"),
+        new("equipment: a pet for diamonds", g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); }, () => Equipment + "/BtnUnlock")
+            { Places = [EquipmentBuy], Grant = () => Thing(ItemID.Pet1) },
         new("equipment: a mount for fragments", g => { Hold(ItemID.Mount2Fragment, 12); AtTab(g, OtherUpgradePanel.MountTab, 1); },
-            () => Equipment + "/BtnUnlock"),
-        new("equipment: a pack", g => { Hold(ItemID.Diamond, 300); AtTab(g, OtherUpgradePanel.PackageTab, null); }, () => Equipment + "/BtnUnlock"),
+            () => Equipment + "/BtnUnlock") { Places = [EquipmentBuy], Grant = () => Thing(ItemID.Mount2) },
+        new("equipment: a pack", g => { Hold(ItemID.Diamond, 300); AtTab(g, OtherUpgradePanel.PackageTab, null); }, () => Equipment + "/BtnUnlock")
+            { Places = [EquipmentBuy], Grant = SelectedPack },
         new("equipment: continue with a pet not owned, yes",
-            g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); Tap(g, Equipment + "/BtnNext"); }, () => Question + "/BtnYes"),
+            g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); Tap(g, Equipment + "/BtnNext"); }, () => Question + "/BtnYes")
+            { Places = [EquipmentBuy], Grant = () => Thing(ItemID.Pet1) },
+        // A pack is offered on continue once more than three levels are passed.
+        new("equipment: continue with a pack not owned, yes", g =>
+            {
+                Hold(ItemID.Diamond, 300);
+                EquipmentFixture.SetProgress(5);
+                g.Ui.passLevelNum = OtherUpgradePanel.PassedLevelsBeforePackOffer;
+                g.Ui.SetPassLevelNum();
+                AtTab(g, OtherUpgradePanel.PackageTab, null);
+                Tap(g, Equipment + "/BtnNext");
+            }, () => Question + "/BtnYes") { Places = [EquipmentBuy], Grant = SelectedPack },
         new("equipment: a pet upgrade", g => { Hold(ItemID.Pet1, 1); Hold(ItemID.Coin, 1000); AtTab(g, OtherUpgradePanel.PetTab, 0); },
-            () => Equipment + "/PetPropertyPanel/BtnUpgrade", Repeats: true),
+            () => Equipment + "/PetPropertyPanel/BtnUpgrade", Repeats: true)
+            { Places = [Place.Of<EquipmentPropertyPanel>(nameof(EquipmentPropertyPanel.SetUpgradeProperty))], Grant = () => ToTop(ItemID.Pet1, PetDataMgr.maxGrade) },
         new("equipment: a wings one-key full level", g => { Hold(ItemID.Wing1, 1); Hold(ItemID.Diamond, 420); AtTab(g, OtherUpgradePanel.WingTab, 0); },
-            () => Equipment + "/WingPropertyPanel/BtnOneKeyFullLevel"),
+            () => Equipment + "/WingPropertyPanel/BtnOneKeyFullLevel")
+            { Places = [Place.Of<EquipmentPropertyPanel>(nameof(EquipmentPropertyPanel.SetOneKeyFullLevel))], Grant = () => ToTop(ItemID.Wing1, WingDataMgr.maxGrade) },
         new("equipment: a weapon one-key full level", g => { Hold(ItemID.Diamond, 150); AtTab(g, OtherUpgradePanel.WeaponTab, null); },
-            () => Equipment + "/WeaponPropertyPanel/BtnOneKeyFullLevel"),
+            () => Equipment + "/WeaponPropertyPanel/BtnOneKeyFullLevel")
+            { Places = [Place.Of<WeaponPropertyPanel>(nameof(WeaponPropertyPanel.SetOneKeyFullLevel))], Grant = WeaponToTop },
     };
 
     private static readonly SpendPath[] s_run =
@@ -90,36 +120,38 @@ internal static class SpendPaths
             {
                 SuccessPanel.SetOpenSelf();
                 g.Host.RunFrames(2);
-            }),
-        new("chest: its awards", g => AtChest(g), () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f),
+            }) { Places = [Settlement, Place.Of<SuccessPanel>("SetLevelProgress")] },
+        new("chest: its awards", g => AtChest(g), () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f) { Places = [ChestAwards] },
         // The endless mode: giving up settles the run (coins, best score, rank); the chest follows the missions completed.
         new("revive: giving up an endless run", g => { InEndlessRun(g, missions: 0); RunEndFixture.Die(g); }, () => Revive + "BtnCancel",
-            SettleSeconds: 0.5f),
+            SettleSeconds: 0.5f) { Places = [Settlement] },
         new("chest: the missions' awards of an endless run", g =>
             {
                 InEndlessRun(g, missions: 10);
                 RunEndFixture.Die(g);
                 Tap(g, Revive + "BtnCancel");
                 ToChest(g);
-            }, () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f),
+            }, () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f) { Places = [ChestAwards] },
         // A server spend carries no reason record, and its consume log says so.
         new("server reward: grants and a spend in one message", g => { Hold(ItemID.Coin, 100); Hold(ItemID.Diamond, 50); },
             null, g =>
             {
                 g.Phone.SendToFacade("giveUserReward", ServerReward);
                 g.Host.RunFrames(2);
-            }, ExpectedError: "调用消费 20个钻石 的日志数据不规范"),
+            }, ExpectedError: "调用消费 20个钻石 的日志数据不规范") { Places = [Place.Of<KivQuorvex>("ParseReward")] },
         new("server: a spend message", g => Hold(ItemID.Mount1, 1), null, g =>
             {
                 g.Phone.SendToFacade("reduceUserItems", "201_1");
                 g.Host.RunFrames(2);
-            }),
+            }) { Places = [Place.Of<KivQuorvex>(nameof(KivQuorvex.reduceUserItems))] },
         // Deals in a run.
-        new("revive: a revive", g => { Hold(ItemID.Coin, 200); InRun(g); RunEndFixture.Die(g); }, () => Revive + "BtnRevive", SettleSeconds: 0.1f),
+        // A revive is counted, so no grant makes it stale: it has no grant here.
+        new("revive: a revive", g => { Hold(ItemID.Coin, 200); InRun(g); RunEndFixture.Die(g); }, () => Revive + "BtnRevive", SettleSeconds: 0.1f)
+            { Places = [Place.Of<RevivePanel>(nameof(RevivePanel.SetBuyRevive))] },
         new("revive: a pack while dead", g => { Hold(ItemID.Diamond, 300); InRun(g); RunEndFixture.Die(g); Tap(g, Revive + "BtnStrong"); },
-            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f),
+            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
         new("HUD: a pack in a run", g => { Hold(ItemID.Diamond, 300); InRun(g); Tap(g, Hud + "RightParts/BtnEnterPackagePanel"); },
-            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f),
+            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
     };
 
     private static readonly SpendPath[] s_videos =
@@ -205,14 +237,38 @@ internal static class SpendPaths
         [SpendArea.Progress] = s_progress,
     };
 
-    public static SpendPath Get(string name) => s_areas.Values.SelectMany(a => a).Single(p => p.Name == name);
+    public static IEnumerable<SpendPath> All => s_areas.Values.SelectMany(a => a);
+
+    public static SpendPath Get(string name) => All.Single(p => p.Name == name);
 
     public static IEnumerable<SpendPath> In(SpendArea area) => s_areas[area];
 
     private const string FreeDiamonds = ": free diamonds";
 
     private static SpendPath Video(string panel, Action<BootedGame> open, string button) =>
-        new(panel + FreeDiamonds, open, () => button, Platform: PlatformKind.AndroidDevice);
+        new(panel + FreeDiamonds, open, () => button, Platform: PlatformKind.AndroidDevice) { Places = [Place.Of<LoginPanelMgr>(nameof(LoginPanelMgr.GrantFreeDiamonds))] };
+
+    // The grants of what a deal gives: one of a thing, a pack's parts, a grade raised to its top.
+    private static string[] Thing(ItemID item) => new[] { "1_" + (int)item + "_1" };
+
+    private static string[] ToTop(ItemID item, int top) =>
+        new[] { "2_" + (int)item + "_" + (top - KivItemManager.Instance.GetItem((int)item)!.Level) };
+
+    private static string[] PreviewedRole() => Thing((ItemID)PlayerDataMgr.instance!.GetCurPlayerData()!.itemId);
+
+    private static string[] RoleToTop() => ToTop(ItemID.Player1, PlayerDataMgr.maxGrade);
+
+    private static string[] WeaponToTop() => ToTop(ItemID.Weapon1, WeaponDataMgr.maxGrade);
+
+    private static string[] ShownPack() => PackParts(PackagePanel.instance!.tempPackageid);
+
+    private static string[] SelectedPack() => PackParts(OtherUpgradePanel.instance!.itemId);
+
+    private static string[] PackParts(int pack)
+    {
+        var row = PackageDataMgr.instance!.GetPackageData(pack)!;
+        return new[] { row.petId, row.mountId, row.wingId }.Select(id => "1_" + id + "_1").ToArray();
+    }
 
     /// <summary>The holdings a path starts from, as a stored profile holds them.</summary>
     private static void Hold(ItemID item, int count) => StoreFixture.Set((int)item, count);

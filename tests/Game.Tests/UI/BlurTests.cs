@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Game.Tests.Frame;
+using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI;
 
@@ -73,5 +74,33 @@ public class BlurTests
         panel.SetActive(false);
         host.RunFrame();
         Assert.False(blur.Enabled);
+    }
+
+    [Fact]
+    public void The_menu_s_popups_blur_the_showcase_camera_while_any_of_them_shows()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        var camera = CameraMgr.instance!.myCamera!;
+        Assert.Null(camera.Get<CameraBlurBehind>());
+
+        game.TapButton(RoleSelectFixture.Select + "/BtnRank");
+        game.Host.RunFrame();
+        var blur = camera.Get<CameraBlurBehind>()!;
+        Assert.True(blur.Enabled);
+
+        // A grant's popup over the rank panel, closed again: the rank panel still shows, and so the blur.
+        GainThingPanel.SetOpenSelf((int)ItemID.Coin, 10, false);
+        game.Host.RunFrame();
+        Assert.True(blur.Enabled);
+        game.CloseGainPopup();
+        Assert.True(RankInfoPanel.instance is { Owner.ActiveInHierarchy: true });
+        Assert.True(blur.Enabled);
+
+        game.TapButton(RoleSelectFixture.RankInfo + "/ChildPanel/BtnBack");
+        game.Host.RunFrame();
+        Assert.False(RankInfoPanel.instance is { Owner.ActiveInHierarchy: true });
+        Assert.False(blur.Enabled);
+        Assert.Single(camera.GetAll<CameraBlurBehind>());
     }
 }

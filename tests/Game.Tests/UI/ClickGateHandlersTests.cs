@@ -5,9 +5,10 @@ namespace Game.Tests.UI;
 /// <summary>
 /// Two taps meant as one take a spend, a grant or a step of progress once because every handler
 /// that changes them passes the click gate (<see cref="UImgr.SetBtnPublicFunc"/>). This holds it
-/// over every button and pointer binding of every template of the content, read from the compiled
-/// handler: it, or a game method it calls, asks the gate. A handler that does not is declared here
-/// with why a second press within the gate is harmless; the store tests' kill table
+/// over every button, pointer binding and press trigger of every template of the content, read
+/// from the compiled handler: it, or a game method it calls, asks the gate. A handler that does not is declared here
+/// with why a second press within the gate is harmless (a declared handler that no template binds
+/// ungated excuses nothing, and fails the test too); the store tests' kill table
 /// (<c>SpendsAndGrantsTests</c>) taps the gated spends and grants twice on the real panels.
 /// </summary>
 public class ClickGateHandlersTests
@@ -63,8 +64,9 @@ public class ClickGateHandlersTests
         using var game = BootedGame.AtTitle().Start();
         var assets = game.Host.Runtime.Assets;
         var gate = typeof(UImgr).GetMethod(nameof(UImgr.SetBtnPublicFunc))!;
-        var declared = Declared.SelectMany(d => d.Methods.Select(m => (d.Component, Method: m))).ToHashSet();
-        var met = new HashSet<(Type Component, string Method)>();
+        // One entry a handler: a handler bound by no template, or one that passes the gate, is declared for nothing.
+        var declared = new DeclaredExceptions<(Type Component, string Method)>(Declared.SelectMany(d => d.Methods.Select(m => (d.Component, m))),
+            d => d.Component.Name + "." + d.Method);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var path in assets.TemplatePaths)
         {
@@ -75,18 +77,12 @@ public class ClickGateHandlersTests
                 var target = call.Target!.GetType();
                 var method = target.GetMethods(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(m => m.Name == call.Method);
                 if (method == null) continue; // the wiring test names a handler that cannot run
-                var key = declared.FirstOrDefault(d => d.Method == method.Name && d.Component.IsAssignableFrom(target));
                 // It, or a game method it calls (two calls deep), asks the gate.
-                bool gated = IL.Calls(method, gate, depth: 2);
-                if (key.Component != null)
-                {
-                    met.Add(key);
-                    if (gated) faults.Add(key.Component.Name + "." + key.Method + " is declared ungated but passes the gate");
-                }
-                else if (!gated) faults.Add(path + " " + where + ": " + target.Name + "." + method.Name + " does not pass the click gate");
+                if (IL.Calls(method, gate, depth: 2) || declared.Excuses(d => d.Method == method.Name && d.Component.IsAssignableFrom(target))) continue;
+                faults.Add(path + " " + where + ": " + target.Name + "." + method.Name + " does not pass the click gate");
             }
         }
-        foreach (var d in declared.Except(met)) faults.Add(d.Component.Name + "." + d.Method + " is declared but bound by no template");
+        faults.UnionWith(declared.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -100,6 +96,12 @@ public class ClickGateHandlersTests
             if (component is PointerTrigger trigger)
                 foreach (var binding in trigger.Bindings)
                     yield return (component.Owner.Path + " (" + binding.Kind + ")", binding.Call);
+            if (component is OnPressEventTrigger press)
+                foreach (var call in press.m_Onpress)
+                    yield return (component.Owner.Path + " (press)", call);
+            if (component is RepeatPressEventTrigger repeat)
+                foreach (var call in repeat.m_OnLongpress)
+                    yield return (component.Owner.Path + " (repeat press)", call);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Tests.UI;
 /// A label of an interface template whose authored text holds a figure is one the game writes: a
 /// component of the template holds it (a panel's field, a count's listener), so its "0" or "1" is
 /// a placeholder that the panel replaces. The few whose figure is authored are declared here,
-/// each with what it must agree with in the game.
+/// each with what it must agree with in the game; a declaration that names no such label fails.
 /// </summary>
 public class FigureLabelTests
 {
@@ -33,6 +33,7 @@ public class FigureLabelTests
     {
         using var game = BootedGame.AtTitle().Start();
         var assets = game.Host.Runtime.Assets;
+        var declared = new DeclaredExceptions<Authored>(Declared, d => "the authored figure of '" + d.PathPattern + "'");
         var faults = new List<string>();
         foreach (var path in assets.TemplatePaths)
         {
@@ -42,11 +43,12 @@ public class FigureLabelTests
             foreach (var text in template.GetAllInChildren<Text>(includeInactive: true))
             {
                 if (!text.Value.Any(char.IsAsciiDigit) || held.Contains(text)) continue;
-                var declared = Declared.FirstOrDefault(d => System.Text.RegularExpressions.Regex.IsMatch(text.Owner.Path, d.PathPattern));
-                string? fault = declared == null ? "nothing writes it" : declared.Fault(text);
+                string? fault = declared.TryExcuse(d => System.Text.RegularExpressions.Regex.IsMatch(text.Owner.Path, d.PathPattern), out var authored)
+                    ? authored.Fault(text) : "nothing writes it";
                 if (fault != null) faults.Add(path + ": '" + text.Owner.Path + "' (\"" + text.Value + "\") " + fault);
             }
         }
+        faults.AddRange(declared.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -17,42 +17,43 @@ namespace Game.Tests.UI;
 /// only within it, one the window cuts away not at all, and a text by the lines it is set in,
 /// centred in its box. A panel is a shown child of a root canvas (a child that is a bare
 /// container, as the secondary panels' parent, stands for its children). The exceptions are the
-/// short lists below, each with its reason. A panel that breaks a rule is handed to
+/// short lists below, each with the tours it is met in and its reason: a tour fails on one of its
+/// exceptions that excused nothing on it. A panel that breaks a rule is handed to
 /// <see cref="ReportFailingPanel"/>.
 /// </summary>
 internal static partial class PanelLayout
 {
-    /// <summary>What covers the panels under it on purpose: a path ("(Clone)" left out, "*" for any one name) or the backdrop rule, and why.</summary>
-    private static readonly (string Path, string Reason)[] Overlays =
+    /// <summary>What covers the panels under it on purpose: a path ("(Clone)" left out, "*" for any one name) or the backdrop rule, where, and why.</summary>
+    private static readonly (string Path, Tours MetIn, string Reason)[] Overlays =
     {
-        (Backdrop, "a modal panel's own full-screen backdrop takes the taps meant for the panels under it " +
+        (Backdrop, Tours.All, "a modal panel's own full-screen backdrop takes the taps meant for the panels under it " +
             "(the notices, pages and dialogs over the title, role select, the maps and the run)"),
-        ("UImgr/*/GuideUI", "the tutorial guide's mask and talks stand over the panel they guide and take its taps"),
+        ("UImgr/*/GuideUI", Tours.Run | Tours.Tutorial, "the tutorial guide's mask and talks stand over the panel they guide and take its taps"),
     };
 
     /// <summary>Stands in the overlay list for any panel whose root covers the whole screen with an image of its own.</summary>
     private const string Backdrop = "(a panel's backdrop)";
 
-    /// <summary>Elements that may stand beyond the screen: a path ("(Clone)" left out, "*" for any one name), and why.</summary>
-    private static readonly (string Path, string Reason)[] MayLeaveTheScreen =
+    /// <summary>Elements that may stand beyond the screen: a path ("(Clone)" left out, "*" for any one name), where, and why.</summary>
+    private static readonly (string Path, Tours MetIn, string Reason)[] MayLeaveTheScreen =
     {
-        ("UImgr/selectLevelPanel/ChapterView", "the level map's chapters stand side by side in a view scrolled a chapter at a time"),
-        ("UImgr/powerUpPanel/ChildPanel/GreenArrow", "the power-up arrow rises out of the popup and off the screen"),
+        ("UImgr/selectLevelPanel/ChapterView", Tours.Menu | Tours.Run, "the level map's chapters stand side by side in a view scrolled a chapter at a time"),
+        ("UImgr/powerUpPanel/ChildPanel/GreenArrow", Tours.Menu, "the power-up arrow rises out of the popup and off the screen"),
     };
 
     /// <summary>
     /// Decorations meant to lie over other pictures or texts of their panel: the decoration's path
     /// and what it lies over ("(Clone)" left out, "*" for any one name; either names the element or
-    /// one of its ancestors), and why.
+    /// one of its ancestors), where, and why.
     /// </summary>
-    private static readonly (string Path, string Over, string Reason)[] Decorations =
+    private static readonly (string Path, string Over, Tours MetIn, string Reason)[] Decorations =
     {
-        ("UImgr/**/Finger", WhatHoldsIt, "the guide's finger points at the button it stands on"),
-        ("UImgr/otherUpgradePanel/ItemPanel/ViewPort/ItemView/*/HaveImg", WhatHoldsIt, "the not-owned mark lies across the foot of the cell's picture"),
-        ("UImgr/selectRolePanel/ThisPanelBackImg", "UImgr/selectRolePanel", "the cover lies over role select while the return popups decide"),
-        ("UImgr/gainThingPanel/ChildPanel/*/FragmentObj", WhatHoldsIt, "the fragment tag lies on the corner of the item's picture"),
-        ("UImgr/*/GuideUI/TalkBox/HeadLeft", "UImgr/*/GuideUI/TalkBox/Frame", "the speaking head stands on the talk box's end"),
-        ("UImgr/*/GuideUI/TalkBox/HeadRight", "UImgr/*/GuideUI/TalkBox/Frame", "the speaking head stands on the talk box's end"),
+        ("UImgr/**/Finger", WhatHoldsIt, Tours.Tutorial, "the guide's finger points at the button it stands on"),
+        ("UImgr/otherUpgradePanel/ItemPanel/ViewPort/ItemView/*/HaveImg", WhatHoldsIt, Tours.Menu, "the not-owned mark lies across the foot of the cell's picture"),
+        ("UImgr/selectRolePanel/ThisPanelBackImg", "UImgr/selectRolePanel", Tours.Tutorial, "the cover lies over role select while the return popups decide"),
+        ("UImgr/gainThingPanel/ChildPanel/*/FragmentObj", WhatHoldsIt, Tours.Run, "the fragment tag lies on the corner of the item's picture"),
+        ("UImgr/*/GuideUI/TalkBox/HeadLeft", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Tutorial, "the speaking head stands on the talk box's end"),
+        ("UImgr/*/GuideUI/TalkBox/HeadRight", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Run | Tours.Tutorial, "the speaking head stands on the talk box's end"),
     };
 
     /// <summary>Stands in the decorations' list for the other parts of the object that holds the decoration.</summary>
@@ -60,27 +61,52 @@ internal static partial class PanelLayout
 
     /// <summary>
     /// Groups that slide out of the screen and back in: a path ("(Clone)" left out, "*" for any one
-    /// name), and why. Such a group may stand off the screen while a tween moves it (held mid-way
+    /// name), where, and why. Such a group may stand off the screen while a tween moves it (held mid-way
     /// too, when game time stands still) or wholly off it (slid out); at rest on the screen, all of it must be on it.
     /// </summary>
-    private static readonly (string Path, string Reason)[] Slides =
+    private static readonly (string Path, Tours MetIn, string Reason)[] Slides =
     {
-        ("UImgr/fightUIPanel/TopParts", "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/BottomParts", "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/LeftParts", "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/RightParts", "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/BtnJump", "the jump and attack buttons slide out with the HUD's groups"),
-        ("UImgr/fightUIPanel/BtnAttack", "the jump and attack buttons slide out with the HUD's groups"),
-        ("UImgr/fightUIPanel/BottomParts/BtnSkill", "the skill button slides away while a boss is in the fight"),
-        ("UImgr/fightUIPanel/RightParts/EnterPackageTran", "the HUD's pack tab is kept off the screen until it slides in (in the training levels all the run)"),
-        ("UImgr/otherUpgradePanel/TypeBtns/*", "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks"),
+        ("UImgr/fightUIPanel/TopParts", Tours.Run, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
+        ("UImgr/fightUIPanel/BottomParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
+        ("UImgr/fightUIPanel/LeftParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
+        ("UImgr/fightUIPanel/RightParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
+        ("UImgr/fightUIPanel/BtnJump", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
+        ("UImgr/fightUIPanel/BtnAttack", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
+        ("UImgr/fightUIPanel/RightParts/EnterPackageTran", Tours.Tutorial, "the HUD's pack tab is kept off the screen until it slides in (in the training levels all the run)"),
+        ("UImgr/otherUpgradePanel/TypeBtns/*", Tours.Tutorial, "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks"),
     };
+
+    /// <summary>The tours of the game that <c>PanelLayoutTests</c> checks the rules on: each exception names those it is met in.</summary>
+    [Flags]
+    public enum Tours { Menu = 1, Run = 2, Tutorial = 4, All = Menu | Run | Tutorial }
+
+    /// <summary>
+    /// The exceptions of one tour, marked as its checks use them: an exception of the tour that
+    /// excused nothing by its end is <see cref="Stale"/>.
+    /// </summary>
+    public sealed class Exceptions(Tours tour)
+    {
+        public readonly DeclaredExceptions<(string Path, Tours MetIn, string Reason)> Overlays = Of(PanelLayout.Overlays, tour, "overlay"),
+            MayLeaveTheScreen = Of(PanelLayout.MayLeaveTheScreen, tour, "element that may leave the screen"),
+            Slides = Of(PanelLayout.Slides, tour, "sliding group");
+
+        public readonly DeclaredExceptions<(string Path, string Over, Tours MetIn, string Reason)> Decorations =
+            new(PanelLayout.Decorations.Where(d => d.MetIn.HasFlag(tour)), d => "the decoration " + d.Path + " over " + d.Over + " in the " + tour + " tour");
+
+        public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale());
+
+        private static DeclaredExceptions<(string Path, Tours MetIn, string Reason)> Of((string Path, Tours MetIn, string Reason)[] list, Tours tour, string kind) =>
+            new(list.Where(e => e.MetIn.HasFlag(tour)), e => "the " + kind + " " + e.Path + " in the " + tour + " tour");
+    }
 
     // Half a pixel either way is rounding, not a fault.
     private const float Slack = 0.5f;
 
-    /// <summary>Checks every shown panel in the state named <paramref name="state"/>; answers the faults, one line each.</summary>
-    public static List<string> Check(string state)
+    /// <summary>
+    /// Checks every shown panel in the state named <paramref name="state"/>, with the exceptions of
+    /// the tour it is met in; answers the faults, one line each.
+    /// </summary>
+    public static List<string> Check(string state, Exceptions exceptions)
     {
         var faults = new List<string>();
         var panels = ShownPanels();
@@ -90,7 +116,7 @@ internal static partial class PanelLayout
         for (int i = 0; i < drawn.Count; i++) drawOrder[drawn[i]] = i;
         foreach (var panel in panels)
         {
-            var own = CheckPanel(panel, panels, drawOrder);
+            var own = CheckPanel(panel, panels, drawOrder, exceptions);
             if (own.Count == 0) continue;
             string name = state + " - " + PanelName(panel);
             ReportFailingPanel(panel, name, own);
@@ -135,13 +161,11 @@ internal static partial class PanelLayout
 
     private static string Plain(SceneObject o) => o.Path.Replace("(Clone)", "");
 
-    // The reason of the first entry whose path is the object's or one of its ancestors'.
-    private static string? Listed((string Path, string Reason)[] list, SceneObject o)
-    {
-        foreach (var (pattern, reason) in list)
-            if (Matches(pattern, o)) return reason;
-        return null;
-    }
+    // Whether an entry's path is the object's or one of its ancestors', the entry marked as excusing it.
+    private static bool Excused(DeclaredExceptions<(string Path, Tours MetIn, string Reason)> list, SceneObject o) => list.Excuses(e => Matches(e.Path, o));
+
+    // Whether an entry's path is the object's or one of its ancestors', nothing marked: where being listed excuses nothing.
+    private static bool Listed(DeclaredExceptions<(string Path, Tours MetIn, string Reason)> list, SceneObject o) => list.Entries.Any(e => Matches(e.Path, o));
 
     // The pattern names the object or one of its ancestors: "*" stands for any one name, "**" for any number of them.
     private static bool Matches(string pattern, SceneObject o) => Prefix(pattern.Split('/'), 0, Plain(o).Split('/'), 0);
@@ -160,48 +184,48 @@ internal static partial class PanelLayout
         return null;
     }
 
-    private static List<string> CheckPanel(SceneObject panel, List<SceneObject> panels, Dictionary<Graphic, int> drawOrder)
+    private static List<string> CheckPanel(SceneObject panel, List<SceneObject> panels, Dictionary<Graphic, int> drawOrder, Exceptions x)
     {
         var faults = new List<string>();
         var ui = Runtime.Current.UI;
         var screen = new UIRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var buttons = new List<(Selectable button, UIRect rect)>();
         var shown = new List<(Graphic graphic, UIRect rect)>();
-        var slidOut = SlidOut(panel, screen);
+        var slidOut = SlidOut(panel, screen, x);
         foreach (var c in panel.GetAllInChildren<Component>())
         {
             if (InAny(slidOut, c.Owner)) continue;
             if (!c.IsActiveAndEnabled || !UISystem.IsElementVisible(c.Owner)) continue;
             // Shrunk away (a folded menu's entries) or cut away by its window is not shown.
             if (c.Get<RectTransform>()?.VisibleScreenRect is not { Width: >= 1, Height: >= 1 } visible) continue;
-            if (c is Selectable { Interactable: true } button && (Inside(visible, screen) || Listed(MayLeaveTheScreen, c.Owner) == null))
+            if (c is Selectable { Interactable: true } button && (Inside(visible, screen) || !Excused(x.MayLeaveTheScreen, c.Owner)))
             {
                 buttons.Add((button, visible));
-                string? cover = Cover(button, visible, panel, panels);
+                string? cover = Cover(button, visible, panel, panels, x);
                 if (cover != null) faults.Add(cover);
             }
             if (c is not Graphic g || !Visible(g)) continue;
             var drawn = g is Text t ? Set(t) : visible;
             if (drawn is not { Width: >= 1, Height: >= 1 } r) continue;
-            if (!Inside(r, screen) && Listed(MayLeaveTheScreen, c.Owner) == null) faults.Add($"'{Plain(c.Owner)}' at {Show(r)} leaves the screen");
+            if (!Inside(r, screen) && !Excused(x.MayLeaveTheScreen, c.Owner)) faults.Add($"'{Plain(c.Owner)}' at {Show(r)} leaves the screen");
             if (g is Text text && Snapshot.TextFit.Of(text) is { Fits: false } fit) faults.Add($"text '{Plain(c.Owner)}' (\"{text.PlainValue}\") {fit}");
             shown.Add((g, r));
         }
-        faults.AddRange(Overlaps(shown, drawOrder));
+        faults.AddRange(Overlaps(shown, drawOrder, x));
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
             {
                 var (a, ra) = buttons[i];
                 var (b, rb) = buttons[j];
                 // An overlay's own buttons (the guide's full-screen talk box) cover the panel on purpose.
-                if (!Overlap(ra, rb) || Listed(Overlays, a.Owner) != null || Listed(Overlays, b.Owner) != null) continue;
+                if (!Overlap(ra, rb) || Excused(x.Overlays, a.Owner) || Excused(x.Overlays, b.Owner)) continue;
                 faults.Add($"buttons '{Plain(a.Owner)}' at {Show(ra)} and '{Plain(b.Owner)}' at {Show(rb)} overlap");
             }
         return faults;
     }
 
     // Pairs of shown pictures and texts that overlap where neither holds the other and no decoration is declared.
-    private static List<string> Overlaps(List<(Graphic graphic, UIRect rect)> shown, Dictionary<Graphic, int> drawOrder)
+    private static List<string> Overlaps(List<(Graphic graphic, UIRect rect)> shown, Dictionary<Graphic, int> drawOrder, Exceptions x)
     {
         var faults = new List<string>();
         for (int i = 0; i < shown.Count; i++)
@@ -211,9 +235,10 @@ internal static partial class PanelLayout
                 var (b, rb) = shown[j];
                 if (!Overlap(ra, rb) || a.Owner.IsChildOf(b.Owner) || b.Owner.IsChildOf(a.Owner)) continue;
                 if (Holds(a, ra, b, rb, drawOrder) || Holds(b, rb, a, ra, drawOrder)) continue;
-                if (Declared(a.Owner, b.Owner) || Declared(b.Owner, a.Owner)) continue;
+                if (Declared(a.Owner, b.Owner, x) || Declared(b.Owner, a.Owner, x)) continue;
                 // The tutorial guide's talks lie over the panel they guide.
-                if ((Listed(Overlays, a.Owner) != null) != (Listed(Overlays, b.Owner) != null)) continue;
+                bool overA = Listed(x.Overlays, a.Owner), overB = Listed(x.Overlays, b.Owner);
+                if (overA != overB && Excused(x.Overlays, overA ? a.Owner : b.Owner)) continue;
                 faults.Add($"{Kind(a)} '{Plain(a.Owner)}' at {Show(ra)} and {Kind(b)} '{Plain(b.Owner)}' at {Show(rb)} overlap");
             }
         return faults;
@@ -224,15 +249,9 @@ internal static partial class PanelLayout
     private static bool Holds(Graphic outer, UIRect ro, Graphic inner, UIRect ri, Dictionary<Graphic, int> drawOrder) =>
         outer is Image && Inside(ri, ro) && drawOrder.TryGetValue(outer, out int o) && drawOrder.TryGetValue(inner, out int n) && o < n;
 
-    private static bool Declared(SceneObject decoration, SceneObject under)
-    {
-        foreach (var (path, over, _) in Decorations)
-        {
-            if (!Matches(path, decoration)) continue;
-            if (over == WhatHoldsIt ? Holder(path, decoration) is { } holder && under.IsChildOf(holder) : Matches(over, under)) return true;
-        }
-        return false;
-    }
+    private static bool Declared(SceneObject decoration, SceneObject under, Exceptions x) =>
+        x.Decorations.Excuses(d => Matches(d.Path, decoration)
+                                   && (d.Over == WhatHoldsIt ? Holder(d.Path, decoration) is { } holder && under.IsChildOf(holder) : Matches(d.Over, under)));
 
     // The parent of the object (or of its ancestor) that the pattern names.
     private static SceneObject? Holder(string pattern, SceneObject o)
@@ -260,34 +279,30 @@ internal static partial class PanelLayout
     }
 
     // The listed sliding groups of the panel that are sliding, or stand wholly off the screen.
-    private static List<SceneObject> SlidOut(SceneObject panel, UIRect screen)
+    private static List<SceneObject> SlidOut(SceneObject panel, UIRect screen, Exceptions x)
     {
         var groups = new List<SceneObject>();
         foreach (var rt in panel.GetAllInChildren<RectTransform>())
         {
             var o = rt.Owner;
-            if (!IsSlide(o) || InAny(groups, o)) continue;
+            if (!x.Slides.Entries.Any(e => IsSlide(e.Path, o)) || InAny(groups, o)) continue;
             bool shows = false;
             foreach (var g in o.GetAllInChildren<Graphic>())
                 if (g.IsActiveAndEnabled && Visible(g) && g.RectTransform.ScreenRect is { } r && Overlap(r, screen)) shows = true;
-            if (!shows || Engine.Tweens.Tween.IsTweening(o)) groups.Add(o);
+            if ((!shows || Engine.Tweens.Tween.IsTweening(o)) && x.Slides.Excuses(e => IsSlide(e.Path, o))) groups.Add(o);
         }
         return groups;
     }
 
-    // The object is one of the listed sliding groups itself (not inside one).
-    private static bool IsSlide(SceneObject o)
+    // The pattern names the object itself (not one inside it): "*" stands for any one name.
+    private static bool IsSlide(string pattern, SceneObject o)
     {
         var names = Plain(o).Split('/');
-        foreach (var (pattern, _) in Slides)
-        {
-            var parts = pattern.Split('/');
-            if (parts.Length != names.Length) continue;
-            bool match = true;
-            for (int i = 0; i < parts.Length && match; i++) match = parts[i] == "*" || parts[i] == names[i];
-            if (match) return true;
-        }
-        return false;
+        var parts = pattern.Split('/');
+        if (parts.Length != names.Length) return false;
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i] != "*" && parts[i] != names[i]) return false;
+        return true;
     }
 
     private static bool InAny(List<SceneObject> groups, SceneObject o)
@@ -298,13 +313,13 @@ internal static partial class PanelLayout
     }
 
     // Null when a tap at the button's centre reaches it, or an overlay over its panel on purpose takes it.
-    private static string? Cover(Selectable button, UIRect rect, SceneObject panel, List<SceneObject> panels)
+    private static string? Cover(Selectable button, UIRect rect, SceneObject panel, List<SceneObject> panels, Exceptions x)
     {
         var centre = rect.Center;
         var hit = Runtime.Current.UI.HitTest(centre);
         if (UISystem.FindHandler(hit, PointerEventKind.Click) == button.Owner) return null;
-        if (hit != null && PanelOf(hit, panels) is { } other && other != panel && IsModal(other)) return null;
-        if (hit != null && Listed(Overlays, hit) != null && Listed(Overlays, button.Owner) == null) return null;
+        if (hit != null && PanelOf(hit, panels) is { } other && other != panel && IsModal(other) && x.Overlays.Excuses(e => e.Path == Backdrop)) return null;
+        if (hit != null && !Listed(x.Overlays, button.Owner) && Excused(x.Overlays, hit)) return null;
         string where = hit == null ? "nothing" : "'" + Plain(hit) + "'";
         return $"a tap at the centre {Show(centre)} of button '{Plain(button.Owner)}' reaches {where}";
     }

@@ -13,16 +13,17 @@ namespace Game.Tests.UI;
 public class PanelLayoutTests
 {
     /// <summary>One tour of the game and the faults found on it.</summary>
-    private sealed class Tour(BootedGame game)
+    private sealed class Tour(BootedGame game, PanelLayout.Tours which)
     {
         public readonly BootedGame Game = game;
         public readonly List<string> Faults = new();
+        private readonly PanelLayout.Exceptions _exceptions = new(which);
 
         /// <summary>Checks the screen as it stands, under the state's name.</summary>
         public void See(string state)
         {
             Assert.True(PanelLayout.ShownPanels().Count > 0, state + ": no panel shows");
-            Faults.AddRange(PanelLayout.Check(state));
+            Faults.AddRange(PanelLayout.Check(state, _exceptions));
         }
 
         /// <summary>Taps by path once the click gate has opened (real time: game time may stand still); the tap must reach its element.</summary>
@@ -41,7 +42,13 @@ public class PanelLayoutTests
             See(state);
         }
 
-        public void AssertClean() => Assert.True(Faults.Count == 0, string.Join("\n", Faults));
+        /// <summary>No fault on the tour, and each exception it declares excused something on it.</summary>
+        public void AssertClean()
+        {
+            Assert.True(Faults.Count == 0, string.Join("\n", Faults));
+            var stale = _exceptions.Stale().ToList();
+            Assert.True(stale.Count == 0, string.Join("\n", stale));
+        }
 
         /// <summary>The element at <paramref name="path"/> is centred where its anchors put it on the screen.</summary>
         public void AssertCentredAt(string path, float x, float y) =>
@@ -56,7 +63,7 @@ public class PanelLayoutTests
     public void The_menu_panels_keep_their_layout_in_every_state()
     {
         using var game = BootedGame.AtTitle().TitlePopups().Start();
-        var tour = new Tour(game);
+        var tour = new Tour(game, PanelLayout.Tours.Menu);
         SetProgress(4);
         Give(ItemID.Diamond, 5000);
         Give(ItemID.Coin, 500000);
@@ -206,7 +213,7 @@ public class PanelLayoutTests
     public void The_run_panels_keep_their_layout_in_every_state()
     {
         using var game = BootedGame.AtTitle().Start();
-        var tour = new Tour(game);
+        var tour = new Tour(game, PanelLayout.Tours.Run);
         SetProgress(5);
         Give(ItemID.Coin, 100000);
         Give(ItemID.Diamond, 5000);
@@ -361,7 +368,7 @@ public class PanelLayoutTests
     public void The_tutorial_keeps_the_layout_at_every_step()
     {
         using var game = BootedGame.AtTitle().Newcomer().Start();
-        var tour = new Tour(game);
+        var tour = new Tour(game, PanelLayout.Tours.Tutorial);
 
         // The title: start without the agreement ticked shows its hint.
         game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);

@@ -9,7 +9,8 @@ namespace Game.Tests.UI;
 /// every object or component those fields name lies inside the tree, and every bound handler
 /// (buttons, pointer triggers, press triggers) targets a component inside the tree with a method
 /// the engine finds for its argument. What a component leaves empty or points outside on purpose is declared by
-/// name, with its reason, in <see cref="Deliberate"/>.
+/// name, with its reason, in <see cref="Deliberate"/>; over the whole content each declaration must
+/// excuse something (<c>PanelWiringTests</c>).
 /// </summary>
 internal static class PanelWiring
 {
@@ -26,8 +27,10 @@ internal static class PanelWiring
     /// <summary>A field of <paramref name="Component"/> (or a type it derives from) that may do <paramref name="What"/>, when <paramref name="When"/> holds.</summary>
     public sealed record Declared(Type Component, string Field, Allow What, string Reason, Func<Component, bool>? When = null);
 
-    /// <summary>The deliberate exceptions of the shipped content, each by name with its reason.</summary>
-    public static readonly Declared[] Deliberate =
+    /// <summary>The deliberate exceptions of the shipped content, each by name with its reason, for one check or more.</summary>
+    public static DeclaredExceptions<Declared> Deliberate() => new(s_deliberate, d => d.Component.Name + "." + d.Field + " (" + d.What + ")");
+
+    private static readonly Declared[] s_deliberate =
     {
         new(typeof(UIPanelBase), nameof(UIPanelBase.animPanel), Allow.Empty,
             "no panel has an opening animation: a panel without one closes at once"),
@@ -57,10 +60,13 @@ internal static class PanelWiring
         Assert.True(faults.Count == 0, "'" + root.Name + "' is not wired:\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The tree's faults, one line each, by the path of the component and the field.</summary>
-    public static List<string> Faults(SceneObject root)
+    /// <summary>
+    /// The tree's faults, one line each, by the path of the component and the field; what the
+    /// deliberate exceptions excuse is marked on <paramref name="deliberate"/> when given.
+    /// </summary>
+    public static List<string> Faults(SceneObject root, DeclaredExceptions<Declared>? deliberate = null)
     {
-        var check = new Check(root);
+        var check = new Check(root, deliberate ?? Deliberate());
         foreach (var component in root.GetAllInChildren<Component>(includeInactive: true))
         {
             if (component.GetType().Assembly == GameAssembly) check.Fields(component, component, component.GetType().Name);
@@ -79,15 +85,15 @@ internal static class PanelWiring
 
     private static string Where(Component component, string what) => component.Owner.Path + " " + component.GetType().Name + " " + what;
 
-    private sealed class Check(SceneObject root)
+    private sealed class Check(SceneObject root, DeclaredExceptions<Declared> deliberate)
     {
         public readonly List<string> Found = new();
 
         // Records already walked: a record shared by two fields, or naming another that names it, is read once.
         private readonly HashSet<object> _records = new(ReferenceEqualityComparer.Instance);
 
-        private static bool Allows(Component owner, FieldInfo field, Allow what) =>
-            Deliberate.Any(e => e.What == what && e.Field == field.Name && e.Component.IsAssignableFrom(field.DeclaringType!)
+        private bool Allows(Component owner, FieldInfo field, Allow what) =>
+            deliberate.Excuses(e => e.What == what && e.Field == field.Name && e.Component.IsAssignableFrom(field.DeclaringType!)
                                 && e.Component.IsInstanceOfType(owner) && (e.When == null || e.When(owner)));
 
         /// <summary>The serialized reference fields of <paramref name="holder"/> (a component or a record it holds).</summary>

@@ -49,6 +49,24 @@ public class PanelWiringTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Each deliberate exception excuses a reference of some tree the rule is held over: the
+    /// templates of the two walks above, and the menu scene's showcase (checked by its own test):
+    /// one that excuses nothing has outlived its reason.
+    /// </summary>
+    [Fact]
+    public void Every_deliberate_exception_of_the_rule_excuses_a_reference_of_the_shipped_interface()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var assets = game.Host.Runtime.Assets;
+        var table = typeof(UImgr.UIPanels).GetFields().Select(f => f.GetValue(game.Ui.uipanels)).OfType<SceneObject>();
+        var others = assets.TemplatePaths.Select(assets.LoadTemplate).Where(t => t?.Get<RectTransform>() != null);
+        var deliberate = PanelWiring.Deliberate();
+        foreach (var tree in table.Concat(others!).Distinct().Append(AllRoleMgr.instance!.Owner)) PanelWiring.Faults(tree!, deliberate);
+        var stale = deliberate.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+
     [Fact]
     public void The_check_names_every_unset_empty_or_outside_reference_and_every_handler_that_cannot_run()
     {

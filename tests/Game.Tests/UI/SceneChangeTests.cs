@@ -77,7 +77,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void A_menu_panel_left_open_when_a_level_starts_hides_and_stays_out_of_reach_in_the_run()
+    public void A_menu_panel_over_the_tutorials_next_button_takes_its_taps_so_no_run_starts_under_it_nor_shows_it()
     {
         using var game = BootedGame.AtTitle().Newcomer().Start();
         var select = game.StartToRoleSelect();
@@ -88,7 +88,8 @@ public class SceneChangeTests
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));
 
         // Out of the training by the pause dialog; the level start destroyed the equipment panel,
-        // and made anew its finger comes back on the next button, lifted above the panels after it.
+        // and made anew its finger comes back on the next button, lifted above the panel, and
+        // giving way to the panels opened over it.
         game.Host.RunSeconds(5f);
         game.TapButton(PanelPaths.Hud + "/BtnPause");
         // Game time stands still behind the pause dialog: the click gate counts real time.
@@ -104,6 +105,13 @@ public class SceneChangeTests
         game.TapButton(PanelPaths.Equipment + "/assetsPanel/BtnShop");
         var shop = ShopPanel.instance!;
         Assert.True(shop.Owner.ActiveSelf);
+        var next = game.Host.ScreenPointOf(PanelPaths.Equipment + "/BtnNext")!.Value;
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.StartsWith(MenuFixture.Shop, game.Host.TapAt(next)!.Path);
+        Assert.True(shop.Owner.ActiveSelf);
+        Assert.False(TrainSelectLevelPanel.instance is { Owner.ActiveSelf: true });
+        game.TapButton(MenuFixture.Shop + "/ChildPanel/BtnBack");
+        Assert.False(shop.Owner.ActiveSelf);
         game.TapButton(PanelPaths.Equipment + "/BtnNext");
         game.TapButton(PanelPaths.TrainingMap + "/Level26");
         Assert.True(game.Host.RunUntil(() => FightUIPanelMgr.instance != null && LoadingPanelMgr.instance == null, 400));

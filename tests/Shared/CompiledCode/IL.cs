@@ -27,7 +27,12 @@ public static class IL
         }
     }
 
-    /// <summary>The instructions of the method's body, in order; none for a method without one.</summary>
+    /// <summary>
+    /// The instructions of the method's body, in order; none for a method without one. A body the
+    /// reader cannot read (an opcode it does not know, a token that does not resolve) stops the
+    /// read with an exception naming the method and the place, so that no scan passes over code
+    /// it did not see.
+    /// </summary>
     public static IEnumerable<Instruction> Instructions(MethodBase method)
     {
         var il = method.GetMethodBody()?.GetILAsByteArray();
@@ -38,18 +43,20 @@ public static class IL
         for (int at = 0; at < il.Length;)
         {
             int start = at;
-            var code = il[at] == 0xFE ? TwoByte[il[++at]] : OneByte[il[at]];
+            bool twoByte = il[at] == 0xFE && at + 1 < il.Length;
+            var code = twoByte ? TwoByte[il[++at]] : OneByte[il[at]];
             at++;
+            if (code.Size == 0) throw Unreadable(method, start, "opcode 0x" + (twoByte ? "FE" + il[at - 1].ToString("X2") : il[start].ToString("X2")) + " is none the reader knows", null);
             object? operand = null;
-            Exception? failure = null;
             switch (code.OperandType)
             {
                 case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType:
-                    try { operand = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments); }
+                    int token = BitConverter.ToInt32(il, at);
+                    try { operand = method.Module.ResolveMember(token, typeArguments, methodArguments); }
                     catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException
                                                   or IOException)
                     {
-                        failure = e;
+                        throw Unreadable(method, start, "token 0x" + token.ToString("x8") + " of " + code + " does not resolve: " + e.Message, e);
                     }
                     at += 4;
                     break;
@@ -57,25 +64,41 @@ public static class IL
                     operand = method.Module.ResolveString(BitConverter.ToInt32(il, at));
                     at += 4;
                     break;
+                case OperandType.ShortInlineBrTarget:
+                    at += 1;
+                    operand = at + (sbyte)il[at - 1];
+                    break;
+                case OperandType.InlineBrTarget:
+                    at += 4;
+                    operand = at + BitConverter.ToInt32(il, at - 4);
+                    break;
                 case OperandType.InlineSwitch:
-                    at += 4 + 4 * BitConverter.ToInt32(il, at);
+                    int count = BitConverter.ToInt32(il, at);
+                    int end = at + 4 + 4 * count;
+                    var targets = new int[count];
+                    for (int i = 0; i < count; i++) targets[i] = end + BitConverter.ToInt32(il, at + 4 + 4 * i);
+                    operand = targets;
+                    at = end;
                     break;
                 default:
                     at += code.OperandType switch
                     {
                         OperandType.InlineNone => 0,
-                        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                        OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
                         OperandType.InlineVar => 2,
                         OperandType.InlineI8 or OperandType.InlineR => 8,
-                        _ => 4, // 32-bit branches, numbers and floats, and signatures
+                        _ => 4, // 32-bit numbers and floats, and signatures
                     };
                     break;
             }
-            yield return new Instruction(start, code, operand, failure);
+            yield return new Instruction(start, code, operand);
         }
     }
 
-    /// <summary>The methods the body calls, makes an object with or takes a delegate to (those that resolve).</summary>
+    private static InvalidOperationException Unreadable(MethodBase method, int offset, string why, Exception? inner) =>
+        new("cannot read " + method.DeclaringType?.FullName + "." + method.Name + " at IL_" + offset.ToString("x4") + ": " + why, inner);
+
+    /// <summary>The methods the body calls, makes an object with or takes a delegate to.</summary>
     public static IEnumerable<MethodBase> Called(MethodBase method)
     {
         foreach (var instruction in Instructions(method))
@@ -108,6 +131,44 @@ public static class IL
     /// </summary>
     public static IEnumerable<MethodBase> MethodsWithin(Type type) =>
         MethodsOf(type).Concat(type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(MethodsWithin));
+
+    /// <summary>
+    /// The methods of <paramref name="assembly"/> (of its nested types too, where lambdas,
+    /// iterators and local functions are compiled) whose body calls one of <paramref name="targets"/>
+    /// or takes a delegate to it.
+    /// </summary>
+    public static IEnumerable<MethodBase> Callers(Assembly assembly, IEnumerable<MethodBase> targets)
+    {
+        var tokens = targets.Select(t => (t.Module, t.MetadataToken)).ToHashSet();
+        foreach (var type in assembly.GetTypes())
+            foreach (var method in MethodsOf(type))
+                if (Called(method).Any(c => tokens.Contains((c.Module, c.MetadataToken))))
+                    yield return method;
+    }
+
+    /// <summary>
+    /// The method as its source names it: its top-level type and the name of the method it is
+    /// written in, so that a lambda, an iterator's or async method's body or a local function
+    /// counts as the method that holds it (the compiler names them "&lt;Method&gt;...").
+    /// </summary>
+    public static (Type Type, string Method) WrittenIn(MethodBase method)
+    {
+        string name = method.Name;
+        if (!Generated(name, out string? source))
+            for (var t = method.DeclaringType; t != null && source == null; t = t.DeclaringType)
+                Generated(t.Name, out source);
+        return (Outermost(method.DeclaringType!), source ?? name);
+    }
+
+    // "<Method>b__3_0", "<Method>g__Local|2_0", "<Method>d__5": the method within the brackets.
+    private static bool Generated(string name, out string? source)
+    {
+        source = null;
+        int close = name.IndexOf('>');
+        if (!name.StartsWith('<') || close <= 1) return false;
+        source = name[1..close];
+        return true;
+    }
 
     /// <summary>The top-level type the type is nested in; the type itself when it is top-level.</summary>
     public static Type Outermost(Type type)

@@ -3,9 +3,9 @@ using System.Reflection.Emit;
 namespace CompiledCode;
 
 /// <summary>
-/// One instruction of a method body: where it starts, its opcode, and what it names (the method,
-/// field or type of a token, resolved through the method's module, or the text of a string);
-/// <see cref="Operand"/> is null for other operands, and for a token that did not resolve, whose
-/// reason is <see cref="Failure"/>.
+/// One instruction of a method body: where it starts, its opcode, and what it names: the method,
+/// field or type of a token, resolved through the method's module; the text of a string; the
+/// offset a branch goes to (the offsets of a switch's cases). <see cref="Operand"/> is null for
+/// other operands.
 /// </summary>
-public readonly record struct Instruction(int Offset, OpCode OpCode, object? Operand, Exception? Failure);
+public readonly record struct Instruction(int Offset, OpCode OpCode, object? Operand);

@@ -5,7 +5,8 @@ namespace Content;
 /// <summary>
 /// The two kinds of timed effect template the areas build on: a pooled effect of the run's object
 /// pool, which its <see cref="EffectRecy"/> gives back when its lifetime ends, and an effect of the
-/// interface pool, which hides itself after its time (hiding frees it there).
+/// interface pool, which hides itself after its time (hiding frees it there); and the real-time
+/// effect of a panel that stops game time.
 /// </summary>
 internal static class EffectPrefabs
 {
@@ -18,6 +19,20 @@ internal static class EffectPrefabs
         particles.Loop = false;
         particles.Duration = 0.5f;
         return root;
+    }
+
+    /// <summary>
+    /// A looping particle effect of a panel, an interface element that takes no taps: it plays on
+    /// real time, so it goes on while the panel holds game time stopped (the pause, the revive).
+    /// </summary>
+    internal static ParticleSystem RealTimeEffect(SceneObject parent, string name, float width, float height, float x, float y, float size)
+    {
+        var o = InterfacePrefabs.Box(parent, name, width, height, x, y);
+        var particles = o.Add<ParticleSystem>();
+        particles.StartSize = size;
+        particles.StartSpeed = 1;
+        o.Add<ParticleUnScaledTime>();
+        return particles;
     }
 
     /// <summary>An effect that plays once for <paramref name="seconds"/> at <paramref name="size"/> and hides itself.</summary>

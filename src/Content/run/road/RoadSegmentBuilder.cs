@@ -205,8 +205,13 @@ internal static class RoadSegmentBuilder
         }
     }
 
+    /// <summary>How far the finish flags stand sunk before the runner crosses, and how far past their place they spring before they settle.</summary>
+    public const float WinFlagsSunk = 3f, WinFlagsOvershoot = 0.3f;
+
     // The win zone: a trigger volume tagged "WinZone" across the road, whose entry zooms the run
-    // camera in slow motion (a marker without a mark); its first child is the gate that the win hides.
+    // camera in slow motion (a marker without a mark); its first child is the gate that the win
+    // hides. The finish flags beside the road stand sunk into it until the runner crosses: the
+    // entry springs them up past their place, and they settle back onto it.
     private static SceneObject BuildWinZone(SceneObject root, Vector3 nearEdge, float cell)
     {
         var zone = new SceneObject("WinZone", root) { Tag = TagKey.WinZone, LocalPosition = nearEdge };
@@ -217,6 +222,19 @@ internal static class RoadSegmentBuilder
         zone.Add<WinZoneController>();
         zone.Add<KillMonsterController>().isShowMark = false;
         new SceneObject("WinGate", zone);
+        var flags = new SceneObject("WinFlags", zone) { LocalPosition = new Vector3(0, -WinFlagsSunk, cell / 2) };
+        foreach (var (name, side) in new[] { ("FlagLeft", -1f), ("FlagRight", 1f) })
+        {
+            var flag = new SceneObject(name, flags) { LocalPosition = new Vector3(side * (RoadWidth / 2 + 0.5f), 0, 0) };
+            flag.Add<MeshRenderer>().LocalBounds = new RenderBounds(new Vector3(0, 1.5f, 0), new Vector3(0.2f, 3, 0.8f));
+        }
+        var rise = zone.Add<DoMove>();
+        rise.m_target = flags;
+        rise.m_offset = new Vector3(0, WinFlagsSunk + WinFlagsOvershoot, 0);
+        rise.m_time = 0.4f;
+        rise.isSecondMove = true;
+        rise.secondOffset = new Vector3(0, -WinFlagsOvershoot, 0);
+        rise.secondMoveTime = 0.3f;
         return zone;
     }
 

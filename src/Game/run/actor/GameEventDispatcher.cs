@@ -4,19 +4,19 @@ namespace Game.Run;
 /// Named events with scene-scoped and global listeners. Removals asked for during a dispatch wait
 /// until it ends, so the lists being walked do not change under it; additions apply at once.
 /// </summary>
-public static class GameEventDispatcher
+public static partial class GameEventDispatcher
 {
-    private static readonly ProcessLocal<State> s_state = new(() => new State());
+    [ProcessLocal] private static partial State s_state { get; }
 
-    public static Dictionary<string, List<OnGameEvent>> sceneEventCallbacks => s_state.Value.scene;
+    public static Dictionary<string, List<OnGameEvent>> sceneEventCallbacks => s_state.scene;
 
-    public static Dictionary<string, List<OnGameEvent>> globalEventCallbacks => s_state.Value.global;
+    public static Dictionary<string, List<OnGameEvent>> globalEventCallbacks => s_state.global;
 
     /// <summary>True while a dispatch runs.</summary>
-    public static bool dispatching => s_state.Value.dispatching;
+    public static bool dispatching => s_state.dispatching;
 
     /// <summary>Removals postponed until the running dispatch ends.</summary>
-    public static List<(string evt, OnGameEvent callback)> purge => s_state.Value.purge;
+    public static List<(string evt, OnGameEvent callback)> purge => s_state.purge;
 
     public static void AddListener(string evt, OnGameEvent callback, bool scopeGlobal)
     {
@@ -31,7 +31,7 @@ public static class GameEventDispatcher
 
     public static void RemoveListener(string evtName, OnGameEvent callback)
     {
-        var s = s_state.Value;
+        var s = s_state;
         if (s.dispatching)
         {
             s.purge.Add((evtName, callback));
@@ -41,11 +41,11 @@ public static class GameEventDispatcher
     }
 
     /// <summary>Removes at once, also during a dispatch.</summary>
-    public static void RemoveListenerNow(string evtName, OnGameEvent callback) => RemoveNow(s_state.Value, evtName, callback);
+    public static void RemoveListenerNow(string evtName, OnGameEvent callback) => RemoveNow(s_state, evtName, callback);
 
     public static void Dispatch(object sender, GameEvent evt)
     {
-        var s = s_state.Value;
+        var s = s_state;
         // Nested dispatches keep the outer one's flag until it ends.
         bool outer = !s.dispatching;
         s.dispatching = true;

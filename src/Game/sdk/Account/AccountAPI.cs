@@ -10,15 +10,15 @@ namespace Game.SDK.Account;
 /// empty reply (-1) and one that is not a JSON object (-2); other replies pass on their own
 /// status and message. The game does not call it.
 /// </summary>
-public static class AccountAPI
+public static partial class AccountAPI
 {
     public const string EmptyReplyMessage = "服务器获取数据失败";
     public const string BadReplyMessage = "服务器数据解析失败";
 
-    private static readonly ProcessLocal<IAccount?> s_impl = new((IAccount?)null);
+    [ProcessLocal] private static partial IAccount? s_impl { get; set; }
 
     /// <summary>The backend, made on first use: the editor's or the phone's.</summary>
-    public static IAccount __impl__ => s_impl.Value ??= Device.IsEditor ? new AccountEditor() : new AccountCN();
+    public static IAccount __impl__ => s_impl ??= Device.IsEditor ? new AccountEditor() : new AccountCN();
 
     public static void doGameLogin(Action<int, string, GamePlatLoginResult?>? callback) =>
         InternalHelper.Request("doGameLogin", r => OnGameLogin(r, callback), name => __impl__.doGameLogin(name));

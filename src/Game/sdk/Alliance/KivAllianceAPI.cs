@@ -1,11 +1,11 @@
 namespace Game.SDK.Alliance;
 
 /// <summary>The alliance interface: the operations of <see cref="KivAllianceInf"/> on the implementation made on first request. The game does not call it.</summary>
-public static class KivAllianceAPI
+public static partial class KivAllianceAPI
 {
-    private static readonly ProcessLocal<KivAllianceInf?> s_impl = new((KivAllianceInf?)null);
+    [ProcessLocal] private static partial KivAllianceInf? s_impl { get; set; }
 
-    public static KivAllianceInf mAllianceAPI => s_impl.Value ??= new KivAllianceAndroid();
+    public static KivAllianceInf mAllianceAPI => s_impl ??= new KivAllianceAndroid();
 
     public static void createAlliance(string allianceName, string allianceIconName, int allianceFightLimitMin, Action<string>? callback) => mAllianceAPI.createAlliance(allianceName, allianceIconName, allianceFightLimitMin, callback);
 

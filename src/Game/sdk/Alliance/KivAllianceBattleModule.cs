@@ -1,11 +1,11 @@
 namespace Game.SDK.Alliance;
 
 /// <summary>The planet battle interface, on the backend made on first request (the editor's or the phone's). The game does not call it.</summary>
-public static class KivAllianceBattleModule
+public static partial class KivAllianceBattleModule
 {
-    private static readonly ProcessLocal<KivAllianceBattleInf?> s_impl = new((KivAllianceBattleInf?)null);
+    [ProcessLocal] private static partial KivAllianceBattleInf? s_impl { get; set; }
 
-    public static KivAllianceBattleInf mImpl => s_impl.Value ??= Device.IsEditor ? new KivAllianceBattleEditor() : new KivAllianceBattleCN();
+    public static KivAllianceBattleInf mImpl => s_impl ??= Device.IsEditor ? new KivAllianceBattleEditor() : new KivAllianceBattleCN();
 
     public static void getPlanetList(Action<string>? callback) => mImpl.getPlanetList(callback);
 

@@ -1,11 +1,11 @@
 namespace Game.SDK.Alliance;
 
 /// <summary>The alliance blessing interface, on the backend made on first request (the editor's or the phone's). The game does not call it.</summary>
-public static class KivAllianceBlessModule
+public static partial class KivAllianceBlessModule
 {
-    private static readonly ProcessLocal<KivAllianceBlessInf?> s_impl = new((KivAllianceBlessInf?)null);
+    [ProcessLocal] private static partial KivAllianceBlessInf? s_impl { get; set; }
 
-    public static KivAllianceBlessInf mImpl => s_impl.Value ??= Device.IsEditor ? new KivAllianceBlessEditor() : new KivAllianceBlessCN();
+    public static KivAllianceBlessInf mImpl => s_impl ??= Device.IsEditor ? new KivAllianceBlessEditor() : new KivAllianceBlessCN();
 
     public static void blessPublish(string bless_content, Action<string>? callback) => mImpl.blessPublish(bless_content, callback);
 

@@ -9,12 +9,12 @@ namespace Game.SDK.Auction;
 /// always gets the reply text first, and a list of boxes that is never absent. An empty or
 /// malformed reply reads as status 0 and no boxes. The game does not call it.
 /// </summary>
-public static class AuctionAPI
+public static partial class AuctionAPI
 {
-    private static readonly ProcessLocal<IAuction?> s_impl = new((IAuction?)null);
+    [ProcessLocal] private static partial IAuction? s_impl { get; set; }
 
     /// <summary>The backend, made on first use: the editor's or the phone's.</summary>
-    public static IAuction _impl => s_impl.Value ??= Device.IsEditor ? new Auction_Editor() : new Auction_CN();
+    public static IAuction _impl => s_impl ??= Device.IsEditor ? new Auction_Editor() : new Auction_CN();
 
     private const string Method = KivSDK_StringCallback.METHOD;
 

@@ -50,7 +50,7 @@ public sealed class Log_CN : ILog
         }
         catch (JavaException ex)
         {
-            Log.Error("调用日志方法" + kind + " :: " + method + " 发生了错误。" + ex.Message);
+            Log.Error("调用日志方法" + kind + " :: " + method + " 发生了错误。" + Log.Outside(ex.Message));
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class User_CN : IUser
         try
         {
             using (var account = new JavaClass(AccountClass))
-                KivLog.d("cid=" + account.CallStatic<string>("getChannelId"));
+                KivLog.d("cid=" + Log.Outside(account.CallStatic<string>("getChannelId")));
             step = Qor_CN.SdkApiClass + ".initAPIT";
             using var api = new JavaClass(Qor_CN.SdkApiClass);
             using (var activity = Qor_CN.CurrentActivity())

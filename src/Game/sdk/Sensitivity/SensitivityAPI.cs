@@ -6,14 +6,14 @@ namespace Game.SDK.Sensitivity;
 /// request's parser once; a request the backend cannot send answers at once with false (or no
 /// results). The game does not call it.
 /// </summary>
-public static class SensitivityAPI
+public static partial class SensitivityAPI
 {
     public const string AllianceIdKey = "alliance_id";
 
-    private static readonly ProcessLocal<ISensitivity?> s_impl = new((ISensitivity?)null);
+    [ProcessLocal] private static partial ISensitivity? s_impl { get; set; }
 
     /// <summary>The backend, made on first use: the editor's or the phone's.</summary>
-    public static ISensitivity _impl => s_impl.Value ??= Device.IsEditor ? new SensitivityEditor() : new SensitivityAndCN();
+    public static ISensitivity _impl => s_impl ??= Device.IsEditor ? new SensitivityEditor() : new SensitivityAndCN();
 
     public static void modifyNickName(string nickname, Action<bool>? callback) =>
         InternalHelper.Request("modifyNickName", r => callback?.Invoke(IsAccepted(r)), name => _impl.modifyNickName(nickname, name));

@@ -5,30 +5,14 @@ namespace Game.SDK;
 /// account data, ids or whole server replies go through <see cref="Withheld"/> first, so a log
 /// never holds them in the clear.
 /// </summary>
-public static class KivLog
+public static partial class KivLog
 {
-    private static readonly ProcessLocal<bool> s_isShownDebug = new(true);
-    private static readonly ProcessLocal<bool> s_isShownWarning = new(true);
-    private static readonly ProcessLocal<bool> s_isShowError = new(true);
+    [ProcessLocal(true)] public static partial bool isShownDebug { get; set; }
 
-    public static bool isShownDebug
-    {
-        get => s_isShownDebug.Value;
-        set => s_isShownDebug.Value = value;
-    }
-
-    public static bool isShownWarning
-    {
-        get => s_isShownWarning.Value;
-        set => s_isShownWarning.Value = value;
-    }
+    [ProcessLocal(true)] public static partial bool isShownWarning { get; set; }
 
     /// <summary>Whether <see cref="e(string)"/> writes; on by default.</summary>
-    public static bool isShowError
-    {
-        get => s_isShowError.Value;
-        set => s_isShowError.Value = value;
-    }
+    [ProcessLocal(true)] public static partial bool isShowError { get; set; }
 
     public static void d(string text)
     {

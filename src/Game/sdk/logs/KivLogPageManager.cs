@@ -6,10 +6,8 @@ namespace Game.SDK;
 /// Holds the id of the page shown on top, for the reason records of item changes; it lives for
 /// the process. Nothing changes the top page yet, so records made without a page carry -1.
 /// </summary>
-public class KivLogPageManager : Behaviour
+public partial class KivLogPageManager : Behaviour
 {
-    private static readonly ProcessLocal<bool> s_isNewSDK = new(false);
-
     /// <summary>The page on top, -1 when none.</summary>
     public int _curTopPage = -1;
 
@@ -30,11 +28,7 @@ public class KivLogPageManager : Behaviour
     }
 
     /// <summary>Kept for the platform's other editions; never read.</summary>
-    public static bool isNewSDK
-    {
-        get => s_isNewSDK.Value;
-        set => s_isNewSDK.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool isNewSDK { get; set; }
 
     public int TopPageId => _curTopPage;
 

@@ -11,7 +11,7 @@ namespace Game.SDK;
 /// day of the month starts them from zero); the page parameters hand them to the platform. The
 /// day's bests are stored as packed decimal texts, the all-time bests as floats.
 /// </summary>
-public static class KivRank
+public static partial class KivRank
 {
     public const string DayKey = "highestScoreDay";
     public const string ScoreKey = "highestScore";
@@ -27,38 +27,23 @@ public static class KivRank
 
     public static readonly StoredInt StoredDistance = StoredInt.Of(DistanceKey, 0, IntDomain.NotNegative, packedTwice: true);
 
-    private static readonly ProcessLocal<int> s_highestScore = new(0);
-    private static readonly ProcessLocal<int> s_highestDistance = new(0);
-    private static readonly ProcessLocal<KivRankData> s_mData = new(() => new KivRankData());
-    private static readonly ProcessLocal<Action<KivRankData>?> s_onGotRankData = new((Action<KivRankData>?)null);
+    [ProcessLocal] private static partial KivRankData s_mData { get; set; }
 
     /// <summary>The day's best score.</summary>
-    public static int highestScore
-    {
-        get => s_highestScore.Value;
-        set => s_highestScore.Value = value;
-    }
+    [ProcessLocal(0)] public static partial int highestScore { get; set; }
 
     /// <summary>The day's best distance.</summary>
-    public static int highestDistance
-    {
-        get => s_highestDistance.Value;
-        set => s_highestDistance.Value = value;
-    }
+    [ProcessLocal(0)] public static partial int highestDistance { get; set; }
 
     /// <summary>The last rank page.</summary>
     public static KivRankData mData
     {
-        get => s_mData.Value;
-        set => s_mData.Value = value ?? new KivRankData();
+        get => s_mData;
+        set => s_mData = value ?? new KivRankData();
     }
 
     /// <summary>The receiver of the next rank page.</summary>
-    public static Action<KivRankData>? OnGotRankDataCB
-    {
-        get => s_onGotRankData.Value;
-        set => s_onGotRankData.Value = value;
-    }
+    [ProcessLocal] public static partial Action<KivRankData>? OnGotRankDataCB { get; set; }
 
     /// <summary>The all-time best score.</summary>
     public static float MaxScore

@@ -11,5 +11,5 @@ public sealed class DefaultSDKCallback : SDKCallback
 
     public void JumpPage(string data) => Log.Debug("JumpPage:" + KivLog.Withheld(data));
 
-    public void ShowTips(string tip) => Log.Warning("ShowTips:" + tip);
+    public void ShowTips(string tip) => Log.Warning("ShowTips:" + Log.Outside(tip));
 }

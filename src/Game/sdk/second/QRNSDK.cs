@@ -8,74 +8,54 @@ namespace Game.SDK;
 /// object "JavaCallback11" and the platform side), analytics, logs, and the push module, which
 /// starts the advert module. <see cref="ShowAdAndVideo"/> is the game's only advert entry.
 /// </summary>
-public static class QRNSDK
+public static partial class QRNSDK
 {
     /// <summary>The plain preference holding the day of the first start (year_month_day).</summary>
     public const string FirstOpenDayKey = "first_open_day_";
 
-    private static readonly ProcessLocal<SDKCallback?> s_mInf = new((SDKCallback?)null);
-    private static readonly ProcessLocal<Push> s_push = new(() => new Push());
-    private static readonly ProcessLocal<User> s_user = new(() => new User());
-    private static readonly ProcessLocal<Analystics> s_analys = new(() => new Analystics());
-    private static readonly ProcessLocal<__LogSender> s_log = new(() => new __LogSender());
-    private static readonly ProcessLocal<string> s_serverControlData = new("");
-    private static readonly ProcessLocal<Dictionary<string, string>> s_serverDynamicData =
-        new(() => new Dictionary<string, string>(StringComparer.Ordinal));
-    private static readonly ProcessLocal<Action<string>?> s_onGotPackageListData = new((Action<string>?)null);
-    private static readonly ProcessLocal<Action?> s_onRefuseStoragePermission = new((Action?)null);
-    private static readonly ProcessLocal<bool> s_isAlreadyRefuseStoragePermission = new(false);
+    [ProcessLocal("")] private static partial string s_serverControlData { get; set; }
 
     /// <summary>The callback given to <see cref="Init"/> (or the default one); set once the facade has started.</summary>
-    public static SDKCallback? mInf => s_mInf.Value;
+    [ProcessLocal] public static partial SDKCallback? mInf { get; private set; }
 
     /// <summary>Whether <see cref="Init"/> has run.</summary>
-    public static bool IsStarted => s_mInf.Value != null;
+    public static bool IsStarted => mInf != null;
 
-    public static Push push => s_push.Value;
+    [ProcessLocal] public static partial Push push { get; private set; }
 
-    public static User user => s_user.Value;
+    [ProcessLocal] public static partial User user { get; private set; }
 
-    public static Analystics analys => s_analys.Value;
+    [ProcessLocal] public static partial Analystics analys { get; private set; }
 
-    public static __LogSender log => s_log.Value;
+    [ProcessLocal] public static partial __LogSender log { get; private set; }
 
     /// <summary>The last package list the platform sent the receiver; nothing reads it.</summary>
     public static string serverControlData
     {
-        get => s_serverControlData.Value;
-        set => s_serverControlData.Value = value ?? "";
+        get => s_serverControlData;
+        set => s_serverControlData = value ?? "";
     }
 
     /// <summary>The parameters of the package lists the receiver got, by key; nothing reads them.</summary>
-    public static Dictionary<string, string> serverDynamicData => s_serverDynamicData.Value;
+    [ProcessLocal(Make = nameof(NewServerDynamicData))] public static partial Dictionary<string, string> serverDynamicData { get; }
+
+    private static Dictionary<string, string> NewServerDynamicData() => new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>Heard after each package list the receiver got; nothing subscribes.</summary>
-    public static Action<string>? _onGotPackageListDataEvent
-    {
-        get => s_onGotPackageListData.Value;
-        set => s_onGotPackageListData.Value = value;
-    }
+    [ProcessLocal] public static partial Action<string>? _onGotPackageListDataEvent { get; set; }
 
     /// <summary>Heard when the user refuses the storage permission; nothing subscribes.</summary>
-    public static Action? _onRefuseStoragePermissionEvent
-    {
-        get => s_onRefuseStoragePermission.Value;
-        set => s_onRefuseStoragePermission.Value = value;
-    }
+    [ProcessLocal] public static partial Action? _onRefuseStoragePermissionEvent { get; set; }
 
     /// <summary>Set when the permission was refused while nobody listened.</summary>
-    public static bool isAlreadyRefuseStoragePermission
-    {
-        get => s_isAlreadyRefuseStoragePermission.Value;
-        set => s_isAlreadyRefuseStoragePermission.Value = value;
-    }
+    [ProcessLocal(false)] public static partial bool isAlreadyRefuseStoragePermission { get; set; }
 
     /// <summary>Start-up; a second call only writes its log line.</summary>
     public static void Init(SDKCallback? callback)
     {
         Log.Info("Init QRNSDK");
-        if (s_mInf.Value != null) return;
-        s_mInf.Value = callback ?? new DefaultSDKCallback();
+        if (mInf != null) return;
+        mInf = callback ?? new DefaultSDKCallback();
         // Only the first start writes the day, so it stays the install day.
         if (Prefs.GetString(FirstOpenDayKey, "").Length == 0)
         {
@@ -91,10 +71,10 @@ public static class QRNSDK
     {
         try
         {
-            s_analys.Value = new Analystics();
-            s_push.Value = new Push();
-            s_user.Value = new User();
-            s_log.Value = new __LogSender();
+            analys = new Analystics();
+            push = new Push();
+            user = new User();
+            log = new __LogSender();
             Log.Debug("1");
             Log.Debug("2");
             user.Init();

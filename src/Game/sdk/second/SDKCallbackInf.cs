@@ -17,7 +17,9 @@ public class SDKCallbackInf : Behaviour
     /// <summary>Where the records go; nothing connects it yet.</summary>
     [NotCloned] public SDKCallback? callback;
 
-    public void PrintLog(string message) => Log.Info("SDKCallbackInf " + message);
+    // Not public: the engine hands a platform message to any public method of its name, and a
+    // platform's own text must not reach the log through this receiver.
+    private static void PrintLog(string message) => Log.Info("SDKCallbackInf " + message);
 
     public void onMailCountChanged(string data)
     {
@@ -59,7 +61,7 @@ public class SDKCallbackInf : Behaviour
             Log.Error("SDKCallbackInf commonMethod: the message is not a JSON object");
             return;
         }
-        PrintLog("commonMethod:" + Json.TextOf(call, "method") + "," + KivLog.Withheld(Json.TextOf(call, "param")));
+        PrintLog("commonMethod:" + KivLog.Withheld(Json.TextOf(call, "method")) + "," + KivLog.Withheld(Json.TextOf(call, "param")));
     }
 
     /// <summary>A package list: an accepted one is kept and its "param" entries stored as texts; listeners hear it either way.</summary>
@@ -145,7 +147,7 @@ public class SDKCallbackInf : Behaviour
             var text = Json.TextOf(node);
             if (text == null) continue;
             QRNSDK.serverDynamicData[key] = text;
-            PrintLog(key + "=> " + KivLog.Withheld(text));
+            PrintLog(KivLog.Withheld(key) + "=> " + KivLog.Withheld(text));
         }
     }
 

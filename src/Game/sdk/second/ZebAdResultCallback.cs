@@ -23,9 +23,9 @@ public class ZebAdResultCallback : Behaviour
 
     public void OnLimit(string data) => Report("OnLimit", data, false, AdPlayResultCode.上限, false);
 
-    public void OnCD(string data) => Report("OnCD:" + data, data, false, AdPlayResultCode.CD, true);
+    public void OnCD(string data) => Report("OnCD:" + Log.Outside(data), data, false, AdPlayResultCode.CD, true);
 
-    public void OnQRNWallReward(string data) => Report("OnQRNWallReward:" + data, data, true, AdPlayResultCode.成功, true);
+    public void OnQRNWallReward(string data) => Report("OnQRNWallReward:" + Log.Outside(data), data, true, AdPlayResultCode.成功, true);
 
     public string toString()
     {

@@ -59,6 +59,7 @@ public class PreGamePanelMgr : UIPanelBase
 
     [NotCloned] private Action? _onSlide;
     [NotCloned] private Action<PayResult, int, int>? _onOneKeyResult;
+    [NotCloned] private OnEvent? _onUpgraded;
 
     protected override void OnCreated()
     {
@@ -81,7 +82,14 @@ public class PreGamePanelMgr : UIPanelBase
         }
         SetShowEquipment();
         SetShowRole();
+        _onUpgraded ??= OnItemUpgraded;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
         QRNSDK.ShowAdAndVideo(AdPosition, null);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
     }
 
     private void SetShowEquipment()
@@ -125,6 +133,14 @@ public class PreGamePanelMgr : UIPanelBase
             playerModels[i].LocalEuler = playersOriginRotate[i];
             tempPlayerTran = playerModels[i];
         }
+        SetShowOneKey();
+    }
+
+    // The role's one-key full level while the role is below its top grade, with its price.
+    private void SetShowOneKey()
+    {
+        var roles = PlayerDataMgr.instance;
+        int role = roles?.curPlayerId ?? 0;
         bool full = roles == null || roles.GetPlayerIsFullLevel(role);
         GameHelper.SetActiveSafely(btnOneKeyFullLevel, !full);
         var row = roles?.GetPlayerData(role);
@@ -132,6 +148,10 @@ public class PreGamePanelMgr : UIPanelBase
         var tier = KivPaymentConfigManager.GetPayConfigItem(row.itemId, PlayerDataMgr.maxGrade, DealPayReason.一键满级, false);
         UImgr.instance?.SetShowThingPrice(oneKeyPriceImg, oneKeyPriceText, tier, oneKeyPriceNumbers);
     }
+
+    // A grade granted while the panel shows (a server reward raising the role to its top) takes
+    // the one-key offer away.
+    private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowOneKey();
 
     /// <summary>Opens the panel (made at depth -500) or shows it again, listed and on the back stack.</summary>
     public static void SetOpenSelf()

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Game.Tests.Run;
 
-/// <summary>The artists' components: flip-books and scrolling textures, turning, timed hiding, scale steps, particle scaling.</summary>
+/// <summary>The artists' components on objects of their own: flip-books and scrolling textures, turning, timed hiding, scale steps, particle delay and scaling (where the content places them: ShippedEffectTests).</summary>
 public class EffectScriptTests
 {
     [Fact]
@@ -163,6 +163,20 @@ public class EffectScriptTests
         Assert.Equal((0, new Vector3(0.5f)), (steps.scaleAniStep, steps.Owner.LocalScale));
         host.RunSeconds(0.25f);
         Assert.Equal((1, new Vector3(2)), (steps.scaleAniStep, steps.Owner.LocalScale));
+    }
+
+    [Fact]
+    public void A_particle_delay_records_its_delay_when_it_starts_and_touches_nothing_else()
+    {
+        using var w = RunWorld.Bare();
+        var o = new SceneObject("Delayed");
+        var system = o.Add<ParticleSystem>();
+        var delay = o.Add<ParticleDelay>();
+        delay.m_delayTime = 0.4f;
+        Assert.Equal(-1f, delay.m_preDelay);
+        w.Host.RunFrame();
+        Assert.Equal(0.4f, delay.m_preDelay);
+        Assert.True(system.IsPlaying);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Game.Ads;
 using Game.Tests.UI.Menu;
 using static Game.Tests.UI.Run.RunEndFixture;
@@ -8,7 +11,9 @@ namespace Game.Tests.UI.Run;
 /// Everything that stops game time over a run, against everything that can end another stop: on
 /// level 1 of the shipped game, reached from role select on the phone (adverts play and pay a
 /// second later), each stopper is opened as the player opens it, then each ender runs while it
-/// stands, and the run must not move behind it; the stopper's own way out lets the run go on.
+/// stands, and the run must not move behind it; the stopper's own end lets the run go on. The
+/// stoppers are the holds the game's code takes (<see cref="TimeStop.Hold"/>), read from the
+/// compiled game: a new hold fails the table until it is a row or is declared.
 /// </summary>
 public class TimeStopTableTests
 {
@@ -16,12 +21,43 @@ public class TimeStopTableTests
     private const string Pack = PanelPaths.Pack;
     private const string PopupClose = PanelPaths.GainPopupClose;
     private const string TalkBox = Hud + "/GuideUI(Clone)/TalkBox/BtnClickToNext";
+    private const string SkillButton = Hud + "/BottomParts/BtnSkill";
     private const string ServerReward = "{\"status\":1,\"data\":[\"1_2_100\"]}";
 
     /// <summary>The in-road talk of the first meeting with the Stone boss: two talks that pause, no button.</summary>
     private const int StoneBossTalk = 9;
 
-    public enum Stopper { PauseDialog, PackPanel, RevivePanel, GuideTalk, TrialRolePanel, GainPopupAfterPack }
+    public enum Stopper { PauseDialog, PackPanel, RevivePanel, GuideTalk, TrialRolePanel, GainPopupAfterPack, SkillCutIn }
+
+    /// <summary>
+    /// The hold each stopper takes, as the game's code names it: one of the named stops of
+    /// <see cref="TimeStop"/>, or the type of the component that holds.
+    /// </summary>
+    private static object HolderOf(Stopper stopper) => stopper switch
+    {
+        Stopper.PauseDialog => TimeStop.PauseDialog,
+        Stopper.PackPanel => TimeStop.PackPanelInRun,
+        Stopper.RevivePanel => TimeStop.RevivePanel,
+        Stopper.GuideTalk => typeof(GuideUI),
+        Stopper.TrialRolePanel => TimeStop.TrialRolePanel,
+        Stopper.GainPopupAfterPack => TimeStop.GainPopupInRun,
+        Stopper.SkillCutIn => TimeStop.SkillCutIn,
+        _ => throw new ArgumentOutOfRangeException(nameof(stopper)),
+    };
+
+    /// <summary>
+    /// A stopper that ends on its own rather than by a way out the player takes: the skill's
+    /// cut-in gives time back when its shadow pictures have arrived, 1.3 s of real time after the
+    /// cast. Each ender then runs under a cut-in of its own, cast as the ender starts.
+    /// </summary>
+    private static bool EndsOnItsOwn(Stopper stopper) => stopper == Stopper.SkillCutIn;
+
+    /// <summary>The holds the game takes that are no row of the table, each with where the table meets it.</summary>
+    private static DeclaredExceptions<(object Holder, string Why)> NoRow() => new(new (object, string)[]
+    {
+        (TimeStop.RewardedVideo, "the video the enders play over each stopper (VideoWatched, VideoFailed, VideoTappedTwice)"),
+        (typeof(GameManager), "the run manager's Pause(): nothing in the game calls it; tests stop a run by it"),
+    }, e => NameOf(e.Holder));
 
     /// <summary>
     /// What can end another stop. A stopper covers the HUD, so what the player would start from
@@ -31,9 +67,24 @@ public class TimeStopTableTests
 
     public static TheoryData<Stopper> Stoppers => new(Enum.GetValues<Stopper>());
 
+    [Fact]
+    public void Every_hold_the_game_takes_is_a_stopper_of_the_table_or_declared()
+    {
+        var (taken, faults) = TakenHolds();
+        var rows = Enum.GetValues<Stopper>().ToDictionary(HolderOf);
+        var noRow = NoRow();
+        foreach (var holder in taken)
+            if (!rows.ContainsKey(holder) && !noRow.Excuses(e => Equals(e.Holder, holder)))
+                faults.Add(NameOf(holder) + " is a hold the game takes and no stopper of the table");
+        foreach (var (holder, stopper) in rows)
+            if (!taken.Contains(holder)) faults.Add("the stopper " + stopper + " holds " + NameOf(holder) + ", which the game no longer takes");
+        faults.AddRange(noRow.Stale());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [MemberData(nameof(Stoppers))]
-    public void While_a_stopper_stands_nothing_else_ends_its_stop_and_its_way_out_lets_the_run_go_on(Stopper stopper)
+    public void While_a_stopper_stands_nothing_else_ends_its_stop_and_its_end_lets_the_run_go_on(Stopper stopper)
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();
         game.Host.ExpectLogPattern(@"^失败原因False\+Video\+");
@@ -44,22 +95,35 @@ public class TimeStopTableTests
         Assert.True(game.Host.RunUntil(() => AdGameReady(), 200), "no video loaded");
         Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 10, 10));
 
-        Open(game, stopper);
-        var frozen = Frozen.Take(game);
+        bool ownEnd = EndsOnItsOwn(stopper);
+        var frozen = ownEnd ? default : Open(game, stopper);
         foreach (var ender in Enum.GetValues<Ender>())
         {
             if (ender == Ender.PopupCloses && stopper == Stopper.GainPopupAfterPack) continue;
+            // A video plays once the advert module is done with the one before.
+            if (IsVideo(ender)) Assert.True(ownEnd ? PlayUntil(game, VideoCanPlay, 5) : game.Host.RunUntil(VideoCanPlay, 5 * 45), "no video can play");
+            if (ownEnd) frozen = Open(game, stopper);
+            int diamonds = Count(ItemID.Diamond);
             End(game, ender, stopper);
-            Assert.True(IsShown(stopper), stopper + " went with " + ender);
-            var now = Frozen.Take(game);
-            Assert.True(now == frozen, "the run moved behind " + stopper + " after " + ender + " (time held by " + TimeStop.Describe() + "): " + frozen + " → " + now);
+            AssertStands(game, stopper, frozen, "after " + ender);
+            if (ownEnd)
+            {
+                // Its end gives back its own hold alone: what the ender left (a video's popup) still holds the run.
+                Assert.True(game.Host.RunUntil(() => !Holds(stopper), 3 * 45), stopper + " did not end after " + ender);
+                if (Leaves(ender, stopper)) AssertFrozen(game, frozen, "when " + stopper + " ended after " + ender + ", under what it left");
+                Settle(game, ender, stopper, diamonds);
+                AssertRuns(game, stopper + " ended after " + ender);
+            }
+            else
+            {
+                Settle(game, ender, stopper, diamonds);
+                AssertStands(game, stopper, frozen, "once " + ender + " has settled");
+            }
         }
+        if (ownEnd) return;
 
         WayOut(game, stopper);
-        double before = game.Host.Runtime.Clock.TimeD;
-        game.Host.RunRealSeconds(1);
-        Assert.Equal(1f, Clock.TimeScale);
-        Assert.True(game.Host.Runtime.Clock.TimeD - before > 0.9, "game time did not run after " + stopper + " closed");
+        AssertRuns(game, stopper + " closed");
     }
 
     [Fact]
@@ -89,9 +153,78 @@ public class TimeStopTableTests
         Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 5, 10), "the run did not go on after the popup");
     }
 
+    // ---- the holds the game takes, read from its code ----------------------------------------------
+
+    /// <summary>
+    /// Every holder the game and its content pass to <see cref="TimeStop.Hold"/>: at each call, a
+    /// named stop (a constant text, which the compiler writes out at the call) or the component
+    /// that calls (<c>this</c>, or the <c>this</c> a lambda or iterator carries). A call whose
+    /// holder the code does not name so plainly, a delegate to the method, and a named stop that
+    /// nothing takes are faults, so that no hold goes unseen.
+    /// </summary>
+    private static (HashSet<object> Taken, List<string> Faults) TakenHolds()
+    {
+        var hold = typeof(TimeStop).GetMethod(nameof(TimeStop.Hold))!;
+        var named = typeof(TimeStop).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => (string)f.GetRawConstantValue()!, f => f.Name);
+        var taken = new HashSet<object>();
+        var faults = new List<string>();
+        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
+            foreach (var type in assembly.GetTypes())
+                foreach (var method in IL.MethodsOf(type))
+                {
+                    var code = IL.Instructions(method).ToList();
+                    for (int i = 0; i < code.Count; i++)
+                    {
+                        if (code[i].Operand is not MethodBase called || called.Module != hold.Module || called.MetadataToken != hold.MetadataToken) continue;
+                        string where = type.FullName + "." + method.Name;
+                        if (code[i].OpCode != OpCodes.Call)
+                        {
+                            faults.Add(where + " takes " + code[i].OpCode + " of TimeStop.Hold: its holders cannot be read");
+                            continue;
+                        }
+                        var holder = HolderAt(method, code, i);
+                        if (holder is string stop && !named.ContainsKey(stop)) faults.Add(where + " holds \"" + stop + "\", which is none of TimeStop's named stops");
+                        if (holder == null) faults.Add(where + " holds something the table cannot name (at IL_" + code[i].Offset.ToString("x4") + ")");
+                        else taken.Add(holder);
+                    }
+                }
+        foreach (var (value, field) in named)
+            if (!taken.Contains(value)) faults.Add("TimeStop." + field + " is a named stop nothing takes");
+        return (taken, faults);
+    }
+
+    // The holder pushed before the call's last argument (whether the hold outlives the scene, a
+    // constant), when no branch lands between them: a constant text, or the calling component.
+    private static object? HolderAt(MethodBase method, List<Instruction> code, int call)
+    {
+        if (call < 2 || !IsBool(code[call - 1].OpCode)) return null;
+        int push = call - 2;
+        if (code.Any(c => c.Operand is int target && (target == code[push + 1].Offset || target == code[call].Offset)
+                          || c.Operand is int[] targets && (targets.Contains(code[push + 1].Offset) || targets.Contains(code[call].Offset))))
+            return null;
+        if (code[push].Operand is string text) return text;
+        var type = method.DeclaringType!;
+        if (code[push].OpCode == OpCodes.Ldarg_0 && !method.IsStatic && !type.IsDefined(typeof(CompilerGeneratedAttribute))) return type;
+        // A lambda's closure or an iterator's machine carries the component it was made by.
+        if (code[push] is { Operand: FieldInfo { Name: "<>4__this" } carried } && push > 0 && code[push - 1].OpCode == OpCodes.Ldarg_0) return carried.FieldType;
+        return null;
+    }
+
+    private static bool IsBool(OpCode code) => code == OpCodes.Ldc_I4_0 || code == OpCodes.Ldc_I4_1;
+
+    private static string NameOf(object holder) => holder is Type type ? "the " + type.Name + " component" : "\"" + holder + "\"";
+
+    // ---- the run under a stopper -------------------------------------------------------------------
+
     private static bool AdGameReady() => LoaderManager.mLoader.Readys.TryGetValue(AdType.Video, out var l) && l.Count > 0;
 
-    private static void Open(BootedGame game, Stopper stopper)
+    private static bool VideoCanPlay() => AdGameReady() && !__InternalHelper.playStatusMap.GetValueOrDefault(AdType.Video);
+
+    private static bool IsVideo(Ender ender) => ender is Ender.VideoWatched or Ender.VideoFailed or Ender.VideoTappedTwice;
+
+    /// <summary>Opens the stopper as the player does; it stands, game time stopped: what the run keeps from here.</summary>
+    private static Frozen Open(BootedGame game, Stopper stopper)
     {
         switch (stopper)
         {
@@ -114,10 +247,16 @@ public class TimeStopTableTests
                 TapGated(game, Hud + "/RightParts/BtnEnterPackagePanel");
                 TapGated(game, Pack + "/Package" + PackagePanel.instance!.tempPackageid + "/BuyObjStrict/BtnBuy");
                 break;
+            case Stopper.SkillCutIn:
+                // The skill ready again, as its cool-down leaves it.
+                PlayerSkillCDController.instance!.canCastSkill = true;
+                TapGated(game, SkillButton);
+                break;
         }
         game.Host.RunFrames(2);
-        Assert.True(IsShown(stopper), stopper + " did not open");
-        Assert.Equal(0f, Clock.TimeScale);
+        var frozen = Frozen.Take(game);
+        AssertStands(game, stopper, frozen, "once opened");
+        return frozen;
     }
 
     private static bool IsShown(Stopper stopper) => stopper switch
@@ -127,12 +266,41 @@ public class TimeStopTableTests
         Stopper.RevivePanel => Shown(RevivePanel.instance?.Owner),
         Stopper.GuideTalk => Objects.FindFirst<GuideUI>() != null,
         Stopper.TrialRolePanel => Shown(TrailRolePanel.instance?.Owner),
-        _ => Shown(GainThingPanel.instance?.Owner),
+        Stopper.GainPopupAfterPack => Shown(GainThingPanel.instance?.Owner),
+        _ => FightUIPanelMgr.instance!.IsShowingSkillCutIn,
     };
 
+    /// <summary>Whether the stopper's own hold stands: its named stop, or a live component of its type.</summary>
+    private static bool Holds(Stopper stopper) => HolderOf(stopper) switch
+    {
+        string stop => TimeStop.IsHeldBy(stop),
+        Type type => Objects.FindAllOfType<Component>().Any(c => type.IsInstanceOfType(c) && TimeStop.IsHeldBy(c)),
+        _ => false,
+    };
+
+    private static void AssertStands(BootedGame game, Stopper stopper, Frozen frozen, string when)
+    {
+        Assert.True(IsShown(stopper) && Holds(stopper), stopper + " does not stand " + when + " (time held by " + TimeStop.Describe() + ")");
+        AssertFrozen(game, frozen, "behind " + stopper + " " + when);
+    }
+
+    private static void AssertFrozen(BootedGame game, Frozen frozen, string when)
+    {
+        var now = Frozen.Take(game);
+        Assert.True(Clock.TimeScale == 0 && now == frozen, "the run moved " + when + " (time scale " + Clock.TimeScale + ", held by " + TimeStop.Describe() + "): " + frozen + " → " + now);
+    }
+
+    // Game time runs again at speed 1, the player kept clear of the pits ahead.
+    private static void AssertRuns(BootedGame game, string after)
+    {
+        double before = game.Host.Runtime.Clock.TimeD;
+        Assert.True(PlayUntil(game, () => game.Host.Runtime.Clock.TimeD - before > 0.9, 2), "game time did not run after " + after + " (held by " + TimeStop.Describe() + ")");
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    /// <summary>Runs the ender until its own end has come: what it gives back is given back; what it shows (a video's popup) may stand.</summary>
     private static void End(BootedGame game, Ender ender, Stopper stopper)
     {
-        bool popupIsTheStopper = stopper == Stopper.GainPopupAfterPack;
         switch (ender)
         {
             case Ender.VideoWatched:
@@ -144,16 +312,14 @@ public class TimeStopTableTests
                     game.Host.RunRealSeconds(0.3f);
                     FreeDiamondsVideo();
                 }
-                game.Host.RunRealSeconds(1.5f);
+                Assert.True(game.Host.RunUntil(() => !VideoPlayManager.IsPlaying, 3 * 45), "the video did not end");
                 Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, Count(ItemID.Diamond));
-                if (!popupIsTheStopper) ClosePopup(game);
                 break;
             case Ender.VideoFailed:
                 game.Phone.Ads.DefaultPlay = SimAdOutcome.Fail;
                 FreeDiamondsVideo();
-                game.Host.RunRealSeconds(1.5f);
+                Assert.True(game.Host.RunUntil(() => !VideoPlayManager.IsPlaying, 3 * 45), "the video did not end");
                 game.Phone.Ads.DefaultPlay = SimAdOutcome.Success;
-                Assert.False(VideoPlayManager.IsPlaying);
                 break;
             case Ender.ServerReward:
                 game.Phone.SendToFacade("giveUserReward", ServerReward);
@@ -181,15 +347,24 @@ public class TimeStopTableTests
         }
     }
 
+    // What a watched video leaves: its diamonds' popup, unless the popup is the stopper.
+    private static bool Leaves(Ender ender, Stopper stopper) =>
+        ender is Ender.VideoWatched or Ender.VideoTappedTwice && stopper != Stopper.GainPopupAfterPack;
+
+    /// <summary>Closes what the ender left; a video tapped twice still paid once.</summary>
+    private static void Settle(BootedGame game, Ender ender, Stopper stopper, int diamondsBefore)
+    {
+        if (Leaves(ender, stopper)) ClosePopup(game);
+        if (ender is Ender.VideoWatched or Ender.VideoTappedTwice) Assert.Equal(diamondsBefore + LoginPanelMgr.FreeDiamonds, Count(ItemID.Diamond));
+    }
+
     // The free-diamonds video the pack panel's button asks for.
     private static void FreeDiamondsVideo() => VideoPlayManager.PlayVideo(PackagePanel.FreeVideoPosition, LoginPanelMgr.GrantFreeDiamonds);
 
     private static void ClosePopup(BootedGame game)
     {
-        game.Host.RunRealSeconds(0.3f);
-        Tap(game, PopupClose);
-        game.Host.RunRealSeconds(0.6f);
-        Assert.False(Shown(GainThingPanel.instance?.Owner));
+        TapGated(game, PopupClose);
+        Assert.True(game.Host.RunUntil(() => !Shown(GainThingPanel.instance?.Owner), 45), "the item-gain popup did not close");
     }
 
     private static void WayOut(BootedGame game, Stopper stopper)

@@ -131,6 +131,7 @@ internal static class RoleSelectPrefabs
     public static SceneObject PackagePanel()
     {
         var (root, panel) = InterfacePrefabs.Shell<PackagePanel>("packagePanel");
+        InterfacePrefabs.BlursMenu(root);
         panel.backImg = InterfacePrefabs.Picture(root, "BackImg", 1280, 720, sprite: Game.UI.Menu.PackagePanel.BackSprite);
         panel.slideEventTrigger = SlideArea(root, 1280, 560);
         panel.packagePanels = new SceneObject[Packs.Length];
@@ -145,8 +146,9 @@ internal static class RoleSelectPrefabs
             panel.indexSymbols[i] = i == 0 ? mark.Owner : InterfacePrefabs.Hidden(mark.Owner);
         }
         panel.slideBtnObj = InterfacePrefabs.Box(root, "SlideBtnObj", 1280, 100);
-        InterfacePrefabs.Button(panel.slideBtnObj, "BtnLeft", "◀", panel, nameof(Game.UI.Menu.PackagePanel.SetBtnLeft), -560, 0, 90);
-        InterfacePrefabs.Button(panel.slideBtnObj, "BtnRight", "▶", panel, nameof(Game.UI.Menu.PackagePanel.SetBtnRight), 560, 0, 90);
+        // Held, an arrow turns page after page: each turn as soon as the last one's slide has ended.
+        InterfacePrefabs.RepeatButton(panel.slideBtnObj, "BtnLeft", "◀", panel, nameof(Game.UI.Menu.PackagePanel.SetBtnLeft), -560, 0, 90);
+        InterfacePrefabs.RepeatButton(panel.slideBtnObj, "BtnRight", "▶", panel, nameof(Game.UI.Menu.PackagePanel.SetBtnRight), 560, 0, 90);
 
         InterfacePrefabs.Button(root, "BtnFree", "免费领钻石", panel, nameof(Game.UI.Menu.PackagePanel.BtnOfFree), -500, 300, 160);
         InterfacePrefabs.Button(root, "BtnBack", "关闭", panel, nameof(Game.UI.Menu.PackagePanel.SetBackFunc), 540, 300, 120);
@@ -186,6 +188,7 @@ internal static class RoleSelectPrefabs
     public static SceneObject GiftPanel()
     {
         var (root, gift) = InterfacePrefabs.Shell<GiftPanel>("giftPanel");
+        InterfacePrefabs.BlursMenu(root);
         var body = InterfacePrefabs.Body(root, 820, 540, animated: false);
         Label(body, "Title", "新手训练完成", 400, 0, 225);
         Still(body, "GiftImg", 360, 200, 0, 95, TutorialGiftSprite);
@@ -202,6 +205,7 @@ internal static class RoleSelectPrefabs
     public static SceneObject RankInfoPanel()
     {
         var (root, info) = InterfacePrefabs.Shell<RankInfoPanel>("rankInfoPanel");
+        InterfacePrefabs.BlursMenu(root);
         var body = InterfacePrefabs.Body(root, 1160, 560, animated: false);
         Label(body, "Title", "段位", 400, 0, 235);
         Label(body, "Tip", "每局得分都会累积为段位经验，经验集满即可晋升。\n除王者外，每个段位分为Ⅲ、Ⅱ、Ⅰ三个小段。", 1000, 0, 165, 100);
@@ -229,6 +233,7 @@ internal static class RoleSelectPrefabs
     public static SceneObject RankUpgradePanel()
     {
         var (root, panel) = InterfacePrefabs.Shell<RankUpgradePanel>("rankUpgradePanel");
+        InterfacePrefabs.BlursMenu(root);
         Label(root, "Title", "段位变化", 400, 0, 260);
         var current = InterfacePrefabs.Box(root, "CurRankPanel", 400, 360);
         panel.curRankPanel = current;
@@ -277,6 +282,7 @@ internal static class RoleSelectPrefabs
     public static SceneObject PowerUpPanel()
     {
         var (root, popup) = InterfacePrefabs.Shell<PowerUpPanel>("powerUpPanel", backdrop: false);
+        InterfacePrefabs.BlursMenu(root);
         var body = InterfacePrefabs.Box(root, "ChildPanel", 640, 200, 0, 120);
         Label(body, "Title", "战力提升", 300, 0, 60);
         popup.powerPanel = WidgetPrefabs.NumberPanel(body, "PowerPanel");

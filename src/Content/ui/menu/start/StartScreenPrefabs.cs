@@ -232,6 +232,7 @@ internal static partial class StartScreenPrefabs
     public static SceneObject ShopPanel()
     {
         var (root, shop) = InterfacePrefabs.Shell<ShopPanel>("shopPanel");
+        InterfacePrefabs.BlursMenu(root);
         var body = InterfacePrefabs.Body(root, 1000, 560, animated: false);
         Label(body, "Title", "商城", 400, 0, 230);
         InterfacePrefabs.Button(body, "BtnBack", "关闭", shop, nameof(Game.UI.Menu.ShopPanel.SetBackFunc), 420, 230, 120);

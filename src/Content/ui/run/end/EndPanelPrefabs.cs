@@ -1,3 +1,4 @@
+using Game.Run;
 using Game.Store;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
@@ -70,6 +71,8 @@ internal static class EndPanelPrefabs
         Label(body, "TitleText", "复活", 400, 0, 230);
         Label(body, "TipText", "角色倒下了！花费一次复活，从前方继续跑酷？", 700, 0, 170);
 
+        // A glow behind the fallen role, which plays on while the panel holds the run stopped.
+        EffectPrefabs.RealTimeEffect(body, "ReviveEffect", 300, 300, 0, 20, 60);
         var models = Box(body, "PlayerModels", 260, 260, 0, 20);
         revive.playerModels = new SceneObject[Roles.Length];
         for (int role = 0; role < Roles.Length; role++)
@@ -101,6 +104,7 @@ internal static class EndPanelPrefabs
     public static SceneObject SuccessPanel()
     {
         var (root, result) = Shell<SuccessPanel>("successPanel");
+        Celebration(root);
         var body = Body(root, 1040, 680, animated: false);
 
         var starArea = HiddenBox(body, "AccountStarPanel", 1000, 150, 0, 250);
@@ -165,6 +169,22 @@ internal static class EndPanelPrefabs
         return root;
     }
 
+    /// <summary>The celebration's particles at the top of the screen, at this size on a 16:9 screen.</summary>
+    public const float CelebrationSize = 40;
+
+    /// <summary>
+    /// The celebration: confetti falling from the screen's top edge over the result, on real time
+    /// (a video watched for diamonds stops the game behind it). A 4:3 screen shows the interface
+    /// taller (1280 × 960 canvas units), so there the confetti starts from its higher top edge and
+    /// grows with its height.
+    /// </summary>
+    private static void Celebration(SceneObject root)
+    {
+        var confetti = EffectPrefabs.RealTimeEffect(root, "CelebrateEffect", 1280, 40, 0, 360, CelebrationSize);
+        confetti.Owner.Add<AdjustParticleScreen>().startSize = CelebrationSize * 960 / 720;
+        confetti.Owner.Add<AdjustPosScreen>().specialTran = Box(root, "CelebrateEffectPos4x3", 0, 0, 0, 480);
+    }
+
     private static Text AccountFigure(SceneObject parent, string name, string caption, float x)
     {
         var cell = Box(parent, name, 190, 110, x, 0);
@@ -209,7 +229,7 @@ internal static class EndPanelPrefabs
             animator.Enabled = false;
             chest.treasureModels[q] = model;
             chest.treasureEffects[q] = HiddenBox(root, "TreasureEffect" + q, 420, 420, 0, 40);
-            chest.openTreasureEffects[q] = HiddenBox(root, "OpenTreasureEffect" + q, 720, 560, 0, 40);
+            chest.openTreasureEffects[q] = OpeningBurst(root, q);
         }
 
         chest.btnOpenTreasure = Hidden(
@@ -243,6 +263,28 @@ internal static class EndPanelPrefabs
         chest.achievementElement = row;
         chest.achievementShowEffect = HiddenBox(missions, "AchievementShowEffect", 560, 140, 0, -20);
         return root;
+    }
+
+    /// <summary>How much larger each better chest's opening burst is than the one before.</summary>
+    public const float BurstGrowthPerQuality = 0.25f;
+
+    /// <summary>
+    /// The burst a chest opens with: one burst, scaled as a whole by the chest's quality (its
+    /// particles' size, speed and fall), so a better chest bursts larger; the element keeps the
+    /// chest's size.
+    /// </summary>
+    private static SceneObject OpeningBurst(SceneObject root, int quality)
+    {
+        var burst = HiddenBox(root, "OpenTreasureEffect" + quality, 720, 560, 0, 40);
+        var particles = burst.Add<ParticleSystem>();
+        particles.Loop = false;
+        particles.Duration = Game.UI.Run.TreasureOpenPanel.OpenSeconds;
+        particles.StartSize = 30;
+        particles.GravityModifier = 0.5f;
+        var scaler = burst.Add<ParticleScalerY>();
+        scaler.particleScale = 1 + BurstGrowthPerQuality * quality;
+        scaler.alsoScaleGameobject = false;
+        return burst;
     }
 
     private static SceneObject Mark(SceneObject bar, string name, string caption, float y)

@@ -1,3 +1,4 @@
+using Engine.Tweens;
 using Game.Run;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
@@ -103,13 +104,20 @@ internal static partial class HudPrefabs
         return root;
     }
 
-    /// <summary>The air-prop arrow: a holder whose first child is the warning sign.</summary>
+    /// <summary>
+    /// The air-prop arrow: a holder whose first child is the warning sign. Each time it is shown
+    /// the sign pops in from nothing and then pulses, on real time as its second of showing counts.
+    /// </summary>
     public static SceneObject AirPropArrow()
     {
         var root = new SceneObject("airPropPrefab");
         root.Add<RectTransform>().SetSize(1280, 80);
         var sign = Still(Picture(root, "WarningSign", 80, 80, 0, 0, "AirPropWarning"));
         Label(sign.Owner, "Text", "！", 60, 0, 0);
+        var pulse = sign.Owner.Add<DoScaleControl>();
+        pulse.initScaleV3 = new Vector3(0, 0, 1);
+        pulse.scaleAniConfig.Add(new ScaleConfig { endScaleV3 = new Vector3(1.2f, 1.2f, 1), time = 0.15f, delayTime = 0, isUnscaled = true, ease = Ease.OutBack });
+        pulse.scaleAniConfig.Add(new ScaleConfig { endScaleV3 = Vector3.One, time = 0.2f, delayTime = 0, isLoop = true, isUnscaled = true });
         root.SetActive(false);
         return root;
     }

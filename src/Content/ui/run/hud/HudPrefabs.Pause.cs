@@ -14,6 +14,8 @@ internal static partial class HudPrefabs
         // The pause ends as soon as no is pressed: no close animation holds the run back.
         var body = Body(root, 760, 500, animated: false);
         tip.childPanel = body;
+        // Sparkles over the title, which glitter on while the run stands still.
+        EffectPrefabs.RealTimeEffect(body, "PauseEffect", 400, 80, 0, 200, 24);
         Label(body, "TitleText", "游戏暂停", 400, 0, 200);
 
         Label(body, "BgmLabel", "音乐", 160, -220, 110);

@@ -34,7 +34,8 @@ internal static partial class HudPrefabs
         hud.allParts = new[] { TopParts(root, hud), BottomParts(root, hud), LeftParts(root, hud), RightParts(root, hud) };
         SidePanels(root, hud);
         BossPanels(root, hud);
-        Button(root, "BtnPause", "暂停", hud, nameof(FightUIPanelMgr.SetToWhetherContinuePanel), 580, 310, 110);
+        // The pause comes the moment a finger touches it, not when it lifts: a run does not wait.
+        PressButton(root, "BtnPause", "暂停", hud, nameof(FightUIPanelMgr.SetToWhetherContinuePanel), 580, 310, 110);
 
         SkillCutIns(root, hud);
         Banners(root, hud);

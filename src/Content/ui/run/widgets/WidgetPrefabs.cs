@@ -25,6 +25,7 @@ internal static class WidgetPrefabs
     public static SceneObject WhetherContinuePanel()
     {
         var (root, question) = Shell<WhetherContinuePanel>("whetherContinuePanel");
+        BlursMenu(root);
         var body = Body(root, 680, 360, animated: false);
         question.tipText = Label(body, "TipText", "", 600, 0, 60);
         Button(body, "BtnYes", "确定", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnYes), -150, -100);
@@ -39,6 +40,7 @@ internal static class WidgetPrefabs
     public static SceneObject GainThingPanel()
     {
         var (root, popup) = Shell<GainThingPanel>("gainThingPanel");
+        BlursMenu(root);
         var body = Body(root, 900, 560, animated: true);
         popup.childPanel = body;
         Label(body, "TitleText", "恭喜获得", 400, 0, 220);

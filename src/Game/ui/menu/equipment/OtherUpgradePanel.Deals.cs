@@ -21,6 +21,7 @@ public partial class OtherUpgradePanel
 
     [NotCloned] private Action<PayResult, int, int>? _onBuyResult, _onPackBuyResult;
     [NotCloned] private Callback_Void_Void? _toNextPanel, _confirmBuy;
+    [NotCloned] private Func<bool>? _offered;
 
     // The material whose held count the material group shows (have/need), or -1.
     [NotCloned] private int _shownMaterial = -1;
@@ -218,7 +219,8 @@ public partial class OtherUpgradePanel
             _confirmBuy ??= OnConfirmBuy;
             var tier = KivPaymentConfigManager.GetPayConfigItem(item, 1, DealPayReason.购买, false);
             string name = KivItemManager.Instance.GetItem(item)?.name ?? "";
-            WhetherContinuePanel.SetOpenSelf(_confirmBuy, _toNextPanel, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + name + "？");
+            _offered ??= SelectedOffered;
+            WhetherContinuePanel.SetOpenSelf(_confirmBuy, _toNextPanel, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + name + "？", _offered);
             return;
         }
         if (autoEquipThingWhenToNextPanel)
@@ -256,8 +258,18 @@ public partial class OtherUpgradePanel
         _confirmBuy ??= OnConfirmBuy;
         var tier = KivPaymentConfigManager.GetPayConfigItem(ItemOfRow(tempPackageProperty, itemId), 1, DealPayReason.购买, false);
         string offer = itemId >= 0 && itemId < PackOfferTexts.Length ? PackOfferTexts[itemId] : "";
-        WhetherContinuePanel.SetOpenSelf(_confirmBuy, _toNextPanel, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + offer);
+        _offered ??= SelectedOffered;
+        WhetherContinuePanel.SetOpenSelf(_confirmBuy, _toNextPanel, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + offer, _offered);
     }
+
+    // The continue question's offer stands while the selected thing or pack is not owned: a grant
+    // of it while the question shows closes the question, and the panel shows it owned.
+    private bool SelectedOffered() => typeId switch
+    {
+        PetTab or WingTab or MountTab => !SetJudgeItemIsBuied(itemId),
+        PackageTab => !(PackageDataMgr.instance?.SetJudgePackageIsHave(itemId) ?? true),
+        _ => false,
+    };
 
     // Yes on the continue question: the buy, then on to the next panel once its popup has closed.
     // The question's yes answers once a showing, so the buy needs no gate of its own here.
@@ -396,15 +408,23 @@ public partial class OtherUpgradePanel
         }
     }
 
-    // A count change of the selected pet, wing or mount (a buy elsewhere): its buy button goes.
-    // One of the material its price shows: the held count and the buy or merge follow it. Every
-    // count or grade change redraws the total power (a server reward raises grades while the
-    // panel shows: the role's, or a thing's other than the one in view).
+    // A count change of the selected pet, wing or mount (a buy elsewhere, a grant): its buy button
+    // goes. One of the material its price shows: the held count and the buy or merge follow it.
+    // The strip's not-owned marks and the pack tab's buy follow every change (a server reward may
+    // grant any thing, or a pack's parts). Every count or grade change redraws the total power (a
+    // server reward raises grades while the panel shows: the role's, or a thing's other than the
+    // one in view).
     private void OnItemCountChanged(object? sender, KivGameEvent evt)
     {
         if (evt is not KivItemCountChangeEvent change) return;
         SetShowTotalPower();
+        SetShowOwnedMarks();
         if (itemId < 0) return;
+        if (typeId == PackageTab)
+        {
+            SetShowRightBtn(itemId);
+            return;
+        }
         int selected = typeId switch
         {
             PetTab => ItemOfRow(tempPetProperty, itemId),
@@ -425,6 +445,15 @@ public partial class OtherUpgradePanel
     }
 
     private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowTotalPower();
+
+    // Each shown cell of the pet, wing or mount strip marks its thing not owned, or not.
+    private void SetShowOwnedMarks()
+    {
+        if (typeId is not (PetTab or WingTab or MountTab)) return;
+        var cells = tempItems;
+        for (int i = 0; i < cells.Count && i < tempItemCount; i++)
+            if (cells[i].Alive() && cells[i].Get<ItemElement>() is { } element) element.SetShowHaveImg(!SetJudgeItemIsBuied(element.indexId));
+    }
 
     // ---- slides and the showcase drag --------------------------------------------------------------------
 

@@ -32,7 +32,6 @@ public partial class OtherUpgradePanel : UIPanelBase
     /// <summary>A highlighted tab button stands this far right of its place, at this scale.</summary>
     public const float SelectedTabShift = 50f, SelectedTabScale = 1.2f;
 
-    private static readonly ProcessLocal<List<SceneObject>> s_tempItems = new(() => new List<SceneObject>());
     private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
 
     /// <summary>The tabs in entrance order.</summary>
@@ -41,7 +40,7 @@ public partial class OtherUpgradePanel : UIPanelBase
     public static OtherUpgradePanel? instance => SingleInstance<OtherUpgradePanel>.Value;
 
     /// <summary>The strip's cells, shared by every tab; emptied when the pooled interface objects are destroyed.</summary>
-    public static List<SceneObject> tempItems => s_tempItems.Value;
+    [ProcessLocal] public static partial List<SceneObject> tempItems { get; }
 
     // ---- scene references ----------------------------------------------------------------------------
 

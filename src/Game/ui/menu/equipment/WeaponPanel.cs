@@ -24,11 +24,30 @@ public class WeaponPanel : UIPanelBase
     public Image[] oneKeyPriceNumbers = Array.Empty<Image>();
 
     [NotCloned] private Action<PayResult, int, int>? _onQuickResult;
+    [NotCloned] private OnEvent? _onUpgraded;
 
     protected override void OnCreated() => SingleInstance<WeaponPanel>.Set(this);
 
-    /// <summary>Each showing: the one-key button with its price unless the weapon is at grade 10, and the current role's weapon view alone.</summary>
+    /// <summary>
+    /// Each showing: the one-key button with its price unless the weapon is at grade 10, and the
+    /// current role's weapon view alone. While shown, a grade granted (a server reward raising the
+    /// weapon to its top) takes the one-key offer away.
+    /// </summary>
     protected override void OnEnabled()
+    {
+        SetShowOneKey();
+        int role = PlayerDataMgr.instance?.curPlayerId ?? 0;
+        for (int i = 0; i < playerWeapons.Length; i++) GameHelper.SetActiveSafely(playerWeapons[i], i == role);
+        _onUpgraded ??= OnItemUpgraded;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+    }
+
+    private void SetShowOneKey()
     {
         var weapons = WeaponDataMgr.instance;
         int role = PlayerDataMgr.instance?.curPlayerId ?? 0;
@@ -38,8 +57,9 @@ public class WeaponPanel : UIPanelBase
         if (!full && row != null)
             UImgr.instance?.SetShowThingPrice(oneKeyPriceImg, oneKeyPriceText,
                 KivPaymentConfigManager.GetPayConfigItem(row.itemId, WeaponDataMgr.maxGrade, DealPayReason.一键满级, false), oneKeyPriceNumbers);
-        for (int i = 0; i < playerWeapons.Length; i++) GameHelper.SetActiveSafely(playerWeapons[i], i == role);
     }
+
+    private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowOneKey();
 
     /// <summary>Opens the panel (made at depth -800) on the opened-panel list and the back stack.</summary>
     public static void SetOpenSelf()

@@ -8,7 +8,8 @@ namespace Game.UI.Menu;
 
 /// <summary>
 /// One gift-pack page (on the gift-pack panel and the equipment panel's pack tab): the pack's
-/// price or its owned mark, refreshed whenever the page shows, and its buy. A bought pack's pet,
+/// price or its owned mark, refreshed whenever the page shows and whenever its parts' counts
+/// change while it shows, and its buy. A bought pack's pet,
 /// mount and wings become current and are shown gained; in a run they join the player at once.
 /// </summary>
 public class PackageController : Behaviour
@@ -26,7 +27,28 @@ public class PackageController : Behaviour
     public Text? priceText;
     public Image[] priceNumbers = Array.Empty<Image>();
 
-    protected override void OnEnabled() => SetInitPrice();
+    [NotCloned] private OnEvent? _onCountChanged;
+
+    // While shown, the page follows its pack: a grant of its parts (a server reward) turns it to
+    // owned, so its buy never asks a price for a pack already held.
+    protected override void OnEnabled()
+    {
+        SetInitPrice();
+        _onCountChanged ??= OnItemCountChanged;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onCountChanged != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
+    }
+
+    private void OnItemCountChanged(object? sender, KivGameEvent evt)
+    {
+        if (evt is KivItemCountChangeEvent change && Row is { } row &&
+            (change.itemId == row.itemId || change.itemId == row.petId || change.itemId == row.mountId || change.itemId == row.wingId))
+            SetInitPrice();
+    }
 
     private PackageProperty? Row => PackageDataMgr.instance?.GetPackageData(packageId);
 

@@ -44,8 +44,12 @@ public partial class SelectRolePanelMgr
         if (role == null) return;
         var tier = KivPaymentConfigManager.GetPayConfigItem(role.itemId, 1, DealPayReason.购买, false);
         var name = KivItemManager.Instance.GetItem(role.itemId)?.name ?? "";
-        WhetherContinuePanel.SetOpenSelf(yes, no, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + name + "？");
+        _roleOffered ??= PreviewedRoleOffered;
+        WhetherContinuePanel.SetOpenSelf(yes, no, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + name + "？", _roleOffered);
     }
+
+    // The buy question's offer stands while the previewed role is not owned: a grant of it closes the question.
+    private bool PreviewedRoleOffered() => !SetJudgeWhetherHasCurPlayer();
 
     private static void SendToEquipmentLog(UImgr ui) =>
         ui.SetSendPageLog(true, ConstString.selectRolePanel, ConstString.equipmentPanel, "");

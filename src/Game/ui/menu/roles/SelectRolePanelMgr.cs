@@ -63,6 +63,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
     public bool isOpenPanel;
 
     [NotCloned] private OnEvent? _onItemCountChange, _onItemUpgraded;
+    [NotCloned] private Func<bool>? _roleOffered;
 
     protected override void OnCreated()
     {
@@ -110,6 +111,10 @@ public partial class SelectRolePanelMgr : UIPanelBase
         GameHelper.SetActiveSafely(PreviewedModel(), false);
         GameHelper.SetActiveSafely(unlockBtn, false);
         GameHelper.SetActiveSafely(playerPropertyPanel, false);
+        // The return chain's cover goes with the chain, which stops with the panel: left up by a
+        // mode button pressed before the chain's wait was over (the tutorial's lifted button takes
+        // that press), it covered role select when the back step showed it again, and took every tap.
+        SetDisappearBackImg();
         // A showcase sequence cut short here would leave its slow motion on the next panel.
         TimeStop.EndMotion(CameraMgr.instance);
     }
@@ -318,13 +323,15 @@ public partial class SelectRolePanelMgr : UIPanelBase
         return players != null && players.GetIsHavePlayer(players.curTempPlayerId);
     }
 
-    // A count change of the previewed role (a buy elsewhere) takes its buy button away. Every
-    // count or grade change redraws the total power: a server reward raises grades while the
-    // panel shows, and the power counts the role, pet, wings and mount by their grades.
+    // A count change of the previewed role (a buy elsewhere) takes its buy button away, and one of
+    // a pack's part (a grant of the last pack's) the pack button. Every count or grade change
+    // redraws the total power: a server reward raises grades while the panel shows, and the power
+    // counts the role, pet, wings and mount by their grades.
     private void OnItemCountChangeEvent(object? sender, KivGameEvent evt)
     {
         if (evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
             SetHidePlayerPrice();
+        SetJudgeShowBtnPackage();
         SetShowTotalPower();
     }
 

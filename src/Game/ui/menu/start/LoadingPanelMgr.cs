@@ -11,11 +11,9 @@ namespace Game.UI.Menu;
 /// a second and runs the caller's load callback. The panel is made for each change and destroyed
 /// at its end; it is neither on the opened-panel list nor on the back stack.
 /// </summary>
-public class LoadingPanelMgr : UIPanelBase
+public partial class LoadingPanelMgr : UIPanelBase
 {
-    private static readonly ProcessLocal<string> s_nextSceneName = new("");
-    private static readonly ProcessLocal<Callback_Void_Void?> s_loadingCallBack = new((Callback_Void_Void?)null);
-    private static readonly ProcessLocal<bool> s_isTrueLoading = new(true);
+    [ProcessLocal("")] private static partial string s_nextSceneName { get; set; }
 
     /// <summary>The percentage's bar (its width is set, its height kept).</summary>
     public RectTransform? schduleImage;
@@ -46,23 +44,15 @@ public class LoadingPanelMgr : UIPanelBase
     /// <summary>The scene the next loading loads.</summary>
     public static string nextSceneName
     {
-        get => s_nextSceneName.Value;
-        set => s_nextSceneName.Value = value ?? "";
+        get => s_nextSceneName;
+        set => s_nextSceneName = value ?? "";
     }
 
     /// <summary>Run once after the next scene change, then cleared; the first loading neither runs nor clears it.</summary>
-    public static Callback_Void_Void? loadingCallBack
-    {
-        get => s_loadingCallBack.Value;
-        set => s_loadingCallBack.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? loadingCallBack { get; set; }
 
     /// <summary>False only while the first loading after start-up is pending.</summary>
-    public static bool isTrueLoading
-    {
-        get => s_isTrueLoading.Value;
-        set => s_isTrueLoading.Value = value;
-    }
+    [ProcessLocal(true)] public static partial bool isTrueLoading { get; set; }
 
     /// <summary>The percentage shown.</summary>
     public int ShownPercent { get; private set; }

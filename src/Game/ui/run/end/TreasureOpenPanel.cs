@@ -13,7 +13,7 @@ namespace Game.UI.Run;
 /// level's award table in the item-gain popup, whose close leaves the run for the menu. A run
 /// panel: the return to the menu destroys it.
 /// </summary>
-public class TreasureOpenPanel : UIPanelBase
+public partial class TreasureOpenPanel : UIPanelBase
 {
     /// <summary>The panel's interstitial (when it is made) and its free-diamonds video.</summary>
     public const int AdPosition = 8, FreeVideoPosition = -8;
@@ -32,17 +32,12 @@ public class TreasureOpenPanel : UIPanelBase
 
     public const float FlagPulseSeconds = 0.3f;
 
-    private static readonly ProcessLocal<TreasureQuality> s_treasureQuality = new(TreasureQuality.Silver);
     private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
 
     public static TreasureOpenPanel? instance => SingleInstance<TreasureOpenPanel>.Value;
 
     /// <summary>The quality of the chest; the next chest overwrites it.</summary>
-    public static TreasureQuality treasureQuality
-    {
-        get => s_treasureQuality.Value;
-        set => s_treasureQuality.Value = value;
-    }
+    [ProcessLocal(TreasureQuality.Silver)] public static partial TreasureQuality treasureQuality { get; set; }
 
     /// <summary>The mission progress area.</summary>
     public SceneObject? schdulePanel;

@@ -57,6 +57,12 @@ public class GuideMgr : Behaviour
     [NotCloned] private GuideUI? _stepUI;
     [NotCloned] private string _stepPanelName = "";
 
+    // The frame a panel was last made or shown in.
+    [NotCloned] private long _panelShownFrame = -1;
+
+    /// <summary>True when the interface manager made or showed a panel in this frame (a guided press opened the next one).</summary>
+    public bool PanelShownThisFrame => _panelShownFrame == Clock.Frame;
+
     /// <summary>The guide: the known one, else one found in the scene, else one made from its template.</summary>
     public static GuideMgr? Instance
     {
@@ -127,6 +133,7 @@ public class GuideMgr : Behaviour
 
     private void Register(SceneObject panel)
     {
+        _panelShownFrame = Clock.Frame;
         _allUIPanel[PanelName(panel)] = panel;
         if (UImgr.instance is { _isNeedGuide: true } && Owner.ActiveInHierarchy) StartRoutine(ShowStepAtEndOfFrame(panel));
     }

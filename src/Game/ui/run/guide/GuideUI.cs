@@ -54,6 +54,9 @@ public class GuideUI : Behaviour
     /// <summary>The interface step this overlay shows, until its button is pressed; -1 otherwise.</summary>
     [NotCloned] internal int PendingStep = -1;
 
+    // The button has its own canvas above the mask; or it has given way to a panel drawn over its own.
+    [NotCloned] private bool _lifted, _gaveWay;
+
     private SceneObject? TalkBox => _btnClickToNext?.Owner.Parent;
 
     // An overlay that goes with its panel (a run's HUD destroyed) gives its stop back.
@@ -78,7 +81,11 @@ public class GuideUI : Behaviour
         {
             GameHelper.SetActiveSafely(_blackBackground?.Owner, false);
         }
-        if (hasButton && !_inRoad) LiftButton();
+        if (hasButton && !_inRoad)
+        {
+            LiftButton();
+            FollowPanelsOver();
+        }
 
         if (hasButton)
         {
@@ -162,19 +169,78 @@ public class GuideUI : Behaviour
         if (_inRoad) LiftButton();
     }
 
-    // The press of an interface step's button: the guide moves on to its next step. The finger
-    // stays until the stage ends; the mask and the talk box go, so the panel is usable when it
-    // is shown again, and the button sorts with its panel again, so later dialogs cover it.
+    // A panel opened over the guided one (the shop, the tutorial gift, a question) takes its own
+    // taps: the lifted button gives way while one is drawn over its panel, and lifts again once
+    // it has gone. Checked after every frame's hooks, so a popup opened in a frame has the next
+    // frame's taps.
+    protected override void OnAfterFrame() => FollowPanelsOver();
+
+    private void FollowPanelsOver()
+    {
+        if (_inRoad || !(_lifted || _gaveWay) || !_contanier.Alive()) return;
+        bool over = PanelDrawnOver(Owner.Parent);
+        if (over && _lifted)
+        {
+            DropButton();
+            _gaveWay = true;
+        }
+        else if (!over && _gaveWay)
+        {
+            _gaveWay = false;
+            LiftButton();
+        }
+    }
+
+    // Whether a popup is drawn over this panel: a later shown sibling of it, or of the container
+    // it stands in (the secondary panels' parent), that is a panel taking the taps of the screen
+    // (its own backdrop blocks them), or holds one. A panel that takes no taps (the power-up
+    // popup) leaves the button lifted.
+    private static bool PanelDrawnOver(SceneObject? panel)
+    {
+        var root = UImgr.instance?.Owner;
+        for (var node = panel; node?.Parent != null; node = node.Parent)
+        {
+            var siblings = node.Parent.Children;
+            for (int i = node.SiblingIndex + 1; i < siblings.Count; i++)
+                if (siblings[i].ActiveSelf && HoldsPopup(siblings[i])) return true;
+            if (node.Parent == root) break;
+        }
+        return false;
+    }
+
+    private static bool HoldsPopup(SceneObject o)
+    {
+        if (IsPopup(o)) return true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && IsPopup(children[i])) return true;
+        return false;
+    }
+
+    private static bool IsPopup(SceneObject o) => o.Get<UIPanelBase>() != null && o.Get<Image>() is { BlocksInput: true, Enabled: true };
+
+    // The press of an interface step's button: the guide moves on to its next step once the
+    // button's own action has happened: its handler took the click (the click gate closed now)
+    // or a panel opened. A press the handler refused (the gate still closed from the tap that
+    // opened this panel) leaves the step standing, with its mask, its talk and the lifted button,
+    // for the next press. The finger stays until the stage ends; the mask and the talk box go,
+    // so the panel is usable when it is shown again, and the button sorts with its panel again,
+    // so later dialogs cover it. The press closes the click gate: a second tap of the same
+    // finger lands on whatever the press opened, and must not act there as well.
     private void OnStepButtonClick()
     {
-        SetControlBack();
+        var ui = UImgr.instance;
         var guide = GuideMgr.Instance;
+        if (ui != null && !ui.ClickTakenThisFrame && guide is not { PanelShownThisFrame: true }) return;
+        SetControlBack();
         if (guide != null) guide._currentGuideIndex++;
         _curButton?.RemoveListener(_onStepClick!);
         PendingStep = -1;
         GameHelper.SetActiveSafely(_blackBackground?.Owner, false);
         GameHelper.SetActiveSafely(TalkBox, false);
+        _gaveWay = false;
         DropButton();
+        if (ui != null) ui.canClickBtn = false;
     }
 
     // The press of the guided HUD button; the button's own action runs as usual, before this. The
@@ -240,10 +306,12 @@ public class GuideUI : Behaviour
         var canvas = _contanier.Get<Canvas>() ?? _contanier.Add<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = LiftedSortingOrder;
+        _lifted = true;
     }
 
     private void DropButton()
     {
+        _lifted = false;
         var canvas = _contanier.Alive() ? _contanier.Get<Canvas>() : null;
         if (canvas == null) return;
         canvas.OverrideSorting = false;

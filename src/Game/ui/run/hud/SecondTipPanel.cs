@@ -3,18 +3,12 @@ using Game.Frame;
 namespace Game.UI.Run;
 
 /// <summary>The second confirmation of leaving the run, opened over the pause dialog.</summary>
-public class SecondTipPanel : UIPanelBase
+public partial class SecondTipPanel : UIPanelBase
 {
-    private static readonly ProcessLocal<Callback_Void_Void?> s_cb = new((Callback_Void_Void?)null);
-
     public static SecondTipPanel? instance => SingleInstance<SecondTipPanel>.Value;
 
     /// <summary>The callback of a confirmation; runs at most once.</summary>
-    public static Callback_Void_Void? cb
-    {
-        get => s_cb.Value;
-        set => s_cb.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? cb { get; set; }
 
     protected override void OnCreated() => SingleInstance<SecondTipPanel>.Set(this);
 

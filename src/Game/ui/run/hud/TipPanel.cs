@@ -7,29 +7,18 @@ namespace Game.UI.Run;
 /// to the run, yes asks for a second confirmation before the run is left; beside them the music
 /// and sound switches and the side of the jump and attack buttons.
 /// </summary>
-public class TipPanel : UIPanelBase
+public partial class TipPanel : UIPanelBase
 {
     /// <summary>Local depth of the dialogs, in front of the menu panels.</summary>
     public const float DialogDepth = -500f;
 
-    private static readonly ProcessLocal<Callback_Void_Void?> s_yesCallBack = new((Callback_Void_Void?)null);
-    private static readonly ProcessLocal<Callback_Void_Void?> s_noCallBack = new((Callback_Void_Void?)null);
-
     public static TipPanel? instance => SingleInstance<TipPanel>.Value;
 
     /// <summary>The callback of yes (given on every opening); passed on to the second confirmation.</summary>
-    public static Callback_Void_Void? yesCallBack
-    {
-        get => s_yesCallBack.Value;
-        set => s_yesCallBack.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? yesCallBack { get; set; }
 
     /// <summary>The callback of no (given on every opening); runs at most once.</summary>
-    public static Callback_Void_Void? noCallBack
-    {
-        get => s_noCallBack.Value;
-        set => s_noCallBack.Value = value;
-    }
+    [ProcessLocal] public static partial Callback_Void_Void? noCallBack { get; set; }
 
     /// <summary>Shown while the dialog closes.</summary>
     public SceneObject? closePanelEffect;

@@ -3,7 +3,7 @@ namespace Game.UI.Run;
 /// <summary>
 /// Runs its actions when a pointer goes down on its element and again every <see cref="interval"/>
 /// seconds of game time while it stays down (so not while game time is stopped); lifting the
-/// pointer or leaving the element stops the repeats.
+/// pointer, leaving the element or hiding it stops the repeats.
 /// </summary>
 public class RepeatPressEventTrigger : Behaviour, IPointerHandler
 {
@@ -33,6 +33,10 @@ public class RepeatPressEventTrigger : Behaviour, IPointerHandler
             isPointDown = false;
         }
     }
+
+    // A hidden element hears no release: the press ends as it hides, or the element would repeat
+    // by itself once shown again with no finger on it.
+    protected override void OnDisabled() => isPointDown = false;
 
     protected override void OnFrame()
     {

@@ -1,3 +1,5 @@
+using Game.Tests.UI.Menu;
+
 namespace Game.Tests.UI.Run;
 
 /// <summary>Records the game times at which a bound action ran.</summary>
@@ -116,5 +118,81 @@ public class InputWidgetTests
         game.Host.RunFrame();
         game.Host.Drag(Centre, Centre + new Vector2(100, 0), moveFrames: 5);
         Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void The_HUD_s_pause_comes_the_moment_a_finger_touches_it_and_its_release_presses_nothing_more()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        RunEndFixture.StartLevel(game);
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        var pause = game.Host.ScreenPointOf(PanelPaths.Hud + "/BtnPause")!.Value;
+        game.Host.Runtime.Input.QueueDown(pause);
+        game.Host.RunFrame();
+        Assert.True(TipPanel.instance is { Owner.ActiveInHierarchy: true });
+        Assert.Equal(0f, Clock.TimeScale);
+
+        game.Host.Runtime.Input.QueueUp();
+        game.Host.RunRealSeconds(1);
+        Assert.True(TipPanel.instance is { Owner.ActiveInHierarchy: true });
+        Assert.Equal(0f, Clock.TimeScale);
+    }
+
+    private const string PackArrow = PanelPaths.Pack + "/SlideBtnObj/BtnRight";
+
+    // The gift-pack panel opened from role select, with the click gate open again.
+    private static PackagePanel OpenPackPanel(BootedGame game)
+    {
+        game.TapButton(RoleSelectFixture.Select + "/BtnPackageGift");
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        return PackagePanel.instance!;
+    }
+
+    // Holds a finger on the pack panel's next-page arrow for the seconds given (real time, which
+    // is game time in the menu) and counts the pages it turned.
+    private static int HoldArrow(BootedGame game, PackagePanel panel, float seconds, bool release = true)
+    {
+        game.Host.Runtime.Input.QueueDown(game.Host.ScreenPointOf(PackArrow)!.Value);
+        int turns = 0, page = panel.tempPackageid;
+        game.Host.RunUntil(() =>
+        {
+            if (panel.tempPackageid != page) (turns, page) = (turns + 1, panel.tempPackageid);
+            return false;
+        }, (int)(seconds * 45));
+        if (release) game.Host.Runtime.Input.QueueUp();
+        return turns;
+    }
+
+    [Fact]
+    public void Held_the_gift_pack_arrow_turns_page_after_page_each_once_the_last_slide_ended_and_stops_when_released()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        var panel = OpenPackPanel(game);
+        // A page's slide out and in takes 0.6 s: a finger held 2 s turns three pages.
+        Assert.Equal(3, HoldArrow(game, panel, 2));
+        game.Host.RunRealSeconds(2 * PackagePanel.PageSlideSeconds);
+        int page = panel.tempPackageid;
+        game.Host.RunRealSeconds(2);
+        Assert.Equal(page, panel.tempPackageid);
+    }
+
+    [Fact]
+    public void A_repeat_arrow_hidden_under_a_held_finger_does_not_go_on_by_itself_when_shown_again()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        var panel = OpenPackPanel(game);
+        HoldArrow(game, panel, 0.1f, release: false);
+        // The back key closes the panel under the finger; the finger lifts over role select.
+        game.Host.PressBack();
+        Assert.False(panel.Owner.ActiveInHierarchy);
+        game.Host.Runtime.Input.QueueUp();
+        game.Host.RunSeconds(1);
+
+        OpenPackPanel(game);
+        int page = panel.tempPackageid;
+        game.Host.RunRealSeconds(2);
+        Assert.Equal(page, panel.tempPackageid);
     }
 }

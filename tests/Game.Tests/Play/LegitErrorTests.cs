@@ -1,0 +1,24 @@
+namespace Game.Tests.Play;
+
+/// <summary>
+/// The error lines the careless player may meet are lines the game still writes: each is written
+/// out at the head of its line by the method it names. One the game no longer writes there
+/// excuses nothing, and goes from the list.
+/// </summary>
+public class LegitErrorTests
+{
+    [Fact]
+    public void Every_legitimate_error_line_is_written_by_the_method_it_names()
+    {
+        var legit = new DeclaredExceptions<LegitError>(LegitError.All, e => e.Source.Name + "." + e.Method + " writing " + e.Pattern);
+        foreach (var type in typeof(PlayerControl).Assembly.GetTypes())
+            foreach (var method in IL.MethodsOf(type))
+                foreach (var instruction in IL.Instructions(method))
+                    if (instruction.Operand is string text)
+                        // A lambda or local function of the method counts as the method.
+                        legit.Excuses(e => IL.Outermost(type) == e.Source && (method.Name == e.Method || method.Name.StartsWith("<" + e.Method + ">", StringComparison.Ordinal))
+                                           && e.BeginsWith(text));
+        var stale = legit.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+}

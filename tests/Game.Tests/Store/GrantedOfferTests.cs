@@ -1,0 +1,72 @@
+namespace Game.Tests.Store;
+
+/// <summary>
+/// A deal for a thing of which one is enough, or for a grade, pays for what the store holds when
+/// it is taken, not for what its offer showed. Over every deal path of <see cref="SpendPaths"/>
+/// (each deal of the game's code is one, <see cref="SpendPlacesTests"/>), on the real panels: the
+/// thing or its grade to the top is granted between the offer and its yes, and the yes spends
+/// nothing and counts nothing twice. Granted by the server, the offer goes as the grant arrives
+/// (a question closes, a page or a button turns to owned); granted without a word to the panels
+/// (the profile changed under them), the offer still stands and the deal refuses it.
+/// </summary>
+public class GrantedOfferTests
+{
+    public static TheoryData<string, bool> Deals()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (var path in SpendPaths.All.Where(p => p.Grant != null))
+        {
+            rows.Add(path.Name, true);
+            rows.Add(path.Name, false);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void A_thing_or_grade_granted_between_its_offer_and_the_yes_is_not_paid_for_nor_counted_twice(string name, bool byServer)
+    {
+        var path = SpendPaths.Get(name);
+        using var game = path.Boot();
+        path.Prepare(game);
+        var offer = path.Button!();
+        Assert.True(Shown(offer), name + ": " + offer + " is not offered");
+
+        var grant = path.Grant!();
+        if (byServer)
+        {
+            game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[" + string.Join(",", grant.Select(e => "\"" + e + "\"")) + "]}");
+            game.Host.RunFrames(2);
+        }
+        else
+        {
+            GrantUnannounced(grant);
+        }
+        KivPlayerUtils.Save();
+        var granted = ProfileStanding.Read();
+
+        // The yes, where the offer still stands.
+        bool offered = Shown(offer);
+        if (offered) SpendPaths.Tap(game, offer);
+        game.Host.RunRealSeconds(path.SettleSeconds);
+
+        var after = ProfileStanding.Read();
+        Assert.True(after.Equals(granted), name + (byServer ? ", granted by the server" : ", granted unannounced") +
+            ", then its yes" + (offered ? "" : " (not offered)") + ", against the grant alone:\n" + granted.Diff(after));
+        if (byServer) Assert.False(offered, name + ": granted by the server, " + offer + " still offers it");
+    }
+
+    private static bool Shown(string path) => Objects.Find(path) is { } o && o.ActiveInHierarchy;
+
+    // The profile holds the grant as if stored elsewhere: no event, so no panel hears of it.
+    private static void GrantUnannounced(string[] entries)
+    {
+        foreach (var entry in entries)
+        {
+            var f = entry.Split('_').Select(int.Parse).ToArray();
+            var item = KivItemManager.Instance.GetItem(f[1])!;
+            if (f[0] == 1) StoreFixture.Set(f[1], item.Count + f[2]);
+            else StoreFixture.Set(f[1], item.Count, item.Level + f[2]);
+        }
+    }
+}
