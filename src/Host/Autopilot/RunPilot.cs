@@ -83,7 +83,10 @@ public sealed class RunPilot
     /// <summary>Told of a run's begin, each boss that appears and the run's end (the screen pictures are taken then); none by default.</summary>
     public Action<RunMoment>? Moment { get; set; }
 
-    /// <summary>The run stalled: the player got nowhere for <see cref="NoProgressSeconds"/>; the plan ends there.</summary>
+    /// <summary>
+    /// The run ended the plan: the player got nowhere for <see cref="NoProgressSeconds"/>, a level's
+    /// road never ended, a boss was beaten before any fight, or endless runs kept ending at once.
+    /// </summary>
     public bool Stalled { get; private set; }
 
     /// <summary>Runs after each frame.</summary>
