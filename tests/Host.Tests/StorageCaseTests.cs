@@ -448,7 +448,7 @@ public class StorageCaseTests
 
     // The content folder lies beside the program: a text asset there that is a link is named and
     // not read, never read through (an installer puts files there, not links), and the session
-    // plays on without that table, with its error lines.
+    // ends at once on the table it could not read.
     private static void LinkedTextAsset(Scratch scratch)
     {
         if (OperatingSystem.IsWindows()) return; // no links made there
@@ -464,7 +464,8 @@ public class StorageCaseTests
         var before = Contents(outside);
         using var host = HostProcess.StartFrom(program, "--frames", "1");
         Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
-        Assert.Contains(host.Output, l => l.EndsWith($"] error text asset 'data/DialogData' is a link to '{target}', not a regular file", StringComparison.Ordinal));
+        // The table's own reader names it: the table could not be read, and the plan ends there.
+        Assert.Contains(host.Output, l => l.EndsWith($"] error 配置表 data/DialogData 无法读取：is a link to '{target}', not a regular file，未加载", StringComparison.Ordinal));
         Assert.Equal(before, Contents(outside));
     }
 

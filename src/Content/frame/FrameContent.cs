@@ -156,10 +156,11 @@ internal static class FrameContent
 
     private static IEnumerable<XElement> Rows(Runtime runtime, string path)
     {
-        var text = runtime.Assets.LoadText(path);
+        var read = runtime.Assets.ReadText(path);
+        var text = read.Text;
         if (text == null)
         {
-            runtime.Log.Error("FrameContent: '" + path + "' is missing; its sprites are not registered");
+            runtime.Log.Error("FrameContent: '" + path + "' " + (read.Problem ?? "is missing") + "; its sprites are not registered");
             return Array.Empty<XElement>();
         }
         try

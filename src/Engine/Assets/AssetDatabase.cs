@@ -10,7 +10,8 @@ public sealed class AssetDatabase
 {
     private readonly Runtime _rt;
     private readonly string _directory;
-    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextAssetRead> _texts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _problemsReported = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<SceneObject?>> _templateBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedTemplates = new(StringComparer.Ordinal);
@@ -37,26 +38,46 @@ public sealed class AssetDatabase
 
     // ---- text assets ----------------------------------------------------------------------
 
-    /// <summary>The whole text of a text asset, or null when there is none.</summary>
+    /// <summary>
+    /// The whole text of a text asset, or null when there is none. A text asset that is there but
+    /// cannot be read (see <see cref="ReadText"/>) is null too, with an error line the first time.
+    /// </summary>
     public string? LoadText(string path)
     {
+        var read = ReadText(path);
+        if (read.Problem != null && _problemsReported.Add(path)) _rt.Log.Error($"text asset '{path}' {read.Problem}");
+        return read.Text;
+    }
+
+    /// <summary>
+    /// What reading a text asset found: its text, or why there is none, without a line of its
+    /// own, for a reader that names the fault itself. A file that is no regular file, is larger
+    /// than the bound or whose bytes are not text (UTF-8, or UTF-16 after its byte order mark) is
+    /// not read: a text decoded with replacement characters would read as a changed table.
+    /// </summary>
+    public TextAssetRead ReadText(string path)
+    {
         if (_texts.TryGetValue(path, out var cached)) return cached;
-        string? text = null;
+        var read = TextAssetRead.None;
         var file = FindFile(path);
         if (file != null)
         {
             // Through the one reader: the content folder lies open to a user's hands, and a named
             // pipe there would wait for ever, a link to a device read without end.
             var found = Storage.StoredFile.Read(file);
-            if (found.IsRegular) text = found.Text;
-            else if (!found.IsMissing) _rt.Log.Error($"text asset '{path}' {found.Problem}");
+            if (found.IsRegular) read = TextAssetRead.Of(found.Bytes);
+            else if (!found.IsMissing) read = new TextAssetRead(null, found.Problem);
         }
-        _texts[path] = text;
-        return text;
+        _texts[path] = read;
+        return read;
     }
 
     /// <summary>Registers or replaces a text asset in memory (tests, generated content).</summary>
-    public void SetText(string path, string? text) => _texts[path] = text;
+    public void SetText(string path, string? text)
+    {
+        _texts[path] = new TextAssetRead(text, null);
+        _problemsReported.Remove(path);
+    }
 
     public bool HasText(string path) => LoadText(path) != null;
 

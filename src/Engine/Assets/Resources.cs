@@ -6,6 +6,9 @@ public static class Resources
     private static AssetDatabase S => Runtime.Current.Assets;
 
     public static string? LoadText(string path) => S.LoadText(path);
+
+    /// <summary>A text asset's text, or why it cannot be read, without a line of its own (<see cref="AssetDatabase.ReadText"/>).</summary>
+    public static TextAssetRead ReadText(string path) => S.ReadText(path);
     public static SceneObject? LoadTemplate(string path) => S.LoadTemplate(path);
     public static TemplateRequest LoadTemplateAsync(string path) => S.LoadTemplateAsync(path);
     public static T? Load<T>(string path) where T : class => S.Load<T>(path);

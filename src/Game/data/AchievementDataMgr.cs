@@ -59,6 +59,9 @@ public partial class AchievementDataMgr : Behaviour
     /// <summary>The run's counter of the current kind when the mission was drawn.</summary>
     [ProcessLocal(0)] public static partial int curAchievementCount { get; set; }
 
+    /// <summary>The mission kinds a row may name: every <see cref="AchievementType"/> but None.</summary>
+    public static readonly IntDomain MissionKinds = new((int)AchievementType.RunDistance, (int)AchievementType.None - 1);
+
     protected override void OnCreated() => SingleInstance<AchievementDataMgr>.Set(this);
 
     protected override void OnStarted()
@@ -70,12 +73,10 @@ public partial class AchievementDataMgr : Behaviour
 
     private static Achievement ReadRow(ConfigRow r)
     {
-        var a = new Achievement { achievementId = r.Int("achievementId") };
+        var a = new Achievement { achievementId = r.Int("achievementId", MissionKinds) };
         r.TextList("description", a.description);
-        a.count = r.Int("count");
-        if (r.Ok && a.count <= 0) r.Skip("count " + a.count + " 不是正数，任务无法完成");
-        if (r.Ok && (a.achievementId < 0 || a.achievementId >= (int)AchievementType.None))
-            r.Skip("achievementId " + a.achievementId + " 不是任务类型");
+        // A target of 0 or less could never be reached, nor completed.
+        a.count = r.Int("count", IntDomain.Positive);
         return a;
     }
 

@@ -17,6 +17,9 @@ public class BossDataMgr : Behaviour
 {
     public const string TableName = "BossData";
 
+    /// <summary>The boss kinds that have a row: the four bosses and the Gay boss's robot form.</summary>
+    public static readonly IntDomain BossKinds = new((int)BossType.StoneBoss, (int)BossType.GayRobot);
+
     public static BossDataMgr? instance => SingleInstance<BossDataMgr>.Value;
 
     public Dictionary<int, BossData> allBossDatas = new();
@@ -36,10 +39,10 @@ public class BossDataMgr : Behaviour
     {
         ConfigTable.LoadKeyed(TableName, ',', allBossDatas, r =>
         {
-            var b = new BossData { bossId = r.Int("bossId"), bossName = r.Text("bossName") };
-            r.IntList("maxHp", b.maxHp);
-            r.IntList("damage", b.damage);
-            r.IntList("killScore", b.killScore);
+            var b = new BossData { bossId = r.Int("bossId", BossKinds), bossName = r.Text("bossName") };
+            r.IntList("maxHp", b.maxHp, IntDomain.Positive);
+            r.IntList("damage", b.damage, IntDomain.NotNegative);
+            r.IntList("killScore", b.killScore, IntDomain.NotNegative);
             return b;
         }, b => b.bossId, "bossId");
     }

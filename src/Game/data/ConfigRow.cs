@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Game.Frame;
+using Game.Store;
 
 namespace Game.Data;
 
@@ -9,8 +11,11 @@ namespace Game.Data;
 /// order); an element without text of its own gives no value. Numbers are read the same way on
 /// every phone, whatever its language: integers with an optional sign, decimals with a decimal
 /// point, blanks around either allowed. A number or numeric list that is missing or does not
-/// read fails the row with one error line; later reads of a failed row answer defaults. A
-/// missing text is "", a missing text list stays empty.
+/// read fails the row with one error line; later reads of a failed row answer defaults. Every
+/// number is read with its domain (the values the table may give it, stated where it is read):
+/// one outside it refuses the row, which is skipped with one error line naming the row, the
+/// field and the value, and never stored as it came. A missing text is "", a missing text list
+/// stays empty.
 /// </summary>
 internal sealed class ConfigRow
 {
@@ -32,7 +37,7 @@ internal sealed class ConfigRow
     /// <summary>The row's place in the table, counted from 1.</summary>
     public int Number { get; }
 
-    /// <summary>False once any field of the row (or of an entry read through <see cref="Entry"/>) failed.</summary>
+    /// <summary>False once any field of the row (or of an entry read through <see cref="Entry"/>) failed. A refused (skipped) row reads no further fields.</summary>
     public bool Ok => _parent?.Ok ?? !_failed;
 
     /// <summary>True once the row was skipped (<see cref="Skip"/>): it is left out and the load goes on.</summary>
@@ -51,7 +56,7 @@ internal sealed class ConfigRow
         }
         if (_failed) return;
         _failed = true;
-        Log.Error("配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，后面的行不再读取");
+        DamagedTables.Report(_table.Path, "配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，后面的行不再读取");
     }
 
     /// <summary>
@@ -66,8 +71,13 @@ internal sealed class ConfigRow
             return;
         }
         if (_failed || _skipped) return;
+        if (_table.Positional)
+        {
+            Fail(what);
+            return;
+        }
         _skipped = true;
-        Log.Error("配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，这一行已跳过");
+        DamagedTables.Report(_table.Path, "配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，这一行已跳过");
     }
 
     /// <summary>The field's text, or null when the tag does not occur or its element has no text.</summary>
@@ -85,9 +95,10 @@ internal sealed class ConfigRow
         return null;
     }
 
-    public int Int(string tag)
+    /// <summary>An integer field within <paramref name="domain"/>; one outside it refuses the row.</summary>
+    public int Int(string tag, IntDomain domain)
     {
-        if (!Ok) return 0;
+        if (!Ok || Skipped) return 0;
         var text = FieldText(tag);
         if (text == null)
         {
@@ -95,12 +106,14 @@ internal sealed class ConfigRow
             return 0;
         }
         if (!TryInt(text, out var value)) Fail(tag + " 不是整数：\"" + text + "\"");
+        else if (!domain.Contains(value)) Skip(Outside(tag, value.ToString(CultureInfo.InvariantCulture), domain.ToString()));
         return value;
     }
 
-    public float Float(string tag)
+    /// <summary>A decimal field within <paramref name="domain"/>; one outside it refuses the row.</summary>
+    public float Float(string tag, FloatDomain domain)
     {
-        if (!Ok) return 0;
+        if (!Ok || Skipped) return 0;
         var text = FieldText(tag);
         if (text == null)
         {
@@ -108,13 +121,26 @@ internal sealed class ConfigRow
             return 0;
         }
         if (!TryFloat(text, out var value)) Fail(tag + " 不是小数：\"" + text + "\"");
+        else if (!domain.Contains(value)) Skip(Outside(tag, text.Trim(), domain.ToString()));
         return value;
+    }
+
+    /// <summary>
+    /// An item id that the item store knows (when <paramref name="noneBelowZero"/>, a value below
+    /// 0 is none and passes); an id the store lacks refuses the row.
+    /// </summary>
+    public int ItemId(string tag, bool noneBelowZero = false)
+    {
+        int id = Int(tag, noneBelowZero ? IntDomain.Any : IntDomain.Positive);
+        if (Ok && !Skipped && !(noneBelowZero && id < 0) && KivItemManager.Instance.GetItem(id) == null)
+            Skip(tag + " 为 " + id + "，不是物品配置中的物品");
+        return id;
     }
 
     public string Text(string tag) => FieldText(tag) ?? "";
 
-    /// <summary>Appends the integers of a list field; an empty piece fails the row like any bad number.</summary>
-    public void IntList(string tag, List<int> into)
+    /// <summary>Appends the integers of a list field, each within <paramref name="domain"/>; an empty piece fails the row like any bad number.</summary>
+    public void IntList(string tag, List<int> into, IntDomain domain)
     {
         var pieces = Pieces(tag, required: true);
         if (pieces == null) return;
@@ -125,11 +151,17 @@ internal sealed class ConfigRow
                 Fail(tag + " 的一项不是整数：\"" + piece + "\"（全文 \"" + FieldText(tag) + "\"）");
                 return;
             }
+            if (!domain.Contains(value))
+            {
+                Skip(Outside(tag + " 的一项", value.ToString(CultureInfo.InvariantCulture), domain.ToString()));
+                return;
+            }
             into.Add(value);
         }
     }
 
-    public void FloatList(string tag, List<float> into)
+    /// <summary>Appends the decimals of a list field, each within <paramref name="domain"/>.</summary>
+    public void FloatList(string tag, List<float> into, FloatDomain domain)
     {
         var pieces = Pieces(tag, required: true);
         if (pieces == null) return;
@@ -140,9 +172,17 @@ internal sealed class ConfigRow
                 Fail(tag + " 的一项不是小数：\"" + piece + "\"（全文 \"" + FieldText(tag) + "\"）");
                 return;
             }
+            if (!domain.Contains(value))
+            {
+                Skip(Outside(tag + " 的一项", piece.Trim(), domain.ToString()));
+                return;
+            }
             into.Add(value);
         }
     }
+
+    // "maxHp 为 -5，不在取值范围（1 or more）之内": the field, the value and the domain.
+    private static string Outside(string field, string value, string domain) => field + " 为 " + value + "，不在取值范围（" + domain + "）之内";
 
     /// <summary>Appends the pieces of a text list as written (empty pieces kept).</summary>
     public void TextList(string tag, List<string> into)
@@ -153,7 +193,7 @@ internal sealed class ConfigRow
 
     private string[]? Pieces(string tag, bool required)
     {
-        if (!Ok) return null;
+        if (!Ok || Skipped) return null;
         var text = FieldText(tag);
         if (text == null)
         {

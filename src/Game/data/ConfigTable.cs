@@ -1,12 +1,14 @@
 using System.Xml;
 using System.Xml.Linq;
+using Game.Frame;
 
 namespace Game.Data;
 
 /// <summary>
 /// One configuration table: the XML text resource "data/" + name, whose root's child elements
 /// are the rows, in document order (neither the root's nor the rows' element names are checked).
-/// A missing or unreadable table logs one error line and loads nothing. Document type
+/// A missing or unreadable table logs one error line and loads nothing, and is reported as a
+/// damaged table (<see cref="DamagedTables"/>), as is one whose load a row ended or refused. Document type
 /// definitions are refused and nothing outside the text is ever resolved.
 /// </summary>
 internal sealed class ConfigTable
@@ -37,28 +39,34 @@ internal sealed class ConfigTable
 
     public int RowCount => _rows.Count;
 
+    /// <summary>A row's place is its meaning: a row its values refuse ends the load (<see cref="LoadList{T}"/>).</summary>
+    public bool Positional { get; private set; }
+
     /// <summary>A reader of row <paramref name="index"/> (counted from 0; error lines count from 1).</summary>
     public ConfigRow Row(int index) => new(this, _rows[index], index + 1);
 
-    /// <summary>Loads and parses a table; null (after an error line) when it is missing or is not XML.</summary>
+    /// <summary>
+    /// Loads and parses a table; null when it is missing, cannot be read (its bytes are no text)
+    /// or is not XML, each reported as a damaged table with its one error line.
+    /// </summary>
     public static ConfigTable? Open(string tableName, char separator)
     {
         var path = "data/" + tableName;
-        var text = Resources.LoadText(path);
-        if (text == null)
+        var read = Resources.ReadText(path);
+        if (read.Text == null)
         {
-            Log.Error("配置表 " + path + " 不存在，未加载");
+            DamagedTables.Report(path, read.Problem == null ? "配置表 " + path + " 不存在，未加载" : "配置表 " + path + " 无法读取：" + read.Problem + "，未加载");
             return null;
         }
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), Settings());
+            using var reader = XmlReader.Create(new StringReader(read.Text), Settings());
             var root = XDocument.Load(reader).Root;
             return new ConfigTable(path, separator, root == null ? new List<XElement>() : root.Elements().ToList());
         }
         catch (XmlException ex)
         {
-            Log.Error("配置表 " + path + " 无法解析：" + ex.Message);
+            DamagedTables.Report(path, "配置表 " + path + " 无法解析：" + ex.Message);
             return null;
         }
     }
@@ -91,12 +99,18 @@ internal sealed class ConfigTable
         return true;
     }
 
-    /// <summary>Loads a table of rows in table order into <paramref name="list"/> (emptied first); as <see cref="LoadKeyed{T}"/>.</summary>
-    public static bool LoadList<T>(string tableName, char separator, List<T> list, Func<ConfigRow, T> read)
+    /// <summary>
+    /// Loads a table of rows in table order into <paramref name="list"/> (emptied first); as
+    /// <see cref="LoadKeyed{T}"/>. In a <paramref name="positional"/> table a row's place is its
+    /// meaning (row k is level k's), so a refused row ends the load like a failed one: the rows
+    /// after it would be taken for the rows before.
+    /// </summary>
+    public static bool LoadList<T>(string tableName, char separator, List<T> list, Func<ConfigRow, T> read, bool positional = false)
     {
         list.Clear();
         var table = Open(tableName, separator);
         if (table == null) return false;
+        table.Positional = positional;
         for (int i = 0; i < table.RowCount; i++)
         {
             var row = table.Row(i);

@@ -23,7 +23,7 @@ public class DialogDataMgr : Behaviour
     {
         ConfigTable.LoadKeyed(TableName, ';', allDialogDatas, r =>
         {
-            var d = new DialogData { levelId = r.Int("levelId") };
+            var d = new DialogData { levelId = r.Int("levelId", IntDomain.Any) };
             r.TextList("dialogRole", d.dialogRole);
             r.TextList("dialogRoleImg", d.dialogRoleImg);
             r.TextList("dialogContent", d.dialogContent);

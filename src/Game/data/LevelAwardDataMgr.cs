@@ -27,9 +27,10 @@ public class LevelAwardDataMgr : Behaviour
         probabilityValues.Clear();
         ConfigTable.LoadList(TableName, ',', allAwardInfo, r => new LevelAward
         {
-            itemId = r.Int("itemId"),
-            awardCount = r.Int("awardCount"),
-            probability = r.Int("probability"),
+            itemId = r.ItemId("itemId"),
+            awardCount = r.Int("awardCount", IntDomain.Positive),
+            // A weight of 0 is never drawn.
+            probability = r.Int("probability", IntDomain.NotNegative),
         });
         foreach (var award in allAwardInfo) probabilityValues.Add(award.probability);
     }

@@ -13,6 +13,12 @@ public partial class LevelStarDataMgr : Behaviour
     public const string TableName = "LevelStarStandar";
     public const string KeyLevelStar = "levelStar_";
 
+    /// <summary>The stars a level may hold: 0 (not won) to 3.</summary>
+    public static readonly IntDomain Stars = new(0, 3);
+
+    /// <summary>The stars earned per level, "levelStar_" + the level id (from 0).</summary>
+    public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars);
+
     public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
 
     public List<LevelStar> allLevelStarInfo = new();
@@ -23,10 +29,10 @@ public partial class LevelStarDataMgr : Behaviour
     /// <summary>The stars earned in the current level (the interface manager's level id), stored under "levelStar_" + id.</summary>
     public int curLevelStarNum
     {
-        get => UImgr.instance is { } ui ? KivPlayerUtils.GetInt(KeyLevelStar + ui.curLevelId, 0) : NoSettings(0);
+        get => UImgr.instance is { } ui ? StoredStars.Read(ui.curLevelId) : NoSettings(0);
         set
         {
-            if (UImgr.instance is { } ui) KivPlayerUtils.Save(KeyLevelStar + ui.curLevelId, value);
+            if (UImgr.instance is { } ui) StoredStars.Save(ui.curLevelId, value);
             else NoSettings(0);
         }
     }
@@ -35,13 +41,20 @@ public partial class LevelStarDataMgr : Behaviour
 
     protected override void OnStarted()
     {
-        ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r => new LevelStar
+        ConfigTable.LoadList(TableName, ',', allLevelStarInfo, r =>
         {
-            levelId = r.Int("levelId"),
-            firstStarStandar = r.Int("firstStarStandar"),
-            secondStarStandar = r.Int("secondStarStandar"),
-            thirdStarStandar = r.Int("thirdStarStandar"),
-        });
+            var star = new LevelStar
+            {
+                levelId = r.Int("levelId", IntDomain.Any),
+                firstStarStandar = r.Int("firstStarStandar", IntDomain.NotNegative),
+                secondStarStandar = r.Int("secondStarStandar", IntDomain.NotNegative),
+                thirdStarStandar = r.Int("thirdStarStandar", IntDomain.NotNegative),
+            };
+            // Each star needs a score at least the one before: else a level earned 3 stars below the score of 2.
+            TableValues.Within(r, "secondStarStandar", star.secondStarStandar, IntDomain.AtLeast(star.firstStarStandar));
+            TableValues.Within(r, "thirdStarStandar", star.thirdStarStandar, IntDomain.AtLeast(star.secondStarStandar));
+            return star;
+        }, positional: true);
     }
 
     /// <summary>The thresholds of a level (its id counted from 0), or null with an error line.</summary>

@@ -12,8 +12,11 @@ public class MountDataMgr : Behaviour
 {
     public const string TableName = "MountProperty";
     public const string KeyCurMountId = "curMountId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
     public const int defaultMountId = 5;
+
+    /// <summary>The stored equipped mount: a mount of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredMount = StoredInt.Of(KeyCurMountId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allMountProperties : null, -1), refusedAs: -1);
 
     public static MountDataMgr? instance => SingleInstance<MountDataMgr>.Value;
 
@@ -25,30 +28,34 @@ public class MountDataMgr : Behaviour
     /// <summary>The equipped mount, stored under "curMountId"; -1 = none.</summary>
     public int curMountId
     {
-        get => KivPlayerUtils.GetInt(KeyCurMountId, 0);
-        set => KivPlayerUtils.Save(KeyCurMountId, value);
+        get => StoredMount.Read();
+        set => StoredMount.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<MountDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId")) return;
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allMountProperties, ReadRow, m => m.mountId, "mountId"))) return;
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
         if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
-        curMountId = KivPlayerUtils.GetInt(KeyCurMountId, -1);
+        curMountId = KivPlayerUtils.HasKey(KeyCurMountId) ? StoredMount.Read() : -1;
         curTempMountId = curMountId;
     }
 
     private static MountProperty ReadRow(ConfigRow r)
     {
-        var m = new MountProperty { itemId = r.Int("itemId"), mountId = r.Int("mountId"), mountName = r.Text("mountName") };
-        r.IntList("mountPower", m.mountPower);
-        r.IntList("maxHp", m.maxHp);
-        m.energy = r.Int("energy");
-        r.FloatList("scoreAddition", m.scoreAddition);
-        r.FloatList("coinAddition", m.coinAddition);
+        var m = new MountProperty { itemId = r.ItemId("itemId"), mountId = r.Int("mountId", IntDomain.NotNegative), mountName = r.Text("mountName") };
+        r.IntList("mountPower", m.mountPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        // The run HP is the entry alone, without the grade factor.
+        r.IntList("maxHp", m.maxHp, IntDomain.Positive);
+        m.energy = r.Int("energy", IntDomain.Positive);
+        r.FloatList("scoreAddition", m.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", m.coinAddition, FloatDomain.NotNegative);
         return m;
     }
 

@@ -26,13 +26,14 @@ public class PackageDataMgr : Behaviour
     {
         ConfigTable.LoadKeyed(TableName, ',', allPackageProperties, r => new PackageProperty
         {
-            itemId = r.Int("itemId"),
-            packageId = r.Int("packageId"),
+            itemId = r.ItemId("itemId"),
+            packageId = r.Int("packageId", IntDomain.NotNegative),
             packageName = r.Text("packageName"),
-            petId = r.Int("petId"),
-            mountId = r.Int("mountId"),
-            wingId = r.Int("wingId"),
-            playerId = r.Int("playerId"),
+            // The parts: items of the store, below 0 none.
+            petId = r.ItemId("petId", noneBelowZero: true),
+            mountId = r.ItemId("mountId", noneBelowZero: true),
+            wingId = r.ItemId("wingId", noneBelowZero: true),
+            playerId = r.Int("playerId", IntDomain.Any),
         }, p => p.packageId, "packageId");
     }
 

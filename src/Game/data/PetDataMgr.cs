@@ -11,7 +11,10 @@ public class PetDataMgr : Behaviour
 {
     public const string TableName = "PetProperty";
     public const string KeyCurPetId = "curPetId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
+
+    /// <summary>The stored equipped pet: a pet of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredPet = StoredInt.Of(KeyCurPetId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPetProperties : null, -1), refusedAs: -1);
 
     public static PetDataMgr? instance => SingleInstance<PetDataMgr>.Value;
 
@@ -23,27 +26,30 @@ public class PetDataMgr : Behaviour
     /// <summary>The equipped pet, stored under "curPetId"; -1 = none.</summary>
     public int curPetId
     {
-        get => KivPlayerUtils.GetInt(KeyCurPetId, -1);
-        set => KivPlayerUtils.Save(KeyCurPetId, value);
+        get => StoredPet.Read();
+        set => StoredPet.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<PetDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId")) return;
-        curPetId = KivPlayerUtils.GetInt(KeyCurPetId, -1);
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allPetProperties, ReadRow, p => p.petId, "petId"))) return;
+        curPetId = StoredPet.Read();
         curTempPetId = curPetId;
     }
 
     private static PetProperty ReadRow(ConfigRow r)
     {
-        var p = new PetProperty { itemId = r.Int("itemId"), petId = r.Int("petId"), petName = r.Text("petName") };
-        r.IntList("petPower", p.petPower);
-        r.IntList("maxHp", p.maxHp);
-        r.IntList("attack", p.attack);
-        r.FloatList("scoreAddition", p.scoreAddition);
-        r.FloatList("coinAddition", p.coinAddition);
+        var p = new PetProperty { itemId = r.ItemId("itemId"), petId = r.Int("petId", IntDomain.NotNegative), petName = r.Text("petName") };
+        r.IntList("petPower", p.petPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("maxHp", p.maxHp, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("attack", p.attack, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.FloatList("scoreAddition", p.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", p.coinAddition, FloatDomain.NotNegative);
         return p;
     }
 

@@ -16,7 +16,7 @@ public class PlayerDataMgr : Behaviour
     public const string KeyCurPlayerId = "curPlayerId";
 
     /// <summary>The top grade of a role.</summary>
-    public const int maxGrade = 30;
+    public const int maxGrade = ItemDomains.RoleTopGrade;
 
     public static PlayerDataMgr? instance => SingleInstance<PlayerDataMgr>.Value;
 
@@ -36,7 +36,13 @@ public class PlayerDataMgr : Behaviour
     }
 
     /// <summary>The stored current role, read by the weapon data as well.</summary>
-    internal static int StoredCurPlayerId => KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+    internal static int StoredCurPlayerId => StoredRole.Read();
+
+    /// <summary>The stored current role: a role of the table (any id 0 or more before it has loaded whole); another reads as role 0.</summary>
+    public static readonly StoredInt StoredRole = StoredInt.Of(KeyCurPlayerId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPlayerProperties : null, 0), refusedAs: 0);
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated()
     {
@@ -46,19 +52,19 @@ public class PlayerDataMgr : Behaviour
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId")) return;
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId"))) return;
         var first = TableValues.Row(allPlayerProperties, 0, TableName);
         if (first != null) ThingItems.GrantOneIfNone(first.itemId, TableName);
-        curPlayerId = KivPlayerUtils.GetInt(KeyCurPlayerId, 0);
+        curPlayerId = StoredRole.Read();
     }
 
     private static PlayerProperty ReadRow(ConfigRow r)
     {
-        var p = new PlayerProperty { itemId = r.Int("itemId"), playerId = r.Int("playerId"), playerName = r.Text("playerName") };
-        r.IntList("playerPower", p.playerPower);
-        r.IntList("maxHp", p.maxHp);
-        r.IntList("damage", p.damage);
-        p.skillLastTime = r.Float("skillLastTime");
+        var p = new PlayerProperty { itemId = r.ItemId("itemId"), playerId = r.Int("playerId", IntDomain.NotNegative), playerName = r.Text("playerName") };
+        TableValues.ReadLevelPair(r, "playerPower", p.playerPower, IntDomain.NotNegative, maxGrade);
+        TableValues.ReadLevelPair(r, "maxHp", p.maxHp, IntDomain.Positive, maxGrade);
+        TableValues.ReadLevelPair(r, "damage", p.damage, IntDomain.NotNegative, maxGrade);
+        p.skillLastTime = r.Float("skillLastTime", FloatDomain.Positive);
         return p;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Game.Frame;
 
 namespace Game.Data;
 
@@ -15,6 +16,9 @@ public sealed partial class PlayerSkillManager
     [ProcessLocal] private static partial PlayerSkillManager? s_instance { get; set; }
 
     // The nested lists of a row, in reading order.
+    /// <summary>A moment of the attack clip in thousandths: 0 (its start) to 1000 (its end).</summary>
+    private static readonly FloatDomain Thousandth = new(0, 1000);
+
     private static readonly ImmutableArray<string> s_listTags = ImmutableArray.Create("attackSkill", "attackOnMountSkill", "attackOnDragonSkill", "shootNormalSkill");
 
     public PlayerSkill?[] m_skillArr = new PlayerSkill?[SlotCount];
@@ -52,6 +56,7 @@ public sealed partial class PlayerSkillManager
             var row = table.Row(i);
             var skill = ReadRow(row);
             if (!row.Ok) return false;
+            if (row.Skipped) continue;
             m_skillArr[skill.playerI] = skill;
         }
         return true;
@@ -59,8 +64,8 @@ public sealed partial class PlayerSkillManager
 
     private PlayerSkill ReadRow(ConfigRow r)
     {
-        var skill = new PlayerSkill { roleI = r.Int("roleI"), playerI = r.Int("playerI") };
-        if (!r.Ok) return skill;
+        var skill = new PlayerSkill { roleI = r.Int("roleI", IntDomain.NotNegative), playerI = r.Int("playerI", IntDomain.Any) };
+        if (!r.Ok || r.Skipped) return skill;
         if (skill.playerI < 0 || skill.playerI >= SlotCount)
         {
             r.Fail("playerI " + skill.playerI + " 不在 0 到 " + (SlotCount - 1) + " 之间");
@@ -72,8 +77,8 @@ public sealed partial class PlayerSkillManager
             return skill;
         }
         var lists = new SkillInfo[s_listTags.Length][];
-        for (int l = 0; l < s_listTags.Length && r.Ok; l++) lists[l] = ReadList(r, s_listTags[l], skill.playerI);
-        if (!r.Ok) return skill;
+        for (int l = 0; l < s_listTags.Length && r.Ok && !r.Skipped; l++) lists[l] = ReadList(r, s_listTags[l], skill.playerI);
+        if (!r.Ok || r.Skipped) return skill;
         skill.groundeAttack = lists[0];
         skill.onAnimalAttackSkill = lists[1];
         skill.dragonAttackSkill = lists[2];
@@ -92,7 +97,7 @@ public sealed partial class PlayerSkillManager
         foreach (var entry in entries)
         {
             var info = ReadEntry(r.Entry(entry), playerI);
-            if (!r.Ok) return steps;
+            if (!r.Ok || r.Skipped) return steps;
             if (info.attackI < 0 || info.attackI >= steps.Length || steps[info.attackI] != null)
             {
                 r.Fail(tag + " 的 attackI " + info.attackI + " 重复或不在 0 到 " + (steps.Length - 1) + " 之间");
@@ -105,7 +110,7 @@ public sealed partial class PlayerSkillManager
 
     private static SkillInfo ReadEntry(ConfigRow e, int playerI)
     {
-        var info = new SkillInfo { attackI = e.Int("attackI") };
+        var info = new SkillInfo { attackI = e.Int("attackI", IntDomain.Any) };
         if (!e.Ok) return info;
 
         var hitPoint = new List<float>();
@@ -115,7 +120,8 @@ public sealed partial class PlayerSkillManager
             e.Fail("缺少 hitPoint，这一步无法换算");
             return info;
         }
-        e.FloatList("hitPoint", hitPoint);
+        // Thousandths of the attack clip.
+        e.FloatList("hitPoint", hitPoint, Thousandth);
 
         var anchors = new List<string>();
         if (e.FieldText("effectAnchor") == null) Log.Error(string.Format("player{0} effectAnchor is Null", playerI));
@@ -123,18 +129,18 @@ public sealed partial class PlayerSkillManager
 
         var startTimes = new List<float>();
         if (e.FieldText("effectStartTime") == null) Log.Error(string.Format("player{0} effectStartTime is Null", playerI));
-        else e.FloatList("effectStartTime", startTimes);
+        else e.FloatList("effectStartTime", startTimes, Thousandth);
 
         var files = new List<string>();
         var skillFiles = new List<string>();
         var times = new List<float>();
         Required(e, "effectFile", files);
         Required(e, "skillEffectFile", skillFiles);
-        e.FloatList("effectTime", times);
+        e.FloatList("effectTime", times, FloatDomain.NotNegative);
 
         if (e.FieldText("damageDistance") == null) Log.Error(string.Format("Player{0} damageDistance is Null", playerI));
-        else info.damageDistance = e.Float("damageDistance");
-        if (!e.Ok) return info;
+        else info.damageDistance = e.Float("damageDistance", FloatDomain.Positive);
+        if (!e.Ok || e.Skipped) return info;
 
         // One effect per hit, and every effect needs its file, its skill file and its lifetime.
         if (startTimes.Count < hitPoint.Count || times.Count < hitPoint.Count)

@@ -23,6 +23,13 @@ public class RankDataMgr : Behaviour
     /// <summary>Stages per rank level.</summary>
     public const int rankStage = 3;
 
+    /// <summary>The stored rank: a level 0 to the last, a stage 1 to 3, experience 0 or more.</summary>
+    public static readonly StoredInt StoredLevel = StoredInt.Of(KeyCurRankLevel, 0, new IntDomain(0, finalRankLevel));
+
+    public static readonly StoredInt StoredStage = StoredInt.Of(KeyCurRankStage, rankStage, new IntDomain(1, rankStage));
+
+    public static readonly StoredInt StoredExp = StoredInt.Of(KeyCurRankExp, 0, IntDomain.NotNegative);
+
     public static RankDataMgr? instance => SingleInstance<RankDataMgr>.Value;
 
     /// <summary>Entry level + 1: the experience needed to leave that level (entry 0 is not used).</summary>
@@ -38,20 +45,20 @@ public class RankDataMgr : Behaviour
 
     public int curRankLevel
     {
-        get => KivPlayerUtils.GetInt(KeyCurRankLevel, 0);
-        set => KivPlayerUtils.Save(KeyCurRankLevel, value);
+        get => StoredLevel.Read();
+        set => StoredLevel.Save(value);
     }
 
     public int curRankStage
     {
-        get => KivPlayerUtils.GetInt(KeyCurRankStage, rankStage);
-        set => KivPlayerUtils.Save(KeyCurRankStage, value);
+        get => StoredStage.Read();
+        set => StoredStage.Save(value);
     }
 
     public int curRankExp
     {
-        get => KivPlayerUtils.GetInt(KeyCurRankExp, 0);
-        set => KivPlayerUtils.Save(KeyCurRankExp, value);
+        get => StoredExp.Read();
+        set => StoredExp.Save(value);
     }
 
     protected override void OnCreated() => SingleInstance<RankDataMgr>.Set(this);

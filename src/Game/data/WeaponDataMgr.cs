@@ -1,4 +1,6 @@
 using Game.Frame;
+using Game.Store;
+
 
 namespace Game.Data;
 
@@ -10,7 +12,7 @@ namespace Game.Data;
 public class WeaponDataMgr : Behaviour
 {
     public const string TableName = "WeaponProperty";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
 
     public static WeaponDataMgr? instance => SingleInstance<WeaponDataMgr>.Value;
 
@@ -30,10 +32,10 @@ public class WeaponDataMgr : Behaviour
 
     private static WeaponProperty ReadRow(ConfigRow r)
     {
-        var w = new WeaponProperty { itemId = r.Int("itemId"), weaponId = r.Int("weaponId"), weaponName = r.Text("weaponName") };
-        r.IntList("weaponPower", w.weaponPower);
-        r.IntList("attack", w.attack);
-        r.FloatList("reduceSkillTime", w.reduceSkillTime);
+        var w = new WeaponProperty { itemId = r.Int("itemId", IntDomain.Positive), weaponId = r.Int("weaponId", IntDomain.NotNegative), weaponName = r.Text("weaponName") };
+        r.IntList("weaponPower", w.weaponPower, IntDomain.NotNegative);
+        r.IntList("attack", w.attack, IntDomain.NotNegative);
+        r.FloatList("reduceSkillTime", w.reduceSkillTime, FloatDomain.NotNegative);
         return w;
     }
 

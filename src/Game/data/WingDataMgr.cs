@@ -11,7 +11,10 @@ public class WingDataMgr : Behaviour
 {
     public const string TableName = "WingProperty";
     public const string KeyCurWingId = "curWingId";
-    public const int maxGrade = 10;
+    public const int maxGrade = ItemDomains.ThingTopGrade;
+
+    /// <summary>The stored equipped wings: wings of the table, or -1 for none.</summary>
+    public static readonly StoredInt StoredWing = StoredInt.Of(KeyCurWingId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allWingProperties : null, -1), refusedAs: -1);
 
     public static WingDataMgr? instance => SingleInstance<WingDataMgr>.Value;
 
@@ -23,26 +26,29 @@ public class WingDataMgr : Behaviour
     /// <summary>The equipped wings, stored under "curWingId"; -1 = none.</summary>
     public int curWingId
     {
-        get => KivPlayerUtils.GetInt(KeyCurWingId, -1);
-        set => KivPlayerUtils.Save(KeyCurWingId, value);
+        get => StoredWing.Read();
+        set => StoredWing.Save(value);
     }
+
+    /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
+    internal bool tableLoaded;
 
     protected override void OnCreated() => SingleInstance<WingDataMgr>.Set(this);
 
     protected override void OnStarted()
     {
-        if (!ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId")) return;
-        curWingId = KivPlayerUtils.GetInt(KeyCurWingId, -1);
+        if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allWingProperties, ReadRow, p => p.wingId, "wingId"))) return;
+        curWingId = StoredWing.Read();
         curTempWingId = curWingId;
     }
 
     private static WingProperty ReadRow(ConfigRow r)
     {
-        var p = new WingProperty { itemId = r.Int("itemId"), wingId = r.Int("wingId"), wingName = r.Text("wingName") };
-        r.IntList("wingPower", p.wingPower);
-        r.IntList("maxHp", p.maxHp);
-        r.FloatList("scoreAddition", p.scoreAddition);
-        r.FloatList("coinAddition", p.coinAddition);
+        var p = new WingProperty { itemId = r.ItemId("itemId"), wingId = r.Int("wingId", IntDomain.NotNegative), wingName = r.Text("wingName") };
+        r.IntList("wingPower", p.wingPower, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.IntList("maxHp", p.maxHp, TableValues.PerGrade(IntDomain.NotNegative, maxGrade));
+        r.FloatList("scoreAddition", p.scoreAddition, FloatDomain.NotNegative);
+        r.FloatList("coinAddition", p.coinAddition, FloatDomain.NotNegative);
         return p;
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.Store;
+using Game.UI;
 
 namespace Game.SDK;
 
@@ -23,6 +25,27 @@ public partial class KivQuorvex
 
     /// <summary>The tip of an empty or invalid reward message.</summary>
     public const string InvalidOperationTip = "无效的操作！";
+
+    // The domains of a reward message's entries (type_itemId_count) and of a spend message
+    // (itemId_count). An entry outside them is skipped with one error line naming the entry's
+    // item and the value; what the item store holds stays within the item's own domains
+    // (ItemDomains): a level raise stops at the item's top grade, the level progress within the
+    // level table.
+
+    /// <summary>The entry types: 1 changes a count, 2 raises a level, 3 unlocks levels.</summary>
+    public static readonly IntDomain RewardTypes = new(1, 3);
+
+    /// <summary>The levels one entry raises (type 2): 1 or more, up to the item's top grade.</summary>
+    public static readonly IntDomain LevelRaises = IntDomain.Positive;
+
+    /// <summary>What a level unlock (type 3) names as its item: -1 every level, 0 the next count levels, 1 every level up to count.</summary>
+    public static readonly IntDomain UnlockKinds = new(-1, 1);
+
+    /// <summary>The levels an unlock counts: the level map's, 1 to 25.</summary>
+    public static readonly IntDomain UnlockCounts = new(1, UImgr.FirstTrainingLevelId);
+
+    /// <summary>The items a spend message spends: an id of the store (1 or more), and a count of 1 or more (a negative one would grant).</summary>
+    public static readonly IntDomain SpendCounts = IntDomain.Positive;
 
     /// <summary>The channel whose builds echo each server parameter's key to the log.</summary>
     private const string EchoChannel = "9999999";
@@ -269,24 +292,34 @@ public partial class KivQuorvex
             {
                 case 1:
                 {
-                    var item = store.GetItem(itemId);
+                    var item = KnownItem(store, itemId, "a count change");
+                    if (item == null) break;
+                    // The level progress is a count too, and stays within the level table.
+                    if (itemId == (int)ItemID.Level && ItemDomains.Count(itemId) is var progress && !progress.Contains((long)item.Count + count))
+                    {
+                        KivLog.e(progress.Outside(RewardSource, "the level progress after a change of " + count, (long)item.Count + count, "the entry is skipped"));
+                        break;
+                    }
                     // Only a change that happened is reported (a spend beyond the count is refused).
-                    if (item == null || !store.DealChangeItem(itemId, count, null)) break;
+                    if (!store.DealChangeItem(itemId, count, null)) break;
                     if (count >= 1) msg.Append("恭喜你获得").Append(item.name).Append('x').Append(count).Append('\n');
                     inf.ChangeItemCount(itemId, count, true);
                     break;
                 }
                 case 2:
                 {
-                    var item = store.GetItem(itemId);
-                    if (item == null) break;
-                    if (count >= 1) msg.Append("恭喜你升级").Append(item.name).Append(" x ").Append(count).Append("级\n");
-                    store.UpgradeItem(itemId, count);
-                    inf.UpgradeItem(itemId, count, true);
+                    var item = KnownItem(store, itemId, "a level raise");
+                    if (item == null || RaiseWithin(item, count) is not { } raise) break;
+                    msg.Append("恭喜你升级").Append(item.name).Append(" x ").Append(raise).Append("级\n");
+                    store.UpgradeItem(itemId, raise);
+                    inf.UpgradeItem(itemId, raise, true);
                     break;
                 }
                 case 3:
                     OpenLevels(inf, itemId, count, msg);
+                    break;
+                default:
+                    KivLog.e(RewardTypes.Outside(RewardSource, "the type of an entry for item " + itemId, type, "the entry is skipped"));
                     break;
             }
         }
@@ -294,8 +327,50 @@ public partial class KivQuorvex
         return rewards;
     }
 
+    private const string RewardSource = "giveUserReward";
+
+    // The item of an entry, or null (the entry skipped, with its line) when the store lacks it.
+    private static KivItem? KnownItem(KivItemManager store, int itemId, string what)
+    {
+        var item = store.GetItem(itemId);
+        if (item == null) KivLog.e(RewardSource + ": item " + itemId + " of " + what + " is not in the item store; the entry is skipped");
+        return item;
+    }
+
+    // The levels a raise of count takes the item up by: within 1 and what is left to its top
+    // grade (a larger raise stops there, with its line); null (skipped, with its line) when
+    // the raise is below 1 or the item is at its top grade already.
+    private static int? RaiseWithin(KivItem item, int count)
+    {
+        var key = "the level raise of item " + item.itemId;
+        if (!LevelRaises.Contains(count))
+        {
+            KivLog.e(LevelRaises.Outside(RewardSource, key, count, "the entry is skipped"));
+            return null;
+        }
+        int top = ItemDomains.TopGrade(item.itemId), left = top - Math.Max(item.Level, 1);
+        if (left < 1)
+        {
+            KivLog.e(RewardSource + ": " + key + " = " + count + " finds it at its top grade " + top + " already; the entry is skipped");
+            return null;
+        }
+        if (count <= left) return count;
+        KivLog.e(RewardSource + ": " + key + " = " + count + " would pass its top grade " + top + "; it raises the level to " + top);
+        return left;
+    }
+
     private static void OpenLevels(KivSDKInf inf, int itemId, int count, StringBuilder msg)
     {
+        if (!UnlockKinds.Contains(itemId))
+        {
+            KivLog.e(UnlockKinds.Outside(RewardSource, "the kind of a level unlock", itemId, "the entry is skipped"));
+            return;
+        }
+        if (itemId != -1 && !UnlockCounts.Contains(count))
+        {
+            KivLog.e(UnlockCounts.Outside(RewardSource, "the levels of a level unlock", count, "the entry is skipped"));
+            return;
+        }
         int cur = inf.GetGameLevel(true);
         switch (itemId)
         {
@@ -329,15 +404,19 @@ public partial class KivQuorvex
             KivLog.e("reduceUserItems: the message is not itemId_count; nothing spent");
             return;
         }
-        if (itemId <= 0) return;
-        if (count < 0)
+        var store = KivItemManager.Instance;
+        if (store.GetItem(itemId) is not { } item)
         {
-            KivLog.e("reduceUserItems: a negative count would grant items; nothing spent");
+            KivLog.e("reduceUserItems: item " + itemId + " is not in the item store; nothing spent");
             return;
         }
-        var store = KivItemManager.Instance;
+        if (!SpendCounts.Contains(count))
+        {
+            KivLog.e(SpendCounts.Outside("reduceUserItems", "the count of item " + itemId, count, "nothing spent"));
+            return;
+        }
         if (!store.UseItem(itemId, count, null)) return;
-        if (store.GetItem(itemId) is { } item) mInf?.ShowAlertTip("消耗" + item.name + " x " + count);
+        mInf?.ShowAlertTip("消耗" + item.name + " x " + count);
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -69,10 +69,13 @@ public partial class KivFileUtil : Behaviour
             deletedDamaged = true;
         }
 
-        var text = Resources.LoadText(ResourcePath(name));
+        var read = Resources.ReadText(ResourcePath(name));
+        var text = read.Text;
         if (string.IsNullOrEmpty(text))
         {
-            Log.Error("加载" + ResourcePath(name) + " 失败，请确认配置文件是否存在");
+            // A file whose bytes are no text is named as damaged, not as missing.
+            DamagedTables.Report(ResourcePath(name), "加载" + ResourcePath(name) +
+                (read.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + read.Problem));
             return deletedDamaged;
         }
         if (KivTool.IsPacked(text))
@@ -86,7 +89,7 @@ public partial class KivFileUtil : Behaviour
             Log.Info(name + " 文件没有加密 (packaged as plain text, read as it is)");
         }
         if (TryParseXml<T>(text, out var packaged)) result = packaged;
-        else Log.Error(ResourcePath(name) + " 配置文件无法解析");
+        else DamagedTables.Report(ResourcePath(name), ResourcePath(name) + " 配置文件无法解析");
         return deletedDamaged;
     }
 

@@ -52,15 +52,28 @@ public class KivItem
         set => LevelStr = Pack(value);
     }
 
-    /// <summary>Reads the count and level from the encoded store: count 0 and level 1 when never stored.</summary>
+    /// <summary>The stored counts, "itemNum" + id, and the values they may hold (<see cref="ItemDomains.Count"/>).</summary>
+    internal static readonly StoredInt CountEntries = StoredInt.Family(KEY_COUNT, 0, ItemDomains.Count, packedTwice: true);
+
+    /// <summary>The stored levels, "itemLevel" + id: the item's grades (<see cref="ItemDomains.Level"/>).</summary>
+    internal static readonly StoredInt LevelEntries = StoredInt.Family(KEY_LEVEL, 1, ItemDomains.Level, packedTwice: true);
+
+    /// <summary>
+    /// Reads the count and level from the encoded store: count 0 and level 1 when never stored. A
+    /// stored value outside its domain (a negative count, a grade below 1 or above the item's top)
+    /// reads as the nearest one inside, with its error line; one that does not unpack as count 0
+    /// and level 1. Either way in memory only: the entries stay stored until the item is next saved.
+    /// </summary>
     public virtual void Init()
     {
         CountStr = KivPlayerUtils.GetString(KEY_COUNT + itemId, KivMD5Code.Encode("0"));
         LevelStr = KivPlayerUtils.GetString(KEY_LEVEL + itemId, KivMD5Code.Encode("1"));
-        bool countOk = TryUnpack(CountStr, out _), levelOk = TryUnpack(LevelStr, out _);
+        bool countOk = TryUnpack(CountStr, out int count), levelOk = TryUnpack(LevelStr, out int level);
+        var id = itemId.ToString(CultureInfo.InvariantCulture);
+        if (countOk && CountEntries.Within(id, count) is var keptCount && keptCount != count) CountStr = Pack(keptCount);
+        if (levelOk && LevelEntries.Within(id, level) is var keptLevel && keptLevel != level) LevelStr = Pack(keptLevel);
         if (countOk && levelOk) return;
         Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
-        // In memory only: the damaged entries stay stored until the item is next saved.
         if (!countOk) CountStr = Pack(0);
         if (!levelOk) LevelStr = Pack(1);
     }

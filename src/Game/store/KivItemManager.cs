@@ -53,6 +53,13 @@ public sealed partial class KivItemManager
 
     public KivItem? GetItem(int itemId) => itemMaps.TryGetValue(itemId, out var item) ? item : null;
 
+    /// <summary>
+    /// True when the loaded item configuration lacks the id: an id from outside (a price tier's
+    /// material or reward) that names no item. Before any item is configured nothing is known, so
+    /// nothing is unknown either (a missing item configuration is reported as a damaged table).
+    /// </summary>
+    public static bool IsUnknown(int itemId) => Instance.itemMaps.Count > 0 && !Instance.itemMaps.ContainsKey(itemId);
+
     /// <summary>Grants <paramref name="num"/> of an item.</summary>
     public void AddItem(int itemId, int num) => DealChangeItem(itemId, num, null);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Game.Frame;
 using Game.SDK;
 
 namespace Game.Store;
@@ -8,11 +9,20 @@ namespace Game.Store;
 /// One price tier: its deal kind, the count bought or level reached, its prices in coins,
 /// diamonds or materials, and the reward list it grants. Tiers order by kind, then count.
 /// </summary>
-public class KivPayItem : IComparable<KivPayItem>
+public partial class KivPayItem : IComparable<KivPayItem>
 {
     // Positions of a tier's "_"-separated fields.
     private const int PosKind = 0, PosCount = 1, PosCoin = 2, PosDiamond = 3, PosMaterials = 4;
     private const int PosUnused5 = 5, PosUnused6 = 6, PosUnused7 = 7, PosRewards = 8, PosId = 9;
+
+    /// <summary>The deal kinds a tier may be of (<see cref="DealPayReason"/>).</summary>
+    public static readonly IntDomain Kinds = new((int)DealPayReason.升级, (int)DealPayReason.一键满级);
+
+    /// <summary>A tier's count (the quantity bought, the level reached) and a material's amount: 1 or more.</summary>
+    public static readonly IntDomain Amounts = IntDomain.Positive;
+
+    /// <summary>A price in coins or diamonds: 0 (none) or more. A negative one read as free.</summary>
+    public static readonly IntDomain Prices = IntDomain.NotNegative;
 
     /// <summary>Tier id from position 9; -2 when absent, 0 when it is not a number.</summary>
     public int id = -2;
@@ -127,10 +137,10 @@ public class KivPayItem : IComparable<KivPayItem>
     {
         var f = text.Split('_');
         var tier = new KivPayItem();
-        if (!TryInt(f, PosKind, out tier.isBuy)) return tier.Damage(itemId, text, PosKind, "第 0 位");
-        if (!TryInt(f, PosCount, out tier.count)) return tier.Damage(itemId, text, PosCount, "第 1 位");
-        if (!TryInt(f, PosCoin, out tier.priceInCoin)) return tier.Damage(itemId, text, PosCoin, "第 2 位");
-        if (!TryInt(f, PosDiamond, out tier.priceInDiamond)) return tier.Damage(itemId, text, PosDiamond, "第 3 位");
+        if (Read(f, PosKind, Kinds, out tier.isBuy) is { } kind) return tier.Damage(itemId, text, PosKind, kind);
+        if (Read(f, PosCount, Amounts, out tier.count) is { } count) return tier.Damage(itemId, text, PosCount, count);
+        if (Read(f, PosCoin, Prices, out tier.priceInCoin) is { } coin) return tier.Damage(itemId, text, PosCoin, coin);
+        if (Read(f, PosDiamond, Prices, out tier.priceInDiamond) is { } diamond) return tier.Damage(itemId, text, PosDiamond, diamond);
         if (f.Length <= PosMaterials) return tier.Damage(itemId, text, PosMaterials, "第 4 位");
 
         var materials = f[PosMaterials];
@@ -143,8 +153,10 @@ public class KivPayItem : IComparable<KivPayItem>
                 var pair = entry.Split('*');
                 if (pair.Length != 2 || !TryInt(pair, 0, out var materialId) || !TryInt(pair, 1, out var materialCount))
                     return tier.Damage(itemId, text, PosMaterials, "材料 \"" + entry + "\"");
-                if (materialCount <= 0)
+                if (!Amounts.Contains(materialCount))
                     return tier.Damage(itemId, text, PosMaterials, "材料 \"" + entry + "\" 的数量应大于 0");
+                if (KivItemManager.IsUnknown(materialId))
+                    return tier.Damage(itemId, text, PosMaterials, "材料 \"" + entry + "\" 不是物品配置中的物品");
                 var material = new KivItem
                 {
                     itemId = materialId,
@@ -160,6 +172,15 @@ public class KivPayItem : IComparable<KivPayItem>
         if (!TryInt(f, PosUnused7, out _)) return tier.Damage(itemId, text, PosUnused7, "第 7 位");
         if (f.Length <= PosRewards) return tier.Damage(itemId, text, PosRewards, "第 8 位");
         tier.giveReward = f[PosRewards];
+        // A reward that could not be granted as written would take the price for less than the tier says.
+        foreach (var entry in tier.giveReward.Split('*'))
+        {
+            if (entry.Length == 0) continue;
+            var reward = KivPayRewardInfo.Parse(entry);
+            if ((reward == null ? "无法读取" : reward.OutsideDomain()) is not { } why) continue;
+            tier.giveReward = "";
+            return tier.Damage(itemId, text, PosRewards, "奖励 \"" + entry + "\" " + why);
+        }
         if (f.Length > PosId && !TryInt(f, PosId, out tier.id)) tier.id = 0;
         return tier;
     }
@@ -174,13 +195,25 @@ public class KivPayItem : IComparable<KivPayItem>
             PosCount => "这一种交易的档位都不能交易",
             _ => "这一档不能交易",
         };
-        Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
+        // The tiers are parsed again at every lookup: the damage is told once a process.
+        if (s_reported.Add(itemId + "|" + text))
+            Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
         return this;
     }
+
+    [ProcessLocal] private static partial HashSet<string> s_reported { get; set; }
 
     /// <summary>True when a damaged tier holds every step of <paramref name="reason"/>: its kind or count could not be read.</summary>
     internal bool HoldsEveryStepOf(DealPayReason reason) =>
         DamagedAt == PosKind || (DamagedAt == PosCount && isBuy == (int)reason);
+
+    // Null when the field reads as a whole number within its domain, else why not ("第 2 位 -5 不在取值范围（0 or more）之内").
+    private static string? Read(string[] fields, int position, IntDomain domain, out int value)
+    {
+        string at = "第 " + position + " 位";
+        if (!TryInt(fields, position, out value)) return at;
+        return domain.Contains(value) ? null : at + " " + value.ToString(CultureInfo.InvariantCulture) + " 不在取值范围（" + domain + "）之内";
+    }
 
     private static bool TryInt(string[] fields, int position, out int value)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Frame;
 
 namespace Game.Store;
 
@@ -26,6 +27,19 @@ public class KivPayRewardInfo
         if (parts.Length < 5) return null;
         if (!TryInt(parts[0], out var type) || !TryInt(parts[1], out var itemId) || !TryInt(parts[2], out var count)) return null;
         return new KivPayRewardInfo { type = type, itemId = itemId, count = count, key = parts[3], value = parts[4] };
+    }
+
+    /// <summary>
+    /// Why the entry cannot be granted as written, or null: its type is one of the three, an item
+    /// it adds or raises is one the item store knows, and the amount added or levels raised are 1
+    /// or more (a negative one would take items or grades away).
+    /// </summary>
+    public string? OutsideDomain()
+    {
+        if (type != TypeAddItem && type != TypeUpgrade && type != TypeSavePref) return "的类型 " + type + " 不是 1、2、3 之一";
+        if (type == TypeSavePref) return key.Length == 0 ? "没有要保存的键" : null;
+        if (KivItemManager.IsUnknown(itemId)) return "的物品 " + itemId + " 不是物品配置中的物品";
+        return IntDomain.Positive.Contains(count) ? null : "的数量 " + count + " 不在取值范围（" + IntDomain.Positive + "）之内";
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.SDK;
 
 namespace Game.Store;
@@ -31,17 +33,18 @@ public static partial class KivPaymentConfigManager
                 continue;
             }
             var path = ResourcePrefix + VariantPrefix + suffix;
-            var text = Resources.LoadText(path);
-            if (!string.IsNullOrEmpty(text) && TryLoad(path, text)) return;
+            var variant = Resources.ReadText(path);
+            if (variant.Problem != null) DamagedTables.Report(path, "加载" + path + " 失败：" + variant.Problem);
+            if (!string.IsNullOrEmpty(variant.Text) && TryLoad(path, variant.Text)) return;
         }
         var commonPath = ResourcePrefix + CFG_NAME;
-        var common = Resources.LoadText(commonPath);
-        if (common == null)
+        var common = Resources.ReadText(commonPath);
+        if (common.Text == null)
         {
-            Log.Error("加载" + commonPath + " 失败，请确认配置文件是否存在");
+            DamagedTables.Report(commonPath, "加载" + commonPath + (common.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + common.Problem));
             return;
         }
-        TryLoad(commonPath, common);
+        TryLoad(commonPath, common.Text);
     }
 
     public static KivPayConfigItem? GetPayConfig(int itemId) => configs.TryGetValue(itemId, out var row) ? row : null;
@@ -77,33 +80,24 @@ public static partial class KivPaymentConfigManager
     }
 
     /// <summary>
-    /// A configuration from a JSON text whose "items" array holds objects with "itemId" and
-    /// "content" (other entries are skipped); none when malformed or not valid text.
+    /// A configuration from a JSON text whose "items" array holds objects with "itemId" (a whole
+    /// number) and "content" (a text); other entries are skipped. None when the text is not a
+    /// JSON object with such an array: malformed, not valid text, or a key written twice in one
+    /// object, which the engine's reader refuses like the other configurations.
     /// </summary>
     public static KivPayConfigs? Parse(string content)
     {
-        if (string.IsNullOrEmpty(content)) return null;
-        try
+        if (Json.Get(Json.ParseObject(content), "items") is not JsonArray items) return null;
+        var result = new KivPayConfigs();
+        foreach (var e in items)
         {
-            using var doc = JsonDocument.Parse(content);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
-                !doc.RootElement.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
-                return null;
-            var result = new KivPayConfigs();
-            foreach (var e in items.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Object ||
-                    !e.TryGetProperty("itemId", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var itemId) ||
-                    !e.TryGetProperty("content", out var c) || c.ValueKind != JsonValueKind.String)
-                    continue;
-                result.items.Add(new KivPayConfigItem { itemId = itemId, content = c.GetString() ?? "" });
-            }
-            return result;
+            if (e is not JsonObject entry ||
+                Json.Get(entry, "itemId") is not JsonValue id || id.GetValueKind() != JsonValueKind.Number || !Json.TryInt(id, out var itemId) ||
+                Json.Get(entry, "content") is not JsonValue c || c.GetValueKind() != JsonValueKind.String)
+                continue;
+            result.items.Add(new KivPayConfigItem { itemId = itemId, content = Json.TextOf(c) ?? "" });
         }
-        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
-        {
-            return null; // malformed, or not text: a lone surrogate, raw or escaped
-        }
+        return result;
     }
 
     private static IEnumerable<string> VariantSuffixes()
@@ -126,7 +120,7 @@ public static partial class KivPaymentConfigManager
     {
         if (!KivFileUtil.TryParseXml<KivPayConfigs>(text, out var parsed))
         {
-            Log.Error("解析" + path + " 失败，价格配置未加载");
+            DamagedTables.Report(path, "解析" + path + " 失败，价格配置未加载");
             return false;
         }
         foreach (var row in parsed.items)

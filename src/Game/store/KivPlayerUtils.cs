@@ -46,12 +46,16 @@ public static partial class KivPlayerUtils
     }
 
     /// <summary>The stored integer; the default when the entry is missing or does not read as one (logged once per key).</summary>
-    public static int GetInt(string key, int defaultValue)
+    public static int GetInt(string key, int defaultValue) => TryGetInt(key, out var value) ? value : defaultValue;
+
+    /// <summary>The stored integer; false when the entry is missing or does not read as one (logged once per key).</summary>
+    internal static bool TryGetInt(string key, out int value)
     {
-        if (!TryRead(key, out var text)) return defaultValue;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        value = 0;
+        if (!TryRead(key, out var text)) return false;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
         ReportOnce(key, "encoded store: entry \"" + key + "\" is not a whole number; it reads as the default");
-        return defaultValue;
+        return false;
     }
 
     /// <summary>The stored float; the default when the entry is missing or does not read as one (logged once per key).</summary>
@@ -208,6 +212,9 @@ public static partial class KivPlayerUtils
         ReportOnce(key, "加密存档项 \"" + key + "\" 无法解开，按默认值读取");
         return false;
     }
+
+    /// <summary>Reports a stored value outside its domain (<see cref="StoredInt"/>): once per key and process, as a damaged one.</summary>
+    internal static void ReportOutside(string key, string line) => ReportOnce("domain:" + key, line);
 
     // Some keys are read every frame: a damaged one is reported once a process.
     private static void ReportOnce(string key, string line)

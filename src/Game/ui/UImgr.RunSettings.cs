@@ -1,4 +1,5 @@
 using Game.Data;
+using Game.Frame;
 using Game.Store;
 using Game.UI.Run;
 
@@ -106,10 +107,20 @@ public partial class UImgr
 
     // ---- saved flags (encoded store unless said otherwise; read and written on every access) -----
 
+    /// <summary>
+    /// The stored tutorial stage: one of the stages; another reads as the first training (not the
+    /// nearest stage, which could finish the tutorial), which the level progress then corrects.
+    /// </summary>
+    public static readonly StoredInt StoredGuideIndex = StoredInt.Of(KeyGuideIndex, (int)GuideIndex.FirstStep,
+        new IntDomain((int)GuideIndex.FirstStep, (int)GuideIndex.None), refusedAs: (int)GuideIndex.FirstStep);
+
+    /// <summary>The best endless score: 0 or more.</summary>
+    public static readonly StoredInt StoredHighestScore = StoredInt.Of(KeyTheHighestScore, 0, IntDomain.NotNegative);
+
     /// <summary>The tutorial stage (<see cref="GuideIndex"/>), default FirstStep.</summary>
     public static int guideIndex
     {
-        get => KivPlayerUtils.GetInt(KeyGuideIndex, 0);
+        get => StoredGuideIndex.Read();
         set => KivPlayerUtils.Save(KeyGuideIndex, value);
     }
 
@@ -148,7 +159,7 @@ public partial class UImgr
     /// <summary>The best endless score.</summary>
     public static int theHighestScore
     {
-        get => KivPlayerUtils.GetInt(KeyTheHighestScore, 0);
+        get => StoredHighestScore.Read();
         set => KivPlayerUtils.Save(KeyTheHighestScore, value);
     }
 

@@ -192,7 +192,7 @@ public partial class UImgr : Behaviour
     public void setInitSevenDayInfo()
     {
         SevenDaysAwardPanel.SetFinishPendingClaim(uipanels.sevenDayAwardPanel);
-        dayIndex = Game.Store.KivPlayerUtils.GetInt("dayIndex", 0);
+        dayIndex = SevenDaysAwardPanel.StoredDayIndex.Read();
         if (dayIndex == 0)
         {
             canGetAward = true;
@@ -200,7 +200,7 @@ public partial class UImgr : Behaviour
         else if (dayIndex < 7)
         {
             curDayCount = (int)(LocalTime.Ticks / TimeSpan.TicksPerDay);
-            oldDayCount = Game.Store.KivPlayerUtils.GetInt("oldDayCount", 0);
+            oldDayCount = SevenDaysAwardPanel.StoredOldDayCount.Read();
             if (curDayCount - oldDayCount > 0) canGetAward = true;
         }
         else

@@ -1,4 +1,5 @@
 using Game;
+using Game.Frame;
 using Game.UI.Menu;
 using Game.UI.Run;
 
@@ -11,14 +12,24 @@ namespace Host;
 /// a run (<see cref="EndPilot"/>), the start screens and role select (<see cref="MenuPilot"/>),
 /// the way into the next run with the shopping on the way (<see cref="RoutePilot"/>,
 /// <see cref="ShopPilot"/>). What it plays is the <see cref="Campaign"/>'s plan. It is finished
-/// when the plan is played out, or when it has given up: nothing to do for
-/// <see cref="IdleSeconds"/>, or a run that got nowhere (<see cref="RunPilot.NoProgressSeconds"/>).
-/// A finished autopilot touches nothing more.
+/// when the plan is played out, or when it has given up: a table the game could not read (the
+/// session plays on damaged content), nothing to do for <see cref="IdleSeconds"/> (a loading screen
+/// that stands that long among it), no run begun for <see cref="NoRunSeconds"/>, a run that got
+/// nowhere or never ends, or a plan that makes no progress (<see cref="RunPilot"/>,
+/// <see cref="Campaign"/>), each with one error line saying why. So every session ends in bounded
+/// time, whatever the content. A finished autopilot touches nothing more.
 /// </summary>
 public sealed class Autopilot
 {
     /// <summary>Unscaled seconds without a tap that reached its element, or a running run, after which the autopilot gives up.</summary>
     public const double IdleSeconds = 90;
+
+    /// <summary>
+    /// Unscaled seconds outside a run, a run begun or the start, after which the autopilot gives
+    /// up: the menus between two runs take a minute at most (the shopping, the rank-up), so taps
+    /// that go on landing for longer lead nowhere.
+    /// </summary>
+    public const double NoRunSeconds = 300;
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
@@ -29,7 +40,8 @@ public sealed class Autopilot
     private readonly RunPilot _run;
     private readonly EndPilot _end;
     private readonly GuidePilot _guide;
-    private double _lastActivity;
+    private double _lastActivity, _lastRun = -1, _loadingSince = -1;
+    private int _damagedSeen;
     private bool _stalled;
 
     public Autopilot(GameHost host, Transcript transcript, Campaign campaign)
@@ -63,6 +75,16 @@ public sealed class Autopilot
         if (_stalled || _run.Stalled) return;
         double now = _taps.Now;
         if (_lastActivity == 0) _lastActivity = now;
+        if (_lastRun < 0) _lastRun = now;
+        // Damaged content: whatever the session did from here would be played on tables the game
+        // could not read (a boss without a row, a road without an end), so the plan ends at once.
+        var damaged = DamagedTables.All;
+        if (damaged.Count > _damagedSeen)
+        {
+            _damagedSeen = damaged.Count;
+            GiveUp(now, "the game could not read its table " + damaged[0].Path);
+            return;
+        }
         bool wasRunning = _run.Running;
         if (_run.Running && FightUIPanelMgr.instance is { } hud && _guide.Step(hud.Owner)) _lastActivity = now;
         _run.Step();
@@ -70,7 +92,18 @@ public sealed class Autopilot
         // The endless minutes asked for are run: the running run ends there, its time counted.
         if (_run.Running && _run.Endless && !Campaign.EndlessWantedAfter(Game.Run.GameManager.instance?.gameLastTime ?? 0)) _run.End();
         if (!wasRunning && _run.Running) _end.RunBegun();
-        bool acted = _run.Running && !_run.Dead || LoadingPanelMgr.instance != null;
+        if (_run.Running) _lastRun = now;
+        // A loading screen is something happening, but one that stands longer than the wait for
+        // nothing to do never closes.
+        bool loading = LoadingPanelMgr.instance != null;
+        if (!loading) _loadingSince = -1;
+        else if (_loadingSince < 0) _loadingSince = now;
+        if (loading && now - _loadingSince > IdleSeconds && !Finished)
+        {
+            GiveUp(now, "the loading screen has not closed in " + IdleSeconds + " s");
+            return;
+        }
+        bool acted = _run.Running && !_run.Dead || loading;
         if (!acted && _taps.Ready)
         {
             bool inRun = _host.Runtime.Scenes.Active.Name == GameInfo.RunScene;
@@ -83,7 +116,19 @@ public sealed class Autopilot
         {
             _stalled = true;
             _transcript.Error(InterfaceReport.At(now) + "autopilot: nothing to do for " + IdleSeconds + " s, with " + Describe(Campaign.Next()) + " still to play");
+            return;
         }
+        if (!_stalled && !_run.Running && now - _lastRun > NoRunSeconds && !Finished)
+            GiveUp(now, "no run has begun for " + NoRunSeconds + " s, though the taps reached their buttons");
+    }
+
+    // The plan ends here, with the line that says why.
+    private void GiveUp(double now, string why)
+    {
+        _stalled = true;
+        var next = Campaign.Next();
+        _transcript.Error(InterfaceReport.At(now) + "autopilot: " + why + (next.kind == PlayKind.Done ? "" : ", with " + Describe(next) + " still to play")
+                          + "; the plan ends here");
     }
 
     private static string Describe((PlayKind kind, int level) next) => RoutePilot.Describe(next.kind, next.level);

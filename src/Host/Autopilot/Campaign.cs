@@ -55,10 +55,14 @@ public sealed class Campaign
     /// <summary>Stars held per map level won, by level number, as the game stores them.</summary>
     public SortedDictionary<int, int> StarsByLevel { get; } = new();
 
-    /// <summary>Runs of one level given up after which the plan ends there.</summary>
+    /// <summary>Runs of one level given up, or won with the plan asking for it again, after which the plan ends there.</summary>
     public const int MaxTries = 3;
 
-    private readonly Dictionary<int, int> _lost = new();
+    /// <summary>Seconds of run time below which an endless run ended at once (the player died as it began).</summary>
+    public const double ShortEndlessSeconds = 10;
+
+    private readonly Dictionary<int, int> _lost = new(), _won = new();
+    private int _shortEndless;
 
     // The stored progress the plan reads, the tutorial stage and the level progress: unpacking
     // them is the encoded store's whole work (keys bound and packed, values unpacked), and the
@@ -72,10 +76,19 @@ public sealed class Campaign
     /// <summary>The level the plan ended on, given up <see cref="MaxTries"/> times; 0 while none.</summary>
     public int GaveUpOn { get; private set; }
 
+    /// <summary>
+    /// The level the plan ended on, won <see cref="MaxTries"/> times with the plan asking for it
+    /// again each time: its wins are not kept (the level progress never moves); 0 while none.
+    /// </summary>
+    public int WonAgainAndAgain { get; private set; }
+
+    /// <summary>True once <see cref="MaxTries"/> endless runs in a row ended within <see cref="ShortEndlessSeconds"/>: the plan ends there.</summary>
+    public bool EndlessEndsAtOnce => _shortEndless >= MaxTries;
+
     /// <summary>What to play next, from where the profile stands.</summary>
     public (PlayKind kind, int level) Next()
     {
-        if (GaveUpOn > 0) return (PlayKind.Done, 0);
+        if (GaveUpOn > 0 || WonAgainAndAgain > 0 || EndlessEndsAtOnce) return (PlayKind.Done, 0);
         ReadProgress();
         if (_stage != (int)GuideIndex.None)
             return (PlayKind.Training, _stage == (int)GuideIndex.FirstStep ? FirstTraining : SecondTraining);
@@ -113,6 +126,9 @@ public sealed class Campaign
     public void Won(int level, int heldStars, int coins)
     {
         CoinsEarned += coins;
+        // The plan plays the highest open level, and each win opens the next: a level won again
+        // and again is one whose wins are not kept.
+        if ((_won[level] = _won.GetValueOrDefault(level) + 1) >= MaxTries) WonAgainAndAgain = level;
         if (level >= FirstTraining)
         {
             TrainingsWon++;
@@ -140,7 +156,11 @@ public sealed class Campaign
 
     public void Bought() => GradesBought++;
 
-    public void EndlessRun(double seconds) => EndlessSeconds += seconds;
+    public void EndlessRun(double seconds)
+    {
+        EndlessSeconds += seconds;
+        _shortEndless = seconds < ShortEndlessSeconds ? _shortEndless + 1 : 0;
+    }
 
     public void MetBoss(string kind)
     {

@@ -110,6 +110,9 @@ public sealed class EndPilot
         int held = LevelStarDataMgr.instance?.curLevelStarNum ?? stars;
         _campaign.Won(_run.Level, held, result.gotCoinThisLevel);
         _transcript.Progress(InterfaceReport.At(_taps.Now) + $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, " + account);
+        if (_campaign.WonAgainAndAgain > 0)
+            _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " won " + Campaign.MaxTries +
+                              " times, and the plan asks for it again each time: its wins are not kept; the plan ends here");
     }
 
     /// <summary>

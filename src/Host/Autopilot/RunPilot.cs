@@ -15,7 +15,9 @@ namespace Host;
 /// deaths and revives, the win, and its progress (every 5 s of run time in the detailed
 /// transcript; in the endless mode every minute of run time, also when quiet). A run in which
 /// the living player gets no further along the road for <see cref="NoProgressSeconds"/> of run time
-/// is a stall: it is written as an error line and the run is left to the host's end.
+/// is a stall: it is written as an error line and the run is left to the host's end. So are a
+/// level's run that goes on past <see cref="LongestRunSeconds"/> (a road that never ends) and a boss
+/// beaten within <see cref="AtOnceSeconds"/> of appearing (a fight that never took place).
 /// </summary>
 public sealed class RunPilot
 {
@@ -28,6 +30,15 @@ public sealed class RunPilot
     /// <summary>Seconds of run time (game time while the player lives) without progress along the road that make a stall.</summary>
     public const float NoProgressSeconds = 30;
 
+    /// <summary>
+    /// Seconds of run time after which a level's run (not an endless one) that has not ended has a
+    /// road without an end: the longest level of the campaign takes some 120 s.
+    /// </summary>
+    public const float LongestRunSeconds = 600;
+
+    /// <summary>Seconds of run time within which a boss beaten after it appeared was never fought (the shortest fight takes some 30 s).</summary>
+    public const float AtOnceSeconds = 1;
+
     /// <summary>Metres along the road that count as progress.</summary>
     private const float ProgressStep = 1;
 
@@ -39,6 +50,7 @@ public sealed class RunPilot
     private bool _begun, _over, _dead;
     private SceneObject? _boss;
     private bool _bossBeaten;
+    private float _bossAt;
     private int _revives;
     private float _nextReport, _nextMinute;
     private Vector3 _markAt;
@@ -71,7 +83,10 @@ public sealed class RunPilot
     /// <summary>Told of a run's begin, each boss that appears and the run's end (the screen pictures are taken then); none by default.</summary>
     public Action<RunMoment>? Moment { get; set; }
 
-    /// <summary>The run stalled: the player got nowhere for <see cref="NoProgressSeconds"/>; the plan ends there.</summary>
+    /// <summary>
+    /// The run ended the plan: the player got nowhere for <see cref="NoProgressSeconds"/>, a level's
+    /// road never ended, a boss was beaten before any fight, or endless runs kept ending at once.
+    /// </summary>
     public bool Stalled { get; private set; }
 
     /// <summary>Runs after each frame.</summary>
@@ -126,7 +141,7 @@ public sealed class RunPilot
             return;
         }
         Report(run);
-        if (WatchProgress(run, player)) return;
+        if (WatchProgress(run, player) || WatchLength(run) || Stalled) return;
         _road.Step(run, player);
     }
 
@@ -139,7 +154,12 @@ public sealed class RunPilot
         if (_over || _run == null) return;
         _over = true;
         CoinsAtEnd = _run.m_coinNum;
-        if (Endless) _campaign.EndlessRun(_run.gameLastTime);
+        if (Endless)
+        {
+            _campaign.EndlessRun(_run.gameLastTime);
+            if (_campaign.EndlessEndsAtOnce)
+                Stall(string.Create(CultureInfo.InvariantCulture, $"{Campaign.MaxTries} endless runs in a row ended within {Campaign.ShortEndlessSeconds} s of run time"));
+        }
         Moment?.Invoke(RunMoment.Ended);
     }
 
@@ -166,6 +186,7 @@ public sealed class RunPilot
         {
             _boss = boss;
             _bossBeaten = false;
+            _bossAt = run.gameLastTime;
             var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
             _campaign.MetBoss(kind);
             Say("a boss appears: " + kind + At(run));
@@ -175,6 +196,8 @@ public sealed class RunPilot
         {
             _bossBeaten = true;
             Say("the boss is beaten" + At(run) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
+            if (run.gameLastTime - _bossAt < AtOnceSeconds) Stall(string.Create(CultureInfo.InvariantCulture,
+                $"on {What} the boss was beaten {run.gameLastTime - _bossAt:0.0} s after it appeared, before any fight: it has no HP (its table)"));
         }
     }
 
@@ -219,6 +242,20 @@ public sealed class RunPilot
             $"autopilot: on {What} the player has got no further than {along:0.0} m along the road for {NoProgressSeconds} s of run time") +
             (run.GetRunDistance() > 0 ? " (the distance counter reads " + Metres(run.GetRunDistance()) + ")" : "") + "; the plan ends here");
         return true;
+    }
+
+    // A level's run past the longest any road takes never ends: true (the error line written) then.
+    private bool WatchLength(GameManager run)
+    {
+        if (Endless || run.gameLastTime < LongestRunSeconds) return false;
+        Stall(string.Create(CultureInfo.InvariantCulture, $"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends"));
+        return true;
+    }
+
+    private void Stall(string why)
+    {
+        Stalled = true;
+        _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot: " + why + "; the plan ends here");
     }
 
     // Where on the road, for the run's lines: none on a road that counts no distance (a boss level's).

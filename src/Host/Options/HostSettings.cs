@@ -36,6 +36,9 @@ public sealed class HostSettings
     /// <summary>Where pictures of the screen are written (none: no pictures are drawn).</summary>
     public string? SnapshotDirectory { get; init; }
 
+    /// <summary>Where the game's text assets are read from (none: the "assets" folder beside the host); the tests play damaged copies.</summary>
+    public string? AssetDirectory { get; init; }
+
     /// <summary>Virtual seconds a frame lasts (none: the engine's default); the benchmarks try a coarser one.</summary>
     public double? FrameSeconds { get; init; }
 

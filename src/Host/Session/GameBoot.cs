@@ -24,6 +24,7 @@ public sealed class GameBoot : IDisposable
             Device = new DeviceSettings { Kind = KindOf(settings.Platform), DeviceId = null },
             Disk = profile.Disk,
         };
+        if (settings.AssetDirectory is { } assets) options.AssetDirectory = assets;
         options.LogSinks.Add(transcript);
         Host = new GameHost(options);
         if (settings.FrameSeconds is { } frame) Host.VirtualDelta = frame;

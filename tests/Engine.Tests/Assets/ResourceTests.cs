@@ -85,4 +85,44 @@ public class ResourceTests
             Directory.Delete(assets, recursive: true);
         }
     }
+
+    // A table saved in another encoding must not read as a table of replacement characters.
+    [Theory]
+    [InlineData("utf-8", "<a>配置</a>", "")]
+    [InlineData("utf-8 with its byte order mark", "<a>配置</a>", "")]
+    [InlineData("utf-16 with its byte order mark", "<a>配置</a>", "")]
+    [InlineData("gb18030", "", "is not UTF-8 text: byte 0xC5 at offset 3 begins no UTF-8 character (saved in another encoding?)")]
+    [InlineData("a UTF-8 character cut at the end", "", "is not UTF-8 text: byte 0xE9 at offset 3 begins no UTF-8 character (saved in another encoding?)")]
+    [InlineData("utf-16 cut inside a character", "", "is not UTF-16 text after its byte order mark")]
+    public void A_text_asset_is_read_as_utf8_or_utf16_by_its_mark_and_other_bytes_are_named_never_read(string encoding, string text, string problem)
+    {
+        byte[] bytes = encoding switch
+        {
+            "utf-8" => System.Text.Encoding.UTF8.GetBytes("<a>配置</a>"),
+            "utf-8 with its byte order mark" => [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("<a>配置</a>")],
+            "utf-16 with its byte order mark" => [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("<a>配置</a>")],
+            "gb18030" => [(byte)'<', (byte)'a', (byte)'>', 0xC5, 0xE4, 0xD6, 0xC3, (byte)'<', (byte)'/', (byte)'a', (byte)'>'],
+            "a UTF-8 character cut at the end" => [(byte)'<', (byte)'a', (byte)'>', 0xE9, 0x85],
+            _ => [0xFF, 0xFE, (byte)'<', 0, 0x00, 0xD8],
+        };
+        var assets = Directory.CreateTempSubdirectory("runner-assets-").FullName;
+        try
+        {
+            var path = Path.Combine(assets, "data", "Table.xml");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+            using var host = new TestHost(o => o.AssetDirectory = assets);
+            var read = host.Runtime.Assets.ReadText("data/Table");
+            Assert.Equal(text.Length > 0 ? text : null, read.Text);
+            Assert.Equal(problem.Length > 0 ? problem : null, read.Problem);
+            if (problem.Length > 0) host.ExpectLog($"text asset 'data/Table' {problem}");
+            Assert.Equal(read.Text, host.Runtime.Assets.LoadText("data/Table"));
+            Assert.Equal(read.Text, host.Runtime.Assets.LoadText("data/Table")); // the line once
+            Assert.Equal(problem.Length > 0 ? 1 : 0, host.Log.Errors.Count());
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
 }

@@ -173,10 +173,10 @@ public class AchievementTests
         var (host, missions, _, _) = Start(Mission(5, "收集;枚金币", 10), Mission(6, "收集;颗红星", 0), Mission(7, "使用;次弹簧", 3),
             Mission(13, "无;任务", 2), Mission(-1, "无;任务", 2), Mission(8, "踩墙;次", -4), Mission(12, "释放;次技能", 1));
         using var _h = host;
-        host.ExpectLog("配置表 data/Achievement 第 2 行：count 0 不是正数，任务无法完成，这一行已跳过");
-        host.ExpectLog("配置表 data/Achievement 第 4 行：achievementId 13 不是任务类型，这一行已跳过");
-        host.ExpectLog("配置表 data/Achievement 第 5 行：achievementId -1 不是任务类型，这一行已跳过");
-        host.ExpectLog("配置表 data/Achievement 第 6 行：count -4 不是正数，任务无法完成，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 2 行：count 为 0，不在取值范围（1 or more）之内，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 4 行：achievementId 为 13，不在取值范围（0 to 12）之内，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 5 行：achievementId 为 -1，不在取值范围（0 to 12）之内，这一行已跳过");
+        host.ExpectLog("配置表 data/Achievement 第 6 行：count 为 -4，不在取值范围（1 or more）之内，这一行已跳过");
         Assert.Equal(new[] { 5, 7, 12 }, missions.allAchievements.Select(a => a.achievementId));
         Assert.Equal(new[] { 5, 7, 12 }, missions.tempAllAchievements.Select(a => a.achievementId));
         Assert.Equal(4, host.Log.Errors.Count());

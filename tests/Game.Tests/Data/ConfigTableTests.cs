@@ -19,8 +19,8 @@ public class ConfigTableTests
 
     private static Rec Read(ConfigRow r)
     {
-        var rec = new Rec { id = r.Int("id"), f = r.Float("f") };
-        r.IntList("l", rec.l);
+        var rec = new Rec { id = r.Int("id", IntDomain.Any), f = r.Float("f", FloatDomain.Any) };
+        r.IntList("l", rec.l, IntDomain.Any);
         rec.t = r.Text("t");
         r.TextList("tl", rec.tl);
         return rec;

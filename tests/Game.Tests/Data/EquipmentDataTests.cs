@@ -81,6 +81,9 @@ public class EquipmentDataTests
     {
         using var host = BootedGame.AtStartup().Tables(Tables).Start().Host;
         SetCount(itemId, 1);
+        // A stored level above the top grade is outside its domain: the profile read holds it at the top.
+        int top = ItemDomains.TopGrade(itemId);
+        if (level > top) host.ExpectLog("encoded store: \"itemLevel" + itemId + "\" = " + level + " is outside 1 to " + top + "; it reads as " + top);
         SetLevel(itemId, level);
         var players = PlayerDataMgr.instance!;
         var pets = PetDataMgr.instance!;

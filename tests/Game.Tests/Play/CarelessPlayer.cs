@@ -40,6 +40,7 @@ internal sealed class CarelessPlayer : IDisposable
     private readonly PlayLog _log = new();
     private readonly MoneyLedger _money = new();
     private readonly PreferenceWrites _writes = new();
+    private readonly StoredDomains _stored = new();
     private readonly Action _runFrame;
     private readonly Queue<string> _trail = new();
     private readonly Queue<string> _wayOutTrail = new();
@@ -210,9 +211,9 @@ internal sealed class CarelessPlayer : IDisposable
     // ---- the checks --------------------------------------------------------------------------
 
     /// <summary>
-    /// After every step: no error line but the legitimate ones, coins and diamonds right, the
-    /// time scale explained, no menu panel in the run scene, the opened-panel list and the back
-    /// stack bounded.
+    /// After every step: no error line but the legitimate ones, coins and diamonds right, every
+    /// stored value within its domain, the time scale explained, no menu panel in the run scene,
+    /// the opened-panel list and the back stack bounded.
     /// </summary>
     private void Check()
     {
@@ -224,6 +225,7 @@ internal sealed class CarelessPlayer : IDisposable
             if (_declared.Add(legit)) Host.ExpectLogPattern(legit.Pattern);
         }
         foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
+        foreach (var fault in _stored.Outside(Rt)) Fail("a stored value outside its domain: " + fault);
         CheckTimeScale();
         CheckRunStandsStill();
         CheckMusic();

@@ -77,25 +77,24 @@ public class ServerParameterTests
     [Fact]
     public void With_an_empty_device_id_the_server_can_neither_overwrite_nor_delete_an_entry_of_the_item_store()
     {
-        const int coin = (int)ItemID.Coin;
+        const int coin = (int)ItemID.Coin, role = (int)ItemID.Player1;
         string count = "", level = "";
         // A device that answers no identifier: every store key is bound to "".
         using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             KivPlayerUtils.Save(KivItem.KEY_COUNT + coin, KivMD5Code.Encode("500"));
-            KivPlayerUtils.Save(KivItem.KEY_LEVEL + coin, KivMD5Code.Encode("3"));
+            KivPlayerUtils.Save(KivItem.KEY_LEVEL + role, KivMD5Code.Encode("3"));
             count = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + coin);
-            level = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + coin);
+            level = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + role);
             phone.ServerParameters = new JsonObject { ["addLocal_3_" + count] = "garbage", ["delLocal_" + level] = "1" };
         }).DeviceIdentifier("").Start();
         Assert.Equal("", KivPlayerUtils.imei);
         foreach (var key in new[] { "addLocal_3_" + count, "delLocal_" + level })
             game.Host.ExpectLog("server parameter '" + key + "' may not change the device id or the item store");
 
-        // The next start reads the coins as they were (the reply's orders are refused again).
+        // The next start reads the coins and the role's grade as they were (the reply's orders are refused again).
         game.Restart();
-        var coins = KivItemManager.Instance.GetItem(coin)!;
-        Assert.Equal((500, 3), (coins.Count, coins.Level));
+        Assert.Equal((500, 3), (KivItemManager.Instance.GetItem(coin)!.Count, KivItemManager.Instance.GetItem(role)!.Level));
         Assert.Equal(KivMD5Code.Encode(KivMD5Code.Encode("500")), Prefs.GetString(count));
     }
 

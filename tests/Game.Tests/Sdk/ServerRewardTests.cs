@@ -48,14 +48,18 @@ public class ServerRewardTests
         { "1_2_-5", 5, 35, new[] { "count 2 -5 True", "tip:" }, "调用消费 5个金币 的日志数据不规范" },
         // A spend beyond the count is refused, so it is not reported.
         { "1_2_-50", 5, 40, new[] { "tip:" }, null },
-        { "1_999_5", 5, 40, new[] { "tip:" }, null },
-        { "2_999_1", 5, 40, new[] { "tip:" }, null },
+        // An item the store lacks, a type, an unlock or a level raise outside its domain: the entry
+        // is skipped with one line naming the item and the value.
+        { "1_999_5", 5, 40, new[] { "tip:" }, "giveUserReward: item 999 of a count change is not in the item store; the entry is skipped" },
+        { "2_999_1", 5, 40, new[] { "tip:" }, "giveUserReward: item 999 of a level raise is not in the item store; the entry is skipped" },
         { "3_1_10", 12, 40, new[] { "tip:" }, null },
         { "3_1_15", 12, 40, new[] { "open 15 解锁到指定关卡", "tip:恭喜你解锁了3关卡\n" }, null },
         { "3_0_2", 12, 40, new[] { "open 2 解锁后面关卡", "tip:恭喜你解锁了2关卡\n" }, null },
-        { "3_7_2", 12, 40, new[] { "tip:" }, null },
-        { "9_2_5", 5, 40, new[] { "tip:" }, null },
-        { "1_x_5", 5, 40, new[] { "tip:" }, null },
+        { "3_7_2", 12, 40, new[] { "tip:" }, "giveUserReward: the kind of a level unlock = 7 is outside -1 to 1; the entry is skipped" },
+        { "3_0_0", 12, 40, new[] { "tip:" }, "giveUserReward: the levels of a level unlock = 0 is outside 1 to 25; the entry is skipped" },
+        { "3_1_-2147483648", 12, 40, new[] { "tip:" }, "giveUserReward: the levels of a level unlock = -2147483648 is outside 1 to 25; the entry is skipped" },
+        { "9_2_5", 5, 40, new[] { "tip:" }, "giveUserReward: the type of an entry for item 2 = 9 is outside 1 to 3; the entry is skipped" },
+        { "1_x_5", 5, 40, new[] { "tip:" }, "giveUserReward: item 0 of a count change is not in the item store; the entry is skipped" },
         { "1_2", 5, 40, new[] { "tip:" }, "an entry is not type_itemId_count" },
     };
 
@@ -129,10 +133,13 @@ public class ServerRewardTests
         { "201_1", 40, new[] { "tip:消耗战魂车 x 1" }, Array.Empty<string>() },
         // A spend beyond the count is refused and not reported.
         { "2_50", 40, Array.Empty<string>(), new[] { "金币/钻石的消耗需要附加物品消耗原因" } },
-        { "0_5", 40, Array.Empty<string>(), Array.Empty<string>() },
-        { "-3_5", 40, Array.Empty<string>(), Array.Empty<string>() },
+        { "0_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item 0 is not in the item store; nothing spent" } },
+        { "-3_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item -3 is not in the item store; nothing spent" } },
+        { "999_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item 999 is not in the item store; nothing spent" } },
         // A negative spend would grant.
-        { "2_-5", 40, Array.Empty<string>(), new[] { "a negative count would grant items" } },
+        { "2_-5", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = -5 is outside 1 or more; nothing spent" } },
+        { "2_0", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = 0 is outside 1 or more; nothing spent" } },
+        { "2_-2147483648", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = -2147483648 is outside 1 or more; nothing spent" } },
         { "2_x", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
         { "2", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
         { "", 40, Array.Empty<string>(), Array.Empty<string>() },

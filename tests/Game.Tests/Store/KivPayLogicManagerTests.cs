@@ -141,12 +141,10 @@ public class KivPayLogicManagerTests
     }
 
     [Fact]
-    public void Rewards_add_items_raise_levels_and_store_values_and_bad_entries_are_skipped()
+    public void Rewards_add_items_raise_levels_and_store_values()
     {
-        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$999$1$$*oops*9$201$5$$*1$201$1$$"));
+        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$201$1$$"));
         StoreFixture.Boot(host);
-        host.ExpectLog("没有找到 999 的物品信息");
-        host.ExpectLog("价格档位的奖励条目无法读取，已跳过：\"oops\"");
 
         var outcome = Buy(501);
 
@@ -155,6 +153,29 @@ public class KivPayLogicManagerTests
         Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
         Assert.Equal(1, StoreFixture.Count(201));
         Assert.Equal("yes", KivPlayerUtils.GetString("giftFlag", ""));
+    }
+
+    // A reward that cannot be granted as written would take the price for less than the tier says:
+    // the tier holds its step (no deal, nothing charged) with the line that names the entry.
+    [Theory]
+    [InlineData("1$999$1$$", "的物品 999 不是物品配置中的物品")]
+    [InlineData("2$999$1$$", "的物品 999 不是物品配置中的物品")]
+    [InlineData("9$201$5$$", "的类型 9 不是 1、2、3 之一")]
+    [InlineData("1$201$-5$$", "的数量 -5 不在取值范围（1 or more）之内")]
+    [InlineData("2$201$0$$", "的数量 0 不在取值范围（1 or more）之内")]
+    [InlineData("3$0$0$$yes", "没有要保存的键")]
+    [InlineData("oops", "无法读取")]
+    public void A_tier_with_a_reward_entry_outside_its_domain_sells_nothing_and_charges_nothing(string entry, string why)
+    {
+        using var host = StoreFixture.Host((501, "1_1_100_0_0_0_0_0_1$101$1$$*" + entry));
+        StoreFixture.Boot(host);
+        StoreFixture.Set(2, 500);
+        host.ExpectLog("价格档位无法读取：物品 501 的档位 \"1_1_100_0_0_0_0_0_1$101$1$$*" + entry + "\"（奖励 \"" + entry + "\" " + why + "），这一档不能交易");
+
+        var outcome = Buy(501);
+
+        Assert.Equal(PayResultCode.配置未找到, outcome.Result.code);
+        Assert.Equal((500, 0), (StoreFixture.Count(2), StoreFixture.Count(101)));
     }
 
     [Theory]
@@ -218,6 +239,9 @@ public class KivPayLogicManagerTests
         foreach (var held in holds.Split(','))
         {
             var f = held.Split(':').Select(int.Parse).ToArray();
+            // A stored level past the top grade is held at the top as it is read, with its line.
+            int top = ItemDomains.TopGrade(f[0]);
+            if (f[2] > top) host.ExpectLog("encoded store: \"itemLevel" + f[0] + "\" = " + f[2] + " is outside 1 to " + top + "; it reads as " + top);
             StoreFixture.Set(f[0], f[1], f[2]);
         }
         var events = StoreFixture.RecordItemEvents();

@@ -35,8 +35,18 @@ public class KivPaymentConfigTests
         "1_1_100_0_0_0_0_0_1$5$1$$_first", "1/1/100/0/-/1$5$1$$/0", false)]
     [InlineData("fields past the tier id are not read",
         "1_1_100_0_0_0_0_0_1$5$1$$_7_later_fields", "1/1/100/0/-/1$5$1$$/7", false)]
-    [InlineData("an underscore inside the reward list cuts it there",
-        "1_1_100_0_0_0_0_0_3$0$0$level_star$1", "1/1/100/0/-/3$0$0$level/0", false)]
+    [InlineData("an underscore inside the reward list cuts it there, and the cut entry damages the tier",
+        "1_1_100_0_0_0_0_0_3$0$0$level_star$1", "!1/1/100/0/-//-2", true)]
+    [InlineData("a negative coin price damages the tier, never a free deal",
+        "1_1_-100_0_0_0_0_0_1$201$1$$", "!1/1/-100/0/-//-2", true)]
+    [InlineData("a negative diamond price damages the tier",
+        "1_1_0_-2147483648_0_0_0_0_1$201$1$$", "!1/1/0/-2147483648/-//-2", true)]
+    [InlineData("a count of 0 damages the tier",
+        "1_0_100_0_0_0_0_0_1$201$1$$", "!1/0/0/0/-//-2", true)]
+    [InlineData("a deal kind none of the three holds every step",
+        "3_1_100_0_0_0_0_0_1$201$1$$", "!3/0/0/0/-//-2", true)]
+    [InlineData("a reward of a negative count damages the tier",
+        "1_1_100_0_0_0_0_0_1$201$-1$$", "!1/1/100/0/-//-2", true)]
     public void Tiers_parse_by_position_and_damaged_tiers_are_marked(string _, string content, string expected, bool logsError)
     {
         using var host = new TestHost();
@@ -183,6 +193,13 @@ public class KivPaymentConfigTests
         Assert.Equal((5, "1_1_100_0_0_0_0_0_"), (parsed.items.Single().itemId, parsed.items.Single().content));
         Assert.Null(KivPaymentConfigManager.Parse("{\"items\":"));
         Assert.Null(KivPaymentConfigManager.Parse("[]"));
+        // Read by the engine's one JSON reader, as every other configuration: a key written twice
+        // is refused, never one of the two taken in silence.
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5,\"content\":\"1_1_100_0_0_0_0_0_\",\"itemId\":6}]}"));
+        Assert.Null(KivPaymentConfigManager.Parse("{\"items\":[],\"items\":[{\"itemId\":5,\"content\":\"x\"}]}"));
+        // Only a whole number in range is an item id; only a text is content.
+        Assert.Empty(KivPaymentConfigManager.Parse("{\"items\":[{\"itemId\":5.5,\"content\":\"x\"},{\"itemId\":\"5\",\"content\":\"x\"}," +
+                                                   "{\"itemId\":2147483648,\"content\":\"x\"},{\"itemId\":5,\"content\":7}]}")!.items);
     }
 
     [Fact]

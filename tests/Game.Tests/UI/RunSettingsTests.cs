@@ -94,7 +94,8 @@ public class RunSettingsTests
     [InlineData(GuideIndex.FirstStep, 3, GuideIndex.None, "the first training")]
     [InlineData(GuideIndex.SecondStep, 1, GuideIndex.None, "the second training")]
     [InlineData(GuideIndex.FirstStep, 25, GuideIndex.None, "the first training")]
-    [InlineData((GuideIndex)7, 12, GuideIndex.None, "unknown stage 7")]
+    // A stage none of the three is outside its domain: it reads as the first training, which the progress then ends.
+    [InlineData((GuideIndex)7, 12, GuideIndex.None, "the first training")]
     [InlineData(GuideIndex.FirstStep, 26, GuideIndex.FirstStep, null)]
     [InlineData(GuideIndex.SecondStep, 27, GuideIndex.SecondStep, null)]
     [InlineData(GuideIndex.SecondStep, 26, GuideIndex.SecondStep, null)]
@@ -111,10 +112,12 @@ public class RunSettingsTests
         if (damaged != null)
             game.Host.ExpectLog("tutorial: the stored stage \"guideIndex\" (" + damaged + ") says the tutorial is under way, but the level progress "
                 + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
+        bool outside = !Enum.IsDefined(stored);
+        if (outside) game.Host.ExpectLog("encoded store: \"guideIndex\" = " + (int)stored + " is outside 0 to 2; it reads as 0");
         game.Restart();
 
         Assert.Equal(((int)reads, progress), (KivPlayerUtils.GetInt(UImgr.KeyGuideIndex, -1), KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count));
-        Assert.Equal(damaged == null ? 0 : 1, game.Host.Log.Errors.Count());
+        Assert.Equal((damaged == null ? 0 : 1) + (outside ? 1 : 0), game.Host.Log.Errors.Count());
         // Role select offers what the stage now says: the map's levels, or the tutorial's big training button.
         var select = game.StartToRoleSelect();
         Assert.Equal(reads == GuideIndex.None, Shows(select.btnSelectLevelMode));
@@ -122,7 +125,7 @@ public class RunSettingsTests
         // The reconciled stage was stored: the next start reads it without a word.
         game.Restart();
         Assert.Equal((int)reads, UImgr.guideIndex);
-        Assert.Equal(damaged == null ? 0 : 1, game.Host.Log.Errors.Count());
+        Assert.Equal((damaged == null ? 0 : 1) + (outside ? 1 : 0), game.Host.Log.Errors.Count());
     }
 
     /// <summary>Each saved flag: its fresh value, a write, the stored value, and the read-back.</summary>

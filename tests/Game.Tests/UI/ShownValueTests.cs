@@ -69,6 +69,8 @@ public class ShownValueTests
     public void Every_value_a_menu_panel_shows_follows_a_reward_that_arrives_while_it_shows()
     {
         using var game = BootedGame.AtTitle().LevelProgress(2).Start();
+        // Raised again and again, the grades reach their tops: each raise stops there, with its line.
+        game.Host.ExpectLogPattern("^giveUserReward: the level raise of item [0-9]+ = 2 (would pass its top grade|finds it at its top grade)");
         Give(ItemID.Coin, 20000);
         Give(ItemID.Diamond, 200);
         Give(ItemID.Pet1, 1);

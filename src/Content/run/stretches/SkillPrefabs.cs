@@ -64,12 +64,25 @@ internal static class SkillPrefabs
 
     // ---- attack effects ---------------------------------------------------------------------------------
 
-    /// <summary>Every effect path of the role skill table (both lists, every step and mount kind), in order.</summary>
+    /// <summary>
+    /// Every effect path of the role skill table (both lists, every step and mount kind), in order;
+    /// none when the table is missing or is not XML, which the table's own reader reports
+    /// (<see cref="Game.Data.PlayerSkillManager"/>) when the game first asks for it.
+    /// </summary>
     public static List<string> AttackEffectPaths(string? table)
     {
         var paths = new List<string>();
         if (table == null) return paths;
-        foreach (var list in XDocument.Parse(table).Descendants())
+        XDocument document;
+        try
+        {
+            document = XDocument.Parse(table);
+        }
+        catch (System.Xml.XmlException)
+        {
+            return paths;
+        }
+        foreach (var list in document.Descendants())
         {
             if (list.Name.LocalName is not ("effectFile" or "skillEffectFile")) continue;
             foreach (var path in list.Value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))

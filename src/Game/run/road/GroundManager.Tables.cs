@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Game.Data;
+using Game.Frame;
 
 namespace Game.Run;
 
@@ -30,9 +31,10 @@ public partial class GroundManager
         for (int i = 0; i < table.RowCount; i++)
         {
             var row = table.Row(i);
-            var info = new LevelRoadInfo { levelID = row.Int("levelId"), themeID = row.Int("theme") };
+            var info = new LevelRoadInfo { levelID = row.Int("levelId", IntDomain.Any), themeID = row.Int("theme", IntDomain.Any) };
             var numbers = ReadList(row, LevelRoadTable, "第 " + info.levelID + " 关");
             if (!row.Ok) break;
+            if (row.Skipped) continue;
             if (info.levelID < 1 || info.levelID > levels.Length)
             {
                 Log.Error(TablePrefix(LevelRoadTable, row) + "关卡编号 " + info.levelID + " 不在 1 到 " + levels.Length + " 之间，此行不用");
@@ -65,7 +67,7 @@ public partial class GroundManager
         for (int i = 0; i < table.RowCount; i++)
         {
             var row = table.Row(i);
-            var info = new RoadInfo { themeID = row.Int("theme") };
+            var info = new RoadInfo { themeID = row.Int("theme", IntDomain.Any) };
             if (!row.Ok) break;
             if (info.themeID < 0 || info.themeID >= themes.Length)
             {
@@ -81,9 +83,10 @@ public partial class GroundManager
             foreach (var detail in row.Element.Element("details")?.Elements() ?? Enumerable.Empty<XElement>())
             {
                 var entry = row.Entry(detail);
-                int difficulty = entry.Int("difficulty");
+                int difficulty = entry.Int("difficulty", IntDomain.Any);
                 var numbers = ReadList(entry, RoadTable, theme + " 难度 " + difficulty);
                 if (!row.Ok) break;
+                if (row.Skipped) break;
                 if (!Enum.IsDefined((EndlessModeDifficulty)difficulty))
                 {
                     Log.Error(TablePrefix(RoadTable, row) + theme + " 的难度 " + difficulty + " 不存在，此项不用");
@@ -94,6 +97,7 @@ public partial class GroundManager
                     Log.Error(string.Format("{0}场景，难度{1}路段信息重复", theme, difficulty));
             }
             if (!row.Ok) break;
+            if (row.Skipped) continue;
             themes[info.themeID] = info;
         }
         return themes;
@@ -111,8 +115,9 @@ public partial class GroundManager
             return null;
         }
         var numbers = new List<int>();
-        row.IntList(tag, numbers);
-        return row.Ok ? numbers.ToArray() : null;
+        // Segment numbers: a road's files are numbered from 1.
+        row.IntList(tag, numbers, IntDomain.Positive);
+        return row.Ok && !row.Skipped ? numbers.ToArray() : null;
     }
 
     private static string TablePrefix(string table, ConfigRow row) => "配置表 data/" + table + " 第 " + row.Number + " 行：";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.Store;
 
 namespace Game.SDK;
@@ -17,6 +18,14 @@ public static partial class KivRank
     public const string DistanceKey = "highestDistance";
     public const string MaxScoreKey = "highestScore_keep";
     public const string MaxDistanceKey = "highestDistance_keep";
+
+    /// <summary>The day of the month the day's bests belong to: 1 to 31; another is no day, and the bests start again.</summary>
+    public static readonly StoredInt StoredDay = StoredInt.Of(DayKey, -1, new IntDomain(1, 31), refusedAs: -1);
+
+    /// <summary>The day's best score and distance: 0 or more.</summary>
+    public static readonly StoredInt StoredScore = StoredInt.Of(ScoreKey, 0, IntDomain.NotNegative, packedTwice: true);
+
+    public static readonly StoredInt StoredDistance = StoredInt.Of(DistanceKey, 0, IntDomain.NotNegative, packedTwice: true);
 
     [ProcessLocal] private static partial KivRankData s_mData { get; set; }
 
@@ -59,7 +68,7 @@ public static partial class KivRank
     public static void Read()
     {
         int today = Today;
-        if (KivPlayerUtils.GetInt(DayKey, -1) != today)
+        if (StoredDay.Read() != today)
         {
             using var together = KivPlayerUtils.SaveTogether();
             KivPlayerUtils.Save(DayKey, today);
@@ -201,7 +210,7 @@ public static partial class KivRank
         var packed = KivPlayerUtils.GetString(key, Pack(0));
         if (KivMD5Code.TryDecode(packed, out var text) &&
             int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            return value;
+            return (key == DistanceKey ? StoredDistance : StoredScore).Within("", value);
         KivLog.e("KivRank: the stored " + key + " is damaged; it reads as 0");
         return 0;
     }

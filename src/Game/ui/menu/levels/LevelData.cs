@@ -1,8 +1,6 @@
-using System.Globalization;
 using Game.Combat;
 using Game.Data;
 using Game.Frame;
-using Game.Store;
 using Game.UI.Run;
 
 namespace Game.UI.Menu;
@@ -70,7 +68,7 @@ public class LevelData : Behaviour
     {
         for (int i = 0; i < levelShow.Count; i++) GameHelper.SetActiveSafely(levelShow[i], false);
         GameHelper.SetActiveSafely(bossModel, false);
-        int earned = KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + (levelId - 1).ToString(CultureInfo.InvariantCulture), 0);
+        int earned = LevelStarDataMgr.StoredStars.Read(levelId - 1);
         for (int i = 0; i < stars.Count; i++) GameHelper.SetActiveSafely(stars[i], i < earned);
         curlevelid = Progress;
         SetShowLook(GetLook(curlevelid, TutorialFinished));

@@ -136,7 +136,7 @@ public class LoginPanelMgr : UIPanelBase
     {
         var title = instance;
         if (title == null) return;
-        bool daysLeft = KivPlayerUtils.GetInt(SevenDaysAwardPanel.KeyDayIndex, 0) < SevenDaysAwardPanel.DayCount;
+        bool daysLeft = SevenDaysAwardPanel.StoredDayIndex.Read() < SevenDaysAwardPanel.DayCount;
         GameHelper.SetActiveSafely(title.sevenDayBtn, daysLeft);
     }
 

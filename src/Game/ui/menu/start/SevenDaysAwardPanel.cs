@@ -29,6 +29,15 @@ public class SevenDaysAwardPanel : UIPanelBase
     /// <summary>The days of the award; after the last claim nothing is ever due again.</summary>
     public const int DayCount = 7;
 
+    /// <summary>The days claimed: 0 to the last day.</summary>
+    public static readonly StoredInt StoredDayIndex = StoredInt.Of(KeyDayIndex, 0, new IntDomain(0, DayCount));
+
+    /// <summary>
+    /// The day number of the last claim: a date (days since the year 1), 0 or more. A later day
+    /// than today is a date too: a phone's clock set back holds the next award until that day comes.
+    /// </summary>
+    public static readonly StoredInt StoredOldDayCount = StoredInt.Of(KeyOldDayCount, 0, IntDomain.NotNegative);
+
     /// <summary>The awards of each day, by day index 0 to 6.</summary>
     public List<DailyAward> sevenDayAwards = new();
 
@@ -117,7 +126,7 @@ public class SevenDaysAwardPanel : UIPanelBase
         {
             // Counted as a claim of today, also when the day was counted before the cut but its day
             // number was not: else the next day would be due at once.
-            if (KivPlayerUtils.GetInt(KeyDayIndex, 0) <= day) KivPlayerUtils.Save(KeyDayIndex, day + 1);
+            if (StoredDayIndex.Read() <= day) KivPlayerUtils.Save(KeyDayIndex, day + 1);
             KivPlayerUtils.Save(KeyOldDayCount, GetDayCount());
             Grant(awards[day], next, show: false);
             KivPlayerUtils.Save(KeyClaim, "");
