@@ -21,7 +21,7 @@ public partial class KivPayItem : IComparable<KivPayItem>
     /// <summary>A tier's count (the quantity bought, the level reached) and a material's amount: 1 or more.</summary>
     public static readonly IntDomain Amounts = IntDomain.Positive;
 
-    /// <summary>A price in coins or diamonds: 0 (none) or more. A negative one read as free.</summary>
+    /// <summary>A price in coins or diamonds: 0 (none) or more; a negative one would read as free.</summary>
     public static readonly IntDomain Prices = IntDomain.NotNegative;
 
     /// <summary>Tier id from position 9; -2 when absent, 0 when it is not a number.</summary>
