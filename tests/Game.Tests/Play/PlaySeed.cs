@@ -20,12 +20,17 @@ internal sealed class PlaySeed
         if (rng.Next(3) == 0)
             for (int i = 0, n = 1 + rng.Next(2); i < n; i++) RelaunchAt[1 + rng.Next(steps)] = rng.Next(2) == 0;
         for (int i = 0, n = steps / 500; i < n; i++) WayOutAt.Add(1 + rng.Next(steps));
+        // Drawn last, so the plan before it stays as it was.
+        RoleThree = Kind != ProfileKind.Fresh && rng.Next(3) == 0;
     }
 
     public int Seed { get; }
     public int Steps { get; }
     public ProfileKind Kind { get; }
     public PlatformKind Platform { get; }
+
+    /// <summary>Plays role 3, whose skill opens the award stretch (one past-the-tutorial or veteran seed in three).</summary>
+    public bool RoleThree { get; }
 
     /// <summary>Steps at which the app ends and starts again: true for a kill, false for an orderly close.</summary>
     public Dictionary<int, bool> RelaunchAt { get; } = new();
@@ -45,6 +50,9 @@ internal sealed class PlaySeed
 
     /// <summary>Levels a veteran profile has open; past the tutorial the first one is.</summary>
     public const int VeteranLevels = 12;
+
+    /// <summary>The role whose skill opens the award stretch.</summary>
+    public const int AwardRole = 3;
 
     /// <summary>
     /// Puts the profile in place on the booted game, before anything is played, as the tutorial
@@ -67,12 +75,17 @@ internal sealed class PlaySeed
         int open = Kind == ProfileKind.Veteran ? VeteranLevels : 1;
         store.AddItem((int)ItemID.Level, open - progress);
         UImgr.instance!.curLevelId = open - 1;
+        if (RoleThree)
+        {
+            store.AddItem((int)ItemID.Player4, 1 - (store.GetItem((int)ItemID.Player4)?.Count ?? 0));
+            PlayerDataMgr.instance!.curPlayerId = AwardRole;
+        }
         if (Kind != ProfileKind.Veteran) return;
         store.AddItem((int)ItemID.Coin, 20000);
         store.AddItem((int)ItemID.Diamond, 500);
     }
 
     public override string ToString() => "seed " + Seed + " (" + Kind + " on " + Platform + ", " + Steps + " steps"
-        + (RelaunchAt.Count > 0 ? ", relaunched at " + string.Join(", ", RelaunchAt.Keys.Order()) : "") + ")";
+        + (RoleThree ? ", role 3" : "") + (RelaunchAt.Count > 0 ? ", relaunched at " + string.Join(", ", RelaunchAt.Keys.Order()) : "") + ")";
 }
 
