@@ -168,6 +168,10 @@ public partial class GameManager
             if (isBornGoblin) SetBornGoblin();
             sheildJumpBtn = false;
             MainCameraObject?.SetParent(null);
+            // The stretch runs in a dragon acceleration of its own. One taken on the road before
+            // the cast would only be prolonged, at the speed it finds, and the passage stood the
+            // player still: it stood on the stretch's first segment for good.
+            if (flags != null) flags.isDragonAcceState = false;
             flags?.SetHitDragAcce(AwardDragonTime, AwardDragonSpeed);
             SetAwardLevelScene();
             if (hud != null) StartRoutine(hud.SetShowEnterAwardLevelWarning(), nameof(FightUIPanelMgr.SetShowEnterAwardLevelWarning));
