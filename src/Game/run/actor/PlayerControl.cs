@@ -367,6 +367,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         if (run != null) run.sheildJumpBtn = false;
         if (m_physics != null) m_physics.m_moveSpeed = m_physics.m_originalMoveSpeed;
         Owner.Position = GetRelivePoint();
+        // The spot was this revive's: left standing, it put the award stretch's return back
+        // where the player stood when the stretch began, past a win zone it had run into meanwhile.
+        if (GroundManager.Instance is { } road) road.isOriginPosRevive = false;
         if (run != null) run.reviveTimes++;
         var flags = m_flags!;
         flags.SetHPToMax();
