@@ -3,10 +3,10 @@ using Engine.Tweens;
 namespace Game.Tests.Run;
 
 /// <summary>
-/// Level 1 on the game's run scene (the HUD begun, role 0 at speed 7 on the flat first segment of
-/// the shipped Forest road), for the tests that bring the player into a state and change its role,
-/// its model or its ride there: the ways into each state of the table, the changes as the game
-/// makes them, and what a player must be able to do afterwards.
+/// A level on the game's run scene, by default level 1 (the HUD begun, role 0 at speed 7 on the
+/// flat first segment of the shipped Forest road), for the tests that bring the player into a
+/// state and change its role, its model or its ride there, or put it back on the road: the
+/// changes as the game makes them, and what a player must be able to do afterwards.
 /// </summary>
 internal sealed class StrandRun : IDisposable
 {
@@ -23,9 +23,10 @@ internal sealed class StrandRun : IDisposable
 
     private readonly List<SceneObject> _placed = new();
 
-    public StrandRun()
+    /// <summary>Level 1, or the level <paramref name="levelId"/> (counted from 0) played by <paramref name="role"/>.</summary>
+    public StrandRun(int levelId = 0, int role = HomeRole)
     {
-        W = RunWorld.InRunScene().Hud().Begun().BossesMet().Strong().Start();
+        W = RunWorld.InRunScene().Level(LevelType.Normal, levelId).Role(role).Hud().Begun().BossesMet().Strong().Start();
         Assert.True(W.RunUntil(() => W.Hud.allParts[0].LocalPosition.Y == 0 && !Tween.IsTweening(W.Hud.btnJump!), 3), "the HUD's groups did not slide in");
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 100_000);
     }
@@ -142,7 +143,8 @@ internal sealed class StrandRun : IDisposable
             door = Objects.FindAllOfType<TransportDoor_AwardController>().Select(c => c.Owner).FirstOrDefault(o => o.ActiveInHierarchy);
         }
         Assert.True(door != null, what + ": no award door came");
-        W.Teleport(door!.Position - new Vector3(0, 1.5f, 1));
+        // On the floor just before the door, which stands on the segment's end.
+        W.Teleport(new Vector3(0, door!.Position.Y + 0.05f, door.Position.Z - 1.5f));
         Await(what + ": back from the award stretch", () => !run.isInAwardLevel && run.endlessModeDifficulty != EndlessModeDifficulty.AwardLevel, 6);
     }
 
