@@ -61,7 +61,7 @@ internal sealed class CarelessPlayer : IDisposable
         _plan = plan;
         _trailLength = trailLength;
         _rng = new Random(plan.Seed);
-        _cases = new RunCases(plan.Seed);
+        _cases = new RunCases(plan);
         _runFrame = () => Host.RunFrame();
         _game = BootedGame.AtStartup().On(plan.Platform).Seed(plan.Seed).LogSink(_log).Disk(_writes).Frames(0).Start();
         _log.VideoEnded();

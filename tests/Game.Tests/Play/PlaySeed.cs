@@ -29,7 +29,10 @@ internal sealed class PlaySeed
     public ProfileKind Kind { get; }
     public PlatformKind Platform { get; }
 
-    /// <summary>Plays role 3, whose skill opens the award stretch (one past-the-tutorial or veteran seed in three).</summary>
+    /// <summary>
+    /// Plays role 3, whose skill opens the award stretch (one past-the-tutorial or veteran seed in
+    /// three): each run hands it over as a trial role at its start (<see cref="RunCases"/>).
+    /// </summary>
     public bool RoleThree { get; }
 
     /// <summary>Steps at which the app ends and starts again: true for a kill, false for an orderly close.</summary>
@@ -50,9 +53,6 @@ internal sealed class PlaySeed
 
     /// <summary>Levels a veteran profile has open; past the tutorial the first one is.</summary>
     public const int VeteranLevels = 12;
-
-    /// <summary>The role whose skill opens the award stretch.</summary>
-    public const int AwardRole = 3;
 
     /// <summary>
     /// Puts the profile in place on the booted game, before anything is played, as the tutorial
@@ -75,11 +75,6 @@ internal sealed class PlaySeed
         int open = Kind == ProfileKind.Veteran ? VeteranLevels : 1;
         store.AddItem((int)ItemID.Level, open - progress);
         UImgr.instance!.curLevelId = open - 1;
-        if (RoleThree)
-        {
-            store.AddItem((int)ItemID.Player4, 1 - (store.GetItem((int)ItemID.Player4)?.Count ?? 0));
-            PlayerDataMgr.instance!.curPlayerId = AwardRole;
-        }
         if (Kind != ProfileKind.Veteran) return;
         store.AddItem((int)ItemID.Coin, 20000);
         store.AddItem((int)ItemID.Diamond, 500);

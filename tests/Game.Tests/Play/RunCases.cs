@@ -3,10 +3,11 @@ namespace Game.Tests.Play;
 /// <summary>
 /// What the careless player meets in a run besides its taps, so that the random play reaches the
 /// moments a road rarely brings together: a trial role touched in the air or while hurt (one is
-/// put where the player is, as a level segment would stand it there; the training roads hold none),
-/// a blow that hurts (as an enemy's), and the special skill pressed at any place, more often near a
-/// level's win zone. Its own random source, seeded from the seed, leaves the player's other draws
-/// as they were.
+/// put where the player is, as a level segment would stand it there; the training roads hold
+/// none), role 3 handed over that way at each run's start in the seeds that play it, a blow that
+/// hurts (as an enemy's), and the special skill pressed at any place, more often near a level's
+/// win zone. Its own random source, seeded from the seed, leaves the player's other draws as they
+/// were.
 /// </summary>
 internal sealed class RunCases
 {
@@ -16,9 +17,20 @@ internal sealed class RunCases
     /// <summary>Metres before a win zone within which the skill is pressed more often.</summary>
     public const float NearWin = 15;
 
-    private readonly Random _rng;
+    /// <summary>The role whose skill opens the award stretch.</summary>
+    public const int AwardRole = 3;
 
-    public RunCases(int seed) => _rng = new Random(seed ^ 0x5EED);
+    private readonly Random _rng;
+    private readonly bool _roleThree;
+
+    // The run whose start handed role 3 over.
+    private GameManager? _handedIn;
+
+    public RunCases(PlaySeed plan)
+    {
+        _rng = new Random(plan.Seed ^ 0x5EED);
+        _roleThree = plan.RoleThree;
+    }
 
     /// <summary>
     /// Acts when a run is in progress and one of the cases comes up; the action's note, or null
@@ -31,16 +43,19 @@ internal sealed class RunCases
         var machine = player?.m_stateMachine;
         if (player?.m_flags == null || machine == null) return null;
         var state = machine.GetCurrentState();
-        int roll = _rng.Next(100);
         // The training roads hold no trial role, and their guide counts on the role it hands out.
         bool training = UImgr.instance is { curLevelId: UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId };
+        if (_roleThree && !training && _handedIn != run)
+        {
+            _handedIn = run;
+            if (PlaceTrialRole(player, AwardRole)) return "meets trial role " + AwardRole + " at the run's start";
+        }
+        int roll = _rng.Next(100);
         if (!training && Array.IndexOf(StrandWatch.AirStates, state) >= 0 && state != ActionType.Fall && roll < TrialRoleChance)
         {
-            int role = 1 + _rng.Next(3);
-            var template = Resources.LoadTemplate(TrialRolePrefabs.TrialRoleFolder + role);
-            if (template == null) return null;
-            Objects.Instantiate(template, player.Owner.Position, Quaternion.Identity);
-            return "meets trial role " + role + " in " + state;
+            // The seeds that play role 3 get it back at the next touch.
+            int role = _roleThree && player.m_testRoleID != AwardRole ? AwardRole : 1 + _rng.Next(3);
+            return PlaceTrialRole(player, role) ? "meets trial role " + role + " in " + state : null;
         }
         roll = _rng.Next(100);
         if (roll < BlowChance)
@@ -56,6 +71,15 @@ internal sealed class RunCases
             return "presses the skill as role " + player.m_testRoleID + " in " + state;
         }
         return null;
+    }
+
+    // A trial role where the player is: touched at the next physics step.
+    private static bool PlaceTrialRole(PlayerControl player, int role)
+    {
+        var template = Resources.LoadTemplate(TrialRolePrefabs.TrialRoleFolder + role);
+        if (template == null) return false;
+        Objects.Instantiate(template, player.Owner.Position, Quaternion.Identity);
+        return true;
     }
 
     // A win zone of the current road lies ahead within reach.
