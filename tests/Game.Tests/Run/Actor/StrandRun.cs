@@ -24,9 +24,12 @@ internal sealed class StrandRun : IDisposable
     private readonly List<SceneObject> _placed = new();
 
     /// <summary>Level 1, or the level <paramref name="levelId"/> (counted from 0) played by <paramref name="role"/>.</summary>
-    public StrandRun(int levelId = 0, int role = HomeRole)
+    public StrandRun(int levelId = 0, int role = HomeRole) : this(RunWorld.InRunScene().Level(LevelType.Normal, levelId).Role(role)) { }
+
+    /// <summary>The run scene as <paramref name="scene"/> sets it up, the HUD begun, every boss met, the player strong.</summary>
+    public StrandRun(RunWorldBuilder scene)
     {
-        W = RunWorld.InRunScene().Level(LevelType.Normal, levelId).Role(role).Hud().Begun().BossesMet().Strong().Start();
+        W = scene.Hud().Begun().BossesMet().Strong().Start();
         Assert.True(W.RunUntil(() => W.Hud.allParts[0].LocalPosition.Y == 0 && !Tween.IsTweening(W.Hud.btnJump!), 3), "the HUD's groups did not slide in");
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 100_000);
     }
@@ -68,12 +71,7 @@ internal sealed class StrandRun : IDisposable
         foreach (var item in _placed)
             if (item.Alive()) Objects.Destroy(item);
         _placed.Clear();
-        if (Mounted)
-        {
-            Flags.m_isMountDestroy = true;
-            Await("the ride's end before the case", () => State == ActionType.Run && !Mounted, 3);
-        }
-        Flags.m_isMountHit = false;
+        Dismount();
         // The player's own mount again: a pack bought in a case made another one its own.
         Player.originMountId = Player.m_testMountID = Flags.m_mountID = MountDataMgr.defaultMountId;
         Flags.UnEquipShield();
@@ -87,6 +85,41 @@ internal sealed class StrandRun : IDisposable
         Assert.Equal(role, Player.m_testRoleID);
         PlayerSkillCDController.instance!.SetRefreshPlayerSkillInfo(role);
         W.Host.RunFrames(2);
+    }
+
+    /// <summary>The level's segment of that name, once built, with the player on it: each segment before it entered as a runner enters them.</summary>
+    public Ground OntoSegment(string name)
+    {
+        var road = W.Road;
+        Assert.True(W.RunUntil(() => road.m_roadList.Any(r => r.Alive() && r.Owner.Name == name + "(Clone)"), 60), name + " was not built");
+        var segment = road.m_roadList.Single(r => r.Alive() && r.Owner.Name == name + "(Clone)");
+        for (int index = road.m_currentRoadIndex + 1; index <= segment.RoadIndex; index++)
+        {
+            var next = road.RoadAt(index)!;
+            W.Teleport(new Vector3(0, next.Owner.Position.Y + 0.05f, next.Owner.Position.Z + 1));
+            W.Host.RunFrames(3);
+        }
+        return segment;
+    }
+
+    /// <summary>The player running on the floor at <paramref name="z"/> of the road whose floor is at <paramref name="floor"/>.</summary>
+    public void RunAt(float z, float floor = 0)
+    {
+        W.Teleport(new Vector3(0, floor, z));
+        W.Camera.Refollow();
+        Await("the run at z " + z, () => OnFloor && State is ActionType.Run or ActionType.MountRun, 2);
+    }
+
+    /// <summary>The near edge of the segment's win zone.</summary>
+    public static float WinZoneZ(Ground segment) => segment.winPoint!.Position.Z - segment.winPoint.Get<BoxCollider>()!.Size.Z / 2;
+
+    /// <summary>On foot: a ride under way ends and a call due is dropped.</summary>
+    public void Dismount()
+    {
+        Flags.m_isMountHit = false;
+        if (!Mounted) return;
+        Flags.m_isMountDestroy = true;
+        Await("the ride's end", () => State == ActionType.Run && !Mounted, 3);
     }
 
     /// <summary>Rides the player's own mount (the motorbike) from the floor.</summary>

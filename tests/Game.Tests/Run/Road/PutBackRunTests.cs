@@ -2,11 +2,11 @@ namespace Game.Tests.Run;
 
 /// <summary>
 /// The put-backs near the win zone on the run scene, one level for each segment that ends a
-/// level's road: a fall and a death in a pit before the zone, a revive on the spot just before
-/// it, and the award stretch's return after role 3's skill cast 9 m short of it (past the last
-/// relive point before it). Each puts the player back short of the zone; the player lands, runs
-/// on and can jump; after the last the level is won, the player standing on its road. (Every
-/// segment and every place: <see cref="RoadContentTests"/>.)
+/// level's road: the award stretch's return after role 3's skill cast 9 m short of the zone (past
+/// the last relive point before it), a fall and a death in a pit before it, a revive on the spot
+/// just before it. Each puts the player back short of the zone; the player lands, runs on and can
+/// jump; after the last the level is won, the player standing on its road. (Every segment and
+/// every place: <see cref="RoadContentTests"/>.)
 /// </summary>
 public class PutBackRunTests
 {
@@ -29,23 +29,16 @@ public class PutBackRunTests
         bool training = levelId is UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId;
         using var s = new StrandRun(levelId, training ? StrandRun.HomeRole : StrandRun.AwardRole);
         var w = s.W;
-        var road = w.Road;
-        Assert.True(w.RunUntil(() => road.m_roadList.Any(r => r.Alive() && r.Owner.Name == last + "(Clone)"), 60), last + " was not built");
-        var segment = road.m_roadList.Single(r => r.Alive() && r.Owner.Name == last + "(Clone)");
-        for (int index = road.m_currentRoadIndex + 1; index <= segment.RoadIndex; index++)
-        {
-            var next = road.RoadAt(index)!;
-            w.Teleport(new Vector3(0, next.Owner.Position.Y + 0.05f, next.Owner.Position.Z + 1));
-            w.Host.RunFrames(3);
-        }
+        var segment = s.OntoSegment(last);
         float origin = segment.Owner.Position.Z, floor = segment.Owner.Position.Y;
         var zone = segment.winPoint!;
-        float win = zone.Position.Z - zone.Get<BoxCollider>()!.Size.Z / 2;
+        float win = StrandRun.WinZoneZ(segment);
+        // On foot, where the hurts reach the role (a ride called back after the award stretch takes them).
         void At(float z)
         {
-            w.Teleport(new Vector3(0, floor, z));
-            w.Camera.Refollow();
-            s.Await("the run at z " + z, () => s.OnFloor && s.State is ActionType.Run or ActionType.MountRun, 2);
+            s.RunAt(z, floor);
+            s.Dismount();
+            s.RunAt(z, floor);
         }
         void PutBackShort(string what)
         {
@@ -56,6 +49,21 @@ public class PutBackRunTests
         // Until the last put-back the zone lets the player through: each one's run-on would end the level.
         var gate = zone.Get<BoxCollider>()!;
         gate.Enabled = false;
+
+        // Role 3's skill 9 m before the zone (on a training road from the trial role's hand-out on):
+        // the award stretch, and its door back onto the level's road.
+        float from = training ? segment.GetInChildren<TrialRoleTrigger>(includeInactive: true)?.targetTran?.Position.Z ?? float.NaN : origin;
+        if (!float.IsNaN(from))
+        {
+            if (training) s.Player.TrialRoleHit(StrandRun.AwardRole);
+            float cast = Math.Max(from + 1, win - 9);
+            string what = last + ": the award stretch's return from z " + cast;
+            At(cast);
+            w.Hud.SetCastSkill();
+            Assert.Equal(EndlessModeDifficulty.AwardLevel, w.Run.endlessModeDifficulty);
+            s.RideAwardStretch(what);
+            PutBackShort(what);
+        }
 
         // A pit before the zone: fallen into, and died in (the training levels keep 1 HP).
         var pit = segment.Owner.GetAllInChildren<BoxCollider>(includeInactive: true)
@@ -76,8 +84,9 @@ public class PutBackRunTests
                 s.Flags.m_maxHp = s.Flags.m_hp = RunWorld.StrongHp;
             }
         }
+        gate.Enabled = true;
 
-        // A blow just before the zone, revived on the spot.
+        // A blow just before the zone, revived on the spot, whose run-on wins the level.
         if (!training)
         {
             At(win - 3);
@@ -85,25 +94,7 @@ public class PutBackRunTests
             s.Flags.m_hp = 1;
             s.Player.OnHurt(10, true);
             s.BuyRevive(last + ": the death by a blow");
-            PutBackShort(last + ": a revive on the spot");
-            s.Flags.m_maxHp = s.Flags.m_hp = RunWorld.StrongHp;
-        }
-        gate.Enabled = true;
-
-        // Role 3's skill 9 m before the zone (on a training road from the trial role's hand-out on):
-        // the award stretch, and its door back onto the level's road, whose run-on wins the level.
-        float from = training ? segment.GetInChildren<TrialRoleTrigger>(includeInactive: true)?.targetTran?.Position.Z ?? float.NaN : origin;
-        if (!float.IsNaN(from))
-        {
-            if (training) s.Player.TrialRoleHit(StrandRun.AwardRole);
-            float cast = Math.Max(from + 1, win - 9);
-            string what = last + ": the award stretch's return from z " + cast;
-            At(cast);
-            PlayerSkillCDController.instance!.SetRefreshPlayerSkillInfo(StrandRun.AwardRole);
-            w.Hud.SetCastSkill();
-            Assert.Equal(EndlessModeDifficulty.AwardLevel, w.Run.endlessModeDifficulty);
-            s.RideAwardStretch(what);
-            Assert.True(w.Position.Z < win, what + ": put back at z " + w.Position.Z + ", past the win zone at " + win);
+            Assert.True(w.Position.Z < win, last + ": revived on the spot at z " + w.Position.Z + ", past the win zone at " + win);
         }
         else
         {
