@@ -17,10 +17,10 @@ public class StateSwapTests
         /// <summary>A trial role on the road, touched.</summary>
         TrialRole,
 
-        /// <summary>The item-gain popup's close after a pack bought: the stored role is made the one in play.</summary>
+        /// <summary>A pack bought in the run (its pet, mount and wings the player's at once), then the item-gain popup's close: the stored role is made the one in play.</summary>
         Popup,
 
-        /// <summary>A mount called: the bar filled by the score on foot, a bought pack's mount on a ride.</summary>
+        /// <summary>A mount called: the bar filled by the score on foot, a trial mount touched on a ride.</summary>
         MountCall,
 
         /// <summary>The ridden mount's HP runs out.</summary>
@@ -41,6 +41,10 @@ public class StateSwapTests
         enter(s);
     }, null, atEntry);
 
+    // A rope a little lower than a segment stands it: its line then crosses a fast rider's body
+    // for more than a frame's run, which the rope's test, once a frame, needs.
+    private const float RopeDrop = -0.3f;
+
     private const string Accelerator = "Item/Accelerator", Spring = "Item/Spring", Rope = "Item/Rope", Balloon = "Item/Balloon",
         BounceSpring = "Item/BounceSpring", Wall = "Item/WalkableWall", CrossPlane = "Item/CrossPlane";
 
@@ -55,7 +59,7 @@ public class StateSwapTests
         [ActionType.DJump] = OnFoot(s => DoubleJump(s, ActionType.Jump)),
         [ActionType.Attack] = OnFoot(s => s.W.Run.Attack()),
         [ActionType.Hurt] = OnFoot(s => s.Player.OnHurt(1, true)),
-        [ActionType.OnRope] = OnFoot(s => s.Place(Rope, s.W.Position.Z + 8)),
+        [ActionType.OnRope] = OnFoot(s => s.Place(Rope, s.W.Position.Z + 8, RopeDrop)),
         [ActionType.OnSpring] = OnFoot(s => s.Place(Spring, s.W.Position.Z + 3)),
         [ActionType.OnBalloon] = OnFoot(s => s.Place(Balloon, s.W.Position.Z + 6)),
         [ActionType.OnBounceSpring] = OnFoot(s => s.Place(BounceSpring, s.W.Position.Z + 3)),
@@ -75,7 +79,7 @@ public class StateSwapTests
         // A mounted throw keeps the fall flag: in the air the next step falls on, so the change comes as it is entered.
         [ActionType.MountOnBounceSpring] = Riding(s => s.Place(BounceSpring, s.W.Position.Z + 3), atEntry: true),
         [ActionType.MountOnCrossPlane] = Riding(s => InTheFall(s, () => OntoCrossPlane(s))),
-        [ActionType.MountOnRope] = Riding(s => s.Place(Rope, s.W.Position.Z + 8)),
+        [ActionType.MountOnRope] = Riding(s => s.Place(Rope, s.W.Position.Z + 8, RopeDrop)),
         // The ride's end lasts one step: the change comes as it is entered, the mount gone.
         [ActionType.MountEnd] = new Way(false, s =>
         {
@@ -159,7 +163,7 @@ public class StateSwapTests
             inAwardBefore = s.W.Run.endlessModeDifficulty == EndlessModeDifficulty.AwardLevel;
             expectedRole = Change(s, swap, role);
             // A call the run refuses (in the award stretch's show, dead) calls nothing.
-            if (swap == Swap.MountCall && s.Flags.m_isMountHit) called = s.Flags.m_mountID;
+            if (swap is Swap.MountCall or Swap.Popup && s.Flags.m_isMountHit) called = s.Flags.m_mountID;
         }
         OnGameEvent? atEntry = null;
         if (way.AtEntry)
@@ -207,11 +211,12 @@ public class StateSwapTests
                 trial.Get<TrialRole>()!.HitByPlayer(s.Player, s.W.Body);
                 return other;
             case Swap.Popup:
+                s.Player.SetChangeThingId(s.Player.m_testPetID, StrandRun.PackMount, s.Player.m_testWingId);
                 PlayerDataMgr.instance!.curPlayerId = other;
                 s.Player.SetShowNewThing();
                 return other;
             case Swap.MountCall:
-                if (s.Mounted) s.Player.SetChangeThingId(s.Player.m_testPetID, StrandRun.PackMount, s.Player.m_testWingId);
+                if (s.Mounted) s.Place(MountPrefabs.TrialMountFolder + StrandRun.PackMount, s.W.Position.Z).Get<TrialMountTrigger>()!.HitByPlayer(s.Player, s.W.Body);
                 else s.W.Run.AddScore(MountDataMgr.instance!.GetCurMountEnergy(s.Player.m_testMountID) * 2);
                 return role;
             case Swap.RideEnd:

@@ -16,7 +16,7 @@ internal sealed class StrandRun : IDisposable
     /// <summary>The role the cases swap to, and the one the first swap is asked from.</summary>
     public const int HomeRole = 0, OtherRole = 2, AwardRole = 3;
 
-    /// <summary>The mount a bought pack calls in the middle of a ride: the tiger.</summary>
+    /// <summary>The mount a bought pack or a trial mount calls in the middle of a state: the tiger.</summary>
     public const int PackMount = 1;
 
     private const string Revive = PanelPaths.Revive + "/ChildPanel/BtnRevive";
@@ -45,10 +45,13 @@ internal sealed class StrandRun : IDisposable
         PhysicsQuery.Ray(W.Position + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
         && Vector3.Distance(W.Position, hit.Point) < GameActorPhysics.OnFloorDistance;
 
-    public void Await(string what, Func<bool> condition, float seconds) => W.Await(what + " (now " + Describe() + ")", condition, seconds);
+    /// <summary>Runs until the condition holds, failing with what did not come and where the player stands then.</summary>
+    public void Await(string what, Func<bool> condition, float seconds) =>
+        Assert.True(W.RunUntil(condition, seconds), what + " did not come within " + seconds + " s (" + Describe() + ")");
 
     public string Describe() => State + " at " + W.Position + ", role " + Player.m_testRoleID + (Mounted ? ", riding " + Player.m_currentMountID : "")
-        + ", clip '" + W.Clip.Name + "' " + W.Clip.NormalizedTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        + ", clip '" + W.Clip.Name + "' " + W.Clip.NormalizedTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
+        + ", speed " + W.Physics.m_moveSpeed + " on " + W.Physics.m_originalMoveSpeed;
 
     /// <summary>A copy of a template placed in the run's scene, taken away at the next case.</summary>
     public SceneObject Place(string path, float z, float y = 0)
@@ -72,8 +75,9 @@ internal sealed class StrandRun : IDisposable
             if (item.Alive()) Objects.Destroy(item);
         _placed.Clear();
         Dismount();
-        // The player's own mount again: a pack bought in a case made another one its own.
+        // The player's own mount again: a pack bought or a trial mount taken in a case made another one its own.
         Player.originMountId = Player.m_testMountID = Flags.m_mountID = MountDataMgr.defaultMountId;
+        Flags.m_isTrialMount = false;
         Flags.UnEquipShield();
         Flags.m_maxHp = Flags.m_hp = RunWorld.StrongHp;
         PlayerDataMgr.instance!.curPlayerId = HomeRole;
