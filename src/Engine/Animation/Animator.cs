@@ -94,6 +94,24 @@ public sealed class Animator : Component
     /// <summary>True when layer 0 (or <paramref name="layer"/>) plays the state with that name.</summary>
     public bool IsInState(string name, int layer = 0) => CurrentState(layer).IsName(name);
 
+    /// <summary>
+    /// Plays on where <paramref name="source"/> stands: when both play the same controller, this
+    /// animator takes the source's layer states with their times and its parameter values, so a
+    /// model that replaces another one goes on in its clip rather than from the default state.
+    /// Events already passed in that clip do not fire again. False, and nothing taken, when the
+    /// controllers differ (or either has none).
+    /// </summary>
+    public bool TakePlayFrom(Animator source)
+    {
+        if (source == this) return false;
+        EnsureState();
+        source.EnsureState();
+        if (_controller == null || source._controller != _controller) return false;
+        Array.Copy(source._layers, _layers, _layers.Length);
+        Array.Copy(source._values, _values, _values.Length);
+        return true;
+    }
+
     // ---- parameters -----------------------------------------------------------------------
 
     public bool HasParameter(string name)

@@ -144,10 +144,16 @@ public partial class GameManager
             hud?.SetDisAppearMountInfo();
             SetCameraFirstStepInTransportShowState();
             if (hud != null) yield return hud.SetEnterTransportDoor(difficulty);
+            if (RunEndedDuring(hud))
+            {
+                GiveBackAwardEntry(player);
+                yield break;
+            }
         }
         else if (hud != null)
         {
             yield return hud.SetLeaveTransportDoor(difficulty);
+            if (RunEndedDuring(hud)) yield break;
         }
 
         var ui = UImgr.instance;
@@ -162,6 +168,10 @@ public partial class GameManager
             if (isBornGoblin) SetBornGoblin();
             sheildJumpBtn = false;
             MainCameraObject?.SetParent(null);
+            // The stretch runs in a dragon acceleration of its own. One taken on the road before
+            // the cast would only be prolonged, at the speed it finds, and the passage stood the
+            // player still: it stood on the stretch's first segment for good.
+            if (flags != null) flags.isDragonAcceState = false;
             flags?.SetHitDragAcce(AwardDragonTime, AwardDragonSpeed);
             SetAwardLevelScene();
             if (hud != null) StartRoutine(hud.SetShowEnterAwardLevelWarning(), nameof(FightUIPanelMgr.SetShowEnterAwardLevelWarning));
@@ -177,6 +187,42 @@ public partial class GameManager
             // The player's own mount comes back (a player without one calls none).
             if (flags != null && player!.GetIsHaveMount()) flags.m_isMountHit = true;
         }
+    }
+
+    /// <summary>
+    /// Whether the run ended while a passage waited (the award stretch's, a door's): won, over,
+    /// or its HUD, when the passage began with one, hidden by the win or destroyed on the way to
+    /// the menu. The passage then rebuilds nothing and gives back what it took.
+    /// </summary>
+    public bool RunEndedDuring(FightUIPanelMgr? hud) =>
+        gameOver || Player?.m_flags is { isWin: true } || (hud != null && !hud.IsShown);
+
+    // The run ended in the passage into the award stretch (a ridden mount's speed, given back as
+    // the door takes it, carries the player into a win zone just ahead while the show ends): the
+    // run ends as on the road it was on, the road in force, the camera back on the road's view
+    // and following, the player with its pet.
+    private void GiveBackAwardEntry(PlayerControl? player)
+    {
+        endlessModeDifficulty = oldDifficulty;
+        isInAwardLevel = false;
+        sheildJumpBtn = false;
+        SetDisappearEnterTransportEffect();
+        var camera = MainCameraObject;
+        if (camera != null)
+        {
+            Tween.Kill(camera);
+            camera.SetParent(null);
+        }
+        SetResetCameraCullingWhenEnterBossLevel();
+        var main = MainCamera;
+        if (main != null) main.ClearFlags = CameraClear.DepthOnly;
+        if (m_mainCameraFollow.Alive())
+        {
+            m_mainCameraFollow.Enabled = true;
+            m_mainCameraFollow.Refollow();
+        }
+        if (player?.m_flags is { } flags) flags.canCDInSkillState = true;
+        if (player is { m_testPetID: >= 0 } && !player.currentPet.Alive()) player.SetBornPet();
     }
 
     /// <summary>

@@ -84,6 +84,36 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_that_takes_another_s_play_goes_on_in_its_clip_with_its_parameters_and_its_later_events()
+    {
+        using var host = TestObjects.NewHost();
+        var (old, oldReceiver) = Make();
+        var controller = old.Controller!;
+        old.SetInt("StateI", 1);
+        host.RunFrames(11); // into Jump, 10 frames in: before its "Land" at 0.5
+        var (taker, receiver) = Make(controller);
+        host.RunFrames(3);
+        Assert.Equal("Run0", taker.CurrentState().Name);
+
+        Assert.True(taker.TakePlayFrom(old));
+        Assert.Equal(old.CurrentState().Name, taker.CurrentState().Name);
+        Assert.Equal(old.CurrentState().NormalizedTime, taker.CurrentState().NormalizedTime);
+        Assert.Equal(1, taker.GetInt("StateI"));
+        old.Owner.SetActive(false);
+        receiver.Calls.Clear();
+        host.RunSeconds(1);
+        // No re-entry: the clip goes on from where it stood, past its later events.
+        Assert.Equal("Jump", taker.CurrentState().Name);
+        Assert.Equal(new[] { "Land", "Hit3" }, receiver.Calls);
+        Assert.DoesNotContain("Land", oldReceiver.Calls);
+
+        // Another controller's play is not taken.
+        var (other, _) = Make(Controller());
+        Assert.False(other.TakePlayFrom(taker));
+        Assert.Equal("Run0", other.CurrentState().Name);
+    }
+
+    [Fact]
     public void Normalised_time_grows_past_one_and_events_fire_once_per_crossing()
     {
         using var host = TestObjects.NewHost();

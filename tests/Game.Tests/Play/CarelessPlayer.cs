@@ -41,6 +41,8 @@ internal sealed class CarelessPlayer : IDisposable
     private readonly MoneyLedger _money = new();
     private readonly PreferenceWrites _writes = new();
     private readonly StoredDomains _stored = new();
+    private readonly StrandWatch _strands = new();
+    private readonly RunCases _cases;
     private readonly Action _runFrame;
     private readonly Queue<string> _trail = new();
     private readonly Queue<string> _wayOutTrail = new();
@@ -59,6 +61,7 @@ internal sealed class CarelessPlayer : IDisposable
         _plan = plan;
         _trailLength = trailLength;
         _rng = new Random(plan.Seed);
+        _cases = new RunCases(plan);
         _runFrame = () => Host.RunFrame();
         _game = BootedGame.AtStartup().On(plan.Platform).Seed(plan.Seed).LogSink(_log).Disk(_writes).Frames(0).Start();
         _log.VideoEnded();
@@ -117,6 +120,12 @@ internal sealed class CarelessPlayer : IDisposable
         }
         int roll = _rng.Next(100);
         bool inRun = PlayState.RunInProgress(Rt);
+        if (inRun && _cases.Act(Rt) is { } met)
+        {
+            Note(met);
+            Frames(1 + _rng.Next(6));
+            return;
+        }
         if (inRun && roll < 20)
         {
             var hud = FightUIPanelMgr.instance!;
@@ -197,6 +206,7 @@ internal sealed class CarelessPlayer : IDisposable
     {
         var fault = _writes.Frame(Rt, _runFrame);
         if (fault != null && Host.Frame > 1) Fail("frame " + Host.Frame + " " + fault + ": what one tap or event stores reaches it in one write");
+        _strands.Frame(Rt);
     }
 
     private void Note(string action)
@@ -226,6 +236,7 @@ internal sealed class CarelessPlayer : IDisposable
         }
         foreach (var fault in _money.TakeFaults()) Fail("money: " + fault);
         foreach (var fault in _stored.Outside(Rt)) Fail("a stored value outside its domain: " + fault);
+        foreach (var fault in _strands.TakeFaults()) Fail(fault);
         CheckTimeScale();
         CheckRunStandsStill();
         CheckMusic();

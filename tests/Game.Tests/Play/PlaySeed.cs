@@ -20,12 +20,20 @@ internal sealed class PlaySeed
         if (rng.Next(3) == 0)
             for (int i = 0, n = 1 + rng.Next(2); i < n; i++) RelaunchAt[1 + rng.Next(steps)] = rng.Next(2) == 0;
         for (int i = 0, n = steps / 500; i < n; i++) WayOutAt.Add(1 + rng.Next(steps));
+        // Drawn last, so the plan before it stays as it was.
+        RoleThree = Kind != ProfileKind.Fresh && rng.Next(3) == 0;
     }
 
     public int Seed { get; }
     public int Steps { get; }
     public ProfileKind Kind { get; }
     public PlatformKind Platform { get; }
+
+    /// <summary>
+    /// Plays role 3, whose skill opens the award stretch (one past-the-tutorial or veteran seed in
+    /// three): each run hands it over as a trial role at its start (<see cref="RunCases"/>).
+    /// </summary>
+    public bool RoleThree { get; }
 
     /// <summary>Steps at which the app ends and starts again: true for a kill, false for an orderly close.</summary>
     public Dictionary<int, bool> RelaunchAt { get; } = new();
@@ -73,6 +81,6 @@ internal sealed class PlaySeed
     }
 
     public override string ToString() => "seed " + Seed + " (" + Kind + " on " + Platform + ", " + Steps + " steps"
-        + (RelaunchAt.Count > 0 ? ", relaunched at " + string.Join(", ", RelaunchAt.Keys.Order()) : "") + ")";
+        + (RoleThree ? ", role 3" : "") + (RelaunchAt.Count > 0 ? ", relaunched at " + string.Join(", ", RelaunchAt.Keys.Order()) : "") + ")";
 }
 

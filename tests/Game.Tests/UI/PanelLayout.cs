@@ -69,10 +69,10 @@ internal static partial class PanelLayout
         ("UImgr/fightUIPanel/TopParts", Tours.Run, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
         ("UImgr/fightUIPanel/BottomParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
         ("UImgr/fightUIPanel/LeftParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/RightParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
+        ("UImgr/fightUIPanel/RightParts", Tours.Run, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
         ("UImgr/fightUIPanel/BtnJump", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
         ("UImgr/fightUIPanel/BtnAttack", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
-        ("UImgr/fightUIPanel/RightParts/EnterPackageTran", Tours.Tutorial, "the HUD's pack tab is kept off the screen until it slides in (in the training levels all the run)"),
+        ("UImgr/fightUIPanel/RightParts/EnterPackageTran", Tours.Tutorial, "the HUD's pack tab is kept off the screen until it slides in (in the training levels until the trial role's trigger)"),
         ("UImgr/otherUpgradePanel/TypeBtns/*", Tours.Tutorial, "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks"),
     };
 

@@ -310,7 +310,10 @@ public partial class GameActor : Behaviour, IGameActor
         m_testPetID = petid;
         m_testWingId = wingid;
         m_maxMountEnergyPoint = MountDataMgr.instance?.GetCurMountEnergy(m_testMountID) ?? m_maxMountEnergyPoint;
-        flags.SetHPToMax();
+        // Bought while dead, the things count from the revive: full HP now would end the death
+        // (the table revives on any HP) before its revive panel, for nothing.
+        if (flags.m_hp > 0) flags.SetHPToMax();
+        else flags.m_maxHp = GetMaxHpInPlay();
     }
 
     /// <summary>After a mid-run purchase: the selected role, then the new pet and wings.</summary>

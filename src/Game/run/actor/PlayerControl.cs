@@ -133,11 +133,45 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
 
     /// <summary>
     /// Swaps the role during a run or in the menu's showcase: the new model takes the old one's
-    /// place (in the saddle when mounted), with the role's attack steps and full HP.
+    /// place (in the saddle when mounted) and its play, with the role's attack steps and full HP.
+    /// In a state whose end waits on the old model or role (<see cref="BaseAction.TakesRoleSwap"/>)
+    /// the swap waits for the first step in one that takes it; the latest role asked for wins.
     /// </summary>
     public void TrialRoleHit(int roleid)
     {
-        if (roleid == m_testRoleID) return;
+        if (roleid == m_testRoleID)
+        {
+            m_waitingRoleID = NoRole;
+            return;
+        }
+        if (!TakesRoleSwapNow)
+        {
+            m_waitingRoleID = roleid;
+            return;
+        }
+        m_waitingRoleID = NoRole;
+        SwapRole(roleid);
+    }
+
+    /// <summary>No role waits to be swapped in.</summary>
+    public const int NoRole = -1;
+
+    /// <summary>The role a swap asked for waits for a state that takes it; <see cref="NoRole"/> when none waits.</summary>
+    [NotCloned] public int m_waitingRoleID = NoRole;
+
+    private bool TakesRoleSwapNow => m_stateMachine?.m_currentAction is not { TakesRoleSwap: false };
+
+    // A swap that waited comes in the first step that ends in a state taking it.
+    public override void OnUpdateFlags()
+    {
+        if (m_waitingRoleID == NoRole || !TakesRoleSwapNow) return;
+        int role = m_waitingRoleID;
+        m_waitingRoleID = NoRole;
+        SwapRole(role);
+    }
+
+    private void SwapRole(int roleid)
+    {
         var flags = m_flags;
         m_testRoleID = roleid;
         var run = GameManager.instance;
@@ -166,13 +200,16 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         {
             model.SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
         }
+        // The new model goes on in the old one's clip, with the parameters the hooks gave it.
+        var animator = model.GetInChildren<Animator>(includeInactive: true);
+        if (animator != null && m_animator.Alive()) animator.TakePlayFrom(m_animator);
         // The attack effects lent under the old model go back to the pool rather than with it.
         PooledCopies.GiveBackUnder(old);
         if (old.Alive()) Objects.Destroy(old);
         m_playerModelTran = model;
         wingController = model.Get<EquipmentController>();
         wingController?.SetShowAppropriateWing(m_testWingId);
-        m_animator = model.GetInChildren<Animator>(includeInactive: true);
+        m_animator = animator;
         if (mounted)
         {
             m_mount!.EquipMount();
@@ -330,6 +367,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         if (run != null) run.sheildJumpBtn = false;
         if (m_physics != null) m_physics.m_moveSpeed = m_physics.m_originalMoveSpeed;
         Owner.Position = GetRelivePoint();
+        // The spot was this revive's: left standing, it put the award stretch's return back
+        // where the player stood when the stretch began, past a win zone it had run into meanwhile.
+        if (GroundManager.Instance is { } road) road.isOriginPosRevive = false;
         if (run != null) run.reviveTimes++;
         var flags = m_flags!;
         flags.SetHPToMax();

@@ -425,22 +425,31 @@ public partial class GroundManager : Behaviour
 
     /// <summary>
     /// Where a player is revived: its own position when <see cref="isOriginPosRevive"/> is set;
-    /// else the first relive point of the current segment ahead of the player; else that
-    /// segment's win point, or its end marker, plus (0, 1, −4).
+    /// else the first relive point of the current segment ahead of the player, short of a win
+    /// zone the run has yet to reach; else that segment's win point, or its end marker, plus
+    /// (0, 1, −4). A relive point past the win zone serves only a won run (a pit after the zone):
+    /// before the win, a player put there ran past the zone and off the end of the level's road.
     /// </summary>
     public Vector3 GetRelivePoint()
     {
-        var player = GameManager.instance?.Player?.Owner;
+        var playerControl = GameManager.instance?.Player;
+        var player = playerControl?.Owner;
         var here = player.Alive() ? player.Position : Vector3.Zero;
         if (isOriginPosRevive) return here;
+        bool won = playerControl?.m_flags is { isWin: true };
         Ground? remembered = null;
         for (int i = 0; i < m_roadList.Count; i++)
         {
             var road = m_roadList[i];
             if (!road.Alive() || road.RoadIndex != m_currentRoadIndex) continue;
+            float before = !won && road.winPoint.Alive() ? road.winPoint.Position.Z : float.PositiveInfinity;
             var points = road.m_relivePoint;
             for (int j = 0; j < points.Count; j++)
-                if (points[j].Alive() && points[j].Position.Z > here.Z) return points[j].Position;
+            {
+                if (!points[j].Alive()) continue;
+                float z = points[j].Position.Z;
+                if (z > here.Z && z < before) return points[j].Position;
+            }
             remembered = road;
         }
         if (remembered == null)

@@ -92,6 +92,12 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         }
         run.SetCameraFirstStepInTransportShowState();
         if (hud != null) yield return hud.SetEnterTransportDoor((int)EndlessModeDifficulty.Boss);
+        // The run ended meanwhile (the way to the menu): nothing more to set up.
+        if (run.RunEndedDuring(hud))
+        {
+            Owner.SetActive(false);
+            yield break;
+        }
 
         RunCamera(run)?.SetOffsetZ(false);
         PutAtBirth(run, player);
@@ -120,6 +126,11 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         var hud = FightUIPanelMgr.instance;
         run.isInBossState = false;
         if (hud != null) yield return hud.SetLeaveTransportDoor((int)road);
+        if (run.RunEndedDuring(hud))
+        {
+            Owner.SetActive(false);
+            yield break;
+        }
 
         RunCamera(run)?.SetOffsetZ(false);
         var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;

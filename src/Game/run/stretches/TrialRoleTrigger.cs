@@ -1,4 +1,5 @@
 using Game.Frame;
+using Game.UI.Run;
 
 namespace Game.Run;
 
@@ -25,5 +26,7 @@ public class TrialRoleTrigger : Behaviour, ITriggerEnterReceiver
         if (other.Owner.Layer != GameLayers.Player) return;
         var target = targetTran.Alive() ? targetTran.Position : Owner.Position;
         GameManager.instance?.SetGuideTrialRoleInfo(target);
+        // The training keeps the pack tab out of view until the trial role's trigger.
+        FightUIPanelMgr.instance?.SetShowEnterPackageTran();
     }
 }

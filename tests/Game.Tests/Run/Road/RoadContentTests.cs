@@ -125,6 +125,94 @@ public class RoadContentTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// One step further than the fall alone: every place the game puts the player back, from
+    /// every place it can happen on every segment, lies before every trigger the run still needs
+    /// and in the camera pose a runner has there. The put-backs: the relive point after a fall or
+    /// a death in each pit, and the award stretch's return, which comes back from wherever role
+    /// 3 cast its skill (any place short of the win zone, over a pit too), both as the road
+    /// manager answers them; a door's exit on a rebuilt road's birth marker; a revive on the spot
+    /// is where the player stood. Role 3 casts where it can be in play: anywhere on a level's
+    /// road, but on the training roads, which play role 0 and sell nothing, only from the trial
+    /// role's hand-out on. The triggers: the win zone until the run is won, the talk that
+    /// gives back the control a guide's volume took, the place where the trial role is handed
+    /// out, and the camera's turns, whose pose a player put back takes from the place.
+    /// </summary>
+    [Fact]
+    public void Every_put_back_from_every_place_lies_before_every_trigger_the_run_still_needs_in_the_pose_a_runner_has_there()
+    {
+        using var world = Shipped(LevelType.Normal);
+        var road = world.Road;
+        var player = world.Player.Owner;
+        var normal = new CameraInfo().euler;
+        float radius = Course.CourseModel.Of(world.Host.Runtime)!.Radius;
+        var faults = new List<string>();
+        int putBacks = 0, beforeWins = 0;
+        var levels = road.m_levelRoadInfo;
+        var training = new[] { UImgr.FirstTrainingLevelId, UImgr.SecondTrainingLevelId }
+            .SelectMany(id => levels[id]!.roadIndexArr.Select(n => GroundManager.RoadPath((ThemeType)levels[id]!.themeID, n))).ToHashSet();
+        var played = Enumerable.Range(0, levels.Length).Where(id => id is not (UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId))
+            .SelectMany(id => levels[id]!.roadIndexArr.Append(1).Select(n => GroundManager.RoadPath((ThemeType)levels[id]!.themeID, n))).ToHashSet();
+        foreach (var path in RoadContent.SegmentPaths(world.Host.Runtime))
+        {
+            var ground = Objects.Instantiate(Resources.LoadTemplate(path)!).Get<Ground>()!;
+            var segment = ground.Owner;
+            ground.RoadIndex = 0;
+            road.m_roadList.Clear();
+            road.m_roadList.Add(ground);
+            road.CurrentRoadIndex = 0;
+            road.isOriginPosRevive = false;
+
+            float end = ground.EndPoint!.Position.Z;
+            float win = ground.winPoint is { } w ? w.Position.Z - w.Get<BoxCollider>()!.Size.Z / 2 : float.PositiveInfinity;
+            var talks = segment.GetAllInChildren<DialogTrigger>(includeInactive: true).Select(t => t.Owner.Position.Z).Order().ToList();
+            var held = new List<(string what, float from, float to)>();
+            foreach (var control in segment.GetAllInChildren<RoadGuideControlTrigger>(includeInactive: true))
+            {
+                float z = control.Owner.Position.Z;
+                held.Add(("the control a guide takes", z, talks.Where(t => t > z).DefaultIfEmpty(float.PositiveInfinity).First()));
+            }
+            foreach (var trial in segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true))
+                held.Add(("the trial role's hand-out", trial.Owner.Position.Z, (trial.targetTran ?? trial.Owner).Position.Z));
+            var turns = segment.GetAllInChildren<CameraTrigger>(includeInactive: true).OrderBy(t => t.Owner.Position.Z).ToList();
+
+            var origins = new List<(string how, Vector3 at)>();
+            foreach (var pit in segment.GetAllInChildren<BoxCollider>(includeInactive: true).Where(b => b.Owner.CompareTag(TagKey.DeadZone)))
+                origins.Add(("a fall into the pit", new Vector3(0, pit.Owner.Position.Y, pit.Owner.Position.Z + pit.Size.Z / 2)));
+            float castFrom = training.Contains(path) && !played.Contains(path)
+                ? segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true).Select(t => (t.targetTran ?? t.Owner).Position.Z).DefaultIfEmpty(float.PositiveInfinity).Min()
+                : 0;
+            for (float z = castFrom + 0.5f; z < Math.Min(win, end); z += 1) origins.Add(("the award stretch's return from a cast", new Vector3(0, 0, z)));
+            var birth = ground.FindBirthTran()!.Position;
+
+            foreach (var (how, at) in origins.Append(("a door's exit", birth)))
+            {
+                Vector3 put;
+                if (how == "a door's exit") put = birth;
+                else
+                {
+                    player.Position = at;
+                    put = road.GetRelivePoint();
+                }
+                putBacks++;
+                string where = $"{path}: {how} at z {at.Z} is put back at z {put.Z}";
+                if (at.Z < win)
+                {
+                    beforeWins++;
+                    if (put.Z >= win) faults.Add($"{where}, past the win zone (z {win}) the run has yet to reach");
+                }
+                foreach (var (what, from, to) in held)
+                    if (from < at.Z && at.Z < to && put.Z >= to) faults.Add($"{where}, past the giving-back of {what} (z {from} to {to})");
+                var ran = turns.LastOrDefault(t => t.Owner.Position.Z - t.Owner.Get<BoxCollider>()!.Size.Z / 2 <= put.Z + radius)?.info.euler ?? normal;
+                var pose = ground.GetCameraInfoAt(put.Z)?.euler ?? normal;
+                if (ran != pose) faults.Add($"{where}, turned to {pose}, a runner there to {ran}");
+            }
+            Objects.Destroy(segment);
+        }
+        Assert.True(putBacks > 1000 && beforeWins > 0);
+        Assert.True(faults.Count == 0, faults.Count + " put-backs past what the run needs:\n" + string.Join("\n", faults.Take(40)));
+    }
+
     private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
 
     private static bool HasWin(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number))!.Get<Ground>()!.winPoint != null;

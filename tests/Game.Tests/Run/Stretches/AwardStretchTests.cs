@@ -78,6 +78,21 @@ public class AwardStretchTests
     }
 
     [Fact]
+    public void Cast_in_a_dragon_acceleration_the_award_stretch_runs_in_its_own_5_faster()
+    {
+        using var s = EndlessRun(3);
+        float baseSpeed = s.Physics.m_originalMoveSpeed;
+        // A dragon accelerator taken on the road just before the cast.
+        s.Flags.SetHitDragAcce(8, 25);
+        s.Player.SetCastSkill();
+        Assert.True(s.RunUntil(() => s.Player.Owner.Position.Y > 100 && !s.Run.sheildJumpBtn, RunWorld.Passage));
+        Assert.Equal(baseSpeed + GameManager.AwardDragonSpeed, s.Physics.m_moveSpeed);
+        float z = s.Player.Owner.Position.Z;
+        s.Host.RunSeconds(1);
+        Assert.True(s.Player.Owner.Position.Z > z + baseSpeed, "the player stood on the stretch at z " + s.Player.Owner.Position.Z);
+    }
+
+    [Fact]
     public void The_tutorial_s_trial_role_comes_with_mount_4_standing_then_runs_mounted_once_the_camera_is_back()
     {
         using var s = EndlessRun(0);

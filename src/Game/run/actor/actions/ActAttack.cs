@@ -41,6 +41,9 @@ public class ActAttack : BaseAction
         m_previousTime = m_lastTime = 0;
     }
 
+    // The swap waits: the combo's steps, clips and events are the role's.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut()
     {
         ShowWeapon(false);

@@ -33,6 +33,9 @@ public class ActDJump : BaseAction
         effect.Get<EffectRecy>()?.SetTime(EffectTime);
     }
 
+    // The swap waits: its landing waits for its clip past 0.9.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut() => m_flags.m_isFall = true;
 
     public override void Update(float dt)

@@ -21,6 +21,9 @@ public class ActDead : BaseAction
         lastTime = 0;
     }
 
+    // The swap waits: the revive panel waits for the "Dead" clip, and the swap's full HP would revive the player.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut() { }
 
     public override void Update(float dt)

@@ -16,6 +16,9 @@ public class ActHurt : BaseAction
         m_actor.m_animation!.Hurt();
     }
 
+    // The swap waits: its end waits for the "Hurt" clip past 0.95.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut() => m_flags.m_isHurtOver = true;
 
     public override void Update(float dt)

@@ -26,6 +26,9 @@ public class ActJump : BaseAction
         m_actor.m_animation!.Jump();
     }
 
+    // The swap waits: its landing waits for its clip past 0.9.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut() => m_flags.m_isFall = true;
 
     public override void Update(float dt)

@@ -17,6 +17,9 @@ public class ActOnBounceSpring : BaseAction
         m_flags.OnBounceSpringJumpHandled();
     }
 
+    // The swap waits: its landing waits for the "DJump" clip past 0.9.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut() => m_flags.m_isFall = true;
 
     public override void Update(float dt)

@@ -48,6 +48,9 @@ public class ActOnMountAttack : BaseAction
         else equipment?.SetShowAppropriateWeapon(m_actor.m_testWeaponID);
     }
 
+    // The swap waits: the shot or strike ends with its clip or its events.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut()
     {
         m_flags.isSpecialSkillState = false;

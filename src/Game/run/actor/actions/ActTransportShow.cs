@@ -30,6 +30,9 @@ public class ActTransportShow : BaseAction
         m_actor.m_animation!.TransportShow();
     }
 
+    // The swap waits: the show ends with its clip.
+    public override bool TakesRoleSwap => false;
+
     public override void GetOut()
     {
         m_flags.isInTransportShowState = false;

@@ -30,6 +30,14 @@ public abstract class BaseAction
     public ActionType GetActionType() => m_type;
 
     /// <summary>
+    /// Whether the role may be swapped in this state. False where the state's end waits on what
+    /// the role's model or the role itself gave it when it began (the clip's progress or events,
+    /// the attack's steps): a swap asked for then waits until the machine stands in a state that
+    /// takes it (docs/actor.md, "A swap in the middle of a state").
+    /// </summary>
+    public virtual bool TakesRoleSwap => true;
+
+    /// <summary>
     /// Entry. <paramref name="list"/> is null when a transition enters the state, an empty array
     /// for a forced switch or the start.
     /// </summary>

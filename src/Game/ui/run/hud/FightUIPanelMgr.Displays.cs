@@ -489,6 +489,9 @@ public partial class FightUIPanelMgr
 
     // ---- transport doors -----------------------------------------------------------------------------
 
+    /// <summary>The HUD is alive and shown: a run's end hides it (the win, the result) or destroys it (the way to the menu).</summary>
+    public bool IsShown => this.Alive() && Owner.ActiveInHierarchy;
+
     /// <summary>
     /// A routine the door runs: 2.8 s after the player enters a transport or award door, the road
     /// is rebuilt for the boss stretch (endless mode) or the award stretch, and the routine waits
@@ -499,7 +502,9 @@ public partial class FightUIPanelMgr
         yield return Wait.Seconds(2.8f);
         var run = GameManager.instance;
         var road = GroundManager.Instance;
-        if (run == null || road == null) yield break;
+        // A run that ended meanwhile (the win hides the HUD, the way to the menu destroys it)
+        // rebuilds nothing: the passage gives back what it took.
+        if (run == null || road == null || !IsShown) yield break;
         bool endless = UImgr.instance is { currentLevelType: LevelType.Endless };
         if (endless && run.endlessModeDifficulty == EndlessModeDifficulty.Boss)
             yield return StartRoutine(road.SetLoadInitRoad(difficulty), nameof(GroundManager.SetLoadInitRoad));
@@ -527,7 +532,7 @@ public partial class FightUIPanelMgr
         else GameHelper.SetActiveSafely(back, false);
         var run = GameManager.instance;
         var road = GroundManager.Instance;
-        if (run == null || road == null) yield break;
+        if (run == null || road == null || !IsShown) yield break;
         bool endless = UImgr.instance is { currentLevelType: LevelType.Endless };
         if (!endless || run.endlessModeDifficulty == EndlessModeDifficulty.AwardLevel)
             yield return StartRoutine(road.SetLoadAwardRoad(difficulty), nameof(GroundManager.SetLoadAwardRoad));

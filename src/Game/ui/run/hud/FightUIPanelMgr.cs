@@ -384,19 +384,29 @@ public partial class FightUIPanelMgr : UIPanelBase
 
     private const int PackageCount = 4;
 
+    // The pack tab stands out of view; its place in view, taken when it first went out. A second
+    // hide or show moves it no further: the trial role's trigger, which shows it, is met again
+    // by a player put back before it.
+    [NotCloned] private bool _packageTabOut;
+    [NotCloned] private float _packageTabInX;
+
     /// <summary>The pack tab jumps out of view to the right.</summary>
     public void SetDisappearEnterPackageTran()
     {
-        if (!enterPackageTran.Alive()) return;
+        if (!enterPackageTran.Alive() || _packageTabOut) return;
+        if (!Tween.IsTweening(enterPackageTran)) _packageTabInX = enterPackageTran.LocalPosition.X;
+        Tween.Kill(enterPackageTran);
+        _packageTabOut = true;
         var p = enterPackageTran.LocalPosition;
-        enterPackageTran.LocalPosition = new Vector3(p.X + PackageTabSlide, p.Y, p.Z);
+        enterPackageTran.LocalPosition = new Vector3(_packageTabInX + PackageTabSlide, p.Y, p.Z);
     }
 
-    /// <summary>The pack tab slides back in (real time).</summary>
+    /// <summary>The pack tab slides back in (real time); the trial role's trigger brings it back in the second training.</summary>
     public void SetShowEnterPackageTran()
     {
-        if (!enterPackageTran.Alive()) return;
-        Tween.MoveLocalX(enterPackageTran, enterPackageTran.LocalPosition.X - PackageTabSlide, ButtonSlideSeconds).Unscaled();
+        if (!enterPackageTran.Alive() || !_packageTabOut) return;
+        _packageTabOut = false;
+        Tween.MoveLocalX(enterPackageTran, _packageTabInX, ButtonSlideSeconds).Unscaled();
     }
 
     /// <summary>

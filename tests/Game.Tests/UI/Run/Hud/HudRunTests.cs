@@ -170,6 +170,36 @@ public class HudRunTests
     }
 
     [Fact]
+    public void In_the_second_training_the_trial_role_s_trigger_brings_the_pack_tab_back_once()
+    {
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, UImgr.SecondTrainingLevelId).Hud().Start();
+        var hud = w.Hud;
+        float inView = hud.enterPackageTran!.LocalPosition.X;
+        RunUntilInView(w);
+        Assert.Equal(inView + FightUIPanelMgr.PackageTabSlide, hud.enterPackageTran.LocalPosition.X);
+
+        // Onto the last segment, just before the trial role's trigger, as a runner enters each.
+        var road = w.Road;
+        Assert.True(w.RunUntil(() => road.m_roadList.Any(r => r.Alive() && r.Owner.GetInChildren<TrialRoleTrigger>(includeInactive: true) != null), 10));
+        var last = road.m_roadList.First(r => r.Alive() && r.Owner.GetInChildren<TrialRoleTrigger>(includeInactive: true) != null);
+        for (int index = road.m_currentRoadIndex + 1; index <= last.RoadIndex; index++)
+        {
+            var next = road.RoadAt(index)!;
+            w.Teleport(new Vector3(0, next.Owner.Position.Y + 0.05f, next.Owner.Position.Z + 1));
+            w.Host.RunFrames(3);
+        }
+        var trigger = last.Owner.GetInChildren<TrialRoleTrigger>(includeInactive: true)!;
+        Assert.True(w.RunUntil(() => w.Run.beginGuideTrialRole, 3), "the trial role's trigger was not reached");
+        w.Host.RunRealSeconds(FightUIPanelMgr.ButtonSlideSeconds + 0.1f);
+        Assert.Equal(inView, hud.enterPackageTran.LocalPosition.X, 2);
+
+        // Met again (a player put back before it), it leaves the tab where it is.
+        trigger.OnTriggerEntered(w.Body);
+        w.Host.RunRealSeconds(FightUIPanelMgr.ButtonSlideSeconds + 0.1f);
+        Assert.Equal(inView, hud.enterPackageTran.LocalPosition.X, 2);
+    }
+
+    [Fact]
     public void The_transport_door_routine_waits_2_8_s_then_for_the_road_rebuild_of_the_boss_stretch()
     {
         using var w = RunWorld.InRunScene().Endless().Hud().Start();

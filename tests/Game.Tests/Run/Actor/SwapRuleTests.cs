@@ -1,0 +1,119 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Game.Tests.Run;
+
+/// <summary>
+/// The rule of a role swap in the middle of a state, over the compiled game: the states whose end
+/// reads what the role's model or the role gave them wait for the swap; the model and its
+/// animator change only through the swap; every way the game asks for a swap is a column of
+/// <see cref="StateSwapTests"/> or declared (docs/actor.md, "A swap in the middle of a state").
+/// </summary>
+public class SwapRuleTests
+{
+    private const BindingFlags Instance = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+
+    private static FieldInfo Field<T>(string name) => typeof(T).GetField(name, Instance)!;
+
+    private static MethodBase Method<T>(string name) => typeof(T).GetMethod(name, Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)!;
+
+    // What the role's model or the role itself gives a state: the model's animator (the clip, its
+    // progress), the role's attack steps and ids, and the flags the model's animation events set.
+    private static HashSet<MemberInfo> RolePlay()
+    {
+        var read = new HashSet<MemberInfo>
+        {
+            Field<GameActor>(nameof(GameActor.m_animator)), Field<GameActor>(nameof(GameActor.m_attackInfo)),
+            Field<GameActor>(nameof(GameActor.m_testRoleID)), Field<GameActorFlags>(nameof(GameActorFlags.m_roleID)),
+            Method<BaseAction>("RoleClip"), typeof(BaseAction).GetProperty("RoleAnimator", Instance)!.GetMethod!,
+        };
+        foreach (var method in IL.MethodsWithin(typeof(PlayerAnimatorReciver)))
+            foreach (var i in IL.Instructions(method))
+                if (i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo f && f.DeclaringType == typeof(GameActorFlags)) read.Add(f);
+        return read;
+    }
+
+    // The flags the swap itself writes: a state that writes one too would find it changed.
+    private static HashSet<FieldInfo> SwapWrites() =>
+        IL.Instructions(Method<PlayerControl>("SwapRole"))
+            .Where(i => i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo { DeclaringType: var t } && t == typeof(GameActorFlags))
+            .Select(i => (FieldInfo)i.Operand!).ToHashSet();
+
+    private sealed record Declared(Type Action, string Why);
+
+    /// <summary>States that read what the role gives them and still take a swap, with why.</summary>
+    private static readonly Declared[] TakesSwapAnyway =
+    {
+        new(typeof(ActRun), "its clip only picks the look around; the new model takes the old one's play, so the look goes on"),
+    };
+
+    [Fact]
+    public void Every_state_whose_end_reads_what_the_role_gave_it_waits_for_a_swap()
+    {
+        using var w = RunWorld.Bare();
+        var actions = w.NewPlayer().m_stateMachine!.m_actions!;
+        var play = RolePlay();
+        var writes = SwapWrites();
+        Assert.NotEmpty(writes);
+        var declared = new DeclaredExceptions<Declared>(TakesSwapAnyway, d => d.Action.Name);
+        var faults = new List<string>();
+        foreach (var action in actions)
+        {
+            if (action == null) continue;
+            var type = action.GetType();
+            var reads = new SortedSet<string>();
+            foreach (var method in IL.MethodsWithin(type))
+                foreach (var i in IL.Instructions(method))
+                {
+                    if (i.Operand is MemberInfo m && (play.Contains(m) || m is FieldInfo f && i.OpCode == OpCodes.Stfld && writes.Contains(f)))
+                        reads.Add((i.OpCode == OpCodes.Stfld ? "writes " : "reads ") + m.Name);
+                }
+            bool waits = !action.TakesRoleSwap;
+            if (reads.Count > 0 && !waits && declared.Excuses(d => d.Action == type)) continue;
+            if (reads.Count > 0 != waits)
+                faults.Add(type.Name + " (" + action.GetActionType() + ") " + (waits ? "waits for a swap but reads nothing the role gives it"
+                    : "takes a swap but " + string.Join(", ", reads)));
+        }
+        faults.AddRange(declared.Stale());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The ways the game asks for a swap: each a column of the state table, or declared with why.</summary>
+    private static readonly (string Caller, string Column)[] Askers =
+    {
+        ("TrialRole.OnHitByActor", nameof(StateSwapTests.Swap.TrialRole)),
+        ("GameActor.SetShowNewThing", nameof(StateSwapTests.Swap.Popup)),
+        ("GameManager.SetTrialRoleInGuide", "declared: the tutorial's hand-over forces the mount's entrance after it (AwardStretchTests)"),
+        ("SceneAndCameraManager.SetChangeRole", "declared: the menu's showcase, outside a run (ShowcaseTests)"),
+    };
+
+    [Fact]
+    public void The_role_s_model_and_animator_change_only_through_the_swap_and_every_way_to_ask_for_one_is_a_column()
+    {
+        var model = Field<GameActor>(nameof(GameActor.m_playerModelTran));
+        var animator = Field<GameActor>(nameof(GameActor.m_animator));
+        var swap = Method<PlayerControl>("SwapRole");
+        var ask = Method<PlayerControl>(nameof(PlayerControl.TrialRoleHit));
+        var declared = new DeclaredExceptions<(string Caller, string Column)>(Askers, a => a.Caller);
+        var faults = new List<string>();
+        foreach (var type in typeof(GameActor).Assembly.GetTypes())
+            foreach (var method in IL.MethodsOf(type))
+            {
+                string name = IL.Outermost(type).Name + "." + method.Name;
+                foreach (var i in IL.Instructions(method))
+                {
+                    if (i.OpCode == OpCodes.Stfld && (Equals(i.Operand, model) || Equals(i.Operand, animator))
+                        && name is not ("PlayerControl.Initialize" or "PlayerControl.SwapRole"))
+                        faults.Add(name + " replaces the role's model or animator outside the swap");
+                    if (i.Operand is not MethodBase called || i.OpCode.OperandType != OperandType.InlineMethod) continue;
+                    if (called.MetadataToken == swap.MetadataToken && called.Module == swap.Module
+                        && name is not ("PlayerControl.TrialRoleHit" or "PlayerControl.OnUpdateFlags"))
+                        faults.Add(name + " swaps the role without the rule of TrialRoleHit");
+                    if (called.MetadataToken == ask.MetadataToken && called.Module == ask.Module && !declared.Excuses(a => a.Caller == name))
+                        faults.Add(name + " asks for a swap and is no column of the state table nor declared");
+                }
+            }
+        faults.AddRange(declared.Stale());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
