@@ -169,8 +169,8 @@ public partial class GameManager
             sheildJumpBtn = false;
             MainCameraObject?.SetParent(null);
             // The stretch runs in a dragon acceleration of its own. One taken on the road before
-            // the cast would only be prolonged, at the speed it finds, and the passage stood the
-            // player still: it stood on the stretch's first segment for good.
+            // the cast would only be prolonged, at the speed it finds, and with the passage holding
+            // the player still it would stand on the stretch's first segment for good.
             if (flags != null) flags.isDragonAcceState = false;
             flags?.SetHitDragAcce(AwardDragonTime, AwardDragonSpeed);
             SetAwardLevelScene();

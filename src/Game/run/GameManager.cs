@@ -275,8 +275,8 @@ public partial class GameManager : Behaviour
         if (!stateBeforeBeginGame && flags != null && flags.m_hp > 0 && !flags.isWin) thisGameLastTime += dt;
 
         // The countdown waits while the player is dead: a boss come then, with its first
-        // meeting's talk stopping time behind the death, kept the revive panel and the end of
-        // the run from ever coming.
+        // meeting's talk stopping time behind the death, would keep the revive panel and the
+        // end of the run from ever coming.
         if (beginBossMode && !stateBeforeBeginGame && flags is not { m_hp: <= 0 })
         {
             timerBeforeShowBoss += dt;

@@ -428,7 +428,7 @@ public partial class GroundManager : Behaviour
     /// else the first relive point of the current segment ahead of the player, short of a win
     /// zone the run has yet to reach; else that segment's win point, or its end marker, plus
     /// (0, 1, −4). A relive point past the win zone serves only a won run (a pit after the zone):
-    /// before the win, a player put there ran past the zone and off the end of the level's road.
+    /// before the win, a player put there would run past the zone and off the end of the road.
     /// </summary>
     public Vector3 GetRelivePoint()
     {
