@@ -44,53 +44,75 @@ internal static class PlayState
     }
 
     /// <summary>
-    /// What stands behind a time scale of 0 now, or null: a pausing panel (the pause and tip
-    /// dialogs, the gift-pack panel in a run and the item-gain popup after it, the trial-role
-    /// hint), the revive panel, the skill's cut-in, a guide overlay, or a rewarded video
-    /// (<paramref name="videoRunning"/>).
+    /// What the random play knows stands behind a time scale of 0, each with the hold of
+    /// <see cref="TimeStop"/> it stands under (a named stop, or the type of the component that
+    /// holds) and whether it is shown now (<c>true</c> given: a rewarded video asked for and not
+    /// yet answered). The second tip dialog opens over the pause dialog, under the pause's hold.
+    /// <c>PlayStopCasesTests</c> holds the cases against the holds the game's code takes.
     /// </summary>
+    public static readonly (string What, object Hold, Func<bool, bool> Shown)[] TimeStopCases =
+    {
+        ("a rewarded video", TimeStop.RewardedVideo, video => video),
+        ("the pause dialog", TimeStop.PauseDialog, _ => Shown(TipPanel.instance)),
+        ("the second tip dialog", TimeStop.PauseDialog, _ => Shown(SecondTipPanel.instance)),
+        ("the gift-pack panel in a run", TimeStop.PackPanelInRun, _ => Shown(PackagePanel.instance) && UImgr.isInFighting),
+        ("the revive panel", TimeStop.RevivePanel, _ => Shown(RevivePanel.instance)),
+        // A pack bought behind the gift-pack panel's pause shows its things here; the close lets the run go on.
+        ("the item-gain popup in a run", TimeStop.GainPopupInRun, _ => Shown(GainThingPanel.instance) && UImgr.isInFighting),
+        ("the trial-role hint", TimeStop.TrialRolePanel, _ => Shown(TrailRolePanel.instance)),
+        ("the skill's cut-in", TimeStop.SkillCutIn, _ => FightUIPanelMgr.instance is { } hud && Shown(hud.playerSkillImgShowPanel)),
+        ("a guide overlay", typeof(GuideUI), _ => Objects.FindFirst<GuideUI>() != null),
+    };
+
+    /// <summary>What of <see cref="TimeStopCases"/> is shown now, or null.</summary>
     public static string? TimeStopper(bool videoRunning)
     {
-        if (videoRunning) return "a rewarded video";
-        if (Shown(TipPanel.instance)) return "the pause dialog";
-        if (Shown(SecondTipPanel.instance)) return "the second tip dialog";
-        if (Shown(WhetherContinuePanel.instance) && UImgr.isInFighting) return "the continue question in a run";
-        if (Shown(PackagePanel.instance) && UImgr.isInFighting) return "the gift-pack panel in a run";
-        if (Shown(RevivePanel.instance)) return "the revive panel";
-        // A pack bought behind the gift-pack panel's pause shows its things here; the close lets the run go on.
-        if (Shown(GainThingPanel.instance) && UImgr.isInFighting) return "the item-gain popup in a run";
-        if (Shown(TrailRolePanel.instance)) return "the trial-role hint";
-        if (FightUIPanelMgr.instance is { } hud && Shown(hud.playerSkillImgShowPanel)) return "the skill's cut-in";
-        if (Objects.FindFirst<GuideUI>() != null) return "a guide overlay";
+        foreach (var (what, _, shown) in TimeStopCases)
+            if (shown(videoRunning)) return what;
         return null;
     }
 
     /// <summary>
-    /// What stands over a run in the run scene and stops it, as (what it is, which one), or null:
-    /// the panels of <see cref="TimeStopper"/> while they stand (not in their close animation,
-    /// during which the run goes on), the item-gain popup only while the run is not over (the
-    /// chest's awards show while the won run goes on to its end), a guide overlay while it holds
-    /// game time (a kill dialog's talks do not pause), a rewarded video waiting for its result.
-    /// The skill's cut-in is not one: the run goes on as it slides out. Which one tells a stopper
-    /// from another of its kind shown in its place.
+    /// What the random play knows stands over a run in the run scene and stops it, each with the
+    /// hold it stands under and which one stands now (null while none does; the video request's
+    /// frame given): the panels of <see cref="TimeStopCases"/> while they stand (not in their close
+    /// animation, during which the run goes on), the item-gain popup only while the run is not
+    /// over (the chest's awards show while the won run goes on to its end), a guide overlay while
+    /// it holds game time (a kill dialog's talks do not pause), a rewarded video waiting for its
+    /// result. The skill's cut-in is not one: the run goes on as it slides out. Which one tells a
+    /// stopper from another of its kind shown in its place.
     /// </summary>
+    public static readonly (string What, object Hold, Func<long, object?> Which)[] RunStopCases =
+    {
+        ("a rewarded video", TimeStop.RewardedVideo, videoRequestFrame => Game.Ads.VideoPlayManager.IsPlaying ? videoRequestFrame : null),
+        ("the pause dialog", TimeStop.PauseDialog, _ => StandingOrNull(TipPanel.instance)),
+        ("the second tip dialog", TimeStop.PauseDialog, _ => StandingOrNull(SecondTipPanel.instance)),
+        // Over a won run the result offers its packs while the run goes on to its end.
+        ("the gift-pack panel", TimeStop.PackPanelInRun, _ => GameManager.instance is { gameOver: false } ? StandingOrNull(PackagePanel.instance) : null),
+        ("the revive panel", TimeStop.RevivePanel, _ => StandingOrNull(RevivePanel.instance)),
+        ("the item-gain popup", TimeStop.GainPopupInRun,
+            _ => GainThingPanel.instance is { canExitPanel: true } && GameManager.instance is { gameOver: false } ? StandingOrNull(GainThingPanel.instance) : null),
+        ("the trial-role hint", TimeStop.TrialRolePanel, _ => StandingOrNull(TrailRolePanel.instance)),
+        ("a guide overlay", typeof(GuideUI), _ => HoldingOverlay()),
+    };
+
+    /// <summary>What of <see cref="RunStopCases"/> stands over a run now, as (what it is, which one), or null.</summary>
     public static (string what, object which)? RunStopper(Runtime rt, long videoRequestFrame)
     {
         if (Loading || rt.Scenes.Active.Name != GameInfo.RunScene || GameManager.instance?.Player is not { m_flags: not null }) return null;
-        if (Game.Ads.VideoPlayManager.IsPlaying) return ("a rewarded video", videoRequestFrame);
-        if (Standing(TipPanel.instance)) return ("the pause dialog", TipPanel.instance);
-        if (Standing(SecondTipPanel.instance)) return ("the second tip dialog", SecondTipPanel.instance);
-        if (Standing(WhetherContinuePanel.instance)) return ("the continue question", WhetherContinuePanel.instance);
-        // Over a won run the result offers its packs while the run goes on to its end.
-        if (Standing(PackagePanel.instance) && GameManager.instance is { gameOver: false }) return ("the gift-pack panel", PackagePanel.instance);
-        if (Standing(RevivePanel.instance)) return ("the revive panel", RevivePanel.instance);
-        if (Standing(GainThingPanel.instance) && GainThingPanel.instance.canExitPanel && GameManager.instance is { gameOver: false })
-            return ("the item-gain popup", GainThingPanel.instance);
-        if (Standing(TrailRolePanel.instance)) return ("the trial-role hint", TrailRolePanel.instance);
-        foreach (var overlay in Objects.FindAllOfType<GuideUI>())
-            if (TimeStop.IsHeldBy(overlay)) return ("a guide overlay", overlay);
+        foreach (var (what, _, standing) in RunStopCases)
+            if (standing(videoRequestFrame) is { } which) return (what, which);
         return null;
     }
+
+    private static GuideUI? HoldingOverlay()
+    {
+        foreach (var overlay in Objects.FindAllOfType<GuideUI>())
+            if (TimeStop.IsHeldBy(overlay)) return overlay;
+        return null;
+    }
+
+    private static UIPanelBase? StandingOrNull(UIPanelBase? panel) => Standing(panel) ? panel : null;
 
     // Shown and not closing: a panel's close animation turns its "StateI" on.
     private static bool Standing([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] UIPanelBase? panel) =>

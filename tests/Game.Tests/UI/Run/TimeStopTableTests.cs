@@ -1,7 +1,5 @@
-using System.Reflection;
-using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
 using Game.Ads;
+using Game.Tests.Frame;
 using Game.Tests.UI.Menu;
 using static Game.Tests.UI.Run.RunEndFixture;
 
@@ -53,11 +51,11 @@ public class TimeStopTableTests
     private static bool EndsOnItsOwn(Stopper stopper) => stopper == Stopper.SkillCutIn;
 
     /// <summary>The holds the game takes that are no row of the table, each with where the table meets it.</summary>
-    private static DeclaredExceptions<(object Holder, string Why)> NoRow() => new(new (object, string)[]
+    private static DeclaredExceptions<(object Hold, string Why)> NoRow() => new(new (object, string)[]
     {
         (TimeStop.RewardedVideo, "the video the enders play over each stopper (VideoWatched, VideoFailed, VideoTappedTwice)"),
         (typeof(GameManager), "the run manager's Pause(): nothing in the game calls it; tests stop a run by it"),
-    }, e => NameOf(e.Holder));
+    }, e => TimeStopHolds.NameOf(e.Hold));
 
     /// <summary>
     /// What can end another stop. A stopper covers the HUD, so what the player would start from
@@ -70,15 +68,7 @@ public class TimeStopTableTests
     [Fact]
     public void Every_hold_the_game_takes_is_a_stopper_of_the_table_or_declared()
     {
-        var (taken, faults) = TakenHolds();
-        var rows = Enum.GetValues<Stopper>().ToDictionary(HolderOf);
-        var noRow = NoRow();
-        foreach (var holder in taken)
-            if (!rows.ContainsKey(holder) && !noRow.Excuses(e => Equals(e.Holder, holder)))
-                faults.Add(NameOf(holder) + " is a hold the game takes and no stopper of the table");
-        foreach (var (holder, stopper) in rows)
-            if (!taken.Contains(holder)) faults.Add("the stopper " + stopper + " holds " + NameOf(holder) + ", which the game no longer takes");
-        faults.AddRange(noRow.Stale());
+        var faults = TimeStopHolds.Against("the table's stoppers", Enum.GetValues<Stopper>().Select(s => (s.ToString(), HolderOf(s))), NoRow());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -152,68 +142,6 @@ public class TimeStopTableTests
         Tap(game, PopupClose);
         Assert.True(PlayUntil(game, () => Manager.GetRunDistance() > 5, 10), "the run did not go on after the popup");
     }
-
-    // ---- the holds the game takes, read from its code ----------------------------------------------
-
-    /// <summary>
-    /// Every holder the game and its content pass to <see cref="TimeStop.Hold"/>: at each call, a
-    /// named stop (a constant text, which the compiler writes out at the call) or the component
-    /// that calls (<c>this</c>, or the <c>this</c> a lambda or iterator carries). A call whose
-    /// holder the code does not name so plainly, a delegate to the method, and a named stop that
-    /// nothing takes are faults, so that no hold goes unseen.
-    /// </summary>
-    private static (HashSet<object> Taken, List<string> Faults) TakenHolds()
-    {
-        var hold = typeof(TimeStop).GetMethod(nameof(TimeStop.Hold))!;
-        var named = typeof(TimeStop).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => (string)f.GetRawConstantValue()!, f => f.Name);
-        var taken = new HashSet<object>();
-        var faults = new List<string>();
-        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
-            foreach (var type in assembly.GetTypes())
-                foreach (var method in IL.MethodsOf(type))
-                {
-                    var code = IL.Instructions(method).ToList();
-                    for (int i = 0; i < code.Count; i++)
-                    {
-                        if (code[i].Operand is not MethodBase called || called.Module != hold.Module || called.MetadataToken != hold.MetadataToken) continue;
-                        string where = type.FullName + "." + method.Name;
-                        if (code[i].OpCode != OpCodes.Call)
-                        {
-                            faults.Add(where + " takes " + code[i].OpCode + " of TimeStop.Hold: its holders cannot be read");
-                            continue;
-                        }
-                        var holder = HolderAt(method, code, i);
-                        if (holder is string stop && !named.ContainsKey(stop)) faults.Add(where + " holds \"" + stop + "\", which is none of TimeStop's named stops");
-                        if (holder == null) faults.Add(where + " holds something the table cannot name (at IL_" + code[i].Offset.ToString("x4") + ")");
-                        else taken.Add(holder);
-                    }
-                }
-        foreach (var (value, field) in named)
-            if (!taken.Contains(value)) faults.Add("TimeStop." + field + " is a named stop nothing takes");
-        return (taken, faults);
-    }
-
-    // The holder pushed before the call's last argument (whether the hold outlives the scene, a
-    // constant), when no branch lands between them: a constant text, or the calling component.
-    private static object? HolderAt(MethodBase method, List<Instruction> code, int call)
-    {
-        if (call < 2 || !IsBool(code[call - 1].OpCode)) return null;
-        int push = call - 2;
-        if (code.Any(c => c.Operand is int target && (target == code[push + 1].Offset || target == code[call].Offset)
-                          || c.Operand is int[] targets && (targets.Contains(code[push + 1].Offset) || targets.Contains(code[call].Offset))))
-            return null;
-        if (code[push].Operand is string text) return text;
-        var type = method.DeclaringType!;
-        if (code[push].OpCode == OpCodes.Ldarg_0 && !method.IsStatic && !type.IsDefined(typeof(CompilerGeneratedAttribute))) return type;
-        // A lambda's closure or an iterator's machine carries the component it was made by.
-        if (code[push] is { Operand: FieldInfo { Name: "<>4__this" } carried } && push > 0 && code[push - 1].OpCode == OpCodes.Ldarg_0) return carried.FieldType;
-        return null;
-    }
-
-    private static bool IsBool(OpCode code) => code == OpCodes.Ldc_I4_0 || code == OpCodes.Ldc_I4_1;
-
-    private static string NameOf(object holder) => holder is Type type ? "the " + type.Name + " component" : "\"" + holder + "\"";
 
     // ---- the run under a stopper -------------------------------------------------------------------
 

@@ -1,0 +1,94 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+
+namespace Game.Tests.Frame;
+
+/// <summary>
+/// The holds on game time the game's code takes, read from the compiled game and its content, and
+/// a list of what stops time held against them: the time-stop table's stoppers and the random
+/// play's cases both name the hold each stands for, so a new hold fails each list until it is a row
+/// of it or declared, and a row whose hold the game no longer takes fails it too.
+/// </summary>
+internal static class TimeStopHolds
+{
+    /// <summary>
+    /// Every holder the game and its content pass to <see cref="TimeStop.Hold"/>: at each call, a
+    /// named stop (a constant text, which the compiler writes out at the call) or the component
+    /// that calls (<c>this</c>, or the <c>this</c> a lambda or iterator carries). A call whose
+    /// holder the code does not name so plainly, a delegate to the method, and a named stop that
+    /// nothing takes are faults, so that no hold goes unseen.
+    /// </summary>
+    public static (HashSet<object> Taken, List<string> Faults) Taken()
+    {
+        var hold = typeof(TimeStop).GetMethod(nameof(TimeStop.Hold))!;
+        var named = typeof(TimeStop).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => (string)f.GetRawConstantValue()!, f => f.Name);
+        var taken = new HashSet<object>();
+        var faults = new List<string>();
+        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
+            foreach (var type in assembly.GetTypes())
+                foreach (var method in IL.MethodsOf(type))
+                {
+                    var code = IL.Instructions(method).ToList();
+                    for (int i = 0; i < code.Count; i++)
+                    {
+                        if (code[i].Operand is not MethodBase called || called.Module != hold.Module || called.MetadataToken != hold.MetadataToken) continue;
+                        string where = type.FullName + "." + method.Name;
+                        if (code[i].OpCode != OpCodes.Call)
+                        {
+                            faults.Add(where + " takes " + code[i].OpCode + " of TimeStop.Hold: its holders cannot be read");
+                            continue;
+                        }
+                        var holder = HolderAt(method, code, i);
+                        if (holder is string stop && !named.ContainsKey(stop)) faults.Add(where + " holds \"" + stop + "\", which is none of TimeStop's named stops");
+                        if (holder == null) faults.Add(where + " holds something the scan cannot name (at IL_" + code[i].Offset.ToString("x4") + ")");
+                        else taken.Add(holder);
+                    }
+                }
+        foreach (var (value, field) in named)
+            if (!taken.Contains(value)) faults.Add("TimeStop." + field + " is a named stop nothing takes");
+        return (taken, faults);
+    }
+
+    /// <summary>
+    /// The faults of a list of what stops time (<paramref name="list"/>, its rows each with the
+    /// hold it stands for; several rows may stand for one hold) against the holds the game takes:
+    /// a hold that is no row and not <paramref name="declared"/>, a row whose hold the game no
+    /// longer takes, a declaration that excuses nothing, and what the scan could not read.
+    /// </summary>
+    public static List<string> Against(string list, IEnumerable<(string Row, object Hold)> rows, DeclaredExceptions<(object Hold, string Why)> declared)
+    {
+        var (taken, faults) = Taken();
+        var rowList = rows.ToList();
+        foreach (var holder in taken)
+            if (!rowList.Any(r => Equals(r.Hold, holder)) && !declared.Excuses(e => Equals(e.Hold, holder)))
+                faults.Add(NameOf(holder) + " is a hold the game takes and none of " + list);
+        foreach (var (row, holder) in rowList)
+            if (!taken.Contains(holder)) faults.Add(row + " of " + list + " holds " + NameOf(holder) + ", which the game no longer takes");
+        faults.AddRange(declared.Stale());
+        return faults;
+    }
+
+    /// <summary>A holder as a report names it: a named stop's text, or its component's type.</summary>
+    public static string NameOf(object holder) => holder is Type type ? "the " + type.Name + " component" : "\"" + holder + "\"";
+
+    // The holder pushed before the call's last argument (whether the hold outlives the scene, a
+    // constant), when no branch lands between them: a constant text, or the calling component.
+    private static object? HolderAt(MethodBase method, List<Instruction> code, int call)
+    {
+        if (call < 2 || !IsBool(code[call - 1].OpCode)) return null;
+        int push = call - 2;
+        if (code.Any(c => c.Operand is int target && (target == code[push + 1].Offset || target == code[call].Offset)
+                          || c.Operand is int[] targets && (targets.Contains(code[push + 1].Offset) || targets.Contains(code[call].Offset))))
+            return null;
+        if (code[push].Operand is string text) return text;
+        var type = method.DeclaringType!;
+        if (code[push].OpCode == OpCodes.Ldarg_0 && !method.IsStatic && !type.IsDefined(typeof(CompilerGeneratedAttribute))) return type;
+        // A lambda's closure or an iterator's machine carries the component it was made by.
+        if (code[push] is { Operand: FieldInfo { Name: "<>4__this" } carried } && push > 0 && code[push - 1].OpCode == OpCodes.Ldarg_0) return carried.FieldType;
+        return null;
+    }
+
+    private static bool IsBool(OpCode code) => code == OpCodes.Ldc_I4_0 || code == OpCodes.Ldc_I4_1;
+}
