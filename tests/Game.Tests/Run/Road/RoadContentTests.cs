@@ -96,15 +96,7 @@ public class RoadContentTests
         {
             var segment = Resources.LoadTemplate(path)!;
             var ground = segment.Get<Ground>()!;
-            var talks = segment.GetAllInChildren<DialogTrigger>(includeInactive: true).Select(t => t.Owner.Position.Z).Order().ToList();
-            var held = new List<(string what, float from, float to)>();
-            foreach (var control in segment.GetAllInChildren<RoadGuideControlTrigger>(includeInactive: true))
-            {
-                float z = control.Owner.Position.Z;
-                held.Add(("the control a guide takes", z, talks.Where(t => t > z).DefaultIfEmpty(float.PositiveInfinity).First()));
-            }
-            foreach (var trial in segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true))
-                held.Add(("the trial role's hand-out", trial.Owner.Position.Z, (trial.targetTran ?? trial.Owner).Position.Z));
+            var held = HeldStretches(segment);
             stretches += held.Count;
             var relive = ground.m_relivePoint.Select(p => p.Position.Z).Order().ToList();
             float fallback = (ground.winPoint ?? ground.EndPoint)!.Position.Z - 4;
@@ -165,15 +157,7 @@ public class RoadContentTests
 
             float end = ground.EndPoint!.Position.Z;
             float win = ground.winPoint is { } w ? w.Position.Z - w.Get<BoxCollider>()!.Size.Z / 2 : float.PositiveInfinity;
-            var talks = segment.GetAllInChildren<DialogTrigger>(includeInactive: true).Select(t => t.Owner.Position.Z).Order().ToList();
-            var held = new List<(string what, float from, float to)>();
-            foreach (var control in segment.GetAllInChildren<RoadGuideControlTrigger>(includeInactive: true))
-            {
-                float z = control.Owner.Position.Z;
-                held.Add(("the control a guide takes", z, talks.Where(t => t > z).DefaultIfEmpty(float.PositiveInfinity).First()));
-            }
-            foreach (var trial in segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true))
-                held.Add(("the trial role's hand-out", trial.Owner.Position.Z, (trial.targetTran ?? trial.Owner).Position.Z));
+            var held = HeldStretches(segment);
             var turns = segment.GetAllInChildren<CameraTrigger>(includeInactive: true).OrderBy(t => t.Owner.Position.Z).ToList();
 
             var origins = new List<(string how, Vector3 at)>();
@@ -211,6 +195,23 @@ public class RoadContentTests
         }
         Assert.True(putBacks > 1000 && beforeWins > 0);
         Assert.True(faults.Count == 0, faults.Count + " put-backs past what the run needs:\n" + string.Join("\n", faults.Take(40)));
+    }
+
+    // The stretches of a segment between a volume that takes a state from the player and the
+    // place that gives it back: a guide's control up to its next talk, a trial role's hand-out
+    // up to its target.
+    private static List<(string what, float from, float to)> HeldStretches(SceneObject segment)
+    {
+        var talks = segment.GetAllInChildren<DialogTrigger>(includeInactive: true).Select(t => t.Owner.Position.Z).Order().ToList();
+        var held = new List<(string what, float from, float to)>();
+        foreach (var control in segment.GetAllInChildren<RoadGuideControlTrigger>(includeInactive: true))
+        {
+            float z = control.Owner.Position.Z;
+            held.Add(("the control a guide takes", z, talks.Where(t => t > z).DefaultIfEmpty(float.PositiveInfinity).First()));
+        }
+        foreach (var trial in segment.GetAllInChildren<TrialRoleTrigger>(includeInactive: true))
+            held.Add(("the trial role's hand-out", trial.Owner.Position.Z, (trial.targetTran ?? trial.Owner).Position.Z));
+        return held;
     }
 
     private static bool Exists(ThemeType theme, int number) => Resources.LoadTemplate(GroundManager.RoadPath(theme, number)) != null;
