@@ -120,7 +120,7 @@ internal static class SpendPaths
             {
                 SuccessPanel.SetOpenSelf();
                 g.Host.RunFrames(2);
-            }) { Places = [Settlement, Place.Of<SuccessPanel>("SetLevelProgress")] },
+            }) { Places = [Settlement, Place.Of<SuccessPanel>("SetLevelProgress")], Hooks = [Place.Of<SuccessPanel>("OnCreated")] },
         new("chest: its awards", g => AtChest(g), () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f) { Places = [ChestAwards] },
         // The endless mode: giving up settles the run (coins, best score, rank); the chest follows the missions completed.
         new("revive: giving up an endless run", g => { InEndlessRun(g, missions: 0); RunEndFixture.Die(g); }, () => Revive + "BtnCancel",
@@ -234,7 +234,7 @@ internal static class SpendPaths
                 g.Host.Runtime.Random.Reseed(RoleSelectFixture.SeedDrawing(3));
                 Assert.True(g.Host.Tap(MenuFixture.Title + "/BtnStartGame"));
                 Assert.Equal((0, 0), (PlayerDataMgr.instance!.curTempPlayerId, PlayerDataMgr.instance.curPlayerId));
-            }),
+            }) { Hooks = [Place.Of<SelectRolePanelMgr>("OnEnabled"), Place.Of<SelectRolePanelMgr>("OnStarted")] },
         // The title menu's audio entry switches music and sound together (both on before).
         new("title: the menu's audio switch", g => { g.Host.RunFrame(); Tap(g, MenuFixture.Title + "/MenuFunc"); g.Host.RunSeconds(0.35f); }, null,
             g => Tap(g, MenuFixture.Title + "/MenuFunc/BtnAudio")),
