@@ -134,7 +134,29 @@ public sealed class Runtime : IDisposable
         if (Disposed) throw new ObjectDisposedException(nameof(Runtime));
         MakeCurrent();
         Clock.BeginFrame(unscaledDelta);
+        try
+        {
+            RunFramePhases();
+        }
+        finally
+        {
+            // A hold of the preference writes lasts to the end of its frame, however it ends.
+            Preferences.EndFrameHold();
+            Clock.Phase = FramePhase.Idle;
+        }
+    }
 
+    /// <summary>
+    /// Holds the preference store's flushes back to the end of the frame being run (<see
+    /// cref="PreferenceStore.HoldToFrameEnd"/>); outside a frame, nothing is held.
+    /// </summary>
+    public void HoldPreferencesToFrameEnd()
+    {
+        if (Clock.Phase != FramePhase.Idle) Preferences.HoldToFrameEnd();
+    }
+
+    private void RunFramePhases()
+    {
         // 1. Queued input, timers and platform messages.
         Clock.Phase = FramePhase.Input;
         Platform.BeginFrame();
@@ -187,8 +209,6 @@ public sealed class Runtime : IDisposable
         Lifecycle.RemoveDestroyed();
         Clock.Phase = FramePhase.SceneActivation;
         Scenes.ProcessPendingLoads();
-
-        Clock.Phase = FramePhase.Idle;
     }
 
     /// <summary>Orderly shutdown: runs the behaviours' quitting hooks, then flushes the preferences.</summary>
@@ -208,6 +228,7 @@ public sealed class Runtime : IDisposable
             Lifecycle.DeliverQuitting();
             try
             {
+                Preferences.EndFrameHold();
                 Preferences.Flush();
             }
             catch (Exception ex)

@@ -34,6 +34,7 @@ public sealed class PreferenceStore
     private bool _dirty;
     private int _batchDepth;
     private bool _flushHeld;
+    private bool _heldToFrameEnd;
     private int _writesBeforeKill = -1;
 
     // The bytes of this store's last write that succeeded; none before the first.
@@ -280,6 +281,35 @@ public sealed class PreferenceStore
     {
         lock (_lock) _batchDepth++;
         return new PreferenceBatch(this);
+    }
+
+    /// <summary>
+    /// Holds every flush back until the end of the frame, as a batch that the runtime ends when
+    /// the frame is over (<see cref="EndFrameHold"/>), then writes the file once when any flush
+    /// was asked for: what one action sets off in several hooks of its frame (a handler, the
+    /// hooks of a panel it opens, what those start) reaches the file together. A second hold in
+    /// the same frame adds nothing. A process that ends inside the frame leaves the file as it
+    /// was before the hold.
+    /// </summary>
+    public void HoldToFrameEnd()
+    {
+        lock (_lock)
+        {
+            if (_heldToFrameEnd) return;
+            _heldToFrameEnd = true;
+            _batchDepth++;
+        }
+    }
+
+    /// <summary>Ends the frame's hold (<see cref="HoldToFrameEnd"/>), writing what it held back; nothing without one.</summary>
+    public void EndFrameHold()
+    {
+        lock (_lock)
+        {
+            if (!_heldToFrameEnd) return;
+            _heldToFrameEnd = false;
+        }
+        EndBatch();
     }
 
     internal void EndBatch()

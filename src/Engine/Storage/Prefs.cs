@@ -18,4 +18,10 @@ public static class Prefs
 
     /// <summary>Holds flushes back until the batch is disposed, then writes once: the writes reach the file together.</summary>
     public static PreferenceBatch BeginBatch() => S.BeginBatch();
+
+    /// <summary>
+    /// Holds flushes back until the end of the frame being run, then writes once: what the rest
+    /// of the frame stores reaches the file together. Outside a frame it holds nothing.
+    /// </summary>
+    public static void HoldToFrameEnd() => Runtime.Current.HoldPreferencesToFrameEnd();
 }

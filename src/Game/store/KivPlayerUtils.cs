@@ -6,9 +6,10 @@ namespace Game.Store;
 /// The encoded preference store: integers, floats and texts by key over the plain preference
 /// store. Each entry's key is bound to the device id and packed, and its value is packed, so
 /// stored entries neither read as plain text nor carry over to another device. Every write
-/// flushes at once, or, inside <see cref="SaveTogether"/>, at its end; reading never writes (apart
-/// from taking the device id on first use). Nothing the store cannot read goes unreported: a
-/// value that does not unpack or is not the number asked for, and entries bound to another id.
+/// flushes at once, or, inside <see cref="SaveTogether"/> (or <see cref="SaveTogetherToFrameEnd"/>),
+/// at its end; reading never writes (apart from taking the device id on first use). Nothing the
+/// store cannot read goes unreported: a value that does not unpack or is not the number asked
+/// for, and entries bound to another id.
 /// </summary>
 public static partial class KivPlayerUtils
 {
@@ -36,6 +37,12 @@ public static partial class KivPlayerUtils
     /// file together, and a process that ends inside leaves none of them.
     /// </summary>
     public static PreferenceBatch SaveTogether() => Prefs.BeginBatch();
+
+    /// <summary>
+    /// As <see cref="SaveTogether"/>, to the end of the frame: what one action stores in several
+    /// hooks of its frame (a panel's showing and its first frame) reaches the file in one write.
+    /// </summary>
+    public static void SaveTogetherToFrameEnd() => Prefs.HoldToFrameEnd();
 
     /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
     internal static void Save(string key1, string value1, string key2, string value2)

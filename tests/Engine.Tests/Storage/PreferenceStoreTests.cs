@@ -84,6 +84,59 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_hold_to_the_frame_end_makes_the_flushes_of_the_frame_one_write_when_it_ends_and_holds_nothing_outside_a_frame()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        var writer = new SceneObject("Writer").Add<FrameWriter>();
+        host.RunFrame();
+        int writes = prefs.FlushCount;
+
+        // Held in a frame hook: that hook's flush and the after-frame hook's wait for the frame's end.
+        writer.Hold = true;
+        host.RunFrame();
+        Assert.Equal(writes, writer.WritesSeenAfterFrame);
+        Assert.Equal(writes + 1, prefs.FlushCount);
+        host.Kill();
+        Assert.Equal((2, 2), (host.Runtime.Preferences.GetInt("frame"), host.Runtime.Preferences.GetInt("afterFrame")));
+
+        // Unheld, each flush writes at once; and outside a frame a hold holds nothing.
+        prefs = host.Runtime.Preferences;
+        writer = new SceneObject("Writer").Add<FrameWriter>();
+        host.RunFrame();
+        writes = prefs.FlushCount;
+        host.RunFrame();
+        Assert.Equal(writes + 2, prefs.FlushCount);
+        Engine.Storage.Prefs.HoldToFrameEnd();
+        prefs.SetInt("outside", 1);
+        prefs.Flush();
+        Assert.Equal(writes + 3, prefs.FlushCount);
+    }
+
+    // Writes a new value in its frame hook and in its after-frame hook each frame; with Hold, it
+    // holds the flushes to the frame's end first, and notes the writes its after-frame hook sees.
+    private sealed class FrameWriter : Behaviour
+    {
+        public bool Hold;
+        public int WritesSeenAfterFrame = -1;
+        private int _value;
+
+        protected override void OnFrame()
+        {
+            if (Hold) Engine.Storage.Prefs.HoldToFrameEnd();
+            Engine.Storage.Prefs.SetInt("frame", ++_value);
+            Engine.Storage.Prefs.Flush();
+        }
+
+        protected override void OnAfterFrame()
+        {
+            Engine.Storage.Prefs.SetInt("afterFrame", _value);
+            Engine.Storage.Prefs.Flush();
+            WritesSeenAfterFrame = Runtime.Current.Preferences.FlushCount;
+        }
+    }
+
+    [Fact]
     public void A_flush_that_would_write_the_file_as_it_stands_writes_nothing_and_a_file_gone_is_written_again()
     {
         using var host = new TestHost();

@@ -31,7 +31,9 @@ internal sealed class PlaySeed
 
     /// <summary>
     /// Plays role 3, whose skill opens the award stretch (one past-the-tutorial or veteran seed in
-    /// three): each run hands it over as a trial role at its start (<see cref="RunCases"/>).
+    /// three): the profile owns it and has it current, and each run hands it over as a trial role
+    /// at its start (<see cref="RunCases"/>), since role select's random display may have made
+    /// another role current.
     /// </summary>
     public bool RoleThree { get; }
 
@@ -58,8 +60,8 @@ internal sealed class PlaySeed
     /// Puts the profile in place on the booted game, before anything is played, as the tutorial
     /// leaves it: its stage done, the interface guide resting, the first level open (the boot
     /// put the training levels in play), the guide's step that goes with it (the map's first level,
-    /// the endless mode's first once a level is won), and for a veteran more levels, coins and
-    /// diamonds.
+    /// the endless mode's first once a level is won), role 3 owned and current for a seed that
+    /// plays it, and for a veteran more levels, coins and diamonds.
     /// </summary>
     public void Profile()
     {
@@ -75,6 +77,11 @@ internal sealed class PlaySeed
         int open = Kind == ProfileKind.Veteran ? VeteranLevels : 1;
         store.AddItem((int)ItemID.Level, open - progress);
         UImgr.instance!.curLevelId = open - 1;
+        if (RoleThree)
+        {
+            store.AddItem((int)ItemID.Player4, 1 - (store.GetItem((int)ItemID.Player4)?.Count ?? 0));
+            PlayerDataMgr.instance!.curPlayerId = RunCases.AwardRole;
+        }
         if (Kind != ProfileKind.Veteran) return;
         store.AddItem((int)ItemID.Coin, 20000);
         store.AddItem((int)ItemID.Diamond, 500);

@@ -78,7 +78,10 @@ public class RankKeeperTests
             KivRank.Read();
             // Marks the stored day, so the test sees whether a save records today.
             KivPlayerUtils.Save(KivRank.DayKey, 1);
+            // The bests and the day a save records reach the file in one write.
+            int writes = game.Host.Runtime.Preferences.FlushCount;
             Assert.Equal(beats, save(value));
+            Assert.InRange(game.Host.Runtime.Preferences.FlushCount - writes, 0, 1);
             Assert.Equal((maxAfter, dayAfter, dayAfter.ToString()), (KivPlayerUtils.GetFloat(maxKey, -1), best(), StoredBest(bestKey)));
             // Only a new best score records the day it was made.
             Assert.Equal(beats && bestKey == KivRank.ScoreKey ? TestHost.DefaultDate.Day : 1, KivPlayerUtils.GetInt(KivRank.DayKey, -1));

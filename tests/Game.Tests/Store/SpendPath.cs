@@ -18,6 +18,13 @@ internal sealed record SpendPath(string Name, Action<BootedGame> Prepare, Func<s
     public Place[] Places { get; init; } = Array.Empty<Place>();
 
     /// <summary>
+    /// The lifecycle hooks (<see cref="WritingPlaces.WritingHooks"/>) that write in the frame of
+    /// its last step, beside what the step writes itself: a panel it opens, shown and started.
+    /// Every such hook is some path's, or declared, so the table kills the step that sets it off.
+    /// </summary>
+    public Place[] Hooks { get; init; } = Array.Empty<Place>();
+
+    /// <summary>
     /// For a deal that buys a thing of which one is enough or raises a grade: the server reward's
     /// entries ("type_item_count") that give what the deal would, the thing or its grade to the
     /// top, read once the path is prepared (<see cref="GrantedOfferTests"/>).

@@ -120,7 +120,7 @@ internal static class SpendPaths
             {
                 SuccessPanel.SetOpenSelf();
                 g.Host.RunFrames(2);
-            }) { Places = [Settlement, Place.Of<SuccessPanel>("SetLevelProgress")] },
+            }) { Places = [Settlement, Place.Of<SuccessPanel>("SetLevelProgress")], Hooks = [Place.Of<SuccessPanel>("OnCreated")] },
         new("chest: its awards", g => AtChest(g), () => Chest + "BtnOpenTreasure", SettleSeconds: 3.5f) { Places = [ChestAwards] },
         // The endless mode: giving up settles the run (coins, best score, rank); the chest follows the missions completed.
         new("revive: giving up an endless run", g => { InEndlessRun(g, missions: 0); RunEndFixture.Die(g); }, () => Revive + "BtnCancel",
@@ -217,6 +217,24 @@ internal static class SpendPaths
                 g.Phone.SendToFacade("IsNameOK", "{\"status\":\"1\",\"nickname\":\"新名字\"}");
                 g.Host.RunFrames(2);
             }, Platform: PlatformKind.WindowsEditor),
+        // The title's first start, with role 3 owned and current and the random display drawing
+        // it: role select's showing makes the next role, owned role 0, current, and its first
+        // frame stores the first start's mark and ends the guide's stage.
+        new("title: the first start, the random display on an owned role", g =>
+            {
+                Hold(ItemID.Player4, 1);
+                PlayerDataMgr.instance!.curPlayerId = 3;
+                g.Ui.isRandomDispRole = true;
+                g.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);
+                if (LoginPanelMgr.instance!.selectToggle is { IsOn: false }) Tap(g, MenuFixture.Title + "/SelectToggle");
+                g.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            }, null, g =>
+            {
+                // The tap lands first thing in the next frame: nothing draws before it.
+                g.Host.Runtime.Random.Reseed(RoleSelectFixture.SeedDrawing(3));
+                Assert.True(g.Host.Tap(MenuFixture.Title + "/BtnStartGame"));
+                Assert.Equal((0, 0), (PlayerDataMgr.instance!.curTempPlayerId, PlayerDataMgr.instance.curPlayerId));
+            }) { Hooks = [Place.Of<SelectRolePanelMgr>("OnEnabled"), Place.Of<SelectRolePanelMgr>("OnStarted")] },
         // The title menu's audio entry switches music and sound together (both on before).
         new("title: the menu's audio switch", g => { g.Host.RunFrame(); Tap(g, MenuFixture.Title + "/MenuFunc"); g.Host.RunSeconds(0.35f); }, null,
             g => Tap(g, MenuFixture.Title + "/MenuFunc/BtnAudio")),

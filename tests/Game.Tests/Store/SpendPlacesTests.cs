@@ -28,6 +28,23 @@ public class SpendPlacesTests
         new(Place.Of<RevivePanel>(nameof(RevivePanel.SetBuyRevive)), "a revive is counted: one more is one more, so nothing held makes its offer stale"),
     };
 
+    // The start-up's set-up, written step by step: what a kill leaves is redone at the next start.
+    private const string SetUp = "the start-up's set-up, in the first frames of a start; a kill's remains are redone at the next start: FirstStartKillTests";
+
+    // Hooks that write and that no path's step sets off.
+    private static readonly Undriven[] DeclaredHooks =
+    {
+        new(Place.Of<UImgr>("OnEnabled"), SetUp + " (a seven-day claim left pending)"),
+        new(Place.Of<UImgr>("OnStarted"), SetUp + " (every level opened, the default things, the tutorial stage)"),
+        new(Place.Of<MusicMgr>("OnStarted"), SetUp + " (the audio switches as stored)"),
+        new(Place.Of<KivQuorvex>("OnStarted"), SetUp + " (a new day's bests)"),
+        new(Place.Of<PlayerDataMgr>("OnStarted"), SetUp + " (role 0 granted, the current role)"),
+        new(Place.Of<MountDataMgr>("OnStarted"), SetUp + " (the default mount granted, the current mount)"),
+        new(Place.Of<PetDataMgr>("OnStarted"), SetUp + " (the current pet)"),
+        new(Place.Of<WingDataMgr>("OnStarted"), SetUp + " (the current wings)"),
+        new(Place.Of<WeaponDataMgr>("OnStarted"), SetUp + " (the default weapons granted)"),
+    };
+
     [Fact]
     public void Every_place_that_spends_grants_or_raises_a_grade_is_a_paths_or_declared() =>
         Check(WritingPlaces.SpendsAndGrants(), SpendPaths.All, Declared, "spends or grants");
@@ -36,9 +53,15 @@ public class SpendPlacesTests
     public void Every_deal_is_a_path_with_its_grant_or_declared() =>
         Check(WritingPlaces.DealPaths(), SpendPaths.All.Where(p => p.Grant != null), DeclaredDeals, "runs a deal");
 
-    private static void Check(IReadOnlySet<Place> places, IEnumerable<SpendPath> paths, Undriven[] declared, string what)
+    [Fact]
+    public void Every_hook_that_writes_in_the_frame_of_what_shows_its_panel_is_a_paths_or_declared() =>
+        Check(WritingPlaces.WritingHooks(), SpendPaths.All, DeclaredHooks, "writes in the frame of what makes or shows its object", p => p.Hooks);
+
+    private static void Check(IReadOnlySet<Place> places, IEnumerable<SpendPath> paths, Undriven[] declared, string what,
+        Func<SpendPath, Place[]>? placesOf = null)
     {
-        var taken = paths.SelectMany(p => p.Places).ToHashSet();
+        placesOf ??= p => p.Places;
+        var taken = paths.SelectMany(placesOf).ToHashSet();
         var excused = new DeclaredExceptions<Undriven>(declared, d => d.Place.ToString());
         var faults = new List<string>();
         foreach (var place in places)

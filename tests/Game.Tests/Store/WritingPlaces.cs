@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Game.Tests.Store;
 
@@ -30,6 +31,56 @@ internal static class WritingPlaces
 
     /// <summary>Every place that runs a deal (a buy, an upgrade, a one-key full level).</summary>
     public static IReadOnlySet<Place> DealPaths() => Of(Deals);
+
+    // The hooks the engine runs because something else made, showed or hid their object: their
+    // writes land in the frame of that action (a tap that opens a panel).
+    private static readonly string[] LifecycleHooks = { "OnCreated", "OnEnabled", "OnStarted", "OnDisabled", "OnDestroyed" };
+
+    /// <summary>
+    /// Every lifecycle hook of the game's components (made, shown, started, hidden, destroyed)
+    /// that writes the preference store, itself or through the game's methods it calls (an
+    /// override of a method it calls among them): what it stores lands in the frame of whatever
+    /// made, showed or hid its object, beside that action's own write. The store's writers are its
+    /// count, level and entry writers, the deals and the plain store's flush; its reads, which take
+    /// the device id on first use, are not followed, nor a delegate a method takes (a listener
+    /// writes when its event comes) nor a routine it starts (its waits end in frames of its own).
+    /// </summary>
+    public static IReadOnlySet<Place> WritingHooks()
+    {
+        var writing = StoreWriters.Concat(Deals)
+            .Concat(typeof(KivPlayerUtils).GetMethods(IL.Declared).Where(m => m.Name == nameof(KivPlayerUtils.Save)))
+            .Concat(typeof(StoredInt).GetMethods(IL.Declared).Where(m => m.Name == nameof(StoredInt.Save)))
+            .Append(typeof(Prefs).GetMethod(nameof(Prefs.Flush))!)
+            .Select(Key).ToHashSet();
+        // What each method of the game outside the store calls, and what an override stands in for.
+        var calls = new Dictionary<(Module, int), List<(Module, int)>>();
+        foreach (var method in Game.GetTypes().SelectMany(IL.MethodsOf))
+        {
+            if (method.DeclaringType?.Namespace == typeof(KivItemManager).Namespace) continue;
+            var called = calls.TryGetValue(Key(method), out var known) ? known : calls[Key(method)] = new();
+            foreach (var instruction in IL.Instructions(method))
+                if (instruction.Operand is MethodBase target && instruction.OpCode.OperandType == OperandType.InlineMethod
+                    && instruction.OpCode != OpCodes.Ldftn && instruction.OpCode != OpCodes.Ldvirtftn)
+                    called.Add(Key(target));
+            if (method is MethodInfo { IsVirtual: true } virtualMethod && virtualMethod.GetBaseDefinition() is { } root && root != method)
+                (calls.TryGetValue(Key(root), out var stood) ? stood : calls[Key(root)] = new()).Add(Key(method));
+        }
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (var (method, called) in calls)
+                if (!writing.Contains(method) && called.Any(writing.Contains))
+                    grew |= writing.Add(method);
+        }
+        var places = new SortedSet<Place>(Comparer<Place>.Create((a, b) => string.CompareOrdinal(a.ToString(), b.ToString())));
+        foreach (var type in Game.GetTypes().Where(typeof(Component).IsAssignableFrom))
+            foreach (var hook in type.GetMethods(IL.Declared).Where(m => LifecycleHooks.Contains(m.Name)))
+                if (writing.Contains(Key(hook)))
+                    places.Add(new Place(IL.Outermost(type), hook.Name));
+        return places;
+    }
+
+    private static (Module, int) Key(MethodBase method) => (method.Module, method.MetadataToken);
 
     private static SortedSet<Place> Of(IEnumerable<MethodBase> targets)
     {

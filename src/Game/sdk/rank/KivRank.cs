@@ -79,9 +79,13 @@ public static partial class KivRank
         highestDistance = StoredBest(DistanceKey);
     }
 
-    /// <summary>Records a finished run's score; true when it beats the day's best. The all-time best follows either way.</summary>
+    /// <summary>
+    /// Records a finished run's score; true when it beats the day's best. The all-time best
+    /// follows either way, in the same write as the day's best and its day.
+    /// </summary>
     public static bool SaveScore(int score)
     {
+        using var together = KivPlayerUtils.SaveTogether();
         int prev = StoredBest(ScoreKey);
         KivLog.d("SaveScore: highestScore:" + prev + " new Score:" + score);
         if (MaxScore < score) MaxScore = score;
@@ -93,9 +97,10 @@ public static partial class KivRank
         return true;
     }
 
-    /// <summary>Records a finished run's distance; true when it beats the day's best.</summary>
+    /// <summary>Records a finished run's distance; true when it beats the day's best. The all-time best follows in the same write.</summary>
     public static bool SaveDistance(int dis)
     {
+        using var together = KivPlayerUtils.SaveTogether();
         int prev = StoredBest(DistanceKey);
         KivLog.d("SaveDistance: highestDistance:" + prev + " new Distance:" + dis);
         if (MaxDistance < dis) MaxDistance = dis;

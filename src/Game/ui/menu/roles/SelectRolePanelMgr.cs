@@ -73,18 +73,24 @@ public partial class SelectRolePanelMgr : UIPanelBase
         FindRunWorld();
     }
 
+    // The first start's mark and the stage it ends are stored in one write.
+    private static readonly Action s_markFirstStart = static () => UImgr.isFirstClickStartGameBtn = false;
+
     protected override void OnStarted()
     {
         if (UImgr.isFirstClickStartGameBtn)
         {
-            UImgr.isFirstClickStartGameBtn = false;
-            GuideMgr.Instance?.CurStageGuideComplet();
+            if (GuideMgr.Instance is { } guide) guide.CurStageGuideComplet(s_markFirstStart);
+            else s_markFirstStart();
         }
         QRNSDK.ShowAdAndVideo(AdPosition, s_ignoreAdvert);
     }
 
     protected override void OnEnabled()
     {
+        // What the showing stores (the random display's current role) and what its frame stores
+        // after it (the first opening's mark and stage end, the tap's own) are one write.
+        KivPlayerUtils.SaveTogetherToFrameEnd();
         var ui = UImgr.instance;
         var players = PlayerDataMgr.instance;
         if (players != null)

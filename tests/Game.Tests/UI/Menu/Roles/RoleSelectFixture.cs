@@ -31,6 +31,14 @@ internal static class RoleSelectFixture
         Assert.True(game.Host.RunUntil(() => Shows(SelectRolePanelMgr.instance!.playerPropertyPanel), 45 * 20), "the showcase sequence never showed the property sub-panel");
 
 
+    /// <summary>A seed whose first draw of a role from 1 to 3 gives the role: the random display's draw is the test's to choose.</summary>
+    public static int SeedDrawing(int role)
+    {
+        int seed = 0;
+        while (new RandomSource(seed).Range(1, 4) != role) seed++;
+        return seed;
+    }
+
     public static void Give(ItemID id, int count) => KivItemManager.Instance.AddItem((int)id, count);
 
     public static PlayerDataMgr Roles => PlayerDataMgr.instance!;

@@ -149,21 +149,13 @@ public class RoleSelectTests
         game.Ui.isRandomDispRole = true;
         game.Host.RunSeconds(UImgr.ClickGateSeconds + 0.05f);
         // The tap is applied first thing in the next frame: nothing draws before it.
-        game.Host.Runtime.Random.Reseed(SeedDrawing(drawn));
+        game.Host.Runtime.Random.Reseed(RoleSelectFixture.SeedDrawing(drawn));
         Assert.True(game.Host.Tap(MenuFixture.Title + "/BtnStartGame"));
         Assert.Equal((previewed, current), (Roles.curTempPlayerId, Roles.curPlayerId));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "juese" + previewed);
         game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 0.05f);
         game.WaitForShowcase();
         Assert.Equal(!Roles.GetIsHavePlayer(previewed), Shows(SelectRolePanelMgr.instance!.unlockBtn));
-    }
-
-    // A seed whose first draw of a role from 1 to 3 gives the role: the draw is the test's to choose.
-    private static int SeedDrawing(int role)
-    {
-        int seed = 0;
-        while (new RandomSource(seed).Range(1, 4) != role) seed++;
-        return seed;
     }
 
     [Fact]
