@@ -1,3 +1,4 @@
+using Game.Tests.Store;
 using Game.Tests.UI.Menu;
 using static Game.Tests.UI.Menu.EquipmentFixture;
 using static Game.Tests.UI.Menu.RoleSelectFixture;
@@ -101,6 +102,12 @@ public class ShownValueTests
 
         game.TapButton(MapLevel(1));
         game.Host.RunSeconds(0.6f);
+        See(game, PreGame, faults);
+        // Again with the role's weapon one reward below its top, shown so: the reward lifts it to
+        // its top while the panel shows, and its picture is the top grade's.
+        var weapon = WeaponDataMgr.instance!.GetWeaponData(PlayerDataMgr.instance!.curPlayerId)!;
+        StoreFixture.Set(weapon.itemId, KivItemManager.Instance.GetItem(weapon.itemId)!.Count, WeaponDataMgr.maxGrade - 2);
+        PreGame.Reopen(game);
         See(game, PreGame, faults);
 
         game.TapButton(WeaponSlot);

@@ -149,9 +149,13 @@ public class PreGamePanelMgr : UIPanelBase
         UImgr.instance?.SetShowThingPrice(oneKeyPriceImg, oneKeyPriceText, tier, oneKeyPriceNumbers);
     }
 
-    // A grade granted while the panel shows (a server reward raising the role to its top) takes
-    // the one-key offer away.
-    private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowOneKey();
+    // A grade granted while the panel shows (a server reward raising the role or its weapon to
+    // the top) takes the one-key offer away and turns the weapon's picture to its top grade's.
+    private void OnItemUpgraded(object? sender, KivGameEvent evt)
+    {
+        SetShowEquipment();
+        SetShowOneKey();
+    }
 
     /// <summary>Opens the panel (made at depth -500) or shows it again, listed and on the back stack.</summary>
     public static void SetOpenSelf()
