@@ -196,6 +196,45 @@ public class ConfigurationTests
         Assert.DoesNotContain(game.Calls("log"), c => c.Text(0)!.Contains("KEY-778", StringComparison.Ordinal));
     }
 
+    // A text of the server's configuration as a platform could send it: a forged line, then long.
+    private const string ForgedField = "x\r\n[     1] error forged\u001b[2J\u2028";
+    private static readonly string LongField = ForgedField + new string('字', 5000) + "x";
+
+    public static TheoryData<string, bool> ConfigurationFields()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var field in new[] { "platform", "app id", "unit id", "advert type", "daily limit", "revenue" })
+        {
+            data.Add(field, false);
+            data.Add(field, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ConfigurationFields))]
+    public void A_configuration_text_reaches_the_modules_log_only_in_its_safe_form_with_its_info_lines_on_or_off(string field, bool openLog)
+    {
+        var parts = new[] { AdConfig.Plat, "app", "key", "v1", ((int)AdType.Video).ToString(System.Globalization.CultureInfo.InvariantCulture), "5", "2" };
+        parts[field switch { "platform" => 0, "app id" => 1, "unit id" => 3, "advert type" => 4, "daily limit" => 5, _ => 6 }] = LongField;
+        var config = AdConfig.Build(new[] { AdConfig.Site(1, 100, 5) }, AdConfig.Pool(AdType.Video, string.Join("|", parts), AdConfig.Unit("v2", AdType.Video, 5, 1)));
+        using var game = BootedGame.AtStartup().BeforeBoot(p =>
+        {
+            LogHelper.openLog = openLog;
+            AdConfig.Serve(config)(p);
+        }).Start();
+        if (field == "advert type") game.Host.ExpectLog("解析广告配置报错: 广告类型不是整数: [x\\r\\n[     1] error forged\\u001b[2J\\u2028字");
+        game.Host.RunRealSeconds(2);
+        KivAdsAPI.ShowAd(-1, null);
+        game.Host.RunRealSeconds(2);
+
+        foreach (var line in game.Host.Log.Lines)
+        {
+            Assert.True(line.Text.Length <= 1200, Log.Outside(line.Text) + " (" + line.Text.Length + " chars)");
+            Assert.False(line.Text.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'), Log.Outside(line.Text));
+        }
+    }
+
     private static TestHost DeviceHost()
     {
         var host = new TestHost(o => o.Device.Kind = PlatformKind.AndroidDevice);
