@@ -43,6 +43,28 @@ public sealed class EndingTests : IDisposable
         AssertPlanEndsThere(run, at);
     }
 
+    // Time stopped as the first training begins, by a hold that is never given back (a panel over
+    // the run that never closes): the run time that every watch of a run counts in stands still,
+    // and a run that is on counts as something happening. The bound is far off: the host must end
+    // long before it.
+    [Fact]
+    public void A_run_whose_time_stands_still_for_good_ends_its_plan_with_an_error_line_naming_the_level()
+    {
+        bool stopped = false;
+        var run = HostRun.Of(line =>
+        {
+            if (stopped || !line.Contains("] run of training level 1 begins: ", StringComparison.Ordinal)) return;
+            TimeStop.Hold("a stop of the test's that is never given back");
+            stopped = true;
+        }, "--seconds", "3000");
+
+        Assert.True(stopped, "the first training never began");
+        var standing = new Regex(@"^error \[(\d+\.\d\d) s\] autopilot: on training level 1 the run's time has stood still for 90 s with the player alive \(.+\): a stop of time that never ends; the plan ends here$");
+        int at = Array.FindIndex(run.OutputLines, l => standing.IsMatch(l));
+        Assert.True(at >= 0, string.Join("\n", run.OutputLines[^6..]));
+        AssertPlanEndsThere(run, at);
+    }
+
     // A cover laid over role select as it first opens takes every tap. The bound is far off: the
     // host must end long before it.
     [Fact]

@@ -16,8 +16,10 @@ namespace Host;
 /// transcript; in the endless mode every minute of run time, also when quiet). A run in which
 /// the living player gets no further along the road for <see cref="NoProgressSeconds"/> of run time
 /// is a stall: it is written as an error line and the run is left to the host's end. So are a
-/// level's run that goes on past <see cref="LongestRunSeconds"/> (a road that never ends) and a boss
-/// beaten within <see cref="AtOnceSeconds"/> of appearing (a fight that never took place).
+/// level's run that goes on past <see cref="LongestRunSeconds"/> (a road that never ends), a boss
+/// beaten within <see cref="AtOnceSeconds"/> of appearing (a fight that never took place), and a
+/// run whose time stands still for <see cref="StandingSeconds"/> with the player alive (a stop of
+/// time that never ends).
 /// </summary>
 public sealed class RunPilot
 {
@@ -39,6 +41,12 @@ public sealed class RunPilot
     /// <summary>Seconds of run time within which a boss beaten after it appeared was never fought (the shortest fight takes some 30 s).</summary>
     public const float AtOnceSeconds = 1;
 
+    /// <summary>
+    /// Unscaled seconds for which the living player's run time may stand still (a hold of time
+    /// stopped: a talk, a cut-in, a panel over the run) before the stop is one that never ends.
+    /// </summary>
+    public const double StandingSeconds = Autopilot.IdleSeconds;
+
     /// <summary>Metres along the road that count as progress.</summary>
     private const float ProgressStep = 1;
 
@@ -55,6 +63,8 @@ public sealed class RunPilot
     private float _nextReport, _nextMinute;
     private Vector3 _markAt;
     private float _markTime = -1;
+    private float _standingAt;
+    private double _standingSince = -1;
 
     public RunPilot(GameHost host, Transcript transcript, Campaign campaign)
     {
@@ -85,7 +95,8 @@ public sealed class RunPilot
 
     /// <summary>
     /// The run ended the plan: the player got nowhere for <see cref="NoProgressSeconds"/>, a level's
-    /// road never ended, a boss was beaten before any fight, or endless runs kept ending at once.
+    /// road never ended, a boss was beaten before any fight, the run's time stood still, or endless
+    /// runs kept ending at once.
     /// </summary>
     public bool Stalled { get; private set; }
 
@@ -141,7 +152,7 @@ public sealed class RunPilot
             return;
         }
         Report(run);
-        if (WatchProgress(run, player) || WatchLength(run) || Stalled) return;
+        if (WatchProgress(run, player) || WatchLength(run) || WatchStanding(run) || Stalled) return;
         _road.Step(run, player);
     }
 
@@ -169,6 +180,7 @@ public sealed class RunPilot
         _begun = _over = _dead = _bossBeaten = false;
         _revives = run.reviveTimes;
         _markTime = -1;
+        _standingSince = -1;
         _boss = null;
         _nextReport = ReportEvery;
         _nextMinute = EndlessReportEvery;
@@ -249,6 +261,24 @@ public sealed class RunPilot
     {
         if (Endless || run.gameLastTime < LongestRunSeconds) return false;
         Stall(string.Create(CultureInfo.InvariantCulture, $"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends"));
+        return true;
+    }
+
+    // Run time that stands still while the player lives escapes every watch counted in it, and a
+    // run that is on counts as something happening: true (the error line written) once it has
+    // stood for the unscaled wait.
+    private bool WatchStanding(GameManager run)
+    {
+        double now = _host.Runtime.Clock.UnscaledTimeD;
+        if (_standingSince < 0 || run.gameLastTime != _standingAt)
+        {
+            _standingAt = run.gameLastTime;
+            _standingSince = now;
+            return false;
+        }
+        if (now - _standingSince < StandingSeconds) return false;
+        Stall(string.Create(CultureInfo.InvariantCulture,
+            $"on {What} the run's time has stood still for {StandingSeconds} s with the player alive ({Progress(run)}): a stop of time that never ends"));
         return true;
     }
 
