@@ -1,3 +1,5 @@
+using Game.Tests.Run;
+
 namespace Game.Tests.Play;
 
 /// <summary>
@@ -13,9 +15,6 @@ internal sealed class StrandWatch
 
     /// <summary>Game seconds a running player may be outside every segment (a door's rebuild puts it on the new road at once).</summary>
     public const float OffRoadSeconds = 3;
-
-    /// <summary>How close below the body the floor counts as stood on: the landing probe's own distance.</summary>
-    private const float FloorDistance = 0.14f;
 
     /// <summary>
     /// The states the table leaves on landing and that nothing holds on the floor: a player on the
@@ -89,13 +88,9 @@ internal sealed class StrandWatch
         return taken;
     }
 
-    // The landing probe's ray without its fall flag: the body rests on a floor.
-    private static bool OnFloor(PlayerControl player)
-    {
-        var at = player.Owner.Position;
-        return PhysicsQuery.Ray(at + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
-            && Vector3.Distance(at, hit.Point) < FloorDistance && MathF.Abs(player.m_rigid?.Velocity.Y ?? 0) < 0.5f;
-    }
+    // The landing probe's ray without its fall flag, the body not rising or falling: it rests on a floor.
+    private static bool OnFloor(PlayerControl player) =>
+        StrandRun.RestsOnFloor(player.Owner.Position) && MathF.Abs(player.m_rigid?.Velocity.Y ?? 0) < 0.5f;
 
     // Inside the entry volume of a live segment: its whole length, 10 m wide, from below its floors to above them.
     private static bool OnRoad(Vector3 at)

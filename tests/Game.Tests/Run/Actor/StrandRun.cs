@@ -41,9 +41,12 @@ internal sealed class StrandRun : IDisposable
     public bool Mounted => Flags.m_isEquipMount && Player.m_mount.Alive();
 
     /// <summary>The landing probe's ray without its fall flag: the body rests on a floor.</summary>
-    public bool OnFloor =>
-        PhysicsQuery.Ray(W.Position + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
-        && Vector3.Distance(W.Position, hit.Point) < GameActorPhysics.OnFloorDistance;
+    public bool OnFloor => RestsOnFloor(W.Position);
+
+    /// <summary>The landing probe's ray without its fall flag: a body at <paramref name="at"/> rests on a floor.</summary>
+    public static bool RestsOnFloor(Vector3 at) =>
+        PhysicsQuery.Ray(at + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1f, GameActorPhysics.FloorMask)
+        && Vector3.Distance(at, hit.Point) < GameActorPhysics.OnFloorDistance;
 
     /// <summary>Runs until the condition holds, failing with what did not come and where the player stands then.</summary>
     public void Await(string what, Func<bool> condition, float seconds) =>
