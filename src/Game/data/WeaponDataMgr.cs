@@ -1,7 +1,6 @@
 using Game.Frame;
 using Game.Store;
 
-
 namespace Game.Data;
 
 /// <summary>
@@ -23,11 +22,8 @@ public class WeaponDataMgr : Behaviour
     protected override void OnStarted()
     {
         if (!ConfigTable.LoadKeyed(TableName, ',', allWeaponProperties, ReadRow, w => w.weaponId, "weaponId")) return;
-        for (int id = 0; id < allWeaponProperties.Count; id++)
-        {
-            var row = TableValues.Row(allWeaponProperties, id, TableName);
-            if (row != null) ThingItems.GrantOneIfNone(row.itemId, TableName);
-        }
+        // Row by row, not id by id: a refused row leaves a gap in the ids.
+        foreach (var row in allWeaponProperties.Values) ThingItems.GrantOneIfNone(row.itemId, TableName);
     }
 
     private static WeaponProperty ReadRow(ConfigRow r)

@@ -142,7 +142,10 @@ public static partial class KivPlayerUtils
         {
             foreach (var plainKey in prefs.Keys)
             {
-                if (!IsPackedEntry(prefs, plainKey) || !KivMD5Code.TryDecode(plainKey, out var key) || KivMD5Code.Encode(key) != plainKey)
+                // An entry bound to the id already (the "imei" entry was lost while the device answered
+                // none, and the store bound to "" again) is the id's own: it stays as it is.
+                if (!IsPackedEntry(prefs, plainKey) || !KivMD5Code.TryDecode(plainKey, out var key) || KivMD5Code.Encode(key) != plainKey ||
+                    key.EndsWith(id, StringComparison.Ordinal))
                     continue;
                 var bound = KivMD5Code.Encode(key + id);
                 if (Prefs.HasKey(bound))

@@ -191,6 +191,20 @@ public class EquipmentDataTests
         Assert.Equal("配置表 data/WeaponProperty 中的物品 7 不在物品配置中，未发放", Assert.Single(host.Log.Errors));
     }
 
+    // The weapons are granted row by row: a refused row leaves a gap in the ids, and the rows after
+    // it are granted all the same, with the refusal the one line.
+    [Fact]
+    public void A_refused_weapon_row_leaves_the_other_roles_weapons_granted()
+    {
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", WeaponDataMgr.TableName + ".xml"));
+        using var host = BootedGame.AtStartup().Tables((WeaponDataMgr.TableName, shipped.Replace("<itemId>402</itemId>", "<itemId>0</itemId>"))).Start().Host;
+        var line = "配置表 data/WeaponProperty 第 2 行：itemId 为 0，不在取值范围（1 or more）之内，这一行已跳过";
+        host.ExpectLog(line);
+        Assert.Equal(new[] { 0, 2, 3 }, WeaponDataMgr.instance!.allWeaponProperties.Keys.Order());
+        Assert.Equal((1, 0, 1, 1), (Count(401), Count(402), Count(403), Count(404)));
+        Assert.Equal(line, Assert.Single(host.Log.Errors));
+    }
+
     [Theory]
     [InlineData(new[] { 101, 201, 301 }, true)]
     [InlineData(new[] { 101, 201 }, false)]

@@ -58,4 +58,34 @@ public class LateDeviceIdTests
         Assert.Equal(moves ? 1 : 0, game.Host.Log.Lines.Count(l => l.Text.StartsWith("encoded store: the device answered its id for the first time",
             StringComparison.Ordinal)));
     }
+    // The "imei" entry lost while the device answered no id: the store was bound to "" again, and
+    // the id's own entries (coins 7,000, the tutorial's mark) wait in the file beside the new ones.
+    // When the id comes back they are the id's already: they stay as stored, and read.
+    [Fact]
+    public void Entries_bound_to_the_id_already_stay_as_stored_when_a_store_bound_to_no_id_moves_to_it()
+    {
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).DeviceIdentifier("late-id").Start();
+        StoreFixture.Set((int)ItemID.Coin, 7000);
+        KivPlayerUtils.Save("tutorialMark", 3);
+        var bound = new[] { KivItem.KEY_COUNT + (int)ItemID.Coin, "tutorialMark" }.ToDictionary(KivPlayerUtils.GetKey, k => Prefs.GetString(KivPlayerUtils.GetKey(k)));
+        Prefs.DeleteKey(KivPlayerUtils.ImeiKey);
+        Prefs.Flush();
+        // A profile of two bindings: the tutorial's entries of each do not go together, and the
+        // unbound entries the id holds already are kept, not read, said at every start.
+        game.Host.ExpectLog("tutorial: the stored guide step \"guideIndex\" ");
+        game.Host.ExpectLogPattern(@"^encoded store: \d+ stored entries are bound to another device id or damaged; they are kept as stored, not read");
+
+        game.Host.Options.Device.DeviceId = "";
+        game.Restart();
+        Assert.Equal("", Prefs.GetString(KivPlayerUtils.ImeiKey, "?"));
+        StoreFixture.Set((int)ItemID.Coin, 500);
+
+        game.Host.Options.Device.DeviceId = "late-id";
+        game.Restart();
+        Assert.Equal("late-id", Prefs.GetString(KivPlayerUtils.ImeiKey, "?"));
+        Assert.Equal((7000, 3), (StoreFixture.Count((int)ItemID.Coin), KivPlayerUtils.GetInt("tutorialMark", 0)));
+        foreach (var (key, value) in bound) Assert.Equal(value, Prefs.GetString(key, "?"));
+        // None was bound to the id a second time.
+        Assert.DoesNotContain(game.Host.Runtime.Preferences.Keys, k => KivMD5Code.TryDecode(k, out var key) && key.EndsWith("late-idlate-id", StringComparison.Ordinal));
+    }
 }
