@@ -150,11 +150,13 @@ public class PackageController : Behaviour
         if (row.wingId >= 1 && wing != null) GainThingPanel.SetOpenSelf(row.wingId, 1, checkpower);
     }
 
-    // The first table key, from 0 up, whose row has the item; none when no row has it.
+    // The lowest table key (0 or more) whose row has the item; none when no row has it. Every row
+    // is looked at, not the keys below the row count: a refused row leaves a gap in the keys.
     private static int? KeyOf<T>(Dictionary<int, T> table, int itemid, Func<T, int> itemOf)
     {
-        for (int key = 0; key < table.Count; key++)
-            if (table.TryGetValue(key, out var row) && itemOf(row) == itemid) return key;
-        return null;
+        int? found = null;
+        foreach (var (key, row) in table)
+            if (key >= 0 && itemOf(row) == itemid && (found == null || key < found)) found = key;
+        return found;
     }
 }

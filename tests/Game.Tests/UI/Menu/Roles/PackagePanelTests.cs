@@ -156,6 +156,25 @@ public class PackagePanelTests
         Assert.False(select.btnPackageGift.ActiveSelf);
     }
 
+    // A refused row leaves a gap in its table's keys: the last pack's wings (the wing table's last
+    // key) are made current and shown gained all the same when an earlier wing row is refused.
+    [Fact]
+    public void A_pack_bought_makes_its_part_current_when_an_earlier_row_of_its_table_was_refused()
+    {
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", WingDataMgr.TableName + ".xml"));
+        using var game = BootedGame.AtTitle().Tables((WingDataMgr.TableName, shipped.Replace("<itemId>301</itemId>", "<itemId>0</itemId>"))).Start();
+        game.Host.ExpectLogPattern("^配置表 data/WingProperty 第 1 行：.*跳过");
+        Give(ItemID.Diamond, 300);
+        game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnPackageGift");
+        game.TapButton(Pack + "/Package3/BuyObjStrict/BtnBuy");
+
+        Assert.Equal(1, MenuFixture.Item(ItemID.Package4).count);
+        Assert.Equal((3, 3, 3), (PetDataMgr.instance!.curPetId, MountDataMgr.instance!.curMountId, WingDataMgr.instance!.curWingId));
+        var rows = GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
+        Assert.Equal(3, rows.Count);
+    }
+
     public enum RunState { Alive, Dead, Won }
 
     [Theory]
