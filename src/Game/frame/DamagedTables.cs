@@ -8,7 +8,7 @@ namespace Game.Frame;
 /// </summary>
 public static partial class DamagedTables
 {
-    [ProcessLocal] private static partial List<DamagedTable> s_all { get; set; }
+    [ProcessLocal] private static partial List<DamagedTable> s_all { get; }
 
     /// <summary>The configurations reported so far, in the order their faults were met.</summary>
     public static IReadOnlyList<DamagedTable> All => s_all;

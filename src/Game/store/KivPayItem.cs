@@ -201,7 +201,7 @@ public partial class KivPayItem : IComparable<KivPayItem>
         return this;
     }
 
-    [ProcessLocal] private static partial HashSet<string> s_reported { get; set; }
+    [ProcessLocal] private static partial HashSet<string> s_reported { get; }
 
     /// <summary>True when a damaged tier holds every step of <paramref name="reason"/>: its kind or count could not be read.</summary>
     internal bool HoldsEveryStepOf(DealPayReason reason) =>
