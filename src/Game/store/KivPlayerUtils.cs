@@ -69,7 +69,8 @@ public static partial class KivPlayerUtils
     public static float GetFloat(string key, float defaultValue)
     {
         if (!TryRead(key, out var text)) return defaultValue;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        // "NaN" and "Infinity" parse, but compare as no number does: no value would ever pass them.
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
         ReportOnce(key, "encoded store: entry \"" + key + "\" is not a number; it reads as the default");
         return defaultValue;
     }

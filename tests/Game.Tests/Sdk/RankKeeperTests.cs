@@ -50,6 +50,22 @@ public class RankKeeperTests
         Assert.Equal("10", StoredBest(KivRank.ScoreKey));
     }
 
+    // A stored all-time best that reads as no finite number would stand above every score for good.
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    public void An_all_time_best_stored_as_no_finite_number_reads_as_0_and_the_next_score_replaces_it(string stored)
+    {
+        using var game = BootedGame.AtStartup().Start();
+        KivPlayerUtils.Save(KivRank.MaxScoreKey, stored);
+        game.Host.ExpectLog("encoded store: entry \"" + KivRank.MaxScoreKey + "\" is not a number; it reads as the default");
+
+        Assert.Equal(0, KivRank.MaxScore);
+        KivRank.SaveScore(300);
+        Assert.Equal(300, KivRank.MaxScore);
+    }
+
     public static TheoryData<int, float, int, bool, float, int> Scores => new()
     {
         // day's best, all-time best, new score -> beats the day, all-time best after, day's best after
