@@ -1,9 +1,10 @@
 namespace Game.Ads;
 
 /// <summary>
-/// A unit asked to load, waiting for its load result until its time-out. Its id travels in the
-/// unit's echo ("load"), so a result names the load it answers: one for no waiting load (a second
-/// one, one after the time-out, one of an earlier load of the unit) is dropped.
+/// A unit asked to load, waiting for its load result. Its id travels in the unit's echo ("load"),
+/// so a result names the load it answers. A load that reaches its time-out is counted failed and
+/// still takes its late result, once, until the unit is asked to load again; any other result
+/// (a second one, one of an earlier load) is dropped.
 /// </summary>
 public sealed class AdLoad
 {
@@ -20,6 +21,9 @@ public sealed class AdLoad
     public AdType Pool { get; }
 
     public AdDetail Unit { get; }
+
+    /// <summary>Whether the load reached its time-out (which counted it failed) before its result came.</summary>
+    public bool TimedOut { get; internal set; }
 
     internal PlatformTimer? Timeout { get; set; }
 }

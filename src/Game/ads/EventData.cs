@@ -38,6 +38,9 @@ public sealed class EventData
     /// <summary>The waiting show the event answers, once it was found to answer one.</summary>
     public AdShow? Show { get; internal set; }
 
+    /// <summary>The load a load result answers, once it was found to answer one (a late one among them).</summary>
+    public AdLoad? Load { get; internal set; }
+
     /// <summary>
     /// Reads an event text: {"revert": the unit's echo (with the id of the show or load it
     /// answers), "code": int, "msg": text}. Text that is no

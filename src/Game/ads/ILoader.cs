@@ -85,6 +85,17 @@ public abstract class ILoader
         });
     }
 
+    /// <summary>
+    /// The late end of a load whose time-out already ended it as a failure (counted, the unit held
+    /// back): a success takes the unit off the held-back list, since it is ready now, and its
+    /// failure stays counted; a failure changes nothing more, its failure counted once.
+    /// </summary>
+    public void lateResult(bool success, AdType poolType, AdDetail? unit)
+    {
+        if (unit == null || !success) return;
+        ListOf(Fails, poolType).Remove(unit);
+    }
+
     public bool isInLoadings(AdType poolType, AdDetail unit) => Loadings.TryGetValue(poolType, out var l) && l.Contains(unit);
 
     public bool isInFailList(AdType poolType, AdDetail unit) => Fails.TryGetValue(poolType, out var l) && l.Contains(unit);

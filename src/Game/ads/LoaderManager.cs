@@ -5,8 +5,9 @@ namespace Game.Ads;
 /// configuration is parsed, watches each load with a one-minute time-out, and loads again when
 /// the stock runs low, a load ends or an advert closes. Also counts plays and sends the load,
 /// show and play logs. Each load of a unit has its own id, carried back in the unit's echo: a load
-/// result is taken only for the load still waiting, once; a second one, one after the time-out or
-/// one of an earlier load changes nothing.
+/// result is taken only for its own load, once, also after the load's time-out (which counted it
+/// failed) while the unit is not asked to load again; a second one or one of an earlier load
+/// changes nothing.
 /// </summary>
 public static partial class LoaderManager
 {
@@ -19,8 +20,9 @@ public static partial class LoaderManager
     [ProcessLocal(Make = nameof(NewLoads))] private static partial Dictionary<string, AdLoad> s_loads { get; }
     private static Dictionary<string, AdLoad> NewLoads() => new Dictionary<string, AdLoad>(StringComparer.Ordinal);
 
-    // The loads ended by their time-out, so that a result of one is told as late.
-    [ProcessLocal] private static partial HashSet<long> s_timedOut { get; }
+    // The loads ended by their time-out that still take their late result, keyed as the waiting
+    // ones: a load of the unit asked again takes the place, and the late one is an earlier load.
+    [ProcessLocal(Make = nameof(NewLoads))] private static partial Dictionary<string, AdLoad> s_late { get; }
 
     [ProcessLocal(0L)] private static partial long s_lastLoadId { get; set; }
 
@@ -77,8 +79,10 @@ public static partial class LoaderManager
         {
             loader.AddLoading(poolType, load.Unit);
             var key = TimeoutKey(poolType, load.Unit.mAdPlat, load.Unit.mAdUnitID);
-            // A replaced load's time-out must not fire as well, and its result answers nothing.
+            // A replaced load's time-out must not fire as well, and its result answers nothing,
+            // late or not.
             if (loads.TryGetValue(key, out var old)) old.Timeout?.Stop();
+            s_late.Remove(key);
             load.Timeout = GHandler.WaitForMillSeconds(LoadTimeoutMilliseconds, () => OnLoadTimeout(load));
             loads[key] = load;
         }
@@ -114,33 +118,46 @@ public static partial class LoaderManager
         mLoader.loadResult(false, load.Pool, unit);
         var loads = s_loads;
         var key = TimeoutKey(load.Pool, unit.mAdPlat, unit.mAdUnitID);
-        if (loads.TryGetValue(key, out var stored) && stored == load) loads.Remove(key);
-        s_timedOut.Add(load.Id);
+        load.TimedOut = true;
+        if (loads.TryGetValue(key, out var stored) && stored == load)
+        {
+            loads.Remove(key);
+            s_late[key] = load;
+        }
         startLoad(load.Pool, "startLoad > wait60 > timeout");
     }
 
     /// <summary>
-    /// Whether a load result answers the load of its unit still waiting, which it then ends (its
-    /// time-out stopped); false, with a warning, for a result of no waiting load: a second one,
-    /// one after the time-out, one of an earlier load or of another unit.
+    /// Whether a load result answers its own load, which it then ends: the load still waiting
+    /// (its time-out stopped), or the load that reached its time-out while the unit was not asked
+    /// to load again (<see cref="EventData.Load"/> tells it as late). False, with a warning, for a
+    /// result of no such load: a second one, one of an earlier load or of another unit.
     /// </summary>
     internal static bool Answer(string entry, bool success, EventData e)
     {
-        var loads = s_loads;
         var key = TimeoutKey(e.poolType, e.channel, e.unit);
-        if (e.loadId == 0 || !loads.TryGetValue(key, out var load) || load.Id != e.loadId)
+        if (e.loadId != 0 && s_loads.TryGetValue(key, out var load) && load.Id == e.loadId)
         {
-            Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " +
-                        (s_timedOut.Contains(e.loadId) ? "it comes after its load's time-out" : "it answers no load waiting for it"));
+            s_loads.Remove(key);
+            load.Timeout?.Stop();
+            notifyLog("[{0}, {1}, {2}], 加载结果{3} 取消加载超时等待", load.Unit.mAdPlat, load.Pool, load.Unit.mAdUnitID, success);
+        }
+        else if (e.loadId != 0 && s_late.TryGetValue(key, out load) && load.Id == e.loadId)
+        {
+            s_late.Remove(key);
+            Log.Info($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} comes after its load's time-out: taken, the failure the time-out counted stays");
+        }
+        else
+        {
+            Log.Warning($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} dropped: it answers no load waiting for it");
             return false;
         }
-        loads.Remove(key);
-        load.Timeout?.Stop();
-        notifyLog("[{0}, {1}, {2}], 加载结果{3} 取消加载超时等待", load.Unit.mAdPlat, load.Pool, load.Unit.mAdUnitID, success);
+        e.Load = load;
         return true;
     }
 
-    // Only results that answer their waiting load reach here (LoadEvents asks Answer first).
+    // Only results that answer their own load reach here (LoadEvents asks Answer first): one
+    // after its load's time-out is taken as any other, but the failure the time-out counted stays.
     private static void OnLoadResult(bool success, EventData e)
     {
         var plat = PlatManager.CurrentPlat;
@@ -164,7 +181,8 @@ public static partial class LoaderManager
             plat.SendZovLog(e.channel, pool, 0, e.code + "_" + e.message, e.unit);
         }
 
-        loader.loadResult(success, pool, unit);
+        if (e.Load is { TimedOut: true }) loader.lateResult(success, pool, unit);
+        else loader.loadResult(success, pool, unit);
 
         if (pool == AdType.OpenScreen) notifyLog("开屏广告不尝试重新加载");
         else if (loader.NeedCacheNext(pool))

@@ -21,6 +21,10 @@ public partial class KivQuorvex
     private static readonly Action<string> s_ignoreGameParam = _ => { };
 
     public Action<bool, string>? mUpdateNicknameCallback;
+
+    // Whether the game asked the platform for a nickname change in this process: the reply of
+    // none (the platform's own, or a stray) changes nothing.
+    private bool _nicknameChangeAsked;
     public Action<string>? OnGotRankDataCB;
     public Action<string>? mOnGotClipboardCallback;
     public Action<bool, string>? OnGameArchiveCB;
@@ -50,16 +54,23 @@ public partial class KivQuorvex
             return;
         }
         mUpdateNicknameCallback = callback;
+        _nicknameChangeAsked = true;
         KivSDKControl.getQor().UpdateNickName(nickName, phoneNum, IsNameOK);
     }
 
     /// <summary>
     /// The nickname reply (a message from the platform): status "1" accepts the name and marks the
     /// nickname changed, status "0" refuses it as holding a sensitive word, anything else refuses it.
+    /// A reply while the game has asked for no change in this process is dropped: it stores nothing.
     /// </summary>
     public void IsNameOK(string res)
     {
         KivLog.d("IsNameOK___" + KivLog.Withheld(res));
+        if (!_nicknameChangeAsked)
+        {
+            Log.Warning($"IsNameOK: the game asked for no nickname change; the reply ({KivLog.Withheld(res)}) is dropped");
+            return;
+        }
         var callback = mUpdateNicknameCallback;
         var reply = Json.ParseObject(res);
         switch (reply != null && reply.ContainsKey("status") ? Json.TextOf(reply, "status") : null)

@@ -69,6 +69,7 @@ public static class KivPayLogicManager
         {
             result.code = PayResultCode.计费失败;
             result.message = held;
+            result.tip = held;
             callback?.Invoke(result, -1, -1);
             return;
         }

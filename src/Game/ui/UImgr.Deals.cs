@@ -5,6 +5,7 @@ using Game.Frame;
 using Game.Run;
 using Game.Store;
 using Game.UI.Menu;
+using Game.UI.Run;
 
 namespace Game.UI;
 
@@ -23,15 +24,15 @@ public partial class UImgr
     /// <summary>
     /// Buys <paramref name="buycount"/> of an item behind the full-screen blocker. The callback
     /// hears the deal's result once (later answers are dropped); the blocker goes in every case,
-    /// also when the callback fails.
+    /// also when the callback fails. A refusal's tip shows where the player tapped (every wrapper).
     /// </summary>
     public void SetBuyThingPassSDK(int itemid, int buycount, bool needcheckconfirm, Action<PayResult, int, int>? callback) =>
         BehindBlocker(nameof(SetBuyThingPassSDK), itemid,
             () => KivPayLogicManager.dealBuy(null, itemid, buycount, needcheckconfirm, AnswerOnce(callback, null), true));
 
-    /// <summary>Upgrades an item to <paramref name="tolevel"/> behind the blocker; the callback hears the deal directly.</summary>
+    /// <summary>Upgrades an item to <paramref name="tolevel"/> behind the blocker; the callback hears every answer of the deal.</summary>
     public void SetUpgrade(int itemid, int tolevel, Action<PayResult, int, int>? callback) =>
-        BehindBlocker(nameof(SetUpgrade), itemid, () => KivPayLogicManager.dealUpgrade(null, itemid, tolevel, callback, true));
+        BehindBlocker(nameof(SetUpgrade), itemid, () => KivPayLogicManager.dealUpgrade(null, itemid, tolevel, Told(callback), true));
 
     /// <summary>
     /// Raises an item to <paramref name="maxgrade"/> in one deal behind the blocker. The callback
@@ -76,8 +77,8 @@ public partial class UImgr
         }
     }
 
-    // The wrappers' answer: the caller hears the first result only; then the blocker goes and
-    // `then` runs, also when the caller fails.
+    // The wrappers' answer: the caller hears the first result only; then the deal's tip shows,
+    // the blocker goes and `then` runs, also when the caller fails.
     private Action<PayResult, int, int> AnswerOnce(Action<PayResult, int, int>? callback, Action? then)
     {
         bool answered = false;
@@ -91,10 +92,34 @@ public partial class UImgr
             }
             finally
             {
+                ShowDealTip(result);
                 SetCloseBackImgForSDK();
                 then?.Invoke();
             }
         };
+    }
+
+    // The upgrade's answer: the caller hears it, then the deal's tip shows, also when the caller fails.
+    private static Action<PayResult, int, int> Told(Action<PayResult, int, int>? callback) => (result, paid, type) =>
+    {
+        try
+        {
+            callback?.Invoke(result, paid, type);
+        }
+        finally
+        {
+            ShowDealTip(result);
+        }
+    };
+
+    // A refusal's tip (the thing held already, the grade reached), on the floating message line
+    // over whatever panel the player tapped on: every caller returns on any answer but a paid one,
+    // so the wrapper is the one place that can tell the player why nothing happened. The message
+    // line fades by itself and stands over any panel, in the menu and in a run.
+    private static void ShowDealTip(PayResult result)
+    {
+        if (string.IsNullOrEmpty(result.tip)) return;
+        MessageController.SetShowMessage(result.tip, Color.Red, ConstString.messageMiddlePos);
     }
 
     /// <summary>Holds an item's level to <paramref name="maxGrade"/>, saved without an event; an unknown item is ignored.</summary>

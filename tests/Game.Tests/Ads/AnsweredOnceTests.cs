@@ -8,10 +8,10 @@ namespace Game.Tests.Ads;
 /// <summary>
 /// Every event of the platform the game waits on answers the request it names, once: a video's
 /// start, result and close its show, a load result its load, a reply its callback object. The same
-/// event again, one after its request's time-out, one naming another unit, or one after the panel
+/// event again, one after its show's time-out, one naming another unit, or one after the panel
 /// that asked has closed, changes nothing (no tip, no time, no music, no grant, no count, no call
-/// to the bridge). The events are read from the bridge's receivers, so a new one fails here until
-/// it is a row.
+/// to the bridge); a load result after its load's time-out is still its load's answer, once. The
+/// events are read from the bridge's receivers, so a new one fails here until it is a row.
 /// </summary>
 public class AnsweredOnceTests
 {
@@ -199,10 +199,15 @@ public class AnsweredOnceTests
                 Assert.Equal(row.Entry == "onLoadSuccess" ? 0 : 1, LoaderManager.mLoader.getLoadFailTimes(unit));
                 break;
             default:
+                // After its time-out the result still answers its load, once: a success makes the
+                // unit ready; the failure the time-out counted stays, and is not counted again.
                 game.Host.RunRealSeconds(61);
                 Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+                Send(game, row, echo);
+                Assert.Equal(row.Entry == "onLoadSuccess" ? unit : null, LoaderManager.getReadyAd(AdType.Video));
+                Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+                Assert.Contains((AdConfig.Plat, (int)AdType.Video, 0, row.Code == 0 ? "loaded" : row.Code + "_failed", "solo"), game.Zov());
                 Stray(game, row, echo);
-                Assert.Null(LoaderManager.getReadyAd(AdType.Video));
                 break;
         }
     }

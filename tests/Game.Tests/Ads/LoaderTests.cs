@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Ads;
+using Game.Tests.UI.Menu;
 
 namespace Game.Tests.Ads;
 
@@ -126,19 +127,58 @@ public class LoaderTests
     }
 
     [Fact]
-    public void A_result_after_the_time_out_is_dropped_and_changes_nothing()
+    public void A_unit_the_phone_loads_after_its_time_out_is_ready_and_shown_and_its_failure_stays_counted()
+    {
+        // The phone answers every load a second after the game's time-out.
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("slow", AdType.Video, 10, 5)));
+        using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).BeforeBoot(p =>
+        {
+            AdConfig.Serve(config)(p);
+            p.Ads.LoadDelay = SimDelay.InSeconds(LoaderManager.LoadTimeoutMilliseconds / 1000.0 + 1);
+        }).Start();
+        var unit = PushDataManager.mAdMap[AdType.Video][0];
+        Assert.True(game.Host.RunUntil(() => LoaderManager.mLoader.getLoadFailTimes(unit) == 1, 70 * 45), "the load did not time out");
+        Assert.Null(LoaderManager.getReadyAd(AdType.Video));
+
+        game.Host.RunRealSeconds(1.1f);
+        Assert.Same(unit, LoaderManager.getReadyAd(AdType.Video));
+        Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+        Assert.False(LoaderManager.mLoader.isInFailList(AdType.Video, unit));
+        Assert.Contains((AdConfig.Plat, 1, 0, "loaded", "slow"), game.Zov());
+        Assert.Contains(game.Host.Log.Lines,
+            l => l.Text == "advert event onLoadSuccess of simads/slow comes after its load's time-out: taken, the failure the time-out counted stays");
+        Assert.Single(game.LoadRequests(AdType.Video));
+
+        // The title's free video shows it and pays.
+        int diamonds = MenuFixture.Item(ItemID.Diamond).count;
+        game.TapButton(MenuFixture.Title + "/BtnFree");
+        Assert.Equal([(-5, "slow")], game.Shows());
+        game.Host.RunRealSeconds(1.5f);
+        Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, MenuFixture.Item(ItemID.Diamond).count);
+        Assert.Equal(1, AdHelper.GetPushItemAlreadyPlayTimesToday(unit));
+    }
+
+    [Fact]
+    public void A_late_result_of_a_load_whose_unit_was_asked_to_load_again_is_dropped()
     {
         using var game = AdFixture.BootOneVideo("slow", SimAdOutcome.Silent, out var unit);
-        game.Host.RunRealSeconds(61);
+        // Timed out at 60 s, held back 30 s, asked again by the minute's retry.
+        game.Host.VirtualDelta = 0.1;
+        Assert.True(game.Host.RunUntil(() => game.LoadRequests(AdType.Video).Count == 2, 1500), "the unit was not asked again");
         Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
 
-        // The bridge's late answer to that load: the unit counted failed and the next pass is due.
-        game.Phone.SendAdEvent("onLoadSuccess", SimAds.EventJson(game.LoadEcho("slow"), 0, "ok"));
+        game.Phone.SendAdEvent("onLoadSuccess", SimAds.EventJson(game.LoadEcho("slow", 0), 0, "ok"));
         game.Host.RunFrames(2);
         Assert.Null(LoaderManager.getReadyAd(AdType.Video));
-        Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+        Assert.True(LoaderManager.mLoader.isInLoadings(AdType.Video, unit));
         Assert.Contains(game.Host.Log.At(LogLevel.Warning),
-            l => l.Text == "advert event onLoadSuccess of simads/slow dropped: it comes after its load's time-out");
+            l => l.Text == "advert event onLoadSuccess of simads/slow dropped: it answers no load waiting for it");
+
+        // The load waiting now takes its own result.
+        game.Phone.SendAdEvent("onLoadSuccess", SimAds.EventJson(game.LoadEcho("slow"), 0, "ok"));
+        game.Host.RunFrames(2);
+        Assert.Same(unit, LoaderManager.getReadyAd(AdType.Video));
+        Assert.Equal(0, LoaderManager.mLoader.getLoadFailTimes(unit));
     }
 
     [Fact]

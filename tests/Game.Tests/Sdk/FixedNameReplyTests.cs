@@ -113,6 +113,8 @@ public class FixedNameReplyTests
     public void In_the_editor_an_accepted_nickname_is_kept_as_the_editors_nickname()
     {
         using var game = BootedGame.AtStartup().On(PlatformKind.WindowsEditor).Start();
+        // The editor has no account server to answer the change: the test answers it.
+        game.Facade.UpdateNickName("Editor-Name", "", null);
         game.Facade.IsNameOK("{\"status\":1,\"nickname\":\"Editor-Name\"}");
         Assert.Equal("Editor-Name", game.Facade.NickName);
         Assert.True(game.Facade.IsNicknameMofifed);

@@ -167,11 +167,12 @@ public class PlatformReplyGeneratedTests
         using var game = BootedGame.AtStartup().Start();
         var f = game.Facade;
         int nickname = 0, archive = 0;
-        f.mUpdateNicknameCallback = (ok, r) =>
+        // Asked once: every later reply answers it (the phone's own reply comes in no frame here).
+        f.UpdateNickName("新名字", "", (ok, r) =>
         {
             Assert.True(!ok || Json.TextOf(Json.ParseObject(r), "status") == "1");
             nickname++;
-        };
+        });
         f.OnGameArchiveCB = (_, _) => archive++;
         KivQuorvex.OnAccountChangedListener += (_, _) => { };
         KivQuorvex.OnRealNameCallbackForVersion += (_, _, _) => { };

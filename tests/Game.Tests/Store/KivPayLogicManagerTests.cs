@@ -52,6 +52,8 @@ public class KivPayLogicManagerTests
 
         Assert.Equal((code, amount, payType), ((int)outcome.Result.code, outcome.Amount, outcome.PayType));
         Assert.Equal(message, outcome.Result.message);
+        // Paid or too little held: nothing the deal wrappers would tell the player.
+        Assert.Null(outcome.Result.tip);
         Assert.Equal((coinsAfter, diamondsAfter, fragmentsAfter), (StoreFixture.Count(2), StoreFixture.Count(1), StoreFixture.Count(701)));
         Assert.Equal(code == 1 ? 1 : 0, StoreFixture.Count(201));
     }
@@ -259,10 +261,11 @@ public class KivPayLogicManagerTests
         var (result, amount, type) = Assert.Single(answers);
         if (!refused)
         {
-            Assert.Equal((PayResultCode.计费成功, 100, (int)PayType.金币), (result.code, amount, type));
+            Assert.Equal((PayResultCode.计费成功, 100, (int)PayType.金币, null), (result.code, amount, type, result.tip));
             return;
         }
-        Assert.Equal((PayResultCode.计费失败, -1, -1, message), (result.code, amount, type, result.message));
+        // The refusal's message is the player's tip, which the deal wrappers show.
+        Assert.Equal((PayResultCode.计费失败, -1, -1, message, message), (result.code, amount, type, result.message, result.tip));
         Assert.Equal(1000, StoreFixture.Count(2));
         Assert.Equal(level, KivItemManager.Instance.GetItem(item)!.Level);
         Assert.Empty(events);

@@ -210,9 +210,9 @@ internal static class SpendPaths
                 g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"}}");
                 g.Host.RunFrames(2);
             }),
-        // The platform's nickname reply accepting a new name: the mark of a changed nickname, and
-        // in the editor (which has no account server) the name itself.
-        new("server: a nickname accepted", _ => { }, null, g =>
+        // The platform's nickname reply accepting the new name asked for: the mark of a changed
+        // nickname, and in the editor (which has no account server) the name itself.
+        new("server: a nickname accepted", g => g.Facade.UpdateNickName("新名字", "", null), null, g =>
             {
                 g.Phone.SendToFacade("IsNameOK", "{\"status\":\"1\",\"nickname\":\"新名字\"}");
                 g.Host.RunFrames(2);
