@@ -13,12 +13,16 @@ public sealed class ProcessLocalGenerator : IIncrementalGenerator
 {
     internal const string AttributeName = "Engine.Core.ProcessLocalAttribute";
 
+    /// <summary>The name of the step that reads each property, by which a test follows its caching.</summary>
+    public const string ReadStep = "ProcessLocal.Read";
+
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var properties = context.SyntaxProvider.ForAttributeWithMetadataName(
             AttributeName,
             static (node, _) => node is PropertyDeclarationSyntax,
-            static (attributed, cancel) => ProcessLocalProperty.Read(attributed, cancel));
+            static (attributed, cancel) => ProcessLocalProperty.Read(attributed, cancel))
+            .WithTrackingName(ReadStep);
         context.RegisterSourceOutput(properties, static (output, property) => property.Write(output));
     }
 }

@@ -122,6 +122,42 @@ public class ProcessLocalGeneratorTests
             error.GetMessage(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    public static TheoryData<string, string, IncrementalStepRunReason> Edits => new()
+    {
+        // Another file or its own changes around it: the property is read again (the compilation it
+        // is read in changed) and equals what was read before, so nothing is written anew.
+        { "another file", "", IncrementalStepRunReason.Unchanged },
+        { "a comment beside it", "[ProcessLocal(1)] public static partial int Count { get; set; } // the count\n", IncrementalStepRunReason.Unchanged },
+        { "a refused one's comment", "[ProcessLocal(1)] public static partial float Speed { get; set; } // the speed\n", IncrementalStepRunReason.Unchanged },
+        // The declaration itself changes: read again and written anew.
+        { "its initial value", "[ProcessLocal(2)] public static partial int Count { get; set; }\n", IncrementalStepRunReason.Modified },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edit_that_leaves_a_property_as_it_was_reuses_what_the_generator_read_of_it(string edit, string changed, IncrementalStepRunReason reason)
+    {
+        string Holder(string declaration) => Usings + "public partial class Holder\n{\n " + declaration + "}\n";
+        string first = edit == "a refused one's comment"
+            ? "[ProcessLocal(1)] public static partial float Speed { get; set; }\n"
+            : "[ProcessLocal(1)] public static partial int Count { get; set; }\n";
+        var holder = CSharpSyntaxTree.ParseText(Holder(first), Parse);
+        var other = CSharpSyntaxTree.ParseText("public class Other { }", Parse);
+        var compilation = CSharpCompilation.Create("Probe", [holder, other], References.Value,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        GeneratorDriver driver = CSharpGeneratorDriver.Create([new ProcessLocalGenerator().AsSourceGenerator()], parseOptions: Parse,
+            driverOptions: new GeneratorDriverOptions(IncrementalGeneratorOutputKind.None, trackIncrementalGeneratorSteps: true));
+        driver = driver.RunGenerators(compilation);
+
+        var next = changed.Length == 0
+            ? compilation.ReplaceSyntaxTree(other, CSharpSyntaxTree.ParseText("public class Other { public int X; }", Parse))
+            : compilation.ReplaceSyntaxTree(holder, CSharpSyntaxTree.ParseText(Holder(changed), Parse));
+        var step = Assert.Single(driver.RunGenerators(next).GetRunResult().Results.Single().TrackedSteps[ProcessLocalGenerator.ReadStep]);
+        Assert.Equal(reason, Assert.Single(step.Outputs).Reason);
+    }
+
+    private static readonly CSharpParseOptions Parse = new(LanguageVersion.Latest);
+
     // The source compiled with the generator as the build runs it: every diagnostic, and the
     // assembly when nothing failed.
     private static (IReadOnlyList<Diagnostic> Diagnostics, byte[]? Image) Build(string source)

@@ -1,0 +1,4 @@
+namespace System.Runtime.CompilerServices;
+
+// netstandard2.0 lacks the marker type the compiler needs for records' init accessors.
+internal static class IsExternalInit;
