@@ -14,9 +14,9 @@ public sealed class InterfaceReport
 
     /// <summary>
     /// Told of each panel change that gets a line (by the panel's name in the code), printed or
-    /// not: the pictures of the screen are taken of the same changes.
+    /// not, with the panel: the pictures of the screen are taken of the same changes.
     /// </summary>
-    public event Action<string>? PanelReported;
+    public event Action<string, SceneObject>? PanelReported;
 
     /// <summary>
     /// The line of a panel made or shown again; none for a panel shown again at the time it was
@@ -28,7 +28,7 @@ public sealed class InterfaceReport
         if (!made && name == _lastPanel && seconds == _lastPanelAt) return null;
         _lastPanel = name;
         _lastPanelAt = seconds;
-        PanelReported?.Invoke(name);
+        PanelReported?.Invoke(name, panel);
         var line = At(seconds) + _names.Mention(name) + (made ? " opened" : " shown again");
         if (panel.Get<LoadingPanelMgr>() != null) line += " for scene '" + LoadingPanelMgr.nextSceneName + "'";
         return line;
