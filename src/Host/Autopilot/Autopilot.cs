@@ -66,6 +66,9 @@ public sealed class Autopilot
 
     public RunPilot Run => _run;
 
+    /// <summary>Tells <paramref name="landed"/> of each tap that landed, with the element it landed on.</summary>
+    public void TellTapsTo(Action<SceneObject> landed) => _taps.Landed = landed;
+
     /// <summary>Holds every tap back while <paramref name="held"/> answers true (a picture of the screen waits to be taken).</summary>
     public void HoldTapsWhile(Func<bool> held) => _taps.Held = held;
 

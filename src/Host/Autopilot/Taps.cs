@@ -40,6 +40,9 @@ public sealed class Taps
     /// <summary>True when the pause after the last tap has passed and nothing holds the taps back.</summary>
     public bool Ready => Now >= _nextAt && !(Held?.Invoke() ?? false);
 
+    /// <summary>Told of each tap that landed, with the element it landed on; none by default.</summary>
+    public Action<SceneObject>? Landed { get; set; }
+
     /// <summary>Holds every tap back while it answers true (the screen's picture still to be taken); none by default.</summary>
     public Func<bool>? Held { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class Taps
         if (tap.Tapped)
         {
             _lastMiss = null;
+            Landed?.Invoke(target);
             Say("autopilot: " + what);
             return true;
         }
@@ -93,6 +97,7 @@ public sealed class Taps
         _host.Runtime.Input.QueueTap(point);
         _nextAt = Now + Pause;
         LastLanded = true;
+        Landed?.Invoke(target);
         Say("autopilot: " + what);
         return true;
     }

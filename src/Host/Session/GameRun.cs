@@ -25,6 +25,7 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
+        _pilot.TellTapsTo(game.Interface.TapLanded);
         if (settings.SnapshotDirectory is { } pictures)
         {
             var snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
@@ -62,6 +63,7 @@ public sealed class GameRun
                 break;
             }
             host.RunFrame();
+            foreach (var line in _game.Interface.AfterFrame(clock.UnscaledTimeD)) _transcript.Say(line);
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
