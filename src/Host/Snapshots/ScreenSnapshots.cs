@@ -84,9 +84,6 @@ public sealed class ScreenSnapshots
     /// <summary>True while a picture waits for its screen to settle: the autopilot taps nothing meanwhile.</summary>
     public bool Waiting => _pending.Count > 0;
 
-    /// <summary>Told of each picture as it is taken: its moment and the panel it shows (none for a run's moment).</summary>
-    public event Action<string, SceneObject?>? Taken;
-
     /// <summary>After each frame (and the autopilot's step): takes the pictures that are due.</summary>
     public void AfterFrame()
     {
@@ -183,7 +180,6 @@ public sealed class ScreenSnapshots
         }
         Count++;
         _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "snapshot " + name);
-        Taken?.Invoke(pending.What, pending.Panel);
     }
 
     // The frame, then the moment with every character outside letters, digits and '-' made '_'
