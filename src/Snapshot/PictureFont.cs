@@ -19,18 +19,18 @@ public static class PictureFont
     public static SKTypeface Typeface => s_typeface.Value;
 
     /// <summary>
-    /// The characters of <paramref name="text"/> the font has no glyph for, each once, in the order
-    /// met; spaces, line breaks and other control characters draw nothing and are never lacking.
+    /// The characters of <paramref name="text"/> the pictures draw as squares, each once, in the
+    /// order met: those the font has no glyph for, white space included (an ideographic space is
+    /// drawn by its glyph, as wide as a character). Only the line breaks, which the painter makes
+    /// lines of, are never lacking. The painter's own rule (<see cref="TextLines.Pieces"/>) answers.
     /// </summary>
     public static List<Rune> Lacking(string text)
     {
         var lacking = new List<Rune>();
-        using var font = new SKFont(Typeface);
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (Rune.IsControl(rune) || Rune.IsWhiteSpace(rune) || lacking.Contains(rune)) continue;
-            if (font.GetGlyph(rune.Value) == 0) lacking.Add(rune);
-        }
+        using var lines = new TextLines();
+        foreach (var paragraph in TextLines.Paragraphs(text))
+            foreach (var piece in lines.Pieces(paragraph, TextLines.DefaultSize))
+                if (!piece.Covered && !lacking.Contains(Rune.GetRuneAt(piece.Text, 0))) lacking.Add(Rune.GetRuneAt(piece.Text, 0));
         return lacking;
     }
 

@@ -5,8 +5,9 @@ namespace Snapshot;
 
 /// <summary>
 /// How the pictures set a text: its size, taken from its box, and its lines, wrapped to the box's
-/// width with the picture font. Lines break at spaces and around every character outside the
-/// Latin-like range (Chinese breaks anywhere). A text is never made smaller to fit: one that
+/// width with the picture font. Lines break at white space and around every character outside the
+/// Latin-like range (Chinese breaks anywhere). Every character, white space included, is drawn by
+/// its glyph; one the font lacks is a square. A text is never made smaller to fit: one that
 /// needs more room than its box gives runs over it (<see cref="TextFit"/> tells which).
 /// </summary>
 internal sealed class TextLines : IDisposable
@@ -34,7 +35,7 @@ internal sealed class TextLines : IDisposable
     public List<List<Piece>> Wrap(string text, float width, float size)
     {
         var lines = new List<List<Piece>>();
-        foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        foreach (var paragraph in Paragraphs(text))
         {
             var line = new List<Piece>();
             float used = 0;
@@ -47,7 +48,7 @@ internal sealed class TextLines : IDisposable
                     lines.Add(line);
                     line = new List<Piece>();
                     used = 0;
-                    if (word == " ") continue;
+                    if (IsSpace(word)) continue;
                 }
                 line.AddRange(pieces);
                 used += w;
@@ -57,6 +58,9 @@ internal sealed class TextLines : IDisposable
         return lines;
     }
 
+    /// <summary>The lines a text is written in before wrapping: it breaks at each line break.</summary>
+    public static string[] Paragraphs(string text) => text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+
     /// <summary>The text cut into runs the font covers and single characters it lacks.</summary>
     public List<Piece> Pieces(string text, float size)
     {
@@ -65,7 +69,7 @@ internal sealed class TextLines : IDisposable
         var run = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value == ' ' || _font.GetGlyph(rune.Value) != 0)
+            if (_font.GetGlyph(rune.Value) != 0)
             {
                 run.Append(rune.ToString());
                 continue;
@@ -102,13 +106,14 @@ internal sealed class TextLines : IDisposable
     public static bool Fits(float width, float height, float boxWidth, float boxHeight) =>
         width <= boxWidth + 0.5f && height <= boxHeight + 0.5f;
 
-    // Where a line may break: at spaces, and around every character outside the Latin-like range.
+    // Where a line may break: at white space (the ideographic space too), and around every
+    // character outside the Latin-like range.
     private static IEnumerable<string> Words(string paragraph)
     {
         var word = new StringBuilder();
         foreach (var rune in paragraph.EnumerateRunes())
         {
-            bool space = rune.Value == ' ';
+            bool space = Rune.IsWhiteSpace(rune);
             bool alone = space || !IsLatinLike(rune);
             if (alone)
             {
@@ -125,6 +130,9 @@ internal sealed class TextLines : IDisposable
     }
 
     private static bool IsLatinLike(Rune rune) => rune.Value < 0x2E80;
+
+    // A word of one white-space character: where a line broke, it is not carried to the next.
+    private static bool IsSpace(string word) => Rune.TryGetRuneAt(word, 0, out var rune) && rune.Utf16SequenceLength == word.Length && Rune.IsWhiteSpace(rune);
 
     private Piece Covered(string text) => new(text, true, _font.MeasureText(text));
 

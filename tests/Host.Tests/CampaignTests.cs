@@ -64,6 +64,38 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
     }
 
     /// <summary>
+    /// The transcript adds up: the coins held at the end are the opening inventory's, with what
+    /// the awards claimed, the results paid and each chest gave (a line per chest, its items as
+    /// its popup shows them), less what the deals spent; and a panel that closes by itself says so.
+    /// </summary>
+    [Fact]
+    public void The_summarys_coins_follow_from_the_lines_and_a_panel_closing_by_itself_has_its_line()
+    {
+        var lines = session.Run.OutputLines;
+        int Sum(string pattern) => lines.Sum(l => Regex.Matches(l, pattern).Sum(m => int.Parse(m.Groups[1].Value)));
+        int opening = Sum(@"^opening inventory .*金币\(2\) (\d+)");
+        int claimed = Sum(@"\] autopilot: claims day \d+ of the seven-day award \(.*?(\d+) 金币");
+        int results = Sum(@"\] result: .*?, (\d+) coins");
+        int chests = Sum(@"(?:\] the treasure chest gives |, )金币x(\d+)");
+        int spent = Sum(@"\] bought: .* for (\d+) 金币") + Sum(@"\] autopilot: buys a revive \((\d+) 金币") + Sum(@"\] autopilot: accepts \(是否花费(\d+)金币");
+        var summary = Regex.Match(lines.Single(l => l.StartsWith("summary of play: ", StringComparison.Ordinal)), @", (\d+) coins earned \((\d+) held\)");
+        Assert.Equal(int.Parse(summary.Groups[1].Value), results);
+        Assert.True(chests > 0, "no chest gave coins");
+        Assert.Equal(int.Parse(summary.Groups[2].Value), opening + claimed + results + chests - spent);
+        Assert.Equal(lines.Count(l => l.EndsWith("] autopilot: opens the treasure chest", StringComparison.Ordinal)),
+                     lines.Count(l => l.Contains("] the treasure chest gives ", StringComparison.Ordinal)));
+
+        // The rank change closes itself: its line comes before the autopilot's next tap.
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (!Regex.IsMatch(lines[i], @"\] rank-up panel (\(rankUpgradePanel\) )?opened$")) continue;
+            int closed = Array.FindIndex(lines, i + 1, l => l.EndsWith("] rank-up panel closed", StringComparison.Ordinal));
+            int tap = Array.FindIndex(lines, i + 1, l => l.Contains("] autopilot: ", StringComparison.Ordinal));
+            Assert.True(closed > i && closed < tap, "no line says the rank-up panel closed: " + lines[i]);
+        }
+    }
+
+    /// <summary>
     /// A level the profile already holds with more stars than this session wins it with keeps
     /// them, and the summary says the stars the level holds: the result line says what the panel
     /// judged this time.
@@ -89,8 +121,10 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
         // The packaged items file is meant to be plain: nothing to warn of at every boot.
         Assert.DoesNotContain(lines, l => l.Contains("文件没有加密"));
         Assert.Contains(lines, l => l.StartsWith("opening inventory ") && l.Contains(", 关卡进度(4) 26 (in the tutorial, at training level 1), "));
-        // The role by its name, as role select and the shop lines call it.
-        Assert.Contains(lines, l => l.Contains("] run of training level 1 begins: 阿飞 at speed 5 on the road Forest"));
+        // The role and the mount it rides by their names, as role select and the shop lines call
+        // them: the first training rides none, the levels the default mount while none is chosen.
+        Assert.Contains(lines, l => l.Contains("] run of training level 1 begins: 阿飞 with no mount, at speed 5 on the road Forest"));
+        Assert.Contains(lines, l => l.Contains("] run of level 1 begins: 阿飞 riding 疾风摩托 (the default mount: none is chosen), at speed "));
         Assert.DoesNotContain(lines, l => Regex.IsMatch(l, @"\brole \d"));
         // The boss level counts no distance: its lines leave it out rather than say 0 m.
         Assert.Contains("] a boss appears: StoneBoss", lines.Single(l => l.Contains("] a boss appears: ")));

@@ -13,8 +13,8 @@ public class SnapshotTests
         using var scratch = new Scratch();
         var dir = scratch["pictures/first"];
         // Past the first training level's chest, whose item-gain popup is shown again once per
-        // item, all in one frame.
-        var run = HostRun.Of("--snapshot", dir, "--seconds", "80");
+        // item, all in one frame (some 95 s in: the taps wait for each picture).
+        var run = HostRun.Of("--snapshot", dir, "--seconds", "100");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
 
         var names = Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();

@@ -5,7 +5,8 @@ The pictures of the screen (src/Snapshot) write every text with one typeface tha
 the Snapshot assembly. The whole CJK font is some 19 MB; the game shows a thousand-odd
 characters, so the font is cut to those. Which characters: every character outside ASCII in the
 sources and data under src/ (C# files, with their \\u escapes; the XML tables, with their character
-references; the road segment files and other text files), and all of printable ASCII. Comments
+references; the road segment files and other text files), white space such as the ideographic space
+included, and all of printable ASCII. Comments
 contribute a few symbols too; a superset costs a few glyphs and misses nothing.
 
 Needs Debian's fonts-noto-cjk and python3-fonttools (see README.md beside this script).
@@ -15,6 +16,7 @@ Run from anywhere: /usr/bin/python3 tools/picture-font/subset.py
 import os
 import re
 import sys
+import unicodedata
 
 from fontTools import subset
 from fontTools.ttLib import TTCollection
@@ -54,8 +56,10 @@ def wanted_characters():
             path = os.path.join(folder, name)
             with open(path, encoding="utf-8") as f:
                 chars |= {c for c in characters_of(path, f.read()) if ord(c) > 0x7E}
-    # Surrogate halves and other code points no font draws.
-    return sorted(c for c in chars if not 0xD800 <= ord(c) <= 0xDFFF and c.isprintable())
+    # Control characters, line and paragraph separators, surrogate halves and unassigned code
+    # points no font draws. White space stays: an ideographic space is drawn by its glyph, a
+    # character wide.
+    return sorted(c for c in chars if unicodedata.category(c) not in ("Cc", "Zl", "Zp", "Cs", "Cn"))
 
 
 def face_number():

@@ -46,5 +46,6 @@ public static class Tween
     public static int Kill(object target, bool complete = false) => S.Kill(target, complete);
 
     public static bool IsTweening(object target) => S.IsTweening(target);
+    public static bool IsEndingTweenUnder(SceneObject root) => S.IsEndingTweenUnder(root);
     public static int CountOf(object target) => S.CountOf(target);
 }

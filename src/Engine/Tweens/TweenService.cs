@@ -35,6 +35,28 @@ public sealed class TweenService
 
     public bool IsTweening(object target) => CountOf(target) > 0;
 
+    /// <summary>
+    /// Whether a tween that comes to an end (not an endless loop) runs on <paramref name="root"/>
+    /// or anything under it: a scene object, or a component (an image's fade, a text's tint) of
+    /// one. A value tween counts when its target is one of those. Whether a part of the screen has
+    /// come to rest: what pulses for ever does not keep it moving.
+    /// </summary>
+    public bool IsEndingTweenUnder(SceneObject root)
+    {
+        foreach (var r in _running)
+        {
+            if (r.Done || r.Loops < 0) continue;
+            var owner = r.Target switch
+            {
+                SceneObject o => o,
+                Component c => c.Owner,
+                _ => null,
+            };
+            if (owner != null && owner.IsChildOf(root)) return true;
+        }
+        return false;
+    }
+
     // ---- moves, rotations, scales ---------------------------------------------------------
 
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>

@@ -66,6 +66,12 @@ public sealed class Autopilot
 
     public RunPilot Run => _run;
 
+    /// <summary>Tells <paramref name="landed"/> of each tap that landed, with the element it landed on.</summary>
+    public void TellTapsTo(Action<SceneObject> landed) => _taps.Landed = landed;
+
+    /// <summary>Holds every tap back while <paramref name="held"/> answers true (a picture of the screen waits to be taken).</summary>
+    public void HoldTapsWhile(Func<bool> held) => _taps.Held = held;
+
     /// <summary>The plan is played out (its last result read), or the autopilot has given up.</summary>
     public bool Finished => _stalled || _run.Stalled || !_run.Running && Campaign.Next().kind == PlayKind.Done;
 
@@ -73,6 +79,9 @@ public sealed class Autopilot
     public void Step()
     {
         if (_stalled || _run.Stalled) return;
+        // Played out: the last screen stays as the plan left it (the last result's continue
+        // button may show before the host stops).
+        if (!_run.Running && Campaign.Next().kind == PlayKind.Done) return;
         double now = _taps.Now;
         if (_lastActivity == 0) _lastActivity = now;
         if (_lastRun < 0) _lastRun = now;

@@ -42,11 +42,16 @@ public sealed class EndPilot
     /// <summary>Acts when one of the end panels waits; true when it tapped.</summary>
     public bool Step()
     {
-        if (MenuPilot.CloseGain(_taps) || MenuPilot.ClosePopup(_taps, InterfaceReport.FrontPanel())) return true;
+        var front = InterfaceReport.FrontPanel();
+        if (MenuPilot.CloseGain(_taps) || MenuPilot.ClosePopup(_taps, front)) return true;
         if (SuccessPanel.instance is { } result && Taps.Shown(result.Owner))
         {
             ReadResult(result);
-            return _taps.Ready && _taps.Tap(result.Owner.Find("ChildPanel/BtnContinue"), "continues from the result panel");
+            // The last result of the plan stays on the screen until the host stops.
+            if (_campaign.Next().kind == PlayKind.Done) return false;
+            // A popup over the result (a pack offer) is closed first: a tap meanwhile lands on it,
+            // and starts its settling again.
+            return !MenuPilot.IsPopup(front) && _taps.Ready && _taps.Tap(result.Owner.Find("ChildPanel/BtnContinue"), "continues from the result panel");
         }
         if (TreasureOpenPanel.instance is { } chest && Taps.Shown(chest.Owner))
             return _taps.Ready && (_taps.Tap(chest.Owner.Find("BtnOpenTreasure"), "opens the treasure chest")

@@ -54,6 +54,9 @@ public sealed class MenuPilot
     public static bool ClosePopup(Taps taps, SceneObject? front) =>
         front != null && Popup(front) is { } close && taps.Settled(front) && taps.Tap(close.button, close.what);
 
+    /// <summary>A popup the autopilot closes stands in front: what lies under it waits until it is closed.</summary>
+    public static bool IsPopup(SceneObject? front) => front != null && Popup(front) != null;
+
     // The popups the autopilot closes, with their close buttons.
     private static (SceneObject? button, string what)? Popup(SceneObject front)
     {

@@ -118,7 +118,7 @@ public sealed class RunPilot
             if (run.stateBeforeBeginGame) return;
             _begun = true;
             _campaign.RunStarted();
-            Say("run of " + What + " begins: " + RoleName(run.m_playerID) + " at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
+            Say("run of " + What + " begins: " + RoleName(run.m_playerID) + MountName(player.m_testMountID) + ", at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
                 + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
             Moment?.Invoke(RunMoment.Begun);
         }
@@ -297,6 +297,17 @@ public sealed class RunPilot
         var row = PlayerDataMgr.instance?.GetPlayerData(role);
         string number = "role " + role.ToString(CultureInfo.InvariantCulture);
         return row == null ? number : ShopPilot.NameOf(row.itemId, number);
+    }
+
+    // The mount the run is ridden on, as the shop lines call it; the default mount when none is chosen
+    // (the pre-game panel then shows its mount slot empty), none in the first training.
+    private static string MountName(int mount)
+    {
+        if (mount < 0) return " with no mount";
+        var row = MountDataMgr.instance?.GetMountData(mount);
+        string name = row == null ? "mount " + mount.ToString(CultureInfo.InvariantCulture) : ShopPilot.NameOf(row.itemId, "mount " + mount.ToString(CultureInfo.InvariantCulture));
+        bool chosen = MountDataMgr.instance is not { curMountId: < 0 } || mount != MountDataMgr.defaultMountId;
+        return " riding " + name + (chosen ? "" : " (the default mount: none is chosen)");
     }
 
     public static string Progress(GameManager run) =>

@@ -8,7 +8,8 @@ namespace Host;
 /// The autopilot's finger on the screens between runs: a tap on an element by its path, queued
 /// for the next frame, with a line in the transcript. As a player reading the screen would, it
 /// taps a panel only once the panel has stood in front for a moment (past its entrance), and
-/// leaves a pause after each tap (longer than the click gate).
+/// leaves a pause after each tap (longer than the click gate). While <see cref="Held"/> says so (a
+/// picture of the screen waits to be taken), it taps nothing.
 /// </summary>
 public sealed class Taps
 {
@@ -36,8 +37,14 @@ public sealed class Taps
     /// <summary>The last tap reached the element it was aimed at (a covered one's went to the cover).</summary>
     public bool LastLanded { get; private set; } = true;
 
-    /// <summary>True when the pause after the last tap has passed.</summary>
-    public bool Ready => Now >= _nextAt;
+    /// <summary>True when the pause after the last tap has passed and nothing holds the taps back.</summary>
+    public bool Ready => Now >= _nextAt && !(Held?.Invoke() ?? false);
+
+    /// <summary>Told of each tap that landed, with the element it landed on; none by default.</summary>
+    public Action<SceneObject>? Landed { get; set; }
+
+    /// <summary>Holds every tap back while it answers true (the screen's picture still to be taken); none by default.</summary>
+    public Func<bool>? Held { get; set; }
 
     /// <summary>A line of the transcript at the current time.</summary>
     public void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
@@ -73,6 +80,7 @@ public sealed class Taps
         if (tap.Tapped)
         {
             _lastMiss = null;
+            Landed?.Invoke(target);
             Say("autopilot: " + what);
             return true;
         }
@@ -89,6 +97,7 @@ public sealed class Taps
         _host.Runtime.Input.QueueTap(point);
         _nextAt = Now + Pause;
         LastLanded = true;
+        Landed?.Invoke(target);
         Say("autopilot: " + what);
         return true;
     }

@@ -25,7 +25,14 @@ public sealed class GameRun
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
-        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
+        _pilot.TellTapsTo(game.Interface.TapLanded);
+        if (settings.SnapshotDirectory is { } pictures)
+        {
+            var snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
+            _snapshots = snapshots;
+            // The screen is pictured as it stands, before the tap that changes it.
+            _pilot.HoldTapsWhile(() => snapshots.Waiting);
+        }
     }
 
     public Autopilot Pilot => _pilot;
@@ -45,7 +52,9 @@ public sealed class GameRun
         bool reported = false;
         var scene = host.Runtime.Scenes.Active.Name;
         double endAt = double.PositiveInfinity;
-        while (host.Frame < frameLimit && clock.UnscaledTimeD < seconds && clock.UnscaledTimeD < endAt)
+        // Played out, the session still waits for the pictures of its last screens (the last
+        // result's display), each as long as its own wait.
+        while (host.Frame < frameLimit && clock.UnscaledTimeD < seconds && (clock.UnscaledTimeD < endAt || _snapshots is { Waiting: true }))
         {
             if (_signals.Requested is { } signal)
             {
@@ -54,6 +63,7 @@ public sealed class GameRun
                 break;
             }
             host.RunFrame();
+            foreach (var line in _game.Interface.AfterFrame(clock.UnscaledTimeD)) _transcript.Say(line);
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();

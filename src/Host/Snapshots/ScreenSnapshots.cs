@@ -7,18 +7,24 @@ namespace Host;
 /// The pictures of <c>--snapshot</c>: one PNG of the screen at each panel change that the
 /// transcript writes (<see cref="InterfaceReport.PanelReported"/>: a panel made or shown again,
 /// once for a panel shown again in the frame it was written) and at the start, the first boss and
-/// the end of each run. A picture waits for the screen to settle: it is taken at the end of the
-/// first frame <see cref="SettleSeconds"/> of unscaled time after its moment
-/// (<see cref="RunStartSettleSeconds"/> for a run's start, once the HUD has come in; the result
-/// panel's once its display has ended; role select's once its showcase has arrived at the role;
-/// the first boss's once the fight shows), or sooner, at the end of the frame in which the next
-/// moment comes. Files are named by the frame drawn and the moment ("000412-panel-selectRolePanel.png",
-/// "002310-run-start-level-1.png"). Made only when pictures are asked for.
+/// the end of each run. A picture shows the screen as it stands: a panel's is taken once its
+/// entrance has ended (at least <see cref="SettleSeconds"/> of unscaled time after its moment, and
+/// no tween that ends still moving anything of the panel, at most <see cref="PanelSettleSeconds"/>),
+/// some wait for more (the result panel's display, role select's showcase, the rank change, the
+/// first boss's fight), and a run's start waits <see cref="RunStartSettleSeconds"/>. While a picture
+/// waits, the autopilot taps nothing (<see cref="Waiting"/>), so the tap that changes the screen
+/// comes after it; a moment that comes anyway (a panel that opens by itself) takes the pictures
+/// of earlier frames still waiting at once, at the end of its frame. Files are named by the frame
+/// drawn and the moment ("000412-panel-selectRolePanel.png", "002310-run-start-level-1.png").
+/// Made only when pictures are asked for.
 /// </summary>
 public sealed class ScreenSnapshots
 {
-    /// <summary>Unscaled seconds a picture waits after its moment (past a panel's entrance).</summary>
+    /// <summary>Unscaled seconds a picture waits after its moment at least (a panel's entrance begins).</summary>
     public const double SettleSeconds = 0.5;
+
+    /// <summary>Unscaled seconds a panel's picture waits at most for its entrance to end (its tweens to come to rest).</summary>
+    public const double PanelSettleSeconds = 4;
 
     /// <summary>A run's start waits longer: the HUD's groups slide in 1.5 s after the run begins.</summary>
     public const double RunStartSettleSeconds = 2;
@@ -32,17 +38,20 @@ public sealed class ScreenSnapshots
     /// <summary>Role select's picture waits for the showcase camera to arrive at the role (its sequence shows the role's sub-panel), at most this long.</summary>
     public const double ShowcaseSettleSeconds = 10;
 
-    /// <summary>The first boss's picture waits for the fight: the boss's HP bar shown and the HUD's groups back in, at most this long.</summary>
+    /// <summary>The first boss's picture waits for the fight: the boss's HP bar shown and the HUD's groups back in (or a talk over it stopping time), at most this long.</summary>
     public const double BossSettleSeconds = 8;
 
-    private const string ResultPanel = "successPanel", RoleSelectPanel = "selectRolePanel";
+    private const string ResultPanel = "successPanel", RoleSelectPanel = "selectRolePanel", RankChangePanel = "rankUpgradePanel";
+
+    /// <summary>One picture still to take: its moment, the panel it shows (none for a run's moment), the frame of its moment and its waits.</summary>
+    private readonly record struct Pending(string What, SceneObject? Panel, long Frame, double Least, double Most, Func<bool>? Ready, bool Forced = false);
 
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private readonly RunPilot _run;
     private readonly InterfaceReport _panels;
-    private readonly Action<string> _onPanel;
-    private readonly List<(string what, double due, Func<bool>? ready)> _pending = new();
+    private readonly Action<string, SceneObject> _onPanel;
+    private readonly List<Pending> _pending = new();
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
     private bool _bossPictured, _failed, _finished;
 
@@ -54,11 +63,14 @@ public sealed class ScreenSnapshots
         _panels = panels;
         Directory = Path.GetFullPath(directory);
         System.IO.Directory.CreateDirectory(Directory);
-        _onPanel = name =>
+        _onPanel = (name, panel) =>
         {
-            if (name == ResultPanel) Moment("panel-" + name, ResultSettleSeconds, ResultShown);
-            else if (name == RoleSelectPanel) Moment("panel-" + name, ShowcaseSettleSeconds, ShowcaseArrived);
-            else Moment("panel-" + name);
+            var what = "panel-" + name;
+            if (name == ResultPanel) Moment(what, panel, SettleSeconds, ResultSettleSeconds, ResultShown);
+            else if (name == RoleSelectPanel) Moment(what, panel, SettleSeconds, ShowcaseSettleSeconds, ShowcaseArrived);
+            // The rank change shows the old rank first, the new one after its pause.
+            else if (name == RankChangePanel) Moment(what, panel, Game.UI.Menu.RankUpgradePanel.ShowDelay + SettleSeconds, PanelSettleSeconds);
+            else Moment(what, panel, SettleSeconds, PanelSettleSeconds);
         };
         panels.PanelReported += _onPanel;
         run.Moment = OnRun;
@@ -69,6 +81,9 @@ public sealed class ScreenSnapshots
     /// <summary>Pictures written so far.</summary>
     public int Count { get; private set; }
 
+    /// <summary>True while a picture waits for its screen to settle: the autopilot taps nothing meanwhile.</summary>
+    public bool Waiting => _pending.Count > 0;
+
     /// <summary>After each frame (and the autopilot's step): takes the pictures that are due.</summary>
     public void AfterFrame()
     {
@@ -77,7 +92,7 @@ public sealed class ScreenSnapshots
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
-            if (_pending[i].due <= now || _pending[i].ready?.Invoke() == true) Take(_pending[i].what);
+            if (Due(_pending[i], now)) Take(_pending[i]);
             else _pending[kept++] = _pending[i];
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
@@ -88,7 +103,7 @@ public sealed class ScreenSnapshots
     {
         if (_finished) return;
         _finished = true;
-        foreach (var (what, _, _) in _pending) Take(what);
+        foreach (var pending in _pending) Take(pending);
         _pending.Clear();
         _panels.PanelReported -= _onPanel;
         _run.Moment = null;
@@ -101,14 +116,14 @@ public sealed class ScreenSnapshots
         {
             case RunMoment.Begun:
                 _bossPictured = false;
-                Moment("run-start-" + RunName(), RunStartSettleSeconds);
+                Moment("run-start-" + RunName(), null, RunStartSettleSeconds, RunStartSettleSeconds);
                 break;
             case RunMoment.BossMet when !_bossPictured:
                 _bossPictured = true;
-                Moment("first-boss-" + RunName(), BossSettleSeconds, BossFightShown);
+                Moment("first-boss-" + RunName(), null, SettleSeconds, BossSettleSeconds, BossFightShown);
                 break;
             case RunMoment.Ended:
-                Moment("run-end-" + RunName());
+                Moment("run-end-" + RunName(), null, SettleSeconds, SettleSeconds);
                 break;
         }
     }
@@ -116,27 +131,40 @@ public sealed class ScreenSnapshots
     private string RunName() =>
         _run.Endless ? "endless" : _run.Level > Campaign.MapLevels ? "training-" + (_run.Level - Campaign.MapLevels) : "level-" + _run.Level;
 
-    // A moment makes the pictures still waiting due at once: the next one's screen is coming.
-    private void Moment(string what, double settle = SettleSeconds, Func<bool>? ready = null)
+    // A moment makes the pictures of earlier frames still waiting due at once: the next one's
+    // screen is coming. Those of its own frame (two panels opened together) wait on with it.
+    private void Moment(string what, SceneObject? panel, double least, double most, Func<bool>? ready = null)
     {
         if (_finished || _failed) return;
-        double due = _host.Runtime.Clock.UnscaledTimeD + settle;
-        for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].what, double.NegativeInfinity, null);
-        _pending.Add((what, due, ready));
+        double now = _host.Runtime.Clock.UnscaledTimeD;
+        long frame = _host.Frame;
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].Frame != frame) _pending[i] = _pending[i] with { Forced = true };
+        _pending.Add(new Pending(what, panel, frame, now + least, now + most, ready));
     }
+
+    // Due when forced, when its longest wait is over, or once its least wait is over and its screen stands.
+    private static bool Due(Pending p, double now) =>
+        p.Forced || now >= p.Most || now >= p.Least && AtRest(p.Panel) && (p.Ready?.Invoke() ?? true);
+
+    // A panel's entrance has ended when nothing of it is moved by a tween that ends any more (a
+    // pulse for ever does not count); a panel already gone has nothing to wait for.
+    private static bool AtRest(SceneObject? panel) =>
+        panel == null || !panel.Alive() || !panel.ActiveInHierarchy || !Engine.Tweens.Tween.IsEndingTweenUnder(panel);
 
     private static bool ResultShown() => Game.UI.Run.SuccessPanel.instance is { btnContinue.ActiveInHierarchy: true };
 
+    // The fight shows (the HUD's groups back in), or a talk over it stops time, which holds them where they are.
     private static bool BossFightShown() =>
-        Game.UI.Run.FightUIPanelMgr.instance is { bossHpPanel.ActiveInHierarchy: true, allParts: [var top, ..] } && top.LocalPosition.Y == 0
-        && !Engine.Tweens.Tween.IsTweening(top);
+        Game.UI.Run.FightUIPanelMgr.instance is { bossHpPanel.ActiveInHierarchy: true, allParts: [var top, ..] }
+        && (top.LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(top) || Clock.TimeScale == 0);
 
     private static bool ShowcaseArrived() => Game.UI.Menu.SelectRolePanelMgr.instance is { playerPropertyPanel.ActiveInHierarchy: true };
 
-    private void Take(string what)
+    private void Take(Pending pending)
     {
         if (_failed) return;
-        var name = FileName(_host.Frame, what);
+        var name = FileName(_host.Frame, pending.What);
         var path = Path.Combine(Directory, name);
         try
         {

@@ -4,19 +4,28 @@ using Game.UI.Menu;
 
 namespace Host;
 
-/// <summary>The transcript's lines of the interface: panels made or shown again, scene changes, and where the game stands.</summary>
+/// <summary>
+/// The transcript's lines of the interface: panels made or shown again, panels that close where
+/// nothing else says so, what each treasure chest gave, scene changes, and where the game stands.
+/// </summary>
 public sealed class InterfaceReport
 {
     private readonly PanelNames _names = new();
+    // The panels written as shown, by name, while they stand; the panel the last tap landed in.
+    private readonly Dictionary<string, (SceneObject panel, double at)> _standing = new(StringComparer.Ordinal);
+    private readonly List<string> _closed = new();
+    private SceneObject? _lastTapped;
+    private const string LoadingPanel = "loadingPanel";
+    private bool _chestReported;
     // By name, not by the object: held, a panel outlives its scene.
     private string? _lastPanel;
     private double _lastPanelAt = -1;
 
     /// <summary>
     /// Told of each panel change that gets a line (by the panel's name in the code), printed or
-    /// not: the pictures of the screen are taken of the same changes.
+    /// not, with the panel: the pictures of the screen are taken of the same changes.
     /// </summary>
-    public event Action<string>? PanelReported;
+    public event Action<string, SceneObject>? PanelReported;
 
     /// <summary>
     /// The line of a panel made or shown again; none for a panel shown again at the time it was
@@ -28,10 +37,56 @@ public sealed class InterfaceReport
         if (!made && name == _lastPanel && seconds == _lastPanelAt) return null;
         _lastPanel = name;
         _lastPanelAt = seconds;
-        PanelReported?.Invoke(name);
+        PanelReported?.Invoke(name, panel);
+        _standing[name] = (panel, seconds);
         var line = At(seconds) + _names.Mention(name) + (made ? " opened" : " shown again");
         if (panel.Get<LoadingPanelMgr>() != null) line += " for scene '" + LoadingPanelMgr.nextSceneName + "'";
         return line;
+    }
+
+    /// <summary>The autopilot's tap landed on <paramref name="element"/>: its line says what became of the panel it lies in.</summary>
+    public void TapLanded(SceneObject element) => _lastTapped = element;
+
+    /// <summary>
+    /// After each frame, before the autopilot acts: a line for each panel written as shown that
+    /// has closed where nothing else says so: not by the autopilot's last tap (its line says it),
+    /// not handed over to a panel written at the same time (one opened in its place, the next
+    /// scene's), not the moment it was written (a panel made hidden). And a line for what a
+    /// treasure chest gave, as its item-gain popup shows it.
+    /// </summary>
+    public IEnumerable<string> AfterFrame(double seconds)
+    {
+        _closed.Clear();
+        foreach (var (name, (panel, _)) in _standing)
+            if (!panel.Alive() || !panel.ActiveInHierarchy) _closed.Add(name);
+        foreach (var name in _closed)
+        {
+            var (panel, at) = _standing[name];
+            _standing.Remove(name);
+            bool tapped = _lastTapped.Alive() && panel.Alive() && _lastTapped.IsChildOf(panel);
+            if (tapped || at == seconds || _lastPanelAt == seconds || name == LoadingPanel) continue;
+            yield return At(seconds) + _names.Mention(name) + " closed";
+        }
+        if (Chest(seconds) is { } chest) yield return chest;
+    }
+
+    // What the treasure chest gave, once per showing of its item-gain popup: each row as the popup shows it.
+    private string? Chest(double seconds)
+    {
+        var gain = Game.UI.Run.GainThingPanel.instance;
+        bool shows = gain != null && gain.Owner.ActiveInHierarchy && Game.UI.Run.TreasureOpenPanel.instance is { Owner.ActiveInHierarchy: true };
+        if (!shows)
+        {
+            _chestReported = false;
+            return null;
+        }
+        if (_chestReported) return null;
+        var rows = new List<string>();
+        foreach (var row in gain!.gainThingItems)
+            if (row.Alive() && row.Owner.ActiveSelf && row.thingInfoText?.Value is { Length: > 0 } text) rows.Add(text);
+        if (rows.Count == 0) return null;
+        _chestReported = true;
+        return At(seconds) + "the treasure chest gives " + string.Join(", ", rows);
     }
 
     /// <summary>

@@ -179,6 +179,29 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_part_of_the_screen_is_moving_while_a_tween_that_ends_runs_on_it_or_under_it_an_endless_pulse_not_counted()
+    {
+        using var host = TestObjects.NewHost();
+        var panel = new SceneObject("Panel");
+        var row = new SceneObject("Row", panel);
+        var label = new SceneObject("Label", row).Add<Tinted>();
+        var other = new SceneObject("Other");
+        Tween.Scale(new SceneObject("Glow", panel), 1.2f, 0.1f).Loops(-1, LoopKind.Yoyo);
+        Tween.Move(other, Vector3.One, 5f);
+        Assert.False(Tween.IsEndingTweenUnder(panel));
+
+        Tween.Scale(row, 1f, 0.3f);
+        Tween.Fade(label, 0, 0.6f).Delay(0.2f);
+        Assert.True(Tween.IsEndingTweenUnder(panel));
+        Assert.True(Tween.IsEndingTweenUnder(row));
+        host.RunSeconds(0.4f);
+        Assert.True(Tween.IsEndingTweenUnder(row), "a fade of a component under the row still runs");
+        host.RunSeconds(0.5f);
+        Assert.False(Tween.IsEndingTweenUnder(panel));
+        Assert.True(Tween.IsEndingTweenUnder(other));
+    }
+
+    [Fact]
     public void Path_moves_pass_through_every_point_at_constant_speed()
     {
         using var host = TestObjects.NewHost();

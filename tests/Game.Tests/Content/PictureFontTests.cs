@@ -12,8 +12,9 @@ namespace Game.Tests.Content;
 /// The pictures of the screen draw every text the game can show in the picture font: each
 /// character of every string written in the game's code and content (the literals of the game,
 /// the content and the simulated phone, whose replies the game shows) and of every text in the
-/// tables has a glyph in it. A new text with a new character fails here until the font is made
-/// again (tools/picture-font/README.md).
+/// tables has a glyph in it, white space included: <see cref="PictureFont.Lacking"/> is the
+/// painter's own rule of what it draws as a square. A new text with a new character fails here
+/// until the font is made again (tools/picture-font/README.md).
 /// </summary>
 public class PictureFontTests
 {
@@ -34,6 +35,8 @@ public class PictureFontTests
         // The literals are read (a caption the content writes), and a character outside the font is seen.
         Assert.Contains("开始挑战", Literals(typeof(GameContent).Assembly));
         Assert.Equal(new[] { new Rune('한') }, PictureFont.Lacking("开始 한 한"));
+        // The trial-role panel joins its parts with ideographic spaces: each is drawn as the space it is.
+        Assert.Empty(PictureFont.Lacking("坐骑 赤焰飞龙\u3000宠物 雷精灵\u3000翅膀 英雄之影\n"));
         var lacking = PictureFont.Lacking(string.Concat(sources.Keys.Select(r => r.ToString())));
         Assert.True(lacking.Count == 0, "the picture font lacks, and tools/picture-font/subset.py would add:\n" +
             string.Join("\n", lacking.Select(r => $"U+{r.Value:X4} '{r}' from {sources[r]}")));

@@ -184,16 +184,20 @@ internal static class RoleSelectPrefabs
 
     // ---- tutorial gift ------------------------------------------------------------------------------
 
-    /// <summary>The tutorial gift panel: a picture, the congratulation and what it opens, and its close button.</summary>
+    /// <summary>
+    /// The tutorial gift panel: a picture, the congratulation and what it opens, and its close
+    /// button. It shows after the first of the two trainings, the guide behind it sending the
+    /// player to the second, so it says so.
+    /// </summary>
     public static SceneObject GiftPanel()
     {
         var (root, gift) = InterfacePrefabs.Shell<GiftPanel>("giftPanel");
         InterfacePrefabs.BlursMenu(root);
         var body = InterfacePrefabs.Body(root, 820, 540, animated: false);
-        Label(body, "Title", "新手训练完成", 400, 0, 225);
+        Label(body, "Title", "第一场训练完成", 400, 0, 225);
         Still(body, "GiftImg", 360, 200, 0, 95, TutorialGiftSprite);
         Label(body, "Text",
-            "恭喜你完成了新手训练！\n炫装礼包已经开放：宠物、坐骑和翅膀一次拿齐，战力大幅提升。\n在选人界面点击“炫装礼包”即可查看。",
+            "恭喜你完成了第一场训练！\n炫装礼包已经开放：宠物、坐骑和翅膀一次拿齐。\n在选人界面点击“炫装礼包”即可查看。\n接下来，开始第二场训练吧！",
             760, 0, -100, 150);
         InterfacePrefabs.Button(body, "BtnClose", "我知道了", gift, nameof(Game.UI.Menu.GiftPanel.SetBackFunc), 0, -220);
         return root;

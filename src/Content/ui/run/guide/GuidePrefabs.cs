@@ -18,6 +18,12 @@ internal static class GuidePrefabs
     /// <summary>The side of a speaking head in the talk box.</summary>
     private const float HeadSide = 200;
 
+    /// <summary>The talk box's frame: its bottom 115 above the screen's, clear of the buttons along the bottom edge.</summary>
+    private const float FrameY = -145;
+
+    /// <summary>The speaking heads stand on the frame's ends, a little into it.</summary>
+    private const float HeadY = FrameY + 155;
+
     /// <summary>A guide volume spans the road (6 m) and stands 4 m high and 1 m deep.</summary>
     private static readonly Vector3 VolumeSize = new(6, 4, 1);
 
@@ -56,7 +62,9 @@ internal static class GuidePrefabs
         next.Add<Image>().Color = Color.Clear;
         ui._btnClickToNext = next.Add<Button>();
 
-        var frame = InterfacePrefabs.Picture(talkBox, "Frame", 1040, 200, 0, -250);
+        // Above the bottom row of buttons, which a step's button may be one of: lit above the
+        // mask and the talk, it would cover the talk's texts.
+        var frame = InterfacePrefabs.Picture(talkBox, "Frame", 1040, 200, 0, FrameY);
         frame.Color = TalkFrameColor;
         frame.BlocksInput = false;
         // Three lines' room between the heads' places, the tap hint below it at the right.
@@ -65,9 +73,9 @@ internal static class GuidePrefabs
         InterfacePrefabs.Label(frame.Owner, "TapHint", "点击屏幕继续", 200, 400, -75).RectTransform.SetHeight(40);
 
         // The speaking head stands on the frame's left or right end, clear of the text.
-        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadLeft", HeadSide, HeadSide, -440, -95));
-        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadRight", HeadSide, HeadSide, 440, -95));
-        var heads = InterfacePrefabs.Box(talkBox, "Heads", HeadSide, HeadSide, 0, -95);
+        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadLeft", HeadSide, HeadSide, -440, HeadY));
+        ui._dirctionTrans.Add(InterfacePrefabs.Box(talkBox, "HeadRight", HeadSide, HeadSide, 440, HeadY));
+        var heads = InterfacePrefabs.Box(talkBox, "Heads", HeadSide, HeadSide, 0, HeadY);
         var controller = Resources.Load<AnimatorController>(GuideContent.HeadAnimatorPath);
         for (int id = 0; id < HeadCount; id++)
         {

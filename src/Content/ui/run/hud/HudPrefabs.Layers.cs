@@ -35,15 +35,20 @@ internal static partial class HudPrefabs
         }
     }
 
+    // The banners stand below the boss's HP panel (its bottom at 110) and the top rows, clear of
+    // their figures: a mount may be called, a new mount come, a kill be perfect during a fight.
+    // The boss's own warning drops in before its HP panel shows.
+    private const float BannerY = 50;
+
     private static void Banners(SceneObject root, FightUIPanelMgr hud)
     {
-        hud.callMountWarning = Banner(root, "CallMountWarning", "坐骑能量已满，快召唤坐骑！", 0, 120);
-        hud.enterAwardLevelWarning = Banner(root, "EnterAwardLevelWarning", "进入奖励关卡！", -1100, 150);
-        hud.perfectKillWarning = Banner(root, "PerfectKillWarning", "完美击杀！", 0, 180);
+        hud.callMountWarning = Banner(root, "CallMountWarning", "坐骑能量已满，快召唤坐骑！", 0, BannerY);
+        hud.enterAwardLevelWarning = Banner(root, "EnterAwardLevelWarning", "进入奖励关卡！", -1100, BannerY);
+        hud.perfectKillWarning = Banner(root, "PerfectKillWarning", "完美击杀！", 0, BannerY);
         hud.bossAppearWarning = new[]
         {
             Banner(root, "BossAppearWarning", "首领来袭！", 0, 500),
-            Banner(root, "CallNewMountWarning", "新坐骑已就绪，快召唤它！", -1000, 80),
+            Banner(root, "CallNewMountWarning", "新坐骑已就绪，快召唤它！", -1000, BannerY),
         };
     }
 

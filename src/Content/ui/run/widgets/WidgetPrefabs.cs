@@ -27,7 +27,10 @@ internal static class WidgetPrefabs
         var (root, question) = Shell<WhetherContinuePanel>("whetherContinuePanel");
         BlursMenu(root);
         var body = Body(root, 680, 360, animated: false);
-        question.tipText = Label(body, "TipText", "", 600, 0, 60);
+        // Three lines' room: a pack's question takes two (its price and its three parts), and the
+        // box stays clear of the close button above it and the answers below.
+        question.tipText = Label(body, "TipText", "", 600, 0, 30);
+        question.tipText.RectTransform.SetHeight(120);
         Button(body, "BtnYes", "确定", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnYes), -150, -100);
         Button(body, "BtnNo", "取消", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnNo), 150, -100);
         Button(body, "BtnClose", "关闭", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBackFunc), 290, 140, 90);

@@ -65,7 +65,12 @@ public class GuideScriptTests
         BackToRoleSelect(game);
 
         // Back at role select the tutorial gift shows once; behind it, the second stage's first step.
+        // It says what the moment is: the first of the two trainings done, the second to come.
         Assert.True(game.Host.RunUntil(() => GiftPanel.instance is { Owner.ActiveInHierarchy: true }, 5 * 45));
+        var gift = GiftPanel.instance!.Owner.GetAllInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("第一场训练完成", gift);
+        Assert.Contains(gift, t => t.Contains("完成了第一场训练") && t.Contains("第二场训练"));
+        Assert.DoesNotContain(gift, t => t.Contains("新手训练完成") || t.Contains("完成了新手训练"));
         game.TapButton(GiftPanel.instance!.Owner.Find("BtnClose")!.Path);
         select = SelectRolePanelMgr.instance!;
         TakeStep(game, select.Owner, 3);
