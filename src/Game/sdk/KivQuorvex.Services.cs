@@ -59,7 +59,7 @@ public partial class KivQuorvex
     /// </summary>
     public void IsNameOK(string res)
     {
-        KivLog.d("IsNameOK___" + KivLog.Withheld(res));
+        KivLog.d($"IsNameOK___{KivLog.Withheld(res)}");
         var callback = mUpdateNicknameCallback;
         var reply = Json.ParseObject(res);
         switch (reply != null && reply.ContainsKey("status") ? Json.TextOf(reply, "status") : null)
@@ -114,7 +114,7 @@ public partial class KivQuorvex
             ["nickname"] = NickName,
             ["distance"] = LocalTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
         });
-        KivLog.d("uploadScore:" + KivLog.Withheld(text));
+        KivLog.d($"uploadScore:{KivLog.Withheld(text)}");
         KivSDKControl.getQor().submitRankScore(text);
     }
 
