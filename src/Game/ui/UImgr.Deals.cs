@@ -68,7 +68,7 @@ public partial class UImgr
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "UImgr." + wrapper + " " + itemid);
+            Log.Exception(ex, $"UImgr.{wrapper} {itemid}");
         }
         finally
         {
@@ -113,7 +113,7 @@ public partial class UImgr
         {
             if (!uipanels.backImgForSDK.Alive())
             {
-                Log.Error("UImgr: the blocker template backImgForSDK is missing");
+                Log.Error($"UImgr: the blocker template backImgForSDK is missing");
                 return;
             }
             backImgForSDK = Objects.Instantiate(uipanels.backImgForSDK, Owner);
