@@ -280,6 +280,14 @@ public partial class GroundManager : Behaviour
         return true;
     }
 
+    // Where a streamed segment's number came from: the table and its row, as a line names them.
+    private LogPart SegmentSource(bool normal, bool award)
+    {
+        if (award) return $"the award stretch's list in data/{RoadTable}";
+        if (normal) return $"level {m_currentLevelID + 1} in data/{LevelRoadTable}";
+        return $"the {m_themeType} {GameManager.instance?.endlessModeDifficulty} list in data/{RoadTable}";
+    }
+
     /// <summary>Loads the next queued segment asynchronously and places it at the newest segment's end marker.</summary>
     public IEnumerator LoadNewRoad()
     {
@@ -309,8 +317,7 @@ public partial class GroundManager : Behaviour
         var template = request.Template;
         if (template == null)
         {
-            Log.Error($"empty");
-            Log.Warning($"GroundManager: '{request.Path}' did not load; the road goes on with the next segment");
+            Log.Error($"empty: segment {_loadingNumber} of {SegmentSource(normal, award)} did not load ('{request.Path}'); the road goes on with the next segment");
             m_isLoadOver = true;
             yield break;
         }
