@@ -93,8 +93,8 @@ public sealed class CourseModel
         var jump = runtime.Assets.Load<AnimatorController>(PlayerControl.RoleControllerPath)?.FindState(ActJump.ClipState);
         if (capsule == null || physics == null || actor == null || jump == null)
         {
-            runtime.Log.Error("course model: the player template '" + GameManager.PlayerTemplatePath + "' (its capsule, physics and actor) or the jump clip '"
-                              + PlayerControl.RoleControllerPath + "/" + ActJump.ClipState + "' is missing");
+            runtime.Log.Error($"course model: the player template '{GameManager.PlayerTemplatePath}' (its capsule, physics and actor) or the jump clip '" +
+                              $"{PlayerControl.RoleControllerPath}/{ActJump.ClipState}' is missing");
             return null;
         }
         return new CourseModel(-runtime.Physics.Gravity.Y, runtime.Clock.FixedStep, capsule, physics, actor, jump);

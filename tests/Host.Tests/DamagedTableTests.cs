@@ -54,6 +54,25 @@ public class DamagedTableTests
         Assert.True(DamagedContent.GameSeconds(run) < 2000, run.OutputLines[^1]);
     }
 
+    // A table that reads but holds what the session cannot play: its one error line names what
+    // in the table holds it up (a segment the level's road lacks is left out and the level goes
+    // on; a boss that cannot be beaten ends the plan).
+    [Theory]
+    [InlineData("LevelRoadInfo", "<roadIndex>2;3;4;9</roadIndex>", "<roadIndex>2;99;3;4;9</roadIndex>",
+        "error empty: segment 99 of level 1 in data/LevelRoadInfo did not load ('Road/Forest/Road_Forest_99'); the road goes on with the next segment")]
+    [InlineData("BossData", "<maxHp>1500,2000,", "<maxHp>2000000000,2000,",
+        "autopilot: on level 5 the boss StoneBoss has been fought for ")]
+    public void A_table_value_the_session_cannot_play_is_named_by_its_one_error_line(string table, string from, string to, string why)
+    {
+        var run = DamagedContent.Play(table, "edit", (from, to));
+
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var error = Assert.Single(run.OutputLines, l => l.StartsWith("error ", StringComparison.Ordinal) || l.Contains("] error ", StringComparison.Ordinal));
+        Assert.Contains(why, error);
+        if (table == "BossData")
+            Assert.Matches(@" and still has \d+ of its 2000000000 HP \(.*\): a boss that cannot be beaten \(its HP, data/BossData\); the plan ends here$", error);
+    }
+
     /// <summary>A copy of the shipped content with one table damaged, and a default session played on it.</summary>
     private static class DamagedContent
     {
@@ -62,12 +81,12 @@ public class DamagedTableTests
         public static IEnumerable<string> Tables() =>
             Directory.GetFiles(Path.Combine(Shipped, "data"), "*.xml").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
 
-        public static HostRun Play(string table, string damage)
+        public static HostRun Play(string table, string damage, (string from, string to) edit = default)
         {
             using var scratch = new Scratch();
             var assets = scratch["assets"];
             Copy(Shipped, assets);
-            Damage(Path.Combine(assets, "data", table + ".xml"), damage);
+            Damage(Path.Combine(assets, "data", table + ".xml"), damage, edit);
             var settings = new HostSettings { AssetDirectory = assets, Verbosity = Verbosity.Normal };
             var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal);
             using var signals = new StopSignals();
@@ -87,7 +106,7 @@ public class DamagedTableTests
             foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
         }
 
-        private static void Damage(string file, string damage)
+        private static void Damage(string file, string damage, (string from, string to) edit)
         {
             var text = File.ReadAllText(file, Encoding.UTF8);
             switch (damage)
@@ -108,6 +127,12 @@ public class DamagedTableTests
                     Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
                     var root = Regex.Match(text, @"<[A-Za-z]").Index;
                     File.WriteAllBytes(file, Encoding.GetEncoding("GB18030").GetBytes(text.Insert(root, "<!-- 配置表 -->\n")));
+                    break;
+                case "edit":
+                    // One value changed, its first place.
+                    int at = text.IndexOf(edit.from, StringComparison.Ordinal);
+                    if (at < 0) throw new ArgumentException(file + " holds no " + edit.from);
+                    File.WriteAllText(file, text[..at] + edit.to + text[(at + edit.from.Length)..], new UTF8Encoding(false));
                     break;
                 case "no rows":
                     var name = Regex.Match(text, @"<(ArrayOf\w+)").Groups[1].Value;

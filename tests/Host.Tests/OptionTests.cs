@@ -62,4 +62,16 @@ public class OptionTests
         Assert.Contains("Names in any case.", help);
         Assert.Contains("at most 86400 (a day)", help);
     }
+
+    [Fact]
+    public void The_help_names_the_host_as_it_is_called_whatever_process_runs_it()
+    {
+        // In this process the executable is the test runner's, as it is the program's own file
+        // name without its last dot-part in a native build: neither is the host's name.
+        var help = string.Join(" ", HostRun.Of("--help").OutputLines);
+        Assert.Contains("Usage: Runner.Host [options]", help);
+        var version = HostRun.Of("--version");
+        Assert.Equal(ExitCodes.Clean, version.ExitCode);
+        Assert.NotEmpty(version.OutputLines);
+    }
 }

@@ -160,7 +160,7 @@ internal static class FrameContent
         var text = read.Text;
         if (text == null)
         {
-            runtime.Log.Error("FrameContent: '" + path + "' " + (read.Problem ?? "is missing") + "; its sprites are not registered");
+            runtime.Log.Error($"FrameContent: '{path}' {(read.Problem ?? "is missing")}; its sprites are not registered");
             return Array.Empty<XElement>();
         }
         try
@@ -169,7 +169,7 @@ internal static class FrameContent
         }
         catch (System.Xml.XmlException ex)
         {
-            runtime.Log.Error("FrameContent: '" + path + "' does not parse: " + ex.Message);
+            runtime.Log.Error($"FrameContent: '{path}' does not parse: {ex.Message}");
             return Array.Empty<XElement>();
         }
     }

@@ -199,9 +199,8 @@ public sealed class Animator : Component
         if (i >= 0 && c.Parameters[i].Kind == kind) return i;
         if (c.WarnedParameters.Add(id))
         {
-            Log.Warning(i < 0
-                ? $"animator controller '{c.Name}' has no parameter {Describe(id, name)}"
-                : $"animator controller '{c.Name}': parameter {Describe(id, name)} is a {c.Parameters[i].Kind}, not a {kind}");
+            if (i < 0) Log.Warning($"animator controller '{c.Name}' has no parameter {Describe(id, name)}");
+            else Log.Warning($"animator controller '{c.Name}': parameter {Describe(id, name)} is a {c.Parameters[i].Kind}, not a {kind}");
         }
         return -1;
     }

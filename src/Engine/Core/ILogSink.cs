@@ -4,4 +4,7 @@ namespace Engine.Core;
 public interface ILogSink
 {
     void Write(in LogLine line);
+
+    /// <summary>The lowest level this sink keeps: a line below every sink's is not even formatted.</summary>
+    LogLevel Lowest => LogLevel.Debug;
 }

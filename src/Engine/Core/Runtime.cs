@@ -233,7 +233,7 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "flushing preferences at shutdown");
+                Log.Exception(ex, $"flushing preferences at shutdown");
             }
         }
         Platform.Shutdown();

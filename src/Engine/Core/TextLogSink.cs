@@ -12,6 +12,8 @@ public sealed class TextLogSink : ILogSink
         _min = min;
     }
 
+    public LogLevel Lowest => _min;
+
     public void Write(in LogLine line)
     {
         if (line.Level >= _min) _writer.WriteLine(line.ToString());

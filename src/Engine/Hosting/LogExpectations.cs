@@ -21,6 +21,8 @@ internal sealed class LogExpectations : ILogSink
     private readonly List<LogLine> _errors = new();
     private readonly object _lock = new();
 
+    public LogLevel Lowest => LogLevel.Error;
+
     public void Write(in LogLine line)
     {
         if (line.Level < LogLevel.Error) return;

@@ -103,7 +103,7 @@ public static class JavaNative
     {
         var s = State;
         if (s.Pending == null) return;
-        Bridge.Runtime.Log.Warning("java exception: " + s.Pending);
+        Bridge.Runtime.Log.Warning($"java exception: {s.Pending}");
         s.Pending = null;
     }
 

@@ -97,7 +97,7 @@ public sealed class PlatformMessages
         var target = FindTarget(m.ObjectName);
         if (target == null)
         {
-            _rt.Log.Warning($"message '{Log.Outside(m.Method)}' to '{Log.Outside(m.ObjectName)}' dropped: no shown object has that name");
+            _rt.Log.Warning($"message '{m.Method}' to '{m.ObjectName}' dropped: no shown object has that name");
             return;
         }
         bool received = false;
@@ -126,7 +126,7 @@ public sealed class PlatformMessages
             _components.Clear();
         }
         if (!received && m.RequireReceiver)
-            _rt.Log.Error($"message '{Log.Outside(m.Method)}' to '{Log.Outside(m.ObjectName)}' has no receiver");
+            _rt.Log.Error($"message '{m.Method}' to '{m.ObjectName}' has no receiver");
     }
 
     private SceneObject? FindTarget(string name)

@@ -209,7 +209,7 @@ public sealed class PreferenceStore
             }
             if (first)
                 _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +
-                           "flush tries again (a failure of this kind is not logged again until a write succeeds)");
+                           $"flush tries again (a failure of this kind is not logged again until a write succeeds)");
         }
     }
 
@@ -232,7 +232,7 @@ public sealed class PreferenceStore
             }
             if (first)
                 _log.Error($"preferences: '{FileName}' is not written over: the file as found, damaged, could not be copied aside ({refused.Message}); " +
-                           "each flush tries the copy again (a failure of this kind is not logged again until a write succeeds)");
+                           $"each flush tries the copy again (a failure of this kind is not logged again until a write succeeds)");
             return false;
         }
         lock (_lock) _uncopied = null;
@@ -417,33 +417,41 @@ public sealed class PreferenceStore
             _writeFailure = refused!.Message;
             _failures.Failed(refused, CopyStep);
         }
-        _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
-                   (aside != null
-                       ? $"is kept as '{aside}'"
-                       : $"could not be copied aside ({refused!.Message}); it is not written over until a copy of it is kept, and each flush " +
-                         "tries the copy again (a failure of this kind is not logged again until a write succeeds)"));
+        if (aside != null)
+            _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
+                       $"is kept as '{aside}'");
+        else
+            _log.Error($"preferences: '{FileName}' is damaged: {DescribeDamage(damaged, repeated, _values.Count)}, and the file as found " +
+                       $"could not be copied aside ({refused!.Message}); it is not written over until a copy of it is kept, and each flush " +
+                       $"tries the copy again (a failure of this kind is not logged again until a write succeeds)");
     }
 
-    private static string DescribeDamage(List<string> damaged, List<string> repeated, int kept)
+    // A part of the line, not a value: it names up to MaxNamed entries, each a value of its own.
+    private static LogPart DescribeDamage(List<string> damaged, List<string> repeated, int kept)
     {
         if (damaged.Count == 0 && repeated.Count == 0)
-            return kept == 0 ? "it holds no entry that reads" : $"only between its entries, and all {Entries(kept)} in it were kept";
-        var parts = new List<string>();
+        {
+            if (kept == 0) return $"it holds no entry that reads";
+            return $"only between its entries, and all {Entries(kept)} in it were kept";
+        }
+        LogPart? parts = null;
         if (damaged.Count > 0)
-            parts.Add($"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({Named(damaged)})");
+            parts = $"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({Named(damaged)})";
         if (repeated.Count > 0)
-            parts.Add($"{Entries(repeated.Count)} {(repeated.Count == 1 ? "repeats" : "repeat")} the key of an earlier entry and " +
-                      $"{(repeated.Count == 1 ? "is" : "are")} left out, the first of each key kept ({Named(repeated)})");
-        return string.Join(", and ", parts) + $"; the other {Entries(kept)} {(kept == 1 ? "was" : "were")} kept";
+        {
+            LogPart part = $"{Entries(repeated.Count)} {(repeated.Count == 1 ? "repeats" : "repeat")} the key of an earlier entry and " +
+                           $"{(repeated.Count == 1 ? "is" : "are")} left out, the first of each key kept ({Named(repeated)})";
+            parts = parts == null ? part : $"{parts}, and {part}";
+        }
+        return $"{parts}; the other {Entries(kept)} {(kept == 1 ? "was" : "were")} kept";
     }
 
-    private static string Named(List<string> entries)
+    private static LogPart Named(List<string> entries)
     {
-        var names = new StringBuilder();
-        for (int i = 0; i < entries.Count && i < MaxNamed; i++)
-            names.Append(i == 0 ? "" : ", ").Append(entries[i]);
-        if (entries.Count > MaxNamed) names.Append(", and ").Append(entries.Count - MaxNamed).Append(" more");
-        return names.ToString();
+        LogPart names = $"{entries[0]}";
+        for (int i = 1; i < entries.Count && i < MaxNamed; i++) names = $"{names}, {entries[i]}";
+        if (entries.Count > MaxNamed) names = $"{names}, and {entries.Count - MaxNamed} more";
+        return names;
     }
 
     private static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";

@@ -110,7 +110,7 @@ public sealed class TweenService
     {
         if (getter == null || setter == null)
         {
-            _rt.Log.Warning("value tween not started: it needs a getter and a setter");
+            _rt.Log.Warning($"value tween not started: it needs a getter and a setter");
             return default;
         }
         var r = Rent(TweenKind.Value, target ?? setter, null, seconds);

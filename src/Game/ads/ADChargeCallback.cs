@@ -15,7 +15,7 @@ public class ADChargeCallback : Behaviour
     /// <summary>The entry the platform calls by name.</summary>
     public void showAd()
     {
-        LogHelper.logI("request showAd");
+        LogHelper.logI($"request showAd");
         KivAdsAPI.ShowChargeVideo();
         if (autoDestroy) Objects.Destroy(Owner);
     }

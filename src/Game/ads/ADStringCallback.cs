@@ -29,7 +29,7 @@ public class ADStringCallback : Behaviour
         {
             callback?.Invoke(data);
             // The reply is the whole advert configuration: only its size is logged.
-            LogHelper.logI("ADStringCallback OnResult: {0}", KivLog.Withheld(data));
+            LogHelper.logI($"ADStringCallback OnResult: {KivLog.Withheld(data)}");
         }
         finally
         {

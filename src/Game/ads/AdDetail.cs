@@ -53,7 +53,7 @@ public sealed class AdDetail
     };
 
     /// <summary>A unit as log lines name it: platform "/" unit id, texts from outside in their safe form.</summary>
-    internal static string LogName(string plat, string unit) => Log.Outside(plat) + "/" + Log.Outside(unit);
+    internal static LogPart LogName(string plat, string unit) => $"{plat}/{unit}";
 
     /// <summary>Debug text; carries no app key.</summary>
     public override string ToString() =>

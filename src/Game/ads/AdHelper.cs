@@ -38,12 +38,12 @@ public sealed partial class AdHelper
     {
         if (mAdReloadTimes >= MaxRequests)
         {
-            LogHelper.logI("广告配置重复请求3次， 不再重复请求");
+            LogHelper.logI($"广告配置重复请求3次， 不再重复请求");
             PlatManager.CurrentPlat.SendZovLog("AdConfig", AdType.Null, 0, "empty", "");
             return;
         }
         mAdReloadTimes++;
-        LogHelper.logI("开始加载广告配置");
+        LogHelper.logI($"开始加载广告配置");
         PlatManager.CurrentPlat.GetAdConfig(_onReply);
     }
 
@@ -58,46 +58,46 @@ public sealed partial class AdHelper
         try
         {
             var server = reply ?? "";
-            LogHelper.logI("从服务器获取到广告配置数据: " + KivLog.Withheld(server));
+            LogHelper.logI($"从服务器获取到广告配置数据: {KivLog.Withheld(server)}");
             var text = server;
             string source = "the server";
             if (text.Length == 0)
             {
                 text = DataHelper.GetString(ConfigCacheKey, "");
                 source = "the cache";
-                LogHelper.logI("缓存中读取到配置:" + KivLog.Withheld(text));
+                LogHelper.logI($"缓存中读取到配置:{KivLog.Withheld(text)}");
             }
             if (text.Length == 0)
             {
                 text = plat.GetDefaultAdConfig();
                 source = "the bridge's default";
-                LogHelper.logI("本地默认配置:" + KivLog.Withheld(text));
+                LogHelper.logI($"本地默认配置:{KivLog.Withheld(text)}");
             }
             if (text.Length == 0)
             {
-                LogHelper.logI("没有获取到广告控制参数， 间隔30秒重新请求");
+                LogHelper.logI($"没有获取到广告控制参数， 间隔30秒重新请求");
                 GHandler.WaitForMillSeconds(RetryMilliseconds, _load);
                 return;
             }
             var json = Json.ParseObject(text);
             if (json == null)
             {
-                Log.Error("advert configuration from " + source + " is not a JSON object (" + text.Length + " chars): no adverts in this run" +
-                          (server.Length > 0 ? "; the cached configuration is kept" : ""));
+                Log.Error($"advert configuration from {source} is not a JSON object ({text.Length} chars): no adverts in this run" +
+                          $"{(server.Length > 0 ? "; the cached configuration is kept" : "")}");
                 return;
             }
             int status = JsonExtension.optInt(json, "status", 0);
             if (status != 1)
             {
-                Log.Info("advert configuration from " + source + " has status " + status + ": no adverts in this run" +
-                         (server.Length > 0 ? "; the cached configuration is kept" : ""));
+                Log.Info($"advert configuration from {source} has status {status}: no adverts in this run" +
+                         $"{(server.Length > 0 ? "; the cached configuration is kept" : "")}");
                 return;
             }
             if (ParseADConfig(json) && server.Length > 0) DataHelper.SetString(ConfigCacheKey, server);
         }
         catch (Exception ex)
         {
-            LogHelper.logE(ex.Message);
+            LogHelper.logE($"{ex.Message}");
             plat.SendZovLog("AdConfig", AdType.Null, 0, "e1:" + ex.Message, "");
         }
     }
@@ -125,13 +125,13 @@ public sealed partial class AdHelper
                 int poolType = JsonExtension.optInt(pool, "pool_type", -1);
                 if (poolType == -1)
                 {
-                    LogHelper.logI("广告类型下发错误[" + -1 + "]");
+                    LogHelper.logI($"广告类型下发错误[{-1}]");
                     continue;
                 }
                 var details = JsonExtension.optArray(pool, "ad_detail");
                 if (details == null)
                 {
-                    LogHelper.logI("广告详情下发为空");
+                    LogHelper.logI($"广告详情下发为空");
                     continue;
                 }
                 DataHelper.SetInt("retryTimes_" + poolType, JsonExtension.optInt(pool, "retryTimes", 3));
@@ -140,15 +140,15 @@ public sealed partial class AdHelper
                 for (int i = 0; i < details.Count; i++)
                 {
                     var entry = Json.TextOf(details[i]) ?? "";
-                    LogHelper.logI("解析: " + KivLog.Withheld(entry));
+                    LogHelper.logI($"解析: {KivLog.Withheld(entry)}");
                     var unit = ParseUnit(entry, i, out var rejection);
                     if (unit == null)
                     {
-                        LogHelper.logI(rejection!);
+                        LogHelper.logI($"{rejection}");
                         continue;
                     }
                     if (isPushItemHasPlayTimeToday(unit)) units.Add(unit);
-                    else LogHelper.logI(unit + "   ==>已经没有播放的次数了, 不添加到缓存池");
+                    else LogHelper.logI($"{unit}   ==>已经没有播放的次数了, 不添加到缓存池");
                 }
                 PushDataManager.addAdPoolDatas((AdType)poolType, units, JsonExtension.optString(pool, "pos_control", ""));
             }
@@ -158,7 +158,7 @@ public sealed partial class AdHelper
         }
         catch (Exception ex)
         {
-            LogHelper.logE("解析广告配置报错: {0}", ex.Message);
+            LogHelper.logE($"解析广告配置报错: {ex.Message}", always: true);
             PlatManager.CurrentPlat.SendZovLog("AdConfig", AdType.Null, 0, "e2:" + ex.Message, "");
             return false;
         }

@@ -89,7 +89,7 @@ public static partial class DataHelper
                     if (v == null) continue;
                     if (dropLastDay && key.Contains(lastDay, StringComparison.Ordinal))
                     {
-                        Log.Info("skip: " + Log.Outside(key));
+                        Log.Info($"skip: {key}");
                         HasUnwrittenChanges = true;
                         continue;
                     }
@@ -183,13 +183,13 @@ public static partial class DataHelper
             HasUnwrittenChanges = false;
             s_written = bytes;
             if (s_failures.Succeeded() is var failed and > 0)
-                Log.Info("advert data file written again after " + WriteFailures.Describe(failed));
+                Log.Info($"advert data file written again after {WriteFailures.Describe(failed)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Once per kind of failure: a full disk refuses every second's write alike.
             if (s_failures.Failed(ex))
-                Log.Warning("advert data file not written: " + ex.Message + "; the next writes try again (not logged again until one succeeds)");
+                Log.Warning($"advert data file not written: {ex.Message}; the next writes try again (not logged again until one succeeds)");
         }
     }
 
@@ -219,10 +219,10 @@ public static partial class DataHelper
                 return found.Text;
             case StoredFileState.Missing:
                 // The file does not exist before the first write.
-                Log.Info("e: no advert data file yet (" + path + ")");
+                Log.Info($"e: no advert data file yet ({path})");
                 return "";
             case StoredFileState.NotRegular:
-                Log.Error("advert data file " + FileName + " " + found.Problem + ": nothing is read from it; the advert counters start afresh");
+                Log.Error($"advert data file {FileName} {found.Problem}: nothing is read from it; the advert counters start afresh");
                 return "";
             default:
                 return null;
@@ -234,10 +234,10 @@ public static partial class DataHelper
     {
         var aside = AppData.MoveAside(path, out var refused);
         if (aside != null)
-            Log.Error("advert data file " + FileName + " " + problem + ": moved to " + aside + "; the advert counters start afresh");
+            Log.Error($"advert data file {FileName} {problem}: moved to {aside}; the advert counters start afresh");
         else
-            Log.Error("advert data file " + FileName + " " + problem + " and could not be moved aside (" + refused!.Message +
-                      "); the advert counters start afresh");
+            Log.Error($"advert data file {FileName} {problem} and could not be moved aside ({refused!.Message}" +
+                      $"); the advert counters start afresh");
     }
 
     // The app's private "configs" directory on the phone; the app's data directory elsewhere or
@@ -255,7 +255,7 @@ public static partial class DataHelper
             }
             catch (JavaException ex)
             {
-                Log.Warning("advert data directory: " + ex.Message);
+                Log.Warning($"advert data directory: {ex.Message}");
             }
         }
         if (dir.Length == 0) dir = AppData.PersistentDirectory;
@@ -265,7 +265,7 @@ public static partial class DataHelper
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("advert data directory not made: " + ex.Message);
+            Log.Warning($"advert data directory not made: {ex.Message}");
         }
         return Path.Combine(dir, FileName);
     }

@@ -76,7 +76,7 @@ public partial class Handler : Behaviour
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "advert dispatcher");
+            Log.Exception(ex, $"advert dispatcher");
             return;
         }
         // Outside the lock; a failure of the action is the frame loop's to log.

@@ -81,7 +81,7 @@ public abstract class ILoader
         fails.Add(unit);
         GHandler.WaitForMillSeconds(LoaderManager.HoldBackMilliseconds, () =>
         {
-            if (fails.Remove(unit)) LoaderManager.notifyLog("[{0}, {1}]失败30s, 被移除失败列表", unit.mAdPlat, unit.mAdUnitID);
+            if (fails.Remove(unit)) LoaderManager.notifyLog($"[{unit.mAdPlat}, {unit.mAdUnitID}]失败30s, 被移除失败列表");
         });
     }
 

@@ -36,7 +36,7 @@ public static partial class KivAdsAPI
     /// </summary>
     public static void InitSDK()
     {
-        Log.Info("Init Ads Module");
+        Log.Info($"Init Ads Module");
         _ = Handler.Instance;
         DataHelper.load();
         if (closeAds) return;
@@ -63,7 +63,7 @@ public static partial class KivAdsAPI
     /// <summary>Requests a banner; it is requested again whenever a banner unit loads.</summary>
     public static AdStatus ShowBanner(int position, string bgColor_argb, bool bottom, Action<bool>? callback)
     {
-        LogHelper.logI("ShowBanner: " + bottom + ", " + bgColor_argb);
+        LogHelper.logI($"ShowBanner: {bottom}, {bgColor_argb}");
         if (closeAds) return AdStatus.ERROR;
         BannerController.request(position, bgColor_argb, bottom, callback);
         return __InternalHelper.showAd(position, AdType.Banner, bottom, bgColor_argb, callback);
@@ -80,18 +80,18 @@ public static partial class KivAdsAPI
         }
         catch (JavaException ex)
         {
-            Log.Warning("info dialog missing: " + ex.Message);
+            Log.Warning($"info dialog missing: {ex.Message}");
         }
         __InternalHelper.showAd(-1, AdType.Video, false, "", ok =>
         {
-            LogHelper.logI(ok ? "ShowChargeVideo showSuccess" : "ShowChargeVideo showError");
+            LogHelper.logI($"ShowChargeVideo {(ok ? "showSuccess" : "showError")}");
             try
             {
                 dialog?.CallStatic(ok ? "showSuccess" : "showError");
             }
             catch (JavaException ex)
             {
-                Log.Warning(ShowInfoDialogClass + (ok ? ".showSuccess" : ".showError") + " failed: " + ex.JavaClassName);
+                Log.Warning($"{ShowInfoDialogClass}{(ok ? ".showSuccess" : ".showError")} failed: {ex.JavaClassName}");
             }
             finally
             {

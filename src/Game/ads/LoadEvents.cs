@@ -77,7 +77,7 @@ public partial class LoadEvents : Behaviour
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, entry + " listener");
+                Log.Exception(ex, $"{entry} listener");
             }
     }
 
@@ -94,7 +94,7 @@ public partial class LoadEvents : Behaviour
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, entry + " listener");
+                Log.Exception(ex, $"{entry} listener");
             }
     }
 
@@ -112,7 +112,7 @@ public partial class LoadEvents : Behaviour
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, entry + " listener");
+                Log.Exception(ex, $"{entry} listener");
             }
     }
 }

@@ -53,17 +53,17 @@ public static partial class LoaderManager
     /// <summary>One load pass over a pool; <paramref name="tag"/> names the caller in the log.</summary>
     public static void startLoad(AdType poolType, string tag)
     {
-        Log.Info("[" + tag + "]开始加载广告池: " + poolType);
+        Log.Info($"[{tag}]开始加载广告池: {poolType}");
         var loader = mLoader;
         if (!loader.NeedCacheNext(poolType))
         {
-            notifyLog("当前不需要再缓存广告， 本次请求终止[" + poolType + "]");
+            notifyLog($"当前不需要再缓存广告， 本次请求终止[{poolType}]");
             return;
         }
         var units = loader.getNextLoadItems(poolType);
         if (units == null || units.Count == 0)
         {
-            notifyLog("当前没有可以缓存的广告版位， 本次请求终止[" + poolType + "]， 等1分钟之后进行重新尝试");
+            notifyLog($"当前没有可以缓存的广告版位， 本次请求终止[{poolType}]， 等1分钟之后进行重新尝试");
             RetryLater(poolType, "startLoad > wait60 > no items");
             return;
         }
@@ -92,9 +92,7 @@ public static partial class LoaderManager
 
     public static bool removeReady(AdType poolType, AdDetail unit) => mLoader.RemoveReady(poolType, unit);
 
-    public static void notifyLog(string format, params object?[] args) => LogHelper.logI(format, args);
-
-    public static void notifyLog(string message) => LogHelper.logI(message);
+    public static void notifyLog(LogPart message) => LogHelper.logI(message);
 
     /// <summary>Whether a one-minute retry of the pool is pending.</summary>
     public static bool IsRetryPending(AdType poolType) => s_retrying.Contains(poolType);
@@ -114,7 +112,7 @@ public static partial class LoaderManager
     private static void OnLoadTimeout(AdLoad load)
     {
         var unit = load.Unit;
-        notifyLog("[{0}, {1}, {2}] 加载超时， 尝试下一家加载", unit.mAdPlat, load.Pool, unit.mAdUnitID);
+        notifyLog($"[{unit.mAdPlat}, {load.Pool}, {unit.mAdUnitID}] 加载超时， 尝试下一家加载");
         mLoader.loadResult(false, load.Pool, unit);
         var loads = s_loads;
         var key = TimeoutKey(load.Pool, unit.mAdPlat, unit.mAdUnitID);
@@ -140,7 +138,7 @@ public static partial class LoaderManager
         {
             s_loads.Remove(key);
             load.Timeout?.Stop();
-            notifyLog("[{0}, {1}, {2}], 加载结果{3} 取消加载超时等待", load.Unit.mAdPlat, load.Pool, load.Unit.mAdUnitID, success);
+            notifyLog($"[{load.Unit.mAdPlat}, {load.Pool}, {load.Unit.mAdUnitID}], 加载结果{success} 取消加载超时等待");
         }
         else if (e.loadId != 0 && s_late.TryGetValue(key, out load) && load.Id == e.loadId)
         {
@@ -184,20 +182,20 @@ public static partial class LoaderManager
         if (e.Load is { TimedOut: true }) loader.lateResult(success, pool, unit);
         else loader.loadResult(success, pool, unit);
 
-        if (pool == AdType.OpenScreen) notifyLog("开屏广告不尝试重新加载");
+        if (pool == AdType.OpenScreen) notifyLog($"开屏广告不尝试重新加载");
         else if (loader.NeedCacheNext(pool))
         {
             if (loader.CheckCanLoadAd(pool)) startLoad(pool, "startInit > loadCB > NeedCacheNext > CheckCanLoadAd");
             else
             {
-                notifyLog("当前没有可以加载的广告， 等1分钟之后进行重新尝试");
+                notifyLog($"当前没有可以加载的广告， 等1分钟之后进行重新尝试");
                 if (e.channel == Loader_ECPM.HuaweiPlatform) startLoad(pool, "startInit > loadCB > huaweiad");
                 else RetryLater(pool, "startInit > loadCB > wait60");
             }
         }
         else
         {
-            notifyLog("广告池{0}, 不需要加载广告", pool);
+            notifyLog($"广告池{pool}, 不需要加载广告");
         }
         loader.printStatus(pool);
     }
@@ -227,8 +225,7 @@ public static partial class LoaderManager
         {
             if (success) AdHelper.AddPlayedToday(position, unit);
             if (!PlatManager.isCN && pool != AdType.Banner) mLoader.RemoveReady(pool, unit);
-            notifyLog("[{0}, {1}, {2}, {3}] 播放成功, 已播放次数为: {4} / {5}", unit.mAdUnitType, unit.mAdPlat, unit.mAdUnitID, unit.mAdUnitECPM,
-                AdHelper.GetPushItemAlreadyPlayTimesToday(unit), unit.mAdUnitLimit);
+            notifyLog($"[{unit.mAdUnitType}, {unit.mAdPlat}, {unit.mAdUnitID}, {unit.mAdUnitECPM}] 播放成功, 已播放次数为: {AdHelper.GetPushItemAlreadyPlayTimesToday(unit)} / {unit.mAdUnitLimit}");
         }
         mLoader.printStatus(pool);
     }

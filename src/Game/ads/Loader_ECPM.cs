@@ -68,7 +68,7 @@ public sealed class Loader_ECPM : ILoader
             string state = isInReadyList(poolType, unit) ? "ready" :
                 isInLoadings(poolType, unit) ? "loading" :
                 "failed " + getLoadFailTimes(unit) + (isInFailList(poolType, unit) ? ", held back" : "");
-            LogHelper.logI("[" + poolType + "] " + unit.mAdPlat + " " + unit.mAdUnitID + ": " + state);
+            LogHelper.logI($"[{poolType}] {unit.mAdPlat} {unit.mAdUnitID}: {state}");
         }
     }
 }

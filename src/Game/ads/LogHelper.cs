@@ -1,12 +1,12 @@
-using System.Globalization;
-
 namespace Game.Ads;
 
 /// <summary>
 /// The advert module's log. Its info lines and its plain error lines are written only with
-/// <see cref="openLog"/> on (off: the shipped module is quiet); formatted error lines always are.
-/// With <see cref="useSDKLog"/> lines go to the advert bridge's log instead of the engine's. Every
-/// line is a text from outside in its safe form (<see cref="Log.Outside"/>): escaped, bounded.
+/// <see cref="openLog"/> on (off: the shipped module is quiet); error lines marked <c>always</c> always are.
+/// With <see cref="useSDKLog"/> lines go to the advert bridge's log instead of the engine's. The
+/// module's lines carry the configuration's and the bridge's texts (platform names, unit ids, a
+/// unit string's parts, failure messages): each is a hole of the line, which the log's own
+/// formatting writes in the safe form (<see cref="LogPart"/>), on either log.
 /// </summary>
 public static partial class LogHelper
 {
@@ -14,31 +14,21 @@ public static partial class LogHelper
 
     [ProcessLocal(false)] public static partial bool useSDKLog { get; set; }
 
-    public static void logI(string message)
+    public static void logI(LogPart message)
     {
         if (openLog) Write(message, false);
     }
 
-    public static void logI(string format, params object?[] args)
+    /// <summary>Written with <see cref="openLog"/> on, or <paramref name="always"/>.</summary>
+    public static void logE(LogPart message, bool always = false)
     {
-        if (openLog) Write(string.Format(CultureInfo.InvariantCulture, format, args), false);
+        if (openLog || always) Write(message, true);
     }
 
-    public static void logE(string message)
+    private static void Write(LogPart line, bool error)
     {
-        if (openLog) Write(message, true);
-    }
-
-    /// <summary>Always written.</summary>
-    public static void logE(string format, params object?[] args) => Write(string.Format(CultureInfo.InvariantCulture, format, args), true);
-
-    // The module's lines carry the configuration's and the bridge's texts (platform names, unit
-    // ids, a unit string's parts, failure messages), so each whole line is written in the safe form.
-    private static void Write(string text, bool error)
-    {
-        var line = Log.Outside(text);
-        if (useSDKLog) PlatManager.CurrentPlat.log(line);
-        else if (error) Log.Error(line);
-        else Log.Info(line);
+        if (useSDKLog) PlatManager.CurrentPlat.log(line.Text);
+        else if (error) Log.Error($"{line}");
+        else Log.Info($"{line}");
     }
 }

@@ -65,7 +65,7 @@ public sealed class PlatWQ : IPlat
         }
         catch (JavaException ex)
         {
-            Log.Warning("advert bridge missing: " + ex.Message + "; adverts stay off");
+            Log.Warning($"advert bridge missing: {ex.Message}; adverts stay off");
         }
         return _java;
     }
@@ -103,5 +103,5 @@ public sealed class PlatWQ : IPlat
     }
 
     private static void Failed(string method, JavaException ex) =>
-        Log.Warning(ClassName + "." + method + " failed: " + ex.JavaClassName);
+        Log.Warning($"{ClassName}.{method} failed: {ex.JavaClassName}");
 }

@@ -39,7 +39,7 @@ public static class VideoEvents
         }
         catch (Exception ex)
         {
-            Log.Warning("video statistics: " + ex.Message);
+            Log.Warning($"video statistics: {ex.Message}");
         }
     }
 

@@ -49,7 +49,7 @@ public partial class VideoPlayManager : Behaviour
     /// <summary>True from a request until its result step has run (or its wait has ended).</summary>
     public static bool IsPlaying => s_inFlight != null;
 
-    protected override void OnCreated() => Log.Debug("here111111");
+    protected override void OnCreated() => Log.Debug($"here111111");
 
     private static readonly Action<int, Action<bool, PushType, AdPlayResultCode, int>> s_showVideo = static (position, answer) => QRNSDK.ShowAdAndVideo(position, answer);
 
@@ -63,10 +63,10 @@ public partial class VideoPlayManager : Behaviour
         {
             // A second tap while the video plays: the advert module would refuse it at once, and
             // that refusal's tip and end would come over the video that then plays and pays.
-            Log.Info("rewarded video at " + position + ": the video at " + playing.Position + " is still playing; the request is dropped");
+            Log.Info($"rewarded video at {position}: the video at {playing.Position} is still playing; the request is dropped");
             return;
         }
-        Log.Debug("haveVideo:" + (haveVideo ? "True" : "False") + " GetPanelRemainVideoTimes" + GetPanelRemainVideoTimes(position));
+        Log.Debug($"haveVideo:{(haveVideo ? "True" : "False")} GetPanelRemainVideoTimes{GetPanelRemainVideoTimes(position)}");
         var request = new Request(position);
         s_inFlight = request;
         TimeStop.Hold(TimeStop.RewardedVideo, outlivesScene: true);
@@ -91,7 +91,7 @@ public partial class VideoPlayManager : Behaviour
         {
             if (answered)
             {
-                Log.Warning("rewarded video at " + position + ": a result came after the wait had ended and is dropped");
+                Log.Warning($"rewarded video at {position}: a result came after the wait had ended and is dropped");
                 return;
             }
             answered = true;
@@ -105,7 +105,7 @@ public partial class VideoPlayManager : Behaviour
         timeout = PlatformTimer.Start(ResultTimeoutMilliseconds, () =>
         {
             if (answered) return;
-            Log.Warning("rewarded video at " + position + ": no result within " + ResultTimeoutMilliseconds / 1000 + " s; ended as failed");
+            Log.Warning($"rewarded video at {position}: no result within {ResultTimeoutMilliseconds / 1000} s; ended as failed");
             Answer(false, PushType.Video, AdPlayResultCode.未知, 0);
         });
     }
@@ -127,7 +127,7 @@ public partial class VideoPlayManager : Behaviour
                     ShowTip(DailyCapTip);
                     break;
                 default:
-                    Log.Error("失败原因" + (success ? "True" : "False") + "+" + kind + "+" + code + "+" + remain + "+" + position);
+                    Log.Error($"失败原因{(success ? "True" : "False")}+{kind}+{code}+{remain}+{position}");
                     ShowTip(FailedTip);
                     break;
             }

@@ -88,7 +88,7 @@ public static partial class __InternalHelper
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "advert show decision");
+            Log.Exception(ex, $"advert show decision");
             word = "error";
             result = AdStatus.ERROR;
             waits = true;
@@ -119,7 +119,7 @@ public static partial class __InternalHelper
         // "Greater than": a position may play once more than its cap.
         if (param != null && plays > param.maxPlayTimeOneDay)
         {
-            LogHelper.logI("位置{0} 今日播放次数已超过上限{1} / {2}， 不播放广告", position, plays, param.maxPlayTimeOneDay);
+            LogHelper.logI($"位置{position} 今日播放次数已超过上限{plays} / {param.maxPlayTimeOneDay}， 不播放广告");
             word = "limit";
             return AdStatus.PALY_TIMES_LIMIT;
         }
@@ -127,23 +127,23 @@ public static partial class __InternalHelper
         {
             if (param == null)
             {
-                LogHelper.logI("位置{0} 没有配置高级选项， 不播放插屏", position);
+                LogHelper.logI($"位置{position} 没有配置高级选项， 不播放插屏");
                 word = "no_advance";
                 return AdStatus.NO_ADVANCE;
             }
             int draw = Rng.Range(1, 101);
             if (draw > param.mPushRate)
             {
-                LogHelper.logI("位置{0} 今日已播放{1} / {2}次， 概率控制不播放插屏{3} -> {4}", position, plays, param.maxPlayTimeOneDay, draw, param.mPushRate);
+                LogHelper.logI($"位置{position} 今日已播放{plays} / {param.maxPlayTimeOneDay}次， 概率控制不播放插屏{draw} -> {param.mPushRate}");
                 word = "no_rate";
                 return AdStatus.RATE_SKIP;
             }
-            LogHelper.logI("位置{0} 今日已播放{1} / {2}次， 概率通过{3} -> {4}, 播放插屏", position, plays, param.maxPlayTimeOneDay, draw, param.mPushRate);
+            LogHelper.logI($"位置{position} 今日已播放{plays} / {param.maxPlayTimeOneDay}次， 概率通过{draw} -> {param.mPushRate}, 播放插屏");
         }
         var unit = LoaderManager.getReadyAd(poolType);
         if (unit == null)
         {
-            LogHelper.logI("no ready");
+            LogHelper.logI($"no ready");
             word = "no_ready";
             return AdStatus.NO_READY;
         }
@@ -195,7 +195,7 @@ public static partial class __InternalHelper
     // Only results that answer their waiting show reach here (LoadEvents asks Answer first).
     private static void OnPlayResult(bool success, int position, EventData e)
     {
-        LogHelper.logI("播放成功: " + e.unit);
+        LogHelper.logI($"播放成功: {e.unit}");
         e.Show?.Callback?.Invoke(success);
     }
 
@@ -241,7 +241,7 @@ public static partial class __InternalHelper
 
     private static AdShow? Dropped(string entry, EventData e, string why)
     {
-        Log.Warning("advert event " + entry + " of " + AdDetail.LogName(e.channel, e.unit) + " dropped: " + why);
+        Log.Warning($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} dropped: {why}");
         return null;
     }
 
@@ -252,7 +252,7 @@ public static partial class __InternalHelper
         if (!s_shows.Remove(show.Id)) return;
         s_timedOut.Add(show.Id);
         if (!show.Answered)
-            Log.Warning("advert show of " + show + ": no play result within " + PlayResultTimeoutMilliseconds / 1000 +
-                        " s; a later one is dropped");
+            Log.Warning($"advert show of {show}: no play result within {PlayResultTimeoutMilliseconds / 1000}" +
+                        $" s; a later one is dropped");
     }
 }

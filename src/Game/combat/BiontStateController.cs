@@ -41,7 +41,7 @@ public class BiontStateController : Behaviour
         ebActions = new BiontBaseAction?[SlotCount];
         stateI = Animator.ParameterId(StateParameter);
         if (anim != null) anim.SetInt(stateI, RestValue);
-        else Log.Error(Owner.Path + ": the creature has no animator");
+        else Log.Error($"{Owner.Path}: the creature has no animator");
     }
 
     protected override void OnFrame()
@@ -65,7 +65,7 @@ public class BiontStateController : Behaviour
         int slot = (int)ebaction.eState;
         if (slot < 0 || slot >= ebActions.Length)
         {
-            Log.Error(Owner.Path + ": state " + ebaction.eState + " has no slot");
+            Log.Error($"{Owner.Path}: state {ebaction.eState} has no slot");
             return;
         }
         ebActions[slot] = ebaction;
@@ -82,7 +82,7 @@ public class BiontStateController : Behaviour
         int slot = (int)newstate;
         if (slot < 0 || slot >= ebActions.Length || ebActions[slot] == null)
         {
-            Log.Error(Owner.Path + ": change to " + newstate + " refused: no state is registered there; the state stays " + curState);
+            Log.Error($"{Owner.Path}: change to {newstate} refused: no state is registered there; the state stays {curState}");
             return;
         }
         if (curState != BiontState.None) ebActions[(int)curState]?.SetStateEnd();

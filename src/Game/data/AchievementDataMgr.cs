@@ -96,7 +96,7 @@ public partial class AchievementDataMgr : Behaviour
         var hud = fightUI;
         if (hud == null)
         {
-            Log.Error("AchievementDataMgr: 没有战斗界面，无法显示任务");
+            Log.Error($"AchievementDataMgr: 没有战斗界面，无法显示任务");
             return null;
         }
 

@@ -51,7 +51,7 @@ public class BossDataMgr : Behaviour
     public BossData? GetBossData()
     {
         if (allBossDatas.TryGetValue((int)currentBossType, out var row)) return row;
-        Log.Error("配置表 data/" + TableName + " 中没有 " + currentBossType + " 的行");
+        Log.Error($"配置表 data/{TableName} 中没有 {currentBossType} 的行");
         return null;
     }
 
@@ -83,7 +83,7 @@ public class BossDataMgr : Behaviour
         if (list == null) return 0;
         if (list.Count == 0)
         {
-            Log.Error("配置表 data/" + TableName + " 中 " + currentBossType + " 的 " + field + " 没有数值");
+            Log.Error($"配置表 data/{TableName} 中 {currentBossType} 的 {field} 没有数值");
             return 0;
         }
         return list[Math.Min(GetVisitIndex(), list.Count - 1)];

@@ -47,7 +47,7 @@ internal sealed class ConfigRow
     public ConfigRow Entry(XElement entry) => new(_table, entry, Number, this);
 
     /// <summary>Fails the row with an error line (only the first failure is reported).</summary>
-    public void Fail(string what)
+    public void Fail(LogPart what)
     {
         if (_parent != null)
         {
@@ -56,14 +56,14 @@ internal sealed class ConfigRow
         }
         if (_failed) return;
         _failed = true;
-        DamagedTables.Report(_table.Path, "配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，后面的行不再读取");
+        DamagedTables.Report(_table.Path, $"配置表 {_table.Path} 第 {Number} 行：{what}，后面的行不再读取");
     }
 
     /// <summary>
     /// Skips a row that reads but holds a value its table cannot use, with an error line: the
     /// loader leaves it out and reads the later rows. Nothing happens on a failed or skipped row.
     /// </summary>
-    public void Skip(string what)
+    public void Skip(LogPart what)
     {
         if (_parent != null)
         {
@@ -77,7 +77,7 @@ internal sealed class ConfigRow
             return;
         }
         _skipped = true;
-        DamagedTables.Report(_table.Path, "配置表 " + _table.Path + " 第 " + Number + " 行：" + what + "，这一行已跳过");
+        DamagedTables.Report(_table.Path, $"配置表 {_table.Path} 第 {Number} 行：{what}，这一行已跳过");
     }
 
     /// <summary>The field's text, or null when the tag does not occur or its element has no text.</summary>
@@ -102,10 +102,10 @@ internal sealed class ConfigRow
         var text = FieldText(tag);
         if (text == null)
         {
-            Fail("缺少 " + tag);
+            Fail($"缺少 {tag}");
             return 0;
         }
-        if (!TryInt(text, out var value)) Fail(tag + " 不是整数：\"" + text + "\"");
+        if (!TryInt(text, out var value)) Fail($"{tag} 不是整数：\"{text}\"");
         else if (!domain.Contains(value)) Skip(Outside(tag, value.ToString(CultureInfo.InvariantCulture), domain.ToString()));
         return value;
     }
@@ -117,10 +117,10 @@ internal sealed class ConfigRow
         var text = FieldText(tag);
         if (text == null)
         {
-            Fail("缺少 " + tag);
+            Fail($"缺少 {tag}");
             return 0;
         }
-        if (!TryFloat(text, out var value)) Fail(tag + " 不是小数：\"" + text + "\"");
+        if (!TryFloat(text, out var value)) Fail($"{tag} 不是小数：\"{text}\"");
         else if (!domain.Contains(value)) Skip(Outside(tag, text.Trim(), domain.ToString()));
         return value;
     }
@@ -133,7 +133,7 @@ internal sealed class ConfigRow
     {
         int id = Int(tag, noneBelowZero ? IntDomain.Any : IntDomain.Positive);
         if (Ok && !Skipped && !(noneBelowZero && id < 0) && KivItemManager.Instance.GetItem(id) == null)
-            Skip(tag + " 为 " + id + "，不是物品配置中的物品");
+            Skip($"{tag} 为 {id}，不是物品配置中的物品");
         return id;
     }
 
@@ -148,7 +148,7 @@ internal sealed class ConfigRow
         {
             if (!TryInt(piece, out var value))
             {
-                Fail(tag + " 的一项不是整数：\"" + piece + "\"（全文 \"" + FieldText(tag) + "\"）");
+                Fail($"{tag} 的一项不是整数：\"{piece}\"（全文 \"{FieldText(tag)}\"）");
                 return;
             }
             if (!domain.Contains(value))
@@ -169,7 +169,7 @@ internal sealed class ConfigRow
         {
             if (!TryFloat(piece, out var value))
             {
-                Fail(tag + " 的一项不是小数：\"" + piece + "\"（全文 \"" + FieldText(tag) + "\"）");
+                Fail($"{tag} 的一项不是小数：\"{piece}\"（全文 \"{FieldText(tag)}\"）");
                 return;
             }
             if (!domain.Contains(value))
@@ -182,7 +182,7 @@ internal sealed class ConfigRow
     }
 
     // "maxHp 为 -5，不在取值范围（1 or more）之内": the field, the value and the domain.
-    private static string Outside(string field, string value, string domain) => field + " 为 " + value + "，不在取值范围（" + domain + "）之内";
+    private static LogPart Outside(string field, string value, string domain) => $"{field} 为 {value}，不在取值范围（{domain}）之内";
 
     /// <summary>Appends the pieces of a text list as written (empty pieces kept).</summary>
     public void TextList(string tag, List<string> into)
@@ -197,7 +197,7 @@ internal sealed class ConfigRow
         var text = FieldText(tag);
         if (text == null)
         {
-            if (required) Fail("缺少 " + tag);
+            if (required) Fail($"缺少 {tag}");
             return null;
         }
         return text.Split(_table.Separator);

@@ -55,7 +55,8 @@ internal sealed class ConfigTable
         var read = Resources.ReadText(path);
         if (read.Text == null)
         {
-            DamagedTables.Report(path, read.Problem == null ? "配置表 " + path + " 不存在，未加载" : "配置表 " + path + " 无法读取：" + read.Problem + "，未加载");
+            if (read.Problem == null) DamagedTables.Report(path, $"配置表 {path} 不存在，未加载");
+            else DamagedTables.Report(path, $"配置表 {path} 无法读取：{read.Problem}，未加载");
             return null;
         }
         try
@@ -66,7 +67,7 @@ internal sealed class ConfigTable
         }
         catch (XmlException ex)
         {
-            DamagedTables.Report(path, "配置表 " + path + " 无法解析：" + ex.Message);
+            DamagedTables.Report(path, $"配置表 {path} 无法解析：{ex.Message}");
             return null;
         }
     }
@@ -92,7 +93,7 @@ internal sealed class ConfigTable
             int id = key(record);
             if (!map.TryAdd(id, record))
             {
-                row.Fail(keyTag + " " + id + " 与前面的行重复");
+                row.Fail($"{keyTag} {id} 与前面的行重复");
                 return false;
             }
         }

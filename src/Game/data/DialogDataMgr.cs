@@ -28,7 +28,7 @@ public class DialogDataMgr : Behaviour
             r.TextList("dialogRoleImg", d.dialogRoleImg);
             r.TextList("dialogContent", d.dialogContent);
             // A level given twice keeps its first row; the rows after it still load.
-            if (r.Ok && allDialogDatas.ContainsKey(d.levelId)) r.Skip("levelId " + d.levelId + " 与前面的行重复");
+            if (r.Ok && allDialogDatas.ContainsKey(d.levelId)) r.Skip($"levelId {d.levelId} 与前面的行重复");
             return d;
         }, d => d.levelId, "levelId");
     }

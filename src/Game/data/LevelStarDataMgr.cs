@@ -61,7 +61,7 @@ public partial class LevelStarDataMgr : Behaviour
     public LevelStar? GetLevelStarStandar(int levelid)
     {
         if (levelid >= 0 && levelid < allLevelStarInfo.Count) return allLevelStarInfo[levelid];
-        Log.Error("配置表 data/" + TableName + " 中没有关卡 " + levelid + " 的星级标准");
+        Log.Error($"配置表 data/{TableName} 中没有关卡 {levelid} 的星级标准");
         return null;
     }
 
@@ -89,7 +89,7 @@ public partial class LevelStarDataMgr : Behaviour
 
     private static int NoSettings(int fallback)
     {
-        Log.Error("LevelStarDataMgr: 没有界面管理器，不知道当前关卡");
+        Log.Error($"LevelStarDataMgr: 没有界面管理器，不知道当前关卡");
         return fallback;
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class PlayerSkillManager
     public PlayerSkill? GetPlayerSkill(int roleID)
     {
         if (roleID >= 0 && roleID < m_skillArr.Length) return m_skillArr[roleID];
-        Log.Error("PlayerSkillManager: 角色 " + roleID + " 不在 0 到 " + (SlotCount - 1) + " 之间");
+        Log.Error($"PlayerSkillManager: 角色 {roleID} 不在 0 到 {(SlotCount - 1)} 之间");
         return null;
     }
 
@@ -68,12 +68,12 @@ public sealed partial class PlayerSkillManager
         if (!r.Ok || r.Skipped) return skill;
         if (skill.playerI < 0 || skill.playerI >= SlotCount)
         {
-            r.Fail("playerI " + skill.playerI + " 不在 0 到 " + (SlotCount - 1) + " 之间");
+            r.Fail($"playerI {skill.playerI} 不在 0 到 {(SlotCount - 1)} 之间");
             return skill;
         }
         if (m_skillArr[skill.playerI] != null)
         {
-            r.Fail("playerI " + skill.playerI + " 与前面的行重复");
+            r.Fail($"playerI {skill.playerI} 与前面的行重复");
             return skill;
         }
         var lists = new SkillInfo[s_listTags.Length][];
@@ -100,7 +100,7 @@ public sealed partial class PlayerSkillManager
             if (!r.Ok || r.Skipped) return steps;
             if (info.attackI < 0 || info.attackI >= steps.Length || steps[info.attackI] != null)
             {
-                r.Fail(tag + " 的 attackI " + info.attackI + " 重复或不在 0 到 " + (steps.Length - 1) + " 之间");
+                r.Fail($"{tag} 的 attackI {info.attackI} 重复或不在 0 到 {(steps.Length - 1)} 之间");
                 return steps;
             }
             steps[info.attackI] = info;
@@ -116,19 +116,19 @@ public sealed partial class PlayerSkillManager
         var hitPoint = new List<float>();
         if (e.FieldText("hitPoint") == null)
         {
-            Log.Error(string.Format("player{0} hitPoint is Null", playerI));
-            e.Fail("缺少 hitPoint，这一步无法换算");
+            Log.Error($"player{playerI} hitPoint is Null");
+            e.Fail($"缺少 hitPoint，这一步无法换算");
             return info;
         }
         // Thousandths of the attack clip.
         e.FloatList("hitPoint", hitPoint, Thousandth);
 
         var anchors = new List<string>();
-        if (e.FieldText("effectAnchor") == null) Log.Error(string.Format("player{0} effectAnchor is Null", playerI));
+        if (e.FieldText("effectAnchor") == null) Log.Error($"player{playerI} effectAnchor is Null");
         else e.TextList("effectAnchor", anchors);
 
         var startTimes = new List<float>();
-        if (e.FieldText("effectStartTime") == null) Log.Error(string.Format("player{0} effectStartTime is Null", playerI));
+        if (e.FieldText("effectStartTime") == null) Log.Error($"player{playerI} effectStartTime is Null");
         else e.FloatList("effectStartTime", startTimes, Thousandth);
 
         var files = new List<string>();
@@ -138,19 +138,19 @@ public sealed partial class PlayerSkillManager
         Required(e, "skillEffectFile", skillFiles);
         e.FloatList("effectTime", times, FloatDomain.NotNegative);
 
-        if (e.FieldText("damageDistance") == null) Log.Error(string.Format("Player{0} damageDistance is Null", playerI));
+        if (e.FieldText("damageDistance") == null) Log.Error($"Player{playerI} damageDistance is Null");
         else info.damageDistance = e.Float("damageDistance", FloatDomain.Positive);
         if (!e.Ok || e.Skipped) return info;
 
         // One effect per hit, and every effect needs its file, its skill file and its lifetime.
         if (startTimes.Count < hitPoint.Count || times.Count < hitPoint.Count)
         {
-            e.Fail("effectStartTime 或 effectTime 的项数少于 hitPoint 的 " + hitPoint.Count + " 项");
+            e.Fail($"effectStartTime 或 effectTime 的项数少于 hitPoint 的 {hitPoint.Count} 项");
             return info;
         }
         if (files.Count < startTimes.Count || skillFiles.Count < startTimes.Count || times.Count < startTimes.Count)
         {
-            e.Fail("effectFile、skillEffectFile 或 effectTime 的项数少于 effectStartTime 的 " + startTimes.Count + " 项");
+            e.Fail($"effectFile、skillEffectFile 或 effectTime 的项数少于 effectStartTime 的 {startTimes.Count} 项");
             return info;
         }
 
@@ -166,7 +166,7 @@ public sealed partial class PlayerSkillManager
 
     private static void Required(ConfigRow e, string tag, List<string> into)
     {
-        if (e.FieldText(tag) == null) e.Fail("缺少 " + tag);
+        if (e.FieldText(tag) == null) e.Fail($"缺少 {tag}");
         else e.TextList(tag, into);
     }
 

@@ -67,7 +67,7 @@ public class RankDataMgr : Behaviour
     {
         for (int level = 0; level < finalRankLevel; level++)
             if (level + 1 >= rankExp.Count || rankExp[level + 1] < rankStage)
-                Log.Error(RequirementError(level));
+                Log.Error($"{RequirementError(level)}");
     }
 
     public bool GetIsFinalRank() => curRankLevel == finalRankLevel;
@@ -79,7 +79,7 @@ public class RankDataMgr : Behaviour
         if (level >= finalRankLevel || level < 0) return 0;
         int r = level + 1 < rankExp.Count ? rankExp[level + 1] : 0;
         if (r >= rankStage) return r;
-        Log.Error(RequirementError(level));
+        Log.Error($"{RequirementError(level)}");
         return 0;
     }
 
@@ -136,6 +136,6 @@ public class RankDataMgr : Behaviour
         return rankUpgradeType;
     }
 
-    private string RequirementError(int level) =>
-        "RankDataMgr: rankExp 第 " + (level + 1) + " 项（离开等级 " + level + " 所需经验）缺失或小于 " + rankStage + "，这一等级的段位不会变化";
+    private LogPart RequirementError(int level) =>
+        $"RankDataMgr: rankExp 第 {level + 1} 项（离开等级 {level} 所需经验）缺失或小于 {rankStage}，这一等级的段位不会变化";
 }

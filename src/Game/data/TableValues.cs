@@ -13,7 +13,7 @@ internal static class TableValues
     {
         if (id < 0) return null;
         if (map.TryGetValue(id, out var row)) return row;
-        Log.Error("配置表 data/" + tableName + " 中没有 id 为 " + id + " 的行");
+        Log.Error($"配置表 data/{tableName} 中没有 id 为 {id} 的行");
         return null;
     }
 
@@ -21,7 +21,7 @@ internal static class TableValues
     public static T Entry<T>(List<T> list, int index, string tableName, int id, string field) where T : struct
     {
         if (index >= 0 && index < list.Count) return list[index];
-        Log.Error("配置表 data/" + tableName + " 中 id 为 " + id + " 的行的 " + field + " 没有第 " + index + " 项（共 " + list.Count + " 项）");
+        Log.Error($"配置表 data/{tableName} 中 id 为 {id} 的行的 {field} 没有第 {index} 项（共 {list.Count} 项）");
         return default;
     }
 
@@ -53,7 +53,7 @@ internal static class TableValues
     public static void Within(ConfigRow r, string field, long value, IntDomain domain)
     {
         if (r.Ok && !r.Skipped && !domain.Contains(value))
-            r.Skip(field + " 为 " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "，不在取值范围（" + domain + "）之内");
+            r.Skip($"{field} 为 {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}，不在取值范围（{domain}）之内");
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ internal static class ThingItems
     public static KivItem? Item(int itemId)
     {
         var item = KivItemManager.Instance.GetItem(itemId);
-        if (item == null) Log.Error("没有找到 " + itemId + " 的物品信息");
+        if (item == null) Log.Error($"没有找到 {itemId} 的物品信息");
         return item;
     }
 
@@ -26,7 +26,7 @@ internal static class ThingItems
     public static void GrantOneIfNone(int itemId, string tableName)
     {
         var item = KivItemManager.Instance.GetItem(itemId);
-        if (item == null) Log.Error("配置表 data/" + tableName + " 中的物品 " + itemId + " 不在物品配置中，未发放");
+        if (item == null) Log.Error($"配置表 data/{tableName} 中的物品 {itemId} 不在物品配置中，未发放");
         else if (item.Count == 0) KivItemManager.Instance.AddItem(itemId, 1);
     }
 }

@@ -14,9 +14,9 @@ public static partial class DamagedTables
     public static IReadOnlyList<DamagedTable> All => s_all;
 
     /// <summary>Logs <paramref name="line"/> as an error and records <paramref name="path"/> as damaged.</summary>
-    public static void Report(string path, string line)
+    public static void Report(string path, LogPart line)
     {
-        Log.Error(line);
-        s_all.Add(new DamagedTable(path, line));
+        Log.Error($"{line}");
+        s_all.Add(new DamagedTable(path, line.Text));
     }
 }

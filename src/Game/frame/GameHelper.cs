@@ -52,7 +52,7 @@ public static class GameHelper
 
     private static T[] Fail<T>(string? text, string kind, T[] empty)
     {
-        Log.Error("GameHelper: '" + text + "' is not a list of " + kind);
+        Log.Error($"GameHelper: '{text}' is not a list of {kind}");
         return empty;
     }
 }

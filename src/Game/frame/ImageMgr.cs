@@ -23,7 +23,7 @@ public class ImageMgr : Behaviour
             if (sprite == null) continue;
             // A name listed twice is an error of the list; the first stays and the rest still register.
             if (!imageDic.TryAdd(sprite.Name, sprite))
-                Log.Error("ImageMgr: sprite '" + sprite.Name + "' is listed twice; the first one is kept");
+                Log.Error($"ImageMgr: sprite '{sprite.Name}' is listed twice; the first one is kept");
         }
     }
 

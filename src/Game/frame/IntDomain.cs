@@ -41,6 +41,6 @@ public readonly record struct IntDomain(int Min, int Max)
     /// The one error line of a value outside the domain: "<paramref name="source"/>:
     /// <paramref name="key"/> = <paramref name="value"/> is outside 1 to 30; <paramref name="outcome"/>".
     /// </summary>
-    public string Outside(string source, string key, long value, string outcome) =>
-        source + ": " + key + " = " + value.ToString(CultureInfo.InvariantCulture) + " is outside " + this + "; " + outcome;
+    public LogPart Outside(string source, string key, long value, string outcome) =>
+        $"{source}: {key} = {value} is outside {this}; {outcome}";
 }

@@ -101,7 +101,7 @@ public class MusicMgr : Behaviour
     /// </summary>
     public void SetSwitch(MusicType type, bool isopen, bool save)
     {
-        Log.Debug("Type:" + (type == MusicType.BGM ? "BGM" : "Sound") + "isOpen:" + (isopen ? "True" : "False"));
+        Log.Debug($"Type:{(type == MusicType.BGM ? "BGM" : "Sound")}isOpen:{(isopen ? "True" : "False")}");
         var source = GetSource(type);
         if (type == MusicType.BGM && isopen && _musicHolds.Count > 0)
         {
@@ -169,7 +169,7 @@ public class MusicMgr : Behaviour
     {
         int index = (int)type;
         if (index < audioSource.Length && audioSource[index].Alive()) return audioSource[index];
-        Log.Error("MusicMgr: audio source " + index + " is missing");
+        Log.Error($"MusicMgr: audio source {index} is missing");
         return null;
     }
 }

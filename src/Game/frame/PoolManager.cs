@@ -62,7 +62,7 @@ public class PoolManager : Behaviour
         Activate(obj);
         var effect = obj.Get<EffectRecy>();
         if (effect != null) effect.SetTime(time);
-        else Log.Error("PoolManager: '" + path + "' has no EffectRecy");
+        else Log.Error($"PoolManager: '{path}' has no EffectRecy");
     }
 
     /// <summary>Takes a unit back: under the pool, reset, hidden, at the end of its path's queue.</summary>
@@ -94,7 +94,7 @@ public class PoolManager : Behaviour
         {
             var recy = templates[i] != null ? templates[i].Get<RecycleAble>() : null;
             if (recy != null) SetTask(recy);
-            else Log.Error("PoolManager: item factory template " + i + " has no RecycleAble");
+            else Log.Error($"PoolManager: item factory template {i} has no RecycleAble");
         }
     }
 
@@ -144,7 +144,7 @@ public class PoolManager : Behaviour
             if (!m_objPool.ContainsKey(path))
             {
                 m_objPool[path] = new Queue<SceneObject>();
-                Log.Debug(path + "没有加到itemfactory");
+                Log.Debug($"{path}没有加到itemfactory");
             }
             return PoolCopy.Make(template, Owner);
         }

@@ -63,7 +63,7 @@ public static partial class TimeStop
     {
         if (scale <= 0)
         {
-            Log.Error("TimeStop: a motion of " + Name(mover) + " at " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is refused; a stop is a hold");
+            Log.Error($"TimeStop: a motion of {Name(mover)} at {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)} is refused; a stop is a hold");
             return;
         }
         var state = s_state;

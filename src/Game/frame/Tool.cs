@@ -86,7 +86,7 @@ public static class Tool
 #pragma warning disable RS0030 // Stopwatch: the real time the action takes is the result
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Num; i++) action();
-        Log.Info("效率检测" + watch.Elapsed.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info($"效率检测{watch.Elapsed.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 #pragma warning restore RS0030
     }
 
@@ -108,7 +108,7 @@ public static class Tool
         int n = gizmoPoints?.Length ?? 0;
         if (n < 4)
         {
-            Log.Error("Tool.GetPointOnCurve: a curve needs at least 4 points, it has " + n);
+            Log.Error($"Tool.GetPointOnCurve: a curve needs at least 4 points, it has {n}");
             return n > 0 ? gizmoPoints![Math.Min(1, n - 1)] : Vector3.Zero;
         }
         float u = (n - 3) * t;

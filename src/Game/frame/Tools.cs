@@ -13,7 +13,7 @@ public static class Tools
         int layer = Layers.ToLayer(layername);
         if (layer < 0)
         {
-            Log.Error("Tools.ChangeObjectToLayer: layer '" + layername + "' is not named");
+            Log.Error($"Tools.ChangeObjectToLayer: layer '{layername}' is not named");
             return;
         }
         SetShownLayer(obj, layer);

@@ -50,7 +50,7 @@ public class yunsuSpline : Behaviour
         if (_samples.Length != n) _samples = new Vector3[n];
         if (spline == null)
         {
-            Log.Error("yunsuSpline: '" + Owner.Path + "' has no spline path");
+            Log.Error($"yunsuSpline: '{Owner.Path}' has no spline path");
             return;
         }
         spline.Setup();
@@ -119,7 +119,7 @@ public class yunsuSpline : Behaviour
 
     private Vector3 WrongKind()
     {
-        Log.Error("please check your KeepKind, is wrong");
+        Log.Error($"please check your KeepKind, is wrong");
         return spline != null ? spline.PointAtTime(0) : curPosition;
     }
 }

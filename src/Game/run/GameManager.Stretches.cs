@@ -45,7 +45,7 @@ public partial class GameManager
         var template = i >= 0 && i < bossPrefabs.Length ? bossPrefabs[i] : null;
         if (!template.Alive())
         {
-            Log.Error("GameManager: no boss template for " + kind + " (" + bossPrefabs.Length + " boss templates); no boss spawned");
+            Log.Error($"GameManager: no boss template for {kind} ({bossPrefabs.Length} boss templates); no boss spawned");
             return;
         }
         BaseBossController.SetBornBoss(template, cameraForBoss);
@@ -235,7 +235,7 @@ public partial class GameManager
         var birth = road.Alive() ? road.FindBirthTran() : null;
         if (birth == null)
         {
-            Log.Error("GameManager: the current road segment has no " + Ground.BirthPosName + "; the player stays where it is");
+            Log.Error($"GameManager: the current road segment has no {Ground.BirthPosName}; the player stays where it is");
             return false;
         }
         player.Owner.Position = birth.Position;
@@ -251,7 +251,7 @@ public partial class GameManager
         var pool = UIObjectPool.instance;
         if (!goblin.Alive() || pool == null || start == null)
         {
-            Log.Error("GameManager: no goblin placed (the goblin template, the interface pool and the segment's start are needed)");
+            Log.Error($"GameManager: no goblin placed (the goblin template, the interface pool and the segment's start are needed)");
             return;
         }
         curGoblin = pool.GetObjectByName(goblin, null, true, false, start.Position + GoblinOffset, true);

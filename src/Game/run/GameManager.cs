@@ -222,7 +222,7 @@ public partial class GameManager : Behaviour
         if (groundManager == null)
         {
             // A manager without a road is a detached or partial world (tests, tools): no run to build.
-            Log.Warning("GameManager: no road manager at '" + GroundManager.ObjectPath + "'; the run is not built");
+            Log.Warning($"GameManager: no road manager at '{GroundManager.ObjectPath}'; the run is not built");
             return;
         }
         groundManager.LoadLevelInfo();
@@ -256,7 +256,7 @@ public partial class GameManager : Behaviour
         var player = template != null ? Objects.Instantiate(template, Owner.Parent).Get<PlayerControl>() : null;
         if (player == null)
         {
-            Log.Error("GameManager: the player template '" + PlayerTemplatePath + "' is missing or has no PlayerControl");
+            Log.Error($"GameManager: the player template '{PlayerTemplatePath}' is missing or has no PlayerControl");
             return null;
         }
         m_player = player;

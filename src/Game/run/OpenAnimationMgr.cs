@@ -90,7 +90,7 @@ public class OpenAnimationMgr : Behaviour
         }
         else
         {
-            Log.Error("OpenAnimationMgr: no show model for role " + role + " (" + _players.Length + " show models)");
+            Log.Error($"OpenAnimationMgr: no show model for role {role} ({_players.Length} show models)");
         }
         _curAnimatorType = OPEN_ANIMATION_TYPE.SHOW;
 

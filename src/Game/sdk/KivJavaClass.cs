@@ -28,7 +28,7 @@ internal sealed class KivJavaClass
         }
         catch (JavaException ex)
         {
-            KivLog.w(ClassName + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{ClassName}.{method} failed: {ex.JavaClassName}");
             return false;
         }
     }
@@ -41,7 +41,7 @@ internal sealed class KivJavaClass
         }
         catch (JavaException ex)
         {
-            KivLog.w("bind " + ClassName + " failed: " + ex.JavaClassName);
+            KivLog.w($"bind {ClassName} failed: {ex.JavaClassName}");
             return null;
         }
     }

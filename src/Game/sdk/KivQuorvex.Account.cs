@@ -22,7 +22,7 @@ public partial class KivQuorvex
     public void doGameServerLogin(string serverId, string guid, Action<SDKAccount?>? callback) =>
         KivSDKControl.getQor().doGameServerLogin(serverId, guid, r =>
         {
-            KivLog.d("doGameServerLogin Result >>> " + KivLog.Withheld(r));
+            KivLog.d($"doGameServerLogin Result >>> {KivLog.Withheld(r)}");
             SDKAccount? account;
             if (int.TryParse(r, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code))
             {
@@ -71,7 +71,7 @@ public partial class KivQuorvex
     /// <summary>A platform dialog opened ("1") or closed (anything else); the count of open ones may go below 0.</summary>
     public void SDKDialogShow(string s)
     {
-        KivLog.d("SDKDialogShow >> " + Log.Outside(s));
+        KivLog.d($"SDKDialogShow >> {s}");
         bool shown = s == "1";
         _dialogCount += shown ? 1 : -1;
         s_onSDKDialogShow?.Invoke(shown, _dialogCount);
@@ -94,16 +94,16 @@ public partial class KivQuorvex
         _guestPlayTimeLimitValue = s;
         var listeners = s_onGuestPlayTimeLimit;
         var eventText = listeners.Count == 0 ? "" : typeof(Action<string>).ToString();
-        KivLog.d("OnGuestPlayTimeLimit>>>" + eventText);
+        KivLog.d($"OnGuestPlayTimeLimit>>>{eventText}");
         if (listeners.Count == 0) return;
-        KivLog.d("call>>>" + eventText);
+        KivLog.d($"call>>>{eventText}");
         var value = _guestPlayTimeLimitValue;
         foreach (var listener in listeners.ToArray()) Run(() => listener(value), "OnGuestPlayTimeLimitEvent");
     }
 
     private static void OnPlatLogin(string method, string r, Action<int, string>? callback)
     {
-        KivLog.d(method + " Result >>> " + KivLog.Withheld(r));
+        KivLog.d($"{method} Result >>> {KivLog.Withheld(r)}");
         callback?.Invoke(Json.ParseObject(r).optInt("status", 0), r);
     }
 }

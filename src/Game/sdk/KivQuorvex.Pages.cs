@@ -48,7 +48,7 @@ public partial class KivQuorvex
     /// <summary>The mail list reply (a message from the platform).</summary>
     public void OnGetMailResult(string data)
     {
-        KivLog.d("OnGetMailResult: " + KivLog.Withheld(data));
+        KivLog.d($"OnGetMailResult: {KivLog.Withheld(data)}");
         OnGetMailResultCallback?.Invoke(data);
     }
 
@@ -120,7 +120,7 @@ public partial class KivQuorvex
             ["level"] = MaxGameLevel(),
             ["linkType"] = linkType,
         });
-        KivLog.d("getParamJson:" + Log.Outside(text));
+        KivLog.d($"getParamJson:{text}");
         return text;
     }
 

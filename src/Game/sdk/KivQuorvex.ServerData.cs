@@ -60,7 +60,7 @@ public partial class KivQuorvex
     /// </summary>
     public void onGotPackageListData(string data)
     {
-        Log.Debug("onGotPackageListData:" + KivLog.Withheld(data));
+        Log.Debug($"onGotPackageListData:{KivLog.Withheld(data)}");
         try
         {
             // The preference orders and the log switch of one reply reach the file in one write.
@@ -70,10 +70,10 @@ public partial class KivQuorvex
         catch (Exception ex)
         {
             // Nothing below is expected to throw; whatever does must not keep the reply from being announced.
-            KivLog.e("onGotPackageListData---" + ex.GetType().Name);
+            KivLog.e($"onGotPackageListData---{ex.GetType().Name}");
         }
         var listeners = s_onGotPackageData;
-        Log.Debug("onGotPackageData:" + listeners.Count + " listeners");
+        Log.Debug($"onGotPackageData:{listeners.Count} listeners");
         // Marked first, so that a listener subscribing while the reply is announced runs at once;
         // the walk then covers only those subscribed before, and each hears the reply once.
         isAlreadyGotPacksData = true;
@@ -90,28 +90,28 @@ public partial class KivQuorvex
         if (string.IsNullOrEmpty(data))
         {
             // What an offline phone answers: not a fault.
-            KivLog.w("onGotPackageListData---empty reply" + kept);
+            KivLog.w($"onGotPackageListData---empty reply{kept}");
             return;
         }
         var reply = Json.ParseObject(data);
         if (reply == null)
         {
-            KivLog.e("onGotPackageListData---the reply is not a JSON object" + kept);
+            KivLog.e($"onGotPackageListData---the reply is not a JSON object{kept}");
             return;
         }
         if (!reply.TryGetPropertyValue("status", out var statusNode))
         {
-            KivLog.e("onGotPackageListData---the reply has no status" + kept);
+            KivLog.e($"onGotPackageListData---the reply has no status{kept}");
             return;
         }
         if (!Json.TryInt(statusNode, out int status))
         {
-            KivLog.e("onGotPackageListData---the reply's status is not an integer" + kept);
+            KivLog.e($"onGotPackageListData---the reply's status is not an integer{kept}");
             return;
         }
         if (status <= 0)
         {
-            KivLog.d("onGotPackageListData---status " + status + kept);
+            KivLog.d($"onGotPackageListData---status {status}{kept}");
             return;
         }
         JsonObject? param = null;
@@ -120,7 +120,7 @@ public partial class KivQuorvex
             param = paramNode as JsonObject;
             if (param == null)
             {
-                KivLog.e("onGotPackageListData---the reply's param is not an object" + kept);
+                KivLog.e($"onGotPackageListData---the reply's param is not an object{kept}");
                 return;
             }
         }
@@ -150,12 +150,12 @@ public partial class KivQuorvex
             var value = Json.TextOf(node);
             if (value == null)
             {
-                KivLog.e("server parameter '" + Log.Outside(key) + "' has no value; it stays as it was");
+                KivLog.e($"server parameter '{key}' has no value; it stays as it was");
                 continue;
             }
             prefsChanged |= ApplyPreferenceOrder(key, value);
             KivBaseData.serverDynamicData[key] = value;
-            if (echo) KivLog.d(Log.Outside(key) + " ==> " + KivLog.Withheld(value));
+            if (echo) KivLog.d($"{key} ==> {KivLog.Withheld(value)}");
         }
         if (prefsChanged) Prefs.Flush();
     }
@@ -203,7 +203,7 @@ public partial class KivQuorvex
 
     private static bool Refuse(string key, string why)
     {
-        KivLog.e("server parameter '" + Log.Outside(key) + "' " + why + "; no preference changed");
+        KivLog.e($"server parameter '{key}' {why}; no preference changed");
         return false;
     }
 
@@ -212,7 +212,7 @@ public partial class KivQuorvex
     /// <summary>A server reward message: grants items, raises levels and unlocks levels, then tells the game interface.</summary>
     public void giveUserReward(string data)
     {
-        KivLog.d("giveUserReward:" + KivLog.Withheld(data));
+        KivLog.d($"giveUserReward:{KivLog.Withheld(data)}");
         if (string.IsNullOrEmpty(data))
         {
             mInf?.ShowAlertTip(InvalidOperationTip);
@@ -221,13 +221,13 @@ public partial class KivQuorvex
         var message = Json.ParseObject(data);
         if (message == null)
         {
-            KivLog.e("解析出来的数据 = ");
+            KivLog.e($"解析出来的数据 = ");
             return;
         }
         if (!message.TryGetPropertyValue("status", out var status))
         {
             // The status is what says a reward is valid: without one nothing is granted.
-            KivLog.e("giveUserReward: the message has no status; nothing granted");
+            KivLog.e($"giveUserReward: the message has no status; nothing granted");
             return;
         }
         if (Json.TextOf(status) == "0")
@@ -239,7 +239,7 @@ public partial class KivQuorvex
         {
             if (entries is not JsonArray list)
             {
-                KivLog.d("data value null?");
+                KivLog.d($"data value null?");
                 return;
             }
             ParseReward(list, true);
@@ -277,7 +277,7 @@ public partial class KivQuorvex
             var parts = (Json.TextOf(entry) ?? "").Split('_');
             if (parts.Length < 3)
             {
-                KivLog.e("giveUserReward: an entry is not type_itemId_count; it is skipped");
+                KivLog.e($"giveUserReward: an entry is not type_itemId_count; it is skipped");
                 continue;
             }
             int type = IntOrZero(parts[0]), itemId = IntOrZero(parts[1]), count = IntOrZero(parts[2]);
@@ -297,7 +297,7 @@ public partial class KivQuorvex
                     // The level progress is a count too, and stays within the level table.
                     if (itemId == (int)ItemID.Level && ItemDomains.Count(itemId) is var progress && !progress.Contains((long)item.Count + count))
                     {
-                        KivLog.e(progress.Outside(RewardSource, "the level progress after a change of " + count, (long)item.Count + count, "the entry is skipped"));
+                        KivLog.e($"{progress.Outside(RewardSource, "the level progress after a change of " + count, (long)item.Count + count, "the entry is skipped")}");
                         break;
                     }
                     // Only a change that happened is reported (a spend beyond the count is refused).
@@ -319,7 +319,7 @@ public partial class KivQuorvex
                     OpenLevels(inf, itemId, count, msg);
                     break;
                 default:
-                    KivLog.e(RewardTypes.Outside(RewardSource, "the type of an entry for item " + itemId, type, "the entry is skipped"));
+                    KivLog.e($"{RewardTypes.Outside(RewardSource, "the type of an entry for item " + itemId, type, "the entry is skipped")}");
                     break;
             }
         }
@@ -333,7 +333,7 @@ public partial class KivQuorvex
     private static KivItem? KnownItem(KivItemManager store, int itemId, string what)
     {
         var item = store.GetItem(itemId);
-        if (item == null) KivLog.e(RewardSource + ": item " + itemId + " of " + what + " is not in the item store; the entry is skipped");
+        if (item == null) KivLog.e($"{RewardSource}: item {itemId} of {what} is not in the item store; the entry is skipped");
         return item;
     }
 
@@ -345,17 +345,17 @@ public partial class KivQuorvex
         var key = "the level raise of item " + item.itemId;
         if (!LevelRaises.Contains(count))
         {
-            KivLog.e(LevelRaises.Outside(RewardSource, key, count, "the entry is skipped"));
+            KivLog.e($"{LevelRaises.Outside(RewardSource, key, count, "the entry is skipped")}");
             return null;
         }
         int top = ItemDomains.TopGrade(item.itemId), left = top - Math.Max(item.Level, 1);
         if (left < 1)
         {
-            KivLog.e(RewardSource + ": " + key + " = " + count + " finds it at its top grade " + top + " already; the entry is skipped");
+            KivLog.e($"{RewardSource}: {key} = {count} finds it at its top grade {top} already; the entry is skipped");
             return null;
         }
         if (count <= left) return count;
-        KivLog.e(RewardSource + ": " + key + " = " + count + " would pass its top grade " + top + "; it raises the level to " + top);
+        KivLog.e($"{RewardSource}: {key} = {count} would pass its top grade {top}; it raises the level to {top}");
         return left;
     }
 
@@ -363,12 +363,12 @@ public partial class KivQuorvex
     {
         if (!UnlockKinds.Contains(itemId))
         {
-            KivLog.e(UnlockKinds.Outside(RewardSource, "the kind of a level unlock", itemId, "the entry is skipped"));
+            KivLog.e($"{UnlockKinds.Outside(RewardSource, "the kind of a level unlock", itemId, "the entry is skipped")}");
             return;
         }
         if (itemId != -1 && !UnlockCounts.Contains(count))
         {
-            KivLog.e(UnlockCounts.Outside(RewardSource, "the levels of a level unlock", count, "the entry is skipped"));
+            KivLog.e($"{UnlockCounts.Outside(RewardSource, "the levels of a level unlock", count, "the entry is skipped")}");
             return;
         }
         int cur = inf.GetGameLevel(true);
@@ -396,23 +396,23 @@ public partial class KivQuorvex
     /// </summary>
     public void reduceUserItems(string value)
     {
-        KivLog.d("reduceUserItems:" + KivLog.Withheld(value));
+        KivLog.d($"reduceUserItems:{KivLog.Withheld(value)}");
         if (string.IsNullOrEmpty(value)) return;
         var parts = value.Split('_');
         if (parts.Length < 2 || !TryInt(parts[0], out int itemId) || !TryInt(parts[1], out int count))
         {
-            KivLog.e("reduceUserItems: the message is not itemId_count; nothing spent");
+            KivLog.e($"reduceUserItems: the message is not itemId_count; nothing spent");
             return;
         }
         var store = KivItemManager.Instance;
         if (store.GetItem(itemId) is not { } item)
         {
-            KivLog.e("reduceUserItems: item " + itemId + " is not in the item store; nothing spent");
+            KivLog.e($"reduceUserItems: item {itemId} is not in the item store; nothing spent");
             return;
         }
         if (!SpendCounts.Contains(count))
         {
-            KivLog.e(SpendCounts.Outside("reduceUserItems", "the count of item " + itemId, count, "nothing spent"));
+            KivLog.e($"{SpendCounts.Outside("reduceUserItems", "the count of item " + itemId, count, "nothing spent")}");
             return;
         }
         if (!store.UseItem(itemId, count, null)) return;

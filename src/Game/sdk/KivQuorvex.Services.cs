@@ -65,7 +65,7 @@ public partial class KivQuorvex
     /// </summary>
     public void IsNameOK(string res)
     {
-        KivLog.d("IsNameOK___" + KivLog.Withheld(res));
+        KivLog.d($"IsNameOK___{KivLog.Withheld(res)}");
         if (!_nicknameChangeAsked)
         {
             Log.Warning($"IsNameOK: the game asked for no nickname change; the reply ({KivLog.Withheld(res)}) is dropped");
@@ -125,7 +125,7 @@ public partial class KivQuorvex
             ["nickname"] = NickName,
             ["distance"] = LocalTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
         });
-        KivLog.d("uploadScore:" + KivLog.Withheld(text));
+        KivLog.d($"uploadScore:{KivLog.Withheld(text)}");
         KivSDKControl.getQor().submitRankScore(text);
     }
 

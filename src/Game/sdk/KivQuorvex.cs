@@ -35,8 +35,8 @@ public partial class KivQuorvex : Behaviour
     // The start-up account step's answer, shared by every start.
     private static readonly Action<SDKAccount?> s_onAccountStarted = account =>
     {
-        if (account is { loginStatus: 1 }) KivLog.d("登录成功");
-        else KivLog.e("登录失败");
+        if (account is { loginStatus: 1 }) KivLog.d($"登录成功");
+        else KivLog.e($"登录失败");
     };
 
     /// <summary>The game's product id in the platform (scene data).</summary>
@@ -182,7 +182,7 @@ public partial class KivQuorvex : Behaviour
 
     public void RegisterSDKInf(KivSDKInf inf)
     {
-        Log.Debug("RegisterSDKInf");
+        Log.Debug($"RegisterSDKInf");
         mInf = inf;
     }
 
@@ -198,7 +198,7 @@ public partial class KivQuorvex : Behaviour
         KivBaseData.appId = appId;
         KivItemManager.Instance.LoadConfig();
         OnInit += KivPaymentConfigManager.Initialize;
-        Log.Debug("当前KivSDK平台为: CN");
+        Log.Debug($"当前KivSDK平台为: CN");
     }
 
     protected override void OnStarted()
@@ -219,7 +219,7 @@ public partial class KivQuorvex : Behaviour
 
     public void initAPI()
     {
-        Log.Debug("initAPI appId: " + appId);
+        Log.Debug($"initAPI appId: {appId}");
         try
         {
             KivSDKControl.getQor().doInitQor();
@@ -228,11 +228,11 @@ public partial class KivQuorvex : Behaviour
         catch (Exception ex)
         {
             // Start-up goes on without the platform: the event below is raised all the same.
-            Log.Warning("initAPI: the platform SDK did not start: " + Log.Outside(Describe(ex)));
+            Log.Warning($"initAPI: the platform SDK did not start: {Describe(ex)}");
         }
         // The shell's Java class is bound here, once, before any menu can ask for the exit dialog.
         KivSDKControl.getPay();
-        Log.Debug("Init End");
+        Log.Debug($"Init End");
 
         // By index, so a listener added while the event runs (it is not yet marked raised) also runs once.
         var listeners = s_onInit;
@@ -283,7 +283,7 @@ public partial class KivQuorvex : Behaviour
         catch (Exception ex)
         {
             // One failing listener must not keep the others from hearing the event.
-            Log.Exception(ex, "KivQuorvex." + eventName);
+            Log.Exception(ex, $"KivQuorvex.{eventName}");
         }
     }
 

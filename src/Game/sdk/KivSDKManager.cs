@@ -34,7 +34,7 @@ public class KivSDKManager : Behaviour
     /// <summary>Run by the facade's start-up, after its initialised event.</summary>
     public void Initialize()
     {
-        Log.Info("scriptDefineSymbol===" + scriptDefineSymbol);
+        Log.Info($"scriptDefineSymbol==={scriptDefineSymbol}");
         sdkInstance ??= new KivSDKInstance();
         KivBaseData.gameChannel = KivGameChannel.默认;
     }

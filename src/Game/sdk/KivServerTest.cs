@@ -21,7 +21,7 @@ public class KivServerTest : Behaviour
         get
         {
             var test = SingleInstance<KivServerTest>.Value;
-            if (test == null && Device.IsEditor) KivLog.e(MissingLine);
+            if (test == null && Device.IsEditor) KivLog.e($"{MissingLine}");
             return test;
         }
     }
@@ -42,7 +42,7 @@ public class KivServerTest : Behaviour
     private static IEnumerator Answer(string url, Action<string> callback)
     {
         yield return Wait.NextFrame;
-        KivLog.w("KivServerTest: the test server is not available; " + url + " is answered with nothing");
+        KivLog.w($"KivServerTest: the test server is not available; {url} is answered with nothing");
         callback("");
     }
 }

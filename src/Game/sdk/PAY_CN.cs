@@ -21,7 +21,7 @@ public sealed class PAY_CN : IPay
         }
         catch (JavaException ex)
         {
-            KivLog.w("bind " + PaymentClass + " failed: " + ex.JavaClassName);
+            KivLog.w($"bind {PaymentClass} failed: {ex.JavaClassName}");
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class PAY_CN : IPay
         }
         catch (JavaException ex)
         {
-            KivLog.w(PaymentClass + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{PaymentClass}.{method} failed: {ex.JavaClassName}");
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class PAY_CN : IPay
         }
         catch (JavaException ex)
         {
-            KivLog.w(PaymentClass + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{PaymentClass}.{method} failed: {ex.JavaClassName}");
             return fallback;
         }
     }

@@ -26,7 +26,7 @@ public static class TestHelper
 
     private static bool NotAvailable(string what)
     {
-        KivLog.d("TestHelper: no editor test server; " + what + " is not answered");
+        KivLog.d($"TestHelper: no editor test server; {what} is not answered");
         return false;
     }
 }

@@ -22,7 +22,7 @@ public static class UserJumpAPI
         }
         catch (JavaException ex)
         {
-            KivLog.w(Qor_CN.SdkApiClass + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{Qor_CN.SdkApiClass}.{method} failed: {ex.JavaClassName}");
         }
     }
 }

@@ -48,7 +48,7 @@ public partial class KivFileUtil : Behaviour
         if (copy.State == StoredFileState.NotRegular)
         {
             // No copy at all, so nothing to delete: whatever stands there is left as it is.
-            Log.Error(name + ": the updated copy '" + copyPath + "' " + copy.Problem + "; the packaged configuration is used");
+            Log.Error($"{name}: the updated copy '{copyPath}' {copy.Problem}; the packaged configuration is used");
         }
         else if (!isDefault && !copy.IsMissing)
         {
@@ -57,14 +57,14 @@ public partial class KivFileUtil : Behaviour
                 result = fromCopy;
                 return false;
             }
-            Log.Debug(name + " 更新配置文件损坏");
+            Log.Debug($"{name} 更新配置文件损坏");
             try
             {
                 File.Delete(copyPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error(name + " 更新配置文件无法删除: " + ex.Message);
+                Log.Error($"{name} 更新配置文件无法删除: {ex.Message}");
             }
             deletedDamaged = true;
         }
@@ -74,22 +74,22 @@ public partial class KivFileUtil : Behaviour
         if (string.IsNullOrEmpty(text))
         {
             // A file whose bytes are no text is named as damaged, not as missing.
-            DamagedTables.Report(ResourcePath(name), "加载" + ResourcePath(name) +
-                (read.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + read.Problem));
+            DamagedTables.Report(ResourcePath(name), $"加载{ResourcePath(name)}" +
+                $"{(read.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + read.Problem)}");
             return deletedDamaged;
         }
         if (KivTool.IsPacked(text))
         {
-            Log.Warning(name + " 文件启用加密");
+            Log.Warning($"{name} 文件启用加密");
             if (!KivTool.TryUnpack(text, out text)) text = "";
         }
         else
         {
             // The shipped form: plain text is the normal case, not a fault worth a warning at every boot.
-            Log.Info(name + " 文件没有加密 (packaged as plain text, read as it is)");
+            Log.Info($"{name} 文件没有加密 (packaged as plain text, read as it is)");
         }
         if (TryParseXml<T>(text, out var packaged)) result = packaged;
-        else DamagedTables.Report(ResourcePath(name), ResourcePath(name) + " 配置文件无法解析");
+        else DamagedTables.Report(ResourcePath(name), $"{ResourcePath(name)} 配置文件无法解析");
         return deletedDamaged;
     }
 
@@ -99,7 +99,7 @@ public partial class KivFileUtil : Behaviour
         var util = instance;
         if (util != null && util._replaceMap.TryGetValue(oriFileName, out var replaced))
         {
-            Log.Debug("replaceFile : " + oriFileName + " to " + replaced);
+            Log.Debug($"replaceFile : {oriFileName} to {replaced}");
             return replaced;
         }
         return oriFileName;

@@ -78,7 +78,7 @@ public static partial class KivGameEventDispatcher
                         catch (Exception ex)
                         {
                             // A failing handler must not keep the later ones from hearing of the change.
-                            Log.Exception(ex, "KivGameEventDispatcher: handler of " + evt._TAG);
+                            Log.Exception(ex, $"KivGameEventDispatcher: handler of {evt._TAG}");
                         }
                     }
                 }

@@ -31,7 +31,7 @@ public class KivItem
         {
             if (CountStr.Length == 0)
             {
-                KivLog.e("item of : " + name + "_and id is_" + itemId + " cout str is null");
+                KivLog.e($"item of : {name}_and id is_{itemId} cout str is null");
                 return 0;
             }
             return TryUnpack(CountStr, out var count) ? count : 0;
@@ -73,7 +73,7 @@ public class KivItem
         if (countOk && CountEntries.Within(id, count) is var keptCount && keptCount != count) CountStr = Pack(keptCount);
         if (levelOk && LevelEntries.Within(id, level) is var keptLevel && keptLevel != level) LevelStr = Pack(keptLevel);
         if (countOk && levelOk) return;
-        Log.Error("物品 " + itemId + " 的存档数据已损坏，数量按 0、等级按 1 读取");
+        Log.Error($"物品 {itemId} 的存档数据已损坏，数量按 0、等级按 1 读取");
         if (!countOk) CountStr = Pack(0);
         if (!levelOk) LevelStr = Pack(1);
     }

@@ -37,7 +37,7 @@ public sealed partial class KivItemManager
             item.Init();
             if (itemMaps.TryGetValue(item.itemId, out var earlier))
             {
-                Log.Warning("存在相同的物品信息 : " + item.itemId);
+                Log.Warning($"存在相同的物品信息 : {item.itemId}");
                 _ordered[_ordered.IndexOf(earlier)] = item;
             }
             else
@@ -67,7 +67,7 @@ public sealed partial class KivItemManager
     public bool UseItem(int itemId, int num, LogData? logData)
     {
         if ((itemId == (int)ItemID.Diamond || itemId == (int)ItemID.Coin) && logData == null)
-            KivLog.e("金币/钻石的消耗需要附加物品消耗原因");
+            KivLog.e($"金币/钻石的消耗需要附加物品消耗原因");
         // -int.MinValue does not exist in 32 bits; that negative spend is the largest gain.
         return DealChangeItem(itemId, num == int.MinValue ? int.MaxValue : -num, logData);
     }
@@ -78,7 +78,7 @@ public sealed partial class KivItemManager
         var item = GetItem(itemId);
         if (item == null)
         {
-            Log.Error("没有找到 " + itemId + " 的物品信息");
+            Log.Error($"没有找到 {itemId} 的物品信息");
             return false;
         }
         int count = item.Count;

@@ -64,7 +64,7 @@ public partial class KivPayItem : IComparable<KivPayItem>
             if (entry.Length == 0) continue;
             var info = KivPayRewardInfo.Parse(entry);
             if (info != null) list.Add(info);
-            else Log.Error("价格档位的奖励条目无法读取，已跳过：\"" + entry + "\"");
+            else Log.Error($"价格档位的奖励条目无法读取，已跳过：\"{entry}\"");
         }
         return list;
     }
@@ -197,7 +197,7 @@ public partial class KivPayItem : IComparable<KivPayItem>
         };
         // The tiers are parsed again at every lookup: the damage is told once a process.
         if (s_reported.Add(itemId + "|" + text))
-            Log.Error("价格档位无法读取：物品 " + itemId + " 的档位 \"" + text + "\"（" + reason + "），" + held);
+            Log.Error($"价格档位无法读取：物品 {itemId} 的档位 \"{text}\"（{reason}），{held}");
         return this;
     }
 

@@ -29,19 +29,19 @@ public static partial class KivPaymentConfigManager
             if (suffix.Length == 0) continue;
             if (!IsSafeSuffix(suffix))
             {
-                Log.Warning("价格配置的后缀 \"" + suffix + "\" 不是合法的文件名，已忽略");
+                Log.Warning($"价格配置的后缀 \"{suffix}\" 不是合法的文件名，已忽略");
                 continue;
             }
             var path = ResourcePrefix + VariantPrefix + suffix;
             var variant = Resources.ReadText(path);
-            if (variant.Problem != null) DamagedTables.Report(path, "加载" + path + " 失败：" + variant.Problem);
+            if (variant.Problem != null) DamagedTables.Report(path, $"加载{path} 失败：{variant.Problem}");
             if (!string.IsNullOrEmpty(variant.Text) && TryLoad(path, variant.Text)) return;
         }
         var commonPath = ResourcePrefix + CFG_NAME;
         var common = Resources.ReadText(commonPath);
         if (common.Text == null)
         {
-            DamagedTables.Report(commonPath, "加载" + commonPath + (common.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + common.Problem));
+            DamagedTables.Report(commonPath, $"加载{commonPath}{(common.Problem == null ? " 失败，请确认配置文件是否存在" : " 失败：" + common.Problem)}");
             return;
         }
         TryLoad(commonPath, common.Text);
@@ -74,7 +74,7 @@ public static partial class KivPaymentConfigManager
         if (found != null && KivLog.isShownDebug)
         {
             var text = found.ToString();
-            KivLog.d("GetPayConfigItem " + text + ", " + count + ", " + text);
+            KivLog.d($"GetPayConfigItem {text}, {count}, {text}");
         }
         return found;
     }
@@ -120,7 +120,7 @@ public static partial class KivPaymentConfigManager
     {
         if (!KivFileUtil.TryParseXml<KivPayConfigs>(text, out var parsed))
         {
-            DamagedTables.Report(path, "解析" + path + " 失败，价格配置未加载");
+            DamagedTables.Report(path, $"解析{path} 失败，价格配置未加载");
             return false;
         }
         foreach (var row in parsed.items)

@@ -61,7 +61,7 @@ public static partial class KivPlayerUtils
         value = 0;
         if (!TryRead(key, out var text)) return false;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
-        ReportOnce(key, "encoded store: entry \"" + key + "\" is not a whole number; it reads as the default");
+        ReportOnce(key, $"encoded store: entry \"{key}\" is not a whole number; it reads as the default");
         return false;
     }
 
@@ -71,7 +71,7 @@ public static partial class KivPlayerUtils
         if (!TryRead(key, out var text)) return defaultValue;
         // "NaN" and "Infinity" parse, but compare as no number does: no value would ever pass them.
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
-        ReportOnce(key, "encoded store: entry \"" + key + "\" is not a number; it reads as the default");
+        ReportOnce(key, $"encoded store: entry \"{key}\" is not a number; it reads as the default");
         return defaultValue;
     }
 
@@ -160,8 +160,8 @@ public static partial class KivPlayerUtils
             }
             Prefs.SetString(ImeiKey, id);
         }
-        Log.Info("encoded store: the device answered its id for the first time; the " + Entries(moved) +
-                 " stored while it answered none are bound to it" + (kept > 0 ? " (" + Entries(kept) + " already bound to it kept)" : ""));
+        Log.Info($"encoded store: the device answered its id for the first time; the {Entries(moved)}" +
+                 $" stored while it answered none are bound to it{(kept > 0 ? " (" + Entries(kept) + " already bound to it kept)" : "")}");
     }
 
     // Once a process, when the store is first used: every stored entry of this store's form whose
@@ -179,13 +179,13 @@ public static partial class KivPlayerUtils
             else elsewhere++;
         }
         if (mismatch)
-            Log.Error("encoded store: the stored device id (\"" + ImeiKey + "\") is not this device's; this device's id is stored " +
-                      "again, so its " + Entries(here) + " read, and " + Entries(elsewhere) + " bound to another id " +
-                      (elsewhere == 1 ? "is" : "are") + " kept as stored, not read");
+            Log.Error($"encoded store: the stored device id (\"{ImeiKey}\") is not this device's; this device's id is stored " +
+                      $"again, so its {Entries(here)} read, and {Entries(elsewhere)} bound to another id " +
+                      $"{(elsewhere == 1 ? "is" : "are")} kept as stored, not read");
         else if (elsewhere > 0)
-            Log.Error("encoded store: " + (elsewhere == 1 ? "1 stored entry is" : elsewhere + " stored entries are") +
-                      " bound to another device id or damaged; " + (elsewhere == 1 ? "it is" : "they are") +
-                      " kept as stored, not read (" + Entries(here) + " of this device read)");
+            Log.Error($"encoded store: {(elsewhere == 1 ? "1 stored entry is" : elsewhere + " stored entries are")}" +
+                      $" bound to another device id or damaged; {(elsewhere == 1 ? "it is" : "they are")}" +
+                      $" kept as stored, not read ({Entries(here)} of this device read)");
     }
 
     private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
@@ -220,16 +220,16 @@ public static partial class KivPlayerUtils
         if (!Prefs.HasKey(plainKey)) return false;
         if (KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text)) return true;
         // Damaged: left as stored.
-        ReportOnce(key, "加密存档项 \"" + key + "\" 无法解开，按默认值读取");
+        ReportOnce(key, $"加密存档项 \"{key}\" 无法解开，按默认值读取");
         return false;
     }
 
     /// <summary>Reports a stored value outside its domain (<see cref="StoredInt"/>): once per key and process, as a damaged one.</summary>
-    internal static void ReportOutside(string key, string line) => ReportOnce("domain:" + key, line);
+    internal static void ReportOutside(string key, LogPart line) => ReportOnce("domain:" + key, line);
 
     // Some keys are read every frame: a damaged one is reported once a process.
-    private static void ReportOnce(string key, string line)
+    private static void ReportOnce(string key, LogPart line)
     {
-        if (s_reportedDamaged.Add(key)) Log.Error(line);
+        if (s_reportedDamaged.Add(key)) Log.Error($"{line}");
     }
 }

@@ -38,7 +38,7 @@ public class BlurMgr : Behaviour
             var template = Resources.LoadTemplate(TemplatePath);
             if (template == null)
             {
-                Log.Error("BlurMgr: template '" + TemplatePath + "' not found");
+                Log.Error($"BlurMgr: template '{TemplatePath}' not found");
                 return null;
             }
             // Its created hook registers it.

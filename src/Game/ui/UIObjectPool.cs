@@ -184,6 +184,6 @@ public class UIObjectPool : Behaviour
             return;
         }
         if (!ReferenceEquals(known, template) && _reportedNames.Add(name))
-            Log.Error("UIObjectPool: two templates are named '" + name + "' and share one list; give them different names");
+            Log.Error($"UIObjectPool: two templates are named '{name}' and share one list; give them different names");
     }
 }

@@ -99,7 +99,7 @@ public partial class UImgr
         var sdk = KivSDKManager.Instance?.sdkInstance;
         if (sdk == null)
         {
-            Log.Error("UImgr: no SDK manager; the exit dialog cannot open");
+            Log.Error($"UImgr: no SDK manager; the exit dialog cannot open");
             return;
         }
         sdk.ExitGame();

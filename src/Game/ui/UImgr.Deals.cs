@@ -69,7 +69,7 @@ public partial class UImgr
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "UImgr." + wrapper + " " + itemid);
+            Log.Exception(ex, $"UImgr.{wrapper} {itemid}");
         }
         finally
         {
@@ -138,7 +138,7 @@ public partial class UImgr
         {
             if (!uipanels.backImgForSDK.Alive())
             {
-                Log.Error("UImgr: the blocker template backImgForSDK is missing");
+                Log.Error($"UImgr: the blocker template backImgForSDK is missing");
                 return;
             }
             backImgForSDK = Objects.Instantiate(uipanels.backImgForSDK, Owner);

@@ -18,12 +18,12 @@ public partial class UImgr
         var ui = instance;
         if (ui == null)
         {
-            Log.Error("UImgr: no interface manager; a panel cannot open");
+            Log.Error($"UImgr: no interface manager; a panel cannot open");
             return null;
         }
         if (!template.Alive())
         {
-            Log.Error("UImgr: the panel template is missing; the panel cannot open");
+            Log.Error($"UImgr: the panel template is missing; the panel cannot open");
             return null;
         }
         bool limb = template.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive();
@@ -204,7 +204,7 @@ public partial class UImgr
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "UImgr back action");
+            Log.Exception(ex, $"UImgr back action");
         }
         finally
         {
@@ -268,7 +268,7 @@ public partial class UImgr
         if (next == null) return;
         if (next.Target is Component owner && !IsFrontPanel(owner.Owner))
         {
-            Log.Info("UImgr: the next panel after '" + (owner.Alive() ? owner.Owner.Name : "a closed panel") + "' is not opened: the player has left it");
+            Log.Info($"UImgr: the next panel after '{(owner.Alive() ? owner.Owner.Name : "a closed panel")}' is not opened: the player has left it");
             return;
         }
         next();

@@ -201,7 +201,7 @@ public partial class UImgr
         // The guide's stored step gives way to the stage it contradicts; with every level open the guide never shows.
         if (!unlockAllLevel) GuideMgr.Instance?.SetReconcileStep((GuideIndex)guideIndex, LevelProgress(store), isFirstEnterEndlessMode);
         curLevelId = LevelProgress(store) - 1;
-        Log.Debug("curLevelId:" + curLevelId);
+        Log.Debug($"curLevelId:{curLevelId}");
         var rank = RankDataMgr.instance;
         if (rank != null)
         {
@@ -224,8 +224,8 @@ public partial class UImgr
     {
         int stage = guideIndex;
         if (stage == (int)GuideIndex.None || progress < 1 || progress >= AllLevelsOpen) return;
-        Log.Error("tutorial: the stored stage \"" + KeyGuideIndex + "\" (" + StageName(stage) + ") says the tutorial is under way, but the level progress "
-            + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
+        Log.Error($"tutorial: the stored stage \"{KeyGuideIndex}\" ({StageName(stage)}) says the tutorial is under way, but the level progress " +
+            $"{progress} (levels 1 to {progress} open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
         guideIndex = (int)GuideIndex.None;
     }
 
@@ -247,7 +247,7 @@ public partial class UImgr
         int index = levelid <= 7 ? 0 : levelid <= 15 ? 1 : 2;
         var table = ObtacleDifficulty;
         if (table != null && index < table.Length) return table[index];
-        Log.Error("UImgr: the obstacle difficulty table has " + (table?.Length ?? 0) + " values, level " + levelid + " needs value " + (index + 1));
+        Log.Error($"UImgr: the obstacle difficulty table has {(table?.Length ?? 0)} values, level {levelid} needs value {(index + 1)}");
         return table is { Length: > 0 } ? table[^1] : 1f;
     }
 

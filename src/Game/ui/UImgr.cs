@@ -113,7 +113,7 @@ public partial class UImgr : Behaviour
         {
             // A scene built again must not bring a second set of panels and a second start-up.
             _inert = true;
-            Log.Warning("UImgr: an interface manager already exists; the one on '" + Owner.Path + "' removes itself");
+            Log.Warning($"UImgr: an interface manager already exists; the one on '{Owner.Path}' removes itself");
             Objects.Destroy(Owner);
             return;
         }
@@ -183,9 +183,9 @@ public partial class UImgr : Behaviour
     private void ReadServerSwitches()
     {
         isPushGiftP = KivBaseData.GetServerParamI("pushGift", 0) != 0;
-        Log.Debug("isPushGiftP:" + isPushGiftP);
+        Log.Debug($"isPushGiftP:{isPushGiftP}");
         isRandomDispRole = KivBaseData.GetServerParamI("randomRoles", 0) != 0;
-        Log.Debug("isRandomDispRole:" + isRandomDispRole);
+        Log.Debug($"isRandomDispRole:{isRandomDispRole}");
     }
 
     /// <summary>The seven-day award state: whether an award is due today.</summary>
@@ -214,7 +214,7 @@ public partial class UImgr : Behaviour
     {
         if (!TipsPanel.Alive())
         {
-            Log.Error("UImgr: no tips box to show '" + msg + "'");
+            Log.Error($"UImgr: no tips box to show '{msg}'");
             return;
         }
         TipsPanel.SetActive(true);

@@ -59,6 +59,8 @@ public sealed class RunPilot
     private SceneObject? _boss;
     private bool _bossBeaten;
     private float _bossAt;
+    private string _bossKind = "";
+    private float _bossFullHp;
     private int _revives;
     private float _nextReport, _nextMinute;
     private Vector3 _markAt;
@@ -200,10 +202,14 @@ public sealed class RunPilot
             _bossBeaten = false;
             _bossAt = run.gameLastTime;
             var kind = controller?.GetType().Name.Replace("Controller", "") ?? BossDataMgr.instance?.currentBossType.ToString() ?? "?";
+            _bossKind = kind;
+            _bossFullHp = 0;
             _campaign.MetBoss(kind);
             Say("a boss appears: " + kind + At(run));
             Moment?.Invoke(RunMoment.BossMet);
         }
+        // Its HP is set from its table as it starts: the most it had is its full HP.
+        if (controller != null && controller == _boss?.Get<BaseBossController>()) _bossFullHp = Math.Max(_bossFullHp, controller.m_hp);
         if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
         {
             _bossBeaten = true;
@@ -256,11 +262,17 @@ public sealed class RunPilot
         return true;
     }
 
-    // A level's run past the longest any road takes never ends: true (the error line written) then.
+    // A level's run past the longest any road takes never ends: true (the error line written)
+    // then. With a boss still standing, it is the boss that holds the run up, not the road.
     private bool WatchLength(GameManager run)
     {
         if (Endless || run.gameLastTime < LongestRunSeconds) return false;
-        Stall(string.Create(CultureInfo.InvariantCulture, $"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends"));
+        var boss = _boss.Alive() && !_bossBeaten ? _boss!.Get<BaseBossController>() : null;
+        if (boss != null)
+            Stall(string.Create(CultureInfo.InvariantCulture,
+                $"on {What} the boss {_bossKind} has been fought for {run.gameLastTime - _bossAt:0} s of run time and still has {boss.m_hp:0} of its {_bossFullHp:0} HP ({Progress(run)}): a boss that cannot be beaten (its HP, data/BossData)"));
+        else
+            Stall(string.Create(CultureInfo.InvariantCulture, $"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends"));
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -12,6 +13,9 @@ namespace Host;
 /// </summary>
 public static partial class HostOptions
 {
+    /// <summary>The host's name in its help: its program file's.</summary>
+    public const string Name = "Runner.Host";
+
     private static Option<string?> Profile() => new("--profile")
     {
         Description = "Profile directory (preferences, app data), kept between runs. Default: a fresh temporary directory, deleted at exit.",
@@ -93,7 +97,7 @@ public static partial class HostOptions
     /// Its options are its own: a command adds itself to its options' parents, so commands made
     /// side by side (hosts run in one process) never share one.
     /// </summary>
-    public static RootCommand Command(Func<HostSettings, int> run)
+    public static Command Command(Func<HostSettings, int> run)
     {
         var profile = Profile();
         var seed = Seed();
@@ -105,9 +109,11 @@ public static partial class HostOptions
         var verbosity = Verbosity();
         var platform = Platform();
         var snapshot = Snapshot();
-        var root = new RootCommand("Boots the runner game headless on a simulated phone and plays it.")
+        // Named as the host is called: a root command takes the name of the running file, which is
+        // the test runner's in a test and loses its last dot-part ("Runner") in a native build.
+        var root = new Command(Name, "Boots the runner game headless on a simulated phone and plays it.")
         {
-            profile, seed, level, endless, realTime, frames, seconds, verbosity, platform, snapshot,
+            profile, seed, level, endless, realTime, frames, seconds, verbosity, platform, snapshot, new HelpOption(), new VersionOption(),
         };
         root.SetAction(parse => run(new HostSettings
         {

@@ -43,6 +43,14 @@ public sealed class Transcript : ILogSink
         _out.WriteLine("  error " + text);
     }
 
+    // Error lines are counted at every verbosity.
+    public LogLevel Lowest => _verbosity switch
+    {
+        Verbosity.Detailed => LogLevel.Debug,
+        Verbosity.Normal => LogLevel.Warning,
+        _ => LogLevel.Error,
+    };
+
     public void Write(in LogLine line)
     {
         if (line.Level == LogLevel.Error) Interlocked.Increment(ref _errors);

@@ -16,7 +16,7 @@ public class TestHostLogTests
         var host = TestObjects.NewHost();
         new SceneObject("Bad").Add<Throwing>();
         host.RunFrame(); // the frame goes on, as in the game
-        Log.Warning("warnings are not failures");
+        Log.Warning($"warnings are not failures");
 
         var failure = Assert.Throws<UnexpectedLogException>(host.Dispose);
         Assert.Contains("1 error line(s) the test did not declare", failure.Message);
@@ -31,11 +31,11 @@ public class TestHostLogTests
         var host = TestObjects.NewHost();
         host.ExpectLog("coins file damaged");
         host.ExpectLogPattern(@"^timer #\d+ failed$");
-        Log.Error("items: coins file damaged, starting empty");
-        Log.Error("items: coins file damaged, starting empty");
+        Log.Error($"items: coins file damaged, starting empty");
+        Log.Error($"items: coins file damaged, starting empty");
         host.Log.Clear();
         host.Restart();
-        Log.Error("timer #12 failed");
+        Log.Error($"timer #12 failed");
         host.Dispose();
     }
 
@@ -44,7 +44,7 @@ public class TestHostLogTests
     {
         var host = TestObjects.NewHost();
         host.ExpectLog("never written");
-        Log.Error("written once");
+        Log.Error($"written once");
         host.Log.Clear();
 
         var failure = Assert.Throws<UnexpectedLogException>(host.Dispose);
@@ -56,7 +56,7 @@ public class TestHostLogTests
     public void While_another_exception_fails_the_test_the_check_keeps_quiet_so_that_one_shows()
     {
         var host = TestObjects.NewHost();
-        Log.Error("undeclared");
+        Log.Error($"undeclared");
         var shown = Assert.Throws<InvalidOperationException>(Fail);
         Assert.Equal("the test's own failure", shown.Message);
 

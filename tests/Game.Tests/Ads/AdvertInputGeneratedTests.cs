@@ -132,7 +132,7 @@ public class AdvertInputGeneratedTests
             Assert.Equal(0, heard);
             Assert.Equal(plays, AdHelper.GetAdPlayedTimesToDayAtPosition(-7));
             foreach (var line in game.Host.Log.Lines.Skip(lines))
-                Assert.True(line.Text.Length < 600 && !line.Text.Any(char.IsControl), "an unsafe log line: " + Log.Outside(line.Text));
+                Assert.True(line.Text.Length < 600 && !line.Text.Any(char.IsControl), ((LogPart)$"an unsafe log line: {line.Text}").Text);
             foreach (var pool in LoaderManager.mLoader.Readys.Values)
                 for (int i = 1; i < pool.Count; i++) Assert.True(pool[i - 1].mAdUnitECPM >= pool[i].mAdUnitECPM);
         }, iter: 500);

@@ -230,8 +230,8 @@ public class ConfigurationTests
 
         foreach (var line in game.Host.Log.Lines)
         {
-            Assert.True(line.Text.Length <= 1200, Log.Outside(line.Text) + " (" + line.Text.Length + " chars)");
-            Assert.False(line.Text.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'), Log.Outside(line.Text));
+            Assert.True(line.Text.Length <= 1200, ((LogPart)$"{line.Text} ({line.Text.Length} chars)").Text);
+            Assert.False(line.Text.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'), ((LogPart)$"{line.Text}").Text);
         }
     }
 

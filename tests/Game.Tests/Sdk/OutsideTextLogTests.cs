@@ -6,7 +6,7 @@ using Game.Tests.Ads;
 namespace Game.Tests.Sdk;
 
 /// <summary>
-/// Texts from outside reach the log only in one bounded, escaped form (<see cref="Log.Outside"/>):
+/// Texts from outside reach the log only in one bounded, escaped form (the log writes each value of a line so: <see cref="Log"/>):
 /// each kind of text the platform can send (a long notice, a text forging a log line, a JSON
 /// object carrying both in its method, keys, values and echo, a method or object name) into each
 /// message of each receiver of the bridge, read from the booted game. What docs/sdk.md withholds
@@ -59,7 +59,7 @@ public class OutsideTextLogTests
             game.Host.RunFrames(2);
             foreach (var line in game.Host.Log.Lines.Skip(from))
             {
-                var where = target + "." + Log.Outside(method) + ": " + Log.Outside(line.Text);
+                var where = ((LogPart)$"{target}.{method}: {line.Text}").Text;
                 Assert.True(line.Text.Length <= LineBound, where + " (" + line.Text.Length + " chars)");
                 Assert.False(line.Text.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'), where);
                 if (withheld) Assert.False(line.Text.Contains(Marker, StringComparison.Ordinal), where);

@@ -54,14 +54,14 @@ internal static class RoadContent
         var text = Resources.LoadText(path);
         if (text == null)
         {
-            Log.Error("路段文件 " + file + " 不存在");
+            Log.Error($"路段文件 {file} 不存在");
             return null;
         }
         var errors = new List<string>();
         var layout = RoadSegmentReader.Parse(text, file, errors);
         SceneObject? root = null;
         if (layout != null) root = RoadSegmentBuilder.Build(layout, path[(path.LastIndexOf('/') + 1)..], FindTemplateByName, errors);
-        foreach (var error in errors) Log.Error(error);
+        foreach (var error in errors) Log.Error($"{error}");
         return root;
     }
 

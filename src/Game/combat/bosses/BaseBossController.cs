@@ -63,7 +63,7 @@ public class BaseBossController : EnemyActor
         var run = GameManager.instance;
         if (pool == null || run == null || !template.Alive() || !cameraTemplate.Alive())
         {
-            Log.Error("BaseBossController: no boss spawned (the interface pool, the run manager and the boss and camera templates are needed)");
+            Log.Error($"BaseBossController: no boss spawned (the interface pool, the run manager and the boss and camera templates are needed)");
             return null;
         }
         var boss = pool.GetObjectByName(template, null, false, false, Vector3.Zero, true);

@@ -49,7 +49,7 @@ public class AttackBossProp : Behaviour, IVisibilityReceiver, ITriggerEnterRecei
         var guide = Resources.LoadTemplate(guideAttackPropPath);
         if (guide == null)
         {
-            Log.Error("AttackBossProp: no guide marker at " + guideAttackPropPath);
+            Log.Error($"AttackBossProp: no guide marker at {guideAttackPropPath}");
             return;
         }
         var shown = UIObjectPool.instance?.GetObjectByName(guide, null, true, false, Owner.Position + GuideOffset, true);

@@ -43,8 +43,8 @@ internal static class AttackEffect
         }
         if (effect == null)
         {
-            if (!mounted) Log.Error(path + "  " + index);
-            else if (!skill) Log.Error("路径错误");
+            if (!mounted) Log.Error($"{path}  {index}");
+            else if (!skill) Log.Error($"路径错误");
             return null;
         }
 

@@ -20,7 +20,7 @@ public partial class GameActor
         var mount = template != null ? Objects.Instantiate(template).Get<BaseMount>() : null;
         if (mount == null)
         {
-            Log.Error(Owner.Path + ": mount template '" + path + "' is missing or has no BaseMount");
+            Log.Error($"{Owner.Path}: mount template '{path}' is missing or has no BaseMount");
             return;
         }
         Tools.ChangeObjectToLayer(mount.Owner, GameLayers.PlayerName);
@@ -41,7 +41,7 @@ public partial class GameActor
     {
         if (!m_mount.Alive())
         {
-            Log.Error("没有坐骑");
+            Log.Error($"没有坐骑");
             return;
         }
         m_mount.UnEquipMount();

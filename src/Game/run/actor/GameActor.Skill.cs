@@ -36,7 +36,7 @@ public partial class GameActor
         var main = Camera.Main;
         if (template == null || pool == null || main == null)
         {
-            Log.Error(Owner.Path + ": the skill of role " + role + " needs its template, the interface pool and a main camera");
+            Log.Error($"{Owner.Path}: the skill of role {role} needs its template, the interface pool and a main camera");
             return;
         }
         float y = Owner.Position.Y;

@@ -117,11 +117,11 @@ public partial class GameActor : Behaviour, IGameActor
         m_flags = Get<GameActorFlags>();
         if (m_flags == null)
         {
-            Log.Error(Owner.Path + ": the actor has no GameActorFlags");
+            Log.Error($"{Owner.Path}: the actor has no GameActorFlags");
             return;
         }
         m_attackInfo = PlayerSkillManager.Instance.GetPlayerSkill(m_testRoleID);
-        if (m_attackInfo == null) Log.Error("不存在");
+        if (m_attackInfo == null) Log.Error($"不存在");
         m_flags.m_roleID = m_attackInfo?.roleI ?? m_testRoleID;
         m_flags.m_mountID = m_testMountID;
         m_flags.m_isMountDestroy = false;
@@ -136,7 +136,7 @@ public partial class GameActor : Behaviour, IGameActor
         m_rigid = Get<Body>();
         if (m_physics == null || m_stateMachine == null || m_animation == null)
         {
-            Log.Error(Owner.Path + ": the actor lacks its physics, state machine or animation component");
+            Log.Error($"{Owner.Path}: the actor lacks its physics, state machine or animation component");
             return;
         }
         m_physics.m_flags = m_flags;
@@ -252,7 +252,7 @@ public partial class GameActor : Behaviour, IGameActor
         if (flags.m_hp <= 0 || flags.m_isOnSpring || flags.isDragonAcceState || flags.m_isUltraMode || flags.isWin) return;
         if (flags.m_isEquipShield)
         {
-            if (Device.IsEditor) Log.Debug("免疫伤害");
+            if (Device.IsEditor) Log.Debug($"免疫伤害");
             return;
         }
         if (flags.m_isEquipMount && !flags.mountInvalid)
@@ -340,7 +340,7 @@ public partial class GameActor : Behaviour, IGameActor
         var template = Resources.LoadTemplate(path);
         if (template == null)
         {
-            Log.Error(Owner.Path + ": pet template '" + path + "' is missing");
+            Log.Error($"{Owner.Path}: pet template '{path}' is missing");
             return;
         }
         currentPet = Objects.Instantiate(template, Owner.Position, Quaternion.Identity).Get<PetController>();

@@ -39,7 +39,7 @@ public class GameActorStateMachine : Behaviour
         InitEventMatrix();
         InitActions();
         m_currentAction = m_actions[(int)ActionType.Run];
-        if (m_currentAction == null) Log.Error(Owner.Path + ": no action is registered for Run; the machine has no state");
+        if (m_currentAction == null) Log.Error($"{Owner.Path}: no action is registered for Run; the machine has no state");
         m_currentAction?.GetIn(s_noArguments);
     }
 
@@ -59,7 +59,7 @@ public class GameActorStateMachine : Behaviour
         int slot = (int)action.GetActionType();
         if (m_actions == null || slot < 0 || slot >= m_actions.Length)
         {
-            Log.Error(Owner.Path + ": action " + action.GetActionType() + " has no slot");
+            Log.Error($"{Owner.Path}: action {action.GetActionType()} has no slot");
             return;
         }
         m_actions[slot] = action;
@@ -123,7 +123,7 @@ public class GameActorStateMachine : Behaviour
     {
         if (m_actions == null)
         {
-            Log.Error("actions is null");
+            Log.Error($"actions is null");
             return;
         }
         var next = ActionAt(toState, "switch");
@@ -169,7 +169,7 @@ public class GameActorStateMachine : Behaviour
         int slot = (int)state;
         var actions = m_actions;
         if (actions != null && slot >= 0 && slot < actions.Length && actions[slot] != null) return actions[slot];
-        Log.Error(Owner.Path + ": " + kind + " to " + state + " refused: no action is registered there; the state stays " + GetCurrentState());
+        Log.Error($"{Owner.Path}: {kind} to {state} refused: no action is registered there; the state stays {GetCurrentState()}");
         return null;
     }
 }

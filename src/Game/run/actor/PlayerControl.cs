@@ -56,7 +56,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
             model.SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
             m_playerModelTran = model;
             m_animator = model.GetInChildren<Animator>(includeInactive: true);
-            FindBones(model, "Can't Finde Head Position");
+            FindBones(model, $"Can't Finde Head Position");
         }
         var run = GameManager.instance;
         if (UImgr.isInFighting && m_testPetID >= 0 && run is not { endlessModeDifficulty: EndlessModeDifficulty.Boss }) SetBornPet();
@@ -98,28 +98,28 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         var template = Resources.LoadTemplate(path);
         if (template == null)
         {
-            Log.Error(Owner.Path + ": role model '" + path + "' is missing");
+            Log.Error($"{Owner.Path}: role model '{path}' is missing");
             return null;
         }
         var model = Objects.Instantiate(template, Owner);
         Tools.ChangeObjectToLayer(model, GameLayers.PlayerName);
         var animator = model.GetInChildren<Animator>(includeInactive: true);
         var controller = Resources.Load<AnimatorController>(RoleControllerPath);
-        if (controller == null) Log.Error(Owner.Path + ": animator controller '" + RoleControllerPath + "' is missing");
+        if (controller == null) Log.Error($"{Owner.Path}: animator controller '{RoleControllerPath}' is missing");
         if (animator != null) animator.Controller = controller;
         model.Add<PlayerAnimatorReciver>();
         return model;
     }
 
     // The model first, then its descendants depth first: the first head bone, the spine, every skinned mesh.
-    private void FindBones(SceneObject model, string noHeadError)
+    private void FindBones(SceneObject model, LogText<LogLevels.Error> noHeadError)
     {
         m_headTran = null;
         m_walkableWallPoint = null;
         m_skinMeshRendererList.Clear();
         Walk(model);
         if (m_headTran == null) Log.Error(noHeadError);
-        if (m_walkableWallPoint == null) Log.Error("Can't Find Walk Point");
+        if (m_walkableWallPoint == null) Log.Error($"Can't Find Walk Point");
     }
 
     private void Walk(SceneObject t)
@@ -181,7 +181,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         // The shaders are not given back: the model they belong to is replaced.
         flags.isCastingSkill = false;
         m_attackInfo = PlayerSkillManager.Instance.GetPlayerSkill(roleid);
-        if (m_attackInfo == null) Log.Error("不存在");
+        if (m_attackInfo == null) Log.Error($"不存在");
         flags.m_roleID = m_attackInfo?.roleI ?? roleid;
         flags.SetHPToMax();
 
@@ -219,7 +219,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         }
         m_animator?.SetBool(PlayerAnimatorString.IsOnMount, flags.m_isEquipMount);
         flags.m_isAttackOver = true;
-        FindBones(model, "Can't Find Head Position");
+        FindBones(model, $"Can't Find Head Position");
     }
 
     /// <summary>The jump button: a request the next transition check turns into a jump or a double jump.</summary>
@@ -257,7 +257,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
             case MountType.Animal:
                 break;
             default:
-                Log.Error("坐骑类型错误");
+                Log.Error($"坐骑类型错误");
                 return;
         }
         flags.AttackHit();

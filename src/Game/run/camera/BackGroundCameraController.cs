@@ -95,7 +95,7 @@ public class BackGroundCameraController : Behaviour
     {
         if (m_skyBox == null || themetype < 0 || themetype >= boxes.Length || boxes[themetype] == null)
         {
-            Log.Error("BackGroundCameraController: no sky box for theme " + themetype + " in " + field + (m_skyBox == null ? " (m_skyBox is not set)" : ""));
+            Log.Error($"BackGroundCameraController: no sky box for theme {themetype} in {field}{(m_skyBox == null ? " (m_skyBox is not set)" : "")}");
             return false;
         }
         m_skyBox.Material = boxes[themetype];

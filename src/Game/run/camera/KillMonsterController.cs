@@ -35,7 +35,7 @@ public class KillMonsterController : Behaviour
         var template = Resources.LoadTemplate(markPath);
         if (template == null)
         {
-            Log.Error("KillMonsterController: the mark '" + markPath + "' is missing");
+            Log.Error($"KillMonsterController: the mark '{markPath}' is missing");
             return;
         }
         bool large = Get<RobotShield>() != null || Get<LongRobotController>() != null;

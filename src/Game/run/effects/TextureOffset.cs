@@ -49,7 +49,7 @@ public class TextureOffset : Behaviour
         mRender = Get<Renderer>();
         if (SizeX < 1 || SizeY < 1)
         {
-            Log.Error("TextureOffset: '" + Owner.Path + "' has a sheet of " + SizeX + " × " + SizeY + " cells; it plays as 1 × 1");
+            Log.Error($"TextureOffset: '{Owner.Path}' has a sheet of {SizeX} × {SizeY} cells; it plays as 1 × 1");
             SizeX = Math.Max(1, SizeX);
             SizeY = Math.Max(1, SizeY);
         }

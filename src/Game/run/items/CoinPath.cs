@@ -20,7 +20,7 @@ public class CoinPath : Behaviour
     {
         if (m_splineController == null)
         {
-            Log.Error("CoinPath: '" + Owner.Path + "' has no spline path");
+            Log.Error($"CoinPath: '{Owner.Path}' has no spline path");
             return Owner.Position;
         }
         // Read the nodes where they stand now: the path may have been placed since its last query.

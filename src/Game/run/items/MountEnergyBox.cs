@@ -10,7 +10,7 @@ public class MountEnergyBox : GameUnilt
     protected override void OnHitByActor(GameActor actor, Collider other)
     {
         if (!actor.IsPlayer) return;
-        Log.Info("获得5点能量值");
+        Log.Info($"获得5点能量值");
         actor.AddMountEnergyPoint(m_eneryPoint);
     }
 }

@@ -45,7 +45,7 @@ public class Spline : GameUnilt
         int n = m_pathPoint.Length;
         if (n == 0)
         {
-            Log.Error("Spline: '" + Owner.Path + "' has no path points");
+            Log.Error($"Spline: '{Owner.Path}' has no path points");
             return default;
         }
         pathIndex = Math.Clamp(pathIndex, 0, n - 1);

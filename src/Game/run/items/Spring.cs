@@ -44,7 +44,7 @@ public class Spring : Behaviour, ITriggerEnterReceiver
         var sp = Owner.Parent?.Parent?.Get<Spline>();
         if (sp == null)
         {
-            Log.Error("Spring: '" + Owner.Path + "' does not stand on a point of a Spline");
+            Log.Error($"Spring: '{Owner.Path}' does not stand on a point of a Spline");
             return;
         }
 

@@ -46,7 +46,7 @@ public class Ground : Behaviour, ITriggerEnterReceiver
         {
             if (m_defaultStartPoint.Alive()) return m_defaultStartPoint;
             m_defaultStartPoint = FindMarker(Owner, StartPosName);
-            if (m_defaultStartPoint == null) Log.Error("没有路段起始点");
+            if (m_defaultStartPoint == null) Log.Error($"没有路段起始点");
             return m_defaultStartPoint;
         }
     }
@@ -58,7 +58,7 @@ public class Ground : Behaviour, ITriggerEnterReceiver
         {
             if (m_defaultEndPoint.Alive()) return m_defaultEndPoint;
             m_defaultEndPoint = FindMarker(Owner, EndPosName);
-            if (m_defaultEndPoint == null) Log.Error("没有路段结束点");
+            if (m_defaultEndPoint == null) Log.Error($"没有路段结束点");
             return m_defaultEndPoint;
         }
     }

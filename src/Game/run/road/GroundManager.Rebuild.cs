@@ -100,7 +100,7 @@ public partial class GroundManager
         }
         if (endlessRoadNumbers.Count == 0)
         {
-            Log.Error("GroundManager: " + ThemeType.Future + " 的 Boss 路段没有 " + kind + " 可用的编号，改用备用路段");
+            Log.Error($"GroundManager: {ThemeType.Future} 的 Boss 路段没有 {kind} 可用的编号，改用备用路段");
             endlessRoadNumbers.AddRange(FallbackNumbers(ThemeType.Future));
         }
     }
@@ -193,7 +193,7 @@ public partial class GroundManager
             if (run.isBornGoblin ? n > AwardRangeSplit : n <= AwardRangeSplit) m_roadNumList.Add(n);
         if (m_roadNumList.Count == 0)
         {
-            Log.Error("GroundManager: " + ThemeType.Future + " 的奖励路段没有" + (run.isBornGoblin ? "带" : "不带") + "哥布林的编号，改用备用路段");
+            Log.Error($"GroundManager: {ThemeType.Future} 的奖励路段没有{(run.isBornGoblin ? "带" : "不带")}哥布林的编号，改用备用路段");
             m_roadNumList.AddRange(FallbackNumbers(ThemeType.Future));
         }
         m_themeType = ThemeType.Future;

@@ -37,17 +37,17 @@ public partial class GroundManager
             if (row.Skipped) continue;
             if (info.levelID < 1 || info.levelID > levels.Length)
             {
-                Log.Error(TablePrefix(LevelRoadTable, row) + "关卡编号 " + info.levelID + " 不在 1 到 " + levels.Length + " 之间，此行不用");
+                Log.Error($"{TablePrefix(LevelRoadTable, row)}关卡编号 {info.levelID} 不在 1 到 {levels.Length} 之间，此行不用");
                 continue;
             }
             if (levels[info.levelID - 1] != null)
             {
-                Log.Error(TablePrefix(LevelRoadTable, row) + "第 " + info.levelID + " 关已有路段信息，此行不用");
+                Log.Error($"{TablePrefix(LevelRoadTable, row)}第 {info.levelID} 关已有路段信息，此行不用");
                 continue;
             }
             if (!Enum.IsDefined((ThemeType)info.themeID))
             {
-                Log.Error(TablePrefix(LevelRoadTable, row) + "第 " + info.levelID + " 关的场景主题 " + info.themeID + " 不存在");
+                Log.Error($"{TablePrefix(LevelRoadTable, row)}第 {info.levelID} 关的场景主题 {info.themeID} 不存在");
                 info.themeID = (int)ThemeType.Future;
                 numbers = null;
             }
@@ -55,7 +55,7 @@ public partial class GroundManager
             levels[info.levelID - 1] = info;
         }
         for (int i = 0; i < levels.Length; i++)
-            if (levels[i] == null) Log.Error("配置表 data/" + LevelRoadTable + " 缺少第 " + (i + 1) + " 关的路段信息");
+            if (levels[i] == null) Log.Error($"配置表 data/{LevelRoadTable} 缺少第 {(i + 1)} 关的路段信息");
         return levels;
     }
 
@@ -71,12 +71,12 @@ public partial class GroundManager
             if (!row.Ok) break;
             if (info.themeID < 0 || info.themeID >= themes.Length)
             {
-                Log.Error(TablePrefix(RoadTable, row) + "场景主题 " + info.themeID + " 不存在，此行不用");
+                Log.Error($"{TablePrefix(RoadTable, row)}场景主题 {info.themeID} 不存在，此行不用");
                 continue;
             }
             if (themes[info.themeID] != null)
             {
-                Log.Error(TablePrefix(RoadTable, row) + (ThemeType)info.themeID + " 已有路段信息，此行不用");
+                Log.Error($"{TablePrefix(RoadTable, row)}{(ThemeType)info.themeID} 已有路段信息，此行不用");
                 continue;
             }
             var theme = (ThemeType)info.themeID;
@@ -89,12 +89,12 @@ public partial class GroundManager
                 if (row.Skipped) break;
                 if (!Enum.IsDefined((EndlessModeDifficulty)difficulty))
                 {
-                    Log.Error(TablePrefix(RoadTable, row) + theme + " 的难度 " + difficulty + " 不存在，此项不用");
+                    Log.Error($"{TablePrefix(RoadTable, row)}{theme} 的难度 {difficulty} 不存在，此项不用");
                     continue;
                 }
                 if (numbers == null) continue;
                 if (!info.roadInfoDic.TryAdd(difficulty, numbers))
-                    Log.Error(string.Format("{0}场景，难度{1}路段信息重复", theme, difficulty));
+                    Log.Error($"{theme}场景，难度{difficulty}路段信息重复");
             }
             if (!row.Ok) break;
             if (row.Skipped) continue;
@@ -111,7 +111,7 @@ public partial class GroundManager
         if (!row.Ok) return null;
         if (row.FieldText(tag) == null)
         {
-            Log.Error(TablePrefix(table, row) + owner + " 的路段列表为空");
+            Log.Error($"{TablePrefix(table, row)}{owner} 的路段列表为空");
             return null;
         }
         var numbers = new List<int>();
@@ -120,7 +120,7 @@ public partial class GroundManager
         return row.Ok && !row.Skipped ? numbers.ToArray() : null;
     }
 
-    private static string TablePrefix(string table, ConfigRow row) => "配置表 data/" + table + " 第 " + row.Number + " 行：";
+    private static LogPart TablePrefix(string table, ConfigRow row) => $"配置表 data/{table} 第 {row.Number} 行：";
 
     /// <summary>
     /// The theme and segment list of a level id (counted from 0). A level without a usable row
@@ -131,7 +131,7 @@ public partial class GroundManager
         var row = levelId >= 0 && levelId < m_levelRoadInfo.Length ? m_levelRoadInfo[levelId] : null;
         if (row == null)
         {
-            Log.Error("GroundManager: 没有第 " + (levelId + 1) + " 关的路段信息，改用 " + ThemeType.Future + " 的路段");
+            Log.Error($"GroundManager: 没有第 {(levelId + 1)} 关的路段信息，改用 {ThemeType.Future} 的路段");
             return (ThemeType.Future, FallbackNumbers(ThemeType.Future));
         }
         var theme = (ThemeType)row.themeID;
@@ -146,7 +146,7 @@ public partial class GroundManager
     {
         var list = ThemeList(theme, difficulty);
         if (list != null) return list;
-        Log.Error("GroundManager: " + theme + " 没有难度 " + (int)difficulty + " 的路段列表，改用备用路段");
+        Log.Error($"GroundManager: {theme} 没有难度 {(int)difficulty} 的路段列表，改用备用路段");
         return FallbackNumbers(theme);
     }
 

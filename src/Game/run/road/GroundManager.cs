@@ -137,7 +137,7 @@ public partial class GroundManager : Behaviour
             var template = Resources.LoadTemplate(path);
             if (template == null)
             {
-                Log.Error(path);
+                Log.Error($"{path}");
                 return;
             }
             if (UImgr.isInFighting) SetSceneLook(m_themeType);
@@ -191,7 +191,7 @@ public partial class GroundManager : Behaviour
     private static SceneObject? LoadFirstSegment(ThemeType theme, int number)
     {
         var template = Resources.LoadTemplate(RoadPath(theme, number));
-        if (template == null) Log.Error(string.Format("不存在Road_{0}_{1}，请查看场景主题及路段标号", theme, number));
+        if (template == null) Log.Error($"不存在Road_{theme}_{number}，请查看场景主题及路段标号");
         return template;
     }
 
@@ -202,7 +202,7 @@ public partial class GroundManager : Behaviour
         var road = obj.Get<Ground>();
         if (road == null)
         {
-            Log.Error("路段 " + template.Name + " 没有 Ground 组件");
+            Log.Error($"路段 {template.Name} 没有 Ground 组件");
             Objects.Destroy(obj);
             return null;
         }
@@ -265,7 +265,7 @@ public partial class GroundManager : Behaviour
         }
         if (m_testOrder.Length == 0)
         {
-            Log.Error("GroundManager: the test mode has no segment order (m_testOrder is empty)");
+            Log.Error($"GroundManager: the test mode has no segment order (m_testOrder is empty)");
             return false;
         }
         if (m_isOrderMode)
@@ -278,6 +278,14 @@ public partial class GroundManager : Behaviour
             number = m_testOrder[Rng.Range(0, m_testOrder.Length)];
         }
         return true;
+    }
+
+    // Where a streamed segment's number came from: the table and its row, as a line names them.
+    private LogPart SegmentSource(bool normal, bool award)
+    {
+        if (award) return $"the award stretch's list in data/{RoadTable}";
+        if (normal) return $"level {m_currentLevelID + 1} in data/{LevelRoadTable}";
+        return $"the {m_themeType} {GameManager.instance?.endlessModeDifficulty} list in data/{RoadTable}";
     }
 
     /// <summary>Loads the next queued segment asynchronously and places it at the newest segment's end marker.</summary>
@@ -309,8 +317,7 @@ public partial class GroundManager : Behaviour
         var template = request.Template;
         if (template == null)
         {
-            Log.Error("empty");
-            Log.Warning("GroundManager: '" + request.Path + "' did not load; the road goes on with the next segment");
+            Log.Error($"empty: segment {_loadingNumber} of {SegmentSource(normal, award)} did not load ('{request.Path}'); the road goes on with the next segment");
             m_isLoadOver = true;
             yield break;
         }
@@ -320,7 +327,7 @@ public partial class GroundManager : Behaviour
         var road = obj.Get<Ground>();
         if (road == null)
         {
-            Log.Error("路段 " + template.Name + " 没有 Ground 组件");
+            Log.Error($"路段 {template.Name} 没有 Ground 组件");
             Objects.Destroy(obj);
             m_isLoadOver = true;
             yield break;
@@ -459,7 +466,7 @@ public partial class GroundManager : Behaviour
         }
         if (remembered == null)
         {
-            Log.Error("GroundManager: no road segment to revive on");
+            Log.Error($"GroundManager: no road segment to revive on");
             return here;
         }
         var mark = remembered.winPoint.Alive() ? remembered.winPoint : remembered.EndPoint;
@@ -506,7 +513,7 @@ public partial class GroundManager : Behaviour
         var pool = UIObjectPool.instance;
         if (pool == null || !template.Alive())
         {
-            Log.Error("GroundManager: no door placed (" + field + (pool == null ? ": no interface object pool)" : " is not set)"));
+            Log.Error($"GroundManager: no door placed ({field}{(pool == null ? ": no interface object pool)" : " is not set)")}");
             return null;
         }
         var door = pool.GetObjectByName(template, null, true, false, position, true);

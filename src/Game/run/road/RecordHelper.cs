@@ -24,7 +24,7 @@ public class RecordHelper : Behaviour
             if (recy == null) continue;
             if (string.IsNullOrEmpty(recy.resPath))
             {
-                Log.Error(string.Format("{0}没有资源路径", o.Name));
+                Log.Error($"{o.Name}没有资源路径");
                 continue;
             }
             var info = new RecyInfo
@@ -91,7 +91,7 @@ public class RecordHelper : Behaviour
         var obj = PoolManager.Instance?.GetItem(info);
         if (obj == null)
         {
-            Log.Error("Path: " + info.m_assetPath);
+            Log.Error($"Path: {info.m_assetPath}");
             return;
         }
         obj.Position = Owner.Position + info.m_position;

@@ -59,7 +59,7 @@ public class PlayerSkillCDController : Behaviour
         }
         else
         {
-            Log.Error("PlayerSkillCDController: no cool-down for role " + playerid + " (" + playerSkillCDTime.Length + " roles); " + DefaultCoolDown + " s");
+            Log.Error($"PlayerSkillCDController: no cool-down for role {playerid} ({playerSkillCDTime.Length} roles); {DefaultCoolDown} s");
             originPlayerSkillCD = DefaultCoolDown;
         }
         bool fullWeapon = WeaponDataMgr.instance?.GetWeaponIsFullLevel(playerid) == true;

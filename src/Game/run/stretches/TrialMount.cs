@@ -16,5 +16,5 @@ public class TrialMount : BaseMount
 
     public override void ResetData() => NotImplemented(nameof(ResetData));
 
-    private void NotImplemented(string operation) => Log.Warning(Owner.Path + ": TrialMount." + operation + " is not implemented");
+    private void NotImplemented(string operation) => Log.Warning($"{Owner.Path}: TrialMount.{operation} is not implemented");
 }

@@ -46,7 +46,7 @@ public static partial class AccountAPI
             return;
         }
         var result = GamePlatLoginResult.Parse(code, message, reply.optJson("data"));
-        KivLog.d("call game: " + callback);
+        KivLog.d($"call game: {callback}");
         callback?.Invoke(code, message, result);
     }
 

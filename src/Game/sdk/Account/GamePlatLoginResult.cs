@@ -28,7 +28,7 @@ public sealed class GamePlatLoginResult
         {
             var parts = msg.Split(':');
             if (parts.Length > 1) result.black_uid = parts[1].Trim();
-            else KivLog.d("GamePlatLoginResult: the blocked account's message names no uid");
+            else KivLog.d($"GamePlatLoginResult: the blocked account's message names no uid");
         }
         if (json == null) return result;
         result.userAccountMap = new Dictionary<string, string>();

@@ -61,7 +61,7 @@ public sealed class KivAllianceDef : KivAllianceInf
 
     private static void NotImplemented(string method, Action<string>? callback)
     {
-        KivLog.d(method + " >>> Not imple on this platform");
+        KivLog.d($"{method} >>> Not imple on this platform");
         callback?.Invoke("");
     }
 }

@@ -25,7 +25,7 @@ public abstract class KivAndroid
     {
         if (mJavaCls != 0) return true;
         var local = JavaNative.FindClass(getClassPath());
-        if (JavaFailed("Find AllianceAPI Error") || local == 0) return false;
+        if (JavaFailed($"Find AllianceAPI Error") || local == 0) return false;
         mJavaCls = JavaNative.NewGlobalRef(local);
         JavaNative.DeleteLocalRef(local);
         return mJavaCls != 0;
@@ -60,11 +60,11 @@ public abstract class KivAndroid
         try
         {
             var method = JavaNative.GetStaticMethodID(mJavaCls, methodName, signature.ToString());
-            bool failed = JavaFailed("GetStaticMethodID Error") || method == 0;
+            bool failed = JavaFailed($"GetStaticMethodID Error") || method == 0;
             if (!failed)
             {
                 JavaNative.CallStaticVoidMethod(mJavaCls, method, args);
-                failed = JavaFailed("CallStaticVoidMethod Error");
+                failed = JavaFailed($"CallStaticVoidMethod Error");
             }
             if (failed)
             {
@@ -86,14 +86,14 @@ public abstract class KivAndroid
         foreach (var v in values)
             if (v is not (string or int))
             {
-                KivLog.e("type not support..");
+                KivLog.e($"type not support..");
                 return false;
             }
         return true;
     }
 
     // Writes the line, prints and clears the pending Java exception; false when none is pending.
-    private static bool JavaFailed(string line)
+    private static bool JavaFailed(LogText<LogLevels.Error> line)
     {
         var e = JavaNative.ExceptionOccurred();
         if (e == 0) return false;

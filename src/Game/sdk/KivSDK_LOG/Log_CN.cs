@@ -21,12 +21,12 @@ public sealed class Log_CN : ILog
         try
         {
             mLogJavaCls = new JavaClass(LogApiClass);
-            Log.Debug("mLogJavaCls:" + mLogJavaCls.ClassName);
+            Log.Debug($"mLogJavaCls:{mLogJavaCls.ClassName}");
         }
         catch (JavaException ex)
         {
             // Without the class every log is dropped; start-up goes on.
-            KivLog.w("bind " + LogApiClass + " failed: " + ex.JavaClassName);
+            KivLog.w($"bind {LogApiClass} failed: {ex.JavaClassName}");
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class Log_CN : ILog
         }
         catch (JavaException ex)
         {
-            Log.Error("调用日志方法" + kind + " :: " + method + " 发生了错误。" + Log.Outside(ex.Message));
+            Log.Error($"调用日志方法{kind} :: {method} 发生了错误。{ex.Message}");
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class Log_CN : ILog
         }
         catch (JavaException ex)
         {
-            KivLog.w(LogApiClass + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{LogApiClass}.{method} failed: {ex.JavaClassName}");
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class Log_Editor : ILog
     {
         if (logData == null)
         {
-            Log.Debug("日志信息为空?");
+            Log.Debug($"日志信息为空?");
             return;
         }
         var json = new JsonObject();
@@ -29,7 +29,7 @@ public sealed class Log_Editor : ILog
                 float f when float.IsFinite(f) => JsonValue.Create(f),
                 _ => JsonValue.Create(value.ToString()),
             };
-        Log.Debug("sendLog : " + Json.Write(json));
+        Log.Debug($"sendLog : {Json.Write(json)}");
     }
 
     public override void CallMethod(string method, string param) => Put(method, param ?? "");

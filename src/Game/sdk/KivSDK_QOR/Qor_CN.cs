@@ -29,12 +29,12 @@ public class Qor_CN : IQor
     {
         if (mJavaClass != null) return;
         mJavaClass = new JavaClass(SdkApiClass);
-        KivLog.d("mJavaClass:" + mJavaClass.ClassName);
+        KivLog.d($"mJavaClass:{mJavaClass.ClassName}");
         using (var activity = CurrentActivity())
         {
-            KivLog.d("initAPIT start");
+            KivLog.d($"initAPIT start");
             mJavaClass.CallStatic("initAPIT", activity, AppId, "");
-            KivLog.d("InitSDK end");
+            KivLog.d($"InitSDK end");
         }
         QRNSDK.Init(null);
     }
@@ -72,7 +72,7 @@ public class Qor_CN : IQor
 
     public override void doGameServerLogin(string serverId, string guid, Action<string>? callback)
     {
-        Log.Info("doGameServerLogin>>>" + serverId + ", " + KivLog.Withheld(guid));
+        Log.Info($"doGameServerLogin>>>{serverId}, {KivLog.Withheld(guid)}");
         var cls = AccountCls();
         if (cls == null)
         {
@@ -88,7 +88,7 @@ public class Qor_CN : IQor
     public override void doInit(int logType, Action<SDKAccount?>? callback)
     {
         if (mJavaClass == null) return;
-        Log.Info("doInit>>>" + logType);
+        Log.Info($"doInit>>>{logType}");
         var waiting = createCallback("SDK_doInit___", r => OnInitReply(r, callback));
         if (!Call("doInit", logType, waiting.Owner.Name)) Unanswered(waiting, null);
     }
@@ -222,7 +222,7 @@ public class Qor_CN : IQor
     {
         if (mJavaClass == null) return "";
         var s = Ask("", "getAndroidID");
-        KivLog.d("s=" + KivLog.Withheld(s));
+        KivLog.d($"s={KivLog.Withheld(s)}");
         return s;
     }
 
@@ -306,7 +306,7 @@ public class Qor_CN : IQor
 
     private void PlatLogin(string method, string tag, int logType, Action<string>? callback)
     {
-        Log.Info(method + ">>>" + logType);
+        Log.Info($"{method}>>>{logType}");
         var cls = AccountCls();
         if (cls == null)
         {
@@ -323,7 +323,7 @@ public class Qor_CN : IQor
     private void OnInitReply(string r, Action<SDKAccount?>? callback)
     {
         bool isCode = int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code);
-        KivLog.d("doInit Result >>> " + (isCode ? r : KivLog.Withheld(r)));
+        KivLog.d($"doInit Result >>> {(isCode ? r : KivLog.Withheld(r))}");
         SDKAccount? account;
         if (r == "1")
         {
@@ -348,7 +348,7 @@ public class Qor_CN : IQor
     {
         if (_onLineAccountJavaCls != null) return _onLineAccountJavaCls;
         _onLineAccountJavaCls = Bind(AccountClass);
-        if (_onLineAccountJavaCls != null) KivLog.d("_onLineAccountJavaCls:" + _onLineAccountJavaCls.ClassName);
+        if (_onLineAccountJavaCls != null) KivLog.d($"_onLineAccountJavaCls:{_onLineAccountJavaCls.ClassName}");
         return _onLineAccountJavaCls;
     }
 
@@ -362,7 +362,7 @@ public class Qor_CN : IQor
         }
         catch (JavaException ex)
         {
-            KivLog.w("bind " + className + " failed: " + ex.JavaClassName);
+            KivLog.w($"bind {className} failed: {ex.JavaClassName}");
             return null;
         }
     }
@@ -393,7 +393,7 @@ public class Qor_CN : IQor
         }
         catch (JavaException ex)
         {
-            KivLog.w(cls.ClassName + "." + method + " failed: " + ex.JavaClassName);
+            KivLog.w($"{cls.ClassName}.{method} failed: {ex.JavaClassName}");
             return false;
         }
     }

@@ -40,9 +40,9 @@ public class Qor_Editor : IQor
 
     public override void OpenWebPage(string data, string linkType, string lindData) =>
         // No browser in the editor's headless run; the address carries the user id, so it is not logged.
-        Log.Info("OpenWebPage: ranking page (editor)");
+        Log.Info($"OpenWebPage: ranking page (editor)");
 
-    public override void ShowMailDialog(string linkType) => Log.Debug("显示邮箱");
+    public override void ShowMailDialog(string linkType) => Log.Debug($"显示邮箱");
 
     public override int GetUnReadMailNum() => 1;
 

@@ -13,5 +13,5 @@ public abstract class IUser
     public abstract string getCountry();
 
     /// <summary>Logs that this platform lacks <paramref name="method"/>.</summary>
-    public void printNotImpl(string method) => Log.Error(method + "方法在平台(" + QRNControl.mPlat + ")没有实现");
+    public void printNotImpl(string method) => Log.Error($"{method}方法在平台({QRNControl.mPlat})没有实现");
 }

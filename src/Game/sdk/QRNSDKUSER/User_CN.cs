@@ -21,7 +21,11 @@ public sealed class User_CN : IUser
         try
         {
             using (var account = new JavaClass(AccountClass))
-                KivLog.d("cid=" + Log.Outside(account.CallStatic<string>("getChannelId")));
+            {
+                // Asked whether or not the debug line is kept.
+                var cid = account.CallStatic<string>("getChannelId");
+                KivLog.d($"cid={cid}");
+            }
             step = Qor_CN.SdkApiClass + ".initAPIT";
             using var api = new JavaClass(Qor_CN.SdkApiClass);
             using (var activity = Qor_CN.CurrentActivity())
@@ -31,7 +35,7 @@ public sealed class User_CN : IUser
         }
         catch (JavaException ex)
         {
-            KivLog.w(step + " failed: " + ex.JavaClassName);
+            KivLog.w($"{step} failed: {ex.JavaClassName}");
         }
     }
 

@@ -15,25 +15,25 @@ public sealed class SensitivityAndCN : ISensitivity
 
     public bool modifyNickName(string nickname, string callbackname)
     {
-        KivLog.d("modifyNickName>>>" + KivLog.Withheld(nickname));
+        KivLog.d($"modifyNickName>>>{KivLog.Withheld(nickname)}");
         return mJavaClass.CallStatic("modifyNickName", nickname, callbackname);
     }
 
     public bool modifyName(int type, string name, Dictionary<string, string>? ext, string callbackname)
     {
-        KivLog.d("modifyName>>>" + type + ">>>" + KivLog.Withheld(name));
+        KivLog.d($"modifyName>>>{type}>>>{KivLog.Withheld(name)}");
         return mJavaClass.CallStatic("uploadSensitivity", type.ToString(CultureInfo.InvariantCulture), name, ExtJson(ext), callbackname);
     }
 
     public bool getSensitivityResult(string callbackname)
     {
-        KivLog.d("getSensitivityResult");
+        KivLog.d($"getSensitivityResult");
         return mJavaClass.CallStatic("getSensitivityResult", callbackname);
     }
 
     public bool notifyAccepted(string content, string callback)
     {
-        KivLog.d("notifyAccepted>>>" + KivLog.Withheld(content));
+        KivLog.d($"notifyAccepted>>>{KivLog.Withheld(content)}");
         return mJavaClass.CallStatic("delSensitivity", content, callback);
     }
 

@@ -11,21 +11,21 @@ public static partial class KivLog
 
     [ProcessLocal(true)] public static partial bool isShownWarning { get; set; }
 
-    /// <summary>Whether <see cref="e(string)"/> writes; on by default.</summary>
+    /// <summary>Whether <see cref="e(LogText{LogLevels.Error})"/> writes; on by default.</summary>
     [ProcessLocal(true)] public static partial bool isShowError { get; set; }
 
-    public static void d(string text)
+    public static void d(LogText<LogLevels.Debug> text)
     {
         if (isShownDebug) Log.Debug(text);
     }
 
-    public static void w(string text)
+    public static void w(LogText<LogLevels.Warning> text)
     {
         if (isShownWarning) Log.Warning(text);
     }
 
     /// <summary>Writes an error line while error printing is on.</summary>
-    public static void e(string text)
+    public static void e(LogText<LogLevels.Error> text)
     {
         if (isShowError) Log.Error(text);
     }
@@ -33,7 +33,7 @@ public static partial class KivLog
     /// <summary>Writes the exception with its stack as an error line while error printing is on.</summary>
     public static void e(Exception? exception)
     {
-        if (isShowError && exception != null) Log.Error(exception.ToString());
+        if (isShowError && exception != null) Log.Exception(exception);
     }
 
     /// <summary>Sets the three switches from the bits of <paramref name="level"/> (1 debug, 2 warning, 4 error).</summary>

@@ -18,10 +18,10 @@ public sealed class KivLogSender
     /// <summary>Called once by the facade when it starts.</summary>
     public void Initialize()
     {
-        Log.Debug("LogSender Initialize");
+        Log.Debug($"LogSender Initialize");
         KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, OnItemCountChanged);
         KivSDKControl.getLog().doInitLog();
-        Log.Debug("LogSender Initialize end");
+        Log.Debug($"LogSender Initialize end");
     }
 
     /// <summary>The play log of a finished run: result 1 for a win, 0 otherwise.</summary>
@@ -59,7 +59,7 @@ public sealed class KivLogSender
         if (LogData.IsNullOrEmpty(record))
         {
             var name = KivItemManager.Instance.GetItem(costItemId)?.name ?? "";
-            KivLog.e("调用消费 " + costCoinOrDiamondCount + "个" + name + " 的日志数据不规范，请检查输出LOG");
+            KivLog.e($"调用消费 {costCoinOrDiamondCount}个{name} 的日志数据不规范，请检查输出LOG");
         }
         var data = record ?? LogData.Get(-1, -1, -1, -1);
         int maxLevel = GameLevel(true), curLevel = GameLevel(false);
@@ -83,7 +83,7 @@ public sealed class KivLogSender
     /// <summary>The page-jump log (sent also offline); the game sends it only through the interface manager.</summary>
     public void SendPageLog(bool isPage, string from, string to, string mark)
     {
-        KivLog.d("发送界面跳转日志 ： " + from + "__" + to + "__" + mark);
+        KivLog.d($"发送界面跳转日志 ： {from}__{to}__{mark}");
         var log = Backend(KivLogType.页面跳转日志);
         log.SendPageLog(isPage, from, to, mark);
         log.CallMethod("setPageType", isPage ? 1 : 2);

@@ -33,18 +33,18 @@ public sealed class LogData
     {
         if (data == null)
         {
-            Log.Debug("日志数据为空");
+            Log.Debug($"日志数据为空");
             return true;
         }
         bool empty = false;
         if (data.type <= 0)
         {
-            Log.Debug("没有设置类型");
+            Log.Debug($"没有设置类型");
             empty = true;
         }
         if (data.forItemId <= 0)
         {
-            Log.Debug("没有设置消费/计费是为了什么物品");
+            Log.Debug($"没有设置消费/计费是为了什么物品");
             return true;
         }
         return empty;

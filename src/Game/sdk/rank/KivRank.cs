@@ -87,10 +87,10 @@ public static partial class KivRank
     {
         using var together = KivPlayerUtils.SaveTogether();
         int prev = StoredBest(ScoreKey);
-        KivLog.d("SaveScore: highestScore:" + prev + " new Score:" + score);
+        KivLog.d($"SaveScore: highestScore:{prev} new Score:{score}");
         if (MaxScore < score) MaxScore = score;
         if (score <= prev) return false;
-        KivLog.d("New Record: " + score);
+        KivLog.d($"New Record: {score}");
         KivPlayerUtils.Save(DayKey, Today);
         KivPlayerUtils.Save(ScoreKey, Pack(score));
         highestScore = score;
@@ -102,10 +102,10 @@ public static partial class KivRank
     {
         using var together = KivPlayerUtils.SaveTogether();
         int prev = StoredBest(DistanceKey);
-        KivLog.d("SaveDistance: highestDistance:" + prev + " new Distance:" + dis);
+        KivLog.d($"SaveDistance: highestDistance:{prev} new Distance:{dis}");
         if (MaxDistance < dis) MaxDistance = dis;
         if (dis <= prev) return false;
-        KivLog.d("New Record: " + dis);
+        KivLog.d($"New Record: {dis}");
         KivPlayerUtils.Save(DistanceKey, Pack(dis));
         highestDistance = dis;
         return true;
@@ -115,7 +115,7 @@ public static partial class KivRank
     public static void HandlePlayerScoreOnGameOver(int score)
     {
         if (highestScore > score) return;
-        KivLog.d("uploadScore:highestScore:" + highestScore + " score:" + score);
+        KivLog.d($"uploadScore:highestScore:{highestScore} score:{score}");
         SaveScore(score);
         KivQuorvex.Instance?.submitRankScore(score);
     }
@@ -135,12 +135,12 @@ public static partial class KivRank
     /// </summary>
     public static void OnGotRankData(string data)
     {
-        KivLog.d("data:" + KivLog.Withheld(data));
+        KivLog.d($"data:{KivLog.Withheld(data)}");
         if (string.IsNullOrEmpty(data)) return;
         var page = Json.ParseObject(data);
         if (page == null)
         {
-            KivLog.e("OnGotRankData: the rank page is not a JSON object; no rank page");
+            KivLog.e($"OnGotRankData: the rank page is not a JSON object; no rank page");
             return;
         }
         if (Json.TextOf(page, "status") == "1" && !ReadPage(page)) return;
@@ -189,7 +189,7 @@ public static partial class KivRank
                 var score = Json.TextOf(user, "score");
                 if (uid == null || nickname == null || score == null || !Json.TryInt(Json.Get(user, "rank"), out var place))
                 {
-                    KivLog.d("allRankJson error.");
+                    KivLog.d($"allRankJson error.");
                     break;
                 }
                 rank.rankUsers.Add(new KivRankUser { userId = uid, nickName = nickname, score = score, rank = place });
@@ -200,7 +200,7 @@ public static partial class KivRank
 
     private static bool Malformed(string why)
     {
-        KivLog.e("OnGotRankData: the rank page is malformed (" + why + "); no rank page");
+        KivLog.e($"OnGotRankData: the rank page is malformed ({why}); no rank page");
         return false;
     }
 
@@ -216,7 +216,7 @@ public static partial class KivRank
         if (KivMD5Code.TryDecode(packed, out var text) &&
             int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             return (key == DistanceKey ? StoredDistance : StoredScore).Within("", value);
-        KivLog.e("KivRank: the stored " + key + " is damaged; it reads as 0");
+        KivLog.e($"KivRank: the stored {key} is damaged; it reads as 0");
         return 0;
     }
 }

@@ -13,5 +13,5 @@ public sealed class KivRankUser
 
     /// <summary>Writes the entry as a debug line; the name and the id are withheld.</summary>
     public void LogShow() =>
-        KivLog.d("nickName:" + KivLog.Withheld(nickName) + " userId:" + KivLog.Withheld(userId) + " rank:" + rank + " score:" + Log.Outside(score));
+        KivLog.d($"nickName:{KivLog.Withheld(nickName)} userId:{KivLog.Withheld(userId)} rank:{rank} score:{score}");
 }

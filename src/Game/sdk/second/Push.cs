@@ -16,7 +16,7 @@ public sealed class Push
         }
         catch (Exception ex)
         {
-            Log.Warning("push module: the advert module did not start: " + ex.GetType().Name + ": " + ex.Message);
+            Log.Warning($"push module: the advert module did not start: {ex.GetType().Name}: {ex.Message}");
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class Push
     /// </summary>
     public void ShowAdAndVideo(int position, Action<bool, PushType, AdPlayResultCode, int>? resultCB)
     {
-        Log.Info("ShowAdAndVideo >>> " + position);
+        Log.Info($"ShowAdAndVideo >>> {position}");
         var kind = position < 0 ? PushType.Video : PushType.AD;
         KivAdsAPI.ShowAd(position, r => resultCB?.Invoke(r, kind, r ? AdPlayResultCode.成功 : AdPlayResultCode.未知, 0));
     }

@@ -53,7 +53,7 @@ public static partial class QRNSDK
     /// <summary>Start-up; a second call only writes its log line.</summary>
     public static void Init(SDKCallback? callback)
     {
-        Log.Info("Init QRNSDK");
+        Log.Info($"Init QRNSDK");
         if (mInf != null) return;
         mInf = callback ?? new DefaultSDKCallback();
         // Only the first start writes the day, so it stays the install day.
@@ -75,20 +75,20 @@ public static partial class QRNSDK
             push = new Push();
             user = new User();
             log = new __LogSender();
-            Log.Debug("1");
-            Log.Debug("2");
+            Log.Debug($"1");
+            Log.Debug($"2");
             user.Init();
-            Log.Debug("3");
+            Log.Debug($"3");
             analys.Init();
-            Log.Debug("4");
+            Log.Debug($"4");
             log.Init();
-            Log.Debug("5");
+            Log.Debug($"5");
             push.Init();
-            Log.Debug("6");
+            Log.Debug($"6");
         }
         catch (Exception ex)
         {
-            Log.Warning("Init QRNSDK Fail:" + ex.Message);
+            Log.Warning($"Init QRNSDK Fail:{ex.Message}");
         }
     }
 

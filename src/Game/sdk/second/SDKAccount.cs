@@ -21,7 +21,7 @@ public sealed class SDKAccount
     /// <summary>The account of the platform's account JSON; none for empty text or text that is not an object.</summary>
     public static SDKAccount? Parse(string? data)
     {
-        Log.Info("SDKAccount Parse >> " + KivLog.Withheld(data));
+        Log.Info($"SDKAccount Parse >> {KivLog.Withheld(data)}");
         var obj = Json.ParseObject(data);
         if (obj == null) return null;
         var archive = Json.Get(obj, "archive");

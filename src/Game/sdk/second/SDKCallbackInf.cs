@@ -19,7 +19,7 @@ public class SDKCallbackInf : Behaviour
 
     // Not public: the engine hands a platform message to any public method of its name, and a
     // platform's own text must not reach the log through this receiver.
-    private static void PrintLog(string message) => Log.Info("SDKCallbackInf " + message);
+    private static void PrintLog(string message) => Log.Info($"SDKCallbackInf {message}");
 
     public void onMailCountChanged(string data)
     {
@@ -35,7 +35,7 @@ public class SDKCallbackInf : Behaviour
         var reply = Json.ParseObject(data);
         if (reply == null)
         {
-            Log.Error("解析出来的数据 = ");
+            Log.Error($"解析出来的数据 = ");
             return;
         }
         if (Json.TextOf(reply, "status") == "0") return;
@@ -58,7 +58,7 @@ public class SDKCallbackInf : Behaviour
         var call = Json.ParseObject(data);
         if (call == null)
         {
-            Log.Error("SDKCallbackInf commonMethod: the message is not a JSON object");
+            Log.Error($"SDKCallbackInf commonMethod: the message is not a JSON object");
             return;
         }
         PrintLog("commonMethod:" + KivLog.Withheld(Json.TextOf(call, "method")) + "," + KivLog.Withheld(Json.TextOf(call, "param")));
@@ -72,9 +72,9 @@ public class SDKCallbackInf : Behaviour
         {
             var list = Json.ParseObject(data);
             var param = Json.Get(list, "param");
-            if (list == null) Log.Error("SDKCallbackInf onGotPackListData: the message is not a JSON object; the server data stay as they were");
+            if (list == null) Log.Error($"SDKCallbackInf onGotPackListData: the message is not a JSON object; the server data stay as they were");
             else if (param != null && param is not JsonObject)
-                Log.Error("SDKCallbackInf onGotPackListData: its param is not an object; the server data stay as they were");
+                Log.Error($"SDKCallbackInf onGotPackListData: its param is not an object; the server data stay as they were");
             else
             {
                 QRNSDK.serverControlData = data;
@@ -164,7 +164,7 @@ public class SDKCallbackInf : Behaviour
     private static bool TryNumber(string message, string? data, out int value)
     {
         if (TryInt(data ?? "", out value)) return true;
-        Log.Error("SDKCallbackInf " + message + ": the message is not a number");
+        Log.Error($"SDKCallbackInf {message}: the message is not a number");
         return false;
     }
 }

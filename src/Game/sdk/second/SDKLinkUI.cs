@@ -53,7 +53,7 @@ public class SDKLinkUI : Behaviour
     public void RefuseStoragePermission(string s)
     {
         var listener = QRNSDK._onRefuseStoragePermissionEvent;
-        Log.Info("RefuseStoragePermission>>>>" + (listener?.ToString() ?? ""));
+        Log.Info($"RefuseStoragePermission>>>>{(listener?.ToString() ?? "")}");
         if (listener != null) listener();
         else QRNSDK.isAlreadyRefuseStoragePermission = true;
     }

@@ -40,5 +40,5 @@ public class ServerData_CN_IOS : IServerData
     }
 
     private static void Unreadable(string key, string why) =>
-        KivLog.e("server parameter '" + key + "' " + why + "; its default is used");
+        KivLog.e($"server parameter '{key}' {why}; its default is used");
 }

@@ -94,11 +94,12 @@ public class RoadTableTests
     {
         using var world = RunWorld.OnRoadScene().Segments(Segments(ThemeType.Forest, 1, 2, 3)).LevelTable(LevelTable((1, ThemeType.Forest, "2;99;3")))
             .RoadTable(GoodRoads).Level(LevelType.Normal).Start().BuildRoad();
-        world.Host.ExpectLogPattern("^empty$");
+        const string line = "empty: segment 99 of level 1 in data/LevelRoadInfo did not load ('Road/Forest/Road_Forest_99'); the road goes on with the next segment";
+        world.Host.ExpectLog(line);
         world.Settle();
         Assert.Equal(new[] { 1, 2, 3 }, world.LiveNumbers());
         Assert.Equal(world.Road.RoadAt(1)!.EndPoint!.Position, world.Road.RoadAt(2)!.Owner.Position);
-        Assert.Equal(new[] { "empty" }, world.Host.Log.Errors);
+        Assert.Equal(new[] { line }, world.Host.Log.Errors);
     }
 
     [Fact]

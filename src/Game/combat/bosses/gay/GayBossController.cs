@@ -200,7 +200,7 @@ public class GayBossController : BaseBossController
         var guide = Resources.LoadTemplate(guideIcePath);
         if (guide == null)
         {
-            Log.Error("GayBossController: no ice guide at " + guideIcePath);
+            Log.Error($"GayBossController: no ice guide at {guideIcePath}");
             return;
         }
         var shown = pool.GetObjectByName(guide, null, true, false, Owner.Position + GuideIceOffset, true);
@@ -222,7 +222,7 @@ public class GayBossController : BaseBossController
         var pool = UIObjectPool.instance;
         if (p == null || pool == null || !gayRobot.Alive())
         {
-            Log.Error("GayBossController: no robot form (the player, the interface pool and the robot template are needed)");
+            Log.Error($"GayBossController: no robot form (the player, the interface pool and the robot template are needed)");
             if (run != null) run.isInGayBossTransformstate = false;
             return;
         }

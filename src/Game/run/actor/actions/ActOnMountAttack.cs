@@ -75,7 +75,7 @@ public class ActOnMountAttack : BaseAction
         var weapons = equipment.allWeaponObjs;
         if (weapons.Count <= SkillShotWeapon)
         {
-            Log.Error(m_actor.Owner.Path + ": the role model has no weapon " + SkillShotWeapon + " (" + weapons.Count + " weapons)");
+            Log.Error($"{m_actor.Owner.Path}: the role model has no weapon {SkillShotWeapon} ({weapons.Count} weapons)");
         }
         else if (weapons[SkillShotWeapon].Alive() && weapons[SkillShotWeapon].ActiveSelf)
         {
@@ -229,7 +229,7 @@ public class ActOnMountAttack : BaseAction
         var effects = GameManager.instance?.mountAttackStepEffect;
         var steps = effects != null && mountId >= 0 && mountId < effects.Length ? effects[mountId]?.mountAttackEffects : null;
         if (steps is { Length: > 0 } && steps[0].Alive()) return steps[0];
-        Log.Error("ActOnMountAttack: no attack step effect for mount " + mountId + " (" + (effects?.Length ?? 0) + " mounts listed)");
+        Log.Error($"ActOnMountAttack: no attack step effect for mount {mountId} ({(effects?.Length ?? 0)} mounts listed)");
         return null;
     }
 

@@ -46,7 +46,7 @@ public partial class OtherUpgradePanel
                 var made = UIObjectPool.instance?.GetObjectByName(itemPrefab, itemParent, true, true, Vector3.Zero, true);
                 if (made == null)
                 {
-                    Log.Error("OtherUpgradePanel: the strip's cell template is missing");
+                    Log.Error($"OtherUpgradePanel: the strip's cell template is missing");
                     break;
                 }
                 made.LocalScale = Vector3.One;

@@ -444,7 +444,7 @@ public partial class OtherUpgradePanel : UIPanelBase
         int r = PlayerDataMgr.instance?.curPlayerId ?? 0;
         if (ui == null || pool == null || r + w >= ui.weaponPrefabs.Length)
         {
-            Log.Error("OtherUpgradePanel: no weapon models for role " + r);
+            Log.Error($"OtherUpgradePanel: no weapon models for role {r}");
             return;
         }
         oldPrefabs[0] = pool.GetObjectByName(ui.weaponPrefabs[r], leftPrefabParent, true, true, Vector3.Zero, true);

@@ -11,7 +11,7 @@ public class ChapterController : Behaviour
         var swipe = Get<SlideEventTrigger>();
         if (map == null || swipe == null)
         {
-            Log.Error("ChapterController: no level map or swipe area on '" + Owner.Path + "'");
+            Log.Error($"ChapterController: no level map or swipe area on '{Owner.Path}'");
             return;
         }
         swipe.setMoveAction(map.SetSlideRight, map.SetSlideLeft);

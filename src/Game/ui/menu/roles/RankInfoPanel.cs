@@ -54,7 +54,7 @@ public class RankInfoPanel : UIPanelBase
         int level = RankDataMgr.instance?.curRankLevel ?? 0;
         if (level < 0 || level >= arrowPos.Length || level >= rankBackImgs.Length || !arrowPos[level].Alive())
         {
-            Log.Error("RankInfoPanel: no marker for rank level " + level);
+            Log.Error($"RankInfoPanel: no marker for rank level {level}");
             yield break;
         }
         if (arrowTran.Alive())

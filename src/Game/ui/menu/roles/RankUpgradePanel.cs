@@ -140,7 +140,7 @@ public class RankUpgradePanel : UIPanelBase
     {
         if (index < 0 || index >= badges.Length || !badges[index].Alive())
         {
-            Log.Error("RankUpgradePanel: " + field + " has no badge " + index);
+            Log.Error($"RankUpgradePanel: {field} has no badge {index}");
             return null;
         }
         GameHelper.SetActiveSafely(badges[index], show);

@@ -197,8 +197,8 @@ public partial class SelectRolePanelMgr : UIPanelBase
     {
         int role = Rng.Range(1, 4);
         if (players.GetIsHavePlayer(role)) role = (role + 1) % 4;
-        Log.Debug("随机展示角色");
-        Log.Debug("juese" + role);
+        Log.Debug($"随机展示角色");
+        Log.Debug($"juese{role}");
         players.curTempPlayerId = role;
         if (players.GetIsHavePlayer(role)) players.curPlayerId = role;
         ui.SetPlayRoleSolganFunc();

@@ -307,7 +307,7 @@ public partial class CameraMgr
     private static bool SetCheckPoint([NotNullWhen(true)] SceneObject? point, [CallerArgumentExpression(nameof(point))] string name = "")
     {
         if (point.Alive()) return true;
-        Log.Error("CameraMgr: the showcase point " + name + " is not set");
+        Log.Error($"CameraMgr: the showcase point {name} is not set");
         return false;
     }
 

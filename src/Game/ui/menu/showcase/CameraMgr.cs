@@ -106,7 +106,7 @@ public partial class CameraMgr : Behaviour
         if (state == null || !model.Alive() || !myCamera.Alive())
         {
             string why = state == null ? "there is no such track" : !model.Alive() ? "the role has no showcase model" : "there is no showcase camera";
-            Log.Error("CameraMgr: track " + trackId + " toward role " + PreviewedRole + " not run: " + why);
+            Log.Error($"CameraMgr: track {trackId} toward role {PreviewedRole} not run: {why}");
             return;
         }
         destPos = GetDestPos(model);
@@ -171,7 +171,7 @@ public partial class CameraMgr : Behaviour
         var stand = StandOf(PreviewedRole);
         if (stand == null)
         {
-            Log.Error("CameraMgr: role " + PreviewedRole + " has no stand to turn the camera on");
+            Log.Error($"CameraMgr: role {PreviewedRole} has no stand to turn the camera on");
             SetAddCompleteEvent();
             return;
         }

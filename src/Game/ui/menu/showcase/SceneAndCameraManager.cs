@@ -59,7 +59,7 @@ public class SceneAndCameraManager : Behaviour
         playerControl = GameManager.Instance?.Player;
         if (playerControl == null)
         {
-            if (!_warnedNoPlayer) Log.Warning("SceneAndCameraManager: the menu's idle run world has no player; the showcase is not dressed");
+            if (!_warnedNoPlayer) Log.Warning($"SceneAndCameraManager: the menu's idle run world has no player; the showcase is not dressed");
             _warnedNoPlayer = true;
             return null;
         }
@@ -166,7 +166,7 @@ public class SceneAndCameraManager : Behaviour
         if (player == null || pets == null) return;
         if (petid >= pets.Count || !pets[petid].Alive())
         {
-            Log.Error("SceneAndCameraManager: no pet model " + petid + " on the idle player's model");
+            Log.Error($"SceneAndCameraManager: no pet model {petid} on the idle player's model");
             return;
         }
         var model = player.m_playerModelTran;

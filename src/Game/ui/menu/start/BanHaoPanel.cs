@@ -28,7 +28,7 @@ public class BanHaoPanel : UIPanelBase
 
     protected override void OnEnabled()
     {
-        Log.Debug("111");
+        Log.Debug($"111");
         GameHelper.SetActiveSafely(zhongGao, true);
         GameHelper.SetActiveSafely(banHao, false);
         GameHelper.SetActiveSafely(btnStart, false);

@@ -140,7 +140,7 @@ public partial class LoadingPanelMgr : UIPanelBase
             catch (Exception ex)
             {
                 // The change still ends: the slot is cleared.
-                Log.Exception(ex, "LoadingPanelMgr.loadingCallBack");
+                Log.Exception(ex, $"LoadingPanelMgr.loadingCallBack");
             }
             loadingCallBack = null;
         }

@@ -189,14 +189,14 @@ public class LoginPanelMgr : UIPanelBase
     /// <summary>The user-agreement page.</summary>
     public void BtnOfProtocol1()
     {
-        Log.Debug("1");
+        Log.Debug($"1");
         UserJumpAPI.jumpUserServerPage();
     }
 
     /// <summary>The privacy page.</summary>
     public void BtnOfProtocol2()
     {
-        Log.Debug("2");
+        Log.Debug($"2");
         UserJumpAPI.jumpUserprivacyPage();
     }
 

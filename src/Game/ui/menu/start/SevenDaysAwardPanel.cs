@@ -78,13 +78,13 @@ public class SevenDaysAwardPanel : UIPanelBase
         if (ui == null) return false;
         if (!ui.canGetAward)
         {
-            Log.Warning("SevenDaysAwardPanel: no seven-day award is due; nothing is claimed");
+            Log.Warning($"SevenDaysAwardPanel: no seven-day award is due; nothing is claimed");
             return false;
         }
         int day = ui.dayIndex;
         if (day < 0 || day >= sevenDayAwards.Count)
         {
-            Log.Error("SevenDaysAwardPanel: no awards are set for day index " + day);
+            Log.Error($"SevenDaysAwardPanel: no awards are set for day index {day}");
             return false;
         }
         ui.canGetAward = false;
@@ -117,11 +117,11 @@ public class SevenDaysAwardPanel : UIPanelBase
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int next)
             || awards == null || day >= awards.Count)
         {
-            Log.Error("SevenDaysAwardPanel: the unfinished claim '" + text + "' cannot be finished; it is dropped");
+            Log.Error($"SevenDaysAwardPanel: the unfinished claim '{text}' cannot be finished; it is dropped");
             KivPlayerUtils.Save(KeyClaim, "");
             return;
         }
-        Log.Info("SevenDaysAwardPanel: the claim of day index " + day + " was cut short; its awards from " + next + " on are granted now");
+        Log.Info($"SevenDaysAwardPanel: the claim of day index {day} was cut short; its awards from {next} on are granted now");
         using (KivPlayerUtils.SaveTogether())
         {
             // Counted as a claim of today, also when the day was counted before the cut but its day

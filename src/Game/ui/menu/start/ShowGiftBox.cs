@@ -55,7 +55,7 @@ public class ShowGiftBox : Behaviour
         {
             var rule = GetIntData(piece);
             if (rule is { Count: RuleFields }) rules.Add(rule);
-            else Log.Error("ShowGiftBox: offer rule '" + piece + "' is not four whole numbers joined by '_'; it is skipped");
+            else Log.Error($"ShowGiftBox: offer rule '{piece}' is not four whole numbers joined by '_'; it is skipped");
         }
         giftParams = rules;
         giftsShowTimes = new List<int>(new int[rules.Count]);

@@ -107,12 +107,12 @@ public class SuccessPanel : UIPanelBase
         var ui = UImgr.instance;
         if (ui == null)
         {
-            Log.Error("SuccessPanel: no interface manager; the run cannot be settled");
+            Log.Error($"SuccessPanel: no interface manager; the run cannot be settled");
             return;
         }
         if (ui.curLevelId == UImgr.SecondTrainingLevelId)
         {
-            Log.Debug("教学第二关");
+            Log.Debug($"教学第二关");
             if (ui.isPushGiftP) PackagePanel.SetOpenSelf(PushGiftPackage);
         }
         bool endless = ui.currentLevelType == LevelType.Endless;

@@ -236,7 +236,7 @@ public partial class TreasureOpenPanel : UIPanelBase
         var model = Model;
         if (model == null)
         {
-            Log.Error("TreasureOpenPanel: no chest for quality " + treasureQuality);
+            Log.Error($"TreasureOpenPanel: no chest for quality {treasureQuality}");
             GameHelper.SetActiveSafely(btnOpenTreasure, true);
             return;
         }

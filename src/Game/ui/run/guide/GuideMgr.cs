@@ -79,7 +79,7 @@ public class GuideMgr : Behaviour
             var template = Resources.LoadTemplate(TemplatePath);
             if (template == null)
             {
-                Log.Error("GuideMgr: template '" + TemplatePath + "' not found");
+                Log.Error($"GuideMgr: template '{TemplatePath}' not found");
                 return null;
             }
             // Its created hook registers it.
@@ -161,7 +161,7 @@ public class GuideMgr : Behaviour
         if (step._buttonName.Length > 0)
         {
             var button = panel.Find(step._buttonName);
-            if (button == null) Log.Error("找不到 '" + step._buttonName + "'");
+            if (button == null) Log.Error($"找不到 '{step._buttonName}'");
             else ui._contanier = button;
         }
         ui.PendingStep = _currentGuideIndex;
@@ -190,7 +190,7 @@ public class GuideMgr : Behaviour
     {
         if (!_guideUI.Alive())
         {
-            Log.Error("GuideMgr: no overlay template; the guide shows nothing");
+            Log.Error($"GuideMgr: no overlay template; the guide shows nothing");
             return null;
         }
         var overlay = Objects.Instantiate(_guideUI, panel);
@@ -220,9 +220,9 @@ public class GuideMgr : Behaviour
         int start = training
             ? stage == GuideIndex.SecondStep ? SecondTrainingSteps : 0
             : endlessEntered ? _guideContexts.Length : progress > 1 ? EndlessSteps : FirstLevelSteps;
-        Log.Error("tutorial: the stored guide step \"" + GuideIndexKey + "\" " + step + " (" + DescribeStep(step) + ") does not go with the stage \""
-            + UImgr.KeyGuideIndex + "\" (" + UImgr.StageName((int)stage) + ") and the level progress " + progress
-            + "; the profile was damaged: the stage holds and the guide starts again at step " + start + " (" + DescribeStep(start) + ")");
+        Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the stage \"" +
+            $"{UImgr.KeyGuideIndex}\" ({UImgr.StageName((int)stage)}) and the level progress {progress}" +
+            $"; the profile was damaged: the stage holds and the guide starts again at step {start} ({DescribeStep(start)})");
         _currentGuideIndex = start;
         Prefs.SetInt(GuideIndexKey, start);
         Prefs.Flush();
@@ -299,7 +299,7 @@ public class GuideMgr : Behaviour
     {
         if (guideIndex < 0 || guideIndex >= _guideContxetsInGame.Length)
         {
-            Log.Error("guide: guideIndex > _guideContexsInGame.Length");
+            Log.Error($"guide: guideIndex > _guideContexsInGame.Length");
             return;
         }
         var sequence = _guideContxetsInGame[guideIndex];
@@ -314,12 +314,12 @@ public class GuideMgr : Behaviour
     {
         if (!_allUIPanel.TryGetValue(panelName, out var registered))
         {
-            Log.Error("guide: 界面 '" + panelName + "' 没有登记，引导不显示");
+            Log.Error($"guide: 界面 '{panelName}' 没有登记，引导不显示");
             return;
         }
         if (!registered.Alive())
         {
-            Log.Error("找不到UI界面 '" + panelName + "'");
+            Log.Error($"找不到UI界面 '{panelName}'");
             return;
         }
         var panel = registered;
@@ -329,7 +329,7 @@ public class GuideMgr : Behaviour
         if (!string.IsNullOrEmpty(btnName))
         {
             var button = panel.Find(btnName);
-            if (button == null) Log.Error("找不到按钮 '" + btnName + "'");
+            if (button == null) Log.Error($"找不到按钮 '{btnName}'");
             else ui._contanier = button;
         }
         else

@@ -106,7 +106,7 @@ public partial class FightUIPanelMgr : UIPanelBase
     protected override void OnCreated()
     {
         SingleInstance<FightUIPanelMgr>.Set(this);
-        Log.Debug("CurLevelID" + (UImgr.instance?.curLevelId ?? 0));
+        Log.Debug($"CurLevelID{(UImgr.instance?.curLevelId ?? 0)}");
     }
 
     // Shown, the HUD follows the run's score and mount; hidden (the opener hides it at once), it does not.
@@ -338,7 +338,7 @@ public partial class FightUIPanelMgr : UIPanelBase
         if (cd.cdText != null) cd.cdText.Owner.SetActive(true);
         int role = player.m_testRoleID;
         if (role >= 0 && role < playerSkillShowImgsPar.Length) GameHelper.SetActiveSafely(playerSkillShowImgsPar[role], true);
-        else Log.Error("FightUIPanelMgr: no skill cut-in for role " + role);
+        else Log.Error($"FightUIPanelMgr: no skill cut-in for role {role}");
     }
 
     /// <summary>The skill button's picture: "PlayerSkill" + role id.</summary>

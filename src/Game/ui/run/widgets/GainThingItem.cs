@@ -25,7 +25,7 @@ public class GainThingItem : Behaviour
         var item = KivItemManager.Instance.GetItem(itemid);
         if (item == null)
         {
-            Log.Error("GainThingItem: no item " + itemid + " in the item store; it is not shown");
+            Log.Error($"GainThingItem: no item {itemid} in the item store; it is not shown");
             Owner.SetActive(false);
             return;
         }

@@ -126,7 +126,7 @@ public class GainThingPanel : UIPanelBase
             row.SetShowThing(itemid, num);
             return;
         }
-        Log.Warning("GainThingPanel: every row is in use; item " + itemid + " x" + num + " is not shown");
+        Log.Warning($"GainThingPanel: every row is in use; item {itemid} x{num} is not shown");
     }
 
     private IEnumerator ShowOpenEffect()

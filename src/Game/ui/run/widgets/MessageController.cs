@@ -41,7 +41,7 @@ public class MessageController : Behaviour
     {
         if (messagePositions.Length < 3)
         {
-            Log.Error("MessageController: " + messagePositions.Length + " message positions set, 3 needed; the missing ones are the canvas centre");
+            Log.Error($"MessageController: {messagePositions.Length} message positions set, 3 needed; the missing ones are the canvas centre");
             Array.Resize(ref messagePositions, 3);
         }
         messagePos[ConstString.messageUpPos] = messagePositions[0];
@@ -65,11 +65,11 @@ public class MessageController : Behaviour
 
     private static void Show(string message, Color color, string posstr, string logged)
     {
-        Log.Info("message (" + posstr + "): " + logged);
+        Log.Info($"message ({posstr}): {logged}");
         var controller = instance;
         if (controller == null)
         {
-            Log.Warning("MessageController: none exists; the message is not shown");
+            Log.Warning($"MessageController: none exists; the message is not shown");
             return;
         }
         controller.ShowMessage(message, color, posstr, logged);
@@ -81,7 +81,7 @@ public class MessageController : Behaviour
         var canvas = UImgr.instance?.canvas;
         if (pool == null || !canvas.Alive() || !messagePrefab.Alive())
         {
-            Log.Error("MessageController: no interface pool, canvas or message template; '" + logged + "' is not shown");
+            Log.Error($"MessageController: no interface pool, canvas or message template; '{logged}' is not shown");
             return;
         }
         if (posstr == null || !messagePos.TryGetValue(posstr, out var position)) position = messagePos[ConstString.messageMiddlePos];
@@ -89,7 +89,7 @@ public class MessageController : Behaviour
         var text = line.Get<Text>();
         if (text == null)
         {
-            Log.Error("MessageController: the message template '" + messagePrefab.Name + "' has no text");
+            Log.Error($"MessageController: the message template '{messagePrefab.Name}' has no text");
             line.SetActive(false);
             return;
         }

@@ -47,7 +47,7 @@ public class NumberController : Behaviour
     protected override void OnCreated()
     {
         if (numberObjs.Length != DigitCount || numberParents.Length != DigitCount)
-            Log.Error("NumberController: '" + Owner.Path + "' has " + numberObjs.Length + " slots and " + numberParents.Length + " strips, " + DigitCount + " each needed");
+            Log.Error($"NumberController: '{Owner.Path}' has {numberObjs.Length} slots and {numberParents.Length} strips, {DigitCount} each needed");
         if (numberParents.Length > 0 && numberParents[0].Alive()) originPosY = numberParents[0].LocalPosition.Y;
         // One cached completion per strip, so a roll allocates no callbacks.
         _onPassEnded = new Action[numberParents.Length];
@@ -78,7 +78,7 @@ public class NumberController : Behaviour
         }
         if (!Owner.ActiveInHierarchy)
         {
-            Log.Warning("NumberController: '" + Owner.Path + "' is hidden; the roll to " + targetNumber + " does not start");
+            Log.Warning($"NumberController: '{Owner.Path}' is hidden; the roll to {targetNumber} does not start");
             return;
         }
         StartRoutine(SetRollNumber(), RollRoutine);
