@@ -165,7 +165,8 @@ public partial class SelectRolePanelMgr : UIPanelBase
     // select is not listed here yet: a panel opened on the way back (the title, shown again under
     // the loading screen, and its seven-day award) just lost its back action above, and listed
     // without it, a back step would show it again with nothing to close it. It goes, hidden; the
-    // item-gain popup, which closes itself whatever its entries, only leaves the lists.
+    // item-gain popup (a video paid while the menu loaded) only leaves the lists: role select
+    // listing itself puts it back on top of them, in front of role select.
     private static void DropPanelsOpenedOnTheWayBack(UImgr ui)
     {
         var panels = ui.curOpenedPanels;
