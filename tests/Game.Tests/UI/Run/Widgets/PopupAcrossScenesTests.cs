@@ -15,6 +15,8 @@ public class PopupAcrossScenesTests
     private const string Revive = PanelPaths.Revive + "/ChildPanel/";
     private const string Pack = PanelPaths.Pack;
 
+    // On the phone, by taps: the revive panel's "我要变强", the pack page's free video, the page
+    // closed and the run given up; the phone's answer arrives while the menu loads.
     [Fact]
     public void A_video_asked_on_the_revive_panels_pack_page_and_paid_while_the_menu_loads_leaves_a_popup_that_closes_and_starts_afresh()
     {
@@ -24,6 +26,7 @@ public class PopupAcrossScenesTests
         StartLevel(game);
         Assert.True(game.Host.RunUntil(VideoReady, 200), "no video loaded");
         Die(game);
+        // The video ends while the menu loads: the taps after it take 0.75 s, the load half a second.
         game.Phone.Ads.PlayDelay = SimDelay.InSeconds(0.8);
         TapGated(game, Revive + "BtnStrong");
         TapGated(game, Pack + "/BtnFree");
@@ -51,7 +54,7 @@ public class PopupAcrossScenesTests
         TapGated(game, PanelPaths.RoleSelect + "/BtnRight");
         game.WaitForShowcase();
         TapGated(game, PanelPaths.RoleSelect + "/UnlockBtn");
-        Assert.Equal(new[] { "娜娃x1" }, popup.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value));
+        Assert.Equal(new[] { "娜娃x1" }, Rows(popup));
     }
 
     // ---- asked in one scene, answered while the next loads ------------------------------------------
