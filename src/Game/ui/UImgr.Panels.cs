@@ -35,6 +35,7 @@ public partial class UImgr
         panel.LocalScale = Vector3.One;
         panel.SetActive(true);
         GuideMgr.Instance?.ShowGuide(panel);
+        KeepGainPopupInFront(panel);
         s_panelShown?.Invoke(panel, true);
         return panel;
     }
@@ -52,7 +53,36 @@ public partial class UImgr
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
             ui.limbPanelParent.SetAsLastSibling();
+        KeepGainPopupInFront(panel);
         s_panelShown?.Invoke(panel, false);
+    }
+
+    // The item-gain popup stands in front of every panel while it shows (until its close begins):
+    // a panel made or shown after it (role select as a scene's load ends, the HUD made hidden
+    // while the run loads, an offer of the return chain) goes under it. In front, the panel would
+    // take the taps meant for the popup's close, and nothing could close it.
+    private static void KeepGainPopupInFront(SceneObject shown)
+    {
+        if (GainThingPanel.instance is { StandsInFront: true } popup && popup.Owner != shown) popup.Owner.SetAsLastSibling();
+    }
+
+    // Outside a run the popup is also first for the back key: listed after a panel listed since
+    // (role select, which lists itself after the return to the menu dropped what the loading
+    // brought), it goes back on top of both lists, its entries put back if that panel dropped them.
+    private void KeepGainPopupOnTop(SceneObject? panel, Callback_Void_Void? exit)
+    {
+        if (isInFighting || GainThingPanel.instance is not { StandsInFront: true } popup) return;
+        var popupExit = popup.ExitAction;
+        if (panel != null && panel != popup.Owner)
+        {
+            curOpenedPanels.Remove(popup.Owner);
+            curOpenedPanels.Add(popup.Owner);
+        }
+        if (exit != null && !exit.Equals(popupExit))
+        {
+            backActions.Remove(popupExit);
+            backActions.Add(popupExit);
+        }
     }
 
     /// <summary>
@@ -107,6 +137,7 @@ public partial class UImgr
         if (!panel.Alive()) return;
         curOpenedPanels.Remove(panel);
         curOpenedPanels.Add(panel);
+        KeepGainPopupOnTop(panel, null);
     }
 
     /// <summary>Moves the action to the top of the back stack, adding it when absent (same operation on the same object = same action).</summary>
@@ -115,6 +146,7 @@ public partial class UImgr
         if (action == null) return;
         backActions.Remove(action);
         backActions.Add(action);
+        KeepGainPopupOnTop(null, action);
     }
 
     /// <summary>

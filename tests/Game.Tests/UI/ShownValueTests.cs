@@ -16,8 +16,9 @@ public class ShownValueTests
     /// <summary>A panel as a player reaches it, and how the player opens it afresh from there.</summary>
     private sealed record Shown(string Name, string Path, Action<BootedGame> Reopen);
 
-    // Raises the role's, the pet's, the mount's and the weapon's grades and grants coins and the pet's fragments.
-    private static readonly string[] Reward = { "2_1001_2", "2_101_2", "2_201_2", "2_401_2", "1_2_500", "1_601_3" };
+    // Raises the role's, the pet's, the mount's and the weapon's grades, grants coins and the pet's
+    // fragments, and moves the level progress on (the endless button, the map's looks).
+    private static readonly string[] Reward = { "2_1001_2", "2_101_2", "2_201_2", "2_401_2", "1_2_500", "1_601_3", "1_4_2" };
 
     private static readonly Shown RoleSelect = new("role select", Select, game =>
     {

@@ -41,10 +41,10 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
 
     public SceneObject[] propertyPos = Array.Empty<SceneObject>();
 
-    [NotCloned] private OnEvent? _onUpgraded;
+    [NotCloned] private OnEvent? _onItemChanged;
     [NotCloned] private Action<PayResult, int, int>? _onUpgradeResult, _onQuickUpgradeResult;
 
-    // The item of the row last shown, whose upgrade events refresh the panel.
+    // The item of the row last shown, whose grade and count changes refresh the panel.
     [NotCloned] private int _shownItemId = -1;
 
     /// <summary>The grade of thing <paramref name="id"/> (its item level capped at 10).</summary>
@@ -69,13 +69,16 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
 
     protected override void OnEnabled()
     {
-        _onUpgraded ??= OnItemUpgraded;
-        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        _onItemChanged ??= OnItemChanged;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
     }
 
     protected override void OnDisabled()
     {
-        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        if (_onItemChanged == null) return;
+        KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
     }
 
     public override void SetRefreshProperty(int thingid)
@@ -147,9 +150,11 @@ public abstract class EquipmentPropertyPanel : BasePropertyPanel
         PowerUpPanel.SetOpenSelf(ui.GetCurTotalPower(PowerType));
     }
 
-    private void OnItemUpgraded(object? sender, KivGameEvent evt)
+    // A grade raised, or the thing granted or taken, while the sub-panel shows (a server reward):
+    // the upgrade buttons are decided again, as they are for an owned thing below the top grade.
+    private void OnItemChanged(object? sender, KivGameEvent evt)
     {
-        if (evt is KivItemUpgradeEvent up && up.itemId == _shownItemId) SetRefreshProperty(PreviewId);
+        if (ChangedItem(evt) == _shownItemId) SetRefreshProperty(PreviewId);
     }
 
     private void PlaceValues(int place)

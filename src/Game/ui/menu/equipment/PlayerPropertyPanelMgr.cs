@@ -27,7 +27,7 @@ public class PlayerPropertyPanelMgr : BasePropertyPanel
     /// <summary>One quality mark per role, by role id.</summary>
     public SceneObject[] qualities = Array.Empty<SceneObject>();
 
-    [NotCloned] private OnEvent? _onUpgraded;
+    [NotCloned] private OnEvent? _onItemChanged;
     [NotCloned] private Action<PayResult, int, int>? _onResult, _onQuickResult;
     [NotCloned] private int _shownItemId = -1;
 
@@ -35,14 +35,17 @@ public class PlayerPropertyPanelMgr : BasePropertyPanel
 
     protected override void OnEnabled()
     {
-        _onUpgraded ??= OnItemUpgraded;
-        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        _onItemChanged ??= OnItemChanged;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
         SetRefreshProperty(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
     }
 
     protected override void OnDisabled()
     {
-        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        if (_onItemChanged == null) return;
+        KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
     }
 
     public override void SetRefreshProperty(int thingid)
@@ -104,8 +107,10 @@ public class PlayerPropertyPanelMgr : BasePropertyPanel
         PowerUpPanel.SetOpenSelf(ui.GetCurTotalPower(CurTypeOfPower.Player));
     }
 
-    private void OnItemUpgraded(object? sender, KivGameEvent evt)
+    // A grade raised, or the role granted or taken, while the sub-panel shows (a server reward):
+    // the upgrade buttons are decided again, as they are for an owned role below the top grade.
+    private void OnItemChanged(object? sender, KivGameEvent evt)
     {
-        if (evt is KivItemUpgradeEvent up && up.itemId == _shownItemId) SetRefreshProperty(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
+        if (ChangedItem(evt) == _shownItemId) SetRefreshProperty(PlayerDataMgr.instance?.curTempPlayerId ?? 0);
     }
 }

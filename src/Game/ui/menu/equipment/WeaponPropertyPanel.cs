@@ -21,7 +21,7 @@ public class WeaponPropertyPanel : BasePropertyPanel
     public Image[] oneKeyPriceNumbers = Array.Empty<Image>();
     public Text? oneKeyPriceText;
 
-    [NotCloned] private OnEvent? _onUpgraded;
+    [NotCloned] private OnEvent? _onItemChanged;
     [NotCloned] private Action<PayResult, int, int>? _onResult, _onQuickResult;
     [NotCloned] private int _shownItemId = -1;
 
@@ -29,13 +29,16 @@ public class WeaponPropertyPanel : BasePropertyPanel
 
     protected override void OnEnabled()
     {
-        _onUpgraded ??= OnItemUpgraded;
-        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        _onItemChanged ??= OnItemChanged;
+        KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
     }
 
     protected override void OnDisabled()
     {
-        if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        if (_onItemChanged == null) return;
+        KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemChanged);
+        KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemChanged);
     }
 
     public override void SetRefreshProperty(int thingid)
@@ -87,8 +90,10 @@ public class WeaponPropertyPanel : BasePropertyPanel
         SceneAndCameraManager.instance?.SetChangeWeapon();
     }
 
-    private void OnItemUpgraded(object? sender, KivGameEvent evt)
+    // A grade raised, or the weapon granted or taken, while the sub-panel shows (a server reward):
+    // the upgrade buttons are decided again, as they are for an owned weapon below the top grade.
+    private void OnItemChanged(object? sender, KivGameEvent evt)
     {
-        if (evt is KivItemUpgradeEvent up && up.itemId == _shownItemId) SetRefreshProperty(PlayerDataMgr.instance?.curPlayerId ?? 0);
+        if (ChangedItem(evt) == _shownItemId) SetRefreshProperty(PlayerDataMgr.instance?.curPlayerId ?? 0);
     }
 }

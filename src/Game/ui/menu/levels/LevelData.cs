@@ -1,6 +1,7 @@
 using Game.Combat;
 using Game.Data;
 using Game.Frame;
+using Game.Store;
 using Game.UI.Run;
 
 namespace Game.UI.Menu;
@@ -45,6 +46,8 @@ public class LevelData : Behaviour
     /// <summary>The progress value the look was computed from.</summary>
     public int curlevelid;
 
+    [NotCloned] private OnEvent? _onCountChanged;
+
     private bool IsBossLevel => levelType == LevelType.Boss;
 
     private static bool TutorialFinished => UImgr.guideIndex == (int)GuideIndex.None;
@@ -55,14 +58,36 @@ public class LevelData : Behaviour
     /// </summary>
     protected override void OnEnabled()
     {
-        int p = SelectLevelPanelMgr.LevelProgress;
-        if (p > LastMapLevel && TutorialFinished) p = LastMapLevel;
-        if (p == levelId) SelectLevelPanelMgr.instance?.SetTempValue(levelSpeed, levelType, bossType, bossLevelValue, mountEnergyTimes);
+        HandOverIfCurrent();
         if (HasStarted) SetRefreshLook();
+        _onCountChanged ??= OnItemCountChanged;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onCountChanged != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
     }
 
     /// <summary>The first frame: the stars earned and the look by the progress.</summary>
     protected override void OnStarted() => SetRefreshLook();
+
+    // The level progress moved while the map shows (a server message opening levels): the look
+    // and the start button's level follow at once, so the level shown current is the one started.
+    private void OnItemCountChanged(object? sender, KivGameEvent evt)
+    {
+        if (evt is not KivItemCountChangeEvent { itemId: (int)ItemID.Level }) return;
+        HandOverIfCurrent();
+        if (HasStarted) SetRefreshLook();
+    }
+
+    // The current level's button hands its settings to the map's start button.
+    private void HandOverIfCurrent()
+    {
+        int p = SelectLevelPanelMgr.LevelProgress;
+        if (p > LastMapLevel && TutorialFinished) p = LastMapLevel;
+        if (p == levelId) SelectLevelPanelMgr.instance?.SetTempValue(levelSpeed, levelType, bossType, bossLevelValue, mountEnergyTimes);
+    }
 
     private void SetRefreshLook()
     {

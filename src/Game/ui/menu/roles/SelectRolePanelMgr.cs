@@ -63,6 +63,10 @@ public partial class SelectRolePanelMgr : UIPanelBase
     public bool isOpenPanel;
 
     [NotCloned] private OnEvent? _onItemCountChange, _onItemUpgraded;
+
+    // The showcase has shown the previewed role's buy button (or its owned look): from then until
+    // the next step or hiding, a count change of that role decides the button again.
+    [NotCloned] private bool _priceArrived;
     [NotCloned] private Func<bool>? _roleOffered;
 
     protected override void OnCreated()
@@ -115,7 +119,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
         if (_onItemCountChange != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChange);
         if (_onItemUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onItemUpgraded);
         GameHelper.SetActiveSafely(PreviewedModel(), false);
-        GameHelper.SetActiveSafely(unlockBtn, false);
+        SetHidePlayerPrice();
         GameHelper.SetActiveSafely(playerPropertyPanel, false);
         // The return chain's cover goes with the chain, which stops with the panel: left up by a
         // mode button pressed before the chain's wait was over (the tutorial's lifted button takes
@@ -161,7 +165,8 @@ public partial class SelectRolePanelMgr : UIPanelBase
     // select is not listed here yet: a panel opened on the way back (the title, shown again under
     // the loading screen, and its seven-day award) just lost its back action above, and listed
     // without it, a back step would show it again with nothing to close it. It goes, hidden; the
-    // item-gain popup, which closes itself whatever its entries, only leaves the lists.
+    // item-gain popup (a video paid while the menu loaded) only leaves the lists: role select
+    // listing itself puts it back on top of them, in front of role select.
     private static void DropPanelsOpenedOnTheWayBack(UImgr ui)
     {
         var panels = ui.curOpenedPanels;
@@ -252,7 +257,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
         var camera = CameraMgr.instance;
         camera?.SetStopCurAllTween();
         camera?.SetStopCurAllRoutine();
-        GameHelper.SetActiveSafely(unlockBtn, false);
+        SetHidePlayerPrice();
         GameHelper.SetActiveSafely(PreviewedModel(), false);
         players.oldTempPlayerId = players.curTempPlayerId;
         if (turnplayerid == -1)
@@ -307,6 +312,7 @@ public partial class SelectRolePanelMgr : UIPanelBase
         var players = PlayerDataMgr.instance;
         var ui = UImgr.instance;
         if (players == null || ui == null) return;
+        _priceArrived = true;
         if (SetJudgeWhetherHasCurPlayer())
         {
             GameHelper.SetActiveSafely(unlockBtn, false);
@@ -318,7 +324,11 @@ public partial class SelectRolePanelMgr : UIPanelBase
         ui.SetShowThingPrice(priceImg, priceText, KivPaymentConfigManager.GetPayConfigItem(role.itemId, 1, DealPayReason.购买, true), priceNumbers);
     }
 
-    public void SetHidePlayerPrice() => GameHelper.SetActiveSafely(unlockBtn, false);
+    public void SetHidePlayerPrice()
+    {
+        _priceArrived = false;
+        GameHelper.SetActiveSafely(unlockBtn, false);
+    }
 
     public void SetRefresh() => SetHidePlayerPrice();
 
@@ -329,15 +339,17 @@ public partial class SelectRolePanelMgr : UIPanelBase
         return players != null && players.GetIsHavePlayer(players.curTempPlayerId);
     }
 
-    // A count change of the previewed role (a buy elsewhere) takes its buy button away, and one of
-    // a pack's part (a grant of the last pack's) the pack button. Every count or grade change
-    // redraws the total power: a server reward raises grades while the panel shows, and the power
-    // counts the role, pet, wings and mount by their grades.
+    // A count change of the previewed role (a buy elsewhere, a server reward) decides its buy
+    // button again once the showcase has shown it, one of a pack's part (a grant of the last
+    // pack's) the pack button, one of the level progress the endless button. Every count or grade
+    // change redraws the total power: a server reward raises grades while the panel shows, and the
+    // power counts the role, pet, wings and mount by their grades.
     private void OnItemCountChangeEvent(object? sender, KivGameEvent evt)
     {
-        if (evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
-            SetHidePlayerPrice();
+        if (_priceArrived && evt is KivItemCountChangeEvent change && PlayerDataMgr.instance?.GetCurPlayerData() is { } role && change.itemId == role.itemId)
+            SetShowPlayerPrice();
         SetJudgeShowBtnPackage();
+        SetShowModeButtons();
         SetShowTotalPower();
     }
 

@@ -102,6 +102,7 @@ public partial class FightUIPanelMgr : UIPanelBase
 
     [NotCloned] private Callback_Void_I? _onScore;
     [NotCloned] private Callback_Void_FF? _onMountEnergy, _onMountHp;
+    [NotCloned] private OnEvent? _onItemCountChanged;
 
     protected override void OnCreated()
     {
@@ -109,9 +110,13 @@ public partial class FightUIPanelMgr : UIPanelBase
         Log.Debug($"CurLevelID{(UImgr.instance?.curLevelId ?? 0)}");
     }
 
-    // Shown, the HUD follows the run's score and mount; hidden (the opener hides it at once), it does not.
+    // Shown, the HUD follows the run's score and mount, and the packs held; hidden (the opener
+    // hides it at once), it does not.
     protected override void OnEnabled()
     {
+        _onItemCountChanged ??= OnItemCountChanged;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChanged);
+        if (HasStarted) FollowPacksHeld();
         var run = GameManager.instance;
         if (run == null) return;
         run.AddScoreListener(_onScore ??= SetRefreshScore);
@@ -121,6 +126,7 @@ public partial class FightUIPanelMgr : UIPanelBase
 
     protected override void OnDisabled()
     {
+        if (_onItemCountChanged != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onItemCountChanged);
         var run = GameManager.instance;
         if (run == null) return;
         if (_onScore != null) run.RemoveScoreListener(_onScore);
@@ -141,7 +147,7 @@ public partial class FightUIPanelMgr : UIPanelBase
 
         if (run is { endlessModeDifficulty: EndlessModeDifficulty.Boss }) SetDisappearSkillBtn();
         int level = ui?.curLevelId ?? 0;
-        if (level is UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId)
+        if (IsTrainingLevel(level))
         {
             SetDisappearSkillBtn();
             SetDisappearEnterPackageTran();
@@ -372,6 +378,21 @@ public partial class FightUIPanelMgr : UIPanelBase
         GameHelper.SetActiveSafely(btnChangeRole, false);
         GameHelper.SetActiveSafely(btnEnterPackagePanel, FirstPackNotOwned() >= 0);
     }
+
+    // A pack's part granted or taken while the HUD shows (a server reward over the HUD's pack
+    // page) decides the pack button again, so it goes once every pack is owned: left up, its press
+    // would find no pack to open. The training levels keep their change-role button instead.
+    private void OnItemCountChanged(object? sender, KivGameEvent evt)
+    {
+        if (HasStarted) FollowPacksHeld();
+    }
+
+    private void FollowPacksHeld()
+    {
+        if (!IsTrainingLevel(UImgr.instance?.curLevelId ?? 0)) SetJudgeShowBtnEnterPackagePanelBtn();
+    }
+
+    private static bool IsTrainingLevel(int level) => level is UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId;
 
     private static int FirstPackNotOwned()
     {

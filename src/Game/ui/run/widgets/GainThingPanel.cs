@@ -52,6 +52,14 @@ public class GainThingPanel : UIPanelBase
     // so a close never runs the next panel of a deal whose popup is still to be closed.
     [NotCloned] private int _leadOn;
 
+    [NotCloned] private Callback_Void_Void? _exit;
+
+    /// <summary>The close sequence as the popup's back action (one delegate, so the lists find it).</summary>
+    public Callback_Void_Void ExitAction => _exit ??= SetExitSelf;
+
+    /// <summary>Shown and not closing: the popup stands in front of every panel and first for the back key.</summary>
+    public bool StandsInFront => Owner.ActiveSelf && !_closing;
+
     protected override void OnCreated() => SingleInstance<GainThingPanel>.Set(this);
 
     protected override void OnEnabled()
@@ -77,7 +85,7 @@ public class GainThingPanel : UIPanelBase
         if (ui == null) return;
         var panels = ui.curOpenedPanels;
         bool wasLast = panels.Count > 0 && panels[^1] == Owner;
-        ui.SetRemovePanelEntries(Owner, SetExitSelf);
+        ui.SetRemovePanelEntries(Owner, ExitAction);
         if (wasLast && !UImgr.isInFighting && ui.Owner.ActiveInHierarchy && panels.Count > 0 && panels[^1].Alive() && !panels[^1].ActiveSelf)
             UImgr.SetShowPanel(panels[^1]);
         if (!_grantWhileClosing) return;
@@ -108,7 +116,7 @@ public class GainThingPanel : UIPanelBase
         // closes, whatever stopped it before gives its own stop back. The popup is kept across
         // scene loads, and so is its stop: a video asked for before a level's start pays while
         // the run scene loads, and the run must wait behind the popup it brings.
-        if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.SetExitSelf);
+        if (!UImgr.isInFighting) ui.SetAddPanelAndEscAction(panel, popup.ExitAction);
         else if (GameManager.Instance is not { gameOver: true }) TimeStop.Hold(TimeStop.GainPopupInRun, outlivesScene: true);
         popup.FillFreeRow(itemid, num);
         popup.SetOpeningState(popup.childPanel, popup.closePanelEffect);
@@ -146,8 +154,8 @@ public class GainThingPanel : UIPanelBase
             // The back step closes the panel on top; the popup's entries may lie below another's,
             // or be gone (cut at a scene change): then it closes itself and shows the panel below.
             if (ui == null) SetExitSelf();
-            else if (ui.IsOnTop(Owner, SetExitSelf)) ui.SetExecuteEscAction();
-            else ui.SetClosePanelOutOfTurn(Owner, SetExitSelf);
+            else if (ui.IsOnTop(Owner, ExitAction)) ui.SetExecuteEscAction();
+            else ui.SetClosePanelOutOfTurn(Owner, ExitAction);
             return;
         }
         var run = GameManager.Instance;

@@ -56,6 +56,20 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void Levels_the_server_opens_while_the_map_shows_take_their_looks_at_once_and_the_start_button_starts_the_new_current_one()
+    {
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
+        OpenMap(game);
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + (int)ItemID.Level + "_2\"]}");
+        game.Host.RunFrames(2);
+        Assert.Equal(new[] { LevelData.LookPassed, LevelData.LookPassed, LevelData.LookCurrent, LevelData.LookLocked },
+            Enumerable.Range(1, 4).Select(level => Look(Button(level))));
+
+        game.TapButton(Map + "/BtnStart");
+        Assert.Equal((2, Button(3).levelSpeed), (game.Ui.curLevelId, game.Ui.curLevelSpeed));
+    }
+
+    [Fact]
     public void With_every_level_open_the_map_shows_chapter_4_all_passed_and_starts_level_25_with_its_settings()
     {
         using var game = BootedGame.AtTitle().LevelProgress(26).Start();

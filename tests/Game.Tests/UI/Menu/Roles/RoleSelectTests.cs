@@ -313,6 +313,26 @@ public class RoleSelectTests
     }
 
     [Fact]
+    public void The_previewed_role_s_buy_and_upgrade_buttons_follow_the_server_granting_and_taking_it_while_they_show()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var select = game.StartToRoleSelect();
+        game.TapButton(Select + "/BtnRight");
+        game.WaitForShowcase();
+        var upgrade = PlayerPropertyPanelMgr.instance!.upgradeBtn;
+        Assert.Equal((true, false), (Shows(select.unlockBtn), Shows(upgrade)));
+
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + (int)ItemID.Player2 + "_1\"]}");
+        game.Host.RunFrames(2);
+        Assert.Equal((false, true), (Shows(select.unlockBtn), Shows(upgrade)));
+
+        game.Phone.SendToFacade("reduceUserItems", (int)ItemID.Player2 + "_1");
+        game.Host.RunFrames(2);
+        Assert.Equal((true, false), (Shows(select.unlockBtn), Shows(upgrade)));
+        Assert.Equal("6000", select.priceText!.Value);
+    }
+
+    [Fact]
     public void Free_diamonds_and_a_hidden_panel_end_the_showcase_motion_and_stop_listening()
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).Start();

@@ -1,5 +1,6 @@
 using Engine.Tweens;
 using Game.Tests.Run;
+using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI.Run;
 
@@ -231,5 +232,49 @@ public class HudRunTests
         Assert.True(w.RunUntil(() => leave.IsDone, 5));
         Assert.True(w.RunUntil(() => !back.ActiveSelf, 0.4f));
         Assert.False(boss.Alive());
+    }
+    [Fact]
+    public void A_server_grant_that_makes_every_pack_owned_while_the_HUD_s_pack_page_shows_hides_the_pack_button()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        // Packs 0, 2 and 3 owned; pack 1 lacks only its wings.
+        foreach (int owned in new[] { 0, 2, 3 }) RunEndFixture.OwnPack(owned);
+        var pack = PackageDataMgr.instance!.GetPackageData(1)!;
+        KivItemManager.Instance.AddItem(pack.petId, 1);
+        KivItemManager.Instance.AddItem(pack.mountId, 1);
+        game.StartToRoleSelect();
+        RunEndFixture.StartLevel(game);
+        var hud = FightUIPanelMgr.instance!;
+        Assert.True(hud.btnEnterPackagePanel!.ActiveInHierarchy);
+
+        // Its four draws may all name owned packs: pressed again, it draws again.
+        for (int press = 0; press < 20 && PackagePanel.instance is not { Owner.ActiveSelf: true }; press++)
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel"));
+        }
+        Assert.Equal(1, PackagePanel.instance!.tempPackageid);
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + pack.wingId + "_1\"]}");
+        game.Host.RunFrames(2);
+        Assert.True(PackageDataMgr.instance.SetJudgePackageIsHave(1));
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(game.Host.Tap(PanelPaths.Pack + "/BtnBack"));
+        game.Host.RunFrames(2);
+
+        Assert.False(hud.btnEnterPackagePanel.ActiveSelf, "every pack is owned and the HUD still offers one");
+        Assert.False(hud.btnChangeRole!.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void In_a_training_level_a_count_change_leaves_the_change_role_button_and_no_pack_button()
+    {
+        using var w = RunWorld.InRunScene().Level(LevelType.Normal, UImgr.SecondTrainingLevelId).Hud().Start();
+        var hud = w.Hud;
+        Assert.True(w.RunUntil(() => !w.Run.stateBeforeBeginGame, 12));
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 10);
+        KivItemManager.Instance.AddItem((int)ItemID.Wing2, 1);
+        w.Host.RunFrames(1);
+        Assert.Equal((true, false), (hud.btnChangeRole!.ActiveSelf, hud.btnEnterPackagePanel!.ActiveSelf));
     }
 }
