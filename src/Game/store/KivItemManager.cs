@@ -99,13 +99,17 @@ public sealed partial class KivItemManager
         return true;
     }
 
-    /// <summary>Raises an item's level by <paramref name="upgradeLevel"/> (which may be 0 or negative); unknown ids are ignored.</summary>
+    /// <summary>
+    /// Raises an item's level by <paramref name="upgradeLevel"/> (which may be 0 or negative),
+    /// within its grades: a raise stops at the top grade (a one-key deal's reward raises by the
+    /// whole path, from whatever grade), a lowering at grade 1. Unknown ids are ignored.
+    /// </summary>
     public void UpgradeItem(int itemId, int upgradeLevel)
     {
         var item = GetItem(itemId);
         if (item == null) return;
         // In 64 bits, so that a level never wraps around.
-        item.Level = (int)Math.Clamp((long)item.Level + upgradeLevel, int.MinValue, int.MaxValue);
+        item.Level = ItemDomains.Level(itemId).Clamp((long)item.Level + upgradeLevel);
         item.Save();
         mItemUpgradeEvent.itemId = itemId;
         KivGameEventDispatcher.dispatcherEvent(null, mItemUpgradeEvent);

@@ -180,7 +180,7 @@ public class KivPayLogicManagerTests
 
     [Theory]
     [InlineData("upgrade", 3, 4, 3)]
-    [InlineData("one-key", 10, 4, 11)]
+    [InlineData("one-key", 10, 4, 10)]
     public void Upgrade_deals_look_up_their_kind_and_record_the_level_reached(string deal, int toLevel, int reason, int expectedLevel)
     {
         using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_0_40_0_0_0_0_2$201$9$$"));
@@ -198,7 +198,7 @@ public class KivPayLogicManagerTests
 
         Assert.Equal(PayResultCode.计费成功, result!.code);
         Assert.Equal((reason, 201, toLevel, 12), (record!.type, record.forItemId, record.itemCount, record.pageName));
-        // The deal grants exactly the reward list; clamping a one-key overshoot is the caller's.
+        // The deal grants exactly the reward list; a one-key overshoot stops at the top grade, as every level raise does.
         Assert.Equal(expectedLevel, KivItemManager.Instance.GetItem(201)!.Level);
     }
 
