@@ -143,7 +143,7 @@ public class KivPayLogicManagerTests
     [Fact]
     public void Rewards_add_items_raise_levels_and_store_values()
     {
-        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$201$1$$"));
+        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$" + SevenDaysAwardPanel.KeyClaim + "$yes*3$0$0$dayIndex$2*1$201$1$$"));
         StoreFixture.Boot(host);
 
         var outcome = Buy(501);
@@ -152,7 +152,9 @@ public class KivPayLogicManagerTests
         Assert.Equal(1, StoreFixture.Count(101));
         Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
         Assert.Equal(1, StoreFixture.Count(201));
-        Assert.Equal("yes", KivPlayerUtils.GetString("giftFlag", ""));
+        // A stored value goes through its declared key: the text as it is, a whole number as the key writes one.
+        Assert.Equal("yes", SevenDaysAwardPanel.StoredClaim.Read());
+        Assert.Equal(2, SevenDaysAwardPanel.StoredDayIndex.Read());
     }
 
     // A reward that cannot be granted as written would take the price for less than the tier says:
@@ -164,6 +166,10 @@ public class KivPayLogicManagerTests
     [InlineData("1$201$-5$$", "的数量 -5 不在取值范围（1 or more）之内")]
     [InlineData("2$201$0$$", "的数量 0 不在取值范围（1 or more）之内")]
     [InlineData("3$0$0$$yes", "没有要保存的键")]
+    [InlineData("3$0$0$giftFlag$yes", "的键 \"giftFlag\" 不是存档中的键")]
+    [InlineData("3$0$0$dayIndex$9", "的值 \"9\" = 9 is outside 0 to 7")]
+    [InlineData("3$0$0$dayIndex$many", "的值 \"many\" is not a whole number")]
+    [InlineData("3$0$0$itemNum2$100", "的键 \"itemNum2\" 是物品的数量或等级，不能由价格档位保存")]
     [InlineData("oops", "无法读取")]
     public void A_tier_with_a_reward_entry_outside_its_domain_sells_nothing_and_charges_nothing(string entry, string why)
     {

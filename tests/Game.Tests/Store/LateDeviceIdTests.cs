@@ -24,9 +24,9 @@ public class LateDeviceIdTests
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).DeviceIdentifier(first).Start();
         StoreFixture.Set((int)ItemID.Coin, 7000);
-        KivPlayerUtils.Save("tutorialMark", 3);
+        EncodedEntries.Save("tutorialMark", 3);
         int entries = game.Host.Runtime.Preferences.Keys.Count(k => k != KivPlayerUtils.ImeiKey);
-        var before = game.Host.Runtime.Preferences.Keys.ToDictionary(k => k, k => Prefs.GetString(k));
+        var before = game.Host.Runtime.Preferences.Keys.ToDictionary(k => k, k => PlainEntries.GetString(k));
         if (!read)
         {
             // What another device's profile is on this one: an empty store, said so at every start.
@@ -37,9 +37,9 @@ public class LateDeviceIdTests
 
         game.Host.Options.Device.DeviceId = later;
         game.Restart();
-        Assert.Equal(stored, Prefs.GetString(KivPlayerUtils.ImeiKey, "?"));
+        Assert.Equal(stored, PlainEntries.GetString(KivPlayerUtils.ImeiKey, "?"));
         Assert.Equal(read ? 7000 : 0, StoreFixture.Count((int)ItemID.Coin));
-        Assert.Equal(read ? 3 : 0, KivPlayerUtils.GetInt("tutorialMark", 0));
+        Assert.Equal(read ? 3 : 0, EncodedEntries.GetInt("tutorialMark", 0));
         bool moves = first.Length == 0 && later.Length > 0;
         Assert.Equal(moves ? 1 : 0, game.Host.Log.Lines.Count(l => l.Text.StartsWith("encoded store: the device answered its id for the first time; the ",
             StringComparison.Ordinal)));
@@ -48,7 +48,7 @@ public class LateDeviceIdTests
             // Another device's entries stay as they were, bound to it.
             var bound = before.Where(e => KivMD5Code.TryDecode(e.Key, out var k) && k.EndsWith(first, StringComparison.Ordinal)).ToList();
             Assert.NotEmpty(bound);
-            foreach (var (key, value) in bound) Assert.Equal(value, Prefs.GetString(key, "?"));
+            foreach (var (key, value) in bound) Assert.Equal(value, PlainEntries.GetString(key, "?"));
         }
         if (moves) Assert.Equal(entries, game.Host.Runtime.Preferences.Keys.Count(k => k != KivPlayerUtils.ImeiKey));
 
@@ -66,9 +66,9 @@ public class LateDeviceIdTests
     {
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).DeviceIdentifier("late-id").Start();
         StoreFixture.Set((int)ItemID.Coin, 7000);
-        KivPlayerUtils.Save("tutorialMark", 3);
-        var bound = new[] { KivItem.KEY_COUNT + (int)ItemID.Coin, "tutorialMark" }.ToDictionary(KivPlayerUtils.GetKey, k => Prefs.GetString(KivPlayerUtils.GetKey(k)));
-        Prefs.DeleteKey(KivPlayerUtils.ImeiKey);
+        EncodedEntries.Save("tutorialMark", 3);
+        var bound = new[] { KivItem.KEY_COUNT + (int)ItemID.Coin, "tutorialMark" }.ToDictionary(KivPlayerUtils.GetKey, k => PlainEntries.GetString(KivPlayerUtils.GetKey(k)));
+        PlainEntries.DeleteKey(KivPlayerUtils.ImeiKey);
         Prefs.Flush();
         // A profile of two bindings: the tutorial's entries of each do not go together, and the
         // unbound entries the id holds already are kept, not read, said at every start.
@@ -77,14 +77,14 @@ public class LateDeviceIdTests
 
         game.Host.Options.Device.DeviceId = "";
         game.Restart();
-        Assert.Equal("", Prefs.GetString(KivPlayerUtils.ImeiKey, "?"));
+        Assert.Equal("", PlainEntries.GetString(KivPlayerUtils.ImeiKey, "?"));
         StoreFixture.Set((int)ItemID.Coin, 500);
 
         game.Host.Options.Device.DeviceId = "late-id";
         game.Restart();
-        Assert.Equal("late-id", Prefs.GetString(KivPlayerUtils.ImeiKey, "?"));
-        Assert.Equal((7000, 3), (StoreFixture.Count((int)ItemID.Coin), KivPlayerUtils.GetInt("tutorialMark", 0)));
-        foreach (var (key, value) in bound) Assert.Equal(value, Prefs.GetString(key, "?"));
+        Assert.Equal("late-id", PlainEntries.GetString(KivPlayerUtils.ImeiKey, "?"));
+        Assert.Equal((7000, 3), (StoreFixture.Count((int)ItemID.Coin), EncodedEntries.GetInt("tutorialMark", 0)));
+        foreach (var (key, value) in bound) Assert.Equal(value, PlainEntries.GetString(key, "?"));
         // None was bound to the id a second time.
         Assert.DoesNotContain(game.Host.Runtime.Preferences.Keys, k => KivMD5Code.TryDecode(k, out var key) && key.EndsWith("late-idlate-id", StringComparison.Ordinal));
     }

@@ -69,7 +69,7 @@ internal static class OutsideValues
         Entry("an equipped mount that is no mount", MountDataMgr.KeyCurMountId, 99, "-1 to 5", -1, () => Assert.Equal(-1, MountDataMgr.instance!.curMountId)),
         Entry("an equipped pet below none", PetDataMgr.KeyCurPetId, -7, "-1 to 4", -1, () => Assert.Equal(-1, PetDataMgr.instance!.curPetId)),
         Entry("days claimed past the seven", SevenDaysAwardPanel.KeyDayIndex, 8, "0 to 7", 7, () => Assert.False(UImgr.instance!.canGetAward)),
-        Entry("a date of the day's bests that is no day", KivRank.DayKey, 40, "1 to 31", -1, () => Assert.Equal(LocalTime.Now.Day, KivPlayerUtils.GetInt(KivRank.DayKey, 0))),
+        Entry("a date of the day's bests that is no day", KivRank.DayKey, 40, "1 to 31", -1, () => Assert.Equal(LocalTime.Now.Day, EncodedEntries.GetInt(KivRank.DayKey, 0))),
         Entry("a best score below 0", UImgr.KeyTheHighestScore, -5, "0 or more", 0, () => Assert.Equal(0, UImgr.theHighestScore)),
     };
 
@@ -138,12 +138,12 @@ internal static class OutsideValues
 
     // An item's stored count or level, packed twice as the store keeps them.
     private static Case Item(string name, string key, int itemId, int stored, int reads, Action holds) =>
-        new("profile: " + name, b => b.BeforeBoot(_ => KivPlayerUtils.Save(key + itemId, KivMD5Code.Encode(stored.ToString(CultureInfo.InvariantCulture)))), null,
+        new("profile: " + name, b => b.BeforeBoot(_ => EncodedEntries.Save(key + itemId, KivMD5Code.Encode(stored.ToString(CultureInfo.InvariantCulture)))), null,
             "encoded store: \"" + key + itemId + "\" = " + stored + " is outside " + (key == KivItem.KEY_LEVEL ? ItemDomains.Level(itemId) : ItemDomains.Count(itemId))
             + "; it reads as " + reads, holds);
 
     private static Case Entry(string name, string key, int stored, string domain, int reads, Action holds) =>
-        new("profile: " + name, b => b.BeforeBoot(_ => KivPlayerUtils.Save(key, stored)), null,
+        new("profile: " + name, b => b.BeforeBoot(_ => EncodedEntries.Save(key, stored)), null,
             "encoded store: \"" + key + "\" = " + stored + " is outside " + domain + "; it reads as " + reads, holds);
 
     // A shipped table with one value changed (its first place).
