@@ -129,7 +129,7 @@ public static partial class KivPaymentConfigManager
             row.Init();
             configs[row.itemId] = row;
         }
-        // Parse every row once now, so that damaged tiers are reported at load time.
+        // Parsed once, now: a damaged tier is told at load time, and a lookup reads the tiers as parsed.
         foreach (var row in configs.Values) row.parseContent();
         return true;
     }
