@@ -143,10 +143,10 @@ public class KivPayLogicManagerTests
     [Fact]
     public void Rewards_add_items_raise_levels_and_store_values()
     {
-        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$" + SevenDaysAwardPanel.KeyClaim + "$yes*3$0$0$dayIndex$2*1$201$1$$"));
+        using var host = StoreFixture.Host((5, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$" + SevenDaysAwardPanel.KeyClaim + "$yes*3$0$0$dayIndex$2*1$201$1$$"));
         StoreFixture.Boot(host);
 
-        var outcome = Buy(501);
+        var outcome = Buy(5);
 
         Assert.Equal(PayResultCode.计费成功, outcome.Result.code);
         Assert.Equal(1, StoreFixture.Count(101));
@@ -173,12 +173,12 @@ public class KivPayLogicManagerTests
     [InlineData("oops", "无法读取")]
     public void A_tier_with_a_reward_entry_outside_its_domain_sells_nothing_and_charges_nothing(string entry, string why)
     {
-        using var host = StoreFixture.Host((501, "1_1_100_0_0_0_0_0_1$101$1$$*" + entry));
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$101$1$$*" + entry));
         StoreFixture.Boot(host);
         StoreFixture.Set(2, 500);
-        host.ExpectLog("价格档位无法读取：物品 501 的档位 \"1_1_100_0_0_0_0_0_1$101$1$$*" + entry + "\"（奖励 \"" + entry + "\" " + why + "），这一档不能交易");
+        host.ExpectLog("价格档位无法读取：物品 5 的档位 \"1_1_100_0_0_0_0_0_1$101$1$$*" + entry + "\"（奖励 \"" + entry + "\" " + why + "），这一档不能交易");
 
-        var outcome = Buy(501);
+        var outcome = Buy(5);
 
         Assert.Equal(PayResultCode.配置未找到, outcome.Result.code);
         Assert.Equal((500, 0), (StoreFixture.Count(2), StoreFixture.Count(101)));

@@ -130,11 +130,14 @@ public class KivPaymentConfigTests
     }
 
     [Fact]
-    public void A_later_row_of_an_item_replaces_an_earlier_one()
+    public void A_second_row_of_an_item_is_refused_with_its_line_and_the_first_and_the_rest_are_kept()
     {
-        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"), (201, "0_2_500_0_0_0_0_0_2$201$1$$"));
+        host.ExpectLog("价格配置 data/payConfig 第 2 行：物品 5 已有一行价格（第 1 行），这一行已跳过");
         KivPaymentConfigManager.Initialize();
-        Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+        Assert.Equal(100, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+        Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, true)!.priceInCoin);
+        Assert.Single(host.Log.Errors);
     }
 
     [Fact]

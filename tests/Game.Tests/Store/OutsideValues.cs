@@ -99,6 +99,13 @@ internal static class OutsideValues
         Table("a pack's price below 0", "payConfig", "1_1_0_300_0_0", "1_1_0_-300_0_0",
             "价格档位无法读取：物品 504 的档位 \"1_1_0_-300_0_0_0_0_1$504$1$$*1$104$1$$*1$204$1$$*1$304$1$$\"（第 3 位 -300 不在取值范围（0 or more）之内），这一档不能交易",
             () => Assert.Null(KivPaymentConfigManager.GetPayConfigItem(504, 1, DealPayReason.购买, false))),
+        Table("a price row of an item the store does not have", "payConfig", "<itemId>1001</itemId>", "<itemId>999999</itemId>",
+            "：物品 999999 不是物品配置中的物品，这一行已跳过",
+            () => Assert.Equal((false, true), (KivPaymentConfigManager.configs.ContainsKey(999999), KivPaymentConfigManager.configs.ContainsKey(201)))),
+        Table("a second price row of one item", "payConfig", "</items>",
+            "<KivPayConfigItem><itemId>201</itemId><content>0_2_1_0_0_0_0_0_2$201$1$$</content></KivPayConfigItem></items>",
+            "：物品 201 已有一行价格（第 ",
+            () => Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, false)!.priceInCoin)),
     };
 
     public static Case Find(string name) => Server.Concat(Profile).Concat(Tables).Single(c => c.Name == name);
