@@ -103,6 +103,42 @@ public class DataFileTests
     }
 
     [Theory]
+    // A stored count of plays -> what it reads as (with its line) and what the next play stores.
+    [InlineData("-1000", 0, 1, true)]
+    [InlineData("-2147483648", 0, 1, true)]
+    [InlineData("2147483647", 2147483647, 2147483647, false)]
+    [InlineData("12", 12, 13, false)]
+    public void A_days_count_outside_its_domain_reads_as_the_nearest_with_one_line_and_a_play_never_wraps(string stored, int reads, int after, bool line)
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        var unit = new AdDetail { mAdPlat = "simads", mAdUnitType = AdType.Video, mAdAppID = "app", mAdUnitID = "u1", mAdUnitLimit = 5 };
+        const string position = "position_-5_2024-03-07", ofUnit = "2024-03-07_pushitem_Video_app_u1";
+        File.WriteAllText(DataHelper.FilePath, "{\"" + position + "\":\"" + stored + "\",\"" + ofUnit + "\":\"" + stored + "\"}");
+        DataHelper.load();
+        if (line)
+            foreach (var key in new[] { position, ofUnit })
+                host.ExpectLog("advert data file: \"" + key + "\" = " + stored + " is outside 0 or more; it reads as 0");
+
+        Assert.Equal((reads, reads), (AdHelper.GetAdPlayedTimesToDayAtPosition(-5), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
+        // Read again: the line is once per key and process.
+        Assert.Equal(reads, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
+        AdHelper.AddPlayedToday(-5, unit);
+        Assert.Equal((after, after), (AdDataEntries.GetInt(position, -1), AdDataEntries.GetInt(ofUnit, -1)));
+        Assert.Equal(line ? 2 : 0, host.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_write_by_the_game_outside_its_keys_domain_is_an_error_line_and_stores_nothing()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        AdHelper.PoolBatchSize.Save("batchSize_1", 4);
+        host.ExpectLog("advert data file: the game's \"batchSize_1\" = -2 is outside 0 or more; it is not stored");
+        Assert.False(AdHelper.PoolBatchSize.Save("batchSize_1", -2));
+        Assert.Equal(4, AdHelper.PoolBatchSize.Read("batchSize_1"));
+    }
+
+    [Theory]
     [InlineData("{\"counter\":\"12\"")]
     [InlineData("[\"counter\",\"12\"]")]
     [InlineData("\u0000\u0001garbage")]

@@ -71,6 +71,9 @@ internal static class OutsideValues
         Entry("days claimed past the seven", SevenDaysAwardPanel.KeyDayIndex, 8, "0 to 7", 7, () => Assert.False(UImgr.instance!.canGetAward)),
         Entry("a date of the day's bests that is no day", KivRank.DayKey, 40, "1 to 31", -1, () => Assert.Equal(LocalTime.Now.Day, EncodedEntries.GetInt(KivRank.DayKey, 0))),
         Entry("a best score below 0", UImgr.KeyTheHighestScore, -5, "0 or more", 0, () => Assert.Equal(0, UImgr.theHighestScore)),
+        Plain("passed levels below 0", UImgr.KeyPassLevelNum, -100, "0 to 27", 0, () => Assert.Equal(0, UImgr.instance!.passLevelNum)),
+        Plain("passed levels of the greatest integer", UImgr.KeyPassLevelNum, int.MaxValue, "0 to 27", 27, () => Assert.Equal(27, UImgr.instance!.passLevelNum)),
+        Plain("a music switch neither on nor off", MusicMgr.BGMOpenKey, 7, "0 to 1", 1, () => Assert.True(MusicMgr.isBGMOpen)),
     };
 
     // ---- values of the shipped tables ----------------------------------------------------------------
@@ -118,6 +121,9 @@ internal static class OutsideValues
     {
         var p = new Run.SessionPlayer(game);
         if (Count(ItemID.Level) is < 1 or > 25) EquipmentFixture.SetProgress(1);
+        // Past a few passed levels the equipment panel's continue offers a pack not owned: a veteran's are.
+        if (UImgr.instance!.passLevelNum >= OtherUpgradePanel.PassedLevelsBeforePackOffer)
+            for (int pack = 0; pack < 4; pack++) RunEndFixture.OwnPack(pack);
         game.StartToRoleSelect();
         RunEndFixture.SettleRoleSelect(game);
         p.ChooseMode("BtnSelectLevelMode");
@@ -152,6 +158,11 @@ internal static class OutsideValues
     private static Case Entry(string name, string key, int stored, string domain, int reads, Action holds) =>
         new("profile: " + name, b => b.BeforeBoot(_ => EncodedEntries.Save(key, stored)), null,
             "encoded store: \"" + key + "\" = " + stored + " is outside " + domain + "; it reads as " + reads, holds);
+
+    // A whole number of the plain preference store.
+    private static Case Plain(string name, string key, int stored, string domain, int reads, Action holds) =>
+        new("profile: " + name, b => b.BeforeBoot(_ => PlainEntries.SetInt(key, stored)), null,
+            "plain store: \"" + key + "\" = " + stored + " is outside " + domain + "; it reads as " + reads, holds);
 
     // A shipped table with one value changed (its first place).
     private static Case Table(string name, string table, string from, string to, string line, Action holds)
