@@ -229,37 +229,50 @@ public static partial class KivPlayerUtils
     // The device answered no id when the store was first used, so every entry was bound to "";
     // an id that needs a permission granted later comes on a later start. Left bound to "", the
     // whole store would read as a fresh game (coins 0, the tutorial from its start). So every entry
-    // of the store's packed form moves to the id, and the id is stored, in one write: a process
-    // ended inside it keeps the old binding whole, and the next start moves it again. This is the
-    // one move the binding allows: from no id, never from another device's id. An entry already
-    // bound to the id is not written over; the unbound one stays as stored.
+    // of the store's keys moves to the id, and the id is stored, in one write: a process ended
+    // inside it keeps the old binding whole, and the next start moves it again. This is the one
+    // move the binding allows: from no id, never from another device's id.
+    //
+    // An entry is one of the store's, bound to no id, when its name is the packing of a key the
+    // game declares (a family's with one of its ids): the keys are known, not guessed from a
+    // suffix, so an id that a key ends with ("1" and the diamonds' "itemNum1", "Id" and
+    // "curPlayerId") moves like any other. An entry that is the packing of a declared key followed
+    // by the id, and no key of its own, is bound to the id already (the "imei" entry was lost while
+    // the device answered none, and the store bound to "" again): it stays, and the unbound entry of
+    // the same key stays as stored beside it, not written over it. A name both ways (a key, and
+    // another key followed by the id) is read as the key: its entry was written by the binding to ""
+    // in force, and a chain of such moves is made from the entries as they stood before it. Any
+    // other entry is left as it is.
     private static void BindUnboundEntries(string id)
     {
         var prefs = Plain.Entries;
-        int moved = 0, kept = 0;
+        var keys = DeclaredKeys();
+        var unbound = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var plainKey in prefs.Keys)
+            if (IsPackedEntry(prefs, plainKey) && KivMD5Code.TryDecode(plainKey, out var name) && KivMD5Code.Encode(name) == plainKey &&
+                TryFindKey(keys, name, out _, out _))
+                unbound[plainKey] = name;
+        var moves = new List<(string From, string To, string Value)>();
+        int kept = 0;
+        foreach (var (plainKey, name) in unbound)
+        {
+            var bound = KivMD5Code.Encode(name + id);
+            if (prefs.HasKey(bound) && !unbound.ContainsKey(bound))
+            {
+                kept++;
+                continue;
+            }
+            moves.Add((plainKey, bound, prefs.GetString(plainKey)));
+        }
         using (Prefs.BeginBatch())
         {
-            foreach (var plainKey in prefs.Keys)
-            {
-                // An entry bound to the id already (the "imei" entry was lost while the device answered
-                // none, and the store bound to "" again) is the id's own: it stays as it is.
-                if (!IsPackedEntry(prefs, plainKey) || !KivMD5Code.TryDecode(plainKey, out var key) || KivMD5Code.Encode(key) != plainKey ||
-                    key.EndsWith(id, StringComparison.Ordinal))
-                    continue;
-                var bound = KivMD5Code.Encode(key + id);
-                if (prefs.HasKey(bound))
-                {
-                    kept++;
-                    continue;
-                }
-                prefs.SetString(bound, prefs.GetString(plainKey));
-                prefs.DeleteKey(plainKey);
-                moved++;
-            }
+            var targets = new HashSet<string>(moves.Select(m => m.To), StringComparer.Ordinal);
+            foreach (var (from, _, _) in moves)
+                if (!targets.Contains(from)) prefs.DeleteKey(from);
+            foreach (var (_, to, value) in moves) prefs.SetString(to, value);
             StoredImei.Set(id);
         }
-        Log.Info("encoded store: the device answered its id for the first time; the " + Entries(moved) +
-                 " stored while it answered none are bound to it" + (kept > 0 ? " (" + Entries(kept) + " already bound to it kept)" : ""));
+        Log.Info($"encoded store: the device answered its id for the first time; the {Entries(moves.Count)} stored while it answered none are bound to it{(kept > 0 ? $" ({Entries(kept)} already bound to it kept)" : "")}");
     }
 
     // Once a process, when the store is first used: every stored entry of this store's form whose
