@@ -204,7 +204,7 @@ internal sealed class BootedGameBuilder
     {
         UImgr.guideIndex = (int)GuideIndex.None;
         if (interfaceGuideRests) UImgr.isNeedUIGuide = false;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, GuideMgr.EndlessSteps);
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, GuideMgr.EndlessSteps);
         if (SingleInstance<GuideMgr>.Value is { } guide) guide._currentGuideIndex = GuideMgr.EndlessSteps;
     }
 

@@ -103,10 +103,9 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
     [Fact]
     public void The_summarys_stars_are_those_the_levels_hold_when_the_profile_held_more()
     {
-        const string stored = Game.Data.LevelStarDataMgr.KeyLevelStar + "0";
         var (run, stars) = HostRun.WithStoredStars(line =>
         {
-            if (line.Contains("] run of level 1 begins", StringComparison.Ordinal)) Game.Store.KivPlayerUtils.Save(stored, 3);
+            if (line.Contains("] run of level 1 begins", StringComparison.Ordinal)) Game.Data.LevelStarDataMgr.StoredStars.Save(0, 3);
         }, "--level", "1");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         Assert.True(run.StarsWon()[1] < 3, "level 1 was won with three stars: the case needs fewer");

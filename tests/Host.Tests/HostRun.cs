@@ -26,7 +26,7 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
             stored.Clear();
             for (int level = 1; level <= Campaign.MapLevels; level++)
             {
-                int stars = Game.Store.KivPlayerUtils.GetInt(Game.Data.LevelStarDataMgr.KeyLevelStar + (level - 1), 0);
+                int stars = Game.Data.LevelStarDataMgr.StoredStars.Read(level - 1);
                 if (stars > 0) stored[level] = stars;
             }
         }, args);

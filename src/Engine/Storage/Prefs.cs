@@ -1,19 +1,14 @@
 namespace Engine.Storage;
 
-/// <summary>The game's view of the current runtime's plain preference store.</summary>
+/// <summary>
+/// The game's view of the current runtime's plain preference store: its flushes and batches. Its
+/// entries are read and written through their declared keys (<see cref="PreferenceKey"/>), never
+/// by a bare name.
+/// </summary>
 public static class Prefs
 {
     private static PreferenceStore S => Runtime.Current.Preferences;
 
-    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0) => S.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
-    public static void SetString(string key, string value) => S.SetString(key, value);
-    public static bool HasKey(string key) => S.HasKey(key);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void DeleteAll() => S.DeleteAll();
     public static void Flush() => S.Flush();
 
     /// <summary>Holds flushes back until the batch is disposed, then writes once: the writes reach the file together.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.SDK;
 
 namespace Game.Ads;
@@ -13,6 +14,13 @@ public sealed partial class AdHelper
 {
     /// <summary>The data-file key of the last valid configuration the server sent.</summary>
     public const string ConfigCacheKey = "ad_config_cache_pre";
+
+    /// <summary>The last valid configuration the server sent: any text.</summary>
+    public static readonly AdDataText ConfigCache = new(ConfigCacheKey, "");
+
+    /// <summary>The pools' failure limits and batch sizes of the last configuration: 0 or more each, 3 when none was sent.</summary>
+    public static readonly AdDataInt PoolRetryTimes = AdDataInt.Family("retryTimes_<pool>", k => IsPoolKey(k, "retryTimes_"), 3, IntDomain.NotNegative),
+        PoolBatchSize = AdDataInt.Family("batchSize_<pool>", k => IsPoolKey(k, "batchSize_"), 3, IntDomain.NotNegative);
 
     public const long RetryMilliseconds = 30000;
 
@@ -63,7 +71,7 @@ public sealed partial class AdHelper
             string source = "the server";
             if (text.Length == 0)
             {
-                text = DataHelper.GetString(ConfigCacheKey, "");
+                text = ConfigCache.Read();
                 source = "the cache";
                 LogHelper.logI($"缓存中读取到配置:{KivLog.Withheld(text)}");
             }
@@ -93,7 +101,7 @@ public sealed partial class AdHelper
                          $"{(server.Length > 0 ? "; the cached configuration is kept" : "")}");
                 return;
             }
-            if (ParseADConfig(json) && server.Length > 0) DataHelper.SetString(ConfigCacheKey, server);
+            if (ParseADConfig(json) && server.Length > 0) ConfigCache.Save(server);
         }
         catch (Exception ex)
         {
@@ -134,8 +142,8 @@ public sealed partial class AdHelper
                     LogHelper.logI($"广告详情下发为空");
                     continue;
                 }
-                DataHelper.SetInt("retryTimes_" + poolType, JsonExtension.optInt(pool, "retryTimes", 3));
-                DataHelper.SetInt("batchSize_" + poolType, JsonExtension.optInt(pool, "batchSize", 3));
+                PoolRetryTimes.Save(PoolKey("retryTimes_", poolType), JsonExtension.optInt(pool, "retryTimes", 3));
+                PoolBatchSize.Save(PoolKey("batchSize_", poolType), JsonExtension.optInt(pool, "batchSize", 3));
                 var units = new List<AdDetail>();
                 for (int i = 0; i < details.Count; i++)
                 {
@@ -234,22 +242,56 @@ public sealed partial class AdHelper
     public static string GetUniqueKey(AdDetail item) =>
         GetDayKey() + "_pushitem_" + item.mAdUnitType + "_" + item.mAdAppID + "_" + item.mAdUnitID;
 
-    private static string PositionKey(int position) => "position_" + position + "_" + GetDayKey();
+    /// <summary>Plays counted today at an ad position, "position_" + position + "_" + date: 0 or more.</summary>
+    public static readonly AdDataInt PlaysAtPosition = AdDataInt.Family("position_<position>_<date>", IsPositionKey, 0, IntDomain.NotNegative);
 
-    public static int GetAdPlayedTimesToDayAtPosition(int position) => DataHelper.GetInt(PositionKey(position), 0);
+    /// <summary>Plays of a unit today, date + "_pushitem_" + type name + "_" + app id + "_" + unit id: 0 or more.</summary>
+    public static readonly AdDataInt PlaysOfUnit = AdDataInt.Family("<date>_pushitem_<type>_<app id>_<unit id>", IsUnitKey, 0, IntDomain.NotNegative);
+
+    private const string PositionPrefix = "position_", UnitInfix = "_pushitem_";
+
+    private static string PositionKey(int position) => PositionPrefix + position + "_" + GetDayKey();
+
+    /// <summary>A pool's setting key: <paramref name="prefix"/> + the pool's number.</summary>
+    internal static string PoolKey(string prefix, int pool) => prefix + pool.ToString(CultureInfo.InvariantCulture);
+
+    public static int GetAdPlayedTimesToDayAtPosition(int position) => PlaysAtPosition.Read(PositionKey(position));
 
     public static void AddAdPlayedTimesToDayAtPosition(int position) =>
-        DataHelper.SetInt(PositionKey(position), GetAdPlayedTimesToDayAtPosition(position) + 1);
+        PlaysAtPosition.Save(PositionKey(position), PlaysAtPosition.Next(GetAdPlayedTimesToDayAtPosition(position)));
 
-    public static int GetPushItemAlreadyPlayTimesToday(AdDetail item) => DataHelper.GetInt(GetUniqueKey(item), 0);
+    public static int GetPushItemAlreadyPlayTimesToday(AdDetail item) => PlaysOfUnit.Read(GetUniqueKey(item));
 
     /// <summary>An advert played: one more today at its position and of its unit, counted in one write.</summary>
     public static void AddPlayedToday(int position, AdDetail item) =>
-        DataHelper.SetInts(PositionKey(position), GetAdPlayedTimesToDayAtPosition(position) + 1, GetUniqueKey(item), GetPushItemAlreadyPlayTimesToday(item) + 1);
+        DataHelper.Save(PlaysAtPosition, PositionKey(position), PlaysAtPosition.Next(GetAdPlayedTimesToDayAtPosition(position)),
+            PlaysOfUnit, GetUniqueKey(item), PlaysOfUnit.Next(GetPushItemAlreadyPlayTimesToday(item)));
 
     public static void AddPushItemAlreadyPlayTimesToday(AdDetail item) =>
-        DataHelper.SetInt(GetUniqueKey(item), GetPushItemAlreadyPlayTimesToday(item) + 1);
+        PlaysOfUnit.Save(GetUniqueKey(item), PlaysOfUnit.Next(GetPushItemAlreadyPlayTimesToday(item)));
 
     /// <summary>True while the unit's plays today are below its daily limit (never for a limit of 0).</summary>
     public static bool isPushItemHasPlayTimeToday(AdDetail item) => GetPushItemAlreadyPlayTimesToday(item) < item.mAdUnitLimit;
+
+    // "position_" + a whole number + "_" + a date.
+    private static bool IsPositionKey(string key)
+    {
+        int dayAt = key.Length - DayKeyFormat.Length;
+        return key.StartsWith(PositionPrefix, StringComparison.Ordinal) && dayAt > PositionPrefix.Length + 1 && key[dayAt - 1] == '_' &&
+               IsDay(key[dayAt..]) &&
+               int.TryParse(key.AsSpan(PositionPrefix.Length, dayAt - 1 - PositionPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+    }
+
+    // A date + "_pushitem_" + the unit's type name, app id and unit id.
+    private static bool IsUnitKey(string key) =>
+        key.Length > DayKeyFormat.Length + UnitInfix.Length && IsDay(key[..DayKeyFormat.Length]) &&
+        key.AsSpan(DayKeyFormat.Length).StartsWith(UnitInfix, StringComparison.Ordinal);
+
+    // The prefix + a pool's number.
+    private static bool IsPoolKey(string key, string prefix) =>
+        key.StartsWith(prefix, StringComparison.Ordinal) &&
+        int.TryParse(key.AsSpan(prefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int pool) && PoolKey(prefix, pool) == key;
+
+    /// <summary>Whether a text is a date of the counters' form.</summary>
+    internal static bool IsDay(string text) => DateTime.TryParseExact(text, DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.SDK.KivSDK_QOR;
 
 namespace Game.Ads;
@@ -25,6 +26,9 @@ public static partial class DataHelper
 
     /// <summary>The plain preference holding the local date of the last load ("yyyy-MM-dd").</summary>
     public const string LastDayKey = "ads__last_day";
+
+    /// <summary>The local date of the last load (plain store), or none before the first.</summary>
+    public static readonly PlainText StoredLastDay = PlainText.Date(LastDayKey, AdHelper.DayKeyFormat);
 
     public const long AutosaveMilliseconds = 30000;
 
@@ -69,7 +73,7 @@ public static partial class DataHelper
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         s_map = map;
-        var lastDay = Prefs.GetString(LastDayKey, "");
+        var lastDay = StoredLastDay.Read();
         var today = AdHelper.GetDayKey();
         // Only a later day: a start with the clock set back dropped the counts of the real day,
         // so a start on that day found its caps open again.
@@ -96,7 +100,7 @@ public static partial class DataHelper
                     map[key] = v;
                 }
         }
-        Prefs.SetString(LastDayKey, today);
+        StoredLastDay.Set(today);
 
         if (!s_autosaveArmed)
         {
@@ -111,31 +115,73 @@ public static partial class DataHelper
         DateTime.TryParseExact(today, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now) &&
         last < now;
 
-    /// <summary>The stored text as a 32-bit integer; <paramref name="defaultValue"/> when missing or not an integer.</summary>
-    public static int GetInt(string key, int defaultValue) =>
-        Map.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
-            ? value
-            : defaultValue;
+    // ---- reads and writes through the declared keys (AdDataInt, AdDataText) -----------------------
 
-    public static string GetString(string key, string defaultValue) => Map.TryGetValue(key, out var text) ? text : defaultValue;
+    [ProcessLocal] private static partial HashSet<string> s_reported { get; }
 
-    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
-
-    public static void SetString(string key, string value)
+    /// <summary>The whole number of <paramref name="key"/> (a family's key <paramref name="name"/>), within its domain; the fallback when none is stored.</summary>
+    internal static int Read(in AdDataInt key, string name)
     {
-        Map[key] = value ?? "";
+        if (!IsKeyOf(key, name) || !Map.TryGetValue(name, out var text)) return key.Fallback;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            if (s_reported.Add(name))
+                Log.Error($"advert data file: \"{name}\" = \"{text}\" is not a whole number; it reads as {key.Fallback}");
+            return key.Fallback;
+        }
+        var domain = key.Domain;
+        if (domain.Contains(value)) return value;
+        int kept = domain.Clamp(value);
+        if (s_reported.Add(name)) Log.Error($"advert data file: \"{name}\" = {value} is outside {domain}; it reads as {kept}");
+        return kept;
+    }
+
+    /// <summary>Stores a whole number through its key; false, with an error line and nothing stored, when it is outside the domain.</summary>
+    internal static bool Save(in AdDataInt key, string name, int value)
+    {
+        if (!Admits(key, name, value)) return false;
+        Map[name] = value.ToString(CultureInfo.InvariantCulture);
+        HasUnwrittenChanges = true;
+        save();
+        return true;
+    }
+
+    /// <summary>Stores two values that change together (an advert's plays at its position and of its unit) in one write, or neither.</summary>
+    internal static bool Save(in AdDataInt key1, string name1, int value1, in AdDataInt key2, string name2, int value2)
+    {
+        bool first = Admits(key1, name1, value1), second = Admits(key2, name2, value2);
+        if (!first || !second) return false;
+        var map = Map;
+        map[name1] = value1.ToString(CultureInfo.InvariantCulture);
+        map[name2] = value2.ToString(CultureInfo.InvariantCulture);
+        HasUnwrittenChanges = true;
+        save();
+        return true;
+    }
+
+    internal static string Read(in AdDataText key) => Map.TryGetValue(key.Name, out var text) ? text : key.Fallback;
+
+    internal static void Save(in AdDataText key, string value)
+    {
+        Map[key.Name] = value ?? "";
         HasUnwrittenChanges = true;
         save();
     }
 
-    /// <summary>Sets two values that change together (an advert's plays at its position and of its unit), in one write.</summary>
-    public static void SetInts(string key1, int value1, string key2, int value2)
+    private static bool Admits(in AdDataInt key, string name, int value)
     {
-        var map = Map;
-        map[key1] = value1.ToString(CultureInfo.InvariantCulture);
-        map[key2] = value2.ToString(CultureInfo.InvariantCulture);
-        HasUnwrittenChanges = true;
-        save();
+        if (!IsKeyOf(key, name)) return false;
+        if (key.Domain.Contains(value)) return true;
+        Log.Error($"advert data file: the game's \"{name}\" = {value} is outside {key.Domain}; it is not stored");
+        return false;
+    }
+
+    // A family's key is made by its owner: one of another form is the game's own fault.
+    private static bool IsKeyOf(in AdDataInt key, string name)
+    {
+        if (key.Names(name)) return true;
+        Log.Error($"advert data file: \"{name}\" is no key of the form {key.Name}; nothing is read or stored under it");
+        return false;
     }
 
     /// <summary>

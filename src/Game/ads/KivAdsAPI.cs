@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Frame;
 
 namespace Game.Ads;
 
@@ -16,17 +17,20 @@ public static partial class KivAdsAPI
 
     private const string DateFormat = "yyyy-MM-dd";
 
+    /// <summary>The first-enter date (plain store), or none.</summary>
+    public static readonly PlainText StoredFirstEnterGameTime = PlainText.Date(FirstEnterGameTimeKey, DateFormat);
+
     /// <summary>When set, every request ends at once with <see cref="AdStatus.ERROR"/> and its callback is never called.</summary>
     [ProcessLocal(false)] public static partial bool closeAds { get; set; }
 
     /// <summary>The first-enter date (local midnight); the current time when none is stored or it does not read.</summary>
     public static DateTime FirstInitTime
     {
-        get => DateTime.TryParseExact(Prefs.GetString(FirstEnterGameTimeKey, ""), DateFormat, CultureInfo.InvariantCulture,
+        get => DateTime.TryParseExact(StoredFirstEnterGameTime.Read(), DateFormat, CultureInfo.InvariantCulture,
             DateTimeStyles.AssumeLocal, out var day)
             ? day
             : LocalTime.Now;
-        set => Prefs.SetString(FirstEnterGameTimeKey, value.ToString(DateFormat, CultureInfo.InvariantCulture));
+        set => StoredFirstEnterGameTime.Set(value.ToString(DateFormat, CultureInfo.InvariantCulture));
     }
 
     /// <summary>

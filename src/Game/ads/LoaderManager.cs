@@ -15,6 +15,12 @@ public static partial class LoaderManager
     public const long RetryMilliseconds = 60000;
     public const long HoldBackMilliseconds = 30000;
 
+    /// <summary>A pool's first load, advert name + "_FirstHit": a flag, 1 once a unit of the pool has loaded.</summary>
+    public static readonly AdDataInt FirstHits = AdDataInt.Family("<advert name>_FirstHit",
+        k => k.Length > FirstHitSuffix.Length && k.EndsWith(FirstHitSuffix, StringComparison.Ordinal), 0, AdDataInt.FlagValues);
+
+    private const string FirstHitSuffix = "_FirstHit";
+
     // Keyed by pool, platform name and unit id: the same unit id on two platforms (or in two
     // pools) are two loads, each with its own time-out.
     [ProcessLocal(Make = nameof(NewLoads))] private static partial Dictionary<string, AdLoad> s_loads { get; }
@@ -165,11 +171,11 @@ public static partial class LoaderManager
         if (unit != null && success)
         {
             loader.addReady(pool, unit);
-            var firstHit = __InternalHelper.getAdName(pool) + "_FirstHit";
-            if (DataHelper.GetInt(firstHit, 0) == 0)
+            var firstHit = __InternalHelper.getAdName(pool) + FirstHitSuffix;
+            if (FirstHits.Read(firstHit) == 0)
             {
                 plat.SendFirebaseLog(firstHit, PushDataManager.findAdDetailIndex(pool, unit).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                DataHelper.SetInt(firstHit, 1);
+                FirstHits.Save(firstHit, 1);
             }
             if (pool == AdType.Banner) BannerController.onBannerLoaded();
             else plat.SendZovLog(e.channel, pool, 0, "loaded", e.unit);

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Ads;
 
 /// <summary>
@@ -9,6 +11,19 @@ public static class VideoEvents
     public const string VideoSuccessTimesKey = "video_success_times__";
     public const string FacebookVideoSuccessTimesKey = "fb_video_success_times__";
     public const string VideoLikeSentKey = "__VideoLike__Send__";
+
+    /// <summary>The first day's successful videos, of every channel and of "facebook": 0 or more.</summary>
+    public static readonly AdDataInt VideoSuccessTimes = AdDataInt.Of(VideoSuccessTimesKey, 0, IntDomain.NotNegative),
+        FacebookVideoSuccessTimes = AdDataInt.Of(FacebookVideoSuccessTimesKey, 0, IntDomain.NotNegative);
+
+    /// <summary>"VideoLike" sent: a flag.</summary>
+    public static readonly AdDataInt VideoLikeSent = AdDataInt.Of(VideoLikeSentKey, 0, AdDataInt.FlagValues);
+
+    private const string VideoFirstDayPrefix = "VideoFirstDayCount_", FacebookFirstDayPrefix = "VideoFirstDayFBCount_";
+
+    /// <summary>A first-day milestone sent, its prefix + the count it marks: a flag each.</summary>
+    public static readonly AdDataInt VideoFirstDaySent = AdDataInt.Family(VideoFirstDayPrefix + "<count>", k => IsMilestone(k, VideoFirstDayPrefix), 0, AdDataInt.FlagValues),
+        FacebookFirstDaySent = AdDataInt.Family(FacebookFirstDayPrefix + "<count>", k => IsMilestone(k, FacebookFirstDayPrefix), 0, AdDataInt.FlagValues);
 
     private static readonly int[] VideoThresholds = { 7, 10, 13 };
     private static readonly int[] FacebookThresholds = { 3, 5, 7 };
@@ -24,15 +39,15 @@ public static class VideoEvents
             if (type != AdType.Video || !isFirstDay) return;
             if (string.Equals(channel, "facebook", StringComparison.OrdinalIgnoreCase))
             {
-                int fb = DataHelper.GetInt(FacebookVideoSuccessTimesKey, 0) + 1;
-                DataHelper.SetInt(FacebookVideoSuccessTimesKey, fb);
+                int fb = FacebookVideoSuccessTimes.Next(FacebookVideoSuccessTimes.Read());
+                FacebookVideoSuccessTimes.Save(fb);
                 foreach (var day in FacebookThresholds) sendFBVideoFirstEvent(fb, day);
             }
-            int times = DataHelper.GetInt(VideoSuccessTimesKey, 0) + 1;
-            DataHelper.SetInt(VideoSuccessTimesKey, times);
-            if (times > 2 && DataHelper.GetInt(VideoLikeSentKey, 0) != 1)
+            int times = VideoSuccessTimes.Next(VideoSuccessTimes.Read());
+            VideoSuccessTimes.Save(times);
+            if (times > 2 && VideoLikeSent.Read() != 1)
             {
-                DataHelper.SetInt(VideoLikeSentKey, 1);
+                VideoLikeSent.Save(1);
                 Send("VideoLike");
             }
             foreach (var day in VideoThresholds) sendVideoFirstEvent(times, day);
@@ -43,16 +58,21 @@ public static class VideoEvents
         }
     }
 
-    public static void sendVideoFirstEvent(int times, int day) => SendOnce("VideoFirstDayCount_" + day, times, day);
+    public static void sendVideoFirstEvent(int times, int day) => SendOnce(VideoFirstDaySent, VideoFirstDayPrefix + day, times, day);
 
-    public static void sendFBVideoFirstEvent(int times, int day) => SendOnce("VideoFirstDayFBCount_" + day, times, day);
+    public static void sendFBVideoFirstEvent(int times, int day) => SendOnce(FacebookFirstDaySent, FacebookFirstDayPrefix + day, times, day);
 
-    private static void SendOnce(string name, int times, int day)
+    private static void SendOnce(in AdDataInt sent, string name, int times, int day)
     {
-        if (times < day || DataHelper.GetInt(name, 0) == 1) return;
-        DataHelper.SetInt(name, 1);
+        if (times < day || sent.Read(name) == 1) return;
+        sent.Save(name, 1);
         Send(name);
     }
+
+    // The prefix + a count of plays.
+    private static bool IsMilestone(string key, string prefix) =>
+        key.StartsWith(prefix, StringComparison.Ordinal) && key.Length > prefix.Length &&
+        int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
 
     private static void Send(string name)
     {

@@ -16,8 +16,8 @@ public partial class LevelStarDataMgr : Behaviour
     /// <summary>The stars a level may hold: 0 (not won) to 3.</summary>
     public static readonly IntDomain Stars = new(0, 3);
 
-    /// <summary>The stars earned per level, "levelStar_" + the level id (from 0).</summary>
-    public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars);
+    /// <summary>The stars earned per level, "levelStar_" + the level id (from 0: the map's levels and the two trainings).</summary>
+    public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars, id => id >= 0 && id <= UImgr.SecondTrainingLevelId);
 
     public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
 

@@ -43,7 +43,7 @@ public class MountDataMgr : Behaviour
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
         if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
-        curMountId = KivPlayerUtils.HasKey(KeyCurMountId) ? StoredMount.Read() : -1;
+        curMountId = StoredMount.IsStored ? StoredMount.Read() : -1;
         curTempMountId = curMountId;
     }
 

@@ -32,7 +32,7 @@ public class PlayerDataMgr : Behaviour
     public int curPlayerId
     {
         get => StoredCurPlayerId;
-        set => KivPlayerUtils.Save(KeyCurPlayerId, value);
+        set => StoredRole.Save(value);
     }
 
     /// <summary>The stored current role, read by the weapon data as well.</summary>

@@ -18,6 +18,9 @@ public readonly record struct FloatDomain(float Min, float Max, bool AboveMin = 
 
     public bool Contains(float value) => (AboveMin ? value > Min : value >= Min) && value <= Max;
 
+    /// <summary>The nearest value of a domain that holds its ends.</summary>
+    public float Clamp(float value) => Math.Clamp(value, Min, Max);
+
     /// <summary>"above 0", "0 or more", "0 to 1".</summary>
     public override string ToString()
     {

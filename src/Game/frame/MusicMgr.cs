@@ -13,6 +13,9 @@ public class MusicMgr : Behaviour
     public const string BGMOpenKey = "BGMOpen";
     public const string SoundOpenKey = "SoundOpen";
 
+    /// <summary>The stored music and sound switches (plain store): 1 on, 0 off, on when never stored.</summary>
+    public static readonly PlainInt StoredBGMOpen = PlainInt.Switch(BGMOpenKey, on: true), StoredSoundOpen = PlainInt.Switch(SoundOpenKey, on: true);
+
     /// <summary>Source 0 for music, source 1 for sounds.</summary>
     public AudioSource[] audioSource = Array.Empty<AudioSource>();
 
@@ -36,20 +39,20 @@ public class MusicMgr : Behaviour
     /// <summary>The stored music switch ("BGMOpen", default on), written at once: a process ended after the press keeps it.</summary>
     public static bool isBGMOpen
     {
-        get => Prefs.GetInt(BGMOpenKey, 1) == 1;
-        set => Store(BGMOpenKey, value);
+        get => StoredBGMOpen.Read() == 1;
+        set => Store(StoredBGMOpen, value);
     }
 
     /// <summary>The stored sound switch ("SoundOpen", default on), written at once.</summary>
     public static bool isSoundOpen
     {
-        get => Prefs.GetInt(SoundOpenKey, 1) == 1;
-        set => Store(SoundOpenKey, value);
+        get => StoredSoundOpen.Read() == 1;
+        set => Store(StoredSoundOpen, value);
     }
 
-    private static void Store(string key, bool on)
+    private static void Store(PlainInt key, bool on)
     {
-        Prefs.SetInt(key, on ? 1 : 0);
+        key.Set(on ? 1 : 0);
         Prefs.Flush();
     }
 

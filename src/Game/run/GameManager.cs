@@ -32,6 +32,14 @@ public partial class GameManager : Behaviour
     public const string KeyFirstMeetIceObtacle = "isFirstMeetIceObtacle";
     public const string KeyFirstMeetAttackBossProp = "isFirstMeetAttackBossProp";
 
+    /// <summary>The first meetings' marks: switches, 1 once met.</summary>
+    public static readonly StoredInt StoredMetStoneBoss = StoredInt.Switch(KeyFirstMeetStoneBoss),
+        StoredMetGayBoss = StoredInt.Switch(KeyFirstMeetGayBoss),
+        StoredMetWolfBoss = StoredInt.Switch(KeyFirstMeetWolfBoss),
+        StoredMetCowBoss = StoredInt.Switch(KeyFirstMeetCowBoss),
+        StoredMetIceObtacle = StoredInt.Switch(KeyFirstMeetIceObtacle),
+        StoredMetAttackBossProp = StoredInt.Switch(KeyFirstMeetAttackBossProp);
+
     private const string AutoAttackRoutine = nameof(SetDleayAutoAttackOnUI);
 
     /// <summary>The role id of the run's player.</summary>
@@ -190,16 +198,16 @@ public partial class GameManager : Behaviour
 
     // ---- first meetings (encoded store: 0 while not yet met) ------------------------------------
 
-    public static bool isFirstMeetStoneBoss { get => IsFirstMeet(KeyFirstMeetStoneBoss); set => SetFirstMeet(KeyFirstMeetStoneBoss, value); }
-    public static bool isFirstMeetGayBoss { get => IsFirstMeet(KeyFirstMeetGayBoss); set => SetFirstMeet(KeyFirstMeetGayBoss, value); }
-    public static bool isFirstMeetWolfBoss { get => IsFirstMeet(KeyFirstMeetWolfBoss); set => SetFirstMeet(KeyFirstMeetWolfBoss, value); }
-    public static bool isFirstMeetCowBoss { get => IsFirstMeet(KeyFirstMeetCowBoss); set => SetFirstMeet(KeyFirstMeetCowBoss, value); }
-    public static bool isFirstMeetIceObtacle { get => IsFirstMeet(KeyFirstMeetIceObtacle); set => SetFirstMeet(KeyFirstMeetIceObtacle, value); }
-    public static bool isFirstMeetAttackBossProp { get => IsFirstMeet(KeyFirstMeetAttackBossProp); set => SetFirstMeet(KeyFirstMeetAttackBossProp, value); }
+    public static bool isFirstMeetStoneBoss { get => IsFirstMeet(StoredMetStoneBoss); set => SetFirstMeet(StoredMetStoneBoss, value); }
+    public static bool isFirstMeetGayBoss { get => IsFirstMeet(StoredMetGayBoss); set => SetFirstMeet(StoredMetGayBoss, value); }
+    public static bool isFirstMeetWolfBoss { get => IsFirstMeet(StoredMetWolfBoss); set => SetFirstMeet(StoredMetWolfBoss, value); }
+    public static bool isFirstMeetCowBoss { get => IsFirstMeet(StoredMetCowBoss); set => SetFirstMeet(StoredMetCowBoss, value); }
+    public static bool isFirstMeetIceObtacle { get => IsFirstMeet(StoredMetIceObtacle); set => SetFirstMeet(StoredMetIceObtacle, value); }
+    public static bool isFirstMeetAttackBossProp { get => IsFirstMeet(StoredMetAttackBossProp); set => SetFirstMeet(StoredMetAttackBossProp, value); }
 
-    private static bool IsFirstMeet(string key) => KivPlayerUtils.GetInt(key, 0) == 0;
+    private static bool IsFirstMeet(in StoredInt key) => key.Read() == 0;
 
-    private static void SetFirstMeet(string key, bool value) => KivPlayerUtils.Save(key, value ? 0 : 1);
+    private static void SetFirstMeet(in StoredInt key, bool value) => key.Save(value ? 0 : 1);
 
     // ---- the build -------------------------------------------------------------------------------
 

@@ -18,6 +18,13 @@ public partial class KivQuorvex
 
     public const string FixLocalArchivesDownload = "FixLocalArchivesDownload";
 
+    /// <summary>The archive-fix switches (plain store): any whole number, kept as the server sends it; nothing of the game reads them.</summary>
+    public static readonly PlainInt StoredFixLocalArchivesUpload = new(FixLocalArchivesUpload, 0, IntDomain.Any),
+        StoredFixLocalArchivesDownload = new(FixLocalArchivesDownload, 0, IntDomain.Any);
+
+    /// <summary>The server's log switch "appLog" (encoded store): any whole number, kept as the server sends it (0 for one that does not read).</summary>
+    public static readonly StoredInt StoredAppLog = StoredInt.Of("appLog", 0, IntDomain.Any);
+
     /// <summary>Parameter key prefixes that set (addLocal_t_key) or delete (delLocal_key) a plain preference.</summary>
     public const string AddLocalPrefix = "addLocal";
 
@@ -130,7 +137,7 @@ public partial class KivQuorvex
         ParseParam(param);
         if (Device.IsEditor && testParamKey.Length > 0) param[testParamKey] = testParamValue;
         if (param.TryGetPropertyValue("appLog", out var appLog))
-            KivPlayerUtils.Save("appLog", Json.TryInt(appLog, out int log) ? log : 0);
+            StoredAppLog.Save(Json.TryInt(appLog, out int log) ? log : 0);
         if (param.TryGetPropertyValue("channelIcon", out var icon) && Json.TryInt(icon, out int iconOn))
             KivBaseData.isOpenChannelIcon = iconOn > 0;
     }
@@ -160,13 +167,15 @@ public partial class KivQuorvex
         if (prefsChanged) Prefs.Flush();
     }
 
-    // True when a plain preference was written or deleted.
+    // True when a plain preference was written or deleted. An order reaches a preference only
+    // through its declared key: one the game does not declare is refused, and the server's value
+    // is held to the key's kind and domain as the game's own writes are.
     private static bool ApplyPreferenceOrder(string key, string value)
     {
         if (key == FixLocalArchivesUpload || key == FixLocalArchivesDownload)
         {
             if (!TryInt(value, out int flag)) return Refuse(key, "is not an integer");
-            Prefs.SetInt(key, flag);
+            (key == FixLocalArchivesUpload ? StoredFixLocalArchivesUpload : StoredFixLocalArchivesDownload).Set(flag);
             return true;
         }
         bool add = key.StartsWith(AddLocalPrefix, StringComparison.Ordinal);
@@ -178,24 +187,29 @@ public partial class KivQuorvex
         var prefKey = parts.Length > at ? parts[at] : "";
         if (prefKey.Length == 0) return Refuse(key, "names no preference");
         if (KivPlayerUtils.IsStoreKey(prefKey)) return Refuse(key, "may not change the device id or the item store");
+        PreferenceKey? declared = null;
+        foreach (var k in DeclaredKeys.Of<PreferenceKey>())
+            if (k.Name == prefKey) declared = k;
+        if (declared == null) return Refuse(key, "names no preference of the game");
         if (!add)
         {
-            Prefs.DeleteKey(prefKey);
+            declared.Delete();
             return true;
         }
         switch (parts[1])
         {
             case "1":
+                if (declared is not PlainInt whole) return Refuse(key, "orders a whole number for a preference that holds none");
                 if (!TryInt(value, out int i)) return Refuse(key, "is not an integer");
-                Prefs.SetInt(prefKey, i);
+                if (!whole.Domain.Contains(i)) return Refuse(key, "is outside " + whole.Domain);
+                whole.Set(i);
                 break;
             case "2":
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
-                    return Refuse(key, "is not a number");
-                Prefs.SetFloat(prefKey, f);
-                break;
+                return Refuse(key, "orders a number for a preference that holds none");
             default:
-                Prefs.SetString(prefKey, value);
+                if (declared is not PlainText text) return Refuse(key, "orders a text for a preference that holds none");
+                if (!text.Holds(value)) return Refuse(key, "is outside " + text.Domain);
+                text.Set(value);
                 break;
         }
         return true;

@@ -13,6 +13,12 @@ public partial class KivQuorvex
 {
     public const string NicknameModifiedKey = "is_user_nickname_has_modify___-1111";
     public const string NicknameKey = "nickname";
+
+    /// <summary>The mark of a nickname changed: a switch, 1 once changed.</summary>
+    public static readonly StoredInt StoredNicknameModified = StoredInt.Switch(NicknameModifiedKey);
+
+    /// <summary>The nickname in the editor: any text.</summary>
+    public static readonly StoredText StoredNickname = StoredText.Of(NicknameKey, "");
     public const string OfflineNicknameTip = "网络无连接!";
     public const string OfflineNicknameAnswer = "网络无连接";
     public const string SensitiveNicknameTip = "用户名带有敏感词，请重新输入！";
@@ -84,8 +90,8 @@ public partial class KivQuorvex
                 // and the name in one write, so a restart never finds the mark without the name.
                 using (KivPlayerUtils.SaveTogether())
                 {
-                    KivPlayerUtils.Save(NicknameModifiedKey, 1);
-                    if (Device.IsEditor && Json.TextOf(reply, "nickname") is { } name) KivPlayerUtils.Save(NicknameKey, name);
+                    StoredNicknameModified.Save(1);
+                    if (Device.IsEditor && Json.TextOf(reply, "nickname") is { } name) StoredNickname.Save(name);
                 }
                 callback?.Invoke(true, res);
                 return;
@@ -95,7 +101,7 @@ public partial class KivQuorvex
         }
     }
 
-    public bool IsNicknameMofifed => KivPlayerUtils.GetInt(NicknameModifiedKey, 0) == 1;
+    public bool IsNicknameMofifed => StoredNicknameModified.Read() == 1;
 
     // ---- ranks -------------------------------------------------------------------------------
 

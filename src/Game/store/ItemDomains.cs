@@ -25,6 +25,9 @@ public static class ItemDomains
 
     public static readonly IntDomain Progress = new(0, LevelProgressTop);
 
+    /// <summary>Whether <paramref name="itemId"/> is an item of the game (<see cref="ItemID"/>): the ids the store's entries are kept under.</summary>
+    public static bool IsItem(int itemId) => itemId != (int)ItemID.None && Enum.IsDefined((ItemID)itemId);
+
     /// <summary>The counts item <paramref name="itemId"/> may hold.</summary>
     public static IntDomain Count(int itemId) => itemId == (int)ItemID.Level ? Progress : IntDomain.NotNegative;
 

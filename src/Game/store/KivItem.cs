@@ -53,33 +53,33 @@ public class KivItem
     }
 
     /// <summary>The stored counts, "itemNum" + id, and the values they may hold (<see cref="ItemDomains.Count"/>).</summary>
-    internal static readonly StoredInt CountEntries = StoredInt.Family(KEY_COUNT, 0, ItemDomains.Count, packedTwice: true);
+    internal static readonly StoredInt CountEntries = StoredInt.Family(KEY_COUNT, 0, ItemDomains.Count, ItemDomains.IsItem, packedTwice: true);
 
     /// <summary>The stored levels, "itemLevel" + id: the item's grades (<see cref="ItemDomains.Level"/>).</summary>
-    internal static readonly StoredInt LevelEntries = StoredInt.Family(KEY_LEVEL, 1, ItemDomains.Level, packedTwice: true);
+    internal static readonly StoredInt LevelEntries = StoredInt.Family(KEY_LEVEL, 1, ItemDomains.Level, ItemDomains.IsItem, packedTwice: true);
 
     /// <summary>
     /// Reads the count and level from the encoded store: count 0 and level 1 when never stored. A
     /// stored value outside its domain (a negative count, a grade below 1 or above the item's top)
-    /// reads as the nearest one inside, with its error line; one that does not unpack as count 0
-    /// and level 1. Either way in memory only: the entries stay stored until the item is next saved.
+    /// reads as the nearest one inside, one that does not unpack as count 0 and level 1, each with
+    /// the store's error line. Either way in memory only: the entries stay stored until the item
+    /// is next saved.
     /// </summary>
     public virtual void Init()
     {
-        CountStr = KivPlayerUtils.GetString(KEY_COUNT + itemId, KivMD5Code.Encode("0"));
-        LevelStr = KivPlayerUtils.GetString(KEY_LEVEL + itemId, KivMD5Code.Encode("1"));
-        bool countOk = TryUnpack(CountStr, out int count), levelOk = TryUnpack(LevelStr, out int level);
-        var id = itemId.ToString(CultureInfo.InvariantCulture);
-        if (countOk && CountEntries.Within(id, count) is var keptCount && keptCount != count) CountStr = Pack(keptCount);
-        if (levelOk && LevelEntries.Within(id, level) is var keptLevel && keptLevel != level) LevelStr = Pack(keptLevel);
-        if (countOk && levelOk) return;
-        Log.Error($"物品 {itemId} 的存档数据已损坏，数量按 0、等级按 1 读取");
-        if (!countOk) CountStr = Pack(0);
-        if (!levelOk) LevelStr = Pack(1);
+        CountStr = Pack(CountEntries.Read(itemId));
+        LevelStr = Pack(LevelEntries.Read(itemId));
     }
 
-    /// <summary>Stores the count and the level with one flush.</summary>
-    public void Save() => KivPlayerUtils.Save(KEY_COUNT + itemId, CountStr, KEY_LEVEL + itemId, LevelStr);
+    /// <summary>
+    /// Stores the count and the level with one flush; false, with the store's error line and
+    /// nothing stored, when either is outside its domain.
+    /// </summary>
+    public bool Save()
+    {
+        var id = StoredInt.Suffix(itemId);
+        return KivPlayerUtils.Save(CountEntries, id, Count, LevelEntries, id, Level);
+    }
 
     private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
 

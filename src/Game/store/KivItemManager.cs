@@ -88,7 +88,13 @@ public sealed partial class KivItemManager
         if (nums < 0 && sum < 0) return false;
         int changed = (int)(Math.Min(sum, int.MaxValue) - count);
         item.Count = count + changed;
-        item.Save();
+        // A count outside the item's domain (a level progress past the level table) is the
+        // store's error line and changes nothing.
+        if (!item.Save())
+        {
+            item.Count = count;
+            return false;
+        }
 
         var evt = mItemCountChangeEvent;
         evt.itemId = itemId;
@@ -99,14 +105,23 @@ public sealed partial class KivItemManager
         return true;
     }
 
-    /// <summary>Raises an item's level by <paramref name="upgradeLevel"/> (which may be 0 or negative); unknown ids are ignored.</summary>
+    /// <summary>
+    /// Raises an item's level by <paramref name="upgradeLevel"/> (which may be 0 or negative),
+    /// within its grades: a raise stops at the top grade (a one-key deal's reward raises by the
+    /// whole path, from whatever grade), a lowering at grade 1. Unknown ids are ignored.
+    /// </summary>
     public void UpgradeItem(int itemId, int upgradeLevel)
     {
         var item = GetItem(itemId);
         if (item == null) return;
         // In 64 bits, so that a level never wraps around.
-        item.Level = (int)Math.Clamp((long)item.Level + upgradeLevel, int.MinValue, int.MaxValue);
-        item.Save();
+        int level = item.Level;
+        item.Level = ItemDomains.Level(itemId).Clamp((long)level + upgradeLevel);
+        if (!item.Save())
+        {
+            item.Level = level;
+            return;
+        }
         mItemUpgradeEvent.itemId = itemId;
         KivGameEventDispatcher.dispatcherEvent(null, mItemUpgradeEvent);
     }
@@ -159,7 +174,11 @@ public sealed partial class KivItemManager
         };
     }
 
-    public void SaveItemJsonData(int itemId, string jsonData) => KivPlayerUtils.Save("item_json_" + itemId, jsonData);
+    /// <summary>An item's own text ("item_json_" + id): any text, offered for the SDK's other clients; the game stores none.</summary>
+    public static readonly StoredText ItemJsonEntries = StoredText.Family("item_json_", "", ItemDomains.IsItem);
 
-    public string GetItemJsonData(int itemId, string defaultVal) => KivPlayerUtils.GetString("item_json_" + itemId, defaultVal);
+    public void SaveItemJsonData(int itemId, string jsonData) => ItemJsonEntries.Save(itemId, jsonData);
+
+    /// <summary>The item's own text; <paramref name="defaultVal"/> when none is stored.</summary>
+    public string GetItemJsonData(int itemId, string defaultVal) => ItemJsonEntries.IsStored(itemId) ? ItemJsonEntries.Read(itemId) : defaultVal;
 }

@@ -86,7 +86,8 @@ public partial class KivPayItem : IComparable<KivPayItem>
                     KivQuorvex.Instance?.mInf?.UpgradeItem(reward.itemId, reward.count, true);
                     break;
                 case KivPayRewardInfo.TypeSavePref:
-                    KivPlayerUtils.Save(reward.key, reward.value);
+                    // Held to a key of the store when the tier was read: it is found again.
+                    if (reward.TryFindKey(out var key, out var suffix)) KivPlayerUtils.SaveText(key, suffix, reward.value);
                     break;
             }
         }

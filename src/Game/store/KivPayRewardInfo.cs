@@ -32,15 +32,27 @@ public class KivPayRewardInfo
     /// <summary>
     /// Why the entry cannot be granted as written, or null: its type is one of the three, an item
     /// it adds or raises is one the item store knows, and the amount added or levels raised are 1
-    /// or more (a negative one would take items or grades away).
+    /// or more (a negative one would take items or grades away); a stored value's key is a key of
+    /// the encoded store other than an item's count or level (those change only by the item
+    /// store's own changes), and its value one of that key's.
     /// </summary>
     public string? OutsideDomain()
     {
         if (type != TypeAddItem && type != TypeUpgrade && type != TypeSavePref) return "的类型 " + type + " 不是 1、2、3 之一";
-        if (type == TypeSavePref) return key.Length == 0 ? "没有要保存的键" : null;
+        if (type == TypeSavePref)
+        {
+            if (key.Length == 0) return "没有要保存的键";
+            if (!TryFindKey(out var declared, out var suffix)) return "的键 \"" + key + "\" 不是存档中的键";
+            if (declared.Key == KivItem.KEY_COUNT || declared.Key == KivItem.KEY_LEVEL) return "的键 \"" + key + "\" 是物品的数量或等级，不能由价格档位保存";
+            return declared.Outside(suffix, value) is { } why ? "的值 \"" + value + "\" " + why : null;
+        }
         if (KivItemManager.IsUnknown(itemId)) return "的物品 " + itemId + " 不是物品配置中的物品";
         return IntDomain.Positive.Contains(count) ? null : "的数量 " + count + " 不在取值范围（" + IntDomain.Positive + "）之内";
     }
+
+    /// <summary>The declared key of the encoded store that a stored value's key names (a family's with its id in <paramref name="suffix"/>).</summary>
+    internal bool TryFindKey(out IStoredKey declared, out string suffix) =>
+        KivPlayerUtils.TryFindKey(KivPlayerUtils.DeclaredKeys(), key, out declared, out suffix);
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -123,14 +123,29 @@ public static partial class KivPaymentConfigManager
             DamagedTables.Report(path, $"解析{path} 失败，价格配置未加载");
             return false;
         }
-        foreach (var row in parsed.items)
+        // Every row names an item of the item store, and an item has one row: a row that does not
+        // is refused, the rest kept (a second row of an item would replace the first without a word).
+        var rowOf = new Dictionary<int, int>();
+        for (int i = 0; i < parsed.items.Count; i++)
         {
+            var row = parsed.items[i];
             if (row == null) continue;
             row.Init();
+            int number = i + 1;
+            if (KivItemManager.IsUnknown(row.itemId))
+            {
+                DamagedTables.Report(path, $"价格配置 {path} 第 {number} 行：物品 {row.itemId} 不是物品配置中的物品，这一行已跳过");
+                continue;
+            }
+            if (!rowOf.TryAdd(row.itemId, number))
+            {
+                DamagedTables.Report(path, $"价格配置 {path} 第 {number} 行：物品 {row.itemId} 已有一行价格（第 {rowOf[row.itemId]} 行），这一行已跳过");
+                continue;
+            }
             configs[row.itemId] = row;
+            // Parsed once, now: a damaged tier is told at load time, and a lookup reads the tiers as parsed.
+            row.parseContent();
         }
-        // Parse every row once now, so that damaged tiers are reported at load time.
-        foreach (var row in configs.Values) row.parseContent();
         return true;
     }
 }

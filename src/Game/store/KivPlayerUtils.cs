@@ -1,20 +1,27 @@
 using System.Globalization;
+using Game.Frame;
 
 namespace Game.Store;
 
 /// <summary>
 /// The encoded preference store: integers, floats and texts by key over the plain preference
 /// store. Each entry's key is bound to the device id and packed, and its value is packed, so
-/// stored entries neither read as plain text nor carry over to another device. Every write
-/// flushes at once, or, inside <see cref="SaveTogether"/> (or <see cref="SaveTogetherToFrameEnd"/>),
-/// at its end; reading never writes (apart from taking the device id on first use). Nothing the
-/// store cannot read goes unreported: a value that does not unpack or is not the number asked
-/// for, and entries bound to another id.
+/// stored entries neither read as plain text nor carry over to another device. Every entry is
+/// read and written through its key as declared beside the type that owns it
+/// (<see cref="StoredInt"/>, <see cref="StoredFloat"/>, <see cref="StoredText"/>), with its kind,
+/// default and domain: there is no read or write by a bare name. Every write flushes at once, or,
+/// inside <see cref="SaveTogether"/> (or <see cref="SaveTogetherToFrameEnd"/>), at its end; reading
+/// never writes (apart from taking the device id on first use). Nothing the store cannot read goes
+/// unreported: a value that does not unpack, is not the number asked for or is outside its
+/// domain, and entries bound to another id.
 /// </summary>
 public static partial class KivPlayerUtils
 {
     /// <summary>The plain preference key of the device id.</summary>
     public const string ImeiKey = "imei";
+
+    /// <summary>The device id the store binds its keys to: any text, "" where the device answered none.</summary>
+    public static readonly PlainText StoredImei = new(ImeiKey, "");
 
     [ProcessLocal] private static partial string? s_imei { get; set; }
     [ProcessLocal(Make = nameof(NewReportedDamaged))] private static partial HashSet<string> s_reportedDamaged { get; }
@@ -22,12 +29,6 @@ public static partial class KivPlayerUtils
 
     /// <summary>The device id this process binds keys to (taken on first use).</summary>
     public static string imei => GetSavedImei();
-
-    public static void Save(string key, int value) => Write(key, value.ToString(CultureInfo.InvariantCulture));
-
-    public static void Save(string key, float value) => Write(key, value.ToString("R", CultureInfo.InvariantCulture));
-
-    public static void Save(string key, string value) => Write(key, value ?? "");
 
     /// <summary>Flushes the plain preference store.</summary>
     public static void Save() => Prefs.Flush();
@@ -44,45 +45,142 @@ public static partial class KivPlayerUtils
     /// </summary>
     public static void SaveTogetherToFrameEnd() => Prefs.HoldToFrameEnd();
 
-    /// <summary>Stores two texts with one flush, so that they reach the file together.</summary>
-    internal static void Save(string key1, string value1, string key2, string value2)
-    {
-        Set(key1, value1 ?? "");
-        Set(key2, value2 ?? "");
-        Prefs.Flush();
-    }
+    /// <summary>The bound, packed plain-store key of <paramref name="key"/>.</summary>
+    public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
 
-    /// <summary>The stored integer; the default when the entry is missing or does not read as one (logged once per key).</summary>
-    public static int GetInt(string key, int defaultValue) => TryGetInt(key, out var value) ? value : defaultValue;
+    /// <summary>Every key the game declares for this store, found on the compiled game.</summary>
+    public static List<IStoredKey> DeclaredKeys() => Frame.DeclaredKeys.Of<IStoredKey>();
 
-    /// <summary>The stored integer; false when the entry is missing or does not read as one (logged once per key).</summary>
-    internal static bool TryGetInt(string key, out int value)
+    /// <summary>
+    /// The declared key <paramref name="name"/> is: a single key of that name, or a family's key
+    /// of one of its ids (<paramref name="suffix"/>, the id's text); false for a name no key declares.
+    /// </summary>
+    public static bool TryFindKey(IEnumerable<IStoredKey> keys, string name, out IStoredKey key, out string suffix)
     {
-        value = 0;
-        if (!TryRead(key, out var text)) return false;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
-        ReportOnce(key, $"encoded store: entry \"{key}\" is not a whole number; it reads as the default");
+        foreach (var k in keys)
+        {
+            if (!name.StartsWith(k.Key, StringComparison.Ordinal)) continue;
+            var rest = name[k.Key.Length..];
+            if (!k.Names(rest)) continue;
+            key = k;
+            suffix = rest;
+            return true;
+        }
+        key = default!;
+        suffix = "";
         return false;
     }
 
-    /// <summary>The stored float; the default when the entry is missing or does not read as one (logged once per key).</summary>
-    public static float GetFloat(string key, float defaultValue)
+    // ---- reads and writes through the declared keys ----------------------------------------------
+
+    internal static bool IsStored(string key) => Plain.Entries.HasKey(GetKey(key));
+
+    /// <summary>The whole number of <paramref name="key"/> + <paramref name="suffix"/>, within its domain; the fallback when none is stored or it does not read.</summary>
+    internal static int Read(in StoredInt key, string suffix)
     {
-        if (!TryRead(key, out var text)) return defaultValue;
-        // "NaN" and "Infinity" parse, but compare as no number does: no value would ever pass them.
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
-        ReportOnce(key, $"encoded store: entry \"{key}\" is not a number; it reads as the default");
-        return defaultValue;
+        var name = key.Key + suffix;
+        if (!TryReadInt(name, key.PackedTwice, out var value)) return key.Fallback;
+        var domain = key.DomainOf(suffix);
+        if (domain.Contains(value)) return value;
+        int kept = key.RefusedAs ?? domain.Clamp(value);
+        if (FirstReport("domain:" + name)) Log.Error($"encoded store: \"{name}\" = {value} is outside {domain}; it reads as {kept}");
+        return kept;
     }
 
-    /// <summary>The stored text; the default when the entry is missing or cannot be unpacked (logged once per key).</summary>
-    public static string GetString(string key, string defaultValue) =>
-        TryRead(key, out var text) ? text : defaultValue;
+    /// <summary>Stores a whole number through its key; false, with an error line and nothing stored, when it is outside the domain.</summary>
+    internal static bool Save(in StoredInt key, string suffix, int value)
+    {
+        if (!Admits(key, suffix, value)) return false;
+        Write(key.Key + suffix, Text(key, value));
+        return true;
+    }
 
-    public static bool HasKey(string key) => Prefs.HasKey(GetKey(key));
+    /// <summary>Stores two whole numbers with one flush (an item's count and level), or neither when one of them is outside its domain.</summary>
+    internal static bool Save(in StoredInt key1, string suffix1, int value1, in StoredInt key2, string suffix2, int value2)
+    {
+        bool first = Admits(key1, suffix1, value1), second = Admits(key2, suffix2, value2);
+        if (!first || !second) return false;
+        Set(key1.Key + suffix1, Text(key1, value1));
+        Set(key2.Key + suffix2, Text(key2, value2));
+        Prefs.Flush();
+        return true;
+    }
 
-    /// <summary>The bound, packed plain-store key of <paramref name="key"/>.</summary>
-    public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
+    /// <summary>The number of <paramref name="key"/>, within its domain; the fallback when none is stored or it does not read.</summary>
+    internal static float Read(in StoredFloat key)
+    {
+        var name = key.Key;
+        if (!TryRead(name, out var text)) return key.Fallback;
+        // "NaN" and "Infinity" parse, but compare as no number does: no value would ever pass them.
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            if (FirstReport(name)) Log.Error($"encoded store: entry \"{name}\" is not a number; it reads as the default");
+            return key.Fallback;
+        }
+        var domain = key.Domain;
+        if (domain.Contains(value)) return value;
+        float kept = domain.Clamp(value);
+        if (FirstReport("domain:" + name)) Log.Error($"encoded store: \"{name}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {domain}; it reads as {kept.ToString("R", CultureInfo.InvariantCulture)}");
+        return kept;
+    }
+
+    internal static bool Save(in StoredFloat key, float value)
+    {
+        if (!float.IsFinite(value) || !key.Domain.Contains(value))
+        {
+            Log.Error($"encoded store: the game's \"{key.Key}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {key.Domain}; it is not stored");
+            return false;
+        }
+        Write(key.Key, value.ToString("R", CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>The text of <paramref name="key"/> + <paramref name="suffix"/>; the fallback when none is stored or it does not unpack.</summary>
+    internal static string Read(in StoredText key, string suffix) => TryRead(key.Key + suffix, out var text) ? text : key.Fallback;
+
+    internal static void Save(in StoredText key, string suffix, string value) => Write(key.Key + suffix, value ?? "");
+
+    /// <summary>
+    /// Stores a value given as text (a price tier's reward) through its declared key, as the key's
+    /// own writes store it; false, with an error line and nothing stored, when the text is no value of it.
+    /// </summary>
+    internal static bool SaveText(IStoredKey key, string suffix, string text)
+    {
+        var name = key.Key + suffix;
+        if (key.Outside(suffix, text) is { } why)
+        {
+            Log.Error($"encoded store: the game's \"{name}\" {why}; it is not stored");
+            return false;
+        }
+        Write(name, key.PackedTwice ? KivMD5Code.Encode(text) : text);
+        return true;
+    }
+
+    private static bool Admits(in StoredInt key, string suffix, int value)
+    {
+        var domain = key.DomainOf(suffix);
+        if (domain.Contains(value)) return true;
+        Log.Error($"encoded store: the game's \"{key.Key + suffix}\" = {value} is outside {domain}; it is not stored");
+        return false;
+    }
+
+    private static string Text(in StoredInt key, int value)
+    {
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        return key.PackedTwice ? KivMD5Code.Encode(text) : text;
+    }
+
+    // The stored whole number of a key; false when the entry is missing or does not read as one (logged once per key).
+    private static bool TryReadInt(string key, bool packedTwice, out int value)
+    {
+        value = 0;
+        if (!TryRead(key, out var text)) return false;
+        if (packedTwice ? KivMD5Code.TryDecodeInt(text, out value)
+                        : int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+            return true;
+        if (FirstReport(key)) Log.Error($"encoded store: entry \"{key}\" is not a whole number; it reads as the default");
+        return false;
+    }
 
     /// <summary>
     /// Whether a plain preference key belongs to this store: the device id "imei", or a packed
@@ -111,17 +209,17 @@ public static partial class KivPlayerUtils
     {
         var id = s_imei;
         if (id != null) return id;
-        var stored = Prefs.GetString(ImeiKey, "");
+        var stored = StoredImei.Read();
         var device = Runtime.Current.Platform.DeviceUniqueId;
         bool mismatch = stored.Length > 0 && device.Length > 0 && stored != device;
         // Only the store's own binding to no id: an "imei" entry this store wrote empty.
-        bool unbound = stored.Length == 0 && device.Length > 0 && Prefs.HasKey(ImeiKey);
+        bool unbound = stored.Length == 0 && device.Length > 0 && StoredImei.IsStored;
         id = stored.Length == 0 || mismatch ? device : stored;
         s_imei = id;
         if (unbound) BindUnboundEntries(id);
         else if (id != stored || stored.Length == 0)
         {
-            Prefs.SetString(ImeiKey, id);
+            StoredImei.Set(id);
             Prefs.Flush();
         }
         ReportEntriesBoundElsewhere(id, mismatch);
@@ -131,37 +229,50 @@ public static partial class KivPlayerUtils
     // The device answered no id when the store was first used, so every entry was bound to "";
     // an id that needs a permission granted later comes on a later start. Left bound to "", the
     // whole store would read as a fresh game (coins 0, the tutorial from its start). So every entry
-    // of the store's packed form moves to the id, and the id is stored, in one write: a process
-    // ended inside it keeps the old binding whole, and the next start moves it again. This is the
-    // one move the binding allows: from no id, never from another device's id. An entry already
-    // bound to the id is not written over; the unbound one stays as stored.
+    // of the store's keys moves to the id, and the id is stored, in one write: a process ended
+    // inside it keeps the old binding whole, and the next start moves it again. This is the one
+    // move the binding allows: from no id, never from another device's id.
+    //
+    // An entry is one of the store's, bound to no id, when its name is the packing of a key the
+    // game declares (a family's with one of its ids): the keys are known, not guessed from a
+    // suffix, so an id that a key ends with ("1" and the diamonds' "itemNum1", "Id" and
+    // "curPlayerId") moves like any other. An entry that is the packing of a declared key followed
+    // by the id, and no key of its own, is bound to the id already (the "imei" entry was lost while
+    // the device answered none, and the store bound to "" again): it stays, and the unbound entry of
+    // the same key stays as stored beside it, not written over it. A name both ways (a key, and
+    // another key followed by the id) is read as the key: its entry was written by the binding to ""
+    // in force, and a chain of such moves is made from the entries as they stood before it. Any
+    // other entry is left as it is.
     private static void BindUnboundEntries(string id)
     {
-        var prefs = Runtime.Current.Preferences;
-        int moved = 0, kept = 0;
+        var prefs = Plain.Entries;
+        var keys = DeclaredKeys();
+        var unbound = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var plainKey in prefs.Keys)
+            if (IsPackedEntry(prefs, plainKey) && KivMD5Code.TryDecode(plainKey, out var name) && KivMD5Code.Encode(name) == plainKey &&
+                TryFindKey(keys, name, out _, out _))
+                unbound[plainKey] = name;
+        var moves = new List<(string From, string To, string Value)>();
+        int kept = 0;
+        foreach (var (plainKey, name) in unbound)
+        {
+            var bound = KivMD5Code.Encode(name + id);
+            if (prefs.HasKey(bound) && !unbound.ContainsKey(bound))
+            {
+                kept++;
+                continue;
+            }
+            moves.Add((plainKey, bound, prefs.GetString(plainKey)));
+        }
         using (Prefs.BeginBatch())
         {
-            foreach (var plainKey in prefs.Keys)
-            {
-                // An entry bound to the id already (the "imei" entry was lost while the device answered
-                // none, and the store bound to "" again) is the id's own: it stays as it is.
-                if (!IsPackedEntry(prefs, plainKey) || !KivMD5Code.TryDecode(plainKey, out var key) || KivMD5Code.Encode(key) != plainKey ||
-                    key.EndsWith(id, StringComparison.Ordinal))
-                    continue;
-                var bound = KivMD5Code.Encode(key + id);
-                if (Prefs.HasKey(bound))
-                {
-                    kept++;
-                    continue;
-                }
-                Prefs.SetString(bound, prefs.GetString(plainKey));
-                Prefs.DeleteKey(plainKey);
-                moved++;
-            }
-            Prefs.SetString(ImeiKey, id);
+            var targets = new HashSet<string>(moves.Select(m => m.To), StringComparer.Ordinal);
+            foreach (var (from, _, _) in moves)
+                if (!targets.Contains(from)) prefs.DeleteKey(from);
+            foreach (var (_, to, value) in moves) prefs.SetString(to, value);
+            StoredImei.Set(id);
         }
-        Log.Info($"encoded store: the device answered its id for the first time; the {Entries(moved)}" +
-                 $" stored while it answered none are bound to it{(kept > 0 ? " (" + Entries(kept) + " already bound to it kept)" : "")}");
+        Log.Info($"encoded store: the device answered its id for the first time; the {Entries(moves.Count)} stored while it answered none are bound to it{(kept > 0 ? $" ({Entries(kept)} already bound to it kept)" : "")}");
     }
 
     // Once a process, when the store is first used: every stored entry of this store's form whose
@@ -169,7 +280,7 @@ public static partial class KivPlayerUtils
     // key reads as a fresh game without an error line.
     private static void ReportEntriesBoundElsewhere(string id, bool mismatch)
     {
-        var prefs = Runtime.Current.Preferences;
+        var prefs = Plain.Entries;
         int here = 0, elsewhere = 0;
         foreach (var plainKey in prefs.Keys)
         {
@@ -211,25 +322,29 @@ public static partial class KivPlayerUtils
         Prefs.Flush();
     }
 
-    private static void Set(string key, string text) => Prefs.SetString(GetKey(key), KivMD5Code.Encode(text));
+    private static void Set(string key, string text) => Plain.Entries.SetString(GetKey(key), KivMD5Code.Encode(text));
 
     private static bool TryRead(string key, out string text)
     {
         text = "";
+        var prefs = Plain.Entries;
         var plainKey = GetKey(key);
-        if (!Prefs.HasKey(plainKey)) return false;
-        if (KivMD5Code.TryDecode(Prefs.GetString(plainKey, ""), out text)) return true;
+        if (!prefs.HasKey(plainKey)) return false;
+        if (KivMD5Code.TryDecode(prefs.GetString(plainKey, ""), out text)) return true;
         // Damaged: left as stored.
-        ReportOnce(key, $"加密存档项 \"{key}\" 无法解开，按默认值读取");
+        if (FirstReport(key)) Log.Error($"加密存档项 \"{key}\" 无法解开，按默认值读取");
         return false;
     }
 
-    /// <summary>Reports a stored value outside its domain (<see cref="StoredInt"/>): once per key and process, as a damaged one.</summary>
-    internal static void ReportOutside(string key, LogPart line) => ReportOnce("domain:" + key, line);
-
     // Some keys are read every frame: a damaged one is reported once a process.
-    private static void ReportOnce(string key, LogPart line)
+    private static bool FirstReport(string key) => s_reportedDamaged.Add(key);
+
+    // The plain store by name, for this store laid over it: its entries' names are packed keys,
+    // which no declared plain key names.
+    private sealed class Plain : PreferenceKey
     {
-        if (s_reportedDamaged.Add(key)) Log.Error($"{line}");
+        private Plain() : base(nameof(Plain)) { }
+
+        internal static PreferenceStore Entries => Store;
     }
 }

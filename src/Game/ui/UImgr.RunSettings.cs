@@ -117,57 +117,71 @@ public partial class UImgr
     /// <summary>The best endless score: 0 or more.</summary>
     public static readonly StoredInt StoredHighestScore = StoredInt.Of(KeyTheHighestScore, 0, IntDomain.NotNegative);
 
+    /// <summary>The saved switches: 0 or 1 each, 0 when never stored.</summary>
+    public static readonly StoredInt StoredUnlockAllLevel = StoredInt.Switch(KeyUnlockAllLevel),
+        StoredUIGuideDone = StoredInt.Switch(KeyIsNeedUIGuide),
+        StoredGiftPanelShown = StoredInt.Switch(KeyIsFirstShowGiftPanel),
+        StoredStartGameClicked = StoredInt.Switch(KeyIsFirstClickStartGameBtn),
+        StoredEndlessEntered = StoredInt.Switch(KeyIsFirstEnterEndlessMode);
+
+    /// <summary>
+    /// The levels passed (plain store): 0 to the second training's number, the most the result
+    /// panel's count reaches (it counts a won level whose id equals it, the trainings replayed
+    /// after the map's last level among them).
+    /// </summary>
+    public static readonly PlainInt StoredPassLevelNum = new(KeyPassLevelNum, 0, new IntDomain(0, SecondTrainingLevelId + 1));
+
     /// <summary>The tutorial stage (<see cref="GuideIndex"/>), default FirstStep.</summary>
     public static int guideIndex
     {
         get => StoredGuideIndex.Read();
-        set => KivPlayerUtils.Save(KeyGuideIndex, value);
+        set => StoredGuideIndex.Save(value);
     }
 
     public static bool unlockAllLevel
     {
-        get => KivPlayerUtils.GetInt(KeyUnlockAllLevel, 0) != 0;
-        set => KivPlayerUtils.Save(KeyUnlockAllLevel, value ? 1 : 0);
+        get => StoredUnlockAllLevel.Read() != 0;
+        set => StoredUnlockAllLevel.Save(value ? 1 : 0);
     }
 
     /// <summary>The interface guide is on while the stored flag is 0.</summary>
     public static bool isNeedUIGuide
     {
-        get => KivPlayerUtils.GetInt(KeyIsNeedUIGuide, 0) == 0;
-        set => KivPlayerUtils.Save(KeyIsNeedUIGuide, value ? 0 : 1);
+        get => StoredUIGuideDone.Read() == 0;
+        set => StoredUIGuideDone.Save(value ? 0 : 1);
     }
 
     public static bool isFirstShowGiftPanel
     {
-        get => KivPlayerUtils.GetInt(KeyIsFirstShowGiftPanel, 0) == 0;
-        set => KivPlayerUtils.Save(KeyIsFirstShowGiftPanel, value ? 0 : 1);
+        get => StoredGiftPanelShown.Read() == 0;
+        set => StoredGiftPanelShown.Save(value ? 0 : 1);
     }
 
     public static bool isFirstClickStartGameBtn
     {
-        get => KivPlayerUtils.GetInt(KeyIsFirstClickStartGameBtn, 0) == 0;
-        set => KivPlayerUtils.Save(KeyIsFirstClickStartGameBtn, value ? 0 : 1);
+        get => StoredStartGameClicked.Read() == 0;
+        set => StoredStartGameClicked.Save(value ? 0 : 1);
     }
 
     /// <summary>True once the endless mode has been entered (stored 1).</summary>
     public static bool isFirstEnterEndlessMode
     {
-        get => KivPlayerUtils.GetInt(KeyIsFirstEnterEndlessMode, 0) == 1;
-        set => KivPlayerUtils.Save(KeyIsFirstEnterEndlessMode, value ? 1 : 0);
+        get => StoredEndlessEntered.Read() == 1;
+        set => StoredEndlessEntered.Save(value ? 1 : 0);
     }
 
     /// <summary>The best endless score.</summary>
     public static int theHighestScore
     {
         get => StoredHighestScore.Read();
-        set => KivPlayerUtils.Save(KeyTheHighestScore, value);
+        set => StoredHighestScore.Save(value);
     }
 
     /// <summary>Stores <see cref="passLevelNum"/> in the plain preference store.</summary>
-    public void SetPassLevelNum() => Prefs.SetInt(KeyPassLevelNum, passLevelNum);
+    public void SetPassLevelNum() => StoredPassLevelNum.Set(passLevelNum);
 
     /// <summary>Loads <see cref="passLevelNum"/> from the plain preference store (default 0).</summary>
-    public int GetPassLevelNum() => passLevelNum = Prefs.GetInt(KeyPassLevelNum, 0);
+    public int GetPassLevelNum() => passLevelNum = StoredPassLevelNum.Read();
 
     public int GetCurLevelId() => curLevelId;
 

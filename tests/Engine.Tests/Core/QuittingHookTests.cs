@@ -1,5 +1,3 @@
-using Engine.Storage;
-
 namespace Engine.Tests.Core;
 
 /// <summary>The quitting hook: what an orderly end of the process runs, and what a kill does not.</summary>
@@ -15,7 +13,7 @@ public class QuittingHookTests
         {
             Journal.Value!.Add(Label);
             // What a game writes at its end reaches the preferences' last flush.
-            Prefs.SetString("quit-" + Label, "written");
+            PlainEntries.SetString("quit-" + Label, "written");
             if (Throws) throw new InvalidOperationException("quitting failed");
         }
     }

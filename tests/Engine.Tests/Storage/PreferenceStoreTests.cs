@@ -16,23 +16,48 @@ public class PreferenceStoreTests
         catch (System.Globalization.CultureNotFoundException) { }
         try
         {
-            Engine.Storage.Prefs.SetInt("passLevelNum", 7);
-            Engine.Storage.Prefs.SetFloat("volume", 0.15f);
-            Engine.Storage.Prefs.SetString("first_open_day_", "2024_3_7");
-            Engine.Storage.Prefs.SetString("imei", "测试");
+            PlainEntries.SetInt("passLevelNum", 7);
+            PlainEntries.SetFloat("volume", 0.15f);
+            PlainEntries.SetString("first_open_day_", "2024_3_7");
+            PlainEntries.SetString("imei", "测试");
             host.Restart();
-            Assert.Equal(7, Engine.Storage.Prefs.GetInt("passLevelNum"));
-            Assert.Equal(0.15f, Engine.Storage.Prefs.GetFloat("volume"));
-            Assert.Equal("2024_3_7", Engine.Storage.Prefs.GetString("first_open_day_"));
-            Assert.Equal("测试", Engine.Storage.Prefs.GetString("imei"));
-            Assert.Equal(3, Engine.Storage.Prefs.GetFloat("passLevelNum", 3)); // another type answers the default
-            Engine.Storage.Prefs.DeleteKey("passLevelNum");
-            Assert.False(Engine.Storage.Prefs.HasKey("passLevelNum"));
+            Assert.Equal(7, PlainEntries.GetInt("passLevelNum"));
+            Assert.Equal(0.15f, PlainEntries.GetFloat("volume"));
+            Assert.Equal("2024_3_7", PlainEntries.GetString("first_open_day_"));
+            Assert.Equal("测试", PlainEntries.GetString("imei"));
+            Assert.Equal(3, PlainEntries.GetFloat("passLevelNum", 3)); // another type answers the default
+            PlainEntries.DeleteKey("passLevelNum");
+            Assert.False(PlainEntries.HasKey("passLevelNum"));
         }
         finally
         {
             System.Globalization.CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    // A kind of key of the test's own, as a game declares its kinds: the entry by its name is its own.
+    private sealed class Counter(string name) : PreferenceKey(name)
+    {
+        public int Read() => Store.GetInt(Name, -1);
+
+        public void Set(int value) => Store.SetInt(Name, value);
+    }
+
+    [Fact]
+    public void A_declared_key_reaches_its_own_entry_across_a_restart_and_deletes_it()
+    {
+        using var host = new TestHost();
+        var key = new Counter("passLevelNum");
+        Assert.False(key.IsStored);
+        key.Set(4);
+        Prefs.Flush();
+        host.Restart();
+        Assert.True(key.IsStored);
+        Assert.Equal(4, key.Read());
+        key.Delete();
+        Assert.False(key.IsStored);
+        Assert.Equal(-1, key.Read());
+        Assert.Throws<ArgumentException>(() => new Counter(""));
     }
 
     [Fact]
@@ -124,13 +149,13 @@ public class PreferenceStoreTests
         protected override void OnFrame()
         {
             if (Hold) Engine.Storage.Prefs.HoldToFrameEnd();
-            Engine.Storage.Prefs.SetInt("frame", ++_value);
+            PlainEntries.SetInt("frame", ++_value);
             Engine.Storage.Prefs.Flush();
         }
 
         protected override void OnAfterFrame()
         {
-            Engine.Storage.Prefs.SetInt("afterFrame", _value);
+            PlainEntries.SetInt("afterFrame", _value);
             Engine.Storage.Prefs.Flush();
             WritesSeenAfterFrame = Runtime.Current.Preferences.FlushCount;
         }

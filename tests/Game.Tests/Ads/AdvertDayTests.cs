@@ -43,8 +43,8 @@ public class AdvertDayTests
         {
             var date = first.AddDays(day).ToString(AdHelper.DayKeyFormat, System.Globalization.CultureInfo.InvariantCulture);
             Assert.Equal((date, plays, plays),
-                (date, DataHelper.GetInt("position_" + LoginPanelMgr.FreeVideoPosition + "_" + date, 0),
-                    DataHelper.GetInt(date + "_pushitem_Video_app_u1", 0)));
+                (date, AdDataEntries.GetInt("position_" + LoginPanelMgr.FreeVideoPosition + "_" + date, 0),
+                    AdDataEntries.GetInt(date + "_pushitem_Video_app_u1", 0)));
         }
         // Today's plays hold today's cap: the unit's five a day.
         int today = expected.Single(e => e.day == days[^1]).plays;

@@ -42,7 +42,7 @@ public class AdvertInputGeneratedTests
         {
             PushDataManager.mAdMap.Clear();
             PushDataManager.mConvertParams.Clear();
-            DataHelper.SetString(AdHelper.ConfigCacheKey, Good);
+            AdDataEntries.SetString(AdHelper.ConfigCacheKey, Good);
             int failures = host.Log.Lines.Count(l => l.Text.StartsWith("解析广告配置报错: ", StringComparison.Ordinal));
 
             AdHelper.Instance.OnConfigReply(d.Text);
@@ -50,7 +50,7 @@ public class AdvertInputGeneratedTests
             var json = Json.ParseObject(d.Text);
             bool valid = json != null && Json.TryInt(Json.Get(json, "status"), out int status) && status == 1;
             bool parseFailed = host.Log.Lines.Count(l => l.Text.StartsWith("解析广告配置报错: ", StringComparison.Ordinal)) > failures;
-            Assert.Equal(valid && !parseFailed && d.Text.Length > 0 ? d.Text : Good, DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
+            Assert.Equal(valid && !parseFailed && d.Text.Length > 0 ? d.Text : Good, AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
             foreach (var (type, pool) in PushDataManager.mAdMap)
             {
                 Assert.NotEqual(AdType.Null, type);
@@ -162,7 +162,7 @@ public class AdvertInputGeneratedTests
             if (json != null)
             {
                 foreach (var (key, value) in json)
-                    if (Json.TextOf(value) is { } v) Assert.Equal(v, DataHelper.GetString(key, "\0"));
+                    if (Json.TextOf(value) is { } v) Assert.Equal(v, AdDataEntries.GetString(key, "\0"));
                 Assert.True(File.Exists(DataHelper.FilePath));
                 Assert.False(File.Exists(aside));
             }
@@ -170,7 +170,7 @@ public class AdvertInputGeneratedTests
             {
                 Assert.False(File.Exists(DataHelper.FilePath));
                 Assert.Equal(d.Bytes, File.ReadAllBytes(aside));
-                Assert.Equal(-1, DataHelper.GetInt("position_-5_2024-03-07", -1));
+                Assert.Equal(-1, AdDataEntries.GetInt("position_-5_2024-03-07", -1));
                 File.Delete(aside);
             }
         }, iter: 400);

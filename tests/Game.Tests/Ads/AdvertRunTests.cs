@@ -40,7 +40,7 @@ public class AdvertRunTests
         Assert.Single(game.LoadRequests(AdType.Video));
 
         // Cached at once in memory, and in the data file once the process's first second is over.
-        Assert.Equal(FiveVideos, DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
+        Assert.Equal(FiveVideos, AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
         var file = Json.ParseObject(File.ReadAllText(DataHelper.FilePath))!;
         Assert.Equal(FiveVideos, Json.TextOf(file, AdHelper.ConfigCacheKey));
         Assert.Equal("3", Json.TextOf(file, "batchSize_1"));
@@ -222,30 +222,30 @@ public class AdvertRunTests
         var unit = PushDataManager.mAdMap[AdType.Video][0];
         var unitKey = AdHelper.GetUniqueKey(unit);
         Assert.Equal("2024-03-07_pushitem_Video_sim-app_" + unit.mAdUnitID, unitKey);
-        DataHelper.SetString("note", "看完视频 \"quoted\" \\ 𝄞");
+        AdDataEntries.SetString("note", "看完视频 \"quoted\" \\ 𝄞");
         game.Host.RunRealSeconds(30);
 
         // The same day: everything comes back from the file.
         game.Host.Restart();
         game.Phone.Attach(game.Host.Runtime);
         DataHelper.load();
-        Assert.Equal(1, DataHelper.GetInt("position_-1_2024-03-07", 0));
-        Assert.Equal(1, DataHelper.GetInt(unitKey, 0));
-        Assert.Equal("看完视频 \"quoted\" \\ 𝄞", DataHelper.GetString("note", ""));
-        Assert.Equal("1", DataHelper.GetString("Video_FirstHit", ""));
+        Assert.Equal(1, AdDataEntries.GetInt("position_-1_2024-03-07", 0));
+        Assert.Equal(1, AdDataEntries.GetInt(unitKey, 0));
+        Assert.Equal("看完视频 \"quoted\" \\ 𝄞", AdDataEntries.GetString("note", ""));
+        Assert.Equal("1", AdDataEntries.GetString("Video_FirstHit", ""));
 
         // The next day: the counters of 7 March go, the settings, the cache and the flags stay.
         game.Host.Restart();
         game.Host.LocalClock.Set(new DateTime(2024, 3, 8, 9, 0, 0, DateTimeKind.Local));
         game.Phone.Attach(game.Host.Runtime);
         DataHelper.load();
-        Assert.Equal(0, DataHelper.GetInt("position_-1_2024-03-07", 0));
-        Assert.Equal(-1, DataHelper.GetInt(unitKey, -1));
+        Assert.Equal(0, AdDataEntries.GetInt("position_-1_2024-03-07", 0));
+        Assert.Equal(-1, AdDataEntries.GetInt(unitKey, -1));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "skip: " + unitKey);
-        Assert.Equal(3, DataHelper.GetInt("retryTimes_1", 0));
-        Assert.Equal("1", DataHelper.GetString("Video_FirstHit", ""));
-        Assert.NotEqual("", DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
-        Assert.Equal("2024-03-08", Prefs.GetString(DataHelper.LastDayKey));
+        Assert.Equal(3, AdDataEntries.GetInt("retryTimes_1", 0));
+        Assert.Equal("1", AdDataEntries.GetString("Video_FirstHit", ""));
+        Assert.NotEqual("", AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
+        Assert.Equal("2024-03-08", PlainEntries.GetString(DataHelper.LastDayKey));
         Assert.Equal(0, AdHelper.GetPushItemAlreadyPlayTimesToday(unit));
     }
 }

@@ -290,7 +290,7 @@ public class AnsweredOnceTests
             "units " + string.Join(",", units.Select(u => u.mAdUnitID + "=" + AdHelper.GetPushItemAlreadyPlayTimesToday(u))),
             "ready " + Lists(loader.Readys), "loading " + Lists(loader.Loadings), "held " + Lists(loader.Fails),
             "fails " + string.Join(",", loader.LoadFailTimesMap.OrderBy(f => f.Key).Select(f => f.Key + "=" + f.Value)),
-            "videos " + DataHelper.GetInt(VideoEvents.VideoSuccessTimesKey, 0),
+            "videos " + AdDataEntries.GetInt(VideoEvents.VideoSuccessTimesKey, 0),
             "bridge calls " + game.Phone.Journal.Calls().Count(c => c.ClassName == SimClassNames.AdApi));
     }
 }

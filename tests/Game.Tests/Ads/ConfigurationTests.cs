@@ -60,7 +60,7 @@ public class ConfigurationTests
         Assert.NotNull(PushDataManager.findConvertParam(1));
         Assert.Empty(game.Calls("LoadAd"));
         Assert.Contains(("AdConfig", -1, 0, "e2:广告类型不是整数: [x]", ""), game.Zov());
-        Assert.Equal("", DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
+        Assert.Equal("", AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
         Assert.Equal(AdStatus.NO_READY, KivAdsAPI.ShowAd(-1, null));
     }
 
@@ -100,7 +100,7 @@ public class ConfigurationTests
         Assert.Equal((60, 3), (site.mPushRate, site.maxPlayTimeOneDay));
         Assert.Single(PushDataManager.mConvertParams);
         // The later pool settings are stored last.
-        Assert.Equal((2, 1), (DataHelper.GetInt("retryTimes_1", 0), DataHelper.GetInt("batchSize_1", 0)));
+        Assert.Equal((2, 1), (AdDataEntries.GetInt("retryTimes_1", 0), AdDataEntries.GetInt("batchSize_1", 0)));
         Assert.Equal(new[] { new[] { "v20" } }, game.LoadRequests(AdType.Video));
     }
 
@@ -117,7 +117,7 @@ public class ConfigurationTests
                }).Start())
         {
             Assert.Equal("builtin", PushDataManager.mAdMap[AdType.Video].Single().mAdUnitID);
-            Assert.Equal("", DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
+            Assert.Equal("", AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
         }
 
         using (var game = BootedGame.AtStartup().BeforeBoot(p =>
@@ -157,7 +157,7 @@ public class ConfigurationTests
 
         Assert.Single(game.Calls("getAdConfig"));
         Assert.Empty(game.Calls("LoadAd"));
-        Assert.Equal(good, DataHelper.GetString(AdHelper.ConfigCacheKey, ""));
+        Assert.Equal(good, AdDataEntries.GetString(AdHelper.ConfigCacheKey, ""));
 
         // The next start without network falls back to the good one.
         game.StartAgainOffline();

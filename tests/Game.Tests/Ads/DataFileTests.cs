@@ -30,10 +30,10 @@ public class DataFileTests
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
         Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("e: ", StringComparison.Ordinal) && l.Level == LogLevel.Info);
-        Assert.Equal("2024-03-07", Prefs.GetString(DataHelper.LastDayKey));
+        Assert.Equal("2024-03-07", PlainEntries.GetString(DataHelper.LastDayKey));
 
         // Nothing is written in the first second of the process: the change waits for its end.
-        DataHelper.SetInt("a", 1);
+        AdDataEntries.SetInt("a", 1);
         Assert.False(File.Exists(DataHelper.FilePath));
         host.RunRealSeconds(0.9f);
         Assert.False(File.Exists(DataHelper.FilePath));
@@ -42,8 +42,8 @@ public class DataFileTests
 
         // Two changes within the second after a write: both reach the file at its end, in one write.
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 2);
-        DataHelper.SetInt("b", 3);
+        AdDataEntries.SetInt("a", 2);
+        AdDataEntries.SetInt("b", 3);
         Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
         host.RunRealSeconds(0.9f);
         Assert.Equal("{\"a\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
@@ -71,7 +71,7 @@ public class DataFileTests
         host.RunRealSeconds(1.1f);
 
         // An advert's two counters change together: one write, at once, holds both.
-        DataHelper.SetInts("a", 5, "c", 6);
+        AdDataEntries.SetInts("a", 5, "c", 6);
         Assert.Equal("{\"a\":\"5\",\"b\":\"3\",\"c\":\"6\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(DataHelper.HasUnwrittenChanges);
     }
@@ -82,13 +82,13 @@ public class DataFileTests
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 1);
-        DataHelper.SetInt("focus", 2);
+        AdDataEntries.SetInt("a", 1);
+        AdDataEntries.SetInt("focus", 2);
         host.LoseFocus();
         Assert.Equal("{\"a\":\"1\",\"focus\":\"2\"}", File.ReadAllText(DataHelper.FilePath));
         host.RegainFocus();
 
-        DataHelper.SetInt("quit", 3);
+        AdDataEntries.SetInt("quit", 3);
         host.Restart();
         Assert.Equal("{\"a\":\"1\",\"focus\":\"2\",\"quit\":\"3\"}", File.ReadAllText(DataHelper.FilePath));
 
@@ -96,10 +96,46 @@ public class DataFileTests
         _ = Handler.Instance;
         DataHelper.load();
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("kept", 4);
-        DataHelper.SetInt("lost", 5);
+        AdDataEntries.SetInt("kept", 4);
+        AdDataEntries.SetInt("lost", 5);
         host.Kill();
         Assert.Equal("{\"a\":\"1\",\"focus\":\"2\",\"quit\":\"3\",\"kept\":\"4\"}", File.ReadAllText(DataHelper.FilePath));
+    }
+
+    [Theory]
+    // A stored count of plays -> what it reads as (with its line) and what the next play stores.
+    [InlineData("-1000", 0, 1, true)]
+    [InlineData("-2147483648", 0, 1, true)]
+    [InlineData("2147483647", 2147483647, 2147483647, false)]
+    [InlineData("12", 12, 13, false)]
+    public void A_days_count_outside_its_domain_reads_as_the_nearest_with_one_line_and_a_play_never_wraps(string stored, int reads, int after, bool line)
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        var unit = new AdDetail { mAdPlat = "simads", mAdUnitType = AdType.Video, mAdAppID = "app", mAdUnitID = "u1", mAdUnitLimit = 5 };
+        const string position = "position_-5_2024-03-07", ofUnit = "2024-03-07_pushitem_Video_app_u1";
+        File.WriteAllText(DataHelper.FilePath, "{\"" + position + "\":\"" + stored + "\",\"" + ofUnit + "\":\"" + stored + "\"}");
+        DataHelper.load();
+        if (line)
+            foreach (var key in new[] { position, ofUnit })
+                host.ExpectLog("advert data file: \"" + key + "\" = " + stored + " is outside 0 or more; it reads as 0");
+
+        Assert.Equal((reads, reads), (AdHelper.GetAdPlayedTimesToDayAtPosition(-5), AdHelper.GetPushItemAlreadyPlayTimesToday(unit)));
+        // Read again: the line is once per key and process.
+        Assert.Equal(reads, AdHelper.GetAdPlayedTimesToDayAtPosition(-5));
+        AdHelper.AddPlayedToday(-5, unit);
+        Assert.Equal((after, after), (AdDataEntries.GetInt(position, -1), AdDataEntries.GetInt(ofUnit, -1)));
+        Assert.Equal(line ? 2 : 0, host.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_write_by_the_game_outside_its_keys_domain_is_an_error_line_and_stores_nothing()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        AdHelper.PoolBatchSize.Save("batchSize_1", 4);
+        host.ExpectLog("advert data file: the game's \"batchSize_1\" = -2 is outside 0 or more; it is not stored");
+        Assert.False(AdHelper.PoolBatchSize.Save("batchSize_1", -2));
+        Assert.Equal(4, AdHelper.PoolBatchSize.Read("batchSize_1"));
     }
 
     [Theory]
@@ -114,26 +150,28 @@ public class DataFileTests
 
         DataHelper.load();
 
-        Assert.Equal(0, DataHelper.GetInt("counter", 0));
+        Assert.Equal(0, AdDataEntries.GetInt("counter", 0));
         Assert.False(File.Exists(DataHelper.FilePath));
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(Path.GetDirectoryName(DataHelper.FilePath)!, "__sdk_ads.damaged-1.conf")));
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("counter", 1);
+        AdDataEntries.SetInt("counter", 1);
         Assert.Equal("{\"counter\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
     [Fact]
-    public void Values_read_as_their_text_and_a_setting_that_is_no_integer_reads_as_the_default()
+    public void Values_read_as_their_text_and_a_setting_that_is_no_integer_reads_as_the_default_with_a_line()
     {
         using var host = Host(PlatformKind.AndroidDevice);
         File.WriteAllText(DataHelper.FilePath, "{\"retryTimes_1\":\"three\",\"batchSize_1\":5,\"n\":null,\"o\":{\"k\":1},\"big\":\"99999999999\"}");
         DataHelper.load();
+        host.ExpectLog("advert data file: \"retryTimes_1\" = \"three\" is not a whole number; it reads as 3");
+        host.ExpectLog("advert data file: \"big\" = \"99999999999\" is not a whole number; it reads as 7");
 
-        Assert.Equal(3, DataHelper.GetInt("retryTimes_1", 3));
-        Assert.Equal(5, DataHelper.GetInt("batchSize_1", 3));
-        Assert.Equal("-", DataHelper.GetString("n", "-"));
-        Assert.Equal("{\"k\":1}", DataHelper.GetString("o", ""));
-        Assert.Equal(7, DataHelper.GetInt("big", 7));
+        Assert.Equal(3, AdHelper.PoolRetryTimes.Read("retryTimes_1"));
+        Assert.Equal(5, AdHelper.PoolBatchSize.Read("batchSize_1"));
+        Assert.Equal("-", AdDataEntries.GetString("n", "-"));
+        Assert.Equal("{\"k\":1}", AdDataEntries.GetString("o", ""));
+        Assert.Equal(7, AdDataEntries.GetInt("big", 7));
         Assert.Equal(3, new Loader_ECPM().getBatchSize(AdType.AD));
     }
 
@@ -143,14 +181,14 @@ public class DataFileTests
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 1);
+        AdDataEntries.SetInt("a", 1);
         Directory.CreateDirectory(DataHelper.FilePath + ".tmp");
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 2);
+        AdDataEntries.SetInt("a", 2);
 
         Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
         Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
-        Assert.Equal(2, DataHelper.GetInt("a", 0));
+        Assert.Equal(2, AdDataEntries.GetInt("a", 0));
         Directory.Delete(DataHelper.FilePath + ".tmp");
         host.RunRealSeconds(1.1f);
         DataHelper.save();
@@ -177,9 +215,9 @@ public class DataFileTests
             DataHelper.load();
         });
         host.Runtime.MakeCurrent();
-        Assert.Equal(0, DataHelper.GetInt("position_1_2024-03-07", 0));
+        Assert.Equal(0, AdDataEntries.GetInt("position_1_2024-03-07", 0));
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 1);
+        AdDataEntries.SetInt("a", 1);
         // A file takes the link's place, what the link names left as it was; a directory stays,
         // and the write says so.
         if (kind == "directory") Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
@@ -194,12 +232,12 @@ public class DataFileTests
         using var host = Host(PlatformKind.AndroidDevice, disk);
         DataHelper.load();
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 1);
+        AdDataEntries.SetInt("a", 1);
         disk.FreeBytes = 0;
         for (int a = 2; a <= 4; a++)
         {
             host.RunRealSeconds(1.1f);
-            DataHelper.SetInt("a", a);
+            AdDataEntries.SetInt("a", a);
         }
         Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: No space left on device", StringComparison.Ordinal));
         Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
@@ -207,7 +245,7 @@ public class DataFileTests
 
         disk.FreeBytes = long.MaxValue;
         host.RunRealSeconds(1.1f);
-        DataHelper.SetInt("a", 5);
+        AdDataEntries.SetInt("a", 5);
         Assert.Equal("{\"a\":\"5\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == "advert data file written again after 3 failed writes");
     }

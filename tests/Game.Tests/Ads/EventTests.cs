@@ -78,7 +78,7 @@ public class EventTests
         var names = phone.Journal.Calls(SimClassNames.AdApi, "sendFirebaseLog").Select(c => c.Text(0)!).ToArray();
         Assert.Equal(sent, names);
         Assert.Equal(sent, phone.Journal.Calls(SimClassNames.AdApi, "sendFacebookLog").Select(c => c.Text(0)!));
-        Assert.Equal(videos, DataHelper.GetInt(VideoEvents.VideoSuccessTimesKey, 0));
+        Assert.Equal(videos, AdDataEntries.GetInt(VideoEvents.VideoSuccessTimesKey, 0));
     }
 
     [Fact]
@@ -86,15 +86,16 @@ public class EventTests
     {
         using var host = DeviceHost(out _);
         KivAdsAPI.FirstInitTime = LocalTime.Now;
-        Assert.Equal("2024-03-07", Engine.Storage.Prefs.GetString(KivAdsAPI.FirstEnterGameTimeKey));
+        Assert.Equal("2024-03-07", PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey));
         host.LocalClock.Set(new DateTime(2024, 3, 8, 0, 0, 0, DateTimeKind.Local));
         VideoEvents.checkIsVideoLiker("simads", AdType.Video);
         host.LocalClock.Set(new DateTime(2024, 3, 8, 0, 0, 1, DateTimeKind.Local));
         VideoEvents.checkIsVideoLiker("simads", AdType.Video);
-        Assert.Equal(1, DataHelper.GetInt(VideoEvents.VideoSuccessTimesKey, 0));
+        Assert.Equal(1, AdDataEntries.GetInt(VideoEvents.VideoSuccessTimesKey, 0));
 
-        // A first-enter date that does not read is taken as now.
-        Engine.Storage.Prefs.SetString(KivAdsAPI.FirstEnterGameTimeKey, "7 March");
+        // A first-enter date that does not read is taken as now, with the plain store's line.
+        PlainEntries.SetString(KivAdsAPI.FirstEnterGameTimeKey, "7 March");
+        host.ExpectLog("plain store: \"firstEnterGameTime\" = \"7 March\" is outside a date (yyyy-MM-dd) or none; it reads as \"\"");
         Assert.Equal(LocalTime.Now.Date, KivAdsAPI.FirstInitTime.Date);
     }
 

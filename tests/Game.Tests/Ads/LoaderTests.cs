@@ -60,7 +60,7 @@ public class LoaderTests
 
         Assert.Equal(canLoad, loader.checkIsFailTimeLimit(AdType.Video, unit));
         // A setting of the configuration changes the limit (not for huaweiad).
-        DataHelper.SetInt("retryTimes_1", 10);
+        AdDataEntries.SetInt("retryTimes_1", 10);
         Assert.Equal(plat == "huaweiad" ? canLoad : true, loader.checkIsFailTimeLimit(AdType.Video, unit));
     }
 
@@ -80,7 +80,7 @@ public class LoaderTests
         sorted[4].mAdUnitLimit = 0;
 
         Assert.Equal(new[] { sorted[1], sorted[5] }, loader.getNextLoadItems(AdType.AD));
-        DataHelper.SetInt("batchSize_0", 1);
+        AdDataEntries.SetInt("batchSize_0", 1);
         Assert.Equal(new[] { sorted[1] }, loader.getNextLoadItems(AdType.AD));
         Assert.Null(loader.getNextLoadItems(AdType.Video));
         // Banners load whatever their plays today.
@@ -189,7 +189,7 @@ public class LoaderTests
         Assert.Equal(new[] { ("ScreenAd_FirstHit", "0"), ("Video_FirstHit", "0") },
             game.Calls("sendFirebaseLog").Select(c => (c.Text(0)!, c.Text(1)!)).Where(c => c.Item1.EndsWith("_FirstHit", StringComparison.Ordinal))
                 .OrderBy(c => c.Item1));
-        Assert.Equal(1, DataHelper.GetInt("Video_FirstHit", 0));
+        Assert.Equal(1, AdDataEntries.GetInt("Video_FirstHit", 0));
     }
 
     [Fact]

@@ -127,8 +127,8 @@ public class ShowDecisionTests
         Assert.Empty(game.AdMethods());
         Assert.Null(Objects.Find(LoadEvents.ObjectName));
         Assert.Null(Objects.Find(ADChargeCallback.ObjectName));
-        Assert.Equal("2024-03-07", Engine.Storage.Prefs.GetString(DataHelper.LastDayKey));
-        Assert.Equal("", Engine.Storage.Prefs.GetString(KivAdsAPI.FirstEnterGameTimeKey));
+        Assert.Equal("2024-03-07", PlainEntries.GetString(DataHelper.LastDayKey));
+        Assert.Equal("", PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey));
     }
 
     [Fact]

@@ -13,10 +13,10 @@ public class EquipmentDataTests
         // Item 4 is the level progress, which the interface manager puts on the first training level.
         Assert.Equal(new[] { 4, 206, 401, 402, 403, 404, 1001 }, owned);
 
-        Assert.Equal(0, KivPlayerUtils.GetInt(PlayerDataMgr.KeyCurPlayerId, 99));
-        Assert.Equal(-1, KivPlayerUtils.GetInt(MountDataMgr.KeyCurMountId, 99));
-        Assert.Equal(-1, KivPlayerUtils.GetInt(PetDataMgr.KeyCurPetId, 99));
-        Assert.Equal(-1, KivPlayerUtils.GetInt(WingDataMgr.KeyCurWingId, 99));
+        Assert.Equal(0, EncodedEntries.GetInt(PlayerDataMgr.KeyCurPlayerId, 99));
+        Assert.Equal(-1, EncodedEntries.GetInt(MountDataMgr.KeyCurMountId, 99));
+        Assert.Equal(-1, EncodedEntries.GetInt(PetDataMgr.KeyCurPetId, 99));
+        Assert.Equal(-1, EncodedEntries.GetInt(WingDataMgr.KeyCurWingId, 99));
 
         var mounts = MountDataMgr.instance!;
         var pets = PetDataMgr.instance!;
@@ -169,9 +169,9 @@ public class EquipmentDataTests
 
         Assert.Equal(1001, Assert.Single(PlayerDataMgr.instance!.allPlayerProperties).Value.itemId);
         Assert.Equal(0, Count(1001));
-        Assert.False(KivPlayerUtils.HasKey(PlayerDataMgr.KeyCurPlayerId));
+        Assert.False(EncodedEntries.HasKey(PlayerDataMgr.KeyCurPlayerId));
         Assert.Equal(0, Count(206));
-        Assert.False(KivPlayerUtils.HasKey(MountDataMgr.KeyCurMountId));
+        Assert.False(EncodedEntries.HasKey(MountDataMgr.KeyCurMountId));
         Assert.Equal(2, host.Log.Errors.Count());
         host.ExpectLog("配置表 data/PlayerProperty 第 2 行：playerId 0 与前面的行重复");
         host.ExpectLog("配置表 data/MountProperty 不存在，未加载");

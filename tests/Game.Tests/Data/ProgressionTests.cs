@@ -107,7 +107,7 @@ public class ProgressionTests
         Assert.Equal(3, stars.SetJudgeLevelStar(300));
         Assert.Equal(2, stars.SetJudgeLevelStar(250));
         Assert.Equal((2, 3), (LevelStarDataMgr.thisLevelStarNum, stars.curLevelStarNum));
-        Assert.Equal(3, Game.Store.KivPlayerUtils.GetInt("levelStar_0", 0));
+        Assert.Equal(3, EncodedEntries.GetInt("levelStar_0", 0));
 
         Assert.Null(stars.GetLevelStarStandar(1));
         Assert.Single(host.Log.Errors);

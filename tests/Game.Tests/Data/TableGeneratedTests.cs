@@ -209,18 +209,18 @@ public class TableGeneratedTests
         KivItemManager.Instance.LoadConfig();
         foreach (var (id, count, level) in new[] { (1002, 1, 7), (203, 1, 4), (102, 2, 10), (301, 1, 1), (402, 1, 3), (503, 1, 1), (1, 500, 1), (2, 12000, 1) })
             StoreFixture.Set(id, count, level);
-        KivPlayerUtils.Save(PlayerDataMgr.KeyCurPlayerId, 1);
-        KivPlayerUtils.Save(MountDataMgr.KeyCurMountId, 2);
-        KivPlayerUtils.Save(PetDataMgr.KeyCurPetId, 1);
-        KivPlayerUtils.Save(WingDataMgr.KeyCurWingId, 0);
-        KivPlayerUtils.Save("levelStar_3", 2);
+        EncodedEntries.Save(PlayerDataMgr.KeyCurPlayerId, 1);
+        EncodedEntries.Save(MountDataMgr.KeyCurMountId, 2);
+        EncodedEntries.Save(PetDataMgr.KeyCurPetId, 1);
+        EncodedEntries.Save(WingDataMgr.KeyCurWingId, 0);
+        EncodedEntries.Save("levelStar_3", 2);
     }
 
     // Every item's count and level as stored (0 and 1 when never stored) and the stored choices.
     private static Dictionary<string, string> Progress(int[] ids)
     {
         static string Stored(string key, string missing) =>
-            KivPlayerUtils.HasKey(key) ? KivMD5Code.Decode(KivPlayerUtils.GetString(key, "")) : missing;
+            EncodedEntries.HasKey(key) ? KivMD5Code.Decode(EncodedEntries.GetString(key, "")) : missing;
         var values = new Dictionary<string, string>();
         foreach (var id in ids)
         {
@@ -228,7 +228,7 @@ public class TableGeneratedTests
             values["level " + id] = Stored(KivItem.KEY_LEVEL + id, "1");
         }
         foreach (var key in new[] { PlayerDataMgr.KeyCurPlayerId, MountDataMgr.KeyCurMountId, PetDataMgr.KeyCurPetId, WingDataMgr.KeyCurWingId, "levelStar_3" })
-            values[key] = KivPlayerUtils.GetInt(key, int.MinValue).ToString();
+            values[key] = EncodedEntries.GetInt(key, int.MinValue).ToString();
         return values;
     }
 }

@@ -61,7 +61,7 @@ public class MusicMgrTests
         mgr.SetSwitch(MusicType.BGM, false);
         mgr.SetSwitch(MusicType.Sound, false);
         Assert.True(host.Log.Contains("Type:BGMisOpen:False"));
-        Assert.Equal((0, 0), (Prefs.GetInt("BGMOpen", 1), Prefs.GetInt("SoundOpen", 1)));
+        Assert.Equal((0, 0), (PlainEntries.GetInt("BGMOpen", 1), PlainEntries.GetInt("SoundOpen", 1)));
         Assert.Equal((0f, 0f), (mgr.audioSource[0].Volume, mgr.audioSource[1].Volume));
 
         mgr.SetPlayMusic(Fight, MusicType.BGM, false);

@@ -65,7 +65,8 @@ public class StaticStateTests
     }
 
     // A value nothing can change: plain values, texts, delegates, locks, empty arrays, immutable
-    // collections of such, structs made of such, and the per-runtime store itself.
+    // collections of such, structs made of such, sealed classes whose every field (their bases'
+    // too) is read-only and of such (a declared key of a store), and the per-runtime store itself.
     private static bool Immutable(Type type, object? value)
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return true;
@@ -80,6 +81,13 @@ public class StaticStateTests
         }
         if (type.IsValueType)
             return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => Immutable(f.FieldType, null));
+        if (type.IsSealed && type.IsClass)
+        {
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.IsInitOnly || !Immutable(f.FieldType, null)) return false;
+            return true;
+        }
         return false;
     }
 }

@@ -69,7 +69,7 @@ internal sealed class PlaySeed
         UImgr.guideIndex = (int)GuideIndex.None;
         UImgr.isNeedUIGuide = false;
         int step = Kind == ProfileKind.Veteran ? GuideMgr.EndlessSteps : GuideMgr.FirstLevelSteps;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, step);
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, step);
         Prefs.Flush();
         if (SingleInstance<GuideMgr>.Value is { } guide) guide._currentGuideIndex = step;
         var store = KivItemManager.Instance;

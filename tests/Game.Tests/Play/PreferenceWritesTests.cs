@@ -48,7 +48,7 @@ public class PreferenceWritesTests
         // A new value each time, so that every flush reaches the file.
         private void Write()
         {
-            Prefs.SetInt("written", ++_value);
+            PlainEntries.SetInt("written", ++_value);
             Prefs.Flush();
         }
     }

@@ -1,64 +1,104 @@
 using System.Globalization;
-using System.Reflection;
+using Game.Ads;
 
 namespace Game.Tests.Play;
 
 /// <summary>
-/// The careless player's check of the stored values: every entry of the encoded store that a
-/// domain is declared for (<see cref="StoredInt"/>, found on the compiled game, so a new one is
-/// checked by itself) holds a value within it, as the file holds it, not as the game reads it.
+/// The careless player's check of the stored values, over the three stores the game keeps: every
+/// entry of the encoded store, of the plain preferences and of the advert data file is one of the
+/// keys the game declares (found on the compiled game, so a new key is checked by itself), and
+/// holds a value of its kind within its domain, as the file holds it, not as the game reads it.
 /// Whatever the player does, the game never stores a count below 0, a grade past its top, stars
-/// past 3, a rank, a choice or a date outside its range.
+/// past 3, a rank, a choice, a step, a switch, a date or a day's plays outside its range, nor an
+/// entry under a name it does not declare.
 /// </summary>
 internal sealed class StoredDomains
 {
-    /// <summary>Every declared domain of the game's stored values.</summary>
-    public static readonly IReadOnlyList<StoredInt> Declared = typeof(KivItemManager).Assembly.GetTypes()
-        .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        .Where(f => f.FieldType == typeof(StoredInt))
-        .Select(f => (StoredInt)f.GetValue(null)!)
-        .ToList();
+    /// <summary>Every declared key of the encoded store.</summary>
+    public static readonly IReadOnlyList<IStoredKey> Encoded = KivPlayerUtils.DeclaredKeys();
+
+    /// <summary>Every declared key of the plain preference store.</summary>
+    public static readonly IReadOnlyList<PreferenceKey> Plain = DeclaredKeys.Of<PreferenceKey>();
+
+    /// <summary>Every declared whole number and text of the advert data file.</summary>
+    public static readonly IReadOnlyList<AdDataInt> AdInts = DeclaredKeys.Of<AdDataInt>();
+
+    public static readonly IReadOnlyList<AdDataText> AdTexts = DeclaredKeys.Of<AdDataText>();
 
     private long _checkedAt = -1;
+    private (DateTime, long) _adFileAt;
 
-    /// <summary>The stored values outside their domains, each as "key = value (domain)"; none while the file has not changed since the last check.</summary>
+    /// <summary>
+    /// The stored entries outside their keys, each as "key = value is outside its domain" (or "is
+    /// no key the game declares"); none while neither file has changed since the last check.
+    /// </summary>
     public IEnumerable<string> Outside(Runtime rt)
     {
-        var prefs = rt.Preferences;
-        if (prefs.Changes == _checkedAt) return Array.Empty<string>();
-        _checkedAt = prefs.Changes;
         var faults = new List<string>();
-        var imei = KivPlayerUtils.imei;
-        foreach (var plainKey in prefs.Keys)
+        var prefs = rt.Preferences;
+        if (prefs.Changes != _checkedAt)
         {
-            if (prefs.KindOf(plainKey) != PreferenceKind.String || !KivMD5Code.TryDecode(plainKey, out var bound) ||
-                !bound.EndsWith(imei, StringComparison.Ordinal))
-                continue;
-            var key = bound[..^imei.Length];
-            if (Find(key) is not var (stored, suffix)) continue;
-            if (!KivMD5Code.TryDecode(prefs.GetString(plainKey), out var text) || stored.PackedTwice && !KivMD5Code.TryDecode(text, out text) ||
-                !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-                continue; // damaged: the store's own reader tells it
-            var domain = stored.DomainOf(suffix);
-            if (!domain.Contains(value)) faults.Add(key + " = " + value + " (outside " + domain + ")");
+            _checkedAt = prefs.Changes;
+            CheckPreferences(prefs, faults);
+        }
+        var file = new FileInfo(DataHelper.FilePath);
+        var at = file.Exists ? (file.LastWriteTimeUtc, file.Length) : default;
+        if (at != _adFileAt)
+        {
+            _adFileAt = at;
+            if (file.Exists) CheckAdvertData(File.ReadAllText(file.FullName), faults);
         }
         return faults;
     }
 
-    // The declared domain of a key: its own, or its family's (the longest prefix), with the id after it.
-    private static (StoredInt stored, string suffix)? Find(string key)
+    private static void CheckPreferences(PreferenceStore prefs, List<string> faults)
     {
-        (StoredInt stored, string suffix)? best = null;
-        foreach (var stored in Declared)
+        var imei = KivPlayerUtils.imei;
+        foreach (var plainKey in prefs.Keys)
         {
-            if (!stored.IsFamily)
+            if (KivPlayerUtils.IsStoreKey(plainKey) && plainKey != KivPlayerUtils.ImeiKey)
             {
-                if (stored.Key == key) return (stored, "");
+                if (!KivMD5Code.TryDecode(plainKey, out var bound)) continue;
+                var name = bound[..^imei.Length];
+                if (!KivPlayerUtils.TryFindKey(Encoded, name, out var key, out var suffix))
+                {
+                    faults.Add("encoded store: " + name + " is no key the game declares");
+                    continue;
+                }
+                // Damaged: the store's own reader tells it.
+                if (!KivMD5Code.TryDecode(prefs.GetString(plainKey), out var text) || key.PackedTwice && !KivMD5Code.TryDecode(text, out text)) continue;
+                if (key.Outside(suffix, text) is { } why) faults.Add(name + " " + why);
                 continue;
             }
-            if (key.StartsWith(stored.Key, StringComparison.Ordinal) && (best == null || stored.Key.Length > best.Value.stored.Key.Length))
-                best = (stored, key[stored.Key.Length..]);
+            var declared = Plain.FirstOrDefault(k => k.Name == plainKey);
+            var outside = declared switch
+            {
+                PlainInt whole => whole.Outside(prefs),
+                PlainText text => text.Outside(prefs),
+                null => "is no key the game declares",
+                _ => null,
+            };
+            if (outside != null) faults.Add("plain store: " + plainKey + " " + outside);
         }
-        return best;
+    }
+
+    private static void CheckAdvertData(string text, List<string> faults)
+    {
+        if (Json.ParseObject(text) is not { } entries) return; // damaged: the load tells it
+        foreach (var (name, node) in entries)
+        {
+            var value = Json.TextOf(node);
+            if (AdTexts.Any(k => k.Name == name)) continue;
+            if (!AdInts.Any(k => k.Names(name)))
+            {
+                faults.Add("advert data file: " + name + " is no key the game declares");
+                continue;
+            }
+            var key = AdInts.First(k => k.Names(name));
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+                faults.Add("advert data file: " + name + " = \"" + value + "\" is not a whole number");
+            else if (!key.Domain.Contains(number))
+                faults.Add("advert data file: " + name + " = " + number + " is outside " + key.Domain);
+        }
     }
 }

@@ -244,9 +244,9 @@ public class RunManagerTests
         {
             Assert.True(get(), key);
             set(false);
-            Assert.Equal((false, 1), (get(), Game.Store.KivPlayerUtils.GetInt(key, 0)));
+            Assert.Equal((false, 1), (get(), EncodedEntries.GetInt(key, 0)));
             set(true);
-            Assert.Equal((true, 0), (get(), Game.Store.KivPlayerUtils.GetInt(key, -1)));
+            Assert.Equal((true, 0), (get(), EncodedEntries.GetInt(key, -1)));
         }
     }
 }

@@ -3,21 +3,21 @@ namespace Game.Tests.Sdk;
 /// <summary>The day's and all-time bests, and the rank page from the platform.</summary>
 public class RankKeeperTests
 {
-    private static void StoreBest(string key, string text) => KivPlayerUtils.Save(key, KivMD5Code.Encode(text));
+    private static void StoreBest(string key, string text) => EncodedEntries.Save(key, KivMD5Code.Encode(text));
 
-    private static string StoredBest(string key) => KivMD5Code.Decode(KivPlayerUtils.GetString(key, ""));
+    private static string StoredBest(string key) => KivMD5Code.Decode(EncodedEntries.GetString(key, ""));
 
     [Fact]
     public void A_new_day_of_the_month_starts_the_days_bests_from_zero_and_the_same_day_keeps_them()
     {
         using var game = BootedGame.AtStartup().Start();
         game.Host.LocalClock.Set(new DateTime(2024, 4, 3, 9, 0, 0));
-        KivPlayerUtils.Save(KivRank.DayKey, 2);
+        EncodedEntries.Save(KivRank.DayKey, 2);
         StoreBest(KivRank.ScoreKey, "700");
         StoreBest(KivRank.DistanceKey, "90");
 
         KivRank.Read();
-        Assert.Equal((3, 0, 0, "0", "0"), (KivPlayerUtils.GetInt(KivRank.DayKey, -1), KivRank.highestScore, KivRank.highestDistance,
+        Assert.Equal((3, 0, 0, "0", "0"), (EncodedEntries.GetInt(KivRank.DayKey, -1), KivRank.highestScore, KivRank.highestDistance,
             StoredBest(KivRank.ScoreKey), StoredBest(KivRank.DistanceKey)));
 
         StoreBest(KivRank.ScoreKey, "650");
@@ -34,18 +34,18 @@ public class RankKeeperTests
     {
         using var game = BootedGame.AtStartup().BeforeBoot(_ =>
         {
-            KivPlayerUtils.Save(KivRank.DayKey, TestHost.DefaultDate.Day);
+            EncodedEntries.Save(KivRank.DayKey, TestHost.DefaultDate.Day);
             if (packed) StoreBest(KivRank.ScoreKey, stored);
-            else KivPlayerUtils.Save(KivRank.ScoreKey, stored);
+            else EncodedEntries.Save(KivRank.ScoreKey, stored);
             StoreBest(KivRank.DistanceKey, "55");
         }).Start();
-        game.Host.ExpectLog("KivRank: the stored highestScore is damaged; it reads as 0");
+        game.Host.ExpectLog("encoded store: entry \"highestScore\" is not a whole number; it reads as the default");
 
         Assert.Equal((0, 55), (KivRank.highestScore, KivRank.highestDistance));
         Assert.True(KivQuorvex.isAlreadyGotPacksData);
         Assert.NotNull(game.Facade.logSender);
         // Nothing is lost until a real best replaces it.
-        Assert.Equal(stored, packed ? StoredBest(KivRank.ScoreKey) : KivPlayerUtils.GetString(KivRank.ScoreKey, ""));
+        Assert.Equal(stored, packed ? StoredBest(KivRank.ScoreKey) : EncodedEntries.GetString(KivRank.ScoreKey, ""));
         Assert.True(KivRank.SaveScore(10));
         Assert.Equal("10", StoredBest(KivRank.ScoreKey));
     }
@@ -58,7 +58,7 @@ public class RankKeeperTests
     public void An_all_time_best_stored_as_no_finite_number_reads_as_0_and_the_next_score_replaces_it(string stored)
     {
         using var game = BootedGame.AtStartup().Start();
-        KivPlayerUtils.Save(KivRank.MaxScoreKey, stored);
+        EncodedEntries.Save(KivRank.MaxScoreKey, stored);
         game.Host.ExpectLog("encoded store: entry \"" + KivRank.MaxScoreKey + "\" is not a number; it reads as the default");
 
         Assert.Equal(0, KivRank.MaxScore);
@@ -90,18 +90,18 @@ public class RankKeeperTests
                  })
         {
             StoreBest(bestKey, day.ToString());
-            KivPlayerUtils.Save(maxKey, max);
+            EncodedEntries.Save(maxKey, max);
             KivRank.Read();
             // Marks the stored day, so the test sees whether a save records today.
-            KivPlayerUtils.Save(KivRank.DayKey, 1);
+            EncodedEntries.Save(KivRank.DayKey, 1);
             // The bests and the day a save records reach the file in one write.
             int writes = game.Host.Runtime.Preferences.FlushCount;
             Assert.Equal(beats, save(value));
             Assert.InRange(game.Host.Runtime.Preferences.FlushCount - writes, 0, 1);
-            Assert.Equal((maxAfter, dayAfter, dayAfter.ToString()), (KivPlayerUtils.GetFloat(maxKey, -1), best(), StoredBest(bestKey)));
+            Assert.Equal((maxAfter, dayAfter, dayAfter.ToString()), (EncodedEntries.GetFloat(maxKey, -1), best(), StoredBest(bestKey)));
             // Only a new best score records the day it was made.
-            Assert.Equal(beats && bestKey == KivRank.ScoreKey ? TestHost.DefaultDate.Day : 1, KivPlayerUtils.GetInt(KivRank.DayKey, -1));
-            KivPlayerUtils.Save(KivRank.DayKey, TestHost.DefaultDate.Day);
+            Assert.Equal(beats && bestKey == KivRank.ScoreKey ? TestHost.DefaultDate.Day : 1, EncodedEntries.GetInt(KivRank.DayKey, -1));
+            EncodedEntries.Save(KivRank.DayKey, TestHost.DefaultDate.Day);
         }
     }
 

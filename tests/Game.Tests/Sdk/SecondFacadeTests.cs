@@ -22,7 +22,7 @@ public class SecondFacadeTests
         var steps = game.Host.Log.Lines.Select(l => l.Text)
             .Where(t => t is "Init QRNSDK" or "1" or "2" or "3" or "4" or "5" or "6" or "Init Ads Module").ToArray();
         Assert.Equal(new[] { "Init QRNSDK", "1", "2", "3", "4", "5", "Init Ads Module", "6" }, steps);
-        Assert.Equal("2024_3_7", Prefs.GetString(QRNSDK.FirstOpenDayKey));
+        Assert.Equal("2024_3_7", PlainEntries.GetString(QRNSDK.FirstOpenDayKey));
 
         // The receiver lives for the process; a second start changes nothing.
         game.Host.Runtime.Scenes.Register("Other", _ => new SceneObject("Other"));
@@ -39,21 +39,21 @@ public class SecondFacadeTests
     public void The_first_start_day_is_written_once_and_later_starts_keep_it()
     {
         using var game = BootedGame.AtStartup().Start();
-        Assert.Equal("2024_3_7", Prefs.GetString(QRNSDK.FirstOpenDayKey));
+        Assert.Equal("2024_3_7", PlainEntries.GetString(QRNSDK.FirstOpenDayKey));
 
         // The next start, on a later day.
         game.Host.LocalClock.Set(new DateTime(2025, 1, 5, 9, 0, 0, DateTimeKind.Local));
         game.Restart();
 
         Assert.True(QRNSDK.IsStarted);
-        Assert.Equal("2024_3_7", Prefs.GetString(QRNSDK.FirstOpenDayKey));
+        Assert.Equal("2024_3_7", PlainEntries.GetString(QRNSDK.FirstOpenDayKey));
 
         // A fresh install on that day writes it without leading zeros.
-        Prefs.DeleteKey(QRNSDK.FirstOpenDayKey);
+        PlainEntries.DeleteKey(QRNSDK.FirstOpenDayKey);
         game.Host.Restart();
         game.Phone.Attach(game.Host.Runtime);
         QRNSDK.Init(null);
-        Assert.Equal("2025_1_5", Prefs.GetString(QRNSDK.FirstOpenDayKey));
+        Assert.Equal("2025_1_5", PlainEntries.GetString(QRNSDK.FirstOpenDayKey));
     }
 
     [Fact]

@@ -60,8 +60,8 @@ public class ServerInputPropertyTests
     {
         string storeKey = "";
         using var game = BootedGame.AtStartup().BeforeBoot(_ => storeKey = KivPlayerUtils.GetKey("curPlayerId")).Start();
-        KivPlayerUtils.Save("curPlayerId", 1);
-        var packed = Prefs.GetString(storeKey);
+        EncodedEntries.Save("curPlayerId", 1);
+        var packed = PlainEntries.GetString(storeKey);
         game.Host.ExpectLogPattern("^(onGotPackageListData---(the reply|empty)|server parameter ')");
         int announced = 0;
         KivQuorvex.OnGotPackageListData += () => announced++;
@@ -79,8 +79,8 @@ public class ServerInputPropertyTests
             game.Facade.onGotPackageListData(reply);
 
             Assert.Equal(heard + 1, announced);
-            Assert.Equal(BootedGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
-            Assert.Equal(packed, Prefs.GetString(storeKey));
+            Assert.Equal(BootedGame.DeviceId, PlainEntries.GetString(KivPlayerUtils.ImeiKey));
+            Assert.Equal(packed, PlainEntries.GetString(storeKey));
             var o = Json.ParseObject(reply);
             bool accepted = o != null && o.ContainsKey("status") && Json.TryInt(o["status"], out int status) && status > 0 &&
                             (!o.ContainsKey("param") || o["param"] is JsonObject);
@@ -90,7 +90,7 @@ public class ServerInputPropertyTests
             foreach (var key in KivBaseData.serverDynamicData.Keys)
                 Assert.True(float.IsFinite(KivBaseData.GetServerParamF(key, 0)), key);
         }, iter: Iterations, print: Shown);
-        Assert.Equal(1, KivPlayerUtils.GetInt("curPlayerId", -1));
+        Assert.Equal(1, EncodedEntries.GetInt("curPlayerId", -1));
     }
 
     private static readonly Gen<string> Entry = Gen.OneOf(

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.Ads;
 
 namespace Game.Tests.Sdk;
 
@@ -10,10 +11,11 @@ public class ServerParameterTests
         string storeKey = "";
         using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
-            Prefs.SetString("gone", "old");
+            PlainEntries.SetString("gone", "old");
+            PlainEntries.SetInt(MusicMgr.BGMOpenKey, 0);
             // A packed key of the item store (the current role), bound to this device.
             storeKey = KivPlayerUtils.GetKey("curPlayerId");
-            Prefs.SetString(storeKey, KivMD5Code.Encode("2"));
+            PlainEntries.SetString(storeKey, KivMD5Code.Encode("2"));
             phone.ServerParameters = new JsonObject
             {
                 ["pushGift"] = "1",
@@ -23,11 +25,16 @@ public class ServerParameterTests
                 ["blank"] = "",
                 ["rules"] = new JsonObject { ["a"] = 1 },
                 ["nothing"] = null,
+                ["addLocal_1_passLevelNum"] = "3",
+                ["addLocal_3_firstEnterGameTime"] = "2024-03-01",
+                ["addLocal_3_passLevelNum"] = "加油",
+                ["addLocal_2_SoundOpen"] = "1.5",
+                ["addLocal_1_SoundOpen"] = "5",
+                ["addLocal_1_guideIndex"] = "abc",
+                ["addLocal_3_firstEnterGameTime_"] = "7 March",
                 ["addLocal_1_lives"] = "3",
-                ["addLocal_2_speed"] = "1.5",
-                ["addLocal_3_motto"] = "加油",
-                ["addLocal_1_bad"] = "abc",
                 ["addLocal_1"] = "5",
+                ["delLocal_BGMOpen"] = "1",
                 ["delLocal_gone"] = "1",
                 ["addLocal_3_imei"] = "other-device",
                 ["delLocal_imei"] = "1",
@@ -51,27 +58,37 @@ public class ServerParameterTests
         Assert.Equal("other-device", KivBaseData.serverDynamicData["addLocal_3_imei"]);
         Assert.Contains("\"pushGift\":\"1\"", KivBaseData.serverControlData);
 
-        Assert.Equal((3, 1.5f, "加油"), (Prefs.GetInt("lives"), Prefs.GetFloat("speed"), Prefs.GetString("motto")));
-        Assert.False(Prefs.HasKey("bad"));
-        Assert.False(Prefs.HasKey("gone"));
-        Assert.Equal(BootedGame.DeviceId, Prefs.GetString(KivPlayerUtils.ImeiKey));
-        Assert.Equal(2, KivPlayerUtils.GetInt("curPlayerId", -1));
-        Assert.Equal(1, Prefs.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
-        Assert.False(Prefs.HasKey(KivQuorvex.FixLocalArchivesDownload));
-        Assert.Equal(3, KivPlayerUtils.GetInt("appLog", 0));
+        // An order reaches a preference of the game through its key, within its kind and domain; no other preference.
+        Assert.Equal((3, "2024-03-01"), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey)));
+        Assert.InRange(PlainEntries.GetInt(MusicMgr.SoundOpenKey, 1), 0, 1);
+        Assert.False(PlainEntries.HasKey(MusicMgr.BGMOpenKey));
+        Assert.False(PlainEntries.HasKey("lives"));
+        Assert.Equal("old", PlainEntries.GetString("gone"));
+        Assert.Equal(BootedGame.DeviceId, PlainEntries.GetString(KivPlayerUtils.ImeiKey));
+        Assert.Equal(2, EncodedEntries.GetInt("curPlayerId", -1));
+        Assert.Equal(1, PlainEntries.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
+        Assert.False(PlainEntries.HasKey(KivQuorvex.FixLocalArchivesDownload));
+        Assert.Equal(3, EncodedEntries.GetInt("appLog", 0));
         Assert.True(KivBaseData.isOpenChannelIcon);
 
         var errors = game.Host.Log.Errors.ToList();
-        foreach (var key in new[] { "nothing", "addLocal_1_bad", "addLocal_1", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload" })
+        var refused = new[]
+        {
+            "nothing", "addLocal_3_passLevelNum", "addLocal_2_SoundOpen", "addLocal_1_SoundOpen", "addLocal_1_guideIndex", "addLocal_3_firstEnterGameTime_",
+            "addLocal_1_lives", "addLocal_1", "delLocal_gone", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload",
+        };
+        foreach (var key in refused)
         {
             Assert.Single(errors, e => e.Contains("'" + key + "'"));
             game.Host.ExpectLog("server parameter '" + key + "'");
         }
-        Assert.Equal(7, errors.Count);
+        Assert.Equal(refused.Length, errors.Count);
+        Assert.Contains("server parameter 'addLocal_1_SoundOpen' is outside 0 to 1; no preference changed", errors);
+        Assert.Contains("server parameter 'addLocal_1_lives' names no preference of the game; no preference changed", errors);
 
         // The orders were written through: they outlive a kill.
         game.Host.Kill();
-        Assert.Equal((3, "加油", false), (Prefs.GetInt("lives"), Prefs.GetString("motto"), Prefs.HasKey("gone")));
+        Assert.Equal((3, false), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.HasKey(MusicMgr.BGMOpenKey)));
     }
 
     [Fact]
@@ -82,8 +99,8 @@ public class ServerParameterTests
         // A device that answers no identifier: every store key is bound to "".
         using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
-            KivPlayerUtils.Save(KivItem.KEY_COUNT + coin, KivMD5Code.Encode("500"));
-            KivPlayerUtils.Save(KivItem.KEY_LEVEL + role, KivMD5Code.Encode("3"));
+            EncodedEntries.Save(KivItem.KEY_COUNT + coin, KivMD5Code.Encode("500"));
+            EncodedEntries.Save(KivItem.KEY_LEVEL + role, KivMD5Code.Encode("3"));
             count = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + coin);
             level = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + role);
             phone.ServerParameters = new JsonObject { ["addLocal_3_" + count] = "garbage", ["delLocal_" + level] = "1" };
@@ -95,7 +112,7 @@ public class ServerParameterTests
         // The next start reads the coins and the role's grade as they were (the reply's orders are refused again).
         game.Restart();
         Assert.Equal((500, 3), (KivItemManager.Instance.GetItem(coin)!.Count, KivItemManager.Instance.GetItem(role)!.Level));
-        Assert.Equal(KivMD5Code.Encode(KivMD5Code.Encode("500")), Prefs.GetString(count));
+        Assert.Equal(KivMD5Code.Encode(KivMD5Code.Encode("500")), PlainEntries.GetString(count));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public class DamagedProfileTests : IClassFixture<PlayedProfile>
         { "its packed key changed in its device id", "itemNum2", "^encoded store: 1 stored entry is bound to another device id or damaged; it is kept as stored, not read" },
         { "its packed value changed to one that does not unpack", "itemNum2", "^加密存档项 \"itemNum2\" 无法解开" },
         { "its packed value changed to no whole number", "theHighestScore", "^encoded store: entry \"theHighestScore\" is not a whole number" },
-        { "its packed value changed to an item count that does not unpack", "itemNum1", "^物品 1 的存档数据已损坏" },
+        { "its packed value changed to an item count that does not unpack", "itemNum1", "^encoded store: entry \"itemNum1\" is not a whole number" },
     };
 
     [Theory]
@@ -68,7 +68,7 @@ public class DamagedProfileTests : IClassFixture<PlayedProfile>
 
         game.Restart(kill: true);
         Assert.Equal(coins, MenuFixture.Item(ItemID.Coin).count);
-        Assert.Equal(id, Prefs.GetString(KivPlayerUtils.ImeiKey));
+        Assert.Equal(id, PlainEntries.GetString(KivPlayerUtils.ImeiKey));
         game.Restart();
         Assert.Equal(coins, MenuFixture.Item(ItemID.Coin).count);
         Assert.Single(game.Host.Log.Errors);

@@ -8,6 +8,11 @@ public class EncodedValueGeneratedTests
 {
     private const int ItemId = 201;
 
+    // Keys of the test's own over one entry, one of each kind: every value of its kind is inside them.
+    private static readonly StoredText AsText = StoredText.Of("k", "default");
+    private static readonly StoredInt AsInt = StoredInt.Of("k", -7, IntDomain.Any);
+    private static readonly StoredFloat AsFloat = new("k", -7f, FloatDomain.Any);
+
     [Fact]
     public void A_damaged_value_reads_as_its_text_or_the_default_is_reported_for_its_key_and_is_never_overwritten_by_a_read()
     {
@@ -16,20 +21,20 @@ public class EncodedValueGeneratedTests
         var seeds = values.Select(v => new Seed("\"" + v + "\"", KivMD5Code.Encode(v)))
             .Append(new Seed("an item count as stored", KivMD5Code.Encode(KivMD5Code.Encode("5"))))
             .ToArray();
-        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^物品 201 的存档数据已损坏|^encoded store: entry \"k\" is not a (whole )?number; it reads as the default$");
+        host.ExpectLogPattern("^加密存档项 \"(k|itemNum201|itemLevel201)\" 无法解开|^encoded store: entry \"(k|itemNum201|itemLevel201)\" is not a (whole )?number; it reads as the default$");
         string key = KivPlayerUtils.GetKey("k");
         string countKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + ItemId), levelKey = KivPlayerUtils.GetKey(KivItem.KEY_LEVEL + ItemId);
 
         Mutations.Text(seeds).Check(d =>
         {
             host.Kill(); // a new process: damage is reported once per key and process
-            foreach (var k in new[] { key, countKey, levelKey }) Prefs.SetString(k, d.Text);
+            foreach (var k in new[] { key, countKey, levelKey }) PlainEntries.SetString(k, d.Text);
             host.Log.Clear();
 
             bool unpacks = KivMD5Code.TryDecode(d.Text, out var text);
-            Assert.Equal(unpacks ? text : "default", KivPlayerUtils.GetString("k", "default"));
-            Assert.Equal(unpacks && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : -7, KivPlayerUtils.GetInt("k", -7));
-            Assert.Equal(unpacks && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : -7f, KivPlayerUtils.GetFloat("k", -7f));
+            Assert.Equal(unpacks ? text : "default", AsText.Read());
+            Assert.Equal(unpacks && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : -7, AsInt.Read());
+            Assert.Equal(unpacks && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : -7f, AsFloat.Read());
             // A text that is no integer does not read as the default without saying so.
             if (unpacks && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                 Assert.Contains(host.Log.Errors, e => e.StartsWith("encoded store: entry \"k\" is not a whole number", StringComparison.Ordinal));
@@ -46,10 +51,10 @@ public class EncodedValueGeneratedTests
             if (!sound)
             {
                 Assert.Equal((0, 1), (item.Count, item.Level));
-                Assert.Contains(host.Log.Errors, e => e.Contains(KivItem.KEY_COUNT + ItemId) || e.Contains("物品 " + ItemId));
+                Assert.Contains(host.Log.Errors, e => e.Contains(KivItem.KEY_COUNT + ItemId) || e.Contains(KivItem.KEY_LEVEL + ItemId));
             }
             Assert.All(host.Log.Errors, e => Assert.True(e.Contains("\"k\"") || e.Contains(ItemId.ToString()), e));
-            foreach (var k in new[] { key, countKey, levelKey }) Assert.Equal(d.Text, Prefs.GetString(k));
+            foreach (var k in new[] { key, countKey, levelKey }) Assert.Equal(d.Text, PlainEntries.GetString(k));
         }, iter: 2000);
     }
 }

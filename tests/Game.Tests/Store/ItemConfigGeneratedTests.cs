@@ -64,7 +64,7 @@ public class ItemConfigGeneratedTests
     }
 
     private static int Stored(string key, int missing) =>
-        KivPlayerUtils.HasKey(key) ? int.Parse(KivMD5Code.Decode(KivPlayerUtils.GetString(key, ""))) : missing;
+        EncodedEntries.HasKey(key) ? int.Parse(KivMD5Code.Decode(EncodedEntries.GetString(key, ""))) : missing;
 
     private static Dictionary<string, string> Snapshot(PreferenceStore prefs) =>
         prefs.Keys.ToDictionary(k => k, k => prefs.KindOf(k) + " " + prefs.GetString(k) + prefs.GetInt(k) + prefs.GetFloat(k));

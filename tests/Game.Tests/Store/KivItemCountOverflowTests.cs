@@ -38,13 +38,16 @@ public class KivItemCountOverflowTests
     }
 
     [Fact]
-    public void A_level_never_wraps()
+    public void A_level_never_wraps_and_stays_within_the_items_grades()
     {
         using var host = StoreFixture.Host();
         var store = KivItemManager.Instance;
         store.LoadConfig();
         store.UpgradeItemTo(201, int.MaxValue - 1);
         store.UpgradeItem(201, 10);
-        Assert.Equal(int.MaxValue, store.GetItem(201)!.Level);
+        Assert.Equal(ItemDomains.ThingTopGrade, store.GetItem(201)!.Level);
+        store.UpgradeItem(201, int.MinValue);
+        Assert.Equal(1, store.GetItem(201)!.Level);
+        Assert.Equal(1, KivItem.LevelEntries.Read(201));
     }
 }

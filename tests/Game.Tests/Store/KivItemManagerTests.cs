@@ -53,7 +53,7 @@ public class KivItemManagerTests
         Assert.Equal((2, -50, true), (seen!.itemId, seen.nums, seen.isConsume));
         Assert.Same(reason, seen.mLogData);
         // The stored value is the packed count, packed once more by the encoded store.
-        Assert.Equal(KivMD5Code.Encode("30"), KivPlayerUtils.GetString("itemNum2", ""));
+        Assert.Equal(KivMD5Code.Encode("30"), EncodedEntries.GetString("itemNum2", ""));
 
         host.Kill();
         Assert.Equal(30, Load().GetItem(2)!.Count);
@@ -96,8 +96,8 @@ public class KivItemManagerTests
         var events = StoreFixture.RecordItemEvents();
         store.AddItem(2, 0);
         Assert.Equal(new[] { "count:2:0" }, events);
-        Assert.True(KivPlayerUtils.HasKey("itemNum2"));
-        Assert.True(KivPlayerUtils.HasKey("itemLevel2"));
+        Assert.True(EncodedEntries.HasKey("itemNum2"));
+        Assert.True(EncodedEntries.HasKey("itemLevel2"));
     }
 
     [Fact]
@@ -198,11 +198,11 @@ public class KivItemManagerTests
     public void A_damaged_stored_count_or_level_is_logged_and_reads_as_a_fresh_item_without_erasing_the_entry(string key, string stored)
     {
         using var host = StoreFixture.Host();
-        KivPlayerUtils.Save(key, stored);
-        host.ExpectLog("物品 201 的存档数据已损坏");
+        EncodedEntries.Save(key, stored);
+        host.ExpectLog("encoded store: entry \"" + key + "\" is not a whole number; it reads as the default");
         var store = Load();
         Assert.Equal((0, 1), (store.GetItem(201)!.Count, store.GetItem(201)!.Level));
-        Assert.Equal(stored, KivPlayerUtils.GetString(key, "missing"));
+        Assert.Equal(stored, EncodedEntries.GetString(key, "missing"));
     }
 
     [Fact]

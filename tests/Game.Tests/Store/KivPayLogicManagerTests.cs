@@ -145,16 +145,18 @@ public class KivPayLogicManagerTests
     [Fact]
     public void Rewards_add_items_raise_levels_and_store_values()
     {
-        using var host = StoreFixture.Host((501, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$giftFlag$yes*1$201$1$$"));
+        using var host = StoreFixture.Host((5, "1_1_0_0_0_0_0_0_1$101$1$$*2$201$2$$*3$0$0$" + SevenDaysAwardPanel.KeyClaim + "$yes*3$0$0$dayIndex$2*1$201$1$$"));
         StoreFixture.Boot(host);
 
-        var outcome = Buy(501);
+        var outcome = Buy(5);
 
         Assert.Equal(PayResultCode.计费成功, outcome.Result.code);
         Assert.Equal(1, StoreFixture.Count(101));
         Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
         Assert.Equal(1, StoreFixture.Count(201));
-        Assert.Equal("yes", KivPlayerUtils.GetString("giftFlag", ""));
+        // A stored value goes through its declared key: the text as it is, a whole number as the key writes one.
+        Assert.Equal("yes", SevenDaysAwardPanel.StoredClaim.Read());
+        Assert.Equal(2, SevenDaysAwardPanel.StoredDayIndex.Read());
     }
 
     // A reward that cannot be granted as written would take the price for less than the tier says:
@@ -166,15 +168,19 @@ public class KivPayLogicManagerTests
     [InlineData("1$201$-5$$", "的数量 -5 不在取值范围（1 or more）之内")]
     [InlineData("2$201$0$$", "的数量 0 不在取值范围（1 or more）之内")]
     [InlineData("3$0$0$$yes", "没有要保存的键")]
+    [InlineData("3$0$0$giftFlag$yes", "的键 \"giftFlag\" 不是存档中的键")]
+    [InlineData("3$0$0$dayIndex$9", "的值 \"9\" = 9 is outside 0 to 7")]
+    [InlineData("3$0$0$dayIndex$many", "的值 \"many\" is not a whole number")]
+    [InlineData("3$0$0$itemNum2$100", "的键 \"itemNum2\" 是物品的数量或等级，不能由价格档位保存")]
     [InlineData("oops", "无法读取")]
     public void A_tier_with_a_reward_entry_outside_its_domain_sells_nothing_and_charges_nothing(string entry, string why)
     {
-        using var host = StoreFixture.Host((501, "1_1_100_0_0_0_0_0_1$101$1$$*" + entry));
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$101$1$$*" + entry));
         StoreFixture.Boot(host);
         StoreFixture.Set(2, 500);
-        host.ExpectLog("价格档位无法读取：物品 501 的档位 \"1_1_100_0_0_0_0_0_1$101$1$$*" + entry + "\"（奖励 \"" + entry + "\" " + why + "），这一档不能交易");
+        host.ExpectLog("价格档位无法读取：物品 5 的档位 \"1_1_100_0_0_0_0_0_1$101$1$$*" + entry + "\"（奖励 \"" + entry + "\" " + why + "），这一档不能交易");
 
-        var outcome = Buy(501);
+        var outcome = Buy(5);
 
         Assert.Equal(PayResultCode.配置未找到, outcome.Result.code);
         Assert.Equal((500, 0), (StoreFixture.Count(2), StoreFixture.Count(101)));
@@ -182,7 +188,7 @@ public class KivPayLogicManagerTests
 
     [Theory]
     [InlineData("upgrade", 3, 4, 3)]
-    [InlineData("one-key", 10, 4, 11)]
+    [InlineData("one-key", 10, 4, 10)]
     public void Upgrade_deals_look_up_their_kind_and_record_the_level_reached(string deal, int toLevel, int reason, int expectedLevel)
     {
         using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_100_0_0_0_0_0_2$201$1$$|2_10_0_40_0_0_0_0_2$201$9$$"));
@@ -200,7 +206,7 @@ public class KivPayLogicManagerTests
 
         Assert.Equal(PayResultCode.计费成功, result!.code);
         Assert.Equal((reason, 201, toLevel, 12), (record!.type, record.forItemId, record.itemCount, record.pageName));
-        // The deal grants exactly the reward list; clamping a one-key overshoot is the caller's.
+        // The deal grants exactly the reward list; a one-key overshoot stops at the top grade, as every level raise does.
         Assert.Equal(expectedLevel, KivItemManager.Instance.GetItem(201)!.Level);
     }
 

@@ -3,7 +3,7 @@ namespace Game.Tests.Store;
 public class KivPaymentConfigTests
 {
     // One tier as "kind/count/coin/diamond/materials/rewards/id", damaged ones marked "!".
-    private static string Describe(List<KivPayItem> tiers) => string.Join(" | ", tiers.Select(t =>
+    private static string Describe(IReadOnlyList<KivPayItem> tiers) => string.Join(" | ", tiers.Select(t =>
         (t.DamagedAt >= 0 ? "!" : "") + $"{t.isBuy}/{t.count}/{t.priceInCoin}/{t.priceInDiamond}/" +
         (t.priceInFragments == null ? "-" : string.Join("#", t.priceInFragments.Select(m => m.itemId + "*" + m.Count))) +
         $"/{t.giveReward}/{t.id}"));
@@ -54,6 +54,18 @@ public class KivPaymentConfigTests
         var tiers = new KivPayConfigItem { itemId = 201, content = content }.parseContent();
         Assert.Equal(expected, Describe(tiers));
         Assert.Equal(logsError, host.Log.Errors.Any(e => e.StartsWith("价格档位无法读取")));
+    }
+
+    [Fact]
+    public void A_row_is_parsed_once_when_it_is_read_and_every_lookup_answers_a_tier_of_that_parse()
+    {
+        using var host = StoreFixture.Host((201, "0_2_100_0_0_0_0_0_2$201$1$$|0_3_200_0_0_0_0_0_2$201$1$$"));
+        StoreFixture.Boot(host);
+        var row = KivPaymentConfigManager.GetPayConfig(201)!;
+        var tiers = row.parseContent();
+        Assert.Same(tiers, row.parseContent());
+        Assert.Same(tiers[1], KivPaymentConfigManager.GetPayConfigItem(201, 3, DealPayReason.升级, false));
+        Assert.Same(tiers[1], KivPaymentConfigManager.GetPayConfigItem(201, 3, DealPayReason.升级, false));
     }
 
     [Theory]
@@ -118,11 +130,14 @@ public class KivPaymentConfigTests
     }
 
     [Fact]
-    public void A_later_row_of_an_item_replaces_an_earlier_one()
+    public void A_second_row_of_an_item_is_refused_with_its_line_and_the_first_and_the_rest_are_kept()
     {
-        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"));
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"), (201, "0_2_500_0_0_0_0_0_2$201$1$$"));
+        host.ExpectLog("价格配置 data/payConfig 第 2 行：物品 5 已有一行价格（第 1 行），这一行已跳过");
         KivPaymentConfigManager.Initialize();
-        Assert.Equal(200, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+        Assert.Equal(100, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+        Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, true)!.priceInCoin);
+        Assert.Single(host.Log.Errors);
     }
 
     [Fact]

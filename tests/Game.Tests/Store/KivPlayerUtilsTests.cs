@@ -2,30 +2,37 @@ namespace Game.Tests.Store;
 
 public class KivPlayerUtilsTests
 {
+    // Keys of the test's own, declared as the game declares its keys; any value is inside them.
+    private static readonly StoredInt X = StoredInt.Of("x", 7, IntDomain.Any), Written = StoredInt.Of("written", 7, IntDomain.Any),
+        K = StoredInt.Of("k", 7, IntDomain.Any);
+    private static readonly StoredFloat F = new("f", 9f, FloatDomain.Any), Y = new("y", 1.5f, FloatDomain.Any), KFloat = new("k", 9f, FloatDomain.Any);
+    private static readonly StoredText S = StoredText.Of("s", ""), Z = StoredText.Of("z", "d"), WrittenText = StoredText.Of("written", ""),
+        KText = StoredText.Of("k", "default"), Cut = StoredText.Of("cut", ""), Stray = StoredText.Of("stray", ""),
+        Secret = StoredText.Of("secretKey", "");
     [Fact]
     public void Entries_survive_a_kill_and_a_restart()
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        KivPlayerUtils.Save("x", 3);
-        KivPlayerUtils.Save("f", 0.1f);
-        KivPlayerUtils.Save("s", "文本 a_b$c");
+        X.Save(3);
+        F.Save(0.1f);
+        S.Save("文本 a_b$c");
 
         // Every write flushes, so even a kill loses nothing.
         host.Kill();
-        Assert.Equal(3, KivPlayerUtils.GetInt("x", 7));
+        Assert.Equal(3, X.Read());
         host.Restart();
-        Assert.Equal(3, KivPlayerUtils.GetInt("x", 7));
-        Assert.Equal(0.1f, KivPlayerUtils.GetFloat("f", 9f));
-        Assert.Equal("文本 a_b$c", KivPlayerUtils.GetString("s", ""));
-        Assert.True(KivPlayerUtils.HasKey("x"));
+        Assert.Equal(3, X.Read());
+        Assert.Equal(0.1f, F.Read());
+        Assert.Equal("文本 a_b$c", S.Read());
+        Assert.True(X.IsStored);
     }
 
     [Fact]
     public void A_fresh_install_takes_the_device_id_on_first_use_and_stores_it_in_plain()
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
-        Assert.Equal("device-A", Prefs.GetString("imei", ""));
+        Assert.Equal(7, X.Read());
+        Assert.Equal("device-A", PlainEntries.GetString("imei", ""));
         Assert.Equal(1, host.Runtime.Preferences.FlushCount);
         Assert.Equal(KivMD5Code.Encode("x" + "device-A"), KivPlayerUtils.GetKey("x"));
     }
@@ -36,11 +43,11 @@ public class KivPlayerUtilsTests
     public void Entries_written_under_another_device_id_read_as_defaults_are_reported_and_stay_stored(string how)
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        KivPlayerUtils.Save("x", 3);
-        KivPlayerUtils.Save("s", "abc");
+        X.Save(3);
+        S.Save("abc");
         if (how.StartsWith("imei deleted"))
         {
-            Prefs.DeleteKey("imei");
+            PlainEntries.DeleteKey("imei");
             host.ExpectLog("encoded store: 2 stored entries are bound to another device id or damaged; they are kept as stored, not read");
         }
         else
@@ -50,31 +57,31 @@ public class KivPlayerUtilsTests
         }
         host.Options.Device.DeviceId = "device-B";
         Prefs.Flush();
-        var stored = host.Runtime.Preferences.Keys.Where(k => k != "imei").ToDictionary(k => k, k => Prefs.GetString(k));
+        var stored = host.Runtime.Preferences.Keys.Where(k => k != "imei").ToDictionary(k => k, k => PlainEntries.GetString(k));
         host.Restart();
 
-        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
-        Assert.Equal("d", KivPlayerUtils.GetString("s", "d"));
-        Assert.False(KivPlayerUtils.HasKey("x"));
-        Assert.Equal("device-B", Prefs.GetString("imei"));
+        Assert.Equal(7, X.Read());
+        Assert.Equal("", S.Read());
+        Assert.False(X.IsStored);
+        Assert.Equal("device-B", PlainEntries.GetString("imei"));
         // Never bound to this device: what device A wrote stays as it was.
-        Assert.All(stored, e => Assert.Equal(e.Value, Prefs.GetString(e.Key)));
+        Assert.All(stored, e => Assert.Equal(e.Value, PlainEntries.GetString(e.Key)));
     }
 
     [Fact]
     public void Reads_never_write()
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        KivPlayerUtils.Save("written", "abc");
+        WrittenText.Save("abc");
         var prefs = host.Runtime.Preferences;
         int flushes = prefs.FlushCount, keys = prefs.Keys.Count;
 
-        Assert.Equal(7, KivPlayerUtils.GetInt("x", 7));
-        Assert.Equal(1.5f, KivPlayerUtils.GetFloat("y", 1.5f));
-        Assert.Equal("d", KivPlayerUtils.GetString("z", "d"));
-        Assert.False(KivPlayerUtils.HasKey("x"));
+        Assert.Equal(7, X.Read());
+        Assert.Equal(1.5f, Y.Read());
+        Assert.Equal("d", Z.Read());
+        Assert.False(X.IsStored);
         host.ExpectLog("encoded store: entry \"written\" is not a whole number; it reads as the default");
-        Assert.Equal(7, KivPlayerUtils.GetInt("written", 7));
+        Assert.Equal(7, Written.Read());
 
         Assert.Equal(flushes, prefs.FlushCount);
         Assert.Equal(keys, prefs.Keys.Count);
@@ -85,17 +92,17 @@ public class KivPlayerUtilsTests
     public void A_stored_value_that_does_not_unpack_reads_as_the_default_reported_once_for_its_key_and_stays_stored()
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        KivPlayerUtils.Save(KivItem.KEY_COUNT + 201, KivMD5Code.Encode("5"));
+        EncodedEntries.Save(KivItem.KEY_COUNT + 201, KivMD5Code.Encode("5"));
         var plainKey = KivPlayerUtils.GetKey(KivItem.KEY_COUNT + 201);
-        Prefs.SetString(plainKey, "\tg==");
+        PlainEntries.SetString(plainKey, "\tg==");
         host.ExpectLog("加密存档项 \"itemNum201\" 无法解开");
 
         var item = new KivItem { itemId = 201 };
         item.Init();
         Assert.Equal(0, item.Count);
-        Assert.Equal(7, KivPlayerUtils.GetInt(KivItem.KEY_COUNT + 201, 7));
+        Assert.Equal(0, KivItem.CountEntries.Read(201));
         Assert.Equal("加密存档项 \"itemNum201\" 无法解开，按默认值读取", Assert.Single(host.Log.Errors));
-        Assert.Equal("\tg==", Prefs.GetString(plainKey));
+        Assert.Equal("\tg==", PlainEntries.GetString(plainKey));
     }
 
     [Theory]
@@ -114,15 +121,15 @@ public class KivPlayerUtilsTests
             host.ExpectLog("encoded store: entry \"k\" is not a" + (readAs == "int" ? " whole number" : " number"));
         switch (writeAs)
         {
-            case "int": KivPlayerUtils.Save("k", int.Parse(value)); break;
-            case "float": KivPlayerUtils.Save("k", float.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
-            default: KivPlayerUtils.Save("k", value); break;
+            case "int": K.Save(int.Parse(value)); break;
+            case "float": KFloat.Save(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: KText.Save(value); break;
         }
         string read = readAs switch
         {
-            "int" => KivPlayerUtils.GetInt("k", 7).ToString(),
-            "float" => KivPlayerUtils.GetFloat("k", 9f).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => KivPlayerUtils.GetString("k", "default"),
+            "int" => K.Read().ToString(),
+            "float" => KFloat.Read().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => KText.Read(),
         };
         Assert.Equal(expected, read);
     }
@@ -131,7 +138,7 @@ public class KivPlayerUtilsTests
     public void Stored_entries_do_not_read_as_plain_text()
     {
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
-        KivPlayerUtils.Save("secretKey", "secretValue");
+        Secret.Save("secretValue");
         var file = File.ReadAllText(host.Runtime.Preferences.FilePath);
         Assert.DoesNotContain("secretKey", file);
         Assert.DoesNotContain("secretValue", file);
@@ -159,11 +166,11 @@ public class KivPlayerUtilsTests
         using var host = new TestHost(o => o.Device.DeviceId = "device-A");
         // A name cut off inside an emoji, as platform texts can be.
         const string cut = "昵称\uD83D", stray = "a\uDC00b";
-        KivPlayerUtils.Save("cut", cut);
-        KivPlayerUtils.Save("stray", stray);
+        Cut.Save(cut);
+        Stray.Save(stray);
         host.Restart();
-        Assert.Equal(cut, KivPlayerUtils.GetString("cut", ""));
-        Assert.Equal(stray, KivPlayerUtils.GetString("stray", ""));
+        Assert.Equal(cut, Cut.Read());
+        Assert.Equal(stray, Stray.Read());
 
         // Entries already on players' phones must still be found and read.
         Assert.Equal("MwPx3ICeZRcmOgrw1bbdTA==", KivMD5Code.Encode("itemNum2device-A"));

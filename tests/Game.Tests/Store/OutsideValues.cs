@@ -69,8 +69,11 @@ internal static class OutsideValues
         Entry("an equipped mount that is no mount", MountDataMgr.KeyCurMountId, 99, "-1 to 5", -1, () => Assert.Equal(-1, MountDataMgr.instance!.curMountId)),
         Entry("an equipped pet below none", PetDataMgr.KeyCurPetId, -7, "-1 to 4", -1, () => Assert.Equal(-1, PetDataMgr.instance!.curPetId)),
         Entry("days claimed past the seven", SevenDaysAwardPanel.KeyDayIndex, 8, "0 to 7", 7, () => Assert.False(UImgr.instance!.canGetAward)),
-        Entry("a date of the day's bests that is no day", KivRank.DayKey, 40, "1 to 31", -1, () => Assert.Equal(LocalTime.Now.Day, KivPlayerUtils.GetInt(KivRank.DayKey, 0))),
+        Entry("a date of the day's bests that is no day", KivRank.DayKey, 40, "1 to 31", -1, () => Assert.Equal(LocalTime.Now.Day, EncodedEntries.GetInt(KivRank.DayKey, 0))),
         Entry("a best score below 0", UImgr.KeyTheHighestScore, -5, "0 or more", 0, () => Assert.Equal(0, UImgr.theHighestScore)),
+        Plain("passed levels below 0", UImgr.KeyPassLevelNum, -100, "0 to 27", 0, () => Assert.Equal(0, UImgr.instance!.passLevelNum)),
+        Plain("passed levels of the greatest integer", UImgr.KeyPassLevelNum, int.MaxValue, "0 to 27", 27, () => Assert.Equal(27, UImgr.instance!.passLevelNum)),
+        Plain("a music switch neither on nor off", MusicMgr.BGMOpenKey, 7, "0 to 1", 1, () => Assert.True(MusicMgr.isBGMOpen)),
     };
 
     // ---- values of the shipped tables ----------------------------------------------------------------
@@ -99,6 +102,13 @@ internal static class OutsideValues
         Table("a pack's price below 0", "payConfig", "1_1_0_300_0_0", "1_1_0_-300_0_0",
             "价格档位无法读取：物品 504 的档位 \"1_1_0_-300_0_0_0_0_1$504$1$$*1$104$1$$*1$204$1$$*1$304$1$$\"（第 3 位 -300 不在取值范围（0 or more）之内），这一档不能交易",
             () => Assert.Null(KivPaymentConfigManager.GetPayConfigItem(504, 1, DealPayReason.购买, false))),
+        Table("a price row of an item the store does not have", "payConfig", "<itemId>1001</itemId>", "<itemId>999999</itemId>",
+            "：物品 999999 不是物品配置中的物品，这一行已跳过",
+            () => Assert.Equal((false, true), (KivPaymentConfigManager.configs.ContainsKey(999999), KivPaymentConfigManager.configs.ContainsKey(201)))),
+        Table("a second price row of one item", "payConfig", "</items>",
+            "<KivPayConfigItem><itemId>201</itemId><content>0_2_1_0_0_0_0_0_2$201$1$$</content></KivPayConfigItem></items>",
+            "：物品 201 已有一行价格（第 ",
+            () => Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, false)!.priceInCoin)),
     };
 
     public static Case Find(string name) => Server.Concat(Profile).Concat(Tables).Single(c => c.Name == name);
@@ -111,6 +121,9 @@ internal static class OutsideValues
     {
         var p = new Run.SessionPlayer(game);
         if (Count(ItemID.Level) is < 1 or > 25) EquipmentFixture.SetProgress(1);
+        // Past a few passed levels the equipment panel's continue offers a pack not owned: a veteran's are.
+        if (UImgr.instance!.passLevelNum >= OtherUpgradePanel.PassedLevelsBeforePackOffer)
+            for (int pack = 0; pack < 4; pack++) RunEndFixture.OwnPack(pack);
         game.StartToRoleSelect();
         RunEndFixture.SettleRoleSelect(game);
         p.ChooseMode("BtnSelectLevelMode");
@@ -138,13 +151,18 @@ internal static class OutsideValues
 
     // An item's stored count or level, packed twice as the store keeps them.
     private static Case Item(string name, string key, int itemId, int stored, int reads, Action holds) =>
-        new("profile: " + name, b => b.BeforeBoot(_ => KivPlayerUtils.Save(key + itemId, KivMD5Code.Encode(stored.ToString(CultureInfo.InvariantCulture)))), null,
+        new("profile: " + name, b => b.BeforeBoot(_ => EncodedEntries.Save(key + itemId, KivMD5Code.Encode(stored.ToString(CultureInfo.InvariantCulture)))), null,
             "encoded store: \"" + key + itemId + "\" = " + stored + " is outside " + (key == KivItem.KEY_LEVEL ? ItemDomains.Level(itemId) : ItemDomains.Count(itemId))
             + "; it reads as " + reads, holds);
 
     private static Case Entry(string name, string key, int stored, string domain, int reads, Action holds) =>
-        new("profile: " + name, b => b.BeforeBoot(_ => KivPlayerUtils.Save(key, stored)), null,
+        new("profile: " + name, b => b.BeforeBoot(_ => EncodedEntries.Save(key, stored)), null,
             "encoded store: \"" + key + "\" = " + stored + " is outside " + domain + "; it reads as " + reads, holds);
+
+    // A whole number of the plain preference store.
+    private static Case Plain(string name, string key, int stored, string domain, int reads, Action holds) =>
+        new("profile: " + name, b => b.BeforeBoot(_ => PlainEntries.SetInt(key, stored)), null,
+            "plain store: \"" + key + "\" = " + stored + " is outside " + domain + "; it reads as " + reads, holds);
 
     // A shipped table with one value changed (its first place).
     private static Case Table(string name, string table, string from, string to, string line, Action holds)

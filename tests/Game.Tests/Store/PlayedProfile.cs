@@ -19,8 +19,8 @@ public sealed class PlayedProfile
         KivItemManager.Instance.AddItem((int)ItemID.Coin, 1234);
         KivItemManager.Instance.AddItem((int)ItemID.Diamond, 56);
         KivItemManager.Instance.AddItem((int)ItemID.Revive, 3);
-        KivPlayerUtils.Save("theHighestScore", 4321);
-        Prefs.SetInt("passLevelNum", 3);
+        UImgr.theHighestScore = 4321;
+        UImgr.StoredPassLevelNum.Set(3);
         game.Host.Restart();
         File = System.IO.File.ReadAllBytes(game.Host.Runtime.Preferences.FilePath);
         Entries = Locate(File, game.Host.Runtime.Platform.DeviceUniqueId);
@@ -59,8 +59,7 @@ public sealed class PlayedProfile
             if (plainKey != KivPlayerUtils.ImeiKey && KivMD5Code.TryDecode(plainKey, out var key) && key.EndsWith(id, StringComparison.Ordinal))
             {
                 name = key[..^id.Length];
-                kind = Regex.IsMatch(name, "^(itemNum|itemLevel)[0-9]+$") ? "item"
-                    : int.TryParse(KivPlayerUtils.GetString(name, ""), out _) ? "int" : "text";
+                kind = Regex.IsMatch(name, "^(itemNum|itemLevel)[0-9]+$") ? "item" : "declared";
             }
             else
             {
@@ -74,8 +73,7 @@ public sealed class PlayedProfile
     }
 
     // Through the store that owns the entry, as the game reads it: an item's count and level
-    // through the item (loaded once, as the item store does), an integer as an integer, other
-    // values as text.
+    // through the item (loaded once, as the item store does), any other through its declared key.
     private static string Read(Entry e, Dictionary<int, KivItem> items)
     {
         switch (e.Kind)
@@ -98,10 +96,21 @@ public sealed class PlayedProfile
                     item.Init();
                 }
                 return count ? "count " + item.Count : "level " + item.Level;
-            case "int":
-                return "int " + KivPlayerUtils.GetInt(e.Name, int.MinValue);
             default:
-                return "text " + KivPlayerUtils.GetString(e.Name, "missing");
+                return ThroughItsKey(e.Name);
         }
+    }
+
+    // Through the key the game declares for the entry, as the game reads it.
+    private static string ThroughItsKey(string name)
+    {
+        if (!KivPlayerUtils.TryFindKey(KivPlayerUtils.DeclaredKeys(), name, out var key, out var suffix)) return "undeclared " + EncodedEntries.GetString(name, "missing");
+        return key switch
+        {
+            StoredInt whole => "int " + KivPlayerUtils.Read(whole, suffix),
+            StoredFloat number => "float " + KivPlayerUtils.Read(number).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            StoredText text => "text " + KivPlayerUtils.Read(text, suffix),
+            _ => throw new InvalidOperationException("a key of no kind the store has: " + key),
+        };
     }
 }

@@ -45,7 +45,7 @@ public class QuotedTextTests
             "价格配置的后缀 \"", LogLevel.Warning),
         ["the offer rules the server sends"] = new(t => BootedGame.AtTitle().On(PlatformKind.AndroidDevice).ServerParameter("ShowGiftsbox", t),
             g => g.Host.RunFrame(), "ShowGiftBox: offer rule '"),
-        ["the claim mark stored in the profile"] = new(t => BootedGame.AtTitle().BeforeBoot(_ => KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, t)),
+        ["the claim mark stored in the profile"] = new(t => BootedGame.AtTitle().BeforeBoot(_ => EncodedEntries.Save(SevenDaysAwardPanel.KeyClaim, t)),
             null, "SevenDaysAwardPanel: the unfinished claim '"),
         ["a boss table's number"] = Table("BossData", "<bossId>4</bossId>", "<bossId>{0}</bossId>", "配置表 data/BossData 第 5 行：bossId 不是整数：\""),
         ["a piece of a boss table's list"] = Table("BossData", "<maxHp>1200,1600,", "<maxHp>1200,{0},",

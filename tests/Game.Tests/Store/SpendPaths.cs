@@ -63,7 +63,7 @@ internal static class SpendPaths
                 g.Ui.isRandomDispRole = false;
                 UImgr.isFirstClickStartGameBtn = false;
                 UImgr.guideIndex = (int)GuideIndex.SecondStep;
-                Prefs.SetInt(GuideMgr.GuideIndexKey, GuideMgr.SecondTrainingSteps);
+                PlainEntries.SetInt(GuideMgr.GuideIndexKey, GuideMgr.SecondTrainingSteps);
                 GuideMgr.Instance!._currentGuideIndex = GuideMgr.SecondTrainingSteps;
                 EquipmentFixture.SetProgress(UImgr.AllLevelsOpen + 1);
                 g.EnterRun(levelId: UImgr.FirstTrainingLevelId);
@@ -189,7 +189,7 @@ internal static class SpendPaths
             {
                 StoreFixture.Set((int)ItemID.Level, 4);
                 UImgr.isNeedUIGuide = true;
-                Prefs.SetInt(GuideMgr.GuideIndexKey, EndlessStep);
+                PlainEntries.SetInt(GuideMgr.GuideIndexKey, EndlessStep);
                 GuideMgr.Instance!._currentGuideIndex = EndlessStep;
                 var select = g.StartToRoleSelect();
                 Tap(g, GuideTaps.ReadStep(g.Host, select.Owner, EndlessStep)._contanier!.Path);
@@ -200,14 +200,14 @@ internal static class SpendPaths
         // bests start again at 0 with today's date.
         new("start: a new day's bests", g =>
             {
-                KivPlayerUtils.Save(KivRank.DayKey, LocalTime.Now.Day % 28 + 1);
-                KivPlayerUtils.Save(KivRank.ScoreKey, KivMD5Code.Encode("5000"));
-                KivPlayerUtils.Save(KivRank.DistanceKey, KivMD5Code.Encode("900"));
+                EncodedEntries.Save(KivRank.DayKey, LocalTime.Now.Day % 28 + 1);
+                EncodedEntries.Save(KivRank.ScoreKey, KivMD5Code.Encode("5000"));
+                EncodedEntries.Save(KivRank.DistanceKey, KivMD5Code.Encode("900"));
             }, null, _ => KivRank.Read()),
         // A server parameter reply that orders a plain preference and sets the log switch.
         new("server: a parameter reply", _ => { }, null, g =>
             {
-                g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"}}");
+                g.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"addLocal_1_passLevelNum\":\"3\",\"appLog\":\"2\"}}");
                 g.Host.RunFrames(2);
             }),
         // The platform's nickname reply accepting the new name asked for: the mark of a changed

@@ -79,7 +79,11 @@ internal static class StoreFixture
     public static void Set(int itemId, int count, int? level = null)
     {
         var item = KivItemManager.Instance.GetItem(itemId)!;
-        KivPlayerUtils.Save(KivItem.KEY_COUNT + itemId, Packed(count), KivItem.KEY_LEVEL + itemId, Packed(level ?? item.Level));
+        using (KivPlayerUtils.SaveTogether())
+        {
+            EncodedEntries.Save(KivItem.KEY_COUNT + itemId, Packed(count));
+            EncodedEntries.Save(KivItem.KEY_LEVEL + itemId, Packed(level ?? item.Level));
+        }
         item.Init();
     }
 

@@ -106,9 +106,9 @@ public class RunSettingsTests
     {
         using var game = BootedGame.AtTitle().Start();
         Give(ItemID.Level, progress - KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
-        UImgr.guideIndex = (int)stored;
+        EncodedEntries.Save(UImgr.KeyGuideIndex, (int)stored);
         // The guide's step is the one the stage as it reads goes with: only the stage was damaged.
-        Prefs.SetInt(GuideMgr.GuideIndexKey, reads switch { GuideIndex.FirstStep => 0, GuideIndex.SecondStep => GuideMgr.SecondTrainingSteps, _ => GuideMgr.EndlessSteps });
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, reads switch { GuideIndex.FirstStep => 0, GuideIndex.SecondStep => GuideMgr.SecondTrainingSteps, _ => GuideMgr.EndlessSteps });
         if (damaged != null)
             game.Host.ExpectLog("tutorial: the stored stage \"guideIndex\" (" + damaged + ") says the tutorial is under way, but the level progress "
                 + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");
@@ -116,7 +116,7 @@ public class RunSettingsTests
         if (outside) game.Host.ExpectLog("encoded store: \"guideIndex\" = " + (int)stored + " is outside 0 to 2; it reads as 0");
         game.Restart();
 
-        Assert.Equal(((int)reads, progress), (KivPlayerUtils.GetInt(UImgr.KeyGuideIndex, -1), KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count));
+        Assert.Equal(((int)reads, progress), (EncodedEntries.GetInt(UImgr.KeyGuideIndex, -1), KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count));
         Assert.Equal((damaged == null ? 0 : 1) + (outside ? 1 : 0), game.Host.Log.Errors.Count());
         // Role select offers what the stage now says: the map's levels, or the tutorial's big training button.
         var select = game.StartToRoleSelect();
@@ -148,15 +148,15 @@ public class RunSettingsTests
         using var host = new TestHost(o => o.Device.DeviceId = "flags-test");
         var flag = typeof(UImgr).GetProperty(property)!;
         Assert.Equal(fresh, flag.GetValue(null));
-        Assert.False(KivPlayerUtils.HasKey(key));
+        Assert.False(EncodedEntries.HasKey(key));
 
         flag.SetValue(null, written);
-        Assert.Equal(stored, KivPlayerUtils.GetInt(key, -1));
+        Assert.Equal(stored, EncodedEntries.GetInt(key, -1));
         host.Restart();
         Assert.Equal(written, flag.GetValue(null));
 
         // Nothing is cached: a change in the store is read at once.
-        KivPlayerUtils.Save(key, 0);
+        EncodedEntries.Save(key, 0);
         Assert.NotEqual(written, flag.GetValue(null));
     }
 
@@ -166,7 +166,7 @@ public class RunSettingsTests
         using var game = BootedGame.AtTitle().Start();
         game.Ui.passLevelNum = 4;
         game.Ui.SetPassLevelNum();
-        Assert.Equal(4, Prefs.GetInt(UImgr.KeyPassLevelNum));
+        Assert.Equal(4, PlainEntries.GetInt(UImgr.KeyPassLevelNum));
         game.Ui.passLevelNum = 0;
         Assert.Equal(4, game.Ui.GetPassLevelNum());
         Assert.Equal(4, game.Ui.passLevelNum);
@@ -194,8 +194,8 @@ public class RunSettingsTests
     {
         using var host = new TestHost(o => o.Device.DeviceId = "award-test");
         int today = (int)(host.LocalClock.Now.Ticks / TimeSpan.TicksPerDay);
-        KivPlayerUtils.Save("dayIndex", dayIndex);
-        KivPlayerUtils.Save("oldDayCount", today - daysSinceLast);
+        EncodedEntries.Save("dayIndex", dayIndex);
+        EncodedEntries.Save("oldDayCount", today - daysSinceLast);
         var ui = new SceneObject("UImgr").Add<UImgr>();
         Assert.Equal(due, ui.canGetAward);
     }

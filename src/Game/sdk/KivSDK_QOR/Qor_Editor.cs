@@ -1,4 +1,3 @@
-using Game.Store;
 
 namespace Game.SDK.KivSDK_QOR;
 
@@ -32,7 +31,7 @@ public class Qor_Editor : IQor
 
     public override string getUID() => KivQuorvex.Instance?.testUidOnPC ?? "";
 
-    public override string GetNickName() => KivPlayerUtils.GetString("nickname", "PC_" + Device.Name);
+    public override string GetNickName() => KivQuorvex.StoredNickname.IsStored() ? KivQuorvex.StoredNickname.Read() : "PC_" + Device.Name;
 
     public override void UpdateNickName(string nickName, string phoneNum, Action<string>? callback)
     {

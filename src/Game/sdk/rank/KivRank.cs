@@ -27,6 +27,10 @@ public static partial class KivRank
 
     public static readonly StoredInt StoredDistance = StoredInt.Of(DistanceKey, 0, IntDomain.NotNegative, packedTwice: true);
 
+    /// <summary>The all-time best score and distance: 0 or more.</summary>
+    public static readonly StoredFloat StoredMaxScore = new(MaxScoreKey, 0, FloatDomain.NotNegative),
+        StoredMaxDistance = new(MaxDistanceKey, 0, FloatDomain.NotNegative);
+
     [ProcessLocal] private static partial KivRankData s_mData { get; set; }
 
     /// <summary>The day's best score.</summary>
@@ -48,15 +52,15 @@ public static partial class KivRank
     /// <summary>The all-time best score.</summary>
     public static float MaxScore
     {
-        get => KivPlayerUtils.GetFloat(MaxScoreKey, 0);
-        set => KivPlayerUtils.Save(MaxScoreKey, value);
+        get => StoredMaxScore.Read();
+        set => StoredMaxScore.Save(value);
     }
 
     /// <summary>The all-time best distance.</summary>
     public static float MaxDistance
     {
-        get => KivPlayerUtils.GetFloat(MaxDistanceKey, 0);
-        set => KivPlayerUtils.Save(MaxDistanceKey, value);
+        get => StoredMaxDistance.Read();
+        set => StoredMaxDistance.Save(value);
     }
 
     public static void Initialize() => Read();
@@ -71,12 +75,12 @@ public static partial class KivRank
         if (StoredDay.Read() != today)
         {
             using var together = KivPlayerUtils.SaveTogether();
-            KivPlayerUtils.Save(DayKey, today);
-            KivPlayerUtils.Save(ScoreKey, Pack(0));
-            KivPlayerUtils.Save(DistanceKey, Pack(0));
+            StoredDay.Save(today);
+            StoredScore.Save(0);
+            StoredDistance.Save(0);
         }
-        highestScore = StoredBest(ScoreKey);
-        highestDistance = StoredBest(DistanceKey);
+        highestScore = StoredScore.Read();
+        highestDistance = StoredDistance.Read();
     }
 
     /// <summary>
@@ -86,13 +90,13 @@ public static partial class KivRank
     public static bool SaveScore(int score)
     {
         using var together = KivPlayerUtils.SaveTogether();
-        int prev = StoredBest(ScoreKey);
+        int prev = StoredScore.Read();
         KivLog.d($"SaveScore: highestScore:{prev} new Score:{score}");
         if (MaxScore < score) MaxScore = score;
         if (score <= prev) return false;
         KivLog.d($"New Record: {score}");
-        KivPlayerUtils.Save(DayKey, Today);
-        KivPlayerUtils.Save(ScoreKey, Pack(score));
+        StoredDay.Save(Today);
+        StoredScore.Save(score);
         highestScore = score;
         return true;
     }
@@ -101,12 +105,12 @@ public static partial class KivRank
     public static bool SaveDistance(int dis)
     {
         using var together = KivPlayerUtils.SaveTogether();
-        int prev = StoredBest(DistanceKey);
+        int prev = StoredDistance.Read();
         KivLog.d($"SaveDistance: highestDistance:{prev} new Distance:{dis}");
         if (MaxDistance < dis) MaxDistance = dis;
         if (dis <= prev) return false;
         KivLog.d($"New Record: {dis}");
-        KivPlayerUtils.Save(DistanceKey, Pack(dis));
+        StoredDistance.Save(dis);
         highestDistance = dis;
         return true;
     }
@@ -205,18 +209,4 @@ public static partial class KivRank
     }
 
     private static int Today => LocalTime.Now.Day;
-
-    private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));
-
-    // A stored best that does not unpack to a decimal integer reads as 0, so start-up goes on;
-    // the entry is left as it is until a new best or a new day replaces it.
-    private static int StoredBest(string key)
-    {
-        var packed = KivPlayerUtils.GetString(key, Pack(0));
-        if (KivMD5Code.TryDecode(packed, out var text) &&
-            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            return (key == DistanceKey ? StoredDistance : StoredScore).Within("", value);
-        KivLog.e($"KivRank: the stored {key} is damaged; it reads as 0");
-        return 0;
-    }
 }

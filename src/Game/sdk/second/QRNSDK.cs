@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Frame;
 
 namespace Game.SDK;
 
@@ -12,6 +13,9 @@ public static partial class QRNSDK
 {
     /// <summary>The plain preference holding the day of the first start (year_month_day).</summary>
     public const string FirstOpenDayKey = "first_open_day_";
+
+    /// <summary>The install day (plain store), "year_month_day" without leading zeros, or none before the first start.</summary>
+    public static readonly PlainText StoredFirstOpenDay = PlainText.Date(FirstOpenDayKey, "yyyy_M_d");
 
     [ProcessLocal("")] private static partial string s_serverControlData { get; set; }
 
@@ -57,10 +61,10 @@ public static partial class QRNSDK
         if (mInf != null) return;
         mInf = callback ?? new DefaultSDKCallback();
         // Only the first start writes the day, so it stays the install day.
-        if (Prefs.GetString(FirstOpenDayKey, "").Length == 0)
+        if (StoredFirstOpenDay.Read().Length == 0)
         {
             var today = LocalTime.Now;
-            Prefs.SetString(FirstOpenDayKey, string.Create(CultureInfo.InvariantCulture, $"{today.Year}_{today.Month}_{today.Day}"));
+            StoredFirstOpenDay.Set(string.Create(CultureInfo.InvariantCulture, $"{today.Year}_{today.Month}_{today.Day}"));
             Prefs.Flush();
         }
         StartModules();

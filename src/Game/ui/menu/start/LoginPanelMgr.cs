@@ -18,6 +18,9 @@ public class LoginPanelMgr : UIPanelBase
     /// <summary>The encoded flag of the agreement box: 1 ticked, 0 (or absent) not.</summary>
     public const string KeyFirstGame = "firstGame";
 
+    /// <summary>The agreement's tick: a switch, 1 once ticked.</summary>
+    public static readonly StoredInt StoredAgreementTicked = StoredInt.Switch(KeyFirstGame);
+
     /// <summary>The ad position of the title's free-diamonds video.</summary>
     public const int FreeVideoPosition = -5;
 
@@ -70,7 +73,7 @@ public class LoginPanelMgr : UIPanelBase
         ShowGiftBox.instance?.GetPackageParams();
         GameHelper.SetActiveSafely(leagoTut, false);
         if (selectToggle == null) return;
-        bool ticked = KivPlayerUtils.GetInt(KeyFirstGame, 0) != 0;
+        bool ticked = StoredAgreementTicked.Read() != 0;
         selectToggle.IsOn = ticked;
         GameHelper.SetActiveSafely(leagoTut, !ticked);
         selectToggle.AddListener(OnAgreementChanged);
@@ -209,7 +212,7 @@ public class LoginPanelMgr : UIPanelBase
 
     private void OnAgreementChanged(bool ticked)
     {
-        KivPlayerUtils.Save(KeyFirstGame, ticked ? 1 : 0);
+        StoredAgreementTicked.Save(ticked ? 1 : 0);
         GameHelper.SetActiveSafely(leagoTut, false);
     }
 

@@ -38,6 +38,9 @@ public class SevenDaysAwardPanel : UIPanelBase
     /// </summary>
     public static readonly StoredInt StoredOldDayCount = StoredInt.Of(KeyOldDayCount, 0, IntDomain.NotNegative);
 
+    /// <summary>The unfinished claim (<see cref="KeyClaim"/>): any text, read as "day_next" or dropped.</summary>
+    public static readonly StoredText StoredClaim = StoredText.Of(KeyClaim, "");
+
     /// <summary>The awards of each day, by day index 0 to 6.</summary>
     public List<DailyAward> sevenDayAwards = new();
 
@@ -92,9 +95,9 @@ public class SevenDaysAwardPanel : UIPanelBase
         using (KivPlayerUtils.SaveTogether())
         {
             ui.dayIndex = day + 1;
-            KivPlayerUtils.Save(KeyDayIndex, ui.dayIndex);
+            StoredDayIndex.Save(ui.dayIndex);
             ui.oldDayCount = GetDayCount();
-            KivPlayerUtils.Save(KeyOldDayCount, ui.oldDayCount);
+            StoredOldDayCount.Save(ui.oldDayCount);
             Grant(sevenDayAwards[day], 0, show: true);
         }
         LoginPanelMgr.SetAdjustSevenDayBtn();
@@ -108,7 +111,7 @@ public class SevenDaysAwardPanel : UIPanelBase
     /// </summary>
     public static void SetFinishPendingClaim(SceneObject? template)
     {
-        var text = KivPlayerUtils.GetString(KeyClaim, "");
+        var text = StoredClaim.Read();
         if (text.Length == 0) return;
         var awards = template?.Get<SevenDaysAwardPanel>()?.sevenDayAwards;
         var parts = text.Split('_');
@@ -118,7 +121,7 @@ public class SevenDaysAwardPanel : UIPanelBase
             || awards == null || day >= awards.Count)
         {
             Log.Error($"SevenDaysAwardPanel: the unfinished claim '{text}' cannot be finished; it is dropped");
-            KivPlayerUtils.Save(KeyClaim, "");
+            StoredClaim.Save("");
             return;
         }
         Log.Info($"SevenDaysAwardPanel: the claim of day index {day} was cut short; its awards from {next} on are granted now");
@@ -126,10 +129,10 @@ public class SevenDaysAwardPanel : UIPanelBase
         {
             // Counted as a claim of today, also when the day was counted before the cut but its day
             // number was not: else the next day would be due at once.
-            if (StoredDayIndex.Read() <= day) KivPlayerUtils.Save(KeyDayIndex, day + 1);
-            KivPlayerUtils.Save(KeyOldDayCount, GetDayCount());
+            if (StoredDayIndex.Read() <= day) StoredDayIndex.Save(day + 1);
+            StoredOldDayCount.Save(GetDayCount());
             Grant(awards[day], next, show: false);
-            KivPlayerUtils.Save(KeyClaim, "");
+            StoredClaim.Save("");
         }
     }
 

@@ -225,8 +225,10 @@ public class SuccessPanel : UIPanelBase
                     UImgr.isNeedUIGuide = false;
                 }
                 if (progress == 3 && progress == next) UImgr.isNeedUIGuide = true;
-                // The won level was the highest unlocked one: the next opens.
-                if (progress == next) store.AddItem((int)ItemID.Level, 1);
+                // The won level was the highest unlocked one of the map: the next opens. A
+                // training replayed after the map's last level (progress 26, every level open)
+                // opens nothing: past the map there is no level.
+                if (progress == next && ui.curLevelId < UImgr.FirstTrainingLevelId) store.AddItem((int)ItemID.Level, 1);
                 break;
         }
     }

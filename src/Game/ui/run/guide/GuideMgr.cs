@@ -23,6 +23,17 @@ public class GuideMgr : Behaviour
     /// </summary>
     public const int SecondTrainingSteps = 3, FirstLevelSteps = 6, EndlessSteps = 10;
 
+    /// <summary>What a stored step outside the guide reads as: no step, so the guide starts again at its stage's part (<see cref="SetReconcileStep"/>).</summary>
+    public const int NoStep = -1;
+
+    /// <summary>
+    /// The interface step (plain store): 0 to the number of steps (past the last); another reads
+    /// as <see cref="NoStep"/>. The steps are the guide's own, so before a guide exists any step
+    /// from 0 on passes.
+    /// </summary>
+    public static readonly PlainInt StoredStep = new(GuideIndexKey, 0,
+        () => new IntDomain(0, SingleInstance<GuideMgr>.Value is { } guide ? guide._guideContexts.Length : int.MaxValue), refusedAs: NoStep);
+
     /// <summary>The interface steps, in order.</summary>
     public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
 
@@ -92,13 +103,13 @@ public class GuideMgr : Behaviour
     {
         SingleInstance<GuideMgr>.SetIfNone(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        if (Prefs.HasKey(GuideIndexKey))
+        if (StoredStep.IsStored)
         {
-            _currentGuideIndex = Prefs.GetInt(GuideIndexKey, 0);
+            _currentGuideIndex = StoredStep.Read();
         }
         else
         {
-            Prefs.SetInt(GuideIndexKey, 0);
+            StoredStep.Set(0);
             _currentGuideIndex = 0;
         }
     }
@@ -109,7 +120,7 @@ public class GuideMgr : Behaviour
         if (Device.IsDevice) return;
         if (Input.WasPressed(Key.P))
         {
-            Prefs.DeleteKey(GuideIndexKey);
+            StoredStep.Delete();
             ShowGuideWithIndex(0);
         }
         else if (Input.WasPressed(Key.O))
@@ -220,11 +231,13 @@ public class GuideMgr : Behaviour
         int start = training
             ? stage == GuideIndex.SecondStep ? SecondTrainingSteps : 0
             : endlessEntered ? _guideContexts.Length : progress > 1 ? EndlessSteps : FirstLevelSteps;
-        Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the stage \"" +
-            $"{UImgr.KeyGuideIndex}\" ({UImgr.StageName((int)stage)}) and the level progress {progress}" +
-            $"; the profile was damaged: the stage holds and the guide starts again at step {start} ({DescribeStep(start)})");
+        // A step outside the guide had its line where the store read it (it reads as no step).
+        if (step != NoStep)
+            Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the stage \"" +
+                $"{UImgr.KeyGuideIndex}\" ({UImgr.StageName((int)stage)}) and the level progress {progress}" +
+                $"; the profile was damaged: the stage holds and the guide starts again at step {start} ({DescribeStep(start)})");
         _currentGuideIndex = start;
-        Prefs.SetInt(GuideIndexKey, start);
+        StoredStep.Set(start);
         Prefs.Flush();
     }
 
@@ -271,7 +284,7 @@ public class GuideMgr : Behaviour
         }
         using var together = Prefs.BeginBatch();
         storedWith?.Invoke();
-        Prefs.SetInt(GuideIndexKey, _currentGuideIndex);
+        StoredStep.Set(_currentGuideIndex);
         Prefs.Flush();
     }
 

@@ -21,6 +21,9 @@ public partial class FightUIPanelMgr : UIPanelBase
     /// <summary>Encoded key of the button layout, stored inverted (0: the default layout).</summary>
     public const string KeyOperationDefaultDirect = "operationDefaultDirect";
 
+    /// <summary>The control side: a switch, 1 when jump and attack exchange places.</summary>
+    public static readonly StoredInt StoredOtherSide = StoredInt.Switch(KeyOperationDefaultDirect);
+
     /// <summary>The pooled effect of a double jump in a boss fight's special-skill state, and its lifetime.</summary>
     public const string DoubleJumpEffectPath = "Effect/ErDuanTiaoMount";
     public const float DoubleJumpEffectSeconds = 0.5f;
@@ -43,8 +46,8 @@ public partial class FightUIPanelMgr : UIPanelBase
     /// <summary>True for the default button layout, false when jump and attack exchange places.</summary>
     public static bool operationDefaultDirect
     {
-        get => KivPlayerUtils.GetInt(KeyOperationDefaultDirect, 0) == 0;
-        set => KivPlayerUtils.Save(KeyOperationDefaultDirect, value ? 0 : 1);
+        get => StoredOtherSide.Read() == 0;
+        set => StoredOtherSide.Save(value ? 0 : 1);
     }
 
     /// <summary>The jump and attack buttons.</summary>

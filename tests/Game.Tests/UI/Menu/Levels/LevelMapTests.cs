@@ -73,7 +73,7 @@ public class LevelMapTests
     public void With_every_level_open_the_map_shows_chapter_4_all_passed_and_starts_level_25_with_its_settings()
     {
         using var game = BootedGame.AtTitle().LevelProgress(26).Start();
-        KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "24", 2);
+        EncodedEntries.Save(LevelStarDataMgr.KeyLevelStar + "24", 2);
         var map = OpenMap(game);
         Assert.Equal(4, map.curChapterId);
         Assert.Equal(map.originChapterViewPos.X - 4 * 1280, map.chapterView!.LocalPosition.X);

@@ -130,7 +130,7 @@ public class PackagePanelTests
         Assert.Equal(new[] { 1, 1, 1, 1 }, new[] { ItemID.Package1, ItemID.Pet1, ItemID.Mount1, ItemID.Wing1 }.Select(i => MenuFixture.Item(i).count));
         Assert.Equal(before, game.Ui.oldTotalPower);
         Assert.Equal((0, 0, 0), (PetDataMgr.instance.curPetId, MountDataMgr.instance!.curMountId, WingDataMgr.instance!.curWingId));
-        Assert.Equal(0, KivPlayerUtils.GetInt(PetDataMgr.KeyCurPetId, -1));
+        Assert.Equal(0, EncodedEntries.GetInt(PetDataMgr.KeyCurPetId, -1));
         Assert.True(!page.buyObjStrict.ActiveSelf && page.buiedObj!.ActiveSelf);
         var rows = GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
         Assert.Equal(new[] { "战魂车x1", "火精灵x1", "希望之光x1" }, rows);

@@ -97,7 +97,7 @@ public class ReturnChainTests
             Assert.Equal((1, 3), (RankDataMgr.instance.oldRankLevel, RankDataMgr.instance.oldRankStage));
             Assert.True(_game.Ui.canExecuteEsc);
             Assert.True(GiftPanel.instance!.Owner.ActiveSelf && RoleSelect.thisPanelBackImg!.ActiveSelf);
-            Assert.Equal(1, KivPlayerUtils.GetInt(UImgr.KeyIsFirstShowGiftPanel, 0));
+            Assert.Equal(1, EncodedEntries.GetInt(UImgr.KeyIsFirstShowGiftPanel, 0));
             Assert.Null(CameraMgr.instance!.target);
         }
 

@@ -117,7 +117,7 @@ public class RoleSelectTests
         Assert.True(game.Host.Swipe(Select + "/SlideArea", new Vector2(-200, 0)));
         Assert.Equal((2, 2), (Roles.curTempPlayerId, Roles.curPlayerId));
         game.Restart();
-        Assert.Equal(2, KivPlayerUtils.GetInt(PlayerDataMgr.KeyCurPlayerId, -1));
+        Assert.Equal(2, EncodedEntries.GetInt(PlayerDataMgr.KeyCurPlayerId, -1));
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public class RoleSelectTests
         Assert.Equal("是否花费200钻石购买雷霆战士？", WhetherContinuePanel.instance!.tipText!.Value);
         game.TapButton(Question + "/BtnYes");
         Assert.Equal((0, 1), (MenuFixture.Item(ItemID.Diamond).count, MenuFixture.Item(ItemID.Player3).count));
-        Assert.Equal(2, KivPlayerUtils.GetInt(PlayerDataMgr.KeyCurPlayerId, -1));
+        Assert.Equal(2, EncodedEntries.GetInt(PlayerDataMgr.KeyCurPlayerId, -1));
         Assert.False(Shows(select.unlockBtn));
         Assert.Equal(before, game.Ui.oldTotalPower);
         Assert.True(select.Owner.ActiveSelf);

@@ -44,9 +44,9 @@ public class SevenDayAwardTests
         Assert.Equal("GCCCCCC", Marks());
         Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
         Assert.Equal(diamonds + 20, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Equal(1, KivPlayerUtils.GetInt("dayIndex", 0));
-        Assert.Equal(Today, KivPlayerUtils.GetInt("oldDayCount", 0));
-        Assert.False(KivPlayerUtils.HasKey(SevenDaysAwardPanel.KeyClaim)); // a claim in one write needs no mark
+        Assert.Equal(1, EncodedEntries.GetInt("dayIndex", 0));
+        Assert.Equal(Today, EncodedEntries.GetInt("oldDayCount", 0));
+        Assert.False(EncodedEntries.HasKey(SevenDaysAwardPanel.KeyClaim)); // a claim in one write needs no mark
         Assert.False(game.Ui.canGetAward);
         // One claim per process: the panel refuses a second one.
         Assert.False(SevenDaysAwardPanel.instance!.SetGetAward());
@@ -63,7 +63,7 @@ public class SevenDayAwardTests
         (coins, diamonds) = (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count);
         game.TapButton(MenuFixture.ClaimButton(1));
         Assert.Equal((coins + 1500, diamonds + 20), (MenuFixture.Item(ItemID.Coin).count, MenuFixture.Item(ItemID.Diamond).count));
-        Assert.Equal(2, KivPlayerUtils.GetInt("dayIndex", 0));
+        Assert.Equal(2, EncodedEntries.GetInt("dayIndex", 0));
     }
 
     [Theory]
@@ -74,8 +74,8 @@ public class SevenDayAwardTests
     {
         using var game = BootedGame.AtTitle().Start();
         int stored = Today;
-        KivPlayerUtils.Save("dayIndex", 3);
-        KivPlayerUtils.Save("oldDayCount", stored);
+        EncodedEntries.Save("dayIndex", 3);
+        EncodedEntries.Save("oldDayCount", stored);
         Assert.Equal(due ? "GGGBCCC" : "GGGCCCC", MarksAfterRestart(game, TimeSpan.FromDays(daysLater)));
         Assert.Equal(stored + daysLater, Today);
         Assert.Equal(due, game.Ui.canGetAward);
@@ -90,8 +90,8 @@ public class SevenDayAwardTests
     {
         using var game = BootedGame.AtTitle().Start();
         KivItemManager.Instance.UpgradeItemTo((int)ItemID.Wing1, gradeBefore);
-        KivPlayerUtils.Save("dayIndex", 6);
-        KivPlayerUtils.Save("oldDayCount", Today - 1);
+        EncodedEntries.Save("dayIndex", 6);
+        EncodedEntries.Save("oldDayCount", Today - 1);
         game.Restart();
         int upgrades = 0;
         OnEvent counter = (_, e) => { if (e is KivItemUpgradeEvent { itemId: (int)ItemID.Wing1 }) upgrades++; };
@@ -103,7 +103,7 @@ public class SevenDayAwardTests
         Assert.Equal((wings + 1, gradeAfter), MenuFixture.Item(ItemID.Wing1));
         // Set to its grade also when that is the grade it had: the change is announced all the same.
         Assert.Equal(1, upgrades);
-        Assert.Equal(7, KivPlayerUtils.GetInt("dayIndex", 0));
+        Assert.Equal(7, EncodedEntries.GetInt("dayIndex", 0));
         Assert.False(LoginPanelMgr.instance!.sevenDayBtn!.ActiveSelf);
 
         game.Host.LocalClock.Advance(TimeSpan.FromDays(1));
@@ -147,7 +147,7 @@ public class SevenDayAwardTests
             bool due = game.Ui.canGetAward;
             var got = (MenuFixture.Item(ItemID.Coin).count - coins, MenuFixture.Item(ItemID.Diamond).count - diamonds);
             Assert.True(due ? got == (0, 0) : got == (1000, 20), $"killed after write {cut} of {writes}: due {due}, granted {got}");
-            Assert.Equal(due ? 0 : 1, KivPlayerUtils.GetInt(SevenDaysAwardPanel.KeyDayIndex, 0));
+            Assert.Equal(due ? 0 : 1, EncodedEntries.GetInt(SevenDaysAwardPanel.KeyDayIndex, 0));
             if (!due) continue;
 
             // Still claimable: claimed now, it is granted once.
@@ -177,17 +177,17 @@ public class SevenDayAwardTests
         using var game = BootedGame.AtTitle().Start();
         var coins = MenuFixture.Item(ItemID.Coin).count;
         var diamonds = MenuFixture.Item(ItemID.Diamond).count;
-        KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, claim);
-        KivPlayerUtils.Save("dayIndex", dayIndex);
-        if (dayNumberStored) KivPlayerUtils.Save("oldDayCount", Today);
+        EncodedEntries.Save(SevenDaysAwardPanel.KeyClaim, claim);
+        EncodedEntries.Save("dayIndex", dayIndex);
+        if (dayNumberStored) EncodedEntries.Save("oldDayCount", Today);
         KivItemManager.Instance.AddItem((int)ItemID.Coin, coinsHandedOut);
 
         game.Restart(kill: true);
         Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
         Assert.Equal(claim == "0_2" ? diamonds : diamonds + 20, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Equal(1, KivPlayerUtils.GetInt("dayIndex", 0));
-        Assert.Equal(Today, KivPlayerUtils.GetInt("oldDayCount", 0));
-        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.Equal(1, EncodedEntries.GetInt("dayIndex", 0));
+        Assert.Equal(Today, EncodedEntries.GetInt("oldDayCount", 0));
+        Assert.Equal("", EncodedEntries.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
         Assert.False(game.Ui.canGetAward);
 
         game.Restart();
@@ -199,9 +199,9 @@ public class SevenDayAwardTests
     {
         using var game = BootedGame.AtTitle().Start();
         game.Host.ExpectLog("SevenDaysAwardPanel: the unfinished claim 'zwei' cannot be finished");
-        KivPlayerUtils.Save(SevenDaysAwardPanel.KeyClaim, "zwei");
+        EncodedEntries.Save(SevenDaysAwardPanel.KeyClaim, "zwei");
         game.Restart();
-        Assert.Equal("", KivPlayerUtils.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
+        Assert.Equal("", EncodedEntries.GetString(SevenDaysAwardPanel.KeyClaim, "x"));
         Assert.True(game.Ui.canGetAward);
         Assert.Equal(0, game.Ui.dayIndex);
     }

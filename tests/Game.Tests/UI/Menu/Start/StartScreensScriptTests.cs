@@ -60,7 +60,7 @@ public class StartScreensScriptTests
             Tap(MenuFixture.Title + "/BtnSevenDay");
             Tap(MenuFixture.ClaimButton(0));
             Assert.Equal(coins + 1000, MenuFixture.Item(ItemID.Coin).count);
-            Assert.Equal((1, SevenDaysAwardPanel.GetDayCount()), (KivPlayerUtils.GetInt("dayIndex", 0), KivPlayerUtils.GetInt("oldDayCount", 0)));
+            Assert.Equal((1, SevenDaysAwardPanel.GetDayCount()), (EncodedEntries.GetInt("dayIndex", 0), EncodedEntries.GetInt("oldDayCount", 0)));
             // The day's two awards in the item-gain popup, in front.
             Assert.Equal(2, GainThingPanel.instance!.gainThingItems.Count(r => r.Owner.ActiveSelf));
             Tap(PanelPaths.GainPopupClose);

@@ -24,10 +24,10 @@ public class TitlePanelTests
         Assert.Null(SelectRolePanelMgr.instance);
 
         game.TapButton(MenuFixture.Title + "/SelectToggle");
-        Assert.Equal(1, KivPlayerUtils.GetInt(LoginPanelMgr.KeyFirstGame, -1));
+        Assert.Equal(1, EncodedEntries.GetInt(LoginPanelMgr.KeyFirstGame, -1));
         Assert.False(title.leagoTut.ActiveSelf);
         game.TapButton(MenuFixture.Title + "/SelectToggle");
-        Assert.Equal(0, KivPlayerUtils.GetInt(LoginPanelMgr.KeyFirstGame, -1));
+        Assert.Equal(0, EncodedEntries.GetInt(LoginPanelMgr.KeyFirstGame, -1));
         game.TapButton(MenuFixture.Title + "/SelectToggle");
 
         game.Phone.Journal.Clear();

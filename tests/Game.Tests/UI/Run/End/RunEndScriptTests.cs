@@ -33,7 +33,7 @@ public class RunEndScriptTests
         {
             SetCount(ItemID.Coin, 1000);
             SetCount(ItemID.Level, 1);
-            KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + 0, 3);
+            EncodedEntries.Save(LevelStarDataMgr.KeyLevelStar + 0, 3);
             // A one-star win: the script's runner takes whatever lies on its line, which on the
             // shipped road reaches the second and third thresholds.
             var stars = LevelStarDataMgr.instance!.allLevelStarInfo[0];
@@ -80,7 +80,7 @@ public class RunEndScriptTests
             _paid = (int)((mount + 1 + pet + wing) * collected);
             Assert.Equal((_paid, 800 + _paid), (Result.gotCoinThisLevel, Count(ItemID.Coin)));
             Assert.Equal(1, LevelStarDataMgr.thisLevelStarNum);
-            Assert.Equal((3, 2), (KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0), Count(ItemID.Level)));
+            Assert.Equal((3, 2), (EncodedEntries.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0), Count(ItemID.Level)));
             Assert.Equal((1, 1), (PlayLogs(_game).Single().result, PlayLogs(_game).Single().revives));
             Assert.Equal(Result.score, RankDataMgr.instance!.curRankExp);
         }
@@ -251,7 +251,7 @@ public class RunEndScriptTests
 
         game.Restart(kill: true);
         Assert.Equal((500 + paid, 2, 1), (Count(ItemID.Coin), Count(ItemID.Level), game.Ui.passLevelNum));
-        Assert.Equal(stars, KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0));
+        Assert.Equal(stars, EncodedEntries.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0));
         Assert.Equal(score, RankDataMgr.instance!.curRankExp);
     }
 }

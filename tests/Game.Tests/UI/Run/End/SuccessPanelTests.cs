@@ -58,12 +58,12 @@ public class SuccessPanelTests
         StartLevel(game);
         var row = LevelStarDataMgr.instance!.GetLevelStarStandar(0)!;
         int score = (threshold == 2 ? row.secondStarStandar : row.thirdStarStandar) + offset;
-        KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + 0, stored);
+        EncodedEntries.Save(LevelStarDataMgr.KeyLevelStar + 0, stored);
         SetPlainRun(game, score);
         SuccessPanel.SetOpenSelf();
         var result = SuccessPanel.instance!;
         // Settled and stored at once; shown afterwards, half a second apart.
-        Assert.Equal((stars, storedAfter), (LevelStarDataMgr.thisLevelStarNum, KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0)));
+        Assert.Equal((stars, storedAfter), (LevelStarDataMgr.thisLevelStarNum, EncodedEntries.GetInt(LevelStarDataMgr.KeyLevelStar + 0, 0)));
         Assert.True(Shown(result.accountStarPanel));
         Assert.False(Shown(result.fightAccountPanel));
         Assert.Equal(0, result.stars.Count(s => s.ActiveSelf));
@@ -100,7 +100,7 @@ public class SuccessPanelTests
         SuccessPanel.SetOpenSelf();
         Assert.Equal((progressAfter, stageAfter, uiGuideAfter), (Count(ItemID.Level), (GuideIndex)UImgr.guideIndex, UImgr.isNeedUIGuide));
         Assert.Equal(level + 1, game.Ui.passLevelNum);
-        Assert.Equal(level + 1, Prefs.GetInt(UImgr.KeyPassLevelNum, 0));
+        Assert.Equal(level + 1, PlainEntries.GetInt(UImgr.KeyPassLevelNum, 0));
     }
 
     [Fact]

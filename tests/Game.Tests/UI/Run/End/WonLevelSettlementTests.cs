@@ -19,11 +19,11 @@ public class WonLevelSettlementTests
             if (item.Count != 0) text.Append(item.itemId).Append(':').Append(item.Count).Append('/').Append(item.Level).Append(' ');
         var rank = RankDataMgr.instance!;
         return text.Append("| stage ").Append((GuideIndex)UImgr.guideIndex)
-            .Append(", step ").Append(Prefs.GetInt(GuideMgr.GuideIndexKey, -1))
+            .Append(", step ").Append(PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1))
             .Append(", interface guide ").Append(UImgr.isNeedUIGuide ? "on" : "off")
-            .Append(", stars ").Append(KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + level, 0))
+            .Append(", stars ").Append(EncodedEntries.GetInt(LevelStarDataMgr.KeyLevelStar + level, 0))
             .Append(", rank ").Append(rank.curRankLevel).Append('/').Append(rank.curRankStage).Append('/').Append(rank.curRankExp)
-            .Append(", passed ").Append(Prefs.GetInt(UImgr.KeyPassLevelNum, 0))
+            .Append(", passed ").Append(PlainEntries.GetInt(UImgr.KeyPassLevelNum, 0))
             .ToString();
     }
 
@@ -42,7 +42,7 @@ public class WonLevelSettlementTests
         SetCount(ItemID.Level, progress);
         UImgr.guideIndex = (int)stage;
         UImgr.isNeedUIGuide = uiGuide;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, stored);
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, stored);
         GuideMgr.Instance!._currentGuideIndex = walked;
         game.Ui.curLevelId = game.Ui.passLevelNum = level;
         game.Ui.SetPassLevelNum();

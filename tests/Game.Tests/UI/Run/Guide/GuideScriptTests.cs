@@ -36,7 +36,7 @@ public class GuideScriptTests
         TakeStep(game, select.Owner, 0);
         TakeStep(game, OtherUpgradePanel.instance!.Owner, 1);
         TakeStep(game, TrainSelectLevelPanel.instance!.Owner, 2);
-        Assert.Equal(0, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+        Assert.Equal(0, PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1));
 
         // The first training: its opening talk goes by itself, then jumps are dropped until the
         // jump lesson, whose finger waits on the jump button with time stopped.
@@ -61,7 +61,7 @@ public class GuideScriptTests
 
         // The win ends the first stage: the second step of the tutorial, the second training open.
         Assert.Equal(((int)GuideIndex.SecondStep, UImgr.FirstTrainingLevelId + 2), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
-        Assert.Equal(3, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+        Assert.Equal(3, PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1));
         BackToRoleSelect(game);
 
         // Back at role select the tutorial gift shows once; behind it, the second stage's first step.
@@ -95,7 +95,7 @@ public class GuideScriptTests
 
         // Its win ends the tutorial: the level progress drops to the map's first level.
         Assert.Equal(((int)GuideIndex.None, 1), (UImgr.guideIndex, SelectLevelPanelMgr.LevelProgress));
-        Assert.Equal(6, Prefs.GetInt(GuideMgr.GuideIndexKey, -1));
+        Assert.Equal(6, PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1));
     }
 
     // The skill lesson's volume brings the skill button in (hidden in the trainings until then),

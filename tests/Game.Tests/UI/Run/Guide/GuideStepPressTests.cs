@@ -70,7 +70,7 @@ public static class GuideStepPressTests
             game.Ui.isRandomDispRole = false;
             UImgr.isFirstClickStartGameBtn = false;
             UImgr.guideIndex = (int)GuideIndex.SecondStep;
-            Prefs.SetInt(GuideMgr.GuideIndexKey, GuideMgr.SecondTrainingSteps);
+            PlainEntries.SetInt(GuideMgr.GuideIndexKey, GuideMgr.SecondTrainingSteps);
             Guide._currentGuideIndex = GuideMgr.SecondTrainingSteps;
             GuideRoadTests.SetProgress(UImgr.AllLevelsOpen + 1);
             game.EnterRun(levelId: UImgr.FirstTrainingLevelId);
@@ -239,7 +239,7 @@ public static class GuideStepPressTests
                 break;
         }
         UImgr.isNeedUIGuide = true;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, first);
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, first);
         Guide._currentGuideIndex = first;
         game.Ui.isRandomDispRole = false;
         game.Host.RunSeconds(LoginPanelMgr.ShowDelay + LoginPanelMgr.StartSlideSeconds);

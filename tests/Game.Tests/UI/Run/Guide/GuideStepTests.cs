@@ -10,7 +10,7 @@ public class GuideStepTests
 
     private static GuideMgr Guide => GuideMgr.Instance!;
 
-    private static int StoredStep => Prefs.GetInt(GuideMgr.GuideIndexKey, -1);
+    private static int StoredStep => PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1);
 
     [Fact]
     public void A_fresh_install_is_led_from_role_select_to_the_first_training_each_panel_once_and_a_restart_resumes_at_the_stage_start()
@@ -56,7 +56,7 @@ public class GuideStepTests
         using var game = BootedGame.AtTitle().Start();
         GuideRoadTests.SetProgress(4);
         UImgr.isNeedUIGuide = true;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, 10);
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, 10);
         Guide._currentGuideIndex = 10;
         var select = game.StartToRoleSelect();
         game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, 10)._contanier!.Path);
@@ -100,10 +100,13 @@ public class GuideStepTests
         UImgr.guideIndex = (int)stage;
         UImgr.isNeedUIGuide = true;
         UImgr.isFirstEnterEndlessMode = endlessEntered;
-        Prefs.SetInt(GuideMgr.GuideIndexKey, stored);
-        if (startsAt is int start)
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, stored);
+        // A step outside the guide is the plain store's line; one of the guide on the wrong side of the tutorial's end the guide's.
+        if (startsAt is int start && (stored < 0 || stored > Guide._guideContexts.Length))
+            game.Host.ExpectLog("plain store: \"guideIndex\" = " + stored + " is outside 0 to " + Guide._guideContexts.Length + "; it reads as " + GuideMgr.NoStep);
+        else if (startsAt is int start2)
             game.Host.ExpectLogPattern("^tutorial: the stored guide step \"guideIndex\" " + stored + " \\(.*\\) does not go with the stage .*; " +
-                "the profile was damaged: the stage holds and the guide starts again at step " + start + " ");
+                "the profile was damaged: the stage holds and the guide starts again at step " + start2 + " ");
         game.Restart();
         int step = startsAt ?? stored;
         Assert.Equal((step, step), (Guide._currentGuideIndex, StoredStep));

@@ -121,12 +121,12 @@ public class PauseDialogTests
 
         Assert.True(game.Host.Tap(Tip + button));
         Assert.Equal((false, true), (on.ActiveSelf, off.ActiveSelf));
-        Assert.Equal(0, Prefs.GetInt(key, 1));
+        Assert.Equal(0, PlainEntries.GetInt(key, 1));
         Assert.Equal(0f, MusicMgr.instance!.audioSource[source].Volume);
 
         Assert.True(game.Host.Tap(Tip + button));
         Assert.Equal((true, false), (on.ActiveSelf, off.ActiveSelf));
-        Assert.Equal(1, Prefs.GetInt(key, 1));
+        Assert.Equal(1, PlainEntries.GetInt(key, 1));
         Assert.Equal(1f, MusicMgr.instance.audioSource[source].Volume);
     }
 
@@ -148,7 +148,7 @@ public class PauseDialogTests
 
         Assert.True(game.Host.Tap(Tip + "BtnRight"));
         Assert.False(FightUIPanelMgr.operationDefaultDirect);
-        Assert.Equal(1, KivPlayerUtils.GetInt(FightUIPanelMgr.KeyOperationDefaultDirect, 0));
+        Assert.Equal(1, EncodedEntries.GetInt(FightUIPanelMgr.KeyOperationDefaultDirect, 0));
         Assert.Equal((false, true), (marks[0].ActiveSelf, marks[1].ActiveSelf));
         Assert.Equal((attack, jump), (hud.btnJump.LocalPosition, hud.btnAttack.LocalPosition));
 

@@ -89,7 +89,7 @@ public class PreGamePanelTests
         Open(game, type: LevelType.Endless);
         game.TapButton(PreGame + "BtnStart");
         Assert.True(UImgr.isFirstEnterEndlessMode);
-        Assert.Equal(1, KivPlayerUtils.GetInt(UImgr.KeyIsFirstEnterEndlessMode, 0));
+        Assert.Equal(1, EncodedEntries.GetInt(UImgr.KeyIsFirstEnterEndlessMode, 0));
     }
 
     [Fact]
