@@ -11,7 +11,7 @@ namespace Host;
 /// orderly release empties it, so a file found with a process in it was never released. The
 /// file itself stays: removing it while another host is opening it could leave two hosts each
 /// holding a lock on a different file. It is the one file written in place, so it is opened as
-/// the engine opens such a file (<see cref="Disk.OpenInPlace"/>): never through a link, and never
+/// the engine opens such a file (<see cref="Disk.OpenInPlace(string, out bool, out bool, out string?)"/>): never through a link, and never
 /// when it has another name, which the writes and the emptying would reach too.
 /// </summary>
 public sealed class ProfileLock : IDisposable
