@@ -45,11 +45,6 @@ public class FileAccessScanTests
     private static DeclaredExceptions<(string Use, string Why)> NamedUses() => new(
     [
         ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
-        ("Host.HostProfile: Directory.Delete", "deletes the temporary profile the host made"),
-        ("Host.ProfileContents: Directory.Exists", "tells what a profile's entries are (links told apart first)"),
-        ("Host.ProfileContents: Directory.GetFileSystemEntries", "tells what a profile's entries are"),
-        ("Host.ProfileLock: File.Delete", "removes the lock file it made for a refused session"),
-        ("Host.ScreenSnapshots: Directory.CreateDirectory", "the pictures' directory, claimed before the session"),
         ("Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)"),
         ("Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)"),
         ("Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)"),

@@ -65,6 +65,10 @@ public class StorageCaseTests
         cases.Add("the preference file replaced during play");
         cases.Add("a picture's place holding a link, a hard link or a named pipe");
         cases.Add("the pictures' folder named by a link");
+        cases.Add("the profile folder swapped for a link mid-session");
+        cases.Add("a folder on the profile's path swapped for a link mid-session");
+        cases.Add("a link to a profile another host holds, mid-session");
+        cases.Add("the pictures' folder swapped for a link mid-session");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -210,6 +214,16 @@ public class StorageCaseTests
                 break;
             case "a text asset that is a link":
                 LinkedTextAsset(scratch);
+                break;
+            case "the profile folder swapped for a link mid-session":
+            case "a folder on the profile's path swapped for a link mid-session":
+                FolderSwapped(scratch, onPath: name.StartsWith("a folder", StringComparison.Ordinal));
+                break;
+            case "a link to a profile another host holds, mid-session":
+                SwappedForAnotherHostsProfile(scratch);
+                break;
+            case "the pictures' folder swapped for a link mid-session":
+                PicturesFolderSwapped(scratch);
                 break;
             case "the terminal closed":
                 TerminalClosed();
@@ -375,6 +389,89 @@ public class StorageCaseTests
             .AssertRefused($"snapshot directory '{dangling}' is a link to '{scratch["nothing"]}', which names nothing, not a directory");
         Assert.False(Path.Exists(scratch["nothing"]));
     }
+
+    // After the host has claimed the seven-day award (a write of the profile), a hand moves the
+    // profile's folder, or a folder on its path, away and puts a link to a folder of its own in
+    // its place. The host goes on in the folder it opened; nothing reaches what the link names.
+    private static void FolderSwapped(Scratch scratch, bool onPath)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var home = scratch["home"];
+        var profile = Path.Combine(home, "profile");
+        // The link's folder holds one named as the profile is, so a write by the old path lands in it.
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(Path.Combine(outside, "profile"));
+        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+        var before = Contents(outside);
+        using var host = HostProcess.StartUntilStopped("--profile", profile);
+        host.WaitForLine(Claimed);
+        var swapped = onPath ? home : profile;
+        Directory.Move(swapped, swapped + ".moved");
+        File.CreateSymbolicLink(swapped, onPath ? outside : Path.Combine(outside, "profile"));
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Equal(before, Contents(outside));
+        Assert.Empty(host.Error);
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        var opened = onPath ? Path.Combine(home + ".moved", "profile") : profile + ".moved";
+        Assert.Equal(StoredEntry(opened, "imei"), File.ReadAllText(Path.Combine(opened, "device-id")).Trim());
+        Assert.Equal(0, new FileInfo(Path.Combine(opened, ProfileLock.FileName)).Length); // released in order
+    }
+
+    // The link put in the place of a host's profile names another host's: the first host's writes
+    // stay in the folder it opened, and the other's profile holds its own host's state alone.
+    private static void SwappedForAnotherHostsProfile(Scratch scratch)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var first = scratch["first"];
+        var second = scratch["second"];
+        using var other = HostProcess.StartUntilStopped("--profile", second);
+        using var host = HostProcess.StartUntilStopped("--profile", first);
+        other.WaitForLine(Claimed);
+        host.WaitForLine(Claimed);
+        Directory.Move(first, first + ".moved");
+        File.CreateSymbolicLink(first, second);
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
+        Assert.Equal(device, StoredEntry(second, "imei"));
+        other.Kill(); // as a crash ends it: its profile holds its last write
+        Assert.Equal(device, StoredEntry(second, "imei"));
+        Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
+    }
+
+    // The pictures' folder moved away and a link to another put in its place: the pictures go on
+    // into the folder opened at the start, and nothing is written where the link leads.
+    private static void PicturesFolderSwapped(Scratch scratch)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var pictures = scratch["pictures"];
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+        var before = Contents(outside);
+        using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
+        host.WaitForLine(Claimed);
+        Directory.Move(pictures, pictures + ".moved");
+        File.CreateSymbolicLink(pictures, outside);
+        int taken = Directory.GetFiles(pictures + ".moved").Length;
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Equal(before, Contents(outside));
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
+    }
+
+    // A line of a session after its first write of the profile: the seven-day award claimed.
+    private const string Claimed = "] autopilot: claims day 1 of the seven-day award";
+
+    // A plain entry of the preference file in the folder: the device id the game bound its keys to ("imei").
+    private static string StoredEntry(string profile, string key) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(profile, "prefs.json")))![key]!["value"]!.GetValue<string>();
 
     // A link in a place of the profile, to what lies outside it: nothing there may be read,
     // written, made or emptied. A link, whatever it names, is refused before anything is opened,

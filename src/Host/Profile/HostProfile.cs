@@ -5,8 +5,10 @@ namespace Host;
 /// <summary>
 /// The profile directory a host plays on: the one asked for, or a fresh temporary one that is
 /// deleted at exit. It is checked before anything runs (a usable directory that can be written,
-/// new, empty or holding a profile, its files regular files, its preference file writable) and
-/// locked for this host alone; a profile that fails a check is refused with one line and leaves
+/// new, empty or holding a profile, its files regular files, its preference file writable),
+/// opened once (every file of the session is then reached from the open folder: one moved away
+/// and replaced by a link changes nothing, the host goes on in the folder it opened) and locked
+/// for this host alone; a profile that fails a check is refused with one line and leaves
 /// nothing behind.
 /// </summary>
 public sealed class HostProfile
@@ -14,20 +16,24 @@ public sealed class HostProfile
     /// <summary>The name a temporary profile's directory starts with, before its 32 hex digits.</summary>
     public const string TemporaryPrefix = "runner-host-";
 
+    private readonly FolderClaim _claim;
     private readonly ProfileLock _lock;
     private readonly object _closing = new();
     private bool _closed;
 
-    private HostProfile(string directory, bool temporary, bool hadPreferences, ProfileLock profileLock, Disk disk)
+    private HostProfile(FolderClaim claim, bool temporary, bool hadPreferences, ProfileLock profileLock, Disk disk)
     {
-        Directory = directory;
+        _claim = claim;
         IsTemporary = temporary;
         HadPreferences = hadPreferences;
         _lock = profileLock;
         Disk = disk;
     }
 
-    public string Directory { get; }
+    public string Directory => _claim.Directory;
+
+    /// <summary>The profile's folder, opened once: every file of the session is reached from it.</summary>
+    public Folder Folder => _claim.Folder;
 
     /// <summary>The disk the profile's files are written to.</summary>
     public Disk Disk { get; }
@@ -55,13 +61,14 @@ public sealed class HostProfile
         // A folder holding other things is no profile: the host would fill it with its own files.
         var claim = FolderClaim.Take(path, "profile", "--profile", "keep the profile in",
             found => ProfileContents.Foreign(found) is { } foreign
-                ? $"profile '{found}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
+                ? $"profile '{found.Path}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
                 : null,
             out error);
         if (claim == null) return null;
         var directory = claim.Directory;
+        var folder = claim.Folder;
 
-        var profileLock = ProfileLock.TryTake(directory, disk, out bool heldElsewhere, out var reason);
+        var profileLock = ProfileLock.TryTake(folder, disk, out bool heldElsewhere, out var reason);
         if (profileLock == null)
         {
             claim.Release();
@@ -71,9 +78,9 @@ public sealed class HostProfile
             return null;
         }
         // Under the lock: no other host writes the profile's files while they are looked at and tried.
-        bool hadPreferences = StoredFile.Inspect(Path.Combine(directory, PreferenceStore.FileName)).IsRegular;
-        var unusable = ProfileContents.Unusable(directory) ??
-                       (PreferenceStore.ProbeWritable(directory, disk) is { } unwritable
+        bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
+        var unusable = ProfileContents.Unusable(folder) ??
+                       (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
                            ? $"its preference file '{PreferenceStore.FileName}' {unwritable}"
                            : null);
         if (unusable != null)
@@ -83,12 +90,13 @@ public sealed class HostProfile
             error = $"profile '{directory}' cannot be used: {unusable}";
             return null;
         }
-        return new HostProfile(directory, temporary, hadPreferences, profileLock, disk);
+        return new HostProfile(claim, temporary, hadPreferences, profileLock, disk);
     }
 
     /// <summary>
-    /// Releases the lock and deletes a temporary profile. Answers a line to report as an error
-    /// when the temporary profile could not be deleted, else none.
+    /// Releases the lock and deletes a temporary profile (what it holds, from its open folder,
+    /// then the folder itself where it still stands at its name). Answers a line to report as an
+    /// error when the temporary profile could not be deleted, else none.
     /// </summary>
     public string? Close()
     {
@@ -99,16 +107,29 @@ public sealed class HostProfile
             if (_closed) return null;
             _closed = true;
             _lock.Dispose();
-            if (!IsTemporary) return null;
             try
             {
-                System.IO.Directory.Delete(Directory, recursive: true);
+                if (IsTemporary) DeleteTemporary();
                 return null;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
             }
+            finally
+            {
+                _claim.Dispose();
+            }
         }
+    }
+
+    // What the folder opened holds, then the folder itself from the one it was made in, when its
+    // name there still leads to it (moved away, it is left where it was moved, emptied).
+    private void DeleteTemporary()
+    {
+        Folder.DeleteContents();
+        var parent = Path.GetDirectoryName(Directory) ?? Directory;
+        using var made = Folder.Open(parent, out _);
+        made?.RemoveFolder(Path.GetFileName(Directory), Folder);
     }
 }

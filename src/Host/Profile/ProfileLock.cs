@@ -11,23 +11,24 @@ namespace Host;
 /// orderly release empties it, so a file found with a process in it was never released. The
 /// file itself stays: removing it while another host is opening it could leave two hosts each
 /// holding a lock on a different file. It is the one file written in place, so it is opened as
-/// the engine opens such a file (<see cref="Disk.OpenInPlace(string, out bool, out bool, out string?)"/>): never through a link, and never
-/// when it has another name, which the writes and the emptying would reach too.
+/// the engine opens such a file (<see cref="Disk.OpenInPlace(Folder, string, out bool, out bool, out string?)"/>),
+/// from the profile's open folder: never through a link, and never when it has another name,
+/// which the writes and the emptying would reach too.
 /// </summary>
 public sealed class ProfileLock : IDisposable
 {
     public const string FileName = "host.lock";
 
     private readonly FileStream _file;
-    private readonly string _path;
+    private readonly Folder _folder;
 
     // The take made the file: a refused session takes it away again.
     private readonly bool _made;
 
-    private ProfileLock(FileStream file, string path, bool made, string? leftBy)
+    private ProfileLock(FileStream file, Folder folder, bool made, string? leftBy)
     {
         _file = file;
-        _path = path;
+        _folder = folder;
         _made = made;
         LeftBy = leftBy;
     }
@@ -46,11 +47,10 @@ public sealed class ProfileLock : IDisposable
     /// or cannot be written (a full disk). A lock file made for a refusal is removed again while
     /// still held.
     /// </summary>
-    public static ProfileLock? TryTake(string directory, Disk disk, out bool heldElsewhere, out string? failure)
+    public static ProfileLock? TryTake(Folder folder, Disk disk, out bool heldElsewhere, out string? failure)
     {
         failure = null;
-        var path = Path.Combine(directory, FileName);
-        var file = Disk.OpenInPlace(path, out bool made, out heldElsewhere, out var problem);
+        var file = Disk.OpenInPlace(folder, FileName, out bool made, out heldElsewhere, out var problem);
         if (file == null)
         {
             if (problem != null) failure = $"its lock file '{FileName}' {problem}";
@@ -61,11 +61,11 @@ public sealed class ProfileLock : IDisposable
             var leftBy = ReadHolder(file);
             file.SetLength(0);
             disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
-            return new ProfileLock(file, path, made, leftBy);
+            return new ProfileLock(file, folder, made, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (made) Remove(path);
+            if (made) Remove(folder);
             file.Dispose();
             failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
@@ -88,13 +88,13 @@ public sealed class ProfileLock : IDisposable
     /// </summary>
     public void Withdraw()
     {
-        if (_made) Remove(_path);
+        if (_made) Remove(_folder);
         Dispose();
     }
 
-    private static void Remove(string path)
+    private static void Remove(Folder folder)
     {
-        try { File.Delete(path); }
+        try { folder.Delete(FileName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
     }
 

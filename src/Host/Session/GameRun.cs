@@ -18,15 +18,17 @@ public sealed class GameRun
     private readonly AdvertReport _adverts = new();
     private readonly ScreenSnapshots? _snapshots;
 
-    public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
+    /// <summary>The run of the booted game; <paramref name="pictures"/>, the pictures' folder of <c>--snapshot</c> as claimed, when given.</summary>
+    public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals, Engine.Storage.Folder? pictures = null)
     {
         _game = game;
         _settings = settings;
         _transcript = transcript;
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
-        if (settings.SnapshotDirectory is { } pictures) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
+        if (pictures != null) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
     }
+
 
     public Autopilot Pilot => _pilot;
 
