@@ -68,6 +68,8 @@ public class StorageCaseTests
         cases.Add("the profile folder swapped for a link mid-session");
         cases.Add("a folder on the profile's path swapped for a link mid-session");
         cases.Add("a link to a profile another host holds, mid-session");
+        cases.Add("the lock deleted mid-session");
+        cases.Add("the lock replaced mid-session");
         cases.Add("the pictures' folder swapped for a link mid-session");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
@@ -221,6 +223,10 @@ public class StorageCaseTests
                 break;
             case "a link to a profile another host holds, mid-session":
                 SwappedForAnotherHostsProfile(scratch);
+                break;
+            case "the lock deleted mid-session":
+            case "the lock replaced mid-session":
+                LockLost(scratch, deleted: name.Contains("deleted", StringComparison.Ordinal));
                 break;
             case "the pictures' folder swapped for a link mid-session":
                 PicturesFolderSwapped(scratch);
@@ -441,6 +447,46 @@ public class StorageCaseTests
         other.Kill(); // as a crash ends it: its profile holds its last write
         Assert.Equal(device, StoredEntry(second, "imei"));
         Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
+    }
+
+    // The lock file deleted, or replaced by another file, while its host plays: at its next write
+    // the host writes nothing more, says so in one line and ends with error lines (at its end at
+    // the latest). A second host started at once is refused while the first still holds the
+    // profile's folder, or plays once the first has stopped; either way, what the second leaves
+    // stays as it left it.
+    private static void LockLost(Scratch scratch, bool deleted)
+    {
+        if (OperatingSystem.IsWindows()) return; // an open file can be neither deleted nor replaced there
+        var profile = scratch["profile"];
+        var lockFile = Path.Combine(profile, ProfileLock.FileName);
+        using var host = HostProcess.StartUntilStopped("--profile", profile);
+        host.WaitForLine(Claimed);
+        if (deleted)
+        {
+            File.Delete(lockFile);
+        }
+        else
+        {
+            File.WriteAllText(lockFile + ".new", "99999");
+            File.Move(lockFile + ".new", lockFile, overwrite: true);
+        }
+        var (code, second) = HostProcess.Run("--profile", profile, "--frames", "60");
+        using (second)
+        {
+            Assert.True(code is ExitCodes.BadInput or ExitCodes.Clean, string.Join("\n", second.Output.Concat(second.Error)));
+            if (code == ExitCodes.BadInput)
+                Assert.Equal($"runner host: profile '{profile}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile",
+                    Assert.Single(second.Error));
+        }
+        var left = Contents(profile);
+        if (!host.HasExited) host.TrySignal(HostProcess.SigTerm);
+        Assert.True(host.WaitForExit() is ExitCodes.ErrorLines or 128 + HostProcess.SigTerm, string.Join("\n", host.Output));
+        var lost = Assert.Single(host.Output.Select(l => l.Trim()), l => l.Contains("error", StringComparison.Ordinal) && !l.StartsWith("summary: ", StringComparison.Ordinal));
+        Assert.Matches(@"^error \[\d+\.\d\d s\] the profile's lock is lost: its lock file 'host\.lock' " +
+                       (deleted ? "was deleted" : "was replaced by another file") +
+                       "; nothing more is written to the profile(, and the plan ends here)?$", lost);
+        Assert.Contains(", 1 error line, ", host.Output[^1]);
+        Assert.Equal(left, Contents(profile));
     }
 
     // The pictures' folder moved away and a link to another put in its place: the pictures go on

@@ -9,7 +9,8 @@ namespace Host;
 /// opened once (every file of the session is then reached from the open folder: one moved away
 /// and replaced by a link changes nothing, the host goes on in the folder it opened) and locked
 /// for this host alone; a profile that fails a check is refused with one line and leaves
-/// nothing behind.
+/// nothing behind. Before each write of the profile the lock is asked whether it still stands:
+/// once it does not, nothing more is written (<see cref="Lost"/>).
 /// </summary>
 public sealed class HostProfile
 {
@@ -20,6 +21,7 @@ public sealed class HostProfile
     private readonly ProfileLock _lock;
     private readonly object _closing = new();
     private bool _closed;
+    private bool _lostSaid;
 
     private HostProfile(FolderClaim claim, bool temporary, bool hadPreferences, ProfileLock profileLock, Disk disk)
     {
@@ -46,6 +48,26 @@ public sealed class HostProfile
 
     /// <summary>Who left the lock unreleased, when the last host on this profile was killed or crashed.</summary>
     public string? LockLeftBy => _lock.LeftBy;
+
+    /// <summary>
+    /// Why the profile's lock no longer stands ("its lock file 'host.lock' was deleted"), once a
+    /// write, or the end, found it so: nothing more is written to the profile. None while it stands.
+    /// </summary>
+    public string? Lost => Folder.Lost;
+
+    /// <summary>
+    /// Says in the transcript, once, that the profile's lock is lost, when it is (one error line,
+    /// <paramref name="at"/> its time); true when it is lost. <paramref name="atEnd"/>: found at
+    /// the session's end, when there is no plan left to end.
+    /// </summary>
+    public bool SayLost(string at, Transcript transcript, bool atEnd = false)
+    {
+        if (Lost is not { } lost) return false;
+        if (_lostSaid) return true;
+        _lostSaid = true;
+        transcript.Error($"{at}the profile's lock is lost: {lost}; nothing more is written to the profile{(atEnd ? "" : ", and the plan ends here")}");
+        return true;
+    }
 
     /// <summary>Opens the profile asked for (none: a temporary one); null with a one-line reason when it cannot be used.</summary>
     public static HostProfile? Open(string? requested, out string? error) => Open(requested, Disk.Local, out error);
@@ -90,13 +112,15 @@ public sealed class HostProfile
             error = $"profile '{directory}' cannot be used: {unusable}";
             return null;
         }
+        folder.Keeper = profileLock.Check;
         return new HostProfile(claim, temporary, hadPreferences, profileLock, disk);
     }
 
     /// <summary>
     /// Releases the lock and deletes a temporary profile (what it holds, from its open folder,
     /// then the folder itself where it still stands at its name). Answers a line to report as an
-    /// error when the temporary profile could not be deleted, else none.
+    /// error when the temporary profile could not be deleted, else none. A lock lost (found so
+    /// here at the latest: <see cref="Lost"/>) is let go of as it stands.
     /// </summary>
     public string? Close()
     {
@@ -106,6 +130,7 @@ public sealed class HostProfile
         {
             if (_closed) return null;
             _closed = true;
+            Folder.Check();
             _lock.Dispose();
             try
             {

@@ -5,15 +5,19 @@ using Engine.Storage;
 namespace Host;
 
 /// <summary>
-/// One host per profile: an exclusive lock on "&lt;profile&gt;/host.lock", held for the whole run.
-/// The operating system lets go of it when the process ends, however it ends, so a lock left
-/// by a crash or a kill is free to take. While held the file names the holder's process; an
-/// orderly release empties it, so a file found with a process in it was never released. The
-/// file itself stays: removing it while another host is opening it could leave two hosts each
-/// holding a lock on a different file. It is the one file written in place, so it is opened as
-/// the engine opens such a file (<see cref="Disk.OpenInPlace(Folder, string, out bool, out bool, out string?)"/>),
-/// from the profile's open folder: never through a link, and never when it has another name,
-/// which the writes and the emptying would reach too.
+/// One host per profile: an exclusive lock of the operating system on the profile's open folder
+/// itself and on "&lt;profile&gt;/host.lock", held for the whole run. The system lets go of both
+/// when the process ends, however it ends, so a lock left by a crash or a kill is free to take.
+/// The folder's lock is no name a hand can delete: a second host is refused whatever becomes of
+/// the file. While held the file names the holder's process; an orderly release empties it, so a
+/// file found with a process in it was never released. The file itself stays: removing it while
+/// another host is opening it could leave two hosts each holding a lock on a different file. Its
+/// name must go on leading to the file held (<see cref="Check"/>, asked before each write of the
+/// profile): once it does not (deleted, replaced), another host may have taken the profile, and
+/// nothing more is written. It is the one file written in place, so it is opened as the engine
+/// opens such a file (<see cref="Disk.OpenInPlace(Folder, string, out bool, out bool, out string?)"/>):
+/// never through a link, and never when it has another name, which the writes and the emptying
+/// would reach too.
 /// </summary>
 public sealed class ProfileLock : IDisposable
 {
@@ -50,6 +54,9 @@ public sealed class ProfileLock : IDisposable
     public static ProfileLock? TryTake(Folder folder, Disk disk, out bool heldElsewhere, out string? failure)
     {
         failure = null;
+        // The folder first: where it cannot be locked (no such lock on its file system, or none
+        // on this platform) the file's lock alone holds.
+        if (!folder.TryLock(out heldElsewhere) && heldElsewhere) return null;
         var file = Disk.OpenInPlace(folder, FileName, out bool made, out heldElsewhere, out var problem);
         if (file == null)
         {
@@ -98,10 +105,20 @@ public sealed class ProfileLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
     }
 
-    /// <summary>Empties the file (an orderly release) and lets go of the lock.</summary>
+    /// <summary>
+    /// Whether the lock still stands: none while the lock file's name leads to the file held;
+    /// else why not ("its lock file 'host.lock' was deleted"). The profile's folder asks it
+    /// before each change (<see cref="Folder.Keeper"/>).
+    /// </summary>
+    public string? Check() => _folder.LostName(FileName, _file) is { } what ? $"its lock file '{FileName}' {what}" : null;
+
+    /// <summary>Empties the file (an orderly release) and lets go of the lock; a lock lost is let go of as it stands.</summary>
     public void Dispose()
     {
-        try { _file.SetLength(0); }
+        try
+        {
+            if (_folder.Lost == null) _file.SetLength(0);
+        }
         catch (IOException) { } // released all the same; the next host only reports a stale lock
         _file.Dispose();
     }

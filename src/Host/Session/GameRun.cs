@@ -2,8 +2,9 @@ namespace Host;
 
 /// <summary>
 /// The run: frames until the frame or time limit, a stop signal, the end of the autopilot's
-/// plan (a second after it, whichever comes first) or a preference store that cannot write, with
-/// the scene changes and the start-up report in the transcript; the autopilot acts after each frame.
+/// plan (a second after it, whichever comes first), a preference store that cannot write or a
+/// profile whose lock was lost, with the scene changes and the start-up report in the
+/// transcript; the autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -29,6 +30,8 @@ public sealed class GameRun
         if (pictures != null) _snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
     }
 
+    /// <summary>The profile played on, when the run is to end once its lock is lost (<see cref="HostProfile.Lost"/>).</summary>
+    public HostProfile? Profile { get; init; }
 
     public Autopilot Pilot => _pilot;
 
@@ -59,6 +62,8 @@ public sealed class GameRun
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
+            // A lock lost: another host may be playing on the profile, and nothing more is written to it.
+            if (Profile?.Lost != null && Profile.SayLost(InterfaceReport.At(clock.UnscaledTimeD), _transcript)) break;
             // A profile that stopped taking writes (a full disk) keeps nothing played from now on:
             // playing on would report wins that are lost.
             if (host.Runtime.Preferences.WriteFailure is { } failure)

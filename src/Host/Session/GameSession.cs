@@ -51,7 +51,7 @@ public sealed class GameSession
                 // After the boot, so the interface manager has read its switches from the reply by then.
                 var clock = game.Host.Runtime.Clock;
                 Game.SDK.KivQuorvex.OnGotPackageListData += () => _transcript.Say(StartupReport.ServerParameters(clock.UnscaledTimeD));
-                run = new GameRun(game, _settings, _transcript, _signals, _pictures?.Folder);
+                run = new GameRun(game, _settings, _transcript, _signals, _pictures?.Folder) { Profile = _profile };
                 run.Play();
             }
             else
@@ -73,6 +73,8 @@ public sealed class GameSession
             if (_profile.Close() is { } failure) _transcript.Error(failure);
             _pictures?.Dispose();
         }
+        // Found at the last flush or the release at the latest: said once.
+        _profile.SayLost(InterfaceReport.At(seconds), _transcript, atEnd: true);
         var stoppedBy = run?.StoppedBy;
         foreach (var line in met ?? new List<string>()) _transcript.Say(line);
         if (play != null) _transcript.Say(play);
