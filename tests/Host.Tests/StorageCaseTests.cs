@@ -65,6 +65,8 @@ public class StorageCaseTests
         cases.Add("the preference file replaced during play");
         cases.Add("a picture's place holding a link, a hard link or a named pipe");
         cases.Add("the pictures' folder named by a link");
+        cases.Add("a directory at a picture's temporary name");
+        cases.Add("a directory where the preference file was, during play");
         cases.Add("the profile folder swapped for a link mid-session");
         cases.Add("a folder on the profile's path swapped for a link mid-session");
         cases.Add("a link to a profile another host holds, mid-session");
@@ -216,6 +218,12 @@ public class StorageCaseTests
                 break;
             case "a text asset that is a link":
                 LinkedTextAsset(scratch);
+                break;
+            case "a directory at a picture's temporary name":
+                DirectoryAtAPicturesTemporaryName(scratch);
+                break;
+            case "a directory where the preference file was, during play":
+                DirectoryWherePreferencesWere(profile, prefs);
                 break;
             case "the profile folder swapped for a link mid-session":
             case "a folder on the profile's path swapped for a link mid-session":
@@ -394,6 +402,45 @@ public class StorageCaseTests
         Within(scratch, () => HostRun.Of("--frames", "1", "--snapshot", dangling))
             .AssertRefused($"snapshot directory '{dangling}' is a link to '{scratch["nothing"]}', which names nothing, not a directory");
         Assert.False(Path.Exists(scratch["nothing"]));
+    }
+
+    // A directory where a picture is written first is named as what stands there, as a named
+    // pipe or a device would be, not as a refusal of access; the pictures end there, the session goes on.
+    private static void DirectoryAtAPicturesTemporaryName(Scratch scratch)
+    {
+        string[] args = ["--seconds", "4"];
+        var first = scratch["first"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        var name = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).First()!;
+        var pictures = scratch["pictures"];
+        Directory.CreateDirectory(Path.Combine(pictures, name + ".tmp"));
+        var run = HostRun.Of([.. args, "--snapshot", pictures]);
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var line = Assert.Single(run.OutputLines, l => l.StartsWith("error ", StringComparison.Ordinal) || l.Contains("] error ", StringComparison.Ordinal));
+        Assert.Matches($@"^error \[\d+\.\d\d s\] snapshot '{Regex.Escape(Path.Combine(pictures, name))}' could not be written " +
+                       $@"\('{Regex.Escape(name)}\.tmp', where it is written first, is a directory\); no more pictures are taken$", line);
+        Assert.True(Directory.Exists(Path.Combine(pictures, name + ".tmp")));
+        Assert.Equal([name + ".tmp"], Directory.GetFileSystemEntries(pictures).Select(Path.GetFileName));
+    }
+
+    // A directory put where the preference file stood: the flush cannot put the file back, and
+    // its line says what is kept (the values, in memory only), not a last written file that is gone.
+    private static void DirectoryWherePreferencesWere(string profile, string prefs)
+    {
+        var run = HostRun.Of(line =>
+        {
+            if (!line.Contains("] autopilot: claims day 1 of the seven-day award", StringComparison.Ordinal)) return;
+            File.Delete(prefs);
+            Directory.CreateDirectory(prefs);
+        }, "--profile", profile, "--seconds", "60");
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => l.EndsWith("] error preferences: 'prefs.json' could not be written (it is a directory, not a regular file); " +
+                                             "no file holds the values, which are kept in memory only while the directory stands there, and each " +
+                                             "flush tries again (a failure of this kind is not logged again until a write succeeds)", StringComparison.Ordinal));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"^error \[\d+\.\d\d s\] the profile takes no more writes \(.*\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(Directory.Exists(prefs));
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp"));
     }
 
     // After the host has claimed the seven-day award (a write of the profile), a hand moves the

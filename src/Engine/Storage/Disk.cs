@@ -48,8 +48,8 @@ public class Disk
     /// waited on; the rename replaces what stands at the file's name (a link is replaced, never
     /// followed). A write that fails takes its temporary file away again (a full disk leaves no
     /// empty file behind), leaves the old file whole and throws (<see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/>). The file's folder is opened from the path as it
-    /// stands (<see cref="Folder.Open"/>).
+    /// <see cref="UnauthorizedAccessException"/>); one that meets a directory says so. The file's
+    /// folder is opened from the path as it stands (<see cref="Folder.Open"/>).
     /// </summary>
     public void WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
@@ -91,6 +91,8 @@ public class Disk
         try
         {
             int removed = UnixFile.Remove(dir, temp.Name, directory: false);
+            if (removed == UnixFile.IsADirectory)
+                throw new IOException($"'{temp.FileName}', where it is written first, is a directory", removed);
             if (removed is not (0 or UnixFile.NoSuchFile)) throw Folder.Failure(removed, temp.Path);
             // A new file only: never an existing one, which could be a pipe that blocks the open
             // or a link that leads elsewhere.
@@ -104,7 +106,14 @@ public class Disk
             // The last moment before the write lands: a folder lost since its start takes nothing.
             folder.BeforeChange();
             int renamed = UnixFile.Rename(dir, temp.Name, place.Name);
-            if (renamed != 0) throw Folder.Failure(renamed, place.Path);
+            if (renamed != 0)
+            {
+                // A directory in the file's place: named as what stands there, as a reader names it.
+                var found = StoredFile.Inspect(place);
+                throw renamed == UnixFile.IsADirectory && found.State == StoredFileState.NotRegular
+                    ? new IOException($"'{place.FileName}' {found.Problem}", renamed)
+                    : Folder.Failure(renamed, place.Path);
+            }
             folder.Sync();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -120,6 +129,8 @@ public class Disk
     {
         try
         {
+            if (Directory.Exists(temp) && new FileInfo(temp).LinkTarget == null)
+                throw new IOException($"'{Path.GetFileName(temp)}', where it is written first, is a directory");
             File.Delete(temp);
             // A new file only: never an existing one, which could be a pipe that blocks the open
             // or a link that leads elsewhere.
@@ -131,12 +142,14 @@ public class Disk
                 // On the disk before the rename: else a power cut just after it can leave an empty file.
                 stream.Flush(flushToDisk: true);
             }
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+                throw new IOException($"'{Path.GetFileName(path)}' is a directory, not a regular file");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A directory there stays (File.Delete removes files only): the failure names it.
-            try { File.Delete(temp); }
+            try { if (!Directory.Exists(temp)) File.Delete(temp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }

@@ -208,7 +208,12 @@ public sealed class PreferenceStore
                 _writeFailure = ex.Message;
                 first = _failures.Failed(ex);
             }
-            if (first)
+            if (!first) return;
+            // A directory in the file's place leaves no file of the store at all: the values are
+            // all there is of them.
+            if (_folder.HasFolder(FileName))
+                _log.Error($"preferences: '{FileName}' could not be written (it is a directory, not a regular file); no file holds the values, which are kept in memory only while the directory stands there, and each flush tries again (a failure of this kind is not logged again until a write succeeds)");
+            else
                 _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each flush tries again (a failure of this kind is not logged again until a write succeeds)");
         }
     }
