@@ -9,9 +9,9 @@ namespace Engine.Storage;
 /// and replaced by another (a link to one outside) changes nothing: what follows still reaches
 /// the folder that was opened, wherever it now stands. Names are plain names in it ("prefs.json");
 /// a folder inside is opened from it in turn (<see cref="OpenFolder"/>), never through a link.
-/// Its owner may give it a <see cref="Keeper"/>, asked before each change made in it: once it
-/// answers why the folder is no longer this process's to write, nothing more is written in it
-/// (<see cref="FolderLostException"/>). Elsewhere (Windows, or where the calls are missing) it
+/// Its owner may give it a <see cref="Keeper"/>, asked before each change made in it or in a
+/// folder opened from it: once it answers why the folder is no longer this process's to write,
+/// nothing more is written in either (<see cref="FolderLostException"/>). Elsewhere (Windows, or where the calls are missing) it
 /// is its path, and each file is reached by its path, looked at for a link again once open.
 /// </summary>
 public sealed class Folder : IDisposable
@@ -20,13 +20,18 @@ public sealed class Folder : IDisposable
                                               UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
 
     private readonly SafeFileHandle? _handle;
+
+    // The folder whose keeper a folder opened from it answers to: itself for one opened by its path.
+    private readonly Folder _kept;
     private readonly object _keeping = new();
+    private Func<string?>? _keeper;
     private string? _lost;
 
-    private Folder(string path, SafeFileHandle? handle)
+    private Folder(string path, SafeFileHandle? handle, Folder? openedFrom = null)
     {
         Path = path;
         _handle = handle;
+        _kept = openedFrom?._kept ?? this;
     }
 
     /// <summary>The folder's path as it was named when opened: for messages (it may have moved since).</summary>
@@ -38,14 +43,19 @@ public sealed class Folder : IDisposable
     /// <summary>
     /// Asked before each change made in the folder (a file written, renamed, removed, a folder
     /// made): none while the folder is still this process's to write; else why not, as the end of
-    /// a sentence ("its lock file 'host.lock' was deleted"), and from then on nothing is written in it.
+    /// a sentence ("its lock file 'host.lock' was deleted"), and from then on nothing is written in
+    /// it. A folder opened from another answers to that one's.
     /// </summary>
-    public Func<string?>? Keeper { get; set; }
+    public Func<string?>? Keeper
+    {
+        get { lock (_kept._keeping) return _kept._keeper; }
+        set { lock (_kept._keeping) _kept._keeper = value; }
+    }
 
     /// <summary>Why the folder is no longer written, once its <see cref="Keeper"/> said so; else none.</summary>
     public string? Lost
     {
-        get { lock (_keeping) return _lost; }
+        get { lock (_kept._keeping) return _kept._lost; }
     }
 
     /// <summary>
@@ -114,11 +124,11 @@ public sealed class Folder : IDisposable
         if (_handle != null)
         {
             var handle = UnixFile.OpenFolder(_handle, name, out int error);
-            if (handle != null) return new Folder(place.Path, handle);
+            if (handle != null) return new Folder(place.Path, handle, this);
             if (error != UnixFile.NoSuchFile) problem = NoFolder(place, error);
             return null;
         }
-        if (IsFolder(place)) return new Folder(place.Path, null);
+        if (IsFolder(place)) return new Folder(place.Path, null, this);
         var found = StoredFile.Inspect(place);
         if (!found.IsMissing) problem = NotAFolder(found);
         return null;
@@ -299,10 +309,11 @@ public sealed class Folder : IDisposable
     /// </summary>
     public string? Check()
     {
-        lock (_keeping)
+        var kept = _kept;
+        lock (kept._keeping)
         {
-            if (_lost == null && Keeper?.Invoke() is { } reason) _lost = reason;
-            return _lost;
+            if (kept._lost == null && kept._keeper?.Invoke() is { } reason) kept._lost = reason;
+            return kept._lost;
         }
     }
 

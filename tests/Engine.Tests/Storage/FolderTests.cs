@@ -54,7 +54,8 @@ public sealed class FolderTests : IDisposable
     }
 
     // Once its keeper answers why the folder is no longer this process's to write, no change is
-    // made in it from then on, even when the keeper would answer none again; reads go on.
+    // made in it or in a folder opened from it from then on, even when the keeper would answer
+    // none again; reads go on.
     [Fact]
     public void Once_its_keeper_says_the_folder_is_lost_nothing_more_is_written_in_it()
     {
@@ -62,6 +63,9 @@ public sealed class FolderTests : IDisposable
         string? reason = null;
         folder.Keeper = () => reason;
         Disk.Local.WriteFile(folder, "prefs.json", "1"u8);
+        folder.CreateFolder("app_configs");
+        using var inner = folder.OpenFolder("app_configs", out _)!;
+        Disk.Local.WriteFile(inner, "__sdk_ads.conf", "{}"u8);
         Assert.Null(folder.Lost);
 
         reason = "its lock file 'host.lock' was deleted";
@@ -70,13 +74,16 @@ public sealed class FolderTests : IDisposable
         reason = null;
         Assert.Throws<FolderLostException>(() => Disk.Local.WriteFile(folder, "other", "2"u8));
         Assert.Throws<FolderLostException>(() => folder.Delete("prefs.json"));
-        Assert.Throws<FolderLostException>(() => folder.CreateFolder("app_configs"));
+        Assert.Throws<FolderLostException>(() => folder.CreateFolder("XML"));
+        Assert.Throws<FolderLostException>(() => Disk.Local.WriteFile(inner, "__sdk_ads.conf", "{ }"u8));
+        Assert.Equal("its lock file 'host.lock' was deleted", inner.Lost);
         Assert.Null(Disk.Local.SetAside(folder, "prefs.json", null, out var notAside));
         Assert.IsType<FolderLostException>(notAside);
 
         Assert.Equal("its lock file 'host.lock' was deleted", folder.Lost);
         Assert.Equal("1", StoredFile.Read(folder, "prefs.json").Text);
-        Assert.Equal(["prefs.json"], folder.Entries(out _));
+        Assert.Equal(["app_configs", "prefs.json"], folder.Entries(out _)!.Order(StringComparer.Ordinal));
+        Assert.Equal("{}", StoredFile.Read(inner, "__sdk_ads.conf").Text);
         // Its writers log nothing of it: the folder's owner says it, once.
         Assert.False(new WriteFailures().Failed(refused));
     }
