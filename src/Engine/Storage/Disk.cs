@@ -160,7 +160,7 @@ public class Disk
     {
         try
         {
-            Write(stream, bytes);
+            Write(stream, path, bytes);
         }
         catch (IOException ex) when (!ex.Message.Contains(path, StringComparison.Ordinal))
         {
@@ -171,8 +171,10 @@ public class Disk
     /// <summary>
     /// Writes bytes to an open file, unbuffered, so a disk that refuses them says so here and
     /// not later when the file is closed. The one place the engine's bytes reach a disk.
+    /// <paramref name="path"/> is the file's (opened from its folder, the stream knows none): for
+    /// a refusal's message, and for a disk that tells its files apart.
     /// </summary>
-    public virtual void Write(FileStream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
 
     /// <summary>
     /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:

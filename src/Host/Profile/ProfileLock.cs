@@ -67,7 +67,7 @@ public sealed class ProfileLock : IDisposable
         {
             var leftBy = ReadHolder(file);
             file.SetLength(0);
-            disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
+            disk.Write(file, folder.PathOf(FileName), Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
             return new ProfileLock(file, folder, made, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
