@@ -29,9 +29,21 @@ public static class ScreenPicture
     /// </summary>
     public static void WritePng(Runtime runtime, string path)
     {
+        using var data = Encode(runtime);
+        runtime.Storage.Disk.WriteFile(path, data.AsSpan());
+    }
+
+    /// <summary>As <see cref="WritePng(Runtime, string)"/>, for the file of that name in the open folder, reached from it.</summary>
+    public static void WritePng(Runtime runtime, Engine.Storage.Folder folder, string name)
+    {
+        using var data = Encode(runtime);
+        runtime.Storage.Disk.WriteFile(folder, name, data.AsSpan());
+    }
+
+    private static SKData Encode(Runtime runtime)
+    {
         using var bitmap = Draw(runtime);
         using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        runtime.Storage.Disk.WriteFile(path, data.AsSpan());
+        return image.Encode(SKEncodedImageFormat.Png, 100);
     }
 }

@@ -6,8 +6,10 @@ namespace Host.Tests;
 /// <summary>
 /// Every file the game, the engine and the host read or write goes through the storage types:
 /// a file's bytes are read by the one bounded reader of regular files (<c>StoredFile</c>) and
-/// written by the one atomic write (<c>Disk.WriteFile</c>), and a directory the host is given is
-/// claimed by the one folder claim. And no file is opened through a link: .NET's opens all follow
+/// written by the one atomic write (<c>Disk.WriteFile</c>), each file of the profile and of the
+/// pictures reached from its folder opened once (<c>Folder</c>, which the game's paths go through:
+/// <c>AppData</c>), and a directory the host is given is claimed by the one folder claim. And no
+/// file is opened through a link: .NET's opens all follow
 /// one (an open that may create makes the link's target), so every open by a path, in the storage
 /// types too, is one that a link fails. The compiled code of every shipped assembly is read for
 /// calls to the file system's API; a call outside the storage types must be one declared below
@@ -33,6 +35,7 @@ public class FileAccessScanTests
     {
         "Engine.Storage.StoredFile",  // the one reader: regular files only, bounded, never waits, never through a link
         "Engine.Storage.UnixFile",    // the file kinds .NET does not tell and the opens it does not offer, for the reader and the disk
+        "Engine.Storage.Folder",      // a folder opened once, every file of it reached from it: the profile's, the pictures'
         "Engine.Storage.Disk",        // the one atomic write, the one set-aside, the one file written in place, the one place bytes reach a disk
         "Engine.Hosting.LimitedDisk", // a disk that fills, for tests: a Disk
         "Host.FolderClaim",           // the one claim of a directory the host is given
@@ -41,25 +44,11 @@ public class FileAccessScanTests
     // Each use outside the storage types ("type: API"), and why it does not go through them.
     private static DeclaredExceptions<(string Use, string Why)> NamedUses() => new(
     [
-        ("Engine.Storage.PreferenceStore: File.Exists", "looks for a leftover temporary file"),
-        ("Engine.Storage.PreferenceStore: File.Delete", "removes a leftover temporary file, and the file its write check made"),
-        ("Engine.Storage.PreferenceStore: Directory.Exists", "a directory in the temporary file's place"),
-        ("Engine.Storage.PreferenceStore: Directory.CreateDirectory", "the profile directory before a write"),
-        ("Engine.Storage.AppStorage: Directory.CreateDirectory", "the profile and its private directories"),
-        ("Engine.Storage.AppStorage: File.GetUnixFileMode", "its private directories take the profile directory's bits"),
         ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
-        ("Game.Store.KivFileUtil: File.Delete", "removes an updated copy that is refused, so the shipped table is read"),
-        ("Game.Store.KivFileUtil: File.Exists", "whether an updated copy stands (it is read through the reader)"),
-        ("Game.Ads.DataHelper: Directory.CreateDirectory", "the advert data directory before a write"),
         ("Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)"),
         ("Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)"),
         ("Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)"),
         ("Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)"),
-        ("Host.HostProfile: Directory.Delete", "deletes the temporary profile the host made"),
-        ("Host.ProfileContents: Directory.Exists", "tells what a profile's entries are (links told apart first)"),
-        ("Host.ProfileContents: Directory.GetFileSystemEntries", "tells what a profile's entries are"),
-        ("Host.ProfileLock: File.Delete", "removes the lock file it made for a refused session"),
-        ("Host.ScreenSnapshots: Directory.CreateDirectory", "the pictures' directory, claimed before the session"),
     ], e => "the use '" + e.Use + "'");
 
     // Opens that may follow a link ("type.method: API"), and why they may stand. An open made new

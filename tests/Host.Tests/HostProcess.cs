@@ -131,6 +131,11 @@ internal sealed class HostProcess : IDisposable
 
     public void Signal(int signal) => Assert.Equal(0, kill(_process.Id, signal));
 
+    /// <summary>Sends the signal unless the host has ended meanwhile.</summary>
+    public void TrySignal(int signal) => kill(_process.Id, signal);
+
+    public bool HasExited => _process.HasExited;
+
     public void Kill()
     {
         _process.Kill();

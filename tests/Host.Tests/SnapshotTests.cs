@@ -49,7 +49,8 @@ public class SnapshotTests
         var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
         var report = new InterfaceReport();
         var run = new RunPilot(host, transcript, new Campaign(null, null));
-        var pictures = new ScreenSnapshots(host, scratch["pictures"], transcript, run, report);
+        using var folder = Engine.Storage.Folder.Make(scratch["pictures"]);
+        var pictures = new ScreenSnapshots(host, folder, transcript, run, report);
         int written = 0;
         foreach (var change in changes.Split(' '))
         {

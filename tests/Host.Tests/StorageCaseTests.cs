@@ -65,6 +65,14 @@ public class StorageCaseTests
         cases.Add("the preference file replaced during play");
         cases.Add("a picture's place holding a link, a hard link or a named pipe");
         cases.Add("the pictures' folder named by a link");
+        cases.Add("a directory at a picture's temporary name");
+        cases.Add("a directory where the preference file was, during play");
+        cases.Add("the profile folder swapped for a link mid-session");
+        cases.Add("a folder on the profile's path swapped for a link mid-session");
+        cases.Add("a link to a profile another host holds, mid-session");
+        cases.Add("the lock deleted mid-session");
+        cases.Add("the lock replaced mid-session");
+        cases.Add("the pictures' folder swapped for a link mid-session");
         cases.Add("the terminal closed");
         cases.Add("SIGHUP");
         cases.Add("SIGQUIT");
@@ -210,6 +218,26 @@ public class StorageCaseTests
                 break;
             case "a text asset that is a link":
                 LinkedTextAsset(scratch);
+                break;
+            case "a directory at a picture's temporary name":
+                DirectoryAtAPicturesTemporaryName(scratch);
+                break;
+            case "a directory where the preference file was, during play":
+                DirectoryWherePreferencesWere(profile, prefs);
+                break;
+            case "the profile folder swapped for a link mid-session":
+            case "a folder on the profile's path swapped for a link mid-session":
+                FolderSwapped(scratch, onPath: name.StartsWith("a folder", StringComparison.Ordinal));
+                break;
+            case "a link to a profile another host holds, mid-session":
+                SwappedForAnotherHostsProfile(scratch);
+                break;
+            case "the lock deleted mid-session":
+            case "the lock replaced mid-session":
+                LockLost(scratch, deleted: name.Contains("deleted", StringComparison.Ordinal));
+                break;
+            case "the pictures' folder swapped for a link mid-session":
+                PicturesFolderSwapped(scratch);
                 break;
             case "the terminal closed":
                 TerminalClosed();
@@ -375,6 +403,168 @@ public class StorageCaseTests
             .AssertRefused($"snapshot directory '{dangling}' is a link to '{scratch["nothing"]}', which names nothing, not a directory");
         Assert.False(Path.Exists(scratch["nothing"]));
     }
+
+    // A directory where a picture is written first is named as what stands there, as a named
+    // pipe or a device would be, not as a refusal of access; the pictures end there, the session goes on.
+    private static void DirectoryAtAPicturesTemporaryName(Scratch scratch)
+    {
+        string[] args = ["--seconds", "4"];
+        var first = scratch["first"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        var name = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).First()!;
+        var pictures = scratch["pictures"];
+        Directory.CreateDirectory(Path.Combine(pictures, name + ".tmp"));
+        var run = HostRun.Of([.. args, "--snapshot", pictures]);
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var line = Assert.Single(run.OutputLines, l => l.StartsWith("error ", StringComparison.Ordinal) || l.Contains("] error ", StringComparison.Ordinal));
+        Assert.Matches($@"^error \[\d+\.\d\d s\] snapshot '{Regex.Escape(Path.Combine(pictures, name))}' could not be written " +
+                       $@"\('{Regex.Escape(name)}\.tmp', where it is written first, is a directory\); no more pictures are taken$", line);
+        Assert.True(Directory.Exists(Path.Combine(pictures, name + ".tmp")));
+        Assert.Equal([name + ".tmp"], Directory.GetFileSystemEntries(pictures).Select(Path.GetFileName));
+    }
+
+    // A directory put where the preference file stood: the flush cannot put the file back, and
+    // its line says what is kept (the values, in memory only), not a last written file that is gone.
+    private static void DirectoryWherePreferencesWere(string profile, string prefs)
+    {
+        var run = HostRun.Of(line =>
+        {
+            if (!line.Contains("] autopilot: claims day 1 of the seven-day award", StringComparison.Ordinal)) return;
+            File.Delete(prefs);
+            Directory.CreateDirectory(prefs);
+        }, "--profile", profile, "--seconds", "60");
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => l.EndsWith("] error preferences: 'prefs.json' could not be written (it is a directory, not a regular file); " +
+                                             "no file holds the values, which are kept in memory only while the directory stands there, and each " +
+                                             "flush tries again (a failure of this kind is not logged again until a write succeeds)", StringComparison.Ordinal));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"^error \[\d+\.\d\d s\] the profile takes no more writes \(.*\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(Directory.Exists(prefs));
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp"));
+    }
+
+    // After the host has claimed the seven-day award (a write of the profile), a hand moves the
+    // profile's folder, or a folder on its path, away and puts a link to a folder of its own in
+    // its place. The host goes on in the folder it opened; nothing reaches what the link names.
+    private static void FolderSwapped(Scratch scratch, bool onPath)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var home = scratch["home"];
+        var profile = Path.Combine(home, "profile");
+        // The link's folder holds one named as the profile is, so a write by the old path lands in it.
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(Path.Combine(outside, "profile"));
+        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+        var before = Contents(outside);
+        using var host = HostProcess.StartUntilStopped("--profile", profile);
+        host.WaitForLine(Claimed);
+        var swapped = onPath ? home : profile;
+        Directory.Move(swapped, swapped + ".moved");
+        File.CreateSymbolicLink(swapped, onPath ? outside : Path.Combine(outside, "profile"));
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Equal(before, Contents(outside));
+        Assert.Empty(host.Error);
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        var opened = onPath ? Path.Combine(home + ".moved", "profile") : profile + ".moved";
+        Assert.Equal(StoredEntry(opened, "imei"), File.ReadAllText(Path.Combine(opened, "device-id")).Trim());
+        Assert.Equal(0, new FileInfo(Path.Combine(opened, ProfileLock.FileName)).Length); // released in order
+    }
+
+    // The link put in the place of a host's profile names another host's: the first host's writes
+    // stay in the folder it opened, and the other's profile holds its own host's state alone.
+    private static void SwappedForAnotherHostsProfile(Scratch scratch)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var first = scratch["first"];
+        var second = scratch["second"];
+        using var other = HostProcess.StartUntilStopped("--profile", second);
+        using var host = HostProcess.StartUntilStopped("--profile", first);
+        other.WaitForLine(Claimed);
+        host.WaitForLine(Claimed);
+        Directory.Move(first, first + ".moved");
+        File.CreateSymbolicLink(first, second);
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
+        Assert.Equal(device, StoredEntry(second, "imei"));
+        other.Kill(); // as a crash ends it: its profile holds its last write
+        Assert.Equal(device, StoredEntry(second, "imei"));
+        Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
+    }
+
+    // The lock file deleted, or replaced by another file, while its host plays: at its next write
+    // the host writes nothing more, says so in one line and ends with error lines (at its end at
+    // the latest). A second host started at once is refused while the first still holds the
+    // profile's folder, or plays once the first has stopped; either way, what the second leaves
+    // stays as it left it.
+    private static void LockLost(Scratch scratch, bool deleted)
+    {
+        if (OperatingSystem.IsWindows()) return; // an open file can be neither deleted nor replaced there
+        var profile = scratch["profile"];
+        var lockFile = Path.Combine(profile, ProfileLock.FileName);
+        using var host = HostProcess.StartUntilStopped("--profile", profile);
+        host.WaitForLine(Claimed);
+        if (deleted)
+        {
+            File.Delete(lockFile);
+        }
+        else
+        {
+            File.WriteAllText(lockFile + ".new", "99999");
+            File.Move(lockFile + ".new", lockFile, overwrite: true);
+        }
+        var (code, second) = HostProcess.Run("--profile", profile, "--frames", "60");
+        using (second)
+        {
+            Assert.True(code is ExitCodes.BadInput or ExitCodes.Clean, string.Join("\n", second.Output.Concat(second.Error)));
+            if (code == ExitCodes.BadInput)
+                Assert.Equal($"runner host: profile '{profile}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile",
+                    Assert.Single(second.Error));
+        }
+        var left = Contents(profile);
+        if (!host.HasExited) host.TrySignal(HostProcess.SigTerm);
+        Assert.True(host.WaitForExit() is ExitCodes.ErrorLines or 128 + HostProcess.SigTerm, string.Join("\n", host.Output));
+        var lost = Assert.Single(host.Output.Select(l => l.Trim()), l => l.Contains("error", StringComparison.Ordinal) && !l.StartsWith("summary: ", StringComparison.Ordinal));
+        Assert.Matches(@"^error \[\d+\.\d\d s\] the profile's lock is lost: its lock file 'host\.lock' " +
+                       (deleted ? "was deleted" : "was replaced by another file") +
+                       "; nothing more is written to the profile(, and the plan ends here)?$", lost);
+        Assert.Contains(", 1 error line, ", host.Output[^1]);
+        Assert.Equal(left, Contents(profile));
+    }
+
+    // The pictures' folder moved away and a link to another put in its place: the pictures go on
+    // into the folder opened at the start, and nothing is written where the link leads.
+    private static void PicturesFolderSwapped(Scratch scratch)
+    {
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var pictures = scratch["pictures"];
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+        var before = Contents(outside);
+        using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
+        host.WaitForLine(Claimed);
+        Directory.Move(pictures, pictures + ".moved");
+        File.CreateSymbolicLink(pictures, outside);
+        int taken = Directory.GetFiles(pictures + ".moved").Length;
+        host.WaitForLine("] autopilot: starts the game");
+        host.Signal(HostProcess.SigTerm);
+        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+        Assert.Equal(before, Contents(outside));
+        Assert.Contains(", 0 error lines, ", host.Output[^1]);
+        Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
+    }
+
+    // A line of a session after its first write of the profile: the seven-day award claimed.
+    private const string Claimed = "] autopilot: claims day 1 of the seven-day award";
+
+    // A plain entry of the preference file in the folder: the device id the game bound its keys to ("imei").
+    private static string StoredEntry(string profile, string key) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(profile, "prefs.json")))![key]!["value"]!.GetValue<string>();
 
     // A link in a place of the profile, to what lies outside it: nothing there may be read,
     // written, made or emptied. A link, whatever it names, is refused before anything is opened,

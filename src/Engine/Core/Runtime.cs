@@ -85,9 +85,9 @@ public sealed class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
-        Storage = new AppStorage(Options.ProfileDirectory, Options.Disk);
+        Storage = new AppStorage(Options.ProfileDirectory, Options.ProfileFolder, Options.Disk);
         Assets = new AssetDatabase(this, Options.AssetDirectory);
-        Preferences = new PreferenceStore(Storage.PersistentDirectory, Log, Storage.Disk);
+        Preferences = new PreferenceStore(Storage.Folder, Log, Storage.Disk);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Tweens = new TweenService(this);
@@ -237,6 +237,7 @@ public sealed class Runtime : IDisposable
             }
         }
         Platform.Shutdown();
+        Storage.Dispose();
         Disposed = true;
         // A runtime that was current before the hooks made this one current stays so.
         if (s_threadCurrent == this) s_threadCurrent = thread == this ? null : thread;

@@ -6,6 +6,13 @@ public sealed class RuntimeOptions
     /// <summary>The profile directory: preferences and app data live here.</summary>
     public string ProfileDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "profile");
 
+    /// <summary>
+    /// The profile's folder as its owner opened it (the host, which checked and locked it): every
+    /// file of the profile is reached from it, and it stays its owner's to close. Without one the
+    /// runtime opens <see cref="ProfileDirectory"/> itself, made when missing.
+    /// </summary>
+    public Engine.Storage.Folder? ProfileFolder { get; set; }
+
     /// <summary>Where text assets are read from ("data/items" is "&lt;dir&gt;/data/items.xml").</summary>
     public string AssetDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 

@@ -28,7 +28,7 @@ public sealed class LimitedDisk : Disk
     /// <summary>Writes refused for want of room, counted for tests.</summary>
     public int Refused { get; private set; }
 
-    public override void Write(FileStream stream, ReadOnlySpan<byte> bytes)
+    public override void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes)
     {
         int fits;
         lock (_lock)
@@ -37,9 +37,7 @@ public sealed class LimitedDisk : Disk
             _free -= fits;
             if (fits < bytes.Length) Refused++;
         }
-        base.Write(stream, bytes[..fits]);
-        // A file opened from its handle (the lock file, opened in place) has no name to give.
-        if (fits < bytes.Length)
-            throw new IOException("No space left on device" + (Path.IsPathRooted(stream.Name) ? $" : '{stream.Name}'" : ""), NoSpace);
+        base.Write(stream, path, bytes[..fits]);
+        if (fits < bytes.Length) throw new IOException($"No space left on device : '{path}'", NoSpace);
     }
 }

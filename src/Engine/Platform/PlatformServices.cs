@@ -78,8 +78,9 @@ public sealed class PlatformServices
     // else stands there gives a warning and is replaced by the id's file where it can be.
     private string ProfileDeviceId()
     {
-        var path = Path.Combine(_rt.Storage.PersistentDirectory, DeviceIdFileName);
-        var found = StoredFile.Read(path);
+        var folder = _rt.Storage.Folder;
+        var path = folder.PathOf(DeviceIdFileName);
+        var found = StoredFile.Read(folder, DeviceIdFileName);
         if (found.IsRegular)
         {
             var stored = found.Text.Trim();
@@ -93,7 +94,7 @@ public sealed class PlatformServices
         var id = "sim-" + Guid.NewGuid().ToString("N");
         try
         {
-            _rt.Storage.Disk.WriteFile(path, Encoding.ASCII.GetBytes(id));
+            _rt.Storage.Disk.WriteFile(folder, DeviceIdFileName, Encoding.ASCII.GetBytes(id));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

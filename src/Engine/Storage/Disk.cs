@@ -2,8 +2,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Where the engine's files are written: the one way a file is written whole
-/// (<see cref="WriteFile"/>), the one set-aside of a damaged file (<see cref="SetAside"/>), the
-/// one file written in place (<see cref="OpenInPlace"/>) and the one place its bytes reach the
+/// (<see cref="WriteFile(Folder, string, ReadOnlySpan{byte})"/>), the one set-aside of a damaged file (<see cref="SetAside(Folder, string, StoredFileRead?, out Exception?)"/>), the
+/// one file written in place (<see cref="OpenInPlace(Folder, string, out bool, out bool, out string?)"/>) and the one place its bytes reach the
 /// disk (<see cref="Write"/>). No write goes through a link. A file written again keeps the
 /// permission bits of the one it replaces, a copy aside those of the file it copies, and a new
 /// file takes the read and write bits of its folder (each less the process's umask): what a
@@ -48,15 +48,89 @@ public class Disk
     /// waited on; the rename replaces what stands at the file's name (a link is replaced, never
     /// followed). A write that fails takes its temporary file away again (a full disk leaves no
     /// empty file behind), leaves the old file whole and throws (<see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/>).
+    /// <see cref="UnauthorizedAccessException"/>); one that meets a directory says so. The file's
+    /// folder is opened from the path as it stands (<see cref="Folder.Open"/>).
     /// </summary>
-    public void WriteFile(string path, ReadOnlySpan<byte> bytes) => WriteWhole(path, bytes, PermissionsFor(path));
-
-    private void WriteWhole(string path, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
+    public void WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
-        var temp = TemporaryPath(path);
+        using var folder = FolderOf(path, out var name);
+        WriteFile(folder, name, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteFile(string, ReadOnlySpan{byte})"/>, for the file of that name in the
+    /// open folder: every step is made from it, and the folder itself is flushed after the
+    /// rename, so the new name survives a power cut too.
+    /// </summary>
+    public void WriteFile(Folder folder, string name, ReadOnlySpan<byte> bytes)
+    {
+        var place = folder.Place(name);
+        WriteWhole(folder, place, bytes, PermissionsFor(folder, place));
+    }
+
+    // The open folder of a file named by its path, and its name there.
+    private static Folder FolderOf(string path, out string name)
+    {
+        var full = Path.GetFullPath(path);
+        name = Path.GetFileName(full);
+        var dir = Path.GetDirectoryName(full) ?? full;
+        return Folder.Open(dir, out var problem) ?? throw (problem == "does not exist"
+            ? new DirectoryNotFoundException($"Could not find a part of the path '{full}'.")
+            : new IOException($"'{dir}' {problem}"));
+    }
+
+    private void WriteWhole(Folder folder, FilePlace place, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
+    {
+        folder.BeforeChange();
+        var temp = place.Beside(TemporaryPath(place.FileName));
+        if (place.Folder is not { } dir)
+        {
+            WriteWholeByPath(place.Path, temp.Path, bytes, permissions);
+            return;
+        }
         try
         {
+            int removed = UnixFile.Remove(dir, temp.Name, directory: false);
+            if (removed == UnixFile.IsADirectory)
+                throw new IOException($"'{temp.FileName}', where it is written first, is a directory", removed);
+            if (removed is not (0 or UnixFile.NoSuchFile)) throw Folder.Failure(removed, temp.Path);
+            // A new file only: never an existing one, which could be a pipe that blocks the open
+            // or a link that leads elsewhere.
+            var handle = UnixFile.CreateNew(dir, temp.Name, permissions ?? ReadAndWrite, out int error) ?? throw Folder.Failure(error, temp.Path);
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0))
+            {
+                WriteNamed(stream, temp.Path, bytes);
+                // On the disk before the rename: else a power cut just after it can leave an empty file.
+                stream.Flush(flushToDisk: true);
+            }
+            // The last moment before the write lands: a folder lost since its start takes nothing.
+            folder.BeforeChange();
+            int renamed = UnixFile.Rename(dir, temp.Name, place.Name);
+            if (renamed != 0)
+            {
+                // A directory in the file's place: named as what stands there, as a reader names it.
+                var found = StoredFile.Inspect(place);
+                throw renamed == UnixFile.IsADirectory && found.State == StoredFileState.NotRegular
+                    ? new IOException($"'{place.FileName}' {found.Problem}", renamed)
+                    : Folder.Failure(renamed, place.Path);
+            }
+            folder.Sync();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A directory there stays (only a file is removed): the failure names it.
+            UnixFile.Remove(dir, temp.Name, directory: false);
+            throw;
+        }
+    }
+
+    // Where the native calls are missing: by the paths, through .NET.
+    private void WriteWholeByPath(string path, string temp, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
+    {
+        try
+        {
+            if (Directory.Exists(temp) && new FileInfo(temp).LinkTarget == null)
+                throw new IOException($"'{Path.GetFileName(temp)}', where it is written first, is a directory");
             File.Delete(temp);
             // A new file only: never an existing one, which could be a pipe that blocks the open
             // or a link that leads elsewhere.
@@ -64,26 +138,43 @@ public class Disk
             if (permissions is { } bits && !OperatingSystem.IsWindows()) options.UnixCreateMode = bits;
             using (var stream = new FileStream(temp, options))
             {
-                Write(stream, bytes);
+                WriteNamed(stream, temp, bytes);
                 // On the disk before the rename: else a power cut just after it can leave an empty file.
                 stream.Flush(flushToDisk: true);
             }
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+                throw new IOException($"'{Path.GetFileName(path)}' is a directory, not a regular file");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A directory there stays (File.Delete removes files only): the failure names it.
-            try { File.Delete(temp); }
+            try { if (!Directory.Exists(temp)) File.Delete(temp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    // The bytes to the temporary file; a refusal names the file, as .NET names one it opened by its path.
+    private void WriteNamed(FileStream stream, string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            Write(stream, path, bytes);
+        }
+        catch (IOException ex) when (!ex.Message.Contains(path, StringComparison.Ordinal))
+        {
+            throw new IOException($"{ex.Message} : '{path}'", ex.HResult);
         }
     }
 
     /// <summary>
     /// Writes bytes to an open file, unbuffered, so a disk that refuses them says so here and
     /// not later when the file is closed. The one place the engine's bytes reach a disk.
+    /// <paramref name="path"/> is the file's (opened from its folder, the stream knows none): for
+    /// a refusal's message, and for a disk that tells its files apart.
     /// </summary>
-    public virtual void Write(FileStream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
 
     /// <summary>
     /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:
@@ -96,26 +187,42 @@ public class Disk
     /// </summary>
     public string? SetAside(string path, StoredFileRead? asRead, out Exception? refused)
     {
+        using var folder = FolderOf(path, out var name);
+        return SetAside(folder, name, asRead, out refused);
+    }
+
+    /// <summary>As <see cref="SetAside(string, StoredFileRead?, out Exception?)"/>, for the file of that name in the open folder.</summary>
+    public string? SetAside(Folder folder, string fileName, StoredFileRead? asRead, out Exception? refused)
+    {
         refused = null;
-        var dir = Path.GetDirectoryName(path) ?? ".";
-        var fileName = Path.GetFileName(path);
+        var place = folder.Place(fileName);
         for (int n = 1; ; n++)
         {
             var name = DamagedName(fileName, n);
-            var target = Path.Combine(dir, name);
+            var target = folder.Place(name);
             // One that cannot be looked at is tried: the rename or the write says why it fails.
             if (StoredFile.Inspect(target).State is not (StoredFileState.Missing or StoredFileState.Unreadable)) continue;
             try
             {
                 if (asRead is not { } read)
                 {
-                    File.Move(path, target);
+                    folder.BeforeChange();
+                    if (place.Folder is { } dir)
+                    {
+                        int error = UnixFile.Rename(dir, place.Name, target.Name);
+                        if (error != 0) throw Folder.Failure(error, place.Path);
+                        folder.Sync();
+                    }
+                    else
+                    {
+                        File.Move(place.Path, target.Path);
+                    }
                 }
                 else
                 {
                     var last = DamagedName(fileName, n - 1);
-                    if (n > 1 && StoredFile.Holds(Path.Combine(dir, last), read.Bytes)) return last;
-                    WriteWhole(target, read.Bytes, read.Permissions ?? PermissionsFor(target));
+                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes)) return last;
+                    WriteWhole(folder, target, read.Bytes, read.Permissions ?? PermissionsFor(folder, target));
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,29 +246,37 @@ public class Disk
     /// </summary>
     public static FileStream? OpenInPlace(string path, out bool made, out bool heldElsewhere, out string? problem)
     {
+        using var folder = FolderOf(path, out var name);
+        return OpenInPlace(folder, name, out made, out heldElsewhere, out problem);
+    }
+
+    /// <summary>As <see cref="OpenInPlace(string, out bool, out bool, out string?)"/>, for the file of that name in the open folder.</summary>
+    public static FileStream? OpenInPlace(Folder folder, string name, out bool made, out bool heldElsewhere, out string? problem)
+    {
         made = false;
         heldElsewhere = false;
         problem = null;
+        var place = folder.Place(name);
         // Nothing but a regular file is opened: opening a device may act on it.
-        var found = StoredFile.Inspect(path);
+        var found = StoredFile.Inspect(place);
         if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
         {
             problem = found.Problem;
             return null;
         }
-        if (!UnixFile.Supported) return OpenInPlaceElsewhere(path, found.IsMissing, out made, out heldElsewhere, out problem);
-        var handle = UnixFile.OpenInPlace(path, PermissionsFor(path) ?? ReadAndWrite, out made, out int error);
+        if (place.Folder is not { } dir) return OpenInPlaceElsewhere(place.Path, found.IsMissing, out made, out heldElsewhere, out problem);
+        var handle = UnixFile.OpenInPlace(dir, name, PermissionsFor(folder, place) ?? ReadAndWrite, out made, out int error);
         if (handle == null)
         {
-            if (error < 0) return OpenInPlaceElsewhere(path, found.IsMissing, out made, out heldElsewhere, out problem);
-            problem = error == UnixFile.IsLink ? StoredFile.Inspect(path).Problem : "cannot be opened: " + UnixFile.Describe(error);
+            if (error < 0) return OpenInPlaceElsewhere(place.Path, found.IsMissing, out made, out heldElsewhere, out problem);
+            problem = error == UnixFile.IsLink ? StoredFile.Inspect(place).Problem : "cannot be opened: " + UnixFile.Describe(error);
             return null;
         }
         if (!UnixFile.TryStatus(handle, out var status, out error) || status.Type != UnixFile.Regular || status.Links != 1)
         {
             handle.Dispose();
             problem = error != 0 ? "cannot be opened: " + UnixFile.Describe(error)
-                : status.Type != UnixFile.Regular ? StoredFile.Inspect(path).Problem
+                : status.Type != UnixFile.Regular ? StoredFile.Inspect(place).Problem
                 : $"has {status.Links} hard links: written in place, it would be written under its other names too";
             return null;
         }
@@ -214,22 +329,19 @@ public class Disk
 
     // A file written again keeps the bits of the one it replaces; a new one takes the read and
     // write bits of its folder. None on Windows, or when neither can be told (the system's then).
-    private static UnixFileMode? PermissionsFor(string path)
+    private static UnixFileMode? PermissionsFor(Folder folder, FilePlace place)
     {
         if (OperatingSystem.IsWindows()) return null;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         try
         {
-            if (UnixFile.Supported)
+            if (place.Folder is { } dir)
             {
-                if (UnixFile.TryStatus(path, out var file, out _) && file.Type == UnixFile.Regular) return file.Permissions;
-                // The folder as named: it may be named by a link, the user's own naming.
-                if (folder != null && UnixFile.TryStatusFollowing(folder, out var dir, out _) && dir.Type == UnixFile.Directory)
-                    return dir.Permissions & ReadAndWrite;
+                if (UnixFile.TryStatus(dir, place.Name, out var file, out _) && file.Type == UnixFile.Regular) return file.Permissions;
+                if (UnixFile.TryStatus(dir, out var own, out _) && own.Type == UnixFile.Directory) return own.Permissions & ReadAndWrite;
                 return null;
             }
-            if (new FileInfo(path) is { Exists: true, LinkTarget: null }) return File.GetUnixFileMode(path);
-            return folder != null && Directory.Exists(folder) ? File.GetUnixFileMode(folder) & ReadAndWrite : null;
+            if (new FileInfo(place.Path) is { Exists: true, LinkTarget: null }) return File.GetUnixFileMode(place.Path);
+            return Directory.Exists(folder.Path) ? File.GetUnixFileMode(folder.Path) & ReadAndWrite : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// The plain preference store: int, float and text values by key, typed per key (a getter of
 /// another type answers its default). Writes are visible at once; the file is written on flush
 /// and at orderly shutdown, whole to a temporary file that is then renamed over the old one, so a
-/// crash leaves either the old or the new file (<see cref="Disk.WriteFile"/>). Flushes inside a
+/// crash leaves either the old or the new file (<see cref="Disk.WriteFile(Folder, string, ReadOnlySpan{byte})"/>). Flushes inside a
 /// <see cref="BeginBatch"/> are held back and written as one, so what the batch changes reaches
 /// the file together or not at all. A flush whose file would be the one this store last wrote,
 /// still standing as written, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
@@ -26,6 +26,7 @@ public sealed class PreferenceStore
     // Damaged entries named in the error line; a file of garbage names no more than this.
     private const int MaxNamed = 50;
 
+    private readonly Folder _folder;
     private readonly string _path;
     private readonly LogService _log;
     private readonly Disk _disk;
@@ -49,9 +50,10 @@ public sealed class PreferenceStore
     private StoredFileRead? _uncopied;
     private const string CopyStep = "copy aside";
 
-    internal PreferenceStore(string directory, LogService log, Disk? disk = null)
+    internal PreferenceStore(Folder folder, LogService log, Disk? disk = null)
     {
-        _path = Path.Combine(directory, FileName);
+        _folder = folder;
+        _path = folder.PathOf(FileName);
         _log = log;
         _disk = disk ?? Disk.Local;
         Load();
@@ -176,14 +178,13 @@ public sealed class PreferenceStore
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
-            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_path, bytes)) return;
+            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_folder, FileName, bytes)) return;
             uncopied = _uncopied;
         }
         if (uncopied is { } damaged && !KeepDamagedCopy(damaged)) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            _disk.WriteFile(_path, bytes);
+            _disk.WriteFile(_folder, FileName, bytes);
             FlushCount++;
             int failed;
             lock (_lock)
@@ -207,9 +208,13 @@ public sealed class PreferenceStore
                 _writeFailure = ex.Message;
                 first = _failures.Failed(ex);
             }
-            if (first)
-                _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each " +
-                           $"flush tries again (a failure of this kind is not logged again until a write succeeds)");
+            if (!first) return;
+            // A directory in the file's place leaves no file of the store at all: the values are
+            // all there is of them.
+            if (_folder.HasFolder(FileName))
+                _log.Error($"preferences: '{FileName}' could not be written (it is a directory, not a regular file); no file holds the values, which are kept in memory only while the directory stands there, and each flush tries again (a failure of this kind is not logged again until a write succeeds)");
+            else
+                _log.Error($"preferences: '{FileName}' could not be written ({ex.Message}); the last written file is kept, and each flush tries again (a failure of this kind is not logged again until a write succeeds)");
         }
     }
 
@@ -220,7 +225,7 @@ public sealed class PreferenceStore
     // nothing the next flush that gets through cannot write.
     private bool KeepDamagedCopy(StoredFileRead uncopied)
     {
-        var aside = _disk.SetAside(_path, uncopied, out var refused);
+        var aside = _disk.SetAside(_folder, FileName, uncopied, out var refused);
         if (aside == null)
         {
             bool first;
@@ -252,18 +257,24 @@ public sealed class PreferenceStore
     /// </summary>
     public static string? ProbeWritable(string directory, Disk? disk = null)
     {
+        using var folder = Folder.Open(directory, out var problem);
+        return folder == null ? "cannot be written: its folder " + problem : ProbeWritable(folder, disk);
+    }
+
+    /// <summary>As <see cref="ProbeWritable(string, Disk?)"/>, for the store's file in the open folder.</summary>
+    public static string? ProbeWritable(Folder folder, Disk? disk = null)
+    {
         disk ??= Disk.Local;
-        var path = Path.Combine(directory, FileName);
-        var temp = Disk.TemporaryPath(path);
-        var file = StoredFile.Read(path);
+        var temp = Disk.TemporaryPath(FileName);
+        var file = StoredFile.Read(folder, FileName);
         if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge) return file.Problem;
         if (file.State == StoredFileState.Unreadable) return null; // the store moves it aside and starts afresh
-        if (Directory.Exists(temp)) return $"cannot be written: '{Path.GetFileName(temp)}', where it is written first, is a directory";
-        if (File.Exists(temp)) return null;
+        if (folder.HasFolder(temp)) return $"cannot be written: '{temp}', where it is written first, is a directory";
+        if (!StoredFile.Inspect(folder, temp).IsMissing) return null;
         try
         {
-            disk.WriteFile(path, file.IsRegular ? file.Bytes : "{}"u8);
-            if (!file.IsRegular) File.Delete(path);
+            disk.WriteFile(folder, FileName, file.IsRegular ? file.Bytes : "{}"u8);
+            if (!file.IsRegular) folder.Delete(FileName);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -374,15 +385,15 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var temp = Disk.TemporaryPath(_path);
-        if (File.Exists(temp))
+        var temp = Disk.TemporaryPath(FileName);
+        if (!StoredFile.Inspect(_folder, temp).IsMissing && !_folder.HasFolder(temp))
         {
             // A write that never reached its rename: the main file still holds the last good state.
-            try { File.Delete(temp); }
+            try { _folder.Delete(temp); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
-            _log.Warning($"preferences: an unfinished write was discarded ({Path.GetFileName(temp)})");
+            _log.Warning($"preferences: an unfinished write was discarded ({temp})");
         }
-        var found = StoredFile.Read(_path);
+        var found = StoredFile.Read(_folder, FileName);
         switch (found.State)
         {
             case StoredFileState.Missing:
@@ -395,7 +406,7 @@ public sealed class PreferenceStore
             case StoredFileState.TooLarge:
             case StoredFileState.Unreadable:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
-                var moved = _disk.SetAside(_path, null, out _) ?? "(not moved)";
+                var moved = _disk.SetAside(_folder, FileName, null, out _) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
                 return;
         }
@@ -410,7 +421,7 @@ public sealed class PreferenceStore
         // that ends before then finds the same entries again; the copy keeps what did not read.
         // Without a copy the bytes are held, and no flush writes over the file until one is kept.
         _dirty = true;
-        var aside = _disk.SetAside(_path, found, out var refused);
+        var aside = _disk.SetAside(_folder, FileName, found, out var refused);
         if (aside == null)
         {
             _uncopied = found;

@@ -17,13 +17,18 @@ public static class StoredFile
     public const int MaxBytes = 64 << 20;
 
     /// <summary>Reads the file at <paramref name="path"/> when it is a regular file within the bound.</summary>
-    public static StoredFileRead Read(string path, int maxBytes = MaxBytes)
+    public static StoredFileRead Read(string path, int maxBytes = MaxBytes) => Read(FilePlace.At(path), maxBytes);
+
+    /// <summary>Reads the file of that name in the open folder when it is a regular file within the bound.</summary>
+    public static StoredFileRead Read(Folder folder, string name, int maxBytes = MaxBytes) => Read(folder.Place(name), maxBytes);
+
+    internal static StoredFileRead Read(FilePlace place, int maxBytes = MaxBytes)
     {
-        var found = Inspect(path, maxBytes);
+        var found = Inspect(place, maxBytes);
         if (!found.IsRegular) return found;
         try
         {
-            using var handle = Open(path, out var refused, out var permissions);
+            using var handle = Open(place, out var refused, out var permissions);
             if (handle == null) return refused!.Value;
             return ReadBounded(handle, maxBytes) with { Permissions = permissions };
         }
@@ -38,18 +43,29 @@ public static class StoredFile
     /// <paramref name="bytes"/>: what a writer that last wrote them asks before it leaves the file
     /// as it stands (it may have been replaced since). A larger file is not read.
     /// </summary>
-    public static bool Holds(string path, ReadOnlySpan<byte> bytes)
+    public static bool Holds(string path, ReadOnlySpan<byte> bytes) => Holds(FilePlace.At(path), bytes);
+
+    /// <summary>As <see cref="Holds(string, ReadOnlySpan{byte})"/>, for the file of that name in the open folder.</summary>
+    public static bool Holds(Folder folder, string name, ReadOnlySpan<byte> bytes) => Holds(folder.Place(name), bytes);
+
+    internal static bool Holds(FilePlace place, ReadOnlySpan<byte> bytes)
     {
-        var found = Read(path, bytes.Length);
+        var found = Read(place, bytes.Length);
         return found.IsRegular && found.Bytes.AsSpan().SequenceEqual(bytes);
     }
 
     /// <summary>What stands at <paramref name="path"/>, without opening it: a link is told as a link, never followed.</summary>
-    public static StoredFileRead Inspect(string path, int maxBytes = MaxBytes)
+    public static StoredFileRead Inspect(string path, int maxBytes = MaxBytes) => Inspect(FilePlace.At(path), maxBytes);
+
+    /// <summary>What stands at that name in the open folder, without opening it: a link is told as a link, never followed.</summary>
+    public static StoredFileRead Inspect(Folder folder, string name, int maxBytes = MaxBytes) => Inspect(folder.Place(name), maxBytes);
+
+    internal static StoredFileRead Inspect(FilePlace place, int maxBytes = MaxBytes)
     {
+        var path = place.Path;
         if (UnixFile.Supported)
         {
-            if (UnixFile.TryStatus(path, out var status, out int error)) return Of(path, status.Type, status.Size, maxBytes);
+            if (UnixFile.TryStatus(place.Folder, place.Name, out var status, out int error)) return Of(place, status.Type, status.Size, maxBytes);
             if (error == UnixFile.NoSuchFile) return new StoredFileRead(StoredFileState.Missing, [], "");
             if (error > 0) return new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
         }
@@ -57,7 +73,7 @@ public static class StoredFile
         try
         {
             var info = new FileInfo(path);
-            if (info.LinkTarget != null) return NotRegular(DescribeLink(path) ?? "a link");
+            if (info.LinkTarget != null) return NotRegular(DescribeLink(place) ?? "a link");
             if (Directory.Exists(path)) return NotRegular("a directory");
             if (!info.Exists) return new StoredFileRead(StoredFileState.Missing, [], "");
             return Sized(info.Length, maxBytes);
@@ -75,24 +91,37 @@ public static class StoredFile
     /// without <paramref name="sayWhatItNames"/>); none when no link stands there. What the link
     /// names is looked at only to say so: nothing is opened through it.
     /// </summary>
-    public static string? DescribeLink(string path, bool sayWhatItNames = true)
+    public static string? DescribeLink(string path, bool sayWhatItNames = true) => DescribeLink(FilePlace.At(path), sayWhatItNames);
+
+    /// <summary>As <see cref="DescribeLink(string, bool)"/>, for the name in the open folder.</summary>
+    public static string? DescribeLink(Folder folder, string name, bool sayWhatItNames = true) => DescribeLink(folder.Place(name), sayWhatItNames);
+
+    internal static string? DescribeLink(FilePlace place, bool sayWhatItNames = true)
     {
         string? target;
-        try { target = new FileInfo(path).LinkTarget; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        if (UnixFile.Supported)
+        {
+            target = UnixFile.ReadLink(place.Folder, place.Name);
+        }
+        else
+        {
+            try { target = new FileInfo(place.Path).LinkTarget; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        }
         if (target == null) return null;
-        var named = Named(path);
+        var named = Named(place);
         return $"a link to '{target}'" + (sayWhatItNames || named == NamesNothing ? named : "");
     }
 
     private const string NamesNothing = ", which names nothing";
 
-    // What the link at the path names, after a comma; nothing for a regular file.
-    private static string Named(string path)
+    // What the link at the place names, after a comma; nothing for a regular file.
+    private static string Named(FilePlace place)
     {
+        var path = place.Path;
         if (UnixFile.Supported)
         {
-            if (UnixFile.TryStatusFollowing(path, out var status, out int error))
+            if (UnixFile.TryStatusFollowing(place.Folder, place.Name, out var status, out int error))
                 return status.Type == UnixFile.Regular ? "" : ", " + KindOf(status.Type);
             if (error == UnixFile.NoSuchFile) return NamesNothing;
             if (error >= 0) return "";
@@ -110,10 +139,10 @@ public static class StoredFile
         }
     }
 
-    private static StoredFileRead Of(string path, int type, long size, int maxBytes) => type switch
+    private static StoredFileRead Of(FilePlace place, int type, long size, int maxBytes) => type switch
     {
         UnixFile.Regular => Sized(size, maxBytes),
-        UnixFile.Link => NotRegular(DescribeLink(path) ?? "a link"),
+        UnixFile.Link => NotRegular(DescribeLink(place) ?? "a link"),
         _ => NotRegular(KindOf(type)),
     };
 
@@ -146,17 +175,17 @@ public static class StoredFile
 
     // Opened never through a link and without waiting where the platform allows it, and told by
     // the open file: what stood there a moment before may have been replaced.
-    private static SafeFileHandle? Open(string path, out StoredFileRead? refused, out UnixFileMode? permissions)
+    private static SafeFileHandle? Open(FilePlace place, out StoredFileRead? refused, out UnixFileMode? permissions)
     {
         refused = null;
         permissions = null;
-        if (!UnixFile.Supported) return OpenElsewhere(path, out refused, out permissions);
-        var handle = UnixFile.OpenForReading(path, out int error);
+        if (!UnixFile.Supported) return OpenElsewhere(place.Path, out refused, out permissions);
+        var handle = UnixFile.OpenForReading(place.Folder, place.Name, out int error);
         if (handle == null)
         {
-            if (error < 0) return OpenElsewhere(path, out refused, out permissions);
+            if (error < 0) return OpenElsewhere(place.Path, out refused, out permissions);
             refused = error == UnixFile.NoSuchFile ? new StoredFileRead(StoredFileState.Missing, [], "")
-                : error == UnixFile.IsLink && DescribeLink(path) is { } link ? NotRegular(link)
+                : error == UnixFile.IsLink && DescribeLink(place) is { } link ? NotRegular(link)
                 : new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
             return null;
         }
@@ -164,7 +193,7 @@ public static class StoredFile
         {
             refused = error != 0
                 ? new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error))
-                : Of(path, status.Type, 0, int.MaxValue);
+                : Of(place, status.Type, 0, int.MaxValue);
             handle.Dispose();
             return null;
         }

@@ -15,7 +15,11 @@ public sealed class WriteFailures
     /// <summary>Writes failed since the last that succeeded.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Counts a failed write; true when it is the first of its kind since the last write that succeeded (log it).</summary>
+    /// <summary>
+    /// Counts a failed write; true when it is the first of its kind since the last write that
+    /// succeeded (log it). A write refused because the folder is no longer this process's
+    /// (<see cref="FolderLostException"/>) is never to log: the folder's owner tells it, once.
+    /// </summary>
     public bool Failed(Exception ex) => Failed(ex, "");
 
     /// <summary>
@@ -26,6 +30,7 @@ public sealed class WriteFailures
     public bool Failed(Exception ex, string step)
     {
         Count++;
+        if (ex is FolderLostException) return false;
         return _kinds.Add(step + " " + ex.GetType().Name + " " + ex.HResult.ToString(CultureInfo.InvariantCulture));
     }
 

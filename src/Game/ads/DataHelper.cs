@@ -249,7 +249,7 @@ public static partial class DataHelper
     // The file as the last write left it holds the whole map: written again only when it lacks something.
     private static void Autosave()
     {
-        if (HasUnwrittenChanges || s_written is not { } written || !StoredFile.Holds(FilePath, written)) save();
+        if (HasUnwrittenChanges || s_written is not { } written || !AppData.Holds(FilePath, written)) save();
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 
@@ -257,7 +257,7 @@ public static partial class DataHelper
     // so), null when it is a file that cannot be read (it is moved aside).
     private static string? Read(string path, out string problem)
     {
-        var found = StoredFile.Read(path);
+        var found = AppData.Read(path);
         problem = found.Problem;
         switch (found.State)
         {
@@ -307,7 +307,7 @@ public static partial class DataHelper
         if (dir.Length == 0) dir = AppData.PersistentDirectory;
         try
         {
-            Directory.CreateDirectory(dir);
+            AppData.CreateDirectory(dir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -44,7 +44,7 @@ public partial class KivFileUtil : Behaviour
 
         bool deletedDamaged = false;
         var copyPath = UpdatedCopyPath(name);
-        var copy = isDefault ? default : StoredFile.Inspect(copyPath);
+        var copy = isDefault ? default : AppData.Inspect(copyPath);
         if (copy.State == StoredFileState.NotRegular)
         {
             // No copy at all, so nothing to delete: whatever stands there is left as it is.
@@ -60,7 +60,7 @@ public partial class KivFileUtil : Behaviour
             Log.Debug($"{name} 更新配置文件损坏");
             try
             {
-                File.Delete(copyPath);
+                AppData.Delete(copyPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -107,7 +107,7 @@ public partial class KivFileUtil : Behaviour
 
     /// <summary>Whether an updated copy or a packaged text resource of the configuration exists.</summary>
     public static bool HasCfg(string cfgName) =>
-        File.Exists(UpdatedCopyPath(cfgName)) || Resources.LoadText(ResourcePath(cfgName)) != null;
+        AppData.Inspect(UpdatedCopyPath(cfgName)).IsRegular || Resources.LoadText(ResourcePath(cfgName)) != null;
 
     /// <summary>Runs the update callback that <see cref="loadConfig{T}"/> registered for the name.</summary>
     public static void ReloadConfig(string fileName)

@@ -24,12 +24,13 @@ public static class KivTool
 
     /// <summary>
     /// The text of an updated copy, or none when the file cannot be read, is no regular file or
-    /// is not in the packed form. Read through the engine's one reader, so that what stands in a
-    /// copy's place is never waited on (a named pipe) or read without end (a device).
+    /// is not in the packed form. Read through the engine's one reader from the profile's open
+    /// folder, so that what stands in a copy's place is never waited on (a named pipe) or read
+    /// without end (a device).
     /// </summary>
     public static string? DecryptFile(string path)
     {
-        var found = StoredFile.Read(path);
+        var found = AppData.Read(path);
         if (!found.IsRegular) return null;
         return TryUnpack(found.Text, out var text) ? text : null;
     }

@@ -4,25 +4,31 @@ namespace Host;
 
 /// <summary>
 /// A directory the host is given to write in (the profile, the pictures' directory), claimed
-/// before the session: named, not a file, made with its missing parents, proved writable by a
-/// file made and removed at once. Every refusal is one line in the same words for each kind of
-/// directory ("profile '…' cannot be created: …"), and <see cref="Release"/> takes away what the
-/// claim made when a later check refuses the session, so a refusal leaves nothing behind.
+/// before the session: named, not a file, made with its missing parents, opened once
+/// (<see cref="Folder"/>: every file of the session is reached from the open folder, so one moved
+/// away and replaced later changes nothing), proved writable by a file made and removed at once.
+/// Every refusal is one line in the same words for each kind of directory ("profile '…' cannot be
+/// created: …"), and <see cref="Release"/> takes away what the claim made when a later check
+/// refuses the session, so a refusal leaves nothing behind.
 /// </summary>
-public sealed class FolderClaim
+public sealed class FolderClaim : IDisposable
 {
     /// <summary>The names of the files the writability check makes (and removes at once).</summary>
     public const string ProbePrefix = ".write-check-";
 
     private readonly List<string> _created;
 
-    private FolderClaim(string directory, List<string> created)
+    private FolderClaim(string directory, Folder folder, List<string> created)
     {
         Directory = directory;
+        Folder = folder;
         _created = created;
     }
 
     public string Directory { get; }
+
+    /// <summary>The directory, opened once when it was claimed.</summary>
+    public Folder Folder { get; }
 
     /// <summary>The directory did not exist: the claim made it.</summary>
     public bool IsNew => _created.Count > 0;
@@ -34,7 +40,7 @@ public sealed class FolderClaim
     /// ("--profile", "keep the profile in"). <paramref name="whenFound"/> looks at a directory that
     /// was there already before anything is written in it, and answers a refusal or none.
     /// </summary>
-    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<string, string?>? whenFound,
+    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<Folder, string?>? whenFound,
         out string? refusal)
     {
         refusal = null;
@@ -72,27 +78,36 @@ public sealed class FolderClaim
             missing.Add(d);
         }
         missing.Reverse();
-        var claim = new FolderClaim(directory, new List<string>());
+        var created = new List<string>();
         foreach (var d in missing)
         {
             try
             {
                 System.IO.Directory.CreateDirectory(d);
-                claim._created.Add(d);
+                created.Add(d);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                claim.Release();
+                Remove(created);
                 refusal = $"{label} '{directory}' cannot be created: {Reason(ex)}";
                 return null;
             }
         }
-        if (!claim.IsNew && whenFound?.Invoke(directory) is { } found)
+        var folder = Folder.Open(directory, out var problem);
+        if (folder == null)
         {
+            Remove(created);
+            refusal = $"{label} '{directory}' {problem}";
+            return null;
+        }
+        var claim = new FolderClaim(directory, folder, created);
+        if (!claim.IsNew && whenFound?.Invoke(folder) is { } found)
+        {
+            claim.Dispose();
             refusal = found;
             return null;
         }
-        if (Probe(directory) is { } unwritable)
+        if (Probe(folder) is { } unwritable)
         {
             claim.Release();
             refusal = $"{label} '{directory}' cannot be written: {unwritable}";
@@ -101,16 +116,25 @@ public sealed class FolderClaim
         return claim;
     }
 
-    /// <summary>Takes away the directories the claim made (still empty: nothing was written yet).</summary>
+    /// <summary>Takes away the directories the claim made (still empty: nothing was written yet), and closes the folder.</summary>
     public void Release()
     {
-        for (int i = _created.Count - 1; i >= 0; i--)
+        Dispose();
+        Remove(_created);
+    }
+
+    private static void Remove(List<string> created)
+    {
+        for (int i = created.Count - 1; i >= 0; i--)
         {
-            try { System.IO.Directory.Delete(_created[i]); }
+            try { System.IO.Directory.Delete(created[i]); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-        _created.Clear();
+        created.Clear();
     }
+
+    /// <summary>Closes the folder; what was written in it stays.</summary>
+    public void Dispose() => Folder.Dispose();
 
     // What stands where a directory is wanted: a file, or a link that names none.
     private static string NoDirectory(string path) => StoredFile.DescribeLink(path, sayWhatItNames: false) ?? "a file";
@@ -119,12 +143,13 @@ public sealed class FolderClaim
     public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;
 
     // A file made and removed at once: a directory that refuses it would refuse every file of the session.
-    private static string? Probe(string directory)
+    private static string? Probe(Folder folder)
     {
         try
         {
-            var probe = Path.Combine(directory, ProbePrefix + Guid.NewGuid().ToString("N"));
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            var probe = ProbePrefix + Guid.NewGuid().ToString("N");
+            Disk.Local.WriteFile(folder, probe, []);
+            folder.Delete(probe);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -5,29 +5,37 @@ namespace Host;
 /// <summary>
 /// The profile directory a host plays on: the one asked for, or a fresh temporary one that is
 /// deleted at exit. It is checked before anything runs (a usable directory that can be written,
-/// new, empty or holding a profile, its files regular files, its preference file writable) and
-/// locked for this host alone; a profile that fails a check is refused with one line and leaves
-/// nothing behind.
+/// new, empty or holding a profile, its files regular files, its preference file writable),
+/// opened once (every file of the session is then reached from the open folder: one moved away
+/// and replaced by a link changes nothing, the host goes on in the folder it opened) and locked
+/// for this host alone; a profile that fails a check is refused with one line and leaves
+/// nothing behind. Before each write of the profile the lock is asked whether it still stands:
+/// once it does not, nothing more is written (<see cref="Lost"/>).
 /// </summary>
 public sealed class HostProfile
 {
     /// <summary>The name a temporary profile's directory starts with, before its 32 hex digits.</summary>
     public const string TemporaryPrefix = "runner-host-";
 
+    private readonly FolderClaim _claim;
     private readonly ProfileLock _lock;
     private readonly object _closing = new();
     private bool _closed;
+    private bool _lostSaid;
 
-    private HostProfile(string directory, bool temporary, bool hadPreferences, ProfileLock profileLock, Disk disk)
+    private HostProfile(FolderClaim claim, bool temporary, bool hadPreferences, ProfileLock profileLock, Disk disk)
     {
-        Directory = directory;
+        _claim = claim;
         IsTemporary = temporary;
         HadPreferences = hadPreferences;
         _lock = profileLock;
         Disk = disk;
     }
 
-    public string Directory { get; }
+    public string Directory => _claim.Directory;
+
+    /// <summary>The profile's folder, opened once: every file of the session is reached from it.</summary>
+    public Folder Folder => _claim.Folder;
 
     /// <summary>The disk the profile's files are written to.</summary>
     public Disk Disk { get; }
@@ -40,6 +48,26 @@ public sealed class HostProfile
 
     /// <summary>Who left the lock unreleased, when the last host on this profile was killed or crashed.</summary>
     public string? LockLeftBy => _lock.LeftBy;
+
+    /// <summary>
+    /// Why the profile's lock no longer stands ("its lock file 'host.lock' was deleted"), once a
+    /// write, or the end, found it so: nothing more is written to the profile. None while it stands.
+    /// </summary>
+    public string? Lost => Folder.Lost;
+
+    /// <summary>
+    /// Says in the transcript, once, that the profile's lock is lost, when it is (one error line,
+    /// <paramref name="at"/> its time); true when it is lost. <paramref name="atEnd"/>: found at
+    /// the session's end, when there is no plan left to end.
+    /// </summary>
+    public bool SayLost(string at, Transcript transcript, bool atEnd = false)
+    {
+        if (Lost is not { } lost) return false;
+        if (_lostSaid) return true;
+        _lostSaid = true;
+        transcript.Error($"{at}the profile's lock is lost: {lost}; nothing more is written to the profile{(atEnd ? "" : ", and the plan ends here")}");
+        return true;
+    }
 
     /// <summary>Opens the profile asked for (none: a temporary one); null with a one-line reason when it cannot be used.</summary>
     public static HostProfile? Open(string? requested, out string? error) => Open(requested, Disk.Local, out error);
@@ -55,13 +83,14 @@ public sealed class HostProfile
         // A folder holding other things is no profile: the host would fill it with its own files.
         var claim = FolderClaim.Take(path, "profile", "--profile", "keep the profile in",
             found => ProfileContents.Foreign(found) is { } foreign
-                ? $"profile '{found}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
+                ? $"profile '{found.Path}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
                 : null,
             out error);
         if (claim == null) return null;
         var directory = claim.Directory;
+        var folder = claim.Folder;
 
-        var profileLock = ProfileLock.TryTake(directory, disk, out bool heldElsewhere, out var reason);
+        var profileLock = ProfileLock.TryTake(folder, disk, out bool heldElsewhere, out var reason);
         if (profileLock == null)
         {
             claim.Release();
@@ -71,9 +100,9 @@ public sealed class HostProfile
             return null;
         }
         // Under the lock: no other host writes the profile's files while they are looked at and tried.
-        bool hadPreferences = StoredFile.Inspect(Path.Combine(directory, PreferenceStore.FileName)).IsRegular;
-        var unusable = ProfileContents.Unusable(directory) ??
-                       (PreferenceStore.ProbeWritable(directory, disk) is { } unwritable
+        bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
+        var unusable = ProfileContents.Unusable(folder) ??
+                       (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
                            ? $"its preference file '{PreferenceStore.FileName}' {unwritable}"
                            : null);
         if (unusable != null)
@@ -83,12 +112,15 @@ public sealed class HostProfile
             error = $"profile '{directory}' cannot be used: {unusable}";
             return null;
         }
-        return new HostProfile(directory, temporary, hadPreferences, profileLock, disk);
+        folder.Keeper = profileLock.Check;
+        return new HostProfile(claim, temporary, hadPreferences, profileLock, disk);
     }
 
     /// <summary>
-    /// Releases the lock and deletes a temporary profile. Answers a line to report as an error
-    /// when the temporary profile could not be deleted, else none.
+    /// Releases the lock and deletes a temporary profile (what it holds, from its open folder,
+    /// then the folder itself where it still stands at its name). Answers a line to report as an
+    /// error when the temporary profile could not be deleted, else none. A lock lost (found so
+    /// here at the latest: <see cref="Lost"/>) is let go of as it stands.
     /// </summary>
     public string? Close()
     {
@@ -98,17 +130,31 @@ public sealed class HostProfile
         {
             if (_closed) return null;
             _closed = true;
+            Folder.Check();
             _lock.Dispose();
-            if (!IsTemporary) return null;
             try
             {
-                System.IO.Directory.Delete(Directory, recursive: true);
+                if (IsTemporary) DeleteTemporary();
                 return null;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
             }
+            finally
+            {
+                _claim.Dispose();
+            }
         }
+    }
+
+    // What the folder opened holds, then the folder itself from the one it was made in, when its
+    // name there still leads to it (moved away, it is left where it was moved, emptied).
+    private void DeleteTemporary()
+    {
+        Folder.DeleteContents();
+        var parent = Path.GetDirectoryName(Directory) ?? Directory;
+        using var made = Folder.Open(parent, out _);
+        made?.RemoveFolder(Path.GetFileName(Directory), Folder);
     }
 }

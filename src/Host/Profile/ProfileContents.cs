@@ -82,15 +82,12 @@ public static class ProfileContents
     /// None when every entry of <paramref name="directory"/> is one a profile holds; else the end
     /// of a refusal saying what it holds ("it holds 3 entries no profile has: 'bin', 'etc', 'home'").
     /// </summary>
-    public static string? Foreign(string directory)
+    public static string? Foreign(Folder directory)
     {
         var foreign = new List<string>();
         if (Entries(directory, out var entries) is { } unlisted) return "it " + unlisted;
-        foreach (var entry in entries)
-        {
-            var name = Path.GetFileName(entry);
+        foreach (var name in entries)
             if (!Array.Exists(Profile, s => Matches(s.Pattern, name))) foreign.Add(name);
-        }
         if (foreign.Count == 0) return null;
         foreign.Sort(StringComparer.Ordinal);
         var named = string.Join(", ", foreign.Take(MaxNamed).Select(n => "'" + n + "'"));
@@ -105,33 +102,35 @@ public static class ProfileContents
     /// named pipe, not a regular file", "its preference file 'prefs.json' is a link to
     /// '/home/me/notes', not a regular file").
     /// </summary>
-    public static string? Unusable(string directory) => Check(directory, "", Profile);
+    public static string? Unusable(Folder directory) => Check(directory, "", Profile);
 
-    private static string? Check(string directory, string relative, Slot[] slots)
+    private static string? Check(Folder directory, string relative, Slot[] slots)
     {
         if (Entries(directory, out var entries) is { } unlisted) return $"its {(relative.Length == 0 ? "directory" : "directory '" + relative.TrimEnd('/') + "'")} {unlisted}";
-        foreach (var entry in entries)
+        foreach (var name in entries)
         {
-            var name = Path.GetFileName(entry);
             var slot = Array.Find(slots, s => Matches(s.Pattern, name));
             if (slot == null) continue;
             var shown = relative + name;
             switch (slot.Kind)
             {
                 case Kind.File:
-                    var found = StoredFile.Inspect(entry);
+                    var found = StoredFile.Inspect(directory, name);
                     // One that cannot be read is the store's to move aside; these never read.
                     if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
                         return $"its {slot.What} '{shown}' {found.Problem}";
                     break;
                 case Kind.Directory:
-                    if (StoredFile.DescribeLink(entry, sayWhatItNames: false) is { } link) return $"its {slot.What} '{shown}' is {link}, not a directory";
-                    if (!System.IO.Directory.Exists(entry)) return $"its {slot.What} '{shown}' is not a directory";
-                    if (Check(entry, shown + "/", slot.Inside) is { } inside) return inside;
+                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } link) return $"its {slot.What} '{shown}' is {link}, not a directory";
+                    using (var inner = directory.OpenFolder(name, out _))
+                    {
+                        if (inner == null) return $"its {slot.What} '{shown}' is not a directory";
+                        if (Check(inner, shown + "/", slot.Inside) is { } inside) return inside;
+                    }
                     break;
                 case Kind.KeptFile:
                 case Kind.KeptDirectory:
-                    if (StoredFile.DescribeLink(entry, sayWhatItNames: false) is { } kept)
+                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } kept)
                         return $"its {slot.What} '{shown}' is {kept}, not a {(slot.Kind == Kind.KeptFile ? "regular file" : "directory")}";
                     break;
             }
@@ -140,19 +139,11 @@ public static class ProfileContents
     }
 
     // The entries of a directory in name order; none with the end of a refusal when it cannot be listed.
-    private static string? Entries(string directory, out string[] entries)
+    private static string? Entries(Folder directory, out List<string> entries)
     {
-        try
-        {
-            entries = System.IO.Directory.GetFileSystemEntries(directory);
-            Array.Sort(entries, StringComparer.Ordinal);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            entries = [];
-            return "cannot be listed: " + FolderClaim.Reason(ex);
-        }
+        entries = directory.Entries(out var problem) ?? [];
+        entries.Sort(StringComparer.Ordinal);
+        return problem;
     }
 
     // An exact name, or a pattern with one '*' standing for any run of characters.

@@ -5,29 +5,34 @@ using Engine.Storage;
 namespace Host;
 
 /// <summary>
-/// One host per profile: an exclusive lock on "&lt;profile&gt;/host.lock", held for the whole run.
-/// The operating system lets go of it when the process ends, however it ends, so a lock left
-/// by a crash or a kill is free to take. While held the file names the holder's process; an
-/// orderly release empties it, so a file found with a process in it was never released. The
-/// file itself stays: removing it while another host is opening it could leave two hosts each
-/// holding a lock on a different file. It is the one file written in place, so it is opened as
-/// the engine opens such a file (<see cref="Disk.OpenInPlace"/>): never through a link, and never
-/// when it has another name, which the writes and the emptying would reach too.
+/// One host per profile: an exclusive lock of the operating system on the profile's open folder
+/// itself and on "&lt;profile&gt;/host.lock", held for the whole run. The system lets go of both
+/// when the process ends, however it ends, so a lock left by a crash or a kill is free to take.
+/// The folder's lock is no name a hand can delete: a second host is refused whatever becomes of
+/// the file. While held the file names the holder's process; an orderly release empties it, so a
+/// file found with a process in it was never released. The file itself stays: removing it while
+/// another host is opening it could leave two hosts each holding a lock on a different file. Its
+/// name must go on leading to the file held (<see cref="Check"/>, asked before each write of the
+/// profile): once it does not (deleted, replaced), another host may have taken the profile, and
+/// nothing more is written. It is the one file written in place, so it is opened as the engine
+/// opens such a file (<see cref="Disk.OpenInPlace(Folder, string, out bool, out bool, out string?)"/>):
+/// never through a link, and never when it has another name, which the writes and the emptying
+/// would reach too.
 /// </summary>
 public sealed class ProfileLock : IDisposable
 {
     public const string FileName = "host.lock";
 
     private readonly FileStream _file;
-    private readonly string _path;
+    private readonly Folder _folder;
 
     // The take made the file: a refused session takes it away again.
     private readonly bool _made;
 
-    private ProfileLock(FileStream file, string path, bool made, string? leftBy)
+    private ProfileLock(FileStream file, Folder folder, bool made, string? leftBy)
     {
         _file = file;
-        _path = path;
+        _folder = folder;
         _made = made;
         LeftBy = leftBy;
     }
@@ -46,11 +51,13 @@ public sealed class ProfileLock : IDisposable
     /// or cannot be written (a full disk). A lock file made for a refusal is removed again while
     /// still held.
     /// </summary>
-    public static ProfileLock? TryTake(string directory, Disk disk, out bool heldElsewhere, out string? failure)
+    public static ProfileLock? TryTake(Folder folder, Disk disk, out bool heldElsewhere, out string? failure)
     {
         failure = null;
-        var path = Path.Combine(directory, FileName);
-        var file = Disk.OpenInPlace(path, out bool made, out heldElsewhere, out var problem);
+        // The folder first: where it cannot be locked (no such lock on its file system, or none
+        // on this platform) the file's lock alone holds.
+        if (!folder.TryLock(out heldElsewhere) && heldElsewhere) return null;
+        var file = Disk.OpenInPlace(folder, FileName, out bool made, out heldElsewhere, out var problem);
         if (file == null)
         {
             if (problem != null) failure = $"its lock file '{FileName}' {problem}";
@@ -60,12 +67,12 @@ public sealed class ProfileLock : IDisposable
         {
             var leftBy = ReadHolder(file);
             file.SetLength(0);
-            disk.Write(file, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
-            return new ProfileLock(file, path, made, leftBy);
+            disk.Write(file, folder.PathOf(FileName), Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
+            return new ProfileLock(file, folder, made, leftBy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (made) Remove(path);
+            if (made) Remove(folder);
             file.Dispose();
             failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
@@ -88,20 +95,30 @@ public sealed class ProfileLock : IDisposable
     /// </summary>
     public void Withdraw()
     {
-        if (_made) Remove(_path);
+        if (_made) Remove(_folder);
         Dispose();
     }
 
-    private static void Remove(string path)
+    private static void Remove(Folder folder)
     {
-        try { File.Delete(path); }
+        try { folder.Delete(FileName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // held open on Windows: it stays, empty
     }
 
-    /// <summary>Empties the file (an orderly release) and lets go of the lock.</summary>
+    /// <summary>
+    /// Whether the lock still stands: none while the lock file's name leads to the file held;
+    /// else why not ("its lock file 'host.lock' was deleted"). The profile's folder asks it
+    /// before each change (<see cref="Folder.Keeper"/>).
+    /// </summary>
+    public string? Check() => _folder.LostName(FileName, _file) is { } what ? $"its lock file '{FileName}' {what}" : null;
+
+    /// <summary>Empties the file (an orderly release) and lets go of the lock; a lock lost is let go of as it stands.</summary>
     public void Dispose()
     {
-        try { _file.SetLength(0); }
+        try
+        {
+            if (_folder.Lost == null) _file.SetLength(0);
+        }
         catch (IOException) { } // released all the same; the next host only reports a stale lock
         _file.Dispose();
     }

@@ -17,6 +17,7 @@ public sealed class GameBoot : IDisposable
         var options = new RuntimeOptions
         {
             ProfileDirectory = profile.Directory,
+            ProfileFolder = profile.Folder,
             Seed = settings.Seed,
             RealTime = settings.RealTime,
             LocalClock = settings.RealTime ? null : new VirtualLocalClock(SessionStart(DateTime.Now)),

@@ -2,8 +2,9 @@ namespace Host;
 
 /// <summary>
 /// The run: frames until the frame or time limit, a stop signal, the end of the autopilot's
-/// plan (a second after it, whichever comes first) or a preference store that cannot write, with
-/// the scene changes and the start-up report in the transcript; the autopilot acts after each frame.
+/// plan (a second after it, whichever comes first), a preference store that cannot write or a
+/// profile whose lock was lost, with the scene changes and the start-up report in the
+/// transcript; the autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -18,7 +19,8 @@ public sealed class GameRun
     private readonly AdvertReport _adverts = new();
     private readonly ScreenSnapshots? _snapshots;
 
-    public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals)
+    /// <summary>The run of the booted game; <paramref name="pictures"/>, the pictures' folder of <c>--snapshot</c> as claimed, when given.</summary>
+    public GameRun(GameBoot game, HostSettings settings, Transcript transcript, StopSignals signals, Engine.Storage.Folder? pictures = null)
     {
         _game = game;
         _settings = settings;
@@ -26,7 +28,7 @@ public sealed class GameRun
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
         _pilot.TellTapsTo(game.Interface.TapLanded);
-        if (settings.SnapshotDirectory is { } pictures)
+        if (pictures != null)
         {
             var snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);
             _snapshots = snapshots;
@@ -34,6 +36,9 @@ public sealed class GameRun
             _pilot.HoldTapsWhile(() => snapshots.Waiting);
         }
     }
+
+    /// <summary>The profile played on, when the run is to end once its lock is lost (<see cref="HostProfile.Lost"/>).</summary>
+    public HostProfile? Profile { get; init; }
 
     public Autopilot Pilot => _pilot;
 
@@ -67,6 +72,8 @@ public sealed class GameRun
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();
+            // A lock lost: another host may be playing on the profile, and nothing more is written to it.
+            if (Profile?.Lost != null && Profile.SayLost(InterfaceReport.At(clock.UnscaledTimeD), _transcript)) break;
             // A profile that stopped taking writes (a full disk) keeps nothing played from now on:
             // playing on would report wins that are lost.
             if (host.Runtime.Preferences.WriteFailure is { } failure)

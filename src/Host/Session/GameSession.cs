@@ -14,11 +14,14 @@ public sealed class GameSession
     private readonly StopSignals _signals;
     private readonly Stopwatch _wall;
     private readonly Transcript _transcript;
+    private readonly SnapshotFolder? _pictures;
 
-    public GameSession(HostSettings settings, HostProfile profile, StopSignals signals, TextWriter output, Stopwatch wall)
+    /// <summary>A session on the profile; <paramref name="pictures"/>, the pictures' folder claimed for <c>--snapshot</c>.</summary>
+    public GameSession(HostSettings settings, HostProfile profile, StopSignals signals, TextWriter output, Stopwatch wall, SnapshotFolder? pictures = null)
     {
         _settings = settings;
         _profile = profile;
+        _pictures = pictures;
         _signals = signals;
         _wall = wall;
         _transcript = new Transcript(output, settings.Verbosity);
@@ -48,7 +51,7 @@ public sealed class GameSession
                 // After the boot, so the interface manager has read its switches from the reply by then.
                 var clock = game.Host.Runtime.Clock;
                 Game.SDK.KivQuorvex.OnGotPackageListData += () => _transcript.Say(StartupReport.ServerParameters(clock.UnscaledTimeD));
-                run = new GameRun(game, _settings, _transcript, _signals);
+                run = new GameRun(game, _settings, _transcript, _signals, _pictures?.Folder) { Profile = _profile };
                 run.Play();
             }
             else
@@ -68,7 +71,10 @@ public sealed class GameSession
         {
             game?.Dispose();
             if (_profile.Close() is { } failure) _transcript.Error(failure);
+            _pictures?.Dispose();
         }
+        // Found at the last flush or the release at the latest: said once.
+        _profile.SayLost(InterfaceReport.At(seconds), _transcript, atEnd: true);
         var stoppedBy = run?.StoppedBy;
         foreach (var line in met ?? new List<string>()) _transcript.Say(line);
         if (play != null) _transcript.Say(play);

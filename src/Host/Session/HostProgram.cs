@@ -75,6 +75,6 @@ public static class HostProgram
             error.WriteLine(Prefix + "ended at once on a second " + StopSignals.NameOf(signal) + ", as the orderly end did not come within "
                             + StopSignals.EndGrace.TotalSeconds + " s" + (failure != null ? "; " + failure : profile.IsTemporary ? "; the temporary profile is deleted" : ""));
         };
-        return new GameSession(settings, profile, signals, output, wall).Run();
+        return new GameSession(settings, profile, signals, output, wall, pictures).Run();
     }
 }

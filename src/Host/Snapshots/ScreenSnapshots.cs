@@ -47,6 +47,7 @@ public sealed class ScreenSnapshots
     private readonly record struct Pending(string What, SceneObject? Panel, long Frame, double Least, double Most, Func<bool>? Ready, bool Forced = false);
 
     private readonly GameHost _host;
+    private readonly Engine.Storage.Folder _folder;
     private readonly Transcript _transcript;
     private readonly RunPilot _run;
     private readonly InterfaceReport _panels;
@@ -55,14 +56,15 @@ public sealed class ScreenSnapshots
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
     private bool _bossPictured, _failed, _finished;
 
-    public ScreenSnapshots(GameHost host, string directory, Transcript transcript, RunPilot run, InterfaceReport panels)
+    /// <summary>Pictures written into <paramref name="folder"/>, the pictures' folder as opened: each is reached from it.</summary>
+    public ScreenSnapshots(GameHost host, Engine.Storage.Folder folder, Transcript transcript, RunPilot run, InterfaceReport panels)
     {
         _host = host;
         _transcript = transcript;
         _run = run;
         _panels = panels;
-        Directory = Path.GetFullPath(directory);
-        System.IO.Directory.CreateDirectory(Directory);
+        _folder = folder;
+        Directory = folder.Path;
         _onPanel = (name, panel) =>
         {
             var what = "panel-" + name;
@@ -165,17 +167,16 @@ public sealed class ScreenSnapshots
     {
         if (_failed) return;
         var name = FileName(_host.Frame, pending.What);
-        var path = Path.Combine(Directory, name);
+        var path = _folder.PathOf(name);
         try
         {
-            ScreenPicture.WritePng(_host.Runtime, path);
+            ScreenPicture.WritePng(_host.Runtime, _folder, name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
             _failed = true;
             _pending.Clear();
-            _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "snapshot '" + path + "' could not be written ("
-                              + ex.Message + "); no more pictures are taken");
+            _transcript.Error($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}snapshot '{path}' could not be written ({ex.Message}); no more pictures are taken");
             return;
         }
         Count++;

@@ -47,16 +47,21 @@ public sealed class DiskTests : IDisposable
         if (kind == "link to a file") Assert.Equal("linked", File.ReadAllText(temp + ".target"));
     }
 
-    [Fact]
-    public void A_directory_where_the_temporary_file_goes_fails_the_write_and_stays()
+    // A directory where the file is written first, or in the file's own place, fails the write,
+    // stays as it is, and is named as what stands there (not as a refusal of access).
+    [Theory]
+    [InlineData("f.tmp", "'f.tmp', where it is written first, is a directory")]
+    [InlineData("f", "'f' is a directory, not a regular file")]
+    public void A_directory_where_the_file_or_its_temporary_file_goes_fails_the_write_is_named_and_stays(string place, string problem)
     {
         var path = Path.Combine(_dir, "f");
-        File.WriteAllText(path, "old");
-        Directory.CreateDirectory(Path.Combine(Disk.TemporaryPath(path), "inside"));
-        var refused = Record.Exception(() => Disk.Local.WriteFile(path, "new"u8));
-        Assert.True(refused is IOException or UnauthorizedAccessException, refused?.ToString());
-        Assert.Equal("old", File.ReadAllText(path));
-        Assert.True(Directory.Exists(Path.Combine(Disk.TemporaryPath(path), "inside")));
+        if (place != "f") File.WriteAllText(path, "old");
+        Directory.CreateDirectory(Path.Combine(_dir, place, "inside"));
+        var refused = Assert.IsType<IOException>(Record.Exception(() => Disk.Local.WriteFile(path, "new"u8)));
+        Assert.Equal(problem, refused.Message);
+        Assert.True(Directory.Exists(Path.Combine(_dir, place, "inside")));
+        if (place != "f") Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal([place], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Where(n => n != "f" || place == "f"));
     }
 
     private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;

@@ -30,7 +30,8 @@ public class PreferenceDamageTests
         using var host = new TestHost();
         host.ExpectLogPattern(@"^preferences: 'prefs\.json' is damaged: "); // each line is checked below
         var dir = Path.Combine(host.ProfileDirectory, "damage");
-        var (file, entries) = WriteSeed(dir, host.Runtime.Log);
+        using var folder = Folder.Make(dir);
+        var (file, entries) = WriteSeed(folder, host.Runtime.Log);
         var inText = InText(file);
 
         for (int k = 0; k < entries.Count; k++)
@@ -40,7 +41,7 @@ public class PreferenceDamageTests
                 var bytes = (byte[])file.Clone();
                 bytes[at] = damaged;
                 host.Log.Clear();
-                var store = Load(dir, bytes, host.Runtime.Log);
+                var store = Load(folder, bytes, host.Runtime.Log);
                 var errors = host.Log.Errors.ToList();
                 string where = $"entry {k + 1} ('{entries[k].Key}'), byte {at - entries[k].Start}: ";
 
@@ -111,10 +112,9 @@ public class PreferenceDamageTests
     }
 
     // A file as the store writes it, with the entries in file order and where each one's lines are.
-    private static (byte[] File, List<Written> Entries) WriteSeed(string dir, LogService log)
+    private static (byte[] File, List<Written> Entries) WriteSeed(Folder folder, LogService log)
     {
-        Directory.CreateDirectory(dir);
-        var store = new PreferenceStore(dir, log);
+        var store = new PreferenceStore(folder, log);
         store.SetInt("passLevelNum", 7);
         store.SetFloat("volume", 0.15f);
         store.SetString("imei", "sim-0f3a");
@@ -158,11 +158,11 @@ public class PreferenceDamageTests
         return inText;
     }
 
-    private static PreferenceStore Load(string dir, byte[] bytes, LogService log)
+    private static PreferenceStore Load(Folder folder, byte[] bytes, LogService log)
     {
-        foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
-        File.WriteAllBytes(Path.Combine(dir, PreferenceStore.FileName), bytes);
-        return new PreferenceStore(dir, log);
+        foreach (var f in Directory.GetFiles(folder.Path)) File.Delete(f);
+        File.WriteAllBytes(folder.PathOf(PreferenceStore.FileName), bytes);
+        return new PreferenceStore(folder, log);
     }
 
     private static string Read(PreferenceStore store, string key) => store.KindOf(key) switch

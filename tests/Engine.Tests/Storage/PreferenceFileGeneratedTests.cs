@@ -13,13 +13,14 @@ public class PreferenceFileGeneratedTests
         using var host = new TestHost();
         host.ExpectLogPattern(@"prefs\.json"); // each line is checked below
         var dir = Path.Combine(host.ProfileDirectory, "generated");
-        var seeds = Seeds(dir, host.Runtime.Log);
-        var pristine = seeds.ToDictionary(s => s.Name, s => Members(s.Text, Load(dir, Mutations.Utf8(s.Text), host.Runtime.Log)));
+        using var folder = Folder.Make(dir);
+        var seeds = Seeds(folder, host.Runtime.Log);
+        var pristine = seeds.ToDictionary(s => s.Name, s => Members(s.Text, Load(folder, Mutations.Utf8(s.Text), host.Runtime.Log)));
 
         Mutations.File(seeds).Check(d =>
         {
             host.Log.Clear();
-            var store = Load(dir, d.Bytes!, host.Runtime.Log);
+            var store = Load(folder, d.Bytes!, host.Runtime.Log);
             Assert.All(host.Log.Errors, e => Assert.Contains(PreferenceStore.FileName, e));
 
             // The bytes as found stay on disk: the file itself, or a copy set aside.
@@ -36,16 +37,15 @@ public class PreferenceFileGeneratedTests
             // What was read is written back whole and reads the same.
             var read = Snapshot(store);
             store.Flush();
-            Assert.Equal(read, Snapshot(new PreferenceStore(dir, host.Runtime.Log)));
+            Assert.Equal(read, Snapshot(new PreferenceStore(folder, host.Runtime.Log)));
         }, iter: 600);
     }
 
     private sealed record Member(string Key, byte[] Name, int End, string Value);
 
-    private static List<Seed> Seeds(string dir, LogService log)
+    private static List<Seed> Seeds(Folder folder, LogService log)
     {
-        Directory.CreateDirectory(dir);
-        var written = new PreferenceStore(dir, log);
+        var written = new PreferenceStore(folder, log);
         written.DeleteAll();
         written.SetInt("passLevelNum", 7);
         written.SetInt("coins", -2147483648);
@@ -68,11 +68,11 @@ public class PreferenceFileGeneratedTests
         };
     }
 
-    private static PreferenceStore Load(string dir, byte[] bytes, LogService log)
+    private static PreferenceStore Load(Folder folder, byte[] bytes, LogService log)
     {
-        foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
-        File.WriteAllBytes(Path.Combine(dir, PreferenceStore.FileName), bytes);
-        return new PreferenceStore(dir, log);
+        foreach (var f in Directory.GetFiles(folder.Path)) File.Delete(f);
+        File.WriteAllBytes(folder.PathOf(PreferenceStore.FileName), bytes);
+        return new PreferenceStore(folder, log);
     }
 
     // The top-level entries of a sound seed that the store reads, with where each one ends.

@@ -280,7 +280,7 @@ public class PreferenceFileFaultTests
         var blocker = Disk.TemporaryPath(Path.Combine(host.ProfileDirectory, "prefs.damaged-1.json"));
         Directory.CreateDirectory(blocker);
         host.ExpectLogPattern(@"^preferences: 'prefs\.json' is not written over: the file as found, damaged, could not be copied aside " +
-                              @"\(Access to the path '.*prefs\.damaged-1\.json\.tmp' is denied\.\); each flush tries the copy again");
+                              @"\('prefs\.damaged-1\.json\.tmp', where it is written first, is a directory\); each flush tries the copy again");
         prefs.Flush();
         prefs.Flush();
         Assert.Equal(2, host.Log.Errors.Count());
@@ -435,7 +435,7 @@ public class PreferenceFileFaultTests
         // Another kind of failure is a line of its own; the same one again is not.
         var blocker = Disk.TemporaryPath(prefs.FilePath);
         Directory.CreateDirectory(blocker);
-        host.ExpectLogPattern(@"^preferences: 'prefs\.json' could not be written \(Access to the path '.*prefs\.json\.tmp' is denied\.\)");
+        host.ExpectLogPattern(@"^preferences: 'prefs\.json' could not be written \('prefs\.json\.tmp', where it is written first, is a directory\)");
         disk.FreeBytes = long.MaxValue;
         prefs.Flush();
         prefs.Flush();

@@ -17,10 +17,10 @@ internal sealed class PreferenceWrites : Disk
     private readonly List<long> _pending = new();
     private int _own, _inMessages;
 
-    public override void Write(FileStream stream, ReadOnlySpan<byte> bytes)
+    public override void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes)
     {
-        base.Write(stream, bytes);
-        if (!string.Equals(Path.GetFileName(stream.Name), TemporaryName, StringComparison.Ordinal)) return;
+        base.Write(stream, path, bytes);
+        if (!string.Equals(Path.GetFileName(path), TemporaryName, StringComparison.Ordinal)) return;
         if (InMessage()) _inMessages++;
         else _own++;
     }
