@@ -34,10 +34,11 @@ public class RoadGoneStateTests
     /// A state as a road thing leads the player into it: the states of the scan it holds, the way
     /// in (the thing standing in the road's first segment, ahead of the runner), the player's state
     /// there, what of the player shows it stands, the rebuilds it outlasts the wait of (so the road
-    /// goes while it stands), and the rebuilds that refuse it, with why.
+    /// goes while it stands), the rebuilds that refuse it, with why, and whether a passage's show
+    /// ends it as it takes the player.
     /// </summary>
     private sealed record Row(string[] Holds, Action<StrandRun> Enter, ActionType In, Func<StrandRun, bool> Stands, Rebuild[] Outlasts,
-        Dictionary<Rebuild, string>? Refused = null);
+        Dictionary<Rebuild, string>? Refused = null, bool ShowEndsIt = false);
 
     private const string Accelerator = "Item/Accelerator", Spring = "Item/Spring", Rope = "Item/Rope", Balloon = "Item/Balloon",
         Wall = "Item/WalkableWall", CrossPlane = "Item/CrossPlane";
@@ -63,10 +64,10 @@ public class RoadGoneStateTests
         // The spring's line (18 m at 15) ends within a show, and outlasts the way back.
         ["spring's line"] = new(new[] { nameof(GameActorFlags.m_isOnSpring) }, s => Place(s, Spring, s.W.Position.Z + 3), ActionType.OnSpring,
             s => s.Flags.m_isOnSpring, new[] { Rebuild.AwardDoor }, new() { [Rebuild.AwardStretch] = "the HUD refuses the skill on a spring's line" }),
-        // The sprint lasts a second.
+        // The sprint lasts a second; a show ends it (its end in the show would end the show's invulnerability).
         ["sprint"] = new(new[] { nameof(GameActorFlags.m_isAcceleratorHit) }, s => Place(s, Accelerator, s.W.Position.Z + 3), ActionType.Accelerate,
             s => s.Flags.m_accelerateTime > 0, Array.Empty<Rebuild>(),
-            new() { [Rebuild.AwardDoor] = "an accelerator leaves a player in a dragon run alone, and the award stretch runs in one" }),
+            new() { [Rebuild.AwardDoor] = "an accelerator leaves a player in a dragon run alone, and the award stretch runs in one" }, ShowEndsIt: true),
         // The show stands the runner still on the slope, which keeps it running downhill; on the way back it runs down it.
         ["downhill speed"] = new(Array.Empty<string>(), OntoDownhill, ActionType.Run, s => s.Player.isDownHill, All),
     };
@@ -135,16 +136,31 @@ public class RoadGoneStateTests
         }
         if (rebuild == Rebuild.AwardDoor) s.Await(what + ": the way back", () => s.W.Run.endlessModeDifficulty != EndlessModeDifficulty.AwardLevel, 1);
         else s.Await(what + ": the passage's show", () => s.State == ActionType.TransportShow, 4);
-        Assert.True(row.Stands(s), what + ": the state ended as the passage began");
-        // Watched up to the rebuild: where the state outlasts the wait, it stands as its road goes.
-        bool stood = false;
+        if (row.ShowEndsIt && rebuild != Rebuild.AwardDoor) Assert.False(row.Stands(s), what + ": the show did not end the state");
+        else Assert.True(row.Stands(s), what + ": the state ended as the passage began");
+        // Watched up to the rebuild: where the state outlasts the wait, it stands as its road goes;
+        // a show plays to its end with the player invulnerable, as the passage set it.
+        bool stood = false, showing = rebuild != Rebuild.AwardDoor;
+        float showAt = 0;
+        string? show = null;
         s.Await(what + ": the road's rebuild", () =>
         {
             if (road.All(r => !r.Alive())) return true;
             stood = row.Stands(s);
+            if (showing && s.State == ActionType.TransportShow)
+            {
+                showAt = s.W.Clip.NormalizedTime;
+                if (!s.Flags.m_isUltraMode) show ??= "the player is not invulnerable in it at " + showAt.ToString("0.00") + " of its clip";
+            }
+            else if (showing)
+            {
+                showing = false;
+                if (showAt < ActTransportShow.EndPoint) show ??= "it ended at " + showAt.ToString("0.00") + " of its clip, in " + s.State;
+            }
             return false;
         }, RunWorld.Passage);
         if (row.Outlasts.Contains(rebuild)) Assert.True(stood, what + ": the state ended before the road went");
+        Assert.True(show == null, what + ": the passage's show: " + show);
         if (rebuild == Rebuild.Door) s.Await(what + ": the door's passage", () => !s.W.Run.sheildJumpBtn && s.W.Run.beginBossMode, 2);
         else if (rebuild == Rebuild.AwardStretch) s.Await(what + ": the award stretch", () => InTheAwardStretch(s), 2);
         else s.Await(what + ": the endless road", () => !s.W.Run.isInAwardLevel && !s.Flags.isDragonAcceState, 2);
@@ -165,6 +181,7 @@ public class RoadGoneStateTests
             ("carried", s.Player.Owner.Parent != s.W.Run.Owner.Parent),
         }.Where(f => f.Item2).Select(f => f.Item1).ToList();
         Assert.True(left.Count == 0, what + ": still " + string.Join(", ", left));
+        Assert.True(s.W.Camera.Enabled && !s.W.Camera.m_isStopFollow, what + ": the run camera does not follow");
         s.RunsOn(what);
     }
 
