@@ -75,6 +75,11 @@ internal sealed class CarelessPlayer : IDisposable
     /// <summary>The highest number of opened panels and back actions seen.</summary>
     public int MostListed { get; private set; }
 
+    /// <summary>How far the seed's endless runs went: the most boss visits a run entered by its doors, and the base speeds run on foot (none when it ran none).</summary>
+    public int MostBossVisits { get; private set; }
+
+    public SortedSet<int> EndlessSpeeds { get; } = new();
+
     // A relaunch boots the same way on the new process; the money is watched again (the first
     // boot watches it only once the profile is in place).
     private void Relaunch(bool kill)
@@ -246,6 +251,13 @@ internal sealed class CarelessPlayer : IDisposable
         if (ui != null)
         {
             MostListed = Math.Max(MostListed, Math.Max(ui.curOpenedPanels.Count, ui.backActions.Count));
+            // A mount's bonus stands on the base speed while it is ridden: on foot it is the endless mode's own.
+            if (ui.currentLevelType == LevelType.Endless && PlayState.RunInProgress(Rt) && GameManager.instance is { } run
+                && run.Player is { m_physics: { } physics, m_flags.m_isEquipMount: false })
+            {
+                MostBossVisits = Math.Max(MostBossVisits, _cases.DoorVisits(run));
+                EndlessSpeeds.Add((int)physics.m_originalMoveSpeed);
+            }
             if (ui.curOpenedPanels.Count > ListBound || ui.backActions.Count > ListBound)
                 Fail("the opened-panel list (" + ui.curOpenedPanels.Count + ") or the back stack (" + ui.backActions.Count + ") grew past " + ListBound);
         }

@@ -27,7 +27,8 @@ public class ManySeedsTests(ITestOutputHelper output)
         var seeds = Seeds(Environment.GetEnvironmentVariable(SeedsVariable));
         int trail = int.TryParse(Environment.GetEnvironmentVariable(TrailVariable), out int n) && n > 0 ? n : CarelessPlayer.TrailLength;
         var violations = new ConcurrentBag<(int seed, string report)>();
-        int mostListed = 0;
+        int mostListed = 0, endlessSeeds = 0, mostVisits = 0;
+        var speeds = new SortedSet<int>();
         var wall = Stopwatch.StartNew();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Parallel.ForEach(seeds, options, seed =>
@@ -37,6 +38,9 @@ public class ManySeedsTests(ITestOutputHelper output)
                 using var player = new CarelessPlayer(new PlaySeed(seed, Steps), trail);
                 player.Play();
                 InterlockedMax(ref mostListed, player.MostListed);
+                if (player.EndlessSpeeds.Count > 0) Interlocked.Increment(ref endlessSeeds);
+                InterlockedMax(ref mostVisits, player.MostBossVisits);
+                lock (speeds) speeds.UnionWith(player.EndlessSpeeds);
             }
             catch (Exception e)
             {
@@ -45,7 +49,9 @@ public class ManySeedsTests(ITestOutputHelper output)
         });
         output.WriteLine("random play: " + seeds.Count + " seeds (" + Describe(seeds) + ") of " + Steps + " steps in "
             + wall.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s: "
-            + violations.Count + " with a violation; at most " + mostListed + " panels listed or back actions stacked");
+            + violations.Count + " with a violation; at most " + mostListed + " panels listed or back actions stacked; "
+            + endlessSeeds + " ran the endless mode, at base speeds " + (speeds.Count == 0 ? "none" : string.Join(", ", speeds))
+            + ", at most " + mostVisits + " boss visits by a door in a run");
         foreach (var (seed, report) in violations.OrderBy(v => v.seed)) output.WriteLine(report);
         Assert.True(violations.IsEmpty, violations.Count + " of " + seeds.Count + " seeds found a violation: "
             + string.Join(", ", violations.Select(v => v.seed).Order()) + "\n" + string.Join("\n", violations.OrderBy(v => v.seed).Select(v => v.report)));

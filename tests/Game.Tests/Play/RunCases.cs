@@ -4,10 +4,12 @@ namespace Game.Tests.Play;
 /// What the careless player meets in a run besides its taps, so that the random play reaches the
 /// moments a road rarely brings together: a trial role touched in the air or while hurt (one is
 /// put where the player is, as a level segment would stand it there; the training roads hold
-/// none), role 3 handed over that way at each run's start in the seeds that play it, a blow that
-/// hurts (as an enemy's), and the special skill pressed at any place, more often near a level's
-/// win zone. Its own random source, seeded from the seed, leaves the player's other draws as they
-/// were.
+/// none), role 3 handed over that way at each run's start in the seeds that play it, an endless
+/// run that starts as after up to 16 boss visits (the base speed and the obstacles as the exit
+/// doors would have raised them: every base speed of the endless mode, which no careless run
+/// reaches by its doors), a blow that hurts (as an enemy's), and the special skill pressed at any
+/// place, more often near a level's win zone. Its own random source, seeded from the seed, leaves
+/// the player's other draws as they were.
 /// </summary>
 internal sealed class RunCases
 {
@@ -20,11 +22,15 @@ internal sealed class RunCases
     /// <summary>The role whose skill opens the award stretch.</summary>
     public const int AwardRole = 3;
 
+    /// <summary>The most boss visits an endless run starts as if after: two past the fourteenth, which raises the base speed to its top.</summary>
+    public const int MostVisitsGiven = 16;
+
     private readonly Random _rng;
     private readonly bool _roleThree;
 
-    // The run whose start handed role 3 over.
-    private GameManager? _handedIn;
+    // The run whose start handed role 3 over, and the endless run started as after some boss visits, with how many.
+    private GameManager? _handedIn, _advanced;
+    private int _visitsGiven;
 
     public RunCases(PlaySeed plan)
     {
@@ -50,6 +56,17 @@ internal sealed class RunCases
             _handedIn = run;
             if (PlaceTrialRole(player, AwardRole)) return "meets trial role " + AwardRole + " at the run's start";
         }
+        if (UImgr.instance is { currentLevelType: LevelType.Endless } && _advanced != run)
+        {
+            _advanced = run;
+            _visitsGiven = _rng.Next(MostVisitsGiven + 1);
+            if (_visitsGiven > 0)
+            {
+                StartAsAfter(run!, player, _visitsGiven);
+                return "runs the endless road as after " + _visitsGiven + " boss visits, at base speed "
+                    + player.m_physics!.m_originalMoveSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
         int roll = _rng.Next(100);
         if (!training && Array.IndexOf(StrandWatch.AirStates, state) >= 0 && state != ActionType.Fall && roll < TrialRoleChance)
         {
@@ -71,6 +88,23 @@ internal sealed class RunCases
             return "presses the skill as role " + player.m_testRoleID + " in " + state;
         }
         return null;
+    }
+
+    /// <summary>The boss visits the run's doors made, without those its start was given.</summary>
+    public int DoorVisits(GameManager run) => run.enterBossModeNum - (run == _advanced ? _visitsGiven : 0);
+
+    // What the exit doors of that many boss visits give the run: after every second the obstacles
+    // harden a step and the base speed rises by 1, up to its top; the boss table reads the count.
+    private static void StartAsAfter(GameManager run, PlayerControl player, int visits)
+    {
+        var physics = player.m_physics!;
+        for (int visit = 2; visit <= visits; visit += 2)
+        {
+            UImgr.instance!.SetAddObtacleDiffEndlessMode();
+            physics.RaiseBaseSpeed(1, TransportController.MaxBaseSpeed);
+        }
+        run.enterBossModeNum = visits;
+        physics.ResetSpeed();
     }
 
     // A trial role where the player is: touched at the next physics step.

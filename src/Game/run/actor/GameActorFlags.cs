@@ -193,6 +193,19 @@ public class GameActorFlags : Behaviour
         m_actor?.m_physics?.ResetSpeed();
     }
 
+    /// <summary>
+    /// A sprint taken away by what stopped the player (a passage's show), without the end's own
+    /// doings: the speed and the invulnerability are the taker's now, and the end, a moment later,
+    /// would give the stopped player its speed back and end the invulnerability the taker set.
+    /// </summary>
+    public void DropAccelerate()
+    {
+        m_isAcceleratorHit = false;
+        m_accelerateTime = 0;
+        m_accelerateDuration = 0;
+        m_accelerateSpeed = 0;
+    }
+
     public void OnBounceSpringJumpHandled() => m_isOnBounceSpring = false;
 
     /// <summary>The shield for <paramref name="duration"/> seconds from now.</summary>

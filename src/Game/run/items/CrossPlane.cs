@@ -5,7 +5,7 @@ namespace Game.Run;
 /// <summary>
 /// A one-way platform: the player passes through it from below and lands on it from above,
 /// within 0.2 of its top or, falling past the top, snapped onto it. Leaving its trigger volume
-/// takes the player off.
+/// takes the player off, and so does the platform going with its road.
 /// </summary>
 public class CrossPlane : GameUnilt, ITriggerExitReceiver
 {
@@ -43,7 +43,19 @@ public class CrossPlane : GameUnilt, ITriggerExitReceiver
     public void OnTriggerExited(Collider other)
     {
         if (m_target == null || other.Owner != m_target) return;
-        var flags = m_target.Get<GameActorFlags>();
+        TakeOff();
+    }
+
+    // A platform hidden or destroyed with its segment (a road rebuilt under the player) ends its
+    // volume's pair with no exit: it takes the player off as the exit would.
+    protected override void OnDisabled()
+    {
+        if (m_target != null) TakeOff();
+    }
+
+    private void TakeOff()
+    {
+        var flags = m_target.Alive() ? m_target.Get<GameActorFlags>() : null;
         if (flags != null) flags.m_isOnCrossPlane = false;
         m_isOnPlat = false;
         m_isAbovePlat = false;

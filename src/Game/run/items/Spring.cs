@@ -8,7 +8,7 @@ namespace Game.Run;
 /// A spring on a point of a <see cref="Spline"/> (its object is a child of the point, whose
 /// parent carries the path). The player who runs into it is carried from where it stands
 /// through the path's following points, once per spring; a jumping spring lets it rise for
-/// 0.03 s first.
+/// 0.03 s first. The line ends when the spring goes with its road.
 /// </summary>
 public class Spring : Behaviour, ITriggerEnterReceiver
 {
@@ -73,6 +73,17 @@ public class Spring : Behaviour, ITriggerEnterReceiver
         if (!camera.Alive()) return;
         if (m_isdefaultCameraFollow) camera.KeepCloseFollow(FollowOffset, FollowFieldOfView, FollowOffsetDamp, 0);
         else camera.KeepCloseFollow();
+    }
+
+    // A spring hidden or destroyed with its segment (a road rebuilt under the player) ends the
+    // line it drives: its points are the places of a road that is gone, and the player, put on
+    // the new road, would be carried back to them.
+    protected override void OnDisabled()
+    {
+        if (!tw.IsActive) return;
+        var player = GameManager.instance?.Player;
+        if (player != null && player.GuideLineTween == tw) Spline.KillGuideLine(player);
+        else tw.Kill();
     }
 
     /// <summary>The jumping spring's path, 0.03 s after the touch.</summary>

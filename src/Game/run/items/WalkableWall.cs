@@ -6,7 +6,8 @@ namespace Game.Run;
 /// <summary>
 /// A wall whose top the player runs along: the player is lifted onto the walkway once its spine
 /// point is as high as the walkway (at once when it touches the wall high enough, else when a
-/// jump brings it there), and leaves it with the wall's trigger volume.
+/// jump brings it there), and leaves it with the wall's trigger volume, or when the wall goes
+/// with its road.
 /// </summary>
 public class WalkableWall : GameUnilt, ITriggerExitReceiver
 {
@@ -42,6 +43,17 @@ public class WalkableWall : GameUnilt, ITriggerExitReceiver
         if (flags != null) flags.m_isOnWalkableWall = false;
         m_isHitWall = false;
         m_isOnTheWall = false;
+    }
+
+    // A wall hidden or destroyed with its segment (a road rebuilt under the player) ends its
+    // volume's pair with no exit: it lets the player off as the exit would.
+    protected override void OnDisabled()
+    {
+        if (!m_isHitWall) return;
+        if (m_target.Alive() && m_target.m_flags != null) m_target.m_flags.m_isOnWalkableWall = false;
+        m_isHitWall = false;
+        m_isOnTheWall = false;
+        m_target = null;
     }
 
     private void GetOnWall(GameActor actor, float bottom)

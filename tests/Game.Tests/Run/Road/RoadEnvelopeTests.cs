@@ -72,24 +72,43 @@ public class RoadEnvelopeTests
             ? new[] { (ShippedRoads.BossStretch(world.Road, false), BossLevelSpeeds(false)), (ShippedRoads.BossStretch(world.Road, true), BossLevelSpeeds(true)) }
             : new[] { (ShippedRoads.List(world.Road, theme, difficulty).Paths, Array.Empty<float>()) };
         var envelope = Envelope(world.Host);
-        // The endless mode keeps the template's base speed; a mount adds to it up to the cap.
-        float endless = envelope.Model.RunSpeed, mounted = envelope.Model.MountCap;
+        var endless = EndlessSpeeds(envelope.Model);
+        // A mount adds its bonus to the base speed, up to the cap.
+        float mounted = envelope.Model.MountCap;
         var faults = new List<string>();
         foreach (var (half, bossSpeeds) in halves)
         {
-            // A boss half runs at the speeds of the boss levels that play it; the rest at the endless speed, and the award stretch at a level's too.
-            var speeds = difficulty switch
+            // Every list runs at every base speed of the endless mode; a boss half also at the
+            // speeds of the boss levels that play it, the award stretch at a level's too.
+            IEnumerable<float> speeds = difficulty switch
             {
-                EndlessModeDifficulty.Boss => bossSpeeds,
-                EndlessModeDifficulty.AwardLevel => new[] { endless, 9f },
-                _ => new[] { endless },
+                EndlessModeDifficulty.Boss => endless.Concat(bossSpeeds),
+                EndlessModeDifficulty.AwardLevel => endless.Append(9f),
+                _ => endless,
             };
+            var settings = speeds.Distinct().Order().Select(speed => new Setting(speed, true, Window)).ToList();
+            if (difficulty != EndlessModeDifficulty.Boss) settings.Add(new Setting(mounted, false, Window));
             var course = RoadCourse.Of(half, p => world.Host.Runtime.Assets.LoadText(p), faults);
             string what = theme + " " + difficulty;
-            foreach (var speed in speeds) Check(envelope, course, new Setting(speed, true, Window), course.StartZ, course.Length - 1, what, faults);
-            if (difficulty != EndlessModeDifficulty.Boss) Check(envelope, course, new Setting(mounted, false, Window), course.StartZ, course.Length - 1, what, faults);
+            // The plans run side by side, each on its own list of faults, the course's hazards
+            // for each speed laid out first; the faults come out in the settings' order.
+            foreach (var setting in settings) course.HazardsFor(setting.Speed);
+            var found = settings.Select(_ => new List<string>()).ToArray();
+            Parallel.For(0, settings.Count, i => Check(envelope, course, settings[i], course.StartZ, course.Length - 1, what, found[i]));
+            foreach (var list in found) faults.AddRange(list);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The base speeds of the endless mode: the template's at the run's start, then 1 more after
+    /// every second boss visit, up to the exit door's cap.
+    /// </summary>
+    private static float[] EndlessSpeeds(CourseModel model)
+    {
+        var speeds = new List<float>();
+        for (float speed = model.RunSpeed; speed <= TransportController.MaxBaseSpeed; speed++) speeds.Add(speed);
+        return speeds.ToArray();
     }
 
     // The run speeds of the map's boss levels whose boss plays this half of the boss stretch.

@@ -25,6 +25,10 @@ public class ActTransportShow : BaseAction
         previousTime = 0;
         if (m_actor.m_playerModelTran.Alive()) m_actor.m_playerModelTran.LocalRotation = Quaternion.Identity;
         Hold();
+        // A sprint the passage found ends here: its end, within the show, would leave the player
+        // open to a hurt that ends the show early (the camera, taken by the passage, never
+        // following again) and give it back a speed the passage stopped.
+        m_flags.DropAccelerate();
         m_flags.isHitTransport = false;
         m_flags.isInTransportShowState = true;
         m_actor.m_animation!.TransportShow();
