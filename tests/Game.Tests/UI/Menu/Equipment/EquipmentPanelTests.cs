@@ -149,7 +149,24 @@ public class EquipmentPanelTests
         game.TapButton(Panel + "/BtnNext");
         Assert.Equal(offered, WhetherContinuePanel.instance is { Owner.ActiveSelf: true });
         Assert.Equal(!offered, SelectLevelPanelMgr.instance is { Owner.ActiveSelf: true });
-        if (offered) Assert.Equal("是否花费100钻石购买" + ConstString.whetherBuyPackage1, WhetherContinuePanel.instance!.tipText!.Value);
+        if (offered) Assert.Equal("是否花费100钻石购买黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？", WhetherContinuePanel.instance!.tipText!.Value);
+    }
+
+    /// <summary>The question on continue names a pack by the pack table and the store: the shipped packs as they always read, a part the pack has not left out.</summary>
+    [Fact]
+    public void The_question_on_continue_names_the_pack_and_its_parts_from_the_tables()
+    {
+        using var game = BootedGame.AtStartup().Start();
+        var packs = PackageDataMgr.instance!;
+        Assert.Equal(new[]
+        {
+            "黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？",
+            "白金炫装：王者之翼（翅膀），草精灵（宠物），灵虎（坐骑）？",
+            "钻石炫装：火焰之怒（翅膀），光精灵（宠物），迅猛龙（坐骑）？",
+            "王者炫装：英雄之影（翅膀），暗精灵（宠物），超玉虎（坐骑）？",
+        }, packs.PackIds.Select(id => OtherUpgradePanel.PackOfferText(packs.GetPackageData(id)!)));
+        var wingless = new PackageProperty { packageName = "新装", petId = (int)ItemID.Pet2, mountId = (int)ItemID.Mount1, wingId = -1 };
+        Assert.Equal("新装：草精灵（宠物），战魂车（坐骑）？", OtherUpgradePanel.PackOfferText(wingless));
     }
 
     [Fact]
