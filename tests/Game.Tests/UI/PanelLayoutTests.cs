@@ -112,8 +112,15 @@ public class PanelLayoutTests
         tour.Tap(MenuFixture.Shop + "/ChildPanel/BtnBack");
 
         // The gift packs, page by page, one bought.
-        tour.TapAndSee(Select + "/BtnPackageGift", "gift packs, page 0");
-        for (int page = 1; page < 4; page++) tour.TapAndSee(Pack + "/SlideBtnObj/BtnRight", "gift packs, page " + page);
+        tour.Tap(Select + "/BtnPackageGift");
+        game.Host.RunRealSeconds(0.6f);
+        tour.See("gift packs, page " + PackagePanel.instance!.tempPackageid);
+        for (int page = 1; page < PackFixture.Ids.Count; page++)
+        {
+            tour.Tap(Pack + "/SlideBtnObj/BtnRight");
+            game.Host.RunRealSeconds(0.6f);
+            tour.See("gift packs, page " + PackagePanel.instance.tempPackageid);
+        }
         tour.Tap(Pack + "/SlideBtnObj/BtnRight");
         game.Host.RunSeconds(0.6f);
         tour.TapAndSee(Pack + "/Package" + PackagePanel.instance!.tempPackageid + "/BuyObjStrict/BtnBuy", "item-gain popup over the gift packs");
@@ -217,7 +224,7 @@ public class PanelLayoutTests
         SetProgress(5);
         Give(ItemID.Coin, 100000);
         Give(ItemID.Diamond, 5000);
-        RunEndFixture.OwnPack(1);
+        PackFixture.Own(PackFixture.Ids[1]);
         (PetDataMgr.instance!.curPetId, MountDataMgr.instance!.curMountId, WingDataMgr.instance!.curWingId) = (1, 1, 1);
 
         // Level 1 from the level map, as a player starts it.
