@@ -55,6 +55,26 @@ public class PanelLayoutTests
             Assert.Equal(new Vector2(x, y), Game.Host.ScreenPointOf(path));
     }
 
+    /// <summary>
+    /// Every panel of the content (each entry of the panel table) is met by a tour, as the tours'
+    /// table says (each tour fails on a panel it lists and never met), or declared with why no tour
+    /// meets it: a new panel fails here until a tour shows it.
+    /// </summary>
+    [Fact]
+    public void Every_panel_of_the_content_is_met_by_a_tour_or_declared_with_why_not()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var notToured = new DeclaredExceptions<(string Entry, string Reason)>(PanelLayout.NotToured, d => "the untoured panel " + d.Entry);
+        var faults = new List<string>();
+        var entries = PanelTemplate.All(game).Select(p => p.Entry).ToList();
+        foreach (var entry in entries)
+            if (!PanelLayout.Met.Any(m => m.Entry == entry) && !notToured.Excuses(d => d.Entry == entry))
+                faults.Add(entry + " is met by no tour of the layout (PanelLayout.Met) and not declared (PanelLayout.NotToured)");
+        faults.AddRange(PanelLayout.Met.Where(m => !entries.Contains(m.Entry)).Select(m => m.Entry + " is toured but no panel of the panel table"));
+        faults.AddRange(notToured.Stale());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // The currency bar at the top right of the panels that carry it (anchors (1, 1), 250 in, 50 down);
     // the HUD's role bar at the top left (anchors (0, 1), 200 in, 65 down).
     private const float BarX = 1280 - 250, BarY = 720 - 50, RoleBarX = 200, RoleBarY = 720 - 65;
