@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Xml.Linq;
+
 namespace Game.Tests;
 
 /// <summary>
@@ -56,26 +59,34 @@ internal static class PackFixture
     public static string BuyButton(int pack) => PanelPaths.Pack + "/Package" + pack + "/BuyObjStrict/BtnBuy";
 
     /// <summary>
-    /// The shipped tables with a fifth pack after the four, as a designer adds one: pack 4, item
-    /// 505 "星耀炫装" for 360 diamonds, with the pet and mount no shipped pack holds (105, 205) and
-    /// no wings; its item, price and pictures beside it.
+    /// The shipped tables with one more pack after their last, as a designer adds one: the next
+    /// pack id and pack item ("新增炫装", 360 diamonds), holding a pet no pack holds and neither
+    /// mount nor wings; its item, price and pictures beside it. On the shipped table it is pack 4.
     /// </summary>
-    public static BootedGameBuilder WithAFifthPack(this BootedGameBuilder game)
+    public static BootedGameBuilder WithOneMorePack(this BootedGameBuilder game)
     {
         static string Shipped(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", file));
-        var packs = Shipped("PackageProperty.xml").Replace("</ArrayOfPackageProperty>",
-            "<PackageProperty><itemId>505</itemId><packageId>4</packageId><packageName>星耀炫装</packageName>"
-            + "<petId>105</petId><mountId>205</mountId><wingId>-1</wingId><playerId>0</playerId></PackageProperty></ArrayOfPackageProperty>");
-        var items = Shipped("items.xml").Replace("</ArrayOfKivItem>",
-            "<KivItem><itemId>505</itemId><name>星耀炫装</name><description>超值礼包。</description><spriteName>Package5</spriteName><tag>Package</tag></KivItem></ArrayOfKivItem>");
+        static int Int(XElement row, string field) => int.Parse((string)row.Element(field)!, CultureInfo.InvariantCulture);
+        var packs = XDocument.Parse(Shipped("PackageProperty.xml"));
+        var items = XDocument.Parse(Shipped("items.xml"));
+        var rows = packs.Root!.Elements().ToList();
+        var held = rows.SelectMany(r => new[] { Int(r, "petId"), Int(r, "mountId"), Int(r, "wingId") }).ToHashSet();
+        int id = rows.Max(r => Int(r, "packageId")) + 1, item = items.Root!.Elements().Where(i => (string?)i.Element("tag") == "Package").Max(i => Int(i, "itemId")) + 1;
+        int pet = items.Root.Elements().Where(i => (string?)i.Element("tag") == "Pet").Select(i => Int(i, "itemId")).First(p => !held.Contains(p));
+        Assert.DoesNotContain(items.Root.Elements(), i => Int(i, "itemId") == item);
+        const string name = "新增炫装";
+        packs.Root.Add(new XElement("PackageProperty", new XElement("itemId", item), new XElement("packageId", id), new XElement("packageName", name),
+            new XElement("petId", pet), new XElement("mountId", -1), new XElement("wingId", -1), new XElement("playerId", 0)));
+        items.Root.Add(new XElement("KivItem", new XElement("itemId", item), new XElement("name", name), new XElement("description", "超值礼包。"),
+            new XElement("spriteName", "PackageMore"), new XElement("tag", "Package")));
         var prices = Shipped("payConfig.xml").Replace("</items>",
-            "<KivPayConfigItem><itemId>505</itemId><content>1_1_0_360_0_0_0_0_1$505$1$$*1$105$1$$*1$205$1$$</content></KivPayConfigItem></items>");
-        return game.Tables((PackageDataMgr.TableName, packs), ("items", items), ("payConfig", prices))
+            $"<KivPayConfigItem><itemId>{item}</itemId><content>1_1_0_360_0_0_0_0_1${item}$1$$*1${pet}$1$$</content></KivPayConfigItem></items>");
+        return game.Tables((PackageDataMgr.TableName, packs.ToString()), ("items", items.ToString()), ("payConfig", prices))
             .Content(rt =>
             {
-                rt.UI.Sprites.Register("Package5", 128, 128);
-                rt.UI.Sprites.Register(GiftPacks.PictureSprite(4), 420, 300);
-                rt.UI.Sprites.Register("星耀炫装", 256, 64);
+                rt.UI.Sprites.Register("PackageMore", 128, 128);
+                rt.UI.Sprites.Register(GiftPacks.PictureSprite(id), 420, 300);
+                rt.UI.Sprites.Register(name, 256, 64);
             });
     }
 }

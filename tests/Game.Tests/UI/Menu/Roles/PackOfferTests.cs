@@ -5,15 +5,16 @@ namespace Game.Tests.UI.Menu;
 
 /// <summary>
 /// Every pack of the pack table can be offered: each place that offers a pack reaches each one,
-/// on the shipped table and on one with a fifth pack (without wings) after the four. A place
-/// that counted its own packs would never offer the fifth.
+/// on the shipped table and on one with a pack more after its last (a pet alone, without mount or
+/// wings). A place that counted its own packs would never offer the one more.
 /// </summary>
 public class PackOfferTests
 {
-    private static BootedGame Boot(bool fifthPack)
+    private static BootedGame Boot(bool onePackMore)
     {
-        var game = (fifthPack ? BootedGame.AtTitle().WithAFifthPack() : BootedGame.AtTitle()).LevelProgress(5).Start();
-        Assert.Equal(fifthPack ? 5 : 4, PackFixture.Ids.Count);
+        var game = (onePackMore ? BootedGame.AtTitle().WithOneMorePack() : BootedGame.AtTitle()).LevelProgress(5).Start();
+        int shipped = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "assets", "data", "PackageProperty.xml")).Root!.Elements().Count();
+        Assert.Equal(shipped + (onePackMore ? 1 : 0), PackFixture.Ids.Count);
         return game;
     }
 
@@ -38,11 +39,9 @@ public class PackOfferTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_pack_of_the_table_is_offered_by_each_place_of_the_menu_that_offers_one(bool fifthPack)
+    public void Every_pack_of_the_table_is_offered_by_each_place_of_the_menu_that_offers_one(bool onePackMore)
     {
-        using var game = Boot(fifthPack);
-        // The fifth pack's dragon, previewed on the pack tab's showcase, attacks as no other kind does.
-        if (fifthPack) game.Host.ExpectLog("坐骑类型错误");
+        using var game = Boot(onePackMore);
         game.StartToRoleSelect();
         var faults = new List<string>();
         foreach (int pack in PackFixture.Ids)
@@ -103,9 +102,9 @@ public class PackOfferTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_pack_of_the_table_is_offered_by_the_HUD_s_pack_button(bool fifthPack)
+    public void Every_pack_of_the_table_is_offered_by_the_HUD_s_pack_button(bool onePackMore)
     {
-        using var game = Boot(fifthPack);
+        using var game = Boot(onePackMore);
         game.StartToRoleSelect();
         Game.Tests.UI.Run.RunEndFixture.StartLevel(game);
         var faults = new List<string>();
