@@ -60,8 +60,9 @@ internal static class PackFixture
 
     /// <summary>
     /// The shipped tables with one more pack after their last, as a designer adds one: the next
-    /// pack id and pack item ("新增炫装", 360 diamonds), holding a pet no pack holds and neither
-    /// mount nor wings; its item, price and pictures beside it. On the shipped table it is pack 4.
+    /// pack id and pack item ("新增炫装", 360 diamonds) holding one new pet item of its own (which
+    /// the pet table lacks: a part no table row shows) and neither mount nor wings; its items,
+    /// price and pictures beside it. On the shipped table it is pack 4.
     /// </summary>
     public static BootedGameBuilder WithOneMorePack(this BootedGameBuilder game)
     {
@@ -69,22 +70,24 @@ internal static class PackFixture
         static int Int(XElement row, string field) => int.Parse((string)row.Element(field)!, CultureInfo.InvariantCulture);
         var packs = XDocument.Parse(Shipped("PackageProperty.xml"));
         var items = XDocument.Parse(Shipped("items.xml"));
-        var rows = packs.Root!.Elements().ToList();
-        var held = rows.SelectMany(r => new[] { Int(r, "petId"), Int(r, "mountId"), Int(r, "wingId") }).ToHashSet();
-        int id = rows.Max(r => Int(r, "packageId")) + 1, item = items.Root!.Elements().Where(i => (string?)i.Element("tag") == "Package").Max(i => Int(i, "itemId")) + 1;
-        int pet = items.Root.Elements().Where(i => (string?)i.Element("tag") == "Pet").Select(i => Int(i, "itemId")).First(p => !held.Contains(p));
-        Assert.DoesNotContain(items.Root.Elements(), i => Int(i, "itemId") == item);
+        var known = items.Root!.Elements().ToList();
+        int NextOf(string tag) => known.Where(i => (string?)i.Element("tag") == tag).Max(i => Int(i, "itemId")) + 1;
+        int id = packs.Root!.Elements().Max(r => Int(r, "packageId")) + 1, item = NextOf("Package"), pet = NextOf("Pet");
+        Assert.DoesNotContain(known, i => Int(i, "itemId") is var k && (k == item || k == pet));
         const string name = "新增炫装";
         packs.Root.Add(new XElement("PackageProperty", new XElement("itemId", item), new XElement("packageId", id), new XElement("packageName", name),
             new XElement("petId", pet), new XElement("mountId", -1), new XElement("wingId", -1), new XElement("playerId", 0)));
-        items.Root.Add(new XElement("KivItem", new XElement("itemId", item), new XElement("name", name), new XElement("description", "超值礼包。"),
-            new XElement("spriteName", "PackageMore"), new XElement("tag", "Package")));
+        items.Root.Add(
+            new XElement("KivItem", new XElement("itemId", item), new XElement("name", name), new XElement("description", "超值礼包。"),
+                new XElement("spriteName", "PackageMore"), new XElement("tag", "Package")),
+            new XElement("KivItem", new XElement("itemId", pet), new XElement("name", "新增精灵"), new XElement("description", "礼包里的精灵。"),
+                new XElement("spriteName", "PetMore"), new XElement("tag", "Pet")));
         var prices = Shipped("payConfig.xml").Replace("</items>",
             $"<KivPayConfigItem><itemId>{item}</itemId><content>1_1_0_360_0_0_0_0_1${item}$1$$*1${pet}$1$$</content></KivPayConfigItem></items>");
         return game.Tables((PackageDataMgr.TableName, packs.ToString()), ("items", items.ToString()), ("payConfig", prices))
             .Content(rt =>
             {
-                rt.UI.Sprites.Register("PackageMore", 128, 128);
+                foreach (var sprite in new[] { "PackageMore", "PetMore" }) rt.UI.Sprites.Register(sprite, 128, 128);
                 rt.UI.Sprites.Register(GiftPacks.PictureSprite(id), 420, 300);
                 rt.UI.Sprites.Register(name, 256, 64);
             });
