@@ -236,6 +236,8 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 5 * 45));
     }
 
+    private const int ChestSeed = 1;
+
     [Fact]
     public void The_run_panels_keep_their_layout_in_every_state()
     {
@@ -289,6 +291,9 @@ public class PanelLayoutTests
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(chest.btnOpenTreasure), 3 * 45));
         tour.See("treasure chest");
+        // The chest's draws from a seed of their own, whatever was drawn before (a pack more in the
+        // table draws otherwise in the offers): its popup then shows a fragment's tag.
+        game.Host.Runtime.Random.Reseed(ChestSeed);
         tour.Tap(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunRealSeconds(0.5f);
