@@ -82,20 +82,25 @@ public class PackOfferTests
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         Assert.True(game.Host.Tap(Pack + "/BtnBack"));
 
-        // The equipment panel's pack tab: a cell for each pack, whose page and name show it.
+        // The equipment panel's pack tab: a cell for each pack, each reached by the next-cell arrow
+        // in turn (the strip shows five at a time), its page and name showing it.
         var equipment = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.PackageTab));
         game.Host.RunSeconds(0.5f);
         if (equipment.tempItemCount != PackFixture.Ids.Count) faults.Add("the pack tab has " + equipment.tempItemCount + " cells");
-        for (int cell = 0; cell < equipment.tempItemCount; cell++)
+        var selected = new List<int>();
+        for (int step = 0; step < PackFixture.Ids.Count; step++)
         {
-            game.TapButton(Cell(cell));
-            int pack = PackFixture.Ids[cell];
+            int pack = equipment.itemId;
+            selected.Add(pack);
             var page = equipment.packagePropertyPanel!.Get<PackagePropertyPanel>()!.packagePanels.Where(p => p.ActiveSelf).Select(p => p.Name).ToList();
             var name = equipment.packageNameImgs.Where(p => p.ActiveSelf).Select(p => p.Name).ToList();
-            if (equipment.itemId != pack || !page.SequenceEqual(["PackagePage" + pack]) || !name.SequenceEqual(["PackageName" + pack]))
-                faults.Add("the pack tab's cell " + cell + " selects " + equipment.itemId + ", showing " + string.Join(", ", page.Concat(name)) + ", for pack " + pack);
+            if (!page.SequenceEqual(["PackagePage" + pack]) || !name.SequenceEqual(["PackageName" + pack]))
+                faults.Add("the pack tab shows " + string.Join(", ", page.Concat(name)) + " for pack " + pack);
+            game.TapButton(Panel + "/BtnLeftSlide");
+            game.Host.RunSeconds(0.3f);
         }
+        if (!selected.Order().SequenceEqual(PackFixture.Ids)) faults.Add("the pack tab's arrow selected " + string.Join(", ", selected));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
