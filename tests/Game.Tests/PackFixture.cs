@@ -13,7 +13,7 @@ internal static class PackFixture
 {
     private static PackageDataMgr Table => PackageDataMgr.instance!;
 
-    /// <summary>The table's packs, first to last (the shipped table's 0 to 3): its rows' ids, in order.</summary>
+    /// <summary>The table's packs, first to last (0, 1, 2, …): its rows' ids, in order.</summary>
     public static IReadOnlyList<int> Ids => Table.allPackageProperties.Keys.Order().ToList();
 
     /// <summary>The table's last pack, the dearest: the one the offers fall back to.</summary>

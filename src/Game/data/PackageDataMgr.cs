@@ -45,7 +45,7 @@ public class PackageDataMgr : Behaviour
 
     /// <summary>
     /// The table's packs in id order, from the first (the cheapest, offered last) to the last (the
-    /// dearest, the one the offers fall back to). The shipped table's are 0 to 3.
+    /// dearest, the one the offers fall back to).
     /// </summary>
     public IReadOnlyList<int> PackIds
     {
@@ -56,10 +56,10 @@ public class PackageDataMgr : Behaviour
         }
     }
 
-    /// <summary>The last pack of the table (the shipped table's 3), -1 when it has none.</summary>
+    /// <summary>The last pack of the table, -1 when it has none.</summary>
     public int LastPack => PackIds is { Count: > 0 } ids ? ids[^1] : -1;
 
-    /// <summary>The first pack of the table (the shipped table's 0), -1 when it has none.</summary>
+    /// <summary>The first pack of the table, -1 when it has none.</summary>
     public int FirstPack => PackIds is { Count: > 0 } ids ? ids[0] : -1;
 
     private int[] SortedIds()

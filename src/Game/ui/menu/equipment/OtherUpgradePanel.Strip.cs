@@ -249,8 +249,8 @@ public partial class OtherUpgradePanel
 
     /// <summary>
     /// The pack preselected when the package tab opens: as many random draws among the table's
-    /// packs as it has (four for the shipped table), an owned one leaving the candidates; the
-    /// last pack drawn that is not owned, else the table's last.
+    /// packs as it has, an owned one leaving the candidates; the last pack drawn that is not
+    /// owned, else the table's last.
     /// </summary>
     public int GetAppropriatePackageId()
     {

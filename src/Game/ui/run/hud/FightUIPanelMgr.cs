@@ -458,9 +458,9 @@ public partial class FightUIPanelMgr : UIPanelBase
     }
 
     /// <summary>
-    /// The pack button: a page log, then as many draws of a pack as the table has packs (four for
-    /// the shipped table), each among all of them; the first one not owned stops game time and
-    /// opens the gift-pack panel on it. Draws that all meet owned packs open nothing.
+    /// The pack button: a page log, then as many draws of a pack as the table has packs, each
+    /// among all of them; the first one not owned stops game time and opens the gift-pack panel
+    /// on it. Draws that all meet owned packs open nothing.
     /// </summary>
     public void SetEnterPackagePanle()
     {
