@@ -4,7 +4,9 @@ namespace Game.Data;
 
 /// <summary>
 /// The gift-pack table ("data/PackageProperty"): each pack's item and the item ids of its pet,
-/// mount and wings. A pack is owned when every part it has is held.
+/// mount and wings. A pack is owned when every part it has is held. The table is the one source
+/// of the packs: every place that offers one walks <see cref="PackIds"/>, so a row added is a
+/// pack offered everywhere.
 /// </summary>
 public class PackageDataMgr : Behaviour
 {
@@ -13,6 +15,9 @@ public class PackageDataMgr : Behaviour
     public static PackageDataMgr? instance => SingleInstance<PackageDataMgr>.Value;
 
     public Dictionary<int, PackageProperty> allPackageProperties = new();
+
+    // The pack ids in ascending order, made again when the table's rows change in number.
+    [NotCloned] private int[] _ids = Array.Empty<int>();
 
     protected override void OnCreated() => SingleInstance<PackageDataMgr>.Set(this);
 
@@ -35,6 +40,34 @@ public class PackageDataMgr : Behaviour
             wingId = r.ItemId("wingId", noneBelowZero: true),
             playerId = r.Int("playerId", IntDomain.Any),
         }, p => p.packageId, "packageId");
+        _ids = SortedIds();
+    }
+
+    /// <summary>
+    /// The table's packs in id order, from the first (the cheapest, offered last) to the last (the
+    /// dearest, the one the offers fall back to).
+    /// </summary>
+    public IReadOnlyList<int> PackIds
+    {
+        get
+        {
+            if (_ids.Length != allPackageProperties.Count) _ids = SortedIds();
+            return _ids;
+        }
+    }
+
+    /// <summary>The last pack of the table, -1 when it has none.</summary>
+    public int LastPack => PackIds is { Count: > 0 } ids ? ids[^1] : -1;
+
+    /// <summary>The first pack of the table, -1 when it has none.</summary>
+    public int FirstPack => PackIds is { Count: > 0 } ids ? ids[0] : -1;
+
+    private int[] SortedIds()
+    {
+        var ids = new int[allPackageProperties.Count];
+        allPackageProperties.Keys.CopyTo(ids, 0);
+        Array.Sort(ids);
+        return ids;
     }
 
     public PackageProperty? GetPackageData(int packageid) => TableValues.Row(allPackageProperties, packageid, TableName);

@@ -6,10 +6,6 @@ public static class ConstString
     public const string whetherBackToMainCity = "是否返回主城？";
     public const string whetherSpend = "是否花费";
     public const string buy = "购买";
-    public const string whetherBuyPackage1 = "黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？";
-    public const string whetherBuyPackage2 = "白金炫装：王者之翼（翅膀），草精灵（宠物），灵虎（坐骑）？";
-    public const string whetherBuyPackage3 = "钻石炫装：火焰之怒（翅膀），光精灵（宠物），迅猛龙（坐骑）？";
-    public const string whetherBuyPackage4 = "王者炫装：英雄之影（翅膀），暗精灵（宠物），超玉虎（坐骑）？";
 
     // Floating message positions; the message line takes "middle" for any other name.
     public const string messageUpPos = "up";

@@ -42,6 +42,9 @@ public sealed class PanelNames
 
     private readonly HashSet<string> _introduced = new(StringComparer.Ordinal);
 
+    /// <summary>Every panel's readable name by its code name (its entry in the panel table).</summary>
+    public static IReadOnlyDictionary<string, string> All => Readable;
+
     /// <summary>The readable name of a panel by its code name, or none.</summary>
     public static string? ReadableOf(string codeName) => Readable.GetValueOrDefault(codeName);
 

@@ -54,7 +54,8 @@ public partial class AreaReachTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static string RepositoryRoot()
+    /// <summary>The repository's root: the folder above the test's build that holds Runner.slnx.</summary>
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Runner.slnx"))) return dir.FullName;

@@ -14,7 +14,7 @@ public class ShippedTablesTests
         Assert.Equal(5, PetDataMgr.instance!.allPetProperties.Count);
         Assert.Equal(4, WingDataMgr.instance!.allWingProperties.Count);
         Assert.Equal(4, WeaponDataMgr.instance!.allWeaponProperties.Count);
-        Assert.Equal(4, PackageDataMgr.instance!.allPackageProperties.Count);
+        Assert.NotEmpty(PackageDataMgr.instance!.allPackageProperties);
         Assert.Equal(27, LevelStarDataMgr.instance!.allLevelStarInfo.Count);
         Assert.NotEmpty(LevelAwardDataMgr.instance!.allAwardInfo);
         Assert.NotEmpty(DialogDataMgr.instance!.allDialogDatas);
@@ -50,13 +50,8 @@ public class ShippedTablesTests
         Things(WingDataMgr.instance!.allWingProperties, r => r.itemId, "Wing", 301, r => r.wingPower.Count, r => r.maxHp.Count, r => r.scoreAddition.Count, r => r.coinAddition.Count);
         Things(WeaponDataMgr.instance!.allWeaponProperties, r => r.itemId, "Weapon", 401, r => r.weaponPower.Count);
 
-        // A pack's parts are a pet, a mount and wings, and its price grants exactly those.
-        foreach (var pack in PackageDataMgr.instance!.allPackageProperties.Values)
-        {
-            Assert.Equal(new[] { "Pet", "Mount", "Wing" }, new[] { pack.petId, pack.mountId, pack.wingId }.Select(i => store.GetItem(i)!.tag));
-            var rewards = KivPaymentConfigManager.GetPayConfigItem(pack.itemId, 1, DealPayReason.购买, true)!.GetRewards().Select(r => r.itemId);
-            Assert.Superset(new HashSet<int> { pack.petId, pack.mountId, pack.wingId }, rewards.ToHashSet());
-        }
+        var packFaults = PackFaults();
+        Assert.True(packFaults.Count == 0, string.Join("\n", packFaults));
         Assert.All(LevelAwardDataMgr.instance!.allAwardInfo, a => Assert.True(store.GetItem(a.itemId) != null && a.awardCount > 0 && a.probability > 0));
 
         foreach (var skill in PlayerSkillManager.Instance.m_skillArr)
@@ -73,6 +68,61 @@ public class ShippedTablesTests
                 Assert.True(step.damageDistance > 0);
             }
         }
+    }
+
+    /// <summary>
+    /// A pack may lack a part (docs/data-formats.md): the shipped last pack without its wings, its
+    /// price without them, passes; wings of another kind, or a price that still grants them, are
+    /// each named by a line.
+    /// </summary>
+    [Theory]
+    [InlineData("<wingId>-1</wingId>", "", "")]
+    [InlineData("<wingId>-1</wingId>", "*1$304$1$$", "pack 3: its buy grants 104, 204, 304, its parts are 104, 204")]
+    [InlineData("<wingId>101</wingId>", "*1$101$1$$", "pack 3: its wingId 101 is no Wing item of the store")]
+    public void A_pack_without_wings_passes_the_table_check_and_a_wrong_part_is_a_line(string wing, string priceGrants, string faults)
+    {
+        string Shipped(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", file));
+        var packs = Shipped("PackageProperty.xml").Replace("<wingId>304</wingId>", wing);
+        var prices = Shipped("payConfig.xml").Replace("*1$304$1$$</content>", priceGrants + "</content>");
+        using var host = BootedGame.AtStartup().Tables((PackageDataMgr.TableName, packs), ("payConfig", prices)).Start().Host;
+        Assert.Equal(faults, string.Join(" | ", PackFaults()));
+    }
+
+    /// <summary>
+    /// What the pack table's rows break, a line each: its ids run 0, 1, 2, … (the pack pages are
+    /// placed by them), each pack's item is a pack item of the store, its parts are a pet, a mount
+    /// and wings, any of which it may lack (below 0: none), but not all (a pack without parts counts
+    /// as owned and is never offered), and its price grants exactly the parts it has.
+    /// </summary>
+    private static List<string> PackFaults()
+    {
+        var store = KivItemManager.Instance;
+        var packs = PackageDataMgr.instance!.allPackageProperties;
+        var faults = new List<string>();
+        if (!packs.Keys.Order().SequenceEqual(Enumerable.Range(0, packs.Count)))
+            faults.Add("the pack ids " + string.Join(", ", packs.Keys.Order()) + " do not run 0 to " + (packs.Count - 1));
+        foreach (var (id, pack) in packs.OrderBy(p => p.Key))
+        {
+            if (store.GetItem(pack.itemId)?.tag != "Package") faults.Add($"pack {id}: its item {pack.itemId} is no pack item of the store");
+            var parts = new List<int>();
+            foreach (var (item, tag, field) in new[] { (pack.petId, "Pet", "petId"), (pack.mountId, "Mount", "mountId"), (pack.wingId, "Wing", "wingId") })
+            {
+                if (item < 0) continue;
+                parts.Add(item);
+                if (store.GetItem(item)?.tag != tag) faults.Add($"pack {id}: its {field} {item} is no {tag} item of the store");
+            }
+            if (parts.Count == 0) faults.Add($"pack {id} has no part: it counts as owned and is never offered");
+            var tier = KivPaymentConfigManager.GetPayConfigItem(pack.itemId, 1, DealPayReason.购买, true);
+            if (tier == null)
+            {
+                faults.Add($"pack {id}: its item {pack.itemId} has no buy tier");
+                continue;
+            }
+            var granted = tier.GetRewards().Where(r => store.GetItem(r.itemId)?.tag is "Pet" or "Mount" or "Wing").Select(r => r.itemId).Order();
+            if (!granted.SequenceEqual(parts.Order()))
+                faults.Add($"pack {id}: its buy grants {string.Join(", ", granted)}, its parts are {string.Join(", ", parts.Order())}");
+        }
+        return faults;
     }
 
     [Fact]

@@ -21,7 +21,6 @@ public class StaticStateTests
         ["Game.Ads.VideoEvents.VideoThresholds"] = "a table of constant view counts, only read",
         ["Game.Ads.VideoEvents.FacebookThresholds"] = "a table of constant view counts, only read",
         ["Game.UI.Menu.OtherUpgradePanel.EntranceOrder"] = "a table of constant panel indexes, only read",
-        ["Game.UI.Menu.OtherUpgradePanel.PackOfferTexts"] = "a table of constant texts, only read",
         ["Game.UI.Menu.CameraMgr.TrackTable"] = "the showcase's constant track table, only read",
     };
 

@@ -8,7 +8,9 @@ public class ShippedContentTests
     private static readonly int[] Pets = { 101, 102, 103, 104, 105 };
     private static readonly int[] Mounts = { 201, 202, 203, 204, 205, 206 };
     private static readonly int[] Wings = { 301, 302, 303, 304 };
-    private static readonly int[] Packs = { 501, 502, 503, 504 };
+
+    /// <summary>The gift packs' items: those the item configuration tags "Package".</summary>
+    private static IEnumerable<int> Packs => KivItemManager.Instance.getItems().Values.Where(i => i.tag == "Package").Select(i => i.itemId).Order();
 
     private static TestHost Boot()
     {
@@ -68,15 +70,19 @@ public class ShippedContentTests
         Assert.Contains("1_1_0_0_701*10_0_0_0_1$201$1$$", mount1);
     }
 
+    /// <summary>Each pack item is a pack of the pack table, and its buy grants one of each part the table gives it.</summary>
     [Fact]
     public void A_gift_pack_grants_its_pet_mount_and_wings()
     {
         using var host = Boot();
-        foreach (var pack in Packs)
+        new SceneObject("Packs").Add<PackageDataMgr>();
+        host.RunFrame();
+        var table = PackageDataMgr.instance!.allPackageProperties.Values;
+        Assert.Equal(Packs, table.Select(p => p.itemId).Order());
+        foreach (var pack in table)
         {
-            int n = pack - 500;
-            var rewards = KivPaymentConfigManager.GetPayConfigItem(pack, 1, DealPayReason.购买, true)!.GetRewards();
-            foreach (var part in new[] { 100 + n, 200 + n, 300 + n })
+            var rewards = KivPaymentConfigManager.GetPayConfigItem(pack.itemId, 1, DealPayReason.购买, true)!.GetRewards();
+            foreach (var part in new[] { pack.petId, pack.mountId, pack.wingId }.Where(id => id >= 0))
                 Assert.Contains(rewards, r => r.type == 1 && r.itemId == part && r.count == 1);
         }
     }

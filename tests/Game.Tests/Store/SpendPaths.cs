@@ -42,15 +42,15 @@ internal static class SpendPaths
         new("role select: a one-key full level", g => { Hold(ItemID.Diamond, 400); AtRoleSelect(g); g.WaitForShowcase(); },
             () => Select + "/PlayerPropertyPanel/BtnOneKeyFullLevel")
             { Places = [Place.Of<PlayerPropertyPanelMgr>(nameof(PlayerPropertyPanelMgr.SetOneKeyFullLevel))], Grant = RoleToTop },
-        new("gift-pack panel: a pack", g => { Hold(ItemID.Diamond, 300); AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); },
-            () => PackPage(3)) { Places = [PackPageBuy], Grant = ShownPack },
+        new("gift-pack panel: a pack", g => { Hold(ItemID.Diamond, PackFixture.DearestDiamonds); AtRoleSelect(g); Tap(g, Select + "/BtnPackageGift"); },
+            () => PackFixture.BuyButton(PackFixture.Last)) { Places = [PackPageBuy], Grant = ShownPack },
         // The pre-game panel's purchases.
         new("pre-game: the role's one-key full level", g => { Hold(ItemID.Diamond, 400); AtPreGame(g); }, () => PreGame + "BtnOneKeyFullLevel")
             { Places = [Place.Of<PreGamePanelMgr>(nameof(PreGamePanelMgr.SetOneKeyFullLevel))], Grant = RoleToTop },
         new("pre-game: the weapon panel's one-key full level",
             g => { Hold(ItemID.Diamond, 150); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnWeapon"); }, () => Weapon + "BtnOneKeyFullLevel")
             { Places = [Place.Of<WeaponPanel>(nameof(WeaponPanel.SetOneKeyFullLevel))], Grant = WeaponToTop },
-        new("pre-game: a pack", g => { Hold(ItemID.Diamond, 300); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackPage(3))
+        new("pre-game: a pack", g => { Hold(ItemID.Diamond, PackFixture.DearestDiamonds); AtPreGame(g); Tap(g, PreGame + "Equipment/BtnPet"); }, () => PackFixture.BuyButton(PackFixture.Last))
             { Places = [PackPageBuy], Grant = ShownPack },
         new("seven-day award: a claim", g => Tap(g, MenuFixture.Title + "/BtnSevenDay"), () => MenuFixture.ClaimButton(0))
             { Places = [Place.Of<SevenDaysAwardPanel>("Grant")] },
@@ -80,7 +80,7 @@ internal static class SpendPaths
             { Places = [EquipmentBuy], Grant = () => Thing(ItemID.Pet1) },
         new("equipment: a mount for fragments", g => { Hold(ItemID.Mount2Fragment, 12); AtTab(g, OtherUpgradePanel.MountTab, 1); },
             () => Equipment + "/BtnUnlock") { Places = [EquipmentBuy], Grant = () => Thing(ItemID.Mount2) },
-        new("equipment: a pack", g => { Hold(ItemID.Diamond, 300); AtTab(g, OtherUpgradePanel.PackageTab, null); }, () => Equipment + "/BtnUnlock")
+        new("equipment: a pack", g => { Hold(ItemID.Diamond, PackFixture.DearestDiamonds); AtTab(g, OtherUpgradePanel.PackageTab, null); }, () => Equipment + "/BtnUnlock")
             { Places = [EquipmentBuy], Grant = SelectedPack },
         new("equipment: continue with a pet not owned, yes",
             g => { Hold(ItemID.Diamond, 200); AtTab(g, OtherUpgradePanel.PetTab, 0); Tap(g, Equipment + "/BtnNext"); }, () => Question + "/BtnYes")
@@ -88,7 +88,7 @@ internal static class SpendPaths
         // A pack is offered on continue once more than three levels are passed.
         new("equipment: continue with a pack not owned, yes", g =>
             {
-                Hold(ItemID.Diamond, 300);
+                Hold(ItemID.Diamond, PackFixture.DearestDiamonds);
                 EquipmentFixture.SetProgress(5);
                 g.Ui.passLevelNum = OtherUpgradePanel.PassedLevelsBeforePackOffer;
                 g.Ui.SetPassLevelNum();
@@ -148,10 +148,10 @@ internal static class SpendPaths
         // A revive is counted, so no grant makes it stale: it has no grant here.
         new("revive: a revive", g => { Hold(ItemID.Coin, 200); InRun(g); RunEndFixture.Die(g); }, () => Revive + "BtnRevive", SettleSeconds: 0.1f)
             { Places = [Place.Of<RevivePanel>(nameof(RevivePanel.SetBuyRevive))] },
-        new("revive: a pack while dead", g => { Hold(ItemID.Diamond, 300); InRun(g); RunEndFixture.Die(g); Tap(g, Revive + "BtnStrong"); },
-            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
-        new("HUD: a pack in a run", g => { Hold(ItemID.Diamond, 300); InRun(g); Tap(g, Hud + "RightParts/BtnEnterPackagePanel"); },
-            () => PackPage(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
+        new("revive: a pack while dead", g => { Hold(ItemID.Diamond, PackFixture.DearestDiamonds); InRun(g); RunEndFixture.Die(g); Tap(g, Revive + "BtnStrong"); },
+            () => PackFixture.BuyButton(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
+        new("HUD: a pack in a run", g => { Hold(ItemID.Diamond, PackFixture.DearestDiamonds); InRun(g); Tap(g, Hud + "RightParts/BtnEnterPackagePanel"); },
+            () => PackFixture.BuyButton(PackagePanel.instance!.tempPackageid), SettleSeconds: 0.1f) { Places = [PackPageBuy], Grant = ShownPack },
     };
 
     private static readonly SpendPath[] s_videos =
@@ -282,11 +282,7 @@ internal static class SpendPaths
 
     private static string[] SelectedPack() => PackParts(OtherUpgradePanel.instance!.itemId);
 
-    private static string[] PackParts(int pack)
-    {
-        var row = PackageDataMgr.instance!.GetPackageData(pack)!;
-        return new[] { row.petId, row.mountId, row.wingId }.Select(id => "1_" + id + "_1").ToArray();
-    }
+    private static string[] PackParts(int pack) => PackFixture.Parts(pack).Select(id => "1_" + id + "_1").ToArray();
 
     /// <summary>The holdings a path starts from, as a stored profile holds them.</summary>
     private static void Hold(ItemID item, int count) => StoreFixture.Set((int)item, count);
@@ -298,8 +294,6 @@ internal static class SpendPaths
         var tap = game.Host.Tap(path);
         Assert.True(tap, path + ": " + tap);
     }
-
-    private static string PackPage(int pack) => Pack + "/Package" + pack + "/BuyObjStrict/BtnBuy";
 
     private static void AtRoleSelect(BootedGame game) => game.StartToRoleSelect();
 

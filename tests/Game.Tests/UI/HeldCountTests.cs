@@ -7,12 +7,23 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// Every label that shows a count the player holds shows the store's count, as the panel opens
-/// and after the store's counts change under it: a server reward granting, a spend taking.
+/// and after the store's counts change under it: a server reward granting, a spend taking. The
+/// panels that carry a held count are read from the content (every panel of the panel table with
+/// an <see cref="ItemListener"/>): each is a stop of the tour or declared with why it is not, so a
+/// new panel with a held count fails here until the tour stops at it.
 /// </summary>
 public class HeldCountTests
 {
     /// <summary>A label of a held count: where it stands ("(Clone)" and all) and the item it counts.</summary>
     private sealed record CountLabel(string Path, ItemID Item);
+
+    /// <summary>A panel of the panel table that carries a held count and is no stop of the tour, and why.</summary>
+    private sealed record NotAStop(string Entry, string Why);
+
+    private static readonly NotAStop[] NotStops =
+    {
+        new(nameof(UImgr.UIPanels.assetsPanel), "the currency bar's own template: the panels carry copies of it, each checked at its panel's stop"),
+    };
 
     private static CountLabel[] Bar(string panel) =>
     [
@@ -30,28 +41,42 @@ public class HeldCountTests
         Give(ItemID.Coin, 1191);
         Give(ItemID.Diamond, 37);
         var faults = new List<string>();
+        var stops = new HashSet<string>();
+        // A stop: the labels named, and every other held count the panel shows, as its listeners say.
+        void See(string entry, string state, CountLabel[] labels)
+        {
+            stops.Add(entry);
+            var shown = Objects.Find("UImgr/" + entry + "(Clone)")!.GetAllInChildren<ItemListener>()
+                .Where(l => l.Owner.ActiveInHierarchy).Select(l => new CountLabel(l.Owner.Path, l.m_itmeID));
+            HeldCountTests.See(game, state, labels.Concat(shown).DistinctBy(l => l.Path).ToArray(), faults);
+        }
 
         // Each panel reached by taps as a player reaches it, checked where it rests.
         game.StartToRoleSelect();
         game.WaitForShowcase();
-        See(game, "role select", Bar(Select), faults);
+        See(nameof(UImgr.UIPanels.selectRolePanel), "role select", Bar(Select));
 
         game.TapButton(Select + "/BtnSelectLevelMode");
         game.Host.RunSeconds(0.7f);
         game.TapButton(Tab(OtherUpgradePanel.PetTab));
         game.TapButton(Cell(0));
-        See(game, "equipment, a pet not owned", [.. Bar(Panel), new(FragmentText, ItemID.Pet1Fragment)], faults);
+        See(nameof(UImgr.UIPanels.otherUpgradePanel), "equipment, a pet not owned", [.. Bar(Panel), new(FragmentText, ItemID.Pet1Fragment)]);
 
         // Continue asks first whether to buy the pet in view; no leads on without it.
         game.TapButton(Panel + "/BtnNext");
         game.TapButton(EquipmentFixture.Question + "/BtnNo");
         game.Host.RunSeconds(0.6f);
-        See(game, "level map", Bar(Map), faults);
+        See(nameof(UImgr.UIPanels.selectLevelPanel), "level map", Bar(Map));
 
         game.TapButton(MapLevel(1));
         game.Host.RunSeconds(0.6f);
-        See(game, "pre-game", Bar(PanelPaths.PreGame), faults);
+        See(nameof(UImgr.UIPanels.preGamePanle), "pre-game", Bar(PanelPaths.PreGame));
 
+        var notStops = new DeclaredExceptions<NotAStop>(NotStops, d => "the held count of " + d.Entry);
+        foreach (var (entry, template) in PanelTemplate.All(game))
+            if (template.GetAllInChildren<ItemListener>(includeInactive: true).Count > 0 && !stops.Contains(entry) && !notStops.Excuses(d => d.Entry == entry))
+                faults.Add(entry + " carries a held count, and the tour stops at it nowhere");
+        faults.AddRange(notStops.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -53,6 +53,39 @@ public class InterfaceContentTests
         Assert.False(panel.Owner.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// docs/interface.md's panel table lists every panel of the panel table, and no other, each
+    /// with the panel type its template carries: a new panel fails here until the page has its row.
+    /// </summary>
+    [Fact]
+    public void The_interface_page_lists_every_panel_of_the_panel_table_with_the_type_it_carries()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var page = File.ReadAllLines(Path.Combine(Game.Tests.Content.AreaReachTests.RepositoryRoot(), "docs", "interface.md"));
+        int at = Array.IndexOf(page, "## Panel table");
+        Assert.True(at >= 0, "docs/interface.md has no section \"## Panel table\"");
+        var listed = new Dictionary<string, string?>(StringComparer.Ordinal);
+        var faults = new List<string>();
+        foreach (var line in page.Skip(at + 1).SkipWhile(l => !l.StartsWith("| `", StringComparison.Ordinal)).TakeWhile(l => l.StartsWith('|')))
+        {
+            var cells = line.Split('|');
+            string Code(System.Text.RegularExpressions.Match m) => m.Groups[1].Value;
+            var entries = System.Text.RegularExpressions.Regex.Matches(cells[1], "`(\\w+)`").Select(Code).ToList();
+            var types = System.Text.RegularExpressions.Regex.Matches(cells[2], "`(\\w+)`").Select(Code).ToList();
+            for (int i = 0; i < entries.Count; i++)
+                if (!listed.TryAdd(entries[i], i < types.Count ? types[i] : null)) faults.Add(entries[i] + " is listed twice");
+        }
+        var table = PanelTemplate.All(game).ToList();
+        foreach (var (entry, template) in table)
+        {
+            if (!listed.TryGetValue(entry, out var type)) faults.Add(entry + " has no row in docs/interface.md's panel table");
+            else if (type != null && template.Get<UIPanelBase>()?.GetType().Name != type)
+                faults.Add(entry + ": the page says " + type + ", its template carries " + template.Get<UIPanelBase>()?.GetType().Name);
+        }
+        faults.AddRange(listed.Keys.Where(e => table.All(t => t.Entry != e)).Select(e => e + " is listed but no panel of the panel table"));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_start_up_scene_holds_the_manager_with_its_canvas_camera_and_parents_and_keeps_it()
     {

@@ -76,6 +76,51 @@ internal static partial class PanelLayout
         ("UImgr/otherUpgradePanel/TypeBtns/*", Tours.Tutorial, "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks"),
     };
 
+    /// <summary>
+    /// The panels of the panel table, by entry, and the tours that meet each: every panel of the
+    /// content is met by a tour or is in <see cref="NotToured"/> (<c>PanelLayoutTests</c> reads the
+    /// table), and a tour fails on a panel it lists and never met.
+    /// </summary>
+    public static readonly (string Entry, Tours MetIn)[] Met =
+    {
+        (nameof(UImgr.UIPanels.loadingPanel), Tours.Run),
+        (nameof(UImgr.UIPanels.banHaoPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.agePanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.loginPanel), Tours.Menu | Tours.Tutorial),
+        (nameof(UImgr.UIPanels.aboutPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.helpPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.sevenDayAwardPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.shopPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.selectRolePanel), Tours.All),
+        (nameof(UImgr.UIPanels.packagePanel), Tours.Menu | Tours.Run),
+        (nameof(UImgr.UIPanels.giftPanel), Tours.Tutorial),
+        (nameof(UImgr.UIPanels.rankInfoPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.rankUpgradePanel), Tours.Run | Tours.Tutorial),
+        (nameof(UImgr.UIPanels.powerUpPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.otherUpgradePanel), Tours.Menu | Tours.Tutorial),
+        (nameof(UImgr.UIPanels.weaponPanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.selectLevelPanel), Tours.Menu | Tours.Run),
+        (nameof(UImgr.UIPanels.trainSelectLevelPanel), Tours.Menu | Tours.Tutorial),
+        (nameof(UImgr.UIPanels.preGamePanle), Tours.Menu | Tours.Run),
+        (nameof(UImgr.UIPanels.fightUIPanel), Tours.All),
+        (nameof(UImgr.UIPanels.roleInfoPanel), Tours.All),
+        (nameof(UImgr.UIPanels.tipPanel), Tours.Run),
+        (nameof(UImgr.UIPanels.secondTipPanel), Tours.Run),
+        (nameof(UImgr.UIPanels.whetherContinuePanel), Tours.Menu),
+        (nameof(UImgr.UIPanels.gainThingPanel), Tours.Menu | Tours.Run),
+        (nameof(UImgr.UIPanels.assetsPanel), Tours.All),
+        (nameof(UImgr.UIPanels.revivePanel), Tours.Menu | Tours.Run),
+        (nameof(UImgr.UIPanels.successPanel), Tours.All),
+        (nameof(UImgr.UIPanels.treasureOpenPanel), Tours.Run),
+        (nameof(UImgr.UIPanels.trailRolePanel), Tours.Tutorial),
+    };
+
+    /// <summary>Panels of the panel table no tour meets, and why.</summary>
+    public static readonly (string Entry, string Reason)[] NotToured =
+    {
+        (nameof(UImgr.UIPanels.backImgForSDK), "the deal wrappers' blocker, no panel: a transparent full-screen image, shown only while a deal's call runs"),
+    };
+
     /// <summary>The tours of the game that <c>PanelLayoutTests</c> checks the rules on: each exception names those it is met in.</summary>
     [Flags]
     public enum Tours { Menu = 1, Run = 2, Tutorial = 4, All = Menu | Run | Tutorial }
@@ -93,7 +138,11 @@ internal static partial class PanelLayout
         public readonly DeclaredExceptions<(string Path, string Over, Tours MetIn, string Reason)> Decorations =
             new(PanelLayout.Decorations.Where(d => d.MetIn.HasFlag(tour)), d => "the decoration " + d.Path + " over " + d.Over + " in the " + tour + " tour");
 
-        public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale());
+        /// <summary>The panels of the panel table the tour has checked, by entry (a panel inside another, as the currency bar, too).</summary>
+        public readonly HashSet<string> Met = new(StringComparer.Ordinal);
+
+        public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale())
+            .Concat(PanelLayout.Met.Where(m => m.MetIn.HasFlag(tour) && !Met.Contains(m.Entry)).Select(m => "the " + tour + " tour never met " + m.Entry + ", which it lists"));
 
         private static DeclaredExceptions<(string Path, Tours MetIn, string Reason)> Of((string Path, Tours MetIn, string Reason)[] list, Tours tour, string kind) =>
             new(list.Where(e => e.MetIn.HasFlag(tour)), e => "the " + kind + " " + e.Path + " in the " + tour + " tour");
@@ -116,6 +165,8 @@ internal static partial class PanelLayout
         for (int i = 0; i < drawn.Count; i++) drawOrder[drawn[i]] = i;
         foreach (var panel in panels)
         {
+            foreach (var shown in panel.GetAllInChildren<UIPanelBase>())
+                if (shown.Owner.ActiveInHierarchy) exceptions.Met.Add(PanelName(shown.Owner));
             var own = CheckPanel(panel, panels, drawOrder, exceptions);
             if (own.Count == 0) continue;
             string name = state + " - " + PanelName(panel);

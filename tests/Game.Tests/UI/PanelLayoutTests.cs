@@ -55,6 +55,26 @@ public class PanelLayoutTests
             Assert.Equal(new Vector2(x, y), Game.Host.ScreenPointOf(path));
     }
 
+    /// <summary>
+    /// Every panel of the content (each entry of the panel table) is met by a tour, as the tours'
+    /// table says (each tour fails on a panel it lists and never met), or declared with why no tour
+    /// meets it: a new panel fails here until a tour shows it.
+    /// </summary>
+    [Fact]
+    public void Every_panel_of_the_content_is_met_by_a_tour_or_declared_with_why_not()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var notToured = new DeclaredExceptions<(string Entry, string Reason)>(PanelLayout.NotToured, d => "the untoured panel " + d.Entry);
+        var faults = new List<string>();
+        var entries = PanelTemplate.All(game).Select(p => p.Entry).ToList();
+        foreach (var entry in entries)
+            if (!PanelLayout.Met.Any(m => m.Entry == entry) && !notToured.Excuses(d => d.Entry == entry))
+                faults.Add(entry + " is met by no tour of the layout (PanelLayout.Met) and not declared (PanelLayout.NotToured)");
+        faults.AddRange(PanelLayout.Met.Where(m => !entries.Contains(m.Entry)).Select(m => m.Entry + " is toured but no panel of the panel table"));
+        faults.AddRange(notToured.Stale());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // The currency bar at the top right of the panels that carry it (anchors (1, 1), 250 in, 50 down);
     // the HUD's role bar at the top left (anchors (0, 1), 200 in, 65 down).
     private const float BarX = 1280 - 250, BarY = 720 - 50, RoleBarX = 200, RoleBarY = 720 - 65;
@@ -112,8 +132,15 @@ public class PanelLayoutTests
         tour.Tap(MenuFixture.Shop + "/ChildPanel/BtnBack");
 
         // The gift packs, page by page, one bought.
-        tour.TapAndSee(Select + "/BtnPackageGift", "gift packs, page 0");
-        for (int page = 1; page < 4; page++) tour.TapAndSee(Pack + "/SlideBtnObj/BtnRight", "gift packs, page " + page);
+        tour.Tap(Select + "/BtnPackageGift");
+        game.Host.RunRealSeconds(0.6f);
+        tour.See("gift packs, page " + PackagePanel.instance!.tempPackageid);
+        for (int page = 1; page < PackFixture.Ids.Count; page++)
+        {
+            tour.Tap(Pack + "/SlideBtnObj/BtnRight");
+            game.Host.RunRealSeconds(0.6f);
+            tour.See("gift packs, page " + PackagePanel.instance.tempPackageid);
+        }
         tour.Tap(Pack + "/SlideBtnObj/BtnRight");
         game.Host.RunSeconds(0.6f);
         tour.TapAndSee(Pack + "/Package" + PackagePanel.instance!.tempPackageid + "/BuyObjStrict/BtnBuy", "item-gain popup over the gift packs");
@@ -209,6 +236,8 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => hud.allParts[0].LocalPosition.Y == 0 && !Engine.Tweens.Tween.IsTweening(hud.btnJump!), 5 * 45));
     }
 
+    private const int ChestSeed = 1;
+
     [Fact]
     public void The_run_panels_keep_their_layout_in_every_state()
     {
@@ -217,7 +246,7 @@ public class PanelLayoutTests
         SetProgress(5);
         Give(ItemID.Coin, 100000);
         Give(ItemID.Diamond, 5000);
-        RunEndFixture.OwnPack(1);
+        PackFixture.Own(PackFixture.Ids[1]);
         (PetDataMgr.instance!.curPetId, MountDataMgr.instance!.curMountId, WingDataMgr.instance!.curWingId) = (1, 1, 1);
 
         // Level 1 from the level map, as a player starts it.
@@ -262,6 +291,9 @@ public class PanelLayoutTests
         var chest = TreasureOpenPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(chest.btnOpenTreasure), 3 * 45));
         tour.See("treasure chest");
+        // The chest's draws from a seed of their own, whatever was drawn before (a pack more in the
+        // table draws otherwise in the offers): its popup then shows a fragment's tag.
+        game.Host.Runtime.Random.Reseed(ChestSeed);
         tour.Tap(PanelPaths.Chest + "/BtnOpenTreasure");
         Assert.True(game.Host.RunUntil(() => GainThingPanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
         game.Host.RunRealSeconds(0.5f);

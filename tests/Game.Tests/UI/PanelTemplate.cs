@@ -11,6 +11,14 @@ internal static class PanelTemplate
         return template!;
     }
 
+    /// <summary>Every entry of the panel table with its template: the panels of the content.</summary>
+    public static IEnumerable<(string Entry, SceneObject Template)> All(BootedGame game)
+    {
+        foreach (var field in typeof(UImgr.UIPanels).GetFields())
+            if (field.FieldType == typeof(SceneObject) && field.GetValue(game.Ui.uipanels) is SceneObject template)
+                yield return (field.Name, template);
+    }
+
     /// <summary>Fails unless the template carries its panel <paramref name="type"/> and shows every one of <paramref name="texts"/> (hidden parts too).</summary>
     public static void AssertCarries(SceneObject template, Type type, IEnumerable<string> texts)
     {

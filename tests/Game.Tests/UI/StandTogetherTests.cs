@@ -113,7 +113,8 @@ public class StandTogetherTests
                 game.Host.RunSeconds(0.5f);
             }
         }
-        Assert.Equal(4, asked.Count(a => a.Contains("炫装：")));
+        var packNames = PackFixture.Ids.Select(id => PackageDataMgr.instance!.GetPackageData(id)!.packageName + "：").ToList();
+        Assert.Equal(PackFixture.Ids.Count, asked.Count(a => packNames.Exists(n => a.Contains(n, StringComparison.Ordinal))));
         Assert.True(asked.Count >= 10, string.Join("\n", asked));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

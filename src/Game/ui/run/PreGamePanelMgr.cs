@@ -252,13 +252,18 @@ public class PreGamePanelMgr : UIPanelBase
         PackagePanel.SetOpenSelf(GetPackageToOffer());
     }
 
-    /// <summary>The highest of packs 3, 2 and 1 not owned, else pack 0.</summary>
+    /// <summary>
+    /// The dearest pack not owned, tried from the table's last down to its second (the shipped
+    /// table's 3, 2 and 1); else the first, owned or not.
+    /// </summary>
     public static int GetPackageToOffer()
     {
         var packs = PackageDataMgr.instance;
-        for (int id = 3; id >= 1; id--)
-            if (packs != null && !packs.SetJudgePackageIsHave(id)) return id;
-        return 0;
+        if (packs == null) return 0;
+        var ids = packs.PackIds;
+        for (int i = ids.Count - 1; i >= 1; i--)
+            if (!packs.SetJudgePackageIsHave(ids[i])) return ids[i];
+        return Math.Max(0, packs.FirstPack);
     }
 
     /// <summary>The one-key full level of the current role; on success the button hides and the new power rolls up.</summary>

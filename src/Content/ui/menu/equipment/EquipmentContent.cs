@@ -13,17 +13,17 @@ internal static class EquipmentContent
     /// <summary>The weapons, one per role, in weapon id order (the rows of the weapon table).</summary>
     public const int WeaponCount = 4;
 
-    /// <summary>The panel templates by their entry in the panel table.</summary>
-    private static readonly (string entry, Func<SceneObject> build)[] Panels =
-    {
-        (nameof(UImgr.UIPanels.otherUpgradePanel), EquipmentPrefabs.OtherUpgradePanel),
+    /// <summary>The panel templates by their entry in the panel table; the equipment panel's pack pages are read from the tables as it is built.</summary>
+    private static (string entry, Func<SceneObject> build)[] Panels(Runtime runtime) =>
+    [
+        (nameof(UImgr.UIPanels.otherUpgradePanel), () => EquipmentPrefabs.OtherUpgradePanel(GiftPacks.Read(runtime.Assets))),
         (nameof(UImgr.UIPanels.weaponPanel), EquipmentPrefabs.WeaponPanel),
-    };
+    ];
 
     public static void Register(Runtime runtime)
     {
         runtime.Assets.RegisterTemplate(EquipmentPrefabs.CellPath, EquipmentPrefabs.Cell);
-        foreach (var (entry, build) in Panels) runtime.Assets.RegisterTemplate(InterfaceContent.PanelFolder + entry, build);
+        foreach (var (entry, build) in Panels(runtime)) runtime.Assets.RegisterTemplate(InterfaceContent.PanelFolder + entry, build);
         foreach (var name in WeaponModelNames()) runtime.Assets.RegisterTemplate(WeaponModelFolder + name, EquipmentPrefabs.WeaponModel(name));
     }
 

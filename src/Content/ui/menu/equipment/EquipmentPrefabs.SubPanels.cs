@@ -87,17 +87,20 @@ internal static partial class EquipmentPrefabs
         return panel;
     }
 
-    private static PackagePropertyPanel PackageSubPanel(SceneObject root)
+    // A page for each pack: its name and its parts, a line each (wings, pet, mount; a part the pack has not, none).
+    private static PackagePropertyPanel PackageSubPanel(SceneObject root, List<GiftPacks.Pack> packs)
     {
         var body = SubPanelBody(root, "PackagePropertyPanel");
         var panel = body.Add<PackagePropertyPanel>();
-        panel.packagePanels = new SceneObject[Packs.Length];
-        for (int i = 0; i < Packs.Length; i++)
+        panel.packagePanels = new SceneObject[packs.Count];
+        for (int i = 0; i < packs.Count; i++)
         {
+            var pack = packs[i];
             // Under the pack's name picture, which the equipment panel shows over the page's top.
-            var page = InterfacePrefabs.Hidden(InterfacePrefabs.Box(body, "PackagePage" + i, 420, 360));
-            Label(page, "Title", Packs[i].name, 300, 0, 80);
-            var parts = Label(page, "Parts", Packs[i].parts.Replace("  ", "\n", StringComparison.Ordinal), 400, 0, -20);
+            var page = InterfacePrefabs.Hidden(InterfacePrefabs.Box(body, "PackagePage" + pack.Id, 420, 360));
+            Label(page, "Title", pack.Name, 300, 0, 80);
+            var lines = new[] { (pack.Wing, "翅膀"), (pack.Pet, "宠物"), (pack.Mount, "坐骑") }.Where(p => p.Item1 != null).Select(p => p.Item1 + "（" + p.Item2 + "）");
+            var parts = Label(page, "Parts", string.Join("\n", lines), 400, 0, -20);
             parts.RectTransform.SetHeight(120);
             Label(page, "Tip", "一次购买，三件全拥有，立即装备", 400, 0, -120, 30);
             panel.packagePanels[i] = page;

@@ -32,15 +32,6 @@ internal static partial class EquipmentPrefabs
     /// <summary>The weapons of the roles, by role id (the rows of the weapon table and their items' pictures).</summary>
     private static readonly (string name, string sprite)[] Weapons = { ("疾风剑", "Weapon1"), ("双月刃", "Weapon2"), ("雷霆锤", "Weapon3"), ("星辰法杖", "Weapon4") };
 
-    /// <summary>The gift packs' contents, by pack id, and their name pictures (the packs' names).</summary>
-    private static readonly (string name, string parts)[] Packs =
-    {
-        ("黄金炫装", "希望之光（翅膀）  火精灵（宠物）  战魂车（坐骑）"),
-        ("白金炫装", "王者之翼（翅膀）  草精灵（宠物）  灵虎（坐骑）"),
-        ("钻石炫装", "火焰之怒（翅膀）  光精灵（宠物）  迅猛龙（坐骑）"),
-        ("王者炫装", "英雄之影（翅膀）  暗精灵（宠物）  超玉虎（坐骑）"),
-    };
-
     // A label one line high at the size a 40-unit box gives (30); a lower box sets it smaller.
     private static Text Label(SceneObject parent, string name, string text, float width, float x, float y, float height = 40)
     {
@@ -88,8 +79,12 @@ internal static partial class EquipmentPrefabs
 
     // ---- the equipment panel -------------------------------------------------------------------------
 
-    /// <summary>The equipment panel: showcase drag zone, tabs, strip, sub-panels, buy and price groups, total power, weapon places, buttons.</summary>
-    public static SceneObject OtherUpgradePanel()
+    /// <summary>
+    /// The equipment panel: showcase drag zone, tabs, strip, sub-panels (a pack page and a name
+    /// picture for each pack of <paramref name="packs"/>, the pack table's), buy and price groups,
+    /// total power, weapon places, buttons.
+    /// </summary>
+    public static SceneObject OtherUpgradePanel(List<GiftPacks.Pack> packs)
     {
         // No backdrop: the menu's idle run world is seen behind the panel.
         var (root, panel) = InterfacePrefabs.Shell<OtherUpgradePanel>("otherUpgradePanel", backdrop: false);
@@ -113,10 +108,11 @@ internal static partial class EquipmentPrefabs
         panel.wingPropertyPanel = ThingPanel<WingPropertyPanel>(root, "WingPropertyPanel");
         panel.mountPropertyPanel = ThingPanel<MountPropertyPanel>(root, "MountPropertyPanel");
         panel.weaponPropertyPanel = WeaponSubPanel(root);
-        panel.packagePropertyPanel = PackageSubPanel(root);
-        panel.packageNameImgs = new SceneObject[Packs.Length];
-        for (int i = 0; i < Packs.Length; i++)
-            panel.packageNameImgs[i] = InterfacePrefabs.Hidden(Mark(root, "PackageName" + i, 256, 64, SubPanelX, SubPanelY + 135, Packs[i].name).Owner);
+        panel.packagePropertyPanel = PackageSubPanel(root, packs);
+        // Each pack's name picture (the pack's name) over its page's top.
+        panel.packageNameImgs = new SceneObject[packs.Count];
+        for (int i = 0; i < packs.Count; i++)
+            panel.packageNameImgs[i] = InterfacePrefabs.Hidden(Mark(root, "PackageName" + packs[i].Id, 256, 64, SubPanelX, SubPanelY + 135, packs[i].Name).Owner);
 
         BuyGroup(root, panel);
         TotalPower(root, panel);

@@ -20,20 +20,9 @@ internal static class RoleSelectPrefabs
     /// <summary>The stages 1 to 3 (a rank starts at stage 3 and counts down).</summary>
     public static readonly string[] StageNames = { "Ⅰ", "Ⅱ", "Ⅲ" };
 
-    /// <summary>The gift packs 0 to 3 as their pages show them: name, motto and the names of pet, mount and wings (the item names of the pack table's parts).</summary>
-    public static readonly (string name, string motto, string pet, string mount, string wing)[] Packs =
-    {
-        ("黄金炫装", "新手首选，超值入门", "火精灵", "战魂车", "希望之光"),
-        ("白金炫装", "进阶之选，战力飞跃", "草精灵", "灵虎", "王者之翼"),
-        ("钻石炫装", "闪耀全场，冲刺高分", "光精灵", "迅猛龙", "火焰之怒"),
-        ("王者炫装", "至尊之选，称霸跑道", "暗精灵", "超玉虎", "英雄之影"),
-    };
-
     public static string RankBadgeSprite(int level) => "RankBadge" + level;
 
     public static string RankStageSprite(int stage) => "RankStage" + stage;
-
-    public static string PackagePictureSprite(int pack) => "PackagePicture" + pack;
 
     private static readonly Color Cell = new(0.2f, 0.26f, 0.45f, 1f);
     private static readonly Color Cover = new(0, 0, 0, 0.6f);
@@ -127,21 +116,25 @@ internal static class RoleSelectPrefabs
 
     // ---- gift packs ---------------------------------------------------------------------------------
 
-    /// <summary>The gift-pack panel: the background, the swipe area, the four pack pages (page 0 shown), the page marks, the slide buttons, the free-diamonds video and the close button.</summary>
-    public static SceneObject PackagePanel()
+    /// <summary>
+    /// The gift-pack panel: the background, the swipe area, a page for each pack of the pack table
+    /// (the first shown), the page marks, the slide buttons, the free-diamonds video and the close button.
+    /// </summary>
+    public static SceneObject PackagePanel(List<GiftPacks.Pack> packs)
     {
         var (root, panel) = InterfacePrefabs.Shell<PackagePanel>("packagePanel");
         InterfacePrefabs.BlursMenu(root);
         panel.backImg = InterfacePrefabs.Picture(root, "BackImg", 1280, 720, sprite: Game.UI.Menu.PackagePanel.BackSprite);
         panel.slideEventTrigger = SlideArea(root, 1280, 560);
-        panel.packagePanels = new SceneObject[Packs.Length];
-        for (int i = 0; i < Packs.Length; i++) panel.packagePanels[i] = PackagePage(root, i);
+        panel.packagePanels = new SceneObject[packs.Count];
+        for (int i = 0; i < packs.Count; i++) panel.packagePanels[i] = PackagePage(root, packs[i], shown: i == 0);
 
-        panel.symbolObj = InterfacePrefabs.Box(root, "SymbolObj", 200, 30, 0, -280);
-        panel.indexSymbols = new SceneObject[Packs.Length];
-        for (int i = 0; i < Packs.Length; i++)
+        // The marks in a row centred under the pages, 40 apart.
+        panel.symbolObj = InterfacePrefabs.Box(root, "SymbolObj", Math.Max(200, 40 * packs.Count), 30, 0, -280);
+        panel.indexSymbols = new SceneObject[packs.Count];
+        for (int i = 0; i < packs.Count; i++)
         {
-            var mark = Still(panel.symbolObj, "Symbol" + i, 24, 24, -60 + 40 * i, 0);
+            var mark = Still(panel.symbolObj, "Symbol" + packs[i].Id, 24, 24, 40 * i - 20 * (packs.Count - 1), 0);
             mark.Color = new Color(1f, 0.8f, 0.2f, 1f);
             panel.indexSymbols[i] = i == 0 ? mark.Owner : InterfacePrefabs.Hidden(mark.Owner);
         }
@@ -155,23 +148,23 @@ internal static class RoleSelectPrefabs
         return root;
     }
 
-    /// <summary>One pack page: picture, name, motto, its three things, the buy control with its price, and the owned mark.</summary>
-    private static SceneObject PackagePage(SceneObject root, int pack)
+    /// <summary>One pack page: picture, name, motto, the things it holds, the buy control with its price, and the owned mark.</summary>
+    private static SceneObject PackagePage(SceneObject root, GiftPacks.Pack pack, bool shown)
     {
-        var (name, motto, pet, mount, wing) = Packs[pack];
-        var page = InterfacePrefabs.Box(root, "Package" + pack, 960, 460);
+        var page = InterfacePrefabs.Box(root, "Package" + pack.Id, 960, 460);
         // Swipes over the page reach the swipe area below it.
         var back = page.Add<Image>();
         back.Color = Cell;
         back.BlocksInput = false;
         var controller = page.Add<PackageController>();
-        controller.packageId = pack;
-        Still(page, "PackageImg", 420, 300, -230, 20, PackagePictureSprite(pack));
-        Label(page, "PackageName", name, 400, 230, 170);
-        Label(page, "PackageMotto", motto, 400, 230, 115);
-        Label(page, "Pet", "宠物：" + pet, 400, 230, 50);
-        Label(page, "Mount", "坐骑：" + mount, 400, 230, 0);
-        Label(page, "Wing", "翅膀：" + wing, 400, 230, -50);
+        controller.packageId = pack.Id;
+        Still(page, "PackageImg", 420, 300, -230, 20, GiftPacks.PictureSprite(pack.Id));
+        Label(page, "PackageName", pack.Name, 400, 230, 170);
+        Label(page, "PackageMotto", GiftPacks.Motto(pack.Id), 400, 230, 115);
+        // A part the pack has not (below 0 in the table) has no line.
+        if (pack.Pet != null) Label(page, "Pet", "宠物：" + pack.Pet, 400, 230, 50);
+        if (pack.Mount != null) Label(page, "Mount", "坐骑：" + pack.Mount, 400, 230, 0);
+        if (pack.Wing != null) Label(page, "Wing", "翅膀：" + pack.Wing, 400, 230, -50);
 
         var buy = InterfacePrefabs.Box(page, "BuyObjStrict", 400, 80, 230, -160);
         controller.buyObjStrict = buy;
@@ -179,7 +172,7 @@ internal static class RoleSelectPrefabs
         InterfacePrefabs.Button(buy, "BtnBuy", "购买", controller, nameof(PackageController.SetBuyPackage), 110, 0, 160);
         controller.buiedObj = InterfacePrefabs.Hidden(InterfacePrefabs.Box(page, "BuiedObj", 400, 80, 230, -160));
         Label(controller.buiedObj, "Text", "已拥有", 300, 0, 0);
-        return pack == 0 ? page : InterfacePrefabs.Hidden(page);
+        return shown ? page : InterfacePrefabs.Hidden(page);
     }
 
     // ---- tutorial gift ------------------------------------------------------------------------------

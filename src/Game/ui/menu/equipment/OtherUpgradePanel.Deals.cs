@@ -14,11 +14,6 @@ public partial class OtherUpgradePanel
     /// <summary>Packs are offered on continue only after this many passed levels.</summary>
     public const int PassedLevelsBeforePackOffer = 4;
 
-    private static readonly string[] PackOfferTexts =
-    {
-        ConstString.whetherBuyPackage1, ConstString.whetherBuyPackage2, ConstString.whetherBuyPackage3, ConstString.whetherBuyPackage4,
-    };
-
     [NotCloned] private Action<PayResult, int, int>? _onBuyResult, _onPackBuyResult;
     [NotCloned] private Callback_Void_Void? _toNextPanel, _confirmBuy;
     [NotCloned] private Func<bool>? _offered;
@@ -257,9 +252,27 @@ public partial class OtherUpgradePanel
         }
         _confirmBuy ??= OnConfirmBuy;
         var tier = KivPaymentConfigManager.GetPayConfigItem(ItemOfRow(tempPackageProperty, itemId), 1, DealPayReason.购买, false);
-        string offer = itemId >= 0 && itemId < PackOfferTexts.Length ? PackOfferTexts[itemId] : "";
+        string offer = tempPackageProperty.TryGetValue(itemId, out var offered) ? PackOfferText(offered) : "";
         _offered ??= SelectedOffered;
         WhetherContinuePanel.SetOpenSelf(_confirmBuy, _toNextPanel, ConstString.whetherSpend + ui.GetCurThingPrice(tier) + ConstString.buy + offer, _offered);
+    }
+
+    /// <summary>
+    /// What the continue question names of a pack: its name and its parts, wings, pet and mount,
+    /// each by its item's name ("黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？"); a part
+    /// the pack has not is left out.
+    /// </summary>
+    public static string PackOfferText(PackageProperty pack)
+    {
+        var parts = new List<string>(3);
+        void Part(int item, string kind)
+        {
+            if (item >= 0) parts.Add((KivItemManager.Instance.GetItem(item)?.name ?? item.ToString(CultureInfo.InvariantCulture)) + "（" + kind + "）");
+        }
+        Part(pack.wingId, "翅膀");
+        Part(pack.petId, "宠物");
+        Part(pack.mountId, "坐骑");
+        return pack.packageName + "：" + string.Join("，", parts) + "？";
     }
 
     // The continue question's offer stands while the selected thing or pack is not owned: a grant

@@ -248,20 +248,22 @@ public partial class OtherUpgradePanel
     // ---- packs ---------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The pack preselected when the package tab opens: four random draws among the packs, an
-    /// owned one leaving the candidates; the last pack drawn that is not owned, else pack 3.
+    /// The pack preselected when the package tab opens: as many random draws among the table's
+    /// packs as it has, an owned one leaving the candidates; the last pack drawn that is not
+    /// owned, else the table's last.
     /// </summary>
     public int GetAppropriatePackageId()
     {
-        const int last = 3;
-        var candidates = new List<int> { 0, 1, 2, last };
         var packs = PackageDataMgr.instance;
-        int result = last;
-        for (int draw = 0; draw < 4 && candidates.Count > 0; draw++)
+        if (packs == null) return 0;
+        var candidates = new List<int>(packs.PackIds);
+        int draws = candidates.Count;
+        int result = Math.Max(0, packs.LastPack);
+        for (int draw = 0; draw < draws && candidates.Count > 0; draw++)
         {
             int at = Rng.Range(0, candidates.Count);
             int pack = candidates[at];
-            if (packs == null || packs.SetJudgePackageIsHave(pack)) candidates.RemoveAt(at);
+            if (packs.SetJudgePackageIsHave(pack)) candidates.RemoveAt(at);
             else result = pack;
         }
         return result;

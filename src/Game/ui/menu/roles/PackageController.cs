@@ -14,7 +14,7 @@ namespace Game.UI.Menu;
 /// </summary>
 public class PackageController : Behaviour
 {
-    /// <summary>The pack shown, 0 to 3.</summary>
+    /// <summary>The pack shown: its id in the pack table.</summary>
     public int packageId;
 
     /// <summary>The buy control, shown while the pack is not owned.</summary>

@@ -6,10 +6,11 @@ using Game.UI.Run;
 namespace Game.UI.Menu;
 
 /// <summary>
-/// The gift-pack panel: four pack pages that slide one at a time (wrapping round), a free-diamonds
-/// video and the close button. Opened from the menu, the run and the offer auto-popup; its close
-/// continues the running offer chain of role select or of the result panel, and in a run hands
-/// game time back to the HUD. It is hidden when it closes, never destroyed by its own code.
+/// The gift-pack panel: a page for each pack of the pack table, sliding one at a time (wrapping
+/// round), a free-diamonds video and the close button. Opened from the menu, the run and the
+/// offer auto-popup; its close continues the running offer chain of role select or of the result
+/// panel, and in a run hands game time back to the HUD. It is hidden when it closes, never
+/// destroyed by its own code.
 /// </summary>
 public class PackagePanel : UIPanelBase
 {
@@ -28,7 +29,7 @@ public class PackagePanel : UIPanelBase
 
     public static PackagePanel? instance => SingleInstance<PackagePanel>.Value;
 
-    /// <summary>The pack pages 0 to 3.</summary>
+    /// <summary>The pack pages, one for each pack of the table, by pack id.</summary>
     public SceneObject[] packagePanels = Array.Empty<SceneObject>();
 
     /// <summary>The pack page in view.</summary>
@@ -101,8 +102,21 @@ public class PackagePanel : UIPanelBase
         var music = MusicMgr.instance;
         if (music == null) return;
         if (music.audioSource.Length > 1 && music.audioSource[1].Alive()) music.audioSource[1].Stop();
-        if (packageid >= 0) UImgr.PlayUISound(MusicClipUI.SoundAlySolgan + packageid);
+        if (SloganOf(packageid) is { } slogan) UImgr.PlayUISound(slogan);
     }
+
+    /// <summary>
+    /// The slogan a pack's page plays when the panel opens on it: the four shipped packs', by pack
+    /// id; a pack beyond them has none (the clips after them are no slogans).
+    /// </summary>
+    public static MusicClipUI? SloganOf(int packageid) => packageid switch
+    {
+        0 => MusicClipUI.SoundAlySolgan,
+        1 => MusicClipUI.SoundNawaSolgan,
+        2 => MusicClipUI.SoundKapoSolgan,
+        3 => MusicClipUI.SoundZsSolgan,
+        _ => null,
+    };
 
     private SceneObject? Indicator(int i) => i >= 0 && i < indexSymbols.Length ? indexSymbols[i] : null;
 

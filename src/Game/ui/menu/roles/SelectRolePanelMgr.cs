@@ -26,9 +26,6 @@ public partial class SelectRolePanelMgr : UIPanelBase
     /// <summary>Level progress above which the endless mode opens (before every level is open).</summary>
     public const int EndlessFromProgress = 3;
 
-    /// <summary>The gift packs, tried from the dearest down.</summary>
-    public const int PackageCount = 4;
-
     private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
 
     public static SelectRolePanelMgr? instance => SingleInstance<SelectRolePanelMgr>.Value;
@@ -360,11 +357,12 @@ public partial class SelectRolePanelMgr : UIPanelBase
     /// <summary>The pack button shows while any gift pack is not owned.</summary>
     public void SetJudgeShowBtnPackage() => GameHelper.SetActiveSafely(btnPackageGift, GetFirstPackageNotOwned() >= 0);
 
-    /// <summary>The pack button: the gift-pack panel on the dearest pack not owned (pack 0 when all are).</summary>
+    /// <summary>The pack button: the gift-pack panel on the dearest pack not owned (the table's first when all are).</summary>
     public void SetEnterPackagePanle()
     {
         UImgr.instance?.SetSendPageLog(false, ConstString.selectRolePanel, ConstString.selectRolePanel_PackageGift, "");
-        PackagePanel.SetOpenSelf(Math.Max(0, GetFirstPackageNotOwned()));
+        int pack = GetFirstPackageNotOwned();
+        PackagePanel.SetOpenSelf(pack >= 0 ? pack : Math.Max(0, PackageDataMgr.instance?.FirstPack ?? 0));
     }
 
     public void SetEnterRankInfoPanel() => RankInfoPanel.SetOpenSelf();
@@ -376,13 +374,14 @@ public partial class SelectRolePanelMgr : UIPanelBase
 
     public void SetDisappearBackImg() => GameHelper.SetActiveSafely(thisPanelBackImg, false);
 
-    /// <summary>The dearest gift pack (3 down to 0) not owned, or -1 when all are.</summary>
+    /// <summary>The dearest gift pack not owned (the table's packs from the last down), or -1 when all are.</summary>
     public static int GetFirstPackageNotOwned()
     {
         var packs = PackageDataMgr.instance;
         if (packs == null) return -1;
-        for (int id = PackageCount - 1; id >= 0; id--)
-            if (!packs.SetJudgePackageIsHave(id)) return id;
+        var ids = packs.PackIds;
+        for (int i = ids.Count - 1; i >= 0; i--)
+            if (!packs.SetJudgePackageIsHave(ids[i])) return ids[i];
         return -1;
     }
 }

@@ -18,9 +18,6 @@ public class RevivePanel : UIPanelBase
     /// <summary>The panel's interstitial, requested each time it shows.</summary>
     public const int AdPosition = 1;
 
-    /// <summary>The gift packs the become-stronger button chooses from, and the one it falls back to.</summary>
-    public const int PackageCount = 4, FallbackPackage = 3;
-
     private static readonly Action<bool, PushType, AdPlayResultCode, int> s_ignoreAdvert = static (_, _, _, _) => { };
 
     public static RevivePanel? instance => SingleInstance<RevivePanel>.Value;
@@ -125,26 +122,29 @@ public class RevivePanel : UIPanelBase
         ui.SetSendPageLog(false, ConstString.revivePanel, ConstString.revivePanel_Strong, "");
         if (packageid < 0)
         {
+            // Every pack owned: the table's last, the dearest.
             int pack = DrawPackageNotOwned();
-            packageid = pack >= 0 ? pack : FallbackPackage;
+            packageid = pack >= 0 ? pack : PackageDataMgr.instance?.LastPack ?? -1;
         }
-        PackagePanel.SetOpenSelf(packageid);
+        if (packageid >= 0) PackagePanel.SetOpenSelf(packageid);
     }
 
     /// <summary>
-    /// Draws the gift packs 0 to 3 one at a time without putting any back, uniformly among those
+    /// Draws the table's gift packs one at a time without putting any back, uniformly among those
     /// left, and answers the first that is not owned; -1 when every pack is owned.
     /// </summary>
     public static int DrawPackageNotOwned()
     {
         var packs = PackageDataMgr.instance;
-        Span<int> left = stackalloc int[PackageCount];
-        for (int i = 0; i < PackageCount; i++) left[i] = i;
-        for (int n = PackageCount; n > 0; n--)
+        if (packs == null) return -1;
+        var ids = packs.PackIds;
+        var left = new int[ids.Count];
+        for (int i = 0; i < left.Length; i++) left[i] = ids[i];
+        for (int n = left.Length; n > 0; n--)
         {
             int at = Rng.Range(0, n);
             int pack = left[at];
-            if (packs == null || !packs.SetJudgePackageIsHave(pack)) return pack;
+            if (!packs.SetJudgePackageIsHave(pack)) return pack;
             left[at] = left[n - 1];
         }
         return -1;

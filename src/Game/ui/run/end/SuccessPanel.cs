@@ -22,9 +22,6 @@ public class SuccessPanel : UIPanelBase
     /// <summary>The panel's interstitial (when it is made) and its free-diamonds video.</summary>
     public const int AdPosition = 5, FreeVideoPosition = -4;
 
-    /// <summary>The gift pack the server switch "pushGift" offers after the second training level.</summary>
-    public const int PushGiftPackage = 3;
-
     /// <summary>Offer picks one offer step makes at most.</summary>
     public const int OfferTries = 3;
 
@@ -113,7 +110,8 @@ public class SuccessPanel : UIPanelBase
         if (ui.curLevelId == UImgr.SecondTrainingLevelId)
         {
             Log.Debug($"教学第二关");
-            if (ui.isPushGiftP) PackagePanel.SetOpenSelf(PushGiftPackage);
+            // The server switch "pushGift" offers the dearest pack, the table's last.
+            if (ui.isPushGiftP && PackageDataMgr.instance is { LastPack: >= 0 } packs) PackagePanel.SetOpenSelf(packs.LastPack);
         }
         bool endless = ui.currentLevelType == LevelType.Endless;
         // One write: the coins, the passed levels, the tutorial stage and the guide's step, the

@@ -401,12 +401,11 @@ public partial class FightUIPanelMgr : UIPanelBase
     {
         var packs = PackageDataMgr.instance;
         if (packs == null) return -1;
-        for (int id = 0; id < PackageCount; id++)
-            if (!packs.SetJudgePackageIsHave(id)) return id;
+        var ids = packs.PackIds;
+        for (int i = 0; i < ids.Count; i++)
+            if (!packs.SetJudgePackageIsHave(ids[i])) return ids[i];
         return -1;
     }
-
-    private const int PackageCount = 4;
 
     // The pack tab stands out of view; its place in view, taken when it first went out. A second
     // hide or show moves it no further: the trial role's trigger, which shows it, is met again
@@ -462,8 +461,9 @@ public partial class FightUIPanelMgr : UIPanelBase
     }
 
     /// <summary>
-    /// The pack button: a page log, then up to four draws of a pack; the first one not owned
-    /// stops game time and opens the gift-pack panel on it. Four owned draws open nothing.
+    /// The pack button: a page log, then as many draws of a pack as the table has packs, each
+    /// among all of them; the first one not owned stops game time and opens the gift-pack panel
+    /// on it. Draws that all meet owned packs open nothing.
     /// </summary>
     public void SetEnterPackagePanle()
     {
@@ -473,9 +473,10 @@ public partial class FightUIPanelMgr : UIPanelBase
         ui.SetSendPageLog(false, ConstString.fightUIPanel, ConstString.fightUIPanel_changeEquipment, "");
         var packs = PackageDataMgr.instance;
         if (packs == null) return;
-        for (int draw = 0; draw < PackageCount; draw++)
+        var ids = packs.PackIds;
+        for (int draw = 0; draw < ids.Count; draw++)
         {
-            int id = Rng.Range(0, PackageCount);
+            int id = ids[Rng.Range(0, ids.Count)];
             if (packs.SetJudgePackageIsHave(id)) continue;
             TimeStop.Hold(TimeStop.PackPanelInRun);
             ui.isOpenPackagePanelInFighting = true;

@@ -8,7 +8,7 @@ public class EquipmentPanelTests
     private const string PackTabLog = "装备界面__装备界面套餐";
 
     [Fact]
-    public void Each_showing_opens_the_package_tab_after_the_entrance_and_with_every_pack_owned_preselects_pack_3()
+    public void Each_showing_opens_the_package_tab_after_the_entrance_and_with_every_pack_owned_preselects_the_last_pack()
     {
         using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         var panel = game.OpenEquipment();
@@ -21,7 +21,7 @@ public class EquipmentPanelTests
         Assert.DoesNotContain(PackTabLog, game.PageLogs());
         Assert.Single(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> 3");
 
-        foreach (var id in new[] { 101, 102, 103, 104, 201, 202, 203, 204, 301, 302, 303, 304 }) SetCount((ItemID)id, 1);
+        foreach (int pack in PackFixture.Ids) PackFixture.Own(pack);
         game.TapButton(Tab(OtherUpgradePanel.PetTab));
         Assert.Equal(OtherUpgradePanel.PackageTabNormalSprite, buttons[4].Get<Image>()!.SpriteName);
         Assert.Equal(OtherUpgradePanel.TabSelectedSprite, buttons[0].Get<Image>()!.SpriteName);
@@ -29,7 +29,7 @@ public class EquipmentPanelTests
         Assert.Contains(PackTabLog, game.PageLogs());
         panel.SetExitSelf();
         game.OpenEquipment();
-        Assert.Equal((OtherUpgradePanel.PackageTab, 3), (panel.typeId, panel.itemId));
+        Assert.Equal((OtherUpgradePanel.PackageTab, PackFixture.Last), (panel.typeId, panel.itemId));
         Assert.Equal(2, game.Host.Log.Lines.Count(l => l.Text == "ShowAdAndVideo >>> 3"));
     }
 
@@ -149,7 +149,24 @@ public class EquipmentPanelTests
         game.TapButton(Panel + "/BtnNext");
         Assert.Equal(offered, WhetherContinuePanel.instance is { Owner.ActiveSelf: true });
         Assert.Equal(!offered, SelectLevelPanelMgr.instance is { Owner.ActiveSelf: true });
-        if (offered) Assert.Equal("是否花费100钻石购买" + ConstString.whetherBuyPackage1, WhetherContinuePanel.instance!.tipText!.Value);
+        if (offered) Assert.Equal("是否花费100钻石购买黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？", WhetherContinuePanel.instance!.tipText!.Value);
+    }
+
+    /// <summary>The question on continue names a pack by the pack table and the store: the four shipped packs as they always read, a part the pack has not left out.</summary>
+    [Fact]
+    public void The_question_on_continue_names_the_pack_and_its_parts_from_the_tables()
+    {
+        using var game = BootedGame.AtStartup().Start();
+        var packs = PackageDataMgr.instance!;
+        Assert.Equal(new[]
+        {
+            "黄金炫装：希望之光（翅膀），火精灵（宠物），战魂车（坐骑）？",
+            "白金炫装：王者之翼（翅膀），草精灵（宠物），灵虎（坐骑）？",
+            "钻石炫装：火焰之怒（翅膀），光精灵（宠物），迅猛龙（坐骑）？",
+            "王者炫装：英雄之影（翅膀），暗精灵（宠物），超玉虎（坐骑）？",
+        }, packs.PackIds.Take(4).Select(id => OtherUpgradePanel.PackOfferText(packs.GetPackageData(id)!)));
+        var wingless = new PackageProperty { packageName = "新装", petId = (int)ItemID.Pet2, mountId = (int)ItemID.Mount1, wingId = -1 };
+        Assert.Equal("新装：草精灵（宠物），战魂车（坐骑）？", OtherUpgradePanel.PackOfferText(wingless));
     }
 
     [Fact]

@@ -20,11 +20,15 @@ public class PackagePanelTests
 
     private static int PageInView(PackagePanel panel)
     {
-        var shown = Enumerable.Range(0, 4).Where(i => panel.packagePanels[i].ActiveSelf).ToList();
+        var pages = Enumerable.Range(0, panel.packagePanels.Length);
+        var shown = pages.Where(i => panel.packagePanels[i].ActiveSelf).ToList();
         Assert.Single(shown);
-        Assert.Equal(shown, Enumerable.Range(0, 4).Where(i => panel.indexSymbols[i].ActiveSelf));
+        Assert.Equal(shown, pages.Where(i => panel.indexSymbols[i].ActiveSelf));
         return shown[0];
     }
+
+    // The last slogan played since the count of plays, if any.
+    private static string? SloganSince(BootedGame game, int sounds) => game.ClipsSince(sounds).LastOrDefault(c => c.EndsWith("Solgan", StringComparison.Ordinal));
 
     [Fact]
     public void The_pages_slide_one_at_a_time_on_real_time_wrapping_round_behind_the_click_gate()
@@ -34,10 +38,12 @@ public class PackagePanelTests
         int sounds = game.Host.Runtime.Audio.Plays.Count;
         game.TapButton(Select + "/BtnPackageGift");
         var panel = PackagePanel.instance!;
+        int first = PackFixture.First, last = PackFixture.Last;
         Assert.Equal(PackagePanel.PanelDepth, panel.Owner.LocalPosition.Z);
-        Assert.Equal(3, PageInView(panel));
+        Assert.Equal(last, PageInView(panel));
         Assert.Equal(PackagePanel.BackSprite, panel.backImg!.Sprite!.Name);
-        Assert.Contains(nameof(MusicClipUI.SoundZsSolgan), game.ClipsSince(sounds));
+        // The dearest pack's slogan (the shipped table's last: SoundZsSolgan).
+        Assert.Equal(PackagePanel.SloganOf(last)?.ToString(), SloganSince(game, sounds));
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "ShowAdAndVideo >>> 9");
         Assert.Contains(game.Host.Log.Lines, l => l.Text == "发送界面跳转日志 ： 选人界面__选人界面炫装礼包__");
 
@@ -46,29 +52,29 @@ public class PackagePanelTests
         TapInRealTime(game, Pack + "/SlideBtnObj/BtnRight");
         Assert.False(panel.canChangePackage);
         game.Host.RunRealSeconds(PackagePanel.PageSlideSeconds + 0.02f);
-        Assert.False(panel.packagePanels[3].ActiveSelf);
-        Assert.True(panel.packagePanels[0].ActiveSelf);
-        Assert.InRange(panel.packagePanels[0].LocalPosition.X, 1f, PackagePanel.PageSlide - 1);
+        Assert.False(panel.packagePanels[last].ActiveSelf);
+        Assert.True(panel.packagePanels[first].ActiveSelf);
+        Assert.InRange(panel.packagePanels[first].LocalPosition.X, 1f, PackagePanel.PageSlide - 1);
         // A request while the page moves does nothing.
         Assert.True(game.Host.Tap(Pack + "/SlideBtnObj/BtnRight"));
         game.Host.RunRealSeconds(PackagePanel.PageSlideSeconds);
         Assert.True(panel.canChangePackage);
-        Assert.Equal(0, PageInView(panel));
-        Assert.Equal(0f, panel.packagePanels[0].LocalPosition.X);
+        Assert.Equal(first, PageInView(panel));
+        Assert.Equal(0f, panel.packagePanels[first].LocalPosition.X);
         Clock.TimeScale = 1;
 
         // Left from the first page wraps to the last; a swipe to the right pages left.
         Slide(game, "BtnLeft");
-        Assert.Equal(3, PageInView(panel));
+        Assert.Equal(last, PageInView(panel));
         Assert.True(game.Host.Swipe(Pack + "/SlideArea", new Vector2(200, 0)));
         game.Host.RunRealSeconds(2 * PackagePanel.PageSlideSeconds + 0.05f);
-        Assert.Equal(2, PageInView(panel));
+        Assert.Equal(last - 1, PageInView(panel));
         // Within 0.2 s of another accepted click the slide is refused.
         Assert.True(game.Ui.SetBtnPublicFunc());
         panel.SetBtnRight();
         Assert.True(panel.canChangePackage);
         game.Host.RunRealSeconds(1f);
-        Assert.Equal(2, PageInView(panel));
+        Assert.Equal(last - 1, PageInView(panel));
 
         // Opened again on another page: there at once, with that pack's slogan.
         sounds = game.Host.Runtime.Audio.Plays.Count;
@@ -146,13 +152,13 @@ public class PackagePanelTests
     public void The_last_pack_bought_hides_role_selects_pack_button()
     {
         using var game = BootedGame.AtTitle().Start();
-        foreach (var id in new[] { ItemID.Pet1, ItemID.Mount1, ItemID.Wing1, ItemID.Pet2, ItemID.Mount2, ItemID.Wing2, ItemID.Pet3, ItemID.Mount3, ItemID.Wing3 })
-            Give(id, 1);
-        Give(ItemID.Diamond, 300);
+        int last = PackFixture.Last;
+        PackFixture.OwnAllBut(last);
+        Give(ItemID.Diamond, PackFixture.Diamonds(last));
         var select = game.StartToRoleSelect();
         Assert.True(select.btnPackageGift!.ActiveSelf);
         game.TapButton(Select + "/BtnPackageGift");
-        game.TapButton(Pack + "/Package3/BuyObjStrict/BtnBuy");
+        game.TapButton(PackFixture.BuyButton(last));
         Assert.False(select.btnPackageGift.ActiveSelf);
     }
 
@@ -164,13 +170,18 @@ public class PackagePanelTests
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", WingDataMgr.TableName + ".xml"));
         using var game = BootedGame.AtTitle().Tables((WingDataMgr.TableName, shipped.Replace("<itemId>301</itemId>", "<itemId>0</itemId>"))).Start();
         game.Host.ExpectLogPattern("^配置表 data/WingProperty 第 1 行：.*跳过");
-        Give(ItemID.Diamond, 300);
+        // The pack whose wings are the wing table's last row (the shipped table's last pack).
+        int lastWing = WingDataMgr.instance!.allWingProperties.Keys.Max();
+        int pack = PackFixture.Ids.Single(id => PackageDataMgr.instance!.GetPackageData(id)!.wingId == WingDataMgr.instance.allWingProperties[lastWing].itemId);
+        var row = PackageDataMgr.instance!.GetPackageData(pack)!;
+        Give(ItemID.Diamond, PackFixture.Diamonds(pack));
         game.StartToRoleSelect();
-        game.TapButton(Select + "/BtnPackageGift");
-        game.TapButton(Pack + "/Package3/BuyObjStrict/BtnBuy");
+        PackagePanel.SetOpenSelf(pack);
+        game.TapButton(PackFixture.BuyButton(pack));
 
-        Assert.Equal(1, MenuFixture.Item(ItemID.Package4).count);
-        Assert.Equal((3, 3, 3), (PetDataMgr.instance!.curPetId, MountDataMgr.instance!.curMountId, WingDataMgr.instance!.curWingId));
+        Assert.Equal(1, KivItemManager.Instance.GetItem(row.itemId)!.Count);
+        Assert.Equal(lastWing, WingDataMgr.instance.curWingId);
+        Assert.Equal((row.petId, row.mountId), (PetDataMgr.instance!.allPetProperties[PetDataMgr.instance.curPetId].itemId, MountDataMgr.instance!.allMountProperties[MountDataMgr.instance.curMountId].itemId));
         var rows = GainThingPanel.instance!.gainThingItems.Where(r => r.Owner.ActiveSelf).Select(r => r.thingInfoText!.Value).ToList();
         Assert.Equal(3, rows.Count);
     }
@@ -184,7 +195,7 @@ public class PackagePanelTests
     public void A_pack_bought_in_a_run_closes_the_panel_and_hands_the_player_its_things(RunState state)
     {
         using var game = BootedGame.AtTitle().Start();
-        Give(ItemID.Diamond, 180);
+        Give(ItemID.Diamond, PackFixture.Diamonds(1));
         var flags = game.EnterRun();
         if (state == RunState.Dead) flags.m_hp = 0;
         if (state == RunState.Won) flags.isWin = true;

@@ -105,7 +105,7 @@ public class ReturnChainTests
         {
             _game.TapButton(Gift + "/ChildPanel/BtnClose");
             Assert.False(GiftPanel.instance!.Owner.ActiveSelf || RoleSelect.thisPanelBackImg!.ActiveSelf);
-            Assert.Equal(3, PackagePanel.instance!.tempPackageid);
+            Assert.Equal(PackFixture.Last, PackagePanel.instance!.tempPackageid);
             Assert.Equal((GiftPath.Path_PassFirstLevelBackToSelectRolePanel, true), (_game.Ui.tempGiftPanelPath, _game.Ui.autoEnterPackagePanel));
             Assert.Null(CameraMgr.instance!.target);
         }
@@ -176,12 +176,7 @@ public class ReturnChainTests
     {
         using var game = BootedGame.AtTitle().Start();
         OfferRules("2_1_100_5");
-        foreach (var pack in PackageDataMgr.instance!.allPackageProperties.Values)
-        {
-            Give((ItemID)pack.petId, 1);
-            Give((ItemID)pack.mountId, 1);
-            Give((ItemID)pack.wingId, 1);
-        }
+        foreach (int pack in PackFixture.Ids) PackFixture.Own(pack);
         var select = game.StartToRoleSelect();
         Assert.Null(PackagePanel.instance);
         Assert.False(game.Ui.autoEnterPackagePanel);

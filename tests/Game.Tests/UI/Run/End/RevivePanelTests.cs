@@ -7,20 +7,24 @@ public class RevivePanelTests
 {
     private const string Panel = PanelPaths.Revive + "/ChildPanel/";
 
-    public static TheoryData<int[], int[]> PackCases => new()
+    /// <summary>The packs owned and those the button may open, by the table's packs (the shipped table's 0 to 3).</summary>
+    private static readonly Dictionary<string, (Func<IReadOnlyList<int>, IEnumerable<int>> Owned, Func<IReadOnlyList<int>, IEnumerable<int>> Opened)> Cases = new()
     {
-        // Every pack owned: pack 3. Only pack 2 missing: pack 2, whatever the draws.
-        { new[] { 0, 1, 2, 3 }, new[] { 3 } },
-        { new[] { 0, 1, 3 }, new[] { 2 } },
-        { new[] { 1 }, new[] { 0, 2, 3 } },
+        ["every pack owned: the last"] = (ids => ids, ids => [ids[^1]]),
+        ["only the last but one missing: it, whatever the draws"] = (ids => ids.Where(id => id != ids[^2]), ids => [ids[^2]]),
+        ["only the second owned: any other"] = (ids => [ids[1]], ids => ids.Where(id => id != ids[1])),
     };
+
+    public static TheoryData<string> PackCases => new(Cases.Keys);
 
     [Theory]
     [MemberData(nameof(PackCases))]
-    public void The_become_stronger_button_opens_a_pack_not_owned_the_same_one_within_a_showing(int[] owned, int[] expected)
+    public void The_become_stronger_button_opens_a_pack_not_owned_the_same_one_within_a_showing(string @case)
     {
         using var game = BootedGame.AtTitle().Start();
-        foreach (var pack in owned) OwnPack(pack);
+        var ids = PackFixture.Ids;
+        foreach (var pack in Cases[@case].Owned(ids)) PackFixture.Own(pack);
+        var expected = Cases[@case].Opened(ids).ToArray();
         StartLevel(game);
         for (int death = 0; death < 3; death++)
         {

@@ -144,14 +144,6 @@ internal static class RunEndFixture
         Assert.True(game.Host.RunUntil(() => RevivePanel.instance is { Owner.ActiveInHierarchy: true }, 3 * 45));
     }
 
-    /// <summary>Owns gift pack <paramref name="pack"/> (0 to 3): its pet, mount and wings are held.</summary>
-    public static void OwnPack(int pack)
-    {
-        SetCount(ItemID.Pet1 + pack, 1);
-        SetCount(ItemID.Mount1 + pack, 1);
-        SetCount(ItemID.Wing1 + pack, 1);
-    }
-
     /// <summary>A run without bonuses: no mount, pet or wings, no prop share; then its score and coins.</summary>
     public static void SetPlainRun(BootedGame game, float score, int coins = 0)
     {

@@ -234,8 +234,9 @@ public class SuccessPanelTests
     public void After_the_rank_roll_an_offer_opens_a_pack_not_owned_and_its_close_ends_the_chain()
     {
         using var game = BootedGame.AtTitle().Start();
-        OwnPack(0);
-        OwnPack(2);
+        // Every other pack of the table owned (the shipped table's 0 and 2), the others offered.
+        var owned = PackFixture.Ids.Where((_, i) => i % 2 == 0).ToArray();
+        foreach (int p in owned) PackFixture.Own(p);
         ShowGiftBox.instance!.SetAnalyGiftParam("2_3_100_1");
         StartLevel(game);
         SetPlainRun(game, 100);
@@ -243,7 +244,7 @@ public class SuccessPanelTests
         var result = Settle(game);
         var pack = PackagePanel.instance!;
         Assert.True(pack.Owner.ActiveSelf);
-        Assert.Contains(pack.tempPackageid, new[] { 1, 3 });
+        Assert.Contains(pack.tempPackageid, PackFixture.Ids.Except(owned));
         Assert.Equal((true, GiftPath.Path_SuccessPanel), (game.Ui.autoEnterPackagePanel, game.Ui.tempGiftPanelPath));
 
         // The rule allows one showing: the close asks again, nothing more opens and the chain ends.
@@ -259,7 +260,7 @@ public class SuccessPanelTests
     public void With_every_pack_owned_an_offer_opens_nothing()
     {
         using var game = BootedGame.AtTitle().Start();
-        for (int pack = 0; pack < 4; pack++) OwnPack(pack);
+        foreach (int pack in PackFixture.Ids) PackFixture.Own(pack);
         ShowGiftBox.instance!.SetAnalyGiftParam("2_3_100_1");
         StartLevel(game);
         SetPlainRun(game, 100);

@@ -237,9 +237,10 @@ public class HudRunTests
     public void A_server_grant_that_makes_every_pack_owned_while_the_HUD_s_pack_page_shows_hides_the_pack_button()
     {
         using var game = BootedGame.AtTitle().Start();
-        // Packs 0, 2 and 3 owned; pack 1 lacks only its wings.
-        foreach (int owned in new[] { 0, 2, 3 }) RunEndFixture.OwnPack(owned);
-        var pack = PackageDataMgr.instance!.GetPackageData(1)!;
+        // Every pack owned but the second (the shipped table's 1), which lacks only its wings.
+        int missing = PackFixture.Ids[1];
+        PackFixture.OwnAllBut(missing);
+        var pack = PackageDataMgr.instance!.GetPackageData(missing)!;
         KivItemManager.Instance.AddItem(pack.petId, 1);
         KivItemManager.Instance.AddItem(pack.mountId, 1);
         game.StartToRoleSelect();
@@ -247,16 +248,16 @@ public class HudRunTests
         var hud = FightUIPanelMgr.instance!;
         Assert.True(hud.btnEnterPackagePanel!.ActiveInHierarchy);
 
-        // Its four draws may all name owned packs: pressed again, it draws again.
+        // Its draws may all name owned packs: pressed again, it draws again.
         for (int press = 0; press < 20 && PackagePanel.instance is not { Owner.ActiveSelf: true }; press++)
         {
             game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
             Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel"));
         }
-        Assert.Equal(1, PackagePanel.instance!.tempPackageid);
+        Assert.Equal(missing, PackagePanel.instance!.tempPackageid);
         game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + pack.wingId + "_1\"]}");
         game.Host.RunFrames(2);
-        Assert.True(PackageDataMgr.instance.SetJudgePackageIsHave(1));
+        Assert.True(PackageDataMgr.instance.SetJudgePackageIsHave(missing));
         game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
         Assert.True(game.Host.Tap(PanelPaths.Pack + "/BtnBack"));
         game.Host.RunFrames(2);

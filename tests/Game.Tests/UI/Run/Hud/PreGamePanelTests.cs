@@ -25,13 +25,6 @@ public class PreGamePanelTests
         return PreGamePanelMgr.instance!;
     }
 
-    private static void OwnPack(int pack)
-    {
-        var row = PackageDataMgr.instance!.GetPackageData(pack)!;
-        foreach (int item in new[] { row.petId, row.mountId, row.wingId })
-            if (item >= 0 && KivItemManager.Instance.GetItem(item)!.Count == 0) KivItemManager.Instance.AddItem(item, 1);
-    }
-
     public static TheoryData<int, LevelType, int, int> Starts => new()
     {
         // level id, type -> table value used, level id played
@@ -165,19 +158,22 @@ public class PreGamePanelTests
         Assert.False(panel.btnOneKeyFullLevel.ActiveSelf);
     }
 
+    // The last packs of the table owned, counted from the last (the shipped table's 3, then 3 and 2, ...):
+    // the one before them opens; with all but the first owned, the first.
     [Theory]
-    [InlineData(new int[0], 3)]
-    [InlineData(new[] { 3 }, 2)]
-    [InlineData(new[] { 3, 2 }, 1)]
-    [InlineData(new[] { 3, 2, 1 }, 0)]
-    public void The_mount_pet_and_wing_icons_open_the_best_pack_still_to_have(int[] owned, int offered)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_mount_pet_and_wing_icons_open_the_best_pack_still_to_have(int ownedFromTheLast)
     {
         using var game = BootedGame.AtTitle().LevelProgress(1).Start();
-        foreach (int pack in owned) OwnPack(pack);
+        var ids = PackFixture.Ids;
+        foreach (int pack in ids.TakeLast(ownedFromTheLast)) PackFixture.Own(pack);
         var panel = Open(game);
         game.TapButton(PreGame + "Equipment/BtnPet");
         Assert.False(panel.Owner.ActiveSelf);
-        Assert.Equal(offered, PackagePanel.instance!.tempPackageid);
+        Assert.Equal(ids[^(ownedFromTheLast + 1)], PackagePanel.instance!.tempPackageid);
         Assert.Contains("战前界面__战前界面宠物选择", game.PageLogs());
     }
 
