@@ -123,7 +123,7 @@ internal static class OutsideValues
         if (Count(ItemID.Level) is < 1 or > 25) EquipmentFixture.SetProgress(1);
         // Past a few passed levels the equipment panel's continue offers a pack not owned: a veteran's are.
         if (UImgr.instance!.passLevelNum >= OtherUpgradePanel.PassedLevelsBeforePackOffer)
-            for (int pack = 0; pack < 4; pack++) RunEndFixture.OwnPack(pack);
+            foreach (var pack in PackFixture.Ids) PackFixture.Own(pack);
         game.StartToRoleSelect();
         RunEndFixture.SettleRoleSelect(game);
         p.ChooseMode("BtnSelectLevelMode");

@@ -71,7 +71,7 @@ public class StoredEdgesTests
                 game.Ui.SetPassLevelNum();
                 StoreFixture.Set((int)ItemID.Coin, Near);
                 // Every pack owned: past four passed levels, the equipment panel's continue offers the pack tab's choice otherwise.
-                for (int pack = 0; pack < 4; pack++) RunEndFixture.OwnPack(pack);
+                foreach (var pack in PackFixture.Ids) PackFixture.Own(pack);
                 // One rank below the last, a point short of the rise.
                 var rank = RankDataMgr.instance!;
                 rank.curRankLevel = RankDataMgr.finalRankLevel - 1;
