@@ -117,76 +117,80 @@ public partial class GameManager
     /// The passage into or out of the award stretch: the door show and the HUD's door routine
     /// (which rebuilds the road), then the player is set up for the road it arrives on.
     /// </summary>
-    public IEnumerator SetDelayInitPlayerInfo(int difficulty)
+    public IEnumerator SetDelayInitPlayerInfo(int difficulty) =>
+        difficulty == (int)EndlessModeDifficulty.AwardLevel ? EnterAwardStretch() : LeaveAwardStretch(difficulty);
+
+    // Into the stretch: the player still and unhurt, dismounted, in the transport show, the camera
+    // on the stretch's layer; after the HUD's routine the stretch runs in a dragon acceleration.
+    private IEnumerator EnterAwardStretch()
+    {
+        var player = Player;
+        var flags = player?.m_flags;
+        var hud = FightUIPanelMgr.instance;
+        if (flags != null) flags.m_isUltraMode = true;
+        SetShowEnterTransportEffect();
+        if (player != null)
+        {
+            player.ResetModelUnderRoot();
+            player.RemoveMountAtDoor();
+            player.m_stateMachine?.SetNewStateForcely(ActionType.Run);
+        }
+        isInAwardLevel = true;
+        if (flags != null)
+        {
+            flags.m_isMountHit = false;
+            flags.isHitTransport = true;
+        }
+        SetCameraCullingWhenEnterAwardLevel();
+        hud?.SetDisAppearMountInfo();
+        SetCameraFirstStepInTransportShowState();
+        if (hud != null) yield return hud.SetEnterTransportDoor((int)EndlessModeDifficulty.AwardLevel);
+        if (RunEndedDuring(hud))
+        {
+            GiveBackAwardEntry(player);
+            yield break;
+        }
+
+        if (isBornGoblin) SetBornGoblin();
+        sheildJumpBtn = false;
+        MainCameraObject?.SetParent(null);
+        // The stretch runs in a dragon acceleration of its own. One taken on the road before
+        // the cast would only be prolonged, at the speed it finds, and with the passage holding
+        // the player still it would stand on the stretch's first segment for good.
+        if (flags != null) flags.isDragonAcceState = false;
+        flags?.SetHitDragAcce(AwardDragonTime, AwardDragonSpeed);
+        SetAwardLevelScene();
+        if (hud != null) StartRoutine(hud.SetShowEnterAwardLevelWarning(), nameof(FightUIPanelMgr.SetShowEnterAwardLevelWarning));
+    }
+
+    // Out of the stretch to the road of the difficulty given: after the HUD's routine an
+    // endless player stands on the new road's birth marker, and the pet, speed, scene and mount come back.
+    private IEnumerator LeaveAwardStretch(int difficulty)
     {
         var player = Player;
         var flags = player?.m_flags;
         var physics = player?.m_physics;
         var hud = FightUIPanelMgr.instance;
-        bool entering = difficulty == (int)EndlessModeDifficulty.AwardLevel;
-        if (entering)
-        {
-            if (flags != null) flags.m_isUltraMode = true;
-            SetShowEnterTransportEffect();
-            if (player != null)
-            {
-                player.ResetModelUnderRoot();
-                player.RemoveMountAtDoor();
-                player.m_stateMachine?.SetNewStateForcely(ActionType.Run);
-            }
-            isInAwardLevel = true;
-            if (flags != null)
-            {
-                flags.m_isMountHit = false;
-                flags.isHitTransport = true;
-            }
-            SetCameraCullingWhenEnterAwardLevel();
-            hud?.SetDisAppearMountInfo();
-            SetCameraFirstStepInTransportShowState();
-            if (hud != null) yield return hud.SetEnterTransportDoor(difficulty);
-            if (RunEndedDuring(hud))
-            {
-                GiveBackAwardEntry(player);
-                yield break;
-            }
-        }
-        else if (hud != null)
+        if (hud != null)
         {
             yield return hud.SetLeaveTransportDoor(difficulty);
             if (RunEndedDuring(hud)) yield break;
         }
 
-        var ui = UImgr.instance;
-        if (!entering && ui?.currentLevelType == LevelType.Endless && player != null)
+        if (UImgr.instance?.currentLevelType == LevelType.Endless && player != null)
         {
             PutPlayerAtBirth(player);
             var follow = m_mainCameraFollow;
             if (follow.Alive()) follow.Refollow();
         }
-        if (entering)
-        {
-            if (isBornGoblin) SetBornGoblin();
-            sheildJumpBtn = false;
-            MainCameraObject?.SetParent(null);
-            // The stretch runs in a dragon acceleration of its own. One taken on the road before
-            // the cast would only be prolonged, at the speed it finds, and with the passage holding
-            // the player still it would stand on the stretch's first segment for good.
-            if (flags != null) flags.isDragonAcceState = false;
-            flags?.SetHitDragAcce(AwardDragonTime, AwardDragonSpeed);
-            SetAwardLevelScene();
-            if (hud != null) StartRoutine(hud.SetShowEnterAwardLevelWarning(), nameof(FightUIPanelMgr.SetShowEnterAwardLevelWarning));
-        }
-        else
-        {
-            if (player is { m_testPetID: >= 0 }) player.SetBornPet();
-            isInAwardLevel = false;
-            // The next flag update ends the stretch's dragon acceleration.
-            if (flags != null) flags.dragonAcceLastTime = 0;
-            if (physics != null) physics.m_moveSpeed = physics.m_originalMoveSpeed;
-            ResetAwardLevelScene();
-            // The player's own mount comes back (a player without one calls none).
-            if (flags != null && player!.GetIsHaveMount()) flags.m_isMountHit = true;
-        }
+        if (player is { m_testPetID: >= 0 }) player.SetBornPet();
+        isInAwardLevel = false;
+        // The next flag update ends the stretch's dragon acceleration.
+        if (flags != null) flags.dragonAcceLastTime = 0;
+        if (physics != null) physics.m_moveSpeed = physics.m_originalMoveSpeed;
+        ResetAwardLevelScene();
+        // The player's own mount comes back (a player without one calls none).
+        if (flags != null && player!.GetIsHaveMount()) flags.m_isMountHit = true;
     }
 
     /// <summary>

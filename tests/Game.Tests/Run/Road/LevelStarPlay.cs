@@ -52,6 +52,22 @@ internal static class LevelStarPlay
         return new Outcome(SuccessPanel.instance!.score, LevelStarDataMgr.thisLevelStarNum, LevelStarDataMgr.instance!.GetLevelStarStandar(level - 1)!);
     }
 
+    /// <summary>A level's three star thresholds, as the page writes them: "3,600 / 3,770 / 3,970".</summary>
+    public readonly record struct StarThresholds(int First, int Second, int Third)
+    {
+        public override string ToString() => RoadFigures.Number(First) + " / " + RoadFigures.Number(Second) + " / " + RoadFigures.Number(Third);
+    }
+
+    /// <summary>
+    /// The thresholds a level's plain and greedy scores give: the first the plain score rounded
+    /// down to 100 (a plain win reaches it), the second a quarter of the way from the plain score
+    /// to the greedy one rounded up to 10, the third a quarter of the way back from the greedy
+    /// score rounded down to 10 (so a plain win stays below the second, the greedy run reaches the
+    /// third, and a run halfway between them lies between the two).
+    /// </summary>
+    public static StarThresholds ThresholdsOf(int plain, int greedy) =>
+        new(plain / 100 * 100, ((3 * plain + greedy) + 39) / 40 * 10, (plain + 3 * greedy) / 40 * 10);
+
     private static bool Killable(string template) =>
         global::Content.RoadContent.FindTemplateByName(template)?.GetInChildren<NormalEnemyController>(includeInactive: true) is { } enemy
         && enemy is not GreenBox && enemy.Owner.Layer == GameLayers.Monster;
@@ -66,11 +82,14 @@ internal static class LevelStarPlay
         var plain = Play(level, greedy: false);
         var greedy = Play(level, greedy: true);
         var row = plain.Thresholds;
-        output.WriteLine($"level {level}: plain {plain.Score} ({plain.Stars} stars), greedy {greedy.Score} ({greedy.Stars} stars), thresholds {row.firstStarStandar}/{row.secondStarStandar}/{row.thirdStarStandar}");
-        Assert.Equal(1, plain.Stars);
-        Assert.Equal(3, greedy.Stars);
+        string what = $"level {level}: plain {plain.Score} ({plain.Stars} stars), greedy {greedy.Score} ({greedy.Stars} stars), thresholds "
+            + $"{row.firstStarStandar}/{row.secondStarStandar}/{row.thirdStarStandar}; the runs give {ThresholdsOf(plain.Score, greedy.Score)} "
+            + "(docs/road-design.md, \"The star thresholds\")";
+        output.WriteLine(what);
+        Assert.True(plain.Stars == 1, what + ": a plain win earns more than 1 star");
+        Assert.True(greedy.Stars == 3, what + ": the greedy run earns fewer than 3 stars");
         int middle = (plain.Score + greedy.Score) / 2;
         Assert.True(middle >= row.secondStarStandar && middle < row.thirdStarStandar,
-            $"level {level}: a middle run's {middle} is not in the second star's {row.secondStarStandar} to {row.thirdStarStandar}");
+            $"{what}: a middle run's {middle} is not in the second star's {row.secondStarStandar} to {row.thirdStarStandar}");
     }
 }

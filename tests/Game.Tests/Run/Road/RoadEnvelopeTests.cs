@@ -12,7 +12,7 @@ public class RoadEnvelopeTests
     public RoadEnvelopeTests(ITestOutputHelper output) => _out = output;
 
     /// <summary>The window a jump must leave a player: how early or late the press may come.</summary>
-    private const float Window = 0.25f;
+    internal const float Window = 0.25f;
 
     // The jump envelope on the flight of the world under test: its engine and its player template.
     private static JumpEnvelope Envelope(TestHost host)
