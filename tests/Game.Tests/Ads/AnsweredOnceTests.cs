@@ -66,7 +66,7 @@ public class AnsweredOnceTests
     // component with "OnResult"): their public messages, a text or none.
     private static IEnumerable<(Type, string)> ReceiverEntries()
     {
-        foreach (var type in typeof(LoadEvents).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract) continue;
             bool advert = type.Namespace == typeof(LoadEvents).Namespace;

@@ -111,7 +111,7 @@ public class CarriedComponentTests
 
     // The component kinds of the compiled game that can stand on an object.
     private static IEnumerable<Type> GameComponents() =>
-        typeof(UImgr).Assembly.GetTypes()
+        GameCode.GameTypes
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
@@ -120,11 +120,10 @@ public class CarriedComponentTests
     {
         var add = typeof(SceneObject).GetMethods().Single(m => m.Name == nameof(SceneObject.Add) && m.IsGenericMethodDefinition);
         var kinds = new HashSet<Type>();
-        foreach (var type in typeof(UImgr).Assembly.GetTypes())
-            foreach (var method in IL.MethodsOf(type))
-                foreach (var called in IL.Called(method))
-                    if (called is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == add)
-                        kinds.Add(m.GetGenericArguments()[0]);
+        foreach (var method in GameCode.GameMethods)
+            foreach (var call in GameCode.Index.CallsOf(method))
+                if (call.Target is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == add)
+                    kinds.Add(m.GetGenericArguments()[0]);
         return kinds;
     }
 }

@@ -30,7 +30,7 @@ public class StaticStateTests
     {
         var declared = new DeclaredExceptions<KeyValuePair<string, string>>(Exceptions, e => e.Key);
         var found = new List<string>();
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             // The compiler's own caches of lambdas and method groups, and its constant data.
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.StartsWith('<')) continue;
@@ -55,7 +55,7 @@ public class StaticStateTests
         // The generator writes each [ProcessLocal] property's store; a store written by hand is the
         // second way of declaring one (a field and a property forwarding to it).
         var handWritten = new List<string>();
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)
                     && field.GetCustomAttribute<GeneratedCodeAttribute>()?.Tool != "Engine.Generators.ProcessLocalGenerator")

@@ -141,7 +141,7 @@ public class RunStartsTheSameTests
     // The per-runtime statics of the run's areas and of the interface manager: they outlive the runs.
     private static void ProcessStatics(Dictionary<string, string> state)
     {
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
             if (!RunAreas.Contains(type.Namespace) && type != typeof(UImgr)) continue;

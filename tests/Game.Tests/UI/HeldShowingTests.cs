@@ -1,5 +1,3 @@
-using Game.Tests.Store;
-
 namespace Game.Tests.UI;
 
 /// <summary>

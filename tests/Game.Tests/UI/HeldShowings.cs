@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using Game.Tests.Store;
 
 namespace Game.Tests.UI;
 

@@ -170,6 +170,14 @@ public static class IL
         return true;
     }
 
+    /// <summary>Whether the type is <paramref name="owner"/> or nested in it (where its lambdas and iterators are compiled).</summary>
+    public static bool Within(Type type, Type owner)
+    {
+        for (Type? t = type; t != null; t = t.DeclaringType)
+            if (t == owner) return true;
+        return false;
+    }
+
     /// <summary>The top-level type the type is nested in; the type itself when it is top-level.</summary>
     public static Type Outermost(Type type)
     {
