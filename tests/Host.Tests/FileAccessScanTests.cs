@@ -42,25 +42,25 @@ public class FileAccessScanTests
     };
 
     // Each use outside the storage types ("type: API"), and why it does not go through them.
-    private static DeclaredExceptions<(string Use, string Why)> NamedUses() => new(
-    [
-        ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
-        ("Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)"),
-        ("Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)"),
-        ("Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)"),
-        ("Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)"),
-    ], e => "the use '" + e.Use + "'");
+    private static DeclaredExceptions<string> DeclaredUses => new(use => "the use '" + use + "'")
+    {
+        { "Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile" },
+        { "Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)" },
+        { "Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)" },
+        { "Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)" },
+        { "Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)" },
+    };
 
     // Opens that may follow a link ("type.method: API"), and why they may stand. An open made new
     // (FileMode.CreateNew: a link in its place fails it) and the native open that adds O_NOFOLLOW
     // to its flags need no entry.
-    private static DeclaredExceptions<(string Open, string Why)> FollowingOpens() => new(
-    [
-        ("Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
-            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open"),
-        ("Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
-            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open"),
-    ], e => "the open '" + e.Open + "'");
+    private static DeclaredExceptions<string> DeclaredOpens => new(open => "the open '" + open + "'")
+    {
+        { "Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
+            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open" },
+        { "Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
+            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open" },
+    };
 
     // The file system's API: every member of these types, and the members named of others.
     private static readonly HashSet<string> FileTypes = new(StringComparer.Ordinal)
@@ -88,7 +88,7 @@ public class FileAccessScanTests
     [Fact]
     public void Files_are_read_and_written_only_through_the_storage_types_or_for_a_reason_named_here()
     {
-        var named = NamedUses();
+        var named = DeclaredUses;
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var call in FileCalls())
         {
@@ -97,7 +97,7 @@ public class FileAccessScanTests
             if (!found.TryGetValue(key, out var methods)) found[key] = methods = new SortedSet<string>(StringComparer.Ordinal);
             methods.Add(call.Method);
         }
-        var unnamed = found.Keys.Where(k => !named.Excuses(e => e.Use == k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
+        var unnamed = found.Keys.Where(k => !named.Excuses(k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
         Assert.True(unnamed.Length == 0, "files reached outside the storage types: read through StoredFile, write through " +
                                          "Disk.WriteFile, or name the use and its reason here:\n  " + string.Join("\n  ", unnamed));
         Assert.Empty(named.Stale());
@@ -106,13 +106,13 @@ public class FileAccessScanTests
     [Fact]
     public void No_file_is_opened_through_a_link_every_open_refuses_one_or_is_named_here_with_why()
     {
-        var following = FollowingOpens();
+        var following = DeclaredOpens;
         var unnamed = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var call in FileCalls())
         {
             if (call.Open is not { } open || RefusesALink(call)) continue;
             var key = call.Owner + "." + call.Method[(call.Method.IndexOf('.') + 1)..] + ": " + open;
-            if (!following.Excuses(e => e.Open == key)) unnamed.Add(key);
+            if (!following.Excuses(key)) unnamed.Add(key);
         }
         Assert.True(unnamed.Count == 0, "files opened by a path that a link in their place leads elsewhere: open a new file " +
                                         "(FileMode.CreateNew), read through StoredFile, write through Disk, or name the open and why here:\n  " +

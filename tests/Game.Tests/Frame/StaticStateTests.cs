@@ -15,20 +15,20 @@ namespace Game.Tests.Frame;
 public class StaticStateTests
 {
     /// <summary>Static fields whose values are mutable in kind, with why they are safe.</summary>
-    private static readonly Dictionary<string, string> Exceptions = new()
+    private static DeclaredExceptions<string> Declared => new()
     {
-        ["Game.Store.KivMD5Code.s_strictUtf8"] = "the strict decoder of the stored texts: an encoding whose fallbacks are never set",
-        ["Game.Ads.VideoEvents.VideoThresholds"] = "a table of constant view counts, only read",
-        ["Game.Ads.VideoEvents.FacebookThresholds"] = "a table of constant view counts, only read",
-        ["Game.UI.Menu.OtherUpgradePanel.EntranceOrder"] = "a table of constant panel indexes, only read",
-        ["Game.UI.Menu.OtherUpgradePanel.PackOfferTexts"] = "a table of constant texts, only read",
-        ["Game.UI.Menu.CameraMgr.TrackTable"] = "the showcase's constant track table, only read",
+        { "Game.Store.KivMD5Code.s_strictUtf8", "the strict decoder of the stored texts: an encoding whose fallbacks are never set" },
+        { "Game.Ads.VideoEvents.VideoThresholds", "a table of constant view counts, only read" },
+        { "Game.Ads.VideoEvents.FacebookThresholds", "a table of constant view counts, only read" },
+        { "Game.UI.Menu.OtherUpgradePanel.EntranceOrder", "a table of constant panel indexes, only read" },
+        { "Game.UI.Menu.OtherUpgradePanel.PackOfferTexts", "a table of constant texts, only read" },
+        { "Game.UI.Menu.CameraMgr.TrackTable", "the showcase's constant track table, only read" },
     };
 
     [Fact]
     public void No_static_field_of_the_game_holds_mutable_state_outside_the_per_runtime_store()
     {
-        var declared = new DeclaredExceptions<KeyValuePair<string, string>>(Exceptions, e => e.Key);
+        var declared = Declared;
         var found = new List<string>();
         foreach (var type in GameCode.GameTypes)
         {
@@ -40,7 +40,7 @@ public class StaticStateTests
                 string name = type.FullName + "." + field.Name;
                 string? kind = !field.IsInitOnly ? "writable"
                     : !Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)) ? field.FieldType.Name : null;
-                if (kind != null && !declared.Excuses(e => e.Key == name)) found.Add(name + " (" + kind + ")");
+                if (kind != null && !declared.Excuses(name)) found.Add(name + " (" + kind + ")");
             }
         }
         Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));

@@ -57,12 +57,12 @@ internal static class TimeStopHolds
     /// a hold that is no row and not <paramref name="declared"/>, a row whose hold the game no
     /// longer takes, a declaration that excuses nothing, and what the scan could not read.
     /// </summary>
-    public static List<string> Against(string list, IEnumerable<(string Row, object Hold)> rows, DeclaredExceptions<(object Hold, string Why)> declared)
+    public static List<string> Against(string list, IEnumerable<(string Row, object Hold)> rows, DeclaredExceptions<object> declared)
     {
         var (taken, faults) = Taken();
         var rowList = rows.ToList();
         foreach (var holder in taken)
-            if (!rowList.Any(r => Equals(r.Hold, holder)) && !declared.Excuses(e => Equals(e.Hold, holder)))
+            if (!rowList.Any(r => Equals(r.Hold, holder)) && !declared.Excuses(holder))
                 faults.Add(NameOf(holder) + " is a hold the game takes and none of " + list);
         foreach (var (row, holder) in rowList)
             if (!taken.Contains(holder)) faults.Add(row + " of " + list + " holds " + NameOf(holder) + ", which the game no longer takes");

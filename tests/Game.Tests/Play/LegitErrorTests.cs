@@ -10,7 +10,7 @@ public class LegitErrorTests
     [Fact]
     public void Every_legitimate_error_line_is_written_by_the_method_it_names()
     {
-        var legit = new DeclaredExceptions<LegitError>(LegitError.All, e => e.Source.Name + "." + e.Method + " writing " + e.Pattern);
+        var legit = LegitError.Declared;
         foreach (var type in typeof(PlayerControl).Assembly.GetTypes())
             foreach (var method in IL.MethodsOf(type))
                 foreach (var instruction in IL.Instructions(method))

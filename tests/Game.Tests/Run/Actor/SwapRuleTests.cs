@@ -39,12 +39,10 @@ public class SwapRuleTests
             .Where(i => i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo { DeclaringType: var t } && t == typeof(GameActorFlags))
             .Select(i => (FieldInfo)i.Operand!).ToHashSet();
 
-    private sealed record Declared(Type Action, string Why);
-
     /// <summary>States that read what the role gives them and still take a swap, with why.</summary>
-    private static readonly Declared[] TakesSwapAnyway =
+    private static DeclaredExceptions<Type> DeclaredSwapTakers => new(t => t.Name)
     {
-        new(typeof(ActRun), "its clip only picks the look around; the new model takes the old one's play, so the look goes on"),
+        { typeof(ActRun), "its clip only picks the look around; the new model takes the old one's play, so the look goes on" },
     };
 
     [Fact]
@@ -55,7 +53,7 @@ public class SwapRuleTests
         var play = RolePlay();
         var writes = SwapWrites();
         Assert.NotEmpty(writes);
-        var declared = new DeclaredExceptions<Declared>(TakesSwapAnyway, d => d.Action.Name);
+        var declared = DeclaredSwapTakers;
         var faults = new List<string>();
         foreach (var action in actions)
         {
@@ -69,7 +67,7 @@ public class SwapRuleTests
                         reads.Add((i.OpCode == OpCodes.Stfld ? "writes " : "reads ") + m.Name);
                 }
             bool waits = !action.TakesRoleSwap;
-            if (reads.Count > 0 && !waits && declared.Excuses(d => d.Action == type)) continue;
+            if (reads.Count > 0 && !waits && declared.Excuses(type)) continue;
             if (reads.Count > 0 != waits)
                 faults.Add(type.Name + " (" + action.GetActionType() + ") " + (waits ? "waits for a swap but reads nothing the role gives it"
                     : "takes a swap but " + string.Join(", ", reads)));
@@ -78,13 +76,18 @@ public class SwapRuleTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>The ways the game asks for a swap: each a column of the state table, or declared with why.</summary>
-    private static readonly (string Caller, string Column)[] Askers =
+    /// <summary>The ways the game asks for a swap that are columns of the state table, by the method that asks.</summary>
+    private static readonly Dictionary<string, string> Columns = new(StringComparer.Ordinal)
     {
-        ("TrialRole.OnHitByActor", nameof(StateSwapTests.Swap.TrialRole)),
-        ("GameActor.SetShowNewThing", nameof(StateSwapTests.Swap.Popup)),
-        ("GameManager.SetTrialRoleInGuide", "declared: the tutorial's hand-over forces the mount's entrance after it (AwardStretchTests)"),
-        ("SceneAndCameraManager.SetChangeRole", "declared: the menu's showcase, outside a run (ShowcaseTests)"),
+        ["TrialRole.OnHitByActor"] = nameof(StateSwapTests.Swap.TrialRole),
+        ["GameActor.SetShowNewThing"] = nameof(StateSwapTests.Swap.Popup),
+    };
+
+    /// <summary>The ways the game asks for a swap that no column of the state table is, with why.</summary>
+    private static DeclaredExceptions<string> DeclaredAskers => new()
+    {
+        { "GameManager.SetTrialRoleInGuide", "the tutorial's hand-over forces the mount's entrance after it (AwardStretchTests)" },
+        { "SceneAndCameraManager.SetChangeRole", "the menu's showcase, outside a run (ShowcaseTests)" },
     };
 
     [Fact]
@@ -94,7 +97,7 @@ public class SwapRuleTests
         var animator = Field<GameActor>(nameof(GameActor.m_animator));
         var swap = Method<PlayerControl>("SwapRole");
         var ask = Method<PlayerControl>(nameof(PlayerControl.TrialRoleHit));
-        var declared = new DeclaredExceptions<(string Caller, string Column)>(Askers, a => a.Caller);
+        var declared = DeclaredAskers;
         var faults = new List<string>();
         foreach (var type in typeof(GameActor).Assembly.GetTypes())
             foreach (var method in IL.MethodsOf(type))
@@ -109,7 +112,7 @@ public class SwapRuleTests
                     if (called.MetadataToken == swap.MetadataToken && called.Module == swap.Module
                         && name is not ("PlayerControl.TrialRoleHit" or "PlayerControl.OnUpdateFlags"))
                         faults.Add(name + " swaps the role without the rule of TrialRoleHit");
-                    if (called.MetadataToken == ask.MetadataToken && called.Module == ask.Module && !declared.Excuses(a => a.Caller == name))
+                    if (called.MetadataToken == ask.MetadataToken && called.Module == ask.Module && !Columns.ContainsKey(name) && !declared.Excuses(name))
                         faults.Add(name + " asks for a swap and is no column of the state table nor declared");
                 }
             }
