@@ -31,6 +31,10 @@ public class SpendPlacesTests
     // The start-up's set-up, written step by step: what a kill leaves is redone at the next start.
     private const string SetUp = "the start-up's set-up, in the first frames of a start; a kill's remains are redone at the next start: FirstStartKillTests";
 
+    // The advert data's first read, in the frame of an advert asked for as a panel shows.
+    private const string AdvertDataLoad = "the advert asked for as it shows reads the advert data, whose first read stores the day of the load " +
+                                          "(DataHelper.load): the counts are kept by day, so a kill on either side of it restarts the same";
+
     // Hooks that write and that no path's step sets off.
     private static DeclaredExceptions<Place> DeclaredHooks => new()
     {
@@ -43,6 +47,15 @@ public class SpendPlacesTests
         { Place.Of<PetDataMgr>("OnStarted"), SetUp + " (the current pet)" },
         { Place.Of<WingDataMgr>("OnStarted"), SetUp + " (the current wings)" },
         { Place.Of<WeaponDataMgr>("OnStarted"), SetUp + " (the default weapons granted)" },
+        { Place.Of<OtherUpgradePanel>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<PackagePanel>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<PreGamePanelMgr>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<RevivePanel>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<SelectLevelPanelMgr>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<ShopPanel>("OnEnabled"), AdvertDataLoad },
+        { Place.Of<TreasureOpenPanel>("OnCreated"), AdvertDataLoad },
+        { Place.Of<GuideMgr>("OnCreated"), "made on first ask, it stores the tutorial's first step when none is stored: the step a start reads " +
+                                             "with none stored, so a kill on either side of it restarts the same" },
     };
 
     [Fact]
