@@ -136,7 +136,7 @@ public class StorageCaseTests
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
-        // A home folder, "/": taken as a fresh profile, it was filled with the host's files.
+        // A home folder, "/": no profile, so none of the host's files is put among the user's.
         Directory.CreateDirectory(Path.Combine(profile, "photos"));
         File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
         var before = Listing(profile);
@@ -168,8 +168,7 @@ public class StorageCaseTests
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         var prefs = Path.Combine(profile, "prefs.json");
-        // Its copy aside is as private as it is (it was readable by anyone), and so is the
-        // file written again in its place.
+        // Its copy aside is as private as it is, and so is the file written again in its place.
         if (OperatingSystem.IsWindows()) return; // no such bits there
         Directory.CreateDirectory(profile);
         File.WriteAllText(prefs, "{ not json");
@@ -236,7 +235,7 @@ public class StorageCaseTests
         Assert.Equal(kept, File.ReadAllText(prefs));
     }
 
-    // The coins entry twice, 3499 then 5: the later one won with no line and no copy kept.
+    // The coins entry twice, 3499 then 5: the first is kept, with one line, and the file as found is kept aside.
     [Fact]
     public void A_key_written_twice_keeps_its_first_value_with_one_line_and_the_file_as_found()
     {
@@ -330,8 +329,8 @@ public class StorageCaseTests
     }
 
     // The pictures' directory is the user's: a picture is written whole beside its name and
-    // renamed over what stands there, never written through a link (it wrote over the file the
-    // link named) or into a named pipe (it was lost there, and counted as written); what a link
+    // renamed over what stands there, never written through a link (over the file the link
+    // names) nor into a named pipe (where it would be lost, and counted as written); what a link
     // or a second name leads to outside is left as it was, and nothing is made there.
     [Fact]
     public void A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone()
