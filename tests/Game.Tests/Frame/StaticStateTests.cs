@@ -29,24 +29,32 @@ public class StaticStateTests
     public void No_static_field_of_the_game_holds_mutable_state_outside_the_per_runtime_store()
     {
         var declared = Declared;
-        var found = new List<string>();
-        foreach (var type in GameCode.GameTypes)
+        var found = MutableStatics(GameCode.GameTypes).Where(f => !declared.Excuses(f.Name)).Select(f => f.Name + " (" + f.Kind + ")").ToList();
+        Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));
+        // An exception whose field has gone or become immutable goes from the list too.
+        var stale = declared.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+
+    /// <summary>
+    /// The static fields of <paramref name="types"/> that could hold state, with what makes them
+    /// so (writable, or of a kind whose value can change); the compiler's own caches and constant
+    /// data are none.
+    /// </summary>
+    internal static IEnumerable<(string Name, string Kind)> MutableStatics(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
         {
             // The compiler's own caches of lambdas and method groups, and its constant data.
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.StartsWith('<')) continue;
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsLiteral) continue;
-                string name = type.FullName + "." + field.Name;
                 string? kind = !field.IsInitOnly ? "writable"
                     : !Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)) ? field.FieldType.Name : null;
-                if (kind != null && !declared.Excuses(name)) found.Add(name + " (" + kind + ")");
+                if (kind != null) yield return (type.FullName + "." + field.Name, kind);
             }
         }
-        Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));
-        // An exception whose field has gone or become immutable goes from the list too.
-        var stale = declared.Stale().ToList();
-        Assert.True(stale.Count == 0, string.Join("\n", stale));
     }
 
     [Fact]
