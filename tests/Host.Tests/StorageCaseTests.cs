@@ -430,57 +430,6 @@ public class StorageCaseTests
         Assert.Empty(Directory.GetFiles(profile, "*.tmp"));
     }
 
-    // The link put in the place of a host's profile names another host's: the first host's writes
-    // stay in the folder it opened, and the other's profile holds its own host's state alone.
-    [Fact]
-    public void A_link_to_a_profile_another_host_holds_put_mid_session_leaves_each_hosts_writes_in_its_own()
-    {
-        using var scratch = new Scratch();
-        if (OperatingSystem.IsWindows()) return; // no links made there
-        var first = scratch["first"];
-        var second = scratch["second"];
-        using var other = HostProcess.StartUntilStopped("--profile", second);
-        using var host = HostProcess.StartUntilStopped("--profile", first);
-        other.WaitForLine(Claimed);
-        host.WaitForLine(Claimed);
-        Directory.Move(first, first + ".moved");
-        File.CreateSymbolicLink(first, second);
-        host.WaitForLine("] autopilot: starts the game");
-        host.Signal(HostProcess.SigTerm);
-        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
-        Assert.Contains(", 0 error lines, ", host.Output[^1]);
-        var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
-        Assert.Equal(device, StoredEntry(second, "imei"));
-        other.Kill(); // as a crash ends it: its profile holds its last write
-        Assert.Equal(device, StoredEntry(second, "imei"));
-        Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
-    }
-
-    // The pictures' folder moved away and a link to another put in its place: the pictures go on
-    // into the folder opened at the start, and nothing is written where the link leads.
-    [Fact]
-    public void The_pictures_folder_swapped_for_a_link_mid_session_takes_the_pictures_where_it_was_opened()
-    {
-        using var scratch = new Scratch();
-        if (OperatingSystem.IsWindows()) return; // no links made there
-        var pictures = scratch["pictures"];
-        var outside = scratch["outside"];
-        Directory.CreateDirectory(outside);
-        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
-        var before = Contents(outside);
-        using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
-        host.WaitForLine(Claimed);
-        Directory.Move(pictures, pictures + ".moved");
-        File.CreateSymbolicLink(pictures, outside);
-        int taken = Directory.GetFiles(pictures + ".moved").Length;
-        host.WaitForLine("] autopilot: starts the game");
-        host.Signal(HostProcess.SigTerm);
-        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
-        Assert.Equal(before, Contents(outside));
-        Assert.Contains(", 0 error lines, ", host.Output[^1]);
-        Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
-    }
-
     // The content folder lies beside the program: a text asset there that is a link is named and
     // not read, never read through (an installer puts files there, not links), and the session
     // ends at once on the table it could not read.
@@ -519,24 +468,6 @@ public class StorageCaseTests
         var first = output.Lines[0];
         Assert.StartsWith("runner host: profile ", first);
         Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_profile_folder_or_a_folder_on_its_path_swapped_for_a_link_mid_session_leaves_the_host_in_the_folder_it_opened(bool onPath)
-    {
-        using var scratch = new Scratch();
-        FolderSwapped(scratch, onPath);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_lock_deleted_or_replaced_mid_session_ends_the_writes_with_one_line(bool deleted)
-    {
-        using var scratch = new Scratch();
-        LockLost(scratch, deleted);
     }
 
     [Theory]
@@ -764,6 +695,108 @@ public class StorageCaseTests
         public override void Write(string? value)
         {
             if (_closed) throw new IOException("Input/output error");
+        }
+    }
+
+    // The hands that act while a host plays, each in a class of its own, so that their sessions play
+    // side by side.
+
+    public sealed class ProfileFolderSwapped : FolderSwappedMidSession<ProfileFolderSwapped>, IParallelRow<bool>
+    {
+        public static bool Row => false;
+    }
+
+    public sealed class FolderOnItsPathSwapped : FolderSwappedMidSession<FolderOnItsPathSwapped>, IParallelRow<bool>
+    {
+        public static bool Row => true;
+    }
+
+    /// <summary>The profile's folder, or a folder on its path (the row), swapped for a link mid-session.</summary>
+    public abstract class FolderSwappedMidSession<TOnPath> where TOnPath : IParallelRow<bool>
+    {
+        [Fact]
+        public void The_folder_swapped_for_a_link_mid_session_leaves_the_host_in_the_folder_it_opened()
+        {
+            using var scratch = new Scratch();
+            FolderSwapped(scratch, onPath: TOnPath.Row);
+        }
+    }
+
+    public sealed class LockDeleted : LockLostMidSession<LockDeleted>, IParallelRow<bool>
+    {
+        public static bool Row => true;
+    }
+
+    public sealed class LockReplaced : LockLostMidSession<LockReplaced>, IParallelRow<bool>
+    {
+        public static bool Row => false;
+    }
+
+    /// <summary>The lock file deleted (the row) or replaced by another file mid-session.</summary>
+    public abstract class LockLostMidSession<TDeleted> where TDeleted : IParallelRow<bool>
+    {
+        [Fact]
+        public void The_lock_lost_mid_session_ends_the_writes_with_one_line()
+        {
+            using var scratch = new Scratch();
+            LockLost(scratch, deleted: TDeleted.Row);
+        }
+    }
+
+    // The link put in the place of a host's profile names another host's: the first host's writes
+    // stay in the folder it opened, and the other's profile holds its own host's state alone.
+    public sealed class AnotherHostsProfile
+    {
+        [Fact]
+        public void A_link_to_a_profile_another_host_holds_put_mid_session_leaves_each_hosts_writes_in_its_own()
+        {
+            using var scratch = new Scratch();
+            if (OperatingSystem.IsWindows()) return; // no links made there
+            var first = scratch["first"];
+            var second = scratch["second"];
+            using var other = HostProcess.StartUntilStopped("--profile", second);
+            using var host = HostProcess.StartUntilStopped("--profile", first);
+            other.WaitForLine(Claimed);
+            host.WaitForLine(Claimed);
+            Directory.Move(first, first + ".moved");
+            File.CreateSymbolicLink(first, second);
+            host.WaitForLine("] autopilot: starts the game");
+            host.Signal(HostProcess.SigTerm);
+            Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+            Assert.Contains(", 0 error lines, ", host.Output[^1]);
+            var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
+            Assert.Equal(device, StoredEntry(second, "imei"));
+            other.Kill(); // as a crash ends it: its profile holds its last write
+            Assert.Equal(device, StoredEntry(second, "imei"));
+            Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
+        }
+    }
+
+    // The pictures' folder moved away and a link to another put in its place: the pictures go on
+    // into the folder opened at the start, and nothing is written where the link leads.
+    public sealed class PicturesFolderSwappedMidSession
+    {
+        [Fact]
+        public void The_pictures_folder_swapped_for_a_link_mid_session_takes_the_pictures_where_it_was_opened()
+        {
+            using var scratch = new Scratch();
+            if (OperatingSystem.IsWindows()) return; // no links made there
+            var pictures = scratch["pictures"];
+            var outside = scratch["outside"];
+            Directory.CreateDirectory(outside);
+            File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+            var before = Contents(outside);
+            using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
+            host.WaitForLine(Claimed);
+            Directory.Move(pictures, pictures + ".moved");
+            File.CreateSymbolicLink(pictures, outside);
+            int taken = Directory.GetFiles(pictures + ".moved").Length;
+            host.WaitForLine("] autopilot: starts the game");
+            host.Signal(HostProcess.SigTerm);
+            Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+            Assert.Equal(before, Contents(outside));
+            Assert.Contains(", 0 error lines, ", host.Output[^1]);
+            Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
         }
     }
 }
