@@ -7,10 +7,10 @@ namespace Host.Tests;
 public class EveryKindMetTests
 {
     /// <summary>The content's road kinds the autopilot cannot meet, with why.</summary>
-    private static readonly Dictionary<string, string> Unreachable = new(StringComparer.Ordinal)
+    private static DeclaredExceptions<string> Declared => new()
     {
-        ["AwardGoblin"] = "the award stretch's goblin: the stretch opens by role 3's skill alone, which the autopilot never casts (it plays the first role and declines every offer)",
-        ["TransportDoor_Award"] = "the award stretch's way back, as the award goblin",
+        { "AwardGoblin", "the award stretch's goblin: the stretch opens by role 3's skill alone, which the autopilot never casts (it plays the first role and declines every offer)" },
+        { "TransportDoor_Award", "the award stretch's way back, as the award goblin" },
     };
 
     /// <summary>The tutorial guide's in-road sequences: the trainings, levels 1 to 6, the four bosses' first meetings.</summary>
@@ -23,8 +23,8 @@ public class EveryKindMetTests
         var run = HostRun.Of("--level", "25", "--endless", "10", "--verbosity", "quiet");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         var met = run.MetCounts();
-        var unreachable = new DeclaredExceptions<KeyValuePair<string, string>>(Unreachable, e => e.Key);
-        var unmet = kinds.Keys.Where(k => !met.ContainsKey(k) && !unreachable.Excuses(e => e.Key == k)).Order(StringComparer.Ordinal).ToList();
+        var unreachable = Declared;
+        var unmet = kinds.Keys.Where(k => !met.ContainsKey(k) && !unreachable.Excuses(k)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unmet.Count == 0, "never met: " + string.Join(", ", unmet));
         // A kind the autopilot now meets, or one the content no longer holds, goes from the list.
         var stale = unreachable.Stale().ToList();

@@ -42,27 +42,27 @@ public class FileAccessScanTests
     };
 
     // Each use outside the storage types ("type: API"), and why it does not go through them.
-    private static DeclaredExceptions<(string Use, string Why)> NamedUses() => new(
-    [
-        ("Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile"),
-        ("Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)"),
-        ("Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)"),
-        ("Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)"),
-        ("Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)"),
-    ], e => "the use '" + e.Use + "'");
+    private static DeclaredExceptions<string> DeclaredUses => new(use => "the use '" + use + "'")
+    {
+        { "Engine.Hosting.TestHost: Directory.Delete", "removes a test's own temporary profile" },
+        { "Content.RoadContent: Directory.Exists", "lists the shipped road segment files (read through the asset reader)" },
+        { "Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)" },
+        { "Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)" },
+        { "Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)" },
+    };
 
     // Opens that may follow a link ("type.method: API"), and why they may stand. An open made new
     // (FileMode.CreateNew: a link in its place fails it) and the native open that adds O_NOFOLLOW
     // to its flags need no entry.
-    private static DeclaredExceptions<(string Open, string Why)> FollowingOpens() => new(
-    [
-        ("Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
-            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open"),
-        ("Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
-            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open"),
-    ], e => "the open '" + e.Open + "'");
+    private static DeclaredExceptions<string> DeclaredOpens => new(open => "the open '" + open + "'")
+    {
+        { "Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
+            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open" },
+        { "Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
+            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open" },
+    };
 
-    // The file system's API: every member of these types, and the members named of others.
+    // The file system's types: every member of these is of its API.
     private static readonly HashSet<string> FileTypes = new(StringComparer.Ordinal)
     {
         "System.IO.File", "System.IO.Directory", "System.IO.FileStream", "System.IO.FileInfo", "System.IO.DirectoryInfo",
@@ -70,13 +70,14 @@ public class FileAccessScanTests
         "SkiaSharp.SKFileStream", "SkiaSharp.SKFileWStream",
     };
 
-    // Members that open a file only when given its path (their first parameter a string).
-    private static readonly HashSet<string> PathOpening = new(StringComparer.Ordinal)
+    // The names the runtime and the libraries give a parameter that is the path of a file: a
+    // member of any other type whose first parameter is such a text reaches the file it names
+    // (a reader or writer made on a path, a document or picture loaded from one), so a new way to
+    // a file is found by its signature, with no list of members.
+    private static readonly HashSet<string> PathParameters = new(StringComparer.OrdinalIgnoreCase)
     {
-        "System.IO.StreamReader..ctor", "System.IO.StreamWriter..ctor", "System.IO.FileStream..ctor",
-        "System.Xml.XmlReader.Create", "System.Xml.XmlDocument.Load", "System.Xml.Linq.XDocument.Load", "System.Xml.Linq.XElement.Load",
-        "SkiaSharp.SKTypeface.FromFile", "SkiaSharp.SKData.Create", "SkiaSharp.SKBitmap.Decode", "SkiaSharp.SKImage.FromEncodedData",
-        "SkiaSharp.SKCodec.Create", "SkiaSharp.SKManagedWStream..ctor", "SkiaSharp.SKFileStream..ctor", "SkiaSharp.SKFileWStream..ctor",
+        "path", "fileName", "inputUri", "outputFileName", "uri", "sourceFileName", "destFileName", "destinationFileName",
+        "sourceDirName", "destDirName", "assemblyFile",
     };
 
     // Members of File and FileInfo that open the file they name, by the start of their names.
@@ -88,7 +89,7 @@ public class FileAccessScanTests
     [Fact]
     public void Files_are_read_and_written_only_through_the_storage_types_or_for_a_reason_named_here()
     {
-        var named = NamedUses();
+        var named = DeclaredUses;
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var call in FileCalls())
         {
@@ -97,7 +98,7 @@ public class FileAccessScanTests
             if (!found.TryGetValue(key, out var methods)) found[key] = methods = new SortedSet<string>(StringComparer.Ordinal);
             methods.Add(call.Method);
         }
-        var unnamed = found.Keys.Where(k => !named.Excuses(e => e.Use == k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
+        var unnamed = found.Keys.Where(k => !named.Excuses(k)).Select(k => k + " (in " + string.Join(", ", found[k]) + ")").ToArray();
         Assert.True(unnamed.Length == 0, "files reached outside the storage types: read through StoredFile, write through " +
                                          "Disk.WriteFile, or name the use and its reason here:\n  " + string.Join("\n  ", unnamed));
         Assert.Empty(named.Stale());
@@ -106,13 +107,13 @@ public class FileAccessScanTests
     [Fact]
     public void No_file_is_opened_through_a_link_every_open_refuses_one_or_is_named_here_with_why()
     {
-        var following = FollowingOpens();
+        var following = DeclaredOpens;
         var unnamed = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var call in FileCalls())
         {
             if (call.Open is not { } open || RefusesALink(call)) continue;
             var key = call.Owner + "." + call.Method[(call.Method.IndexOf('.') + 1)..] + ": " + open;
-            if (!following.Excuses(e => e.Open == key)) unnamed.Add(key);
+            if (!following.Excuses(key)) unnamed.Add(key);
         }
         Assert.True(unnamed.Count == 0, "files opened by a path that a link in their place leads elsewhere: open a new file " +
                                         "(FileMode.CreateNew), read through StoredFile, write through Disk, or name the open and why here:\n  " +
@@ -124,55 +125,62 @@ public class FileAccessScanTests
     // count as their type's), the method it is made in, the API ("File.Delete", none for an open
     // outside the file types) and, when it opens a file by a path, the open; with the method's
     // instructions and the call's place among them.
-    private sealed record FileCall(string Owner, string Method, string? Api, string? Open, MethodBase? Called, Instruction[] Body, int At);
+    internal sealed record FileCall(string Owner, string Method, string? Api, string? Open, MethodBase? Called, Instruction[] Body, int At);
 
     // Every call of the file system's API in the shipped code. A call that cannot be read stops
     // the scan (the reader fails on it), so that it is looked at.
-    private static IEnumerable<FileCall> FileCalls()
+    private static IEnumerable<FileCall> FileCalls() => FileCalls(CodeIndex.Of(Shipped));
+
+    /// <summary>Every call of the file system's API in the code of <paramref name="index"/>.</summary>
+    internal static IEnumerable<FileCall> FileCalls(CodeIndex index)
     {
-        foreach (var assembly in Shipped)
-            foreach (var type in assembly.GetTypes().Where(t => t.DeclaringType == null))
-                foreach (var method in IL.MethodsWithin(type))
-                {
-                    var body = IL.Instructions(method).ToArray();
-                    for (int i = 0; i < body.Length; i++)
-                    {
-                        if (body[i].OpCode.OperandType != OperandType.InlineMethod) continue;
-                        var place = method.DeclaringType!.Name + "." + method.Name;
-                        var called = (MethodBase)body[i].Operand!;
-                        var (api, open) = (Api(called), Open(called));
-                        if (api != null || open != null) yield return new FileCall(type.FullName!, place, api, open, called, body, i);
-                    }
-                }
+        foreach (var method in index.Methods)
+        {
+            var body = index.Body(method) as Instruction[] ?? index.Body(method).ToArray();
+            foreach (var call in index.CallsOf(method))
+            {
+                var (api, open) = (Api(call.Target), Open(call.Target));
+                if (api == null && open == null) continue;
+                var place = method.DeclaringType!.Name + "." + method.Name;
+                yield return new FileCall(IL.Outermost(method.DeclaringType!).FullName!, place, api, open, call.Target, body, call.At);
+            }
+        }
     }
 
-    // "File.Delete" when the member is of the file system's API; else null.
+    // "File.Delete" when the member is of the file system's API: a member of its types, or one
+    // that takes a path (System.IO.Path works on the text of a path, but for its Exists); else null.
     private static string? Api(MethodBase member)
     {
         var type = member.DeclaringType!;
-        if (FileTypes.Contains(type.FullName!) || (PathOpening.Contains(type.FullName + "." + member.Name) && TakesAPath(member)) ||
-            (type.FullName == "System.IO.Path" && member.Name == "Exists"))
-            return type.Name + "." + member.Name;
-        return null;
+        if (Shipped.Contains(type.Assembly) || type.FullName == "System.IO.Path" && member.Name != "Exists") return null;
+        return FileTypes.Contains(type.FullName!) || TakesAPath(member) ? type.Name + "." + member.Name : null;
     }
 
-    // "File.ReadAllText" when the member opens a file by its path; else null.
+    // "File.ReadAllText" when the member opens a file by its path: a native open, a member of File
+    // or FileInfo that opens by its name, or any other that takes a path but Directory's and
+    // Path's (a directory is no file opened); else null.
     private static string? Open(MethodBase member)
     {
         var type = member.DeclaringType!;
         if (member.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return NativeOpens.Contains(member.Name) ? member.Name : null;
-        bool opening = type.FullName is "System.IO.File" or "System.IO.FileInfo"
-            ? Array.Exists(OpeningPrefixes, p => member.Name.StartsWith(p, StringComparison.Ordinal)) && (type.Name == "FileInfo" || TakesAPath(member))
-            : PathOpening.Contains(type.FullName + "." + member.Name) && TakesAPath(member);
+        if (Shipped.Contains(type.Assembly)) return null;
+        bool opening = type.FullName switch
+        {
+            "System.IO.File" or "System.IO.FileInfo" =>
+                Array.Exists(OpeningPrefixes, p => member.Name.StartsWith(p, StringComparison.Ordinal)) && (type.Name == "FileInfo" || TakesAPath(member)),
+            "System.IO.Directory" or "System.IO.DirectoryInfo" or "System.IO.Path" => false,
+            _ => TakesAPath(member),
+        };
         return opening ? type.Name + "." + member.Name : null;
     }
 
-    private static bool TakesAPath(MethodBase member) => member.GetParameters() is [{ ParameterType: var first }, ..] && first == typeof(string);
+    private static bool TakesAPath(MethodBase member) =>
+        member.GetParameters() is [{ ParameterType: var first, Name: { } name }, ..] && first == typeof(string) && PathParameters.Contains(name);
 
     // An open that a link in the file's place fails: one made new (FileMode.CreateNew, read from
     // the call's own arguments or the options it is given), or the native open given O_NOFOLLOW
     // at the call (its flags or'ed with UnixFile.NoFollow).
-    private static bool RefusesALink(FileCall call)
+    internal static bool RefusesALink(FileCall call)
     {
         var parameters = call.Called!.GetParameters();
         if (call.Called.Attributes.HasFlag(MethodAttributes.PinvokeImpl))

@@ -9,12 +9,10 @@ namespace Host.Tests;
 /// </summary>
 public class PanelNameTests
 {
-    private sealed record Unnamed(string Entry, string Why);
-
-    private static readonly Unnamed[] Declared =
+    private static DeclaredExceptions<string> Declared => new(entry => "the unnamed panel " + entry)
     {
-        new(nameof(Game.UI.UImgr.UIPanels.assetsPanel), "the currency bar's template: the panels carry copies of it, and it is never opened by itself"),
-        new(nameof(Game.UI.UImgr.UIPanels.backImgForSDK), "the deal wrappers' blocker, no panel: made and shown by the deal wrappers, never by the panel opener the transcript follows"),
+        { nameof(Game.UI.UImgr.UIPanels.assetsPanel), "the currency bar's template: the panels carry copies of it, and it is never opened by itself" },
+        { nameof(Game.UI.UImgr.UIPanels.backImgForSDK), "the deal wrappers' blocker, no panel: made and shown by the deal wrappers, never by the panel opener the transcript follows" },
     };
 
     // The panel table's entries: the panels of the content.
@@ -24,11 +22,11 @@ public class PanelNameTests
     [Fact]
     public void Every_panel_of_the_panel_table_has_a_name_in_the_transcript_or_is_declared_with_why_not()
     {
-        var unnamed = new DeclaredExceptions<Unnamed>(Declared, d => "the unnamed panel " + d.Entry);
+        var unnamed = Declared;
         var entries = Entries();
         var faults = new List<string>();
         foreach (var entry in entries)
-            if (PanelNames.ReadableOf(entry) == null && !unnamed.Excuses(d => d.Entry == entry))
+            if (PanelNames.ReadableOf(entry) == null && !unnamed.Excuses(entry))
                 faults.Add(entry + " has no readable name in the transcript (PanelNames)");
         faults.AddRange(PanelNames.All.Keys.Where(k => !entries.Contains(k)).Select(k => k + " is named in the transcript but is no panel of the panel table"));
         faults.AddRange(PanelNames.All.GroupBy(p => p.Value).Where(g => g.Count() > 1).Select(g => "two panels are called " + g.Key + ": " + string.Join(", ", g.Select(p => p.Key))));

@@ -42,236 +42,206 @@ public class StorageCaseTests
 
     private const string Stored = "{\n  \"passLevelNum\": {\n    \"type\": \"int\",\n    \"value\": \"3\"\n  }\n}";
 
-    public static TheoryData<string> Cases()
+    // The rows of one body: each file of the profile as each thing that is no regular file.
+    public static TheoryData<string, string> OddFiles()
     {
-        var cases = new TheoryData<string> { "a full disk at the start", "a nearly full disk at the start" };
+        var rows = new TheoryData<string, string>();
         foreach (var (file, _) in Files)
             foreach (var (kind, _) in Specials)
-                cases.Add(file + " as a " + kind);
-        // Every place of a profile, as the host's table of them has it.
+                rows.Add(file, kind);
+        return rows;
+    }
+
+    // Every place of a profile, as the host's table of them has it, as each link.
+    public static TheoryData<string, string> LinkedPlaces()
+    {
+        var rows = new TheoryData<string, string>();
         foreach (var (place, _, _) in ProfileContents.Places())
             foreach (var link in Links)
-                cases.Add(Instance(place) + " as a " + link);
-        cases.Add("a text asset that is a link");
-        cases.Add("app_configs as a named pipe");
-        cases.Add("a folder that is no profile");
-        cases.Add("a private profile folder");
-        cases.Add("a damaged private preference file");
-        cases.Add("a key written twice");
-        cases.Add("a disk that fills during play");
-        cases.Add("a temporary file left by a kill");
-        cases.Add("a damaged file's copy cut by a kill");
-        cases.Add("a damaged file on a disk too full for its copy");
-        cases.Add("the preference file replaced during play");
-        cases.Add("a picture's place holding a link, a hard link or a named pipe");
-        cases.Add("the pictures' folder named by a link");
-        cases.Add("a directory at a picture's temporary name");
-        cases.Add("a directory where the preference file was, during play");
-        cases.Add("the profile folder swapped for a link mid-session");
-        cases.Add("a folder on the profile's path swapped for a link mid-session");
-        cases.Add("a link to a profile another host holds, mid-session");
-        cases.Add("the lock deleted mid-session");
-        cases.Add("the lock replaced mid-session");
-        cases.Add("the pictures' folder swapped for a link mid-session");
-        cases.Add("the terminal closed");
-        cases.Add("SIGHUP");
-        cases.Add("SIGQUIT");
-        return cases;
+                rows.Add(Instance(place), link);
+        return rows;
     }
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void Whatever_a_disk_or_a_hand_does_to_a_profile_the_host_refuses_it_cleanly_or_ends_in_order(string name)
+    [MemberData(nameof(OddFiles))]
+    public void A_file_of_the_profile_that_is_no_regular_file_is_refused_with_what_it_is_and_left_as_it_stands(string file, string kind)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         var prefs = Path.Combine(profile, "prefs.json");
-        switch (name)
-        {
-            case "a full disk at the start":
-            {
-                // Not a byte left: the lock's first write fails, and the profile made for the run goes again.
-                Within(scratch, () => HostRun.On(new LimitedDisk(0), null, "--profile", profile, "--frames", "1"))
-                    .AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
-                Assert.False(Directory.Exists(profile));
-                break;
-            }
-            case "a nearly full disk at the start":
-            {
-                // Room for the lock, none for the preference file written again: refused as it stood.
-                Directory.CreateDirectory(profile);
-                File.WriteAllText(prefs, Stored);
-                var before = Listing(profile);
-                Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
-                    .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
-                Assert.Equal(before, Listing(profile));
-                Assert.Equal(Stored, File.ReadAllText(prefs));
-                break;
-            }
-            case "app_configs as a named pipe":
-            {
-                Directory.CreateDirectory(profile);
-                if (!scratch.Special(Path.Combine(profile, "app_configs"), "named pipe")) return; // no such thing here
-                var before = Listing(profile);
-                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-                    .AssertRefused($"profile '{profile}' cannot be used: its advert data directory 'app_configs' is not a directory");
-                Assert.Equal(before, Listing(profile));
-                break;
-            }
-            case "a folder that is no profile":
-            {
-                // A home folder, "/": taken as a fresh profile, it was filled with the host's files.
-                Directory.CreateDirectory(Path.Combine(profile, "photos"));
-                File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
-                var before = Listing(profile);
-                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-                    .AssertRefused($"profile '{profile}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
-                                   "name a new or empty directory, or one a host has played on");
-                Assert.Equal(before, Listing(profile));
-                break;
-            }
-            case "a private profile folder":
-            {
-                // Every file the session makes takes the folder's read and write bits: none for others.
-                if (OperatingSystem.IsWindows()) return; // no such bits there
-                Directory.CreateDirectory(profile);
-                File.SetUnixFileMode(profile, Private | UnixFileMode.UserExecute);
-                Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
-                var made = Contents(profile);
-                Assert.Contains(made, e => e.StartsWith("device-id ", StringComparison.Ordinal));
-                Assert.All(made, e => Assert.DoesNotContain("Group", e));
-                Assert.All(made, e => Assert.DoesNotContain("Other", e));
-                break;
-            }
-            case "a damaged private preference file":
-            {
-                // Its copy aside is as private as it is (it was readable by anyone), and so is the
-                // file written again in its place.
-                if (OperatingSystem.IsWindows()) return; // no such bits there
-                Directory.CreateDirectory(profile);
-                File.WriteAllText(prefs, "{ not json");
-                File.SetUnixFileMode(prefs, Private);
-                Assert.Equal(ExitCodes.ErrorLines, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
-                Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
-                Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(profile, "prefs.damaged-1.json")));
-                Assert.Equal(Private, File.GetUnixFileMode(prefs));
-                break;
-            }
-            case "a key written twice":
-                KeyWrittenTwice(profile, prefs);
-                break;
-            case "a disk that fills during play":
-                DiskFillsDuringPlay(scratch, profile);
-                break;
-            case "a temporary file left by a kill":
-            {
-                // A kill between the temporary file's write and its rename: the store says so
-                // (the host's own write check leaves it for the store to see).
-                Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
-                var stored = File.ReadAllText(prefs);
-                File.WriteAllText(prefs + ".tmp", stored[..(stored.Length / 2)]);
-                var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
-                Assert.Equal(ExitCodes.Clean, run.ExitCode);
-                Assert.Contains(run.OutputLines, l => l.EndsWith("] warn  preferences: an unfinished write was discarded (prefs.json.tmp)", StringComparison.Ordinal));
-                Assert.False(File.Exists(prefs + ".tmp"));
-                Assert.Equal(stored, File.ReadAllText(prefs));
-                break;
-            }
-            case "a damaged file's copy cut by a kill":
-            {
-                // A kill while a damaged file was copied aside leaves the copy's temporary file: the
-                // profile is still a profile, and the copy is made again whole.
-                Directory.CreateDirectory(profile);
-                File.WriteAllText(prefs, "{ not json");
-                File.WriteAllText(Path.Combine(profile, "prefs.damaged-1.json.tmp"), "{ not");
-                var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
-                Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
-                Assert.Contains(run.OutputLines, l => l.EndsWith("and the file as found is kept as 'prefs.damaged-1.json'", StringComparison.Ordinal));
-                Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
-                Assert.False(File.Exists(Path.Combine(profile, "prefs.damaged-1.json.tmp")));
-                break;
-            }
-            case "a damaged file on a disk too full for its copy":
-                DamagedOnFullDisk(scratch, profile, prefs);
-                break;
-            case "the preference file replaced during play":
-            {
-                // Replaced once the game has stopped: the last flush, with nothing changed, must
-                // still leave the session's file, not what stands there.
-                string? kept = null;
-                var run = HostRun.Of(line =>
-                {
-                    if (!line.Contains("] where the game stands: ", StringComparison.Ordinal)) return;
-                    kept = File.ReadAllText(prefs);
-                    File.WriteAllText(prefs, Stored);
-                }, "--profile", profile, "--frames", "5");
-                Assert.Equal(ExitCodes.Clean, run.ExitCode);
-                Assert.NotNull(kept);
-                Assert.Equal(kept, File.ReadAllText(prefs));
-                break;
-            }
-            case "a picture's place holding a link, a hard link or a named pipe":
-                PicturesInOddPlaces(scratch);
-                break;
-            case "the pictures' folder named by a link":
-                PicturesFolderNamedByALink(scratch);
-                break;
-            case "a text asset that is a link":
-                LinkedTextAsset(scratch);
-                break;
-            case "a directory at a picture's temporary name":
-                DirectoryAtAPicturesTemporaryName(scratch);
-                break;
-            case "a directory where the preference file was, during play":
-                DirectoryWherePreferencesWere(profile, prefs);
-                break;
-            case "the profile folder swapped for a link mid-session":
-            case "a folder on the profile's path swapped for a link mid-session":
-                FolderSwapped(scratch, onPath: name.StartsWith("a folder", StringComparison.Ordinal));
-                break;
-            case "a link to a profile another host holds, mid-session":
-                SwappedForAnotherHostsProfile(scratch);
-                break;
-            case "the lock deleted mid-session":
-            case "the lock replaced mid-session":
-                LockLost(scratch, deleted: name.Contains("deleted", StringComparison.Ordinal));
-                break;
-            case "the pictures' folder swapped for a link mid-session":
-                PicturesFolderSwapped(scratch);
-                break;
-            case "the terminal closed":
-                TerminalClosed();
-                break;
-            case "SIGHUP":
-            case "SIGQUIT":
-                Signalled(name == "SIGHUP" ? HostProcess.SigHup : HostProcess.SigQuit, name);
-                break;
-            default:
-            {
-                if (Array.Find(Links, l => name.EndsWith(" as a " + l, StringComparison.Ordinal)) is { } link)
-                {
-                    LinkedPlace(scratch, profile, name[..name.IndexOf(" as a ", StringComparison.Ordinal)], link);
-                    break;
-                }
-                var (file, what) = Array.Find(Files, f => name.StartsWith(f.File + " as a ", StringComparison.Ordinal));
-                var (kind, problem) = Array.Find(Specials, s => name.EndsWith(" as a " + s.Kind, StringComparison.Ordinal));
-                Directory.CreateDirectory(profile);
-                if (file != "prefs.json") File.WriteAllText(prefs, Stored);
-                // A profile played on keeps its released lock file: a refusal leaves it there.
-                if (file != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
-                if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
-                var before = Listing(profile);
-                Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-                    .AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
-                Assert.Equal(before, Listing(profile));
-                break;
-            }
-        }
+        var (_, what) = Array.Find(Files, f => f.File == file);
+        var (_, problem) = Array.Find(Specials, s => s.Kind == kind);
+        Directory.CreateDirectory(profile);
+        if (file != "prefs.json") File.WriteAllText(prefs, Stored);
+        // A profile played on keeps its released lock file: a refusal leaves it there.
+        if (file != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
+        if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
+        var before = Listing(profile);
+        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+        Assert.Equal(before, Listing(profile));
     }
 
-    // The coins entry twice, 3499 then 5: the later one won with no line and no copy kept.
-    private static void KeyWrittenTwice(string profile, string prefs)
+    [Theory]
+    [MemberData(nameof(LinkedPlaces))]
+    public void A_link_in_any_place_of_the_profile_is_refused_or_played_on_and_nothing_outside_is_read_written_or_made(string place, string link)
     {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        LinkedPlace(scratch, profile, place, link);
+    }
+
+    [Fact]
+    public void Not_a_byte_left_at_the_start_refuses_the_profile_and_the_one_made_for_the_run_goes_again()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        // Not a byte left: the lock's first write fails, and the profile made for the run goes again.
+        Within(scratch, () => HostRun.On(new LimitedDisk(0), null, "--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
+        Assert.False(Directory.Exists(profile));
+    }
+
+    [Fact]
+    public void A_nearly_full_disk_at_the_start_refuses_the_profile_as_it_stood()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        // Room for the lock, none for the preference file written again: refused as it stood.
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(prefs, Stored);
+        var before = Listing(profile);
+        Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
+        Assert.Equal(before, Listing(profile));
+        Assert.Equal(Stored, File.ReadAllText(prefs));
+    }
+
+    [Fact]
+    public void An_advert_data_directory_that_is_a_named_pipe_is_refused_as_it_stands()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        Directory.CreateDirectory(profile);
+        if (!scratch.Special(Path.Combine(profile, "app_configs"), "named pipe")) return; // no such thing here
+        var before = Listing(profile);
+        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' cannot be used: its advert data directory 'app_configs' is not a directory");
+        Assert.Equal(before, Listing(profile));
+    }
+
+    [Fact]
+    public void A_folder_that_is_no_profile_is_refused_and_left_as_it_is()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        // A home folder, "/": no profile, so none of the host's files is put among the user's.
+        Directory.CreateDirectory(Path.Combine(profile, "photos"));
+        File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
+        var before = Listing(profile);
+        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+            .AssertRefused($"profile '{profile}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
+                           "name a new or empty directory, or one a host has played on");
+        Assert.Equal(before, Listing(profile));
+    }
+
+    [Fact]
+    public void Every_file_made_in_a_private_profile_folder_is_private()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        // Every file the session makes takes the folder's read and write bits: none for others.
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        Directory.CreateDirectory(profile);
+        File.SetUnixFileMode(profile, Private | UnixFileMode.UserExecute);
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        var made = Contents(profile);
+        Assert.Contains(made, e => e.StartsWith("device-id ", StringComparison.Ordinal));
+        Assert.All(made, e => Assert.DoesNotContain("Group", e));
+        Assert.All(made, e => Assert.DoesNotContain("Other", e));
+    }
+
+    [Fact]
+    public void A_damaged_private_preference_file_is_kept_aside_and_written_again_private()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        // Its copy aside is as private as it is, and so is the file written again in its place.
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(prefs, "{ not json");
+        File.SetUnixFileMode(prefs, Private);
+        Assert.Equal(ExitCodes.ErrorLines, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(profile, "prefs.damaged-1.json")));
+        Assert.Equal(Private, File.GetUnixFileMode(prefs));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_kill_is_discarded_with_a_warning()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        // A kill between the temporary file's write and its rename: the store says so
+        // (the host's own write check leaves it for the store to see).
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        var stored = File.ReadAllText(prefs);
+        File.WriteAllText(prefs + ".tmp", stored[..(stored.Length / 2)]);
+        var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.Contains(run.OutputLines, l => l.EndsWith("] warn  preferences: an unfinished write was discarded (prefs.json.tmp)", StringComparison.Ordinal));
+        Assert.False(File.Exists(prefs + ".tmp"));
+        Assert.Equal(stored, File.ReadAllText(prefs));
+    }
+
+    [Fact]
+    public void A_damaged_files_copy_cut_by_a_kill_is_made_again_whole()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        // A kill while a damaged file was copied aside leaves the copy's temporary file: the
+        // profile is still a profile, and the copy is made again whole.
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(prefs, "{ not json");
+        File.WriteAllText(Path.Combine(profile, "prefs.damaged-1.json.tmp"), "{ not");
+        var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "3"));
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        Assert.Contains(run.OutputLines, l => l.EndsWith("and the file as found is kept as 'prefs.damaged-1.json'", StringComparison.Ordinal));
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
+        Assert.False(File.Exists(Path.Combine(profile, "prefs.damaged-1.json.tmp")));
+    }
+
+    [Fact]
+    public void The_preference_file_replaced_during_play_is_the_sessions_again_after_the_last_flush()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        // Replaced once the game has stopped: the last flush, with nothing changed, must
+        // still leave the session's file, not what stands there.
+        string? kept = null;
+        var run = HostRun.Of(line =>
+        {
+            if (!line.Contains("] where the game stands: ", StringComparison.Ordinal)) return;
+            kept = File.ReadAllText(prefs);
+            File.WriteAllText(prefs, Stored);
+        }, "--profile", profile, "--frames", "5");
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+        Assert.NotNull(kept);
+        Assert.Equal(kept, File.ReadAllText(prefs));
+    }
+
+    // The coins entry twice, 3499 then 5: the first is kept, with one line, and the file as found is kept aside.
+    [Fact]
+    public void A_key_written_twice_keeps_its_first_value_with_one_line_and_the_file_as_found()
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
         Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "1").ExitCode);
         var device = File.ReadAllText(Path.Combine(profile, "device-id")).Trim();
         var key = KivMD5Code.Encode("itemNum" + (int)ItemID.Coin + device);
@@ -302,8 +272,12 @@ public class StorageCaseTests
     // copy of it is kept. On a disk with no room for its lock or its write check the profile is
     // refused as it stood; with room for those but not the copy, the plan ends before it starts,
     // as nothing played would be kept, and the file stays as found for the next session.
-    private static void DamagedOnFullDisk(Scratch scratch, string profile, string prefs)
+    [Fact]
+    public void A_damaged_file_on_a_disk_too_full_for_its_copy_stays_as_found()
     {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
         var damaged = Stored[..^1] + "  ,\"odd\": {\"type\": \"int\", \"value\": \"x\"}\n" + new string(' ', 400) + "}";
         Directory.CreateDirectory(profile);
         File.WriteAllText(prefs, damaged);
@@ -331,8 +305,11 @@ public class StorageCaseTests
 
     // Full once the game has booted: the plan ends at the first write refused, as nothing played
     // after it would be kept, and no empty temporary file stays behind.
-    private static void DiskFillsDuringPlay(Scratch scratch, string profile)
+    [Fact]
+    public void A_disk_that_fills_during_play_ends_the_plan_at_the_first_write_refused()
     {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
         var disk = new LimitedDisk(long.MaxValue);
         var run = Within(scratch, () => HostRun.On(disk, line =>
         {
@@ -352,11 +329,13 @@ public class StorageCaseTests
     }
 
     // The pictures' directory is the user's: a picture is written whole beside its name and
-    // renamed over what stands there, never written through a link (it wrote over the file the
-    // link named) or into a named pipe (it was lost there, and counted as written); what a link
+    // renamed over what stands there, never written through a link (over the file the link
+    // names) nor into a named pipe (where it would be lost, and counted as written); what a link
     // or a second name leads to outside is left as it was, and nothing is made there.
-    private static void PicturesInOddPlaces(Scratch scratch)
+    [Fact]
+    public void A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone()
     {
+        using var scratch = new Scratch();
         string[] args = ["--seconds", "8"];
         var first = scratch["first"];
         Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
@@ -387,8 +366,10 @@ public class StorageCaseTests
 
     // The pictures' directory named by a link is the user's own naming and is taken, as the
     // profile's is; a link that names no directory is refused, and nothing is made where it points.
-    private static void PicturesFolderNamedByALink(Scratch scratch)
+    [Fact]
+    public void A_pictures_folder_named_by_a_link_is_taken_and_a_dangling_one_refused()
     {
+        using var scratch = new Scratch();
         var folder = scratch["folder"];
         Directory.CreateDirectory(folder);
         var pictures = scratch["pictures"];
@@ -406,8 +387,10 @@ public class StorageCaseTests
 
     // A directory where a picture is written first is named as what stands there, as a named
     // pipe or a device would be, not as a refusal of access; the pictures end there, the session goes on.
-    private static void DirectoryAtAPicturesTemporaryName(Scratch scratch)
+    [Fact]
+    public void A_directory_at_a_pictures_temporary_name_ends_the_pictures_with_one_line()
     {
+        using var scratch = new Scratch();
         string[] args = ["--seconds", "4"];
         var first = scratch["first"];
         Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
@@ -425,8 +408,12 @@ public class StorageCaseTests
 
     // A directory put where the preference file stood: the flush cannot put the file back, and
     // its line says what is kept (the values, in memory only), not a last written file that is gone.
-    private static void DirectoryWherePreferencesWere(string profile, string prefs)
+    [Fact]
+    public void A_directory_where_the_preference_file_was_during_play_ends_the_plan_saying_what_is_kept()
     {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
         var run = HostRun.Of(line =>
         {
             if (!line.Contains("] autopilot: claims day 1 of the seven-day award", StringComparison.Ordinal)) return;
@@ -442,6 +429,51 @@ public class StorageCaseTests
         Assert.True(Directory.Exists(prefs));
         Assert.Empty(Directory.GetFiles(profile, "*.tmp"));
     }
+
+    // The content folder lies beside the program: a text asset there that is a link is named and
+    // not read, never read through (an installer puts files there, not links), and the session
+    // ends at once on the table it could not read.
+    [Fact]
+    public void A_text_asset_that_is_a_link_is_named_and_never_read()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no links made there
+        var program = scratch["program"];
+        HostProcess.CopyBuild(program);
+        var table = Path.Combine(program, "assets", "data", "DialogData.xml");
+        var outside = scratch["outside"];
+        Directory.CreateDirectory(outside);
+        var target = Path.Combine(outside, "DialogData.xml");
+        File.Move(table, target);
+        File.SetUnixFileMode(target, Private);
+        File.CreateSymbolicLink(table, target);
+        var before = Contents(outside);
+        using var host = HostProcess.StartFrom(program, "--frames", "1");
+        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
+        // The table's own reader names it: the table could not be read, and the plan ends there.
+        Assert.Contains(host.Output, l => l.EndsWith($"] error 配置表 data/DialogData 无法读取：is a link to '{target}', not a regular file，未加载", StringComparison.Ordinal));
+        Assert.Equal(before, Contents(outside));
+    }
+
+    // The output goes away after the boot (a closed terminal answers every write with an I/O
+    // error): the session still ends in order, its temporary profile deleted.
+    [Fact]
+    public void A_closed_terminal_ends_the_session_in_order()
+    {
+        var output = new ClosingOutput("booted scene");
+        var error = new StringWriter();
+        int code = HostProgram.Run(["--frames", "60"], output, error);
+        Assert.Equal(ExitCodes.Clean, code);
+        Assert.Equal("", error.ToString());
+        var first = output.Lines[0];
+        Assert.StartsWith("runner host: profile ", first);
+        Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
+    }
+
+    [Theory]
+    [InlineData("SIGHUP")]
+    [InlineData("SIGQUIT")]
+    public void A_hang_up_or_a_quit_ends_the_host_as_a_stop_does(string name) => Signalled(name == "SIGHUP" ? HostProcess.SigHup : HostProcess.SigQuit, name);
 
     // After the host has claimed the seven-day award (a write of the profile), a hand moves the
     // profile's folder, or a folder on its path, away and puts a link to a folder of its own in
@@ -470,30 +502,6 @@ public class StorageCaseTests
         var opened = onPath ? Path.Combine(home + ".moved", "profile") : profile + ".moved";
         Assert.Equal(StoredEntry(opened, "imei"), File.ReadAllText(Path.Combine(opened, "device-id")).Trim());
         Assert.Equal(0, new FileInfo(Path.Combine(opened, ProfileLock.FileName)).Length); // released in order
-    }
-
-    // The link put in the place of a host's profile names another host's: the first host's writes
-    // stay in the folder it opened, and the other's profile holds its own host's state alone.
-    private static void SwappedForAnotherHostsProfile(Scratch scratch)
-    {
-        if (OperatingSystem.IsWindows()) return; // no links made there
-        var first = scratch["first"];
-        var second = scratch["second"];
-        using var other = HostProcess.StartUntilStopped("--profile", second);
-        using var host = HostProcess.StartUntilStopped("--profile", first);
-        other.WaitForLine(Claimed);
-        host.WaitForLine(Claimed);
-        Directory.Move(first, first + ".moved");
-        File.CreateSymbolicLink(first, second);
-        host.WaitForLine("] autopilot: starts the game");
-        host.Signal(HostProcess.SigTerm);
-        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
-        Assert.Contains(", 0 error lines, ", host.Output[^1]);
-        var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
-        Assert.Equal(device, StoredEntry(second, "imei"));
-        other.Kill(); // as a crash ends it: its profile holds its last write
-        Assert.Equal(device, StoredEntry(second, "imei"));
-        Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
     }
 
     // The lock file deleted, or replaced by another file, while its host plays: at its next write
@@ -534,29 +542,6 @@ public class StorageCaseTests
                        "; nothing more is written to the profile(, and the plan ends here)?$", lost);
         Assert.Contains(", 1 error line, ", host.Output[^1]);
         Assert.Equal(left, Contents(profile));
-    }
-
-    // The pictures' folder moved away and a link to another put in its place: the pictures go on
-    // into the folder opened at the start, and nothing is written where the link leads.
-    private static void PicturesFolderSwapped(Scratch scratch)
-    {
-        if (OperatingSystem.IsWindows()) return; // no links made there
-        var pictures = scratch["pictures"];
-        var outside = scratch["outside"];
-        Directory.CreateDirectory(outside);
-        File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
-        var before = Contents(outside);
-        using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
-        host.WaitForLine(Claimed);
-        Directory.Move(pictures, pictures + ".moved");
-        File.CreateSymbolicLink(pictures, outside);
-        int taken = Directory.GetFiles(pictures + ".moved").Length;
-        host.WaitForLine("] autopilot: starts the game");
-        host.Signal(HostProcess.SigTerm);
-        Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
-        Assert.Equal(before, Contents(outside));
-        Assert.Contains(", 0 error lines, ", host.Output[^1]);
-        Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
     }
 
     // A line of a session after its first write of the profile: the seven-day award claimed.
@@ -636,43 +621,6 @@ public class StorageCaseTests
         return target;
     }
 
-    // The content folder lies beside the program: a text asset there that is a link is named and
-    // not read, never read through (an installer puts files there, not links), and the session
-    // ends at once on the table it could not read.
-    private static void LinkedTextAsset(Scratch scratch)
-    {
-        if (OperatingSystem.IsWindows()) return; // no links made there
-        var program = scratch["program"];
-        HostProcess.CopyBuild(program);
-        var table = Path.Combine(program, "assets", "data", "DialogData.xml");
-        var outside = scratch["outside"];
-        Directory.CreateDirectory(outside);
-        var target = Path.Combine(outside, "DialogData.xml");
-        File.Move(table, target);
-        File.SetUnixFileMode(target, Private);
-        File.CreateSymbolicLink(table, target);
-        var before = Contents(outside);
-        using var host = HostProcess.StartFrom(program, "--frames", "1");
-        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
-        // The table's own reader names it: the table could not be read, and the plan ends there.
-        Assert.Contains(host.Output, l => l.EndsWith($"] error 配置表 data/DialogData 无法读取：is a link to '{target}', not a regular file，未加载", StringComparison.Ordinal));
-        Assert.Equal(before, Contents(outside));
-    }
-
-    // The output goes away after the boot (a closed terminal answers every write with an I/O
-    // error): the session still ends in order, its temporary profile deleted.
-    private static void TerminalClosed()
-    {
-        var output = new ClosingOutput("booted scene");
-        var error = new StringWriter();
-        int code = HostProgram.Run(["--frames", "60"], output, error);
-        Assert.Equal(ExitCodes.Clean, code);
-        Assert.Equal("", error.ToString());
-        var first = output.Lines[0];
-        Assert.StartsWith("runner host: profile ", first);
-        Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
-    }
-
     // Closing the terminal sends SIGHUP; Ctrl-\ SIGQUIT: each ends the host as SIGTERM does.
     private static void Signalled(int signal, string name)
     {
@@ -747,6 +695,108 @@ public class StorageCaseTests
         public override void Write(string? value)
         {
             if (_closed) throw new IOException("Input/output error");
+        }
+    }
+
+    // The hands that act while a host plays, each in a class of its own, so that their sessions play
+    // side by side.
+
+    public sealed class ProfileFolderSwapped : FolderSwappedMidSession<ProfileFolderSwapped>, IParallelRow<bool>
+    {
+        public static bool Row => false;
+    }
+
+    public sealed class FolderOnItsPathSwapped : FolderSwappedMidSession<FolderOnItsPathSwapped>, IParallelRow<bool>
+    {
+        public static bool Row => true;
+    }
+
+    /// <summary>The profile's folder, or a folder on its path (the row), swapped for a link mid-session.</summary>
+    public abstract class FolderSwappedMidSession<TOnPath> where TOnPath : IParallelRow<bool>
+    {
+        [Fact]
+        public void The_folder_swapped_for_a_link_mid_session_leaves_the_host_in_the_folder_it_opened()
+        {
+            using var scratch = new Scratch();
+            FolderSwapped(scratch, onPath: TOnPath.Row);
+        }
+    }
+
+    public sealed class LockDeleted : LockLostMidSession<LockDeleted>, IParallelRow<bool>
+    {
+        public static bool Row => true;
+    }
+
+    public sealed class LockReplaced : LockLostMidSession<LockReplaced>, IParallelRow<bool>
+    {
+        public static bool Row => false;
+    }
+
+    /// <summary>The lock file deleted (the row) or replaced by another file mid-session.</summary>
+    public abstract class LockLostMidSession<TDeleted> where TDeleted : IParallelRow<bool>
+    {
+        [Fact]
+        public void The_lock_lost_mid_session_ends_the_writes_with_one_line()
+        {
+            using var scratch = new Scratch();
+            LockLost(scratch, deleted: TDeleted.Row);
+        }
+    }
+
+    // The link put in the place of a host's profile names another host's: the first host's writes
+    // stay in the folder it opened, and the other's profile holds its own host's state alone.
+    public sealed class AnotherHostsProfile
+    {
+        [Fact]
+        public void A_link_to_a_profile_another_host_holds_put_mid_session_leaves_each_hosts_writes_in_its_own()
+        {
+            using var scratch = new Scratch();
+            if (OperatingSystem.IsWindows()) return; // no links made there
+            var first = scratch["first"];
+            var second = scratch["second"];
+            using var other = HostProcess.StartUntilStopped("--profile", second);
+            using var host = HostProcess.StartUntilStopped("--profile", first);
+            other.WaitForLine(Claimed);
+            host.WaitForLine(Claimed);
+            Directory.Move(first, first + ".moved");
+            File.CreateSymbolicLink(first, second);
+            host.WaitForLine("] autopilot: starts the game");
+            host.Signal(HostProcess.SigTerm);
+            Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+            Assert.Contains(", 0 error lines, ", host.Output[^1]);
+            var device = File.ReadAllText(Path.Combine(second, "device-id")).Trim();
+            Assert.Equal(device, StoredEntry(second, "imei"));
+            other.Kill(); // as a crash ends it: its profile holds its last write
+            Assert.Equal(device, StoredEntry(second, "imei"));
+            Assert.Equal(File.ReadAllText(Path.Combine(first + ".moved", "device-id")).Trim(), StoredEntry(first + ".moved", "imei"));
+        }
+    }
+
+    // The pictures' folder moved away and a link to another put in its place: the pictures go on
+    // into the folder opened at the start, and nothing is written where the link leads.
+    public sealed class PicturesFolderSwappedMidSession
+    {
+        [Fact]
+        public void The_pictures_folder_swapped_for_a_link_mid_session_takes_the_pictures_where_it_was_opened()
+        {
+            using var scratch = new Scratch();
+            if (OperatingSystem.IsWindows()) return; // no links made there
+            var pictures = scratch["pictures"];
+            var outside = scratch["outside"];
+            Directory.CreateDirectory(outside);
+            File.WriteAllText(Path.Combine(outside, "notes"), "kept outside, private\n");
+            var before = Contents(outside);
+            using var host = HostProcess.StartUntilStopped("--snapshot", pictures);
+            host.WaitForLine(Claimed);
+            Directory.Move(pictures, pictures + ".moved");
+            File.CreateSymbolicLink(pictures, outside);
+            int taken = Directory.GetFiles(pictures + ".moved").Length;
+            host.WaitForLine("] autopilot: starts the game");
+            host.Signal(HostProcess.SigTerm);
+            Assert.Equal(128 + HostProcess.SigTerm, host.WaitForExit());
+            Assert.Equal(before, Contents(outside));
+            Assert.Contains(", 0 error lines, ", host.Output[^1]);
+            Assert.True(Directory.GetFiles(pictures + ".moved", "*.png").Length > taken);
         }
     }
 }

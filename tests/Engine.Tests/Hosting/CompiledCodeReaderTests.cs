@@ -19,7 +19,7 @@ public class CompiledCodeReaderTests
             var method = Unreadable(context);
             var failure = Assert.Throws<InvalidOperationException>(() => IL.Instructions(method).ToList());
             Assert.StartsWith("cannot read Body.CallsWhatIsNot at IL_0001: token 0x0a00ffff of call does not resolve: ", failure.Message);
-            Assert.Throws<InvalidOperationException>(() => IL.Calls(method, typeof(object).GetMethod(nameof(ToString))!));
+            Assert.Throws<InvalidOperationException>(() => CodeIndex.OfTypes(method.DeclaringType!));
         }
         finally
         {

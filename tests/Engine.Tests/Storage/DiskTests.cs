@@ -69,7 +69,7 @@ public sealed class DiskTests : IDisposable
 
     // What a folder keeps private stays private: a new file takes the folder's read and write
     // bits, a file written again the bits of the one it replaces, a copy aside those of the file
-    // it copies (a private preference file's copy was readable by anyone), a file moved aside its own.
+    // it copies (a private preference file's copy is as private), a file moved aside its own.
     [Theory]
     [InlineData("new in a private folder")]
     [InlineData("new in a shared folder")]

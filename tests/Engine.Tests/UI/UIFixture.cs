@@ -55,27 +55,3 @@ internal static class UIFixture
     /// <summary>Screen point of a canvas-space point on the reference screen (canvas origin at the centre).</summary>
     public static Vector2 Screen(float x, float y) => new(640 + x, 360 + y);
 }
-
-/// <summary>Records calls made through bindings and listeners.</summary>
-public sealed class Probe : Behaviour
-{
-    public readonly List<string> Calls = new();
-
-    public void Hit() => Calls.Add("hit");
-    public void Hit(int n) => Calls.Add("hit" + n);
-    public void Named(string s) => Calls.Add(s);
-}
-
-/// <summary>Takes the pointer kinds it is given and records each event with the pointer read at that moment.</summary>
-public sealed class PointerProbe : Component, IPointerHandler
-{
-    public PointerEventKind Kinds = PointerEventKind.Down | PointerEventKind.Up | PointerEventKind.Exit;
-    public readonly List<(PointerEventKind Kind, Vector2 Position, Vector2 Pointer, int Touches)> Events = new();
-
-    public PointerEventKind HandledKinds => Kinds;
-
-    public void OnPointerEvent(PointerEvent e) =>
-        Events.Add((e.Kind, e.Position, Input.MousePosition, Input.TouchCount));
-
-    public List<PointerEventKind> KindsSeen() => Events.ConvertAll(e => e.Kind);
-}

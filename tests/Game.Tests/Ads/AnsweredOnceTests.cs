@@ -40,22 +40,22 @@ public class AnsweredOnceTests
     ];
 
     // Messages of the receivers that answer no request of the game.
-    private static readonly (Type receiver, string entry, string why)[] NotAnswers =
-    [
-        (typeof(ADChargeCallback), "showAd", "the platform's info dialog asks for a video: a request, answered through the show's own events"),
-    ];
+    private static DeclaredExceptions<(Type Receiver, string Entry)> Declared => new(d => d.Receiver.Name + "." + d.Entry)
+    {
+        { (typeof(ADChargeCallback), "showAd"), "the platform's info dialog asks for a video: a request, answered through the show's own events" },
+    };
 
     [Fact]
     public void Every_event_of_the_bridges_receivers_is_a_row_or_declared_as_no_answer()
     {
-        var declared = new DeclaredExceptions<(Type receiver, string entry, string why)>(NotAnswers, d => d.receiver.Name + "." + d.entry);
+        var declared = Declared;
         var missing = new List<string>();
         var found = new List<(Type, string)>();
         foreach (var (type, method) in ReceiverEntries())
         {
             found.Add((type, method));
             if (Rows.Any(r => r.Receiver == type && r.Entry == method)) continue;
-            if (!declared.Excuses(d => d.receiver == type && d.entry == method)) missing.Add(type.Name + "." + method);
+            if (!declared.Excuses((type, method))) missing.Add(type.Name + "." + method);
         }
         Assert.Empty(missing);
         Assert.Empty(declared.Stale());
@@ -66,7 +66,7 @@ public class AnsweredOnceTests
     // component with "OnResult"): their public messages, a text or none.
     private static IEnumerable<(Type, string)> ReceiverEntries()
     {
-        foreach (var type in typeof(LoadEvents).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract) continue;
             bool advert = type.Namespace == typeof(LoadEvents).Namespace;

@@ -171,7 +171,7 @@ public partial class AreaReachTests(ITestOutputHelper output)
 
         // By simple name (as the code writes them): the types with constants or enum members, and those names.
         var literals = new Dictionary<string, List<(SourceFile File, HashSet<string> Names)>>();
-        foreach (var type in GameAssembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             // The compiler's own top-level types (array initialisers) belong to no file.
             if (IL.Outermost(type).Name.StartsWith('<')) continue;
@@ -237,7 +237,7 @@ public partial class AreaReachTests(ITestOutputHelper output)
             var body = method.GetMethodBody();
             if (body == null) continue;
             foreach (var local in body.LocalVariables) Use(local.LocalType);
-            foreach (var instruction in IL.Instructions(method))
+            foreach (var instruction in GameCode.Index.Body(method))
             {
                 switch (instruction.Operand)
                 {

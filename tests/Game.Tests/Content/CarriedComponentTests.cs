@@ -13,39 +13,43 @@ namespace Game.Tests.Content;
 /// </summary>
 public class CarriedComponentTests
 {
-    private sealed record Uncarried(Type Component, string Why, bool MadeByCode = false);
+    /// <summary>A component kind nothing carries, and whether the game's code makes it.</summary>
+    private sealed record Uncarried(Type Component, bool MadeByCode = false)
+    {
+        public override string ToString() => Component.Name;
+    }
 
     private const string CallbackObject = "a callback object the bridge makes for each call it waits on, named by the call";
     private const string AdvertObject = "an object the advert module makes for itself when it starts";
     private const string NothingMakes = "a receiver of the second facade that nothing in the game makes (docs/sdk.md)";
 
-    private static readonly Uncarried[] Declared =
+    private static DeclaredExceptions<Uncarried> Declared => new()
     {
-        new(typeof(CameraBlurBehind), "the blur manager adds it to each camera it blurs and leaves it there", MadeByCode: true),
-        new(typeof(PlayerAnimatorReciver), "the player adds it to the role model it makes from the model's template", MadeByCode: true),
-        new(typeof(KivSDK_StringCallback), CallbackObject, MadeByCode: true),
-        new(typeof(OnStringResult), CallbackObject, MadeByCode: true),
-        new(typeof(ADStringCallback), CallbackObject, MadeByCode: true),
-        new(typeof(ADChargeCallback), AdvertObject, MadeByCode: true),
-        new(typeof(Handler), AdvertObject, MadeByCode: true),
-        new(typeof(LoadEvents), AdvertObject, MadeByCode: true),
-        new(typeof(SDKCallbackInf), "the second facade's user makes its receiver when it starts (User.Init)", MadeByCode: true),
-        new(typeof(VideoPlayManager), "its work is static (PlayVideo): no object needs to carry it"),
-        new(typeof(ShotGunBullet), "a straight shot that nothing fires: the pet's and the bosses' shots are kinds of their own (docs/combat.md)"),
-        new(typeof(SpecialShootBullet), "no template carries the boss-piercing shot (docs/bosses.md)"),
-        new(typeof(BasicScript), "the start-up scene keeps its roots across loads itself"),
-        new(typeof(example), "a frame-rate counter for development; the host measures frames itself"),
-        new(typeof(yunsuSpline), "nothing follows a spline at constant speed: the springs and the balloon carry the player along their own Spline"),
-        new(typeof(AvatarAnimation), "a base without effect that no kind derives from"),
-        new(typeof(RecordHelper), "the segments' item recorder, an authoring aid the run never calls"),
-        new(typeof(TrialMount), "the trial mounts are plain mounts marked by the rider's trial flag (docs/stretches.md)"),
-        new(typeof(KivLogPage), "marks a page for the logs, and nothing reads it: the panels send their page logs themselves"),
-        new(typeof(KivServerTest), "the editor's tryout of server requests, not part of the game (docs/sdk.md)"),
-        new(typeof(OnShareResult), NothingMakes),
-        new(typeof(ZebAdResultCallback), NothingMakes),
-        new(typeof(SDKLinkUI), NothingMakes),
-        new(typeof(ItemInfo), "an index nothing reads; the strip's cells carry their own (ItemElement.indexId)"),
-        new(typeof(ParticleDelay), "it records a start delay that nothing reads, and the engine's particle systems start when shown (docs/items.md)"),
+        { new(typeof(CameraBlurBehind), MadeByCode: true), "the blur manager adds it to each camera it blurs and leaves it there" },
+        { new(typeof(PlayerAnimatorReciver), MadeByCode: true), "the player adds it to the role model it makes from the model's template" },
+        { new(typeof(KivSDK_StringCallback), MadeByCode: true), CallbackObject },
+        { new(typeof(OnStringResult), MadeByCode: true), CallbackObject },
+        { new(typeof(ADStringCallback), MadeByCode: true), CallbackObject },
+        { new(typeof(ADChargeCallback), MadeByCode: true), AdvertObject },
+        { new(typeof(Handler), MadeByCode: true), AdvertObject },
+        { new(typeof(LoadEvents), MadeByCode: true), AdvertObject },
+        { new(typeof(SDKCallbackInf), MadeByCode: true), "the second facade's user makes its receiver when it starts (User.Init)" },
+        { new(typeof(VideoPlayManager)), "its work is static (PlayVideo): no object needs to carry it" },
+        { new(typeof(ShotGunBullet)), "a straight shot that nothing fires: the pet's and the bosses' shots are kinds of their own (docs/combat.md)" },
+        { new(typeof(SpecialShootBullet)), "no template carries the boss-piercing shot (docs/bosses.md)" },
+        { new(typeof(BasicScript)), "the start-up scene keeps its roots across loads itself" },
+        { new(typeof(example)), "a frame-rate counter for development; the host measures frames itself" },
+        { new(typeof(yunsuSpline)), "nothing follows a spline at constant speed: the springs and the balloon carry the player along their own Spline" },
+        { new(typeof(AvatarAnimation)), "a base without effect that no kind derives from" },
+        { new(typeof(RecordHelper)), "the segments' item recorder, an authoring aid the run never calls" },
+        { new(typeof(TrialMount)), "the trial mounts are plain mounts marked by the rider's trial flag (docs/stretches.md)" },
+        { new(typeof(KivLogPage)), "marks a page for the logs, and nothing reads it: the panels send their page logs themselves" },
+        { new(typeof(KivServerTest)), "the editor's tryout of server requests, not part of the game (docs/sdk.md)" },
+        { new(typeof(OnShareResult)), NothingMakes },
+        { new(typeof(ZebAdResultCallback)), NothingMakes },
+        { new(typeof(SDKLinkUI)), NothingMakes },
+        { new(typeof(ItemInfo)), "an index nothing reads; the strip's cells carry their own (ItemElement.indexId)" },
+        { new(typeof(ParticleDelay)), "it records a start delay that nothing reads, and the engine's particle systems start when shown (docs/items.md)" },
     };
 
     // The scenes by their builders in the content; every registered scene must be one of them.
@@ -80,14 +84,14 @@ public class CarriedComponentTests
                 Read(template, carried);
 
         var adders = AddedByTheGame();
-        var declared = new DeclaredExceptions<Uncarried>(Declared, d => d.Component.Name);
+        var declared = Declared;
         var faults = new List<string>();
         foreach (var kind in GameComponents())
         {
             if (carried.Any(kind.IsAssignableFrom)) continue;
             if (!declared.TryExcuse(d => d.Component == kind, out var entry))
                 faults.Add(kind.FullName + " is carried by no template or scene: place it where it serves, or declare why not");
-            else if (entry.MadeByCode && !adders.Contains(kind))
+            else if (entry.Place.MadeByCode && !adders.Contains(kind))
                 faults.Add(kind.FullName + " is declared as made by the game's code, but no method of the game adds it");
         }
         faults.AddRange(declared.Stale());
@@ -111,7 +115,7 @@ public class CarriedComponentTests
 
     // The component kinds of the compiled game that can stand on an object.
     private static IEnumerable<Type> GameComponents() =>
-        typeof(UImgr).Assembly.GetTypes()
+        GameCode.GameTypes
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
@@ -120,11 +124,10 @@ public class CarriedComponentTests
     {
         var add = typeof(SceneObject).GetMethods().Single(m => m.Name == nameof(SceneObject.Add) && m.IsGenericMethodDefinition);
         var kinds = new HashSet<Type>();
-        foreach (var type in typeof(UImgr).Assembly.GetTypes())
-            foreach (var method in IL.MethodsOf(type))
-                foreach (var called in IL.Called(method))
-                    if (called is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == add)
-                        kinds.Add(m.GetGenericArguments()[0]);
+        foreach (var method in GameCode.GameMethods)
+            foreach (var call in GameCode.Index.CallsOf(method))
+                if (call.Target is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == add)
+                    kinds.Add(m.GetGenericArguments()[0]);
         return kinds;
     }
 }

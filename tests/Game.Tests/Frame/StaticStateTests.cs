@@ -15,37 +15,45 @@ namespace Game.Tests.Frame;
 public class StaticStateTests
 {
     /// <summary>Static fields whose values are mutable in kind, with why they are safe.</summary>
-    private static readonly Dictionary<string, string> Exceptions = new()
+    private static DeclaredExceptions<string> Declared => new()
     {
-        ["Game.Store.KivMD5Code.s_strictUtf8"] = "the strict decoder of the stored texts: an encoding whose fallbacks are never set",
-        ["Game.Ads.VideoEvents.VideoThresholds"] = "a table of constant view counts, only read",
-        ["Game.Ads.VideoEvents.FacebookThresholds"] = "a table of constant view counts, only read",
-        ["Game.UI.Menu.OtherUpgradePanel.EntranceOrder"] = "a table of constant panel indexes, only read",
-        ["Game.UI.Menu.CameraMgr.TrackTable"] = "the showcase's constant track table, only read",
+        { "Game.Store.KivMD5Code.s_strictUtf8", "the strict decoder of the stored texts: an encoding whose fallbacks are never set" },
+        { "Game.Ads.VideoEvents.VideoThresholds", "a table of constant view counts, only read" },
+        { "Game.Ads.VideoEvents.FacebookThresholds", "a table of constant view counts, only read" },
+        { "Game.UI.Menu.OtherUpgradePanel.EntranceOrder", "a table of constant panel indexes, only read" },
+        { "Game.UI.Menu.CameraMgr.TrackTable", "the showcase's constant track table, only read" },
     };
 
     [Fact]
     public void No_static_field_of_the_game_holds_mutable_state_outside_the_per_runtime_store()
     {
-        var declared = new DeclaredExceptions<KeyValuePair<string, string>>(Exceptions, e => e.Key);
-        var found = new List<string>();
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        var declared = Declared;
+        var found = MutableStatics(GameCode.GameTypes).Where(f => !declared.Excuses(f.Name)).Select(f => f.Name + " (" + f.Kind + ")").ToList();
+        Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));
+        // An exception whose field has gone or become immutable goes from the list too.
+        var stale = declared.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
+    }
+
+    /// <summary>
+    /// The static fields of <paramref name="types"/> that could hold state, with what makes them
+    /// so (writable, or of a kind whose value can change); the compiler's own caches and constant
+    /// data are none.
+    /// </summary>
+    internal static IEnumerable<(string Name, string Kind)> MutableStatics(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
         {
             // The compiler's own caches of lambdas and method groups, and its constant data.
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.StartsWith('<')) continue;
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsLiteral) continue;
-                string name = type.FullName + "." + field.Name;
                 string? kind = !field.IsInitOnly ? "writable"
                     : !Immutable(field.FieldType, type.ContainsGenericParameters ? null : field.GetValue(null)) ? field.FieldType.Name : null;
-                if (kind != null && !declared.Excuses(e => e.Key == name)) found.Add(name + " (" + kind + ")");
+                if (kind != null) yield return (type.FullName + "." + field.Name, kind);
             }
         }
-        Assert.True(found.Count == 0, "mutable static fields outside the per-runtime store:\n" + string.Join("\n", found));
-        // An exception whose field has gone or become immutable goes from the list too.
-        var stale = declared.Stale().ToList();
-        Assert.True(stale.Count == 0, string.Join("\n", stale));
     }
 
     [Fact]
@@ -54,7 +62,7 @@ public class StaticStateTests
         // The generator writes each [ProcessLocal] property's store; a store written by hand is the
         // second way of declaring one (a field and a property forwarding to it).
         var handWritten = new List<string>();
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ProcessLocal<>)
                     && field.GetCustomAttribute<GeneratedCodeAttribute>()?.Tool != "Engine.Generators.ProcessLocalGenerator")

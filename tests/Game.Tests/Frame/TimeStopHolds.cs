@@ -13,41 +13,56 @@ namespace Game.Tests.Frame;
 internal static class TimeStopHolds
 {
     /// <summary>
-    /// Every holder the game and its content pass to <see cref="TimeStop.Hold"/>: at each call, a
-    /// named stop (a constant text, which the compiler writes out at the call) or the component
-    /// that calls (<c>this</c>, or the <c>this</c> a lambda or iterator carries). A call whose
-    /// holder the code does not name so plainly, a delegate to the method, and a named stop that
-    /// nothing takes are faults, so that no hold goes unseen.
+    /// The ways to take a hold, read from <paramref name="owner"/>: its public members that add to
+    /// the list of holds its <c>Stopped</c> counts, themselves or through its own code. A new way
+    /// to hold is found so, and a call of it whose holder the scan cannot read is a fault.
     /// </summary>
-    public static (HashSet<object> Taken, List<string> Faults) Taken()
+    public static List<MethodBase> Takers(CodeIndex index, Type owner)
     {
-        var hold = typeof(TimeStop).GetMethod(nameof(TimeStop.Hold))!;
-        var named = typeof(TimeStop).GetFields(BindingFlags.Public | BindingFlags.Static)
+        var stopped = owner.GetProperty("Stopped", BindingFlags.Public | BindingFlags.Static)!.GetMethod!;
+        var holds = index.Body(stopped).Select(i => i.Operand).OfType<FieldInfo>().Single(f => f.FieldType.IsGenericType).FieldType;
+        return index.PublicReaching([owner], m => index.CallsOf(m).Any(c => c.Target.Name == "Add" && c.Target.DeclaringType == holds));
+    }
+
+    /// <summary>The holders the game and its content pass to <see cref="TimeStop"/>'s ways to hold, and what the scan could not read.</summary>
+    public static (HashSet<object> Taken, List<string> Faults) Taken() => Taken(GameCode.Index, typeof(TimeStop));
+
+    /// <summary>
+    /// Every holder the code of <paramref name="index"/> passes to a way to hold of
+    /// <paramref name="owner"/>: at each call, a named stop (a constant text of the owner, which the
+    /// compiler writes out at the call) or the component that calls (<c>this</c>, or the
+    /// <c>this</c> a lambda or iterator carries). A call whose holder the code does not name so
+    /// plainly, a delegate to a way to hold, and a named stop that nothing takes are faults, so
+    /// that no hold goes unseen.
+    /// </summary>
+    public static (HashSet<object> Taken, List<string> Faults) Taken(CodeIndex index, Type owner)
+    {
+        var named = owner.GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => (string)f.GetRawConstantValue()!, f => f.Name);
+        var takers = Takers(index, owner).Select(MethodKey.Of).ToHashSet();
         var taken = new HashSet<object>();
         var faults = new List<string>();
-        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
-            foreach (var type in assembly.GetTypes())
-                foreach (var method in IL.MethodsOf(type))
+        foreach (var method in index.Methods)
+        {
+            if (IL.Within(method.DeclaringType!, owner)) continue;
+            var code = index.Body(method);
+            foreach (var call in index.CallsOf(method))
+            {
+                if (!takers.Contains(MethodKey.Of(call.Target))) continue;
+                string where = method.DeclaringType!.FullName + "." + method.Name;
+                if (call.OpCode != OpCodes.Call)
                 {
-                    var code = IL.Instructions(method).ToList();
-                    for (int i = 0; i < code.Count; i++)
-                    {
-                        if (code[i].Operand is not MethodBase called || called.Module != hold.Module || called.MetadataToken != hold.MetadataToken) continue;
-                        string where = type.FullName + "." + method.Name;
-                        if (code[i].OpCode != OpCodes.Call)
-                        {
-                            faults.Add(where + " takes " + code[i].OpCode + " of TimeStop.Hold: its holders cannot be read");
-                            continue;
-                        }
-                        var holder = HolderAt(method, code, i);
-                        if (holder is string stop && !named.ContainsKey(stop)) faults.Add(where + " holds \"" + stop + "\", which is none of TimeStop's named stops");
-                        if (holder == null) faults.Add(where + " holds something the scan cannot name (at IL_" + code[i].Offset.ToString("x4") + ")");
-                        else taken.Add(holder);
-                    }
+                    faults.Add(where + " takes " + call.OpCode + " of " + owner.Name + "." + call.Target.Name + ": its holders cannot be read");
+                    continue;
                 }
+                var holder = HolderAt(method, call.Target, code, call.At);
+                if (holder is string stop && !named.ContainsKey(stop)) faults.Add(where + " holds \"" + stop + "\", which is none of " + owner.Name + "'s named stops");
+                if (holder == null) faults.Add(where + " holds something the scan cannot name (at IL_" + code[call.At].Offset.ToString("x4") + ")");
+                else taken.Add(holder);
+            }
+        }
         foreach (var (value, field) in named)
-            if (!taken.Contains(value)) faults.Add("TimeStop." + field + " is a named stop nothing takes");
+            if (!taken.Contains(value)) faults.Add(owner.Name + "." + field + " is a named stop nothing takes");
         return (taken, faults);
     }
 
@@ -57,12 +72,12 @@ internal static class TimeStopHolds
     /// a hold that is no row and not <paramref name="declared"/>, a row whose hold the game no
     /// longer takes, a declaration that excuses nothing, and what the scan could not read.
     /// </summary>
-    public static List<string> Against(string list, IEnumerable<(string Row, object Hold)> rows, DeclaredExceptions<(object Hold, string Why)> declared)
+    public static List<string> Against(string list, IEnumerable<(string Row, object Hold)> rows, DeclaredExceptions<object> declared)
     {
         var (taken, faults) = Taken();
         var rowList = rows.ToList();
         foreach (var holder in taken)
-            if (!rowList.Any(r => Equals(r.Hold, holder)) && !declared.Excuses(e => Equals(e.Hold, holder)))
+            if (!rowList.Any(r => Equals(r.Hold, holder)) && !declared.Excuses(holder))
                 faults.Add(NameOf(holder) + " is a hold the game takes and none of " + list);
         foreach (var (row, holder) in rowList)
             if (!taken.Contains(holder)) faults.Add(row + " of " + list + " holds " + NameOf(holder) + ", which the game no longer takes");
@@ -73,10 +88,16 @@ internal static class TimeStopHolds
     /// <summary>A holder as a report names it: a named stop's text, or its component's type.</summary>
     public static string NameOf(object holder) => holder is Type type ? "the " + type.Name + " component" : "\"" + holder + "\"";
 
-    // The holder pushed before the call's last argument (whether the hold outlives the scene, a
-    // constant), when no branch lands between them: a constant text, or the calling component.
-    private static object? HolderAt(MethodBase method, List<Instruction> code, int call)
+    /// <summary>
+    /// The holder of the call at <paramref name="call"/> of a way to hold whose parameters are the
+    /// holder and whether the hold outlives the scene (a constant), pushed last, when no branch
+    /// lands between them: a constant text, or the calling component. None for a way to hold of
+    /// another shape, or a holder pushed otherwise.
+    /// </summary>
+    public static object? HolderAt(MethodBase method, MethodBase taker, IReadOnlyList<Instruction> code, int call)
     {
+        if (taker.GetParameters() is not [{ ParameterType: var holderType }, { ParameterType: var outlives }] || holderType != typeof(object) || outlives != typeof(bool))
+            return null;
         if (call < 2 || !IsBool(code[call - 1].OpCode)) return null;
         int push = call - 2;
         if (code.Any(c => c.Operand is int target && (target == code[push + 1].Offset || target == code[call].Offset)

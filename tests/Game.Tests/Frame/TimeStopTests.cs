@@ -84,29 +84,25 @@ public class TimeStopTests
     [Fact]
     public void Nothing_in_the_game_or_its_content_writes_the_time_scale_but_TimeStop()
     {
-        var writers = Writers(typeof(Clock).GetProperty(nameof(Clock.TimeScale))!.SetMethod!, typeof(TimeStop));
+        var writers = Writers(typeof(Clock).GetProperty(nameof(Clock.TimeScale))!, typeof(TimeStop));
         Assert.True(writers.Count == 0, "time-scale writers besides TimeStop (a stop is a hold, a slow motion a motion):\n" + string.Join("\n", writers));
     }
 
     [Fact]
     public void Nothing_in_the_game_or_its_content_writes_a_sound_volume_but_the_sound_manager()
     {
-        var writers = Writers(typeof(AudioSource).GetProperty(nameof(AudioSource.Volume))!.SetMethod!, typeof(MusicMgr));
+        var writers = Writers(typeof(AudioSource).GetProperty(nameof(AudioSource.Volume))!, typeof(MusicMgr));
         Assert.True(writers.Count == 0, "volume writers besides MusicMgr (a silence is a hold, a switch the player's):\n" + string.Join("\n", writers));
     }
 
-    // The methods of the game and its content, outside the owner, that call the setter.
-    private static List<string> Writers(MethodInfo setter, Type owner)
+    // The methods of the game and its content, outside the owner, that call a public writer of
+    // what the engine's property reads (its setter, or any other way the engine gives to its field).
+    private static List<string> Writers(PropertyInfo property, Type owner)
     {
-        var writers = new List<string>();
-        foreach (var assembly in new[] { typeof(TimeStop).Assembly, typeof(TrialRolePrefabs).Assembly })
-            foreach (var type in assembly.GetTypes())
-            {
-                // The owner itself and the compiler's types made for its members.
-                if (IL.Outermost(type) == owner) continue;
-                foreach (var method in IL.MethodsOf(type))
-                    if (IL.Calls(method, setter)) writers.Add(type.FullName + "." + method.Name);
-            }
-        return writers;
+        var writing = GameCode.Engine.PublicWritersOf(property).Select(MethodKey.Of).ToHashSet();
+        Assert.Contains(MethodKey.Of(property.SetMethod!), writing);
+        var index = GameCode.Index;
+        return index.Methods.Where(m => !IL.Within(m.DeclaringType!, owner) && index.CallsOf(m).Any(c => writing.Contains(MethodKey.Of(c.Target))))
+            .Select(m => m.DeclaringType!.FullName + "." + m.Name).ToList();
     }
 }

@@ -10,14 +10,12 @@ public class LegitErrorTests
     [Fact]
     public void Every_legitimate_error_line_is_written_by_the_method_it_names()
     {
-        var legit = new DeclaredExceptions<LegitError>(LegitError.All, e => e.Source.Name + "." + e.Method + " writing " + e.Pattern);
-        foreach (var type in typeof(PlayerControl).Assembly.GetTypes())
-            foreach (var method in IL.MethodsOf(type))
-                foreach (var instruction in IL.Instructions(method))
-                    if (instruction.Operand is string text)
-                        // A lambda or local function of the method counts as the method.
-                        legit.Excuses(e => IL.Outermost(type) == e.Source && (method.Name == e.Method || method.Name.StartsWith("<" + e.Method + ">", StringComparison.Ordinal))
-                                           && e.BeginsWith(text));
+        var legit = LegitError.Declared;
+        foreach (var method in GameCode.GameMethods)
+            foreach (var instruction in GameCode.Index.Body(method))
+                if (instruction.Operand is string text)
+                    // A lambda or local function of the method counts as the method.
+                    legit.Excuses(e => Place.Of(method) == new Place(e.Source, e.Method) && e.BeginsWith(text));
         var stale = legit.Stale().ToList();
         Assert.True(stale.Count == 0, string.Join("\n", stale));
     }

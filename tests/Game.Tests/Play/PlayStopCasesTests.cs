@@ -12,24 +12,31 @@ public class PlayStopCasesTests
 {
     private const string NeverCalled = "the run manager's Pause(): nothing in the game calls it, so no play meets it; tests stop a run by it";
 
-    [Theory]
-    [InlineData(nameof(PlayState.TimeStopCases))]
-    [InlineData(nameof(PlayState.RunStopCases))]
-    public void Every_hold_the_game_takes_is_a_case_of_the_random_play_or_declared(string list)
+    private static DeclaredExceptions<object> DeclaredTimeStopCases => new(TimeStopHolds.NameOf)
     {
-        var (rows, declared) = list switch
-        {
-            nameof(PlayState.TimeStopCases) => (PlayState.TimeStopCases.Select(c => ("\"" + c.What + "\"", c.Hold)), Declared(
-                (typeof(GameManager), NeverCalled))),
-            _ => (PlayState.RunStopCases.Select(c => ("\"" + c.What + "\"", c.Hold)), Declared(
-                (typeof(GameManager), NeverCalled),
-                (TimeStop.SkillCutIn, "the cut-in stays shown as it slides out, its hold given back and the run going on, so its panel cannot tell "
-                                      + "a stopped run; the time-stop table holds the run still under it"))),
-        };
-        var faults = TimeStopHolds.Against("the random play's " + list, rows, declared);
+        { typeof(GameManager), NeverCalled },
+    };
+
+    private static DeclaredExceptions<object> DeclaredRunStopCases => new(TimeStopHolds.NameOf)
+    {
+        { typeof(GameManager), NeverCalled },
+        { TimeStop.SkillCutIn, "the cut-in stays shown as it slides out, its hold given back and the run going on, so its panel cannot tell "
+                               + "a stopped run; the time-stop table holds the run still under it" },
+    };
+
+    [Fact]
+    public void Every_hold_the_game_takes_is_a_case_of_the_random_plays_time_stops_or_declared()
+    {
+        var faults = TimeStopHolds.Against("the random play's " + nameof(PlayState.TimeStopCases),
+            PlayState.TimeStopCases.Select(c => ("\"" + c.What + "\"", c.Hold)), DeclaredTimeStopCases);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static DeclaredExceptions<(object Hold, string Why)> Declared(params (object Hold, string Why)[] entries) =>
-        new(entries, e => TimeStopHolds.NameOf(e.Hold));
+    [Fact]
+    public void Every_hold_the_game_takes_is_a_case_of_the_random_plays_run_stops_or_declared()
+    {
+        var faults = TimeStopHolds.Against("the random play's " + nameof(PlayState.RunStopCases),
+            PlayState.RunStopCases.Select(c => ("\"" + c.What + "\"", c.Hold)), DeclaredRunStopCases);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -74,9 +74,9 @@ public class RunStartsTheSameTests
         }
 
         // What carries is excused where it differs.
-        var carried = new DeclaredExceptions<KeyValuePair<string, string>>(Carried, e => e.Key);
+        var carried = Declared;
         var differences = fresh.Keys.Union(after.Keys).Order(StringComparer.Ordinal)
-            .Where(k => fresh.GetValueOrDefault(k) != after.GetValueOrDefault(k) && !carried.Excuses(e => e.Key == k))
+            .Where(k => fresh.GetValueOrDefault(k) != after.GetValueOrDefault(k) && !carried.Excuses(k))
             .Select(k => k + ": fresh " + fresh.GetValueOrDefault(k, "(none)") + ", after " + after.GetValueOrDefault(k, "(none)"))
             .ToList();
         Assert.True(differences.Count == 0, "level 1 after the session starts otherwise:\n" + string.Join("\n", differences));
@@ -100,9 +100,9 @@ public class RunStartsTheSameTests
     /// by name, with why. Both processes play the first role with its first equipment, so the role
     /// and the equipment in play are the same in both; an entry that excuses no difference fails.
     /// </summary>
-    private static readonly Dictionary<string, string> Carried = new()
+    private static DeclaredExceptions<string> Declared => new()
     {
-        ["static.TreasureOpenPanel.treasureQuality"] = "the last chest's quality: every chest sets its own before it shows",
+        { "static.TreasureOpenPanel.treasureQuality", "the last chest's quality: every chest sets its own before it shows" },
     };
 
     // ---- the state compared ------------------------------------------------------------------------
@@ -141,7 +141,7 @@ public class RunStartsTheSameTests
     // The per-runtime statics of the run's areas and of the interface manager: they outlive the runs.
     private static void ProcessStatics(Dictionary<string, string> state)
     {
-        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
             if (!RunAreas.Contains(type.Namespace) && type != typeof(UImgr)) continue;

@@ -22,25 +22,25 @@ public class UnaskedReplyTests
     ];
 
     // The facade's other messages that take a text, each with why it is not sent here.
-    private static readonly (string message, string why)[] NotReplies =
-    [
-        ("onGotPackageListData", "the server parameters: the start asks for them first thing, so every one answers that request"),
-        ("giveUserReward", "a server reward the platform pushes unprompted: it grants by design"),
-        ("addUserItem", "a server reward under another name"),
-        ("AddItem", "a server reward under another name"),
-        ("reduceUserItems", "a server spend the platform pushes unprompted: it spends by design"),
-        ("JumpActivity", "the platform's own notice: an activity to jump to, stored nowhere"),
-        ("OnUIDChanged", "the platform's own notice of an account change, handed to listeners only"),
-        ("LeShiLoginStatus", "a channel's login notice, handed to listeners only"),
-        ("SDKDialogShow", "the platform's dialog notice, counted in memory"),
-        ("CertificatioinCallback", "the platform's real-name notice, handed to listeners only"),
-        ("OnGuestPlayTimeLimit", "the platform's play-time notice, kept in memory"),
-        ("ShowMailDialog", "a call of the game (opens the mail page), no reply"),
-        ("submitComments", "a call of the game, no reply"),
-        ("OpenApp", "a call of the game, no reply"),
-        ("onGameLoginResultForVersion", "a call of the game to the real-name class, no reply"),
-        ("GetGameParam", "a call of the game, answered through its own callback object"),
-    ];
+    private static DeclaredExceptions<string> Declared => new()
+    {
+        { "onGotPackageListData", "the server parameters: the start asks for them first thing, so every one answers that request" },
+        { "giveUserReward", "a server reward the platform pushes unprompted: it grants by design" },
+        { "addUserItem", "a server reward under another name" },
+        { "AddItem", "a server reward under another name" },
+        { "reduceUserItems", "a server spend the platform pushes unprompted: it spends by design" },
+        { "JumpActivity", "the platform's own notice: an activity to jump to, stored nowhere" },
+        { "OnUIDChanged", "the platform's own notice of an account change, handed to listeners only" },
+        { "LeShiLoginStatus", "a channel's login notice, handed to listeners only" },
+        { "SDKDialogShow", "the platform's dialog notice, counted in memory" },
+        { "CertificatioinCallback", "the platform's real-name notice, handed to listeners only" },
+        { "OnGuestPlayTimeLimit", "the platform's play-time notice, kept in memory" },
+        { "ShowMailDialog", "a call of the game (opens the mail page), no reply" },
+        { "submitComments", "a call of the game, no reply" },
+        { "OpenApp", "a call of the game, no reply" },
+        { "onGameLoginResultForVersion", "a call of the game to the real-name class, no reply" },
+        { "GetGameParam", "a call of the game, answered through its own callback object" },
+    };
 
     // What an asked reply would store: accepted with a name, server parameters with a preference order.
     private const string Accepting = "{\"status\":\"1\",\"nickname\":\"新名字\",\"param\":{\"addLocal_1_lives\":\"3\",\"appLog\":\"2\"},\"data\":[]}";
@@ -49,11 +49,11 @@ public class UnaskedReplyTests
     public void Every_message_of_the_facade_is_a_fixed_name_reply_or_declared()
     {
         using var game = BootedGame.AtStartup().Start();
-        var declared = new DeclaredExceptions<(string message, string why)>(NotReplies, d => d.message);
+        var declared = Declared;
         var missing = new List<string>();
         var found = Messages(game.Facade.Owner).ToList();
         foreach (var message in found)
-            if (!Replies.Contains(message) && !declared.Excuses(d => d.message == message)) missing.Add(message);
+            if (!Replies.Contains(message) && !declared.Excuses(message)) missing.Add(message);
         Assert.Empty(missing);
         Assert.Empty(declared.Stale());
         Assert.Empty(Replies.Except(found));

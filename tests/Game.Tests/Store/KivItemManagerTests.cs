@@ -138,10 +138,8 @@ public class KivItemManagerTests
         // answer, a price tier's material). Another writer of a stored item's count would set it
         // with no check and no event.
         var setter = typeof(KivItem).GetProperty(nameof(KivItem.Count))!.SetMethod!;
-        var writers = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var type in typeof(KivItem).Assembly.GetTypes())
-            foreach (var method in IL.MethodsOf(type))
-                if (IL.Calls(method, setter)) writers.Add(type.Name + "." + method.Name);
+        var writers = new SortedSet<string>(GameCode.Index.CallersOf(setter).Where(m => m.Module == GameCode.Game.ManifestModule)
+            .Select(m => m.DeclaringType!.Name + "." + m.Name), StringComparer.Ordinal);
         Assert.Equal(new[] { "DefaultSDKInfImpl.GetPlayerItemInfo", "KivItemManager.CloneItem", "KivItemManager.DealChangeItem", "KivPayItem.Parse" }, writers);
     }
 

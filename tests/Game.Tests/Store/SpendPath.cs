@@ -18,7 +18,7 @@ internal sealed record SpendPath(string Name, Action<BootedGame> Prepare, Func<s
     public Place[] Places { get; init; } = Array.Empty<Place>();
 
     /// <summary>
-    /// The lifecycle hooks (<see cref="WritingPlaces.WritingHooks"/>) that write in the frame of
+    /// The lifecycle hooks (<see cref="WritingPlaces.WritingHooks()"/>) that write in the frame of
     /// its last step, beside what the step writes itself: a panel it opens, shown and started.
     /// Every such hook is some path's, or declared, so the table kills the step that sets it off.
     /// </summary>

@@ -10,43 +10,37 @@ namespace Game.Tests.Store;
 /// </summary>
 public static class SpendsAndGrantsTests
 {
-    public sealed class Menu : Table<Menu>, IArea
+    public sealed class Menu : Table<Menu>, IParallelRow<SpendArea>
     {
-        public static SpendArea Area => SpendArea.Menu;
+        public static SpendArea Row => SpendArea.Menu;
     }
 
-    public sealed class Equipment : Table<Equipment>, IArea
+    public sealed class Equipment : Table<Equipment>, IParallelRow<SpendArea>
     {
-        public static SpendArea Area => SpendArea.Equipment;
+        public static SpendArea Row => SpendArea.Equipment;
     }
 
-    public sealed class Run : Table<Run>, IArea
+    public sealed class Run : Table<Run>, IParallelRow<SpendArea>
     {
-        public static SpendArea Area => SpendArea.Run;
+        public static SpendArea Row => SpendArea.Run;
     }
 
-    public sealed class Videos : Table<Videos>, IArea
+    public sealed class Videos : Table<Videos>, IParallelRow<SpendArea>
     {
-        public static SpendArea Area => SpendArea.Videos;
+        public static SpendArea Row => SpendArea.Videos;
     }
 
-    public sealed class Progress : Table<Progress>, IArea
+    public sealed class Progress : Table<Progress>, IParallelRow<SpendArea>
     {
-        public static SpendArea Area => SpendArea.Progress;
-    }
-
-    /// <summary>An area of the game whose table runs as a test class of its own.</summary>
-    public interface IArea
-    {
-        static abstract SpendArea Area { get; }
+        public static SpendArea Row => SpendArea.Progress;
     }
 
     /// <summary>The table of one area: each path killed after each of its writes, and its last tap doubled.</summary>
-    public abstract class Table<TArea> where TArea : IArea
+    public abstract class Table<TArea> where TArea : IParallelRow<SpendArea>
     {
-        public static TheoryData<string> Paths => PathsIn(TArea.Area);
+        public static TheoryData<string> Paths => PathsIn(TArea.Row);
 
-        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(TArea.Area);
+        public static TheoryData<string, TapGap> DoubleTaps => DoubleTapsIn(TArea.Row);
 
         [Theory]
         [MemberData(nameof(Paths))]

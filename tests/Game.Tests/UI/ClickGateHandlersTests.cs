@@ -13,49 +13,64 @@ namespace Game.Tests.UI;
 /// </summary>
 public class ClickGateHandlersTests
 {
-    private sealed record Ungated(Type Component, string[] Methods, string Why);
-
-    private static readonly Ungated[] Declared =
+    // Handlers that do not pass the gate, each with why a second press within it is harmless.
+    private static DeclaredExceptions<(Type Component, string Method)> Declared => new(d => d.Component.Name + "." + d.Method)
     {
-        new(typeof(MenuFunc), new[] { nameof(MenuFunc.SetBtnMenuFunc), nameof(MenuFunc.SetHelp), nameof(MenuFunc.SetAbout),
-            nameof(MenuFunc.SetMoreGame), nameof(MenuFunc.SetActivity), nameof(MenuFunc.SetMailbox) }, "the title menu's pages: they store nothing"),
-        new(typeof(LoginPanelMgr), new[] { nameof(LoginPanelMgr.OnClickAge), nameof(LoginPanelMgr.BtnOfProtocol1), nameof(LoginPanelMgr.BtnOfProtocol2),
-            nameof(LoginPanelMgr.SetExitGame), nameof(LoginPanelMgr.Set360LoginFunc), nameof(LoginPanelMgr.SetAnZhiLoginFunc) },
-            "the title's pages, the exit and the channel logins: they store nothing"),
-        new(typeof(AgePanel), new[] { nameof(AgePanel.OnClickClose) }, "a page's close"),
-        new(typeof(AssetsPanelMgr), new[] { nameof(AssetsPanelMgr.SetToShopPanel) }, "opens the shop, whose video passes the gate"),
-        new(typeof(ItemPanel), new[] { nameof(ItemPanel.SetBtnLeft), nameof(ItemPanel.SetBtnRight) }, "turns a page"),
-        new(typeof(SelectLevelPanelMgr), new[] { nameof(SelectLevelPanelMgr.SetBtnLeft), nameof(SelectLevelPanelMgr.SetBtnRight) }, "turns the map's chapter"),
-        new(typeof(OtherUpgradePanel), new[] { nameof(OtherUpgradePanel.SetSelectType), nameof(OtherUpgradePanel.SetSlideLeft), nameof(OtherUpgradePanel.SetSlideRight),
-            nameof(OtherUpgradePanel.SetBeginDrag), nameof(OtherUpgradePanel.SetDraging), nameof(OtherUpgradePanel.SetEndDrag) },
-            "a tab or a scroll of the strip: it stores nothing"),
-        new(typeof(SlideEventTrigger), new[] { nameof(SlideEventTrigger.SetBeginDrag), nameof(SlideEventTrigger.SetDrag), nameof(SlideEventTrigger.SetDraging) },
-            "a slide: its steps are the carousel's"),
-        new(typeof(SelectRolePanelMgr), new[] { nameof(SelectRolePanelMgr.SetLeftBtn), nameof(SelectRolePanelMgr.SetRightBtn) },
-            "a step of the carousel: each press is a step of its own; an owned role shown becomes current in one write"),
-        new(typeof(SelectRolePanelMgr), new[] { nameof(SelectRolePanelMgr.SetToStateMode), nameof(SelectRolePanelMgr.SetToEndlessState),
-            nameof(SelectRolePanelMgr.SetToTrainMode) }, "opens the equipment panel, or the buy question, which answers once a showing"),
-        new(typeof(SelectRolePanelMgr), new[] { nameof(SelectRolePanelMgr.SetBackFunc), nameof(SelectRolePanelMgr.SetEnterPackagePanle),
-            nameof(SelectRolePanelMgr.SetEnterRankInfoPanel) }, "opens or leaves a page"),
-        new(typeof(ItemElement), new[] { nameof(ItemElement.SetSelectItem) }, "a strip's cell: an owned thing becomes current, and a second press sets it again"),
-        new(typeof(WhetherContinuePanel), new[] { nameof(WhetherContinuePanel.SetBtnYes), nameof(WhetherContinuePanel.SetBtnNo) },
-            "the question's answer is taken before it runs: one a showing"),
-        new(typeof(WhetherContinuePanel), new[] { nameof(WhetherContinuePanel.SetBackFunc) }, "closes the question"),
-        new(typeof(GainThingPanel), new[] { nameof(GainThingPanel.SetBackFunc) }, "the item-gain popup grants nothing; one close a showing"),
-        new(typeof(GiftPanel), new[] { nameof(GiftPanel.SetBackFunc) }, "the tutorial gift grants nothing; its close runs the offer step once"),
-        new(typeof(TipPanel), new[] { nameof(TipPanel.SetBGMVolume), nameof(TipPanel.SetSoundVolum) },
-            "a switch: each press is one intent, stored at once"),
-        new(typeof(MenuFunc), new[] { nameof(MenuFunc.SetAudioFunc) }, "a switch: each press is one intent, both channels in one write"),
-        new(typeof(TipPanel), new[] { nameof(TipPanel.SetLeftBtnExchange), nameof(TipPanel.SetRightBtnExchange) },
-            "the buttons' side: a second press of the same side changes nothing"),
-        new(typeof(FightUIPanelMgr), new[] { nameof(FightUIPanelMgr.SetJump), nameof(FightUIPanelMgr.SetAttack) }, "the run's controls: each press is a jump or a shot"),
-        new(typeof(PreGamePanelMgr), new[] { nameof(PreGamePanelMgr.SetBackFunc) }, "leaves the page"),
-        new(typeof(RankInfoPanel), new[] { nameof(RankInfoPanel.SetBackFunc) }, "leaves the page"),
-        new(typeof(TrainSelectLevelPanel), new[] { nameof(TrainSelectLevelPanel.SetBackFunc) }, "leaves the page"),
-        new(typeof(WeaponPanel), new[] { nameof(WeaponPanel.SetBackFunc) }, "leaves the page"),
-        new(typeof(TrailRolePanel), new[] { nameof(TrailRolePanel.SetExitSelf) }, "closes the page"),
-        new(typeof(SuccessPanel), new[] { nameof(SuccessPanel.SetBtnContinue) }, "the result is settled when it opens; continue opens the chest, which pays on its own gated button"),
-        new(typeof(TreasureOpenPanel), new[] { nameof(TreasureOpenPanel.SetBackToMainCity) }, "the chest has paid; this leaves the run"),
+        { (typeof(MenuFunc), nameof(MenuFunc.SetBtnMenuFunc)), "the title menu's pages: they store nothing" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetHelp)), "the title menu's pages: they store nothing" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetAbout)), "the title menu's pages: they store nothing" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetMoreGame)), "the title menu's pages: they store nothing" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetActivity)), "the title menu's pages: they store nothing" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetMailbox)), "the title menu's pages: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.OnClickAge)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.BtnOfProtocol1)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.BtnOfProtocol2)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.SetExitGame)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.Set360LoginFunc)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(LoginPanelMgr), nameof(LoginPanelMgr.SetAnZhiLoginFunc)), "the title's pages, the exit and the channel logins: they store nothing" },
+        { (typeof(AgePanel), nameof(AgePanel.OnClickClose)), "a page's close" },
+        { (typeof(AssetsPanelMgr), nameof(AssetsPanelMgr.SetToShopPanel)), "opens the shop, whose video passes the gate" },
+        { (typeof(ItemPanel), nameof(ItemPanel.SetBtnLeft)), "turns a page" },
+        { (typeof(ItemPanel), nameof(ItemPanel.SetBtnRight)), "turns a page" },
+        { (typeof(SelectLevelPanelMgr), nameof(SelectLevelPanelMgr.SetBtnLeft)), "turns the map's chapter" },
+        { (typeof(SelectLevelPanelMgr), nameof(SelectLevelPanelMgr.SetBtnRight)), "turns the map's chapter" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetSelectType)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetSlideLeft)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetSlideRight)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetBeginDrag)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetDraging)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetEndDrag)), "a tab or a scroll of the strip: it stores nothing" },
+        { (typeof(SlideEventTrigger), nameof(SlideEventTrigger.SetBeginDrag)), "a slide: its steps are the carousel's" },
+        { (typeof(SlideEventTrigger), nameof(SlideEventTrigger.SetDrag)), "a slide: its steps are the carousel's" },
+        { (typeof(SlideEventTrigger), nameof(SlideEventTrigger.SetDraging)), "a slide: its steps are the carousel's" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetLeftBtn)), "a step of the carousel: each press is a step of its own; an owned role shown becomes current in one write" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetRightBtn)), "a step of the carousel: each press is a step of its own; an owned role shown becomes current in one write" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetToStateMode)), "opens the equipment panel, or the buy question, which answers once a showing" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetToEndlessState)), "opens the equipment panel, or the buy question, which answers once a showing" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetToTrainMode)), "opens the equipment panel, or the buy question, which answers once a showing" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetBackFunc)), "opens or leaves a page" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetEnterPackagePanle)), "opens or leaves a page" },
+        { (typeof(SelectRolePanelMgr), nameof(SelectRolePanelMgr.SetEnterRankInfoPanel)), "opens or leaves a page" },
+        { (typeof(ItemElement), nameof(ItemElement.SetSelectItem)), "a strip's cell: an owned thing becomes current, and a second press sets it again" },
+        { (typeof(WhetherContinuePanel), nameof(WhetherContinuePanel.SetBtnYes)), "the question's answer is taken before it runs: one a showing" },
+        { (typeof(WhetherContinuePanel), nameof(WhetherContinuePanel.SetBtnNo)), "the question's answer is taken before it runs: one a showing" },
+        { (typeof(WhetherContinuePanel), nameof(WhetherContinuePanel.SetBackFunc)), "closes the question" },
+        { (typeof(GainThingPanel), nameof(GainThingPanel.SetBackFunc)), "the item-gain popup grants nothing; one close a showing" },
+        { (typeof(GiftPanel), nameof(GiftPanel.SetBackFunc)), "the tutorial gift grants nothing; its close runs the offer step once" },
+        { (typeof(TipPanel), nameof(TipPanel.SetBGMVolume)), "a switch: each press is one intent, stored at once" },
+        { (typeof(TipPanel), nameof(TipPanel.SetSoundVolum)), "a switch: each press is one intent, stored at once" },
+        { (typeof(MenuFunc), nameof(MenuFunc.SetAudioFunc)), "a switch: each press is one intent, both channels in one write" },
+        { (typeof(TipPanel), nameof(TipPanel.SetLeftBtnExchange)), "the buttons' side: a second press of the same side changes nothing" },
+        { (typeof(TipPanel), nameof(TipPanel.SetRightBtnExchange)), "the buttons' side: a second press of the same side changes nothing" },
+        { (typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.SetJump)), "the run's controls: each press is a jump or a shot" },
+        { (typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.SetAttack)), "the run's controls: each press is a jump or a shot" },
+        { (typeof(PreGamePanelMgr), nameof(PreGamePanelMgr.SetBackFunc)), "leaves the page" },
+        { (typeof(RankInfoPanel), nameof(RankInfoPanel.SetBackFunc)), "leaves the page" },
+        { (typeof(TrainSelectLevelPanel), nameof(TrainSelectLevelPanel.SetBackFunc)), "leaves the page" },
+        { (typeof(WeaponPanel), nameof(WeaponPanel.SetBackFunc)), "leaves the page" },
+        { (typeof(TrailRolePanel), nameof(TrailRolePanel.SetExitSelf)), "closes the page" },
+        { (typeof(SuccessPanel), nameof(SuccessPanel.SetBtnContinue)), "the result is settled when it opens; continue opens the chest, which pays on its own gated button" },
+        { (typeof(TreasureOpenPanel), nameof(TreasureOpenPanel.SetBackToMainCity)), "the chest has paid; this leaves the run" },
     };
 
     [Fact]
@@ -63,10 +78,11 @@ public class ClickGateHandlersTests
     {
         using var game = BootedGame.AtTitle().Start();
         var assets = game.Host.Runtime.Assets;
-        var gate = typeof(UImgr).GetMethod(nameof(UImgr.SetBtnPublicFunc))!;
+        var index = GameCode.Index;
+        var gates = Gates(index, typeof(UImgr).GetProperty(nameof(UImgr.canClickBtn))!);
+        Assert.Contains(gates, g => g.Name == nameof(UImgr.SetBtnPublicFunc));
         // One entry a handler: a handler bound by no template, or one that passes the gate, is declared for nothing.
-        var declared = new DeclaredExceptions<(Type Component, string Method)>(Declared.SelectMany(d => d.Methods.Select(m => (d.Component, m))),
-            d => d.Component.Name + "." + d.Method);
+        var declared = Declared;
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var path in assets.TemplatePaths)
         {
@@ -78,7 +94,7 @@ public class ClickGateHandlersTests
                 var method = target.GetMethods(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(m => m.Name == call.Method);
                 if (method == null) continue; // the wiring test names a handler that cannot run
                 // It, or a game method it calls (two calls deep), asks the gate.
-                if (IL.Calls(method, gate, depth: 2) || declared.Excuses(d => d.Method == method.Name && d.Component.IsAssignableFrom(target))) continue;
+                if (gates.Any(g => index.Calls(method, g, depth: 2)) || declared.Excuses(d => d.Method == method.Name && d.Component.IsAssignableFrom(target))) continue;
                 faults.Add(path + " " + where + ": " + target.Name + "." + method.Name + " does not pass the click gate");
             }
         }
@@ -86,22 +102,60 @@ public class ClickGateHandlersTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static IEnumerable<(string Where, BoundCall Call)> Bindings(SceneObject template)
+    /// <summary>
+    /// The click gate, read from its owner: the public members of the type of <paramref name="open"/>
+    /// (<see cref="UImgr.canClickBtn"/>) that answer whether a click is taken and close the gate
+    /// (write what the flag reads, through the owner's own code). A new way to pass the gate is
+    /// one of them; a setter of the flag alone answers nothing.
+    /// </summary>
+    internal static List<MethodBase> Gates(CodeIndex index, PropertyInfo open)
+    {
+        var owner = open.DeclaringType!;
+        var writers = index.PublicWritersOf(open).Select(MethodKey.Of).ToHashSet();
+        return index.PublicReaching([owner], m => writers.Contains(MethodKey.Of(m)))
+            .Where(m => m is MethodInfo { ReturnType: var r } && r == typeof(bool)).ToList();
+    }
+
+    /// <summary>
+    /// Every call a template binds to a handler, read from its components: each field (of the
+    /// component and its bases) that holds a bound call, a list of them, or a list of records that
+    /// hold one (a pointer binding), so that a new kind of binder is read with no list by hand.
+    /// </summary>
+    internal static IEnumerable<(string Where, BoundCall Call)> Bindings(SceneObject template)
     {
         foreach (var component in template.GetAllInChildren<Component>(includeInactive: true))
-        {
-            if (component is Button button)
-                foreach (var call in button.BoundHandlers)
-                    yield return (component.Owner.Path, call);
-            if (component is PointerTrigger trigger)
-                foreach (var binding in trigger.Bindings)
-                    yield return (component.Owner.Path + " (" + binding.Kind + ")", binding.Call);
-            if (component is OnPressEventTrigger press)
-                foreach (var call in press.m_Onpress)
-                    yield return (component.Owner.Path + " (press)", call);
-            if (component is RepeatPressEventTrigger repeat)
-                foreach (var call in repeat.m_OnLongpress)
-                    yield return (component.Owner.Path + " (repeat press)", call);
-        }
+            foreach (var (field, read) in Binders(component.GetType()))
+                foreach (var call in read(field.GetValue(component)))
+                    yield return (component.Owner.Path + " (" + field.DeclaringType!.Name + "." + field.Name + ")", call);
     }
+
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (FieldInfo, Func<object?, IEnumerable<BoundCall>>)[]> s_binders = new();
+
+    // The fields of a component kind (its bases' too) that bind calls, each with how its calls are read.
+    private static (FieldInfo Field, Func<object?, IEnumerable<BoundCall>> Read)[] Binders(Type kind) => s_binders.GetOrAdd(kind, static kind =>
+    {
+        var binders = new List<(FieldInfo, Func<object?, IEnumerable<BoundCall>>)>();
+        for (var type = kind; type != null && type != typeof(object); type = type.BaseType)
+            foreach (var field in type.GetFields(Fields | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType == typeof(BoundCall)) binders.Add((field, v => v is BoundCall c ? [c] : []));
+                else if (ElementOf(field.FieldType) is { } element)
+                {
+                    if (element == typeof(BoundCall)) binders.Add((field, v => v is IEnumerable<BoundCall> calls ? calls : []));
+                    else if (element.GetFields(Fields).Where(f => f.FieldType == typeof(BoundCall)).ToArray() is [_, ..] held)
+                        binders.Add((field, v => v is System.Collections.IEnumerable records
+                            ? records.Cast<object?>().SelectMany(r => held.Select(h => r == null ? null : h.GetValue(r) as BoundCall)).OfType<BoundCall>()
+                            : []));
+                }
+            }
+        return binders.ToArray();
+    });
+
+    // The element type of a list or array type; none for another.
+    private static Type? ElementOf(Type type) =>
+        type.IsArray ? type.GetElementType()
+        : type == typeof(string) ? null
+        : type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))?.GetGenericArguments()[0];
 }

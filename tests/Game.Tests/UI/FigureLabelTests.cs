@@ -11,19 +11,21 @@ namespace Game.Tests.UI;
 /// </summary>
 public class FigureLabelTests
 {
-    /// <summary>A label whose figure is authored: where it stands (a pattern of its path) and what it must agree with.</summary>
-    private sealed record Authored(string PathPattern, string Why, Func<Text, string?> Fault);
-
-    private static readonly Authored[] Declared =
+    /// <summary>A label whose figure is authored: where it stands (a pattern of its path), and its fault where it does not agree with what it names.</summary>
+    private sealed record Authored(string PathPattern, Func<Text, string?> Fault)
     {
-        new(@"^selectLevelPanel/ChapterView/Chapter\d/Level\d+/Name$", "a level button's number, the level it starts",
-            t => t.Value == "第" + t.Owner.Parent!.Get<LevelData>()!.levelId + "关" ? null : "names another level than its button's"),
-        new(@"^sevenDayAwardPanel/ChildPanel/Day\d/Awards$", "a day's awards, as the panel grants them",
-            t => SevenDayFault(t)),
-        new(@"^shopPanel/ChildPanel/FreeDiamonds/Text$", "the diamonds a video gives",
-            t => t.Value.Contains(LoginPanelMgr.FreeDiamonds + "钻石", StringComparison.Ordinal) ? null : "does not say the " + LoginPanelMgr.FreeDiamonds + " diamonds granted"),
-        new(@"^loginPanel/Btn360Login/Text$", "the platform's account name", _ => null),
-        new(@"^(banHaoPanel/BanHao|agePanel/ChildPanel)/Text$", "the publisher's notice: ages and lines numbered", _ => null),
+        public override string ToString() => "the authored figure of '" + PathPattern + "'";
+    }
+
+    private static DeclaredExceptions<Authored> Declared => new()
+    {
+        { new(@"^selectLevelPanel/ChapterView/Chapter\d/Level\d+/Name$",
+            t => t.Value == "第" + t.Owner.Parent!.Get<LevelData>()!.levelId + "关" ? null : "names another level than its button's"), "a level button's number, the level it starts" },
+        { new(@"^sevenDayAwardPanel/ChildPanel/Day\d/Awards$", t => SevenDayFault(t)), "a day's awards, as the panel grants them" },
+        { new(@"^shopPanel/ChildPanel/FreeDiamonds/Text$",
+            t => t.Value.Contains(LoginPanelMgr.FreeDiamonds + "钻石", StringComparison.Ordinal) ? null : "does not say the " + LoginPanelMgr.FreeDiamonds + " diamonds granted"), "the diamonds a video gives" },
+        { new(@"^loginPanel/Btn360Login/Text$", _ => null), "the platform's account name" },
+        { new(@"^(banHaoPanel/BanHao|agePanel/ChildPanel)/Text$", _ => null), "the publisher's notice: ages and lines numbered" },
     };
 
     private static readonly Assembly GameAssembly = typeof(UImgr).Assembly;
@@ -33,7 +35,7 @@ public class FigureLabelTests
     {
         using var game = BootedGame.AtTitle().Start();
         var assets = game.Host.Runtime.Assets;
-        var declared = new DeclaredExceptions<Authored>(Declared, d => "the authored figure of '" + d.PathPattern + "'");
+        var declared = Declared;
         var faults = new List<string>();
         foreach (var path in assets.TemplatePaths)
         {
@@ -44,7 +46,7 @@ public class FigureLabelTests
             {
                 if (!text.Value.Any(char.IsAsciiDigit) || held.Contains(text)) continue;
                 string? fault = declared.TryExcuse(d => System.Text.RegularExpressions.Regex.IsMatch(text.Owner.Path, d.PathPattern), out var authored)
-                    ? authored.Fault(text) : "nothing writes it";
+                    ? authored.Place.Fault(text) : "nothing writes it";
                 if (fault != null) faults.Add(path + ": '" + text.Owner.Path + "' (\"" + text.Value + "\") " + fault);
             }
         }

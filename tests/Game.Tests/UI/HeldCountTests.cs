@@ -17,12 +17,10 @@ public class HeldCountTests
     /// <summary>A label of a held count: where it stands ("(Clone)" and all) and the item it counts.</summary>
     private sealed record CountLabel(string Path, ItemID Item);
 
-    /// <summary>A panel of the panel table that carries a held count and is no stop of the tour, and why.</summary>
-    private sealed record NotAStop(string Entry, string Why);
-
-    private static readonly NotAStop[] NotStops =
+    /// <summary>The panels of the panel table that carry a held count and are no stop of the tour, and why.</summary>
+    private static DeclaredExceptions<string> DeclaredNotStops => new(entry => "the held count of " + entry)
     {
-        new(nameof(UImgr.UIPanels.assetsPanel), "the currency bar's own template: the panels carry copies of it, each checked at its panel's stop"),
+        { nameof(UImgr.UIPanels.assetsPanel), "the currency bar's own template: the panels carry copies of it, each checked at its panel's stop" },
     };
 
     private static CountLabel[] Bar(string panel) =>
@@ -72,9 +70,9 @@ public class HeldCountTests
         game.Host.RunSeconds(0.6f);
         See(nameof(UImgr.UIPanels.preGamePanle), "pre-game", Bar(PanelPaths.PreGame));
 
-        var notStops = new DeclaredExceptions<NotAStop>(NotStops, d => "the held count of " + d.Entry);
+        var notStops = DeclaredNotStops;
         foreach (var (entry, template) in PanelTemplate.All(game))
-            if (template.GetAllInChildren<ItemListener>(includeInactive: true).Count > 0 && !stops.Contains(entry) && !notStops.Excuses(d => d.Entry == entry))
+            if (template.GetAllInChildren<ItemListener>(includeInactive: true).Count > 0 && !stops.Contains(entry) && !notStops.Excuses(entry))
                 faults.Add(entry + " carries a held count, and the tour stops at it nowhere");
         faults.AddRange(notStops.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));

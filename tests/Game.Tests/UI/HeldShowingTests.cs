@@ -1,5 +1,3 @@
-using Game.Tests.Store;
-
 namespace Game.Tests.UI;
 
 /// <summary>
@@ -12,16 +10,14 @@ namespace Game.Tests.UI;
 /// </summary>
 public class HeldShowingTests
 {
-    private sealed record Unfollowed(Place Place, string Why);
-
-    private static readonly Unfollowed[] Declared =
+    private static DeclaredExceptions<Place> Declared => new()
     {
-        new(new Place(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetShowItem)),
-            "lays a tab's strip out as the tab opens; the cells' not-owned marks it draws follow a change by SetShowOwnedMarks, which a count change reaches"),
-        new(new Place(typeof(SuccessPanel), "SetShowEnd"),
-            "the result's continue button shows whatever is held; the offer step before it reads the packs held as it runs, and the page it opens follows its pack"),
-        new(new Place(typeof(SuccessPanel), "SetUp"),
-            "the run's settlement: the mount's, pet's and wings' coin shares by their grades, paid once; the buttons it hides wait for the score's roll, not for the store"),
+        { new Place(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetShowItem)),
+            "lays a tab's strip out as the tab opens; the cells' not-owned marks it draws follow a change by SetShowOwnedMarks, which a count change reaches" },
+        { new Place(typeof(SuccessPanel), "SetShowEnd"),
+            "the result's continue button shows whatever is held; the offer step before it reads the packs held as it runs, and the page it opens follows its pack" },
+        { new Place(typeof(SuccessPanel), "SetUp"),
+            "the run's settlement: the mount's, pet's and wings' coin shares by their grades, paid once; the buttons it hides wait for the score's roll, not for the store" },
     };
 
     [Fact]
@@ -29,14 +25,14 @@ public class HeldShowingTests
     {
         var byCount = HeldShowings.ReachedBy(HeldShowings.Held.Counts);
         var byGrade = HeldShowings.ReachedBy(HeldShowings.Held.Grades);
-        var excused = new DeclaredExceptions<Unfollowed>(Declared, d => d.Place.ToString());
+        var excused = Declared;
         var faults = byCount.Unread.Concat(byGrade.Unread).ToList();
         foreach (var (place, reads) in HeldShowings.Places())
         {
             var missed = new List<string>();
             if (reads.HasFlag(HeldShowings.Held.Counts) && !byCount.Places.Contains(place)) missed.Add("count");
             if (reads.HasFlag(HeldShowings.Held.Grades) && !byGrade.Places.Contains(place)) missed.Add("grade");
-            if (missed.Count > 0 && !excused.Excuses(d => d.Place == place))
+            if (missed.Count > 0 && !excused.Excuses(place))
                 faults.Add(place + " shows or hides by what the store holds, and no " + string.Join(" or ", missed) + " change reaches it");
         }
         faults.AddRange(excused.Stale());

@@ -24,21 +24,21 @@ namespace Game.Tests.UI;
 internal static partial class PanelLayout
 {
     /// <summary>What covers the panels under it on purpose: a path ("(Clone)" left out, "*" for any one name) or the backdrop rule, where, and why.</summary>
-    private static readonly (string Path, Tours MetIn, string Reason)[] Overlays =
+    private static DeclaredExceptions<(string Path, Tours MetIn)> DeclaredOverlays => new()
     {
-        (Backdrop, Tours.All, "a modal panel's own full-screen backdrop takes the taps meant for the panels under it " +
-            "(the notices, pages and dialogs over the title, role select, the maps and the run)"),
-        ("UImgr/*/GuideUI", Tours.Run | Tours.Tutorial, "the tutorial guide's mask and talks stand over the panel they guide and take its taps"),
+        { (Backdrop, Tours.All), "a modal panel's own full-screen backdrop takes the taps meant for the panels under it " +
+            "(the notices, pages and dialogs over the title, role select, the maps and the run)" },
+        { ("UImgr/*/GuideUI", Tours.Run | Tours.Tutorial), "the tutorial guide's mask and talks stand over the panel they guide and take its taps" },
     };
 
     /// <summary>Stands in the overlay list for any panel whose root covers the whole screen with an image of its own.</summary>
     private const string Backdrop = "(a panel's backdrop)";
 
     /// <summary>Elements that may stand beyond the screen: a path ("(Clone)" left out, "*" for any one name), where, and why.</summary>
-    private static readonly (string Path, Tours MetIn, string Reason)[] MayLeaveTheScreen =
+    private static DeclaredExceptions<(string Path, Tours MetIn)> DeclaredLeavingTheScreen => new()
     {
-        ("UImgr/selectLevelPanel/ChapterView", Tours.Menu | Tours.Run, "the level map's chapters stand side by side in a view scrolled a chapter at a time"),
-        ("UImgr/powerUpPanel/ChildPanel/GreenArrow", Tours.Menu, "the power-up arrow rises out of the popup and off the screen"),
+        { ("UImgr/selectLevelPanel/ChapterView", Tours.Menu | Tours.Run), "the level map's chapters stand side by side in a view scrolled a chapter at a time" },
+        { ("UImgr/powerUpPanel/ChildPanel/GreenArrow", Tours.Menu), "the power-up arrow rises out of the popup and off the screen" },
     };
 
     /// <summary>
@@ -46,14 +46,14 @@ internal static partial class PanelLayout
     /// and what it lies over ("(Clone)" left out, "*" for any one name; either names the element or
     /// one of its ancestors), where, and why.
     /// </summary>
-    private static readonly (string Path, string Over, Tours MetIn, string Reason)[] Decorations =
+    private static DeclaredExceptions<(string Path, string Over, Tours MetIn)> DeclaredDecorations => new()
     {
-        ("UImgr/**/Finger", WhatHoldsIt, Tours.Tutorial, "the guide's finger points at the button it stands on"),
-        ("UImgr/otherUpgradePanel/ItemPanel/ViewPort/ItemView/*/HaveImg", WhatHoldsIt, Tours.Menu, "the not-owned mark lies across the foot of the cell's picture"),
-        ("UImgr/selectRolePanel/ThisPanelBackImg", "UImgr/selectRolePanel", Tours.Tutorial, "the cover lies over role select while the return popups decide"),
-        ("UImgr/gainThingPanel/ChildPanel/*/FragmentObj", WhatHoldsIt, Tours.Run, "the fragment tag lies on the corner of the item's picture"),
-        ("UImgr/*/GuideUI/TalkBox/HeadLeft", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Tutorial, "the speaking head stands on the talk box's end"),
-        ("UImgr/*/GuideUI/TalkBox/HeadRight", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Run | Tours.Tutorial, "the speaking head stands on the talk box's end"),
+        { ("UImgr/**/Finger", WhatHoldsIt, Tours.Tutorial), "the guide's finger points at the button it stands on" },
+        { ("UImgr/otherUpgradePanel/ItemPanel/ViewPort/ItemView/*/HaveImg", WhatHoldsIt, Tours.Menu), "the not-owned mark lies across the foot of the cell's picture" },
+        { ("UImgr/selectRolePanel/ThisPanelBackImg", "UImgr/selectRolePanel", Tours.Tutorial), "the cover lies over role select while the return popups decide" },
+        { ("UImgr/gainThingPanel/ChildPanel/*/FragmentObj", WhatHoldsIt, Tours.Run), "the fragment tag lies on the corner of the item's picture" },
+        { ("UImgr/*/GuideUI/TalkBox/HeadLeft", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Tutorial), "the speaking head stands on the talk box's end" },
+        { ("UImgr/*/GuideUI/TalkBox/HeadRight", "UImgr/*/GuideUI/TalkBox/Frame", Tours.Run | Tours.Tutorial), "the speaking head stands on the talk box's end" },
     };
 
     /// <summary>Stands in the decorations' list for the other parts of the object that holds the decoration.</summary>
@@ -64,21 +64,21 @@ internal static partial class PanelLayout
     /// name), where, and why. Such a group may stand off the screen while a tween moves it (held mid-way
     /// too, when game time stands still) or wholly off it (slid out); at rest on the screen, all of it must be on it.
     /// </summary>
-    private static readonly (string Path, Tours MetIn, string Reason)[] Slides =
+    private static DeclaredExceptions<(string Path, Tours MetIn)> DeclaredSlides => new()
     {
-        ("UImgr/fightUIPanel/TopParts", Tours.Run, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/BottomParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/LeftParts", Tours.Run | Tours.Tutorial, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/RightParts", Tours.Run, "the HUD's groups slide out for the boss introduction and the doors, and back in"),
-        ("UImgr/fightUIPanel/BtnJump", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
-        ("UImgr/fightUIPanel/BtnAttack", Tours.Run, "the jump and attack buttons slide out with the HUD's groups"),
-        ("UImgr/fightUIPanel/RightParts/EnterPackageTran", Tours.Tutorial, "the HUD's pack tab is kept off the screen until it slides in (in the training levels until the trial role's trigger)"),
-        ("UImgr/otherUpgradePanel/TypeBtns/*", Tours.Tutorial, "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks"),
+        { ("UImgr/fightUIPanel/TopParts", Tours.Run), "the HUD's groups slide out for the boss introduction and the doors, and back in" },
+        { ("UImgr/fightUIPanel/BottomParts", Tours.Run | Tours.Tutorial), "the HUD's groups slide out for the boss introduction and the doors, and back in" },
+        { ("UImgr/fightUIPanel/LeftParts", Tours.Run | Tours.Tutorial), "the HUD's groups slide out for the boss introduction and the doors, and back in" },
+        { ("UImgr/fightUIPanel/RightParts", Tours.Run), "the HUD's groups slide out for the boss introduction and the doors, and back in" },
+        { ("UImgr/fightUIPanel/BtnJump", Tours.Run), "the jump and attack buttons slide out with the HUD's groups" },
+        { ("UImgr/fightUIPanel/BtnAttack", Tours.Run), "the jump and attack buttons slide out with the HUD's groups" },
+        { ("UImgr/fightUIPanel/RightParts/EnterPackageTran", Tours.Tutorial), "the HUD's pack tab is kept off the screen until it slides in (in the training levels until the trial role's trigger)" },
+        { ("UImgr/otherUpgradePanel/TypeBtns/*", Tours.Tutorial), "the equipment tabs slide in one after another at each showing, held while the tutorial guide talks" },
     };
 
     /// <summary>
     /// The panels of the panel table, by entry, and the tours that meet each: every panel of the
-    /// content is met by a tour or is in <see cref="NotToured"/> (<c>PanelLayoutTests</c> reads the
+    /// content is met by a tour or is in <see cref="DeclaredNotToured"/> (<c>PanelLayoutTests</c> reads the
     /// table), and a tour fails on a panel it lists and never met.
     /// </summary>
     public static readonly (string Entry, Tours MetIn)[] Met =
@@ -116,9 +116,9 @@ internal static partial class PanelLayout
     };
 
     /// <summary>Panels of the panel table no tour meets, and why.</summary>
-    public static readonly (string Entry, string Reason)[] NotToured =
+    public static DeclaredExceptions<string> DeclaredNotToured => new(entry => "the untoured panel " + entry)
     {
-        (nameof(UImgr.UIPanels.backImgForSDK), "the deal wrappers' blocker, no panel: a transparent full-screen image, shown only while a deal's call runs"),
+        { nameof(UImgr.UIPanels.backImgForSDK), "the deal wrappers' blocker, no panel: a transparent full-screen image, shown only while a deal's call runs" },
     };
 
     /// <summary>The tours of the game that <c>PanelLayoutTests</c> checks the rules on: each exception names those it is met in.</summary>
@@ -131,12 +131,12 @@ internal static partial class PanelLayout
     /// </summary>
     public sealed class Exceptions(Tours tour)
     {
-        public readonly DeclaredExceptions<(string Path, Tours MetIn, string Reason)> Overlays = Of(PanelLayout.Overlays, tour, "overlay"),
-            MayLeaveTheScreen = Of(PanelLayout.MayLeaveTheScreen, tour, "element that may leave the screen"),
-            Slides = Of(PanelLayout.Slides, tour, "sliding group");
+        public readonly DeclaredExceptions<(string Path, Tours MetIn)> Overlays = Of(DeclaredOverlays, tour, "overlay"),
+            MayLeaveTheScreen = Of(DeclaredLeavingTheScreen, tour, "element that may leave the screen"),
+            Slides = Of(DeclaredSlides, tour, "sliding group");
 
-        public readonly DeclaredExceptions<(string Path, string Over, Tours MetIn, string Reason)> Decorations =
-            new(PanelLayout.Decorations.Where(d => d.MetIn.HasFlag(tour)), d => "the decoration " + d.Path + " over " + d.Over + " in the " + tour + " tour");
+        public readonly DeclaredExceptions<(string Path, string Over, Tours MetIn)> Decorations =
+            DeclaredDecorations.Where(d => d.MetIn.HasFlag(tour), d => "the decoration " + d.Path + " over " + d.Over + " in the " + tour + " tour");
 
         /// <summary>The panels of the panel table the tour has checked, by entry (a panel inside another, as the currency bar, too).</summary>
         public readonly HashSet<string> Met = new(StringComparer.Ordinal);
@@ -144,8 +144,8 @@ internal static partial class PanelLayout
         public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale())
             .Concat(PanelLayout.Met.Where(m => m.MetIn.HasFlag(tour) && !Met.Contains(m.Entry)).Select(m => "the " + tour + " tour never met " + m.Entry + ", which it lists"));
 
-        private static DeclaredExceptions<(string Path, Tours MetIn, string Reason)> Of((string Path, Tours MetIn, string Reason)[] list, Tours tour, string kind) =>
-            new(list.Where(e => e.MetIn.HasFlag(tour)), e => "the " + kind + " " + e.Path + " in the " + tour + " tour");
+        private static DeclaredExceptions<(string Path, Tours MetIn)> Of(DeclaredExceptions<(string Path, Tours MetIn)> list, Tours tour, string kind) =>
+            list.Where(e => e.MetIn.HasFlag(tour), e => "the " + kind + " " + e.Path + " in the " + tour + " tour");
     }
 
     // Half a pixel either way is rounding, not a fault.
@@ -213,10 +213,10 @@ internal static partial class PanelLayout
     private static string Plain(SceneObject o) => o.Path.Replace("(Clone)", "");
 
     // Whether an entry's path is the object's or one of its ancestors', the entry marked as excusing it.
-    private static bool Excused(DeclaredExceptions<(string Path, Tours MetIn, string Reason)> list, SceneObject o) => list.Excuses(e => Matches(e.Path, o));
+    private static bool Excused(DeclaredExceptions<(string Path, Tours MetIn)> list, SceneObject o) => list.Excuses(e => Matches(e.Path, o));
 
     // Whether an entry's path is the object's or one of its ancestors', nothing marked: where being listed excuses nothing.
-    private static bool Listed(DeclaredExceptions<(string Path, Tours MetIn, string Reason)> list, SceneObject o) => list.Entries.Any(e => Matches(e.Path, o));
+    private static bool Listed(DeclaredExceptions<(string Path, Tours MetIn)> list, SceneObject o) => list.Entries.Any(e => Matches(e.Place.Path, o));
 
     // The pattern names the object or one of its ancestors: "*" stands for any one name, "**" for any number of them.
     private static bool Matches(string pattern, SceneObject o) => Prefix(pattern.Split('/'), 0, Plain(o).Split('/'), 0);
@@ -336,7 +336,7 @@ internal static partial class PanelLayout
         foreach (var rt in panel.GetAllInChildren<RectTransform>())
         {
             var o = rt.Owner;
-            if (!x.Slides.Entries.Any(e => IsSlide(e.Path, o)) || InAny(groups, o)) continue;
+            if (!x.Slides.Entries.Any(e => IsSlide(e.Place.Path, o)) || InAny(groups, o)) continue;
             bool shows = false;
             foreach (var g in o.GetAllInChildren<Graphic>())
                 if (g.IsActiveAndEnabled && Visible(g) && g.RectTransform.ScreenRect is { } r && Overlap(r, screen)) shows = true;

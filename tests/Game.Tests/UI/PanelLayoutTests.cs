@@ -64,12 +64,12 @@ public class PanelLayoutTests
     public void Every_panel_of_the_content_is_met_by_a_tour_or_declared_with_why_not()
     {
         using var game = BootedGame.AtTitle().Start();
-        var notToured = new DeclaredExceptions<(string Entry, string Reason)>(PanelLayout.NotToured, d => "the untoured panel " + d.Entry);
+        var notToured = PanelLayout.DeclaredNotToured;
         var faults = new List<string>();
         var entries = PanelTemplate.All(game).Select(p => p.Entry).ToList();
         foreach (var entry in entries)
-            if (!PanelLayout.Met.Any(m => m.Entry == entry) && !notToured.Excuses(d => d.Entry == entry))
-                faults.Add(entry + " is met by no tour of the layout (PanelLayout.Met) and not declared (PanelLayout.NotToured)");
+            if (!PanelLayout.Met.Any(m => m.Entry == entry) && !notToured.Excuses(entry))
+                faults.Add(entry + " is met by no tour of the layout (PanelLayout.Met) and not declared (PanelLayout.DeclaredNotToured)");
         faults.AddRange(PanelLayout.Met.Where(m => !entries.Contains(m.Entry)).Select(m => m.Entry + " is toured but no panel of the panel table"));
         faults.AddRange(notToured.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));

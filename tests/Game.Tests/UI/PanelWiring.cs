@@ -9,7 +9,7 @@ namespace Game.Tests.UI;
 /// every object or component those fields name lies inside the tree, and every bound handler
 /// (buttons, pointer triggers, press triggers) targets a component inside the tree with a method
 /// the engine finds for its argument. What a component leaves empty or points outside on purpose is declared by
-/// name, with its reason, in <see cref="Deliberate"/>; over the whole content each declaration must
+/// name, with its reason, in <see cref="Declared"/>; over the whole content each declaration must
 /// excuse something (<c>PanelWiringTests</c>).
 /// </summary>
 internal static class PanelWiring
@@ -25,30 +25,39 @@ internal static class PanelWiring
     }
 
     /// <summary>A field of <paramref name="Component"/> (or a type it derives from) that may do <paramref name="What"/>, when <paramref name="When"/> holds.</summary>
-    public sealed record Declared(Type Component, string Field, Allow What, string Reason, Func<Component, bool>? When = null);
-
-    /// <summary>The deliberate exceptions of the shipped content, each by name with its reason, for one check or more.</summary>
-    public static DeclaredExceptions<Declared> Deliberate() => new(s_deliberate, d => d.Component.Name + "." + d.Field + " (" + d.What + ")");
-
-    private static readonly Declared[] s_deliberate =
+    public sealed record Wired(Type Component, string Field, Allow What, Func<Component, bool>? When = null)
     {
-        new(typeof(UIPanelBase), nameof(UIPanelBase.animPanel), Allow.Empty,
-            "no panel has an opening animation: a panel without one closes at once"),
-        new(typeof(LevelData), nameof(LevelData.bossModel), Allow.Empty,
-            "a normal level has no boss figure", c => c is LevelData { levelType: LevelType.Normal }),
-        new(typeof(EquipmentController), nameof(EquipmentController.kapoOtherHandWeapons), Allow.Empty,
-            "only the role that fights with a weapon in each hand carries the other hand's models",
+        public override string ToString() => Component.Name + "." + Field + " (" + What + ")";
+    }
+
+    /// <summary>The deliberate exceptions of the shipped content, each with its reason, for one check or more.</summary>
+    public static DeclaredExceptions<Wired> Declared => new()
+    {
+        { new(typeof(UIPanelBase), nameof(UIPanelBase.animPanel), Allow.Empty),
+            "no panel has an opening animation: a panel without one closes at once" },
+        { new(typeof(LevelData), nameof(LevelData.bossModel), Allow.Empty,
+            c => c is LevelData { levelType: LevelType.Normal }),
+            "a normal level has no boss figure" },
+        { new(typeof(EquipmentController), nameof(EquipmentController.kapoOtherHandWeapons), Allow.Empty,
             c => !c.Owner.Name.StartsWith("Player" + ActorPrefabs.OtherHandRole, StringComparison.Ordinal)),
-        new(typeof(EquipmentController), nameof(EquipmentController.allPetObjs), Allow.Outside,
-            "the pet models are the showcase's templates, copied by pet id"),
-        new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.addScroePanel), Allow.Outside, "the floating score label is a template copied per score"),
-        new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.coinTrailEffect), Allow.Outside, "the coin trail is a template copied per coin"),
-        new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.airPropPrefab), Allow.Outside, "the air-prop arrow is a template copied per prop"),
-        new(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.itemPrefab), Allow.Outside, "the strip's cell is a template the interface pool copies"),
-        new(typeof(ItemElement), nameof(ItemElement.itemSelectedImg), Allow.Empty, "a strip's cell takes its own background when it is made"),
-        new(typeof(GuideUI), nameof(GuideUI._contanier), Allow.Empty, "the guide overlay's button is the one each step points at, set as the step shows"),
-        new(typeof(CameraMgr), nameof(CameraMgr.target), Allow.Empty, "the showcase camera's target is set by each flight"),
-        new(typeof(CameraMgr), nameof(CameraMgr.curPlayerPosTran), Allow.Empty, "the stand of the role shown is set by each flight"),
+            "only the role that fights with a weapon in each hand carries the other hand's models" },
+        { new(typeof(EquipmentController), nameof(EquipmentController.allPetObjs), Allow.Outside),
+            "the pet models are the showcase's templates, copied by pet id" },
+        { new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.addScroePanel), Allow.Outside),
+            "the floating score label is a template copied per score" },
+        { new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.coinTrailEffect), Allow.Outside),
+            "the coin trail is a template copied per coin" },
+        { new(typeof(FightUIPanelMgr), nameof(FightUIPanelMgr.airPropPrefab), Allow.Outside),
+            "the air-prop arrow is a template copied per prop" },
+        { new(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.itemPrefab), Allow.Outside),
+            "the strip's cell is a template the interface pool copies" },
+        { new(typeof(ItemElement), nameof(ItemElement.itemSelectedImg), Allow.Empty),
+            "a strip's cell takes its own background when it is made" },
+        { new(typeof(GuideUI), nameof(GuideUI._contanier), Allow.Empty),
+            "the guide overlay's button is the one each step points at, set as the step shows" },
+        { new(typeof(CameraMgr), nameof(CameraMgr.target), Allow.Empty), "the showcase camera's target is set by each flight" },
+        { new(typeof(CameraMgr), nameof(CameraMgr.curPlayerPosTran), Allow.Empty),
+            "the stand of the role shown is set by each flight" },
     };
 
     private static readonly Assembly GameAssembly = typeof(UImgr).Assembly;
@@ -64,9 +73,9 @@ internal static class PanelWiring
     /// The tree's faults, one line each, by the path of the component and the field; what the
     /// deliberate exceptions excuse is marked on <paramref name="deliberate"/> when given.
     /// </summary>
-    public static List<string> Faults(SceneObject root, DeclaredExceptions<Declared>? deliberate = null)
+    public static List<string> Faults(SceneObject root, DeclaredExceptions<Wired>? deliberate = null)
     {
-        var check = new Check(root, deliberate ?? Deliberate());
+        var check = new Check(root, deliberate ?? Declared);
         foreach (var component in root.GetAllInChildren<Component>(includeInactive: true))
         {
             if (component.GetType().Assembly == GameAssembly) check.Fields(component, component, component.GetType().Name);
@@ -85,7 +94,7 @@ internal static class PanelWiring
 
     private static string Where(Component component, string what) => component.Owner.Path + " " + component.GetType().Name + " " + what;
 
-    private sealed class Check(SceneObject root, DeclaredExceptions<Declared> deliberate)
+    private sealed class Check(SceneObject root, DeclaredExceptions<Wired> deliberate)
     {
         public readonly List<string> Found = new();
 

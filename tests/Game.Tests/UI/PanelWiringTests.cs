@@ -61,7 +61,7 @@ public class PanelWiringTests
         var assets = game.Host.Runtime.Assets;
         var table = typeof(UImgr.UIPanels).GetFields().Select(f => f.GetValue(game.Ui.uipanels)).OfType<SceneObject>();
         var others = assets.TemplatePaths.Select(assets.LoadTemplate).Where(t => t?.Get<RectTransform>() != null);
-        var deliberate = PanelWiring.Deliberate();
+        var deliberate = PanelWiring.Declared;
         foreach (var tree in table.Concat(others!).Distinct().Append(AllRoleMgr.instance!.Owner)) PanelWiring.Faults(tree!, deliberate);
         var stale = deliberate.Stale().ToList();
         Assert.True(stale.Count == 0, string.Join("\n", stale));

@@ -5,7 +5,8 @@ namespace CompiledCode;
 
 /// <summary>
 /// The reader of the compiled code, for the tests that hold a rule over every method of the game:
-/// the instructions of a method body, what it calls, and the methods a type's code is written in.
+/// the instructions of a method body, and the methods a type's code is written in. The scans read
+/// the code through one index of it (<see cref="CodeIndex"/>), which reads each body here once.
 /// </summary>
 public static class IL
 {
@@ -98,29 +99,6 @@ public static class IL
     private static InvalidOperationException Unreadable(MethodBase method, int offset, string why, Exception? inner) =>
         new("cannot read " + method.DeclaringType?.FullName + "." + method.Name + " at IL_" + offset.ToString("x4") + ": " + why, inner);
 
-    /// <summary>The methods the body calls, makes an object with or takes a delegate to.</summary>
-    public static IEnumerable<MethodBase> Called(MethodBase method)
-    {
-        foreach (var instruction in Instructions(method))
-            if (instruction.Operand is MethodBase called && instruction.OpCode.OperandType == OperandType.InlineMethod)
-                yield return called;
-    }
-
-    /// <summary>
-    /// Whether the method calls <paramref name="target"/> (or takes a delegate to it), itself or
-    /// through methods of the target's module it calls, to <paramref name="depth"/> calls deep.
-    /// </summary>
-    public static bool Calls(MethodBase method, MethodBase target, int depth = 0)
-    {
-        foreach (var called in Called(method))
-        {
-            if (called.Module != target.Module) continue;
-            if (called.MetadataToken == target.MetadataToken) return true;
-            if (depth > 0 && Calls(called, target, depth - 1)) return true;
-        }
-        return false;
-    }
-
     /// <summary>The methods and constructors (the static one too) the type declares itself.</summary>
     public static IEnumerable<MethodBase> MethodsOf(Type type) =>
         type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));
@@ -131,20 +109,6 @@ public static class IL
     /// </summary>
     public static IEnumerable<MethodBase> MethodsWithin(Type type) =>
         MethodsOf(type).Concat(type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(MethodsWithin));
-
-    /// <summary>
-    /// The methods of <paramref name="assembly"/> (of its nested types too, where lambdas,
-    /// iterators and local functions are compiled) whose body calls one of <paramref name="targets"/>
-    /// or takes a delegate to it.
-    /// </summary>
-    public static IEnumerable<MethodBase> Callers(Assembly assembly, IEnumerable<MethodBase> targets)
-    {
-        var tokens = targets.Select(t => (t.Module, t.MetadataToken)).ToHashSet();
-        foreach (var type in assembly.GetTypes())
-            foreach (var method in MethodsOf(type))
-                if (Called(method).Any(c => tokens.Contains((c.Module, c.MetadataToken))))
-                    yield return method;
-    }
 
     /// <summary>
     /// The method as its source names it: its top-level type and the name of the method it is
@@ -168,6 +132,14 @@ public static class IL
         if (!name.StartsWith('<') || close <= 1) return false;
         source = name[1..close];
         return true;
+    }
+
+    /// <summary>Whether the type is <paramref name="owner"/> or nested in it (where its lambdas and iterators are compiled).</summary>
+    public static bool Within(Type type, Type owner)
+    {
+        for (Type? t = type; t != null; t = t.DeclaringType)
+            if (t == owner) return true;
+        return false;
     }
 
     /// <summary>The top-level type the type is nested in; the type itself when it is top-level.</summary>

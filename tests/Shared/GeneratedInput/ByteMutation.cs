@@ -1,13 +1,5 @@
 namespace GeneratedInput;
 
-public enum ByteMutationKind
-{
-    Truncate,
-    FlipBit,
-    Insert,
-    Delete,
-}
-
 /// <summary>One step of damage to a file's bytes, placed as <see cref="Mutation"/> places its steps.</summary>
 public readonly record struct ByteMutation(ByteMutationKind Kind, int Where, int Pick)
 {

@@ -2,24 +2,6 @@ using System.Text.RegularExpressions;
 
 namespace GeneratedInput;
 
-/// <summary>What one mutation step does to a text. Earlier kinds are the simpler ones that shrinking moves to.</summary>
-public enum MutationKind
-{
-    Truncate,
-    DeleteLine,
-    DuplicateLine,
-    SwapLines,
-    DeleteElement,
-    DuplicateElement,
-    DeleteField,
-    DuplicateField,
-    ReplaceNumber,
-    ReplaceValue,
-    Insert,
-    ReplaceChar,
-    DeleteSpan,
-}
-
 /// <summary>
 /// One step of damage to a text. <see cref="Where"/> is a place scaled to the text's length
 /// (0 the start, <see cref="Scale"/> the end), so a step keeps its meaning on texts of any

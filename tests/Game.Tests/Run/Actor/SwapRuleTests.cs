@@ -28,23 +28,21 @@ public class SwapRuleTests
             Method<BaseAction>("RoleClip"), typeof(BaseAction).GetProperty("RoleAnimator", Instance)!.GetMethod!,
         };
         foreach (var method in IL.MethodsWithin(typeof(PlayerAnimatorReciver)))
-            foreach (var i in IL.Instructions(method))
+            foreach (var i in GameCode.Index.Body(method))
                 if (i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo f && f.DeclaringType == typeof(GameActorFlags)) read.Add(f);
         return read;
     }
 
     // The flags the swap itself writes: a state that writes one too would find it changed.
     private static HashSet<FieldInfo> SwapWrites() =>
-        IL.Instructions(Method<PlayerControl>("SwapRole"))
+        GameCode.Index.Body(Method<PlayerControl>("SwapRole"))
             .Where(i => i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo { DeclaringType: var t } && t == typeof(GameActorFlags))
             .Select(i => (FieldInfo)i.Operand!).ToHashSet();
 
-    private sealed record Declared(Type Action, string Why);
-
     /// <summary>States that read what the role gives them and still take a swap, with why.</summary>
-    private static readonly Declared[] TakesSwapAnyway =
+    private static DeclaredExceptions<Type> DeclaredSwapTakers => new(t => t.Name)
     {
-        new(typeof(ActRun), "its clip only picks the look around; the new model takes the old one's play, so the look goes on"),
+        { typeof(ActRun), "its clip only picks the look around; the new model takes the old one's play, so the look goes on" },
     };
 
     [Fact]
@@ -55,7 +53,7 @@ public class SwapRuleTests
         var play = RolePlay();
         var writes = SwapWrites();
         Assert.NotEmpty(writes);
-        var declared = new DeclaredExceptions<Declared>(TakesSwapAnyway, d => d.Action.Name);
+        var declared = DeclaredSwapTakers;
         var faults = new List<string>();
         foreach (var action in actions)
         {
@@ -63,13 +61,13 @@ public class SwapRuleTests
             var type = action.GetType();
             var reads = new SortedSet<string>();
             foreach (var method in IL.MethodsWithin(type))
-                foreach (var i in IL.Instructions(method))
+                foreach (var i in GameCode.Index.Body(method))
                 {
                     if (i.Operand is MemberInfo m && (play.Contains(m) || m is FieldInfo f && i.OpCode == OpCodes.Stfld && writes.Contains(f)))
                         reads.Add((i.OpCode == OpCodes.Stfld ? "writes " : "reads ") + m.Name);
                 }
             bool waits = !action.TakesRoleSwap;
-            if (reads.Count > 0 && !waits && declared.Excuses(d => d.Action == type)) continue;
+            if (reads.Count > 0 && !waits && declared.Excuses(type)) continue;
             if (reads.Count > 0 != waits)
                 faults.Add(type.Name + " (" + action.GetActionType() + ") " + (waits ? "waits for a swap but reads nothing the role gives it"
                     : "takes a swap but " + string.Join(", ", reads)));
@@ -78,14 +76,33 @@ public class SwapRuleTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>The ways the game asks for a swap: each a column of the state table, or declared with why.</summary>
-    private static readonly (string Caller, string Column)[] Askers =
+    /// <summary>The ways the game asks for a swap that are columns of the state table, by the method that asks.</summary>
+    private static readonly Dictionary<string, string> Columns = new(StringComparer.Ordinal)
     {
-        ("TrialRole.OnHitByActor", nameof(StateSwapTests.Swap.TrialRole)),
-        ("GameActor.SetShowNewThing", nameof(StateSwapTests.Swap.Popup)),
-        ("GameManager.SetTrialRoleInGuide", "declared: the tutorial's hand-over forces the mount's entrance after it (AwardStretchTests)"),
-        ("SceneAndCameraManager.SetChangeRole", "declared: the menu's showcase, outside a run (ShowcaseTests)"),
+        ["TrialRole.OnHitByActor"] = nameof(StateSwapTests.Swap.TrialRole),
+        ["GameActor.SetShowNewThing"] = nameof(StateSwapTests.Swap.Popup),
     };
+
+    /// <summary>The ways the game asks for a swap that no column of the state table is, with why.</summary>
+    private static DeclaredExceptions<string> DeclaredAskers => new()
+    {
+        { "GameManager.SetTrialRoleInGuide", "the tutorial's hand-over forces the mount's entrance after it (AwardStretchTests)" },
+        { "SceneAndCameraManager.SetChangeRole", "the menu's showcase, outside a run (ShowcaseTests)" },
+    };
+
+    /// <summary>
+    /// The ways to ask for a swap, read from the player: its public members (but the overrides the
+    /// frame runs) that reach the swap through its own code, and the fields of the player they
+    /// write (a role that waits), which a write from outside would ask by too.
+    /// </summary>
+    internal static (List<MethodBase> Asks, HashSet<FieldInfo> Fields) WaysToAsk(CodeIndex index, Type player, MethodBase swap)
+    {
+        var asks = index.PublicReaching([player], m => index.Calls(m, swap))
+            .Where(m => m is not MethodInfo { IsVirtual: true } v || v.GetBaseDefinition() == v).ToList();
+        var fields = asks.SelectMany(a => index.Body(a)).Where(i => i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo { DeclaringType: var t } && t == player)
+            .Select(i => (FieldInfo)i.Operand!).ToHashSet();
+        return (asks, fields);
+    }
 
     [Fact]
     public void The_role_s_model_and_animator_change_only_through_the_swap_and_every_way_to_ask_for_one_is_a_column()
@@ -93,26 +110,34 @@ public class SwapRuleTests
         var model = Field<GameActor>(nameof(GameActor.m_playerModelTran));
         var animator = Field<GameActor>(nameof(GameActor.m_animator));
         var swap = Method<PlayerControl>("SwapRole");
-        var ask = Method<PlayerControl>(nameof(PlayerControl.TrialRoleHit));
-        var declared = new DeclaredExceptions<(string Caller, string Column)>(Askers, a => a.Caller);
+        var (asks, askFields) = WaysToAsk(GameCode.Index, typeof(PlayerControl), swap);
+        Assert.Contains(asks, a => a.Name == nameof(PlayerControl.TrialRoleHit));
+        var askKeys = asks.Select(MethodKey.Of).ToHashSet();
+        var declared = DeclaredAskers;
         var faults = new List<string>();
-        foreach (var type in typeof(GameActor).Assembly.GetTypes())
-            foreach (var method in IL.MethodsOf(type))
+        var index = GameCode.Index;
+        foreach (var method in GameCode.GameMethods)
+        {
+            var type = method.DeclaringType!;
+            string name = IL.Outermost(type).Name + "." + method.Name;
+            bool player = IL.Within(type, typeof(PlayerControl));
+            foreach (var i in index.Body(method))
             {
-                string name = IL.Outermost(type).Name + "." + method.Name;
-                foreach (var i in IL.Instructions(method))
-                {
-                    if (i.OpCode == OpCodes.Stfld && (Equals(i.Operand, model) || Equals(i.Operand, animator))
-                        && name is not ("PlayerControl.Initialize" or "PlayerControl.SwapRole"))
-                        faults.Add(name + " replaces the role's model or animator outside the swap");
-                    if (i.Operand is not MethodBase called || i.OpCode.OperandType != OperandType.InlineMethod) continue;
-                    if (called.MetadataToken == swap.MetadataToken && called.Module == swap.Module
-                        && name is not ("PlayerControl.TrialRoleHit" or "PlayerControl.OnUpdateFlags"))
-                        faults.Add(name + " swaps the role without the rule of TrialRoleHit");
-                    if (called.MetadataToken == ask.MetadataToken && called.Module == ask.Module && !declared.Excuses(a => a.Caller == name))
-                        faults.Add(name + " asks for a swap and is no column of the state table nor declared");
-                }
+                if (i.OpCode == OpCodes.Stfld && (Equals(i.Operand, model) || Equals(i.Operand, animator))
+                    && name is not ("PlayerControl.Initialize" or "PlayerControl.SwapRole"))
+                    faults.Add(name + " replaces the role's model or animator outside the swap");
+                if (!player && i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo written && askFields.Contains(written))
+                    faults.Add(name + " writes PlayerControl." + written.Name + ", which asks for a swap past the rule of " + nameof(PlayerControl.TrialRoleHit));
             }
+            foreach (var call in index.CallsOf(method))
+            {
+                if (MethodKey.Of(call.Target) == MethodKey.Of(swap)
+                    && name is not ("PlayerControl.TrialRoleHit" or "PlayerControl.OnUpdateFlags"))
+                    faults.Add(name + " swaps the role without the rule of TrialRoleHit");
+                if (!player && askKeys.Contains(MethodKey.Of(call.Target)) && !Columns.ContainsKey(name) && !declared.Excuses(name))
+                    faults.Add(name + " asks for a swap (PlayerControl." + call.Target.Name + ") and is no column of the state table nor declared");
+            }
+        }
         faults.AddRange(declared.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

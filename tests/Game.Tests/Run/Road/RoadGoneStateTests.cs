@@ -78,12 +78,12 @@ public class RoadGoneStateTests
     /// the buttons (the skill is refused) until its put-back gives gravity back, and no door stands
     /// over a pit (every segment ends on a floor, the door at its end).
     /// </summary>
-    private static readonly (Type Thing, string State, string Why)[] Declared =
+    private static DeclaredExceptions<(Type Thing, string State)> Declared => new(d => d.Thing.Name + " " + d.State)
     {
-        (typeof(TransportController), nameof(GameActorFlags.m_isUltraMode), "a door's passage: it ends the invulnerability on the new road"),
-        (typeof(TransportController), Gravity, "a door's passage: it gives gravity back on the new road's birth marker"),
-        (typeof(PlayerControl), Gravity, "a pit's dead zone: its put-back gives gravity back, and no rebuild comes while it stands"),
-        (typeof(PlayerControl), nameof(GameActorFlags.m_isMountDestroy), "a pit's hurt, taken by a ridden mount, ends the ride: the ride's end gives it back"),
+        { (typeof(TransportController), nameof(GameActorFlags.m_isUltraMode)), "a door's passage: it ends the invulnerability on the new road" },
+        { (typeof(TransportController), Gravity), "a door's passage: it gives gravity back on the new road's birth marker" },
+        { (typeof(PlayerControl), Gravity), "a pit's dead zone: its put-back gives gravity back, and no rebuild comes while it stands" },
+        { (typeof(PlayerControl), nameof(GameActorFlags.m_isMountDestroy)), "a pit's hurt, taken by a ridden mount, ends the ride: the ride's end gives it back" },
     };
 
     public static TheoryData<string, Rebuild> Cases()
@@ -196,8 +196,8 @@ public class RoadGoneStateTests
         var held = HeldStates();
         Assert.Contains((typeof(WalkableWall), nameof(GameActorFlags.m_isOnWalkableWall)), held);
         var rows = Rows.Values.SelectMany(r => r.Holds).ToHashSet();
-        var declared = new DeclaredExceptions<(Type Thing, string State, string Why)>(Declared, d => d.Thing.Name + " " + d.State);
-        var faults = held.Where(h => !rows.Contains(h.State) && !declared.Excuses(d => d.Thing == h.Thing && d.State == h.State))
+        var declared = Declared;
+        var faults = held.Where(h => !rows.Contains(h.State) && !declared.Excuses((h.Thing, h.State)))
             .Select(h => h.Thing.Name + " sets " + h.State + " and gives it back itself: make it a row of the table, or declare it with why").ToList();
         faults.AddRange(declared.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -220,7 +220,7 @@ public class RoadGoneStateTests
     private static HashSet<(Type Thing, string State)> HeldStates()
     {
         var held = new HashSet<(Type, string)>();
-        foreach (var type in typeof(GameActor).Assembly.GetTypes())
+        foreach (var type in GameCode.GameTypes)
         {
             if (type.IsAbstract || !(typeof(GameUnilt).IsAssignableFrom(type) || typeof(ITriggerEnterReceiver).IsAssignableFrom(type))) continue;
             var sets = new HashSet<string>();
@@ -242,7 +242,7 @@ public class RoadGoneStateTests
     private static void Writes(MethodBase method, int depth, HashSet<MethodBase> seen, HashSet<string> states, bool setting)
     {
         if (!seen.Add(method)) return;
-        var body = IL.Instructions(method).ToList();
+        var body = GameCode.Index.Body(method);
         for (int i = 0; i < body.Count; i++)
         {
             var instruction = body[i];

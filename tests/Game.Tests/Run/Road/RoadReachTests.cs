@@ -7,15 +7,15 @@ public class RoadReachTests
     private static readonly string[] RoadFolders = { "Item/", "Enemy/", "Road/Utils/" };
 
     /// <summary>Road templates no segment places, each with what puts it on the road instead.</summary>
-    private static readonly Dictionary<string, string> NotPlaced = new()
+    private static DeclaredExceptions<string> Declared => new()
     {
-        ["AwardGoblin"] = "the run manager places it 30 into the award stretch with the goblin (Future 1111 to 1114)",
-        ["GoblinBullet"] = "the road goblin throws it",
-        ["TransportDoor"] = "the road manager places it every second segment of the endless road",
-        ["TransportDoor_AutoBorn"] = "the bosses' deaths place it, the exit of a boss stretch",
-        ["TransportDoor_Award"] = "the road manager places it at the end of the award stretch's third segment",
-        ["roadGuideAttackBossProp"] = "the first boss-attack pickup ever seen shows it",
-        ["roadGuideIceObtacle"] = "the Gay boss's first ice shows it",
+        { "AwardGoblin", "the run manager places it 30 into the award stretch with the goblin (Future 1111 to 1114)" },
+        { "GoblinBullet", "the road goblin throws it" },
+        { "TransportDoor", "the road manager places it every second segment of the endless road" },
+        { "TransportDoor_AutoBorn", "the bosses' deaths place it, the exit of a boss stretch" },
+        { "TransportDoor_Award", "the road manager places it at the end of the award stretch's third segment" },
+        { "roadGuideAttackBossProp", "the first boss-attack pickup ever seen shows it" },
+        { "roadGuideIceObtacle", "the Gay boss's first ice shows it" },
     };
 
     [Fact]
@@ -42,14 +42,14 @@ public class RoadReachTests
             }
         }
 
-        var notPlaced = new DeclaredExceptions<KeyValuePair<string, string>>(NotPlaced, e => e.Key);
+        var notPlaced = Declared;
         var unmet = new List<string>();
         foreach (var path in assets.TemplatePaths.Where(p => RoadFolders.Any(p.StartsWith)).Order(StringComparer.Ordinal))
         {
             var template = assets.LoadTemplate(path)!;
             // Effects and marks hold no volume: nothing on the road meets them.
             if (template.GetAllInChildren<Collider>(includeInactive: true).Count == 0) continue;
-            if (!met.ContainsKey(template.Name) && !notPlaced.Excuses(e => e.Key == template.Name)) unmet.Add(path);
+            if (!met.ContainsKey(template.Name) && !notPlaced.Excuses(template.Name)) unmet.Add(path);
         }
         Assert.True(unmet.Count == 0, "placed on no road the tables give: " + string.Join(", ", unmet));
         // One a segment now places, or one the content no longer holds, goes from the list.

@@ -51,11 +51,11 @@ public class TimeStopTableTests
     private static bool EndsOnItsOwn(Stopper stopper) => stopper == Stopper.SkillCutIn;
 
     /// <summary>The holds the game takes that are no row of the table, each with where the table meets it.</summary>
-    private static DeclaredExceptions<(object Hold, string Why)> NoRow() => new(new (object, string)[]
+    private static DeclaredExceptions<object> Declared => new(TimeStopHolds.NameOf)
     {
-        (TimeStop.RewardedVideo, "the video the enders play over each stopper (VideoWatched, VideoFailed, VideoTappedTwice)"),
-        (typeof(GameManager), "the run manager's Pause(): nothing in the game calls it; tests stop a run by it"),
-    }, e => TimeStopHolds.NameOf(e.Hold));
+        { TimeStop.RewardedVideo, "the video the enders play over each stopper (VideoWatched, VideoFailed, VideoTappedTwice)" },
+        { typeof(GameManager), "the run manager's Pause(): nothing in the game calls it; tests stop a run by it" },
+    };
 
     /// <summary>
     /// What can end another stop. A stopper covers the HUD, so what the player would start from
@@ -68,7 +68,7 @@ public class TimeStopTableTests
     [Fact]
     public void Every_hold_the_game_takes_is_a_stopper_of_the_table_or_declared()
     {
-        var faults = TimeStopHolds.Against("the table's stoppers", Enum.GetValues<Stopper>().Select(s => (s.ToString(), HolderOf(s))), NoRow());
+        var faults = TimeStopHolds.Against("the table's stoppers", Enum.GetValues<Stopper>().Select(s => (s.ToString(), HolderOf(s))), Declared);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -13,50 +13,44 @@ namespace Game.Tests.UI.Run;
 /// </summary>
 public static class GuideStepPressTests
 {
-    public sealed class TapInsideTheGate : Table<TapInsideTheGate>, IDisturbance
+    public sealed class TapInsideTheGate : Table<TapInsideTheGate>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.TapInsideTheGate;
+        public static StepDisturbance Row => StepDisturbance.TapInsideTheGate;
     }
 
-    public sealed class DoubleTapInOneFrame : Table<DoubleTapInOneFrame>, IDisturbance
+    public sealed class DoubleTapInOneFrame : Table<DoubleTapInOneFrame>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.DoubleTapInOneFrame;
+        public static StepDisturbance Row => StepDisturbance.DoubleTapInOneFrame;
     }
 
-    public sealed class DoubleTapNextFrame : Table<DoubleTapNextFrame>, IDisturbance
+    public sealed class DoubleTapNextFrame : Table<DoubleTapNextFrame>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.DoubleTapNextFrame;
+        public static StepDisturbance Row => StepDisturbance.DoubleTapNextFrame;
     }
 
-    public sealed class PopupOver : Table<PopupOver>, IDisturbance
+    public sealed class PopupOver : Table<PopupOver>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.PopupOver;
+        public static StepDisturbance Row => StepDisturbance.PopupOver;
     }
 
-    public sealed class BackKey : Table<BackKey>, IDisturbance
+    public sealed class BackKey : Table<BackKey>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.BackKey;
+        public static StepDisturbance Row => StepDisturbance.BackKey;
     }
 
-    public sealed class FocusLoss : Table<FocusLoss>, IDisturbance
+    public sealed class FocusLoss : Table<FocusLoss>, IParallelRow<StepDisturbance>
     {
-        public static StepDisturbance Disturbance => StepDisturbance.FocusLoss;
-    }
-
-    /// <summary>One way of a press to go astray, whose table runs as a test class of its own.</summary>
-    public interface IDisturbance
-    {
-        static abstract StepDisturbance Disturbance { get; }
+        public static StepDisturbance Row => StepDisturbance.FocusLoss;
     }
 
     /// <summary>Every interface step of the guide, with one disturbance.</summary>
-    public abstract class Table<T> where T : IDisturbance
+    public abstract class Table<T> where T : IParallelRow<StepDisturbance>
     {
         public static TheoryData<int> Steps => new(Enumerable.Range(0, GuideTalks.Steps().Length));
 
         [Theory]
         [MemberData(nameof(Steps))]
-        public void The_guide_moves_on_exactly_when_the_guided_button_acted(int step) => Press(step, T.Disturbance);
+        public void The_guide_moves_on_exactly_when_the_guided_button_acted(int step) => Press(step, T.Row);
     }
 
     /// <summary>The popup that opens by itself over a guided step: the tutorial gift, back from the first training.</summary>

@@ -2,14 +2,6 @@ using Game.Tests.UI.Menu;
 
 namespace Game.Tests.UI.Run;
 
-/// <summary>Records the game times at which a bound action ran.</summary>
-internal sealed class PressProbe : Behaviour
-{
-    public readonly List<float> Times = new();
-
-    public void Hit() => Times.Add(Clock.Time);
-}
-
 /// <summary>The press, repeat-press and slide widgets, driven by pointer input through the hit test.</summary>
 public class InputWidgetTests
 {

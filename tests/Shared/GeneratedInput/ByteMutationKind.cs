@@ -1,0 +1,9 @@
+namespace GeneratedInput;
+
+public enum ByteMutationKind
+{
+    Truncate,
+    FlipBit,
+    Insert,
+    Delete,
+}
