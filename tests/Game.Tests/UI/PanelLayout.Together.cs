@@ -7,17 +7,21 @@ internal static partial class PanelLayout
     /// <paramref name="under"/> (as the pictures set it) that a shown picture or text under
     /// <paramref name="over"/> overlaps, one line each. For elements of different panels or groups
     /// that show together (a HUD banner over the boss panels, a lit button over the guide's talk),
-    /// where the per-panel rules see no pair.
+    /// where the per-panel rules see no pair. What is drawn before a text passes behind it and
+    /// covers nothing.
     /// </summary>
     public static List<string> Covering(SceneObject over, SceneObject under)
     {
         var faults = new List<string>();
         var covers = ShownGraphics(over);
+        var drawn = new List<Graphic>();
+        Runtime.Current.UI.GetDrawnGraphics(drawn);
         foreach (var (g, r) in ShownGraphics(under))
         {
             if (g is not Text || g.Owner.IsChildOf(over)) continue;
+            int textAt = drawn.IndexOf(g);
             foreach (var (c, cr) in covers)
-                if (Overlap(r, cr)) faults.Add($"{Kind(c)} '{Plain(c.Owner)}' at {Show(cr)} covers {Kind(g)} '{Plain(g.Owner)}' at {Show(r)}");
+                if (Overlap(r, cr) && !(textAt >= 0 && drawn.IndexOf(c) is >= 0 and var at && at < textAt)) faults.Add($"{Kind(c)} '{Plain(c.Owner)}' at {Show(cr)} covers {Kind(g)} '{Plain(g.Owner)}' at {Show(r)}");
         }
         return faults;
     }

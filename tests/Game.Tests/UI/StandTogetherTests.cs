@@ -28,6 +28,7 @@ public class StandTogetherTests
         using var c = RunWorld.OnTestRoad().Endless().Fight().BossesMet().Strong().Start();
         c.Begin();
         var hud = c.Hud;
+        PartsIn(c);
         Image? shown;
         if (banner == "bossAppearWarning")
         {
@@ -65,6 +66,55 @@ public class StandTogetherTests
         Assert.True(seen, banner + " never showed at its size");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// The wall-run counter, at every size of its pulse, covers no figure of the top rows (a level's
+    /// star thresholds, the endless mission and best score) or of the boss panel, and no banner
+    /// covers its caption: a wall may stand in a level's road and in the endless road's fights.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wall_run_counter_and_the_figures_around_it_stand_clear_of_each_other(bool endless)
+    {
+        var builder = RunWorld.OnTestRoad().Fight().BossesMet().Strong();
+        using var c = (endless ? builder.Endless() : builder).Start();
+        c.Begin();
+        var hud = c.Hud;
+        PartsIn(c);
+        c.Spawn<StoneBossController>(BossType.StoneBoss);
+        // The boss's introduction slides the groups out; the fight brings them back.
+        Assert.True(c.RunUntil(() => hud.bossHpPanel!.ActiveSelf && InView(hud), 10));
+        c.Physics.m_moveSpeed = RunWorld.LevelSpeed;
+        var wall = c.PlaceOnRoad(ItemContent.WalkableWallPath, c.Position.Z + 12).Get<WalkableWall>()!;
+        wall.m_bottom!.LocalPosition = new Vector3(0, 0.5f, 0);
+        Assert.True(c.RunUntil(() => hud.isOverWalling, 4));
+        hud.StartRoutine(hud.SetShowCallMountWarning());
+        var counter = hud.overWallPanel!;
+        var banner = hud.callMountWarning!.Owner;
+        var faults = new HashSet<string>();
+        float largest = 0;
+        for (int frame = 0; frame < 45 && hud.isOverWalling; frame++)
+        {
+            c.Host.RunFrame();
+            largest = MathF.Max(largest, hud.overWallScoreNumber!.LocalScale.X);
+            faults.UnionWith(PanelLayout.Covering(counter, hud.allParts[0]));
+            faults.UnionWith(PanelLayout.Covering(counter, hud.bossHpPanel!));
+            if (banner.ActiveInHierarchy && MathF.Abs(banner.LocalScale.X - 1) < 1e-3f) faults.UnionWith(PanelLayout.Covering(banner, counter));
+        }
+        Assert.True(largest > 1.8f, "the counter's pulse never grew: " + largest);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The test road's HUD keeps its groups out of view until something slides them in, as the
+    // run scene's opening does.
+    private static void PartsIn(RunWorld c)
+    {
+        c.Hud.SetAppearEveryPart();
+        Assert.True(c.RunUntil(() => InView(c.Hud), 2));
+    }
+
+    private static bool InView(FightUIPanelMgr hud) => hud.allParts[0].LocalPosition.LengthSquared() < 0.25f;
 
     private static Image? Start(FightUIPanelMgr hud, System.Collections.IEnumerator routine, Image? banner)
     {

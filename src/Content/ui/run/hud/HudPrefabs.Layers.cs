@@ -37,17 +37,17 @@ internal static partial class HudPrefabs
 
     // The banners stand below the boss's HP panel (its bottom at 110) and the top rows, clear of
     // their figures: a mount may be called, a new mount come, a kill be perfect during a fight.
-    // The boss's own warning drops in before its HP panel shows.
+    // The boss's own warning (made before the groups) drops in before its HP panel shows.
     private const float BannerY = 50;
 
-    private static void Banners(SceneObject root, FightUIPanelMgr hud)
+    private static void Banners(SceneObject root, FightUIPanelMgr hud, Image bossWarning)
     {
         hud.callMountWarning = Banner(root, "CallMountWarning", "坐骑能量已满，快召唤坐骑！", 0, BannerY);
         hud.enterAwardLevelWarning = Banner(root, "EnterAwardLevelWarning", "进入奖励关卡！", -1100, BannerY);
         hud.perfectKillWarning = Banner(root, "PerfectKillWarning", "完美击杀！", 0, BannerY);
         hud.bossAppearWarning = new[]
         {
-            Banner(root, "BossAppearWarning", "首领来袭！", 0, 500),
+            bossWarning,
             Banner(root, "CallNewMountWarning", "新坐骑已就绪，快召唤它！", -1000, BannerY),
         };
     }
@@ -61,13 +61,15 @@ internal static partial class HudPrefabs
         return banner;
     }
 
-    // The wall-run bonus: a caption and three digits, units at the right.
+    // The wall-run bonus: a caption and three digits, units at the right. A wall stands in a level's
+    // road and in the endless fights, so the counter rests below the banners, clear of the top rows
+    // and the boss's HP panel, with room for its digits' pulse to twice their size beside the caption.
     private static void OverWallCounter(SceneObject root, FightUIPanelMgr hud)
     {
-        var panel = Box(root, "OverWallPanel", 360, 120, 0, 220);
+        var panel = Box(root, "OverWallPanel", 360, 120, 0, -60);
         hud.overWallPanel = Hidden(panel);
         Label(panel, "OverWallLabel", "飞檐走壁", 160, -100, 0);
-        var number = Box(panel, "OverWallScoreNumber", 140, 60, 80, 0);
+        var number = Box(panel, "OverWallScoreNumber", 140, 60, 100, 0);
         hud.overWallScoreNumber = number;
         hud.overWallScoreImgs = new[]
         {

@@ -31,6 +31,9 @@ internal static partial class HudPrefabs
         back.Color = new Color(0, 0, 0, 0);
         hud.fightUIPanelBackImg = Hidden(back.Owner);
 
+        // The boss's warning drops in from above the screen through the top rows: drawn before
+        // them, it passes behind their figures.
+        var bossWarning = Banner(root, "BossAppearWarning", "首领来袭！", 0, 500);
         hud.allParts = new[] { TopParts(root, hud), BottomParts(root, hud), LeftParts(root, hud), RightParts(root, hud) };
         SidePanels(root, hud);
         BossPanels(root, hud);
@@ -38,7 +41,7 @@ internal static partial class HudPrefabs
         PressButton(root, "BtnPause", "暂停", hud, nameof(FightUIPanelMgr.SetToWhetherContinuePanel), 580, 310, 110);
 
         SkillCutIns(root, hud);
-        Banners(root, hud);
+        Banners(root, hud, bossWarning);
         OverWallCounter(root, hud);
         AirPropAnchors(root, hud);
         hud.playerHurtImg = FullScreen(root, "PlayerHurtImg", "PlayerHurt");
