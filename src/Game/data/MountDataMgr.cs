@@ -32,6 +32,9 @@ public class MountDataMgr : Behaviour
         set => StoredMount.Save(value);
     }
 
+    /// <summary>The mount a run rides (outside the trainings): the equipped one, or the default mount when none is equipped.</summary>
+    public int MountInRun => curMountId is int id and >= 0 ? id : defaultMountId;
+
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;
 

@@ -67,8 +67,8 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
     {
         var ui = UImgr.instance;
         if (ui == null) return;
-        int mount = MountDataMgr.instance?.curMountId ?? -1;
-        if (mount < 0) mount = UImgr.isInFighting ? MountDataMgr.defaultMountId : -1;
+        var mounts = MountDataMgr.instance;
+        int mount = mounts == null ? -1 : UImgr.isInFighting ? mounts.MountInRun : mounts.curMountId;
         originMountId = m_testMountID = mount;
         m_testRoleID = GameManager.instance?.m_playerID ?? PlayerDataMgr.instance?.curPlayerId ?? m_testRoleID;
         m_testPetID = PetDataMgr.instance?.curPetId ?? -1;

@@ -121,14 +121,17 @@ public class PackageController : Behaviour
     /// <summary>The pack's pet, mount and wings become current and show in the item-gain popup with the power check.</summary>
     public void SetEquipPackageThing() => EquipAndShow(true);
 
-    /// <summary>As <see cref="SetEquipPackageThing"/> in a run, without the power check; the player takes them at once.</summary>
+    /// <summary>
+    /// As <see cref="SetEquipPackageThing"/> in a run, without the power check; the player takes them
+    /// at once. A pack without a mount leaves the mount the run rides (the default one when none is equipped).
+    /// </summary>
     public void SetEquipPackageThingInFighting()
     {
         EquipAndShow(false);
         var pets = PetDataMgr.instance;
         var mounts = MountDataMgr.instance;
         var wings = WingDataMgr.instance;
-        GameManager.Instance?.Player?.SetChangeThingId(pets?.curPetId ?? -1, mounts?.curMountId ?? -1, wings?.curWingId ?? -1);
+        GameManager.Instance?.Player?.SetChangeThingId(pets?.curPetId ?? -1, mounts?.MountInRun ?? -1, wings?.curWingId ?? -1);
     }
 
     private void EquipAndShow(bool checkpower)

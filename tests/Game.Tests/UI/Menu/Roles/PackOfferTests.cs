@@ -132,4 +132,38 @@ public class PackOfferTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// A pack bought in a run gives the player its parts at once; a part the pack lacks leaves what
+    /// the run has (the table's extra pack holds a pet alone): the mount chosen, or the default
+    /// mount the run rides when none is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pack_bought_in_a_run_without_a_mount_leaves_the_run_s_mount(bool mountChosen)
+    {
+        using var game = Boot(onePackMore: true);
+        game.StartToRoleSelect();
+        int pack = PackFixture.Last;
+        PackFixture.OwnAllBut(pack);
+        var mounts = MountDataMgr.instance!;
+        mounts.curMountId = mountChosen ? mounts.allMountProperties.Keys.Min() : -1;
+        int riding = mountChosen ? mounts.curMountId : MountDataMgr.defaultMountId;
+        KivItemManager.Instance.AddItem((int)ItemID.Diamond, PackFixture.Diamonds(pack));
+        Game.Tests.UI.Run.RunEndFixture.StartLevel(game);
+        var player = GameManager.instance!.Player!;
+        Assert.Equal(riding, player.m_testMountID);
+        for (int press = 0; press < 40 && PackagePanel.instance is not { Owner.ActiveSelf: true }; press++)
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            Assert.True(game.Host.Tap(PanelPaths.Hud + "/RightParts/BtnEnterPackagePanel"));
+        }
+        Assert.Equal(pack, PackagePanel.instance!.tempPackageid);
+        game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+        Assert.True(game.Host.Tap(PackFixture.BuyButton(pack)));
+        game.Host.RunSeconds(1);
+        Assert.True(PackageDataMgr.instance!.SetJudgePackageIsHave(pack));
+        Assert.Equal(riding, player.m_testMountID);
+    }
 }
