@@ -55,8 +55,15 @@ public class GameActorPhysics : Behaviour
     protected override void OnStarted()
     {
         // A level runs at its own speed; the endless mode keeps the template's and raises it itself.
+        // The menu's idle player runs on the spot: the run settings still hold the last run's
+        // speed (or its endless mode), which would carry it off the backdrop's floor to fall.
         var ui = UImgr.instance;
-        if (ui != null && ui.currentLevelType != LevelType.Endless)
+        if (ui != null && !UImgr.isInFighting)
+        {
+            m_originalMoveSpeed = 0;
+            m_moveSpeed = 0;
+        }
+        else if (ui != null && ui.currentLevelType != LevelType.Endless)
         {
             m_originalMoveSpeed = ui.curLevelSpeed;
             m_moveSpeed = m_originalMoveSpeed;

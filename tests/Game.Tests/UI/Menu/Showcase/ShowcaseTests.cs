@@ -174,4 +174,39 @@ public class ShowcaseTests
         for (int i = 0; i < 4; i++) Assert.Equal(roles.players[i].Position, roles.playerPos[i].Position);
         Assert.Equal("Player2", roles.players[2].Name);
     }
+
+    /// <summary>
+    /// Back from a level or an endless run, the equipment panel's idle player runs on the spot,
+    /// ridden or on foot, as before any run: the run settings keep the last run's speed, which
+    /// carried it off the backdrop's floor into a fall (on foot, hurt until dead, and its death
+    /// opened the revive panel over the menu when the next level started).
+    /// </summary>
+    [Theory]
+    [InlineData(LevelType.Normal, true)]
+    [InlineData(LevelType.Normal, false)]
+    [InlineData(LevelType.Endless, false)]
+    public void Back_from_a_run_the_idle_player_stays_on_its_floor(LevelType run, bool ridden)
+    {
+        using var game = BootedGame.AtTitle().LevelProgress(5).Start();
+        game.StartToRoleSelect();
+        Game.Tests.UI.Run.RunEndFixture.StartLevel(game, run, run == LevelType.Endless ? -1 : 0);
+        game.Host.RunSeconds(2);
+        game.Ui.SetBackToMainCity(null);
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null && game.Host.Runtime.Scenes.Active.Name == GameInfo.MenuScene, 400));
+        game.Host.RunSeconds(SelectRolePanelMgr.ReturnChainDelay + 1);
+        // The training button opens the equipment panel on its pack tab, which shows a pack's mount.
+        game.TapButton(PanelPaths.RoleSelect + "/BtnTrainModeSmall");
+        game.Host.RunSeconds(1.5f);
+        if (!ridden) SceneAndCameraManager.instance!.SetDischargeMount();
+        game.Host.RunSeconds(0.5f);
+        var player = GameManager.Instance!.Player!;
+        Assert.Equal(ridden, player.m_flags!.m_isEquipMount);
+        float z = player.Owner.Position.Z, hp = player.m_flags.m_hp;
+        game.Host.RunSeconds(10);
+        Assert.Equal(z, player.Owner.Position.Z, 2);
+        Assert.Equal(0, player.Owner.Position.Y, 2);
+        Assert.Equal(hp, player.m_flags.m_hp);
+        Assert.Equal(ridden, player.m_flags.m_isEquipMount);
+        Assert.DoesNotContain(player.m_stateMachine!.GetCurrentState(), new[] { ActionType.Fall, ActionType.MountFall, ActionType.Hurt, ActionType.Dead });
+    }
 }
