@@ -228,7 +228,7 @@ internal sealed class CarelessPlayer : IDisposable
     /// <summary>
     /// After every step: no error line but the legitimate ones, coins and diamonds right, every
     /// stored value within its domain, the time scale explained, no menu panel in the run scene,
-    /// the opened-panel list and the back stack bounded.
+    /// the menu's idle player on its floor, the opened-panel list and the back stack bounded.
     /// </summary>
     private void Check()
     {
@@ -247,6 +247,7 @@ internal sealed class CarelessPlayer : IDisposable
         CheckMusic();
         CheckBackKeyGate();
         if (PlayState.MenuPanelInRun(Rt) is { } menu) Fail(menu + " shows in the run scene");
+        if (PlayState.IdlePlayerFault(Rt) is { } idle) Fail(idle);
         var ui = UImgr.instance;
         if (ui != null)
         {

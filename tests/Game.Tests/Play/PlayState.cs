@@ -173,6 +173,21 @@ internal static class PlayState
         return null;
     }
 
+    /// <summary>
+    /// What is wrong with the menu's idle player, or null: in the menu scene it stands on the
+    /// backdrop's floor with its full HP, neither falling, hurt nor dead (a fall off its short road
+    /// hurt it until dead, and a dead idle player opens the revive panel when a level starts).
+    /// </summary>
+    public static string? IdlePlayerFault(Runtime rt)
+    {
+        if (Loading || rt.Scenes.Active.Name != GameInfo.MenuScene || GameManager.instance?.Player is not { m_flags: { } flags } idle) return null;
+        var state = idle.m_stateMachine?.GetCurrentState() ?? ActionType.None;
+        if (flags.m_hp < flags.m_maxHp || state is ActionType.Fall or ActionType.MountFall or ActionType.Hurt or ActionType.Dead
+            || MathF.Abs(idle.Owner.Position.Y) > 0.5f)
+            return "the menu's idle player is off its floor: " + state + " at " + idle.Owner.Position + ", hp " + flags.m_hp + " of " + flags.m_maxHp;
+        return null;
+    }
+
     /// <summary>One line of where the game stands, for a failure's report.</summary>
     public static string Describe(Runtime rt)
     {
