@@ -1,0 +1,37 @@
+namespace Host;
+
+/// <summary>
+/// Lists in the host's printed lines: each value a hole of its own, so each is escaped and cut at
+/// its own bound (a list of road kinds or item names is never cut as a whole), the separator the
+/// host's own words.
+/// </summary>
+public static class LineParts
+{
+    /// <summary>The values, each a hole, with <paramref name="separator"/> between them; empty for none.</summary>
+    public static LogPart Join<T>(LogPart separator, IEnumerable<T> values)
+    {
+        var joined = new LogPart(0, 0);
+        bool first = true;
+        foreach (var value in values)
+        {
+            if (!first) joined.AppendFormatted(separator);
+            joined.AppendFormatted(value);
+            first = false;
+        }
+        return joined;
+    }
+
+    /// <summary>The parts, each standing as it is, with <paramref name="separator"/> between them; empty for none.</summary>
+    public static LogPart Join(LogPart separator, IEnumerable<LogPart> parts)
+    {
+        var joined = new LogPart(0, 0);
+        bool first = true;
+        foreach (var part in parts)
+        {
+            if (!first) joined.AppendFormatted(separator);
+            joined.AppendFormatted(part);
+            first = false;
+        }
+        return joined;
+    }
+}
