@@ -7,7 +7,10 @@ namespace Host;
 /// </summary>
 public static class LineParts
 {
-    /// <summary>The values, each a hole, with <paramref name="separator"/> between them; empty for none.</summary>
+    /// <summary>
+    /// The values, each a hole (a <see cref="LogPart"/> standing as it is), with
+    /// <paramref name="separator"/> between them; empty for none.
+    /// </summary>
     public static LogPart Join<T>(LogPart separator, IEnumerable<T> values)
     {
         var joined = new LogPart(0, 0);
@@ -15,21 +18,8 @@ public static class LineParts
         foreach (var value in values)
         {
             if (!first) joined.AppendFormatted(separator);
-            joined.AppendFormatted(value);
-            first = false;
-        }
-        return joined;
-    }
-
-    /// <summary>The parts, each standing as it is, with <paramref name="separator"/> between them; empty for none.</summary>
-    public static LogPart Join(LogPart separator, IEnumerable<LogPart> parts)
-    {
-        var joined = new LogPart(0, 0);
-        bool first = true;
-        foreach (var part in parts)
-        {
-            if (!first) joined.AppendFormatted(separator);
-            joined.AppendFormatted(part);
+            if (value is LogPart part) joined.AppendFormatted(part);
+            else joined.AppendFormatted(value);
             first = false;
         }
         return joined;
