@@ -467,7 +467,7 @@ public class StorageCaseTests
         Assert.Equal("", error.ToString());
         var first = output.Lines[0];
         Assert.StartsWith("runner host: profile ", first);
-        Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
+        Assert.False(Directory.Exists(HostRun.ProfileOf(first)));
     }
 
     [Theory]
@@ -636,7 +636,7 @@ public class StorageCaseTests
         Assert.Contains(lines, l => l.EndsWith("] stopped by " + name, StringComparison.Ordinal));
         Assert.EndsWith(", stopped by " + name, lines[^1]);
         Assert.Empty(host.Error);
-        Assert.False(Directory.Exists(lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')]));
+        Assert.False(Directory.Exists(HostRun.ProfileOf(lines[0])));
     }
 
     private static bool IgnoredHere(int signal)
