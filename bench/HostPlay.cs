@@ -9,7 +9,7 @@ public static class HostPlay
     /// <summary>Plays the session; answers the autopilot's summary of play, the frames, the game time and the wall time.</summary>
     public static (string summary, long frames, double gameSeconds, TimeSpan wall) Play(HostSettings settings, Func<GameRun, Action>? afterFrame = null)
     {
-        var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal);
+        var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal?.Text);
         var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
         var wall = Stopwatch.StartNew();
         try
@@ -21,7 +21,7 @@ public static class HostPlay
             if (afterFrame != null) run.AfterFrame = afterFrame(run);
             run.Play();
             wall.Stop();
-            return (run.Pilot.Campaign.Summary(Wallet.Coins), game.Host.Frame, game.Host.Runtime.Clock.UnscaledTimeD, wall.Elapsed);
+            return (run.Pilot.Campaign.Summary(Wallet.Coins).Text, game.Host.Frame, game.Host.Runtime.Clock.UnscaledTimeD, wall.Elapsed);
         }
         finally
         {

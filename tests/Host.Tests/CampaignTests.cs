@@ -151,7 +151,7 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
         var late = new DateTime(2026, 12, 18, 23, 50, 0, DateTimeKind.Local);
         Assert.Equal(new DateTime(2026, 12, 18, 9, 0, 0), GameBoot.SessionStart(late));
 
-        var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal);
+        var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal?.Text);
         try
         {
             var before = DateTime.Now.Date;

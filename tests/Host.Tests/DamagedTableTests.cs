@@ -88,7 +88,7 @@ public class DamagedTableTests
             Copy(Shipped, assets);
             Damage(Path.Combine(assets, "data", table + ".xml"), damage, edit);
             var settings = new HostSettings { AssetDirectory = assets, Verbosity = Verbosity.Normal };
-            var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal);
+            var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal?.Text);
             using var signals = new StopSignals();
             var output = new StringWriter();
             int code = new GameSession(settings, profile, signals, output, Stopwatch.StartNew()).Run();

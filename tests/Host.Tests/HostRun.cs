@@ -50,6 +50,16 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
         return new HostRun(code, output.ToString(), error.ToString());
     }
 
+    /// <summary>
+    /// A value as a printed line quotes it: in the log's safe form, so a Windows path reads with
+    /// its backslashes doubled.
+    /// </summary>
+    public static string Printed(string? value) => ((Engine.Core.LogPart)$"{value}").Text;
+
+    /// <summary>The profile directory the opening line names ("runner host: profile /tmp/…, seed 1, …"), read back from its printed form.</summary>
+    public static string ProfileOf(string openingLine) =>
+        SafeText.Read(openingLine["runner host: profile ".Length..openingLine.IndexOf(", seed ", StringComparison.Ordinal)]).Text;
+
     public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

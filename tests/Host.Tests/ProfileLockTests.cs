@@ -16,7 +16,7 @@ public class ProfileLockTests
             Assert.Equal(ExitCodes.BadInput, code);
             Assert.Empty(second.Output);
             var line = Assert.Single(second.Error);
-            Assert.Equal($"runner host: profile '{profile}' is in use by another host (it holds 'host.lock'); stop that host or choose another --profile", line);
+            Assert.Equal($"runner host: profile '{HostRun.Printed(profile)}' is in use by another host (it holds 'host.lock'); stop that host or choose another --profile", line);
         }
 
         first.Kill(); // no orderly release: the lock file still names it

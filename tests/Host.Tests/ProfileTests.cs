@@ -21,10 +21,10 @@ public class ProfileTests
         {
             "empty" => ("", "--profile is empty"),
             "blank" => ("  ", "--profile is empty"),
-            "a file" => (file, $"profile '{file}' is a file, not a directory"),
-            "under a file" => (Path.Combine(file, "a", "b"), $"cannot be created: '{file}' is a file"),
+            "a file" => (file, $"profile '{HostRun.Printed(file)}' is a file, not a directory"),
+            "under a file" => (Path.Combine(file, "a", "b"), $"cannot be created: '{HostRun.Printed(file)}' is a file"),
             // A system directory (no own one refuses a root process) is no profile before all.
-            "read-only" => (readOnly!, readOnly == "/sys" ? "profile '/sys' is not a profile: " : $"profile '{readOnly}' cannot be written"),
+            "read-only" => (readOnly!, readOnly == "/sys" ? "profile '/sys' is not a profile: " : $"profile '{HostRun.Printed(readOnly)}' cannot be written"),
             _ => (Path.Combine(readOnly!, "runner-profile", "inner"), "cannot be created"),
         };
         var before = Scratch.TemporaryProfiles();
@@ -58,7 +58,7 @@ public class ProfileTests
         try
         {
             var before = Directory.GetFileSystemEntries(profile).Order().ToArray();
-            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{profile}' cannot be used: " + message);
+            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: " + message);
             Assert.Equal(before, Directory.GetFileSystemEntries(profile).Order());
             if (kind != "a directory") Assert.Equal(stored, File.ReadAllText(prefs));
         }

@@ -30,7 +30,7 @@ public class SignalTests
             Assert.StartsWith("summary: ", lines[^1]);
             Assert.EndsWith(", stopped by " + name, lines[^1]);
             Assert.Empty(host.Error);
-            var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
+            var profile = HostRun.ProfileOf(lines[0]);
             if (runs[i].Length > 0)
             {
                 Assert.True(File.Exists(Path.Combine(profile, "prefs.json"))); // flushed at the end
@@ -57,7 +57,7 @@ public class SignalTests
         var lines = host.Output;
         Assert.EndsWith(", stopped by SIGINT", lines[^1]);
         Assert.Empty(host.Error);
-        var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
+        var profile = HostRun.ProfileOf(lines[0]);
         Assert.False(Directory.Exists(profile));
     }
 

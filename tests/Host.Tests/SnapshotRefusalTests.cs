@@ -19,11 +19,11 @@ public class SnapshotRefusalTests
         (string dir, string profile, string message) = kind switch
         {
             "empty" => ("", scratch["profile"], "--snapshot is empty"),
-            "a file" => (file, scratch["profile"], $"snapshot directory '{file}' is a file, not a directory"),
-            "under a file" => (Path.Combine(file, "pictures"), scratch["profile"], $"cannot be created: '{file}' is a file"),
-            "read-only" => (readOnly!, scratch["profile"], $"snapshot directory '{readOnly}' cannot be written"),
+            "a file" => (file, scratch["profile"], $"snapshot directory '{HostRun.Printed(file)}' is a file, not a directory"),
+            "under a file" => (Path.Combine(file, "pictures"), scratch["profile"], $"cannot be created: '{HostRun.Printed(file)}' is a file"),
+            "read-only" => (readOnly!, scratch["profile"], $"snapshot directory '{HostRun.Printed(readOnly)}' cannot be written"),
             // The pictures' directory is made first, then taken away when the profile is refused.
-            _ => (scratch["pictures/inner"], file, $"profile '{file}' is a file, not a directory"),
+            _ => (scratch["pictures/inner"], file, $"profile '{HostRun.Printed(file)}' is a file, not a directory"),
         };
         var before = Scratch.TemporaryProfiles();
         HostRun.Of("--snapshot", dir, "--profile", profile, "--frames", "1").AssertRefused(message);

@@ -26,7 +26,7 @@ public class SnapshotTests
         Assert.Contains(run.OutputLines, l => l.EndsWith("] item-gain popup shown again", StringComparison.Ordinal));
         int changes = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] .* (opened|shown again)( for scene '\w+')?$"));
         Assert.Equal(changes, names.Count(n => n!.Contains("-panel-")));
-        Assert.Contains($"snapshots: {names.Length} pictures in {Path.GetFullPath(dir)}", run.OutputLines);
+        Assert.Contains($"snapshots: {names.Length} pictures in {HostRun.Printed(Path.GetFullPath(dir))}", run.OutputLines);
 
         using var picture = SKBitmap.Decode(Path.Combine(dir, names.Last(n => n!.EndsWith("-run-start-training-1.png", StringComparison.Ordinal))!));
         Assert.NotNull(picture);

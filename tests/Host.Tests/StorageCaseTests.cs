@@ -78,7 +78,7 @@ public class StorageCaseTests
         if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
         var before = Listing(profile);
         Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its {what} '{file}' {problem}");
         Assert.Equal(before, Listing(profile));
     }
 
@@ -98,7 +98,7 @@ public class StorageCaseTests
         var profile = scratch["profile"];
         // Not a byte left: the lock's first write fails, and the profile made for the run goes again.
         Within(scratch, () => HostRun.On(new LimitedDisk(0), null, "--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
         Assert.False(Directory.Exists(profile));
     }
 
@@ -113,7 +113,7 @@ public class StorageCaseTests
         File.WriteAllText(prefs, Stored);
         var before = Listing(profile);
         Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
         Assert.Equal(before, Listing(profile));
         Assert.Equal(Stored, File.ReadAllText(prefs));
     }
@@ -127,7 +127,7 @@ public class StorageCaseTests
         if (!scratch.Special(Path.Combine(profile, "app_configs"), "named pipe")) return; // no such thing here
         var before = Listing(profile);
         Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' cannot be used: its advert data directory 'app_configs' is not a directory");
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its advert data directory 'app_configs' is not a directory");
         Assert.Equal(before, Listing(profile));
     }
 
@@ -141,7 +141,7 @@ public class StorageCaseTests
         File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
         var before = Listing(profile);
         Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
                            "name a new or empty directory, or one a host has played on");
         Assert.Equal(before, Listing(profile));
     }
@@ -283,7 +283,7 @@ public class StorageCaseTests
         File.WriteAllText(prefs, damaged);
         var before = Listing(profile);
         Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
-            .AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
+            .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
         Assert.Equal(before, Listing(profile));
 
         // Room for the lock's id and the write check's rewrite of the file, not for its copy.
@@ -381,7 +381,7 @@ public class StorageCaseTests
         var dangling = scratch["dangling"];
         File.CreateSymbolicLink(dangling, scratch["nothing"]);
         Within(scratch, () => HostRun.Of("--frames", "1", "--snapshot", dangling))
-            .AssertRefused($"snapshot directory '{dangling}' is a link to '{scratch["nothing"]}', which names nothing, not a directory");
+            .AssertRefused($"snapshot directory '{HostRun.Printed(dangling)}' is a link to '{HostRun.Printed(scratch["nothing"])}', which names nothing, not a directory");
         Assert.False(Path.Exists(scratch["nothing"]));
     }
 
@@ -467,7 +467,7 @@ public class StorageCaseTests
         Assert.Equal("", error.ToString());
         var first = output.Lines[0];
         Assert.StartsWith("runner host: profile ", first);
-        Assert.False(Directory.Exists(first["runner host: profile ".Length..first.IndexOf(',')]));
+        Assert.False(Directory.Exists(HostRun.ProfileOf(first)));
     }
 
     [Theory]
@@ -530,7 +530,7 @@ public class StorageCaseTests
         {
             Assert.True(code is ExitCodes.BadInput or ExitCodes.Clean, string.Join("\n", second.Output.Concat(second.Error)));
             if (code == ExitCodes.BadInput)
-                Assert.Equal($"runner host: profile '{profile}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile",
+                Assert.Equal($"runner host: profile '{HostRun.Printed(profile)}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile",
                     Assert.Single(second.Error));
         }
         var left = Contents(profile);
@@ -576,13 +576,13 @@ public class StorageCaseTests
         if (link != "hard link")
         {
             var named = target == Path.Combine(outside, "nothing") ? ", which names nothing" : "";
-            run.AssertRefused($"profile '{profile}' cannot be used: its {what} '{place}' is a link to '{target}'{named}, " +
+            run.AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its {what} '{place}' is a link to '{HostRun.Printed(target)}'{named}, " +
                               (directory ? "not a directory" : "not a regular file"));
             Assert.Equal(listed, Listing(profile));
         }
         else if (place == "host.lock")
         {
-            run.AssertRefused($"profile '{profile}' cannot be used: its lock file 'host.lock' has 2 hard links: written in place, " +
+            run.AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its lock file 'host.lock' has 2 hard links: written in place, " +
                               "it would be written under its other names too");
         }
         else
@@ -636,7 +636,7 @@ public class StorageCaseTests
         Assert.Contains(lines, l => l.EndsWith("] stopped by " + name, StringComparison.Ordinal));
         Assert.EndsWith(", stopped by " + name, lines[^1]);
         Assert.Empty(host.Error);
-        Assert.False(Directory.Exists(lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')]));
+        Assert.False(Directory.Exists(HostRun.ProfileOf(lines[0])));
     }
 
     private static bool IgnoredHere(int signal)

@@ -18,7 +18,7 @@ public class TranscriptTests
         Assert.Contains(lines, l => Regex.IsMatch(l, @"^opening inventory \(holds \d+ of the \d+ kinds the store knows\): "));
         Assert.Equal("[3.00 s] where the game stands: waiting for input on the title panel", lines[^2]);
         Assert.Matches(@"^summary: 135 frames, 3\.00 s, 0 error lines, wall time \d+\.\d\d s$", lines[^1]);
-        var profile = lines[0]["runner host: profile ".Length..lines[0].IndexOf(',')];
+        var profile = HostRun.ProfileOf(lines[0]);
         Assert.False(Directory.Exists(profile));
     }
 

@@ -6,7 +6,9 @@ namespace Engine.Core;
 /// its holes is written in the one safe form, whoever calls and wherever the value came from (a
 /// platform's answer, a server parameter, a stored entry, a table field, a file name): control
 /// characters, line and paragraph separators and lone surrogates escaped ("\r", "\n", "\t",
-/// "\u001b"), so a value can neither break its line nor forge one, and at most
+/// "\u001b"), so a value can neither break its line nor forge one, and the backslash too ("\\"),
+/// so every escape reads back as the character it stands for and a value's own backslash as a
+/// backslash (a value holding "\" and "n" is written "\\n", never read as a line end); at most
 /// <see cref="ValueLimit"/> characters, a longer one cut and followed by its length
 /// ("… (300000 chars)"). Null is the empty text. There is no overload taking a string, so a line
 /// built around a value (a concatenation, a text made beforehand) does not compile.

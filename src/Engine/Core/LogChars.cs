@@ -36,7 +36,9 @@ internal struct LogChars
 
     /// <summary>
     /// A value: control characters, the line and paragraph separators and lone surrogates
-    /// escaped ("\r", "\n", "\t", "\u001b"), so it can neither end the line nor forge another;
+    /// escaped ("\r", "\n", "\t", "\u001b"), so it can neither end the line nor forge another,
+    /// and the backslash itself ("\\"), so every escape reads back as what it stood for and a
+    /// value's own backslash as a backslash;
     /// at most <see cref="Log.ValueLimit"/> characters of that form, a longer value cut (never
     /// inside an escape or a surrogate pair) and followed by its length ("… (300000 chars)").
     /// </summary>
@@ -185,6 +187,7 @@ internal struct LogChars
             case '\r': escape[0] = '\\'; escape[1] = 'r'; return 2;
             case '\n': escape[0] = '\\'; escape[1] = 'n'; return 2;
             case '\t': escape[0] = '\\'; escape[1] = 't'; return 2;
+            case '\\': escape[0] = '\\'; escape[1] = '\\'; return 2;
         }
         if (!char.IsControl(c) && c is not ('\u2028' or '\u2029') && !char.IsSurrogate(c)) return 1;
         escape[0] = '\\';

@@ -4,10 +4,11 @@ namespace Engine.Core;
 
 /// <summary>
 /// A piece of a log line made the log's way, for a helper that words the rest of the line or
-/// sends it elsewhere: written as an interpolated string, its literal text standing as written
-/// and its holes in the safe form, exactly as <see cref="LogText{TLevel}"/> writes them. Put into
-/// a line's hole, it stands as it is. A plain string does not convert to it, so a value never
-/// reaches a line through a part unescaped.
+/// sends it elsewhere (the console host prints each of its lines as one): written as an
+/// interpolated string, its literal text standing as written and its holes in the safe form,
+/// exactly as <see cref="LogText{TLevel}"/> writes them. Put into a line's hole, it stands as it
+/// is. A plain string does not convert to it, so a value never reaches a line through a part
+/// unescaped.
 /// </summary>
 [InterpolatedStringHandler]
 public sealed class LogPart

@@ -91,7 +91,7 @@ public sealed class Autopilot
         if (damaged.Count > _damagedSeen)
         {
             _damagedSeen = damaged.Count;
-            GiveUp(now, "the game could not read its table " + damaged[0].Path);
+            GiveUp(now, $"the game could not read its table {damaged[0].Path}");
             return;
         }
         bool wasRunning = _run.Running;
@@ -109,7 +109,7 @@ public sealed class Autopilot
         else if (_loadingSince < 0) _loadingSince = now;
         if (loading && now - _loadingSince > IdleSeconds && !Finished)
         {
-            GiveUp(now, "the loading screen has not closed in " + IdleSeconds + " s");
+            GiveUp(now, $"the loading screen has not closed in {IdleSeconds} s");
             return;
         }
         bool acted = _run.Running && !_run.Dead || loading;
@@ -124,21 +124,22 @@ public sealed class Autopilot
         else if (!_stalled && now - _lastActivity > IdleSeconds && !Finished)
         {
             _stalled = true;
-            _transcript.Error(InterfaceReport.At(now) + "autopilot: nothing to do for " + IdleSeconds + " s, with " + Describe(Campaign.Next()) + " still to play");
+            _transcript.Error($"{InterfaceReport.At(now)}autopilot: nothing to do for {IdleSeconds} s, with {Describe(Campaign.Next())} still to play");
             return;
         }
         if (!_stalled && !_run.Running && now - _lastRun > NoRunSeconds && !Finished)
-            GiveUp(now, "no run has begun for " + NoRunSeconds + " s, though the taps reached their buttons");
+            GiveUp(now, $"no run has begun for {NoRunSeconds} s, though the taps reached their buttons");
     }
 
     // The plan ends here, with the line that says why.
-    private void GiveUp(double now, string why)
+    private void GiveUp(double now, LogPart why)
     {
         _stalled = true;
         var next = Campaign.Next();
-        _transcript.Error(InterfaceReport.At(now) + "autopilot: " + why + (next.kind == PlayKind.Done ? "" : ", with " + Describe(next) + " still to play")
-                          + "; the plan ends here");
+        _transcript.Error(next.kind == PlayKind.Done
+            ? (LogPart)$"{InterfaceReport.At(now)}autopilot: {why}; the plan ends here"
+            : $"{InterfaceReport.At(now)}autopilot: {why}, with {Describe(next)} still to play; the plan ends here");
     }
 
-    private static string Describe((PlayKind kind, int level) next) => RoutePilot.Describe(next.kind, next.level);
+    private static LogPart Describe((PlayKind kind, int level) next) => RoutePilot.Describe(next.kind, next.level);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Store;
 using Game.UI;
 
@@ -171,15 +170,14 @@ public sealed class Campaign
     public bool EndlessWantedAfter(double running) => _endlessSeconds > EndlessSeconds + running;
 
     /// <summary>The closing account of the session.</summary>
-    public string Summary(int coinsHeld)
+    public LogPart Summary(int coinsHeld)
     {
-        var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"summary of play: {LevelsWon} {Plural(LevelsWon, "level")} won") +
-               (TrainingsWon > 0 ? string.Create(c, $" and {TrainingsWon} training {Plural(TrainingsWon, "level")}") : "") +
-               string.Create(c, $", {Stars} {Plural(Stars, "star")}, {CoinsEarned} coins earned ({coinsHeld} held), {GradesBought} {Plural(GradesBought, "grade")} bought, ") +
-               string.Create(c, $"{Deaths} {Plural(Deaths, "death")}, {Revives} {Plural(Revives, "revive")}, {Runs} {Plural(Runs, "run")}") +
-               (EndlessSeconds > 0 ? string.Create(c, $", {EndlessSeconds / 60:0.0} min of endless running") : "") +
-               (BossesMet.Count > 0 ? ", bosses met: " + string.Join(", ", BossesMet) : "");
+        LogPart line = $"summary of play: {LevelsWon} {Plural(LevelsWon, "level")} won";
+        if (TrainingsWon > 0) line = $"{line} and {TrainingsWon} training {Plural(TrainingsWon, "level")}";
+        line = $"{line}, {Stars} {Plural(Stars, "star")}, {CoinsEarned} coins earned ({coinsHeld} held), {GradesBought} {Plural(GradesBought, "grade")} bought, " +
+               $"{Deaths} {Plural(Deaths, "death")}, {Revives} {Plural(Revives, "revive")}, {Runs} {Plural(Runs, "run")}";
+        if (EndlessSeconds > 0) line = $"{line}, {EndlessSeconds / 60:0.0} min of endless running";
+        return BossesMet.Count > 0 ? $"{line}, bosses met: {LineParts.Join($", ", BossesMet)}" : line;
     }
 
     public static string Plural(int n, string word) => n == 1 ? word : word + "s";

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Game.Data;
 using Game.Run;
 using Game.Store;
@@ -51,14 +49,14 @@ public sealed class EndPilot
             if (_campaign.Next().kind == PlayKind.Done) return false;
             // A popup over the result (a pack offer) is closed first: a tap meanwhile lands on it,
             // and starts its settling again.
-            return !MenuPilot.IsPopup(front) && _taps.Ready && _taps.Tap(result.Owner.Find("ChildPanel/BtnContinue"), "continues from the result panel");
+            return !MenuPilot.IsPopup(front) && _taps.Ready && _taps.Tap(result.Owner.Find("ChildPanel/BtnContinue"), $"continues from the result panel");
         }
         if (TreasureOpenPanel.instance is { } chest && Taps.Shown(chest.Owner))
-            return _taps.Ready && (_taps.Tap(chest.Owner.Find("BtnOpenTreasure"), "opens the treasure chest")
-                                   || _taps.Tap(chest.Owner.Find("BtnBackToMainCity"), "goes back to the menu"));
+            return _taps.Ready && (_taps.Tap(chest.Owner.Find("BtnOpenTreasure"), $"opens the treasure chest")
+                                   || _taps.Tap(chest.Owner.Find("BtnBackToMainCity"), $"goes back to the menu"));
         if (RevivePanel.instance is { } revive && _taps.Settled(revive.Owner)) return Revive(revive);
         if (TipPanel.instance is { } pause && _taps.Settled(pause.Owner))
-            return _taps.Tap(pause.Owner.Find("ChildPanel/BtnNo"), "goes on with the run");
+            return _taps.Tap(pause.Owner.Find("ChildPanel/BtnNo"), $"goes on with the run");
         return false;
     }
 
@@ -81,17 +79,17 @@ public sealed class EndPilot
             _revives = 0;
         }
         var price = KivPaymentConfigManager.GetPayConfigItem((int)ItemID.Revive, 1, DealPayReason.购买, false);
-        if (_revives < MaxRevives && Wallet.CanPay(price) && _taps.Tap(panel.Owner.Find("ChildPanel/BtnRevive"), "buys a revive (" + Wallet.Describe(price) + ")"))
+        if (_revives < MaxRevives && Wallet.CanPay(price) && _taps.Tap(panel.Owner.Find("ChildPanel/BtnRevive"), $"buys a revive ({Wallet.Describe(price)})"))
         {
             _revives++;
             return true;
         }
-        if (!_taps.Tap(panel.Owner.Find("ChildPanel/BtnCancel"), "gives up the run")) return false;
+        if (!_taps.Tap(panel.Owner.Find("ChildPanel/BtnCancel"), $"gives up the run")) return false;
         _run.End();
         // A level given up pays nothing: the way leads back to the menu, not to a result.
         if (!_run.Endless) _campaign.Lost(_run.Level);
         if (_campaign.GaveUpOn > 0)
-            _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " given up " + Campaign.MaxTries + " times; the plan ends here");
+            _transcript.Error($"{InterfaceReport.At(_taps.Now)}autopilot: {_run.What} given up {Campaign.MaxTries} times; the plan ends here");
         return true;
     }
 
@@ -102,22 +100,21 @@ public sealed class EndPilot
         ResultRead = true;
         _run.End();
         var run = GameManager.instance;
-        string account = Account(result, run, UImgr.instance?.gotCoinThinsLevel ?? 0, _run.CoinsAtEnd, _run.Endless ? "the revive given up" : "the win zone");
-        var c = CultureInfo.InvariantCulture;
+        var account = Account(result, run, UImgr.instance?.gotCoinThinsLevel ?? 0, _run.CoinsAtEnd, _run.Endless ? (LogPart)$"the revive given up" : $"the win zone");
         if (_run.Endless)
         {
             _campaign.EndlessSettled(result.gotCoinThisLevel);
-            _transcript.Progress(InterfaceReport.At(_taps.Now) + "result of the endless run: " + account + string.Create(c, $", {run?.gameLastTime ?? 0:0.0} s of run time"));
+            _transcript.Progress($"{InterfaceReport.At(_taps.Now)}result of the endless run: {account}, {run?.gameLastTime ?? 0:0.0} s of run time");
             return;
         }
         // The stars the panel judged on its total, and those the level holds now (it keeps its best).
         int stars = LevelStarDataMgr.thisLevelStarNum;
         int held = LevelStarDataMgr.instance?.curLevelStarNum ?? stars;
         _campaign.Won(_run.Level, held, result.gotCoinThisLevel);
-        _transcript.Progress(InterfaceReport.At(_taps.Now) + $"result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, " + account);
+        _transcript.Progress($"{InterfaceReport.At(_taps.Now)}result: {_run.What} won, {stars} {Campaign.Plural(stars, "star")}, {account}");
         if (_campaign.WonAgainAndAgain > 0)
-            _transcript.Error(InterfaceReport.At(_taps.Now) + "autopilot: " + _run.What + " won " + Campaign.MaxTries +
-                              " times, and the plan asks for it again each time: its wins are not kept; the plan ends here");
+            _transcript.Error($"{InterfaceReport.At(_taps.Now)}autopilot: {_run.What} won {Campaign.MaxTries} times, " +
+                              $"and the plan asks for it again each time: its wins are not kept; the plan ends here");
     }
 
     /// <summary>
@@ -127,21 +124,18 @@ public sealed class EndPilot
     /// wings' share of them, and those picked up after the moment the run ended at,
     /// <paramref name="endedAt"/>, when the run's last line counted fewer).
     /// </summary>
-    public static string Account(SuccessPanel result, GameManager? run, int collected, int coinsAtEnd, string endedAt)
+    public static LogPart Account(SuccessPanel result, GameManager? run, int collected, int coinsAtEnd, LogPart endedAt)
     {
-        var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder();
-        text.Append(c, $"score {result.score}");
-        var bonuses = new List<string>();
+        LogPart text = $"score {result.score}";
+        var bonuses = new List<LogPart>();
         foreach (var (name, value) in new[] { ("props", result.propaddiscore), ("mount", result.mountaddiscore), ("pet", result.petaddiscore), ("wings", result.wingaddiscore) })
-            if (value != 0) bonuses.Add(string.Create(c, $"{name} +{value}"));
-        if (bonuses.Count > 0) text.Append(c, $" (the run's {(int)(run?.GetScore() ?? 0)}, ").Append(string.Join(", ", bonuses)).Append(')');
-        text.Append(c, $", {result.gotCoinThisLevel} coins");
-        var whence = new List<string>();
-        if (result.gotCoinThisLevel != collected) whence.Add(string.Create(c, $"{collected} collected, the rest the mount's, pet's and wings' share"));
+            if (value != 0) bonuses.Add($"{name} +{value}");
+        if (bonuses.Count > 0) text = $"{text} (the run's {(int)(run?.GetScore() ?? 0)}, {LineParts.Join($", ", bonuses)})";
+        text = $"{text}, {result.gotCoinThisLevel} coins";
+        var whence = new List<LogPart>();
+        if (result.gotCoinThisLevel != collected) whence.Add($"{collected} collected, the rest the mount's, pet's and wings' share");
         int after = collected - coinsAtEnd;
-        if (after > 0) whence.Add(string.Create(c, $"{coinsAtEnd} at {endedAt} and {after} picked up after it"));
-        if (whence.Count > 0) text.Append(" (").Append(string.Join("; ", whence)).Append(')');
-        return text.ToString();
+        if (after > 0) whence.Add($"{coinsAtEnd} at {endedAt} and {after} picked up after it");
+        return whence.Count > 0 ? $"{text} ({LineParts.Join($"; ", whence)})" : text;
     }
 }

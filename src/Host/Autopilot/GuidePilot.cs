@@ -30,14 +30,14 @@ public sealed class GuidePilot
     private bool Act()
     {
         if (TrailRolePanel.instance is { } trial && _taps.Settled(trial.Owner))
-            return _taps.Tap(trial.Owner.Find("BtnContinue"), "closes the trial-role panel to run on as " + trial.roleName?.Value);
+            return _taps.Tap(trial.Owner.Find("BtnContinue"), $"closes the trial-role panel to run on as {trial.roleName?.Value}");
         for (int i = _overlays.Count - 1; i >= 0; i--)
         {
             var ui = _overlays[i];
             var box = ui._btnClickToNext?.Owner;
-            if (box != null && Taps.Shown(box.Parent)) return _taps.TapAt(box, "reads the guide's talk");
+            if (box != null && Taps.Shown(box.Parent)) return _taps.TapAt(box, $"reads the guide's talk");
             if (Taps.Shown(ui._fingerObj) && ui._fingerObj.Parent is { } button)
-                return _taps.Tap(button, "presses " + ButtonName(button) + " as the guide shows");
+                return _taps.Tap(button, $"presses {ButtonName(button)} as the guide shows");
         }
         return false;
     }

@@ -35,7 +35,7 @@ public sealed class MenuPilot
         if (!_taps.Ready || LoadingPanelMgr.instance != null) return false;
         if (CloseGain(_taps)) return true;
         if (BanHaoPanel.instance is { } notice && Taps.Shown(notice.Owner))
-            return _taps.Tap(notice.btnStart, "starts from the start-up notice");
+            return _taps.Tap(notice.btnStart, $"starts from the start-up notice");
         if (SevenDaysAwardPanel.instance is { } award && Taps.Shown(award.Owner)) return AwardAction(award);
         var front = InterfaceReport.FrontPanel();
         if (front == null) return TitleAction();
@@ -48,7 +48,7 @@ public sealed class MenuPilot
     /// <summary>Closes the item-gain popup once it lets itself be closed (in the menu and in a run).</summary>
     public static bool CloseGain(Taps taps) =>
         GainThingPanel.instance is { canExitPanel: true } gain && Taps.Shown(gain.Owner)
-        && taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), "closes the item-gain popup");
+        && taps.Tap(gain.Owner.Find("ChildPanel/BtnClose"), $"closes the item-gain popup");
 
     /// <summary>Closes the popup in front (a pack offer, the tutorial gift, a rank overview...) once it has settled.</summary>
     public static bool ClosePopup(Taps taps, SceneObject? front) =>
@@ -58,13 +58,13 @@ public sealed class MenuPilot
     public static bool IsPopup(SceneObject? front) => front != null && Popup(front) != null;
 
     // The popups the autopilot closes, with their close buttons.
-    private static (SceneObject? button, string what)? Popup(SceneObject front)
+    private static (SceneObject? button, LogPart what)? Popup(SceneObject front)
     {
-        if (GiftPanel.instance is { } gift && gift.Owner == front) return (front.Find("ChildPanel/BtnClose"), "closes the tutorial gift panel");
-        if (PackagePanel.instance is { } pack && pack.Owner == front) return (front.Find("BtnBack"), "closes the pack offer");
-        if (RankInfoPanel.instance is { } rank && rank.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the rank overview");
-        if (ShopPanel.instance is { } shop && shop.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the shop");
-        if (WeaponPanel.instance is { } weapon && weapon.Owner == front) return (front.Find("ChildPanel/BtnBack"), "closes the weapon panel");
+        if (GiftPanel.instance is { } gift && gift.Owner == front) return (front.Find("ChildPanel/BtnClose"), $"closes the tutorial gift panel");
+        if (PackagePanel.instance is { } pack && pack.Owner == front) return (front.Find("BtnBack"), $"closes the pack offer");
+        if (RankInfoPanel.instance is { } rank && rank.Owner == front) return (front.Find("ChildPanel/BtnBack"), $"closes the rank overview");
+        if (ShopPanel.instance is { } shop && shop.Owner == front) return (front.Find("ChildPanel/BtnBack"), $"closes the shop");
+        if (WeaponPanel.instance is { } weapon && weapon.Owner == front) return (front.Find("ChildPanel/BtnBack"), $"closes the weapon panel");
         return null;
     }
 
@@ -72,8 +72,8 @@ public sealed class MenuPilot
     {
         if (!_taps.Settled(question.Owner)) return false;
         var text = question.tipText?.Value ?? "";
-        if (_shop.Accepts(text)) return _taps.Tap(question.Owner.Find("ChildPanel/BtnYes"), "accepts (" + text + ")");
-        return _taps.Tap(question.Owner.Find("ChildPanel/BtnNo"), "declines (" + text + ")");
+        if (_shop.Accepts(text)) return _taps.Tap(question.Owner.Find("ChildPanel/BtnYes"), $"accepts ({text})");
+        return _taps.Tap(question.Owner.Find("ChildPanel/BtnNo"), $"declines ({text})");
     }
 
     private bool TitleAction()
@@ -83,10 +83,10 @@ public sealed class MenuPilot
         if (!_awardOpened && UImgr.instance is { canGetAward: true } && Taps.Shown(title.sevenDayBtn))
         {
             _awardOpened = true;
-            return _taps.Tap(title.sevenDayBtn, "opens the seven-day award");
+            return _taps.Tap(title.sevenDayBtn, $"opens the seven-day award");
         }
-        if (title.selectToggle is { IsOn: false } box) return _taps.Tap(box.Owner, "ticks the user agreement");
-        return _taps.Tap(title.btnStartGame, "starts the game");
+        if (title.selectToggle is { IsOn: false } box) return _taps.Tap(box.Owner, $"ticks the user agreement");
+        return _taps.Tap(title.btnStartGame, $"starts the game");
     }
 
     // Once the return popups have decided (the backdrop is gone), the mode the plan calls for.
@@ -102,12 +102,12 @@ public sealed class MenuPilot
         {
             case PlayKind.Training:
                 return Taps.Shown(select.btnTrainModeBig)
-                    ? _taps.Tap(select.btnTrainModeBig, "chooses the training mode")
-                    : _taps.Tap(select.btnTrainModeSmall, "chooses the training mode");
+                    ? _taps.Tap(select.btnTrainModeBig, $"chooses the training mode")
+                    : _taps.Tap(select.btnTrainModeSmall, $"chooses the training mode");
             case PlayKind.Level:
-                return _taps.Tap(select.btnSelectLevelMode, "chooses the level map");
+                return _taps.Tap(select.btnSelectLevelMode, $"chooses the level map");
             case PlayKind.Endless:
-                return _taps.Tap(select.btnEndlessMode, "chooses the endless mode");
+                return _taps.Tap(select.btnEndlessMode, $"chooses the endless mode");
             default:
                 return false;
         }
@@ -120,9 +120,11 @@ public sealed class MenuPilot
         foreach (var cell in _cells)
         {
             if (!Taps.Shown(cell.btnGetAward) || cell.dayIndex >= award.sevenDayAwards.Count) continue;
-            var gains = award.sevenDayAwards[cell.dayIndex].awards.Select(a => a.count + " " + (KivItemManager.Instance.GetItem(a.itemId)?.name ?? "item " + a.itemId));
-            return _taps.Tap(cell.btnGetAward, "claims day " + (cell.dayIndex + 1) + " of the seven-day award (" + string.Join(", ", gains) + ")");
+            var gains = award.sevenDayAwards[cell.dayIndex].awards.Select(a => KivItemManager.Instance.GetItem(a.itemId) is { } item
+                ? (LogPart)$"{a.count} {item.name}"
+                : $"{a.count} item {a.itemId}");
+            return _taps.Tap(cell.btnGetAward, $"claims day {cell.dayIndex + 1} of the seven-day award ({LineParts.Join($", ", gains)})");
         }
-        return _taps.Tap(award.Owner.Find("ChildPanel/BtnBack"), "closes the seven-day award");
+        return _taps.Tap(award.Owner.Find("ChildPanel/BtnBack"), $"closes the seven-day award");
     }
 }

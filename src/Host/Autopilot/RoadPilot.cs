@@ -236,8 +236,8 @@ public sealed class RoadPilot
         if (!button.Alive()) return;
         var tap = _host.Runtime.Input.QueueTapOn(button.Path);
         _pressedAt = _host.Frame;
-        _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot " + what + " at " + _road.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m"
-                           + (tap.Tapped ? "" : ", but " + InterfaceReport.Miss(tap)));
+        LogPart line = $"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}autopilot {what} at {_road.Distance:0.0} m";
+        _transcript.Detail(tap.Tapped ? line : $"{line}, but {InterfaceReport.Miss(tap)}");
     }
 
     // States in which the player's own legs carry it (not a spring, rope, balloon, door or death).

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Game;
 using Game.Combat;
@@ -120,8 +119,8 @@ public sealed class RunPilot
             if (run.stateBeforeBeginGame) return;
             _begun = true;
             _campaign.RunStarted();
-            Say("run of " + What + " begins: " + RoleName(run.m_playerID) + MountName(player.m_testMountID) + ", at speed " + Whole(player.m_physics?.m_moveSpeed ?? 0)
-                + " on the road " + (GroundManager.instance?.m_themeType.ToString() ?? "?"));
+            Say($"run of {What} begins: {RoleName(run.m_playerID)}{MountName(player.m_testMountID)}, at speed {Whole(player.m_physics?.m_moveSpeed ?? 0)} " +
+                $"on the road {GroundManager.instance?.m_themeType.ToString() ?? "?"}");
             Moment?.Invoke(RunMoment.Begun);
         }
         if (_over || Stalled) return;
@@ -134,7 +133,7 @@ public sealed class RunPilot
             _campaign.Revived(run.reviveTimes - _revives);
             _revives = run.reviveTimes;
             _dead = false;
-            Say("the player revives" + At(run));
+            Say($"the player revives{At(run)}");
         }
         if (flags.m_hp <= 0)
         {
@@ -142,14 +141,14 @@ public sealed class RunPilot
             {
                 _dead = true;
                 _campaign.Died();
-                Say("the player dies: " + Progress(run));
+                Say($"the player dies: {Progress(run)}");
             }
             return;
         }
         _dead = false;
         if (flags.isWin)
         {
-            Say("the player reaches the win zone: " + Progress(run));
+            Say($"the player reaches the win zone: {Progress(run)}");
             End();
             return;
         }
@@ -171,7 +170,7 @@ public sealed class RunPilot
         {
             _campaign.EndlessRun(_run.gameLastTime);
             if (_campaign.EndlessEndsAtOnce)
-                Stall(string.Create(CultureInfo.InvariantCulture, $"{Campaign.MaxTries} endless runs in a row ended within {Campaign.ShortEndlessSeconds} s of run time"));
+                Stall($"{Campaign.MaxTries} endless runs in a row ended within {Campaign.ShortEndlessSeconds} s of run time");
         }
         Moment?.Invoke(RunMoment.Ended);
     }
@@ -205,7 +204,7 @@ public sealed class RunPilot
             _bossKind = kind;
             _bossFullHp = 0;
             _campaign.MetBoss(kind);
-            Say("a boss appears: " + kind + At(run));
+            Say($"a boss appears: {kind}{At(run)}");
             Moment?.Invoke(RunMoment.BossMet);
         }
         // Its HP is set from its table as it starts: the most it had is its full HP.
@@ -213,9 +212,9 @@ public sealed class RunPilot
         if (_boss != null && !_bossBeaten && (controller == null || controller.m_hp <= 0))
         {
             _bossBeaten = true;
-            Say("the boss is beaten" + At(run) + ", " + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time");
-            if (run.gameLastTime - _bossAt < AtOnceSeconds) Stall(string.Create(CultureInfo.InvariantCulture,
-                $"on {What} the boss was beaten {run.gameLastTime - _bossAt:0.0} s after it appeared, before any fight: it has no HP (its table)"));
+            Say($"the boss is beaten{At(run)}, {run.gameLastTime:0.0} s of run time");
+            if (run.gameLastTime - _bossAt < AtOnceSeconds)
+                Stall($"on {What} the boss was beaten {run.gameLastTime - _bossAt:0.0} s after it appeared, before any fight: it has no HP (its table)");
         }
     }
 
@@ -224,17 +223,17 @@ public sealed class RunPilot
         if (run.gameLastTime >= _nextReport)
         {
             _nextReport += ReportEvery;
-            _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "run: " + Progress(run));
+            _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}run: {Progress(run)}");
         }
         if (Endless && run.gameLastTime >= _nextMinute)
         {
-            _transcript.Progress(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "endless, minute " + Whole(_nextMinute / 60) + ": " + Progress(run)
-                                 + "; bosses met: " + (_campaign.BossesMet.Count == 0 ? "none" : string.Join(", ", _campaign.BossesMet)));
+            LogPart bosses = _campaign.BossesMet.Count == 0 ? $"none" : LineParts.Join($", ", _campaign.BossesMet);
+            _transcript.Progress($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}endless, minute {Whole(_nextMinute / 60)}: {Progress(run)}; bosses met: {bosses}");
             _nextMinute += EndlessReportEvery;
         }
     }
 
-    private void Say(string text) => _transcript.Say(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + text);
+    private void Say(LogPart line) => _transcript.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}{line}");
 
     // The player's progress along the road since the last mark; true (the error line written) when
     // the living player has got no further for the stall time. The distance counter is no measure:
@@ -256,9 +255,10 @@ public sealed class RunPilot
         Stalled = true;
         // The place as the road's coordinate: the road runs from the origin along the running direction.
         float along = Vector3.Dot(at, forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ);
-        _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: on {What} the player has got no further than {along:0.0} m along the road for {NoProgressSeconds} s of run time") +
-            (run.GetRunDistance() > 0 ? " (the distance counter reads " + Metres(run.GetRunDistance()) + ")" : "") + "; the plan ends here");
+        LogPart stall = $"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}autopilot: on {What} the player has got no further than {along:0.0} m along the road for {NoProgressSeconds} s of run time";
+        _transcript.Error(run.GetRunDistance() > 0
+            ? (LogPart)$"{stall} (the distance counter reads {Metres(run.GetRunDistance())}); the plan ends here"
+            : $"{stall}; the plan ends here");
         return true;
     }
 
@@ -269,10 +269,9 @@ public sealed class RunPilot
         if (Endless || run.gameLastTime < LongestRunSeconds) return false;
         var boss = _boss.Alive() && !_bossBeaten ? _boss!.Get<BaseBossController>() : null;
         if (boss != null)
-            Stall(string.Create(CultureInfo.InvariantCulture,
-                $"on {What} the boss {_bossKind} has been fought for {run.gameLastTime - _bossAt:0} s of run time and still has {boss.m_hp:0} of its {_bossFullHp:0} HP ({Progress(run)}): a boss that cannot be beaten (its HP, data/BossData)"));
+            Stall($"on {What} the boss {_bossKind} has been fought for {run.gameLastTime - _bossAt:0} s of run time and still has {boss.m_hp:0} of its {_bossFullHp:0} HP ({Progress(run)}): a boss that cannot be beaten (its HP, data/BossData)");
         else
-            Stall(string.Create(CultureInfo.InvariantCulture, $"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends"));
+            Stall($"{What} has run for {LongestRunSeconds} s of run time without reaching its end ({Progress(run)}): a road that never ends");
         return true;
     }
 
@@ -289,48 +288,44 @@ public sealed class RunPilot
             return false;
         }
         if (now - _standingSince < StandingSeconds) return false;
-        Stall(string.Create(CultureInfo.InvariantCulture,
-            $"on {What} the run's time has stood still for {StandingSeconds} s with the player alive ({Progress(run)}): a stop of time that never ends"));
+        Stall($"on {What} the run's time has stood still for {StandingSeconds} s with the player alive ({Progress(run)}): a stop of time that never ends");
         return true;
     }
 
-    private void Stall(string why)
+    private void Stall(LogPart why)
     {
         Stalled = true;
-        _transcript.Error(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "autopilot: " + why + "; the plan ends here");
+        _transcript.Error($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}autopilot: {why}; the plan ends here");
     }
 
     // Where on the road, for the run's lines: none on a road that counts no distance (a boss level's).
-    private static string At(GameManager run) => run.GetRunDistance() > 0 ? " at " + Metres(run.GetRunDistance()) : "";
+    private static LogPart At(GameManager run) => run.GetRunDistance() > 0 ? (LogPart)$" at {Metres(run.GetRunDistance())}" : $"";
 
     // The role by its name, as the role select panel and the shop lines call it.
-    private static string RoleName(int role)
-    {
-        var row = PlayerDataMgr.instance?.GetPlayerData(role);
-        string number = "role " + role.ToString(CultureInfo.InvariantCulture);
-        return row == null ? number : ShopPilot.NameOf(row.itemId, number);
-    }
+    private static LogPart RoleName(int role) =>
+        PlayerDataMgr.instance?.GetPlayerData(role) is { } row ? (LogPart)$"{ShopPilot.NameOf(row.itemId, $"role {role}")}" : $"role {role}";
 
     // The mount the run is ridden on, as the shop lines call it; the default mount when none is chosen
     // (the pre-game panel then shows its mount slot empty), none in the first training.
-    private static string MountName(int mount)
+    private static LogPart MountName(int mount)
     {
-        if (mount < 0) return " with no mount";
-        var row = MountDataMgr.instance?.GetMountData(mount);
-        string name = row == null ? "mount " + mount.ToString(CultureInfo.InvariantCulture) : ShopPilot.NameOf(row.itemId, "mount " + mount.ToString(CultureInfo.InvariantCulture));
+        if (mount < 0) return $" with no mount";
+        LogPart name = MountDataMgr.instance?.GetMountData(mount) is { } row ? (LogPart)$"{ShopPilot.NameOf(row.itemId, $"mount {mount}")}" : $"mount {mount}";
         bool chosen = MountDataMgr.instance is not { curMountId: < 0 } || mount != MountDataMgr.defaultMountId;
-        return " riding " + name + (chosen ? "" : " (the default mount: none is chosen)");
+        return chosen ? (LogPart)$" riding {name}" : $" riding {name} (the default mount: none is chosen)";
     }
 
-    public static string Progress(GameManager run) =>
-        (run.GetRunDistance() > 0 ? Metres(run.GetRunDistance()) + ", " : "") + "score " + Whole(run.GetScore()) + ", " + run.m_coinNum.ToString(CultureInfo.InvariantCulture) + " coins, "
-        + run.gameLastTime.ToString("0.0", CultureInfo.InvariantCulture) + " s of run time" + HudCounters();
+    public static LogPart Progress(GameManager run)
+    {
+        LogPart figures = $"score {Whole(run.GetScore())}, {run.m_coinNum} coins, {run.gameLastTime:0.0} s of run time{HudCounters()}";
+        return run.GetRunDistance() > 0 ? $"{Metres(run.GetRunDistance())}, {figures}" : figures;
+    }
 
     // What the HUD's counters read.
-    private static string HudCounters() =>
-        FightUIPanelMgr.instance is { } hud ? "; the HUD shows score " + hud.gameScore?.Value + " and " + hud.gotCoinText?.Value + " coins" : "";
+    private static LogPart HudCounters() =>
+        FightUIPanelMgr.instance is { } hud ? (LogPart)$"; the HUD shows score {hud.gameScore?.Value} and {hud.gotCoinText?.Value} coins" : $"";
 
-    public static string Metres(float m) => m.ToString("0", CultureInfo.InvariantCulture) + " m";
+    public static LogPart Metres(float m) => $"{m:0} m";
 
-    private static string Whole(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+    private static int Whole(float v) => (int)v;
 }

@@ -67,7 +67,7 @@ public sealed class ShopPilot
             bool right = (roles.curPlayerId - roles.curTempPlayerId + count) % count <= count / 2;
             // A tap something covers (the rank-up panel playing in front) is tried again once it
             // has gone; a step that lands starts the wait for the button afresh.
-            if (!_taps.Tap(right ? select.btnRight : select.btnLeft, "turns role select to " + NameOf(row.itemId))) return Wait(row.itemId, grade);
+            if (!_taps.Tap(right ? select.btnRight : select.btnLeft, $"turns role select to {NameOf(row.itemId)}")) return Wait(row.itemId, grade);
             _waitSince = -1;
             return true;
         }
@@ -85,7 +85,7 @@ public sealed class ShopPilot
             var (item, grade) = Current(tab);
             if (item < 0 || grade >= EquipmentPropertyPanel.MaxGrade || !Affordable(item, grade)) continue;
             if (equipment.typeId != tab)
-                return _taps.Tap(tab < equipment.typeBtns.Length ? equipment.typeBtns[tab] : null, "opens the " + name + " tab of the equipment panel")
+                return _taps.Tap(tab < equipment.typeBtns.Length ? equipment.typeBtns[tab] : null, $"opens the {name} tab of the equipment panel")
                        || Wait(item, grade);
             // The tab previews the current thing at once, with its sub-panel.
             var button = (SubPanel(equipment, tab) as EquipmentPropertyPanel)?.upgradeBtn;
@@ -159,7 +159,7 @@ public sealed class ShopPilot
 
     private bool Upgrade(SceneObject button, int item, int grade)
     {
-        if (!_taps.Tap(button, "upgrades " + NameOf(item) + " to grade " + (grade + 1))) return Wait(item, grade);
+        if (!_taps.Tap(button, $"upgrades {NameOf(item)} to grade {grade + 1}")) return Wait(item, grade);
         _waitSince = -1;
         (_pendingItem, _pendingGrade) = (item, grade);
         _spent.Clear();
@@ -193,24 +193,24 @@ public sealed class ShopPilot
         int now = KivItemManager.Instance.GetItem(item)?.Level ?? 0;
         if (now <= from)
         {
-            _taps.Say("autopilot: the upgrade of " + NameOf(item) + " did not go through");
+            _taps.Say($"autopilot: the upgrade of {NameOf(item)} did not go through");
             Pass(item, from);
             return;
         }
         for (int g = from; g < now; g++) _campaign.Bought();
-        _taps.Say("bought: " + NameOf(item) + " grade " + now + " for " + Paid());
+        _taps.Say($"bought: {NameOf(item)} grade {now} for {Paid()}");
     }
 
     // What the deal spent, each spend as it was announced: its coins, its diamonds or its materials; nothing for a free tier.
-    private string Paid()
+    private LogPart Paid()
     {
-        if (_spent.Count == 0) return "nothing";
-        return string.Join(" + ", _spent.Select(s => s.count + " " + s.item switch
+        if (_spent.Count == 0) return $"nothing";
+        return LineParts.Join($" + ", _spent.Select(s => (LogPart)$"{s.count} {s.item switch
         {
             (int)ItemID.Coin => "金币",
             (int)ItemID.Diamond => "钻石",
             _ => NameOf(s.item),
-        }));
+        }}"));
     }
 
     // Waits for a button that comes after an entrance; false (and the grade passed by for now) once it is overdue.
@@ -219,7 +219,7 @@ public sealed class ShopPilot
         if (_waitSince < 0) _waitSince = _taps.Now;
         if (_taps.Now - _waitSince <= ButtonWait) return true;
         _waitSince = -1;
-        _taps.Say("autopilot: no upgrade button for " + NameOf(item) + " after " + ButtonWait + " s");
+        _taps.Say($"autopilot: no upgrade button for {NameOf(item)} after {ButtonWait} s");
         return Pass(item, grade);
     }
 

@@ -47,7 +47,7 @@ public sealed class Taps
     public Func<bool>? Held { get; set; }
 
     /// <summary>A line of the transcript at the current time.</summary>
-    public void Say(string text) => _transcript.Say(InterfaceReport.At(Now) + text);
+    public void Say(LogPart line) => _transcript.Say($"{InterfaceReport.At(Now)}{line}");
 
     /// <summary>True once <paramref name="panel"/> has stood in front, with no loading screen, for <see cref="Settle"/>.</summary>
     public bool Settled([NotNullWhen(true)] SceneObject? panel)
@@ -70,7 +70,7 @@ public sealed class Taps
     /// just made, or something covers it (the covering element takes the tap, as a finger's would;
     /// the same miss is written once, so a stuck screen shows as a stall, not a flood of lines).
     /// </summary>
-    public bool Tap(SceneObject? target, string what)
+    public bool Tap(SceneObject? target, LogPart what)
     {
         if (!Ready || !Shown(target)) return false;
         var tap = _host.Runtime.Input.QueueTapOn(target.Path);
@@ -81,24 +81,24 @@ public sealed class Taps
         {
             _lastMiss = null;
             Landed?.Invoke(target);
-            Say("autopilot: " + what);
+            Say($"autopilot: {what}");
             return true;
         }
-        var miss = what + " (" + InterfaceReport.Miss(tap) + ")";
-        if (miss != _lastMiss) Say("autopilot: " + miss);
-        _lastMiss = miss;
+        LogPart miss = $"{what} ({InterfaceReport.Miss(tap)})";
+        if (miss.Text != _lastMiss) Say($"autopilot: {miss}");
+        _lastMiss = miss.Text;
         return false;
     }
 
     /// <summary>Taps the screen at the centre of <paramref name="target"/> (one of several alike, whose path is not its own).</summary>
-    public bool TapAt(SceneObject target, string what)
+    public bool TapAt(SceneObject target, LogPart what)
     {
         if (!Ready || target.Get<RectTransform>()?.ScreenCenter is not { } point) return false;
         _host.Runtime.Input.QueueTap(point);
         _nextAt = Now + Pause;
         LastLanded = true;
         Landed?.Invoke(target);
-        Say("autopilot: " + what);
+        Say($"autopilot: {what}");
         return true;
     }
 

@@ -25,15 +25,15 @@ public static class Wallet
     }
 
     /// <summary>The price as a player reads it: "300 金币", "20 钻石", materials by name.</summary>
-    public static string Describe(KivPayItem? price)
+    public static LogPart Describe(KivPayItem? price)
     {
-        if (price == null) return "no price";
-        var parts = new List<string>();
-        if (price.priceInCoin > 0) parts.Add(price.priceInCoin + " 金币");
-        if (price.priceInDiamond > 0) parts.Add(price.priceInDiamond + " 钻石");
+        if (price == null) return $"no price";
+        var parts = new List<LogPart>();
+        if (price.priceInCoin > 0) parts.Add($"{price.priceInCoin} 金币");
+        if (price.priceInDiamond > 0) parts.Add($"{price.priceInDiamond} 钻石");
         if (price.priceInFragments != null)
             foreach (var part in price.priceInFragments)
-                parts.Add(part.Count + " " + (KivItemManager.Instance.GetItem(part.itemId)?.name ?? "item " + part.itemId));
-        return parts.Count == 0 ? "free" : string.Join(" + ", parts);
+                parts.Add(KivItemManager.Instance.GetItem(part.itemId) is { } item ? (LogPart)$"{part.Count} {item.name}" : $"{part.Count} item {part.itemId}");
+        return parts.Count == 0 ? $"free" : LineParts.Join($" + ", parts);
     }
 }

@@ -40,8 +40,8 @@ public sealed class FolderClaim : IDisposable
     /// ("--profile", "keep the profile in"). <paramref name="whenFound"/> looks at a directory that
     /// was there already before anything is written in it, and answers a refusal or none.
     /// </summary>
-    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<Folder, string?>? whenFound,
-        out string? refusal)
+    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<Folder, LogPart?>? whenFound,
+        out LogPart? refusal)
     {
         refusal = null;
         if (string.IsNullOrWhiteSpace(requested))

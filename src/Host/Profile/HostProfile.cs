@@ -60,30 +60,32 @@ public sealed class HostProfile
     /// <paramref name="at"/> its time); true when it is lost. <paramref name="atEnd"/>: found at
     /// the session's end, when there is no plan left to end.
     /// </summary>
-    public bool SayLost(string at, Transcript transcript, bool atEnd = false)
+    public bool SayLost(LogPart at, Transcript transcript, bool atEnd = false)
     {
         if (Lost is not { } lost) return false;
         if (_lostSaid) return true;
         _lostSaid = true;
-        transcript.Error($"{at}the profile's lock is lost: {lost}; nothing more is written to the profile{(atEnd ? "" : ", and the plan ends here")}");
+        transcript.Error(atEnd
+            ? (LogPart)$"{at}the profile's lock is lost: {lost}; nothing more is written to the profile"
+            : $"{at}the profile's lock is lost: {lost}; nothing more is written to the profile, and the plan ends here");
         return true;
     }
 
     /// <summary>Opens the profile asked for (none: a temporary one); null with a one-line reason when it cannot be used.</summary>
-    public static HostProfile? Open(string? requested, out string? error) => Open(requested, Disk.Local, out error);
+    public static HostProfile? Open(string? requested, out LogPart? error) => Open(requested, Disk.Local, out error);
 
     /// <summary>
     /// Opens the profile asked for on <paramref name="disk"/>, which every file of the session is
     /// then written through (tests give a disk that fills).
     /// </summary>
-    public static HostProfile? Open(string? requested, Disk disk, out string? error)
+    public static HostProfile? Open(string? requested, Disk disk, out LogPart? error)
     {
         bool temporary = requested == null;
         var path = requested ?? Path.Combine(Path.GetTempPath(), TemporaryPrefix + Guid.NewGuid().ToString("N"));
         // A folder holding other things is no profile: the host would fill it with its own files.
         var claim = FolderClaim.Take(path, "profile", "--profile", "keep the profile in",
             found => ProfileContents.Foreign(found) is { } foreign
-                ? $"profile '{found.Path}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
+                ? (LogPart)$"profile '{found.Path}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
                 : null,
             out error);
         if (claim == null) return null;
@@ -95,7 +97,7 @@ public sealed class HostProfile
         {
             claim.Release();
             error = heldElsewhere
-                ? $"profile '{directory}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile"
+                ? (LogPart)$"profile '{directory}' is in use by another host (it holds '{ProfileLock.FileName}'); stop that host or choose another --profile"
                 : $"profile '{directory}' cannot be used: {reason}";
             return null;
         }
@@ -103,7 +105,7 @@ public sealed class HostProfile
         bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
         var unusable = ProfileContents.Unusable(folder) ??
                        (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
-                           ? $"its preference file '{PreferenceStore.FileName}' {unwritable}"
+                           ? (LogPart)$"its preference file '{PreferenceStore.FileName}' {unwritable}"
                            : null);
         if (unusable != null)
         {
@@ -122,7 +124,7 @@ public sealed class HostProfile
     /// error when the temporary profile could not be deleted, else none. A lock lost (found so
     /// here at the latest: <see cref="Lost"/>) is let go of as it stands.
     /// </summary>
-    public string? Close()
+    public LogPart? Close()
     {
         // Also from the thread that ends a host which did not end in order after a second signal:
         // the later caller waits until the profile is gone.

@@ -82,17 +82,17 @@ public static class ProfileContents
     /// None when every entry of <paramref name="directory"/> is one a profile holds; else the end
     /// of a refusal saying what it holds ("it holds 3 entries no profile has: 'bin', 'etc', 'home'").
     /// </summary>
-    public static string? Foreign(Folder directory)
+    public static LogPart? Foreign(Folder directory)
     {
         var foreign = new List<string>();
-        if (Entries(directory, out var entries) is { } unlisted) return "it " + unlisted;
+        if (Entries(directory, out var entries) is { } unlisted) return $"it {unlisted}";
         foreach (var name in entries)
             if (!Array.Exists(Profile, s => Matches(s.Pattern, name))) foreign.Add(name);
         if (foreign.Count == 0) return null;
         foreign.Sort(StringComparer.Ordinal);
-        var named = string.Join(", ", foreign.Take(MaxNamed).Select(n => "'" + n + "'"));
-        if (foreign.Count > MaxNamed) named += $" and {foreign.Count - MaxNamed} more";
-        return $"it holds {(foreign.Count == 1 ? "an entry" : foreign.Count + " entries")} no profile has: {named}";
+        var named = LineParts.Join($", ", foreign.Take(MaxNamed).Select(n => (LogPart)$"'{n}'"));
+        if (foreign.Count > MaxNamed) named = $"{named} and {foreign.Count - MaxNamed} more";
+        return foreign.Count == 1 ? (LogPart)$"it holds an entry no profile has: {named}" : $"it holds {foreign.Count} entries no profile has: {named}";
     }
 
     /// <summary>
@@ -102,11 +102,12 @@ public static class ProfileContents
     /// named pipe, not a regular file", "its preference file 'prefs.json' is a link to
     /// '/home/me/notes', not a regular file").
     /// </summary>
-    public static string? Unusable(Folder directory) => Check(directory, "", Profile);
+    public static LogPart? Unusable(Folder directory) => Check(directory, "", Profile);
 
-    private static string? Check(Folder directory, string relative, Slot[] slots)
+    private static LogPart? Check(Folder directory, string relative, Slot[] slots)
     {
-        if (Entries(directory, out var entries) is { } unlisted) return $"its {(relative.Length == 0 ? "directory" : "directory '" + relative.TrimEnd('/') + "'")} {unlisted}";
+        if (Entries(directory, out var entries) is { } unlisted)
+            return relative.Length == 0 ? (LogPart)$"its directory {unlisted}" : $"its directory '{relative.TrimEnd('/')}' {unlisted}";
         foreach (var name in entries)
         {
             var slot = Array.Find(slots, s => Matches(s.Pattern, name));
@@ -118,20 +119,20 @@ public static class ProfileContents
                     var found = StoredFile.Inspect(directory, name);
                     // One that cannot be read is the store's to move aside; these never read.
                     if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
-                        return $"its {slot.What} '{shown}' {found.Problem}";
+                        return (LogPart)$"its {slot.What} '{shown}' {found.Problem}";
                     break;
                 case Kind.Directory:
-                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } link) return $"its {slot.What} '{shown}' is {link}, not a directory";
+                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } link) return (LogPart)$"its {slot.What} '{shown}' is {link}, not a directory";
                     using (var inner = directory.OpenFolder(name, out _))
                     {
-                        if (inner == null) return $"its {slot.What} '{shown}' is not a directory";
+                        if (inner == null) return (LogPart)$"its {slot.What} '{shown}' is not a directory";
                         if (Check(inner, shown + "/", slot.Inside) is { } inside) return inside;
                     }
                     break;
                 case Kind.KeptFile:
                 case Kind.KeptDirectory:
                     if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } kept)
-                        return $"its {slot.What} '{shown}' is {kept}, not a {(slot.Kind == Kind.KeptFile ? "regular file" : "directory")}";
+                        return (LogPart)$"its {slot.What} '{shown}' is {kept}, not a {(slot.Kind == Kind.KeptFile ? "regular file" : "directory")}";
                     break;
             }
         }

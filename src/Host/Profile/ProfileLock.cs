@@ -51,7 +51,7 @@ public sealed class ProfileLock : IDisposable
     /// or cannot be written (a full disk). A lock file made for a refusal is removed again while
     /// still held.
     /// </summary>
-    public static ProfileLock? TryTake(Folder folder, Disk disk, out bool heldElsewhere, out string? failure)
+    public static ProfileLock? TryTake(Folder folder, Disk disk, out bool heldElsewhere, out LogPart? failure)
     {
         failure = null;
         // The folder first: where it cannot be locked (no such lock on its file system, or none

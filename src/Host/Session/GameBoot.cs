@@ -31,7 +31,7 @@ public sealed class GameBoot : IDisposable
         if (settings.FrameSeconds is { } frame) Host.VirtualDelta = frame;
         StoredEntries = Host.Runtime.Preferences.Keys.Count;
         Phone = SimPhone.Install(Host.Runtime);
-        if (transcript.IsDetailed) Phone.Journal.Added += e => transcript.Say("  java " + StartupReport.Describe(e));
+        if (transcript.IsDetailed) Phone.Journal.Added += e => transcript.Say($"  java {StartupReport.Describe(e)}");
         GameContent.Register(Host.Runtime);
         var clock = Host.Runtime.Clock;
         UImgr.PanelShown += (panel, made) =>

@@ -64,7 +64,7 @@ public sealed class GameRun
             if (_signals.Requested is { } signal)
             {
                 StoppedBy = signal;
-                _transcript.Say(InterfaceReport.At(clock.UnscaledTimeD) + "stopped by " + StopSignals.NameOf(signal));
+                _transcript.Say($"{InterfaceReport.At(clock.UnscaledTimeD)}stopped by {StopSignals.NameOf(signal)}");
                 break;
             }
             host.RunFrame();
@@ -78,8 +78,7 @@ public sealed class GameRun
             // playing on would report wins that are lost.
             if (host.Runtime.Preferences.WriteFailure is { } failure)
             {
-                _transcript.Error(InterfaceReport.At(clock.UnscaledTimeD) + "the profile takes no more writes (" + failure +
-                                  "): nothing played from here on would be kept; the plan ends here");
+                _transcript.Error($"{InterfaceReport.At(clock.UnscaledTimeD)}the profile takes no more writes ({failure}): nothing played from here on would be kept; the plan ends here");
                 break;
             }
             // Played out (or given up): a second more shows the last panel open, and a bound still
@@ -102,7 +101,7 @@ public sealed class GameRun
         }
         if (!reported) ReportStartup();
         if (!_settings.UntilPlayedOut && StoppedBy == null && clock.UnscaledTimeD >= endAt)
-            _transcript.Say(InterfaceReport.At(clock.UnscaledTimeD) + "the plan is played out");
+            _transcript.Say($"{InterfaceReport.At(clock.UnscaledTimeD)}the plan is played out");
         _snapshots?.Finish();
     }
 

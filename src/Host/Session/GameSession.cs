@@ -38,13 +38,13 @@ public sealed class GameSession
         GameBoot? game = null;
         GameRun? run = null;
         long frames = 0;
-        string? play = null;
-        List<string>? met = null;
+        LogPart? play = null;
+        List<LogPart>? met = null;
         double seconds = 0;
         try
         {
             game = new GameBoot(_settings, _profile, _transcript);
-            _transcript.Say("profile: " + Describe(game.StoredEntries));
+            _transcript.Say($"profile: {Describe(game.StoredEntries)}");
             if (game.Boot())
             {
                 _transcript.Say($"booted scene '{Game.GameInfo.StartupScene}'");
@@ -56,7 +56,7 @@ public sealed class GameSession
             }
             else
             {
-                _transcript.Error("start-up scene missing");
+                _transcript.Error($"start-up scene missing");
             }
             frames = game.Host.Frame;
             seconds = game.Host.Runtime.Clock.UnscaledTimeD;
@@ -76,16 +76,16 @@ public sealed class GameSession
         // Found at the last flush or the release at the latest: said once.
         _profile.SayLost(InterfaceReport.At(seconds), _transcript, atEnd: true);
         var stoppedBy = run?.StoppedBy;
-        foreach (var line in met ?? new List<string>()) _transcript.Say(line);
-        if (play != null) _transcript.Say(play);
-        _transcript.Say(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
+        foreach (var line in met ?? []) _transcript.Closing(line);
+        if (play != null) _transcript.Closing(play);
+        _transcript.Closing(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
         return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);
     }
 
-    private string Describe(int storedEntries)
+    private LogPart Describe(int storedEntries)
     {
-        if (_profile.IsTemporary) return "fresh, temporary (deleted at exit)";
-        if (!_profile.HadPreferences) return "fresh";
+        if (_profile.IsTemporary) return $"fresh, temporary (deleted at exit)";
+        if (!_profile.HadPreferences) return $"fresh";
         return $"resumed, {storedEntries} stored {(storedEntries == 1 ? "entry" : "entries")}";
     }
 }

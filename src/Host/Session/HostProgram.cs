@@ -13,8 +13,6 @@ namespace Host;
 /// </summary>
 public static class HostProgram
 {
-    private const string Prefix = "runner host: ";
-
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, Disk.Local);
 
     /// <summary>
@@ -28,10 +26,12 @@ public static class HostProgram
         // A closed terminal (SIGHUP) must not turn the orderly end into a crash.
         output = new LosableOutput(output);
         error = new LosableOutput(error);
-        var parse = HostOptions.Command(settings => Play(settings, output, error, wall, disk)).Parse(args);
+        var errors = new HostOutput(error);
+        var parse = HostOptions.Command(settings => Play(settings, output, errors, wall, disk)).Parse(args);
         if (parse.Errors.Count > 0 && parse.Action is not HelpAction)
         {
-            error.WriteLine(Prefix + FirstError(parse) + " (see --help)");
+            // The reader's message quotes what was given: a value like any other.
+            errors.Line($"runner host: {FirstError(parse)} (see --help)");
             return ExitCodes.BadInput;
         }
         return parse.Invoke(new InvocationConfiguration
@@ -53,27 +53,27 @@ public static class HostProgram
         return parse.Errors[0].Message;
     }
 
-    private static int Play(HostSettings settings, TextWriter output, TextWriter error, Stopwatch wall, Disk disk)
+    private static int Play(HostSettings settings, TextWriter output, HostOutput errors, Stopwatch wall, Disk disk)
     {
         using var signals = new StopSignals();
         var pictures = SnapshotFolder.Prepare(settings.SnapshotDirectory, out var refusal);
         if (refusal != null)
         {
-            error.WriteLine(Prefix + refusal);
+            errors.Line($"runner host: {refusal}");
             return ExitCodes.BadInput;
         }
         var profile = HostProfile.Open(settings.ProfileDirectory, disk, out refusal);
         if (profile == null)
         {
             pictures?.Discard();
-            error.WriteLine(Prefix + refusal);
+            errors.Line($"runner host: {refusal}");
             return ExitCodes.BadInput;
         }
         signals.Abandon = signal =>
         {
             var failure = profile.Close();
-            error.WriteLine(Prefix + "ended at once on a second " + StopSignals.NameOf(signal) + ", as the orderly end did not come within "
-                            + StopSignals.EndGrace.TotalSeconds + " s" + (failure != null ? "; " + failure : profile.IsTemporary ? "; the temporary profile is deleted" : ""));
+            LogPart ended = $"runner host: ended at once on a second {StopSignals.NameOf(signal)}, as the orderly end did not come within {StopSignals.EndGrace.TotalSeconds} s";
+            errors.Line(failure != null ? $"{ended}; {failure}" : profile.IsTemporary ? $"{ended}; the temporary profile is deleted" : ended);
         };
         return new GameSession(settings, profile, signals, output, wall, pictures).Run();
     }

@@ -180,7 +180,7 @@ public sealed class ScreenSnapshots
             return;
         }
         Count++;
-        _transcript.Detail(InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD) + "snapshot " + name);
+        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}snapshot {name}");
     }
 
     // The frame, then the moment with every character outside letters, digits and '-' made '_'

@@ -19,7 +19,7 @@ public sealed class SnapshotFolder : IDisposable
     public Engine.Storage.Folder Folder => _claim.Folder;
 
     /// <summary>The folder asked for, made; null when none was asked for, or (with a one-line reason) when it cannot be used.</summary>
-    public static SnapshotFolder? Prepare(string? requested, out string? refusal)
+    public static SnapshotFolder? Prepare(string? requested, out LogPart? refusal)
     {
         refusal = null;
         if (requested == null) return null;

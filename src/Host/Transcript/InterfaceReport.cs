@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.UI;
 using Game.UI.Menu;
 
@@ -31,7 +30,7 @@ public sealed class InterfaceReport
     /// The line of a panel made or shown again; none for a panel shown again at the time it was
     /// last written (the item-gain popup is shown once per item of a chest, all in one frame).
     /// </summary>
-    public string? Panel(double seconds, SceneObject panel, bool made)
+    public LogPart? Panel(double seconds, SceneObject panel, bool made)
     {
         var name = Game.UI.Run.GuideMgr.PanelName(panel);
         if (!made && name == _lastPanel && seconds == _lastPanelAt) return null;
@@ -39,8 +38,8 @@ public sealed class InterfaceReport
         _lastPanelAt = seconds;
         PanelReported?.Invoke(name, panel);
         _standing[name] = (panel, seconds);
-        var line = At(seconds) + _names.Mention(name) + (made ? " opened" : " shown again");
-        if (panel.Get<LoadingPanelMgr>() != null) line += " for scene '" + LoadingPanelMgr.nextSceneName + "'";
+        LogPart line = made ? (LogPart)$"{At(seconds)}{_names.Mention(name)} opened" : $"{At(seconds)}{_names.Mention(name)} shown again";
+        if (panel.Get<LoadingPanelMgr>() != null) line = $"{line} for scene '{LoadingPanelMgr.nextSceneName}'";
         return line;
     }
 
@@ -54,7 +53,7 @@ public sealed class InterfaceReport
     /// scene's), not the moment it was written (a panel made hidden). And a line for what a
     /// treasure chest gave, as its item-gain popup shows it.
     /// </summary>
-    public IEnumerable<string> AfterFrame(double seconds)
+    public IEnumerable<LogPart> AfterFrame(double seconds)
     {
         _closed.Clear();
         foreach (var (name, (panel, _)) in _standing)
@@ -65,13 +64,13 @@ public sealed class InterfaceReport
             _standing.Remove(name);
             bool tapped = _lastTapped.Alive() && panel.Alive() && _lastTapped.IsChildOf(panel);
             if (tapped || at == seconds || _lastPanelAt == seconds || name == LoadingPanel) continue;
-            yield return At(seconds) + _names.Mention(name) + " closed";
+            yield return $"{At(seconds)}{_names.Mention(name)} closed";
         }
         if (Chest(seconds) is { } chest) yield return chest;
     }
 
     // What the treasure chest gave, once per showing of its item-gain popup: each row as the popup shows it.
-    private string? Chest(double seconds)
+    private LogPart? Chest(double seconds)
     {
         var gain = Game.UI.Run.GainThingPanel.instance;
         bool shows = gain != null && gain.Owner.ActiveInHierarchy && Game.UI.Run.TreasureOpenPanel.instance is { Owner.ActiveInHierarchy: true };
@@ -86,44 +85,44 @@ public sealed class InterfaceReport
             if (row.Alive() && row.Owner.ActiveSelf && row.thingInfoText?.Value is { Length: > 0 } text) rows.Add(text);
         if (rows.Count == 0) return null;
         _chestReported = true;
-        return At(seconds) + "the treasure chest gives " + string.Join(", ", rows);
+        return $"{At(seconds)}the treasure chest gives {LineParts.Join($", ", rows)}";
     }
 
     /// <summary>
     /// Why a tap did not reach its element, as a player would say it: what covers it (the
     /// tutorial guide, or a panel by its readable name), never the objects' paths.
     /// </summary>
-    public static string Miss(Engine.UI.TapResult tap)
+    public static LogPart Miss(Engine.UI.TapResult tap)
     {
-        if (tap.Tapped) return "it lands";
-        if (tap.Hit is not { } hit) return tap.Point == null ? "it is not on the screen" : "nothing is there to take the tap";
-        if (hit.GetInParent<Game.UI.Run.GuideUI>() != null) return "the tutorial guide covers it and takes the tap";
+        if (tap.Tapped) return $"it lands";
+        if (tap.Hit is not { } hit) return tap.Point == null ? (LogPart)$"it is not on the screen" : $"nothing is there to take the tap";
+        if (hit.GetInParent<Game.UI.Run.GuideUI>() != null) return $"the tutorial guide covers it and takes the tap";
         for (var o = hit; o != null; o = o.Parent)
         {
             if (PanelNames.ReadableOf(Game.UI.Run.GuideMgr.PanelName(o)) is not { } panel) continue;
             return tap.Element != null && tap.Element.IsChildOf(o)
-                ? "another part of the " + panel + " covers it and takes the tap"
-                : "the " + panel + " is in front and takes the tap";
+                ? (LogPart)$"another part of the {panel} covers it and takes the tap"
+                : $"the {panel} is in front and takes the tap";
         }
-        return "something else on the screen covers it and takes the tap";
+        return $"something else on the screen covers it and takes the tap";
     }
 
-    public static string Scene(double seconds, string scene) => At(seconds) + "scene '" + scene + "' active";
+    public static LogPart Scene(double seconds, string scene) => $"{At(seconds)}scene '{scene}' active";
 
     /// <summary>What the game is doing when the host stops: loading, or waiting on the panel in front.</summary>
-    public string Standing(double seconds, string scene)
+    public LogPart Standing(double seconds, string scene)
     {
-        string what;
+        LogPart what;
         if (LoadingPanelMgr.instance is { } loading && loading.Owner.ActiveInHierarchy)
-            what = "loading scene '" + LoadingPanelMgr.nextSceneName + "'";
+            what = $"loading scene '{LoadingPanelMgr.nextSceneName}'";
         // The result panel is never on the opened-panel list.
         else if (Game.UI.Run.SuccessPanel.instance is { } result && result.Owner.ActiveInHierarchy)
-            what = "waiting for input on the " + _names.Mention(Game.UI.Run.GuideMgr.PanelName(result.Owner));
+            what = $"waiting for input on the {_names.Mention(Game.UI.Run.GuideMgr.PanelName(result.Owner))}";
         else if (FrontPanel() is { } panel)
-            what = "waiting for input on the " + _names.Mention(Game.UI.Run.GuideMgr.PanelName(panel));
+            what = $"waiting for input on the {_names.Mention(Game.UI.Run.GuideMgr.PanelName(panel))}";
         else
-            what = "no panel open in scene '" + scene + "'";
-        return At(seconds) + "where the game stands: " + what;
+            what = $"no panel open in scene '{scene}'";
+        return $"{At(seconds)}where the game stands: {what}";
     }
 
     /// <summary>The panel is the one in front, or (a run's panel, which is not listed) drawn over the screen's centre.</summary>
@@ -165,5 +164,6 @@ public sealed class InterfaceReport
         return null;
     }
 
-    public static string At(double seconds) => "[" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s] ";
+    /// <summary>The time a line begins with: "[12.34 s] ".</summary>
+    public static LogPart At(double seconds) => $"[{seconds:0.00} s] ";
 }

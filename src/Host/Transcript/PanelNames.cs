@@ -49,9 +49,9 @@ public sealed class PanelNames
     public static string? ReadableOf(string codeName) => Readable.GetValueOrDefault(codeName);
 
     /// <summary>The panel's name in a transcript line; the first mention of a readable name adds the code name.</summary>
-    public string Mention(string codeName)
+    public LogPart Mention(string codeName)
     {
-        if (!Readable.TryGetValue(codeName, out var readable)) return "panel " + codeName;
-        return _introduced.Add(codeName) ? readable + " (" + codeName + ")" : readable;
+        if (!Readable.TryGetValue(codeName, out var readable)) return $"panel {codeName}";
+        return _introduced.Add(codeName) ? (LogPart)$"{readable} ({codeName})" : $"{readable}";
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Game.SDK;
 using Game.Store;
 using Platform.Sim;
@@ -23,41 +22,43 @@ public static class StartupReport
     /// <param name="journal">The simulated phone's journal of calls and replies.</param>
     /// <param name="platformSdk">False when the machine has no platform SDK (the editor, a desktop).</param>
     /// <param name="detailed">The names of the calls and messages (the detailed transcript), else their counts.</param>
-    public static IEnumerable<string> Lines(SimJournal journal, bool platformSdk, bool detailed)
+    public static IEnumerable<LogPart> Lines(SimJournal journal, bool platformSdk, bool detailed)
     {
-        var calls = new List<string>();
-        var replies = new List<string>();
+        var calls = new List<LogPart>();
+        var replies = new List<LogPart>();
         int refused = 0;
         foreach (var e in journal.Entries)
         {
             switch (e)
             {
                 case SimCall c:
-                    calls.Add(c.ShortClassName + "." + c.Method + (c.Error != null ? " (threw " + c.Error.JavaClassName + ")" : ""));
+                    calls.Add(c.Error != null ? (LogPart)$"{c.ShortClassName}.{c.Method} (threw {c.Error.JavaClassName})" : $"{c.ShortClassName}.{c.Method}");
                     if (c.Error != null) refused++;
                     break;
                 case SimLogRecord l:
-                    calls.Add("LogAPI log " + (l.LogType?.ToString() ?? "?"));
+                    calls.Add($"LogAPI log {l.LogType?.ToString() ?? "?"}");
                     break;
                 case SimMessage m:
-                    replies.Add(m.ObjectName + "." + m.Method);
+                    replies.Add($"{m.ObjectName}.{m.Method}");
                     break;
             }
         }
         if (calls.Count == 0)
-            yield return "sdk start-up: " + (platformSdk ? "no call to the phone yet" : "no platform SDK on this machine");
+            yield return platformSdk ? (LogPart)$"sdk start-up: no call to the phone yet" : $"sdk start-up: no platform SDK on this machine";
         else if (detailed)
         {
-            yield return "sdk start-up calls: " + Collapse(calls);
-            if (replies.Count > 0) yield return "sdk messages from the phone: " + Collapse(replies);
+            yield return $"sdk start-up calls: {Collapse(calls)}";
+            if (replies.Count > 0) yield return $"sdk messages from the phone: {Collapse(replies)}";
         }
+        else if (refused > 0)
+            yield return $"sdk start-up: {Count(calls.Count, "call")} to the phone's SDK ({refused} refused), {Count(replies.Count, "message")} back";
         else
-            yield return $"sdk start-up: {Count(calls.Count, "call")} to the phone's SDK" + (refused > 0 ? $" ({refused} refused)" : "") +
-                         $", {Count(replies.Count, "message")} back";
+            yield return $"sdk start-up: {Count(calls.Count, "call")} to the phone's SDK, {Count(replies.Count, "message")} back";
         var facade = KivQuorvex.Instance;
-        yield return "sdk facade: " + (facade == null ? "missing" :
-            $"initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
-            $"carrier channel {KivBaseData.gameChannel}, game interface {(facade.mInf != null ? "registered" : "not registered")}");
+        if (facade == null) yield return $"sdk facade: missing";
+        else
+            yield return $"sdk facade: initialised {(KivQuorvex.isAlreadyInited ? "yes" : "no")}, server parameters {(KivQuorvex.isAlreadyGotPacksData ? "received" : "pending")}, " +
+                         $"carrier channel {KivBaseData.gameChannel}, game interface {(facade.mInf != null ? "registered" : "not registered")}";
         yield return Inventory();
     }
 
@@ -65,20 +66,20 @@ public static class StartupReport
     /// The line of a server parameter reply as it arrives: the keys it left stored (never their
     /// values, which are the server's) and the two switches the interface manager read from it.
     /// </summary>
-    public static string ServerParameters(double seconds)
+    public static LogPart ServerParameters(double seconds)
     {
         var at = InterfaceReport.At(seconds);
-        if (KivBaseData.serverControlData.Length == 0) return at + "server parameters arrived: none accepted, defaults in force";
+        if (KivBaseData.serverControlData.Length == 0) return $"{at}server parameters arrived: none accepted, defaults in force";
+        LogPart keys = $"{at}server parameters arrived: {KivBaseData.serverDynamicData.Count} keys ({LineParts.Join($", ", KivBaseData.serverDynamicData.Keys)})";
         var ui = Game.UI.UImgr.instance;
-        return at + $"server parameters arrived: {KivBaseData.serverDynamicData.Count} keys ({string.Join(", ", KivBaseData.serverDynamicData.Keys)})" +
-               (ui == null ? "" : $"; pushGift {(ui.isPushGiftP ? "on" : "off")}, randomRoles {(ui.isRandomDispRole ? "on" : "off")}");
+        return ui == null ? keys : $"{keys}; pushGift {(ui.isPushGiftP ? "on" : "off")}, randomRoles {(ui.isRandomDispRole ? "on" : "off")}";
     }
 
-    public static string Inventory()
+    public static LogPart Inventory()
     {
         var store = KivItemManager.Instance;
         var items = store.getItems();
-        var shown = new List<string>();
+        var shown = new List<LogPart>();
         foreach (var id in AlwaysShown)
             if (store.GetItem(id) is { } item) shown.Add(Entry(item));
         int held = 0, others = 0;
@@ -90,46 +91,49 @@ public static class StartupReport
             shown.Add(Entry(item));
             others++;
         }
-        return $"opening inventory (holds {held} of the {items.Count} kinds the store knows): {string.Join(", ", shown)}" +
-               (others == 0 ? "; nothing else held" : "");
+        LogPart line = $"opening inventory (holds {held} of the {items.Count} kinds the store knows): {LineParts.Join($", ", shown)}";
+        return others == 0 ? $"{line}; nothing else held" : line;
     }
 
-    private static string Entry(KivItem item) =>
-        $"{item.name}({item.itemId}) {item.Count}" + (item.itemId == (int)ItemID.Level ? " (" + LevelProgress(item.Count) + ")" : "");
+    private static LogPart Entry(KivItem item) => item.itemId == (int)ItemID.Level
+        ? (LogPart)$"{item.name}({item.itemId}) {item.Count} ({LevelProgress(item.Count)})"
+        : $"{item.name}({item.itemId}) {item.Count}";
 
     /// <summary>What the level progress means: the training level in play while the tutorial runs, else the levels open.</summary>
-    public static string LevelProgress(int progress)
+    public static LogPart LevelProgress(int progress)
     {
         if (Game.UI.UImgr.guideIndex != (int)Game.UI.GuideIndex.None && progress > Campaign.MapLevels)
-            return "in the tutorial, at training level " + (progress - Campaign.MapLevels);
-        if (progress > Campaign.MapLevels) return "every level open";
-        return progress <= 1 ? "level 1 open" : "levels 1 to " + progress + " open";
+            return $"in the tutorial, at training level {progress - Campaign.MapLevels}";
+        if (progress > Campaign.MapLevels) return $"every level open";
+        return progress <= 1 ? (LogPart)$"level 1 open" : $"levels 1 to {progress} open";
     }
 
-    private static string Count(int n, string what) => n + " " + (n == 1 ? what : what + "s");
+    private static LogPart Count(int n, string what) => n == 1 ? (LogPart)$"{n} {what}" : $"{n} {what}s";
 
     // Consecutive repeats of one name are written once with their count.
-    private static string Collapse(List<string> names)
+    private static LogPart Collapse(List<LogPart> names)
     {
-        var sb = new StringBuilder();
+        var runs = new List<LogPart>();
         for (int i = 0; i < names.Count;)
         {
             int j = i;
-            while (j < names.Count && names[j] == names[i]) j++;
-            if (sb.Length > 0) sb.Append(", ");
-            sb.Append(names[i]);
-            if (j - i > 1) sb.Append(" ×").Append(j - i);
+            while (j < names.Count && names[j].Text == names[i].Text) j++;
+            runs.Add(j - i > 1 ? $"{names[i]} ×{j - i}" : names[i]);
             i = j;
         }
-        return sb.ToString();
+        return LineParts.Join($", ", runs);
     }
 
     /// <summary>One journal entry for the detailed transcript, without values.</summary>
-    public static string Describe(SimJournalEntry e) => e switch
+    public static LogPart Describe(SimJournalEntry e)
     {
-        SimCall c => $"[{c.Frame}] {c.ShortClassName}.{c.Method}{c.ArgTypes}" + (c.Error != null ? " threw " + c.Error.JavaClassName : ""),
-        SimLogRecord l => $"[{l.Frame}] LogAPI log {l.LogType?.ToString() ?? "?"}: {string.Join(", ", l.SetterNames)}",
-        SimMessage m => $"[{m.Frame}] message {m.ObjectName}.{m.Method} ({m.Text?.Length ?? 0} chars) {m.Delay}",
-        _ => e.GetType().Name,
-    };
+        switch (e)
+        {
+            case SimCall { Error: { } error } c: return $"[{c.Frame}] {c.ShortClassName}.{c.Method}{c.ArgTypes} threw {error.JavaClassName}";
+            case SimCall c: return $"[{c.Frame}] {c.ShortClassName}.{c.Method}{c.ArgTypes}";
+            case SimLogRecord l: return $"[{l.Frame}] LogAPI log {l.LogType?.ToString() ?? "?"}: {LineParts.Join($", ", l.SetterNames)}";
+            case SimMessage m: return $"[{m.Frame}] message {m.ObjectName}.{m.Method} ({m.Text?.Length ?? 0} chars) {m.Delay}";
+            default: return $"{e.GetType().Name}";
+        }
+    }
 }

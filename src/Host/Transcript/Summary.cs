@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Assets;
 using Game.Combat;
 using Game.Run;
@@ -12,12 +11,10 @@ namespace Host;
 /// </summary>
 public static class Summary
 {
-    public static string Line(long frames, double gameSeconds, int errorLines, TimeSpan wall, StopSignal? stoppedBy)
+    public static LogPart Line(long frames, double gameSeconds, int errorLines, TimeSpan wall, StopSignal? stoppedBy)
     {
-        var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"summary: {frames} frames, {gameSeconds:0.00} s, {errorLines} error {(errorLines == 1 ? "line" : "lines")}, ") +
-               string.Create(c, $"wall time {wall.TotalSeconds:0.00} s") +
-               (stoppedBy is { } s ? ", stopped by " + StopSignals.NameOf(s) : "");
+        LogPart line = $"summary: {frames} frames, {gameSeconds:0.00} s, {errorLines} error {(errorLines == 1 ? "line" : "lines")}, wall time {wall.TotalSeconds:0.00} s";
+        return stoppedBy is { } s ? $"{line}, stopped by {StopSignals.NameOf(s)}" : line;
     }
 
     /// <summary>The groups of road kinds, in the order the summary names them (the missiles last).</summary>
@@ -29,19 +26,18 @@ public static class Summary
     /// in-road sequences among them, then how many of the content's road kinds were met and which
     /// were not.
     /// </summary>
-    public static List<string> MetLines(RoadMeetings met, AssetDatabase assets)
+    public static List<LogPart> MetLines(RoadMeetings met, AssetDatabase assets)
     {
-        var c = CultureInfo.InvariantCulture;
-        var byGroup = Groups.ToDictionary(g => g, _ => new List<string>());
+        var byGroup = Groups.ToDictionary(g => g, _ => new List<LogPart>());
         foreach (var (kind, count) in met.Met.OrderBy(k => k.Key, StringComparer.Ordinal))
-            byGroup[GroupOf(assets.LoadTemplate(met.Kinds[kind]))].Add(kind + " " + count.ToString(c));
-        var lines = Groups.Select(g => "summary of " + g + " met: " + (byGroup[g].Count == 0 ? "none" : string.Join(", ", byGroup[g]))).ToList();
-        lines[^1] += string.Create(c, $"; {met.MissilesDodged} dodged, {met.MissilesTaken} taken");
-        lines.Add(string.Create(c, $"summary of talks read: {met.TalksRead}") +
-                  (met.Sequences.Count > 0 ? ", in-road sequences " + string.Join(", ", met.Sequences) : ""));
+            byGroup[GroupOf(assets.LoadTemplate(met.Kinds[kind]))].Add($"{kind} {count}");
+        var lines = Groups.Select(g => byGroup[g].Count == 0 ? (LogPart)$"summary of {g} met: none" : $"summary of {g} met: {LineParts.Join($", ", byGroup[g])}").ToList();
+        lines[^1] = $"{lines[^1]}; {met.MissilesDodged} dodged, {met.MissilesTaken} taken";
+        LogPart talks = $"summary of talks read: {met.TalksRead}";
+        lines.Add(met.Sequences.Count > 0 ? $"{talks}, in-road sequences {LineParts.Join($", ", met.Sequences)}" : talks);
         var notMet = met.Kinds.Keys.Where(k => !met.Met.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
-        lines.Add(string.Create(c, $"summary of road kinds met: {met.Met.Count} of {met.Kinds.Count}") +
-                  (notMet.Count > 0 ? "; not met: " + string.Join(", ", notMet) : ""));
+        LogPart kinds = $"summary of road kinds met: {met.Met.Count} of {met.Kinds.Count}";
+        lines.Add(notMet.Count > 0 ? $"{kinds}; not met: {LineParts.Join($", ", notMet)}" : kinds);
         return lines;
     }
 

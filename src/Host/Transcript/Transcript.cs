@@ -1,18 +1,20 @@
 namespace Host;
 
 /// <summary>
-/// Prints the host's readable transcript, and log lines by verbosity. Counts every error line,
-/// the game's and the host's own, up to the summary.
+/// Prints the host's readable transcript, and log lines by verbosity, through the one writer of
+/// printed lines (<see cref="HostOutput"/>): each line an interpolated string whose holes are
+/// values in the safe form. Counts every error line, the game's and the host's own, up to the
+/// summary.
 /// </summary>
 public sealed class Transcript : ILogSink
 {
-    private readonly TextWriter _out;
+    private readonly HostOutput _out;
     private readonly Verbosity _verbosity;
     private int _errors;
 
     public Transcript(TextWriter output, Verbosity verbosity)
     {
-        _out = output;
+        _out = new HostOutput(output);
         _verbosity = verbosity;
     }
 
@@ -21,26 +23,28 @@ public sealed class Transcript : ILogSink
     public bool IsDetailed => _verbosity == Verbosity.Detailed;
 
     /// <summary>A line of the transcript itself (quiet prints only the progress and the summary).</summary>
-    public void Say(string text)
+    public void Say(LogPart line)
     {
-        if (_verbosity != Verbosity.Quiet || text.StartsWith("summary", StringComparison.Ordinal))
-            _out.WriteLine(text);
+        if (_verbosity != Verbosity.Quiet) _out.Line(line);
     }
 
     /// <summary>A progress line of a long session (a level's result, a minute of endless running): printed also when quiet.</summary>
-    public void Progress(string text) => _out.WriteLine(text);
+    public void Progress(LogPart line) => _out.Line(line);
+
+    /// <summary>A line of the closing summary: printed at every verbosity.</summary>
+    public void Closing(LogPart line) => _out.Line(line);
 
     /// <summary>A line of the transcript shown only when detailed.</summary>
-    public void Detail(string text)
+    public void Detail(LogPart line)
     {
-        if (_verbosity == Verbosity.Detailed) _out.WriteLine(text);
+        if (_verbosity == Verbosity.Detailed) _out.Line(line);
     }
 
     /// <summary>An error of the host's own (not a log line of the game): counted and always printed.</summary>
-    public void Error(string text)
+    public void Error(LogPart line)
     {
         Interlocked.Increment(ref _errors);
-        _out.WriteLine("  error " + text);
+        _out.Line($"  error {line}");
     }
 
     // Error lines are counted at every verbosity.
@@ -60,6 +64,6 @@ public sealed class Transcript : ILogSink
             Verbosity.Normal => line.Level >= LogLevel.Warning,
             _ => false,
         };
-        if (show) _out.WriteLine("  " + line);
+        if (show) _out.Line(line);
     }
 }

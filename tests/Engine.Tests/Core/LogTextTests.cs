@@ -18,7 +18,8 @@ public class LogTextTests
         // kind, text, its form in the line
         { "none", null, "" },
         { "empty", "", "" },
-        { "plain", "plain 文字 \\ \"q\" {x}", "plain 文字 \\ \"q\" {x}" },
+        { "plain", "plain 文字 \"q\" {x}", "plain 文字 \"q\" {x}" },
+        { "a backslash", "a\\b \\n", "a\\\\b \\\\n" },
         { "CR", "a\rb", "a\\rb" },
         { "LF", "a\nb", "a\\nb" },
         { "a forged line", "a\r\n[     1] error forged", "a\\r\\n[     1] error forged" },
@@ -52,6 +53,18 @@ public class LogTextTests
             Assert.DoesNotContain(line.Text, c => char.IsControl(c) || c is '\u2028' or '\u2029');
             Assert.True(line.Text.Length <= Log.ValueLimit + 40, kind);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundTrips.Names), MemberType = typeof(RoundTrips))]
+    public void Every_value_reads_back_from_its_safe_form_as_it_was(string name)
+    {
+        var value = RoundTrips.Values[name];
+        using var host = new TestHost();
+        Log.Warning($"<{value}>");
+        var text = host.Log.Lines[0].Text;
+        Assert.True(text.StartsWith('<') && text.EndsWith('>'), text);
+        RoundTrips.AssertReadsBack(value, text[1..^1]);
     }
 
     [Fact]
