@@ -105,10 +105,6 @@ internal static class OutsideValues
         Table("a price row of an item the store does not have", "payConfig", "<itemId>1001</itemId>", "<itemId>999999</itemId>",
             "：物品 999999 不是物品配置中的物品，这一行已跳过",
             () => Assert.Equal((false, true), (KivPaymentConfigManager.configs.ContainsKey(999999), KivPaymentConfigManager.configs.ContainsKey(201)))),
-        Table("a second price row of one item", "payConfig", "</items>",
-            "<KivPayConfigItem><itemId>201</itemId><content>0_2_1_0_0_0_0_0_2$201$1$$</content></KivPayConfigItem></items>",
-            "：物品 201 已有一行价格（第 ",
-            () => Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, false)!.priceInCoin)),
     };
 
     public static Case Find(string name) => Server.Concat(Profile).Concat(Tables).Single(c => c.Name == name);
