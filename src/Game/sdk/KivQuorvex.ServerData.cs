@@ -167,9 +167,9 @@ public partial class KivQuorvex
         if (prefsChanged) Prefs.Flush();
     }
 
-    // True when a plain preference was written or deleted. An order reaches a preference only
-    // through its declared key: one the game does not declare is refused, and the server's value
-    // is held to the key's kind and domain as the game's own writes are.
+    // True when a plain preference was written or deleted. An order reaches a preference of the
+    // game only through its declared key, the server's value held to the key's kind and domain as
+    // the game's own writes are; a name no key declares takes the order as it is.
     private static bool ApplyPreferenceOrder(string key, string value)
     {
         if (key == FixLocalArchivesUpload || key == FixLocalArchivesDownload)
@@ -190,7 +190,8 @@ public partial class KivQuorvex
         PreferenceKey? declared = null;
         foreach (var k in DeclaredKeys.Of<PreferenceKey>())
             if (k.Name == prefKey) declared = k;
-        if (declared == null) return Refuse(key, "names no preference of the game");
+        // A name no key declares: stored as ordered, and nothing of the game reads it.
+        if (declared == null) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
         if (!add)
         {
             declared.Delete();
