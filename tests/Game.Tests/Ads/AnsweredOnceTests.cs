@@ -284,7 +284,7 @@ public class AnsweredOnceTests
         var units = PushDataManager.mAdMap.Values.SelectMany(p => p);
         return string.Join(" | ",
             "diamonds " + MenuFixture.Item(ItemID.Diamond).count,
-            "tips " + game.Host.Log.Lines.Count(l => l.Text.StartsWith("message (middle): ", StringComparison.Ordinal)),
+            "tips " + game.Host.Log.Lines.Count(l => l.Text.StartsWith("tips: ", StringComparison.Ordinal)),
             "time " + Clock.TimeScale + " music " + (MusicMgr.instance?.audioSource[0].Volume ?? -1) + " playing " + VideoPlayManager.IsPlaying,
             "positions " + string.Join(",", new[] { -5, -7, 1 }.Select(AdHelper.GetAdPlayedTimesToDayAtPosition)),
             "units " + string.Join(",", units.Select(u => u.mAdUnitID + "=" + AdHelper.GetPushItemAlreadyPlayTimesToday(u))),
