@@ -73,6 +73,20 @@ public class DamagedTableTests
             Assert.Matches(@" and still has \d+ of its 2000000000 HP \(.*\): a boss that cannot be beaten \(its HP, data/BossData\); the plan ends here$", error);
     }
 
+    // A later row of an item's prices is no damage: it replaces the earlier one with a warning
+    // naming both, and the session plays on.
+    [Fact]
+    public void A_later_price_row_of_an_item_replaces_the_earlier_one_with_a_warning_and_the_session_plays_on()
+    {
+        var run = DamagedContent.Play("payConfig", "edit", ("</items>",
+            "<KivPayConfigItem><itemId>5</itemId><content>1_1_150_0_0_0_0_0_1$5$1$$</content></KivPayConfigItem></items>"), seconds: 60);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.OutputLines, l => l.Contains("：物品 5 已有一行价格（第 1 行），以后一行（第 ", StringComparison.Ordinal) && l.Contains("] warn ", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.OutputLines, l => l.Contains("; the plan ends here", StringComparison.Ordinal));
+        Assert.True(DamagedContent.GameSeconds(run) >= 60, run.OutputLines[^1]);
+    }
+
     /// <summary>A copy of the shipped content with one table damaged, and a default session played on it.</summary>
     private static class DamagedContent
     {
@@ -81,13 +95,13 @@ public class DamagedTableTests
         public static IEnumerable<string> Tables() =>
             Directory.GetFiles(Path.Combine(Shipped, "data"), "*.xml").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
 
-        public static HostRun Play(string table, string damage, (string from, string to) edit = default)
+        public static HostRun Play(string table, string damage, (string from, string to) edit = default, double? seconds = null)
         {
             using var scratch = new Scratch();
             var assets = scratch["assets"];
             Copy(Shipped, assets);
             Damage(Path.Combine(assets, "data", table + ".xml"), damage, edit);
-            var settings = new HostSettings { AssetDirectory = assets, Verbosity = Verbosity.Normal };
+            var settings = new HostSettings { AssetDirectory = assets, Verbosity = Verbosity.Normal, Seconds = seconds };
             var profile = HostProfile.Open(null, out var refusal) ?? throw new InvalidOperationException(refusal?.Text);
             using var signals = new StopSignals();
             var output = new StringWriter();

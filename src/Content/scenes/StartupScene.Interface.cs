@@ -26,11 +26,20 @@ internal static partial class StartupScene
         var limb = new SceneObject("LimbPanelParent", root);
         limb.Add<RectTransform>().StretchToParent();
 
+        // In front of every panel, taking no taps; it closes by itself.
         var tips = new SceneObject("TipsPanel", root);
         tips.Add<RectTransform>().SetSize(800, 120);
-        tips.Add<Image>().Color = new Color(0, 0, 0, 0.7f);
+        var front = tips.Add<Canvas>();
+        front.OverrideSorting = true;
+        front.SortingOrder = TipsBox.SortingOrder;
+        var backing = tips.Add<Image>();
+        backing.Color = new Color(0, 0, 0, 0.7f);
+        backing.BlocksInput = false;
         var tipsText = new SceneObject("TipsText", tips).Add<Text>();
         tipsText.RectTransform.SetSize(760, 100);
+        var box = tips.Add<TipsBox>();
+        box.backing = backing;
+        box.tipText = tipsText;
         tips.SetActive(false);
 
         var ui = root.Add<UImgr>();

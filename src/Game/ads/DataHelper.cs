@@ -115,6 +115,79 @@ public static partial class DataHelper
         DateTime.TryParseExact(today, AdHelper.DayKeyFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now) &&
         last < now;
 
+    // ---- the operations by name: doors to the declared keys ---------------------------------------
+    //
+    // For the module's other clients; the module itself keeps to its declared keys. Each reaches
+    // the key declared under the name (a family's key of that form) with its kind, default and
+    // domain; whole numbers and texts share the key space where the key's kind allows it (a text
+    // key holds "5", a whole number's takes "5" as 5). A name with no entry reads as the caller's
+    // default; a name no key declares is refused with an error line.
+
+    /// <summary>The whole number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no whole number.</summary>
+    public static int GetInt(string key, int defaultValue)
+    {
+        if (!TryFindByName(key, out var whole, out var text) || !Map.ContainsKey(key)) return defaultValue;
+        if (whole is { } w) return Read(w, key);
+        return int.TryParse(Read(text!.Value), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
+    }
+
+    /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
+    public static string GetString(string key, string defaultValue)
+    {
+        if (!TryFindByName(key, out var whole, out var text) || !Map.ContainsKey(key)) return defaultValue;
+        return whole is { } w ? Read(w, key).ToString(CultureInfo.InvariantCulture) : Read(text!.Value);
+    }
+
+    /// <summary>Stores the whole number under the declared key <paramref name="key"/>, as that key holds it.</summary>
+    public static void SetInt(string key, int value)
+    {
+        if (!TryFindForWrite(key, out var whole, out var text)) return;
+        if (whole is { } w) Save(w, key, value);
+        else Save(text!.Value, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Stores the text under the declared key <paramref name="key"/>, as that key holds it.</summary>
+    public static void SetString(string key, string value)
+    {
+        if (!TryFindForWrite(key, out var whole, out var text)) return;
+        value ??= "";
+        if (text is { } t)
+        {
+            Save(t, value);
+            return;
+        }
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) Save(whole!.Value, key, number);
+        else Log.Error($"advert data file: \"{key}\" = \"{value}\" is not a whole number; it is not stored");
+    }
+
+    // The declared key of a name: a whole number's (a family's of that form) or a text's.
+    private static bool TryFind(string name, out AdDataInt? whole, out AdDataText? text)
+    {
+        whole = null;
+        text = null;
+        foreach (var k in DeclaredKeys.Of<AdDataText>())
+            if (k.Name == name) text = k;
+        if (text != null) return true;
+        foreach (var k in DeclaredKeys.Of<AdDataInt>())
+            if (k.Names(name)) whole = k;
+        return whole != null;
+    }
+
+    // A read by name; false, with an error line once per name and process, for a name no key declares.
+    private static bool TryFindByName(string name, out AdDataInt? whole, out AdDataText? text)
+    {
+        if (TryFind(name, out whole, out text)) return true;
+        if (s_reported.Add("undeclared:" + name)) Log.Error($"advert data file: \"{name}\" is no key the game declares; it reads as the default");
+        return false;
+    }
+
+    private static bool TryFindForWrite(string name, out AdDataInt? whole, out AdDataText? text)
+    {
+        if (TryFind(name, out whole, out text)) return true;
+        Log.Error($"advert data file: \"{name}\" is no key the game declares; it is not stored");
+        return false;
+    }
+
     // ---- reads and writes through the declared keys (AdDataInt, AdDataText) -----------------------
 
     [ProcessLocal] private static partial HashSet<string> s_reported { get; }

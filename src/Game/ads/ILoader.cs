@@ -87,12 +87,14 @@ public abstract class ILoader
 
     /// <summary>
     /// The late end of a load whose time-out already ended it as a failure (counted, the unit held
-    /// back): a success takes the unit off the held-back list, since it is ready now, and its
-    /// failure stays counted; a failure changes nothing more, its failure counted once.
+    /// back): a success ends the load as any success does (the count cleared, the unit off the
+    /// held-back list, since it is ready now); a failure changes nothing more, its failure counted
+    /// once, by the time-out.
     /// </summary>
     public void lateResult(bool success, AdType poolType, AdDetail? unit)
     {
         if (unit == null || !success) return;
+        LoadFailTimesMap.Remove(FailKey(unit));
         ListOf(Fails, poolType).Remove(unit);
     }
 

@@ -6,8 +6,8 @@ namespace Game.Ads;
 /// the stock runs low, a load ends or an advert closes. Also counts plays and sends the load,
 /// show and play logs. Each load of a unit has its own id, carried back in the unit's echo: a load
 /// result is taken only for its own load, once, also after the load's time-out (which counted it
-/// failed) while the unit is not asked to load again; a second one or one of an earlier load
-/// changes nothing.
+/// failed; a late success clears that count as any success does) while the unit is not asked to
+/// load again; a second one or one of an earlier load changes nothing.
 /// </summary>
 public static partial class LoaderManager
 {
@@ -149,7 +149,10 @@ public static partial class LoaderManager
         else if (e.loadId != 0 && s_late.TryGetValue(key, out load) && load.Id == e.loadId)
         {
             s_late.Remove(key);
-            Log.Info($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} comes after its load's time-out: taken, the failure the time-out counted stays");
+            if (success)
+                Log.Info($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} comes after its load's time-out: taken, and the failure the time-out counted is cleared");
+            else
+                Log.Info($"advert event {entry} of {AdDetail.LogName(e.channel, e.unit)} comes after its load's time-out: taken, its failure counted once, by the time-out");
         }
         else
         {
@@ -161,7 +164,8 @@ public static partial class LoaderManager
     }
 
     // Only results that answer their own load reach here (LoadEvents asks Answer first): one
-    // after its load's time-out is taken as any other, but the failure the time-out counted stays.
+    // after its load's time-out is taken as any other; a late success clears the failure the
+    // time-out counted, a late failure is not counted a second time.
     private static void OnLoadResult(bool success, EventData e)
     {
         var plat = PlatManager.CurrentPlat;

@@ -1,7 +1,6 @@
 using Game.Frame;
 using Game.SDK;
 using Game.UI;
-using Game.UI.Run;
 
 namespace Game.Ads;
 
@@ -139,9 +138,12 @@ public partial class VideoPlayManager : Behaviour
         }
     }
 
-    // On the floating message line, which fades by itself: the interface manager's tips box
-    // stays up over the screen once shown, since nothing hides it.
-    private static void ShowTip(string tip) => MessageController.SetShowMessage(tip, Color.White, ConstString.messageMiddlePos);
+    // In the interface manager's tips box, which closes by itself.
+    private static void ShowTip(string tip)
+    {
+        if (UImgr.instance is { } ui) ui.ShowTips(tip);
+        else Log.Warning($"rewarded video: no interface manager to show the tip '{tip}'");
+    }
 
     // The video's own holds go: another stop still standing keeps time stopped, and the music is
     // heard again, at the volume the request found, unless something else still silences it (the

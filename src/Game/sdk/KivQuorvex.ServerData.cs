@@ -36,14 +36,11 @@ public partial class KivQuorvex
     // The domains of a reward message's entries (type_itemId_count) and of a spend message
     // (itemId_count). An entry outside them is skipped with one error line naming the entry's
     // item and the value; what the item store holds stays within the item's own domains
-    // (ItemDomains): a level raise stops at the item's top grade, the level progress within the
-    // level table.
+    // (ItemDomains): a level raise stops at the item's top grade, a lowering at grade 1, the
+    // level progress within the level table.
 
     /// <summary>The entry types: 1 changes a count, 2 raises a level, 3 unlocks levels.</summary>
     public static readonly IntDomain RewardTypes = new(1, 3);
-
-    /// <summary>The levels one entry raises (type 2): 1 or more, up to the item's top grade.</summary>
-    public static readonly IntDomain LevelRaises = IntDomain.Positive;
 
     /// <summary>What a level unlock (type 3) names as its item: -1 every level, 0 the next count levels, 1 every level up to count.</summary>
     public static readonly IntDomain UnlockKinds = new(-1, 1);
@@ -51,8 +48,11 @@ public partial class KivQuorvex
     /// <summary>The levels an unlock counts: the level map's, 1 to 25.</summary>
     public static readonly IntDomain UnlockCounts = new(1, UImgr.FirstTrainingLevelId);
 
-    /// <summary>The items a spend message spends: an id of the store (1 or more), and a count of 1 or more (a negative one would grant).</summary>
-    public static readonly IntDomain SpendCounts = IntDomain.Positive;
+    /// <summary>
+    /// The count a spend message spends of an item of the store: any but 0, a negative one a gain
+    /// of as many; not the least whole number, whose gain has no whole number.
+    /// </summary>
+    public static readonly IntDomain SpendCounts = IntDomain.AtLeast(-int.MaxValue);
 
     /// <summary>The channel whose builds echo each server parameter's key to the log.</summary>
     private const string EchoChannel = "9999999";
@@ -167,9 +167,9 @@ public partial class KivQuorvex
         if (prefsChanged) Prefs.Flush();
     }
 
-    // True when a plain preference was written or deleted. An order reaches a preference only
-    // through its declared key: one the game does not declare is refused, and the server's value
-    // is held to the key's kind and domain as the game's own writes are.
+    // True when a plain preference was written or deleted. An order reaches a preference of the
+    // game only through its declared key, the server's value held to the key's kind and domain as
+    // the game's own writes are; a name no key declares takes the order as it is.
     private static bool ApplyPreferenceOrder(string key, string value)
     {
         if (key == FixLocalArchivesUpload || key == FixLocalArchivesDownload)
@@ -190,7 +190,8 @@ public partial class KivQuorvex
         PreferenceKey? declared = null;
         foreach (var k in DeclaredKeys.Of<PreferenceKey>())
             if (k.Name == prefKey) declared = k;
-        if (declared == null) return Refuse(key, "names no preference of the game");
+        // A name no key declares: stored as ordered, and nothing of the game reads it.
+        if (declared == null) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
         if (!add)
         {
             declared.Delete();
@@ -324,7 +325,7 @@ public partial class KivQuorvex
                 {
                     var item = KnownItem(store, itemId, "a level raise");
                     if (item == null || RaiseWithin(item, count) is not { } raise) break;
-                    msg.Append("恭喜你升级").Append(item.name).Append(" x ").Append(raise).Append("级\n");
+                    if (raise >= 1) msg.Append("恭喜你升级").Append(item.name).Append(" x ").Append(raise).Append("级\n");
                     store.UpgradeItem(itemId, raise);
                     inf.UpgradeItem(itemId, raise, true);
                     break;
@@ -351,16 +352,28 @@ public partial class KivQuorvex
         return item;
     }
 
-    // The levels a raise of count takes the item up by: within 1 and what is left to its top
-    // grade (a larger raise stops there, with its line); null (skipped, with its line) when
-    // the raise is below 1 or the item is at its top grade already.
+    // The levels a raise of count moves the item by: up to what is left to its top grade, or, for a
+    // negative count, down to grade 1 (a larger change stops there, with its line); null (skipped,
+    // with its line) for a change of 0, or when the item stands at the grade it would go past.
     private static int? RaiseWithin(KivItem item, int count)
     {
         var key = "the level raise of item " + item.itemId;
-        if (!LevelRaises.Contains(count))
+        if (count == 0)
         {
-            KivLog.e($"{LevelRaises.Outside(RewardSource, key, count, "the entry is skipped")}");
+            KivLog.e($"{RewardSource}: {key} = 0 changes no level; the entry is skipped");
             return null;
+        }
+        if (count < 0)
+        {
+            int down = Math.Max(item.Level, 1) - 1;
+            if (down < 1)
+            {
+                KivLog.e($"{RewardSource}: {key} = {count} finds it at grade 1 already; the entry is skipped");
+                return null;
+            }
+            if (-(long)count <= down) return count;
+            KivLog.e($"{RewardSource}: {key} = {count} would pass grade 1; it lowers the level to 1");
+            return -down;
         }
         int top = ItemDomains.TopGrade(item.itemId), left = top - Math.Max(item.Level, 1);
         if (left < 1)
@@ -406,7 +419,7 @@ public partial class KivQuorvex
 
     /// <summary>
     /// A spend message (itemId_count): spends the items and tells the game interface when the
-    /// spend happened. A negative count would be a grant and is refused.
+    /// spend happened. A negative count is a gain of as many (the store adds it), told as a gain.
     /// </summary>
     public void reduceUserItems(string value)
     {
@@ -424,13 +437,25 @@ public partial class KivQuorvex
             KivLog.e($"reduceUserItems: item {itemId} is not in the item store; nothing spent");
             return;
         }
+        if (count == 0)
+        {
+            KivLog.e($"reduceUserItems: the count of item {itemId} = 0 spends nothing; nothing spent");
+            return;
+        }
         if (!SpendCounts.Contains(count))
         {
             KivLog.e($"{SpendCounts.Outside("reduceUserItems", "the count of item " + itemId, count, "nothing spent")}");
             return;
         }
+        // A gain of the level progress, as a reward's change, stays within the level table.
+        if (itemId == (int)ItemID.Level && ItemDomains.Count(itemId) is var progress && !progress.Contains((long)item.Count - count))
+        {
+            KivLog.e($"{progress.Outside("reduceUserItems", "the level progress after a spend of " + count, (long)item.Count - count, "nothing spent")}");
+            return;
+        }
         if (!store.UseItem(itemId, count, null)) return;
-        mInf?.ShowAlertTip("消耗" + item.name + " x " + count);
+        // A gain is told as the reward's gains are: "consumed 5" over 5 coins more would tell the player the opposite.
+        mInf?.ShowAlertTip(count > 0 ? "消耗" + item.name + " x " + count : "恭喜你获得" + item.name + "x" + -count);
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -123,8 +123,9 @@ public static partial class KivPaymentConfigManager
             DamagedTables.Report(path, $"解析{path} 失败，价格配置未加载");
             return false;
         }
-        // Every row names an item of the item store, and an item has one row: a row that does not
-        // is refused, the rest kept (a second row of an item would replace the first without a word).
+        // Every row names an item of the item store: a row that does not is refused, the rest kept.
+        // A later row of an item replaces its earlier one, with a line naming both, so a change of
+        // a thing's prices is never unseen.
         var rowOf = new Dictionary<int, int>();
         for (int i = 0; i < parsed.items.Count; i++)
         {
@@ -137,11 +138,9 @@ public static partial class KivPaymentConfigManager
                 DamagedTables.Report(path, $"价格配置 {path} 第 {number} 行：物品 {row.itemId} 不是物品配置中的物品，这一行已跳过");
                 continue;
             }
-            if (!rowOf.TryAdd(row.itemId, number))
-            {
-                DamagedTables.Report(path, $"价格配置 {path} 第 {number} 行：物品 {row.itemId} 已有一行价格（第 {rowOf[row.itemId]} 行），这一行已跳过");
-                continue;
-            }
+            if (rowOf.TryGetValue(row.itemId, out int earlier))
+                Log.Warning($"价格配置 {path} 第 {number} 行：物品 {row.itemId} 已有一行价格（第 {earlier} 行），以后一行（第 {number} 行）为准");
+            rowOf[row.itemId] = number;
             configs[row.itemId] = row;
             // Parsed once, now: a damaged tier is told at load time, and a lookup reads the tiers as parsed.
             row.parseContent();

@@ -9,7 +9,9 @@ namespace Game.Store;
 /// stored entries neither read as plain text nor carry over to another device. Every entry is
 /// read and written through its key as declared beside the type that owns it
 /// (<see cref="StoredInt"/>, <see cref="StoredFloat"/>, <see cref="StoredText"/>), with its kind,
-/// default and domain: there is no read or write by a bare name. Every write flushes at once, or,
+/// default and domain: the operations by name (<see cref="Save(string, int)"/>,
+/// <see cref="GetInt(string, int)"/>, ...) are doors to the declared key of that name, for the
+/// SDK's other clients; the game keeps to its declared keys. Every write flushes at once, or,
 /// inside <see cref="SaveTogether"/> (or <see cref="SaveTogetherToFrameEnd"/>), at its end; reading
 /// never writes (apart from taking the device id on first use). Nothing the store cannot read goes
 /// unreported: a value that does not unpack, is not the number asked for or is outside its
@@ -70,6 +72,89 @@ public static partial class KivPlayerUtils
         suffix = "";
         return false;
     }
+
+    // ---- the operations by name: doors to the declared keys ---------------------------------------
+    //
+    // For the SDK's other clients; the game itself keeps to its declared keys. Each reaches the key
+    // declared under the name (a family's, with its id) with that key's kind, default and domain,
+    // so no value gets past a domain by its name. Whole numbers, numbers and texts share one key
+    // space where the key's kind allows it: Save("k", 5) stores "5", which a text key holds and a
+    // whole number's reads as 5. A name with no entry reads as the caller's default. A name no key
+    // declares is refused with an error line, and so is a write of an item's count or level, which
+    // only the item store writes (a change behind it would be lost, or unannounced).
+
+    /// <summary>Stores the whole number under the declared key <paramref name="key"/>, as that key holds it.</summary>
+    public static void Save(string key, int value) => SaveByName(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Stores the number under the declared key <paramref name="key"/>, as that key holds it.</summary>
+    public static void Save(string key, float value) => SaveByName(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>Stores the text under the declared key <paramref name="key"/>, as that key holds it.</summary>
+    public static void Save(string key, string value) => SaveByName(key, value ?? "");
+
+    /// <summary>The whole number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no whole number.</summary>
+    public static int GetInt(string key, int defaultValue)
+    {
+        if (!TryFindByName(key, out var declared, out var suffix) || !IsStored(key)) return defaultValue;
+        if (declared is StoredInt whole) return Read(whole, suffix);
+        return int.TryParse(TextByName(declared, suffix), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>The number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no number.</summary>
+    public static float GetFloat(string key, float defaultValue)
+    {
+        if (!TryFindByName(key, out var declared, out var suffix) || !IsStored(key)) return defaultValue;
+        switch (declared)
+        {
+            case StoredFloat number:
+                return Read(number);
+            case StoredInt whole:
+                return Read(whole, suffix);
+            default:
+                return float.TryParse(TextByName(declared, suffix), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+                    ? value
+                    : defaultValue;
+        }
+    }
+
+    /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
+    public static string GetString(string key, string defaultValue) =>
+        TryFindByName(key, out var declared, out var suffix) && IsStored(key) ? TextByName(declared, suffix) : defaultValue;
+
+    /// <summary>Whether an entry is stored under the declared key <paramref name="key"/>; false for a name no key declares.</summary>
+    public static bool HasKey(string key) => TryFindByName(key, out _, out _) && IsStored(key);
+
+    private static void SaveByName(string name, string text)
+    {
+        if (!TryFindKey(DeclaredKeys(), name, out var declared, out var suffix))
+        {
+            Log.Error($"encoded store: \"{name}\" is no key the game declares; it is not stored");
+            return;
+        }
+        if (declared.Key == KivItem.KEY_COUNT || declared.Key == KivItem.KEY_LEVEL)
+        {
+            Log.Error($"encoded store: \"{name}\" is an item's count or level, which only the item store writes; it is not stored");
+            return;
+        }
+        SaveText(declared, suffix, text);
+    }
+
+    // The declared key of a name read by name; false, with an error line once per name and process, for a name no key declares.
+    private static bool TryFindByName(string name, out IStoredKey declared, out string suffix)
+    {
+        if (TryFindKey(DeclaredKeys(), name, out declared, out suffix)) return true;
+        if (FirstReport("undeclared:" + name)) Log.Error($"encoded store: \"{name}\" is no key the game declares; it reads as the default");
+        return false;
+    }
+
+    // What a stored key holds, as text: its value as the key reads it.
+    private static string TextByName(IStoredKey declared, string suffix) => declared switch
+    {
+        StoredInt whole => Read(whole, suffix).ToString(CultureInfo.InvariantCulture),
+        StoredFloat number => Read(number).ToString("R", CultureInfo.InvariantCulture),
+        StoredText text => Read(text, suffix),
+        _ => "",
+    };
 
     // ---- reads and writes through the declared keys ----------------------------------------------
 

@@ -89,7 +89,7 @@ public partial class UImgr : Behaviour
     /// <summary>A seven-day award is due.</summary>
     public bool canGetAward;
 
-    /// <summary>A simple tips box and its text (<see cref="ShowTips"/>).</summary>
+    /// <summary>The tips box and its text (<see cref="ShowTips"/>); its <see cref="TipsBox"/> closes it by itself.</summary>
     public SceneObject? TipsPanel;
 
     public Text? tipsText;
@@ -209,16 +209,22 @@ public partial class UImgr : Behaviour
         }
     }
 
-    /// <summary>Shows the tips box with <paramref name="msg"/>.</summary>
+    /// <summary>Shows the tips box with <paramref name="msg"/>; the box closes by itself (<see cref="TipsBox"/>).</summary>
     public void ShowTips(string msg)
     {
+        Log.Info($"tips: {msg}");
         if (!TipsPanel.Alive())
         {
             Log.Error($"UImgr: no tips box to show '{msg}'");
             return;
         }
-        TipsPanel.SetActive(true);
-        if (tipsText != null) tipsText.Value = msg ?? "";
+        if (TipsPanel.Get<TipsBox>() is { } box)
+        {
+            box.Show(msg);
+            return;
+        }
+        // A box without a close of its own would stand for good: it is not shown.
+        Log.Error($"UImgr: the tips box has no close of its own; '{msg}' is not shown");
     }
 
     /// <summary>Passes a page-change log to the SDK's log sender.</summary>

@@ -200,12 +200,12 @@ public class AnsweredOnceTests
                 break;
             default:
                 // After its time-out the result still answers its load, once: a success makes the
-                // unit ready; the failure the time-out counted stays, and is not counted again.
+                // unit ready and clears the failure the time-out counted; a failure is not counted again.
                 game.Host.RunRealSeconds(61);
                 Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
                 Send(game, row, echo);
                 Assert.Equal(row.Entry == "onLoadSuccess" ? unit : null, LoaderManager.getReadyAd(AdType.Video));
-                Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
+                Assert.Equal(row.Entry == "onLoadSuccess" ? 0 : 1, LoaderManager.mLoader.getLoadFailTimes(unit));
                 Assert.Contains((AdConfig.Plat, (int)AdType.Video, 0, row.Code == 0 ? "loaded" : row.Code + "_failed", "solo"), game.Zov());
                 Stray(game, row, echo);
                 break;
@@ -284,7 +284,7 @@ public class AnsweredOnceTests
         var units = PushDataManager.mAdMap.Values.SelectMany(p => p);
         return string.Join(" | ",
             "diamonds " + MenuFixture.Item(ItemID.Diamond).count,
-            "tips " + game.Host.Log.Lines.Count(l => l.Text.StartsWith("message (middle): ", StringComparison.Ordinal)),
+            "tips " + game.Host.Log.Lines.Count(l => l.Text.StartsWith("tips: ", StringComparison.Ordinal)),
             "time " + Clock.TimeScale + " music " + (MusicMgr.instance?.audioSource[0].Volume ?? -1) + " playing " + VideoPlayManager.IsPlaying,
             "positions " + string.Join(",", new[] { -5, -7, 1 }.Select(AdHelper.GetAdPlayedTimesToDayAtPosition)),
             "units " + string.Join(",", units.Select(u => u.mAdUnitID + "=" + AdHelper.GetPushItemAlreadyPlayTimesToday(u))),

@@ -138,6 +138,41 @@ public class DataFileTests
         Assert.Equal(4, AdHelper.PoolBatchSize.Read("batchSize_1"));
     }
 
+    // The operations by name reach the module's own declared keys, with their kind and domain.
+    [Fact]
+    public void The_operations_by_name_reach_the_declared_key_of_the_name_with_its_kind_and_domain_and_share_one_key_space()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        const string batch = "batchSize_1", cache = AdHelper.ConfigCacheKey;
+
+        DataHelper.SetInt(batch, 4);
+        Assert.Equal((4, "4", 4), (DataHelper.GetInt(batch, 0), DataHelper.GetString(batch, ""), AdHelper.PoolBatchSize.Read(batch)));
+        DataHelper.SetString(batch, "5");
+        Assert.Equal(5, AdHelper.PoolBatchSize.Read(batch));
+        DataHelper.SetInt(cache, 7);
+        Assert.Equal(("7", 7), (AdHelper.ConfigCache.Read(), DataHelper.GetInt(cache, 0)));
+        DataHelper.SetString(cache, "{}");
+        Assert.Equal((3, "{}"), (DataHelper.GetInt(cache, 3), DataHelper.GetString(cache, "")));
+        // A name with no entry reads as the caller's default.
+        Assert.Equal((9, "d"), (DataHelper.GetInt("batchSize_2", 9), DataHelper.GetString("retryTimes_2", "d")));
+        Assert.Empty(host.Log.Errors);
+
+        string[] refused =
+        [
+            "advert data file: the game's \"batchSize_1\" = -2 is outside 0 or more; it is not stored",
+            "advert data file: \"batchSize_1\" = \"many\" is not a whole number; it is not stored",
+            "advert data file: \"note\" is no key the game declares; it is not stored",
+            "advert data file: \"note\" is no key the game declares; it reads as the default",
+        ];
+        foreach (var line in refused) host.ExpectLog(line);
+        DataHelper.SetInt(batch, -2);
+        DataHelper.SetString(batch, "many");
+        DataHelper.SetString("note", "x");
+        Assert.Equal((5, 1, "d"), (AdHelper.PoolBatchSize.Read(batch), DataHelper.GetInt("note", 1), DataHelper.GetString("note", "d")));
+        Assert.Equal(refused, host.Log.Errors);
+    }
+
     [Theory]
     [InlineData("{\"counter\":\"12\"")]
     [InlineData("[\"counter\",\"12\"]")]

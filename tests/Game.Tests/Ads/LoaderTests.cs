@@ -127,35 +127,41 @@ public class LoaderTests
     }
 
     [Fact]
-    public void A_unit_the_phone_loads_after_its_time_out_is_ready_and_shown_and_its_failure_stays_counted()
+    public void A_unit_a_slow_phone_always_loads_after_its_time_out_is_ready_for_each_of_ten_shows_its_failure_cleared_each_time()
     {
-        // The phone answers every load a second after the game's time-out.
-        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("slow", AdType.Video, 10, 5)));
+        // The phone answers every load half a second after the game's time-out.
+        var config = AdConfig.Build(Array.Empty<JsonObject>(), AdConfig.Pool(AdType.Video, AdConfig.Unit("slow", AdType.Video, 10, 20)));
         using var game = BootedGame.AtTitle().On(PlatformKind.AndroidDevice).BeforeBoot(p =>
         {
             AdConfig.Serve(config)(p);
-            p.Ads.LoadDelay = SimDelay.InSeconds(LoaderManager.LoadTimeoutMilliseconds / 1000.0 + 1);
+            p.Ads.LoadDelay = SimDelay.InSeconds(LoaderManager.LoadTimeoutMilliseconds / 1000.0 + 0.5);
         }).Start();
         var unit = PushDataManager.mAdMap[AdType.Video][0];
-        Assert.True(game.Host.RunUntil(() => LoaderManager.mLoader.getLoadFailTimes(unit) == 1, 70 * 45), "the load did not time out");
-        Assert.Null(LoaderManager.getReadyAd(AdType.Video));
-
-        game.Host.RunRealSeconds(1.1f);
-        Assert.Same(unit, LoaderManager.getReadyAd(AdType.Video));
-        Assert.Equal(1, LoaderManager.mLoader.getLoadFailTimes(unit));
-        Assert.False(LoaderManager.mLoader.isInFailList(AdType.Video, unit));
-        Assert.Contains((AdConfig.Plat, 1, 0, "loaded", "slow"), game.Zov());
-        Assert.Contains(game.Host.Log.Lines,
-            l => l.Text == "advert event onLoadSuccess of simads/slow comes after its load's time-out: taken, the failure the time-out counted stays");
-        Assert.Single(game.LoadRequests(AdType.Video));
-
-        // The title's free video shows it and pays.
+        var loader = LoaderManager.mLoader;
         int diamonds = MenuFixture.Item(ItemID.Diamond).count;
-        game.TapButton(MenuFixture.Title + "/BtnFree");
-        Assert.Equal([(-5, "slow")], game.Shows());
-        game.Host.RunRealSeconds(1.5f);
-        Assert.Equal(diamonds + LoginPanelMgr.FreeDiamonds, MenuFixture.Item(ItemID.Diamond).count);
-        Assert.Equal(1, AdHelper.GetPushItemAlreadyPlayTimesToday(unit));
+        for (int show = 1; show <= 10; show++)
+        {
+            // The minute's wait in long frames, the show in the game's own.
+            game.Host.VirtualDelta = 0.1;
+            Assert.True(game.Host.RunUntil(() => loader.getLoadFailTimes(unit) == 1, 700), "load " + show + " did not time out");
+            Assert.Null(LoaderManager.getReadyAd(AdType.Video));
+            Assert.True(game.Host.RunUntil(() => LoaderManager.getReadyAd(AdType.Video) == unit, 10), "load " + show + " did not come late");
+            game.Host.VirtualDelta = ClockState.DefaultVirtualDelta;
+            // The late success ends the load as any success does: the unit loads on, whatever its retry limit.
+            Assert.Equal(0, loader.getLoadFailTimes(unit));
+            Assert.False(loader.isInFailList(AdType.Video, unit));
+
+            // The title's free video shows it and pays.
+            game.TapButton(MenuFixture.Title + "/BtnFree");
+            Assert.Equal((-5, "slow"), game.Shows()[^1]);
+            game.Host.RunRealSeconds(1.5f);
+            Assert.Equal(diamonds + show * LoginPanelMgr.FreeDiamonds, MenuFixture.Item(ItemID.Diamond).count);
+            game.CloseGainPopup();
+        }
+        Assert.Equal(10, game.Shows().Count);
+        Assert.Equal(10, AdHelper.GetPushItemAlreadyPlayTimesToday(unit));
+        Assert.Equal(10, game.Host.Log.Lines.Count(l =>
+            l.Text == "advert event onLoadSuccess of simads/slow comes after its load's time-out: taken, and the failure the time-out counted is cleared"));
     }
 
     [Fact]

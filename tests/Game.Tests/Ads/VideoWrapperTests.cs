@@ -221,16 +221,16 @@ public class VideoWrapperTests
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.StartsWith("ShowAdAndVideo", StringComparison.Ordinal));
     }
 
-    /// <summary>The tips shown so far on the floating message line, and still on the screen.</summary>
+    /// <summary>The tips shown so far in the interface manager's tips box; the last still on the screen.</summary>
     private static List<string> Tips(BootedGame game) => Tips(game.Host);
 
     private static List<string> Tips(TestHost host)
     {
         var tips = host.Log.Lines.Where(l => l.Text.StartsWith(Shown, StringComparison.Ordinal)).Select(l => l.Text[Shown.Length..]).ToList();
-        foreach (var tip in tips)
-            Assert.Contains(Objects.FindAllOfType<Text>(), t => t.Value == tip && t.Owner.ActiveInHierarchy);
+        var ui = UImgr.instance!;
+        if (tips.Count > 0) Assert.Equal((true, tips[^1]), (ui.TipsPanel!.ActiveInHierarchy, ui.tipsText!.Value));
         return tips;
     }
 
-    private const string Shown = "message (middle): ";
+    private const string Shown = "tips: ";
 }

@@ -60,7 +60,7 @@ public class BossAttackTests
     }
 
     [Fact]
-    public void Without_a_boss_a_pickup_launches_nothing_and_stays_and_only_the_player_sets_it_off()
+    public void Without_a_boss_a_pickup_launches_nothing_and_stays_and_with_one_any_collider_sets_it_off()
     {
         using var c = Fight();
         var prop = Touch(c, Single);
@@ -68,15 +68,37 @@ public class BossAttackTests
         Assert.Empty(c.Pooled("AttackBossThing"));
         Assert.Equal(0, c.Plays(MusicClipFight.SoundTriggerAttackBossProp));
 
-        // A thing that is not the player (a pet's bullet, an enemy) passes through it.
+        // With a boss, a thing that is not the player (a pet's bullet, an enemy) sets it off too.
         c.Spawn<StoneBossController>(BossType.StoneBoss);
         var other = new SceneObject("Bullet") { Layer = GameLayers.Monster, Position = prop.Position + new Vector3(0, 1, 6) };
         other.Add<Body>().IsKinematic = true;
         other.Add<SphereCollider>().Radius = 0.3f;
         prop.Position += new Vector3(0, 0, 6);
         c.Host.RunFrames(2);
-        Assert.True(prop.ActiveSelf);
-        Assert.Empty(c.Pooled("AttackBossThing"));
+        Assert.False(prop.ActiveSelf);
+        Assert.Single(c.Pooled("AttackBossThing"));
+        Assert.Equal(1, c.Plays(MusicClipFight.SoundTriggerAttackBossProp));
+    }
+
+    [Fact]
+    public void A_pet_s_missile_that_flies_through_a_pickup_sets_it_off_and_its_thing_strikes_the_boss()
+    {
+        using var c = Fight();
+        c.Begin();
+        var boss = c.Spawn<BaseBossController>(BossType.StoneBoss);
+        Assert.True(c.RunUntil(() => boss.bossState == StoneBossState.Move, 8));
+        float hp = boss.m_hp;
+        // Off the player's lane: only the missile meets it.
+        var prop = Touch(c, Single, ahead: 40);
+        var missile = c.Place("Pet/PetSingleMissile", prop.Position + new Vector3(0, 1, -3));
+        Assert.True(c.RunUntil(() =>
+        {
+            missile.Position += new Vector3(0, 0, 0.2f);
+            return !prop.ActiveSelf;
+        }, 2), "the missile did not set it off");
+        Assert.True(prop.Position.Z - c.Position.Z > 20, "the player was at the pickup");
+        Assert.Single(c.Pooled("AttackBossThing"));
+        Assert.True(c.RunUntil(() => boss.m_hp < hp, 8), "the thing did not strike the boss");
     }
 
     public static TheoryData<BossType, string, bool, int> Hits => new()

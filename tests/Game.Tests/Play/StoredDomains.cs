@@ -10,7 +10,8 @@ namespace Game.Tests.Play;
 /// holds a value of its kind within its domain, as the file holds it, not as the game reads it.
 /// Whatever the player does, the game never stores a count below 0, a grade past its top, stars
 /// past 3, a rank, a choice, a step, a switch, a date or a day's plays outside its range, nor an
-/// entry under a name it does not declare.
+/// entry under a name it does not declare, but for what a server's order stored in a plain
+/// preference no key declares.
 /// </summary>
 internal sealed class StoredDomains
 {
@@ -75,11 +76,27 @@ internal sealed class StoredDomains
             {
                 PlainInt whole => whole.Outside(prefs),
                 PlainText text => text.Outside(prefs),
-                null => "is no key the game declares",
+                null => ServerOrdered(prefs, plainKey),
                 _ => null,
             };
             if (outside != null) faults.Add("plain store: " + plainKey + " " + outside);
         }
+    }
+
+    // A name no key declares holds only what a server's order stored there: an entry of the kind
+    // an addLocal_t_name parameter of the replies ordered (t "1" a whole number, "2" a number,
+    // else a text), which nothing of the game reads.
+    private static string? ServerOrdered(PreferenceStore prefs, string name)
+    {
+        var kind = prefs.KindOf(name);
+        foreach (var key in KivBaseData.serverDynamicData.Keys)
+        {
+            var parts = key.Split('_');
+            if (!key.StartsWith(KivQuorvex.AddLocalPrefix, StringComparison.Ordinal) || parts.Length < 3 || parts[2] != name) continue;
+            var ordered = parts[1] switch { "1" => PreferenceKind.Int, "2" => PreferenceKind.Float, _ => PreferenceKind.String };
+            if (kind == ordered) return null;
+        }
+        return "is no key the game declares";
     }
 
     private static void CheckAdvertData(string text, List<string> faults)

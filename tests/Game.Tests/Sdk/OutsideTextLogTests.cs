@@ -36,7 +36,7 @@ public class OutsideTextLogTests
                                    @"SDKCallbackInf (commonMethod|onGotPackListData): the message is not a JSON object|" +
                                    @"ZebAdResultCallback: '.*' does not carry a push type|解析出来的数据 = $|" +
                                    @"giveUserReward: an entry is not type_itemId_count; it is skipped$|reduceUserItems: the message is not itemId_count; nothing spent$|" +
-                                   @"onGotPackageListData---the reply is not a JSON object; |server parameter '.*' (is not an integer|names no preference of the game); no preference changed$|" +
+                                   @"onGotPackageListData---the reply is not a JSON object; |server parameter '.*' is not an integer; no preference changed$|" +
                                    @"message '.*' to 'KivQuorvex' has no receiver$)");
         var sends = new List<(string target, string method, string text, bool withheld)>();
         var receivers = Receivers().ToList();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Ads;
+using Game.Tests.Play;
 
 namespace Game.Tests.Sdk;
 
@@ -58,12 +59,13 @@ public class ServerParameterTests
         Assert.Equal("other-device", KivBaseData.serverDynamicData["addLocal_3_imei"]);
         Assert.Contains("\"pushGift\":\"1\"", KivBaseData.serverControlData);
 
-        // An order reaches a preference of the game through its key, within its kind and domain; no other preference.
+        // An order reaches a preference of the game through its key, within its kind and domain;
+        // a name no key declares takes it as ordered (below).
         Assert.Equal((3, "2024-03-01"), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey)));
         Assert.InRange(PlainEntries.GetInt(MusicMgr.SoundOpenKey, 1), 0, 1);
         Assert.False(PlainEntries.HasKey(MusicMgr.BGMOpenKey));
-        Assert.False(PlainEntries.HasKey("lives"));
-        Assert.Equal("old", PlainEntries.GetString("gone"));
+        Assert.Equal(3, PlainEntries.GetInt("lives"));
+        Assert.False(PlainEntries.HasKey("gone"));
         Assert.Equal(BootedGame.DeviceId, PlainEntries.GetString(KivPlayerUtils.ImeiKey));
         Assert.Equal(2, EncodedEntries.GetInt("curPlayerId", -1));
         Assert.Equal(1, PlainEntries.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
@@ -75,7 +77,7 @@ public class ServerParameterTests
         var refused = new[]
         {
             "nothing", "addLocal_3_passLevelNum", "addLocal_2_SoundOpen", "addLocal_1_SoundOpen", "addLocal_1_guideIndex", "addLocal_3_firstEnterGameTime_",
-            "addLocal_1_lives", "addLocal_1", "delLocal_gone", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload",
+            "addLocal_1", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload",
         };
         foreach (var key in refused)
         {
@@ -84,11 +86,55 @@ public class ServerParameterTests
         }
         Assert.Equal(refused.Length, errors.Count);
         Assert.Contains("server parameter 'addLocal_1_SoundOpen' is outside 0 to 1; no preference changed", errors);
-        Assert.Contains("server parameter 'addLocal_1_lives' names no preference of the game; no preference changed", errors);
+        Assert.Equal(new[]
+        {
+            "server parameter 'addLocal_1_lives' stores a whole number under the plain preference \"lives\", which no key of the game reads",
+            "server parameter 'delLocal_gone' deletes the plain preference \"gone\", which no key of the game reads",
+        }, game.Host.Log.At(LogLevel.Warning).Select(l => l.Text).Where(l => l.StartsWith("server parameter '", StringComparison.Ordinal)));
 
         // The orders were written through: they outlive a kill.
         game.Host.Kill();
         Assert.Equal((3, false), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.HasKey(MusicMgr.BGMOpenKey)));
+    }
+
+    [Fact]
+    public void An_order_for_a_name_no_key_declares_stores_it_as_ordered_with_a_warning_and_the_careless_players_check_lets_it_stand()
+    {
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
+        {
+            PlainEntries.SetString("gone", "old");
+            phone.ServerParameters = new JsonObject
+            {
+                ["addLocal_1_lives"] = "-3",
+                ["addLocal_2_k"] = "1.5",
+                ["addLocal_3_note"] = "x",
+                ["addLocal_x_motto"] = "加油",
+                ["delLocal_gone"] = "1",
+                ["delLocal_never"] = "1",
+                ["addLocal_1_count"] = "abc",
+                ["addLocal_2_ratio"] = "NaN",
+            };
+        }).Start();
+        foreach (var refused in new[] { "'addLocal_1_count' is not an integer", "'addLocal_2_ratio' is not a number" })
+            game.Host.ExpectLog("server parameter " + refused + "; no preference changed");
+        var prefs = game.Host.Runtime.Preferences;
+
+        Assert.Equal((PreferenceKind.Int, -3), (prefs.KindOf("lives"), PlainEntries.GetInt("lives")));
+        Assert.Equal((PreferenceKind.Float, 1.5f), (prefs.KindOf("k"), PlainEntries.GetFloat("k")));
+        Assert.Equal((PreferenceKind.String, "x", "加油"), (prefs.KindOf("note"), PlainEntries.GetString("note"), PlainEntries.GetString("motto")));
+        Assert.False(PlainEntries.HasKey("gone") || PlainEntries.HasKey("never") || PlainEntries.HasKey("count") || PlainEntries.HasKey("ratio"));
+        Assert.Equal(5, game.Host.Log.At(LogLevel.Warning).Count(l => l.Text.EndsWith(", which no key of the game reads", StringComparison.Ordinal)));
+        Assert.Empty(new StoredDomains().Outside(game.Host.Runtime));
+
+        // Kept as any preference, and asked again by the next start's reply.
+        game.Restart();
+        Assert.Equal((-3, 1.5f), (PlainEntries.GetInt("lives"), PlainEntries.GetFloat("k")));
+        Assert.Empty(new StoredDomains().Outside(game.Host.Runtime));
+        // What no order stored there is still found: an entry of another kind than ordered, under another name.
+        PlainEntries.SetString("lives", "3");
+        PlainEntries.SetInt("hearts", 3);
+        Assert.Equal(new[] { "plain store: lives is no key the game declares", "plain store: hearts is no key the game declares" },
+            new StoredDomains().Outside(game.Host.Runtime));
     }
 
     [Fact]

@@ -112,6 +112,39 @@ public class ServerRewardTests
         }
     }
 
+    public static TheoryData<int, string, int, string[], string?> Lowerings => new()
+    {
+        // grade before, entry, grade after, calls of the game interface, error line
+        { 5, "2_201_-2", 3, new[] { "upgrade 201 -2 True", "tip:" }, null },
+        { 5, "2_201_-9", 1, new[] { "upgrade 201 -4 True", "tip:" }, "giveUserReward: the level raise of item 201 = -9 would pass grade 1; it lowers the level to 1" },
+        { 1, "2_201_-1", 1, new[] { "tip:" }, "giveUserReward: the level raise of item 201 = -1 finds it at grade 1 already; the entry is skipped" },
+        { 9, "2_201_3", 10, new[] { "upgrade 201 1 True", "tip:恭喜你升级战魂车 x 1级\n" }, "giveUserReward: the level raise of item 201 = 3 would pass its top grade 10; it raises the level to 10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lowerings))]
+    public void A_level_entry_below_0_lowers_the_grade_down_to_grade_1_and_tells_the_change_made(int before, string entry, int after, string[] calls, string? error)
+    {
+        var (game, inf) = Boot();
+        using var _ = game;
+        StoreFixture.Set(Mount, 1, before);
+        var events = StoreFixture.RecordItemEvents();
+
+        game.Facade.giveUserReward("{\"status\":1,\"data\":[\"" + entry + "\"]}");
+
+        Assert.Equal(after, KivItemManager.Instance.GetItem(Mount)!.Level);
+        Assert.Equal(calls.Append("reward notice"), inf.Calls);
+        Assert.Equal(after == before ? [] : new[] { "up:" + Mount }, events);
+        if (error != null)
+        {
+            Assert.Single(game.Host.Log.Errors, e => e == error);
+            game.Host.ExpectLog(error);
+        }
+        // Stored: the next start reads the grade the entry left.
+        game.Restart();
+        Assert.Equal(after, KivItemManager.Instance.GetItem(Mount)!.Level);
+    }
+
     [Fact]
     public void Without_a_game_interface_a_reward_grants_nothing_and_a_spend_still_spends()
     {
@@ -136,10 +169,12 @@ public class ServerRewardTests
         { "0_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item 0 is not in the item store; nothing spent" } },
         { "-3_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item -3 is not in the item store; nothing spent" } },
         { "999_5", 40, Array.Empty<string>(), new[] { "reduceUserItems: item 999 is not in the item store; nothing spent" } },
-        // A negative spend would grant.
-        { "2_-5", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = -5 is outside 1 or more; nothing spent" } },
-        { "2_0", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = 0 is outside 1 or more; nothing spent" } },
-        { "2_-2147483648", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = -2147483648 is outside 1 or more; nothing spent" } },
+        // A negative spend adds its count, told as a gain; one past the level table's progress is the store's to refuse.
+        { "2_-5", 45, new[] { "tip:恭喜你获得金币x5" }, new[] { "金币/钻石的消耗需要附加物品消耗原因" } },
+        { "201_-2", 40, new[] { "tip:恭喜你获得战魂车x2" }, Array.Empty<string>() },
+        { "4_-30", 40, Array.Empty<string>(), new[] { "reduceUserItems: the level progress after a spend of -30 = " } },
+        { "2_0", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = 0 spends nothing; nothing spent" } },
+        { "2_-2147483648", 40, Array.Empty<string>(), new[] { "reduceUserItems: the count of item 2 = -2147483648 is outside -2147483647 or more; nothing spent" } },
         { "2_x", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
         { "2", 40, Array.Empty<string>(), new[] { "the message is not itemId_count" } },
         { "", 40, Array.Empty<string>(), Array.Empty<string>() },

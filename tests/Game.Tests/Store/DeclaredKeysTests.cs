@@ -32,4 +32,20 @@ public class DeclaredKeysTests
         Assert.Contains(StoredDomains.Plain, k => k.Name == KivPlayerUtils.ImeiKey);
         Assert.Contains(StoredDomains.AdTexts, k => k.Name == AdHelper.ConfigCacheKey);
     }
+
+    // The operations by name are doors for the SDK's other clients: the game's own code reaches
+    // every entry through its declared key, so a read or write of its own never goes by a name.
+    [Fact]
+    public void The_game_reads_and_writes_no_entry_by_its_name()
+    {
+        var doors = new[] { typeof(KivPlayerUtils), typeof(DataHelper) }
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .Where(m => m.GetParameters() is [{ ParameterType: var first }, _] && first == typeof(string) &&
+                        m.Name is "Save" or "GetInt" or "GetFloat" or "GetString" or "SetInt" or "SetString"
+                        || m.Name == "HasKey" && m.DeclaringType == typeof(KivPlayerUtils))
+            .ToList();
+        Assert.Equal(11, doors.Count);
+        var callers = GameCode.Index.CallersOf(doors).Where(c => c.DeclaringType != typeof(KivPlayerUtils) && c.DeclaringType != typeof(DataHelper));
+        Assert.Empty(callers.Select(c => c.DeclaringType!.Name + "." + c.Name));
+    }
 }

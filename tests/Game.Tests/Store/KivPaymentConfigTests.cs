@@ -1,3 +1,5 @@
+using Game.Tests.UI.Run;
+
 namespace Game.Tests.Store;
 
 public class KivPaymentConfigTests
@@ -130,14 +132,39 @@ public class KivPaymentConfigTests
     }
 
     [Fact]
-    public void A_second_row_of_an_item_is_refused_with_its_line_and_the_first_and_the_rest_are_kept()
+    public void A_later_row_of_an_item_replaces_the_earlier_one_with_one_warning_naming_both_and_the_rest_are_kept()
     {
-        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (5, "1_1_200_0_0_0_0_0_1$5$1$$"), (201, "0_2_500_0_0_0_0_0_2$201$1$$"));
-        host.ExpectLog("价格配置 data/payConfig 第 2 行：物品 5 已有一行价格（第 1 行），这一行已跳过");
+        using var host = StoreFixture.Host((5, "1_1_100_0_0_0_0_0_1$5$1$$"), (201, "0_2_500_0_0_0_0_0_2$201$1$$"),
+            (5, "1_1_200_0_0_0_0_0_1$5$1$$"), (5, "1_1_300_0_0_0_0_0_1$5$1$$"));
         KivPaymentConfigManager.Initialize();
-        Assert.Equal(100, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
+        Assert.Equal(300, KivPaymentConfigManager.GetPayConfigItem(5, 1, DealPayReason.购买, true)!.priceInCoin);
         Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, true)!.priceInCoin);
-        Assert.Single(host.Log.Errors);
+        // Each row names the one it replaces: a change of a thing's prices is never unseen, and no table is damaged by it.
+        Assert.Equal(new[]
+        {
+            "价格配置 data/payConfig 第 3 行：物品 5 已有一行价格（第 1 行），以后一行（第 3 行）为准",
+            "价格配置 data/payConfig 第 4 行：物品 5 已有一行价格（第 3 行），以后一行（第 4 行）为准",
+        }, host.Log.At(LogLevel.Warning).Select(l => l.Text));
+        Assert.Empty(host.Log.Errors);
+        Assert.Empty(DamagedTables.All);
+    }
+
+    [Fact]
+    public void A_run_sells_a_revive_at_the_later_rows_price()
+    {
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", "payConfig.xml"));
+        var prices = shipped.Replace("</items>",
+            "<KivPayConfigItem><itemId>5</itemId><content>1_1_150_0_0_0_0_0_1$5$1$$</content></KivPayConfigItem></items>", StringComparison.Ordinal);
+        int row = prices.Split("<KivPayConfigItem>").Length - 1;
+        using var game = BootedGame.AtTitle().Tables(("payConfig", prices)).Start();
+        Assert.Single(game.Host.Log.At(LogLevel.Warning),
+            l => l.Text == $"价格配置 data/payConfig 第 {row} 行：物品 5 已有一行价格（第 1 行），以后一行（第 {row} 行）为准");
+        RunEndFixture.StartLevel(game);
+        RunEndFixture.SetCount(ItemID.Coin, 150);
+        RunEndFixture.Die(game);
+        Assert.Equal("150", RevivePanel.instance!.relivePriceText!.Value);
+        RunEndFixture.Tap(game, PanelPaths.Revive + "/ChildPanel/BtnRevive");
+        Assert.Equal((1f, 0, 1), (Clock.TimeScale, RunEndFixture.Count(ItemID.Coin), RunEndFixture.Manager.reviveTimes));
     }
 
     [Fact]

@@ -185,4 +185,56 @@ public class KivPlayerUtilsTests
         Assert.False(KivMD5Code.TryDecode(text, out _));
         Assert.Equal("", KivMD5Code.Decode(text));
     }
+
+    // The operations by name reach the game's own declared keys: its kind, default and domain.
+    [Fact]
+    public void The_operations_by_name_reach_the_declared_key_of_the_name_with_its_kind_and_domain_and_share_one_key_space()
+    {
+        using var game = BootedGame.AtStartup().Start();
+        const string best = UImgr.KeyTheHighestScore, claim = SevenDaysAwardPanel.KeyClaim;
+
+        // One key space where the kind allows it: a whole number reads as its text, a text that is one as the number.
+        KivPlayerUtils.Save(best, 5);
+        Assert.Equal(("5", 5, 5f, true), (KivPlayerUtils.GetString(best, ""), KivPlayerUtils.GetInt(best, 7), KivPlayerUtils.GetFloat(best, 0), KivPlayerUtils.HasKey(best)));
+        Assert.Equal(5, UImgr.theHighestScore);
+        KivPlayerUtils.Save(claim, 12);
+        Assert.Equal(("12", 12), (SevenDaysAwardPanel.StoredClaim.Read(), KivPlayerUtils.GetInt(claim, 7)));
+        KivPlayerUtils.Save(claim, "abc");
+        Assert.Equal((7, 0.5f, "abc"), (KivPlayerUtils.GetInt(claim, 7), KivPlayerUtils.GetFloat(claim, 0.5f), KivPlayerUtils.GetString(claim, "")));
+        KivPlayerUtils.Save(claim, -12);
+        Assert.Equal("-12", KivPlayerUtils.GetString(claim, ""));
+        // A family's key by its name; a name with no entry reads as the caller's default.
+        KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "3", 2f);
+        Assert.Equal(2, LevelStarDataMgr.StoredStars.Read(3));
+        Assert.Equal((7, false), (KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + "4", 7), KivPlayerUtils.HasKey(LevelStarDataMgr.KeyLevelStar + "4")));
+        Assert.Empty(game.Host.Log.Errors);
+
+        // Each refused with its line, nothing stored: a value outside the key's domain or kind, a
+        // name no key declares, an item's count written behind the item store.
+        string[] refused =
+        [
+            "encoded store: the game's \"levelStar_3\" = 4 is outside 0 to 3; it is not stored",
+            "encoded store: the game's \"theHighestScore\" is not a whole number; it is not stored",
+            "encoded store: \"lives\" is no key the game declares; it is not stored",
+            "encoded store: \"itemNum2\" is an item's count or level, which only the item store writes; it is not stored",
+            "encoded store: \"lives\" is no key the game declares; it reads as the default",
+        ];
+        foreach (var line in refused) game.Host.ExpectLog(line);
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 40);
+        int coins = KivItemManager.Instance.GetItem((int)ItemID.Coin)!.Count;
+        KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "3", 4);
+        KivPlayerUtils.Save(best, 1.5f);
+        KivPlayerUtils.Save("lives", 3);
+        KivPlayerUtils.Save(KivItem.KEY_COUNT + "2", coins + 100);
+        Assert.Equal((2, 5, false), (LevelStarDataMgr.StoredStars.Read(3), UImgr.theHighestScore, EncodedEntries.HasKey("lives")));
+        Assert.Equal((7, "d", false), (KivPlayerUtils.GetInt("lives", 7), KivPlayerUtils.GetString("lives", "d"), KivPlayerUtils.HasKey("lives")));
+        // Read by its name, an item's count is the count the store holds, packed twice as it is.
+        Assert.Equal(coins, KivPlayerUtils.GetInt(KivItem.KEY_COUNT + "2", -1));
+        Assert.Equal(refused, game.Host.Log.Errors);
+
+        // A stored value outside the domain reads as the key reads it.
+        game.Host.ExpectLog("encoded store: \"levelStar_5\" = 9 is outside 0 to 3; it reads as 3");
+        EncodedEntries.Save(LevelStarDataMgr.KeyLevelStar + "5", 9);
+        Assert.Equal(("3", 3), (KivPlayerUtils.GetString(LevelStarDataMgr.KeyLevelStar + "5", ""), KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + "5", 0)));
+    }
 }

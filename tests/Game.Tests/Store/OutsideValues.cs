@@ -25,11 +25,11 @@ internal static class OutsideValues
 
     public static readonly Case[] Server =
     {
-        Reward("a level raise below 0", "2_1001_-100", "giveUserReward: the level raise of item 1001 = -100 is outside 1 or more; the entry is skipped",
+        Reward("a level lowering at grade 1", "2_1001_-100", "giveUserReward: the level raise of item 1001 = -100 finds it at grade 1 already; the entry is skipped",
             () => Level(Role, 1)),
-        Reward("a level raise of the least integer", "2_401_-2147483648",
-            "giveUserReward: the level raise of item 401 = -2147483648 is outside 1 or more; the entry is skipped", () => Level(Weapon, 1)),
-        Reward("a level raise of 0", "2_206_0", "giveUserReward: the level raise of item 206 = 0 is outside 1 or more; the entry is skipped",
+        Reward("a level lowering of the least integer", "2_401_-2147483648",
+            "giveUserReward: the level raise of item 401 = -2147483648 finds it at grade 1 already; the entry is skipped", () => Level(Weapon, 1)),
+        Reward("a level raise of 0", "2_206_0", "giveUserReward: the level raise of item 206 = 0 changes no level; the entry is skipped",
             () => Level(DefaultMount, 1)),
         Reward("a level raise of the greatest integer", "2_1001_2147483647",
             "giveUserReward: the level raise of item 1001 = 2147483647 would pass its top grade 30; it raises the level to 30", () => Level(Role, 30)),
@@ -44,7 +44,7 @@ internal static class OutsideValues
         Reward("a level unlock past the level map", "3_1_2147483647",
             "giveUserReward: the levels of a level unlock = 2147483647 is outside 1 to 25; the entry is skipped", () => { }),
         Spend("a spend of the least integer", "2_-2147483648",
-            "reduceUserItems: the count of item 2 = -2147483648 is outside 1 or more; nothing spent", () => Assert.True(Count(ItemID.Coin) < 1_000_000)),
+            "reduceUserItems: the count of item 2 = -2147483648 is outside -2147483647 or more; nothing spent", () => Assert.True(Count(ItemID.Coin) < 1_000_000)),
         Spend("a spend of an unknown item", "999_1", "reduceUserItems: item 999 is not in the item store; nothing spent", () => { }),
     };
 
@@ -105,10 +105,6 @@ internal static class OutsideValues
         Table("a price row of an item the store does not have", "payConfig", "<itemId>1001</itemId>", "<itemId>999999</itemId>",
             "：物品 999999 不是物品配置中的物品，这一行已跳过",
             () => Assert.Equal((false, true), (KivPaymentConfigManager.configs.ContainsKey(999999), KivPaymentConfigManager.configs.ContainsKey(201)))),
-        Table("a second price row of one item", "payConfig", "</items>",
-            "<KivPayConfigItem><itemId>201</itemId><content>0_2_1_0_0_0_0_0_2$201$1$$</content></KivPayConfigItem></items>",
-            "：物品 201 已有一行价格（第 ",
-            () => Assert.Equal(500, KivPaymentConfigManager.GetPayConfigItem(201, 2, DealPayReason.升级, false)!.priceInCoin)),
     };
 
     public static Case Find(string name) => Server.Concat(Profile).Concat(Tables).Single(c => c.Name == name);

@@ -103,6 +103,15 @@ public class InterfaceContentTests
         ui.ShowTips("网络不给力");
         Assert.True(ui.TipsPanel!.ActiveSelf);
         Assert.Equal("网络不给力", ui.tipsText!.Value);
+        game.Host.RunRealSeconds(1.5f);
+        // A second tip takes the first one's place and its whole time, also while game time stands.
+        TimeStop.Hold(TimeStop.PauseDialog);
+        ui.ShowTips("稍后再试");
+        game.Host.RunRealSeconds(TipsBox.ShowSeconds - 0.1f);
+        Assert.Equal((true, "稍后再试", 0.7f), (ui.TipsPanel.ActiveSelf, ui.tipsText.Value, ui.TipsPanel.Get<Image>()!.Color.A));
+        game.Host.RunRealSeconds(TipsBox.FadeSeconds + 0.2f);
+        Assert.False(ui.TipsPanel.ActiveSelf);
+        TimeStop.Release(TimeStop.PauseDialog);
 
         // A second manager (a scene built again) removes itself; the first stays.
         var second = new SceneObject("UImgr").Add<UImgr>();

@@ -6,8 +6,9 @@ using Game.UI;
 namespace Game.Combat;
 
 /// <summary>
-/// A road pickup that strikes the boss: the player running through it launches one homing thing
-/// (or three curving ones) at the current boss; without a boss it does nothing and stays. The
+/// A road pickup that strikes the boss: whatever runs through it (the player, or any other collider)
+/// launches one homing thing (or three curving ones) at the current boss; without a boss it does
+/// nothing and stays. The
 /// Wolf and the Cow get no pickups; against the Gay boss it waits shrunk until it is seen. The
 /// first pickup ever seen gets a guide marker over it.
 /// </summary>
@@ -58,10 +59,9 @@ public class AttackBossProp : Behaviour, IVisibilityReceiver, ITriggerEnterRecei
 
     public void OnBecameInvisible() { }
 
-    /// <summary>Only the player sets it off, and only while a boss is current.</summary>
+    /// <summary>Any collider that enters sets it off, whatever it belongs to, but only while a boss is current.</summary>
     public void OnTriggerEntered(Collider other)
     {
-        if (!GameManager.GetIsPlayer(other)) return;
         var run = GameManager.instance;
         if (run == null || !run.currentBoss.Alive()) return;
         FightSound.Play(MusicClipFight.SoundTriggerAttackBossProp);

@@ -143,17 +143,25 @@ public class PopupAcrossScenesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_video_s_tip_given_while_the_next_scene_loads_shows_there_takes_no_tap_and_goes_by_itself(bool toMenu)
+    public void A_video_s_tip_given_while_the_next_scene_loads_shows_there_in_front_takes_no_tap_and_goes_by_itself(bool toMenu)
     {
         using var game = BootedGame.AtTitle().Start();
         int diamonds = Count(ItemID.Diamond);
         AskThenAnswerWhileLoading(game, toMenu, AdPlayResultCode.跳过);
         Assert.Equal(diamonds, Count(ItemID.Diamond));
         Assert.False(GainThingPanel.instance is { Owner.ActiveSelf: true });
-        var tip = Objects.FindAllOfType<Text>().SingleOrDefault(t => t.Value == VideoPlayManager.SkippedTip && t.Owner.ActiveInHierarchy);
-        Assert.True(tip != null, "the tip does not show in the new scene");
-        Assert.False(tip.BlocksInput, "the tip takes taps");
-        Assert.True(game.Host.RunUntil(() => !tip.Owner.ActiveInHierarchy, 5 * 45), "the tip stays");
+        // The interface manager's tips box, kept across the load.
+        var ui = game.Ui;
+        var box = ui.TipsPanel!;
+        Assert.True(box.ActiveInHierarchy && ui.tipsText!.Value == VideoPlayManager.SkippedTip, "the tip does not show in the new scene");
+        // In front of every panel shown, and a tap on it reaches what lies under it.
+        int front = box.Get<Canvas>()!.EffectiveSortingOrder;
+        Assert.All(Objects.FindAllOfType<Canvas>().Where(c => c.Owner.ActiveInHierarchy && c.Owner != box), c => Assert.True(c.EffectiveSortingOrder < front, c.Owner.Path));
+        Assert.DoesNotContain(box.GetAllInChildren<Graphic>(), g => g.BlocksInput);
+        // It goes by itself, on real time, whatever game time does, and for good.
+        Assert.True(game.Host.RunUntil(() => !box.ActiveSelf, 5 * 45), "the tip stays");
+        game.Host.RunRealSeconds(3);
+        Assert.False(box.ActiveSelf);
     }
 
     [Theory]
