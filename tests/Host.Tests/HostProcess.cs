@@ -45,7 +45,17 @@ internal sealed class HostProcess : IDisposable
     }
 
     /// <summary>Starts the build <see cref="CopyBuild"/> copied into <paramref name="folder"/>; the build beside the tests without one.</summary>
-    public static HostProcess StartFrom(string? folder, params string[] args)
+    public static HostProcess StartFrom(string? folder, params string[] args) => Launch(folder, null, args);
+
+    /// <summary>
+    /// Starts the host with a file-size limit (<c>ulimit -f</c>, through the shell: in blocks of
+    /// 512 bytes, <paramref name="bytes"/> rounded down). Where the host runs on the runtime's
+    /// compiler, that compiler's double-mapped code memory is off in it: it is a file the limit
+    /// caps, and the runtime would not start at all.
+    /// </summary>
+    public static HostProcess StartWithFileSizeLimit(long bytes, params string[] args) => Launch(null, bytes / 512, args);
+
+    private static HostProcess Launch(string? folder, long? sizeLimitBlocks, string[] args)
     {
         var program = Program();
         if (folder != null) program = Path.Combine(folder, Path.GetFileName(program));
@@ -57,6 +67,15 @@ internal sealed class HostProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (sizeLimitBlocks is { } blocks)
+        {
+            info.FileName = "/bin/sh";
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("ulimit -f \"$0\" && exec \"$@\"");
+            info.ArgumentList.Add(blocks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            info.ArgumentList.Add(muxed ? Muxer() : program);
+            info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        }
         if (muxed) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         var host = new HostProcess(new Process { StartInfo = info });

@@ -328,6 +328,57 @@ public class StorageCaseTests
         Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
     }
 
+    // A file-size limit (ulimit -f) below the preference file: the write check's rewrite of it
+    // meets the limit as it would a full disk, and the profile is refused as it stood, where the
+    // limit's signal would have ended the host there unsaid (exit 153), its temporary file left.
+    [Fact]
+    public void A_file_size_limit_below_the_preference_file_refuses_the_profile_as_it_stood()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var profile = scratch["profile"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        var prefs = Path.Combine(profile, "prefs.json");
+        Assert.True(new FileInfo(prefs).Length > 512);
+        var before = Contents(profile);
+        using var host = HostProcess.StartWithFileSizeLimit(512, "--profile", profile, "--frames", "3");
+        Assert.Equal(ExitCodes.BadInput, host.WaitForExit());
+        Assert.Empty(host.Output);
+        Assert.Matches($"^runner host: profile '{Regex.Escape(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: " +
+                       @"File too large : '.*prefs\.json\.tmp'$", Assert.Single(host.Error));
+        Assert.Equal(before, Contents(profile));
+    }
+
+    // The limit met during play, once the boot's writes are in: the plan ends at the first write
+    // refused, as on a disk that fills, the file holds the last state written, no temporary file
+    // stays and the lock is released in order.
+    [Fact]
+    public void A_file_size_limit_met_during_play_ends_the_plan_as_a_full_disk_does_with_the_last_state_kept()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var booted = scratch["booted"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", booted, "--frames", "3").ExitCode);
+        // Room for the boot's writes, not for the file once the seven-day award is claimed.
+        long limit = (new FileInfo(Path.Combine(booted, "prefs.json")).Length / 512 + 1) * 512;
+        var profile = scratch["profile"];
+        using var host = HostProcess.StartWithFileSizeLimit(limit, "--profile", profile, "--seconds", "60");
+        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
+        var lines = host.Output;
+        Assert.Empty(host.Error);
+        int claimed = Array.FindIndex(lines, l => l.Contains(Claimed, StringComparison.Ordinal));
+        int end = Array.FindIndex(lines, l => Regex.IsMatch(l,
+            @"^  error \[\d+\.\d\d s\] the profile takes no more writes \(File too large : '.*prefs\.json\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(claimed > 0 && end > claimed, string.Join("\n", lines));
+        Assert.Single(lines, l => l.Contains("] error preferences: 'prefs.json' could not be written (File too large : '", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
+        var kept = File.ReadAllText(Path.Combine(profile, "prefs.json"));
+        Assert.True(kept.Length <= limit);
+        Assert.Equal(File.ReadAllText(Path.Combine(profile, "device-id")).Trim(), StoredEntry(profile, "imei"));
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);
+    }
+
     // The pictures' directory is the user's: a picture is written whole beside its name and
     // renamed over what stands there, never written through a link (over the file the link
     // names) nor into a named pipe (where it would be lost, and counted as written); what a link

@@ -172,9 +172,25 @@ public class Disk
     /// Writes bytes to an open file, unbuffered, so a disk that refuses them says so here and
     /// not later when the file is closed. The one place the engine's bytes reach a disk.
     /// <paramref name="path"/> is the file's (opened from its folder, the stream knows none): for
-    /// a refusal's message, and for a disk that tells its files apart.
+    /// a refusal's message, and for a disk that tells its files apart. A write past the process's
+    /// file-size limit (its signal ignored: the host's <c>FileSizeLimit</c>) fails as an
+    /// <see cref="IOException"/> ("File too large"), as a full disk's does: .NET reports it as an
+    /// argument out of range, which no writer would take for a refused write.
     /// </summary>
-    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            stream.Write(bytes);
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            throw new IOException($"File too large : '{path}'", ex) { HResult = FileTooLarge };
+        }
+    }
+
+    // The error number of a write past the file-size limit on Linux and macOS (EFBIG).
+    private const int FileTooLarge = 27;
 
     /// <summary>
     /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:
