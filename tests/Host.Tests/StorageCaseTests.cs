@@ -34,6 +34,18 @@ public class StorageCaseTests
         ("directory", "is a directory, not a regular file"),
     ];
 
+    // What keeps a file the session reads from reading, other than its bytes.
+    private static readonly string[] Refusals = ["permission", "directory", "read error"];
+
+    // What each file the session reads holds in the rows below (none of it is read).
+    private static readonly Dictionary<string, string> Held = new(StringComparer.Ordinal)
+    {
+        ["prefs.json"] = Stored,
+        ["device-id"] = "sim-0123456789abcdef0123456789abcdef",
+        ["__sdk_ads.conf"] = "{}",
+        ["items.xml"] = "<items />",
+    };
+
     // What a link in a place of the profile may lead to.
     private static readonly string[] Links = ["link out of the profile", "dangling link", "hard link", "link to another user's file"];
 
@@ -60,6 +72,102 @@ public class StorageCaseTests
             foreach (var link in Links)
                 rows.Add(Instance(place), link);
         return rows;
+    }
+
+    // Every file of a profile the session reads, as the host's table of them has it, as each refusal.
+    public static TheoryData<string, string> UnreadFiles()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var (file, _) in ProfileContents.ReadFiles())
+            foreach (var refusal in Refusals)
+                rows.Add(Instance(file), refusal);
+        return rows;
+    }
+
+    // A veteran's file that exists but cannot be read, for no fault of its bytes (its permission
+    // bits, a directory put in its place, the disk failing under it), holds nothing the game can
+    // call damaged: the start is refused naming it, and nothing is moved aside or written.
+    [Theory]
+    [MemberData(nameof(UnreadFiles))]
+    public void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(string file, string refusal)
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var path = Path.Combine(profile, file);
+        var (_, what) = ProfileContents.ReadFiles().Single(f => Instance(f.Path) == file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (file != "prefs.json") File.WriteAllText(Path.Combine(profile, "prefs.json"), Stored);
+        File.WriteAllText(Path.Combine(profile, "host.lock"), "");
+        if (refusal == "directory") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, Held[Path.GetFileName(file)]);
+        var before = Contents(profile);
+        string problem;
+        HostRun? run;
+        switch (refusal)
+        {
+            case "permission":
+                if (OperatingSystem.IsWindows()) return; // no such bits there
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
+                run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+                Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
+                File.SetUnixFileMode(path, Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
+                break;
+            case "directory":
+                problem = "is a directory, not a regular file";
+                run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"));
+                break;
+            default:
+                var disk = new ReadErrorDisk(Path.GetFileName(file));
+                problem = $"cannot be read: Input/output error : '{path}'";
+                run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--frames", "1"));
+                Assert.True(disk.Refused > 0);
+                break;
+        }
+        run.AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+        Assert.Equal(before, Contents(profile));
+    }
+
+    // The preference file's read bits taken away during play: the session's writes keep the
+    // file's bits, as every write again does, and the next start is refused naming it, with the
+    // file as the session left it, never set aside nor started afresh.
+    [Fact]
+    public void A_preference_file_made_unreadable_during_play_refuses_the_next_start_and_stays_as_the_session_left_it()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        var first = HostRun.Of(line =>
+        {
+            if (line.Contains(Claimed, StringComparison.Ordinal) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(prefs, UnixFileMode.None);
+        }, "--profile", profile, "--seconds", "15");
+        Assert.Equal(ExitCodes.Clean, first.ExitCode);
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(prefs));
+        var listed = Listing(profile);
+        var run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+        if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
+        run.AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be read" +
+                          (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)"));
+        Assert.Equal(listed, Listing(profile));
+        File.SetUnixFileMode(prefs, Private);
+        // What the session stored after the chmod is there: the coins of the award it claimed.
+        var again = HostRun.Of("--profile", profile, "--frames", "1");
+        Assert.Equal(ExitCodes.Clean, again.ExitCode);
+        Assert.Contains(again.OutputLines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains(" 金币(2) 1000,", StringComparison.Ordinal));
+    }
+
+    // The host run where a file's permission bits refuse it: in this process, unless it runs as
+    // root, which reads past them; then as a child process without that right. None when that
+    // cannot be had here.
+    private static HostRun? UnderItsBits(Scratch scratch, params string[] args)
+    {
+        if (!HostProcess.IsRoot) return Within(scratch, () => HostRun.Of(args));
+        using var host = HostProcess.StartBoundByPermissions(args);
+        if (host == null) return null;
+        int code = host.WaitForExit();
+        return new HostRun(code, string.Join("\n", host.Output), string.Join("\n", host.Error));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -189,6 +191,13 @@ public class Disk
         }
     }
 
+    /// <summary>
+    /// Reads bytes of an open file at <paramref name="offset"/>: the one place the reader
+    /// (<see cref="StoredFile"/>) takes bytes off a disk. <paramref name="path"/> is the file's, for
+    /// a disk that tells its files apart (a test's disk whose reads fail).
+    /// </summary>
+    public virtual int Read(SafeFileHandle handle, Span<byte> buffer, long offset, string path) => RandomAccess.Read(handle, buffer, offset);
+
     // The error number of a write past the file-size limit on Linux and macOS (EFBIG).
     private const int FileTooLarge = 27;
 
@@ -237,7 +246,7 @@ public class Disk
                 else
                 {
                     var last = DamagedName(fileName, n - 1);
-                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes)) return last;
+                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes, this)) return last;
                     WriteWhole(folder, target, read.Bytes, read.Permissions ?? PermissionsFor(folder, target));
                 }
             }

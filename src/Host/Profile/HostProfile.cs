@@ -101,7 +101,7 @@ public sealed class HostProfile
         }
         // Under the lock: no other host writes the profile's files while they are looked at and tried.
         bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
-        var unusable = ProfileContents.Unusable(folder) ??
+        var unusable = ProfileContents.Unusable(folder, disk) ??
                        (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
                            ? $"its preference file '{PreferenceStore.FileName}' {unwritable}"
                            : null);
