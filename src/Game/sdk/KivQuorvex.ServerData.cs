@@ -191,6 +191,7 @@ public partial class KivQuorvex
         foreach (var k in DeclaredKeys.Of<PreferenceKey>())
             if (k.Name == prefKey) declared = k;
         if (declared == null) return Refuse(key, "names no preference of the game");
+        if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);
         if (!add)
         {
             declared.Delete();
@@ -216,6 +217,12 @@ public partial class KivQuorvex
     }
 
     private static bool Refuse(string key, string why)
+    {
+        KivLog.e($"server parameter '{key}' {why}; no preference changed");
+        return false;
+    }
+
+    private static bool Refuse(string key, LogPart why)
     {
         KivLog.e($"server parameter '{key}' {why}; no preference changed");
         return false;
