@@ -87,8 +87,7 @@ public sealed class GameSession
         if (holder.Process is not { } pid)
             _transcript.Say($"profile lock: taken; its lock file was never released and names no process, so who left it is not known");
         else if (holder.Runs)
-            _transcript.Say($"profile lock: taken, though its lock file names process {pid}, which still runs: it holds no lock on this profile, " +
-                            $"which is a copy of a profile in use, or that id went to another process since");
+            _transcript.Say($"profile lock: taken, though its lock file names process {pid}, which still runs: it holds no lock on this profile, which is a copy of a profile in use, or that id went to another process since");
         else
             _transcript.Say($"profile lock: taken over from process {pid}, which ended without releasing it (writes after its last flush are lost)");
     }
