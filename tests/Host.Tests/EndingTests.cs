@@ -130,6 +130,35 @@ public sealed class EndingTests : IDisposable
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
     }
 
+    // A veteran with levels 1 to 4 open whose guide step is one of the first level's (a cut
+    // profile's, or a server's order taken before): the step gives way to the progress, with its
+    // line, and the session plays on to the end of its plan. With the step as stored, the guide led
+    // the veteran back to level 1, took the autopilot's tap on its next level and left nothing to
+    // do for 90 s.
+    [Fact]
+    public void A_veteran_whose_guide_step_is_the_first_levels_plays_on_from_its_level_progress_to_the_end_of_its_plan()
+    {
+        var profile = _scratch["veteran"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--level", "3").ExitCode);
+        var prefs = Path.Combine(profile, "prefs.json");
+        var entries = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefs))!;
+        Assert.Equal("10", entries["guideIndex"]!["value"]!.GetValue<string>());
+        entries["guideIndex"]!["value"] = "7";
+        File.WriteAllText(prefs, entries.ToJsonString());
+
+        var run = HostRun.Of("--profile", profile, "--level", "5", "--seconds", "3000");
+        Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => l.EndsWith("error tutorial: the stored guide step \"guideIndex\" 7 (otherUpgradePanel \"BtnNext\", a step of the map's " +
+                                             "first level) does not go with the level progress 4 and the endless mode not yet entered: the progress holds and " +
+                                             "the guide starts again at step 10 (selectRolePanel \"BtnEndlessMode\", a step of the endless mode)", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("] run of level 1 begins", StringComparison.Ordinal) || l.Contains("autopilot: nothing to do", StringComparison.Ordinal));
+        Assert.Equal(new[] { 4, 5 }, run.StarsWon().Keys.Order());
+        int result = AssertPlayedOutAfterLastResult(lines);
+        Assert.Contains("] result: level 5 won, ", lines[result]);
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 1 error line, ", lines[^1]);
+    }
+
     // A copy of a damaged profile to play on (the first start moves the damaged file aside).
     private string Fixture(string name)
     {

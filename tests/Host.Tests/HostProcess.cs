@@ -45,7 +45,36 @@ internal sealed class HostProcess : IDisposable
     }
 
     /// <summary>Starts the build <see cref="CopyBuild"/> copied into <paramref name="folder"/>; the build beside the tests without one.</summary>
-    public static HostProcess StartFrom(string? folder, params string[] args)
+    public static HostProcess StartFrom(string? folder, params string[] args) => Launch(folder, [], args);
+
+    /// <summary>
+    /// Starts the host with a file-size limit (<c>ulimit -f</c>, through the shell: in blocks of
+    /// 512 bytes, <paramref name="bytes"/> rounded down). Where the host runs on the runtime's
+    /// compiler, that compiler's double-mapped code memory is off in it: it is a file the limit
+    /// caps, and the runtime would not start at all.
+    /// </summary>
+    public static HostProcess StartWithFileSizeLimit(long bytes, params string[] args) =>
+        Launch(null, ["/bin/sh", "-c", "ulimit -f \"$0\" && exec \"$@\"", (bytes / 512).ToString(System.Globalization.CultureInfo.InvariantCulture)], args,
+            writeXorExecuteOff: true);
+
+    /// <summary>
+    /// Starts the host without the rights that let root read and write past a file's permission
+    /// bits (setpriv, with CAP_DAC_OVERRIDE and CAP_DAC_READ_SEARCH out of its bounding set), so
+    /// that a file only its bits refuse is refused to it; null where the machine has no setpriv.
+    /// </summary>
+    public static HostProcess? StartBoundByPermissions(params string[] args) =>
+        Found("setpriv") is { } setpriv ? Launch(null, [setpriv, "--bounding-set=-dac_override,-dac_read_search", "--"], args) : null;
+
+    // A program on the search path, or none.
+    private static string? Found(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    /// <summary>Whether this process runs as root, whom a file's permission bits do not refuse.</summary>
+    public static bool IsRoot => !OperatingSystem.IsWindows() && geteuid() == 0;
+
+    // The host, started through <paramref name="through"/> (a program and its arguments before the host's own) when given.
+    private static HostProcess Launch(string? folder, string[] through, string[] args, bool writeXorExecuteOff = false)
     {
         var program = Program();
         if (folder != null) program = Path.Combine(folder, Path.GetFileName(program));
@@ -57,6 +86,13 @@ internal sealed class HostProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (through.Length > 0)
+        {
+            info.FileName = through[0];
+            foreach (var a in through[1..]) info.ArgumentList.Add(a);
+            info.ArgumentList.Add(muxed ? Muxer() : program);
+        }
+        if (writeXorExecuteOff) info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         if (muxed) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         var host = new HostProcess(new Process { StartInfo = info });
@@ -171,4 +207,7 @@ internal sealed class HostProcess : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
 }

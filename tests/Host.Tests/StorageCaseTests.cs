@@ -34,6 +34,18 @@ public class StorageCaseTests
         ("directory", "is a directory, not a regular file"),
     ];
 
+    // What keeps a file the session reads from reading, other than its bytes.
+    private static readonly string[] Refusals = ["permission", "directory", "read error"];
+
+    // What each file the session reads holds in the rows below (none of it is read).
+    private static readonly Dictionary<string, string> Held = new(StringComparer.Ordinal)
+    {
+        ["prefs.json"] = Stored,
+        ["device-id"] = "sim-0123456789abcdef0123456789abcdef",
+        ["__sdk_ads.conf"] = "{}",
+        ["items.xml"] = "<items />",
+    };
+
     // What a link in a place of the profile may lead to.
     private static readonly string[] Links = ["link out of the profile", "dangling link", "hard link", "link to another user's file"];
 
@@ -60,6 +72,102 @@ public class StorageCaseTests
             foreach (var link in Links)
                 rows.Add(Instance(place), link);
         return rows;
+    }
+
+    // Every file of a profile the session reads, as the host's table of them has it, as each refusal.
+    public static TheoryData<string, string> UnreadFiles()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var (file, _) in ProfileContents.ReadFiles())
+            foreach (var refusal in Refusals)
+                rows.Add(Instance(file), refusal);
+        return rows;
+    }
+
+    // A veteran's file that exists but cannot be read, for no fault of its bytes (its permission
+    // bits, a directory put in its place, the disk failing under it), holds nothing the game can
+    // call damaged: the start is refused naming it, and nothing is moved aside or written.
+    [Theory]
+    [MemberData(nameof(UnreadFiles))]
+    public void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(string file, string refusal)
+    {
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        var path = Path.Combine(profile, file);
+        var (_, what) = ProfileContents.ReadFiles().Single(f => Instance(f.Path) == file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (file != "prefs.json") File.WriteAllText(Path.Combine(profile, "prefs.json"), Stored);
+        File.WriteAllText(Path.Combine(profile, "host.lock"), "");
+        if (refusal == "directory") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, Held[Path.GetFileName(file)]);
+        var before = Contents(profile);
+        string problem;
+        HostRun? run;
+        switch (refusal)
+        {
+            case "permission":
+                if (OperatingSystem.IsWindows()) return; // no such bits there
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
+                run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+                Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
+                File.SetUnixFileMode(path, Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
+                break;
+            case "directory":
+                problem = "is a directory, not a regular file";
+                run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"));
+                break;
+            default:
+                var disk = new ReadErrorDisk(Path.GetFileName(file));
+                problem = $"cannot be read: Input/output error : '{path}'";
+                run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--frames", "1"));
+                Assert.True(disk.Refused > 0);
+                break;
+        }
+        run.AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+        Assert.Equal(before, Contents(profile));
+    }
+
+    // The preference file's read bits taken away during play: the session's writes keep the
+    // file's bits, as every write again does, and the next start is refused naming it, with the
+    // file as the session left it, never set aside nor started afresh.
+    [Fact]
+    public void A_preference_file_made_unreadable_during_play_refuses_the_next_start_and_stays_as_the_session_left_it()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such bits there
+        var profile = scratch["profile"];
+        var prefs = Path.Combine(profile, "prefs.json");
+        var first = HostRun.Of(line =>
+        {
+            if (line.Contains(Claimed, StringComparison.Ordinal) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(prefs, UnixFileMode.None);
+        }, "--profile", profile, "--seconds", "15");
+        Assert.Equal(ExitCodes.Clean, first.ExitCode);
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(prefs));
+        var listed = Listing(profile);
+        var run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+        if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
+        run.AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be read" +
+                          (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)"));
+        Assert.Equal(listed, Listing(profile));
+        File.SetUnixFileMode(prefs, Private);
+        // What the session stored after the chmod is there: the coins of the award it claimed.
+        var again = HostRun.Of("--profile", profile, "--frames", "1");
+        Assert.Equal(ExitCodes.Clean, again.ExitCode);
+        Assert.Contains(again.OutputLines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains(" 金币(2) 1000,", StringComparison.Ordinal));
+    }
+
+    // The host run where a file's permission bits refuse it: in this process, unless it runs as
+    // root, which reads past them; then as a child process without that right. None when that
+    // cannot be had here.
+    private static HostRun? UnderItsBits(Scratch scratch, params string[] args)
+    {
+        if (!HostProcess.IsRoot) return Within(scratch, () => HostRun.Of(args));
+        using var host = HostProcess.StartBoundByPermissions(args);
+        if (host == null) return null;
+        int code = host.WaitForExit();
+        return new HostRun(code, string.Join("\n", host.Output), string.Join("\n", host.Error));
     }
 
     [Theory]
@@ -326,6 +434,57 @@ public class StorageCaseTests
         Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
         Assert.True(disk.Refused > 0);
         Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    // A file-size limit (ulimit -f) below the preference file: the write check's rewrite of it
+    // meets the limit as it would a full disk, and the profile is refused as it stood, where the
+    // limit's signal would have ended the host there unsaid (exit 153), its temporary file left.
+    [Fact]
+    public void A_file_size_limit_below_the_preference_file_refuses_the_profile_as_it_stood()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var profile = scratch["profile"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        var prefs = Path.Combine(profile, "prefs.json");
+        Assert.True(new FileInfo(prefs).Length > 512);
+        var before = Contents(profile);
+        using var host = HostProcess.StartWithFileSizeLimit(512, "--profile", profile, "--frames", "3");
+        Assert.Equal(ExitCodes.BadInput, host.WaitForExit());
+        Assert.Empty(host.Output);
+        Assert.Matches($"^runner host: profile '{Regex.Escape(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: " +
+                       @"File too large : '.*prefs\.json\.tmp'$", Assert.Single(host.Error));
+        Assert.Equal(before, Contents(profile));
+    }
+
+    // The limit met during play, once the boot's writes are in: the plan ends at the first write
+    // refused, as on a disk that fills, the file holds the last state written, no temporary file
+    // stays and the lock is released in order.
+    [Fact]
+    public void A_file_size_limit_met_during_play_ends_the_plan_as_a_full_disk_does_with_the_last_state_kept()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var booted = scratch["booted"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", booted, "--frames", "3").ExitCode);
+        // Room for the boot's writes, not for the file once the seven-day award is claimed.
+        long limit = (new FileInfo(Path.Combine(booted, "prefs.json")).Length / 512 + 1) * 512;
+        var profile = scratch["profile"];
+        using var host = HostProcess.StartWithFileSizeLimit(limit, "--profile", profile, "--seconds", "60");
+        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
+        var lines = host.Output;
+        Assert.Empty(host.Error);
+        int claimed = Array.FindIndex(lines, l => l.Contains(Claimed, StringComparison.Ordinal));
+        int end = Array.FindIndex(lines, l => Regex.IsMatch(l,
+            @"^  error \[\d+\.\d\d s\] the profile takes no more writes \(File too large : '.*prefs\.json\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(claimed > 0 && end > claimed, string.Join("\n", lines));
+        Assert.Single(lines, l => l.Contains("] error preferences: 'prefs.json' could not be written (File too large : '", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
+        var kept = File.ReadAllText(Path.Combine(profile, "prefs.json"));
+        Assert.True(kept.Length <= limit);
+        Assert.Equal(File.ReadAllText(Path.Combine(profile, "device-id")).Trim(), StoredEntry(profile, "imei"));
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);
     }
 
     // The pictures' directory is the user's: a picture is written whole beside its name and

@@ -80,7 +80,7 @@ public sealed class PlatformServices
     {
         var folder = _rt.Storage.Folder;
         var path = folder.PathOf(DeviceIdFileName);
-        var found = StoredFile.Read(folder, DeviceIdFileName);
+        var found = StoredFile.Read(folder, DeviceIdFileName, _rt.Storage.Disk);
         if (found.IsRegular)
         {
             var stored = found.Text.Trim();

@@ -7,7 +7,7 @@ namespace Engine.Storage;
 /// here, and every file of it is reached from the open folder, also those the game names by their
 /// paths (<see cref="Read"/>, <see cref="WriteFile"/>, ...): a path inside the profile is its
 /// names from there, each folder on the way opened from the one before, never through a link.
-/// Every file written there goes through <see cref="Disk"/>.
+/// Every file written or read there goes through <see cref="Disk"/>.
 /// </summary>
 public sealed class AppStorage : IDisposable
 {
@@ -29,7 +29,7 @@ public sealed class AppStorage : IDisposable
     /// <summary>The profile's folder, opened once: every file of the profile is reached from it.</summary>
     public Folder Folder { get; }
 
-    /// <summary>Where this process writes its files: the one atomic write and the bytes' way to the disk.</summary>
+    /// <summary>Where this process writes and reads its files: the one atomic write and the bytes' way to and from the disk.</summary>
     public Disk Disk { get; }
 
     /// <summary>
@@ -49,7 +49,7 @@ public sealed class AppStorage : IDisposable
     public StoredFileRead Read(string path)
     {
         using var at = Locate(path);
-        return at.Folder == null ? at.Refused : StoredFile.Read(at.Folder, at.Name);
+        return at.Folder == null ? at.Refused : StoredFile.Read(at.Folder, at.Name, Disk);
     }
 
     /// <summary>What stands at the path, without opening it (<see cref="StoredFile.Inspect(Folder, string, int)"/>).</summary>
@@ -63,7 +63,7 @@ public sealed class AppStorage : IDisposable
     public bool Holds(string path, ReadOnlySpan<byte> bytes)
     {
         using var at = Locate(path);
-        return at.Folder != null && StoredFile.Holds(at.Folder, at.Name, bytes);
+        return at.Folder != null && StoredFile.Holds(at.Folder, at.Name, bytes, Disk);
     }
 
     /// <summary>Writes the file at the path whole (<see cref="Disk.WriteFile(Folder, string, ReadOnlySpan{byte})"/>).</summary>

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -172,9 +174,32 @@ public class Disk
     /// Writes bytes to an open file, unbuffered, so a disk that refuses them says so here and
     /// not later when the file is closed. The one place the engine's bytes reach a disk.
     /// <paramref name="path"/> is the file's (opened from its folder, the stream knows none): for
-    /// a refusal's message, and for a disk that tells its files apart.
+    /// a refusal's message, and for a disk that tells its files apart. A write past the process's
+    /// file-size limit (its signal ignored: the host's <c>FileSizeLimit</c>) fails as an
+    /// <see cref="IOException"/> ("File too large"), as a full disk's does: .NET reports it as an
+    /// argument out of range, which no writer would take for a refused write.
     /// </summary>
-    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+    public virtual void Write(FileStream stream, string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            stream.Write(bytes);
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            throw new IOException($"File too large : '{path}'", ex) { HResult = FileTooLarge };
+        }
+    }
+
+    /// <summary>
+    /// Reads bytes of an open file at <paramref name="offset"/>: the one place the reader
+    /// (<see cref="StoredFile"/>) takes bytes off a disk. <paramref name="path"/> is the file's, for
+    /// a disk that tells its files apart (a test's disk whose reads fail).
+    /// </summary>
+    public virtual int Read(SafeFileHandle handle, Span<byte> buffer, long offset, string path) => RandomAccess.Read(handle, buffer, offset);
+
+    // The error number of a write past the file-size limit on Linux and macOS (EFBIG).
+    private const int FileTooLarge = 27;
 
     /// <summary>
     /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:
@@ -221,7 +246,7 @@ public class Disk
                 else
                 {
                     var last = DamagedName(fileName, n - 1);
-                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes)) return last;
+                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes, this)) return last;
                     WriteWhole(folder, target, read.Bytes, read.Permissions ?? PermissionsFor(folder, target));
                 }
             }

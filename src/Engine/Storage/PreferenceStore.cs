@@ -14,7 +14,9 @@ namespace Engine.Storage;
 /// still standing as written, writes nothing: the disk already holds it. Numbers are culture-invariant text. A damaged file is read
 /// past its damage, logged with each entry that did not read or that repeats a key, and copied
 /// aside; while no copy of it is kept, no flush writes over it. Nothing is silently lost. Only a
-/// regular file is read (<see cref="StoredFile"/>). A disk that refuses the writes is logged once
+/// regular file is read (<see cref="StoredFile"/>). A file that cannot be read for a reason other
+/// than its bytes (its permission bits, a read error of the disk) is neither set aside nor ever
+/// written over: nothing is known of what it holds. A disk that refuses the writes is logged once
 /// per kind of failure, and every later flush tries again until one succeeds.
 /// </summary>
 public sealed class PreferenceStore
@@ -49,6 +51,10 @@ public sealed class PreferenceStore
     // the entries that did not read, so nothing writes over it until a copy is made.
     private StoredFileRead? _uncopied;
     private const string CopyStep = "copy aside";
+
+    // Why the file found could not be read at all, when it could not: it may hold every value
+    // of the profile, so no flush of this process writes over it.
+    private string? _unread;
 
     internal PreferenceStore(Folder folder, LogService log, Disk? disk = null)
     {
@@ -175,10 +181,15 @@ public sealed class PreferenceStore
                 return;
             }
             if (_writesBeforeKill == 0) return; // killed, as far as the file is concerned
+            if (_unread != null)
+            {
+                _dirty = true;
+                return; // said once, at the start: the values stay in memory
+            }
             bytes = Serialise();
             if (bytes == null) return; // logged; the values stay in memory and the store stays dirty
             _dirty = false;
-            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_folder, FileName, bytes)) return;
+            if (_failures.Count == 0 && _written != null && bytes.AsSpan().SequenceEqual(_written) && StoredFile.Holds(_folder, FileName, bytes, _disk)) return;
             uncopied = _uncopied;
         }
         if (uncopied is { } damaged && !KeepDamagedCopy(damaged)) return;
@@ -252,8 +263,9 @@ public sealed class PreferenceStore
     /// a flush writes it (its own bytes, through the temporary file; a missing one is written and
     /// removed again), so what would refuse every flush of a session (something other than a
     /// regular file in its place, a directory in the temporary file's, an immutable file, a full
-    /// disk) is told before one is played. A leftover temporary file is left as it is: the store
-    /// discards it when it starts, with its warning, and its first flush is the write.
+    /// disk) is told before one is played, and so is a file no flush would write over, one that
+    /// cannot be read ("cannot be read: Permission denied"). A leftover temporary file is left as
+    /// it is: the store discards it when it starts, with its warning, and its first flush is the write.
     /// </summary>
     public static string? ProbeWritable(string directory, Disk? disk = null)
     {
@@ -266,9 +278,8 @@ public sealed class PreferenceStore
     {
         disk ??= Disk.Local;
         var temp = Disk.TemporaryPath(FileName);
-        var file = StoredFile.Read(folder, FileName);
-        if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge) return file.Problem;
-        if (file.State == StoredFileState.Unreadable) return null; // the store moves it aside and starts afresh
+        var file = StoredFile.Read(folder, FileName, disk);
+        if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge or StoredFileState.Unreadable) return file.Problem;
         if (folder.HasFolder(temp)) return $"cannot be written: '{temp}', where it is written first, is a directory";
         if (!StoredFile.Inspect(folder, temp).IsMissing) return null;
         try
@@ -393,7 +404,7 @@ public sealed class PreferenceStore
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a read-only profile: the next start tries again
             _log.Warning($"preferences: an unfinished write was discarded ({temp})");
         }
-        var found = StoredFile.Read(_folder, FileName);
+        var found = StoredFile.Read(_folder, FileName, _disk);
         switch (found.State)
         {
             case StoredFileState.Missing:
@@ -404,10 +415,17 @@ public sealed class PreferenceStore
                 _log.Error($"preferences: '{FileName}' {found.Problem}; nothing is read from it, and the store starts with defaults");
                 return;
             case StoredFileState.TooLarge:
-            case StoredFileState.Unreadable:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
                 var moved = _disk.SetAside(_folder, FileName, null, out _) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
+                return;
+            case StoredFileState.Unreadable:
+                // Nothing is known of its bytes, so nothing says it is damaged: it stays where it
+                // is, as it is, for a start that can read it (its bits set back, the disk mended).
+                _unread = found.Problem;
+                _writeFailure = $"'{FileName}' {found.Problem}, and is not written over";
+                _log.Error($"preferences: '{_path}' {found.Problem}; it is left as it is and never written over, and the store starts with defaults " +
+                           $"that are kept in memory only");
                 return;
         }
         var json = found.Bytes.AsSpan();

@@ -9,7 +9,8 @@ namespace Engine.Storage;
 /// one. Anything else in a file's place is named, never read: a named pipe would wait for a
 /// writer for ever, a device (a link to /dev/full, /dev/zero) reads without end, and a link is
 /// never followed, whatever it names (a file of another user's, one outside the profile). It
-/// never throws for what it finds, and never waits.
+/// never throws for what it finds, and never waits. Its bytes come off the disk through
+/// <see cref="Disk.Read"/> (the machine's own unless given one: a test's disk whose reads fail).
 /// </summary>
 public static class StoredFile
 {
@@ -22,7 +23,10 @@ public static class StoredFile
     /// <summary>Reads the file of that name in the open folder when it is a regular file within the bound.</summary>
     public static StoredFileRead Read(Folder folder, string name, int maxBytes = MaxBytes) => Read(folder.Place(name), maxBytes);
 
-    internal static StoredFileRead Read(FilePlace place, int maxBytes = MaxBytes)
+    /// <summary>As <see cref="Read(Folder, string, int)"/>, its bytes read off <paramref name="disk"/>.</summary>
+    public static StoredFileRead Read(Folder folder, string name, Disk disk, int maxBytes = MaxBytes) => Read(folder.Place(name), maxBytes, disk);
+
+    internal static StoredFileRead Read(FilePlace place, int maxBytes = MaxBytes, Disk? disk = null)
     {
         var found = Inspect(place, maxBytes);
         if (!found.IsRegular) return found;
@@ -30,7 +34,7 @@ public static class StoredFile
         {
             using var handle = Open(place, out var refused, out var permissions);
             if (handle == null) return refused!.Value;
-            return ReadBounded(handle, maxBytes) with { Permissions = permissions };
+            return ReadBounded(handle, maxBytes, disk ?? Disk.Local, place.Path) with { Permissions = permissions };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -48,9 +52,12 @@ public static class StoredFile
     /// <summary>As <see cref="Holds(string, ReadOnlySpan{byte})"/>, for the file of that name in the open folder.</summary>
     public static bool Holds(Folder folder, string name, ReadOnlySpan<byte> bytes) => Holds(folder.Place(name), bytes);
 
-    internal static bool Holds(FilePlace place, ReadOnlySpan<byte> bytes)
+    /// <summary>As <see cref="Holds(Folder, string, ReadOnlySpan{byte})"/>, its bytes read off <paramref name="disk"/>.</summary>
+    public static bool Holds(Folder folder, string name, ReadOnlySpan<byte> bytes, Disk disk) => Holds(folder.Place(name), bytes, disk);
+
+    internal static bool Holds(FilePlace place, ReadOnlySpan<byte> bytes, Disk? disk = null)
     {
-        var found = Read(place, bytes.Length);
+        var found = Read(place, bytes.Length, disk);
         return found.IsRegular && found.Bytes.AsSpan().SequenceEqual(bytes);
     }
 
@@ -219,7 +226,7 @@ public static class StoredFile
     }
 
     // Up to the bound and one byte more, so a file that grew past it while it was read is told.
-    private static StoredFileRead ReadBounded(SafeFileHandle handle, int maxBytes)
+    private static StoredFileRead ReadBounded(SafeFileHandle handle, int maxBytes, Disk disk, string path)
     {
         long length = RandomAccess.GetLength(handle);
         if (length > maxBytes) return new StoredFileRead(StoredFileState.TooLarge, [], TooLargeProblem(maxBytes));
@@ -232,7 +239,7 @@ public static class StoredFile
                 if (total > maxBytes) return new StoredFileRead(StoredFileState.TooLarge, [], TooLargeProblem(maxBytes));
                 Array.Resize(ref buffer, (int)Math.Min((long)maxBytes + 1, (long)buffer.Length * 2));
             }
-            int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            int n = disk.Read(handle, buffer.AsSpan(total), total, path);
             if (n == 0) break;
             total += n;
         }

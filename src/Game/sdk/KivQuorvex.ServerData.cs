@@ -192,6 +192,7 @@ public partial class KivQuorvex
             if (k.Name == prefKey) declared = k;
         // A name no key declares: stored as ordered, and nothing of the game reads it.
         if (declared == null) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
+        if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);
         if (!add)
         {
             declared.Delete();
@@ -217,6 +218,12 @@ public partial class KivQuorvex
     }
 
     private static bool Refuse(string key, string why)
+    {
+        KivLog.e($"server parameter '{key}' {why}; no preference changed");
+        return false;
+    }
+
+    private static bool Refuse(string key, LogPart why)
     {
         KivLog.e($"server parameter '{key}' {why}; no preference changed");
         return false;

@@ -227,6 +227,16 @@ public partial class UImgr
     private static int LevelProgress(KivItemManager store) => store.GetItem((int)ItemID.Level)?.Count ?? 0;
 
     /// <summary>
+    /// Why a server's order on a plain preference is refused for what the tutorial holds: an order
+    /// on the guide's stored step that its next start would give way (<see cref="GuideMgr.RefusedOrder"/>;
+    /// <paramref name="ordered"/> the whole number ordered, none for a deletion). None otherwise.
+    /// </summary>
+    public static LogPart? RefusedOrder(PreferenceKey key, string? ordered) => key == GuideMgr.StoredStep ? GuideMgr.RefusedOrder(ordered) : null;
+
+    /// <summary>The level progress the item store holds (item 4): the levels open, or a training's 26 or 27.</summary>
+    public static int LevelProgress() => LevelProgress(KivItemManager.Instance);
+
+    /// <summary>
     /// A progress of 1 to 25 (map levels open) exists only once the tutorial is over, so a stored
     /// stage that says it is under way next to it comes from a damaged profile (its entry lost or
     /// changed). The progress was earned and wins: the stage is stored as finished. Left as it

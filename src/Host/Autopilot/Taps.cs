@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.UI;
+using Game.UI;
 using Game.UI.Menu;
 
 namespace Host;
@@ -10,6 +11,14 @@ namespace Host;
 /// taps a panel only once the panel has stood in front for a moment (past its entrance), and
 /// leaves a pause after each tap (longer than the click gate). While <see cref="Held"/> says so (a
 /// picture of the screen waits to be taken), it taps nothing.
+/// <para>
+/// The next tap also waits for the last one to have been let go of (its up applied, two frames
+/// after it was queued) and for the game's click gate to be open again. The gate counts its
+/// 0.2 s from the frame the click was taken, the pause from the moment the tap was queued: on a
+/// loaded machine the two frames of a tap can take the pause's whole half second, and the next
+/// tap, queued at once and taken by short frames, then met the gate still closed and was lost
+/// (the seven-day award's button, pressed right after the start-up notice's, opened nothing).
+/// </para>
 /// </summary>
 public sealed class Taps
 {
@@ -19,9 +28,13 @@ public sealed class Taps
     /// <summary>Seconds a panel stands in front, with no loading screen, before it is tapped.</summary>
     public const double Settle = 0.7;
 
+    // A tap queued is down in the next frame and up in the one after (the input system's tap).
+    private const int FramesOfATap = 2;
+
     private readonly GameHost _host;
     private readonly Transcript _transcript;
     private double _nextAt;
+    private long _releasedAtFrame;
     private SceneObject? _front;
     private double _frontSince = -1;
     private string? _lastMiss;
@@ -37,8 +50,11 @@ public sealed class Taps
     /// <summary>The last tap reached the element it was aimed at (a covered one's went to the cover).</summary>
     public bool LastLanded { get; private set; } = true;
 
-    /// <summary>True when the pause after the last tap has passed and nothing holds the taps back.</summary>
-    public bool Ready => Now >= _nextAt && !(Held?.Invoke() ?? false);
+    /// <summary>
+    /// True when the last tap has been let go of, the pause after it has passed, the game's click
+    /// gate is open and nothing holds the taps back.
+    /// </summary>
+    public bool Ready => Now >= _nextAt && _host.Frame >= _releasedAtFrame && UImgr.instance is not { canClickBtn: false } && !(Held?.Invoke() ?? false);
 
     /// <summary>Told of each tap that landed, with the element it landed on; none by default.</summary>
     public Action<SceneObject>? Landed { get; set; }
@@ -74,7 +90,7 @@ public sealed class Taps
     {
         if (!Ready || !Shown(target)) return false;
         var tap = _host.Runtime.Input.QueueTapOn(target.Path);
-        _nextAt = Now + Pause;
+        Queued();
         _frontSince = Now;
         LastLanded = tap.Tapped;
         if (tap.Tapped)
@@ -95,11 +111,17 @@ public sealed class Taps
     {
         if (!Ready || target.Get<RectTransform>()?.ScreenCenter is not { } point) return false;
         _host.Runtime.Input.QueueTap(point);
-        _nextAt = Now + Pause;
+        Queued();
         LastLanded = true;
         Landed?.Invoke(target);
         Say($"autopilot: {what}");
         return true;
+    }
+
+    private void Queued()
+    {
+        _nextAt = Now + Pause;
+        _releasedAtFrame = _host.Frame + FramesOfATap;
     }
 
     public static bool Shown([NotNullWhen(true)] SceneObject? o) => o.Alive() && o.ActiveInHierarchy;

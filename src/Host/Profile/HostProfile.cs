@@ -46,8 +46,8 @@ public sealed class HostProfile
     /// <summary>A preference file was there before this run: progress is resumed.</summary>
     public bool HadPreferences { get; }
 
-    /// <summary>Who left the lock unreleased, when the last host on this profile was killed or crashed.</summary>
-    public string? LockLeftBy => _lock.LeftBy;
+    /// <summary>Who left the lock unreleased, when its file was found not empty (a host killed or crashed, or a copy of a profile in use).</summary>
+    public LockHolder? LockLeftBy => _lock.LeftBy;
 
     /// <summary>
     /// Why the profile's lock no longer stands ("its lock file 'host.lock' was deleted"), once a
@@ -103,7 +103,7 @@ public sealed class HostProfile
         }
         // Under the lock: no other host writes the profile's files while they are looked at and tried.
         bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
-        var unusable = ProfileContents.Unusable(folder) ??
+        var unusable = ProfileContents.Unusable(folder, disk) ??
                        (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
                            ? (LogPart)$"its preference file '{PreferenceStore.FileName}' {unwritable}"
                            : null);

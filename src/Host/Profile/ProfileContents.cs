@@ -10,16 +10,23 @@ namespace Host;
 /// it, by their owners' names. A folder holding anything else is no profile (a home folder, "/"),
 /// and every file a session reads must be a regular file or none: in a file's place a named pipe
 /// would wait for a writer for ever and a device would read without end, so the host refuses
-/// them before it plays, where the game on a phone logs them and goes on with defaults. No place
-/// of a profile holds a link, whatever it names: the game never follows one (a link to a file of
-/// another user's, or to one outside the profile, would have it read, copied or written there).
+/// them before it plays, where the game on a phone logs them and goes on with defaults. A file the
+/// session reads must also read: one that exists but may not be read (its permission bits) or
+/// whose disk fails under it holds nothing the game could tell damaged, and set aside or played
+/// on with defaults it would cost a veteran the campaign, so it is refused, left as it stands.
+/// No place of a profile holds a link, whatever it names: the game never follows one (a link to
+/// a file of another user's, or to one outside the profile, would have it read, copied or
+/// written there).
 /// </summary>
 public static class ProfileContents
 {
     private enum Kind
     {
-        /// <summary>A file the session reads or writes: a regular file or none.</summary>
+        /// <summary>A file the session writes (and may remove): a regular file or none.</summary>
         File,
+
+        /// <summary>A file the session reads: a regular file that reads, or none.</summary>
+        ReadFile,
 
         /// <summary>A directory of the session's: a directory or none, its entries checked in turn.</summary>
         Directory,
@@ -35,26 +42,30 @@ public static class ProfileContents
 
     private static Slot File(string pattern, string what) => new(pattern, what, Kind.File, []);
 
+    // A file the session reads and writes again, and its temporary file (only ever removed).
+    private static Slot[] ReadAndWritten(string name, string what) =>
+        [new(name, what, Kind.ReadFile, []), File(Disk.TemporaryPath(name), what + "'s temporary file")];
+
     private static Slot[] Written(string name, string what) =>
         [File(name, what), File(Disk.TemporaryPath(name), what + "'s temporary file")];
 
     private static Slot[] AdvertFiles =>
     [
-        .. Written(DataHelper.FileName, "advert data file"),
+        .. ReadAndWritten(DataHelper.FileName, "advert data file"),
         File(Disk.DamagedPattern(DataHelper.FileName), "copy of a damaged advert data file"),
     ];
 
     private static readonly Slot[] Profile =
     [
-        .. Written(PreferenceStore.FileName, "preference file"),
+        .. ReadAndWritten(PreferenceStore.FileName, "preference file"),
         .. Written(Disk.DamagedPattern(PreferenceStore.FileName), "copy of a damaged preference file"),
-        .. Written(PlatformServices.DeviceIdFileName, "device id file"),
+        .. ReadAndWritten(PlatformServices.DeviceIdFileName, "device id file"),
         File(ProfileLock.FileName, "lock file"),
         new(AppStorage.PrivatePrefix + DataHelper.DirectoryName, "advert data directory", Kind.Directory, AdvertFiles),
         // Where the advert data file goes when the phone does not answer for its directory.
         .. AdvertFiles,
         new(KivFileUtil.UpdatedCopyDirectory, "directory of updated configurations", Kind.Directory,
-            [File("*.xml", "updated configuration")]),
+            [new("*.xml", "updated configuration", Kind.ReadFile, [])]),
         new(AppStorage.PrivatePrefix + "*", "private directory", Kind.KeptDirectory, []),
         new(FolderClaim.ProbePrefix + "*", "writability check", Kind.KeptFile, []),
     ];
@@ -64,14 +75,19 @@ public static class ProfileContents
     /// any run of characters: "prefs.damaged-*.json"), how a refusal names it ("preference
     /// file") and whether it is a directory; a directory's own places follow it.
     /// </summary>
-    public static IEnumerable<(string Path, string What, bool IsDirectory)> Places() => PlacesIn("", Profile);
+    public static IEnumerable<(string Path, string What, bool IsDirectory)> Places() =>
+        SlotsIn("", Profile).Select(p => (p.Path, p.Slot.What, p.Slot.Kind is Kind.Directory or Kind.KeptDirectory));
 
-    private static IEnumerable<(string, string, bool)> PlacesIn(string relative, Slot[] slots)
+    /// <summary>Every file of a profile the session reads (its path inside the profile, as <see cref="Places"/> has it, and how a refusal names it).</summary>
+    public static IEnumerable<(string Path, string What)> ReadFiles() =>
+        SlotsIn("", Profile).Where(p => p.Slot.Kind == Kind.ReadFile).Select(p => (p.Path, p.Slot.What));
+
+    private static IEnumerable<(string Path, Slot Slot)> SlotsIn(string relative, Slot[] slots)
     {
         foreach (var slot in slots)
         {
-            yield return (relative + slot.Pattern, slot.What, slot.Kind is Kind.Directory or Kind.KeptDirectory);
-            foreach (var inside in PlacesIn(relative + slot.Pattern + "/", slot.Inside)) yield return inside;
+            yield return (relative + slot.Pattern, slot);
+            foreach (var inside in SlotsIn(relative + slot.Pattern + "/", slot.Inside)) yield return inside;
         }
     }
 
@@ -97,14 +113,15 @@ public static class ProfileContents
 
     /// <summary>
     /// None when every file of the profile a session reads or writes is a regular file (or none)
-    /// within the bound of what is read, every directory a directory, and no place of it a link;
-    /// else the first that is not, as the end of a refusal ("its device id file 'device-id' is a
-    /// named pipe, not a regular file", "its preference file 'prefs.json' is a link to
-    /// '/home/me/notes', not a regular file").
+    /// within the bound of what is read, each one it reads reads (off <paramref name="disk"/>),
+    /// every directory is a directory, and no place of it a link; else the first that is not, as
+    /// the end of a refusal ("its device id file 'device-id' is a named pipe, not a regular file",
+    /// "its preference file 'prefs.json' is a link to '/home/me/notes', not a regular file", "its
+    /// preference file 'prefs.json' cannot be read: Permission denied").
     /// </summary>
-    public static LogPart? Unusable(Folder directory) => Check(directory, "", Profile);
+    public static LogPart? Unusable(Folder directory, Disk disk) => Check(directory, "", Profile, disk);
 
-    private static LogPart? Check(Folder directory, string relative, Slot[] slots)
+    private static LogPart? Check(Folder directory, string relative, Slot[] slots, Disk disk)
     {
         if (Entries(directory, out var entries) is { } unlisted)
             return relative.Length == 0 ? (LogPart)$"its directory {unlisted}" : $"its directory '{relative.TrimEnd('/')}' {unlisted}";
@@ -116,17 +133,21 @@ public static class ProfileContents
             switch (slot.Kind)
             {
                 case Kind.File:
+                case Kind.ReadFile:
                     var found = StoredFile.Inspect(directory, name);
-                    // One that cannot be read is the store's to move aside; these never read.
                     if (found.State is StoredFileState.NotRegular or StoredFileState.TooLarge)
                         return (LogPart)$"its {slot.What} '{shown}' {found.Problem}";
+                    // Read as the session will read it: what refuses its bytes (an open refused, a
+                    // read error) is no damage of theirs.
+                    if (slot.Kind == Kind.ReadFile && found.IsRegular && StoredFile.Read(directory, name, disk) is { State: StoredFileState.Unreadable } unread)
+                        return (LogPart)$"its {slot.What} '{shown}' {unread.Problem}";
                     break;
                 case Kind.Directory:
                     if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } link) return (LogPart)$"its {slot.What} '{shown}' is {link}, not a directory";
                     using (var inner = directory.OpenFolder(name, out _))
                     {
                         if (inner == null) return (LogPart)$"its {slot.What} '{shown}' is not a directory";
-                        if (Check(inner, shown + "/", slot.Inside) is { } inside) return inside;
+                        if (Check(inner, shown + "/", slot.Inside, disk) is { } inside) return inside;
                     }
                     break;
                 case Kind.KeptFile:

@@ -10,7 +10,9 @@ namespace Host;
 /// when the process ends, however it ends, so a lock left by a crash or a kill is free to take.
 /// The folder's lock is no name a hand can delete: a second host is refused whatever becomes of
 /// the file. While held the file names the holder's process; an orderly release empties it, so a
-/// file found with a process in it was never released. The file itself stays: removing it while
+/// file found with a process in it was never released: by a host that ended without its release
+/// (a crash, a kill), when that process is gone; when it still runs, it holds no lock here, and the
+/// profile is a copy of one in use (or the id went to another process since). The file itself stays: removing it while
 /// another host is opening it could leave two hosts each holding a lock on a different file. Its
 /// name must go on leading to the file held (<see cref="Check"/>, asked before each write of the
 /// profile): once it does not (deleted, replaced), another host may have taken the profile, and
@@ -29,7 +31,7 @@ public sealed class ProfileLock : IDisposable
     // The take made the file: a refused session takes it away again.
     private readonly bool _made;
 
-    private ProfileLock(FileStream file, Folder folder, bool made, string? leftBy)
+    private ProfileLock(FileStream file, Folder folder, bool made, LockHolder? leftBy)
     {
         _file = file;
         _folder = folder;
@@ -37,11 +39,8 @@ public sealed class ProfileLock : IDisposable
         LeftBy = leftBy;
     }
 
-    /// <summary>
-    /// Who left the lock unreleased ("process 1234"), when the last host on this profile ended
-    /// without an orderly release (a crash or a kill); else none.
-    /// </summary>
-    public string? LeftBy { get; }
+    /// <summary>Who left the lock file unreleased, when it was found not empty; else none.</summary>
+    public LockHolder? LeftBy { get; }
 
     /// <summary>
     /// Takes the lock, its holder written through <paramref name="disk"/>; null when another host
@@ -79,14 +78,28 @@ public sealed class ProfileLock : IDisposable
         }
     }
 
-    private static string? ReadHolder(FileStream file)
+    private static LockHolder? ReadHolder(FileStream file)
     {
         if (file.Length == 0) return null;
         var buffer = new byte[Math.Min(file.Length, 32)];
         file.ReadExactly(buffer);
-        return int.TryParse(Encoding.ASCII.GetString(buffer), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-            ? "process " + pid.ToString(CultureInfo.InvariantCulture)
-            : "an unknown process";
+        if (!int.TryParse(Encoding.ASCII.GetString(buffer), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid <= 0)
+            return new LockHolder(null, false);
+        return new LockHolder(pid, pid != Environment.ProcessId && Runs(pid));
+    }
+
+    // Whether the system has a process of that id (another user's too).
+    private static bool Runs(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

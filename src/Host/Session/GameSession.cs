@@ -32,8 +32,7 @@ public sealed class GameSession
     {
         _transcript.Say($"runner host: profile {_profile.Directory}, seed {_settings.Seed}, {(_settings.RealTime ? "real" : "virtual")} time, " +
                         $"{_settings.Platform.ToString().ToLowerInvariant()}");
-        if (_profile.LockLeftBy is { } holder)
-            _transcript.Say($"profile lock: taken over from {holder}, which ended without releasing it (writes after its last flush are lost)");
+        if (_profile.LockLeftBy is { } holder) SayTakenOver(holder);
 
         GameBoot? game = null;
         GameRun? run = null;
@@ -80,6 +79,17 @@ public sealed class GameSession
         if (play != null) _transcript.Closing(play);
         _transcript.Closing(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
         return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);
+    }
+
+    // Only what is known: a holder that still runs did not end, whatever it left.
+    private void SayTakenOver(LockHolder holder)
+    {
+        if (holder.Process is not { } pid)
+            _transcript.Say($"profile lock: taken; its lock file was never released and names no process, so who left it is not known");
+        else if (holder.Runs)
+            _transcript.Say($"profile lock: taken, though its lock file names process {pid}, which still runs: it holds no lock on this profile, which is a copy of a profile in use, or that id went to another process since");
+        else
+            _transcript.Say($"profile lock: taken over from process {pid}, which ended without releasing it (writes after its last flush are lost)");
     }
 
     private LogPart Describe(int storedEntries)

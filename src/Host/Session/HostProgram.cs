@@ -23,6 +23,8 @@ public static class HostProgram
     public static int Run(string[] args, TextWriter output, TextWriter error, Disk disk)
     {
         var wall = Stopwatch.StartNew();
+        // A write past a file-size limit fails as on a full disk, rather than ending the host unsaid.
+        FileSizeLimit.TakeAsWriteFailure();
         // A closed terminal (SIGHUP) must not turn the orderly end into a crash.
         output = new LosableOutput(output);
         error = new LosableOutput(error);

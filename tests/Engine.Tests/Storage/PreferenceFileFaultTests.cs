@@ -60,6 +60,40 @@ public class PreferenceFileFaultTests
         Assert.Equal(2, host.Log.Errors.Count());
     }
 
+    // A file the disk fails under holds what nobody has read: it may be the whole profile, and
+    // nothing says its bytes are damaged. It is neither set aside nor ever written over; the
+    // store plays on defaults in memory, says at once that nothing is kept, and a later start
+    // that can read the file finds it as it was.
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_never_written_over_and_a_start_that_reads_it_finds_it_whole()
+    {
+        var disk = new ReadErrorDisk(PreferenceStore.FileName);
+        using var host = new TestHost(o => o.Disk = disk);
+        var path = host.Runtime.Preferences.FilePath;
+        host.Runtime.Abandon();
+        var stored = "{ \"coins\": { \"type\": \"int\", \"value\": \"3499\" } }";
+        File.WriteAllText(path, stored);
+        host.ExpectLog($"preferences: '{path}' cannot be read: Input/output error : '{path}'; it is left as it is and never written over, " +
+                       "and the store starts with defaults that are kept in memory only");
+        host.Kill();
+        var prefs = host.Runtime.Preferences;
+        Assert.Equal(0, prefs.GetInt("coins"));
+        Assert.Equal($"'prefs.json' cannot be read: Input/output error : '{path}', and is not written over", prefs.WriteFailure);
+        Assert.Equal($"cannot be read: Input/output error : '{path}'", PreferenceStore.ProbeWritable(host.ProfileDirectory, disk));
+
+        prefs.SetInt("coins", 5);
+        for (int i = 0; i < 3; i++) prefs.Flush();
+        Assert.Single(host.Log.Errors);
+        Assert.Equal(new[] { path }, Directory.GetFiles(host.ProfileDirectory, "prefs*"));
+        Assert.Equal(stored, File.ReadAllText(path));
+
+        // The disk mended: the next start reads every value as stored.
+        disk.Mend();
+        host.Kill();
+        Assert.Equal(3499, host.Runtime.Preferences.GetInt("coins"));
+        Assert.Single(host.Log.Errors);
+    }
+
     [Fact]
     public void An_entry_that_is_not_valid_text_is_skipped_with_an_error_and_the_rest_loads()
     {

@@ -108,7 +108,12 @@ public class RunSettingsTests
         Give(ItemID.Level, progress - KivItemManager.Instance.GetItem((int)ItemID.Level)!.Count);
         EncodedEntries.Save(UImgr.KeyGuideIndex, (int)stored);
         // The guide's step is the one the stage as it reads goes with: only the stage was damaged.
-        PlainEntries.SetInt(GuideMgr.GuideIndexKey, reads switch { GuideIndex.FirstStep => 0, GuideIndex.SecondStep => GuideMgr.SecondTrainingSteps, _ => GuideMgr.EndlessSteps });
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, reads switch
+        {
+            GuideIndex.FirstStep => 0,
+            GuideIndex.SecondStep => GuideMgr.SecondTrainingSteps,
+            _ => progress == 1 ? GuideMgr.FirstLevelSteps : GuideMgr.EndlessSteps,
+        });
         if (damaged != null)
             game.Host.ExpectLog("tutorial: the stored stage \"guideIndex\" (" + damaged + ") says the tutorial is under way, but the level progress "
                 + progress + " (levels 1 to " + progress + " open) says it is over; the profile was damaged: the progress holds and the tutorial is stored as finished");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Game.Frame;
 
 namespace Game.UI.Run;
@@ -214,31 +215,83 @@ public class GuideMgr : Behaviour
     }
 
     /// <summary>
-    /// At start, once the tutorial stage agrees with the level progress: a stored step of the other
-    /// side of the tutorial's end than the stage (a step of the map's levels or the endless mode
-    /// during a training, a training's step after the tutorial), or no step at all, comes from a
-    /// damaged profile. It would point at a role-select button the stage hides, and its forced
-    /// overlay would take every tap; so it gives way to the stage, with an error line: the guide
-    /// starts again at the first step of the stage's part, and that step is stored. A step on the
-    /// stage's own side is left as stored.
+    /// At start, once the tutorial stage agrees with the level progress: a stored step of another
+    /// part of the guide than the stage and the progress call for comes from a damaged profile or
+    /// from levels opened past the guide. It would point at a role-select button the stage hides
+    /// (a step of the map's levels or the endless mode during a training, a training's step after
+    /// the tutorial), its forced overlay taking every tap, or lead a veteran back through the first
+    /// level's steps (the level map's first level pressed for it, with no way on); so it gives way,
+    /// with an error line: the guide starts again at the first step of the part called for
+    /// (<see cref="StartFor"/>), and that step is stored. A step of that part is left as stored.
     /// </summary>
     public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered)
     {
         int step = _currentGuideIndex;
+        if (StartFor(step, stage, progress, endlessEntered) is not int start) return;
         bool training = stage != GuideIndex.None;
-        bool known = step >= 0 && step <= _guideContexts.Length;
-        if (known && (training ? step < FirstLevelSteps : step >= FirstLevelSteps)) return;
-        int start = training
-            ? stage == GuideIndex.SecondStep ? SecondTrainingSteps : 0
-            : endlessEntered ? _guideContexts.Length : progress > 1 ? EndlessSteps : FirstLevelSteps;
+        bool sideOfStage = step >= 0 && step <= _guideContexts.Length && (training ? step < FirstLevelSteps : step >= FirstLevelSteps);
         // A step outside the guide had its line where the store read it (it reads as no step).
-        if (step != NoStep)
+        if (step != NoStep && !sideOfStage)
             Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the stage \"" +
                 $"{UImgr.KeyGuideIndex}\" ({UImgr.StageName((int)stage)}) and the level progress {progress}" +
                 $"; the profile was damaged: the stage holds and the guide starts again at step {start} ({DescribeStep(start)})");
+        // The progress can run ahead of the guide with no damage (levels opened by the server), so none is claimed.
+        else if (step != NoStep)
+            Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the level progress " +
+                $"{progress} and the endless mode {(endlessEntered ? "entered" : "not yet entered")}: the progress holds and the guide starts again at step " +
+                $"{start} ({DescribeStep(start)})");
         _currentGuideIndex = start;
         StoredStep.Set(start);
         Prefs.Flush();
+    }
+
+    /// <summary>
+    /// The part of the interface steps the tutorial stage, the level progress and the endless
+    /// mode's first start call for, as the first step of it, when <paramref name="step"/> is no
+    /// step of that part; none when it is. During a training: the trainings' steps, 0 to 5 (the
+    /// other training's too: their buttons show in either), from 0 in the first and 3 in the
+    /// second. After the tutorial: the map's first level's, 6 to 9, while level 1 is still to be
+    /// won (a progress of 1); then the endless mode's, 10 to 12; once the endless mode was entered,
+    /// those or past the last step, where any other starts (the first endless start ends the stage
+    /// at whatever step the guide stands: 10 while the interface guide rests). A progress of 0
+    /// after the tutorial opens no level, which the game never stores, and tells no part: any step
+    /// of the map's side (6 to past the last) goes with it, and a training's starts the map's first
+    /// level's. A stage that says the tutorial is under way beside a progress of the map's levels
+    /// counts as finished, as the start reconciles it.
+    /// </summary>
+    public int? StartFor(int step, GuideIndex stage, int progress, bool endlessEntered)
+    {
+        if (stage != GuideIndex.None && progress >= 1 && progress < UImgr.AllLevelsOpen) stage = GuideIndex.None;
+        int from, first, end;
+        if (stage != GuideIndex.None) (from, first, end) = (0, stage == GuideIndex.SecondStep ? SecondTrainingSteps : 0, FirstLevelSteps);
+        else if (endlessEntered) (from, first, end) = (EndlessSteps, _guideContexts.Length, _guideContexts.Length + 1);
+        else if (progress > 1) (from, first, end) = (EndlessSteps, EndlessSteps, _guideContexts.Length);
+        else if (progress == 1) (from, first, end) = (FirstLevelSteps, FirstLevelSteps, EndlessSteps);
+        else (from, first, end) = (FirstLevelSteps, FirstLevelSteps, _guideContexts.Length + 1);
+        return step >= from && step < end ? null : first;
+    }
+
+    /// <summary>
+    /// Why an order of the server's for the stored step is refused, as the end of its line: the
+    /// step it would leave stored (<paramref name="ordered"/>, or for a deletion the 0 the next
+    /// start stores in its place) is one that start would give way (<see cref="StartFor"/>), and
+    /// the line that start writes would blame a damaged profile. None when the start keeps it, for
+    /// a step outside the guide (its domain refuses it) and while the guide never shows (every
+    /// level open). The stage, the level progress and the endless mode are those stored now.
+    /// </summary>
+    public static LogPart? RefusedOrder(string? ordered)
+    {
+        int step = 0;
+        if (ordered != null && !int.TryParse(ordered, NumberStyles.Integer, CultureInfo.InvariantCulture, out step)) return null;
+        if (UImgr.unlockAllLevel || Instance is not { } guide) return null;
+        if (step < 0 || step > guide._guideContexts.Length) return null;
+        int stage = UImgr.guideIndex, progress = UImgr.LevelProgress();
+        bool endless = UImgr.isFirstEnterEndlessMode;
+        if (guide.StartFor(step, (GuideIndex)stage, progress, endless) is not int start) return null;
+        LogPart what;
+        if (ordered == null) what = $"would have the guide start again at step {step} ({guide.DescribeStep(step)})";
+        else what = $"orders the guide step {step} ({guide.DescribeStep(step)})";
+        return $"{what}, which does not go with the stage \"{UImgr.KeyGuideIndex}\" ({UImgr.StageName(stage)}) and the level progress {progress}, the endless mode {(endless ? "entered" : "not yet entered")}: the next start would take step {start} ({guide.DescribeStep(start)}) instead";
     }
 
     private string DescribeStep(int step)

@@ -78,50 +78,95 @@ public class GuideStepTests
         Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o.Owner.ActiveInHierarchy);
     }
 
-    [Theory]
-    // The tutorial stage, the level progress, whether the endless mode was entered, the stored step -> the step the guide starts at (null: as stored).
-    [InlineData(GuideIndex.FirstStep, 26, false, 6, 0)]      // a step of the map beside the first training: a cut profile
-    [InlineData(GuideIndex.FirstStep, 26, false, 10, 0)]
-    [InlineData(GuideIndex.SecondStep, 27, false, 6, 3)]
-    [InlineData(GuideIndex.FirstStep, 26, false, -3, 0)]     // no step at all
-    [InlineData(GuideIndex.None, 1, false, 0, 6)]            // a training's step after the tutorial
-    [InlineData(GuideIndex.None, 4, false, 3, 10)]
-    [InlineData(GuideIndex.None, 4, true, 0, 13)]
-    [InlineData(GuideIndex.None, 4, false, 99, 10)]
-    [InlineData(GuideIndex.FirstStep, 26, false, 0, null)]   // consistent profiles read as stored
-    [InlineData(GuideIndex.SecondStep, 27, false, 5, null)]  // the first training won after a loss had walked on
-    [InlineData(GuideIndex.None, 1, false, 6, null)]
-    [InlineData(GuideIndex.None, 4, true, 13, null)]
-    public void A_stored_step_on_the_other_side_of_the_tutorials_end_than_the_stage_gives_way_to_the_stage_so_role_select_takes_taps(
-        GuideIndex stage, int progress, bool endlessEntered, int stored, int? startsAt)
+    /// <summary>
+    /// Where a player stands: the tutorial stage, the level progress, whether the endless mode was
+    /// entered; and the part of the guide's steps that goes with it (<see cref="From"/> to
+    /// <see cref="To"/>), where the guide starts (<see cref="Start"/>) when the stored step is none of them.
+    /// </summary>
+    public sealed record Standing(GuideIndex Stage, int Progress, bool EndlessEntered, int From, int To, int Start);
+
+    // Every step of the guide's domain (0 to 13, past the last), and two outside it.
+    public static TheoryData<int> Steps() => new(Enumerable.Range(0, 14).Append(-3).Append(99));
+
+    // In a training: both trainings' steps. After it: the map's first level's while level 1 is to
+    // be won, then the endless mode's, and once that was entered past the last too.
+    public sealed class FirstTraining : StoredStepTable<FirstTraining>, IParallelRow<Standing>
     {
-        using var game = BootedGame.AtTitle().Start();
-        GuideRoadTests.SetProgress(progress);
-        UImgr.guideIndex = (int)stage;
-        UImgr.isNeedUIGuide = true;
-        UImgr.isFirstEnterEndlessMode = endlessEntered;
-        PlainEntries.SetInt(GuideMgr.GuideIndexKey, stored);
-        // A step outside the guide is the plain store's line; one of the guide on the wrong side of the tutorial's end the guide's.
-        if (startsAt is int start && (stored < 0 || stored > Guide._guideContexts.Length))
-            game.Host.ExpectLog("plain store: \"guideIndex\" = " + stored + " is outside 0 to " + Guide._guideContexts.Length + "; it reads as " + GuideMgr.NoStep);
-        else if (startsAt is int start2)
-            game.Host.ExpectLogPattern("^tutorial: the stored guide step \"guideIndex\" " + stored + " \\(.*\\) does not go with the stage .*; " +
-                "the profile was damaged: the stage holds and the guide starts again at step " + start2 + " ");
-        game.Restart();
-        int step = startsAt ?? stored;
-        Assert.Equal((step, step), (Guide._currentGuideIndex, StoredStep));
-        Assert.Equal(startsAt == null ? 0 : 1, game.Host.Log.Errors.Count());
+        public static Standing Row => new(GuideIndex.FirstStep, 26, false, 0, 5, 0);
+    }
 
-        // Role select shows the step where it points at a button that shows, and its button takes the tap.
-        var select = game.StartToRoleSelect();
-        if (step < Guide._guideContexts.Length && Guide._guideContexts[step]._panelName == "selectRolePanel")
-            game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, step)._contanier!.Path);
-        else
-            Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o._blackBackground!.Owner.ActiveInHierarchy);
+    public sealed class SecondTraining : StoredStepTable<SecondTraining>, IParallelRow<Standing>
+    {
+        public static Standing Row => new(GuideIndex.SecondStep, 27, false, 0, 5, 3);
+    }
 
-        // The step given way to was stored: the next start reads it without a word.
-        game.Restart();
-        Assert.Equal(startsAt == null ? 0 : 1, game.Host.Log.Errors.Count());
+    public sealed class FirstLevelToWin : StoredStepTable<FirstLevelToWin>, IParallelRow<Standing>
+    {
+        public static Standing Row => new(GuideIndex.None, 1, false, 6, 9, 6);
+    }
+
+    public sealed class LevelsOneToFourOpen : StoredStepTable<LevelsOneToFourOpen>, IParallelRow<Standing>
+    {
+        public static Standing Row => new(GuideIndex.None, 4, false, 10, 12, 10);
+    }
+
+    public sealed class EndlessEntered : StoredStepTable<EndlessEntered>, IParallelRow<Standing>
+    {
+        public static Standing Row => new(GuideIndex.None, 4, true, 10, 13, 13);
+    }
+
+    /// <summary>
+    /// A stored step against where the player stands: one of the part that goes with it is read as
+    /// stored; any other (a cut profile's, a server's, one the levels opened past) gives way with
+    /// its line to the first step of that part, so role select takes taps and a veteran is not led
+    /// back through the first level's steps; the step given way to is stored, and the next start
+    /// reads it without a word.
+    /// </summary>
+    public abstract class StoredStepTable<TStanding> where TStanding : IParallelRow<Standing>
+    {
+        [Theory]
+        [MemberData(nameof(Steps), MemberType = typeof(GuideStepTests))]
+        public void A_stored_step_of_another_part_than_the_stage_and_the_progress_call_for_gives_way_so_role_select_takes_taps(int stored)
+        {
+            var at = TStanding.Row;
+            using var game = BootedGame.AtTitle().Start();
+            GuideRoadTests.SetProgress(at.Progress);
+            UImgr.guideIndex = (int)at.Stage;
+            UImgr.isNeedUIGuide = true;
+            UImgr.isFirstEnterEndlessMode = at.EndlessEntered;
+            PlainEntries.SetInt(GuideMgr.GuideIndexKey, stored);
+            int length = Guide._guideContexts.Length;
+            bool kept = stored >= at.From && stored <= at.To;
+            bool training = at.Stage != GuideIndex.None;
+            // A step outside the guide is the plain store's line; one of the guide's of the other
+            // side of the tutorial's end blames a damaged profile; one of the right side but not the
+            // progress's part says only what it does not go with (levels may open past the guide).
+            if (stored < 0 || stored > length)
+                game.Host.ExpectLog("plain store: \"guideIndex\" = " + stored + " is outside 0 to " + length + "; it reads as " + GuideMgr.NoStep);
+            else if (!kept && (training ? stored >= GuideMgr.FirstLevelSteps : stored < GuideMgr.FirstLevelSteps))
+                game.Host.ExpectLogPattern("^tutorial: the stored guide step \"guideIndex\" " + stored + " \\(.*\\) does not go with the stage .*; " +
+                    "the profile was damaged: the stage holds and the guide starts again at step " + at.Start + " ");
+            else if (!kept)
+                game.Host.ExpectLogPattern("^tutorial: the stored guide step \"guideIndex\" " + stored + " \\(.*\\) does not go with the level progress " +
+                    at.Progress + " and the endless mode " + (at.EndlessEntered ? "entered" : "not yet entered") +
+                    ": the progress holds and the guide starts again at step " + at.Start + " ");
+            game.Restart();
+            int step = kept ? stored : at.Start;
+            Assert.Equal((step, step), (Guide._currentGuideIndex, StoredStep));
+            Assert.Equal(kept ? 0 : 1, game.Host.Log.Errors.Count());
+
+            // Role select shows the step where it points at a button that shows, and its button takes the tap.
+            var select = game.StartToRoleSelect();
+            if (step < length && Guide._guideContexts[step]._panelName == "selectRolePanel")
+                game.TapButton(GuideTaps.ReadStep(game.Host, select.Owner, step)._contanier!.Path);
+            else
+                Assert.DoesNotContain(GuideTaps.Overlays(select.Owner), o => o._blackBackground!.Owner.ActiveInHierarchy);
+
+            // The step given way to was stored: the next start reads it without a word.
+            game.Restart();
+            Assert.Equal(step, Guide._currentGuideIndex);
+            Assert.Equal(kept ? 0 : 1, game.Host.Log.Errors.Count());
+        }
     }
 
     [Fact]
