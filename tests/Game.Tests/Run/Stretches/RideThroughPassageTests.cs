@@ -60,6 +60,19 @@ public class RideThroughPassageTests
         OwnMountAgain(s, what);
     }
 
+    [Fact]
+    public void A_pack_bought_while_a_trial_dragon_is_ridden_calls_its_mount_as_the_player_s_own()
+    {
+        using var s = new StrandRun(RunWorld.InRunScene().Level(LevelType.Normal, 0).Settings(_ => EquipOwnMount()));
+        RideInto(s, trial: true, "a pack bought on a trial dragon");
+        const int bought = 2;
+        // What the pack's buy hands the player, as the run's pack panel does after the deal.
+        s.Player.SetChangeThingId(s.Player.m_testPetID, bought, s.Player.m_testWingId);
+        s.Await("the pack's mount ridden", () => Riding(s, bought) && s.State == ActionType.MountRun, 6);
+        Assert.False(s.Flags.m_isTrialMount, "the pack's mount rides on trial");
+        Assert.Equal(MountDataMgr.instance!.GetCurMountHp(bought), s.Player.m_mount!.m_maxHP);
+    }
+
     // The tiger, held and equipped before the run: the run's own mount.
     private static void EquipOwnMount()
     {
