@@ -32,8 +32,11 @@ public class MountDataMgr : Behaviour
         set => StoredMount.Save(value);
     }
 
-    /// <summary>The mount a run rides (outside the trainings): the equipped one, or the default mount when none is equipped.</summary>
-    public int MountInRun => curMountId is int id and >= 0 ? id : defaultMountId;
+    /// <summary>
+    /// The mount a run rides (outside the trainings): the equipped one while the player holds it,
+    /// else the default mount (none equipped, or its item taken since, as a server's spend does).
+    /// </summary>
+    public int MountInRun => curMountId is int id and >= 0 && GetIsHaveMount(id) ? id : defaultMountId;
 
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;

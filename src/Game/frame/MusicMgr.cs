@@ -13,8 +13,12 @@ public class MusicMgr : Behaviour
     public const string BGMOpenKey = "BGMOpen";
     public const string SoundOpenKey = "SoundOpen";
 
-    /// <summary>The stored music and sound switches (plain store): 1 on, 0 off, on when never stored.</summary>
-    public static readonly PlainInt StoredBGMOpen = PlainInt.Switch(BGMOpenKey, on: true), StoredSoundOpen = PlainInt.Switch(SoundOpenKey, on: true);
+    /// <summary>
+    /// The stored music and sound switches (plain store): 1 on, 0 off, on when never stored. An
+    /// order from outside switches the channel as the settings do: its volume and what shows it follow.
+    /// </summary>
+    public static readonly PlainInt StoredBGMOpen = PlainInt.Switch(BGMOpenKey, on: true, owner: v => SwitchOrdered(MusicType.BGM, v == 1)),
+        StoredSoundOpen = PlainInt.Switch(SoundOpenKey, on: true, owner: v => SwitchOrdered(MusicType.Sound, v == 1));
 
     /// <summary>Source 0 for music, source 1 for sounds.</summary>
     public AudioSource[] audioSource = Array.Empty<AudioSource>();
@@ -28,6 +32,9 @@ public class MusicMgr : Behaviour
     // A channel switched for this process only (focus loss); null follows the stored switch.
     [NotCloned] private bool? _bgmSession;
     [NotCloned] private bool? _soundSession;
+
+    // What shows a switch while it is shown (the title's audio entry, the pause dialog), told of each change.
+    [NotCloned] private readonly List<Action> _switchListeners = new();
 
     // Who silences the music now, and the volume it comes back at when the last of them ends.
     [NotCloned] private readonly List<object> _musicHolds = new();
@@ -55,6 +62,21 @@ public class MusicMgr : Behaviour
         key.Set(on ? 1 : 0);
         Prefs.Flush();
     }
+
+    // A switch ordered from outside: through the manager, as a press of the settings; before it exists, stored.
+    private static void SwitchOrdered(MusicType type, bool on)
+    {
+        if (instance is { } music) music.SetSwitch(type, on);
+        else Store(type == MusicType.BGM ? StoredBGMOpen : StoredSoundOpen, on);
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every change of a switch until it is removed (a panel, while it shows).</summary>
+    public void AddSwitchListener(Action listener)
+    {
+        if (!_switchListeners.Contains(listener)) _switchListeners.Add(listener);
+    }
+
+    public void RemoveSwitchListener(Action listener) => _switchListeners.Remove(listener);
 
     /// <summary>Whether a channel plays now: its switch for this process when one is set, else the stored one.</summary>
     public bool GetIsOpen(MusicType type) =>
@@ -126,6 +148,8 @@ public class MusicMgr : Behaviour
             if (save) isSoundOpen = isopen;
             _soundSession = save ? null : isopen;
         }
+        for (int i = _switchListeners.Count - 1; i >= 0; i--)
+            if (i < _switchListeners.Count) _switchListeners[i]();
     }
 
     /// <summary>Sets the music volume while music is on (under a silence, the volume it comes back at); nothing while it is off.</summary>

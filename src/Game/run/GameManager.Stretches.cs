@@ -143,6 +143,8 @@ public partial class GameManager
         }
         SetCameraCullingWhenEnterAwardLevel();
         hud?.SetDisAppearMountInfo();
+        // A trial mount's ride ends with the mount the passage took: the own one is called back after.
+        player?.EndTrialMount();
         SetCameraFirstStepInTransportShowState();
         if (hud != null) yield return hud.SetEnterTransportDoor((int)EndlessModeDifficulty.AwardLevel);
         if (RunEndedDuring(hud))

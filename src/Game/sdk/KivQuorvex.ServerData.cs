@@ -195,7 +195,8 @@ public partial class KivQuorvex
         if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);
         if (!add)
         {
-            declared.Delete();
+            if (declared is PlainInt owned) owned.OrderDeleted();
+            else declared.Delete();
             return true;
         }
         switch (parts[1])
@@ -204,7 +205,8 @@ public partial class KivQuorvex
                 if (declared is not PlainInt whole) return Refuse(key, "orders a whole number for a preference that holds none");
                 if (!TryInt(value, out int i)) return Refuse(key, "is not an integer");
                 if (!whole.Domain.Contains(i)) return Refuse(key, "is outside " + whole.Domain);
-                whole.Set(i);
+                // Through the key's owner, as the game's own change of it: the switch or the copy in force follows.
+                whole.Order(i);
                 break;
             case "2":
                 return Refuse(key, "orders a number for a preference that holds none");

@@ -127,9 +127,21 @@ public partial class UImgr
     /// <summary>
     /// The levels passed (plain store): 0 to the second training's number, the most the result
     /// panel's count reaches (it counts a won level whose id equals it, the trainings replayed
-    /// after the map's last level among them).
+    /// after the map's last level among them). An order from outside sets the copy in force
+    /// (<see cref="passLevelNum"/>) with the entry, as a won level does.
     /// </summary>
-    public static readonly PlainInt StoredPassLevelNum = new(KeyPassLevelNum, 0, new IntDomain(0, SecondTrainingLevelId + 1));
+    public static readonly PlainInt StoredPassLevelNum = new(KeyPassLevelNum, 0, new IntDomain(0, SecondTrainingLevelId + 1), owner: PassLevelNumOrdered);
+
+    private static void PassLevelNumOrdered(int passed)
+    {
+        if (instance is not { } ui)
+        {
+            StoredPassLevelNum.Set(passed);
+            return;
+        }
+        ui.passLevelNum = passed;
+        ui.SetPassLevelNum();
+    }
 
     /// <summary>The tutorial stage (<see cref="GuideIndex"/>), default FirstStep.</summary>
     public static int guideIndex

@@ -100,6 +100,31 @@ public partial class GameActor
     }
 
     /// <summary>
+    /// The run's own mount again where a ride ends (a passage takes the mount, a death, a boss's
+    /// leave): a trial mount's flag goes with its ride, and a trial call still due is dropped, so
+    /// the bar fills again and calls the own mount. The HUD's mount panel shows the own mount,
+    /// as its energy when the panel is in view; with no own mount it hides.
+    /// </summary>
+    public void EndTrialMount()
+    {
+        var flags = m_flags;
+        if (flags == null) return;
+        if (flags.m_isTrialMount && flags.m_isMountHit) flags.m_isMountHit = false;
+        flags.m_isTrialMount = false;
+        m_testMountID = originMountId;
+        flags.m_mountID = originMountId;
+        var hud = FightUIPanelMgr.instance;
+        if (hud == null) return;
+        if (originMountId < 0)
+        {
+            hud.SetDisAppearMountInfo();
+            return;
+        }
+        hud.SetIntiMountInfo(originMountId);
+        if (hud.mountPanel is { ActiveSelf: true }) OnMountEnergyChange();
+    }
+
+    /// <summary>
     /// A door takes the ridden mount at once: the ride ends, the mount's object goes and the
     /// speed from before the mount returns. False when no mount was ridden.
     /// </summary>

@@ -278,6 +278,9 @@ public partial class GameActor : Behaviour, IGameActor
                 Objects.Destroy(m_mount.Owner);
                 flags.m_isEquipMount = false;
             }
+            // A trial mount's ride ends with the death: left standing, its flag would keep the bar
+            // from filling for the rest of the run.
+            if (flags.m_isTrialMount) EndTrialMount();
             if (road != null) road.isOriginPosRevive = isoriginposrevive;
         }
         else
@@ -302,6 +305,8 @@ public partial class GameActor : Behaviour, IGameActor
         if (run is not { endlessModeDifficulty: EndlessModeDifficulty.AwardLevel or EndlessModeDifficulty.Boss })
         {
             if (m_mount.Alive()) flags.m_isMountDestroy = true;
+            // The new mount is the player's own: a trial ridden or due ends with this call.
+            flags.m_isTrialMount = false;
             flags.m_isMountHit = true;
             run?.AddAchievemetnNum(AchievementType.CallMount, 1);
         }

@@ -378,7 +378,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         flags.EquipShield(3, true);
         if (flags.mountInvalid)
         {
-            // The special mount of a Wolf or Cow boss fight went with the death: the default mount is called again.
+            // The special mount of a Wolf or Cow boss fight went with the death: the default mount
+            // is called again, on trial as the fight handed it out (the death ended that trial).
+            flags.m_isTrialMount = true;
             flags.m_isMountHit = true;
             flags.m_mountID = MountDataMgr.defaultMountId;
             m_testMountID = MountDataMgr.defaultMountId;

@@ -90,6 +90,8 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
             GameHelper.SetActiveSafely(hud.mountPanel, false);
             GameHelper.SetActiveSafely(hud.mountEnergyPanel, false);
         }
+        // A trial mount's ride ends with the mount the door took: the own one comes back after.
+        player.EndTrialMount();
         run.SetCameraFirstStepInTransportShowState();
         if (hud != null) yield return hud.SetEnterTransportDoor((int)EndlessModeDifficulty.Boss);
         // The run ended meanwhile (the way to the menu): nothing more to set up.
@@ -136,12 +138,10 @@ public class TransportController : Behaviour, ITriggerEnterReceiver
         var kind = BossDataMgr.instance?.currentBossType ?? BossType.None;
         if (kind is BossType.WolfBoss or BossType.CowBoss)
         {
-            // Those two bosses hand out a trial mount; the player's own comes back.
+            // Those two bosses hand out a trial mount; the player's own comes back, on the HUD too.
             physics.ResetNormalSpeed();
-            flags.m_isTrialMount = false;
             flags.m_isMountDestroy = flags.m_isEquipMount;
-            flags.m_mountID = player.originMountId;
-            player.m_testMountID = player.originMountId;
+            player.EndTrialMount();
             if (player.originMountId >= 0) flags.m_isMountHit = true;
         }
         PutAtBirth(run, player);

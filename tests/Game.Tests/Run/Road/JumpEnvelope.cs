@@ -43,6 +43,9 @@ internal sealed class JumpEnvelope(CourseModel model)
         public Mode Mode;
         public int NextCarrier, NextHazard;
 
+        /// <summary>Where the road put the runner back (0 for a run from the start): a missile woken before it has flown.</summary>
+        public float PutBackZ;
+
         public readonly float Z => Body.Distance;
         public readonly float Y => Body.Y;
         public readonly bool Air => Body.Air;
@@ -74,6 +77,27 @@ internal sealed class JumpEnvelope(CourseModel model)
             },
         };
         SkipTo(course, ref r);
+        return r;
+    }
+
+    /// <summary>
+    /// A runner the road manager has put back at <paramref name="spot"/>, at the base speed: on
+    /// the floor at a relive point; above it, falling with no jump in hand (the fall into the
+    /// pit may have used both), at a win point's or end marker's place. What the runner woke on
+    /// its way there has moved: a missile woken behind the spot has flown, a lightning ball stands
+    /// where its wake moved it, an enemy that drops or flies in where its entrance ended.
+    /// </summary>
+    public Runner PutBackAt(RoadCourse course, PutBack spot, float speed)
+    {
+        var r = StartAt(course, spot.Z, speed);
+        r.PutBackZ = spot.Z;
+        if (spot.Y > r.Body.Y + 0.01f)
+        {
+            r.Body.Y = spot.Y;
+            r.Body.Standing = false;
+            r.Body.Air = true;
+            r.Body.Jumps = r.Body.MaxJumps;
+        }
         return r;
     }
 
@@ -197,6 +221,7 @@ internal sealed class JumpEnvelope(CourseModel model)
         foreach (var m in course.Missiles)
         {
             if (m.WakeZ > front) break;
+            if (m.WakeZ < r.PutBackZ) continue;
             float since = (front - m.WakeZ) / speed - MissileWait;
             if (since < 0) continue;
             // The runner's place when the missile started, and the missile's centre now.

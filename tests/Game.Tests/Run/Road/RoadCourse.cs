@@ -16,9 +16,11 @@ internal sealed class RoadCourse
     /// the forward flights do): it comes in well ahead of the runner and stands or hovers there.
     /// A lightning ball a wake trigger moves is a <see cref="Sleeper"/>; the goblin, which runs
     /// ahead of the player, is met with the attack button. A green box is no hazard: a touch
-    /// breaks it for coins.
+    /// breaks it for coins. <see cref="WakeZ"/> is where an enemy that drops or flies in is woken
+    /// (its trigger's place; NaN for the others): a player put back between there and the end of
+    /// its entrance meets it on its way, where its flight depends on what the player did since.
     /// </summary>
-    public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where, float PerSpeed = 0);
+    public sealed record Hazard(string Name, float Z0, float Z1, float Y0, float Y1, string Where, float PerSpeed = 0, float WakeZ = float.NaN);
 
     /// <summary>
     /// A road missile and the place of the trigger that wakes it (the trigger's near face): 1 s
@@ -48,6 +50,15 @@ internal sealed class RoadCourse
     /// <summary>One segment as placed: its path, where it starts and the height its floor 0 stands at.</summary>
     public sealed record Placed(string Path, RoadSegmentLayout Layout, float Z, float Y);
 
+    /// <summary>
+    /// A place the road manager puts a player back at (after a fall into a pit, a revive, the
+    /// award stretch's return): a relive point, at the floor's top in the middle of its column, or,
+    /// past a segment's last one, the segment's win point or end marker raised 1 and moved 4 back;
+    /// and the first segment's birth mark (a door's exit). <see cref="SegmentEnd"/> is the end of
+    /// the segment it stands in.
+    /// </summary>
+    public sealed record PutBack(float Z, float Y, float SegmentEnd, string Where);
+
     /// <summary>A placed thing by its template's name, where it stands (the middle of its column, its row's height above the floor).</summary>
     public sealed record Thing(string Template, float Z, float Y, string Where);
 
@@ -64,6 +75,7 @@ internal sealed class RoadCourse
     public List<Bridge> Bridges { get; } = new();
     public List<Pit> Pits { get; } = new();
     public List<Thing> Things { get; } = new();
+    public List<PutBack> PutBacks { get; } = new();
     public float StartZ { get; private set; }
     public float? WinZ { get; private set; }
     public float Length { get; private set; }
@@ -101,8 +113,18 @@ internal sealed class RoadCourse
         ["FlyMonsterRedDragon"] = (6, 0, -3.5f, "FlyMonsterStay"),
     };
 
+    // How far before its place an enemy's trigger wakes it: the template's trigger, whose space turns back along the road.
+    private static float WakeBefore(string template)
+    {
+        foreach (var r in EnemyPrefabs.Robots)
+            if (r.name == template && r.trigger is { } t) return t.Z;
+        foreach (var f in EnemyPrefabs.FlyMonsters)
+            if (f.name == template && f.trigger is { } t) return t.Z;
+        return 0;
+    }
+
     /// <summary>The depth of a wake trigger's volume: the runner's body enters it half of it before its middle.</summary>
-    private const float WakeDepth = 1f;
+    internal const float WakeDepth = 1f;
 
     /// <summary>
     /// The course of the segment templates at <paramref name="paths"/> in order; a file that does
@@ -169,15 +191,27 @@ internal sealed class RoadCourse
                 _top1.Add(placed.Y + tops[c] + gradient * cell / 2);
             }
         }
+        float end = placed.Z + layout.Length;
+        float? win = null;
         for (int c = 0; c < layout.Marks.Length; c++)
         {
             float mid = placed.Z + (c + 0.5f) * cell;
             switch (layout.Marks[c])
             {
-                case RoadSegmentReader.MarkWin: WinZ ??= placed.Z + c * cell; break;
+                case RoadSegmentReader.MarkWin:
+                    win = placed.Z + c * cell;
+                    WinZ ??= win;
+                    break;
                 case RoadSegmentReader.MarkStart when Segments.Count == 1: StartZ = mid; break;
+                // A door's exit and the endless award stretch's return put the player on the first segment's birth mark.
+                case RoadSegmentReader.MarkBirth when Segments.Count == 1: PutBacks.Add(new PutBack(mid, placed.Y + tops[c], end, name + " 第 " + (c + 1) + " 列的出生点")); break;
+                case RoadSegmentReader.MarkRelive: PutBacks.Add(new PutBack(mid, placed.Y + tops[c], end, name + " 第 " + (c + 1) + " 列的复活点")); break;
             }
         }
+        // Past the last relive point: the win point, or the end marker, raised 1 and 4 back.
+        float markZ = win ?? end;
+        float markY = win is { } w ? placed.Y + tops[(int)((w - placed.Z) / cell)] : placed.Y + (g[^1] - '0') * layout.Rise;
+        PutBacks.Add(new PutBack(markZ - 4, markY + 1, end, name + (win == null ? " 终点" : " 胜利区") + "前 4 米"));
         // Each thing's place, by its column and symbol, for the wake triggers' targets.
         var places = new Dictionary<(int, char), (string template, float z, float y, string where)>();
         foreach (var row in layout.Places)
@@ -230,7 +264,7 @@ internal sealed class RoadCourse
         {
             var end = HazardBoxes[mover.box];
             float at = z + mover.dz, floor = y + mover.dy;
-            Hazards.Add(new Hazard(template, at - end.half, at + end.half, floor + end.y0, floor + end.y1, where, mover.perSpeed));
+            Hazards.Add(new Hazard(template, at - end.half, at + end.half, floor + end.y0, floor + end.y1, where, mover.perSpeed, z - WakeBefore(template)));
             return;
         }
         if (HazardBoxes.TryGetValue(template, out var box))

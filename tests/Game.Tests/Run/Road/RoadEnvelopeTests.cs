@@ -117,12 +117,31 @@ public class RoadEnvelopeTests
             .Where(b => b.type == LevelType.Boss && (b.boss is BossType.WolfBoss or BossType.CowBoss) == wolfAndCow)
             .Select(b => (float)b.speed).Distinct().Order().ToArray();
 
+    // The run from the start, then the run from every place the road may put the player back at
+    // on the way (a relive point, or a segment's last place), over what follows it in its segment
+    // and the first of the next: a put-back close before a hazard leaves no window a run from
+    // further back would.
     private static void Check(JumpEnvelope envelope, RoadCourse course, Setting setting, float from, float goal, string what, List<string> faults)
     {
+        string how = what + (setting.Hazards ? "" : " mounted");
         var plan = envelope.PlanRun(course, setting, envelope.StartAt(course, from, setting.Speed), goal);
-        foreach (var f in plan.Faults) faults.Add(what + (setting.Hazards ? "" : " mounted") + ": " + f);
+        foreach (var f in plan.Faults) faults.Add(how + ": " + f);
         if (!plan.Reached && plan.Faults.Count == 0) faults.Add(what + " speed " + setting.Speed + ": not reached");
+        foreach (var spot in course.PutBacks)
+        {
+            if (spot.Z < from || spot.Z >= goal) continue;
+            if (setting.Hazards)
+                foreach (var h in course.HazardsFor(setting.Speed))
+                    if (h.WakeZ - RoadCourse.WakeDepth / 2 < spot.Z + envelope.Model.Radius && spot.Z - envelope.Model.Radius < h.Z1)
+                        faults.Add(how + ": 放回" + spot.Where + "时" + h.Name + " " + h.Where + "已被唤醒：速度 " + setting.Speed
+                            + " 复活点在它的唤醒处（" + course.Where(h.WakeZ) + "）和入场终点（" + course.Where(h.Z1) + "）之间");
+            var back = envelope.PlanRun(course, setting, envelope.PutBackAt(course, spot, setting.Speed), Math.Min(goal, spot.SegmentEnd + PutBackRunOn));
+            foreach (var f in back.Faults) faults.Add(how + ": 放回" + spot.Where + "后" + f);
+        }
     }
+
+    /// <summary>How far into the next segment a run from a put-back is followed: past its reaction room and first obstacle.</summary>
+    internal const float PutBackRunOn = 20;
 
     // A flat test road: the model of it, and the real player on the run scene's own road.
     private static RoadCourse Flat(float metres)

@@ -176,6 +176,31 @@ public class MountTests
     }
 
     [Fact]
+    public void A_run_rides_the_default_mount_once_the_server_has_taken_the_equipped_one_s_item()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        const int equipped = 2;
+        var mounts = MountDataMgr.instance!;
+        int item = mounts.GetMountData(equipped)!.itemId;
+        KivItemManager.Instance.AddItem(item, 1);
+        mounts.curMountId = equipped;
+        game.Phone.SendToFacade("reduceUserItems", item + "_1");
+        game.Host.RunFrames(2);
+        Assert.False(mounts.GetIsHaveMount(equipped));
+
+        Store.OutsideValues.PlayARun(game);
+        var player = GameManager.instance!.Player!;
+        int fallback = MountDataMgr.defaultMountId;
+        Assert.Equal((fallback, fallback), (player.originMountId, player.m_testMountID));
+        var hud = FightUIPanelMgr.instance!;
+        Assert.Equal((mounts.GetMountName(fallback), mounts.GetMountSprite(fallback)), (hud.mountNameImg!.SpriteName, hud.mountImg!.SpriteName));
+        // The bar calls the default mount.
+        GameManager.instance.AddScore(mounts.GetCurMountEnergy(fallback) * 2);
+        Assert.True(game.Host.RunUntil(() => player.m_mount.Alive(), 3 * 45), "no mount came");
+        Assert.Equal(fallback, player.m_currentMountID);
+    }
+
+    [Fact]
     public void A_trial_role_on_the_road_swaps_the_player_s_role_once_and_goes()
     {
         using var w = Ride();

@@ -421,8 +421,10 @@ public partial class OtherUpgradePanel
         }
     }
 
-    // A count change of the selected pet, wing or mount (a buy elsewhere, a grant): its buy button
-    // goes. One of the material its price shows: the held count and the buy or merge follow it.
+    // A count change of the selected pet, wing or mount (a buy elsewhere, a server's grant or
+    // spend): its buy button, price and materials are decided again from the count, as the tab
+    // opened afresh decides them, both ways: a spend to none shows the buy again. One of the
+    // material its price shows: the held count and the buy or merge follow it.
     // The strip's not-owned marks and the pack tab's buy follow every change (a server reward may
     // grant any thing, or a pack's parts). Every count or grade change redraws the total power (a
     // server reward raises grades while the panel shows: the role's, or a thing's other than the
@@ -448,8 +450,7 @@ public partial class OtherUpgradePanel
         if (selected < 0) return;
         if (change.itemId == selected)
         {
-            GameHelper.SetActiveSafely(unlockBtn, false);
-            SetShowAppropriateBuyBtn(unlockChildText);
+            SetShowRightBtn(itemId);
         }
         else if (change.itemId == _shownMaterial && fragmentObj is { ActiveSelf: true })
         {

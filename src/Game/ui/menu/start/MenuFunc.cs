@@ -33,6 +33,9 @@ public class MenuFunc : Behaviour
     /// <summary>The audio entry's image.</summary>
     public Image? audioImg;
 
+    // The audio entry follows a switch changed elsewhere while the menu shows (a server's order).
+    [NotCloned] private Action? _onSwitched;
+
     protected override void OnStarted()
     {
         setImg = Owner.Get<Image>();
@@ -56,6 +59,13 @@ public class MenuFunc : Behaviour
             }
         }
         RefreshAudioImage();
+        _onSwitched ??= RefreshAudioImage;
+        MusicMgr.instance?.AddSwitchListener(_onSwitched);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onSwitched != null) MusicMgr.instance?.RemoveSwitchListener(_onSwitched);
     }
 
     /// <summary>Folds the menu out (entries to 65, 130, ... in 0.3 s) or back in (then they shrink away).</summary>

@@ -38,10 +38,31 @@ public partial class TipPanel : UIPanelBase
     /// <summary>The dialog's body; its animator plays the open and close states.</summary>
     public SceneObject? childPanel;
 
+    // The switches' images follow a change made elsewhere while the dialog shows (a server's order).
+    [NotCloned] private Action? _onSwitched;
+
     protected override void OnCreated()
     {
         SingleInstance<TipPanel>.Set(this);
         SetPair(selectedDirect, FightUIPanelMgr.operationDefaultDirect);
+        SetShowSwitches();
+    }
+
+    // Each showing starts from the switches as they stand: one may have changed while it was hidden.
+    protected override void OnEnabled()
+    {
+        SetShowSwitches();
+        _onSwitched ??= SetShowSwitches;
+        MusicMgr.instance?.AddSwitchListener(_onSwitched);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onSwitched != null) MusicMgr.instance?.RemoveSwitchListener(_onSwitched);
+    }
+
+    private void SetShowSwitches()
+    {
         SetPair(bgmSwitchImgs, MusicMgr.isBGMOpen);
         SetPair(soundSwitchImgs, MusicMgr.isSoundOpen);
     }
