@@ -1,3 +1,4 @@
+using Game.Data;
 using Game.Run;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
@@ -79,8 +80,9 @@ internal static partial class HudPrefabs
         var mission = Strip(top, "AchievementPanel", 420, -30, 230);
         mission.Get<RectTransform>()!.SetSize(420, 90);
         hud.achievementPanel = Hidden(mission);
-        hud.achievementDiscription = Label(mission, "AchievementText", "", 400, 0, 15);
-        hud.achievementDiscription.RectTransform.SetHeight(40);
+        hud.achievementDiscription = Label(mission, "AchievementText", "", 400, 0, 13);
+        // A line of the count the ticker writes larger than the words.
+        hud.achievementDiscription.RectTransform.SetHeight(MathF.Ceiling(AchievementDataMgr.CountSize * 1.2f));
         var bar = Still(Picture(mission, "AchievementSchdule", 400, 16, 0, -25));
         bar.Color = Energy;
         hud.achievementSchdule = bar.RectTransform;
