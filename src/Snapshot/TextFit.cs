@@ -19,9 +19,15 @@ public readonly record struct TextFit(bool Fits, float Size, int Lines, float Wi
     public static TextFit Of(Text text, string value)
     {
         var box = text.RectTransform.Rect;
+        return Of(value, box.Width, box.Height, text.BestFit ? text.BestFitMinSize : null);
+    }
+
+    /// <summary>How <paramref name="value"/> sets in a box of this size (canvas units), shrinking to its least size <paramref name="bestFitMin"/> when one is given.</summary>
+    public static TextFit Of(string value, float boxWidth, float boxHeight, float? bestFitMin)
+    {
         using var lines = new TextLines();
-        var set = lines.Set(Text.SizedRuns(value), box.Width, box.Height, text.BestFit ? text.BestFitMinSize : null);
-        return new TextFit(set.Fits, set.Size, set.Lines.Count, set.Width, set.Height, box.Width, box.Height);
+        var set = lines.Set(Text.SizedRuns(value), boxWidth, boxHeight, bestFitMin);
+        return new TextFit(set.Fits, set.Size, set.Lines.Count, set.Width, set.Height, boxWidth, boxHeight);
     }
 
     public override string ToString() => Fits

@@ -17,7 +17,7 @@ public class PanelLayoutTests
     {
         public readonly BootedGame Game = game;
         public readonly List<string> Faults = new();
-        private readonly PanelLayout.Exceptions _exceptions = new(which);
+        private readonly PanelLayout.Exceptions _exceptions = new(which, new PanelLayout.GivenValues(game.Host.Runtime));
 
         /// <summary>Checks the screen as it stands, under the state's name.</summary>
         public void See(string state)
@@ -45,6 +45,8 @@ public class PanelLayoutTests
         /// <summary>No fault on the tour, and each exception it declares excused something on it.</summary>
         public void AssertClean()
         {
+            Faults.AddRange(PanelLayout.LaterValues(_exceptions));
+            _exceptions.Given!.Dispose();
             Assert.True(Faults.Count == 0, string.Join("\n", Faults));
             var stale = _exceptions.Stale().ToList();
             Assert.True(stale.Count == 0, string.Join("\n", stale));
@@ -155,6 +157,11 @@ public class PanelLayoutTests
         tour.AssertCentredAt(Panel + "/assetsPanel", BarX, BarY);
         for (int tab = 0; tab < OtherUpgradePanel.TabCount - 1; tab++)
             tour.TapAndSee(Tab(tab), "equipment, tab " + tab);
+        // Wings bought with fragments: the longest fragment name beside its count.
+        tour.Tap(Tab(OtherUpgradePanel.WingTab));
+        game.Host.RunRealSeconds(0.6f);
+        tour.TapAndSee(Cell(1), "equipment, wings of fragments not owned");
+        Assert.Equal("王者之翼碎片", OtherUpgradePanel.instance!.fragmentName!.Value);
         tour.TapAndSee(Tab(OtherUpgradePanel.PetTab), "equipment, pet tab again");
         tour.TapAndSee(Cell(1), "equipment, a pet not owned");
         tour.TapAndSee(Panel + "/BtnNext", "equipment, the question before a buy");
