@@ -288,6 +288,11 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.MountRun, 3 * 45));
         game.Host.RunSeconds(1.5f);
         tour.See("HUD mounted");
+        // A trial mount taken on the road: its panel says it is on trial where the HP stood.
+        Objects.Instantiate(Resources.LoadTemplate(MountPrefabs.TrialMountFolder + 1)!, player.Owner.Position, Quaternion.Identity);
+        Assert.True(game.Host.RunUntil(() => player.m_flags!.m_isTrialMount && FightUIPanelMgr.instance!.mountHpText!.Value == "试用中", 2 * 45));
+        game.Host.RunSeconds(1);
+        tour.See("HUD on a trial mount");
 
         // The win, the result, the chest and its popup, then the way back to role select.
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance != null, 90));

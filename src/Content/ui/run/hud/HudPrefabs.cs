@@ -183,14 +183,15 @@ internal static partial class HudPrefabs
         return strip.Owner;
     }
 
-    // A caption, a bar and its figure side by side, each in its own place.
+    // A caption, a bar and its figure side by side, each in its own place: the figure's box holds
+    // "100%", a mount's HP and a trial mount's "试用中".
     private static void BarRow(SceneObject row, string captionName, string caption, out RectTransform bar, string barName, Color color,
         out Text figure, string figureName, string value)
     {
         Label(row, captionName, caption, 64, -115, 0).RectTransform.SetHeight(36);
         bar = Bar(row, barName, 140, color);
         bar.Owner.Parent!.Get<RectTransform>()!.AnchoredPosition = new Vector2(-13, 0);
-        figure = Label(row, figureName, value, 86, 105, 0);
+        figure = Label(row, figureName, value, 90, 105, 0);
         figure.RectTransform.SetHeight(36);
     }
 
