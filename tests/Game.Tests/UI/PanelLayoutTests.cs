@@ -81,10 +81,14 @@ public class PanelLayoutTests
     // the HUD's role bar at the top left (anchors (0, 1), 200 in, 65 down).
     private const float BarX = 1280 - 250, BarY = 720 - 50, RoleBarX = 200, RoleBarY = 720 - 65;
 
-    [Fact]
-    public void The_menu_panels_keep_their_layout_in_every_state()
+    /// <summary>The platforms the game ships for: the phone, and a desktop (the back key walks the back stack there).</summary>
+    public static TheoryData<PlatformKind> Platforms => new() { PlatformKind.AndroidDevice, PlatformKind.OtherDesktop };
+
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_menu_panels_keep_their_layout_in_every_state(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().TitlePopups().Start();
+        using var game = BootedGame.AtTitle().On(platform).TitlePopups().Start();
         var tour = new Tour(game, PanelLayout.Tours.Menu);
         SetProgress(4);
         Give(ItemID.Diamond, 5000);
@@ -189,20 +193,21 @@ public class PanelLayoutTests
         tour.Tap(PanelPaths.Weapon + "/ChildPanel/BtnBack");
         game.Host.RunSeconds(0.6f);
 
-        // Back to role select for the training map and the endless mode's pre-game panel.
-        game.Host.PressBack();
+        // Back to role select for the training map and the endless mode's pre-game panel, by the
+        // panels' back buttons (the phone's back key opens the exit dialog).
+        tour.Tap(RunEndFixture.PreGame + "BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Map + "/BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Panel + "/BtnBack");
         game.Host.RunSeconds(0.6f);
         tour.See("role select, back from the maps");
         tour.Tap(Select + "/BtnTrainModeSmall");
         game.Host.RunSeconds(0.7f);
         tour.TapAndSee(Panel + "/BtnNext", "training map");
-        game.Host.PressBack();
+        tour.Tap(TrainingMap + "/BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Panel + "/BtnBack");
         game.Host.RunSeconds(0.6f);
         tour.Tap(Select + "/BtnEndlessMode");
         game.Host.RunSeconds(0.7f);
@@ -245,10 +250,11 @@ public class PanelLayoutTests
 
     private const int ChestSeed = 1;
 
-    [Fact]
-    public void The_run_panels_keep_their_layout_in_every_state()
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_run_panels_keep_their_layout_in_every_state(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().Start();
+        using var game = BootedGame.AtTitle().On(platform).Start();
         var tour = new Tour(game, PanelLayout.Tours.Run);
         SetProgress(5);
         Give(ItemID.Coin, 100000);
@@ -397,6 +403,14 @@ public class PanelLayoutTests
         }
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(result.btnContinue), 15 * 45));
+        // The result's offer, where the server's rules make one (the phone's): the pack offer over it.
+        if (PackagePanel.instance is { Owner.ActiveInHierarchy: true })
+        {
+            game.Host.RunRealSeconds(0.5f);
+            tour.See(name + ", gift pack offer over the result");
+            tour.Tap(Pack + "/BtnBack");
+            game.Host.RunRealSeconds(0.5f);
+        }
         tour.See(name + ", result");
         tour.Tap(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
@@ -408,10 +422,11 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 
-    [Fact]
-    public void The_tutorial_keeps_the_layout_at_every_step()
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_tutorial_keeps_the_layout_at_every_step(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().Newcomer().Start();
+        using var game = BootedGame.AtTitle().On(platform).Newcomer().Start();
         var tour = new Tour(game, PanelLayout.Tours.Tutorial);
 
         // The title: start without the agreement ticked shows its hint.
