@@ -118,6 +118,10 @@ public class PanelLayoutTests
         game.StartToRoleSelect();
         game.WaitForShowcase();
         tour.See("role select, role 0");
+        // A server reward of two entries, as the platform sends one at any time: its notice on the message line.
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_1_100\",\"1_2_10\"]}");
+        Assert.True(game.Host.RunUntil(() => game.Ui.Owner.GetAllInChildren<Text>().Any(t => t.Value.StartsWith("获取到服务器的奖励信息", StringComparison.Ordinal)), 45));
+        tour.See("role select, a server reward's notice");
         tour.AssertCentredAt(Select + "/assetsPanel", BarX, BarY);
         for (int role = 1; role < 4; role++)
         {

@@ -111,12 +111,15 @@ internal static class WidgetPrefabs
 
     // ---- message line -----------------------------------------------------------------------------------
 
-    /// <summary>One floating message line.</summary>
+    /// <summary>
+    /// One floating message line. It shrinks to its box: a server reward's notice carries the
+    /// server's whole reply, which at the box's size would wrap onto a second line it has no room for.
+    /// </summary>
     public static SceneObject MessageLine()
     {
         var root = new SceneObject("MessageLine");
         root.Add<RectTransform>().SetSize(900, 60);
-        root.Add<Text>();
+        Shrinking(root.Add<Text>());
         root.SetActive(false);
         return root;
     }
