@@ -105,6 +105,24 @@ public class SnapshotTests
         Assert.Single(Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
     }
 
+    /// <summary>A run's end is pictured in the frame of its line, where the line read the run's figures: half a second on the run still counts.</summary>
+    [Fact]
+    public void A_runs_end_is_pictured_in_the_frame_of_its_line()
+    {
+        using var scratch = new Scratch();
+        using var host = new TestHost();
+        var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
+        var run = new RunPilot(host, transcript, new Campaign(null, null));
+        using var folder = Engine.Storage.Folder.Make(scratch["pictures"]);
+        var pictures = new ScreenSnapshots(host, folder, transcript, run, new InterfaceReport());
+        host.RunFrames(3);
+        long frame = host.Frame;
+        run.Moment!(RunMoment.Ended);
+        pictures.AfterFrame();
+        Assert.StartsWith(frame.ToString("000000", System.Globalization.CultureInfo.InvariantCulture) + "-run-end-",
+            Path.GetFileName(Assert.Single(Directory.GetFiles(pictures.Directory))), StringComparison.Ordinal);
+    }
+
     // Panel changes in one frame ("+" made, else shown again; "begun" a run's start between
     // them) and the lines the transcript writes of them: a picture is taken of each line's panel.
     [Theory]

@@ -165,8 +165,10 @@ public sealed class ScreenSnapshots
                 _bossPictured = true;
                 Moment("first-boss-" + RunName(), null, SettleSeconds, BossSettleSeconds, BossFightShown);
                 break;
+            // At its own frame: the line of the end (the win zone, the give-up, the endless minutes
+            // out) reads the run's figures there, and half a second on the run would still count.
             case RunMoment.Ended:
-                Moment("run-end-" + RunName(), null, SettleSeconds, SettleSeconds);
+                Moment("run-end-" + RunName(), null, 0, 0);
                 break;
         }
     }
