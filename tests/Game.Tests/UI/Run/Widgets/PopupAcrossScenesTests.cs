@@ -81,12 +81,7 @@ public class PopupAcrossScenesTests
         }
         else
         {
-            // Level 1's settings, as its button on the map writes them, and the pre-game panel.
-            var ui = game.Ui;
-            (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes, ui.bossLevel) = (LevelType.Normal, 0, LevelSpeed, 1, 0);
-            BossDataMgr.instance!.currentBossType = BossType.None;
-            PreGamePanelMgr.SetOpenSelf();
-            game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+            PreGameOfLevel1(game);
             Ask(PreGamePanelMgr.FreeVideoPosition);
             TapGated(game, RunEndFixture.PreGame + "BtnStart");
         }
@@ -97,6 +92,16 @@ public class PopupAcrossScenesTests
         Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null
             && (toMenu ? SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } : FightUIPanelMgr.instance != null), 20 * 45), "the next scene never stood");
         game.Host.RunRealSeconds(0.5f);
+    }
+
+    // Level 1's settings, as its button on the map writes them, and the pre-game panel once its entrance is over.
+    private static void PreGameOfLevel1(BootedGame game)
+    {
+        var ui = game.Ui;
+        (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes, ui.bossLevel) = (LevelType.Normal, 0, LevelSpeed, 1, 0);
+        BossDataMgr.instance!.currentBossType = BossType.None;
+        PreGamePanelMgr.SetOpenSelf();
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
     }
 
     public static TheoryData<bool, bool> Ways => new() { { true, false }, { true, true }, { false, false }, { false, true } };
@@ -184,11 +189,7 @@ public class PopupAcrossScenesTests
         }
         else
         {
-            var ui = game.Ui;
-            (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes, ui.bossLevel) = (LevelType.Normal, 0, LevelSpeed, 1, 0);
-            BossDataMgr.instance!.currentBossType = BossType.None;
-            PreGamePanelMgr.SetOpenSelf();
-            game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+            PreGameOfLevel1(game);
             TapGated(game, RunEndFixture.PreGame + "BtnStart");
         }
         Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance != null, 45), "no scene load began");
