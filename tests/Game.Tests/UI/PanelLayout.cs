@@ -11,7 +11,9 @@ namespace Game.Tests.UI;
 /// <item>no two pictures or texts of one panel overlap, unless one holds the other (an element
 /// over its ancestor, a picture drawn before one it wholly surrounds: a frame and what stands
 /// on it) or it is a decoration declared to lie over the other;</item>
-/// <item>every visible text fits its box at the size its box gives (<see cref="Snapshot.TextFit"/>).</item>
+/// <item>every visible text fits its box as the pictures set it (<see cref="Snapshot.TextFit"/>), with
+/// every value the game has given it and, for a count or a price, its figure at the top of its domain
+/// (<see cref="GivenValues"/>, <see cref="DeclaredFigures"/>).</item>
 /// </list>
 /// Every rule reads what the screen shows: an element inside a window (<see cref="RectClip"/>)
 /// only within it, one the window cuts away not at all, and a text by the lines it is set in,

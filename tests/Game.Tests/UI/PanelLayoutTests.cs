@@ -7,8 +7,9 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// Every panel the game shows keeps the layout rules (<see cref="PanelLayout"/>) on the 1280 × 720
-/// reference screen, in each state the game shows it in: each reached in its real scene by taps,
-/// one boot per tour, the states visited in order and checked where they rest.
+/// reference screen, in each state the game shows it in, on each platform the game ships for (the
+/// phone, a desktop): each reached in its real scene by taps, one boot per tour, the states
+/// visited in order and checked where they rest, every label with every value it was given.
 /// </summary>
 public class PanelLayoutTests
 {
