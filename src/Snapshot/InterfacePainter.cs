@@ -42,7 +42,7 @@ internal static class InterfacePainter
                     PaintImage(canvas, fill, texts, image, rect, pixels);
                     break;
                 case Text text:
-                    texts.Paint(text.PlainValue, text.Color, rect, TextLines.SizeFor(own.Height) * pixels);
+                    texts.Paint(text, rect, pixels);
                     break;
             }
             if (g.Owner.Get<Graphic>() == g && TapColour(g.Owner) is { } tapColour)

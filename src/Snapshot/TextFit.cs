@@ -4,28 +4,30 @@ namespace Snapshot;
 
 /// <summary>
 /// Whether a text fits its box as the pictures set it (<see cref="TextLines"/>): at the size its
-/// box gives, wrapped to its width, in canvas units. A text that needs more lines than its box
-/// is high, or has a word wider than its box, does not fit; the picture draws it running over
-/// its box, outlined in red. For layout checks: <c>TextFit.Of(text)</c> and its
-/// <see cref="ToString"/>, which says what it needs.
+/// box gives (shrunk, for a best-fitting text, as far as its least size), its size tags' runs at
+/// theirs, wrapped to its width, in canvas units. A text that needs more lines than its box is
+/// high, or has a word wider than its box, does not fit; the picture draws it running over its
+/// box, outlined in red. For layout checks: <c>TextFit.Of(text)</c> (or <c>TextFit.Of(text,
+/// value)</c>, another value in the same label) and its <see cref="ToString"/>, which says what it needs.
 /// </summary>
 public readonly record struct TextFit(bool Fits, float Size, int Lines, float Width, float Height, float BoxWidth, float BoxHeight)
 {
-    /// <summary>How <paramref name="text"/> (without its rich-text tags) sets in its own rect.</summary>
-    public static TextFit Of(Text text)
+    /// <summary>How <paramref name="text"/> sets in its own rect.</summary>
+    public static TextFit Of(Text text) => Of(text, text.Value);
+
+    /// <summary>How <paramref name="value"/> (its rich-text tags read) would set in the rect of <paramref name="text"/>, as that text sets.</summary>
+    public static TextFit Of(Text text, string value)
     {
         var box = text.RectTransform.Rect;
-        using var lines = new TextLines();
-        return Of(lines, text.PlainValue, box.Width, box.Height);
+        return Of(value, box.Width, box.Height, text.BestFit ? text.BestFitMinSize : null);
     }
 
-    internal static TextFit Of(TextLines setter, string value, float boxWidth, float boxHeight)
+    /// <summary>How <paramref name="value"/> sets in a box of this size (canvas units), shrinking to its least size <paramref name="bestFitMin"/> when one is given.</summary>
+    public static TextFit Of(string value, float boxWidth, float boxHeight, float? bestFitMin)
     {
-        float size = TextLines.SizeFor(boxHeight);
-        if (value.Length == 0) return new TextFit(true, size, 0, 0, 0, boxWidth, boxHeight);
-        var lines = setter.Wrap(value, boxWidth, size);
-        float width = TextLines.Widest(lines), height = TextLines.Height(lines.Count, size);
-        return new TextFit(TextLines.Fits(width, height, boxWidth, boxHeight), size, lines.Count, width, height, boxWidth, boxHeight);
+        using var lines = new TextLines();
+        var set = lines.Set(Text.SizedRuns(value), boxWidth, boxHeight, bestFitMin);
+        return new TextFit(set.Fits, set.Size, set.Lines.Count, set.Width, set.Height, boxWidth, boxHeight);
     }
 
     public override string ToString() => Fits

@@ -1,10 +1,12 @@
+using Engine.UI;
 using SkiaSharp;
 
 namespace Snapshot;
 
 /// <summary>
-/// Writes texts with the picture font, set by <see cref="TextLines"/>: at the size its box gives,
-/// wrapped to its width, centred in it, never made smaller. A text that does not fit runs over
+/// Writes texts with the picture font, set by <see cref="TextLines"/>: at the size its box gives
+/// (a size tag's run at its own; a best-fitting text shrunk as far as it may), wrapped to its
+/// width, centred in it, otherwise never made smaller. A text that does not fit runs over
 /// its box, which is outlined in red, so a person sees it; a character the font lacks is drawn as
 /// a hollow square of its place and such a text's box is outlined with a dashed line. Every mark
 /// has a thin edge of the opposite brightness, so white on white still reads.
@@ -35,26 +37,33 @@ internal sealed class TextPainter : IDisposable
     private SKFont Font => _lines.Font;
 
     /// <summary>
-    /// A text centred in its box (pixels), in its colour, at <paramref name="size"/> pixels, with a
-    /// thin edge of the opposite brightness; lines it needs beyond the box run over it.
+    /// A text centred in its box (pixels, <paramref name="pixels"/> a canvas unit), in its colour,
+    /// set as <see cref="TextLines.Set(Text, float, float, float)"/> sets it, with a thin edge of the
+    /// opposite brightness; lines it needs beyond the box run over it.
     /// </summary>
-    public void Paint(string text, Color colour, SKRect box, float size)
+    public void Paint(Text text, SKRect box, float pixels)
     {
-        if (text.Length == 0 || colour.A <= 0) return;
-        var lines = _lines.Wrap(text, box.Width, size);
-        float lineHeight = size * TextLines.LineSpacing;
-        float top = box.MidY - lines.Count * lineHeight * 0.5f;
-        Font.Size = size;
-        Font.GetFontMetrics(out var metrics);
-        // The baseline that centres a line's capitals and small letters in its height.
-        float baseline = (lineHeight - (metrics.Descent - metrics.Ascent)) * 0.5f - metrics.Ascent;
-        Prepare(colour, size);
+        var colour = text.Color;
+        if (text.PlainValue.Length == 0 || colour.A <= 0) return;
+        var set = _lines.Set(text, box.Width, box.Height, pixels);
+        var lines = set.Lines;
+        float y = box.MidY - set.Height * 0.5f;
         bool missing = false;
         for (int i = 0; i < lines.Count; i++)
-            missing |= Write(lines[i], box.MidX - TextLines.Width(lines[i]) * 0.5f, top + i * lineHeight + baseline, size);
+        {
+            float size = TextLines.LineSize(lines[i], set.Size);
+            float lineHeight = size * TextLines.LineSpacing;
+            Font.Size = size;
+            Font.GetFontMetrics(out var metrics);
+            // The baseline that centres a line's capitals and small letters in its height.
+            float baseline = (lineHeight - (metrics.Descent - metrics.Ascent)) * 0.5f - metrics.Ascent;
+            Prepare(colour, size);
+            missing |= Write(lines[i], box.MidX - TextLines.Width(lines[i]) * 0.5f, y + baseline);
+            y += lineHeight;
+        }
         var edge = box;
         edge.Inflate(-0.5f, -0.5f);
-        if (!TextLines.Fits(TextLines.Widest(lines), TextLines.Height(lines.Count, size), box.Width, box.Height))
+        if (!set.Fits)
         {
             _canvas.DrawRect(edge, _overflow);
         }
@@ -74,7 +83,7 @@ internal sealed class TextPainter : IDisposable
         _canvas.ClipRect(box);
         Font.Size = size;
         Font.GetFontMetrics(out var metrics);
-        Write(_lines.Pieces(text, size), box.Left + 2, box.Top + 1 - metrics.Ascent, size);
+        Write(_lines.Pieces(text, size), box.Left + 2, box.Top + 1 - metrics.Ascent);
         _canvas.Restore();
     }
 
@@ -92,13 +101,14 @@ internal sealed class TextPainter : IDisposable
         _boxHalo.Color = _halo.Color;
     }
 
-    // Writes one line from its left end at the baseline; true when it held characters the font lacks.
-    private bool Write(List<TextLines.Piece> line, float x, float baseline, float size)
+    // Writes one line from its left end at the baseline, each piece at its size; true when it held characters the font lacks.
+    private bool Write(List<TextLines.Piece> line, float x, float baseline)
     {
-        Font.Size = size;
         bool missing = false;
         foreach (var piece in line)
         {
+            float size = piece.Size;
+            Font.Size = size;
             if (piece.Covered)
             {
                 _canvas.DrawText(piece.Text, x, baseline, SKTextAlign.Left, Font, _halo);

@@ -192,15 +192,16 @@ public sealed class EndingTests : IDisposable
         Assert.StartsWith("summary of play: 1 level won and 2 training levels", lines[^2]);
     }
 
-    // After the last result: the plan played out a second later, where the game stands, then
-    // nothing but the summaries. Returns the result line's index.
+    // After the last result: the plan played out a second later (the result panel's advert
+    // played meanwhile), where the game stands, then nothing but the summaries. Returns the result line's index.
     private static int AssertPlayedOutAfterLastResult(string[] lines)
     {
         int result = Array.FindLastIndex(lines, l => l.Contains("] result: ", StringComparison.Ordinal));
         Assert.True(result >= 0, string.Join("\n", lines[^6..]));
-        AssertPlayedOutASecondAfter(Seconds(lines[result]), lines[result + 1]);
-        Assert.Contains("where the game stands: ", lines[result + 2]);
-        Assert.All(lines[(result + 3)..], l => Assert.StartsWith("summary", l));
+        var after = lines[(result + 1)..].Where(l => !l.Contains("] advert played: ", StringComparison.Ordinal)).ToArray();
+        AssertPlayedOutASecondAfter(Seconds(lines[result]), after[0]);
+        Assert.Contains("where the game stands: ", after[1]);
+        Assert.All(after[2..], l => Assert.StartsWith("summary", l));
         return result;
     }
 

@@ -29,10 +29,8 @@ public class ReviveTests
                 killed = true;
                 var player = GameManager.instance!.Player!;
                 Kill(player);
-            }
-            else if (death == Death.HealthFilledAgain && line.Contains("] the player dies: ", StringComparison.Ordinal))
-            {
-                GameManager.instance!.Player!.m_flags!.SetHPToMax();
+                // Before the death clip opens the revive panel.
+                if (death == Death.HealthFilledAgain) GameManager.instance.StartRoutine(FillLater(player));
             }
             else if (line.Contains("] result: ", StringComparison.Ordinal) || line.Contains("] autopilot: gives up the run", StringComparison.Ordinal))
             {
@@ -44,6 +42,46 @@ public class ReviveTests
         Assert.Equal(revives, counted);
         Assert.Equal(revives, lines.Count(l => l.Contains("] the player revives", StringComparison.Ordinal)));
         Assert.Matches($@", 1 death, {revives} revives?, ", lines.Single(l => l.StartsWith("summary of play: ", StringComparison.Ordinal)));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+    }
+
+    private static System.Collections.IEnumerator FillLater(PlayerControl player)
+    {
+        yield return Engine.Core.Wait.Seconds(0.2f);
+        player.m_flags!.SetHPToMax();
+    }
+
+    /// <summary>
+    /// The death's line reads the figures the revive panel shows: until the panel stops game time
+    /// the body still takes what it touches (here a star, 100 score), so the line waits for it.
+    /// </summary>
+    [Fact]
+    public void The_death_line_reads_the_figures_the_revive_panel_shows_after_what_the_body_takes_as_it_falls()
+    {
+        bool killed = false;
+        string? atPanel = null;
+        var run = HostRun.Of(line =>
+        {
+            if (!killed && line.Contains("] run of level 1 begins: ", StringComparison.Ordinal))
+            {
+                killed = true;
+                var player = GameManager.instance!.Player!;
+                Kill(player);
+                Objects.Instantiate(Engine.Assets.Resources.LoadTemplate("Item/Star")!, player.Owner.Position + new System.Numerics.Vector3(0, 0.8f, 0.5f), System.Numerics.Quaternion.Identity);
+            }
+            else if (atPanel == null && line.Contains("] revive panel (revivePanel) opened", StringComparison.Ordinal))
+            {
+                var hud = Game.UI.Run.FightUIPanelMgr.instance!;
+                atPanel = "score " + (int)GameManager.instance!.GetScore() + ", ";
+                atPanel += "the HUD shows score " + hud.gameScore!.Value;
+            }
+        }, "--level", "1");
+        Assert.True(killed && atPanel != null, "level 1 never began, or no revive panel opened");
+        var death = run.OutputLines.Single(l => l.Contains("] the player dies: ", StringComparison.Ordinal));
+        string score = atPanel![..atPanel.IndexOf(", ", StringComparison.Ordinal)], hud = atPanel[(atPanel.IndexOf(", ", StringComparison.Ordinal) + 2)..];
+        Assert.Contains(score + ", ", death, StringComparison.Ordinal);
+        Assert.Contains(hud + " and ", death, StringComparison.Ordinal);
+        Assert.True(int.Parse(score["score ".Length..], System.Globalization.CultureInfo.InvariantCulture) >= 100, "the star was taken: " + death);
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
     }
 

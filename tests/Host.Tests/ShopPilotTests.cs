@@ -65,4 +65,32 @@ public class ShopPilotTests
         Assert.Equal(bought.Count, grants);
         Assert.All(bought, m => Assert.Equal(tiers[(m.Groups[1].Value, int.Parse(m.Groups[2].Value))] + " 金币", m.Groups[3].Value));
     }
+
+    /// <summary>
+    /// A grade priced in diamonds alone stops the role's shopping however many coins are held, and
+    /// a line says so, once: the role brought to grade 9 at its first grade bought, grade 10 costs diamonds.
+    /// </summary>
+    [Fact]
+    public void A_grade_priced_in_diamonds_stops_the_shopping_with_a_line_that_says_why_once()
+    {
+        bool raised = false;
+        KivPayItem? tier = null;
+        var run = HostRun.Of(line =>
+        {
+            if (raised || !line.Contains("] bought: 阿飞 grade ", StringComparison.Ordinal)) return;
+            raised = true;
+            tier = KivPaymentConfigManager.GetPayConfigItem((int)ItemID.Player1, 10, DealPayReason.升级, false);
+            var role = KivItemManager.Instance.GetItem((int)ItemID.Player1)!;
+            role.Level = 9;
+            role.Save();
+            KivItemManager.Instance.AddItem((int)ItemID.Coin, 100000);
+        }, "--level", "2");
+        Assert.True(raised, "no grade bought");
+        Assert.True(tier is { priceInCoin: 0, priceInDiamond: > 0 }, "the role's grade 10 is priced in diamonds alone");
+        var lines = run.OutputLines;
+        Assert.Single(lines, l => l.EndsWith($"] autopilot: leaves 阿飞 at grade 9: grade 10 costs {tier!.priceInDiamond} 钻石, and it buys no grade priced in diamonds", StringComparison.Ordinal));
+        int told = Array.FindIndex(lines, l => l.Contains("] autopilot: leaves 阿飞", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines[told..], l => l.Contains("] bought: 阿飞", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+    }
 }

@@ -14,7 +14,7 @@ public class SnapshotTests
         var dir = scratch["pictures/first"];
         // Past the first training level's chest, whose item-gain popup is shown again once per
         // item, all in one frame (some 95 s in: the taps wait for each picture).
-        var run = HostRun.Of("--snapshot", dir, "--seconds", "100");
+        var run = HostRun.Of("--snapshot", dir, "--seconds", "100", "--verbosity", "detailed");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
 
         var names = Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
@@ -22,15 +22,105 @@ public class SnapshotTests
         foreach (var moment in new[] { "panel-loadingPanel", "panel-loginPanel", "panel-selectRolePanel", "panel-fightUIPanel", "run-start-training-1" })
             Assert.Contains(names, n => n!.EndsWith("-" + moment + ".png", StringComparison.Ordinal));
         // One picture a panel change of the transcript (a panel shown again in the frame it was
-        // written is neither a line nor a picture), and a line that counts them.
+        // written is neither a line nor a picture) whose panel is then seen, a line for each that
+        // is not (role select shown again in the frame the equipment panel opens over it), and a
+        // line that counts them.
         Assert.Contains(run.OutputLines, l => l.EndsWith("] item-gain popup shown again", StringComparison.Ordinal));
         int changes = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] .* (opened|shown again)( for scene '\w+')?$"));
-        Assert.Equal(changes, names.Count(n => n!.Contains("-panel-")));
+        int unseen = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] no snapshot of panel-selectRolePanel: its panel is not to be seen$"));
+        Assert.True(unseen > 0, "role select shown again under the equipment panel gets no picture");
+        Assert.Equal(changes, names.Count(n => n!.Contains("-panel-")) + unseen);
         Assert.Contains($"snapshots: {names.Length} pictures in {HostRun.Printed(Path.GetFullPath(dir))}", run.OutputLines);
 
         using var picture = SKBitmap.Decode(Path.Combine(dir, names.Last(n => n!.EndsWith("-run-start-training-1.png", StringComparison.Ordinal))!));
         Assert.NotNull(picture);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
+    }
+
+    /// <summary>
+    /// A panel's picture is of that panel: made with another over it in its frame (a pack offer over
+    /// the result), it waits while covered, holding no tap (the tap that closes the cover may be the
+    /// autopilot's), and is taken once the cover has gone; one whose panel is hidden under the next
+    /// (role select shown again as the equipment panel opens) is dropped, never taken of the other.
+    /// </summary>
+    [Fact]
+    public void A_panels_picture_is_taken_of_that_panel_once_it_shows_and_no_tap_waits_for_one_that_cannot_be_taken()
+    {
+        using var scratch = new Scratch();
+        using var host = new TestHost();
+        host.Runtime.Scenes.Register("scene", _ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.Add<Engine.UI.Canvas>();
+        });
+        host.Boot("scene");
+        var canvas = Objects.Find("Canvas")!;
+        var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
+        var report = new InterfaceReport();
+        var run = new RunPilot(host, transcript, new Campaign(null, null));
+        using var folder = Engine.Storage.Folder.Make(scratch["pictures"]);
+        var pictures = new ScreenSnapshots(host, folder, transcript, run, report);
+        SceneObject Panel(string name, Color colour)
+        {
+            var o = new SceneObject(name, canvas);
+            o.Add<Engine.UI.RectTransform>().StretchToParent();
+            o.Add<Engine.UI.Image>().Color = colour;
+            report.Panel(host.Runtime.Clock.UnscaledTimeD, o, true);
+            return o;
+        }
+        void Frames(float seconds)
+        {
+            for (int i = 0; i < seconds * 45; i++)
+            {
+                host.RunFrame();
+                pictures.AfterFrame();
+            }
+        }
+        string[] Taken() => Directory.GetFiles(pictures.Directory).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+
+        // Named as no panel with waits of its own is (the result's display, role select's showcase).
+        var result = Panel("resultPanel", new Color(1, 0, 0));
+        var offer = Panel("offerPanel", new Color(0, 0, 1));
+        Frames(1);
+        Assert.Single(Taken(), n => n.EndsWith("-panel-offerPanel.png", StringComparison.Ordinal));
+        Assert.False(pictures.Waiting, "the result's picture, under the offer, holds no tap");
+        offer.SetActive(false);
+        Frames(0.2f);
+        Assert.True(pictures.Waiting, "the result shows: its picture waits for its entrance");
+        Frames(1);
+        var resultPicture = Assert.Single(Taken(), n => n.EndsWith("-panel-resultPanel.png", StringComparison.Ordinal));
+        using (var picture = SkiaSharp.SKBitmap.Decode(Path.Combine(pictures.Directory, resultPicture)))
+            Assert.Equal(new SkiaSharp.SKColor(255, 0, 0), picture.GetPixel(640, 360));
+
+        var roles = Panel("rolesPanel", new Color(0, 1, 0));
+        Panel("equipmentPanel", new Color(1, 1, 0));
+        Frames(0.1f);
+        roles.SetActive(false);
+        Frames(1);
+        Assert.Single(Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
+        Assert.False(pictures.Waiting, "role select's picture, its panel hidden, holds no tap");
+        Frames((float)ScreenSnapshots.ArriveSeconds);
+        pictures.Finish();
+        Assert.DoesNotContain(Taken(), n => n.EndsWith("-panel-rolesPanel.png", StringComparison.Ordinal));
+        Assert.Single(Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
+    }
+
+    /// <summary>A run's end is pictured in the frame of its line, where the line read the run's figures: half a second on the run still counts.</summary>
+    [Fact]
+    public void A_runs_end_is_pictured_in_the_frame_of_its_line()
+    {
+        using var scratch = new Scratch();
+        using var host = new TestHost();
+        var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
+        var run = new RunPilot(host, transcript, new Campaign(null, null));
+        using var folder = Engine.Storage.Folder.Make(scratch["pictures"]);
+        var pictures = new ScreenSnapshots(host, folder, transcript, run, new InterfaceReport());
+        host.RunFrames(3);
+        long frame = host.Frame;
+        run.Moment!(RunMoment.Ended);
+        pictures.AfterFrame();
+        Assert.StartsWith(frame.ToString("000000", System.Globalization.CultureInfo.InvariantCulture) + "-run-end-",
+            Path.GetFileName(Assert.Single(Directory.GetFiles(pictures.Directory))), StringComparison.Ordinal);
     }
 
     // Panel changes in one frame ("+" made, else shown again; "begun" a run's start between

@@ -52,6 +52,30 @@ public class TranscriptTests
         Assert.DoesNotContain("sim-key", run.Output);
     }
 
+    /// <summary>
+    /// Each advert played is a line of the normal transcript: its kind, the panel that asked for it
+    /// (by its ad position) and what it paid: the result panel's interstitial nothing, the video of
+    /// its free-diamonds button the 10 diamonds its item-gain popup shows.
+    /// </summary>
+    [Fact]
+    public void Each_advert_played_is_a_line_with_its_kind_the_panel_that_asked_and_its_reward()
+    {
+        bool asked = false;
+        var run = HostRun.Of(line =>
+        {
+            if (asked || !line.Contains("] result panel (successPanel) opened", StringComparison.Ordinal)) return;
+            asked = true;
+            Game.UI.UImgr.instance!.SetPlayFreeVideo(Game.UI.Run.SuccessPanel.FreeVideoPosition);
+        }, "--seconds", "95");
+        Assert.True(asked, "no result panel");
+        var played = run.OutputLines.Where(l => l.Contains("] advert played: ", StringComparison.Ordinal)).ToList();
+        Assert.All(played, l => Assert.Matches(@"^\[\d+\.\d\d s\] advert played: (an interstitial|a rewarded video) asked by the [a-z -]+ \(ad position -?\d\), (no reward|the reward 10 钻石|not played to its end: no reward)$", l));
+        Assert.Contains(played, l => l.EndsWith("advert played: an interstitial asked by the result panel (ad position 5), no reward", StringComparison.Ordinal));
+        Assert.Single(played, l => l.EndsWith("advert played: a rewarded video asked by the result panel (ad position -4), the reward 10 钻石", StringComparison.Ordinal));
+        Assert.Contains(run.OutputLines, l => l.EndsWith("item-gain popup (gainThingPanel) opened", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.Clean, run.ExitCode);
+    }
+
     /// <summary>The phone's Java classes and the objects it answers (callback objects, the advert module's event object) are the detailed transcript's.</summary>
     [Fact]
     public void The_sdk_start_up_is_counted_and_its_internal_names_show_only_in_the_detailed_transcript()

@@ -56,6 +56,16 @@ internal static class InterfacePrefabs
         return label;
     }
 
+    /// <summary>
+    /// A label of a count or a price: it shrinks to its box when its figure grows past it, as the
+    /// figure may up to ten digits (the counts and prices the store and the price table allow).
+    /// </summary>
+    internal static Text Shrinking(Text label)
+    {
+        label.BestFit = true;
+        return label;
+    }
+
     internal static SceneObject Button(SceneObject parent, string name, string caption, Component target, string method, float x, float y, float width = 200)
     {
         var o = ButtonLook(parent, name, caption, x, y, width);

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tweens;
 
 /// <summary>
@@ -25,6 +27,7 @@ public static class Tween
     public static TweenHandle Scale(SceneObject obj, float to, float seconds) => S.Scale(obj, new Vector3(to), seconds);
 
     public static TweenHandle Fade(IHasColor target, float alpha, float seconds) => S.Fade(target, alpha, seconds);
+    public static TweenHandle FadeWithChildren(Graphic target, float alpha, float seconds) => S.FadeWithChildren(target, alpha, seconds);
     public static TweenHandle Tint(IHasColor target, Color to, float seconds) => S.Tint(target, to, seconds);
 
     public static TweenHandle Value(Func<float> getter, Action<float> setter, float to, float seconds, object? target = null) =>

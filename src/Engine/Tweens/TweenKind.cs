@@ -10,6 +10,7 @@ internal enum TweenKind
     RotateLocal,
     Scale,
     Fade,
+    FadeWithChildren,
     Tint,
     Value,
     Path,

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tweens;
 
 /// <summary>
@@ -56,6 +58,11 @@ internal sealed class TweenRecord
     public Vector3[] Waypoints = Array.Empty<Vector3>();
     public int WaypointCount;
 
+    // A fade with its object's children: every graphic under the target's object when the fade
+    // begins, and the alpha each began from. Kept with the pooled record, so a warm fade allocates nothing.
+    public readonly List<Graphic> Tree = new();
+    public readonly List<float> TreeFrom = new();
+
     public bool TargetAlive() => Target switch
     {
         SceneObject o => o.Alive(),
@@ -90,6 +97,8 @@ internal sealed class TweenRecord
         SpeedBased = false;
         Snapping = false;
         FadeOut = false;
+        Tree.Clear();
+        TreeFrom.Clear();
     }
 
     /// <summary>Takes the start values (and relative ends) when the delay is over.</summary>
@@ -128,6 +137,12 @@ internal sealed class TweenRecord
             case TweenKind.Fade:
                 FromF = ColorTarget!.Color.A;
                 if (Relative) ToF += FromF;
+                break;
+            case TweenKind.FadeWithChildren:
+                Tree.Clear();
+                TreeFrom.Clear();
+                o!.GetAllInChildren(includeInactive: true, Tree);
+                foreach (var g in Tree) TreeFrom.Add(g.Color.A);
                 break;
             case TweenKind.Tint:
                 FromC = ColorTarget!.Color;
@@ -180,6 +195,13 @@ internal sealed class TweenRecord
                 ColorTarget.Color = c with { A = Math.Clamp(FromF + (ToF - FromF) * e, 0f, 1f) };
                 break;
             }
+            case TweenKind.FadeWithChildren:
+                for (int i = 0; i < Tree.Count; i++)
+                {
+                    var g = Tree[i];
+                    if (g.Alive()) g.Color = g.Color with { A = Math.Clamp(TreeFrom[i] + (ToF - TreeFrom[i]) * e, 0f, 1f) };
+                }
+                break;
             case TweenKind.Tint:
                 ColorTarget!.Color = new Color(
                     Channel(FromC.R, ToC.R, e), Channel(FromC.G, ToC.G, e), Channel(FromC.B, ToC.B, e), Channel(FromC.A, ToC.A, e));

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tweens;
 
 /// <summary>
@@ -85,6 +87,20 @@ public sealed class TweenService
     public TweenHandle Fade(IHasColor target, float alpha, float seconds)
     {
         var r = Rent(TweenKind.Fade, target, null, seconds);
+        if (r == null) return default;
+        r.ColorTarget = target;
+        r.ToF = alpha;
+        return new TweenHandle(r);
+    }
+
+    /// <summary>
+    /// Fades <paramref name="target"/> and every graphic under its object (the words on a banner,
+    /// hidden ones too) to <paramref name="alpha"/>, each from its own alpha when the fade begins;
+    /// their colours are kept. The tween's target is <paramref name="target"/>.
+    /// </summary>
+    public TweenHandle FadeWithChildren(Graphic target, float alpha, float seconds)
+    {
+        var r = Rent(TweenKind.FadeWithChildren, target, target?.Owner, seconds);
         if (r == null) return default;
         r.ColorTarget = target;
         r.ToF = alpha;

@@ -27,6 +27,16 @@ public abstract class Graphic : Component, IHasColor
         set => _blocksInput = value;
     }
 
+    /// <summary>Sets the alpha of every graphic under <paramref name="root"/> (itself included, hidden ones too), their colours kept: the end of a fade with its children undone.</summary>
+    public static void SetAlphaWithChildren(SceneObject root, float alpha)
+    {
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g) g.Color = g.Color with { A = alpha };
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++) SetAlphaWithChildren(children[i], alpha);
+    }
+
     public RectTransform RectTransform => _rect.Alive() ? _rect : _rect = UISystem.EnsureRectTransform(Owner);
 
     internal override void OnAttached() => _rect = UISystem.EnsureRectTransform(Owner);

@@ -41,6 +41,13 @@ public sealed class UISystem
 
     public SpriteRegistry Sprites { get; }
 
+    /// <summary>
+    /// Called with each text whose value has just been written (<see cref="Text.Value"/>,
+    /// <see cref="Text.SetNumber"/>, <see cref="Text.SetNumbers"/>), while one is set: a check of
+    /// every value a label is given. Nothing listens in play.
+    /// </summary>
+    public Action<Text>? TextWritten { get; set; }
+
     /// <summary>Enabled canvases on shown objects, in no particular order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -128,6 +128,12 @@ public partial class AchievementDataMgr : Behaviour
         return mission;
     }
 
+    /// <summary>The size the ticker writes the count left at (canvas units): its box is a line of it high.</summary>
+    public const int CountSize = 36;
+
+    private static readonly string CountOpen = $"<size={CountSize}><color=#ffff00>";
+    private const string CountClose = "</color></size>";
+
     /// <summary>
     /// The run manager's report of a counter's new value. Only the current mission's kind counts,
     /// and only while the HUD is shown; a value that changes nothing on the ticker returns at once.
@@ -148,7 +154,7 @@ public partial class AchievementDataMgr : Behaviour
         {
             int left = Math.Max(0, target - progress);
             hud.achievementDiscription.Value =
-                achi.TextBefore + "<size=36><color=#ffff00>" + left + "</color></size>" + achi.TextAfter;
+                achi.TextBefore + CountOpen + left + CountClose + achi.TextAfter;
         }
 
         float fraction = Math.Clamp(progress / (float)target, 0f, 1f);

@@ -35,7 +35,7 @@ public partial class UImgr
         panel.LocalScale = Vector3.One;
         panel.SetActive(true);
         GuideMgr.Instance?.ShowGuide(panel);
-        KeepGainPopupInFront(panel);
+        KeepPopupsInFront(panel);
         s_panelShown?.Invoke(panel, true);
         return panel;
     }
@@ -53,17 +53,22 @@ public partial class UImgr
         var ui = instance;
         if (ui != null && panel.Get<UIPanelBase>() is { isLimbPanel: true } && ui.limbPanelParent.Alive())
             ui.limbPanelParent.SetAsLastSibling();
-        KeepGainPopupInFront(panel);
+        KeepPopupsInFront(panel);
         s_panelShown?.Invoke(panel, false);
     }
 
-    // The item-gain popup stands in front of every panel while it shows (until its close begins):
-    // a panel made or shown after it (role select as a scene's load ends, the HUD made hidden
-    // while the run loads, an offer of the return chain) goes under it. In front, the panel would
-    // take the taps meant for the popup's close, and nothing could close it.
-    private static void KeepGainPopupInFront(SceneObject shown)
+    // The item-gain popup stands in front of every panel while it shows (until its close begins),
+    // and the power-up popup in front of every panel but that one while it shows: a panel made or
+    // shown after them (role select as a scene's load ends, the HUD made hidden while the run
+    // loads, an offer of the return chain) goes under them. In front, the panel would take the
+    // taps meant for the item-gain popup's close, and nothing could close it; the power-up popup,
+    // opened in the menu's load, would stand behind role select and go unseen.
+    private static void KeepPopupsInFront(SceneObject shown)
     {
-        if (GainThingPanel.instance is { StandsInFront: true } popup && popup.Owner != shown) popup.Owner.SetAsLastSibling();
+        var gain = GainThingPanel.instance is { StandsInFront: true } g ? g.Owner : null;
+        if (shown == gain) return;
+        if (Menu.PowerUpPanel.instance is { Owner.ActiveSelf: true } power && power.Owner != shown) power.Owner.SetAsLastSibling();
+        gain?.SetAsLastSibling();
     }
 
     // Outside a run the popup is also first for the back key: listed after a panel listed since
@@ -209,7 +214,7 @@ public partial class UImgr
             if (panelPopped) curOpenedPanels.RemoveAt(curOpenedPanels.Count - 1);
             RunPoppedAction(action, panelPopped);
             PruneDeadEntries();
-            if (curOpenedPanels.Count > 0) SetShowPanel(curOpenedPanels[^1]);
+            ShowPanelNowLast();
         }
         else
         {
@@ -282,7 +287,18 @@ public partial class UImgr
         SetRemovePanelEntries(panel, exit);
         exit();
         PruneDeadEntries();
-        if (curOpenedPanels.Count > 0) SetShowPanel(curOpenedPanels[^1]);
+        ShowPanelNowLast();
+    }
+
+    // After a back step the panel now last stands again, unless a scene is loading: what the
+    // lists hold then (the title, kept listed and hidden through the run, or role select and the
+    // title as a level loads) is not what the new scene stands, and its load callback shows that
+    // (role select toward the menu, the HUD toward a run). Shown, the title would stand under
+    // role select once the menu is up, and role select over the run.
+    private void ShowPanelNowLast()
+    {
+        if (curOpenedPanels.Count == 0 || Menu.LoadingPanelMgr.instance != null) return;
+        SetShowPanel(curOpenedPanels[^1]);
     }
 
     /// <summary>

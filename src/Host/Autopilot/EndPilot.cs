@@ -120,9 +120,9 @@ public sealed class EndPilot
     /// <summary>
     /// What the result panel settled, as it shows it: the total score with where it comes from
     /// (the run's score and each bonus the panel adds: props, mount, pet, wings), then the coins
-    /// paid into the store with where they come from (the coins collected, the mount's, pet's and
-    /// wings' share of them, and those picked up after the moment the run ended at,
-    /// <paramref name="endedAt"/>, when the run's last line counted fewer).
+    /// paid into the store with where they come from (the coins collected, the share of them of
+    /// each of the mount, pet and wings whose coin bonus the panel paid, and those picked up after
+    /// the moment the run ended at, <paramref name="endedAt"/>, when the run's last line counted fewer).
     /// </summary>
     public static LogPart Account(SuccessPanel result, GameManager? run, int collected, int coinsAtEnd, LogPart endedAt)
     {
@@ -133,9 +133,27 @@ public sealed class EndPilot
         if (bonuses.Count > 0) text = $"{text} (the run's {(int)(run?.GetScore() ?? 0)}, {LineParts.Join($", ", bonuses)})";
         text = $"{text}, {result.gotCoinThisLevel} coins";
         var whence = new List<LogPart>();
-        if (result.gotCoinThisLevel != collected) whence.Add($"{collected} collected, the rest the mount's, pet's and wings' share");
+        if (result.gotCoinThisLevel != collected) whence.Add($"{collected} collected, the rest {Sharers(run)} share");
         int after = collected - coinsAtEnd;
         if (after > 0) whence.Add($"{coinsAtEnd} at {endedAt} and {after} picked up after it");
         return whence.Count > 0 ? $"{text} ({LineParts.Join($"; ", whence)})" : text;
+    }
+
+    // Whose coin bonus the result panel paid, as it reads them: the run's mount and pet, the
+    // current wings; only those with a bonus ("the mount's", "the mount's and pet's").
+    private static string Sharers(GameManager? run)
+    {
+        var player = run?.Player;
+        var wings = WingDataMgr.instance;
+        var sharers = new List<string>();
+        if ((MountDataMgr.instance?.GetMountCoinAddi(player?.m_testMountID ?? -1) ?? 0) > 0) sharers.Add("mount's");
+        if ((PetDataMgr.instance?.GetPetCoinAddi(player?.m_testPetID ?? -1) ?? 0) > 0) sharers.Add("pet's");
+        if ((wings?.GetWingCoinAddi(wings.curWingId) ?? 0) > 0) sharers.Add("wings'");
+        return sharers.Count switch
+        {
+            0 => "the bonuses'",
+            1 => "the " + sharers[0],
+            _ => "the " + string.Join(", ", sharers.Take(sharers.Count - 1)) + " and " + sharers[^1],
+        };
     }
 }

@@ -61,6 +61,7 @@ public sealed class RunPilot
     private string _bossKind = "";
     private float _bossFullHp;
     private int _revives;
+    private bool _deathSaid;
     private float _nextReport, _nextMinute;
     private Vector3 _markAt;
     private float _markTime = -1;
@@ -130,6 +131,7 @@ public sealed class RunPilot
         // the camera has travelled there).
         if (run.reviveTimes > _revives)
         {
+            SayDeath(run);
             _campaign.Revived(run.reviveTimes - _revives);
             _revives = run.reviveTimes;
             _dead = false;
@@ -140,11 +142,16 @@ public sealed class RunPilot
             if (!_dead)
             {
                 _dead = true;
+                _deathSaid = false;
                 _campaign.Died();
-                Say($"the player dies: {Progress(run)}");
             }
+            // The line waits for the death to settle: until the revive panel stops game time the
+            // body still takes what it touches (a coin, a star's 100 score), and a line written at
+            // the fall would not read what the panel, its picture and the run's end show.
+            if (Game.UI.Run.RevivePanel.instance is { Owner.ActiveInHierarchy: true }) SayDeath(run);
             return;
         }
+        SayDeath(run);
         _dead = false;
         if (flags.isWin)
         {
@@ -155,6 +162,14 @@ public sealed class RunPilot
         Report(run);
         if (WatchProgress(run, player) || WatchLength(run) || WatchStanding(run) || Stalled) return;
         _road.Step(run, player);
+    }
+
+    // The death's line, once, with the run's figures as they stand.
+    private void SayDeath(GameManager run)
+    {
+        if (!_dead || _deathSaid) return;
+        _deathSaid = true;
+        Say($"the player dies: {Progress(run)}");
     }
 
     /// <summary>The coins the run had collected when it ended (the win zone, or the revive given up).</summary>

@@ -44,6 +44,9 @@ public sealed class ShopPilot
 
     private double _waitSince = -1;
 
+    // The grades whose diamond price has stopped the shopping, said once each.
+    private readonly HashSet<(int item, int grade)> _stopsTold = new();
+
     public ShopPilot(Taps taps, Campaign campaign)
     {
         _taps = taps;
@@ -145,7 +148,17 @@ public sealed class ShopPilot
         var tier = KivPaymentConfigManager.GetPayConfigItem(item, grade + 1, DealPayReason.升级, false);
         if (tier == null) return false;
         if (tier.priceInFragments is { Count: > 0 } parts && HoldsAll(parts)) return true;
+        if (tier.priceInCoin <= 0 && tier.priceInDiamond > 0) return StopsAt(item, grade + 1, tier.priceInDiamond);
         return tier.priceInCoin > 0 && Wallet.Coins - KeepCoins() >= tier.priceInCoin;
+    }
+
+    // A grade priced in diamonds alone: the shopping of that item ends here, whatever the coins
+    // held, and a line says so once (else the coins pile up with no word of why nothing is bought).
+    private bool StopsAt(int item, int grade, int diamonds)
+    {
+        if (_stopsTold.Add((item, grade)))
+            _taps.Say($"autopilot: leaves {NameOf(item)} at grade {grade - 1}: grade {grade} costs {diamonds} 钻石, and it buys no grade priced in diamonds");
+        return false;
     }
 
     private static bool HoldsAll(List<KivItem> parts)

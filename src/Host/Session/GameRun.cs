@@ -16,7 +16,7 @@ public sealed class GameRun
     private readonly Transcript _transcript;
     private readonly StopSignals _signals;
     private readonly Autopilot _pilot;
-    private readonly AdvertReport _adverts = new();
+    private readonly AdvertReport _adverts;
     private readonly ScreenSnapshots? _snapshots;
 
     /// <summary>The run of the booted game; <paramref name="pictures"/>, the pictures' folder of <c>--snapshot</c> as claimed, when given.</summary>
@@ -28,6 +28,7 @@ public sealed class GameRun
         _signals = signals;
         _pilot = new Autopilot(game.Host, transcript, new Campaign(settings.Level, settings.EndlessMinutes));
         _pilot.TellTapsTo(game.Interface.TapLanded);
+        _adverts = new AdvertReport(transcript, () => game.Host.Runtime.Clock.UnscaledTimeD);
         if (pictures != null)
         {
             var snapshots = new ScreenSnapshots(game.Host, pictures, transcript, _pilot.Run, game.Interface);

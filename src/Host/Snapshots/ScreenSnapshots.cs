@@ -7,16 +7,22 @@ namespace Host;
 /// The pictures of <c>--snapshot</c>: one PNG of the screen at each panel change that the
 /// transcript writes (<see cref="InterfaceReport.PanelReported"/>: a panel made or shown again,
 /// once for a panel shown again in the frame it was written) and at the start, the first boss and
-/// the end of each run. A picture shows the screen as it stands: a panel's is taken once its
-/// entrance has ended (at least <see cref="SettleSeconds"/> of unscaled time after its moment, and
-/// no tween that ends still moving anything of the panel, at most <see cref="PanelSettleSeconds"/>),
-/// some wait for more (the result panel's display, role select's showcase, the rank change, the
-/// first boss's fight), and a run's start waits <see cref="RunStartSettleSeconds"/>. While a picture
-/// waits, the autopilot taps nothing (<see cref="Waiting"/>), so the tap that changes the screen
-/// comes after it; a moment that comes anyway (a panel that opens by itself) takes the pictures
-/// of earlier frames still waiting at once, at the end of its frame. Files are named by the frame
-/// drawn and the moment ("000412-panel-selectRolePanel.png", "002310-run-start-level-1.png").
-/// Made only when pictures are asked for.
+/// the end of each run. A picture shows the screen as it stands: a panel's is taken of that panel,
+/// once it shows (shown, and nothing of a panel drawn in front of it at the screen's centre: a
+/// pack offer opened over the result in its frame, the equipment panel over role select shown
+/// again in its frame), and once its entrance has ended (at least <see cref="SettleSeconds"/> of
+/// unscaled time after it first shows, and no tween that ends still moving anything of the
+/// panel, at most <see cref="PanelSettleSeconds"/>); some wait for more (the result panel's
+/// display, role select's showcase, the rank change, the first boss's fight), and a run's start
+/// waits <see cref="RunStartSettleSeconds"/>. A panel that does not show within
+/// <see cref="ArriveSeconds"/> of its moment, or is gone, gets no picture: none of another
+/// screen under its name. While a picture that can be taken waits, the autopilot taps nothing
+/// (<see cref="Waiting"/>), so the tap that changes the screen comes after it; one whose panel
+/// does not show holds no tap (the tap that closes what covers it may be the autopilot's). A
+/// moment that comes anyway (a panel that opens by itself) takes the pictures of earlier frames
+/// still waiting at once, at the end of its frame, and drops those whose panel does not show.
+/// Files are named by the frame drawn and the moment ("000412-panel-selectRolePanel.png",
+/// "002310-run-start-level-1.png"). Made only when pictures are asked for.
 /// </summary>
 public sealed class ScreenSnapshots
 {
@@ -41,10 +47,20 @@ public sealed class ScreenSnapshots
     /// <summary>The first boss's picture waits for the fight: the boss's HP bar shown and the HUD's groups back in (or a talk over it stopping time), at most this long.</summary>
     public const double BossSettleSeconds = 8;
 
+    /// <summary>
+    /// Unscaled seconds a panel's picture waits for its panel to show at all (made hidden, as the
+    /// run's HUD is until the opening ends; or under a popup opened in its frame); then it is dropped.
+    /// </summary>
+    public const double ArriveSeconds = 10;
+
     private const string ResultPanel = "successPanel", RoleSelectPanel = "selectRolePanel", RankChangePanel = "rankUpgradePanel";
 
-    /// <summary>One picture still to take: its moment, the panel it shows (none for a run's moment), the frame of its moment and its waits.</summary>
-    private readonly record struct Pending(string What, SceneObject? Panel, long Frame, double Least, double Most, Func<bool>? Ready, bool Forced = false);
+    /// <summary>
+    /// One picture still to take: its moment, the panel it shows (none for a run's moment), the
+    /// frame and time of its moment, its waits (seconds from when its panel first shows) and when that was.
+    /// </summary>
+    private readonly record struct Pending(string What, SceneObject? Panel, long Frame, double Since, double Least, double Most, Func<bool>? Ready,
+        bool Forced = false, double ShownAt = double.NaN);
 
     private readonly GameHost _host;
     private readonly Engine.Storage.Folder _folder;
@@ -54,6 +70,7 @@ public sealed class ScreenSnapshots
     private readonly Action<string, SceneObject> _onPanel;
     private readonly List<Pending> _pending = new();
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+    private readonly List<Engine.UI.Graphic> _drawn = new();
     private bool _bossPictured, _failed, _finished;
 
     /// <summary>Pictures written into <paramref name="folder"/>, the pictures' folder as opened: each is reached from it.</summary>
@@ -83,10 +100,21 @@ public sealed class ScreenSnapshots
     /// <summary>Pictures written so far.</summary>
     public int Count { get; private set; }
 
-    /// <summary>True while a picture waits for its screen to settle: the autopilot taps nothing meanwhile.</summary>
-    public bool Waiting => _pending.Count > 0;
+    /// <summary>
+    /// True while a picture that can be taken waits for its screen to settle: the autopilot taps
+    /// nothing meanwhile. A picture whose panel does not show (hidden, or under another) holds no tap.
+    /// </summary>
+    public bool Waiting
+    {
+        get
+        {
+            foreach (var p in _pending)
+                if (Shows(p.Panel)) return true;
+            return false;
+        }
+    }
 
-    /// <summary>After each frame (and the autopilot's step): takes the pictures that are due.</summary>
+    /// <summary>After each frame (and the autopilot's step): takes the pictures that are due, drops those whose panel cannot come.</summary>
     public void AfterFrame()
     {
         if (_pending.Count == 0) return;
@@ -94,18 +122,31 @@ public sealed class ScreenSnapshots
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
-            if (Due(_pending[i], now)) Take(_pending[i]);
-            else _pending[kept++] = _pending[i];
+            var p = _pending[i];
+            if (!Shows(p.Panel))
+            {
+                // Not to be seen now: its panel gone, not come in time, or covered by what came after it.
+                if (p.Forced || p.Panel == null || !p.Panel.Alive() || now >= p.Since + ArriveSeconds) Drop(p);
+                else _pending[kept++] = p;
+                continue;
+            }
+            if (double.IsNaN(p.ShownAt)) p = p with { ShownAt = now };
+            if (Due(p, now)) Take(p);
+            else _pending[kept++] = p;
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
-    /// <summary>When the session stops: the pictures still waiting are taken of the last frame, and a line says where they are.</summary>
+    /// <summary>When the session stops: the pictures still waiting whose panel shows are taken of the last frame, and a line says where they are.</summary>
     public void Finish()
     {
         if (_finished) return;
         _finished = true;
-        foreach (var pending in _pending) Take(pending);
+        foreach (var pending in _pending)
+        {
+            if (Shows(pending.Panel)) Take(pending);
+            else Drop(pending);
+        }
         _pending.Clear();
         _panels.PanelReported -= _onPanel;
         _run.Moment = null;
@@ -124,8 +165,10 @@ public sealed class ScreenSnapshots
                 _bossPictured = true;
                 Moment("first-boss-" + RunName(), null, SettleSeconds, BossSettleSeconds, BossFightShown);
                 break;
+            // At its own frame: the line of the end (the win zone, the give-up, the endless minutes
+            // out) reads the run's figures there, and half a second on the run would still count.
             case RunMoment.Ended:
-                Moment("run-end-" + RunName(), null, SettleSeconds, SettleSeconds);
+                Moment("run-end-" + RunName(), null, 0, 0);
                 break;
         }
     }
@@ -142,17 +185,39 @@ public sealed class ScreenSnapshots
         long frame = _host.Frame;
         for (int i = 0; i < _pending.Count; i++)
             if (_pending[i].Frame != frame) _pending[i] = _pending[i] with { Forced = true };
-        _pending.Add(new Pending(what, panel, frame, now + least, now + most, ready));
+        _pending.Add(new Pending(what, panel, frame, now, least, most, ready, ShownAt: panel == null ? now : double.NaN));
     }
 
-    // Due when forced, when its longest wait is over, or once its least wait is over and its screen stands.
+    // Due, its panel showing, when forced, when its longest wait is over, or once its least wait is
+    // over and its screen stands: its waits count from when its panel first showed.
     private static bool Due(Pending p, double now) =>
-        p.Forced || now >= p.Most || now >= p.Least && AtRest(p.Panel) && (p.Ready?.Invoke() ?? true);
+        p.Forced || now >= p.ShownAt + p.Most || now >= p.ShownAt + p.Least && AtRest(p.Panel) && (p.Ready?.Invoke() ?? true);
 
     // A panel's entrance has ended when nothing of it is moved by a tween that ends any more (a
-    // pulse for ever does not count); a panel already gone has nothing to wait for.
-    private static bool AtRest(SceneObject? panel) =>
-        panel == null || !panel.Alive() || !panel.ActiveInHierarchy || !Engine.Tweens.Tween.IsEndingTweenUnder(panel);
+    // pulse for ever does not count).
+    private static bool AtRest(SceneObject? panel) => panel == null || !Engine.Tweens.Tween.IsEndingTweenUnder(panel);
+
+    // Whether the panel of a picture can be seen: shown, and nothing of a panel drawn in front of
+    // it at the screen's centre. A run's moment has no panel and always can.
+    private bool Shows(SceneObject? panel)
+    {
+        if (panel == null) return true;
+        if (!panel.Alive() || !panel.ActiveInHierarchy) return false;
+        var ui = _host.Runtime.UI;
+        var hit = ui.HitGraphic(new System.Numerics.Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f));
+        if (hit == null || hit.Owner.IsChildOf(panel)) return true;
+        // What the tap at the centre reaches lies under the panel (a popup over the panel it came
+        // from) or in front of everything it draws (a panel opened over it).
+        _drawn.Clear();
+        ui.GetDrawnGraphics(_drawn);
+        int hitAt = _drawn.IndexOf(hit), last = -1;
+        for (int i = 0; i < _drawn.Count; i++)
+            if (_drawn[i].Owner.IsChildOf(panel)) last = i;
+        return last < 0 || hitAt < last;
+    }
+
+    private void Drop(Pending pending) =>
+        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: its panel is not to be seen");
 
     private static bool ResultShown() => Game.UI.Run.SuccessPanel.instance is { btnContinue.ActiveInHierarchy: true };
 

@@ -314,6 +314,48 @@ public class TweenTests
         Assert.Equal(80f, fov);
     }
 
+    [Fact]
+    public void A_fade_with_children_takes_every_graphic_under_its_object_from_its_own_alpha_and_a_warm_one_allocates_nothing()
+    {
+        using var host = TestObjects.NewHost();
+        var banner = new SceneObject("Banner");
+        var image = banner.Add<Engine.UI.Image>();
+        var words = new SceneObject("Text", banner).Add<Engine.UI.Text>();
+        words.Color = new Color(1, 1, 0, 0.5f);
+        var later = new SceneObject("Later", banner);
+        var hidden = later.Add<Engine.UI.Image>();
+        later.SetActive(false);
+        var beside = new SceneObject("Beside").Add<Engine.UI.Image>();
+
+        Tween.FadeWithChildren(image, 0f, 1f).Ease(Ease.Linear);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0.5f, image.Color.A, 1);
+        Assert.Equal(0.25f, words.Color.A, 1);
+        Assert.Equal(0.5f, hidden.Color.A, 1);
+        Assert.Equal((1f, 1f, 0f), (words.Color.R, words.Color.G, words.Color.B));
+        Assert.Equal(1f, beside.Color.A);
+        host.RunSeconds(0.6f);
+        Assert.Equal((0f, 0f, 0f), (image.Color.A, words.Color.A, hidden.Color.A));
+        Engine.UI.Graphic.SetAlphaWithChildren(banner, 1);
+        Assert.Equal((1f, 1f, 1f), (image.Color.A, words.Color.A, hidden.Color.A));
+        Assert.Equal(new Color(1, 1, 0, 1), words.Color);
+        // A plain fade takes its target alone.
+        Tween.Fade(image, 0f, 0.2f);
+        host.RunSeconds(0.3f);
+        Assert.Equal((0f, 1f), (image.Color.A, words.Color.A));
+
+        Action faded = () => Engine.UI.Graphic.SetAlphaWithChildren(banner, 1);
+        void Fade()
+        {
+            Tween.FadeWithChildren(image, 0f, 0.1f).OnComplete(faded);
+            for (int i = 0; i < 6; i++) host.RunFrame();
+        }
+        for (int i = 0; i < 20; i++) Fade();
+        long before = AllocatedBytes.Start();
+        for (int i = 0; i < 20; i++) Fade();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
     [InlineData(Ease.OutQuad, 0.5f, 0.75f)]

@@ -76,6 +76,31 @@ public class GraphicTests
     public void Tag_stripping_removes_only_rich_text_tags(string raw, string plain) =>
         Assert.Equal(plain, Text.StripTags(raw));
 
+    [Theory]
+    [InlineData("加载中 50%", "加载中 50%|")]
+    [InlineData("释放<size=36><color=#ffff00>2</color></size>次", "释放|;2|36;次|")]
+    [InlineData("<size=20>a<size=40>b</size>c</size>d", "a|20;b|40;c|20;d|")]
+    [InlineData("</size>x<size=big>y</size>", "xy|")]
+    [InlineData("<SIZE=12.5>x", "x|12.5")]
+    [InlineData("<quad material=1 size=20>icon", "icon|")]
+    public void A_texts_runs_carry_the_size_their_size_tag_sets(string raw, string runs) =>
+        Assert.Equal(runs, string.Join(";", Text.SizedRuns(raw).Select(r => r.Text + "|" + r.Size?.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+
+    [Fact]
+    public void A_watcher_of_written_texts_hears_every_way_a_text_is_written()
+    {
+        using var host = UIFixture.NewHost();
+        var text = UIFixture.Element(UIFixture.Canvas(), "Count").Add<Text>();
+        var heard = new List<string>();
+        host.Runtime.UI.TextWritten = t => heard.Add(t.Value);
+        text.Value = "试用中";
+        text.SetNumber(12);
+        text.SetNumbers(3, '/', 12);
+        host.Runtime.UI.TextWritten = null;
+        text.Value = "unheard";
+        Assert.Equal(["试用中", "12", "3/12"], heard);
+    }
+
     [Fact]
     public void Two_numbers_written_to_a_text_read_with_their_separator_and_allocate_nothing_until_read()
     {

@@ -11,7 +11,9 @@ namespace Game.Tests.UI;
 /// <item>no two pictures or texts of one panel overlap, unless one holds the other (an element
 /// over its ancestor, a picture drawn before one it wholly surrounds: a frame and what stands
 /// on it) or it is a decoration declared to lie over the other;</item>
-/// <item>every visible text fits its box at the size its box gives (<see cref="Snapshot.TextFit"/>).</item>
+/// <item>every visible text fits its box as the pictures set it (<see cref="Snapshot.TextFit"/>), with
+/// every value the game has given it and, for a count or a price, its figure at the top of its domain
+/// (<see cref="GivenValues"/>, <see cref="DeclaredFigures"/>).</item>
 /// </list>
 /// Every rule reads what the screen shows: an element inside a window (<see cref="RectClip"/>)
 /// only within it, one the window cuts away not at all, and a text by the lines it is set in,
@@ -129,11 +131,20 @@ internal static partial class PanelLayout
     /// The exceptions of one tour, marked as its checks use them: an exception of the tour that
     /// excused nothing by its end is <see cref="Stale"/>.
     /// </summary>
-    public sealed class Exceptions(Tours tour)
+    public sealed class Exceptions(Tours tour, GivenValues? given = null)
     {
         public readonly DeclaredExceptions<(string Path, Tours MetIn)> Overlays = Of(DeclaredOverlays, tour, "overlay"),
             MayLeaveTheScreen = Of(DeclaredLeavingTheScreen, tour, "element that may leave the screen"),
             Slides = Of(DeclaredSlides, tour, "sliding group");
+
+        /// <summary>The labels of counts and prices the tour sets at the top of their figures' domains.</summary>
+        public readonly DeclaredExceptions<(string Path, string Figure, IntDomain Domain, Tours MetIn)> Figures =
+            DeclaredFigures.Where(f => f.MetIn.HasFlag(tour), f => "the figure of " + f.Path + " in the " + tour + " tour");
+
+        /// <summary>Every value the game has given each label on the tour, when the tour listens.</summary>
+        public readonly GivenValues? Given = given;
+
+        internal readonly Dictionary<Text, SeenLabel> SeenLabels = new(ReferenceEqualityComparer.Instance);
 
         public readonly DeclaredExceptions<(string Path, string Over, Tours MetIn)> Decorations =
             DeclaredDecorations.Where(d => d.MetIn.HasFlag(tour), d => "the decoration " + d.Path + " over " + d.Over + " in the " + tour + " tour");
@@ -141,7 +152,7 @@ internal static partial class PanelLayout
         /// <summary>The panels of the panel table the tour has checked, by entry (a panel inside another, as the currency bar, too).</summary>
         public readonly HashSet<string> Met = new(StringComparer.Ordinal);
 
-        public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale())
+        public IEnumerable<string> Stale() => Overlays.Stale().Concat(MayLeaveTheScreen.Stale()).Concat(Slides.Stale()).Concat(Decorations.Stale()).Concat(Figures.Stale())
             .Concat(PanelLayout.Met.Where(m => m.MetIn.HasFlag(tour) && !Met.Contains(m.Entry)).Select(m => "the " + tour + " tour never met " + m.Entry + ", which it lists"));
 
         private static DeclaredExceptions<(string Path, Tours MetIn)> Of(DeclaredExceptions<(string Path, Tours MetIn)> list, Tours tour, string kind) =>
@@ -256,10 +267,17 @@ internal static partial class PanelLayout
                 if (cover != null) faults.Add(cover);
             }
             if (c is not Graphic g || !Visible(g)) continue;
-            var drawn = g is Text t ? Set(t) : visible;
+            // A label is set with every value it is given, and stands where the widest of them reaches.
+            var values = g is Text t ? ValuesOf(t, x) : null;
+            var drawn = g is Text label ? Set(label, values!) : visible;
             if (drawn is not { Width: >= 1, Height: >= 1 } r) continue;
             if (!Inside(r, screen) && !Excused(x.MayLeaveTheScreen, c.Owner)) faults.Add($"'{Plain(c.Owner)}' at {Show(r)} leaves the screen");
-            if (g is Text text && Snapshot.TextFit.Of(text) is { Fits: false } fit) faults.Add($"text '{Plain(c.Owner)}' (\"{text.PlainValue}\") {fit}");
+            if (g is Text text)
+            {
+                foreach (var v in values!)
+                    if (Snapshot.TextFit.Of(text, v) is { Fits: false } fit) faults.Add($"text '{Plain(c.Owner)}' (\"{Text.StripTags(v)}\") {fit}");
+                Seen(text, values, x);
+            }
             shown.Add((g, r));
         }
         faults.AddRange(Overlaps(shown, drawOrder, x));
@@ -315,16 +333,24 @@ internal static partial class PanelLayout
     private static string Kind(Graphic g) => g is Text t ? "text \"" + t.PlainValue + "\"" : "picture";
 
     // Where a text's lines stand on the screen: set as the pictures set it, centred in its box,
-    // running over it when they do not fit; within its window when one clips it.
-    private static UIRect? Set(Text text)
+    // running over it when they do not fit; within its window when one clips it. Of several
+    // values, where the widest and the highest of them reach.
+    private static UIRect? Set(Text text, IReadOnlyList<string>? values = null)
     {
         var rt = text.RectTransform;
         if (rt.ScreenRect is not { } box) return null;
         var own = rt.Rect;
-        var fit = Snapshot.TextFit.Of(text);
+        float width = 0, height = 0;
+        foreach (var v in values ?? [text.Value])
+        {
+            // A value with no characters to show takes no room.
+            if (Text.StripTags(v).Trim().Length == 0) continue;
+            var fit = Snapshot.TextFit.Of(text, v);
+            (width, height) = (MathF.Max(width, fit.Width), MathF.Max(height, fit.Height));
+        }
         float sx = own.Width > 0 ? box.Width / own.Width : 1, sy = own.Height > 0 ? box.Height / own.Height : sx;
         var c = box.Center;
-        var lines = new UIRect(c.X - fit.Width * sx / 2, c.Y - fit.Height * sy / 2, fit.Width * sx, fit.Height * sy);
+        var lines = new UIRect(c.X - width * sx / 2, c.Y - height * sy / 2, width * sx, height * sy);
         if (!UISystem.TryGetClipRect(text.Owner, out var clip)) return lines;
         return clip.Overlaps(lines) ? UIRect.Intersect(lines, clip) : null;
     }

@@ -7,8 +7,9 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// Every panel the game shows keeps the layout rules (<see cref="PanelLayout"/>) on the 1280 × 720
-/// reference screen, in each state the game shows it in: each reached in its real scene by taps,
-/// one boot per tour, the states visited in order and checked where they rest.
+/// reference screen, in each state the game shows it in, on each platform the game ships for (the
+/// phone, a desktop): each reached in its real scene by taps, one boot per tour, the states
+/// visited in order and checked where they rest, every label with every value it was given.
 /// </summary>
 public class PanelLayoutTests
 {
@@ -17,7 +18,7 @@ public class PanelLayoutTests
     {
         public readonly BootedGame Game = game;
         public readonly List<string> Faults = new();
-        private readonly PanelLayout.Exceptions _exceptions = new(which);
+        private readonly PanelLayout.Exceptions _exceptions = new(which, new PanelLayout.GivenValues(game.Host.Runtime));
 
         /// <summary>Checks the screen as it stands, under the state's name.</summary>
         public void See(string state)
@@ -45,6 +46,8 @@ public class PanelLayoutTests
         /// <summary>No fault on the tour, and each exception it declares excused something on it.</summary>
         public void AssertClean()
         {
+            Faults.AddRange(PanelLayout.LaterValues(_exceptions));
+            _exceptions.Given!.Dispose();
             Assert.True(Faults.Count == 0, string.Join("\n", Faults));
             var stale = _exceptions.Stale().ToList();
             Assert.True(stale.Count == 0, string.Join("\n", stale));
@@ -79,10 +82,14 @@ public class PanelLayoutTests
     // the HUD's role bar at the top left (anchors (0, 1), 200 in, 65 down).
     private const float BarX = 1280 - 250, BarY = 720 - 50, RoleBarX = 200, RoleBarY = 720 - 65;
 
-    [Fact]
-    public void The_menu_panels_keep_their_layout_in_every_state()
+    /// <summary>The platforms the game ships for: the phone, and a desktop (the back key walks the back stack there).</summary>
+    public static TheoryData<PlatformKind> Platforms => new() { PlatformKind.AndroidDevice, PlatformKind.OtherDesktop };
+
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_menu_panels_keep_their_layout_in_every_state(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().TitlePopups().Start();
+        using var game = BootedGame.AtTitle().On(platform).TitlePopups().Start();
         var tour = new Tour(game, PanelLayout.Tours.Menu);
         SetProgress(4);
         Give(ItemID.Diamond, 5000);
@@ -112,6 +119,10 @@ public class PanelLayoutTests
         game.StartToRoleSelect();
         game.WaitForShowcase();
         tour.See("role select, role 0");
+        // A server reward of two entries, as the platform sends one at any time: its notice on the message line.
+        game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_1_100\",\"1_2_10\"]}");
+        Assert.True(game.Host.RunUntil(() => game.Ui.Owner.GetAllInChildren<Text>().Any(t => t.Value.StartsWith("获取到服务器的奖励信息", StringComparison.Ordinal)), 45));
+        tour.See("role select, a server reward's notice");
         tour.AssertCentredAt(Select + "/assetsPanel", BarX, BarY);
         for (int role = 1; role < 4; role++)
         {
@@ -155,6 +166,11 @@ public class PanelLayoutTests
         tour.AssertCentredAt(Panel + "/assetsPanel", BarX, BarY);
         for (int tab = 0; tab < OtherUpgradePanel.TabCount - 1; tab++)
             tour.TapAndSee(Tab(tab), "equipment, tab " + tab);
+        // Wings bought with fragments: the longest fragment name beside its count.
+        tour.Tap(Tab(OtherUpgradePanel.WingTab));
+        game.Host.RunRealSeconds(0.6f);
+        tour.TapAndSee(Cell(1), "equipment, wings of fragments not owned");
+        Assert.Equal("王者之翼碎片", OtherUpgradePanel.instance!.fragmentName!.Value);
         tour.TapAndSee(Tab(OtherUpgradePanel.PetTab), "equipment, pet tab again");
         tour.TapAndSee(Cell(1), "equipment, a pet not owned");
         tour.TapAndSee(Panel + "/BtnNext", "equipment, the question before a buy");
@@ -182,20 +198,21 @@ public class PanelLayoutTests
         tour.Tap(PanelPaths.Weapon + "/ChildPanel/BtnBack");
         game.Host.RunSeconds(0.6f);
 
-        // Back to role select for the training map and the endless mode's pre-game panel.
-        game.Host.PressBack();
+        // Back to role select for the training map and the endless mode's pre-game panel, by the
+        // panels' back buttons (the phone's back key opens the exit dialog).
+        tour.Tap(RunEndFixture.PreGame + "BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Map + "/BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Panel + "/BtnBack");
         game.Host.RunSeconds(0.6f);
         tour.See("role select, back from the maps");
         tour.Tap(Select + "/BtnTrainModeSmall");
         game.Host.RunSeconds(0.7f);
         tour.TapAndSee(Panel + "/BtnNext", "training map");
-        game.Host.PressBack();
+        tour.Tap(TrainingMap + "/BtnBack");
         game.Host.RunSeconds(0.6f);
-        game.Host.PressBack();
+        tour.Tap(Panel + "/BtnBack");
         game.Host.RunSeconds(0.6f);
         tour.Tap(Select + "/BtnEndlessMode");
         game.Host.RunSeconds(0.7f);
@@ -238,10 +255,11 @@ public class PanelLayoutTests
 
     private const int ChestSeed = 1;
 
-    [Fact]
-    public void The_run_panels_keep_their_layout_in_every_state()
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_run_panels_keep_their_layout_in_every_state(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().Start();
+        using var game = BootedGame.AtTitle().On(platform).Start();
         var tour = new Tour(game, PanelLayout.Tours.Run);
         SetProgress(5);
         Give(ItemID.Coin, 100000);
@@ -281,6 +299,11 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => player.m_stateMachine!.GetCurrentState() == ActionType.MountRun, 3 * 45));
         game.Host.RunSeconds(1.5f);
         tour.See("HUD mounted");
+        // A trial mount taken on the road: its panel says it is on trial where the HP stood.
+        Objects.Instantiate(Resources.LoadTemplate(MountPrefabs.TrialMountFolder + 1)!, player.Owner.Position, Quaternion.Identity);
+        Assert.True(game.Host.RunUntil(() => player.m_flags!.m_isTrialMount && FightUIPanelMgr.instance!.mountHpText!.Value == "试用中", 2 * 45));
+        game.Host.RunSeconds(1);
+        tour.See("HUD on a trial mount");
 
         // The win, the result, the chest and its popup, then the way back to role select.
         Assert.True(RunEndFixture.PlayUntil(game, () => SuccessPanel.instance != null, 90));
@@ -385,6 +408,14 @@ public class PanelLayoutTests
         }
         var result = SuccessPanel.instance!;
         Assert.True(game.Host.RunUntil(() => Shows(result.btnContinue), 15 * 45));
+        // The result's offer, where the server's rules make one (the phone's): the pack offer over it.
+        if (PackagePanel.instance is { Owner.ActiveInHierarchy: true })
+        {
+            game.Host.RunRealSeconds(0.5f);
+            tour.See(name + ", gift pack offer over the result");
+            tour.Tap(Pack + "/BtnBack");
+            game.Host.RunRealSeconds(0.5f);
+        }
         tour.See(name + ", result");
         tour.Tap(PanelPaths.Result + "/ChildPanel/BtnContinue");
         var chest = TreasureOpenPanel.instance!;
@@ -396,10 +427,11 @@ public class PanelLayoutTests
         Assert.True(game.Host.RunUntil(() => SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } && LoadingPanelMgr.instance == null, 10 * 45));
     }
 
-    [Fact]
-    public void The_tutorial_keeps_the_layout_at_every_step()
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_tutorial_keeps_the_layout_at_every_step(PlatformKind platform)
     {
-        using var game = BootedGame.AtTitle().Newcomer().Start();
+        using var game = BootedGame.AtTitle().On(platform).Newcomer().Start();
         var tour = new Tour(game, PanelLayout.Tours.Tutorial);
 
         // The title: start without the agreement ticked shows its hint.

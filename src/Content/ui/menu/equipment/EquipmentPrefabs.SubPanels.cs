@@ -47,13 +47,16 @@ internal static partial class EquipmentPrefabs
         return panel;
     }
 
-    // The upgrade button with its caption and price (icon and amount, no digit images).
+    // The upgrade button with its caption and price (icon and amount, no digit images): the amount
+    // from beside the icon to the button's right end.
     private static (SceneObject button, Image icon, Text amount) UpgradeButton(SceneObject body, Component panel, string method, float x, float y, float width)
     {
+        const float side = 36;
         var button = InterfacePrefabs.Button(body, "BtnUpgrade", "", panel, method, x, y, width);
         Label(button, "Text", "升级", 80, -width / 4, 0);
-        var icon = Mark(button, "PriceImg", 36, 36, width / 16, 0);
-        var amount = Label(button, "NeedMoney", "", 80, width / 3, 0);
+        var icon = Mark(button, "PriceImg", side, side, width / 16, 0);
+        float start = width / 16 + side / 2 + 2, end = width / 2 - 4;
+        var amount = InterfacePrefabs.Shrinking(Label(button, "NeedMoney", "", end - start, (start + end) / 2, 0));
         return (button, icon, amount);
     }
 
@@ -67,7 +70,7 @@ internal static partial class EquipmentPrefabs
         float iconX = left + caption + 4 + side / 2;
         var icon = Mark(button, "OneKeyPriceImg", side, side, iconX, 0);
         float start = iconX + side / 2 + 2, amount = width / 2 - 4 - start;
-        var text = Label(button, "OneKeyPriceText", "", amount, start + amount / 2, 0, height);
+        var text = InterfacePrefabs.Shrinking(Label(button, "OneKeyPriceText", "", amount, start + amount / 2, 0, height));
         var digits = Digits(button, "OneKeyPriceNumbers", 4, start + amount / 2, 0, 15);
         return (icon, text, digits);
     }

@@ -214,14 +214,16 @@ internal static partial class EquipmentPrefabs
         var price = InterfacePrefabs.Box(buy, "PriceObj", 200, 44, 0, 56);
         panel.priceObj = price;
         panel.priceImg = Mark(price, "PriceImg", 40, 40, -50, 0);
-        panel.priceText = Label(price, "PriceText", "", 100, 30, 0);
+        panel.priceText = InterfacePrefabs.Shrinking(Label(price, "PriceText", "", 100, 30, 0));
         panel.priceNumbers = Digits(price, "PriceNumbers", 4, 30, 0, 18);
 
-        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 260, 44, 490, -120));
+        // Side by side and apart: the icon, the name (the longest, six characters, at the size its
+        // box gives) and the count held against the count needed, which shrinks as the count grows.
+        var material = InterfacePrefabs.Hidden(InterfacePrefabs.Box(root, "FragmentObj", 280, 44, 490, -120));
         panel.fragmentObj = material;
-        panel.fragmentImg = Mark(material, "FragmentImg", 36, 36, -110, 0);
-        panel.fragmentName = Label(material, "FragmentName", "", 150, -10, 0, 30);
-        panel.fragmentText = Label(material, "FragmentText", "", 80, 95, 0, 30);
+        panel.fragmentImg = Mark(material, "FragmentImg", 36, 36, -122, 0);
+        panel.fragmentName = Label(material, "FragmentName", "", 152, -26, 0, 30);
+        panel.fragmentText = InterfacePrefabs.Shrinking(Label(material, "FragmentText", "", 86, 97, 0, 30));
     }
 
     // The total power at the top: caption, eight digits (leading zeros hidden) and the rise arrow.

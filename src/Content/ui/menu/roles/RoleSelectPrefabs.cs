@@ -54,11 +54,11 @@ internal static class RoleSelectPrefabs
         return slide;
     }
 
-    // A price: the currency icon, the amount, and the digit row the price display hides.
+    // A price: the currency icon, the amount clear of it, and the digit row the price display hides.
     private static (Image icon, Text text, Image[] digits) Price(SceneObject parent, float x, float y)
     {
         var icon = Still(parent, "PriceImg", 48, 48, x - 60, y, "Diamond");
-        var text = Label(parent, "PriceText", "", 120, x + 20, y);
+        var text = InterfacePrefabs.Shrinking(Label(parent, "PriceText", "", 110, x + 25, y));
         var row = InterfacePrefabs.Box(parent, "PriceNumbers", 160, 48, x + 20, y);
         var digits = new Image[5];
         for (int i = 0; i < digits.Length; i++) digits[i] = Still(row, "Num" + i, 32, 44, -64 + 32 * i, 0, "0000");

@@ -127,7 +127,9 @@ internal static partial class StartScreenPrefabs
         var entry = InterfacePrefabs.Box(menu, name, 56, 56);
         entry.Add<Image>();
         entry.Add<Button>().Bind(func, method);
-        if (caption.Length > 0) Label(entry, "Text", caption, 60, 0, -40, 30);
+        // Below the icon, above the logo and the seven-day button: one line, as wide as the
+        // spacing allows, so "更多游戏" (shown where the platform has the page) shrinks to it.
+        if (caption.Length > 0) InterfacePrefabs.Shrinking(Label(entry, "Text", caption, 60, 0, -40, 30));
         entry.LocalScale = Vector3.Zero;
         return entry;
     }

@@ -86,7 +86,7 @@ internal static class EndPanelPrefabs
         var price = Box(body, "RelivePrice", 300, 60, 0, -140);
         Label(price, "PriceTitle", "复活价格", 160, -110, 0);
         revive.relivePriceImg = Still(price, "RelivePriceImg", 48, 48, 10, 0);
-        revive.relivePriceText = Label(price, "RelivePriceText", "", 120, 100, 0);
+        revive.relivePriceText = Shrinking(Label(price, "RelivePriceText", "", 120, 100, 0));
 
         Button(body, "BtnRevive", "复活", revive, nameof(Game.UI.Run.RevivePanel.SetBuyRevive), -230, -230);
         Button(body, "BtnCancel", "放弃", revive, nameof(Game.UI.Run.RevivePanel.SetCancelRevive), 0, -230);

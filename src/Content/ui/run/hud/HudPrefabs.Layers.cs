@@ -42,13 +42,15 @@ internal static partial class HudPrefabs
 
     private static void Banners(SceneObject root, FightUIPanelMgr hud, Image bossWarning)
     {
-        hud.callMountWarning = Banner(root, "CallMountWarning", "坐骑能量已满，快召唤坐骑！", 0, BannerY);
+        // What has happened, as the banners show it: the mount is under the player already (a full
+        // bar calls it by itself), the Wolf's and the Cow's fights have given the player one.
+        hud.callMountWarning = Banner(root, "CallMountWarning", "坐骑能量已满，坐骑来助阵！", 0, BannerY);
         hud.enterAwardLevelWarning = Banner(root, "EnterAwardLevelWarning", "进入奖励关卡！", -1100, BannerY);
         hud.perfectKillWarning = Banner(root, "PerfectKillWarning", "完美击杀！", 0, BannerY);
         hud.bossAppearWarning = new[]
         {
             bossWarning,
-            Banner(root, "CallNewMountWarning", "新坐骑已就绪，快召唤它！", -1000, BannerY),
+            Banner(root, "CallNewMountWarning", "新坐骑已到，助你迎战！", -1000, BannerY),
         };
     }
 

@@ -1,3 +1,4 @@
+using Game.Data;
 using Game.Run;
 using Game.UI.Run;
 using static Content.InterfacePrefabs;
@@ -79,8 +80,9 @@ internal static partial class HudPrefabs
         var mission = Strip(top, "AchievementPanel", 420, -30, 230);
         mission.Get<RectTransform>()!.SetSize(420, 90);
         hud.achievementPanel = Hidden(mission);
-        hud.achievementDiscription = Label(mission, "AchievementText", "", 400, 0, 15);
-        hud.achievementDiscription.RectTransform.SetHeight(40);
+        hud.achievementDiscription = Label(mission, "AchievementText", "", 400, 0, 13);
+        // A line of the count the ticker writes larger than the words.
+        hud.achievementDiscription.RectTransform.SetHeight(MathF.Ceiling(AchievementDataMgr.CountSize * 1.2f));
         var bar = Still(Picture(mission, "AchievementSchdule", 400, 16, 0, -25));
         bar.Color = Energy;
         hud.achievementSchdule = bar.RectTransform;
@@ -181,14 +183,15 @@ internal static partial class HudPrefabs
         return strip.Owner;
     }
 
-    // A caption, a bar and its figure side by side, each in its own place.
+    // A caption, a bar and its figure side by side, each in its own place: the figure's box holds
+    // "100%", a mount's HP and a trial mount's "试用中".
     private static void BarRow(SceneObject row, string captionName, string caption, out RectTransform bar, string barName, Color color,
         out Text figure, string figureName, string value)
     {
         Label(row, captionName, caption, 64, -115, 0).RectTransform.SetHeight(36);
         bar = Bar(row, barName, 140, color);
         bar.Owner.Parent!.Get<RectTransform>()!.AnchoredPosition = new Vector2(-13, 0);
-        figure = Label(row, figureName, value, 86, 105, 0);
+        figure = Label(row, figureName, value, 90, 105, 0);
         figure.RectTransform.SetHeight(36);
     }
 

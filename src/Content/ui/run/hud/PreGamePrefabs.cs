@@ -39,10 +39,12 @@ internal static class PreGamePrefabs
         Equipment(body.Owner, panel);
 
         var oneKey = Button(body.Owner, "BtnOneKeyFullLevel", "", panel, nameof(PreGamePanelMgr.SetOneKeyFullLevel), -300, -230, 240);
-        Label(oneKey, "Text", "一键满级", 120, -50, 0);
-        panel.oneKeyPriceImg = Still(Picture(oneKey, "OneKeyPriceImg", 36, 36, 40, 0, "Diamond"));
-        panel.oneKeyPriceText = Label(oneKey, "OneKeyPriceText", "", 80, 90, 0);
-        var digits = Hidden(Box(oneKey, "OneKeyPriceNumbers", 128, 44, 90, 0));
+        // The caption at the size a 30-unit box gives, so that the price beside the icon has room
+        // for ten digits from there to the button's right end.
+        Label(oneKey, "Text", "一键满级", 100, -68, 0).RectTransform.SetHeight(30);
+        panel.oneKeyPriceImg = Still(Picture(oneKey, "OneKeyPriceImg", 36, 36, 0, 0, "Diamond"));
+        panel.oneKeyPriceText = Shrinking(Label(oneKey, "OneKeyPriceText", "", 96, 68, 0));
+        var digits = Hidden(Box(oneKey, "OneKeyPriceNumbers", 128, 44, 68, 0));
         panel.oneKeyPriceNumbers = new Image[4];
         for (int i = 0; i < panel.oneKeyPriceNumbers.Length; i++)
             panel.oneKeyPriceNumbers[i] = Still(Picture(digits, "Digit" + i, 32, 44, -48 + 32 * i, 0, "0000"));

@@ -29,7 +29,8 @@ internal static class WidgetPrefabs
         var body = Body(root, 680, 360, animated: false);
         // Three lines' room: a pack's question takes two (its price and its three parts), and the
         // box stays clear of the close button above it and the answers below.
-        question.tipText = Label(body, "TipText", "", 600, 0, 30);
+        // It names a price: at the top of its domain it shrinks to its box.
+        question.tipText = Shrinking(Label(body, "TipText", "", 600, 0, 30));
         question.tipText.RectTransform.SetHeight(120);
         Button(body, "BtnYes", "确定", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnYes), -150, -100);
         Button(body, "BtnNo", "取消", question, nameof(Game.UI.Run.WhetherContinuePanel.SetBtnNo), 150, -100);
@@ -67,7 +68,9 @@ internal static class WidgetPrefabs
         fragment.Color = Mark;
         Label(fragment.Owner, "Text", "碎片", 56, 0, 0).RectTransform.SetHeight(28);
         item.FragmentObj = Hidden(fragment.Owner);
-        item.thingInfoText = Label(row, "ThingInfoText", "", 240, 0, -70);
+        // Two lines' room below the picture, clear of it.
+        item.thingInfoText = Shrinking(Label(row, "ThingInfoText", "", 240, 0, -70));
+        item.thingInfoText.RectTransform.SetHeight(52);
         return item;
     }
 
@@ -96,9 +99,10 @@ internal static class WidgetPrefabs
         return root;
     }
 
-    /// <summary>Binds a label to the player's count of an item: it shows the store's count and follows its changes.</summary>
+    /// <summary>Binds a label to the player's count of an item: it shows the store's count, follows its changes and shrinks to its box.</summary>
     public static ItemListener HeldCount(Text label, ItemID item)
     {
+        Shrinking(label);
         var listener = label.Owner.Add<ItemListener>();
         listener.m_labelNumber = label;
         listener.m_itmeID = item;
@@ -107,12 +111,15 @@ internal static class WidgetPrefabs
 
     // ---- message line -----------------------------------------------------------------------------------
 
-    /// <summary>One floating message line.</summary>
+    /// <summary>
+    /// One floating message line. It shrinks to its box: a server reward's notice carries the
+    /// server's whole reply, which at the box's size would wrap onto a second line it has no room for.
+    /// </summary>
     public static SceneObject MessageLine()
     {
         var root = new SceneObject("MessageLine");
         root.Add<RectTransform>().SetSize(900, 60);
-        root.Add<Text>();
+        Shrinking(root.Add<Text>());
         root.SetActive(false);
         return root;
     }

@@ -104,6 +104,9 @@ public partial class OtherUpgradePanel
                 GameHelper.SetActiveSafely(priceObj, false);
                 ShowText(unlockComplexText, true);
                 ShowText(unlockChildText, false);
+                // A merge has no price, but its label takes its place as a buy's does: a pack's
+                // name picture left by the pack tab would otherwise stand over this thing's panel.
+                SetShowAppropriateBuyBtn(unlockComplexText);
                 return;
             }
             ShowText(unlockComplexText, false);

@@ -302,7 +302,7 @@ public partial class FightUIPanelMgr
         banner.LocalScale = Vector3.Zero;
         Tween.Scale(banner, 1f, 0.5f).Ease(Ease.OutBack);
         yield return Wait.Seconds(1f);
-        Tween.Fade(callMountWarning, 0f, 1f).OnComplete(_hideCallMount ??= () => HideAndWhiten(callMountWarning));
+        Tween.FadeWithChildren(callMountWarning, 0f, 1f).OnComplete(_hideCallMount ??= () => HideAndWhiten(callMountWarning));
     }
 
     /// <summary>A routine the caller runs: the award-stretch banner crosses the screen in three moves, then hides where it started.</summary>
@@ -346,7 +346,8 @@ public partial class FightUIPanelMgr
         yield break;
     }
 
-    // A banner shown, moved by (dx, dy) in 0.5 s; 2 s after it showed it fades in 0.5 s, then hides where it started, opaque white.
+    // A banner shown, moved by (dx, dy) in 0.5 s; 2 s after it showed it fades in 0.5 s with its
+    // words, then hides where it started, opaque white with opaque words.
     private static IEnumerator ShowBanner(Image? banner, float dx, float dy)
     {
         if (banner == null) yield break;
@@ -356,12 +357,13 @@ public partial class FightUIPanelMgr
         if (dx != 0) Tween.MoveLocalX(o, origin.X + dx, 0.5f);
         if (dy != 0) Tween.MoveLocalY(o, origin.Y + dy, 0.5f);
         yield return Wait.Seconds(2f);
-        Tween.Fade(banner, 0f, 0.5f);
+        Tween.FadeWithChildren(banner, 0f, 0.5f);
         yield return Wait.Seconds(0.5f);
         Tween.Kill(banner);
         Tween.Kill(o);
         o.SetActive(false);
         o.LocalPosition = origin;
+        Graphic.SetAlphaWithChildren(o, 1f);
         banner.Color = Color.White;
     }
 
@@ -378,11 +380,12 @@ public partial class FightUIPanelMgr
         var banner = perfectKillWarning!.Owner;
         Tween.Kill(banner);
         banner.SetActive(true);
+        Graphic.SetAlphaWithChildren(banner, 1f);
         perfectKillWarning.Color = Color.White;
         banner.LocalScale = new Vector3(3f);
         Tween.Scale(banner, 1f, 0.3f).Ease(Ease.OutElastic).Unscaled();
         yield return Wait.Seconds(1f);
-        Tween.Fade(perfectKillWarning, 0f, 0.5f).OnComplete(_hidePerfectKill ??= () =>
+        Tween.FadeWithChildren(perfectKillWarning, 0f, 0.5f).OnComplete(_hidePerfectKill ??= () =>
         {
             GameHelper.SetActiveSafely(perfectKillWarning?.Owner, false);
             isShowingPerfectWarning = false;
@@ -401,10 +404,12 @@ public partial class FightUIPanelMgr
         Tween.Fade(playerHurtImg, 0f, 1f).Ease(Ease.InQuart).OnComplete(_hideHurtImg ??= () => GameHelper.SetActiveSafely(playerHurtImg?.Owner, false));
     }
 
+    // Hidden, opaque white again, its words opaque too.
     private static void HideAndWhiten(Image? image)
     {
         if (image == null) return;
         image.Owner.SetActive(false);
+        Graphic.SetAlphaWithChildren(image.Owner, 1f);
         image.Color = Color.White;
     }
 

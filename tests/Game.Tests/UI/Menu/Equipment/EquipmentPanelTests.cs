@@ -235,6 +235,29 @@ public class EquipmentPanelTests
         Assert.False(panel.fragmentObj!.ActiveSelf || panel.unlockBtn!.ActiveSelf);
     }
 
+    /// <summary>
+    /// Opened on the pack tab, then a tab whose first thing is merged from the fragments held: the
+    /// merge shows no price, and no pack's name picture is left standing over the thing's sub-panel.
+    /// </summary>
+    [Theory]
+    [InlineData(OtherUpgradePanel.PetTab, ItemID.Pet1Fragment)]
+    [InlineData(OtherUpgradePanel.WingTab, ItemID.Wing1Fragment)]
+    public void A_tab_whose_first_thing_merges_from_the_fragments_held_leaves_no_packs_name_over_it(int tab, ItemID fragment)
+    {
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
+        SetCount(fragment, 99);
+        var panel = game.OpenEquipment();
+        Assert.Equal(OtherUpgradePanel.PackageTab, panel.typeId);
+        Assert.Contains(panel.packageNameImgs, n => n.ActiveInHierarchy);
+        game.TapButton(Tab(tab));
+        game.Host.RunRealSeconds(0.6f);
+        Assert.True(panel.unlockComplexText!.Owner.ActiveInHierarchy, "the thing reads as a merge");
+        Assert.DoesNotContain(panel.packageNameImgs, n => n.ActiveInHierarchy);
+        // The panel is opened over the title here: its own layout is what counts.
+        var faults = PanelLayout.Check("tab " + tab, new PanelLayout.Exceptions(PanelLayout.Tours.Menu)).FindAll(f => f.Contains(" - otherUpgradePanel: ", StringComparison.Ordinal));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_weapon_tab_shows_the_current_roles_two_weapon_models_and_no_strip()
     {

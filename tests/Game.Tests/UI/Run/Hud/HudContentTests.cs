@@ -28,6 +28,21 @@ public class HudContentTests
         PanelTemplate.AssertCarries(PanelTemplate.Of(game, entry), type, texts);
     }
 
+    /// <summary>
+    /// A banner says what has happened: the mount shows with its banner, already under the player
+    /// (a full bar calls it by itself, and the HUD has no call button), so no banner bids the player call one.
+    /// </summary>
+    [Fact]
+    public void Every_banner_of_the_HUD_says_what_has_happened_and_none_bids_the_player_call_a_mount()
+    {
+        using var game = BootedGame.AtTitle().Start();
+        var hud = game.Ui.uipanels.fightUIPanel!.Get<FightUIPanelMgr>()!;
+        var banners = new[] { hud.callMountWarning, hud.enterAwardLevelWarning, hud.perfectKillWarning }.Concat(hud.bossAppearWarning).ToList();
+        var words = banners.Select(b => string.Concat(b!.Owner.GetAllInChildren<Text>(includeInactive: true).Select(t => t.Value))).ToList();
+        Assert.DoesNotContain(words, w => w.Contains("召唤", StringComparison.Ordinal) || w.Contains('快'));
+        Assert.DoesNotContain(hud.Owner.GetAllInChildren<Button>(includeInactive: true), b => b.Owner.Name.Contains("Mount", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_HUD_carries_the_role_info_bar_the_kill_streak_its_stages_the_button_places_and_the_score_label()
     {

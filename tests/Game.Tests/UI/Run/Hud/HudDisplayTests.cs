@@ -225,6 +225,54 @@ public class HudDisplayTests
         Assert.True(c.RunUntil(() => !hud.playerHurtImg.Owner.ActiveSelf, 0.5f));
     }
 
+    /// <summary>Each banner that fades (started as the game starts it) fades with its words, and shows them again whole.</summary>
+    [Theory]
+    [InlineData("callMount")]
+    [InlineData("boss")]
+    [InlineData("newMount")]
+    [InlineData("perfectKill")]
+    public void A_banners_words_fade_with_its_image_and_show_again_whole(string which)
+    {
+        using var c = Fight();
+        var hud = c.Hud;
+        Image Start() => which switch
+        {
+            "callMount" => Routine(c, hud.SetShowCallMountWarning(), hud.callMountWarning!),
+            "boss" => Call(hud.SetBossAppearFunc, hud.bossAppearWarning[0]!),
+            "newMount" => Routine(c, hud.SetShowCallNewMount(), hud.bossAppearWarning[1]!),
+            _ => Call(hud.SetShowPerfectKillWarning, hud.perfectKillWarning!),
+        };
+        for (int showing = 0; showing < 2; showing++)
+        {
+            var banner = Start();
+            var words = banner.Owner.GetAllInChildren<Text>();
+            Assert.NotEmpty(words);
+            c.Host.RunFrame();
+            Assert.All(words, w => Assert.Equal(1f, w.Color.A));
+            bool faded = false;
+            while (banner.Owner.ActiveSelf)
+            {
+                c.Host.RunFrame();
+                if (!banner.Owner.ActiveSelf || banner.Color.A is <= 0.1f or >= 0.9f) continue;
+                faded = true;
+                Assert.All(words, w => Assert.Equal(banner.Color.A, w.Color.A, 3));
+            }
+            Assert.True(faded, "the banner faded before it hid");
+        }
+    }
+
+    private static Image Routine(RunWorld c, System.Collections.IEnumerator routine, Image banner)
+    {
+        c.Run.StartRoutine(routine);
+        return banner;
+    }
+
+    private static Image Call(Action start, Image banner)
+    {
+        start();
+        return banner;
+    }
+
     [Fact]
     public void The_air_prop_arrow_stands_at_the_height_with_its_sign_at_the_side_for_1_s_of_real_time()
     {

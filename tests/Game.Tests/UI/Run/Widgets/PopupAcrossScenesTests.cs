@@ -81,12 +81,7 @@ public class PopupAcrossScenesTests
         }
         else
         {
-            // Level 1's settings, as its button on the map writes them, and the pre-game panel.
-            var ui = game.Ui;
-            (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes, ui.bossLevel) = (LevelType.Normal, 0, LevelSpeed, 1, 0);
-            BossDataMgr.instance!.currentBossType = BossType.None;
-            PreGamePanelMgr.SetOpenSelf();
-            game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+            PreGameOfLevel1(game);
             Ask(PreGamePanelMgr.FreeVideoPosition);
             TapGated(game, RunEndFixture.PreGame + "BtnStart");
         }
@@ -97,6 +92,16 @@ public class PopupAcrossScenesTests
         Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null
             && (toMenu ? SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } : FightUIPanelMgr.instance != null), 20 * 45), "the next scene never stood");
         game.Host.RunRealSeconds(0.5f);
+    }
+
+    // Level 1's settings, as its button on the map writes them, and the pre-game panel once its entrance is over.
+    private static void PreGameOfLevel1(BootedGame game)
+    {
+        var ui = game.Ui;
+        (ui.currentLevelType, ui.curLevelId, ui.curLevelSpeed, ui.mountMaxEnergyTimes, ui.bossLevel) = (LevelType.Normal, 0, LevelSpeed, 1, 0);
+        BossDataMgr.instance!.currentBossType = BossType.None;
+        PreGamePanelMgr.SetOpenSelf();
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
     }
 
     public static TheoryData<bool, bool> Ways => new() { { true, false }, { true, true }, { false, false }, { false, true } };
@@ -138,6 +143,92 @@ public class PopupAcrossScenesTests
         TapGated(game, PanelPaths.GainPopupClose);
         game.Host.RunRealSeconds(0.5f);
         Assert.False(popup.Owner.ActiveSelf);
+    }
+
+    /// <summary>The popups that can stand while a scene loads, and how each is closed there.</summary>
+    public enum LoadPopup
+    {
+        /// <summary>A video's item-gain popup, closed by its button in the load.</summary>
+        GainClosed,
+        /// <summary>A video's item-gain popup, closed by the back key in the load.</summary>
+        GainBackKey,
+        /// <summary>The power-up popup, opened in the load (as a buy's item-gain popup closed there opens it).</summary>
+        PowerUp,
+        /// <summary>A buy question, closed by the back key in the load.</summary>
+        QuestionBackKey,
+    }
+
+    public static TheoryData<LoadPopup, bool> PopupsInALoad()
+    {
+        var rows = new TheoryData<LoadPopup, bool>();
+        foreach (var popup in Enum.GetValues<LoadPopup>())
+            foreach (bool toMenu in new[] { true, false })
+                rows.Add(popup, toMenu);
+        return rows;
+    }
+
+    /// <summary>
+    /// A popup closed while a scene loads shows again no panel the new scene does not stand (the
+    /// title, under role select; role select, over the run), and one opened in the load (the
+    /// power-up popup) stands in front of the scene's panels once they are up, until it goes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PopupsInALoad))]
+    public void A_popup_closed_in_a_load_shows_no_panel_again_and_one_opened_there_stands_in_front_of_the_new_scene(LoadPopup kind, bool toMenu)
+    {
+        using var game = BootedGame.AtTitle().Start();
+        game.StartToRoleSelect();
+        if (toMenu) StartLevel(game);
+        // Leave for the other scene, as the player does, and act while it loads.
+        if (toMenu)
+        {
+            game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
+            Tap(game, PanelPaths.Hud + "/BtnPause");
+            TapGated(game, PanelPaths.Tip + "/ChildPanel/BtnYes");
+            TapGated(game, PanelPaths.SecondTip + "/ChildPanel/BtnConfirm");
+        }
+        else
+        {
+            PreGameOfLevel1(game);
+            TapGated(game, RunEndFixture.PreGame + "BtnStart");
+        }
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance != null, 45), "no scene load began");
+        game.Host.RunFrames(2);
+        switch (kind)
+        {
+            case LoadPopup.GainClosed:
+            case LoadPopup.GainBackKey:
+                LoginPanelMgr.GrantFreeDiamonds();
+                if (kind == LoadPopup.GainBackKey) game.Host.PressBack();
+                else TapGated(game, PanelPaths.GainPopupClose);
+                break;
+            case LoadPopup.PowerUp:
+                // As a buy's item-gain popup closed in the load opens it when the total power rose.
+                PowerUpPanel.SetOpenSelf(game.Ui.GetCurTotalPower(CurTypeOfPower.None) + 100);
+                break;
+            case LoadPopup.QuestionBackKey:
+                WhetherContinuePanel.SetOpenSelf(null, null, "是否花费100钻石购买草精灵？");
+                game.Host.RunFrames(1);
+                game.Host.PressBack();
+                break;
+        }
+        Assert.True(LoadingPanelMgr.instance != null, "the load ended before the popup was dealt with");
+        Assert.True(game.Host.RunUntil(() => LoadingPanelMgr.instance == null
+            && (toMenu ? SelectRolePanelMgr.instance is { Owner.ActiveInHierarchy: true } : FightUIPanelMgr.instance != null), 20 * 45), "the next scene never stood");
+        game.Host.RunFrames(2);
+        var title = LoginPanelMgr.instance!.Owner;
+        var roles = SelectRolePanelMgr.instance!.Owner;
+        Assert.False(title.ActiveInHierarchy, "the title stands");
+        Assert.Equal(toMenu, roles.ActiveInHierarchy);
+        if (kind == LoadPopup.PowerUp)
+        {
+            var power = PowerUpPanel.instance!;
+            Assert.True(power.Owner.ActiveInHierarchy, "the power-up popup went before the scene stood");
+            var drawn = new List<Graphic>();
+            game.Host.Runtime.UI.GetDrawnGraphics(drawn);
+            int powerAt = drawn.FindLastIndex(g => g.Owner.IsChildOf(power.Owner)), rolesAt = drawn.FindLastIndex(g => g.Owner.IsChildOf(roles) || (FightUIPanelMgr.instance is { } hud && g.Owner.IsChildOf(hud.Owner)));
+            Assert.True(powerAt > rolesAt, "the power-up popup stands behind the scene's panels");
+        }
     }
 
     [Theory]
