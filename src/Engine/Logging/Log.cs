@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The game's log: writes to the current runtime's log service. A line is an interpolated

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The characters of a log line as the log writes them: literal text as it stands, every value

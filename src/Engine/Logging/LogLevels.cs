@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The log's levels as types, one for each <see cref="LogLevel"/>: a line's handler

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// A piece of a log line made the log's way, for a helper that words the rest of the line or

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// One log line, written as an interpolated string: <c>Log.Error($"table {path} row {n}: {text}")</c>.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Logging;
 
 /// <summary>
 /// The log writes every value of a line in one safe form, whoever calls it: a hole is escaped and
