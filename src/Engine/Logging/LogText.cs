@@ -15,7 +15,6 @@ public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
 {
     private readonly LogService? _service;
     private LogChars _chars;
-    private string? _single;
 
     /// <summary>A line of the current runtime's log.</summary>
     public LogText(int literalLength, int formattedCount, out bool shouldAppend)
@@ -29,87 +28,35 @@ public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
         _service = service != null && service.Keeps(TLevel.Level) ? service : null;
         shouldAppend = _service != null;
         _chars = new LogChars(shouldAppend && formattedCount > 0 ? literalLength + formattedCount * 12 : 0, pooled: true);
-        _single = null;
     }
 
     /// <summary>The log that keeps this line, or null when nothing does.</summary>
     internal readonly LogService? Service => _service;
 
     /// <summary>True once anything was written.</summary>
-    internal readonly bool Written => _single != null || _chars.Length > 0;
+    internal readonly bool Written => _chars.Length > 0;
 
-    public void AppendLiteral(string text)
-    {
-        if (_single == null && _chars.Length == 0)
-        {
-            _single = text;
-            return;
-        }
-        Flush();
-        _chars.AppendLiteral(text);
-    }
+    // The holes are the log's own (LogChars), as a part's are.
+    public void AppendLiteral(string text) => _chars.AppendLiteral(text);
 
-    public void AppendFormatted(string? value)
-    {
-        Flush();
-        _chars.AppendValue(value);
-    }
+    public void AppendFormatted(string? value) => _chars.AppendFormatted(value);
 
-    public void AppendFormatted(string? value, int alignment = 0, string? format = null)
-    {
-        Flush();
-        _chars.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(string? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
-    public void AppendFormatted(ReadOnlySpan<char> value)
-    {
-        Flush();
-        _chars.AppendValue(value);
-    }
+    public void AppendFormatted(ReadOnlySpan<char> value) => _chars.AppendFormatted(value);
 
-    public void AppendFormatted(object? value, int alignment = 0, string? format = null)
-    {
-        Flush();
-        _chars.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
-    /// <summary>A part made the log's way: it stands as it is.</summary>
-    public void AppendFormatted(LogPart? part)
-    {
-        Flush();
-        if (part != null) _chars.AppendLiteral(part.Text);
-    }
+    public void AppendFormatted(LogPart? part) => _chars.AppendFormatted(part);
 
-    public void AppendFormatted<T>(T value) => AppendFormatted(value, 0, null);
+    public void AppendFormatted<T>(T value) => _chars.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value, string? format) => AppendFormatted(value, 0, format);
+    public void AppendFormatted<T>(T value, string? format) => _chars.AppendFormatted(value, format);
 
-    public void AppendFormatted<T>(T value, int alignment) => AppendFormatted(value, alignment, null);
+    public void AppendFormatted<T>(T value, int alignment) => _chars.AppendFormatted(value, alignment);
 
-    public void AppendFormatted<T>(T value, int alignment, string? format)
-    {
-        Flush();
-        _chars.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted<T>(T value, int alignment, string? format) => _chars.AppendFormatted(value, alignment, format);
 
     /// <summary>The line's text; its buffer goes back to the pool.</summary>
-    internal string ToStringAndClear()
-    {
-        if (_single != null && _chars.Length == 0)
-        {
-            var single = _single;
-            _single = null;
-            return single;
-        }
-        Flush();
-        return _chars.ToStringAndClear();
-    }
-
-    // A literal kept as the whole line so far joins the buffer once anything follows it.
-    private void Flush()
-    {
-        if (_single == null) return;
-        _chars.AppendLiteral(_single);
-        _single = null;
-    }
+    internal string ToStringAndClear() => _chars.ToStringAndClear();
 }
