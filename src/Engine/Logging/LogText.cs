@@ -7,13 +7,15 @@ namespace Engine.Logging;
 /// Its literal text is the code's and stands as written; every hole is a value and is written in
 /// the safe form (escaped, at most <see cref="Log.ValueLimit"/> characters: <see cref="Log"/>),
 /// numbers without regard to the phone's language. A <see cref="LogPart"/> hole, made the same
-/// way, stands as it is. A line nothing keeps (no runtime, or a level below every sink's) is not
-/// formatted at all, and a line of literal text only is that text, copied nowhere.
+/// way, stands as it is. A line nothing keeps (no runtime, a level below every sink's, or a switch
+/// of its level type's off: <see cref="LogLevels.ILevel.Writes"/>) is not formatted at all, and a
+/// line of literal text only is that text, copied nowhere.
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
 {
     private readonly LogService? _service;
+    private readonly bool _kept;
     private LogChars _chars;
 
     /// <summary>A line of the current runtime's log.</summary>
@@ -25,12 +27,20 @@ public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
     /// <summary>A line of <paramref name="service"/>.</summary>
     public LogText(int literalLength, int formattedCount, LogService? service, out bool shouldAppend)
     {
-        _service = service != null && service.Keeps(TLevel.Level) ? service : null;
-        shouldAppend = _service != null;
+        bool logKeeps = service != null && service.Keeps(TLevel.Level);
+        _kept = TLevel.Writes(logKeeps);
+        _service = _kept && logKeeps ? service : null;
+        shouldAppend = _kept;
         _chars = new LogChars(shouldAppend && formattedCount > 0 ? literalLength + formattedCount * 12 : 0, pooled: true);
     }
 
-    /// <summary>The log that keeps this line, or null when nothing does.</summary>
+    /// <summary>
+    /// True when the line is written: its holes were formatted. A wrapper that sends its lines
+    /// elsewhere than the log (its level type said so) takes the text of a kept line.
+    /// </summary>
+    public readonly bool Kept => _kept;
+
+    /// <summary>The log that keeps this line, or null when it does not.</summary>
     internal readonly LogService? Service => _service;
 
     /// <summary>True once anything was written.</summary>
@@ -57,6 +67,6 @@ public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
 
     public void AppendFormatted<T>(T value, int alignment, string? format) => _chars.AppendFormatted(value, alignment, format);
 
-    /// <summary>The line's text; its buffer goes back to the pool.</summary>
-    internal string ToStringAndClear() => _chars.ToStringAndClear();
+    /// <summary>The line's text (empty when it is not kept); its buffer goes back to the pool.</summary>
+    public string ToStringAndClear() => _chars.ToStringAndClear();
 }
