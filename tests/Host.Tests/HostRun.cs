@@ -54,7 +54,7 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
     /// A value as a printed line quotes it: in the log's safe form, so a Windows path reads with
     /// its backslashes doubled.
     /// </summary>
-    public static string Printed(string? value) => ((Engine.Core.LogPart)$"{value}").Text;
+    public static string Printed(string? value) => ((Engine.Logging.LogPart)$"{value}").Text;
 
     /// <summary>The profile directory the opening line names ("runner host: profile /tmp/…, seed 1, …"), read back from its printed form.</summary>
     public static string ProfileOf(string openingLine) =>

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Hosting;
 using Game.Store;
 using Platform.Sim;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Engine.Core;
+using Engine.Logging;
 
 namespace Host.Tests;
 

@@ -53,7 +53,7 @@ public sealed class ClockState
         {
             if (value < 0 || float.IsNaN(value))
             {
-                Engine.Core.Log.Error($"time scale {value} refused: it must be 0 or more");
+                Engine.Logging.Log.Error($"time scale {value} refused: it must be 0 or more");
                 return;
             }
             _timeScale = value;

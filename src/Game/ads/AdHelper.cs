@@ -166,7 +166,7 @@ public sealed partial class AdHelper
         }
         catch (Exception ex)
         {
-            LogHelper.logE($"解析广告配置报错: {ex.Message}", always: true);
+            LogHelper.logEAlways($"解析广告配置报错: {ex.Message}");
             PlatManager.CurrentPlat.SendZovLog("AdConfig", AdType.Null, 0, "e2:" + ex.Message, "");
             return false;
         }

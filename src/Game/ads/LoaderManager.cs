@@ -98,7 +98,7 @@ public static partial class LoaderManager
 
     public static bool removeReady(AdType poolType, AdDetail unit) => mLoader.RemoveReady(poolType, unit);
 
-    public static void notifyLog(LogPart message) => LogHelper.logI(message);
+    public static void notifyLog(LogText<LogHelper.Info> message) => LogHelper.logI(message);
 
     /// <summary>Whether a one-minute retry of the pool is pending.</summary>
     public static bool IsRetryPending(AdType poolType) => s_retrying.Contains(poolType);

@@ -251,10 +251,12 @@ internal static class HeldShowings
         return shows;
     }
 
-    // A flag: a bool, or a tuple that carries one (a look and whether its figure shows).
+    // A flag: a bool, or a tuple that carries one (a look and whether its figure shows). A type
+    // built over a method's own type parameter has no full name: its definition's is read.
     private static bool IsFlag(ParameterInfo parameter) =>
         parameter.ParameterType == typeof(bool)
-        || parameter.ParameterType is { IsValueType: true, IsConstructedGenericType: true } t && t.FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal)
+        || parameter.ParameterType is { IsValueType: true, IsConstructedGenericType: true } t
+            && t.GetGenericTypeDefinition().FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal)
             && t.GetGenericArguments().Contains(typeof(bool));
 
     // The argument an instruction loads, if it loads one.

@@ -93,7 +93,7 @@ public abstract class KivAndroid
     }
 
     // Writes the line, prints and clears the pending Java exception; false when none is pending.
-    private static bool JavaFailed(LogText<LogLevels.Error> line)
+    private static bool JavaFailed(LogText<KivLog.Error> line)
     {
         var e = JavaNative.ExceptionOccurred();
         if (e == 0) return false;

@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>A sink that keeps every line in memory (tests, transcripts).</summary>
 public sealed class MemoryLogSink : ILogSink

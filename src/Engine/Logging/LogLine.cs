@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>One written log line.</summary>
 public readonly record struct LogLine(long Frame, LogLevel Level, string Text)

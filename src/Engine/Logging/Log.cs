@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The game's log: writes to the current runtime's log service. A line is an interpolated
@@ -36,6 +36,10 @@ public static class Log
     public static void Exception(Exception ex, LogText<LogLevels.Error> context) =>
         context.Service?.Exception(ex, context);
 
-    private static void Write<TLevel>(LogText<TLevel> text) where TLevel : struct, LogLevels.ILevel =>
+    /// <summary>
+    /// A line at its level, for a wrapper whose level type adds a switch of its own
+    /// (<see cref="LogLevels.ILevel.Writes"/>): written when the log keeps it.
+    /// </summary>
+    public static void Write<TLevel>(LogText<TLevel> text) where TLevel : struct, LogLevels.ILevel =>
         text.Service?.Write(TLevel.Level, text.ToStringAndClear());
 }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// A piece of a log line made the log's way, for a helper that words the rest of the line or
@@ -18,7 +18,7 @@ public sealed class LogPart
 
     public LogPart(int literalLength, int formattedCount)
     {
-        _chars = new LogChars(literalLength + formattedCount * 12, pooled: false);
+        _chars = new LogChars(formattedCount > 0 ? literalLength + formattedCount * 12 : 0, pooled: false);
     }
 
     /// <summary>The part's text.</summary>
@@ -26,27 +26,25 @@ public sealed class LogPart
 
     public override string ToString() => Text;
 
+    // The holes are the log's own (LogChars), as a line's are.
     public void AppendLiteral(string text) => _chars.AppendLiteral(text);
 
-    public void AppendFormatted(string? value) => _chars.AppendValue(value);
+    public void AppendFormatted(string? value) => _chars.AppendFormatted(value);
 
     public void AppendFormatted(string? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
-    public void AppendFormatted(ReadOnlySpan<char> value) => _chars.AppendValue(value);
+    public void AppendFormatted(ReadOnlySpan<char> value) => _chars.AppendFormatted(value);
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
     /// <summary>Another part stands as it is.</summary>
-    public void AppendFormatted(LogPart? part)
-    {
-        if (part != null) _chars.AppendLiteral(part.Text);
-    }
+    public void AppendFormatted(LogPart? part) => _chars.AppendFormatted(part);
 
-    public void AppendFormatted<T>(T value) => _chars.AppendFormatted(value, 0, null);
+    public void AppendFormatted<T>(T value) => _chars.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value, string? format) => _chars.AppendFormatted(value, 0, format);
+    public void AppendFormatted<T>(T value, string? format) => _chars.AppendFormatted(value, format);
 
-    public void AppendFormatted<T>(T value, int alignment) => _chars.AppendFormatted(value, alignment, null);
+    public void AppendFormatted<T>(T value, int alignment) => _chars.AppendFormatted(value, alignment);
 
     public void AppendFormatted<T>(T value, int alignment, string? format) => _chars.AppendFormatted(value, alignment, format);
 }

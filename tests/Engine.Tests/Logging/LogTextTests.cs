@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Logging;
 
 /// <summary>
 /// The log writes every value of a line in one safe form, whoever calls it: a hole is escaped and
@@ -189,6 +189,52 @@ public class LogTextTests
         Assert.Equal(101, kept.Count);
         Log.Info($"kept {Count()}");
         Assert.Equal(1, formatted);
+    }
+
+    // A wrapper's level: a switch of its own, and a log of its own that takes every line.
+    private readonly struct Switched : LogLevels.ILevel
+    {
+        [ThreadStatic] public static bool On;
+        [ThreadStatic] public static bool Elsewhere;
+
+        public static LogLevel Level => LogLevel.Info;
+
+        public static bool Writes(bool logKeeps) => On && (Elsewhere || logKeeps);
+    }
+
+    private static LogText<Switched> Switch(LogText<Switched> line) => line;
+
+    [Fact]
+    public void A_level_of_a_wrappers_own_decides_before_anything_is_formatted_and_a_line_it_keeps_elsewhere_gives_its_text()
+    {
+        using var host = new TestHost();
+        int formatted = 0;
+        string Count()
+        {
+            formatted++;
+            return "a\nb";
+        }
+        Switched.On = false;
+        Switched.Elsewhere = false;
+        var off = Switch($"off {Count()}");
+        Assert.False(off.Kept);
+        Assert.Equal("", off.ToStringAndClear());
+        Log.Write(Switch($"off {Count()}"));
+        Assert.Equal(0, formatted);
+        Assert.Empty(host.Log.Lines);
+
+        Switched.On = true;
+        Log.Write(Switch($"on {Count()}"));
+        var line = Assert.Single(host.Log.Lines);
+        Assert.Equal((LogLevel.Info, "on a\\nb"), (line.Level, line.Text));
+
+        // Kept for a log of the wrapper's own, though the engine's keeps no info line.
+        host.Runtime.Log.RemoveSink(host.Log);
+        Switched.Elsewhere = true;
+        var elsewhere = Switch($"elsewhere {Count()}");
+        Assert.True(elsewhere.Kept);
+        Assert.Equal("elsewhere a\\nb", elsewhere.ToStringAndClear());
+        Assert.Equal(2, formatted);
     }
 
     private sealed class CountingSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>A sink that prints lines at or above a level to a text writer.</summary>
 public sealed class TextLogSink : ILogSink

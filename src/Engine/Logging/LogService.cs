@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The log service of one runtime: each line carries its frame number and level. Its lines are

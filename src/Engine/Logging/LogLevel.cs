@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 public enum LogLevel
 {

@@ -1,13 +1,16 @@
 using System.Buffers;
 using System.Globalization;
 
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>
 /// The characters of a log line as the log writes them: literal text as it stands, every value
-/// in the safe form (<see cref="Log.ValueLimit"/>). Its buffer comes from the shared array pool
-/// when <c>pooled</c> (a line, handed back once written), else it is its own (a part kept for
-/// later).
+/// in the safe form (<see cref="Log.ValueLimit"/>). It owns the holes a handler takes, one method
+/// a hole's shape, so the line's handler (<see cref="LogText{TLevel}"/>) and the part's
+/// (<see cref="LogPart"/>) write them alike; each handler only hands them on, since the compiler
+/// binds a hole to the handler's own methods. Its buffer comes from the shared array pool when
+/// <c>pooled</c> (a line, handed back once written), else it is its own (a part kept for later).
+/// A text of one literal only is that literal, copied nowhere.
 /// </summary>
 internal struct LogChars
 {
@@ -15,20 +18,56 @@ internal struct LogChars
     private int _length;
     private readonly bool _pooled;
 
+    // The literal that is all the text so far; it joins the buffer once anything follows it.
+    private string? _single;
+
     public LogChars(int capacity, bool pooled)
     {
         _pooled = pooled;
         _array = capacity <= 0 ? null : pooled ? ArrayPool<char>.Shared.Rent(capacity) : new char[capacity];
         _length = 0;
+        _single = null;
     }
 
-    public readonly int Length => _length;
+    public readonly int Length => _single?.Length ?? _length;
 
-    public readonly ReadOnlySpan<char> Written => _array.AsSpan(0, _length);
-
-    /// <summary>Text the code wrote: as it stands.</summary>
-    public void AppendLiteral(ReadOnlySpan<char> text)
+    /// <summary>Literal text of the code's: as it stands.</summary>
+    public void AppendLiteral(string text)
     {
+        if (_single == null && _length == 0)
+        {
+            _single = text;
+            return;
+        }
+        AppendText(text);
+    }
+
+    public void AppendFormatted(string? value) => AppendValue(value);
+
+    public void AppendFormatted(string? value, int alignment = 0, string? format = null) => AppendAny(value, alignment, format);
+
+    public void AppendFormatted(ReadOnlySpan<char> value) => AppendValue(value);
+
+    public void AppendFormatted(object? value, int alignment = 0, string? format = null) => AppendAny(value, alignment, format);
+
+    /// <summary>A part made the log's way: it stands as it is.</summary>
+    public void AppendFormatted(LogPart? part)
+    {
+        if (part != null) AppendText(part.Text);
+    }
+
+    public void AppendFormatted<T>(T value) => AppendAny(value, 0, null);
+
+    public void AppendFormatted<T>(T value, string? format) => AppendAny(value, 0, format);
+
+    public void AppendFormatted<T>(T value, int alignment) => AppendAny(value, alignment, null);
+
+    public void AppendFormatted<T>(T value, int alignment, string? format) => AppendAny(value, alignment, format);
+
+    /// <summary>Text that stands as it is (the code's, or a part's made the log's way).</summary>
+    public void AppendText(ReadOnlySpan<char> text)
+    {
+        Settle();
         Reserve(text.Length);
         text.CopyTo(_array.AsSpan(_length));
         _length += text.Length;
@@ -44,6 +83,7 @@ internal struct LogChars
     /// </summary>
     public void AppendValue(ReadOnlySpan<char> text)
     {
+        Settle();
         Reserve(Math.Min(text.Length, Log.ValueLimit) + 24);
         int i = 0;
         int written = 0;
@@ -70,15 +110,16 @@ internal struct LogChars
         }
         if (i < text.Length)
         {
-            AppendLiteral("… (");
+            AppendText("… (");
             AppendNumber(text.Length);
-            AppendLiteral(" chars)");
+            AppendText(" chars)");
         }
     }
 
-    /// <summary>A value of any kind: formatted without regard to the phone's language, then written as <see cref="AppendValue"/> does.</summary>
-    public void AppendFormatted<T>(T value, int alignment, string? format)
+    // A value of any kind: formatted without regard to the phone's language, then written as AppendValue does.
+    private void AppendAny<T>(T value, int alignment, string? format)
     {
+        Settle();
         int start = _length;
         if (value is ISpanFormattable)
         {
@@ -132,7 +173,7 @@ internal struct LogChars
     /// <summary>The written text, and the buffer handed back (a pooled one to its pool).</summary>
     public string ToStringAndClear()
     {
-        string text = _length == 0 ? "" : new string(_array!, 0, _length);
+        string text = _single ?? (_length == 0 ? "" : new string(_array!, 0, _length));
         Clear();
         return text;
     }
@@ -143,6 +184,15 @@ internal struct LogChars
         if (_pooled && _array != null) ArrayPool<char>.Shared.Return(_array);
         _array = null;
         _length = 0;
+        _single = null;
+    }
+
+    private void Settle()
+    {
+        if (_single == null) return;
+        var single = _single;
+        _single = null;
+        AppendText(single);
     }
 
     private Span<char> FreeSpace()

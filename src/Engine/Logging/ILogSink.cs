@@ -1,4 +1,4 @@
-namespace Engine.Core;
+namespace Engine.Logging;
 
 /// <summary>Receives every log line written by a runtime.</summary>
 public interface ILogSink
