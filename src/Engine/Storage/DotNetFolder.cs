@@ -127,21 +127,22 @@ internal sealed class DotNetFolder : IOpenFolder
         return null;
     }
 
-    // A missing file is made new (no link can stand in for it), one found is opened, and its place
-    // is looked at again once it is open, a link found there then refused. Its lock is .NET's: no sharing.
+    // A missing file is made new (no link can stand in for it) with the bits given, one found is
+    // opened, and its place is looked at again once it is open, a link found there then refused.
+    // Its lock is .NET's: no sharing.
     public FileStream? OpenInPlace(string name, UnixFileMode? permissions, bool missing, out bool made, out bool heldElsewhere, out FileLook refused)
     {
         made = false;
         heldElsewhere = false;
         refused = default;
         var path = PathOf(name);
+        // Unbuffered: a refused write fails where it is made, not later when the file is closed.
+        var created = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.ReadWrite, Share = FileShare.None, BufferSize = 0 };
+        if (permissions is { } bits && !OperatingSystem.IsWindows()) created.UnixCreateMode = bits;
         FileStream file;
         try
         {
-            // Unbuffered: a refused write fails where it is made, not later when the file is closed.
-            file = missing
-                ? new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0)
-                : new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            file = missing ? new FileStream(path, created) : new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             made = missing;
         }
         catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)

@@ -90,11 +90,13 @@ public static class DiskTests
         }
 
         // What a folder keeps private stays private: a new file takes the folder's read and write
-        // bits, a file written again the bits of the one it replaces, a copy aside those of the file
-        // it copies (a private preference file's copy is as private), a file moved aside its own.
+        // bits (the one made to be written in place too), a file written again the bits of the one
+        // it replaces, a copy aside those of the file it copies (a private preference file's copy is
+        // as private), a file moved aside its own.
         [Theory]
         [InlineData("new in a private folder")]
         [InlineData("new in a shared folder")]
+        [InlineData("made in place in a private folder")]
         [InlineData("written again")]
         [InlineData("copied aside")]
         [InlineData("moved aside")]
@@ -118,6 +120,13 @@ public static class DiskTests
                     File.SetUnixFileMode(dir, bits);
                     _disk.WriteFile(path, "new"u8);
                     (expected, written) = (bits & ~(UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute) & umasked, path);
+                    break;
+                case "made in place in a private folder":
+                    File.SetUnixFileMode(dir, Private | UnixFileMode.UserExecute);
+                    using (var folder = Folder.Open(dir, THalf.Row, out _)!)
+                    using (var file = Disk.OpenInPlace(folder, "host.lock", out var made, out _, out _))
+                        Assert.True(made && file != null);
+                    (expected, written) = (Private & umasked, Path.Combine(dir, "host.lock"));
                     break;
                 case "written again":
                     File.WriteAllText(path, "old");
