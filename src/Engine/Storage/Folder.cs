@@ -74,7 +74,8 @@ public sealed class Folder : IDisposable
     /// Opens the directory <paramref name="path"/> names, with <paramref name="calls"/>: a link on
     /// its way, its own last name too, is the caller's naming and is followed, once, here. Null
     /// with the end of a sentence naming it in <paramref name="problem"/> when it cannot ("does
-    /// not exist", "is not a directory", "cannot be opened: …").
+    /// not exist", "is not a directory", "cannot be opened: …"). The native calls asked for where
+    /// they are missing throw <see cref="PlatformNotSupportedException"/>.
     /// </summary>
     public static Folder? Open(string path, FolderCalls calls, out string? problem)
     {

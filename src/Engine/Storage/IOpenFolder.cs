@@ -45,8 +45,9 @@ internal interface IOpenFolder : IDisposable
 
     /// <summary>
     /// The file at the name, opened to read and write in place and held under an exclusive lock
-    /// while open, made with <paramref name="permissions"/> when <paramref name="missing"/>
-    /// (<paramref name="made"/>); none when another process holds it
+    /// while open, made with <paramref name="permissions"/> when missing (<paramref name="made"/>;
+    /// <paramref name="missing"/>: nothing stood there at the look before, which a half that cannot
+    /// make a file new and open one that stands in one call goes by); none when another process holds it
     /// (<paramref name="heldElsewhere"/>), or with what stands there or why not in
     /// <paramref name="refused"/>.
     /// </summary>
