@@ -127,6 +127,32 @@ public static class FolderTests
             Assert.False(new WriteFailures().Failed(refused));
         }
 
+        // A folder closed while a writer still holds it (a host ended at once on a second signal
+        // while the game flushes): with the native calls every call fails as on a bad descriptor,
+        // a read answers and a write throws as any failure does, and none reaches another file;
+        // .NET's holds nothing open, and goes on by the path.
+        [Fact]
+        public void A_folder_closed_under_its_writers_refuses_them_as_a_failure_of_the_disk()
+        {
+            if (!FolderHalves.Here(THalf.Row)) return;
+            var folder = Folder.Make(Path.Combine(_dir, "profile"), THalf.Row);
+            _disk.WriteFile(folder, "prefs.json", "1"u8);
+            folder.Dispose();
+            if (THalf.Row == FolderCalls.DotNet)
+            {
+                _disk.WriteFile(folder, "prefs.json", "2"u8);
+                Assert.Equal("2", StoredFile.Read(folder, "prefs.json").Text);
+                return;
+            }
+            var refused = Assert.IsType<IOException>(Record.Exception(() => _disk.WriteFile(folder, "prefs.json", "2"u8)));
+            Assert.Contains("Bad file descriptor", refused.Message);
+            Assert.Equal((StoredFileState.Unreadable, "cannot be read: Bad file descriptor"),
+                (StoredFile.Read(folder, "prefs.json").State, StoredFile.Read(folder, "prefs.json").Problem));
+            Assert.Null(folder.Entries(out var unlisted));
+            Assert.Equal("cannot be listed: Bad file descriptor", unlisted);
+            Assert.Equal("1", File.ReadAllText(folder.PathOf("prefs.json")));
+        }
+
         // What stands where a folder is wanted is named as what it is; a missing one is none.
         [Theory]
         [InlineData("missing", null)]
