@@ -33,12 +33,14 @@ public class FileAccessScanTests
     // The types that are the way to the disk: they may use the file system's API as they need.
     private static readonly HashSet<string> StorageTypes = new(StringComparer.Ordinal)
     {
-        "Engine.Storage.StoredFile",  // the one reader: regular files only, bounded, never waits, never through a link
-        "Engine.Storage.UnixFile",    // the file kinds .NET does not tell and the opens it does not offer, for the reader and the disk
-        "Engine.Storage.Folder",      // a folder opened once, every file of it reached from it: the profile's, the pictures'
-        "Engine.Storage.Disk",        // the one atomic write, the one set-aside, the one file written in place, the one place bytes reach a disk
-        "Engine.Hosting.LimitedDisk", // a disk that fills, for tests: a Disk
-        "Host.FolderClaim",           // the one claim of a directory the host is given
+        "Engine.Storage.StoredFile",   // the one reader: regular files only, bounded, never waits, never through a link
+        "Engine.Storage.UnixFile",     // the file kinds .NET does not tell and the opens it does not offer, for the native half
+        "Engine.Storage.Folder",       // a folder opened once, every file of it reached from it: the profile's, the pictures'
+        "Engine.Storage.NativeFolder", // the folder's native half: every call made from the folder held open
+        "Engine.Storage.DotNetFolder", // the folder's .NET half: every file reached by its path
+        "Engine.Storage.Disk",         // the one atomic write, the one set-aside, the one file written in place, the one place bytes reach a disk
+        "Engine.Hosting.LimitedDisk",  // a disk that fills, for tests: a Disk
+        "Host.FolderClaim",            // the one claim of a directory the host is given
     };
 
     // Each use outside the storage types ("type: API"), and why it does not go through them.
@@ -56,10 +58,10 @@ public class FileAccessScanTests
     // to its flags need no entry.
     private static DeclaredExceptions<string> DeclaredOpens => new(open => "the open '" + open + "'")
     {
-        { "Engine.Storage.StoredFile.OpenElsewhere: File.OpenHandle",
-            "where the native calls are missing (macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open" },
-        { "Engine.Storage.Disk.OpenInPlaceElsewhere: FileStream..ctor",
-            "where the native calls are missing: the lock file found is opened by .NET, its place looked at again once open" },
+        { "Engine.Storage.DotNetFolder.OpenToRead: File.OpenHandle",
+            "the .NET half (where the native calls are missing: macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open" },
+        { "Engine.Storage.DotNetFolder.OpenInPlace: FileStream..ctor",
+            "the .NET half: the lock file found is opened by .NET, its place looked at again once open" },
     };
 
     // The file system's types: every member of these is of its API.

@@ -1,17 +1,31 @@
+using Engine.Storage;
+
 namespace Host.Tests;
 
 [Collection(TemporaryProfileWatch.Name)]
 public class ProfileTests
 {
-    [Theory]
-    [InlineData("empty")]
-    [InlineData("blank")]
-    [InlineData("a file")]
-    [InlineData("under a file")]
-    [InlineData("read-only")]
-    [InlineData("under a read-only directory")]
-    public void An_unusable_profile_is_refused_in_one_line_with_exit_code_2_and_nothing_is_made(string kind)
+    // Each kind of profile on each half of the folder: its folder opened from the path it was named
+    // by, or held open.
+    public static TheoryData<string, FolderCalls> Unusable() =>
+        OnEachHalf("empty", "blank", "a file", "under a file", "read-only", "under a read-only directory");
+
+    public static TheoryData<string, FolderCalls> Unwritable() => OnEachHalf("a directory", "its temporary file a directory", "immutable");
+
+    private static TheoryData<string, FolderCalls> OnEachHalf(params string[] kinds)
     {
+        var rows = new TheoryData<string, FolderCalls>();
+        foreach (var kind in kinds)
+            foreach (var half in Enum.GetValues<FolderCalls>())
+                rows.Add(kind, half);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_profile_is_refused_in_one_line_with_exit_code_2_and_nothing_is_made(string kind, FolderCalls half)
+    {
+        if (!FolderHalves.Here(half)) return;
         using var scratch = new Scratch();
         var file = scratch["file"];
         File.WriteAllText(file, "not a directory");
@@ -28,7 +42,7 @@ public class ProfileTests
             _ => (Path.Combine(readOnly!, "runner-profile", "inner"), "cannot be created"),
         };
         var before = Scratch.TemporaryProfiles();
-        var run = HostRun.Of("--profile", profile, "--frames", "1");
+        var run = HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1");
         run.AssertRefused(message);
         Assert.Equal(before, Scratch.TemporaryProfiles());
         Assert.Equal("not a directory", File.ReadAllText(file));
@@ -41,11 +55,16 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData("a directory", "its preference file 'prefs.json' is a directory, not a regular file")]
-    [InlineData("its temporary file a directory", "its preference file's temporary file 'prefs.json.tmp' is a directory, not a regular file")]
-    [InlineData("immutable", "its preference file 'prefs.json' cannot be written")]
-    public void A_profile_whose_preference_file_cannot_be_written_is_refused_at_the_start_and_left_as_it_was(string kind, string message)
+    [MemberData(nameof(Unwritable))]
+    public void A_profile_whose_preference_file_cannot_be_written_is_refused_at_the_start_and_left_as_it_was(string kind, FolderCalls half)
     {
+        if (!FolderHalves.Here(half)) return;
+        var message = kind switch
+        {
+            "a directory" => "its preference file 'prefs.json' is a directory, not a regular file",
+            "its temporary file a directory" => "its preference file's temporary file 'prefs.json.tmp' is a directory, not a regular file",
+            _ => "its preference file 'prefs.json' cannot be written",
+        };
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         Directory.CreateDirectory(profile);
@@ -58,7 +77,8 @@ public class ProfileTests
         try
         {
             var before = Directory.GetFileSystemEntries(profile).Order().ToArray();
-            HostRun.Of("--profile", profile, "--frames", "1").AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: " + message);
+            HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1")
+                .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: " + message);
             Assert.Equal(before, Directory.GetFileSystemEntries(profile).Order());
             if (kind != "a directory") Assert.Equal(stored, File.ReadAllText(prefs));
         }

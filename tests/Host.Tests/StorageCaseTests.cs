@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Engine.Hosting;
+using Engine.Storage;
 using Game.Store;
 
 namespace Host.Tests;
@@ -86,10 +87,9 @@ public class StorageCaseTests
 
     // A veteran's file that exists but cannot be read, for no fault of its bytes (its permission
     // bits, a directory put in its place, the disk failing under it), holds nothing the game can
-    // call damaged: the start is refused naming it, and nothing is moved aside or written.
-    [Theory]
-    [MemberData(nameof(UnreadFiles))]
-    public void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(string file, string refusal)
+    // call damaged: the start is refused naming it, and nothing is moved aside or written. Each
+    // half names a refusal of the file's bits in its own words.
+    private static void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(FolderCalls half, string file, string refusal)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -108,18 +108,18 @@ public class StorageCaseTests
             case "permission":
                 if (OperatingSystem.IsWindows()) return; // no such bits there
                 File.SetUnixFileMode(path, UnixFileMode.None);
-                problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
-                run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+                problem = "cannot be read" + (half == FolderCalls.Native ? ": Permission denied" : " (access is denied)");
+                run = UnderItsBits(scratch, half, "--profile", profile, "--frames", "1");
                 Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
                 File.SetUnixFileMode(path, Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
                 if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
                 break;
             case "directory":
                 problem = "is a directory, not a regular file";
-                run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"));
+                run = Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"));
                 break;
             default:
-                var disk = new ReadErrorDisk(Path.GetFileName(file));
+                var disk = new ReadErrorDisk(Path.GetFileName(file)) { Calls = half };
                 problem = $"cannot be read: Input/output error : '{path}'";
                 run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--frames", "1"));
                 Assert.True(disk.Refused > 0);
@@ -146,10 +146,10 @@ public class StorageCaseTests
         Assert.Equal(ExitCodes.Clean, first.ExitCode);
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(prefs));
         var listed = Listing(profile);
-        var run = UnderItsBits(scratch, "--profile", profile, "--frames", "1");
+        var run = UnderItsBits(scratch, Folder.Chosen, "--profile", profile, "--frames", "1");
         if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
         run.AssertRefused($"profile '{profile}' cannot be used: its preference file 'prefs.json' cannot be read" +
-                          (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)"));
+                          (Folder.Chosen == FolderCalls.Native ? ": Permission denied" : " (access is denied)"));
         Assert.Equal(listed, Listing(profile));
         File.SetUnixFileMode(prefs, Private);
         // What the session stored after the chmod is there: the coins of the award it claimed.
@@ -158,60 +158,59 @@ public class StorageCaseTests
         Assert.Contains(again.OutputLines, l => l.StartsWith("opening inventory ", StringComparison.Ordinal) && l.Contains(" 金币(2) 1000,", StringComparison.Ordinal));
     }
 
-    // The host run where a file's permission bits refuse it: in this process, unless it runs as
-    // root, which reads past them; then as a child process without that right. None when that
-    // cannot be had here.
-    private static HostRun? UnderItsBits(Scratch scratch, params string[] args)
+    // The host run where a file's permission bits refuse it, its folders opened with the half: in
+    // this process, unless it runs as root, which reads past them; then as a child process without
+    // that right, which takes the half chosen at start. None when that cannot be had here.
+    private static HostRun? UnderItsBits(Scratch scratch, FolderCalls half, params string[] args)
     {
-        if (!HostProcess.IsRoot) return Within(scratch, () => HostRun.Of(args));
+        if (!HostProcess.IsRoot) return Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, args));
+        if (half != Folder.Chosen) return null;
         using var host = HostProcess.StartBoundByPermissions(args);
         if (host == null) return null;
         int code = host.WaitForExit();
         return new HostRun(code, string.Join("\n", host.Output), string.Join("\n", host.Error));
     }
 
-    [Theory]
-    [MemberData(nameof(OddFiles))]
-    public void A_file_of_the_profile_that_is_no_regular_file_is_refused_with_what_it_is_and_left_as_it_stands(string file, string kind)
+    // .NET tells no named pipe nor device from a file: its half reads a pipe (and waits for a
+    // writer), and names a link to a device as one to a file.
+    private static void A_file_of_the_profile_that_is_no_regular_file_is_refused_with_what_it_is_and_left_as_it_stands(FolderCalls half, string file, string kind)
     {
+        if (half == FolderCalls.DotNet && kind == "named pipe") return;
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         var prefs = Path.Combine(profile, "prefs.json");
         var (_, what) = Array.Find(Files, f => f.File == file);
         var (_, problem) = Array.Find(Specials, s => s.Kind == kind);
+        if (half == FolderCalls.DotNet) problem = problem.Replace(", a character device", "", StringComparison.Ordinal);
         Directory.CreateDirectory(profile);
         if (file != "prefs.json") File.WriteAllText(prefs, Stored);
         // A profile played on keeps its released lock file: a refusal leaves it there.
         if (file != "host.lock") File.WriteAllText(Path.Combine(profile, "host.lock"), "");
         if (!scratch.Special(Path.Combine(profile, file), kind)) return; // no such thing here
         var before = Listing(profile);
-        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its {what} '{file}' {problem}");
         Assert.Equal(before, Listing(profile));
     }
 
-    [Theory]
-    [MemberData(nameof(LinkedPlaces))]
-    public void A_link_in_any_place_of_the_profile_is_refused_or_played_on_and_nothing_outside_is_read_written_or_made(string place, string link)
+    private static void A_link_in_any_place_of_the_profile_is_refused_or_played_on_and_nothing_outside_is_read_written_or_made(FolderCalls half, string place, string link)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
-        LinkedPlace(scratch, profile, place, link);
+        LinkedPlace(scratch, half, profile, place, link);
     }
 
-    [Fact]
-    public void Not_a_byte_left_at_the_start_refuses_the_profile_and_the_one_made_for_the_run_goes_again()
+    private static void Not_a_byte_left_at_the_start_refuses_the_profile_and_the_one_made_for_the_run_goes_again(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         // Not a byte left: the lock's first write fails, and the profile made for the run goes again.
-        Within(scratch, () => HostRun.On(new LimitedDisk(0), null, "--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(new LimitedDisk(0) { Calls = half }, null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its lock file 'host.lock' cannot be written: No space left on device");
         Assert.False(Directory.Exists(profile));
     }
 
-    [Fact]
-    public void A_nearly_full_disk_at_the_start_refuses_the_profile_as_it_stood()
+    private static void A_nearly_full_disk_at_the_start_refuses_the_profile_as_it_stood(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -220,27 +219,25 @@ public class StorageCaseTests
         Directory.CreateDirectory(profile);
         File.WriteAllText(prefs, Stored);
         var before = Listing(profile);
-        Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(new LimitedDisk(16) { Calls = half }, null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
         Assert.Equal(before, Listing(profile));
         Assert.Equal(Stored, File.ReadAllText(prefs));
     }
 
-    [Fact]
-    public void An_advert_data_directory_that_is_a_named_pipe_is_refused_as_it_stands()
+    private static void An_advert_data_directory_that_is_a_named_pipe_is_refused_as_it_stands(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         Directory.CreateDirectory(profile);
         if (!scratch.Special(Path.Combine(profile, "app_configs"), "named pipe")) return; // no such thing here
         var before = Listing(profile);
-        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its advert data directory 'app_configs' is not a directory");
         Assert.Equal(before, Listing(profile));
     }
 
-    [Fact]
-    public void A_folder_that_is_no_profile_is_refused_and_left_as_it_is()
+    private static void A_folder_that_is_no_profile_is_refused_and_left_as_it_is(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -248,14 +245,13 @@ public class StorageCaseTests
         Directory.CreateDirectory(Path.Combine(profile, "photos"));
         File.WriteAllText(Path.Combine(profile, "notes.txt"), "mine");
         var before = Listing(profile);
-        Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' is not a profile: it holds 2 entries no profile has: 'notes.txt', 'photos'; " +
                            "name a new or empty directory, or one a host has played on");
         Assert.Equal(before, Listing(profile));
     }
 
-    [Fact]
-    public void Every_file_made_in_a_private_profile_folder_is_private()
+    private static void Every_file_made_in_a_private_profile_folder_is_private(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -263,15 +259,14 @@ public class StorageCaseTests
         if (OperatingSystem.IsWindows()) return; // no such bits there
         Directory.CreateDirectory(profile);
         File.SetUnixFileMode(profile, Private | UnixFileMode.UserExecute);
-        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        Assert.Equal(ExitCodes.Clean, HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "3").ExitCode);
         var made = Contents(profile);
         Assert.Contains(made, e => e.StartsWith("device-id ", StringComparison.Ordinal));
         Assert.All(made, e => Assert.DoesNotContain("Group", e));
         Assert.All(made, e => Assert.DoesNotContain("Other", e));
     }
 
-    [Fact]
-    public void A_damaged_private_preference_file_is_kept_aside_and_written_again_private()
+    private static void A_damaged_private_preference_file_is_kept_aside_and_written_again_private(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -281,7 +276,7 @@ public class StorageCaseTests
         Directory.CreateDirectory(profile);
         File.WriteAllText(prefs, "{ not json");
         File.SetUnixFileMode(prefs, Private);
-        Assert.Equal(ExitCodes.ErrorLines, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        Assert.Equal(ExitCodes.ErrorLines, HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "3").ExitCode);
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(profile, "prefs.damaged-1.json")));
         Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(profile, "prefs.damaged-1.json")));
         Assert.Equal(Private, File.GetUnixFileMode(prefs));
@@ -380,8 +375,7 @@ public class StorageCaseTests
     // copy of it is kept. On a disk with no room for its lock or its write check the profile is
     // refused as it stood; with room for those but not the copy, the plan ends before it starts,
     // as nothing played would be kept, and the file stays as found for the next session.
-    [Fact]
-    public void A_damaged_file_on_a_disk_too_full_for_its_copy_stays_as_found()
+    private static void A_damaged_file_on_a_disk_too_full_for_its_copy_stays_as_found(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
@@ -390,12 +384,12 @@ public class StorageCaseTests
         Directory.CreateDirectory(profile);
         File.WriteAllText(prefs, damaged);
         var before = Listing(profile);
-        Within(scratch, () => HostRun.On(new LimitedDisk(16), null, "--profile", profile, "--frames", "1"))
+        Within(scratch, () => HostRun.On(new LimitedDisk(16) { Calls = half }, null, "--profile", profile, "--frames", "1"))
             .AssertRefused($"profile '{HostRun.Printed(profile)}' cannot be used: its preference file 'prefs.json' cannot be written: No space left on device");
         Assert.Equal(before, Listing(profile));
 
         // Room for the lock's id and the write check's rewrite of the file, not for its copy.
-        var disk = new LimitedDisk(16 + damaged.Length + 100);
+        var disk = new LimitedDisk(16 + damaged.Length + 100) { Calls = half };
         var run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--seconds", "600"));
         Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
         var lines = run.OutputLines;
@@ -413,12 +407,11 @@ public class StorageCaseTests
 
     // Full once the game has booted: the plan ends at the first write refused, as nothing played
     // after it would be kept, and no empty temporary file stays behind.
-    [Fact]
-    public void A_disk_that_fills_during_play_ends_the_plan_at_the_first_write_refused()
+    private static void A_disk_that_fills_during_play_ends_the_plan_at_the_first_write_refused(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
-        var disk = new LimitedDisk(long.MaxValue);
+        var disk = new LimitedDisk(long.MaxValue) { Calls = half };
         var run = Within(scratch, () => HostRun.On(disk, line =>
         {
             if (line.StartsWith("booted scene", StringComparison.Ordinal)) disk.FreeBytes = 0;
@@ -491,13 +484,12 @@ public class StorageCaseTests
     // renamed over what stands there, never written through a link (over the file the link
     // names) nor into a named pipe (where it would be lost, and counted as written); what a link
     // or a second name leads to outside is left as it was, and nothing is made there.
-    [Fact]
-    public void A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone()
+    private static void A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone(FolderCalls half)
     {
         using var scratch = new Scratch();
         string[] args = ["--seconds", "8"];
         var first = scratch["first"];
-        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        Assert.Equal(ExitCodes.Clean, HostRun.On(FolderHalves.Disk(half), null, [.. args, "--snapshot", first]).ExitCode);
         var names = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         string[] kinds = [.. Links.Select(l => l.Replace("the profile", "the folder", StringComparison.Ordinal)), "named pipe"];
         Assert.True(names.Length >= kinds.Length, string.Join(", ", names));
@@ -511,7 +503,7 @@ public class StorageCaseTests
                 : LinkOut(Path.Combine(pictures, names[i]!), outside, "file-" + i, directory: false, kinds[i]) != null)
                 odd.Add(names[i]!);
         var before = Contents(outside);
-        var run = Within(scratch, () => HostRun.Of([.. args, "--snapshot", pictures]));
+        var run = Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, [.. args, "--snapshot", pictures]));
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         Assert.Equal(before, Contents(outside));
         foreach (var name in odd)
@@ -546,17 +538,16 @@ public class StorageCaseTests
 
     // A directory where a picture is written first is named as what stands there, as a named
     // pipe or a device would be, not as a refusal of access; the pictures end there, the session goes on.
-    [Fact]
-    public void A_directory_at_a_pictures_temporary_name_ends_the_pictures_with_one_line()
+    private static void A_directory_at_a_pictures_temporary_name_ends_the_pictures_with_one_line(FolderCalls half)
     {
         using var scratch = new Scratch();
         string[] args = ["--seconds", "4"];
         var first = scratch["first"];
-        Assert.Equal(ExitCodes.Clean, HostRun.Of([.. args, "--snapshot", first]).ExitCode);
+        Assert.Equal(ExitCodes.Clean, HostRun.On(FolderHalves.Disk(half), null, [.. args, "--snapshot", first]).ExitCode);
         var name = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).First()!;
         var pictures = scratch["pictures"];
         Directory.CreateDirectory(Path.Combine(pictures, name + ".tmp"));
-        var run = HostRun.Of([.. args, "--snapshot", pictures]);
+        var run = HostRun.On(FolderHalves.Disk(half), null, [.. args, "--snapshot", pictures]);
         Assert.Equal(ExitCodes.ErrorLines, run.ExitCode);
         var line = Assert.Single(run.OutputLines, l => l.StartsWith("error ", StringComparison.Ordinal) || l.Contains("] error ", StringComparison.Ordinal));
         Assert.Matches($@"^error \[\d+\.\d\d s\] snapshot '{Regex.Escape(Path.Combine(pictures, name))}' could not be written " +
@@ -567,13 +558,12 @@ public class StorageCaseTests
 
     // A directory put where the preference file stood: the flush cannot put the file back, and
     // its line says what is kept (the values, in memory only), not a last written file that is gone.
-    [Fact]
-    public void A_directory_where_the_preference_file_was_during_play_ends_the_plan_saying_what_is_kept()
+    private static void A_directory_where_the_preference_file_was_during_play_ends_the_plan_saying_what_is_kept(FolderCalls half)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         var prefs = Path.Combine(profile, "prefs.json");
-        var run = HostRun.Of(line =>
+        var run = HostRun.On(FolderHalves.Disk(half), line =>
         {
             if (!line.Contains("] autopilot: claims day 1 of the seven-day award", StringComparison.Ordinal)) return;
             File.Delete(prefs);
@@ -715,10 +705,11 @@ public class StorageCaseTests
     // with the place and what it is; a second name of a file (a hard link) is the file itself and
     // is played on (the atomic write replaces the profile's name only, and a damaged file is
     // copied with its own bits or renamed), but for the one file written in place, the lock, which
-    // would be written under its other name too.
-    private static void LinkedPlace(Scratch scratch, string profile, string place, string link)
+    // would be written under its other name too: a name .NET's half cannot count, so it would.
+    private static void LinkedPlace(Scratch scratch, FolderCalls half, string profile, string place, string link)
     {
         if (OperatingSystem.IsWindows()) return; // no links made there
+        if (half == FolderCalls.DotNet && place == "host.lock" && link == "hard link") return;
         var (_, what, directory) = ProfileContents.Places().Single(p => Instance(p.Path) == place);
         var path = Path.Combine(profile, place);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -729,7 +720,7 @@ public class StorageCaseTests
         if (LinkOut(path, outside, "file", directory, link) is not { } target) return; // no such thing here
         var listed = Listing(profile);
         var before = Contents(outside);
-        var run = Within(scratch, () => HostRun.Of("--profile", profile, "--frames", "1"));
+        var run = Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"));
         // Nothing outside read into the profile's copies, written, emptied or made.
         Assert.Equal(before, Contents(outside));
         if (link != "hard link")
@@ -855,6 +846,83 @@ public class StorageCaseTests
         {
             if (_closed) throw new IOException("Input/output error");
         }
+    }
+
+    // What the host meets through the profile's folder, on each of the folder's halves: the
+    // native one, and .NET's, which Windows and macOS take, each in a class of its own so that
+    // the two play side by side.
+
+    public sealed class OnNative : OnAHalf<OnNative>, IParallelRow<FolderCalls>
+    {
+        public static FolderCalls Row => FolderCalls.Native;
+    }
+
+    public sealed class OnDotNet : OnAHalf<OnDotNet>, IParallelRow<FolderCalls>
+    {
+        public static FolderCalls Row => FolderCalls.DotNet;
+    }
+
+    /// <summary>The cases of a profile's and a pictures' folder, their files reached through one half (the row).</summary>
+    public abstract class OnAHalf<THalf> where THalf : IParallelRow<FolderCalls>
+    {
+        [Theory]
+        [MemberData(nameof(UnreadFiles), MemberType = typeof(StorageCaseTests))]
+        public void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(string file, string refusal) =>
+            StorageCaseTests.A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(THalf.Row, file, refusal);
+
+        [Theory]
+        [MemberData(nameof(OddFiles), MemberType = typeof(StorageCaseTests))]
+        public void A_file_of_the_profile_that_is_no_regular_file_is_refused_with_what_it_is_and_left_as_it_stands(string file, string kind) =>
+            StorageCaseTests.A_file_of_the_profile_that_is_no_regular_file_is_refused_with_what_it_is_and_left_as_it_stands(THalf.Row, file, kind);
+
+        [Theory]
+        [MemberData(nameof(LinkedPlaces), MemberType = typeof(StorageCaseTests))]
+        public void A_link_in_any_place_of_the_profile_is_refused_or_played_on_and_nothing_outside_is_read_written_or_made(string place, string link) =>
+            StorageCaseTests.A_link_in_any_place_of_the_profile_is_refused_or_played_on_and_nothing_outside_is_read_written_or_made(THalf.Row, place, link);
+
+        [Fact]
+        public void Not_a_byte_left_at_the_start_refuses_the_profile_and_the_one_made_for_the_run_goes_again() =>
+            StorageCaseTests.Not_a_byte_left_at_the_start_refuses_the_profile_and_the_one_made_for_the_run_goes_again(THalf.Row);
+
+        [Fact]
+        public void A_nearly_full_disk_at_the_start_refuses_the_profile_as_it_stood() =>
+            StorageCaseTests.A_nearly_full_disk_at_the_start_refuses_the_profile_as_it_stood(THalf.Row);
+
+        [Fact]
+        public void An_advert_data_directory_that_is_a_named_pipe_is_refused_as_it_stands() =>
+            StorageCaseTests.An_advert_data_directory_that_is_a_named_pipe_is_refused_as_it_stands(THalf.Row);
+
+        [Fact]
+        public void A_folder_that_is_no_profile_is_refused_and_left_as_it_is() =>
+            StorageCaseTests.A_folder_that_is_no_profile_is_refused_and_left_as_it_is(THalf.Row);
+
+        [Fact]
+        public void Every_file_made_in_a_private_profile_folder_is_private() =>
+            StorageCaseTests.Every_file_made_in_a_private_profile_folder_is_private(THalf.Row);
+
+        [Fact]
+        public void A_damaged_private_preference_file_is_kept_aside_and_written_again_private() =>
+            StorageCaseTests.A_damaged_private_preference_file_is_kept_aside_and_written_again_private(THalf.Row);
+
+        [Fact]
+        public void A_damaged_file_on_a_disk_too_full_for_its_copy_stays_as_found() =>
+            StorageCaseTests.A_damaged_file_on_a_disk_too_full_for_its_copy_stays_as_found(THalf.Row);
+
+        [Fact]
+        public void A_disk_that_fills_during_play_ends_the_plan_at_the_first_write_refused() =>
+            StorageCaseTests.A_disk_that_fills_during_play_ends_the_plan_at_the_first_write_refused(THalf.Row);
+
+        [Fact]
+        public void A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone() =>
+            StorageCaseTests.A_pictures_place_holding_a_link_a_hard_link_or_a_named_pipe_is_written_by_a_rename_alone(THalf.Row);
+
+        [Fact]
+        public void A_directory_at_a_pictures_temporary_name_ends_the_pictures_with_one_line() =>
+            StorageCaseTests.A_directory_at_a_pictures_temporary_name_ends_the_pictures_with_one_line(THalf.Row);
+
+        [Fact]
+        public void A_directory_where_the_preference_file_was_during_play_ends_the_plan_saying_what_is_kept() =>
+            StorageCaseTests.A_directory_where_the_preference_file_was_during_play_ends_the_plan_saying_what_is_kept(THalf.Row);
     }
 
     // The hands that act while a host plays, each in a class of its own, so that their sessions play

@@ -31,8 +31,20 @@ public static class AppData
 
     /// <summary>
     /// Moves a damaged file of the app's aside, renamed to the next free "name.damaged-N.ext"
-    /// beside it, the one set-aside of the engine (<see cref="Disk.SetAside(Folder, string, StoredFileRead?, out Exception?)"/>): the name, or null
+    /// beside it, the one set-aside of the engine (<see cref="Disk.SetAside(Folder, string, StoredFileRead?)"/>): the name, or null
     /// with why in <paramref name="refused"/>.
     /// </summary>
-    public static string? MoveAside(string path, out Exception? refused) => S.SetAside(path, out refused);
+    public static string? MoveAside(string path, out Exception? refused)
+    {
+        refused = null;
+        try
+        {
+            return S.SetAside(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            refused = ex;
+            return null;
+        }
+    }
 }

@@ -19,7 +19,7 @@ public sealed class AppStorage : IDisposable
     internal AppStorage(string profileDirectory, Folder? folder, Disk disk)
     {
         _ownsFolder = folder == null;
-        Folder = folder ?? Folder.Make(profileDirectory);
+        Folder = folder ?? Folder.Make(profileDirectory, disk.Calls);
         PersistentDirectory = Folder.Path;
         Disk = disk;
     }
@@ -73,16 +73,11 @@ public sealed class AppStorage : IDisposable
         Disk.WriteFile(at.Reached(), at.Name, bytes);
     }
 
-    /// <summary>Sets the file at the path aside, renamed (<see cref="Disk.SetAside(Folder, string, StoredFileRead?, out Exception?)"/>).</summary>
-    public string? SetAside(string path, out Exception? refused)
+    /// <summary>Sets the file at the path aside, renamed (<see cref="Disk.SetAside(Folder, string, StoredFileRead?)"/>): the name; throws when it cannot.</summary>
+    public string SetAside(string path)
     {
         using var at = Locate(path);
-        if (at.Folder == null)
-        {
-            refused = new IOException($"'{path}' {at.Refused.Problem}");
-            return null;
-        }
-        return Disk.SetAside(at.Folder, at.Name, null, out refused);
+        return Disk.SetAside(at.Folder ?? throw new IOException($"'{path}' {at.Refused.Problem}"), at.Name, null);
     }
 
     /// <summary>Removes the file at the path (a link itself); nothing when none is there (<see cref="Folder.Delete"/>).</summary>
@@ -124,7 +119,7 @@ public sealed class AppStorage : IDisposable
         if (names == null)
         {
             var full = Path.GetFullPath(path);
-            var outside = Folder.Open(Path.GetDirectoryName(full) ?? full, out var problem);
+            var outside = Folder.Open(Path.GetDirectoryName(full) ?? full, Disk.Calls, out var problem);
             return outside != null ? new Located(outside, Path.GetFileName(full), default, true)
                 : new Located(null, Path.GetFileName(full), Blocked(Path.GetDirectoryName(full) ?? full, problem == "does not exist" ? null : problem), false);
         }

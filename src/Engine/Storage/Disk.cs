@@ -4,14 +4,15 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Where the engine's files are written: the one way a file is written whole
-/// (<see cref="WriteFile(Folder, string, ReadOnlySpan{byte})"/>), the one set-aside of a damaged file (<see cref="SetAside(Folder, string, StoredFileRead?, out Exception?)"/>), the
+/// (<see cref="WriteFile(Folder, string, ReadOnlySpan{byte})"/>), the one set-aside of a damaged file (<see cref="SetAside(Folder, string, StoredFileRead?)"/>), the
 /// one file written in place (<see cref="OpenInPlace(Folder, string, out bool, out bool, out string?)"/>) and the one place its bytes reach the
-/// disk (<see cref="Write"/>). No write goes through a link. A file written again keeps the
+/// disk (<see cref="Write"/>), each made through the half of the file's folder (<see cref="Folder.Calls"/>). No write goes through a link. A file written again keeps the
 /// permission bits of the one it replaces, a copy aside those of the file it copies, and a new
 /// file takes the read and write bits of its folder (each less the process's umask): what a
 /// folder keeps private stays private. The machine's own disk is <see cref="Local"/>; a runtime
 /// takes its disk from <see cref="RuntimeOptions.Disk"/>, where tests put a disk that fills
-/// (<see cref="Engine.Hosting.LimitedDisk"/>).
+/// (<see cref="Engine.Hosting.LimitedDisk"/>). A change that fails throws; a file opened in place
+/// answers why it cannot be.
 /// </summary>
 public class Disk
 {
@@ -24,12 +25,18 @@ public class Disk
     private const UnixFileMode ReadAndWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead |
                                               UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
 
-    // What an open refused because another process holds the file's lock reports: a sharing or
-    // lock violation on Windows, EWOULDBLOCK on Linux and on macOS.
-    private static readonly int[] HeldElsewhere = { unchecked((int)0x80070020), unchecked((int)0x80070021), 11, 35 };
+    // The error number a directory in a file's place answers on Linux and macOS (EISDIR).
+    private const int IsADirectory = 21;
 
     /// <summary>The machine's own disk.</summary>
     public static Disk Local { get; } = new();
+
+    /// <summary>
+    /// The calls of the folders this disk opens itself (a file named by its path) and a runtime
+    /// opens its profile's with: <see cref="Folder.Chosen"/> unless given others, as a test gives
+    /// .NET's where the native calls are there too.
+    /// </summary>
+    public FolderCalls Calls { get; init; } = Folder.Chosen;
 
     /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
     public static string TemporaryPath(string path) => path + TemporarySuffix;
@@ -51,7 +58,7 @@ public class Disk
     /// followed). A write that fails takes its temporary file away again (a full disk leaves no
     /// empty file behind), leaves the old file whole and throws (<see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/>); one that meets a directory says so. The file's
-    /// folder is opened from the path as it stands (<see cref="Folder.Open"/>).
+    /// folder is opened from the path as it stands, with <see cref="Calls"/>.
     /// </summary>
     public void WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
@@ -67,16 +74,16 @@ public class Disk
     public void WriteFile(Folder folder, string name, ReadOnlySpan<byte> bytes)
     {
         var place = folder.Place(name);
-        WriteWhole(folder, place, bytes, PermissionsFor(folder, place));
+        WriteWhole(folder, place, bytes, PermissionsFor(place));
     }
 
     // The open folder of a file named by its path, and its name there.
-    private static Folder FolderOf(string path, out string name)
+    private Folder FolderOf(string path, out string name)
     {
         var full = Path.GetFullPath(path);
         name = Path.GetFileName(full);
         var dir = Path.GetDirectoryName(full) ?? full;
-        return Folder.Open(dir, out var problem) ?? throw (problem == "does not exist"
+        return Folder.Open(dir, Calls, out var problem) ?? throw (problem == "does not exist"
             ? new DirectoryNotFoundException($"Could not find a part of the path '{full}'.")
             : new IOException($"'{dir}' {problem}"));
     }
@@ -84,22 +91,17 @@ public class Disk
     private void WriteWhole(Folder folder, FilePlace place, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
     {
         folder.BeforeChange();
+        var calls = place.Calls;
         var temp = place.Beside(TemporaryPath(place.FileName));
-        if (place.Folder is not { } dir)
-        {
-            WriteWholeByPath(place.Path, temp.Path, bytes, permissions);
-            return;
-        }
         try
         {
-            int removed = UnixFile.Remove(dir, temp.Name, directory: false);
-            if (removed == UnixFile.IsADirectory)
-                throw new IOException($"'{temp.FileName}', where it is written first, is a directory", removed);
-            if (removed is not (0 or UnixFile.NoSuchFile)) throw Folder.Failure(removed, temp.Path);
-            // A new file only: never an existing one, which could be a pipe that blocks the open
-            // or a link that leads elsewhere.
-            var handle = UnixFile.CreateNew(dir, temp.Name, permissions ?? ReadAndWrite, out int error) ?? throw Folder.Failure(error, temp.Path);
-            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0))
+            // What stands there is removed (a directory is named, and stays), and the temporary
+            // file made new: never an existing one, which could be a pipe that blocks the open or
+            // a link that leads elsewhere.
+            if (calls.Look(temp.Name).Kind == FileKind.Directory)
+                throw new IOException($"'{temp.FileName}', where it is written first, is a directory", IsADirectory);
+            calls.Delete(temp.Name);
+            using (var stream = calls.CreateNew(temp.Name, permissions))
             {
                 WriteNamed(stream, temp.Path, bytes);
                 // On the disk before the rename: else a power cut just after it can leave an empty file.
@@ -107,51 +109,19 @@ public class Disk
             }
             // The last moment before the write lands: a folder lost since its start takes nothing.
             folder.BeforeChange();
-            int renamed = UnixFile.Rename(dir, temp.Name, place.Name);
-            if (renamed != 0)
-            {
-                // A directory in the file's place: named as what stands there, as a reader names it.
-                var found = StoredFile.Inspect(place);
-                throw renamed == UnixFile.IsADirectory && found.State == StoredFileState.NotRegular
-                    ? new IOException($"'{place.FileName}' {found.Problem}", renamed)
-                    : Folder.Failure(renamed, place.Path);
-            }
-            folder.Sync();
+            // A directory in the file's place: named as what stands there, as a reader names it.
+            if (calls.Look(place.Name).Kind == FileKind.Directory)
+                throw new IOException($"'{place.FileName}' {StoredFile.Inspect(place).Problem}", IsADirectory);
+            calls.Rename(temp.Name, place.Name);
+            calls.Sync();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A directory there stays (only a file is removed): the failure names it.
-            UnixFile.Remove(dir, temp.Name, directory: false);
-            throw;
-        }
-    }
-
-    // Where the native calls are missing: by the paths, through .NET.
-    private void WriteWholeByPath(string path, string temp, ReadOnlySpan<byte> bytes, UnixFileMode? permissions)
-    {
-        try
-        {
-            if (Directory.Exists(temp) && new FileInfo(temp).LinkTarget == null)
-                throw new IOException($"'{Path.GetFileName(temp)}', where it is written first, is a directory");
-            File.Delete(temp);
-            // A new file only: never an existing one, which could be a pipe that blocks the open
-            // or a link that leads elsewhere.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-            if (permissions is { } bits && !OperatingSystem.IsWindows()) options.UnixCreateMode = bits;
-            using (var stream = new FileStream(temp, options))
+            try
             {
-                WriteNamed(stream, temp, bytes);
-                // On the disk before the rename: else a power cut just after it can leave an empty file.
-                stream.Flush(flushToDisk: true);
+                if (calls.Look(temp.Name).Kind != FileKind.Directory) calls.Delete(temp.Name);
             }
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
-                throw new IOException($"'{Path.GetFileName(path)}' is a directory, not a regular file");
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A directory there stays (File.Delete removes files only): the failure names it.
-            try { if (!Directory.Exists(temp)) File.Delete(temp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
@@ -207,19 +177,12 @@ public class Disk
     /// by the atomic write and with the permission bits of the file read, or, without them, the
     /// file itself renamed (one that could not be read). A name is free only when nothing stands
     /// there, not even a link. A copy the same as the last one (a start again before the damaged
-    /// file was written over) is not made twice. The name set aside to, or null with why in
-    /// <paramref name="refused"/>; a full disk leaves no part of a copy behind.
+    /// file was written over) is not made twice. Answers the name set aside to; throws
+    /// (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>) when it cannot, and
+    /// a full disk leaves no part of a copy behind.
     /// </summary>
-    public string? SetAside(string path, StoredFileRead? asRead, out Exception? refused)
+    public string SetAside(Folder folder, string fileName, StoredFileRead? asRead)
     {
-        using var folder = FolderOf(path, out var name);
-        return SetAside(folder, name, asRead, out refused);
-    }
-
-    /// <summary>As <see cref="SetAside(string, StoredFileRead?, out Exception?)"/>, for the file of that name in the open folder.</summary>
-    public string? SetAside(Folder folder, string fileName, StoredFileRead? asRead, out Exception? refused)
-    {
-        refused = null;
         var place = folder.Place(fileName);
         for (int n = 1; ; n++)
         {
@@ -227,34 +190,16 @@ public class Disk
             var target = folder.Place(name);
             // One that cannot be looked at is tried: the rename or the write says why it fails.
             if (StoredFile.Inspect(target).State is not (StoredFileState.Missing or StoredFileState.Unreadable)) continue;
-            try
+            if (asRead is not { } read)
             {
-                if (asRead is not { } read)
-                {
-                    folder.BeforeChange();
-                    if (place.Folder is { } dir)
-                    {
-                        int error = UnixFile.Rename(dir, place.Name, target.Name);
-                        if (error != 0) throw Folder.Failure(error, place.Path);
-                        folder.Sync();
-                    }
-                    else
-                    {
-                        File.Move(place.Path, target.Path);
-                    }
-                }
-                else
-                {
-                    var last = DamagedName(fileName, n - 1);
-                    if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes, this)) return last;
-                    WriteWhole(folder, target, read.Bytes, read.Permissions ?? PermissionsFor(folder, target));
-                }
+                folder.BeforeChange();
+                place.Calls.Rename(place.Name, target.Name);
+                place.Calls.Sync();
+                return name;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                refused = e;
-                return null;
-            }
+            var last = DamagedName(fileName, n - 1);
+            if (n > 1 && StoredFile.Holds(folder.Place(last), read.Bytes, this)) return last;
+            WriteWhole(folder, target, read.Bytes, read.Permissions ?? PermissionsFor(target));
             return name;
         }
     }
@@ -267,20 +212,13 @@ public class Disk
     /// told by the open file, so nothing put in its place a moment before is written. Null when
     /// another process holds the lock (<paramref name="heldElsewhere"/>) or, with the end of a
     /// sentence naming the file in <paramref name="problem"/> ("is a link to '/tmp/x', not a
-    /// regular file", "cannot be opened: …"), when it cannot be used.
+    /// regular file", "cannot be opened: …"), when it cannot be used. .NET's half cannot count a
+    /// file's names, and its lock is its open's, which shares nothing.
     /// </summary>
-    public static FileStream? OpenInPlace(string path, out bool made, out bool heldElsewhere, out string? problem)
-    {
-        using var folder = FolderOf(path, out var name);
-        return OpenInPlace(folder, name, out made, out heldElsewhere, out problem);
-    }
-
-    /// <summary>As <see cref="OpenInPlace(string, out bool, out bool, out string?)"/>, for the file of that name in the open folder.</summary>
     public static FileStream? OpenInPlace(Folder folder, string name, out bool made, out bool heldElsewhere, out string? problem)
     {
         made = false;
         heldElsewhere = false;
-        problem = null;
         var place = folder.Place(name);
         // Nothing but a regular file is opened: opening a device may act on it.
         var found = StoredFile.Inspect(place);
@@ -289,88 +227,21 @@ public class Disk
             problem = found.Problem;
             return null;
         }
-        if (place.Folder is not { } dir) return OpenInPlaceElsewhere(place.Path, found.IsMissing, out made, out heldElsewhere, out problem);
-        var handle = UnixFile.OpenInPlace(dir, name, PermissionsFor(folder, place) ?? ReadAndWrite, out made, out int error);
-        if (handle == null)
+        var file = place.Calls.OpenInPlace(name, PermissionsFor(place), found.IsMissing, out made, out heldElsewhere, out var refused);
+        problem = refused.Kind switch
         {
-            if (error < 0) return OpenInPlaceElsewhere(place.Path, found.IsMissing, out made, out heldElsewhere, out problem);
-            problem = error == UnixFile.IsLink ? StoredFile.Inspect(place).Problem : "cannot be opened: " + UnixFile.Describe(error);
-            return null;
-        }
-        if (!UnixFile.TryStatus(handle, out var status, out error) || status.Type != UnixFile.Regular || status.Links != 1)
-        {
-            handle.Dispose();
-            problem = error != 0 ? "cannot be opened: " + UnixFile.Describe(error)
-                : status.Type != UnixFile.Regular ? StoredFile.Inspect(place).Problem
-                : $"has {status.Links} hard links: written in place, it would be written under its other names too";
-            return null;
-        }
-        if (!UnixFile.TryLock(handle, out error))
-        {
-            handle.Dispose();
-            if (error == UnixFile.WouldBlock) heldElsewhere = true;
-            else problem = "cannot be locked: " + UnixFile.Describe(error);
-            return null;
-        }
-        return new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
-    }
-
-    // .NET has no open that refuses a link, and does not count a file's names: a missing file is
-    // made new (no link can stand in for it), one found is opened, and its place is looked at
-    // again once it is open, a link found there then refused (one put there only for the moment
-    // of the open is not). Its lock is .NET's: no sharing.
-    private static FileStream? OpenInPlaceElsewhere(string path, bool missing, out bool made, out bool heldElsewhere, out string? problem)
-    {
-        made = false;
-        heldElsewhere = false;
-        problem = null;
-        FileStream file;
-        try
-        {
-            // Unbuffered: a refused write fails where it is made, not later when the file is closed.
-            file = missing
-                ? new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0)
-                : new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-            made = missing;
-        }
-        catch (IOException ex) when (Array.IndexOf(HeldElsewhere, ex.HResult) >= 0)
-        {
-            heldElsewhere = true;
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be opened: " + (ex is UnauthorizedAccessException ? "access is denied" : ex.Message);
-            return null;
-        }
-        if (StoredFile.DescribeLink(path) is { } link)
-        {
-            file.Dispose();
-            problem = $"is {link}, not a regular file";
-            return null;
-        }
+            FileKind.Missing => null,
+            FileKind.Unknown => refused.Problem,
+            _ => StoredFile.Inspect(place).Problem,
+        };
         return file;
     }
 
     // A file written again keeps the bits of the one it replaces; a new one takes the read and
     // write bits of its folder. None on Windows, or when neither can be told (the system's then).
-    private static UnixFileMode? PermissionsFor(Folder folder, FilePlace place)
+    private static UnixFileMode? PermissionsFor(FilePlace place)
     {
-        if (OperatingSystem.IsWindows()) return null;
-        try
-        {
-            if (place.Folder is { } dir)
-            {
-                if (UnixFile.TryStatus(dir, place.Name, out var file, out _) && file.Type == UnixFile.Regular) return file.Permissions;
-                if (UnixFile.TryStatus(dir, out var own, out _) && own.Type == UnixFile.Directory) return own.Permissions & ReadAndWrite;
-                return null;
-            }
-            if (new FileInfo(place.Path) is { Exists: true, LinkTarget: null }) return File.GetUnixFileMode(place.Path);
-            return Directory.Exists(folder.Path) ? File.GetUnixFileMode(folder.Path) & ReadAndWrite : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var look = place.Calls.Look(place.Name);
+        return look.Kind == FileKind.Regular ? look.Permissions : place.Calls.Permissions & ReadAndWrite;
     }
 }

@@ -1,25 +1,28 @@
-using Microsoft.Win32.SafeHandles;
-
 namespace Engine.Storage;
 
 /// <summary>
-/// A folder opened once, and every file of it reached from it: where the native calls exist
-/// (<see cref="UnixFile"/>) it is held open, and each read, write, rename, removal and look of a
-/// name in it is made from the open folder, so that the folder, or one on its path, moved away
-/// and replaced by another (a link to one outside) changes nothing: what follows still reaches
-/// the folder that was opened, wherever it now stands. Names are plain names in it ("prefs.json");
-/// a folder inside is opened from it in turn (<see cref="OpenFolder"/>), never through a link.
-/// Its owner may give it a <see cref="Keeper"/>, asked before each change made in it or in a
-/// folder opened from it: once it answers why the folder is no longer this process's to write,
-/// nothing more is written in either (<see cref="FolderLostException"/>). Elsewhere (Windows, or where the calls are missing) it
-/// is its path, and each file is reached by its path, looked at for a link again once open.
+/// A folder opened once, and every file of it reached from it, through one of two halves chosen
+/// when it is opened (<see cref="FolderCalls"/>). With the native calls (<see cref="NativeFolder"/>:
+/// Linux and Android) it is held open, and each read, write, rename, removal and look of a name in
+/// it is made from the open folder, so that the folder, or one on its path, moved away and
+/// replaced by another (a link to one outside) changes nothing: what follows still reaches the
+/// folder that was opened, wherever it now stands. With .NET's (<see cref="DotNetFolder"/>:
+/// where the native calls are missing, Windows and macOS among them) it is its path, and each
+/// file is reached by its path, looked at for a link again once open. Names are plain names in it
+/// ("prefs.json"); a folder inside is opened from it in turn (<see cref="OpenFolder"/>), never
+/// through a link, with the same half. Its owner may give it a <see cref="Keeper"/>, asked before
+/// each change made in it or in a folder opened from it: once it answers why the folder is no
+/// longer this process's to write, nothing more is written in either
+/// (<see cref="FolderLostException"/>). A look or an open answers what it found and never throws
+/// (none, or what stands there as the end of a sentence); a change throws.
 /// </summary>
 public sealed class Folder : IDisposable
 {
-    private const UnixFileMode ReadAndWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead |
-                                              UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
+    private const UnixFileMode ReadWriteAndSearch = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+                                                    UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead |
+                                                    UnixFileMode.OtherWrite;
 
-    private readonly SafeFileHandle? _handle;
+    private readonly IOpenFolder _calls;
 
     // The folder whose keeper a folder opened from it answers to: itself for one opened by its path.
     private readonly Folder _kept;
@@ -27,18 +30,24 @@ public sealed class Folder : IDisposable
     private Func<string?>? _keeper;
     private string? _lost;
 
-    private Folder(string path, SafeFileHandle? handle, Folder? openedFrom = null)
+    private Folder(IOpenFolder calls, FolderCalls kind, Folder? openedFrom = null)
     {
-        Path = path;
-        _handle = handle;
+        _calls = calls;
+        Calls = kind;
         _kept = openedFrom?._kept ?? this;
     }
 
-    /// <summary>The folder's path as it was named when opened: for messages (it may have moved since).</summary>
-    public string Path { get; }
+    /// <summary>
+    /// The calls a folder is opened with unless its opener names others: the native ones where
+    /// every one of them is present, else .NET's. Chosen once, at start.
+    /// </summary>
+    public static FolderCalls Chosen { get; } = UnixFile.Present ? FolderCalls.Native : FolderCalls.DotNet;
 
-    /// <summary>The open folder the native calls are made from; none where each file is reached by its path.</summary>
-    internal SafeFileHandle? Handle => _handle;
+    /// <summary>The folder's path as it was named when opened: for messages (it may have moved since).</summary>
+    public string Path => _calls.Path;
+
+    /// <summary>The half the folder was opened with, and every folder opened from it.</summary>
+    public FolderCalls Calls { get; }
 
     /// <summary>
     /// Asked before each change made in the folder (a file written, renamed, removed, a folder
@@ -58,28 +67,22 @@ public sealed class Folder : IDisposable
         get { lock (_kept._keeping) return _kept._lost; }
     }
 
+    /// <summary>As <see cref="Open(string, FolderCalls, out string?)"/>, with the calls chosen at start (<see cref="Chosen"/>).</summary>
+    public static Folder? Open(string path, out string? problem) => Open(path, Chosen, out problem);
+
     /// <summary>
-    /// Opens the directory <paramref name="path"/> names: a link on its way, its own last name
-    /// too, is the caller's naming and is followed, once, here. Null with the end of a sentence
-    /// naming it in <paramref name="problem"/> when it cannot ("does not exist", "is not a
-    /// directory", "cannot be opened: …").
+    /// Opens the directory <paramref name="path"/> names, with <paramref name="calls"/>: a link on
+    /// its way, its own last name too, is the caller's naming and is followed, once, here. Null
+    /// with the end of a sentence naming it in <paramref name="problem"/> when it cannot ("does
+    /// not exist", "is not a directory", "cannot be opened: …"). The native calls asked for where
+    /// they are missing throw <see cref="PlatformNotSupportedException"/>.
     /// </summary>
-    public static Folder? Open(string path, out string? problem)
+    public static Folder? Open(string path, FolderCalls calls, out string? problem)
     {
-        problem = null;
         var full = System.IO.Path.GetFullPath(path);
-        if (!UnixFile.Supported) return OpenByPath(full, out problem);
-        // "/." makes the last name "." itself, so a link in the folder's own place is followed.
-        var handle = UnixFile.OpenFolder(null, System.IO.Path.Join(full, "."), out int error);
-        if (handle != null) return new Folder(full, handle);
-        if (error < 0) return OpenByPath(full, out problem);
-        problem = error switch
-        {
-            UnixFile.NoSuchFile => "does not exist",
-            UnixFile.NotADirectory => "is not a directory",
-            _ => "cannot be opened: " + UnixFile.Describe(error),
-        };
-        return null;
+        if (calls == FolderCalls.Native && !UnixFile.Present) throw new PlatformNotSupportedException("the native file calls are missing here");
+        IOpenFolder? opened = calls == FolderCalls.Native ? NativeFolder.Open(full, out problem) : DotNetFolder.Open(full, out problem);
+        return opened == null ? null : new Folder(opened, calls);
     }
 
     /// <summary>
@@ -87,18 +90,19 @@ public sealed class Folder : IDisposable
     /// not there (a runtime on a profile of its own); throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when it cannot.
     /// </summary>
-    public static Folder Make(string path)
+    public static Folder Make(string path, FolderCalls calls)
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(full);
-        return Open(full, out var problem) ?? throw new IOException($"'{full}' {problem}");
+        return Open(full, calls, out var problem) ?? throw new IOException($"'{full}' {problem}");
     }
 
-    private static Folder? OpenByPath(string full, out string? problem)
-    {
-        problem = Directory.Exists(full) ? null : System.IO.Path.Exists(full) ? "is not a directory" : "does not exist";
-        return problem == null ? new Folder(full, null) : null;
-    }
+    /// <summary>As <see cref="Make(string, FolderCalls)"/>, with the calls chosen at start.</summary>
+    public static Folder Make(string path) => Make(path, Chosen);
+
+    // The current directory of a half, which a path is reached from.
+    internal static IOpenFolder CurrentDirectory(FolderCalls calls) =>
+        calls == FolderCalls.Native ? NativeFolder.CurrentDirectory : DotNetFolder.CurrentDirectory;
 
     /// <summary>The full path of a name in the folder, for messages and for what is reached by its path.</summary>
     public string PathOf(string name) => System.IO.Path.Combine(Path, name);
@@ -108,7 +112,7 @@ public sealed class Folder : IDisposable
     {
         if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0)
             throw new ArgumentException($"'{name}' is not a plain name in a folder", nameof(name));
-        return _handle == null ? FilePlace.At(PathOf(name)) : new FilePlace(_handle, name, PathOf(name));
+        return new FilePlace(_calls, name, PathOf(name));
     }
 
     /// <summary>
@@ -119,24 +123,16 @@ public sealed class Folder : IDisposable
     /// </summary>
     public Folder? OpenFolder(string name, out string? problem)
     {
-        problem = null;
         var place = Place(name);
-        if (_handle != null)
+        var inner = _calls.OpenFolder(name, out var found);
+        problem = inner != null ? null : found.Kind switch
         {
-            var handle = UnixFile.OpenFolder(_handle, name, out int error);
-            if (handle != null) return new Folder(place.Path, handle, this);
-            if (error != UnixFile.NoSuchFile) problem = NoFolder(place, error);
-            return null;
-        }
-        if (IsFolder(place)) return new Folder(place.Path, null, this);
-        var found = StoredFile.Inspect(place);
-        if (!found.IsMissing) problem = NotAFolder(found);
-        return null;
+            FileKind.Missing => null,
+            FileKind.Unknown => found.Problem,
+            _ => NotAFolder(StoredFile.Inspect(place)),
+        };
+        return inner == null ? null : new Folder(inner, Calls, this);
     }
-
-    // What stands at a name where a folder was wanted, after an open of it failed.
-    private static string NoFolder(FilePlace place, int error) =>
-        error is UnixFile.IsLink or UnixFile.NotADirectory ? NotAFolder(StoredFile.Inspect(place)) : "cannot be opened: " + UnixFile.Describe(error);
 
     // "is a link to '/tmp/x', not a directory", "is a regular file, not a directory".
     private static string NotAFolder(StoredFileRead found) => found.State switch
@@ -149,10 +145,7 @@ public sealed class Folder : IDisposable
     /// <summary>Whether a directory itself (no link to one) stands at that name in the folder.</summary>
     public bool HasFolder(string name) => IsFolder(Place(name));
 
-    // A directory itself stands at the place, no link.
-    private static bool IsFolder(FilePlace place) => place.Folder != null
-        ? UnixFile.TryStatus(place.Folder, place.Name, out var status, out _) && status.Type == UnixFile.Directory
-        : StoredFile.DescribeLink(place) == null && Directory.Exists(place.Path);
+    private static bool IsFolder(FilePlace place) => place.Calls.Look(place.Name).Kind == FileKind.Directory;
 
     /// <summary>
     /// Makes the folder of that name inside this one with this folder's permission bits (less the
@@ -167,15 +160,7 @@ public sealed class Folder : IDisposable
         var found = StoredFile.Inspect(place);
         if (!found.IsMissing) throw new IOException($"'{place.Path}' {NotAFolder(found)}");
         BeforeChange();
-        if (_handle == null)
-        {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(place.Path);
-            else Directory.CreateDirectory(place.Path, File.GetUnixFileMode(Path));
-            return;
-        }
-        var bits = UnixFile.TryStatus(_handle, out var own, out _) ? own.Permissions : ReadAndWrite | UnixFileMode.UserExecute;
-        int error = UnixFile.MakeDirectory(_handle, name, bits);
-        if (error != 0 && !(error == UnixFile.Exists && IsFolder(place))) throw Failure(error, place.Path);
+        _calls.MakeFolder(name, _calls.Permissions ?? ReadWriteAndSearch);
     }
 
     /// <summary>
@@ -184,38 +169,13 @@ public sealed class Folder : IDisposable
     /// </summary>
     public void Delete(string name)
     {
-        var place = Place(name);
+        Place(name);
         BeforeChange();
-        if (_handle != null)
-        {
-            int error = UnixFile.Remove(_handle, name, directory: false);
-            if (error is 0 or UnixFile.NoSuchFile) return;
-            throw error is UnixFile.IsADirectory ? new IOException($"'{place.Path}' is a directory, not a regular file", error) : Failure(error, place.Path);
-        }
-        if (Directory.Exists(place.Path) && StoredFile.DescribeLink(place) == null) throw new IOException($"'{place.Path}' is a directory, not a regular file");
-        File.Delete(place.Path);
+        _calls.Delete(name);
     }
 
     /// <summary>The names in the folder, in no order; null with why in <paramref name="problem"/> ("cannot be listed: …").</summary>
-    public List<string>? Entries(out string? problem)
-    {
-        problem = null;
-        if (_handle != null && UnixFile.ListsEntries)
-        {
-            var names = UnixFile.Entries(_handle, out int error);
-            if (names == null) problem = "cannot be listed: " + (error == UnixFile.AccessDenied ? "access is denied" : UnixFile.Describe(error));
-            return names;
-        }
-        try
-        {
-            return Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).OfType<string>().ToList();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be listed: " + (ex is UnauthorizedAccessException ? "access is denied" : ex.Message);
-            return null;
-        }
-    }
+    public List<string>? Entries(out string? problem) => _calls.Entries(out problem);
 
     /// <summary>
     /// Removes everything in the folder, the folders in it with what they hold (a link is removed,
@@ -224,31 +184,24 @@ public sealed class Folder : IDisposable
     /// </summary>
     public void DeleteContents()
     {
-        if (_handle == null)
-        {
-            foreach (var entry in Directory.GetFileSystemEntries(Path))
-            {
-                if (new FileInfo(entry).LinkTarget == null && Directory.Exists(entry)) Directory.Delete(entry, recursive: true);
-                else File.Delete(entry);
-            }
-            return;
-        }
         Exception? first = null;
         foreach (var name in Entries(out var problem) ?? throw new IOException($"'{Path}' {problem}"))
         {
             try
             {
-                if (UnixFile.TryStatus(_handle, name, out var status, out _) && status.Type == UnixFile.Directory)
+                if (_calls.Look(name).Kind != FileKind.Directory)
                 {
-                    using (var inside = OpenFolder(name, out _)) inside?.DeleteContents();
-                    int error = UnixFile.Remove(_handle, name, directory: true);
-                    if (error is not (0 or UnixFile.NoSuchFile)) throw Failure(error, PathOf(name));
+                    _calls.Delete(name);
+                    continue;
                 }
-                else
+                using var inside = OpenFolder(name, out var blocked);
+                if (inside == null)
                 {
-                    int error = UnixFile.Remove(_handle, name, directory: false);
-                    if (error is not (0 or UnixFile.NoSuchFile)) throw Failure(error, PathOf(name));
+                    if (blocked != null) throw new IOException($"'{PathOf(name)}' {blocked}");
+                    continue;
                 }
+                inside.DeleteContents();
+                _calls.RemoveFolder(name, inside._calls);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -260,34 +213,17 @@ public sealed class Folder : IDisposable
 
     /// <summary>
     /// Removes the empty folder of that name when it is still <paramref name="folder"/> (one put
-    /// in its place stays); false when it is not. Throws <see cref="IOException"/> when it cannot.
+    /// in its place stays, where the half can tell); false when it is not. Throws
+    /// <see cref="IOException"/> when it cannot.
     /// </summary>
     public bool RemoveFolder(string name, Folder folder)
     {
-        var place = Place(name);
-        if (_handle == null || folder._handle == null)
-        {
-            if (StoredFile.DescribeLink(place) != null || !Directory.Exists(place.Path)) return false;
-            Directory.Delete(place.Path);
-            return true;
-        }
-        if (!UnixFile.TryStatus(_handle, name, out var standing, out _) || standing.Type != UnixFile.Directory ||
-            !UnixFile.TryStatus(folder._handle, out var opened, out _) || !standing.IsSameFile(opened))
-            return false;
-        int error = UnixFile.Remove(_handle, name, directory: true);
-        if (error != 0) throw Failure(error, place.Path);
-        return true;
+        Place(name);
+        return _calls.RemoveFolder(name, folder._calls);
     }
 
     /// <summary>Takes the exclusive lock of the operating system on the open folder: false when another holds it (<paramref name="heldElsewhere"/>) or it cannot be taken here.</summary>
-    public bool TryLock(out bool heldElsewhere)
-    {
-        heldElsewhere = false;
-        if (_handle == null) return false;
-        if (UnixFile.TryLock(_handle, out int error)) return true;
-        heldElsewhere = error == UnixFile.WouldBlock;
-        return false;
-    }
+    public bool TryLock(out bool heldElsewhere) => _calls.TryLock(out heldElsewhere);
 
     /// <summary>
     /// Whether that name in the folder still leads to the open file (the very file, not a link to
@@ -296,11 +232,8 @@ public sealed class Folder : IDisposable
     /// </summary>
     public string? LostName(string name, FileStream file)
     {
-        var place = Place(name);
-        if (_handle == null || !UnixFile.TryStatus(file.SafeFileHandle, out var held, out _)) return null;
-        if (!UnixFile.TryStatus(_handle, place.Name, out var named, out int error))
-            return error == UnixFile.NoSuchFile ? "was deleted" : null;
-        return named.IsSameFile(held) && held.Links > 0 ? null : "was replaced by another file";
+        Place(name);
+        return _calls.LostName(name, file);
     }
 
     /// <summary>
@@ -326,16 +259,5 @@ public sealed class Folder : IDisposable
         if (Check() is { } lost) throw new FolderLostException(lost);
     }
 
-    /// <summary>Flushes the folder's names to the disk, after a rename in it: a power cut then keeps the new file. Nothing by path.</summary>
-    internal void Sync()
-    {
-        if (_handle != null) UnixFile.Sync(_handle);
-    }
-
-    /// <summary>A failed call as .NET says it: access denied, else the system's message with the path.</summary>
-    internal static Exception Failure(int error, string path) => error is UnixFile.AccessDenied or UnixFile.NotPermitted
-        ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.")
-        : new IOException($"{UnixFile.Describe(error)} : '{path}'", error);
-
-    public void Dispose() => _handle?.Dispose();
+    public void Dispose() => _calls.Dispose();
 }

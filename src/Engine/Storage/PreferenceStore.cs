@@ -236,7 +236,7 @@ public sealed class PreferenceStore
     // nothing the next flush that gets through cannot write.
     private bool KeepDamagedCopy(StoredFileRead uncopied)
     {
-        var aside = _disk.SetAside(_folder, FileName, uncopied, out var refused);
+        var aside = SetAside(uncopied, out var refused);
         if (aside == null)
         {
             bool first;
@@ -256,6 +256,22 @@ public sealed class PreferenceStore
         return true;
     }
 
+    // The file set aside (Disk.SetAside: the copy of the bytes as read, or the file itself
+    // renamed); null with why when it could not be.
+    private string? SetAside(StoredFileRead? asRead, out Exception? refused)
+    {
+        refused = null;
+        try
+        {
+            return _disk.SetAside(_folder, FileName, asRead);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            refused = ex;
+            return null;
+        }
+    }
+
     /// <summary>
     /// Whether a flush could write the store's file in <paramref name="directory"/>: none when it
     /// can, else why not, as the end of a sentence naming the file ("is a named pipe, not a
@@ -269,7 +285,7 @@ public sealed class PreferenceStore
     /// </summary>
     public static string? ProbeWritable(string directory, Disk? disk = null)
     {
-        using var folder = Folder.Open(directory, out var problem);
+        using var folder = Folder.Open(directory, (disk ?? Disk.Local).Calls, out var problem);
         return folder == null ? "cannot be written: its folder " + problem : ProbeWritable(folder, disk);
     }
 
@@ -416,7 +432,7 @@ public sealed class PreferenceStore
                 return;
             case StoredFileState.TooLarge:
                 // Moved aside, so the next flush cannot overwrite what could not be read.
-                var moved = _disk.SetAside(_folder, FileName, null, out _) ?? "(not moved)";
+                var moved = SetAside(null, out _) ?? "(not moved)";
                 _log.Error($"preferences: '{_path}' {found.Problem}; moved aside to '{moved}', starting with defaults");
                 return;
             case StoredFileState.Unreadable:
@@ -439,7 +455,7 @@ public sealed class PreferenceStore
         // that ends before then finds the same entries again; the copy keeps what did not read.
         // Without a copy the bytes are held, and no flush writes over the file until one is kept.
         _dirty = true;
-        var aside = _disk.SetAside(_folder, FileName, found, out var refused);
+        var aside = SetAside(found, out var refused);
         if (aside == null)
         {
             _uncopied = found;

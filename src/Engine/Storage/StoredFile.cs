@@ -30,15 +30,16 @@ public static class StoredFile
     {
         var found = Inspect(place, maxBytes);
         if (!found.IsRegular) return found;
+        // Told by the open file: what stood there a moment before may have been replaced.
+        using var handle = place.Calls.OpenToRead(place.Name, out var opened);
+        if (handle == null) return Of(place, opened, int.MaxValue);
         try
         {
-            using var handle = Open(place, out var refused, out var permissions);
-            if (handle == null) return refused!.Value;
-            return ReadBounded(handle, maxBytes, disk ?? Disk.Local, place.Path) with { Permissions = permissions };
+            return ReadBounded(handle, maxBytes, disk ?? Disk.Local, place.Path) with { Permissions = opened.Permissions };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return Unreadable(ex);
+            return new StoredFileRead(StoredFileState.Unreadable, [], FileLook.CannotRead(ex));
         }
     }
 
@@ -67,29 +68,7 @@ public static class StoredFile
     /// <summary>What stands at that name in the open folder, without opening it: a link is told as a link, never followed.</summary>
     public static StoredFileRead Inspect(Folder folder, string name, int maxBytes = MaxBytes) => Inspect(folder.Place(name), maxBytes);
 
-    internal static StoredFileRead Inspect(FilePlace place, int maxBytes = MaxBytes)
-    {
-        var path = place.Path;
-        if (UnixFile.Supported)
-        {
-            if (UnixFile.TryStatus(place.Folder, place.Name, out var status, out int error)) return Of(place, status.Type, status.Size, maxBytes);
-            if (error == UnixFile.NoSuchFile) return new StoredFileRead(StoredFileState.Missing, [], "");
-            if (error > 0) return new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
-        }
-        // Elsewhere .NET tells links and directories apart; Windows opens no device as a file.
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.LinkTarget != null) return NotRegular(DescribeLink(place) ?? "a link");
-            if (Directory.Exists(path)) return NotRegular("a directory");
-            if (!info.Exists) return new StoredFileRead(StoredFileState.Missing, [], "");
-            return Sized(info.Length, maxBytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Unreadable(ex);
-        }
-    }
+    internal static StoredFileRead Inspect(FilePlace place, int maxBytes = MaxBytes) => Of(place, place.Calls.Look(place.Name), maxBytes);
 
     /// <summary>
     /// The link that stands at <paramref name="path"/> itself, as the middle of a sentence that
@@ -105,63 +84,37 @@ public static class StoredFile
 
     internal static string? DescribeLink(FilePlace place, bool sayWhatItNames = true)
     {
-        string? target;
-        if (UnixFile.Supported)
+        if (place.Calls.LinkTarget(place.Name, out var names) is not { } target) return null;
+        var named = names switch
         {
-            target = UnixFile.ReadLink(place.Folder, place.Name);
-        }
-        else
-        {
-            try { target = new FileInfo(place.Path).LinkTarget; }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
-        }
-        if (target == null) return null;
-        var named = Named(place);
+            FileKind.Regular or FileKind.Unknown => "",
+            FileKind.Missing => NamesNothing,
+            _ => ", " + KindOf(names),
+        };
         return $"a link to '{target}'" + (sayWhatItNames || named == NamesNothing ? named : "");
     }
 
     private const string NamesNothing = ", which names nothing";
 
-    // What the link at the place names, after a comma; nothing for a regular file.
-    private static string Named(FilePlace place)
+    // What was found at the place, as the reader answers it.
+    private static StoredFileRead Of(FilePlace place, FileLook look, int maxBytes) => look.Kind switch
     {
-        var path = place.Path;
-        if (UnixFile.Supported)
-        {
-            if (UnixFile.TryStatusFollowing(place.Folder, place.Name, out var status, out int error))
-                return status.Type == UnixFile.Regular ? "" : ", " + KindOf(status.Type);
-            if (error == UnixFile.NoSuchFile) return NamesNothing;
-            if (error >= 0) return "";
-        }
-        try
-        {
-            var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
-            if (target == null) return NamesNothing;
-            if (Directory.Exists(target)) return ", a directory";
-            return File.Exists(target) ? "" : NamesNothing;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
-
-    private static StoredFileRead Of(FilePlace place, int type, long size, int maxBytes) => type switch
-    {
-        UnixFile.Regular => Sized(size, maxBytes),
-        UnixFile.Link => NotRegular(DescribeLink(place) ?? "a link"),
-        _ => NotRegular(KindOf(type)),
+        FileKind.Missing => new StoredFileRead(StoredFileState.Missing, [], ""),
+        FileKind.Unknown => new StoredFileRead(StoredFileState.Unreadable, [], look.Problem),
+        FileKind.Regular => Sized(look.Size, maxBytes),
+        FileKind.Link => NotRegular(DescribeLink(place) ?? "a link"),
+        _ => NotRegular(KindOf(look.Kind)),
     };
 
-    private static string KindOf(int type) => type switch
+    private static string KindOf(FileKind kind) => kind switch
     {
-        UnixFile.Regular => "a regular file",
-        UnixFile.Directory => "a directory",
-        UnixFile.Link => "a link",
-        UnixFile.Pipe => "a named pipe",
-        UnixFile.CharacterDevice => "a character device",
-        UnixFile.BlockDevice => "a block device",
-        UnixFile.Socket => "a socket",
+        FileKind.Regular => "a regular file",
+        FileKind.Directory => "a directory",
+        FileKind.Link => "a link",
+        FileKind.NamedPipe => "a named pipe",
+        FileKind.CharacterDevice => "a character device",
+        FileKind.BlockDevice => "a block device",
+        FileKind.Socket => "a socket",
         _ => "no regular file",
     };
 
@@ -176,54 +129,6 @@ public static class StoredFile
 
     // "is a named pipe, not a regular file"; "is a link to '/dev/full', a character device, not a regular file".
     private static StoredFileRead NotRegular(string what) => new(StoredFileState.NotRegular, [], $"is {what}, not a regular file");
-
-    private static StoredFileRead Unreadable(Exception ex) =>
-        new(StoredFileState.Unreadable, [], "cannot be read" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message));
-
-    // Opened never through a link and without waiting where the platform allows it, and told by
-    // the open file: what stood there a moment before may have been replaced.
-    private static SafeFileHandle? Open(FilePlace place, out StoredFileRead? refused, out UnixFileMode? permissions)
-    {
-        refused = null;
-        permissions = null;
-        if (!UnixFile.Supported) return OpenElsewhere(place.Path, out refused, out permissions);
-        var handle = UnixFile.OpenForReading(place.Folder, place.Name, out int error);
-        if (handle == null)
-        {
-            if (error < 0) return OpenElsewhere(place.Path, out refused, out permissions);
-            refused = error == UnixFile.NoSuchFile ? new StoredFileRead(StoredFileState.Missing, [], "")
-                : error == UnixFile.IsLink && DescribeLink(place) is { } link ? NotRegular(link)
-                : new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error));
-            return null;
-        }
-        if (!UnixFile.TryStatus(handle, out var status, out error) || status.Type != UnixFile.Regular)
-        {
-            refused = error != 0
-                ? new StoredFileRead(StoredFileState.Unreadable, [], "cannot be read: " + UnixFile.Describe(error))
-                : Of(place, status.Type, 0, int.MaxValue);
-            handle.Dispose();
-            return null;
-        }
-        permissions = status.Permissions;
-        return handle;
-    }
-
-    // .NET has no open that refuses a link: the file's place is looked at again once it is open,
-    // and a link found there then is refused (one put there only for the moment of the open is not).
-    private static SafeFileHandle? OpenElsewhere(string path, out StoredFileRead? refused, out UnixFileMode? permissions)
-    {
-        refused = null;
-        permissions = null;
-        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (DescribeLink(path) is { } link)
-        {
-            handle.Dispose();
-            refused = NotRegular(link);
-            return null;
-        }
-        if (!OperatingSystem.IsWindows()) permissions = File.GetUnixFileMode(handle);
-        return handle;
-    }
 
     // Up to the bound and one byte more, so a file that grew past it while it was read is told.
     private static StoredFileRead ReadBounded(SafeFileHandle handle, int maxBytes, Disk disk, string path)

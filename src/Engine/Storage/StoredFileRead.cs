@@ -9,7 +9,7 @@ public readonly record struct StoredFileRead(StoredFileState State, byte[] Bytes
 {
     /// <summary>
     /// The permission bits of the regular file read, where the platform has them (none on
-    /// Windows): a copy of the file keeps them (<see cref="Disk.SetAside(Folder, string, StoredFileRead?, out Exception?)"/>).
+    /// Windows): a copy of the file keeps them (<see cref="Disk.SetAside(Folder, string, StoredFileRead?)"/>).
     /// </summary>
     public UnixFileMode? Permissions { get; init; }
 

@@ -37,10 +37,12 @@ public sealed class FolderClaim : IDisposable
     /// Claims the directory <paramref name="requested"/> names; null with a one-line refusal when
     /// it cannot be used. <paramref name="label"/> names it in a refusal ("profile"),
     /// <paramref name="option"/> and <paramref name="purpose"/> say what an empty name should be
-    /// ("--profile", "keep the profile in"). <paramref name="whenFound"/> looks at a directory that
-    /// was there already before anything is written in it, and answers a refusal or none.
+    /// ("--profile", "keep the profile in"). The folder is opened with the calls of
+    /// <paramref name="disk"/>, which writes the writability check. <paramref name="whenFound"/> looks
+    /// at a directory that was there already before anything is written in it, and answers a
+    /// refusal or none.
     /// </summary>
-    public static FolderClaim? Take(string requested, string label, string option, string purpose, Func<Folder, LogPart?>? whenFound,
+    public static FolderClaim? Take(string requested, string label, string option, string purpose, Disk disk, Func<Folder, LogPart?>? whenFound,
         out LogPart? refusal)
     {
         refusal = null;
@@ -93,7 +95,7 @@ public sealed class FolderClaim : IDisposable
                 return null;
             }
         }
-        var folder = Folder.Open(directory, out var problem);
+        var folder = Folder.Open(directory, disk.Calls, out var problem);
         if (folder == null)
         {
             Remove(created);
@@ -107,7 +109,7 @@ public sealed class FolderClaim : IDisposable
             refusal = found;
             return null;
         }
-        if (Probe(folder) is { } unwritable)
+        if (Probe(folder, disk) is { } unwritable)
         {
             claim.Release();
             refusal = $"{label} '{directory}' cannot be written: {unwritable}";
@@ -143,12 +145,12 @@ public sealed class FolderClaim : IDisposable
     public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;
 
     // A file made and removed at once: a directory that refuses it would refuse every file of the session.
-    private static string? Probe(Folder folder)
+    private static string? Probe(Folder folder, Disk disk)
     {
         try
         {
             var probe = ProbePrefix + Guid.NewGuid().ToString("N");
-            Disk.Local.WriteFile(folder, probe, []);
+            disk.WriteFile(folder, probe, []);
             folder.Delete(probe);
             return null;
         }

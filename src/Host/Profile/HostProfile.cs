@@ -83,7 +83,7 @@ public sealed class HostProfile
         bool temporary = requested == null;
         var path = requested ?? Path.Combine(Path.GetTempPath(), TemporaryPrefix + Guid.NewGuid().ToString("N"));
         // A folder holding other things is no profile: the host would fill it with its own files.
-        var claim = FolderClaim.Take(path, "profile", "--profile", "keep the profile in",
+        var claim = FolderClaim.Take(path, "profile", "--profile", "keep the profile in", disk,
             found => ProfileContents.Foreign(found) is { } foreign
                 ? (LogPart)$"profile '{found.Path}' is not a profile: {foreign}; name a new or empty directory, or one a host has played on"
                 : null,
@@ -156,7 +156,7 @@ public sealed class HostProfile
     {
         Folder.DeleteContents();
         var parent = Path.GetDirectoryName(Directory) ?? Directory;
-        using var made = Folder.Open(parent, out _);
+        using var made = Folder.Open(parent, Folder.Calls, out _);
         made?.RemoveFolder(Path.GetFileName(Directory), Folder);
     }
 }

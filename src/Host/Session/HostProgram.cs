@@ -58,7 +58,7 @@ public static class HostProgram
     private static int Play(HostSettings settings, TextWriter output, HostOutput errors, Stopwatch wall, Disk disk)
     {
         using var signals = new StopSignals();
-        var pictures = SnapshotFolder.Prepare(settings.SnapshotDirectory, out var refusal);
+        var pictures = SnapshotFolder.Prepare(settings.SnapshotDirectory, disk, out var refusal);
         if (refusal != null)
         {
             errors.Line($"runner host: {refusal}");

@@ -18,12 +18,15 @@ public sealed class SnapshotFolder : IDisposable
     /// <summary>The directory, opened once when it was claimed.</summary>
     public Engine.Storage.Folder Folder => _claim.Folder;
 
-    /// <summary>The folder asked for, made; null when none was asked for, or (with a one-line reason) when it cannot be used.</summary>
-    public static SnapshotFolder? Prepare(string? requested, out LogPart? refusal)
+    /// <summary>
+    /// The folder asked for, made and opened with the calls of <paramref name="disk"/>; null when
+    /// none was asked for, or (with a one-line reason) when it cannot be used.
+    /// </summary>
+    public static SnapshotFolder? Prepare(string? requested, Engine.Storage.Disk disk, out LogPart? refusal)
     {
         refusal = null;
         if (requested == null) return null;
-        var claim = FolderClaim.Take(requested, "snapshot directory", "--snapshot", "write the pictures to", null, out refusal);
+        var claim = FolderClaim.Take(requested, "snapshot directory", "--snapshot", "write the pictures to", disk, null, out refusal);
         return claim == null ? null : new SnapshotFolder(claim);
     }
 
