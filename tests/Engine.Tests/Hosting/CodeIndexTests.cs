@@ -5,7 +5,8 @@ namespace Engine.Tests.Hosting;
 /// <summary>
 /// The one index of compiled code the scans share (<see cref="CodeIndex"/>), on planted types:
 /// who calls what (a lambda's call as its own method's), the reach of a call through the code it
-/// may pass, the overrides of a virtual method, and what a scan looks for read from an owner type:
+/// may pass, the overrides of a virtual method, what a generic type's method runs through its type
+/// argument, and what a scan looks for read from an owner type:
 /// its public members that do what a seed does, and the public writers of what a property reads.
 /// </summary>
 public class CodeIndexTests
@@ -49,7 +50,31 @@ public class CodeIndexTests
         public override float Area() => 1;
     }
 
-    private static readonly CodeIndex Planted = CodeIndex.OfTypes(typeof(Gauge), typeof(Reader), typeof(Shape), typeof(Square));
+    // A generic type that asks its type argument (a key of a store, the store its argument).
+    private interface IMeter<TSelf> where TSelf : IMeter<TSelf>
+    {
+        static abstract float Tick();
+    }
+
+    private sealed class Counter<TMeter> where TMeter : IMeter<TMeter>
+    {
+        public float Run() => Step() + 1;
+
+        private static float Step() => TMeter.Tick();
+    }
+
+    private sealed class Fast : IMeter<Fast>
+    {
+        static float IMeter<Fast>.Tick() => 2;
+    }
+
+    private sealed class Slow : IMeter<Slow>
+    {
+        static float IMeter<Slow>.Tick() => 1;
+    }
+
+    private static readonly CodeIndex Planted = CodeIndex.OfTypes(typeof(Gauge), typeof(Reader), typeof(Shape), typeof(Square), typeof(IMeter<>),
+        typeof(Counter<>), typeof(Fast), typeof(Slow));
 
     private static MethodBase Method<T>(string name) => typeof(T).GetMethod(name, IL.Declared)!;
 
@@ -91,6 +116,17 @@ public class CodeIndexTests
     {
         var peeking = Planted.PublicReaching([typeof(Gauge)], m => m.Name == "get_Level").Select(m => m.Name).Order(StringComparer.Ordinal);
         Assert.Equal(["Peek", "get_Level"], peeking);
+    }
+
+    [Fact]
+    public void A_call_of_a_generic_types_method_runs_what_its_type_argument_implements_through_the_types_own_steps()
+    {
+        static MethodBase Ran(Type counter) => Assert.Single(Planted.RunThroughArguments(counter.GetMethod(nameof(Counter<Fast>.Run))!));
+        static MethodBase Tick(Type meter) => meter.GetInterfaceMap(typeof(IMeter<>).MakeGenericType(meter)).TargetMethods.Single();
+        Assert.Equal(Tick(typeof(Fast)), Ran(typeof(Counter<Fast>)));
+        Assert.Equal(Tick(typeof(Slow)), Ran(typeof(Counter<Slow>)));
+        // The definition is run for no argument.
+        Assert.Empty(Planted.RunThroughArguments(typeof(Counter<>).GetMethod(nameof(Counter<Fast>.Run))!));
     }
 
     [Fact]

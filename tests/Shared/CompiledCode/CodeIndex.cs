@@ -117,6 +117,56 @@ public sealed class CodeIndex
     }
 
     /// <summary>
+    /// The implementations a call runs through the type arguments of its generic type: for a
+    /// method of a constructed type (a key of one store, <c>StoredInt&lt;PlainStore&gt;.Save</c>),
+    /// each call of its body made through a type parameter (a static member of an interface the
+    /// parameter is constrained to, <c>TStore.Save</c>) as the type argument implements it, through
+    /// the methods of the same type it calls as well. The index reads the calls of a generic type's
+    /// definition once, for all its instances: what one instance runs is asked here. None for a
+    /// method of no constructed type of the index.
+    /// </summary>
+    public List<MethodBase> RunThroughArguments(MethodBase target)
+    {
+        var found = new List<MethodBase>();
+        if (target.DeclaringType is not { IsConstructedGenericType: true } type || !Holds(target)) return found;
+        var definition = type.GetGenericTypeDefinition();
+        var arguments = type.GetGenericArguments();
+        var seen = new HashSet<MethodKey>();
+        var pending = new Stack<MethodBase>([target]);
+        while (pending.TryPop(out var method))
+        {
+            if (!seen.Add(MethodKey.Of(method))) continue;
+            var body = Body(method);
+            foreach (var call in CallsOf(method))
+            {
+                var called = call.Target;
+                if (called.DeclaringType is { IsGenericType: true } owner && owner.GetGenericTypeDefinition() == definition) pending.Push(called);
+                else if (call.At > 0 && body[call.At - 1].OpCode == OpCodes.Constrained &&
+                         body[call.At - 1].Operand is Type { IsGenericParameter: true, DeclaringMethod: null } parameter &&
+                         called is { IsStatic: true, DeclaringType.IsInterface: true } &&
+                         Implementation(arguments[parameter.GenericParameterPosition], Closed(called.DeclaringType!, arguments), called) is { } implementation)
+                    found.Add(implementation);
+            }
+        }
+        return found;
+    }
+
+    // An interface as the type's arguments close it: IKeyStore<TStore> of the store in use.
+    private static Type Closed(Type face, Type[] arguments) => !face.ContainsGenericParameters
+        ? face
+        : face.GetGenericTypeDefinition().MakeGenericType(face.GetGenericArguments().Select(a => a.IsGenericParameter ? arguments[a.GenericParameterPosition] : a).ToArray());
+
+    // A type's own implementation of an interface's member; none where the interface's default body stands.
+    private static MethodBase? Implementation(Type type, Type face, MethodBase member)
+    {
+        var map = type.GetInterfaceMap(face);
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].MetadataToken == member.MetadataToken && map.InterfaceMethods[i].Module == member.Module)
+                return map.TargetMethods[i].DeclaringType == face ? null : map.TargetMethods[i];
+        return null;
+    }
+
+    /// <summary>
     /// The methods of the index that reach one of <paramref name="seeds"/>: the seeds themselves
     /// and every method that calls one of them or a method reaching one, where <paramref name="follows"/>
     /// says which callers count (a caller outside it neither reaches nor passes the reach on).
