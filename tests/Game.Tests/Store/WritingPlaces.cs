@@ -39,23 +39,54 @@ internal static class WritingPlaces
     // writes land in the frame of that action (a tap that opens a panel).
     private static readonly string[] LifecycleHooks = { "OnCreated", "OnEnabled", "OnStarted", "OnDisabled", "OnDestroyed" };
 
-    // The verbs of the profile's writers: a key's value saved or set, an entry deleted, the file flushed.
-    private static readonly string[] WritingVerbs = { "Save", "Set", "Delete", "Flush" };
+    /// <summary>The write verb of every kind of key, whatever its store: the member of <see cref="IStoredValue{TValue}"/> that takes a value.</summary>
+    public static readonly string WriteVerb = typeof(IStoredValue<>).GetMethods().Single(m => m.GetParameters().Length == 1).Name;
 
     /// <summary>
-    /// The writers of the profile's preference store, read from its owners by their signature: the
-    /// members named <c>Save</c>, <c>Set</c>, <c>Delete</c> or <c>Flush</c> (answering nothing or
-    /// whether it was stored) of the encoded store (<see cref="KivPlayerUtils"/>), of every kind of
-    /// key the game declares (each <see cref="IStoredKey"/> and <see cref="PreferenceKey"/>) and
-    /// of the engine's <see cref="Prefs"/>.
+    /// The writers of the profile's preference store, read from the code: the engine's ways to
+    /// change an entry or write the file (the members of its store that change what a flush
+    /// writes, and those of its facade and batch that reach them); the write verb of every kind of
+    /// key (<see cref="WriteVerb"/>) for each store over the preference store (the plain store and
+    /// the encoded store laid over it: the stores whose code reaches it by name, through the
+    /// engine's door or the plain store's seam); and those stores' own members of the verb
+    /// answering nothing or whether it was stored (the encoded store's flush, its pair of item
+    /// entries and its doors by name). A key of another store (the advert data file) writes no
+    /// entry of the profile's preferences.
     /// </summary>
     public static IEnumerable<MethodBase> ProfileWriters()
     {
-        var owners = GameCode.GameTypes.Where(t => typeof(IStoredKey).IsAssignableFrom(t) || typeof(PreferenceKey).IsAssignableFrom(t))
-            .Append(typeof(KivPlayerUtils)).Append(typeof(PreferenceKey)).Append(typeof(Prefs));
-        return owners.SelectMany(t => t.GetMethods(IL.Declared))
-            .Where(m => WritingVerbs.Contains(m.Name) && !m.IsPrivate && (m.ReturnType == typeof(void) || m.ReturnType == typeof(bool)));
+        var engine = GameCode.Engine;
+        var changes = engine.PublicWritersOf(typeof(PreferenceStore).GetProperty(nameof(PreferenceStore.IsDirty))!).Select(MethodKey.Of).ToHashSet();
+        Type[] facade = [typeof(Prefs), typeof(PreferenceBatch)];
+        var engineWriters = engine.PublicReaching(facade, [.. facade, typeof(PreferenceStore)], m => changes.Contains(MethodKey.Of(m)))
+            .Concat(engine.Methods.Where(m => changes.Contains(MethodKey.Of(m))));
+        var stores = ProfileStores(GameCode.Index);
+        var keyWriters = KeyKinds().SelectMany(kind => stores.Where(store => Admits(kind, store)).Select(store => kind.MakeGenericType(store)))
+            .SelectMany(key => key.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)).Where(m => m.Name == WriteVerb);
+        var storeWriters = stores.SelectMany(t => t.GetMethods(IL.Declared))
+            .Where(m => m.Name == WriteVerb && !m.IsPrivate && (m.ReturnType == typeof(void) || m.ReturnType == typeof(bool)));
+        return [.. engineWriters, .. keyWriters, .. storeWriters];
     }
+
+    // The kinds of keys: the generic declarations whose instances are keys, one per kind of value.
+    private static IEnumerable<Type> KeyKinds() => GameCode.GameTypes.Where(t => t is { IsGenericTypeDefinition: true, IsInterface: false } && typeof(IStoredKey).IsAssignableFrom(t));
+
+    // The stores over the profile's preference store: the stores of keys whose code reaches it by
+    // name, through the engine's door to it or through the plain store's seam for the stores laid over it.
+    private static IReadOnlyList<Type> ProfileStores(CodeIndex index)
+    {
+        var byName = new[] { typeof(PreferenceKeyStore).GetProperty("Entries", BindingFlags.NonPublic | BindingFlags.Static)!.GetMethod!,
+            typeof(PlainStore).GetProperty(nameof(PlainStore.ByName), BindingFlags.NonPublic | BindingFlags.Static)!.GetMethod! };
+        var reaching = index.CallersOf(byName).Select(m => IL.Outermost(m.DeclaringType!)).ToHashSet();
+        return reaching.Where(IsStore).ToList();
+    }
+
+    private static bool IsStore(Type type) => type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IKeyStore<>));
+
+    // Whether a kind of key may be of the store: the store is what the kind's parameter asks of it.
+    private static bool Admits(Type kind, Type store) =>
+        kind.GetGenericArguments()[0].GetGenericParameterConstraints().All(c =>
+            store.GetInterfaces().Any(i => i.IsGenericType && c.IsGenericType && i.GetGenericTypeDefinition() == c.GetGenericTypeDefinition()));
 
     /// <summary>
     /// Every lifecycle hook of the game's components (made, shown, started, hidden, destroyed)
@@ -77,6 +108,9 @@ internal static class WritingPlaces
     public static IReadOnlySet<Place> WritingHooks(CodeIndex index, IEnumerable<MethodBase> writing, string store)
     {
         var reached = writing.Select(MethodKey.Of).ToHashSet();
+        // A writer of a generic type (a key's write of its store) is one only for the stores it names:
+        // a call of the same write on a key of another store writes elsewhere.
+        var ofTheirTypes = writing.Where(m => m.DeclaringType is { IsGenericType: true }).ToLookup(MethodKey.Of, m => m.DeclaringType);
         // What each method outside the store calls, and what an override stands in for.
         var calls = new Dictionary<MethodKey, List<MethodKey>>();
         foreach (var method in index.Methods)
@@ -84,7 +118,13 @@ internal static class WritingPlaces
             if (method.DeclaringType?.Namespace == store) continue;
             var called = calls.TryGetValue(MethodKey.Of(method), out var known) ? known : calls[MethodKey.Of(method)] = new();
             foreach (var call in index.CallsOf(method))
-                if (!call.TakesDelegate) called.Add(MethodKey.Of(call.Target));
+            {
+                if (call.TakesDelegate) continue;
+                if (!ofTheirTypes.Contains(MethodKey.Of(call.Target)) || ofTheirTypes[MethodKey.Of(call.Target)].Contains(call.Target.DeclaringType))
+                    called.Add(MethodKey.Of(call.Target));
+                // A key's read or write runs its store's: the store's code is followed as the key's type names it.
+                foreach (var run in index.RunThroughArguments(call.Target)) called.Add(MethodKey.Of(run));
+            }
             if (method is MethodInfo { IsVirtual: true } virtualMethod && virtualMethod.GetBaseDefinition() is { } root && root != method)
                 (calls.TryGetValue(MethodKey.Of(root), out var stood) ? stood : calls[MethodKey.Of(root)] = new()).Add(MethodKey.Of(method));
         }
@@ -127,8 +167,8 @@ internal static class WritingPlaces
     // The store's types, whose code a deal runs through.
     private static Type[] StoreTypes(CodeIndex index) => index.Types.Where(t => t.DeclaringType == null && t.Namespace == typeof(KivItemManager).Namespace).ToArray();
 
-    // Whether the method saves one of the declared keys of the owner: loads one and calls a Save.
+    // Whether the method saves one of the declared keys of the owner: loads one and calls the write verb.
     private static bool SavesKeysOf(CodeIndex index, MethodBase method, Type owner) =>
         index.Body(method).Any(i => i.Operand is FieldInfo f && f.DeclaringType == owner && typeof(IStoredKey).IsAssignableFrom(f.FieldType))
-        && index.CallsOf(method).Any(c => c.Target.Name == "Save");
+        && index.CallsOf(method).Any(c => c.Target.Name == WriteVerb);
 }

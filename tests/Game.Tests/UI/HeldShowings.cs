@@ -52,8 +52,7 @@ internal static class HeldShowings
 
     // Read once for every test that asks: the compiled game does not change under them.
     private static readonly Lazy<IReadOnlyList<Deciding>> s_places = new(() => ReadPlaces(s_game.Value,
-        StoreReaders(typeof(KivItem).GetField(nameof(KivItem.CountEntries), BindingFlags.NonPublic | BindingFlags.Static)!),
-        StoreReaders(typeof(KivItem).GetField(nameof(KivItem.LevelEntries), BindingFlags.NonPublic | BindingFlags.Static)!)));
+        StoreReaders(KeyField(typeof(KivItem), KivItem.KEY_COUNT)), StoreReaders(KeyField(typeof(KivItem), KivItem.KEY_LEVEL))));
     private static readonly Lazy<Reach> s_byCounts = new(() => ReadReach(s_game.Value, KivItemCountChangeEvent.EVENT_TAG));
     private static readonly Lazy<Reach> s_byGrades = new(() => ReadReach(s_game.Value, KivItemUpgradeEvent.EVENT_TAG));
 
@@ -276,6 +275,10 @@ internal static class HeldShowings
     /// the key is loaded), themselves or through its code.
     /// </summary>
     private static List<MethodBase> StoreReaders(FieldInfo key) => StoreReaders(GameCode.Index, key);
+
+    // The field of its owner that declares the key of the name (a key is private to its owner).
+    private static FieldInfo KeyField(Type owner, string name) =>
+        owner.GetFields(BindingFlags.NonPublic | BindingFlags.Static).Single(f => f.GetValue(null) is IStoredKey key && key.Name == name);
 
     /// <summary>The readers of what <paramref name="key"/> holds, read from the type that declares it in <paramref name="index"/>.</summary>
     public static List<MethodBase> StoreReaders(CodeIndex index, FieldInfo key)
