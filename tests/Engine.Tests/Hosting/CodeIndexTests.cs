@@ -6,8 +6,8 @@ namespace Engine.Tests.Hosting;
 /// The one index of compiled code the scans share (<see cref="CodeIndex"/>), on planted types:
 /// who calls what (a lambda's call as its own method's), the reach of a call through the code it
 /// may pass, the overrides of a virtual method, what a generic type's method runs through its type
-/// argument, and what a scan looks for read from an owner type:
-/// its public members that do what a seed does, and the public writers of what a property reads.
+/// argument, and what a scan looks for read from an owner type: its members other code can call
+/// (public or internal) that do what a seed does, and the writers of what a property reads.
 /// </summary>
 public class CodeIndexTests
 {
@@ -26,7 +26,12 @@ public class CodeIndexTests
         // Another public way to the field, through a private step.
         public void Reset() => Put(0);
 
+        // A way open to the whole assembly: a writer as much as a public one.
+        internal void Drain() => _level = -1;
+
         public float Peek() => Level;
+
+        internal float Glance() => Level;
 
         private void Put(double level) => _level = level;
     }
@@ -105,17 +110,17 @@ public class CodeIndexTests
     }
 
     [Fact]
-    public void An_owners_public_writers_of_what_a_property_reads_are_its_setter_and_every_other_public_way_to_the_field_but_a_constructor()
+    public void An_owners_writers_of_what_a_property_reads_are_its_setter_and_every_other_way_to_the_field_open_beyond_it_but_a_constructor()
     {
-        var writers = Planted.PublicWritersOf(typeof(Gauge).GetProperty(nameof(Gauge.Level))!).Select(m => m.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["Reset", "set_Level"], writers);
+        var writers = Planted.NonPrivateWritersOf(typeof(Gauge).GetProperty(nameof(Gauge.Level))!).Select(m => m.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["Drain", "Reset", "set_Level"], writers);
     }
 
     [Fact]
-    public void An_owners_public_members_that_do_what_a_seed_does_are_found_and_no_other()
+    public void An_owners_members_open_beyond_it_that_do_what_a_seed_does_are_found_and_no_other()
     {
-        var peeking = Planted.PublicReaching([typeof(Gauge)], m => m.Name == "get_Level").Select(m => m.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["Peek", "get_Level"], peeking);
+        var peeking = Planted.NonPrivateReaching([typeof(Gauge)], m => m.Name == "get_Level").Select(m => m.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["Glance", "Peek", "get_Level"], peeking);
     }
 
     [Fact]

@@ -6,31 +6,61 @@ namespace Game.Tests.Store;
 /// The places of the game that spend, grant or raise a grade, read from the compiled game: the
 /// methods outside the item store and the deal logic that call the store's writing methods, the
 /// deals or the interface manager's deal wrappers. What each of those is, is read from its owner
-/// too (<see cref="CodeIndex.PublicReaching(IReadOnlyCollection{Type}, Func{MethodBase, bool})"/>),
-/// so a new public writer, deal or wrapper is looked for with no list to add it to. A lambda, an
+/// too (<see cref="CodeIndex.NonPrivateReaching(IReadOnlyCollection{Type}, Func{MethodBase, bool})"/>:
+/// every member other code can call), so a new writer, deal or wrapper, public or internal, is
+/// looked for with no list to add it to. A lambda, an
 /// iterator or a local function counts as the method it is written in.
 /// </summary>
 internal static class WritingPlaces
 {
-    /// <summary>The store's writers of a count or a level: the public members of the item store that save an item's declared keys.</summary>
-    public static IReadOnlyList<MethodBase> StoreWriters(CodeIndex index) => index.PublicReaching([typeof(KivItemManager), typeof(KivItem)], m => SavesKeysOf(index, m, typeof(KivItem)));
+    // The item store: its manager, and the item that declares the keys of counts and levels.
+    private static readonly Type[] ItemStore = [typeof(KivItemManager), typeof(KivItem)];
 
-    /// <summary>The deals: the public members of the deal logic that reach a store writer, through the store's code.</summary>
+    /// <summary>The store's writers of a count or a level: the members of the item store that save an item's declared keys.</summary>
+    public static IReadOnlyList<MethodBase> StoreWriters(CodeIndex index) => StoreWriters(index, ItemStore, typeof(KivItem));
+
+    /// <summary>
+    /// The writers of the keys <paramref name="keys"/> declares among the members of
+    /// <paramref name="owners"/>: every one other code can call (public, internal, protected) that
+    /// saves one, itself or through the owners' own code.
+    /// </summary>
+    public static IReadOnlyList<MethodBase> StoreWriters(CodeIndex index, IReadOnlyCollection<Type> owners, Type keys) =>
+        index.NonPrivateReaching(owners, m => SavesKeysOf(index, m, keys));
+
+    /// <summary>The deals: the members of the deal logic other code can call that reach a store writer, through the store's code.</summary>
     public static IReadOnlyList<MethodBase> Deals(CodeIndex index)
     {
         var writers = StoreWriters(index).Select(MethodKey.Of).ToHashSet();
-        return index.PublicReaching([typeof(KivPayLogicManager)], StoreTypes(index), m => index.CallsOf(m).Any(c => writers.Contains(MethodKey.Of(c.Target))));
+        return index.NonPrivateReaching([typeof(KivPayLogicManager)], StoreTypes(index), m => index.CallsOf(m).Any(c => writers.Contains(MethodKey.Of(c.Target))));
     }
 
-    /// <summary>The wrappers every deal of the interface runs in: the public members of the interface manager that run a deal.</summary>
+    /// <summary>The wrappers every deal of the interface runs in: the members of the interface manager other code can call that run a deal.</summary>
     public static IReadOnlyList<MethodBase> Wrappers(CodeIndex index)
     {
         var deals = Deals(index).Select(MethodKey.Of).ToHashSet();
-        return index.PublicReaching([typeof(UImgr)], m => index.CallsOf(m).Any(c => deals.Contains(MethodKey.Of(c.Target))));
+        return index.NonPrivateReaching([typeof(UImgr)], m => index.CallsOf(m).Any(c => deals.Contains(MethodKey.Of(c.Target))));
     }
 
     /// <summary>Every place that spends, grants or raises a grade: a deal's or a write of the store's.</summary>
-    public static IReadOnlySet<Place> SpendsAndGrants() => Of(GameCode.Index, [.. StoreWriters(GameCode.Index), .. Deals(GameCode.Index)], Wrappers(GameCode.Index));
+    public static IReadOnlySet<Place> SpendsAndGrants() => SpendsAndGrants(GameCode.Index, ItemStore, typeof(KivItem), Deals(GameCode.Index), Wrappers(GameCode.Index));
+
+    /// <summary>
+    /// Every place of <paramref name="index"/> that spends, grants or raises a grade, the item store
+    /// being <paramref name="owners"/> and its keys those <paramref name="keys"/> declares: a caller
+    /// of a store writer or a deal (<see cref="Of"/>), and a method outside the owners that saves
+    /// one of their keys itself, which only a key open beyond its owner lets it do.
+    /// </summary>
+    public static SortedSet<Place> SpendsAndGrants(CodeIndex index, IReadOnlyCollection<Type> owners, Type keys, IReadOnlyCollection<MethodBase> deals,
+        IReadOnlyCollection<MethodBase> wrappers)
+    {
+        var places = Of(index, [.. StoreWriters(index, owners, keys), .. deals], wrappers);
+        var store = typeof(KivItemManager).Namespace;
+        foreach (var method in index.Methods)
+            if (method.DeclaringType is { } type && !owners.Any(o => IL.Within(type, o)) && SavesKeysOf(index, method, keys) && Place.Of(method) is var place &&
+                place.Type.Namespace != store)
+                places.Add(place);
+        return places;
+    }
 
     /// <summary>Every place that runs a deal (a buy, an upgrade, a one-key full level).</summary>
     public static IReadOnlySet<Place> DealPaths() => Of(GameCode.Index, Deals(GameCode.Index), Wrappers(GameCode.Index));
@@ -56,9 +86,9 @@ internal static class WritingPlaces
     public static IEnumerable<MethodBase> ProfileWriters()
     {
         var engine = GameCode.Engine;
-        var changes = engine.PublicWritersOf(typeof(PreferenceStore).GetProperty(nameof(PreferenceStore.IsDirty))!).Select(MethodKey.Of).ToHashSet();
+        var changes = engine.NonPrivateWritersOf(typeof(PreferenceStore).GetProperty(nameof(PreferenceStore.IsDirty))!).Select(MethodKey.Of).ToHashSet();
         Type[] facade = [typeof(Prefs), typeof(PreferenceBatch)];
-        var engineWriters = engine.PublicReaching(facade, [.. facade, typeof(PreferenceStore)], m => changes.Contains(MethodKey.Of(m)))
+        var engineWriters = engine.NonPrivateReaching(facade, [.. facade, typeof(PreferenceStore)], m => changes.Contains(MethodKey.Of(m)))
             .Concat(engine.Methods.Where(m => changes.Contains(MethodKey.Of(m))));
         var stores = ProfileStores(GameCode.Index);
         var keyWriters = KeyKinds().SelectMany(kind => stores.Where(store => Admits(kind, store)).Select(store => kind.MakeGenericType(store)))

@@ -8,8 +8,9 @@ namespace Game.Tests.Store;
 /// missed place would show: the hooks whose writes land in the frame of what shows their object
 /// (a write called, through a helper, through the override a virtual call runs), and the hooks
 /// whose writes land later (a delegate taken, a routine started), which are none; a key's write
-/// as the store its type names, and its read through what its store runs; and the places
-/// that call a writer, the wrappers and what only a wrapper calls left out.
+/// as the store its type names, and its read through what its store runs; the places that call a
+/// writer, the wrappers and what only a wrapper calls left out; and the writers of an owner's keys,
+/// every member of the owner other code can call, with a key open beyond its owner saved elsewhere.
 /// </summary>
 public class WritingPlacesTests
 {
@@ -141,6 +142,41 @@ public class WritingPlacesTests
         // The write of the profile's key; the read of the other store's, which writes the profile;
         // not the other store's write, the same method of the same generic type.
         Assert.Equal(["OnCreated", "OnStarted"], hooks.Order(StringComparer.Ordinal));
+    }
+
+    // A planted item store: its counts' key private, a grant open to the whole game (internal) as
+    // well as its public writer, and a key of levels left open beyond its owner (a declaration the
+    // check of keys refuses), which a one-line method of a panel saves past every writer.
+    private static class Items
+    {
+        private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedItem", 0, _ => IntDomain.NotNegative, _ => true);
+
+        internal static readonly StoredInt<KivPlayerUtils> Levels = StoredInt<KivPlayerUtils>.Family("plantedLevel", 1, _ => IntDomain.Positive, _ => true);
+
+        public static void Add(int id, int count) => Counts.Save(id, Counts.Read(id) + count);
+
+        internal static void Grant(int id, int count) => Counts.Save(id, count);
+
+        public static int Count(int id) => Counts.Read(id);
+    }
+
+    private static class MenuPanel
+    {
+        public static void TapBuy() => Items.Add(1, 1);
+
+        public static void TapGift() => Items.Grant(2, 5);
+
+        public static void TapRaise() => Items.Levels.Save(2, 5);
+
+        public static string Look() => Items.Count(1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_grant_through_an_internal_writer_or_a_key_open_beyond_its_owner_is_a_place_as_a_public_writer_s_is()
+    {
+        var index = CodeIndex.OfTypes(typeof(Items), typeof(MenuPanel));
+        var places = WritingPlaces.SpendsAndGrants(index, [typeof(Items)], typeof(Items), [], []).Select(p => p.Method);
+        Assert.Equal(["TapBuy", "TapGift", "TapRaise"], places.Order(StringComparer.Ordinal));
     }
 
     private static class Shop

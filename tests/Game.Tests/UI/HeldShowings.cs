@@ -232,7 +232,7 @@ internal static class HeldShowings
     // flag of its own and passes it on to one of them.
     private static HashSet<(Module, int)> Shows(Scope s)
     {
-        var shows = GameCode.Engine.PublicWritersOf(typeof(SceneObject).GetProperty(nameof(SceneObject.ActiveSelf))!).Select(Key).ToHashSet();
+        var shows = GameCode.Engine.NonPrivateWritersOf(typeof(SceneObject).GetProperty(nameof(SceneObject.ActiveSelf))!).Select(Key).ToHashSet();
         var candidates = s.Methods.Where(m => m.GetParameters().Any(IsFlag)).ToList();
         for (bool grew = true; grew;)
         {
@@ -270,7 +270,7 @@ internal static class HeldShowings
     private const int AnyArgument = -1;
 
     /// <summary>
-    /// The readers of what one of the item's stored keys holds: the public getters of the item
+    /// The readers of what one of the item's stored keys holds: the getters of the item other code can call
     /// that answer a field its own code fills from <paramref name="key"/> (the field stored after
     /// the key is loaded), themselves or through its code.
     /// </summary>
@@ -298,7 +298,7 @@ internal static class HeldShowings
                 }
             }
         }
-        var readers = index.PublicReaching([item], m => index.Body(m).Any(i => i.OpCode == OpCodes.Ldfld && i.Operand is FieldInfo f && filled.Contains(f)))
+        var readers = index.NonPrivateReaching([item], m => index.Body(m).Any(i => i.OpCode == OpCodes.Ldfld && i.Operand is FieldInfo f && filled.Contains(f)))
             .Where(m => m.IsSpecialName && m.Name.StartsWith("get_", StringComparison.Ordinal)).ToList();
         if (readers.Count == 0) throw new InvalidOperationException("no getter of " + item.Name + " answers what " + key.Name + " holds");
         return readers;

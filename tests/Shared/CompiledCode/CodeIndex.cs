@@ -183,39 +183,40 @@ public sealed class CodeIndex
     }
 
     /// <summary>
-    /// What a scan looks for, read from its owner: the public members of <paramref name="owners"/>
-    /// (their methods, constructors and accessors) that reach a method <paramref name="isSeed"/>
-    /// holds, themselves or through the owners' own code (their private methods, lambdas and
-    /// nested types). A new public member of the owners that does what the seed does is found
-    /// so, without a list by hand.
+    /// What a scan looks for, read from its owner: the members of <paramref name="owners"/> that
+    /// other code can call (every one but the private: public, internal, protected; their methods,
+    /// constructors and accessors) that reach a method <paramref name="isSeed"/> holds, themselves
+    /// or through the owners' own code (their private methods, lambdas and nested types). A new
+    /// member of the owners that does what the seed does is found so, without a list by hand, and
+    /// one open to the whole assembly as well as a public one.
     /// </summary>
-    public List<MethodBase> PublicReaching(IReadOnlyCollection<Type> owners, Func<MethodBase, bool> isSeed) => PublicReaching(owners, owners, isSeed);
+    public List<MethodBase> NonPrivateReaching(IReadOnlyCollection<Type> owners, Func<MethodBase, bool> isSeed) => NonPrivateReaching(owners, owners, isSeed);
 
     /// <summary>
-    /// The public members of <paramref name="owners"/> that reach a method <paramref name="isSeed"/>
-    /// holds through the code of <paramref name="through"/> (the owners and the helpers they work
-    /// through).
+    /// The members of <paramref name="owners"/> other code can call that reach a method
+    /// <paramref name="isSeed"/> holds through the code of <paramref name="through"/> (the owners
+    /// and the helpers they work through).
     /// </summary>
-    public List<MethodBase> PublicReaching(IReadOnlyCollection<Type> owners, IReadOnlyCollection<Type> through, Func<MethodBase, bool> isSeed)
+    public List<MethodBase> NonPrivateReaching(IReadOnlyCollection<Type> owners, IReadOnlyCollection<Type> through, Func<MethodBase, bool> isSeed)
     {
         bool Within(MethodBase m) => m.DeclaringType is { } t && through.Any(o => IL.Within(t, o));
         var reached = Reaching(Methods.Where(m => Within(m) && isSeed(m)), Within);
-        return Methods.Where(m => m.IsPublic && owners.Contains(m.DeclaringType!) && reached.Contains(MethodKey.Of(m))).ToList();
+        return Methods.Where(m => !m.IsPrivate && owners.Contains(m.DeclaringType!) && reached.Contains(MethodKey.Of(m))).ToList();
     }
 
     /// <summary>
-    /// The public writers of what <paramref name="property"/> reads: the field its getter answers
-    /// (through the getters of the index it answers in turn), and the public members of the
-    /// property's type and of the field's that store that field, themselves or through their own
-    /// code (a constructor, which fills the field of what it makes, is none). A setter among them,
-    /// and any other public way to the same field.
+    /// The writers of what <paramref name="property"/> reads: the field its getter answers (through
+    /// the getters of the index it answers in turn), and the members of the property's type and
+    /// of the field's that other code can call and that store that field, themselves or through
+    /// their own code (a constructor, which fills the field of what it makes, is none). A setter
+    /// among them, and any other way to the same field, public or open to the assembly.
     /// </summary>
-    public List<MethodBase> PublicWritersOf(PropertyInfo property)
+    public List<MethodBase> NonPrivateWritersOf(PropertyInfo property)
     {
         var field = FieldAnswered(property.GetMethod!) ?? throw new InvalidOperationException(property.DeclaringType!.Name + "." + property.Name + " answers no field the index can follow");
         Type[] owners = [property.DeclaringType!, field.DeclaringType!];
         // A constructor fills the field of what it makes: it writes nothing that stood before.
-        return PublicReaching(owners.Distinct().ToArray(), m => m is not ConstructorInfo && Body(m).Any(i => (i.OpCode == OpCodes.Stfld || i.OpCode == OpCodes.Stsfld) && Equals(i.Operand, field)))
+        return NonPrivateReaching(owners.Distinct().ToArray(), m => m is not ConstructorInfo && Body(m).Any(i => (i.OpCode == OpCodes.Stfld || i.OpCode == OpCodes.Stsfld) && Equals(i.Operand, field)))
             .Where(m => m is not ConstructorInfo).ToList();
     }
 
