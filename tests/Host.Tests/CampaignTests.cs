@@ -105,7 +105,7 @@ public class CampaignTests(DefaultSession session) : IClassFixture<DefaultSessio
     {
         var (run, stars) = HostRun.WithStoredStars(line =>
         {
-            if (line.Contains("] run of level 1 begins", StringComparison.Ordinal)) Game.Data.LevelStarDataMgr.StoredStars.Save(0, 3);
+            if (line.Contains("] run of level 1 begins", StringComparison.Ordinal)) Game.Store.KivPlayerUtils.Save(Game.Data.LevelStarDataMgr.KeyLevelStar + "0", 3);
         }, "--level", "1");
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         Assert.True(run.StarsWon()[1] < 3, "level 1 was won with three stars: the case needs fewer");

@@ -26,7 +26,7 @@ internal sealed record HostRun(int ExitCode, string Output, string Error)
             stored.Clear();
             for (int level = 1; level <= Campaign.MapLevels; level++)
             {
-                int stars = Game.Data.LevelStarDataMgr.StoredStars.Read(level - 1);
+                int stars = Game.Data.LevelStarDataMgr.StarsOf(level - 1);
                 if (stars > 0) stored[level] = stars;
             }
         }, args);

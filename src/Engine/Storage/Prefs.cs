@@ -2,8 +2,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The game's view of the current runtime's plain preference store: its flushes and batches. Its
-/// entries are read and written through their declared keys (<see cref="PreferenceKey"/>), never
-/// by a bare name.
+/// entries are read and written through their declared keys, by the game's store of keys over
+/// it (a <see cref="PreferenceKeyStore"/>), never by a bare name.
 /// </summary>
 public static class Prefs
 {

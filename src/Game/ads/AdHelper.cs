@@ -10,17 +10,18 @@ namespace Game.Ads;
 /// then the bridge's built-in one), parses it into positions and pools and starts the loaders.
 /// Also the daily play counters, by ad position and by unit, on day-stamped keys of the data file.
 /// </summary>
+[DeclaresKeys]
 public sealed partial class AdHelper
 {
     /// <summary>The data-file key of the last valid configuration the server sent.</summary>
     public const string ConfigCacheKey = "ad_config_cache_pre";
 
     /// <summary>The last valid configuration the server sent: any text.</summary>
-    public static readonly AdDataText ConfigCache = new(ConfigCacheKey, "");
+    private static readonly StoredText<DataHelper> ConfigCache = new(ConfigCacheKey, "");
 
     /// <summary>The pools' failure limits and batch sizes of the last configuration: 0 or more each, 3 when none was sent.</summary>
-    public static readonly AdDataInt PoolRetryTimes = AdDataInt.Family("retryTimes_<pool>", k => IsPoolKey(k, "retryTimes_"), 3, IntDomain.NotNegative),
-        PoolBatchSize = AdDataInt.Family("batchSize_<pool>", k => IsPoolKey(k, "batchSize_"), 3, IntDomain.NotNegative);
+    private static readonly StoredInt<DataHelper> PoolRetryTimes = StoredInt<DataHelper>.Family("retryTimes_<pool>", k => IsPoolKey(k, "retryTimes_"), 3, IntDomain.NotNegative),
+        PoolBatchSize = StoredInt<DataHelper>.Family("batchSize_<pool>", k => IsPoolKey(k, "batchSize_"), 3, IntDomain.NotNegative);
 
     public const long RetryMilliseconds = 30000;
 
@@ -243,10 +244,10 @@ public sealed partial class AdHelper
         GetDayKey() + "_pushitem_" + item.mAdUnitType + "_" + item.mAdAppID + "_" + item.mAdUnitID;
 
     /// <summary>Plays counted today at an ad position, "position_" + position + "_" + date: 0 or more.</summary>
-    public static readonly AdDataInt PlaysAtPosition = AdDataInt.Family("position_<position>_<date>", IsPositionKey, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<DataHelper> PlaysAtPosition = StoredInt<DataHelper>.Family("position_<position>_<date>", IsPositionKey, 0, IntDomain.NotNegative);
 
     /// <summary>Plays of a unit today, date + "_pushitem_" + type name + "_" + app id + "_" + unit id: 0 or more.</summary>
-    public static readonly AdDataInt PlaysOfUnit = AdDataInt.Family("<date>_pushitem_<type>_<app id>_<unit id>", IsUnitKey, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<DataHelper> PlaysOfUnit = StoredInt<DataHelper>.Family("<date>_pushitem_<type>_<app id>_<unit id>", IsUnitKey, 0, IntDomain.NotNegative);
 
     private const string PositionPrefix = "position_", UnitInfix = "_pushitem_";
 
@@ -254,6 +255,12 @@ public sealed partial class AdHelper
 
     /// <summary>A pool's setting key: <paramref name="prefix"/> + the pool's number.</summary>
     internal static string PoolKey(string prefix, int pool) => prefix + pool.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The failure limit of a pool the last configuration sent (3 when none was).</summary>
+    internal static int RetryTimesOf(int pool) => PoolRetryTimes.Read(PoolKey("retryTimes_", pool));
+
+    /// <summary>The batch size of a pool the last configuration sent (3 when none was).</summary>
+    internal static int BatchSizeOf(int pool) => PoolBatchSize.Read(PoolKey("batchSize_", pool));
 
     public static int GetAdPlayedTimesToDayAtPosition(int position) => PlaysAtPosition.Read(PositionKey(position));
 

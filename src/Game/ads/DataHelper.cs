@@ -17,8 +17,13 @@ namespace Game.Ads;
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
 /// and the next write tries again.
 /// </summary>
-public static partial class DataHelper
+[DeclaresKeys]
+public sealed partial class DataHelper : IKeyStore<DataHelper>
 {
+    private DataHelper()
+    {
+    }
+
     public const string FileName = "__sdk_ads.conf";
 
     /// <summary>The app's private directory the file lives in on the phone ("app_configs" in the profile).</summary>
@@ -28,7 +33,7 @@ public static partial class DataHelper
     public const string LastDayKey = "ads__last_day";
 
     /// <summary>The local date of the last load (plain store), or none before the first.</summary>
-    public static readonly PlainText StoredLastDay = PlainText.Date(LastDayKey, AdHelper.DayKeyFormat);
+    private static readonly StoredText<PlainStore> StoredLastDay = StoredText<PlainStore>.Date(LastDayKey, AdHelper.DayKeyFormat);
 
     public const long AutosaveMilliseconds = 30000;
 
@@ -100,7 +105,7 @@ public static partial class DataHelper
                     map[key] = v;
                 }
         }
-        StoredLastDay.Set(today);
+        StoredLastDay.Save(today);
 
         if (!s_autosaveArmed)
         {
@@ -126,134 +131,134 @@ public static partial class DataHelper
     /// <summary>The whole number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no whole number.</summary>
     public static int GetInt(string key, int defaultValue)
     {
-        if (!TryFindByName(key, out var whole, out var text) || !Map.ContainsKey(key)) return defaultValue;
-        if (whole is { } w) return Read(w, key);
-        return int.TryParse(Read(text!.Value), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
+        if (!TryFindByName(key, out var declared) || !Map.ContainsKey(key)) return defaultValue;
+        if (declared is StoredInt<DataHelper> whole) return whole.Read(key);
+        return int.TryParse(((StoredText<DataHelper>)declared).Read(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
     }
 
     /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
     public static string GetString(string key, string defaultValue)
     {
-        if (!TryFindByName(key, out var whole, out var text) || !Map.ContainsKey(key)) return defaultValue;
-        return whole is { } w ? Read(w, key).ToString(CultureInfo.InvariantCulture) : Read(text!.Value);
+        if (!TryFindByName(key, out var declared) || !Map.ContainsKey(key)) return defaultValue;
+        return declared is StoredInt<DataHelper> whole ? whole.Read(key).ToString(CultureInfo.InvariantCulture) : ((StoredText<DataHelper>)declared).Read();
     }
 
     /// <summary>Stores the whole number under the declared key <paramref name="key"/>, as that key holds it.</summary>
     public static void SetInt(string key, int value)
     {
-        if (!TryFindForWrite(key, out var whole, out var text)) return;
-        if (whole is { } w) Save(w, key, value);
-        else Save(text!.Value, value.ToString(CultureInfo.InvariantCulture));
+        if (!TryFindForWrite(key, out var declared)) return;
+        if (declared is StoredInt<DataHelper> whole) whole.Save(key, value);
+        else ((StoredText<DataHelper>)declared).Save(value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stores the text under the declared key <paramref name="key"/>, as that key holds it.</summary>
     public static void SetString(string key, string value)
     {
-        if (!TryFindForWrite(key, out var whole, out var text)) return;
+        if (!TryFindForWrite(key, out var declared)) return;
         value ??= "";
-        if (text is { } t)
+        if (declared is StoredText<DataHelper> text)
         {
-            Save(t, value);
+            text.Save(value);
             return;
         }
-        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) Save(whole!.Value, key, number);
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) ((StoredInt<DataHelper>)declared).Save(key, number);
         else Log.Error($"advert data file: \"{key}\" = \"{value}\" is not a whole number; it is not stored");
     }
 
-    // The declared key of a name: a whole number's (a family's of that form) or a text's.
-    private static bool TryFind(string name, out AdDataInt? whole, out AdDataText? text)
+    // The declared key of a name: a text's of that name, else a whole number's (a family's of that form).
+    private static bool TryFind(string name, out IStoredKey declared)
     {
-        whole = null;
-        text = null;
-        foreach (var k in DeclaredKeys.Of<AdDataText>())
-            if (k.Name == name) text = k;
-        if (text != null) return true;
-        foreach (var k in DeclaredKeys.Of<AdDataInt>())
-            if (k.Names(name)) whole = k;
-        return whole != null;
+        var keys = DeclaredKeys.Of<DataHelper>();
+        return DeclaredKeys.TryFind(keys.Where(k => k is StoredText<DataHelper>), name, out declared) ||
+               DeclaredKeys.TryFind(keys.Where(k => k is StoredInt<DataHelper>), name, out declared);
     }
 
     // A read by name; false, with an error line once per name and process, for a name no key declares.
-    private static bool TryFindByName(string name, out AdDataInt? whole, out AdDataText? text)
+    private static bool TryFindByName(string name, out IStoredKey declared)
     {
-        if (TryFind(name, out whole, out text)) return true;
+        if (TryFind(name, out declared)) return true;
         if (s_reported.Add("undeclared:" + name)) Log.Error($"advert data file: \"{name}\" is no key the game declares; it reads as the default");
         return false;
     }
 
-    private static bool TryFindForWrite(string name, out AdDataInt? whole, out AdDataText? text)
+    private static bool TryFindForWrite(string name, out IStoredKey declared)
     {
-        if (TryFind(name, out whole, out text)) return true;
+        if (TryFind(name, out declared)) return true;
         Log.Error($"advert data file: \"{name}\" is no key the game declares; it is not stored");
         return false;
     }
 
-    // ---- reads and writes through the declared keys (AdDataInt, AdDataText) -----------------------
+    // ---- reads and writes through the declared keys -------------------------------------------------
 
     [ProcessLocal] private static partial HashSet<string> s_reported { get; }
 
-    /// <summary>The whole number of <paramref name="key"/> (a family's key <paramref name="name"/>), within its domain; the fallback when none is stored.</summary>
-    internal static int Read(in AdDataInt key, string name)
+    static bool IKeyStore<DataHelper>.IsStored(string entry) => Map.ContainsKey(entry);
+
+    // The whole number of the key's entry (a family's of its form), within its domain; the fallback when none is stored.
+    static int IKeyStore<DataHelper>.Read(StoredInt<DataHelper> key, string entry)
     {
-        if (!IsKeyOf(key, name) || !Map.TryGetValue(name, out var text)) return key.Fallback;
+        if (!IsKeyOf(key, entry) || !Map.TryGetValue(entry, out var text)) return key.Fallback;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {
-            if (s_reported.Add(name))
-                Log.Error($"advert data file: \"{name}\" = \"{text}\" is not a whole number; it reads as {key.Fallback}");
+            if (s_reported.Add(entry))
+                Log.Error($"advert data file: \"{entry}\" = \"{text}\" is not a whole number; it reads as {key.Fallback}");
             return key.Fallback;
         }
-        var domain = key.Domain;
+        var domain = key.DomainOf(entry);
         if (domain.Contains(value)) return value;
         int kept = domain.Clamp(value);
-        if (s_reported.Add(name)) Log.Error($"advert data file: \"{name}\" = {value} is outside {domain}; it reads as {kept}");
+        if (s_reported.Add(entry)) Log.Error($"advert data file: \"{entry}\" = {value} is outside {domain}; it reads as {kept}");
         return kept;
     }
 
-    /// <summary>Stores a whole number through its key; false, with an error line and nothing stored, when it is outside the domain.</summary>
-    internal static bool Save(in AdDataInt key, string name, int value)
+    // Stored and written (within the second); false, with an error line and nothing stored, when it is outside the domain.
+    static bool IKeyStore<DataHelper>.Save(StoredInt<DataHelper> key, string entry, int value)
     {
-        if (!Admits(key, name, value)) return false;
-        Map[name] = value.ToString(CultureInfo.InvariantCulture);
+        if (!Admits(key, entry, value)) return false;
+        Map[entry] = value.ToString(CultureInfo.InvariantCulture);
         HasUnwrittenChanges = true;
         save();
         return true;
     }
 
     /// <summary>Stores two values that change together (an advert's plays at its position and of its unit) in one write, or neither.</summary>
-    internal static bool Save(in AdDataInt key1, string name1, int value1, in AdDataInt key2, string name2, int value2)
+    internal static bool Save(StoredInt<DataHelper> key1, string entry1, int value1, StoredInt<DataHelper> key2, string entry2, int value2)
     {
-        bool first = Admits(key1, name1, value1), second = Admits(key2, name2, value2);
+        bool first = Admits(key1, entry1, value1), second = Admits(key2, entry2, value2);
         if (!first || !second) return false;
         var map = Map;
-        map[name1] = value1.ToString(CultureInfo.InvariantCulture);
-        map[name2] = value2.ToString(CultureInfo.InvariantCulture);
+        map[entry1] = value1.ToString(CultureInfo.InvariantCulture);
+        map[entry2] = value2.ToString(CultureInfo.InvariantCulture);
         HasUnwrittenChanges = true;
         save();
         return true;
     }
 
-    internal static string Read(in AdDataText key) => Map.TryGetValue(key.Name, out var text) ? text : key.Fallback;
+    static string IKeyStore<DataHelper>.Read(StoredText<DataHelper> key, string entry) => Map.TryGetValue(entry, out var text) ? text : key.Fallback;
 
-    internal static void Save(in AdDataText key, string value)
+    // Any text is a value of the file's texts.
+    static bool IKeyStore<DataHelper>.Save(StoredText<DataHelper> key, string entry, string value)
     {
-        Map[key.Name] = value ?? "";
+        Map[entry] = value ?? "";
         HasUnwrittenChanges = true;
         save();
+        return true;
     }
 
-    private static bool Admits(in AdDataInt key, string name, int value)
+    private static bool Admits(StoredInt<DataHelper> key, string entry, int value)
     {
-        if (!IsKeyOf(key, name)) return false;
-        if (key.Domain.Contains(value)) return true;
-        Log.Error($"advert data file: the game's \"{name}\" = {value} is outside {key.Domain}; it is not stored");
+        if (!IsKeyOf(key, entry)) return false;
+        var domain = key.DomainOf(entry);
+        if (domain.Contains(value)) return true;
+        Log.Error($"advert data file: the game's \"{entry}\" = {value} is outside {domain}; it is not stored");
         return false;
     }
 
     // A family's key is made by its owner: one of another form is the game's own fault.
-    private static bool IsKeyOf(in AdDataInt key, string name)
+    private static bool IsKeyOf(StoredInt<DataHelper> key, string entry)
     {
-        if (key.Names(name)) return true;
-        Log.Error($"advert data file: \"{name}\" is no key of the form {key.Name}; nothing is read or stored under it");
+        if (key.Names(entry)) return true;
+        Log.Error($"advert data file: \"{entry}\" is no key of the form {key.Name}; nothing is read or stored under it");
         return false;
     }
 

@@ -8,6 +8,7 @@ namespace Game.Ads;
 /// request of the game to <see cref="ShowAd"/>. Until the module has an advert configuration
 /// every request on the phone is refused at once with <see cref="AdStatus.NO_CONFIG"/>.
 /// </summary>
+[DeclaresKeys]
 public static partial class KivAdsAPI
 {
     /// <summary>The plain preference holding the first-enter date ("yyyy-MM-dd"), rewritten at every start.</summary>
@@ -18,7 +19,7 @@ public static partial class KivAdsAPI
     private const string DateFormat = "yyyy-MM-dd";
 
     /// <summary>The first-enter date (plain store), or none.</summary>
-    public static readonly PlainText StoredFirstEnterGameTime = PlainText.Date(FirstEnterGameTimeKey, DateFormat);
+    private static readonly StoredText<PlainStore> StoredFirstEnterGameTime = StoredText<PlainStore>.Date(FirstEnterGameTimeKey, DateFormat);
 
     /// <summary>When set, every request ends at once with <see cref="AdStatus.ERROR"/> and its callback is never called.</summary>
     [ProcessLocal(false)] public static partial bool closeAds { get; set; }
@@ -30,7 +31,7 @@ public static partial class KivAdsAPI
             DateTimeStyles.AssumeLocal, out var day)
             ? day
             : LocalTime.Now;
-        set => StoredFirstEnterGameTime.Set(value.ToString(DateFormat, CultureInfo.InvariantCulture));
+        set => StoredFirstEnterGameTime.Save(value.ToString(DateFormat, CultureInfo.InvariantCulture));
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Game.Frame;
+
 namespace Game.Ads;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace Game.Ads;
 /// failed; a late success clears that count as any success does) while the unit is not asked to
 /// load again; a second one or one of an earlier load changes nothing.
 /// </summary>
+[DeclaresKeys]
 public static partial class LoaderManager
 {
     public const long LoadTimeoutMilliseconds = 60000;
@@ -16,8 +19,8 @@ public static partial class LoaderManager
     public const long HoldBackMilliseconds = 30000;
 
     /// <summary>A pool's first load, advert name + "_FirstHit": a flag, 1 once a unit of the pool has loaded.</summary>
-    public static readonly AdDataInt FirstHits = AdDataInt.Family("<advert name>_FirstHit",
-        k => k.Length > FirstHitSuffix.Length && k.EndsWith(FirstHitSuffix, StringComparison.Ordinal), 0, AdDataInt.FlagValues);
+    private static readonly StoredInt<DataHelper> FirstHits = StoredInt<DataHelper>.Family("<advert name>_FirstHit",
+        k => k.Length > FirstHitSuffix.Length && k.EndsWith(FirstHitSuffix, StringComparison.Ordinal), 0, IntDomain.Flag);
 
     private const string FirstHitSuffix = "_FirstHit";
 

@@ -29,11 +29,11 @@ public sealed class Loader_ECPM : ILoader
     /// <summary>The unit has failed fewer times than its limit: 2 for "huaweiad", else the pool's "retryTimes" (3).</summary>
     public bool checkIsFailTimeLimit(AdType poolType, AdDetail unit)
     {
-        int limit = unit.mAdPlat == HuaweiPlatform ? 2 : AdHelper.PoolRetryTimes.Read(AdHelper.PoolKey("retryTimes_", (int)poolType));
+        int limit = unit.mAdPlat == HuaweiPlatform ? 2 : AdHelper.RetryTimesOf((int)poolType);
         return getLoadFailTimes(unit) < limit;
     }
 
-    public int getBatchSize(AdType poolType) => AdHelper.PoolBatchSize.Read(AdHelper.PoolKey("batchSize_", (int)poolType));
+    public int getBatchSize(AdType poolType) => AdHelper.BatchSizeOf((int)poolType);
 
     public override List<AdDetail>? getNextLoadItems(AdType poolType)
     {

@@ -6,6 +6,7 @@ namespace Game.Ads;
 /// Milestones of successful rewarded videos on the first day, sent once per install to the
 /// analytics services behind the bridge.
 /// </summary>
+[DeclaresKeys]
 public static class VideoEvents
 {
     public const string VideoSuccessTimesKey = "video_success_times__";
@@ -13,17 +14,17 @@ public static class VideoEvents
     public const string VideoLikeSentKey = "__VideoLike__Send__";
 
     /// <summary>The first day's successful videos, of every channel and of "facebook": 0 or more.</summary>
-    public static readonly AdDataInt VideoSuccessTimes = AdDataInt.Of(VideoSuccessTimesKey, 0, IntDomain.NotNegative),
-        FacebookVideoSuccessTimes = AdDataInt.Of(FacebookVideoSuccessTimesKey, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<DataHelper> VideoSuccessTimes = new(VideoSuccessTimesKey, 0, IntDomain.NotNegative),
+        FacebookVideoSuccessTimes = new(FacebookVideoSuccessTimesKey, 0, IntDomain.NotNegative);
 
     /// <summary>"VideoLike" sent: a flag.</summary>
-    public static readonly AdDataInt VideoLikeSent = AdDataInt.Of(VideoLikeSentKey, 0, AdDataInt.FlagValues);
+    private static readonly StoredInt<DataHelper> VideoLikeSent = new(VideoLikeSentKey, 0, IntDomain.Flag);
 
     private const string VideoFirstDayPrefix = "VideoFirstDayCount_", FacebookFirstDayPrefix = "VideoFirstDayFBCount_";
 
     /// <summary>A first-day milestone sent, its prefix + the count it marks: a flag each.</summary>
-    public static readonly AdDataInt VideoFirstDaySent = AdDataInt.Family(VideoFirstDayPrefix + "<count>", k => IsMilestone(k, VideoFirstDayPrefix), 0, AdDataInt.FlagValues),
-        FacebookFirstDaySent = AdDataInt.Family(FacebookFirstDayPrefix + "<count>", k => IsMilestone(k, FacebookFirstDayPrefix), 0, AdDataInt.FlagValues);
+    private static readonly StoredInt<DataHelper> VideoFirstDaySent = StoredInt<DataHelper>.Family(VideoFirstDayPrefix + "<count>", k => IsMilestone(k, VideoFirstDayPrefix), 0, IntDomain.Flag),
+        FacebookFirstDaySent = StoredInt<DataHelper>.Family(FacebookFirstDayPrefix + "<count>", k => IsMilestone(k, FacebookFirstDayPrefix), 0, IntDomain.Flag);
 
     private static readonly int[] VideoThresholds = { 7, 10, 13 };
     private static readonly int[] FacebookThresholds = { 3, 5, 7 };
@@ -62,7 +63,7 @@ public static class VideoEvents
 
     public static void sendFBVideoFirstEvent(int times, int day) => SendOnce(FacebookFirstDaySent, FacebookFirstDayPrefix + day, times, day);
 
-    private static void SendOnce(in AdDataInt sent, string name, int times, int day)
+    private static void SendOnce(StoredInt<DataHelper> sent, string name, int times, int day)
     {
         if (times < day || sent.Read(name) == 1) return;
         sent.Save(name, 1);

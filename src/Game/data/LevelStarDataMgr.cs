@@ -8,6 +8,7 @@ namespace Game.Data;
 /// The star thresholds of every level ("data/LevelStarStandar", row k for level id k, the
 /// training levels 25 and 26 included) and the stars earned per level, which never go down.
 /// </summary>
+[DeclaresKeys]
 public partial class LevelStarDataMgr : Behaviour
 {
     public const string TableName = "LevelStarStandar";
@@ -17,7 +18,10 @@ public partial class LevelStarDataMgr : Behaviour
     public static readonly IntDomain Stars = new(0, 3);
 
     /// <summary>The stars earned per level, "levelStar_" + the level id (from 0: the map's levels and the two trainings).</summary>
-    public static readonly StoredInt StoredStars = StoredInt.Family(KeyLevelStar, 0, _ => Stars, id => id >= 0 && id <= UImgr.SecondTrainingLevelId);
+    private static readonly StoredInt<KivPlayerUtils> StoredStars = StoredInt<KivPlayerUtils>.Family(KeyLevelStar, 0, _ => Stars, id => id >= 0 && id <= UImgr.SecondTrainingLevelId);
+
+    /// <summary>The stars stored for the level <paramref name="levelId"/> (from 0), within their domain.</summary>
+    public static int StarsOf(int levelId) => StoredStars.Read(levelId);
 
     public static LevelStarDataMgr? instance => SingleInstance<LevelStarDataMgr>.Value;
 

@@ -8,6 +8,7 @@ namespace Game.Data;
 /// the mount viewed in the menu, and each mount's grade, ownership, power, run HP, energy and
 /// bonuses. Mount 5 is the default: every player owns it and rides it when none is equipped.
 /// </summary>
+[DeclaresKeys]
 public class MountDataMgr : Behaviour
 {
     public const string TableName = "MountProperty";
@@ -16,7 +17,7 @@ public class MountDataMgr : Behaviour
     public const int defaultMountId = 5;
 
     /// <summary>The stored equipped mount: a mount of the table, or -1 for none.</summary>
-    public static readonly StoredInt StoredMount = StoredInt.Of(KeyCurMountId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allMountProperties : null, -1), refusedAs: -1);
+    private static readonly StoredInt<KivPlayerUtils> StoredMount = new(KeyCurMountId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allMountProperties : null, -1), refusedAs: -1);
 
     public static MountDataMgr? instance => SingleInstance<MountDataMgr>.Value;
 
@@ -49,7 +50,7 @@ public class MountDataMgr : Behaviour
         var preset = TableValues.Row(allMountProperties, defaultMountId, TableName);
         if (preset != null) ThingItems.GrantOneIfNone(preset.itemId, TableName);
         // Stored as read, with -1 when nothing was stored: a fresh install has no mount equipped.
-        curMountId = StoredMount.IsStored ? StoredMount.Read() : -1;
+        curMountId = StoredMount.IsStored() ? StoredMount.Read() : -1;
         curTempMountId = curMountId;
     }
 

@@ -7,6 +7,7 @@ namespace Game.Data;
 /// The pets' data: the table "data/PetProperty", the equipped pet (stored; -1 = none) and the
 /// pet viewed in the menu, and each pet's grade, ownership, power, extra HP and bonuses.
 /// </summary>
+[DeclaresKeys]
 public class PetDataMgr : Behaviour
 {
     public const string TableName = "PetProperty";
@@ -14,7 +15,7 @@ public class PetDataMgr : Behaviour
     public const int maxGrade = ItemDomains.ThingTopGrade;
 
     /// <summary>The stored equipped pet: a pet of the table, or -1 for none.</summary>
-    public static readonly StoredInt StoredPet = StoredInt.Of(KeyCurPetId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPetProperties : null, -1), refusedAs: -1);
+    private static readonly StoredInt<KivPlayerUtils> StoredPet = new(KeyCurPetId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPetProperties : null, -1), refusedAs: -1);
 
     public static PetDataMgr? instance => SingleInstance<PetDataMgr>.Value;
 

@@ -10,6 +10,7 @@ namespace Game.Data;
 /// role viewed in the menu, and each role's grade, ownership, power, HP, damage and skill time.
 /// It lives from the start-up scene to the end of the process.
 /// </summary>
+[DeclaresKeys]
 public class PlayerDataMgr : Behaviour
 {
     public const string TableName = "PlayerProperty";
@@ -39,7 +40,7 @@ public class PlayerDataMgr : Behaviour
     internal static int StoredCurPlayerId => StoredRole.Read();
 
     /// <summary>The stored current role: a role of the table (any id 0 or more before it has loaded whole); another reads as role 0.</summary>
-    public static readonly StoredInt StoredRole = StoredInt.Of(KeyCurPlayerId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPlayerProperties : null, 0), refusedAs: 0);
+    private static readonly StoredInt<KivPlayerUtils> StoredRole = new(KeyCurPlayerId, 0, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allPlayerProperties : null, 0), refusedAs: 0);
 
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;

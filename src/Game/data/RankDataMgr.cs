@@ -11,6 +11,7 @@ namespace Game.Data;
 /// starts and a level with it never changes its rank. Experience beyond a requirement is kept:
 /// it counts in the next level.
 /// </summary>
+[DeclaresKeys]
 public class RankDataMgr : Behaviour
 {
     public const string KeyCurRankLevel = "curRankLevel";
@@ -24,11 +25,11 @@ public class RankDataMgr : Behaviour
     public const int rankStage = 3;
 
     /// <summary>The stored rank: a level 0 to the last, a stage 1 to 3, experience 0 or more.</summary>
-    public static readonly StoredInt StoredLevel = StoredInt.Of(KeyCurRankLevel, 0, new IntDomain(0, finalRankLevel));
+    private static readonly StoredInt<KivPlayerUtils> StoredLevel = new(KeyCurRankLevel, 0, new IntDomain(0, finalRankLevel));
 
-    public static readonly StoredInt StoredStage = StoredInt.Of(KeyCurRankStage, rankStage, new IntDomain(1, rankStage));
+    private static readonly StoredInt<KivPlayerUtils> StoredStage = new(KeyCurRankStage, rankStage, new IntDomain(1, rankStage));
 
-    public static readonly StoredInt StoredExp = StoredInt.Of(KeyCurRankExp, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<KivPlayerUtils> StoredExp = new(KeyCurRankExp, 0, IntDomain.NotNegative);
 
     public static RankDataMgr? instance => SingleInstance<RankDataMgr>.Value;
 

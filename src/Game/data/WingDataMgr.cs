@@ -7,6 +7,7 @@ namespace Game.Data;
 /// The wings' data: the table "data/WingProperty", the equipped wings (stored; -1 = none) and the
 /// wings viewed in the menu, and each pair's grade, ownership, power, extra HP and bonuses.
 /// </summary>
+[DeclaresKeys]
 public class WingDataMgr : Behaviour
 {
     public const string TableName = "WingProperty";
@@ -14,7 +15,7 @@ public class WingDataMgr : Behaviour
     public const int maxGrade = ItemDomains.ThingTopGrade;
 
     /// <summary>The stored equipped wings: wings of the table, or -1 for none.</summary>
-    public static readonly StoredInt StoredWing = StoredInt.Of(KeyCurWingId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allWingProperties : null, -1), refusedAs: -1);
+    private static readonly StoredInt<KivPlayerUtils> StoredWing = new(KeyCurWingId, -1, () => TableValues.Ids(instance is { tableLoaded: true } m ? m.allWingProperties : null, -1), refusedAs: -1);
 
     public static WingDataMgr? instance => SingleInstance<WingDataMgr>.Value;
 

@@ -1,26 +1,59 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Game.Frame;
 
 /// <summary>
-/// The keys the game's types declare for its stores: every static field of a key's type in the
-/// compiled game, read when asked (a declaration is a field beside the type that owns the key, so
-/// a new key is found without a list by hand). Asked seldom (the late device id's move, a server's
-/// preference order, a price tier's stored text), so nothing is kept between asks.
+/// The keys the game declares for its stores: the static fields of a key's kind in the types
+/// marked <see cref="DeclaresKeysAttribute"/>, read when asked (a declaration is a private field
+/// of the type that owns the key, so a new key is found without a list by hand). Asked seldom (a
+/// door by name, the late device id's move, a server's preference order, a price tier's stored
+/// text), so nothing is kept between asks.
 /// </summary>
 public static class DeclaredKeys
 {
-    /// <summary>Every declared key of the kind <typeparamref name="T"/> (or of a kind that is one), in no set order.</summary>
-    public static List<T> Of<T>()
+    /// <summary>Every key the owners declare, in no set order.</summary>
+    public static List<IStoredKey> All()
     {
-        var keys = new List<T>();
-        foreach (var type in typeof(DeclaredKeys).Assembly.GetTypes())
+        var keys = new List<IStoredKey>();
+        foreach (var owner in typeof(DeclaredKeys).Assembly.GetTypes())
         {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (field.IsInitOnly && typeof(T).IsAssignableFrom(field.FieldType) && field.GetValue(null) is T key)
+            if (!owner.IsDefined(typeof(DeclaresKeysAttribute), false)) continue;
+            foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.IsInitOnly && field.GetValue(null) is IStoredKey key)
                     keys.Add(key);
         }
         return keys;
+    }
+
+    /// <summary>Every declared key of the store <typeparamref name="TStore"/>, of every kind, in no set order.</summary>
+    public static List<IStoredKey> Of<TStore>() where TStore : IKeyStore<TStore> => All().FindAll(k => k.Store == typeof(TStore));
+
+    /// <summary>The declared key of <typeparamref name="TStore"/> that <paramref name="entry"/> is: a single key of that name, or a family's entry; false for a name no key declares.</summary>
+    public static bool TryFind<TStore>(string entry, out IStoredKey key) where TStore : IKeyStore<TStore> => TryFind(Of<TStore>(), entry, out key);
+
+    /// <summary>The key of <paramref name="keys"/> that <paramref name="entry"/> is; false for a name none of them declares.</summary>
+    public static bool TryFind(IEnumerable<IStoredKey> keys, string entry, out IStoredKey key)
+    {
+        foreach (var k in keys)
+            if (k.Names(entry))
+            {
+                key = k;
+                return true;
+            }
+        key = default!;
+        return false;
+    }
+
+    /// <summary>An id as a family's entries carry it: its decimal text.</summary>
+    internal static string IdText(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether <paramref name="entry"/> is <paramref name="prefix"/> followed by an id as <see cref="IdText"/> writes it.</summary>
+    internal static bool TryId(string prefix, string entry, out int id)
+    {
+        id = 0;
+        if (!entry.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        var rest = entry[prefix.Length..];
+        return int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id) && IdText(id) == rest;
     }
 }

@@ -20,6 +20,9 @@ public readonly record struct IntDomain(int Min, int Max)
     /// <summary>1 or more: an amount that must do something.</summary>
     public static readonly IntDomain Positive = new(1, int.MaxValue);
 
+    /// <summary>0 or 1: a switch, a once-sent flag.</summary>
+    public static readonly IntDomain Flag = new(0, 1);
+
     public static IntDomain AtLeast(int min) => new(min, int.MaxValue);
 
     public bool Contains(long value) => value >= Min && value <= Max;

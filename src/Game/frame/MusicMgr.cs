@@ -8,6 +8,7 @@ namespace Game.Frame;
 /// silenced for a while (a rewarded video over the game): each silence is a hold its holder gives
 /// back, and the music is heard again only when no hold stands and its switch is on.
 /// </summary>
+[DeclaresKeys]
 public class MusicMgr : Behaviour
 {
     public const string BGMOpenKey = "BGMOpen";
@@ -17,8 +18,8 @@ public class MusicMgr : Behaviour
     /// The stored music and sound switches (plain store): 1 on, 0 off, on when never stored. An
     /// order from outside switches the channel as the settings do: its volume and what shows it follow.
     /// </summary>
-    public static readonly PlainInt StoredBGMOpen = PlainInt.Switch(BGMOpenKey, on: true, owner: v => SwitchOrdered(MusicType.BGM, v == 1)),
-        StoredSoundOpen = PlainInt.Switch(SoundOpenKey, on: true, owner: v => SwitchOrdered(MusicType.Sound, v == 1));
+    private static readonly StoredInt<PlainStore> StoredBGMOpen = StoredInt<PlainStore>.Switch(BGMOpenKey, on: true, owner: v => SwitchOrdered(MusicType.BGM, v == 1)),
+        StoredSoundOpen = StoredInt<PlainStore>.Switch(SoundOpenKey, on: true, owner: v => SwitchOrdered(MusicType.Sound, v == 1));
 
     /// <summary>Source 0 for music, source 1 for sounds.</summary>
     public AudioSource[] audioSource = Array.Empty<AudioSource>();
@@ -57,9 +58,9 @@ public class MusicMgr : Behaviour
         set => Store(StoredSoundOpen, value);
     }
 
-    private static void Store(PlainInt key, bool on)
+    private static void Store(StoredInt<PlainStore> key, bool on)
     {
-        key.Set(on ? 1 : 0);
+        key.Save(on ? 1 : 0);
         Prefs.Flush();
     }
 

@@ -17,6 +17,7 @@ namespace Game.Run;
 /// HUD's jump and attack buttons to the player, ends the pre-start wait, and each frame advances
 /// the run time and the boss countdown. Outside a fight it builds road and player only.
 /// </summary>
+[DeclaresKeys]
 public partial class GameManager : Behaviour
 {
     public const string ObjectPath = "Managers/GameManager";
@@ -33,12 +34,12 @@ public partial class GameManager : Behaviour
     public const string KeyFirstMeetAttackBossProp = "isFirstMeetAttackBossProp";
 
     /// <summary>The first meetings' marks: switches, 1 once met.</summary>
-    public static readonly StoredInt StoredMetStoneBoss = StoredInt.Switch(KeyFirstMeetStoneBoss),
-        StoredMetGayBoss = StoredInt.Switch(KeyFirstMeetGayBoss),
-        StoredMetWolfBoss = StoredInt.Switch(KeyFirstMeetWolfBoss),
-        StoredMetCowBoss = StoredInt.Switch(KeyFirstMeetCowBoss),
-        StoredMetIceObtacle = StoredInt.Switch(KeyFirstMeetIceObtacle),
-        StoredMetAttackBossProp = StoredInt.Switch(KeyFirstMeetAttackBossProp);
+    private static readonly StoredInt<KivPlayerUtils> StoredMetStoneBoss = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetStoneBoss),
+        StoredMetGayBoss = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetGayBoss),
+        StoredMetWolfBoss = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetWolfBoss),
+        StoredMetCowBoss = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetCowBoss),
+        StoredMetIceObtacle = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetIceObtacle),
+        StoredMetAttackBossProp = StoredInt<KivPlayerUtils>.Switch(KeyFirstMeetAttackBossProp);
 
     private const string AutoAttackRoutine = nameof(SetDleayAutoAttackOnUI);
 
@@ -205,9 +206,9 @@ public partial class GameManager : Behaviour
     public static bool isFirstMeetIceObtacle { get => IsFirstMeet(StoredMetIceObtacle); set => SetFirstMeet(StoredMetIceObtacle, value); }
     public static bool isFirstMeetAttackBossProp { get => IsFirstMeet(StoredMetAttackBossProp); set => SetFirstMeet(StoredMetAttackBossProp, value); }
 
-    private static bool IsFirstMeet(in StoredInt key) => key.Read() == 0;
+    private static bool IsFirstMeet(StoredInt<KivPlayerUtils> key) => key.Read() == 0;
 
-    private static void SetFirstMeet(in StoredInt key, bool value) => key.Save(value ? 0 : 1);
+    private static void SetFirstMeet(StoredInt<KivPlayerUtils> key, bool value) => key.Save(value ? 0 : 1);
 
     // ---- the build -------------------------------------------------------------------------------
 

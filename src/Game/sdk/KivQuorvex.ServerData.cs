@@ -11,6 +11,7 @@ namespace Game.SDK;
 // platform pushes to this object. Replies are outside input: each is checked before it changes
 // anything, a bad one is an error line that leaves every value as it was, and no reply text
 // reaches the log.
+[DeclaresKeys]
 public partial class KivQuorvex
 {
     /// <summary>The plain preferences the two archive-fix parameters set.</summary>
@@ -19,11 +20,11 @@ public partial class KivQuorvex
     public const string FixLocalArchivesDownload = "FixLocalArchivesDownload";
 
     /// <summary>The archive-fix switches (plain store): any whole number, kept as the server sends it; nothing of the game reads them.</summary>
-    public static readonly PlainInt StoredFixLocalArchivesUpload = new(FixLocalArchivesUpload, 0, IntDomain.Any),
+    private static readonly StoredInt<PlainStore> StoredFixLocalArchivesUpload = new(FixLocalArchivesUpload, 0, IntDomain.Any),
         StoredFixLocalArchivesDownload = new(FixLocalArchivesDownload, 0, IntDomain.Any);
 
     /// <summary>The server's log switch "appLog" (encoded store): any whole number, kept as the server sends it (0 for one that does not read).</summary>
-    public static readonly StoredInt StoredAppLog = StoredInt.Of("appLog", 0, IntDomain.Any);
+    private static readonly StoredInt<KivPlayerUtils> StoredAppLog = new("appLog", 0, IntDomain.Any);
 
     /// <summary>Parameter key prefixes that set (addLocal_t_key) or delete (delLocal_key) a plain preference.</summary>
     public const string AddLocalPrefix = "addLocal";
@@ -175,7 +176,7 @@ public partial class KivQuorvex
         if (key == FixLocalArchivesUpload || key == FixLocalArchivesDownload)
         {
             if (!TryInt(value, out int flag)) return Refuse(key, "is not an integer");
-            (key == FixLocalArchivesUpload ? StoredFixLocalArchivesUpload : StoredFixLocalArchivesDownload).Set(flag);
+            (key == FixLocalArchivesUpload ? StoredFixLocalArchivesUpload : StoredFixLocalArchivesDownload).Save(flag);
             return true;
         }
         bool add = key.StartsWith(AddLocalPrefix, StringComparison.Ordinal);
@@ -187,33 +188,30 @@ public partial class KivQuorvex
         var prefKey = parts.Length > at ? parts[at] : "";
         if (prefKey.Length == 0) return Refuse(key, "names no preference");
         if (KivPlayerUtils.IsStoreKey(prefKey)) return Refuse(key, "may not change the device id or the item store");
-        PreferenceKey? declared = null;
-        foreach (var k in DeclaredKeys.Of<PreferenceKey>())
-            if (k.Name == prefKey) declared = k;
         // A name no key declares: stored as ordered, and nothing of the game reads it.
-        if (declared == null) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
+        if (!DeclaredKeys.TryFind<PlainStore>(prefKey, out var declared)) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
         if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);
         if (!add)
         {
-            if (declared is PlainInt owned) owned.OrderDeleted();
-            else declared.Delete();
+            if (declared is StoredInt<PlainStore> owned) PlainStore.OrderDeleted(owned);
+            else PlainStore.Delete(declared);
             return true;
         }
         switch (parts[1])
         {
             case "1":
-                if (declared is not PlainInt whole) return Refuse(key, "orders a whole number for a preference that holds none");
+                if (declared is not StoredInt<PlainStore> whole) return Refuse(key, "orders a whole number for a preference that holds none");
                 if (!TryInt(value, out int i)) return Refuse(key, "is not an integer");
                 if (!whole.Domain.Contains(i)) return Refuse(key, "is outside " + whole.Domain);
                 // Through the key's owner, as the game's own change of it: the switch or the copy in force follows.
-                whole.Order(i);
+                PlainStore.Order(whole, i);
                 break;
             case "2":
                 return Refuse(key, "orders a number for a preference that holds none");
             default:
-                if (declared is not PlainText text) return Refuse(key, "orders a text for a preference that holds none");
+                if (declared is not StoredText<PlainStore> text) return Refuse(key, "orders a text for a preference that holds none");
                 if (!text.Holds(value)) return Refuse(key, "is outside " + text.Domain);
-                text.Set(value);
+                text.Save(value);
                 break;
         }
         return true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Game.Frame;
 using Game.Store;
 
 namespace Game.SDK;
@@ -15,10 +16,13 @@ public partial class KivQuorvex
     public const string NicknameKey = "nickname";
 
     /// <summary>The mark of a nickname changed: a switch, 1 once changed.</summary>
-    public static readonly StoredInt StoredNicknameModified = StoredInt.Switch(NicknameModifiedKey);
+    private static readonly StoredInt<KivPlayerUtils> StoredNicknameModified = StoredInt<KivPlayerUtils>.Switch(NicknameModifiedKey);
 
     /// <summary>The nickname in the editor: any text.</summary>
-    public static readonly StoredText StoredNickname = StoredText.Of(NicknameKey, "");
+    private static readonly StoredText<KivPlayerUtils> StoredNickname = new(NicknameKey, "");
+
+    /// <summary>The nickname stored in the editor; none before one is stored.</summary>
+    internal static string? EditorNickname => StoredNickname.IsStored() ? StoredNickname.Read() : null;
     public const string OfflineNicknameTip = "网络无连接!";
     public const string OfflineNicknameAnswer = "网络无连接";
     public const string SensitiveNicknameTip = "用户名带有敏感词，请重新输入！";

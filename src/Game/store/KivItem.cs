@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Serialization;
+using Game.Frame;
 using Game.SDK;
 
 namespace Game.Store;
@@ -9,6 +10,7 @@ namespace Game.Store;
 /// stored (packed once more by the encoded store) under "itemNum" and "itemLevel" followed by
 /// the item id. The configuration gives only the id, name, description, sprite name and tag.
 /// </summary>
+[DeclaresKeys]
 public class KivItem
 {
     public const string KEY_COUNT = "itemNum";
@@ -53,10 +55,10 @@ public class KivItem
     }
 
     /// <summary>The stored counts, "itemNum" + id, and the values they may hold (<see cref="ItemDomains.Count"/>).</summary>
-    internal static readonly StoredInt CountEntries = StoredInt.Family(KEY_COUNT, 0, ItemDomains.Count, ItemDomains.IsItem, packedTwice: true);
+    private static readonly StoredInt<KivPlayerUtils> CountEntries = StoredInt<KivPlayerUtils>.Family(KEY_COUNT, 0, ItemDomains.Count, ItemDomains.IsItem, packedTwice: true);
 
     /// <summary>The stored levels, "itemLevel" + id: the item's grades (<see cref="ItemDomains.Level"/>).</summary>
-    internal static readonly StoredInt LevelEntries = StoredInt.Family(KEY_LEVEL, 1, ItemDomains.Level, ItemDomains.IsItem, packedTwice: true);
+    private static readonly StoredInt<KivPlayerUtils> LevelEntries = StoredInt<KivPlayerUtils>.Family(KEY_LEVEL, 1, ItemDomains.Level, ItemDomains.IsItem, packedTwice: true);
 
     /// <summary>
     /// Reads the count and level from the encoded store: count 0 and level 1 when never stored. A
@@ -77,8 +79,7 @@ public class KivItem
     /// </summary>
     public bool Save()
     {
-        var id = StoredInt.Suffix(itemId);
-        return KivPlayerUtils.Save(CountEntries, id, Count, LevelEntries, id, Level);
+        return KivPlayerUtils.Save(CountEntries, CountEntries.EntryOf(itemId), Count, LevelEntries, LevelEntries.EntryOf(itemId), Level);
     }
 
     private static string Pack(int value) => KivMD5Code.Encode(value.ToString(CultureInfo.InvariantCulture));

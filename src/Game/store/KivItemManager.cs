@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Frame;
 using Game.SDK;
 
 namespace Game.Store;
@@ -8,6 +9,7 @@ namespace Game.Store;
 /// changes counts and levels only through it; each change is saved at once and announced on the
 /// event bus with one reused event object per kind, so a change allocates no event.
 /// </summary>
+[DeclaresKeys]
 public sealed partial class KivItemManager
 {
     public const string CFG_NAME = "items";
@@ -175,7 +177,7 @@ public sealed partial class KivItemManager
     }
 
     /// <summary>An item's own text ("item_json_" + id): any text, offered for the SDK's other clients; the game stores none.</summary>
-    public static readonly StoredText ItemJsonEntries = StoredText.Family("item_json_", "", ItemDomains.IsItem);
+    private static readonly StoredText<KivPlayerUtils> ItemJsonEntries = StoredText<KivPlayerUtils>.Family("item_json_", "", ItemDomains.IsItem);
 
     public void SaveItemJsonData(int itemId, string jsonData) => ItemJsonEntries.Save(itemId, jsonData);
 

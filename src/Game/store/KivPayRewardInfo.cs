@@ -42,17 +42,16 @@ public class KivPayRewardInfo
         if (type == TypeSavePref)
         {
             if (key.Length == 0) return "没有要保存的键";
-            if (!TryFindKey(out var declared, out var suffix)) return "的键 \"" + key + "\" 不是存档中的键";
-            if (declared.Key == KivItem.KEY_COUNT || declared.Key == KivItem.KEY_LEVEL) return "的键 \"" + key + "\" 是物品的数量或等级，不能由价格档位保存";
-            return declared.Outside(suffix, value) is { } why ? "的值 \"" + value + "\" " + why : null;
+            if (!TryFindKey(out var declared)) return "的键 \"" + key + "\" 不是存档中的键";
+            if (declared.Name == KivItem.KEY_COUNT || declared.Name == KivItem.KEY_LEVEL) return "的键 \"" + key + "\" 是物品的数量或等级，不能由价格档位保存";
+            return declared.Outside(key, value) is { } why ? "的值 \"" + value + "\" " + why : null;
         }
         if (KivItemManager.IsUnknown(itemId)) return "的物品 " + itemId + " 不是物品配置中的物品";
         return IntDomain.Positive.Contains(count) ? null : "的数量 " + count + " 不在取值范围（" + IntDomain.Positive + "）之内";
     }
 
-    /// <summary>The declared key of the encoded store that a stored value's key names (a family's with its id in <paramref name="suffix"/>).</summary>
-    internal bool TryFindKey(out IStoredKey declared, out string suffix) =>
-        KivPlayerUtils.TryFindKey(KivPlayerUtils.DeclaredKeys(), key, out declared, out suffix);
+    /// <summary>The declared key of the encoded store that a stored value's key names (a family's, for one of its entries).</summary>
+    internal bool TryFindKey(out IStoredKey declared) => DeclaredKeys.TryFind<KivPlayerUtils>(key, out declared);
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -7,9 +7,9 @@ namespace Game.Store;
 /// The encoded preference store: integers, floats and texts by key over the plain preference
 /// store. Each entry's key is bound to the device id and packed, and its value is packed, so
 /// stored entries neither read as plain text nor carry over to another device. Every entry is
-/// read and written through its key as declared beside the type that owns it
-/// (<see cref="StoredInt"/>, <see cref="StoredFloat"/>, <see cref="StoredText"/>), with its kind,
-/// default and domain: the operations by name (<see cref="Save(string, int)"/>,
+/// read and written through its key as declared by the type that owns it (a
+/// <see cref="StoredInt{TStore}"/>, <see cref="StoredFloat{TStore}"/> or <see cref="StoredText{TStore}"/>
+/// of this store), with its kind, default and domain: the operations by name (<see cref="Save(string, int)"/>,
 /// <see cref="GetInt(string, int)"/>, ...) are doors to the declared key of that name, for the
 /// SDK's other clients; the game keeps to its declared keys. Every write flushes at once, or,
 /// inside <see cref="SaveTogether"/> (or <see cref="SaveTogetherToFrameEnd"/>), at its end; reading
@@ -17,13 +17,18 @@ namespace Game.Store;
 /// unreported: a value that does not unpack, is not the number asked for or is outside its
 /// domain, and entries bound to another id.
 /// </summary>
-public static partial class KivPlayerUtils
+[DeclaresKeys]
+public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
 {
+    private KivPlayerUtils()
+    {
+    }
+
     /// <summary>The plain preference key of the device id.</summary>
     public const string ImeiKey = "imei";
 
     /// <summary>The device id the store binds its keys to: any text, "" where the device answered none.</summary>
-    public static readonly PlainText StoredImei = new(ImeiKey, "");
+    private static readonly StoredText<PlainStore> StoredImei = new(ImeiKey, "");
 
     [ProcessLocal] private static partial string? s_imei { get; set; }
     [ProcessLocal(Make = nameof(NewReportedDamaged))] private static partial HashSet<string> s_reportedDamaged { get; }
@@ -50,28 +55,8 @@ public static partial class KivPlayerUtils
     /// <summary>The bound, packed plain-store key of <paramref name="key"/>.</summary>
     public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
 
-    /// <summary>Every key the game declares for this store, found on the compiled game.</summary>
-    public static List<IStoredKey> DeclaredKeys() => Frame.DeclaredKeys.Of<IStoredKey>();
-
-    /// <summary>
-    /// The declared key <paramref name="name"/> is: a single key of that name, or a family's key
-    /// of one of its ids (<paramref name="suffix"/>, the id's text); false for a name no key declares.
-    /// </summary>
-    public static bool TryFindKey(IEnumerable<IStoredKey> keys, string name, out IStoredKey key, out string suffix)
-    {
-        foreach (var k in keys)
-        {
-            if (!name.StartsWith(k.Key, StringComparison.Ordinal)) continue;
-            var rest = name[k.Key.Length..];
-            if (!k.Names(rest)) continue;
-            key = k;
-            suffix = rest;
-            return true;
-        }
-        key = default!;
-        suffix = "";
-        return false;
-    }
+    /// <summary>Every key the game declares for this store, found on the owners of keys.</summary>
+    public static List<IStoredKey> DeclaredKeys() => Frame.DeclaredKeys.Of<KivPlayerUtils>();
 
     // ---- the operations by name: doors to the declared keys ---------------------------------------
     //
@@ -95,23 +80,23 @@ public static partial class KivPlayerUtils
     /// <summary>The whole number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no whole number.</summary>
     public static int GetInt(string key, int defaultValue)
     {
-        if (!TryFindByName(key, out var declared, out var suffix) || !IsStored(key)) return defaultValue;
-        if (declared is StoredInt whole) return Read(whole, suffix);
-        return int.TryParse(TextByName(declared, suffix), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        if (!TryFindByName(key, out var declared) || !IsStored(key)) return defaultValue;
+        if (declared is StoredInt<KivPlayerUtils> whole) return whole.Read(key);
+        return int.TryParse(TextByName(declared, key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
     }
 
     /// <summary>The number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no number.</summary>
     public static float GetFloat(string key, float defaultValue)
     {
-        if (!TryFindByName(key, out var declared, out var suffix) || !IsStored(key)) return defaultValue;
+        if (!TryFindByName(key, out var declared) || !IsStored(key)) return defaultValue;
         switch (declared)
         {
-            case StoredFloat number:
-                return Read(number);
-            case StoredInt whole:
-                return Read(whole, suffix);
+            case StoredFloat<KivPlayerUtils> number:
+                return number.Read();
+            case StoredInt<KivPlayerUtils> whole:
+                return whole.Read(key);
             default:
-                return float.TryParse(TextByName(declared, suffix), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+                return float.TryParse(TextByName(declared, key), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
                     ? value
                     : defaultValue;
         }
@@ -119,137 +104,137 @@ public static partial class KivPlayerUtils
 
     /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
     public static string GetString(string key, string defaultValue) =>
-        TryFindByName(key, out var declared, out var suffix) && IsStored(key) ? TextByName(declared, suffix) : defaultValue;
+        TryFindByName(key, out var declared) && IsStored(key) ? TextByName(declared, key) : defaultValue;
 
     /// <summary>Whether an entry is stored under the declared key <paramref name="key"/>; false for a name no key declares.</summary>
-    public static bool HasKey(string key) => TryFindByName(key, out _, out _) && IsStored(key);
+    public static bool HasKey(string key) => TryFindByName(key, out _) && IsStored(key);
 
     private static void SaveByName(string name, string text)
     {
-        if (!TryFindKey(DeclaredKeys(), name, out var declared, out var suffix))
+        if (!Frame.DeclaredKeys.TryFind(DeclaredKeys(), name, out var declared))
         {
             Log.Error($"encoded store: \"{name}\" is no key the game declares; it is not stored");
             return;
         }
-        if (declared.Key == KivItem.KEY_COUNT || declared.Key == KivItem.KEY_LEVEL)
+        if (declared.Name == KivItem.KEY_COUNT || declared.Name == KivItem.KEY_LEVEL)
         {
             Log.Error($"encoded store: \"{name}\" is an item's count or level, which only the item store writes; it is not stored");
             return;
         }
-        SaveText(declared, suffix, text);
+        SaveText(declared, name, text);
     }
 
     // The declared key of a name read by name; false, with an error line once per name and process, for a name no key declares.
-    private static bool TryFindByName(string name, out IStoredKey declared, out string suffix)
+    private static bool TryFindByName(string name, out IStoredKey declared)
     {
-        if (TryFindKey(DeclaredKeys(), name, out declared, out suffix)) return true;
+        if (Frame.DeclaredKeys.TryFind(DeclaredKeys(), name, out declared)) return true;
         if (FirstReport("undeclared:" + name)) Log.Error($"encoded store: \"{name}\" is no key the game declares; it reads as the default");
         return false;
     }
 
     // What a stored key holds, as text: its value as the key reads it.
-    private static string TextByName(IStoredKey declared, string suffix) => declared switch
+    private static string TextByName(IStoredKey declared, string entry) => declared switch
     {
-        StoredInt whole => Read(whole, suffix).ToString(CultureInfo.InvariantCulture),
-        StoredFloat number => Read(number).ToString("R", CultureInfo.InvariantCulture),
-        StoredText text => Read(text, suffix),
+        StoredInt<KivPlayerUtils> whole => whole.Read(entry).ToString(CultureInfo.InvariantCulture),
+        StoredFloat<KivPlayerUtils> number => number.Read().ToString("R", CultureInfo.InvariantCulture),
+        StoredText<KivPlayerUtils> text => text.Read(entry),
         _ => "",
     };
 
     // ---- reads and writes through the declared keys ----------------------------------------------
 
-    internal static bool IsStored(string key) => Plain.Entries.HasKey(GetKey(key));
+    internal static bool IsStored(string key) => PlainStore.ByName.HasKey(GetKey(key));
 
-    /// <summary>The whole number of <paramref name="key"/> + <paramref name="suffix"/>, within its domain; the fallback when none is stored or it does not read.</summary>
-    internal static int Read(in StoredInt key, string suffix)
+    static bool IKeyStore<KivPlayerUtils>.IsStored(string entry) => IsStored(entry);
+
+    // The whole number of an entry, within its domain; the fallback when none is stored or it does not read.
+    static int IKeyStore<KivPlayerUtils>.Read(StoredInt<KivPlayerUtils> key, string entry)
     {
-        var name = key.Key + suffix;
-        if (!TryReadInt(name, key.PackedTwice, out var value)) return key.Fallback;
-        var domain = key.DomainOf(suffix);
+        if (!TryReadInt(entry, key.PackedTwice, out var value)) return key.Fallback;
+        var domain = key.DomainOf(entry);
         if (domain.Contains(value)) return value;
         int kept = key.RefusedAs ?? domain.Clamp(value);
-        if (FirstReport("domain:" + name)) Log.Error($"encoded store: \"{name}\" = {value} is outside {domain}; it reads as {kept}");
+        if (FirstReport("domain:" + entry)) Log.Error($"encoded store: \"{entry}\" = {value} is outside {domain}; it reads as {kept}");
         return kept;
     }
 
-    /// <summary>Stores a whole number through its key; false, with an error line and nothing stored, when it is outside the domain.</summary>
-    internal static bool Save(in StoredInt key, string suffix, int value)
+    // Stored and flushed at once (or at the end of the batch); false, with an error line and nothing stored, when it is outside the domain.
+    static bool IKeyStore<KivPlayerUtils>.Save(StoredInt<KivPlayerUtils> key, string entry, int value)
     {
-        if (!Admits(key, suffix, value)) return false;
-        Write(key.Key + suffix, Text(key, value));
+        if (!Admits(key, entry, value)) return false;
+        Write(entry, Text(key, value));
         return true;
     }
 
     /// <summary>Stores two whole numbers with one flush (an item's count and level), or neither when one of them is outside its domain.</summary>
-    internal static bool Save(in StoredInt key1, string suffix1, int value1, in StoredInt key2, string suffix2, int value2)
+    internal static bool Save(StoredInt<KivPlayerUtils> key1, string entry1, int value1, StoredInt<KivPlayerUtils> key2, string entry2, int value2)
     {
-        bool first = Admits(key1, suffix1, value1), second = Admits(key2, suffix2, value2);
+        bool first = Admits(key1, entry1, value1), second = Admits(key2, entry2, value2);
         if (!first || !second) return false;
-        Set(key1.Key + suffix1, Text(key1, value1));
-        Set(key2.Key + suffix2, Text(key2, value2));
+        Set(entry1, Text(key1, value1));
+        Set(entry2, Text(key2, value2));
         Prefs.Flush();
         return true;
     }
 
-    /// <summary>The number of <paramref name="key"/>, within its domain; the fallback when none is stored or it does not read.</summary>
-    internal static float Read(in StoredFloat key)
+    // The number of an entry, within its domain; the fallback when none is stored or it does not read.
+    static float IFloatStore<KivPlayerUtils>.Read(StoredFloat<KivPlayerUtils> key, string entry)
     {
-        var name = key.Key;
-        if (!TryRead(name, out var text)) return key.Fallback;
+        if (!TryRead(entry, out var text)) return key.Fallback;
         // "NaN" and "Infinity" parse, but compare as no number does: no value would ever pass them.
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            if (FirstReport(name)) Log.Error($"encoded store: entry \"{name}\" is not a number; it reads as the default");
+            if (FirstReport(entry)) Log.Error($"encoded store: entry \"{entry}\" is not a number; it reads as the default");
             return key.Fallback;
         }
         var domain = key.Domain;
         if (domain.Contains(value)) return value;
         float kept = domain.Clamp(value);
-        if (FirstReport("domain:" + name)) Log.Error($"encoded store: \"{name}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {domain}; it reads as {kept.ToString("R", CultureInfo.InvariantCulture)}");
+        if (FirstReport("domain:" + entry)) Log.Error($"encoded store: \"{entry}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {domain}; it reads as {kept.ToString("R", CultureInfo.InvariantCulture)}");
         return kept;
     }
 
-    internal static bool Save(in StoredFloat key, float value)
+    static bool IFloatStore<KivPlayerUtils>.Save(StoredFloat<KivPlayerUtils> key, string entry, float value)
     {
         if (!float.IsFinite(value) || !key.Domain.Contains(value))
         {
-            Log.Error($"encoded store: the game's \"{key.Key}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {key.Domain}; it is not stored");
+            Log.Error($"encoded store: the game's \"{entry}\" = {value.ToString("R", CultureInfo.InvariantCulture)} is outside {key.Domain}; it is not stored");
             return false;
         }
-        Write(key.Key, value.ToString("R", CultureInfo.InvariantCulture));
+        Write(entry, value.ToString("R", CultureInfo.InvariantCulture));
         return true;
     }
 
-    /// <summary>The text of <paramref name="key"/> + <paramref name="suffix"/>; the fallback when none is stored or it does not unpack.</summary>
-    internal static string Read(in StoredText key, string suffix) => TryRead(key.Key + suffix, out var text) ? text : key.Fallback;
+    // The text of an entry; the fallback when none is stored or it does not unpack.
+    static string IKeyStore<KivPlayerUtils>.Read(StoredText<KivPlayerUtils> key, string entry) => TryRead(entry, out var text) ? text : key.Fallback;
 
-    internal static void Save(in StoredText key, string suffix, string value) => Write(key.Key + suffix, value ?? "");
+    // Any text is a value of the store's texts.
+    static bool IKeyStore<KivPlayerUtils>.Save(StoredText<KivPlayerUtils> key, string entry, string value) => SaveText(key, entry, value ?? "");
 
     /// <summary>
     /// Stores a value given as text (a price tier's reward) through its declared key, as the key's
     /// own writes store it; false, with an error line and nothing stored, when the text is no value of it.
     /// </summary>
-    internal static bool SaveText(IStoredKey key, string suffix, string text)
+    internal static bool SaveText(IStoredKey key, string entry, string text)
     {
-        var name = key.Key + suffix;
-        if (key.Outside(suffix, text) is { } why)
+        if (key.Outside(entry, text) is { } why)
         {
-            Log.Error($"encoded store: the game's \"{name}\" {why}; it is not stored");
+            Log.Error($"encoded store: the game's \"{entry}\" {why}; it is not stored");
             return false;
         }
-        Write(name, key.PackedTwice ? KivMD5Code.Encode(text) : text);
+        Write(entry, key is StoredInt<KivPlayerUtils> { PackedTwice: true } ? KivMD5Code.Encode(text) : text);
         return true;
     }
 
-    private static bool Admits(in StoredInt key, string suffix, int value)
+    private static bool Admits(StoredInt<KivPlayerUtils> key, string entry, int value)
     {
-        var domain = key.DomainOf(suffix);
+        var domain = key.DomainOf(entry);
         if (domain.Contains(value)) return true;
-        Log.Error($"encoded store: the game's \"{key.Key + suffix}\" = {value} is outside {domain}; it is not stored");
+        Log.Error($"encoded store: the game's \"{entry}\" = {value} is outside {domain}; it is not stored");
         return false;
     }
 
-    private static string Text(in StoredInt key, int value)
+    private static string Text(StoredInt<KivPlayerUtils> key, int value)
     {
         var text = value.ToString(CultureInfo.InvariantCulture);
         return key.PackedTwice ? KivMD5Code.Encode(text) : text;
@@ -298,13 +283,13 @@ public static partial class KivPlayerUtils
         var device = Runtime.Current.Platform.DeviceUniqueId;
         bool mismatch = stored.Length > 0 && device.Length > 0 && stored != device;
         // Only the store's own binding to no id: an "imei" entry this store wrote empty.
-        bool unbound = stored.Length == 0 && device.Length > 0 && StoredImei.IsStored;
+        bool unbound = stored.Length == 0 && device.Length > 0 && StoredImei.IsStored();
         id = stored.Length == 0 || mismatch ? device : stored;
         s_imei = id;
         if (unbound) BindUnboundEntries(id);
         else if (id != stored || stored.Length == 0)
         {
-            StoredImei.Set(id);
+            StoredImei.Save(id);
             Prefs.Flush();
         }
         ReportEntriesBoundElsewhere(id, mismatch);
@@ -330,12 +315,12 @@ public static partial class KivPlayerUtils
     // other entry is left as it is.
     private static void BindUnboundEntries(string id)
     {
-        var prefs = Plain.Entries;
+        var prefs = PlainStore.ByName;
         var keys = DeclaredKeys();
         var unbound = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var plainKey in prefs.Keys)
             if (IsPackedEntry(prefs, plainKey) && KivMD5Code.TryDecode(plainKey, out var name) && KivMD5Code.Encode(name) == plainKey &&
-                TryFindKey(keys, name, out _, out _))
+                Frame.DeclaredKeys.TryFind(keys, name, out _))
                 unbound[plainKey] = name;
         var moves = new List<(string From, string To, string Value)>();
         int kept = 0;
@@ -355,7 +340,7 @@ public static partial class KivPlayerUtils
             foreach (var (from, _, _) in moves)
                 if (!targets.Contains(from)) prefs.DeleteKey(from);
             foreach (var (_, to, value) in moves) prefs.SetString(to, value);
-            StoredImei.Set(id);
+            StoredImei.Save(id);
         }
         Log.Info($"encoded store: the device answered its id for the first time; the {Entries(moves.Count)} stored while it answered none are bound to it{(kept > 0 ? $" ({Entries(kept)} already bound to it kept)" : "")}");
     }
@@ -365,7 +350,7 @@ public static partial class KivPlayerUtils
     // key reads as a fresh game without an error line.
     private static void ReportEntriesBoundElsewhere(string id, bool mismatch)
     {
-        var prefs = Plain.Entries;
+        var prefs = PlainStore.ByName;
         int here = 0, elsewhere = 0;
         foreach (var plainKey in prefs.Keys)
         {
@@ -407,12 +392,12 @@ public static partial class KivPlayerUtils
         Prefs.Flush();
     }
 
-    private static void Set(string key, string text) => Plain.Entries.SetString(GetKey(key), KivMD5Code.Encode(text));
+    private static void Set(string key, string text) => PlainStore.ByName.SetString(GetKey(key), KivMD5Code.Encode(text));
 
     private static bool TryRead(string key, out string text)
     {
         text = "";
-        var prefs = Plain.Entries;
+        var prefs = PlainStore.ByName;
         var plainKey = GetKey(key);
         if (!prefs.HasKey(plainKey)) return false;
         if (KivMD5Code.TryDecode(prefs.GetString(plainKey, ""), out text)) return true;
@@ -423,13 +408,4 @@ public static partial class KivPlayerUtils
 
     // Some keys are read every frame: a damaged one is reported once a process.
     private static bool FirstReport(string key) => s_reportedDamaged.Add(key);
-
-    // The plain store by name, for this store laid over it: its entries' names are packed keys,
-    // which no declared plain key names.
-    private sealed class Plain : PreferenceKey
-    {
-        private Plain() : base(nameof(Plain)) { }
-
-        internal static PreferenceStore Entries => Store;
-    }
 }

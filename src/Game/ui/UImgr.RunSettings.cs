@@ -5,6 +5,7 @@ using Game.UI.Run;
 
 namespace Game.UI;
 
+[DeclaresKeys]
 public partial class UImgr
 {
     public const string KeyGuideIndex = "guideIndex";
@@ -111,18 +112,18 @@ public partial class UImgr
     /// The stored tutorial stage: one of the stages; another reads as the first training (not the
     /// nearest stage, which could finish the tutorial), which the level progress then corrects.
     /// </summary>
-    public static readonly StoredInt StoredGuideIndex = StoredInt.Of(KeyGuideIndex, (int)GuideIndex.FirstStep,
+    private static readonly StoredInt<KivPlayerUtils> StoredGuideIndex = new(KeyGuideIndex, (int)GuideIndex.FirstStep,
         new IntDomain((int)GuideIndex.FirstStep, (int)GuideIndex.None), refusedAs: (int)GuideIndex.FirstStep);
 
     /// <summary>The best endless score: 0 or more.</summary>
-    public static readonly StoredInt StoredHighestScore = StoredInt.Of(KeyTheHighestScore, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<KivPlayerUtils> StoredHighestScore = new(KeyTheHighestScore, 0, IntDomain.NotNegative);
 
     /// <summary>The saved switches: 0 or 1 each, 0 when never stored.</summary>
-    public static readonly StoredInt StoredUnlockAllLevel = StoredInt.Switch(KeyUnlockAllLevel),
-        StoredUIGuideDone = StoredInt.Switch(KeyIsNeedUIGuide),
-        StoredGiftPanelShown = StoredInt.Switch(KeyIsFirstShowGiftPanel),
-        StoredStartGameClicked = StoredInt.Switch(KeyIsFirstClickStartGameBtn),
-        StoredEndlessEntered = StoredInt.Switch(KeyIsFirstEnterEndlessMode);
+    private static readonly StoredInt<KivPlayerUtils> StoredUnlockAllLevel = StoredInt<KivPlayerUtils>.Switch(KeyUnlockAllLevel),
+        StoredUIGuideDone = StoredInt<KivPlayerUtils>.Switch(KeyIsNeedUIGuide),
+        StoredGiftPanelShown = StoredInt<KivPlayerUtils>.Switch(KeyIsFirstShowGiftPanel),
+        StoredStartGameClicked = StoredInt<KivPlayerUtils>.Switch(KeyIsFirstClickStartGameBtn),
+        StoredEndlessEntered = StoredInt<KivPlayerUtils>.Switch(KeyIsFirstEnterEndlessMode);
 
     /// <summary>
     /// The levels passed (plain store): 0 to the second training's number, the most the result
@@ -130,13 +131,13 @@ public partial class UImgr
     /// after the map's last level among them). An order from outside sets the copy in force
     /// (<see cref="passLevelNum"/>) with the entry, as a won level does.
     /// </summary>
-    public static readonly PlainInt StoredPassLevelNum = new(KeyPassLevelNum, 0, new IntDomain(0, SecondTrainingLevelId + 1), owner: PassLevelNumOrdered);
+    private static readonly StoredInt<PlainStore> StoredPassLevelNum = new(KeyPassLevelNum, 0, new IntDomain(0, SecondTrainingLevelId + 1), owner: PassLevelNumOrdered);
 
     private static void PassLevelNumOrdered(int passed)
     {
         if (instance is not { } ui)
         {
-            StoredPassLevelNum.Set(passed);
+            StoredPassLevelNum.Save(passed);
             return;
         }
         ui.passLevelNum = passed;
@@ -190,7 +191,7 @@ public partial class UImgr
     }
 
     /// <summary>Stores <see cref="passLevelNum"/> in the plain preference store.</summary>
-    public void SetPassLevelNum() => StoredPassLevelNum.Set(passLevelNum);
+    public void SetPassLevelNum() => StoredPassLevelNum.Save(passLevelNum);
 
     /// <summary>Loads <see cref="passLevelNum"/> from the plain preference store (default 0).</summary>
     public int GetPassLevelNum() => passLevelNum = StoredPassLevelNum.Read();
@@ -243,7 +244,7 @@ public partial class UImgr
     /// on the guide's stored step that its next start would give way (<see cref="GuideMgr.RefusedOrder"/>;
     /// <paramref name="ordered"/> the whole number ordered, none for a deletion). None otherwise.
     /// </summary>
-    public static LogPart? RefusedOrder(PreferenceKey key, string? ordered) => key == GuideMgr.StoredStep ? GuideMgr.RefusedOrder(ordered) : null;
+    public static LogPart? RefusedOrder(IStoredKey key, string? ordered) => key.Name == GuideMgr.GuideIndexKey ? GuideMgr.RefusedOrder(ordered) : null;
 
     /// <summary>The level progress the item store holds (item 4): the levels open, or a training's 26 or 27.</summary>
     public static int LevelProgress() => LevelProgress(KivItemManager.Instance);

@@ -192,7 +192,7 @@ public partial class UImgr : Behaviour
     public void setInitSevenDayInfo()
     {
         SevenDaysAwardPanel.SetFinishPendingClaim(uipanels.sevenDayAwardPanel);
-        dayIndex = SevenDaysAwardPanel.StoredDayIndex.Read();
+        dayIndex = SevenDaysAwardPanel.ClaimedDays;
         if (dayIndex == 0)
         {
             canGetAward = true;
@@ -200,7 +200,7 @@ public partial class UImgr : Behaviour
         else if (dayIndex < 7)
         {
             curDayCount = (int)(LocalTime.Ticks / TimeSpan.TicksPerDay);
-            oldDayCount = SevenDaysAwardPanel.StoredOldDayCount.Read();
+            oldDayCount = SevenDaysAwardPanel.LastClaimDay;
             if (curDayCount - oldDayCount > 0) canGetAward = true;
         }
         else

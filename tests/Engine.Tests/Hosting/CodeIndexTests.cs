@@ -5,8 +5,9 @@ namespace Engine.Tests.Hosting;
 /// <summary>
 /// The one index of compiled code the scans share (<see cref="CodeIndex"/>), on planted types:
 /// who calls what (a lambda's call as its own method's), the reach of a call through the code it
-/// may pass, the overrides of a virtual method, and what a scan looks for read from an owner type:
-/// its public members that do what a seed does, and the public writers of what a property reads.
+/// may pass, the overrides of a virtual method, what a generic type's method runs through its type
+/// argument, and what a scan looks for read from an owner type: its members other code can call
+/// (public or internal) that do what a seed does, and the writers of what a property reads.
 /// </summary>
 public class CodeIndexTests
 {
@@ -25,7 +26,12 @@ public class CodeIndexTests
         // Another public way to the field, through a private step.
         public void Reset() => Put(0);
 
+        // A way open to the whole assembly: a writer as much as a public one.
+        internal void Drain() => _level = -1;
+
         public float Peek() => Level;
+
+        internal float Glance() => Level;
 
         private void Put(double level) => _level = level;
     }
@@ -49,7 +55,31 @@ public class CodeIndexTests
         public override float Area() => 1;
     }
 
-    private static readonly CodeIndex Planted = CodeIndex.OfTypes(typeof(Gauge), typeof(Reader), typeof(Shape), typeof(Square));
+    // A generic type that asks its type argument (a key of a store, the store its argument).
+    private interface IMeter<TSelf> where TSelf : IMeter<TSelf>
+    {
+        static abstract float Tick();
+    }
+
+    private sealed class Counter<TMeter> where TMeter : IMeter<TMeter>
+    {
+        public float Run() => Step() + 1;
+
+        private static float Step() => TMeter.Tick();
+    }
+
+    private sealed class Fast : IMeter<Fast>
+    {
+        static float IMeter<Fast>.Tick() => 2;
+    }
+
+    private sealed class Slow : IMeter<Slow>
+    {
+        static float IMeter<Slow>.Tick() => 1;
+    }
+
+    private static readonly CodeIndex Planted = CodeIndex.OfTypes(typeof(Gauge), typeof(Reader), typeof(Shape), typeof(Square), typeof(IMeter<>),
+        typeof(Counter<>), typeof(Fast), typeof(Slow));
 
     private static MethodBase Method<T>(string name) => typeof(T).GetMethod(name, IL.Declared)!;
 
@@ -80,17 +110,28 @@ public class CodeIndexTests
     }
 
     [Fact]
-    public void An_owners_public_writers_of_what_a_property_reads_are_its_setter_and_every_other_public_way_to_the_field_but_a_constructor()
+    public void An_owners_writers_of_what_a_property_reads_are_its_setter_and_every_other_way_to_the_field_open_beyond_it_but_a_constructor()
     {
-        var writers = Planted.PublicWritersOf(typeof(Gauge).GetProperty(nameof(Gauge.Level))!).Select(m => m.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["Reset", "set_Level"], writers);
+        var writers = Planted.NonPrivateWritersOf(typeof(Gauge).GetProperty(nameof(Gauge.Level))!).Select(m => m.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["Drain", "Reset", "set_Level"], writers);
     }
 
     [Fact]
-    public void An_owners_public_members_that_do_what_a_seed_does_are_found_and_no_other()
+    public void An_owners_members_open_beyond_it_that_do_what_a_seed_does_are_found_and_no_other()
     {
-        var peeking = Planted.PublicReaching([typeof(Gauge)], m => m.Name == "get_Level").Select(m => m.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["Peek", "get_Level"], peeking);
+        var peeking = Planted.NonPrivateReaching([typeof(Gauge)], m => m.Name == "get_Level").Select(m => m.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["Glance", "Peek", "get_Level"], peeking);
+    }
+
+    [Fact]
+    public void A_call_of_a_generic_types_method_runs_what_its_type_argument_implements_through_the_types_own_steps()
+    {
+        static MethodBase Ran(Type counter) => Assert.Single(Planted.RunThroughArguments(counter.GetMethod(nameof(Counter<Fast>.Run))!));
+        static MethodBase Tick(Type meter) => meter.GetInterfaceMap(typeof(IMeter<>).MakeGenericType(meter)).TargetMethods.Single();
+        Assert.Equal(Tick(typeof(Fast)), Ran(typeof(Counter<Fast>)));
+        Assert.Equal(Tick(typeof(Slow)), Ran(typeof(Counter<Slow>)));
+        // The definition is run for no argument.
+        Assert.Empty(Planted.RunThroughArguments(typeof(Counter<>).GetMethod(nameof(Counter<Fast>.Run))!));
     }
 
     [Fact]

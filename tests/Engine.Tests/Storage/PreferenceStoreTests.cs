@@ -35,29 +35,31 @@ public class PreferenceStoreTests
         }
     }
 
-    // A kind of key of the test's own, as a game declares its kinds: the entry by its name is its own.
-    private sealed class Counter(string name) : PreferenceKey(name)
+    // A store of keys of the test's own, as a game lays its stores over the plain one: the entries by name are its own.
+    private sealed class Counters : PreferenceKeyStore
     {
-        public int Read() => Store.GetInt(Name, -1);
+        public static bool IsStored(string name) => Entries.HasKey(name);
 
-        public void Set(int value) => Store.SetInt(Name, value);
+        public static int Read(string name) => Entries.GetInt(name, -1);
+
+        public static void Set(string name, int value) => Entries.SetInt(name, value);
+
+        public static void Delete(string name) => Entries.DeleteKey(name);
     }
 
     [Fact]
-    public void A_declared_key_reaches_its_own_entry_across_a_restart_and_deletes_it()
+    public void A_store_of_keys_reaches_its_entries_by_name_across_a_restart_and_deletes_them()
     {
         using var host = new TestHost();
-        var key = new Counter("passLevelNum");
-        Assert.False(key.IsStored);
-        key.Set(4);
+        Assert.False(Counters.IsStored("passLevelNum"));
+        Counters.Set("passLevelNum", 4);
         Prefs.Flush();
         host.Restart();
-        Assert.True(key.IsStored);
-        Assert.Equal(4, key.Read());
-        key.Delete();
-        Assert.False(key.IsStored);
-        Assert.Equal(-1, key.Read());
-        Assert.Throws<ArgumentException>(() => new Counter(""));
+        Assert.True(Counters.IsStored("passLevelNum"));
+        Assert.Equal(4, Counters.Read("passLevelNum"));
+        Counters.Delete("passLevelNum");
+        Assert.False(Counters.IsStored("passLevelNum"));
+        Assert.Equal(-1, Counters.Read("passLevelNum"));
     }
 
     [Fact]

@@ -132,10 +132,10 @@ public class DataFileTests
     {
         using var host = Host(PlatformKind.AndroidDevice);
         DataHelper.load();
-        AdHelper.PoolBatchSize.Save("batchSize_1", 4);
+        DeclaredKey.Int<DataHelper>("batchSize_<pool>").Save("batchSize_1", 4);
         host.ExpectLog("advert data file: the game's \"batchSize_1\" = -2 is outside 0 or more; it is not stored");
-        Assert.False(AdHelper.PoolBatchSize.Save("batchSize_1", -2));
-        Assert.Equal(4, AdHelper.PoolBatchSize.Read("batchSize_1"));
+        Assert.False(DeclaredKey.Int<DataHelper>("batchSize_<pool>").Save("batchSize_1", -2));
+        Assert.Equal(4, DeclaredKey.Int<DataHelper>("batchSize_<pool>").Read("batchSize_1"));
     }
 
     // The operations by name reach the module's own declared keys, with their kind and domain.
@@ -147,11 +147,11 @@ public class DataFileTests
         const string batch = "batchSize_1", cache = AdHelper.ConfigCacheKey;
 
         DataHelper.SetInt(batch, 4);
-        Assert.Equal((4, "4", 4), (DataHelper.GetInt(batch, 0), DataHelper.GetString(batch, ""), AdHelper.PoolBatchSize.Read(batch)));
+        Assert.Equal((4, "4", 4), (DataHelper.GetInt(batch, 0), DataHelper.GetString(batch, ""), DeclaredKey.Int<DataHelper>("batchSize_<pool>").Read(batch)));
         DataHelper.SetString(batch, "5");
-        Assert.Equal(5, AdHelper.PoolBatchSize.Read(batch));
+        Assert.Equal(5, DeclaredKey.Int<DataHelper>("batchSize_<pool>").Read(batch));
         DataHelper.SetInt(cache, 7);
-        Assert.Equal(("7", 7), (AdHelper.ConfigCache.Read(), DataHelper.GetInt(cache, 0)));
+        Assert.Equal(("7", 7), (DeclaredKey.Text<DataHelper>(AdHelper.ConfigCacheKey).Read(), DataHelper.GetInt(cache, 0)));
         DataHelper.SetString(cache, "{}");
         Assert.Equal((3, "{}"), (DataHelper.GetInt(cache, 3), DataHelper.GetString(cache, "")));
         // A name with no entry reads as the caller's default.
@@ -169,7 +169,7 @@ public class DataFileTests
         DataHelper.SetInt(batch, -2);
         DataHelper.SetString(batch, "many");
         DataHelper.SetString("note", "x");
-        Assert.Equal((5, 1, "d"), (AdHelper.PoolBatchSize.Read(batch), DataHelper.GetInt("note", 1), DataHelper.GetString("note", "d")));
+        Assert.Equal((5, 1, "d"), (DeclaredKey.Int<DataHelper>("batchSize_<pool>").Read(batch), DataHelper.GetInt("note", 1), DataHelper.GetString("note", "d")));
         Assert.Equal(refused, host.Log.Errors);
     }
 
@@ -202,8 +202,8 @@ public class DataFileTests
         host.ExpectLog("advert data file: \"retryTimes_1\" = \"three\" is not a whole number; it reads as 3");
         host.ExpectLog("advert data file: \"big\" = \"99999999999\" is not a whole number; it reads as 7");
 
-        Assert.Equal(3, AdHelper.PoolRetryTimes.Read("retryTimes_1"));
-        Assert.Equal(5, AdHelper.PoolBatchSize.Read("batchSize_1"));
+        Assert.Equal(3, DeclaredKey.Int<DataHelper>("retryTimes_<pool>").Read("retryTimes_1"));
+        Assert.Equal(5, DeclaredKey.Int<DataHelper>("batchSize_<pool>").Read("batchSize_1"));
         Assert.Equal("-", AdDataEntries.GetString("n", "-"));
         Assert.Equal("{\"k\":1}", AdDataEntries.GetString("o", ""));
         Assert.Equal(7, AdDataEntries.GetInt("big", 7));

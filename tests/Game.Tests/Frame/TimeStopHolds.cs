@@ -13,7 +13,7 @@ namespace Game.Tests.Frame;
 internal static class TimeStopHolds
 {
     /// <summary>
-    /// The ways to take a hold, read from <paramref name="owner"/>: its public members that add to
+    /// The ways to take a hold, read from <paramref name="owner"/>: its members other code can call that add to
     /// the list of holds its <c>Stopped</c> counts, themselves or through its own code. A new way
     /// to hold is found so, and a call of it whose holder the scan cannot read is a fault.
     /// </summary>
@@ -21,7 +21,7 @@ internal static class TimeStopHolds
     {
         var stopped = owner.GetProperty("Stopped", BindingFlags.Public | BindingFlags.Static)!.GetMethod!;
         var holds = index.Body(stopped).Select(i => i.Operand).OfType<FieldInfo>().Single(f => f.FieldType.IsGenericType).FieldType;
-        return index.PublicReaching([owner], m => index.CallsOf(m).Any(c => c.Target.Name == "Add" && c.Target.DeclaringType == holds));
+        return index.NonPrivateReaching([owner], m => index.CallsOf(m).Any(c => c.Target.Name == "Add" && c.Target.DeclaringType == holds));
     }
 
     /// <summary>The holders the game and its content pass to <see cref="TimeStop"/>'s ways to hold, and what the scan could not read.</summary>

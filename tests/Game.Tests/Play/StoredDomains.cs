@@ -19,12 +19,10 @@ internal sealed class StoredDomains
     public static readonly IReadOnlyList<IStoredKey> Encoded = KivPlayerUtils.DeclaredKeys();
 
     /// <summary>Every declared key of the plain preference store.</summary>
-    public static readonly IReadOnlyList<PreferenceKey> Plain = DeclaredKeys.Of<PreferenceKey>();
+    public static readonly IReadOnlyList<IStoredKey> Plain = DeclaredKeys.Of<PlainStore>();
 
     /// <summary>Every declared whole number and text of the advert data file.</summary>
-    public static readonly IReadOnlyList<AdDataInt> AdInts = DeclaredKeys.Of<AdDataInt>();
-
-    public static readonly IReadOnlyList<AdDataText> AdTexts = DeclaredKeys.Of<AdDataText>();
+    public static readonly IReadOnlyList<IStoredKey> AdData = DeclaredKeys.Of<DataHelper>();
 
     private long _checkedAt = -1;
     private (DateTime, long) _adFileAt;
@@ -61,27 +59,33 @@ internal sealed class StoredDomains
             {
                 if (!KivMD5Code.TryDecode(plainKey, out var bound)) continue;
                 var name = bound[..^imei.Length];
-                if (!KivPlayerUtils.TryFindKey(Encoded, name, out var key, out var suffix))
+                if (!DeclaredKeys.TryFind(Encoded, name, out var key))
                 {
                     faults.Add("encoded store: " + name + " is no key the game declares");
                     continue;
                 }
                 // Damaged: the store's own reader tells it.
-                if (!KivMD5Code.TryDecode(prefs.GetString(plainKey), out var text) || key.PackedTwice && !KivMD5Code.TryDecode(text, out text)) continue;
-                if (key.Outside(suffix, text) is { } why) faults.Add(name + " " + why);
+                if (!KivMD5Code.TryDecode(prefs.GetString(plainKey), out var text) ||
+                    key is StoredInt<KivPlayerUtils> { PackedTwice: true } && !KivMD5Code.TryDecode(text, out text)) continue;
+                if (key.Outside(name, text) is { } why) faults.Add(name + " " + why);
                 continue;
             }
             var declared = Plain.FirstOrDefault(k => k.Name == plainKey);
-            var outside = declared switch
-            {
-                PlainInt whole => whole.Outside(prefs),
-                PlainText text => text.Outside(prefs),
-                null => ServerOrdered(prefs, plainKey),
-                _ => null,
-            };
+            var outside = declared == null ? ServerOrdered(prefs, plainKey) : PlainOutside(prefs, declared, plainKey);
             if (outside != null) faults.Add("plain store: " + plainKey + " " + outside);
         }
     }
+
+    // Why a plain entry is no value of its key: an entry of another kind, or a value outside its domain.
+    private static string? PlainOutside(PreferenceStore prefs, IStoredKey key, string name) => (key, prefs.KindOf(name)) switch
+    {
+        (_, null) => null,
+        (StoredInt<PlainStore>, not PreferenceKind.Int) => "is not a whole number",
+        (StoredInt<PlainStore> whole, _) => whole.Outside(name, prefs.GetInt(name).ToString(CultureInfo.InvariantCulture)),
+        (StoredText<PlainStore>, not PreferenceKind.String) => "is not a text",
+        (StoredText<PlainStore> text, _) => text.Outside(name, prefs.GetString(name)),
+        _ => null,
+    };
 
     // A name no key declares holds only what a server's order stored there: an entry of the kind
     // an addLocal_t_name parameter of the replies ordered (t "1" a whole number, "2" a number,
@@ -105,17 +109,16 @@ internal sealed class StoredDomains
         foreach (var (name, node) in entries)
         {
             var value = Json.TextOf(node);
-            if (AdTexts.Any(k => k.Name == name)) continue;
-            if (!AdInts.Any(k => k.Names(name)))
+            if (AdData.Any(k => k is StoredText<DataHelper> && k.Names(name))) continue;
+            if (AdData.OfType<StoredInt<DataHelper>>().FirstOrDefault(k => k.Names(name)) is not { } key)
             {
                 faults.Add("advert data file: " + name + " is no key the game declares");
                 continue;
             }
-            var key = AdInts.First(k => k.Names(name));
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
                 faults.Add("advert data file: " + name + " = \"" + value + "\" is not a whole number");
-            else if (!key.Domain.Contains(number))
-                faults.Add("advert data file: " + name + " = " + number + " is outside " + key.Domain);
+            else if (!key.DomainOf(name).Contains(number))
+                faults.Add("advert data file: " + name + " = " + number + " is outside " + key.DomainOf(name));
         }
     }
 }

@@ -84,10 +84,10 @@ public class StoredDomainsTests
             RankDataMgr.KeyCurRankExp, PlayerDataMgr.KeyCurPlayerId, MountDataMgr.KeyCurMountId, PetDataMgr.KeyCurPetId, WingDataMgr.KeyCurWingId,
             SevenDaysAwardPanel.KeyDayIndex, SevenDaysAwardPanel.KeyOldDayCount, UImgr.KeyGuideIndex, UImgr.KeyTheHighestScore,
             KivRank.DayKey, KivRank.ScoreKey, KivRank.DistanceKey, UImgr.KeyUnlockAllLevel, GameManager.KeyFirstMeetStoneBoss, KivRank.MaxScoreKey,
-        }, StoredDomains.Encoded.Select(k => k.Key).ToHashSet());
+        }, StoredDomains.Encoded.Select(k => k.Name).ToHashSet());
         Assert.Superset(new HashSet<string> { UImgr.KeyPassLevelNum, GuideMgr.GuideIndexKey, MusicMgr.BGMOpenKey, MusicMgr.SoundOpenKey, DataHelper.LastDayKey,
             KivAdsAPI.FirstEnterGameTimeKey, QRNSDK.FirstOpenDayKey, KivPlayerUtils.ImeiKey }, StoredDomains.Plain.Select(k => k.Name).ToHashSet());
-        Assert.Contains(StoredDomains.AdInts, k => k.Names("position_5_2024-03-07"));
-        Assert.Contains(StoredDomains.AdInts, k => k.Names("2024-03-07_pushitem_Video_app_u1"));
+        Assert.Contains(StoredDomains.AdData, k => k is StoredInt<DataHelper> && k.Names("position_5_2024-03-07"));
+        Assert.Contains(StoredDomains.AdData, k => k is StoredInt<DataHelper> && k.Names("2024-03-07_pushitem_Video_app_u1"));
     }
 }

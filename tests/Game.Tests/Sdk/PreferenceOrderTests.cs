@@ -75,13 +75,13 @@ public class PreferenceOrderTests
                 game.Ui.passLevelNum = OtherUpgradePanel.PassedLevelsBeforePackOffer + 2;
                 game.Ui.SetPassLevelNum();
             }, "addLocal_1_" + UImgr.KeyPassLevelNum, "0",
-            () => UImgr.instance!.passLevelNum + " passed, " + UImgr.StoredPassLevelNum.Read() + " stored", "0 passed, 0 stored", EquipmentContinue),
+            () => UImgr.instance!.passLevelNum + " passed, " + DeclaredKey.Int<PlainStore>(UImgr.KeyPassLevelNum).Read() + " stored", "0 passed, 0 stored", EquipmentContinue),
         new(KivAdsAPI.FirstEnterGameTimeKey, _ => KivAdsAPI.FirstInitTime = new DateTime(2023, 5, 6), "addLocal_3_" + KivAdsAPI.FirstEnterGameTimeKey, "2024-03-01",
             () => KivAdsAPI.FirstInitTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), "2024-03-01"),
-        new(KivQuorvex.FixLocalArchivesUpload, _ => KivQuorvex.StoredFixLocalArchivesUpload.Set(0), KivQuorvex.FixLocalArchivesUpload, "3",
-            () => KivQuorvex.StoredFixLocalArchivesUpload.Read().ToString(CultureInfo.InvariantCulture), "3"),
-        new(KivQuorvex.FixLocalArchivesDownload, _ => KivQuorvex.StoredFixLocalArchivesDownload.Set(0), "addLocal_1_" + KivQuorvex.FixLocalArchivesDownload, "2",
-            () => KivQuorvex.StoredFixLocalArchivesDownload.Read().ToString(CultureInfo.InvariantCulture), "2"),
+        new(KivQuorvex.FixLocalArchivesUpload, _ => DeclaredKey.Int<PlainStore>(KivQuorvex.FixLocalArchivesUpload).Save(0), KivQuorvex.FixLocalArchivesUpload, "3",
+            () => DeclaredKey.Int<PlainStore>(KivQuorvex.FixLocalArchivesUpload).Read().ToString(CultureInfo.InvariantCulture), "3"),
+        new(KivQuorvex.FixLocalArchivesDownload, _ => DeclaredKey.Int<PlainStore>(KivQuorvex.FixLocalArchivesDownload).Save(0), "addLocal_1_" + KivQuorvex.FixLocalArchivesDownload, "2",
+            () => DeclaredKey.Int<PlainStore>(KivQuorvex.FixLocalArchivesDownload).Read().ToString(CultureInfo.InvariantCulture), "2"),
     };
 
     // A channel as it plays: its switch in force and its source's volume.
@@ -103,7 +103,7 @@ public class PreferenceOrderTests
 
     // The plain keys an order can reach: declared by the game, a name the order's key is not cut
     // short of (a name holding "_" is), and not one of the device's or the item store's.
-    private static List<string> Reached() => DeclaredKeys.Of<PreferenceKey>().Select(k => k.Name)
+    private static List<string> Reached() => DeclaredKeys.Of<PlainStore>().Select(k => k.Name)
         .Where(n => !n.Contains('_', StringComparison.Ordinal) && !KivPlayerUtils.IsStoreKey(n)).Distinct().Order(StringComparer.Ordinal).ToList();
 
     [Fact]
@@ -177,6 +177,6 @@ public class PreferenceOrderTests
         game.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"delLocal_" + MusicMgr.BGMOpenKey + "\":\"1\",\"delLocal_" + UImgr.KeyPassLevelNum + "\":\"1\"}}");
         game.Host.RunFrames(2);
         Assert.Equal(("on, volume 1", MenuFunc.SpriteOpenAudio, 0), (Channel(MusicType.BGM), TitleAudio.Shows(game), game.Ui.passLevelNum));
-        Assert.False(MusicMgr.StoredBGMOpen.IsStored || UImgr.StoredPassLevelNum.IsStored);
+        Assert.False(DeclaredKey.Int<PlainStore>(MusicMgr.BGMOpenKey).IsStored() || DeclaredKey.Int<PlainStore>(UImgr.KeyPassLevelNum).IsStored());
     }
 }

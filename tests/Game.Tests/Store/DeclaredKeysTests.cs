@@ -1,12 +1,16 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Game.Ads;
 using Game.Tests.Play;
 
 namespace Game.Tests.Store;
 
 /// <summary>
-/// Each key of each store is declared once: no two declarations name one entry, within the
-/// encoded store, the plain preferences or the advert data file, so a key's kind, default and
-/// domain are those of its one declaration (the declarations are read from the compiled game).
+/// Each key of each store is declared once, as a private field of the type that owns it: no two
+/// declarations name one entry, within the encoded store, the plain preferences or the advert data
+/// file, so a key's kind, default and domain are those of its one declaration; and every key is a
+/// private static field of a type marked as an owner of keys, which is where the discovery reads
+/// them, and where the scans that read an owner's members find whatever writes them.
 /// </summary>
 public class DeclaredKeysTests
 {
@@ -14,23 +18,18 @@ public class DeclaredKeysTests
     public void No_entry_of_a_store_is_named_by_two_of_its_declared_keys()
     {
         var faults = new List<string>();
-        var encoded = StoredDomains.Encoded;
-        foreach (var twice in encoded.GroupBy(k => k.Key).Where(g => g.Count() > 1)) faults.Add("encoded store: \"" + twice.Key + "\" is declared " + twice.Count() + " times");
-        foreach (var key in encoded)
-            foreach (var family in encoded.Where(f => f.IsFamily && !ReferenceEquals(f, key) && f.Key != key.Key))
-                if (key.Key.StartsWith(family.Key, StringComparison.Ordinal) && family.Names(key.Key[family.Key.Length..]))
-                    faults.Add("encoded store: \"" + key.Key + "\" is also a key of the family " + family);
-        foreach (var twice in StoredDomains.Plain.GroupBy(k => k.Name).Where(g => g.Count() > 1)) faults.Add("plain store: \"" + twice.Key + "\" is declared " + twice.Count() + " times");
-        var adNames = StoredDomains.AdInts.Where(k => !k.IsFamily).Select(k => k.Name).Concat(StoredDomains.AdTexts.Select(k => k.Name)).ToList();
-        foreach (var twice in adNames.GroupBy(n => n).Where(g => g.Count() > 1)) faults.Add("advert data file: \"" + twice.Key + "\" is declared " + twice.Count() + " times");
-        foreach (var name in adNames)
-            foreach (var family in StoredDomains.AdInts.Where(f => f.IsFamily && f.Names(name)))
-                faults.Add("advert data file: \"" + name + "\" is also a key of the family " + family);
+        foreach (var (store, keys) in new[] { ("encoded store", StoredDomains.Encoded), ("plain store", StoredDomains.Plain), ("advert data file", StoredDomains.AdData) })
+        {
+            foreach (var twice in keys.GroupBy(k => k.Name).Where(g => g.Count() > 1)) faults.Add(store + ": \"" + twice.Key + "\" is declared " + twice.Count() + " times");
+            foreach (var key in keys)
+                foreach (var family in keys.Where(f => f.IsFamily && !ReferenceEquals(f, key) && f.Name != key.Name && f.Names(key.Name)))
+                    faults.Add(store + ": \"" + key.Name + "\" is also a key of the family " + family);
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // The check sees the declarations it is about.
-        Assert.Contains(encoded, k => k.Key == KivItem.KEY_COUNT && k.IsFamily);
+        Assert.Contains(StoredDomains.Encoded, k => k.Name == KivItem.KEY_COUNT && k.IsFamily);
         Assert.Contains(StoredDomains.Plain, k => k.Name == KivPlayerUtils.ImeiKey);
-        Assert.Contains(StoredDomains.AdTexts, k => k.Name == AdHelper.ConfigCacheKey);
+        Assert.Contains(StoredDomains.AdData, k => k.Name == AdHelper.ConfigCacheKey);
     }
 
     // The operations by name are doors for the SDK's other clients: the game's own code reaches
@@ -39,7 +38,7 @@ public class DeclaredKeysTests
     public void The_game_reads_and_writes_no_entry_by_its_name()
     {
         var doors = new[] { typeof(KivPlayerUtils), typeof(DataHelper) }
-            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))
             .Where(m => m.GetParameters() is [{ ParameterType: var first }, _] && first == typeof(string) &&
                         m.Name is "Save" or "GetInt" or "GetFloat" or "GetString" or "SetInt" or "SetString"
                         || m.Name == "HasKey" && m.DeclaringType == typeof(KivPlayerUtils))
@@ -48,4 +47,91 @@ public class DeclaredKeysTests
         var callers = GameCode.Index.CallersOf(doors).Where(c => c.DeclaringType != typeof(KivPlayerUtils) && c.DeclaringType != typeof(DataHelper));
         Assert.Empty(callers.Select(c => c.DeclaringType!.Name + "." + c.Name));
     }
+
+    [Fact]
+    public void Every_key_is_a_private_static_field_of_a_type_marked_as_its_owner_and_every_marked_type_declares_one()
+    {
+        Assert.Empty(DeclarationFaults(GameCode.GameTypes));
+        // The check sees the declarations it is about: every key the discovery finds, on the owners it reads.
+        Assert.Contains(typeof(KivItem), Owners(GameCode.GameTypes));
+        Assert.Equal(DeclaredKeys.All().Count, GameCode.GameTypes.Sum(t => KeyFields(t).Count()));
+    }
+
+    // Planted owners: a key open beyond its owner (where a one-line method of any panel could save
+    // it past every scan of the owner), a key in a type the discovery does not read, a key a
+    // property hands out, and a mark on a type with no key.
+    [DeclaresKeys]
+    private static class OpenOwner
+    {
+        internal static readonly StoredInt<KivPlayerUtils> Count = new("plantedOpen", 0, IntDomain.NotNegative);
+    }
+
+    private static class UnmarkedOwner
+    {
+        private static readonly StoredInt<KivPlayerUtils> Count = new("plantedUnmarked", 0, IntDomain.NotNegative);
+
+        public static int Read() => Count.Read();
+    }
+
+    [DeclaresKeys]
+    private static class HandingOwner
+    {
+        public static StoredText<KivPlayerUtils> Name { get; } = new("plantedHanded", "");
+    }
+
+    [DeclaresKeys]
+    private static class EmptyOwner
+    {
+        public static int Read() => 0;
+    }
+
+    [DeclaresKeys]
+    private static class SoundOwner
+    {
+        private static readonly StoredInt<KivPlayerUtils> Count = new("plantedSound", 0, IntDomain.NotNegative);
+
+        public static int Read() => Count.Read();
+    }
+
+    [Fact]
+    public void The_check_names_a_key_open_beyond_its_owner_one_outside_a_marked_type_one_a_property_hands_out_and_a_mark_with_no_key()
+    {
+        var faults = DeclarationFaults([typeof(OpenOwner), typeof(UnmarkedOwner), typeof(HandingOwner), typeof(EmptyOwner), typeof(SoundOwner)]);
+        Assert.Equal(
+        [
+            "EmptyOwner is marked as an owner of keys but declares none",
+            "HandingOwner.Name is a property: a key is a private static readonly field of its owner",
+            "OpenOwner.Count is open beyond its owner (internal): a key is private to the type that owns it",
+            "UnmarkedOwner.Count is declared in a type not marked [DeclaresKeys]: the discovery of keys does not read it",
+        ], faults.Order(StringComparer.Ordinal));
+    }
+
+    // Every key field and property of the types, and every mark, against the shape of a declaration.
+    private static List<string> DeclarationFaults(IEnumerable<Type> types)
+    {
+        var faults = new List<string>();
+        foreach (var type in types.Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false)))
+        {
+            bool marked = type.IsDefined(typeof(DeclaresKeysAttribute), false);
+            foreach (var property in type.GetProperties(IL.Declared).Where(p => typeof(IStoredKey).IsAssignableFrom(p.PropertyType)))
+                faults.Add(type.Name + "." + property.Name + " is a property: a key is a private static readonly field of its owner");
+            foreach (var field in KeyFields(type))
+            {
+                if (!field.IsStatic || !field.IsInitOnly) faults.Add(type.Name + "." + field.Name + " is no static readonly field: a key is declared once");
+                if (!field.IsPrivate)
+                    faults.Add(type.Name + "." + field.Name + " is open beyond its owner (" + (field.IsAssembly ? "internal" : field.IsPublic ? "public" : "protected") +
+                               "): a key is private to the type that owns it");
+                if (!marked) faults.Add(type.Name + "." + field.Name + " is declared in a type not marked [DeclaresKeys]: the discovery of keys does not read it");
+            }
+            if (marked && !KeyFields(type).Any() && !type.GetProperties(IL.Declared).Any(p => typeof(IStoredKey).IsAssignableFrom(p.PropertyType)))
+                faults.Add(type.Name + " is marked as an owner of keys but declares none");
+        }
+        return faults;
+    }
+
+    // A property's backing field is the property's: it is told as the property.
+    private static IEnumerable<FieldInfo> KeyFields(Type type) =>
+        type.GetFields(IL.Declared).Where(f => typeof(IStoredKey).IsAssignableFrom(f.FieldType) && !f.IsDefined(typeof(CompilerGeneratedAttribute), false));
+
+    private static IEnumerable<Type> Owners(IEnumerable<Type> types) => types.Where(t => t.IsDefined(typeof(DeclaresKeysAttribute), false));
 }

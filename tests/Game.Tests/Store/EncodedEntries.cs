@@ -7,7 +7,7 @@ namespace Game.Tests;
 /// the device id and packed, each value's text packed (an item's count and level are packed once
 /// more by the caller, as the store keeps them). What a test puts in a profile before a boot (a
 /// value outside its domain, a damaged text) and reads back as stored; the game reaches them only
-/// through its declared keys (<see cref="StoredInt"/> and its kin), which read them within their domains.
+/// through its declared keys (<see cref="StoredInt{TStore}"/> and its kin), which read them within their domains.
 /// </summary>
 internal static class EncodedEntries
 {

@@ -9,9 +9,9 @@ public class EncodedValueGeneratedTests
     private const int ItemId = 201;
 
     // Keys of the test's own over one entry, one of each kind: every value of its kind is inside them.
-    private static readonly StoredText AsText = StoredText.Of("k", "default");
-    private static readonly StoredInt AsInt = StoredInt.Of("k", -7, IntDomain.Any);
-    private static readonly StoredFloat AsFloat = new("k", -7f, FloatDomain.Any);
+    private static readonly StoredText<KivPlayerUtils> AsText = new("k", "default");
+    private static readonly StoredInt<KivPlayerUtils> AsInt = new("k", -7, IntDomain.Any);
+    private static readonly StoredFloat<KivPlayerUtils> AsFloat = new("k", -7f, FloatDomain.Any);
 
     [Fact]
     public void A_damaged_value_reads_as_its_text_or_the_default_is_reported_for_its_key_and_is_never_overwritten_by_a_read()

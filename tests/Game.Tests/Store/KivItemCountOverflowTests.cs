@@ -48,6 +48,6 @@ public class KivItemCountOverflowTests
         Assert.Equal(ItemDomains.ThingTopGrade, store.GetItem(201)!.Level);
         store.UpgradeItem(201, int.MinValue);
         Assert.Equal(1, store.GetItem(201)!.Level);
-        Assert.Equal(1, KivItem.LevelEntries.Read(201));
+        Assert.Equal(1, DeclaredKey.Int<KivPlayerUtils>(KivItem.KEY_LEVEL).Read(201));
     }
 }

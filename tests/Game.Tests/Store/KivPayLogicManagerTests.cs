@@ -155,8 +155,8 @@ public class KivPayLogicManagerTests
         Assert.Equal(3, KivItemManager.Instance.GetItem(201)!.Level);
         Assert.Equal(1, StoreFixture.Count(201));
         // A stored value goes through its declared key: the text as it is, a whole number as the key writes one.
-        Assert.Equal("yes", SevenDaysAwardPanel.StoredClaim.Read());
-        Assert.Equal(2, SevenDaysAwardPanel.StoredDayIndex.Read());
+        Assert.Equal("yes", DeclaredKey.Text<KivPlayerUtils>(SevenDaysAwardPanel.KeyClaim).Read());
+        Assert.Equal(2, DeclaredKey.Int<KivPlayerUtils>(SevenDaysAwardPanel.KeyDayIndex).Read());
     }
 
     // A reward that cannot be granted as written would take the price for less than the tier says:

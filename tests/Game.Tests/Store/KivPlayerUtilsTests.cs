@@ -3,12 +3,12 @@ namespace Game.Tests.Store;
 public class KivPlayerUtilsTests
 {
     // Keys of the test's own, declared as the game declares its keys; any value is inside them.
-    private static readonly StoredInt X = StoredInt.Of("x", 7, IntDomain.Any), Written = StoredInt.Of("written", 7, IntDomain.Any),
-        K = StoredInt.Of("k", 7, IntDomain.Any);
-    private static readonly StoredFloat F = new("f", 9f, FloatDomain.Any), Y = new("y", 1.5f, FloatDomain.Any), KFloat = new("k", 9f, FloatDomain.Any);
-    private static readonly StoredText S = StoredText.Of("s", ""), Z = StoredText.Of("z", "d"), WrittenText = StoredText.Of("written", ""),
-        KText = StoredText.Of("k", "default"), Cut = StoredText.Of("cut", ""), Stray = StoredText.Of("stray", ""),
-        Secret = StoredText.Of("secretKey", "");
+    private static readonly StoredInt<KivPlayerUtils> X = new("x", 7, IntDomain.Any), Written = new("written", 7, IntDomain.Any),
+        K = new("k", 7, IntDomain.Any);
+    private static readonly StoredFloat<KivPlayerUtils> F = new("f", 9f, FloatDomain.Any), Y = new("y", 1.5f, FloatDomain.Any), KFloat = new("k", 9f, FloatDomain.Any);
+    private static readonly StoredText<KivPlayerUtils> S = new("s", ""), Z = new("z", "d"), WrittenText = new("written", ""),
+        KText = new("k", "default"), Cut = new("cut", ""), Stray = new("stray", ""),
+        Secret = new("secretKey", "");
     [Fact]
     public void Entries_survive_a_kill_and_a_restart()
     {
@@ -24,7 +24,7 @@ public class KivPlayerUtilsTests
         Assert.Equal(3, X.Read());
         Assert.Equal(0.1f, F.Read());
         Assert.Equal("文本 a_b$c", S.Read());
-        Assert.True(X.IsStored);
+        Assert.True(X.IsStored());
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class KivPlayerUtilsTests
 
         Assert.Equal(7, X.Read());
         Assert.Equal("", S.Read());
-        Assert.False(X.IsStored);
+        Assert.False(X.IsStored());
         Assert.Equal("device-B", PlainEntries.GetString("imei"));
         // Never bound to this device: what device A wrote stays as it was.
         Assert.All(stored, e => Assert.Equal(e.Value, PlainEntries.GetString(e.Key)));
@@ -79,7 +79,7 @@ public class KivPlayerUtilsTests
         Assert.Equal(7, X.Read());
         Assert.Equal(1.5f, Y.Read());
         Assert.Equal("d", Z.Read());
-        Assert.False(X.IsStored);
+        Assert.False(X.IsStored());
         host.ExpectLog("encoded store: entry \"written\" is not a whole number; it reads as the default");
         Assert.Equal(7, Written.Read());
 
@@ -100,7 +100,7 @@ public class KivPlayerUtilsTests
         var item = new KivItem { itemId = 201 };
         item.Init();
         Assert.Equal(0, item.Count);
-        Assert.Equal(0, KivItem.CountEntries.Read(201));
+        Assert.Equal(0, DeclaredKey.Int<KivPlayerUtils>(KivItem.KEY_COUNT).Read(201));
         Assert.Equal("加密存档项 \"itemNum201\" 无法解开，按默认值读取", Assert.Single(host.Log.Errors));
         Assert.Equal("\tg==", PlainEntries.GetString(plainKey));
     }
@@ -198,14 +198,14 @@ public class KivPlayerUtilsTests
         Assert.Equal(("5", 5, 5f, true), (KivPlayerUtils.GetString(best, ""), KivPlayerUtils.GetInt(best, 7), KivPlayerUtils.GetFloat(best, 0), KivPlayerUtils.HasKey(best)));
         Assert.Equal(5, UImgr.theHighestScore);
         KivPlayerUtils.Save(claim, 12);
-        Assert.Equal(("12", 12), (SevenDaysAwardPanel.StoredClaim.Read(), KivPlayerUtils.GetInt(claim, 7)));
+        Assert.Equal(("12", 12), (DeclaredKey.Text<KivPlayerUtils>(claim).Read(), KivPlayerUtils.GetInt(claim, 7)));
         KivPlayerUtils.Save(claim, "abc");
         Assert.Equal((7, 0.5f, "abc"), (KivPlayerUtils.GetInt(claim, 7), KivPlayerUtils.GetFloat(claim, 0.5f), KivPlayerUtils.GetString(claim, "")));
         KivPlayerUtils.Save(claim, -12);
         Assert.Equal("-12", KivPlayerUtils.GetString(claim, ""));
         // A family's key by its name; a name with no entry reads as the caller's default.
         KivPlayerUtils.Save(LevelStarDataMgr.KeyLevelStar + "3", 2f);
-        Assert.Equal(2, LevelStarDataMgr.StoredStars.Read(3));
+        Assert.Equal(2, DeclaredKey.Int<KivPlayerUtils>(LevelStarDataMgr.KeyLevelStar).Read(3));
         Assert.Equal((7, false), (KivPlayerUtils.GetInt(LevelStarDataMgr.KeyLevelStar + "4", 7), KivPlayerUtils.HasKey(LevelStarDataMgr.KeyLevelStar + "4")));
         Assert.Empty(game.Host.Log.Errors);
 
@@ -226,7 +226,7 @@ public class KivPlayerUtilsTests
         KivPlayerUtils.Save(best, 1.5f);
         KivPlayerUtils.Save("lives", 3);
         KivPlayerUtils.Save(KivItem.KEY_COUNT + "2", coins + 100);
-        Assert.Equal((2, 5, false), (LevelStarDataMgr.StoredStars.Read(3), UImgr.theHighestScore, EncodedEntries.HasKey("lives")));
+        Assert.Equal((2, 5, false), (DeclaredKey.Int<KivPlayerUtils>(LevelStarDataMgr.KeyLevelStar).Read(3), UImgr.theHighestScore, EncodedEntries.HasKey("lives")));
         Assert.Equal((7, "d", false), (KivPlayerUtils.GetInt("lives", 7), KivPlayerUtils.GetString("lives", "d"), KivPlayerUtils.HasKey("lives")));
         // Read by its name, an item's count is the count the store holds, packed twice as it is.
         Assert.Equal(coins, KivPlayerUtils.GetInt(KivItem.KEY_COUNT + "2", -1));

@@ -141,7 +141,7 @@ public class LateDeviceIdTests
         game.Restart();
         // The second binding's own: the diamonds and the stars of level 1, which the first never wrote.
         StoreFixture.Set((int)ItemID.Diamond, 300);
-        LevelStarDataMgr.StoredStars.Save(0, 2);
+        DeclaredKey.Int<KivPlayerUtils>(LevelStarDataMgr.KeyLevelStar).Save(0, 2);
         int lines = game.Host.Log.Errors.Count();
 
         game.Host.Options.Device.DeviceId = "1";
@@ -163,9 +163,9 @@ public class LateDeviceIdTests
         PlayerDataMgr.instance!.curPlayerId = 2;
         UImgr.theHighestScore = 4321;
         KivRank.MaxScore = 12345.5f;
-        LevelStarDataMgr.StoredStars.Save(0, 2);
-        LevelStarDataMgr.StoredStars.Save(11, 3);
-        KivQuorvex.StoredNickname.Save("名字");
+        DeclaredKey.Int<KivPlayerUtils>(LevelStarDataMgr.KeyLevelStar).Save(0, 2);
+        DeclaredKey.Int<KivPlayerUtils>(LevelStarDataMgr.KeyLevelStar).Save(11, 3);
+        DeclaredKey.Text<KivPlayerUtils>(KivQuorvex.NicknameKey).Save("名字");
         Prefs.Flush();
     }
 
@@ -177,14 +177,14 @@ public class LateDeviceIdTests
         foreach (var key in KivPlayerUtils.DeclaredKeys())
         {
             var suffixes = !key.IsFamily ? [""]
-                : key.Key == LevelStarDataMgr.KeyLevelStar ? Enumerable.Range(0, UImgr.SecondTrainingLevelId + 1).Select(i => i.ToString()).ToArray()
+                : key.Name == LevelStarDataMgr.KeyLevelStar ? Enumerable.Range(0, UImgr.SecondTrainingLevelId + 1).Select(i => i.ToString()).ToArray()
                 : Enum.GetValues<ItemID>().Where(i => i != ItemID.None).Select(i => ((int)i).ToString()).ToArray();
             foreach (var suffix in suffixes)
-                read[key.Key + suffix] = key switch
+                read[key.Name + suffix] = key switch
                 {
-                    StoredInt whole => KivPlayerUtils.Read(whole, suffix).ToString(),
-                    StoredFloat number => KivPlayerUtils.Read(number).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
-                    StoredText text => KivPlayerUtils.Read(text, suffix),
+                    StoredInt<KivPlayerUtils> whole => whole.Read(key.Name + suffix).ToString(),
+                    StoredFloat<KivPlayerUtils> number => number.Read().ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                    StoredText<KivPlayerUtils> text => text.Read(key.Name + suffix),
                     _ => "?",
                 };
         }

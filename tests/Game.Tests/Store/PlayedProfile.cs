@@ -20,7 +20,7 @@ public sealed class PlayedProfile
         KivItemManager.Instance.AddItem((int)ItemID.Diamond, 56);
         KivItemManager.Instance.AddItem((int)ItemID.Revive, 3);
         UImgr.theHighestScore = 4321;
-        UImgr.StoredPassLevelNum.Set(3);
+        DeclaredKey.Int<PlainStore>(UImgr.KeyPassLevelNum).Save(3);
         game.Host.Restart();
         File = System.IO.File.ReadAllBytes(game.Host.Runtime.Preferences.FilePath);
         Entries = Locate(File, game.Host.Runtime.Platform.DeviceUniqueId);
@@ -104,12 +104,12 @@ public sealed class PlayedProfile
     // Through the key the game declares for the entry, as the game reads it.
     private static string ThroughItsKey(string name)
     {
-        if (!KivPlayerUtils.TryFindKey(KivPlayerUtils.DeclaredKeys(), name, out var key, out var suffix)) return "undeclared " + EncodedEntries.GetString(name, "missing");
+        if (!DeclaredKeys.TryFind<KivPlayerUtils>(name, out var key)) return "undeclared " + EncodedEntries.GetString(name, "missing");
         return key switch
         {
-            StoredInt whole => "int " + KivPlayerUtils.Read(whole, suffix),
-            StoredFloat number => "float " + KivPlayerUtils.Read(number).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
-            StoredText text => "text " + KivPlayerUtils.Read(text, suffix),
+            StoredInt<KivPlayerUtils> whole => "int " + whole.Read(name),
+            StoredFloat<KivPlayerUtils> number => "float " + number.Read().ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            StoredText<KivPlayerUtils> text => "text " + text.Read(name),
             _ => throw new InvalidOperationException("a key of no kind the store has: " + key),
         };
     }

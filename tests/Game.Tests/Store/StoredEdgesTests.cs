@@ -88,14 +88,14 @@ public class StoredEdgesTests
                 }
                 break;
             case var e when e.StartsWith("the seventh day", StringComparison.Ordinal):
-                SevenDaysAwardPanel.StoredDayIndex.Save(SevenDaysAwardPanel.DayCount - 1);
-                SevenDaysAwardPanel.StoredOldDayCount.Save(SevenDaysAwardPanel.GetDayCount() - 1);
+                DeclaredKey.Int<KivPlayerUtils>(SevenDaysAwardPanel.KeyDayIndex).Save(SevenDaysAwardPanel.DayCount - 1);
+                DeclaredKey.Int<KivPlayerUtils>(SevenDaysAwardPanel.KeyOldDayCount).Save(SevenDaysAwardPanel.GetDayCount() - 1);
                 StoreFixture.Set((int)ItemID.Diamond, Near);
                 game.Restart();
                 game.TapButton(MenuFixture.Title + "/BtnSevenDay");
                 game.Host.RunFrame();
                 game.TapButton(MenuFixture.ClaimButton(SevenDaysAwardPanel.DayCount - 1));
-                Assert.Equal(SevenDaysAwardPanel.DayCount, SevenDaysAwardPanel.StoredDayIndex.Read());
+                Assert.Equal(SevenDaysAwardPanel.DayCount, DeclaredKey.Int<KivPlayerUtils>(SevenDaysAwardPanel.KeyDayIndex).Read());
                 // The day after: nothing more is due, and nothing more is counted.
                 game.Host.LocalClock.Set(game.Host.LocalClock.Now.AddDays(1));
                 game.Restart();
@@ -127,8 +127,8 @@ public class StoredEdgesTests
             case var e when e.StartsWith("the trainings", StringComparison.Ordinal):
                 // Every level still open; the passed levels at their top; the rank at the last, its experience settled.
                 Assert.Equal(UImgr.AllLevelsOpen, items.GetItem((int)ItemID.Level)!.Count);
-                Assert.Equal(UImgr.SecondTrainingLevelId + 1, UImgr.StoredPassLevelNum.Read());
-                Assert.Equal(RankDataMgr.finalRankLevel, RankDataMgr.StoredLevel.Read());
+                Assert.Equal(UImgr.SecondTrainingLevelId + 1, DeclaredKey.Int<PlainStore>(UImgr.KeyPassLevelNum).Read());
+                Assert.Equal(RankDataMgr.finalRankLevel, DeclaredKey.Int<KivPlayerUtils>(RankDataMgr.KeyCurRankLevel).Read());
                 Assert.Equal(int.MaxValue, items.GetItem((int)ItemID.Coin)!.Count);
                 break;
             case var e when e.StartsWith("the seventh day", StringComparison.Ordinal):
@@ -142,8 +142,8 @@ public class StoredEdgesTests
                 break;
             default:
                 // One video played: both counters at the greatest count, the diamonds too; the second tap found no plays left.
-                Assert.Equal(int.MaxValue, AdHelper.PlaysAtPosition.Read("position_-5_2024-03-07"));
-                Assert.Equal(int.MaxValue, AdHelper.PlaysOfUnit.Read("2024-03-07_pushitem_Video_app-u1_u1"));
+                Assert.Equal(int.MaxValue, DeclaredKey.Int<DataHelper>("position_<position>_<date>").Read("position_-5_2024-03-07"));
+                Assert.Equal(int.MaxValue, DeclaredKey.Int<DataHelper>("<date>_pushitem_<type>_<app id>_<unit id>").Read("2024-03-07_pushitem_Video_app-u1_u1"));
                 Assert.Equal(int.MaxValue, items.GetItem((int)ItemID.Diamond)!.Count);
                 break;
         }

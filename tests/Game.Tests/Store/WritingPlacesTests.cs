@@ -7,8 +7,10 @@ namespace Game.Tests.Store;
 /// The reader of the places that write (<see cref="WritingPlaces"/>) on planted code, where a
 /// missed place would show: the hooks whose writes land in the frame of what shows their object
 /// (a write called, through a helper, through the override a virtual call runs), and the hooks
-/// whose writes land later (a delegate taken, a routine started), which are none; and the places
-/// that call a writer, the wrappers and what only a wrapper calls left out.
+/// whose writes land later (a delegate taken, a routine started), which are none; a key's write
+/// as the store its type names, and its read through what its store runs; the places that call a
+/// writer, the wrappers and what only a wrapper calls left out; and the writers of an owner's keys,
+/// every member of the owner other code can call, with a key open beyond its owner saved elsewhere.
 /// </summary>
 public class WritingPlacesTests
 {
@@ -77,6 +79,104 @@ public class WritingPlacesTests
         Assert.Equal(["OnCreated", "OnEnabled", "OnStarted"], hooks.Order(StringComparer.Ordinal));
         // Each found in its own type: all three are nested in this class, so the places name it.
         Assert.Equal(3, WritingPlaces.WritingHooks(index, [Save], store: "none").Count);
+    }
+
+    // Keys of two planted stores, the one of the profile and one elsewhere whose first read writes
+    // the profile (as the advert data file stores the day of its load): a key's read or write is
+    // its store's, as the key's type names it.
+    private interface IPlantedStore<TStore> where TStore : IPlantedStore<TStore>
+    {
+        static abstract int Read(string name);
+
+        static abstract void Save(string name, int value);
+    }
+
+    private sealed class Kept<TStore> where TStore : IPlantedStore<TStore>
+    {
+        public int Read() => TStore.Read("kept");
+
+        public void Save(int value) => TStore.Save("kept", value);
+    }
+
+    private sealed class Profile : IPlantedStore<Profile>
+    {
+        static int IPlantedStore<Profile>.Read(string name) => Store.Saved;
+
+        static void IPlantedStore<Profile>.Save(string name, int value) => Store.Save();
+    }
+
+    private sealed class Elsewhere : IPlantedStore<Elsewhere>
+    {
+        static int IPlantedStore<Elsewhere>.Read(string name)
+        {
+            Store.Save();
+            return 0;
+        }
+
+        static void IPlantedStore<Elsewhere>.Save(string name, int value)
+        {
+        }
+    }
+
+    private sealed class SavesAKeyOfTheProfile : Behaviour
+    {
+        protected override void OnStarted() => new Kept<Profile>().Save(1);
+    }
+
+    private sealed class SavesAKeyElsewhere : Behaviour
+    {
+        protected override void OnEnabled() => new Kept<Elsewhere>().Save(1);
+    }
+
+    private sealed class ReadsAKeyElsewhere : Behaviour
+    {
+        protected override void OnCreated() => _ = new Kept<Elsewhere>().Read();
+    }
+
+    [Fact]
+    public void A_keys_write_counts_for_the_store_its_type_names_and_a_read_runs_what_its_store_runs()
+    {
+        var index = CodeIndex.OfTypes(typeof(Store), typeof(IPlantedStore<>), typeof(Kept<>), typeof(Profile), typeof(Elsewhere),
+            typeof(SavesAKeyOfTheProfile), typeof(SavesAKeyElsewhere), typeof(ReadsAKeyElsewhere));
+        var hooks = WritingPlaces.WritingHooks(index, [Save, typeof(Kept<Profile>).GetMethod(nameof(Kept<Profile>.Save))!], store: "none").Select(p => p.Method);
+        // The write of the profile's key; the read of the other store's, which writes the profile;
+        // not the other store's write, the same method of the same generic type.
+        Assert.Equal(["OnCreated", "OnStarted"], hooks.Order(StringComparer.Ordinal));
+    }
+
+    // A planted item store: its counts' key private, a grant open to the whole game (internal) as
+    // well as its public writer, and a key of levels left open beyond its owner (a declaration the
+    // check of keys refuses), which a one-line method of a panel saves past every writer.
+    private static class Items
+    {
+        private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedItem", 0, _ => IntDomain.NotNegative, _ => true);
+
+        internal static readonly StoredInt<KivPlayerUtils> Levels = StoredInt<KivPlayerUtils>.Family("plantedLevel", 1, _ => IntDomain.Positive, _ => true);
+
+        public static void Add(int id, int count) => Counts.Save(id, Counts.Read(id) + count);
+
+        internal static void Grant(int id, int count) => Counts.Save(id, count);
+
+        public static int Count(int id) => Counts.Read(id);
+    }
+
+    private static class MenuPanel
+    {
+        public static void TapBuy() => Items.Add(1, 1);
+
+        public static void TapGift() => Items.Grant(2, 5);
+
+        public static void TapRaise() => Items.Levels.Save(2, 5);
+
+        public static string Look() => Items.Count(1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_grant_through_an_internal_writer_or_a_key_open_beyond_its_owner_is_a_place_as_a_public_writer_s_is()
+    {
+        var index = CodeIndex.OfTypes(typeof(Items), typeof(MenuPanel));
+        var places = WritingPlaces.SpendsAndGrants(index, [typeof(Items)], typeof(Items), [], []).Select(p => p.Method);
+        Assert.Equal(["TapBuy", "TapGift", "TapRaise"], places.Order(StringComparer.Ordinal));
     }
 
     private static class Shop

@@ -103,7 +103,7 @@ public class ClickGateHandlersTests
     }
 
     /// <summary>
-    /// The click gate, read from its owner: the public members of the type of <paramref name="open"/>
+    /// The click gate, read from its owner: the members other code can call of the type of <paramref name="open"/>
     /// (<see cref="UImgr.canClickBtn"/>) that answer whether a click is taken and close the gate
     /// (write what the flag reads, through the owner's own code). A new way to pass the gate is
     /// one of them; a setter of the flag alone answers nothing.
@@ -111,8 +111,8 @@ public class ClickGateHandlersTests
     internal static List<MethodBase> Gates(CodeIndex index, PropertyInfo open)
     {
         var owner = open.DeclaringType!;
-        var writers = index.PublicWritersOf(open).Select(MethodKey.Of).ToHashSet();
-        return index.PublicReaching([owner], m => writers.Contains(MethodKey.Of(m)))
+        var writers = index.NonPrivateWritersOf(open).Select(MethodKey.Of).ToHashSet();
+        return index.NonPrivateReaching([owner], m => writers.Contains(MethodKey.Of(m)))
             .Where(m => m is MethodInfo { ReturnType: var r } && r == typeof(bool)).ToList();
     }
 

@@ -52,8 +52,7 @@ internal static class HeldShowings
 
     // Read once for every test that asks: the compiled game does not change under them.
     private static readonly Lazy<IReadOnlyList<Deciding>> s_places = new(() => ReadPlaces(s_game.Value,
-        StoreReaders(typeof(KivItem).GetField(nameof(KivItem.CountEntries), BindingFlags.NonPublic | BindingFlags.Static)!),
-        StoreReaders(typeof(KivItem).GetField(nameof(KivItem.LevelEntries), BindingFlags.NonPublic | BindingFlags.Static)!)));
+        StoreReaders(KeyField(typeof(KivItem), KivItem.KEY_COUNT)), StoreReaders(KeyField(typeof(KivItem), KivItem.KEY_LEVEL))));
     private static readonly Lazy<Reach> s_byCounts = new(() => ReadReach(s_game.Value, KivItemCountChangeEvent.EVENT_TAG));
     private static readonly Lazy<Reach> s_byGrades = new(() => ReadReach(s_game.Value, KivItemUpgradeEvent.EVENT_TAG));
 
@@ -233,7 +232,7 @@ internal static class HeldShowings
     // flag of its own and passes it on to one of them.
     private static HashSet<(Module, int)> Shows(Scope s)
     {
-        var shows = GameCode.Engine.PublicWritersOf(typeof(SceneObject).GetProperty(nameof(SceneObject.ActiveSelf))!).Select(Key).ToHashSet();
+        var shows = GameCode.Engine.NonPrivateWritersOf(typeof(SceneObject).GetProperty(nameof(SceneObject.ActiveSelf))!).Select(Key).ToHashSet();
         var candidates = s.Methods.Where(m => m.GetParameters().Any(IsFlag)).ToList();
         for (bool grew = true; grew;)
         {
@@ -273,11 +272,15 @@ internal static class HeldShowings
     private const int AnyArgument = -1;
 
     /// <summary>
-    /// The readers of what one of the item's stored keys holds: the public getters of the item
+    /// The readers of what one of the item's stored keys holds: the getters of the item other code can call
     /// that answer a field its own code fills from <paramref name="key"/> (the field stored after
     /// the key is loaded), themselves or through its code.
     /// </summary>
     private static List<MethodBase> StoreReaders(FieldInfo key) => StoreReaders(GameCode.Index, key);
+
+    // The field of its owner that declares the key of the name (a key is private to its owner).
+    private static FieldInfo KeyField(Type owner, string name) =>
+        owner.GetFields(BindingFlags.NonPublic | BindingFlags.Static).Single(f => f.GetValue(null) is IStoredKey key && key.Name == name);
 
     /// <summary>The readers of what <paramref name="key"/> holds, read from the type that declares it in <paramref name="index"/>.</summary>
     public static List<MethodBase> StoreReaders(CodeIndex index, FieldInfo key)
@@ -297,7 +300,7 @@ internal static class HeldShowings
                 }
             }
         }
-        var readers = index.PublicReaching([item], m => index.Body(m).Any(i => i.OpCode == OpCodes.Ldfld && i.Operand is FieldInfo f && filled.Contains(f)))
+        var readers = index.NonPrivateReaching([item], m => index.Body(m).Any(i => i.OpCode == OpCodes.Ldfld && i.Operand is FieldInfo f && filled.Contains(f)))
             .Where(m => m.IsSpecialName && m.Name.StartsWith("get_", StringComparison.Ordinal)).ToList();
         if (readers.Count == 0) throw new InvalidOperationException("no getter of " + item.Name + " answers what " + key.Name + " holds");
         return readers;

@@ -12,7 +12,7 @@ public class HeldShowingsTests
 {
     private sealed class Item
     {
-        internal static readonly StoredInt Entries = StoredInt.Of("plantedCount", 0, new IntDomain(0, 9));
+        internal static readonly StoredInt<KivPlayerUtils> Entries = new("plantedCount", 0, new IntDomain(0, 9));
 
         private string _held = "";
 

@@ -117,6 +117,56 @@ public sealed class CodeIndex
     }
 
     /// <summary>
+    /// The implementations a call runs through the type arguments of its generic type: for a
+    /// method of a constructed type (a key of one store, <c>StoredInt&lt;PlainStore&gt;.Save</c>),
+    /// each call of its body made through a type parameter (a static member of an interface the
+    /// parameter is constrained to, <c>TStore.Save</c>) as the type argument implements it, through
+    /// the methods of the same type it calls as well. The index reads the calls of a generic type's
+    /// definition once, for all its instances: what one instance runs is asked here. None for a
+    /// method of no constructed type of the index.
+    /// </summary>
+    public List<MethodBase> RunThroughArguments(MethodBase target)
+    {
+        var found = new List<MethodBase>();
+        if (target.DeclaringType is not { IsConstructedGenericType: true } type || !Holds(target)) return found;
+        var definition = type.GetGenericTypeDefinition();
+        var arguments = type.GetGenericArguments();
+        var seen = new HashSet<MethodKey>();
+        var pending = new Stack<MethodBase>([target]);
+        while (pending.TryPop(out var method))
+        {
+            if (!seen.Add(MethodKey.Of(method))) continue;
+            var body = Body(method);
+            foreach (var call in CallsOf(method))
+            {
+                var called = call.Target;
+                if (called.DeclaringType is { IsGenericType: true } owner && owner.GetGenericTypeDefinition() == definition) pending.Push(called);
+                else if (call.At > 0 && body[call.At - 1].OpCode == OpCodes.Constrained &&
+                         body[call.At - 1].Operand is Type { IsGenericParameter: true, DeclaringMethod: null } parameter &&
+                         called is { IsStatic: true, DeclaringType.IsInterface: true } &&
+                         Implementation(arguments[parameter.GenericParameterPosition], Closed(called.DeclaringType!, arguments), called) is { } implementation)
+                    found.Add(implementation);
+            }
+        }
+        return found;
+    }
+
+    // An interface as the type's arguments close it: IKeyStore<TStore> of the store in use.
+    private static Type Closed(Type face, Type[] arguments) => !face.ContainsGenericParameters
+        ? face
+        : face.GetGenericTypeDefinition().MakeGenericType(face.GetGenericArguments().Select(a => a.IsGenericParameter ? arguments[a.GenericParameterPosition] : a).ToArray());
+
+    // A type's own implementation of an interface's member; none where the interface's default body stands.
+    private static MethodBase? Implementation(Type type, Type face, MethodBase member)
+    {
+        var map = type.GetInterfaceMap(face);
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].MetadataToken == member.MetadataToken && map.InterfaceMethods[i].Module == member.Module)
+                return map.TargetMethods[i].DeclaringType == face ? null : map.TargetMethods[i];
+        return null;
+    }
+
+    /// <summary>
     /// The methods of the index that reach one of <paramref name="seeds"/>: the seeds themselves
     /// and every method that calls one of them or a method reaching one, where <paramref name="follows"/>
     /// says which callers count (a caller outside it neither reaches nor passes the reach on).
@@ -133,39 +183,40 @@ public sealed class CodeIndex
     }
 
     /// <summary>
-    /// What a scan looks for, read from its owner: the public members of <paramref name="owners"/>
-    /// (their methods, constructors and accessors) that reach a method <paramref name="isSeed"/>
-    /// holds, themselves or through the owners' own code (their private methods, lambdas and
-    /// nested types). A new public member of the owners that does what the seed does is found
-    /// so, without a list by hand.
+    /// What a scan looks for, read from its owner: the members of <paramref name="owners"/> that
+    /// other code can call (every one but the private: public, internal, protected; their methods,
+    /// constructors and accessors) that reach a method <paramref name="isSeed"/> holds, themselves
+    /// or through the owners' own code (their private methods, lambdas and nested types). A new
+    /// member of the owners that does what the seed does is found so, without a list by hand, and
+    /// one open to the whole assembly as well as a public one.
     /// </summary>
-    public List<MethodBase> PublicReaching(IReadOnlyCollection<Type> owners, Func<MethodBase, bool> isSeed) => PublicReaching(owners, owners, isSeed);
+    public List<MethodBase> NonPrivateReaching(IReadOnlyCollection<Type> owners, Func<MethodBase, bool> isSeed) => NonPrivateReaching(owners, owners, isSeed);
 
     /// <summary>
-    /// The public members of <paramref name="owners"/> that reach a method <paramref name="isSeed"/>
-    /// holds through the code of <paramref name="through"/> (the owners and the helpers they work
-    /// through).
+    /// The members of <paramref name="owners"/> other code can call that reach a method
+    /// <paramref name="isSeed"/> holds through the code of <paramref name="through"/> (the owners
+    /// and the helpers they work through).
     /// </summary>
-    public List<MethodBase> PublicReaching(IReadOnlyCollection<Type> owners, IReadOnlyCollection<Type> through, Func<MethodBase, bool> isSeed)
+    public List<MethodBase> NonPrivateReaching(IReadOnlyCollection<Type> owners, IReadOnlyCollection<Type> through, Func<MethodBase, bool> isSeed)
     {
         bool Within(MethodBase m) => m.DeclaringType is { } t && through.Any(o => IL.Within(t, o));
         var reached = Reaching(Methods.Where(m => Within(m) && isSeed(m)), Within);
-        return Methods.Where(m => m.IsPublic && owners.Contains(m.DeclaringType!) && reached.Contains(MethodKey.Of(m))).ToList();
+        return Methods.Where(m => !m.IsPrivate && owners.Contains(m.DeclaringType!) && reached.Contains(MethodKey.Of(m))).ToList();
     }
 
     /// <summary>
-    /// The public writers of what <paramref name="property"/> reads: the field its getter answers
-    /// (through the getters of the index it answers in turn), and the public members of the
-    /// property's type and of the field's that store that field, themselves or through their own
-    /// code (a constructor, which fills the field of what it makes, is none). A setter among them,
-    /// and any other public way to the same field.
+    /// The writers of what <paramref name="property"/> reads: the field its getter answers (through
+    /// the getters of the index it answers in turn), and the members of the property's type and
+    /// of the field's that other code can call and that store that field, themselves or through
+    /// their own code (a constructor, which fills the field of what it makes, is none). A setter
+    /// among them, and any other way to the same field, public or open to the assembly.
     /// </summary>
-    public List<MethodBase> PublicWritersOf(PropertyInfo property)
+    public List<MethodBase> NonPrivateWritersOf(PropertyInfo property)
     {
         var field = FieldAnswered(property.GetMethod!) ?? throw new InvalidOperationException(property.DeclaringType!.Name + "." + property.Name + " answers no field the index can follow");
         Type[] owners = [property.DeclaringType!, field.DeclaringType!];
         // A constructor fills the field of what it makes: it writes nothing that stood before.
-        return PublicReaching(owners.Distinct().ToArray(), m => m is not ConstructorInfo && Body(m).Any(i => (i.OpCode == OpCodes.Stfld || i.OpCode == OpCodes.Stsfld) && Equals(i.Operand, field)))
+        return NonPrivateReaching(owners.Distinct().ToArray(), m => m is not ConstructorInfo && Body(m).Any(i => (i.OpCode == OpCodes.Stfld || i.OpCode == OpCodes.Stsfld) && Equals(i.Operand, field)))
             .Where(m => m is not ConstructorInfo).ToList();
     }
 

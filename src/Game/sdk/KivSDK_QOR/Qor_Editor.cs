@@ -31,7 +31,7 @@ public class Qor_Editor : IQor
 
     public override string getUID() => KivQuorvex.Instance?.testUidOnPC ?? "";
 
-    public override string GetNickName() => KivQuorvex.StoredNickname.IsStored() ? KivQuorvex.StoredNickname.Read() : "PC_" + Device.Name;
+    public override string GetNickName() => KivQuorvex.EditorNickname ?? "PC_" + Device.Name;
 
     public override void UpdateNickName(string nickName, string phoneNum, Action<string>? callback)
     {

@@ -11,6 +11,7 @@ namespace Game.SDK;
 /// day of the month starts them from zero); the page parameters hand them to the platform. The
 /// day's bests are stored as packed decimal texts, the all-time bests as floats.
 /// </summary>
+[DeclaresKeys]
 public static partial class KivRank
 {
     public const string DayKey = "highestScoreDay";
@@ -20,15 +21,15 @@ public static partial class KivRank
     public const string MaxDistanceKey = "highestDistance_keep";
 
     /// <summary>The day of the month the day's bests belong to: 1 to 31; another is no day, and the bests start again.</summary>
-    public static readonly StoredInt StoredDay = StoredInt.Of(DayKey, -1, new IntDomain(1, 31), refusedAs: -1);
+    private static readonly StoredInt<KivPlayerUtils> StoredDay = new(DayKey, -1, new IntDomain(1, 31), refusedAs: -1);
 
     /// <summary>The day's best score and distance: 0 or more.</summary>
-    public static readonly StoredInt StoredScore = StoredInt.Of(ScoreKey, 0, IntDomain.NotNegative, packedTwice: true);
+    private static readonly StoredInt<KivPlayerUtils> StoredScore = new(ScoreKey, 0, IntDomain.NotNegative, packedTwice: true);
 
-    public static readonly StoredInt StoredDistance = StoredInt.Of(DistanceKey, 0, IntDomain.NotNegative, packedTwice: true);
+    private static readonly StoredInt<KivPlayerUtils> StoredDistance = new(DistanceKey, 0, IntDomain.NotNegative, packedTwice: true);
 
     /// <summary>The all-time best score and distance: 0 or more.</summary>
-    public static readonly StoredFloat StoredMaxScore = new(MaxScoreKey, 0, FloatDomain.NotNegative),
+    private static readonly StoredFloat<KivPlayerUtils> StoredMaxScore = new(MaxScoreKey, 0, FloatDomain.NotNegative),
         StoredMaxDistance = new(MaxDistanceKey, 0, FloatDomain.NotNegative);
 
     [ProcessLocal] private static partial KivRankData s_mData { get; set; }

@@ -9,13 +9,14 @@ namespace Game.SDK;
 /// object "JavaCallback11" and the platform side), analytics, logs, and the push module, which
 /// starts the advert module. <see cref="ShowAdAndVideo"/> is the game's only advert entry.
 /// </summary>
+[DeclaresKeys]
 public static partial class QRNSDK
 {
     /// <summary>The plain preference holding the day of the first start (year_month_day).</summary>
     public const string FirstOpenDayKey = "first_open_day_";
 
     /// <summary>The install day (plain store), "year_month_day" without leading zeros, or none before the first start.</summary>
-    public static readonly PlainText StoredFirstOpenDay = PlainText.Date(FirstOpenDayKey, "yyyy_M_d");
+    private static readonly StoredText<PlainStore> StoredFirstOpenDay = StoredText<PlainStore>.Date(FirstOpenDayKey, "yyyy_M_d");
 
     [ProcessLocal("")] private static partial string s_serverControlData { get; set; }
 
@@ -64,7 +65,7 @@ public static partial class QRNSDK
         if (StoredFirstOpenDay.Read().Length == 0)
         {
             var today = LocalTime.Now;
-            StoredFirstOpenDay.Set(string.Create(CultureInfo.InvariantCulture, $"{today.Year}_{today.Month}_{today.Day}"));
+            StoredFirstOpenDay.Save(string.Create(CultureInfo.InvariantCulture, $"{today.Year}_{today.Month}_{today.Day}"));
             Prefs.Flush();
         }
         StartModules();

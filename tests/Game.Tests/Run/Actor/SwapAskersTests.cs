@@ -4,7 +4,7 @@ namespace Game.Tests.Run;
 
 /// <summary>
 /// The reader of the ways to ask for a swap (<see cref="SwapRuleTests.WaysToAsk"/>) on a planted
-/// player: its public members that reach the swap (a new one among them) and the fields they write
+/// player: its members other code can call that reach the swap (a new one among them) and the fields they write
 /// for a swap that waits; an override the frame runs, a private step and a member that does not
 /// swap are none.
 /// </summary>

@@ -93,7 +93,7 @@ public class LevelData : Behaviour
     {
         for (int i = 0; i < levelShow.Count; i++) GameHelper.SetActiveSafely(levelShow[i], false);
         GameHelper.SetActiveSafely(bossModel, false);
-        int earned = LevelStarDataMgr.StoredStars.Read(levelId - 1);
+        int earned = LevelStarDataMgr.StarsOf(levelId - 1);
         for (int i = 0; i < stars.Count; i++) GameHelper.SetActiveSafely(stars[i], i < earned);
         curlevelid = Progress;
         SetShowLook(GetLook(curlevelid, TutorialFinished));

@@ -13,13 +13,14 @@ namespace Game.UI.Menu;
 /// links, the age-rating notice, the channel logins, the exit and a free-diamonds video. Its start
 /// button leads to role select; it is hidden then, never destroyed.
 /// </summary>
+[DeclaresKeys]
 public class LoginPanelMgr : UIPanelBase
 {
     /// <summary>The encoded flag of the agreement box: 1 ticked, 0 (or absent) not.</summary>
     public const string KeyFirstGame = "firstGame";
 
     /// <summary>The agreement's tick: a switch, 1 once ticked.</summary>
-    public static readonly StoredInt StoredAgreementTicked = StoredInt.Switch(KeyFirstGame);
+    private static readonly StoredInt<KivPlayerUtils> StoredAgreementTicked = StoredInt<KivPlayerUtils>.Switch(KeyFirstGame);
 
     /// <summary>The ad position of the title's free-diamonds video.</summary>
     public const int FreeVideoPosition = -5;
@@ -139,7 +140,7 @@ public class LoginPanelMgr : UIPanelBase
     {
         var title = instance;
         if (title == null) return;
-        bool daysLeft = SevenDaysAwardPanel.StoredDayIndex.Read() < SevenDaysAwardPanel.DayCount;
+        bool daysLeft = SevenDaysAwardPanel.ClaimedDays < SevenDaysAwardPanel.DayCount;
         GameHelper.SetActiveSafely(title.sevenDayBtn, daysLeft);
     }
 

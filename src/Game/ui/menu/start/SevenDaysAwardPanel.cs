@@ -14,6 +14,7 @@ namespace Game.UI.Menu;
 /// the file in one write, so a claim cut short by the end of the process is granted in full or
 /// not at all (and then still due).
 /// </summary>
+[DeclaresKeys]
 public class SevenDaysAwardPanel : UIPanelBase
 {
     public const string KeyDayIndex = "dayIndex";
@@ -30,16 +31,22 @@ public class SevenDaysAwardPanel : UIPanelBase
     public const int DayCount = 7;
 
     /// <summary>The days claimed: 0 to the last day.</summary>
-    public static readonly StoredInt StoredDayIndex = StoredInt.Of(KeyDayIndex, 0, new IntDomain(0, DayCount));
+    private static readonly StoredInt<KivPlayerUtils> StoredDayIndex = new(KeyDayIndex, 0, new IntDomain(0, DayCount));
 
     /// <summary>
     /// The day number of the last claim: a date (days since the year 1), 0 or more. A later day
     /// than today is a date too: a phone's clock set back holds the next award until that day comes.
     /// </summary>
-    public static readonly StoredInt StoredOldDayCount = StoredInt.Of(KeyOldDayCount, 0, IntDomain.NotNegative);
+    private static readonly StoredInt<KivPlayerUtils> StoredOldDayCount = new(KeyOldDayCount, 0, IntDomain.NotNegative);
 
     /// <summary>The unfinished claim (<see cref="KeyClaim"/>): any text, read as "day_next" or dropped.</summary>
-    public static readonly StoredText StoredClaim = StoredText.Of(KeyClaim, "");
+    private static readonly StoredText<KivPlayerUtils> StoredClaim = new(KeyClaim, "");
+
+    /// <summary>The days claimed, as stored (<see cref="StoredDayIndex"/>).</summary>
+    internal static int ClaimedDays => StoredDayIndex.Read();
+
+    /// <summary>The day number of the last claim, as stored (<see cref="StoredOldDayCount"/>).</summary>
+    internal static int LastClaimDay => StoredOldDayCount.Read();
 
     /// <summary>The awards of each day, by day index 0 to 6.</summary>
     public List<DailyAward> sevenDayAwards = new();

@@ -11,6 +11,7 @@ namespace Game.UI.Run;
 /// goes back to the stage's start. The in-road guide shows numbered talk sequences over the HUD
 /// (road triggers, first boss meetings) and holds the player's control while a sequence asks.
 /// </summary>
+[DeclaresKeys]
 public class GuideMgr : Behaviour
 {
     public const string TemplatePath = "Prefabs/GuideMgr";
@@ -32,7 +33,7 @@ public class GuideMgr : Behaviour
     /// as <see cref="NoStep"/>. The steps are the guide's own, so before a guide exists any step
     /// from 0 on passes.
     /// </summary>
-    public static readonly PlainInt StoredStep = new(GuideIndexKey, 0,
+    private static readonly StoredInt<PlainStore> StoredStep = new(GuideIndexKey, 0,
         () => new IntDomain(0, SingleInstance<GuideMgr>.Value is { } guide ? guide._guideContexts.Length : int.MaxValue), refusedAs: NoStep);
 
     /// <summary>The interface steps, in order.</summary>
@@ -104,13 +105,13 @@ public class GuideMgr : Behaviour
     {
         SingleInstance<GuideMgr>.SetIfNone(this);
         if (Owner.Parent == null) Objects.KeepAcrossLoads(Owner);
-        if (StoredStep.IsStored)
+        if (StoredStep.IsStored())
         {
             _currentGuideIndex = StoredStep.Read();
         }
         else
         {
-            StoredStep.Set(0);
+            StoredStep.Save(0);
             _currentGuideIndex = 0;
         }
     }
@@ -121,7 +122,7 @@ public class GuideMgr : Behaviour
         if (Device.IsDevice) return;
         if (Input.WasPressed(Key.P))
         {
-            StoredStep.Delete();
+            PlainStore.Delete(StoredStep);
             ShowGuideWithIndex(0);
         }
         else if (Input.WasPressed(Key.O))
@@ -241,7 +242,7 @@ public class GuideMgr : Behaviour
                 $"{progress} and the endless mode {(endlessEntered ? "entered" : "not yet entered")}: the progress holds and the guide starts again at step " +
                 $"{start} ({DescribeStep(start)})");
         _currentGuideIndex = start;
-        StoredStep.Set(start);
+        StoredStep.Save(start);
         Prefs.Flush();
     }
 
@@ -337,7 +338,7 @@ public class GuideMgr : Behaviour
         }
         using var together = Prefs.BeginBatch();
         storedWith?.Invoke();
-        StoredStep.Set(_currentGuideIndex);
+        StoredStep.Save(_currentGuideIndex);
         Prefs.Flush();
     }
 

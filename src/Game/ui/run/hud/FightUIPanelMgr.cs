@@ -16,13 +16,14 @@ namespace Game.UI.Run;
 /// its buttons and the jump routing of boss fights; the displays the run calls are in
 /// FightUIPanelMgr.Displays.cs, the kill streak in FightUIPanelMgr.KillStreak.cs.
 /// </summary>
+[DeclaresKeys]
 public partial class FightUIPanelMgr : UIPanelBase
 {
     /// <summary>Encoded key of the button layout, stored inverted (0: the default layout).</summary>
     public const string KeyOperationDefaultDirect = "operationDefaultDirect";
 
     /// <summary>The control side: a switch, 1 when jump and attack exchange places.</summary>
-    public static readonly StoredInt StoredOtherSide = StoredInt.Switch(KeyOperationDefaultDirect);
+    private static readonly StoredInt<KivPlayerUtils> StoredOtherSide = StoredInt<KivPlayerUtils>.Switch(KeyOperationDefaultDirect);
 
     /// <summary>The pooled effect of a double jump in a boss fight's special-skill state, and its lifetime.</summary>
     public const string DoubleJumpEffectPath = "Effect/ErDuanTiaoMount";
