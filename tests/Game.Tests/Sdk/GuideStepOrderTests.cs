@@ -1,10 +1,28 @@
+using Game.Tests.UI.Menu;
 using Game.Tests.UI.Run;
+using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.Sdk;
 
-/// <summary>The server's orders on the guide's stored step, held to the rule the start reconciles it by.</summary>
+/// <summary>
+/// The server's orders on the guide's stored step, held to the rule the start reconciles it by and
+/// taken by the running guide as a restart would take them.
+/// </summary>
 public class GuideStepOrderTests
 {
+    private static GuideMgr Guide => GuideMgr.Instance!;
+
+    private static int StoredStep => PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1);
+
+    private static void Order(BootedGame game, string key, string value)
+    {
+        game.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"" + key + "\":\"" + value + "\"}}");
+        game.Host.RunFrames(2);
+    }
+
+    // The overlay waiting for its press on a panel, if any.
+    private static GuideUI? Waiting(SceneObject panel) => GuideTaps.Overlays(panel).Find(o => o.PendingStep >= 0);
+
     // Where the player stands (the tutorial stage, the level progress, the endless mode entered),
     // the order (a step, or none: a deletion, after which the next start stores 0), and whether it
     // is refused: an order that would leave a step the next start gives way would have that start
@@ -41,15 +59,58 @@ public class GuideStepOrderTests
                 (ordered == null ? "would have the guide start again at step 0 " : "orders the guide step " + ordered + " ") +
                 "\\(.*\\), which does not go with the stage \"guideIndex\" \\(.*\\) and the level progress " + progress +
                 ", the endless mode " + (endlessEntered ? "entered" : "not yet entered") + ": the next start would take step \\d+ \\(.*\\) instead; no preference changed$");
-        game.Phone.SendToFacade("onGotPackageListData", "{\"status\":1,\"param\":{\"" + key + "\":\"" + value + "\"}}");
-        game.Host.RunFrames(2);
+        Order(game, key, value);
         Assert.Equal(refused ? 1 : 0, game.Host.Log.Errors.Count());
         int stored = refused ? before : ordered ?? -1;
-        Assert.Equal(stored, PlainEntries.GetInt(GuideMgr.GuideIndexKey, -1));
+        Assert.Equal(stored, StoredStep);
+        // Taken, it is the step in force at once, as after a restart; a deletion's is the 0 a start stores.
+        Assert.Equal(refused ? before : ordered ?? 0, Guide._currentGuideIndex);
 
         // The next start finds nothing to give way: a step of the part the player stands at.
         game.Restart();
         Assert.Equal(refused ? 1 : 0, game.Host.Log.Errors.Count());
         Assert.Equal(ordered == null && !refused ? 0 : stored, GuideMgr.Instance!._currentGuideIndex);
+    }
+
+    /// <summary>
+    /// An order that arrives while a step shows leaves it to be pressed, and the guide goes on from
+    /// the ordered step: the next panel shows no step of its own, the ordered step's panel shows
+    /// it. One that arrives while no step shows is in force at once. One that arrives while a step
+    /// waits on a hidden panel withdraws it, and the panel in front shows the ordered step at once.
+    /// </summary>
+    [Fact]
+    public void An_order_while_a_step_shows_takes_effect_at_its_press_and_while_it_waits_hidden_at_once()
+    {
+        using var game = BootedGame.AtTitle().Veteran(interfaceGuideRests: false).LevelProgress(4).Start();
+        var select = game.StartToRoleSelect();
+        var endless = GuideTaps.ReadStep(game.Host, select.Owner, GuideMgr.EndlessSteps);
+
+        Order(game, "addLocal_1_guideIndex", "12");
+        Assert.Equal((10, 12, 10), (Guide._currentGuideIndex, StoredStep, endless.PendingStep));
+        Assert.True(endless._fingerObj!.ActiveInHierarchy, "the step shown stays to be pressed");
+        game.TapButton(endless._contanier!.Path);
+        game.Host.RunFrames(3);
+        Assert.Equal(12, Guide._currentGuideIndex);
+        Assert.Null(Waiting(OtherUpgradePanel.instance!.Owner));
+        game.TapButton(Panel + "/BtnNext");
+        game.Host.RunSeconds(0.6f);
+        GuideTaps.ReadStep(game.Host, PreGamePanelMgr.instance!.Owner, 12);
+
+        // At the title no step shows: role select's step is in force at once and shows there.
+        game.Restart();
+        Order(game, "addLocal_1_guideIndex", "10");
+        Assert.Equal((10, 10), (Guide._currentGuideIndex, StoredStep));
+        select = game.StartToRoleSelect();
+        GuideTaps.ReadStep(game.Host, select.Owner, 10);
+
+        // Role select left by another button, its step waiting hidden: the equipment panel's shows at once.
+        game.TapButton(RoleSelectFixture.Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        Assert.Null(Waiting(OtherUpgradePanel.instance!.Owner));
+        Order(game, "addLocal_1_guideIndex", "11");
+        Assert.Null(Waiting(select.Owner));
+        GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 11);
+        Assert.Equal((11, 11), (Guide._currentGuideIndex, StoredStep));
+        Assert.Empty(game.Host.Log.Errors);
     }
 }
