@@ -6,7 +6,8 @@ namespace Game.Tests.Sdk;
 
 /// <summary>
 /// The server's orders on the guide's stored step, held to the rule the start reconciles it by and
-/// taken by the running guide as a restart would take them.
+/// taken by the running guide as a restart would take them; and the level progress a server's
+/// message changes, which the running guide follows as the next start would.
 /// </summary>
 public class GuideStepOrderTests
 {
@@ -111,6 +112,65 @@ public class GuideStepOrderTests
         Assert.Null(Waiting(select.Owner));
         GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 11);
         Assert.Equal((11, 11), (Guide._currentGuideIndex, StoredStep));
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    /// <summary>
+    /// A server's message that moves the level progress under the running guide (a reward that
+    /// opens levels, a spend of them): the guide's step is reconciled with it at once, as the next
+    /// start would, with its line, and stored; the player then reaches the level meant, not the
+    /// first level under a forced mask. A training's progress taken into the map's levels ends the
+    /// tutorial as well, as the start does. Before: the stage, the progress and the stored step;
+    /// the message; the progress after it and the step the guide goes on at.
+    /// </summary>
+    [Theory]
+    [InlineData(GuideIndex.None, 1, 6, "giveUserReward", "{\"status\":1,\"data\":[\"1_4_3\"]}", 4, 10)]
+    [InlineData(GuideIndex.None, 4, 10, "reduceUserItems", "4_3", 1, 6)]
+    [InlineData(GuideIndex.SecondStep, 27, 4, "reduceUserItems", "4_26", 1, 6)]
+    public void A_server_message_that_moves_the_level_progress_moves_the_guide_with_it_as_the_next_start_would(
+        GuideIndex stage, int progress, int step, string message, string data, int after, int start)
+    {
+        using var game = BootedGame.AtTitle().Veteran(interfaceGuideRests: false).LevelProgress(progress).Start();
+        UImgr.guideIndex = (int)stage;
+        PlainEntries.SetInt(GuideMgr.GuideIndexKey, step);
+        game.Restart();
+        Assert.Equal(step, Guide._currentGuideIndex);
+        Assert.Empty(game.Host.Log.Errors);
+
+        game.Phone.SendToFacade(message, data);
+        game.Host.RunFrames(3);
+        Assert.Equal((after, (int)GuideIndex.None), (UImgr.LevelProgress(), UImgr.guideIndex));
+        if (stage != GuideIndex.None)
+            Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text == "tutorial: the level progress 1, which the server's \"" + message +
+                "\" set (levels 1 to 1 open) says the tutorial is over: the stage \"guideIndex\" (the second training) is stored as finished");
+        Assert.Equal((start, start), (Guide._currentGuideIndex, StoredStep));
+        Assert.Contains(game.Host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("tutorial: the guide step " + step + " (", StringComparison.Ordinal) &&
+            l.Text.Contains("the level progress " + after + ", which the server's \"" + message + "\" set", StringComparison.Ordinal) &&
+            l.Text.Contains("the guide goes on at step " + start + " (", StringComparison.Ordinal));
+
+        // The player's way to the last level open: role select, the equipment panel, the level map.
+        // Both steps given way to are role select's: read, the level map's mode button is pressed under it.
+        var select = game.StartToRoleSelect();
+        GuideTaps.ReadStep(game.Host, select.Owner, start);
+        game.TapButton(RoleSelectFixture.Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        if (start == GuideMgr.FirstLevelSteps) GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, start + 1);
+        game.TapButton(Panel + "/BtnNext");
+        game.Host.RunSeconds(0.6f);
+        if (Objects.Find(Question + "/BtnNo") is { ActiveInHierarchy: true })
+        {
+            game.TapButton(Question + "/BtnNo");
+            game.Host.RunSeconds(0.6f);
+        }
+        if (start == GuideMgr.FirstLevelSteps) GuideTaps.ReadStep(game.Host, SelectLevelPanelMgr.instance!.Owner, start + 2);
+        game.TapButton(MapLevel(after));
+        game.Host.RunSeconds(0.6f);
+        Assert.True(PreGamePanelMgr.instance is { Owner.ActiveInHierarchy: true }, "the pre-game panel of level " + after + " did not open");
+        Assert.Equal(after - 1, game.Ui.curLevelId);
+
+        // The next start finds the step it would have reconciled already.
+        game.Restart();
+        Assert.Equal(start, Guide._currentGuideIndex);
         Assert.Empty(game.Host.Log.Errors);
     }
 }

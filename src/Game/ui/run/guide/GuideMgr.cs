@@ -228,11 +228,22 @@ public class GuideMgr : Behaviour
     /// level's steps (the level map's first level pressed for it, with no way on); so it gives way,
     /// with an error line: the guide starts again at the first step of the part called for
     /// (<see cref="StartFor"/>), and that step is stored. A step of that part is left as stored.
+    /// During play (<paramref name="progressSet"/>: the level progress as a server's message left
+    /// it) the step in force is held to the same rule, with a warning: nothing was damaged.
     /// </summary>
-    public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered)
+    public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered, LogPart? progressSet = null)
     {
         int step = _takenStep ?? _currentGuideIndex;
         if (StartFor(step, stage, progress, endlessEntered) is not int start) return;
+        if (progressSet != null)
+        {
+            Log.Warning($"tutorial: the guide step {step} ({DescribeStep(step)}) does not go with the stage \"{UImgr.KeyGuideIndex}\" " +
+                $"({UImgr.StageName((int)stage)}) and {progressSet}, the endless mode {(endlessEntered ? "entered" : "not yet entered")}: " +
+                $"the guide goes on at step {start} ({DescribeStep(start)})");
+            TakeStep(start);
+            Prefs.Flush();
+            return;
+        }
         bool training = stage != GuideIndex.None;
         bool sideOfStage = step >= 0 && step <= _guideContexts.Length && (training ? step < FirstLevelSteps : step >= FirstLevelSteps);
         // A step outside the guide had its line where the store read it (it reads as no step).
