@@ -437,6 +437,7 @@ public partial class OtherUpgradePanel
         if (evt is not KivItemCountChangeEvent change) return;
         SetShowTotalPower();
         SetShowOwnedMarks();
+        SetFollowHeldMount(change.itemId);
         if (itemId < 0) return;
         if (typeId == PackageTab)
         {
@@ -462,6 +463,15 @@ public partial class OtherUpgradePanel
     }
 
     private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowTotalPower();
+
+    // The tabs that dress the idle player with what the player has keep its mount the one a run
+    // rides when the equipped mount's item is taken or given back (a server's spend or grant).
+    private void SetFollowHeldMount(int changed)
+    {
+        if (typeId is not (PetTab or WingTab or WeaponTab) || MountDataMgr.instance is not { } mounts) return;
+        if (mounts.curMountId < 0 || mounts.GetMountData(mounts.curMountId)?.itemId != changed) return;
+        SceneAndCameraManager.instance?.SetChangeMount(mounts.HeldMount);
+    }
 
     // Each shown cell of the pet, wing or mount strip marks its thing not owned, or not.
     private void SetShowOwnedMarks()
