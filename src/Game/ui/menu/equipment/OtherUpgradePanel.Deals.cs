@@ -131,7 +131,13 @@ public partial class OtherUpgradePanel
         int place = typeId == PackageTab ? 1 : 0;
         if (place < priceImgTrans.Length && priceImgTrans[place].Alive() && priceObj.Alive()) priceObj.Position = priceImgTrans[place].Position;
         if (label != null && place < buyImgTrans.Length && buyImgTrans[place].Alive()) label.Owner.Position = buyImgTrans[place].Position;
-        for (int i = 0; i < packageNameImgs.Length; i++) GameHelper.SetActiveSafely(packageNameImgs[i], place == 1 && i == itemId);
+        SetShowPackageName(place == 1 ? itemId : -1);
+    }
+
+    // One pack's name picture alone; none for -1.
+    private void SetShowPackageName(int pack)
+    {
+        for (int i = 0; i < packageNameImgs.Length; i++) GameHelper.SetActiveSafely(packageNameImgs[i], i == pack);
     }
 
     private static void ShowText(Text? text, bool shown)
