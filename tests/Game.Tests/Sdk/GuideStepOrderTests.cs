@@ -77,7 +77,8 @@ public class GuideStepOrderTests
     /// An order that arrives while a step shows leaves it to be pressed, and the guide goes on from
     /// the ordered step: the next panel shows no step of its own, the ordered step's panel shows
     /// it. One that arrives while no step shows is in force at once. One that arrives while a step
-    /// waits on a hidden panel withdraws it, and the panel in front shows the ordered step at once.
+    /// waits on a hidden panel withdraws it, and the panel in front shows the ordered step at once;
+    /// so does the step's panel hidden before its press.
     /// </summary>
     [Fact]
     public void An_order_while_a_step_shows_takes_effect_at_its_press_and_while_it_waits_hidden_at_once()
@@ -112,6 +113,19 @@ public class GuideStepOrderTests
         Assert.Null(Waiting(select.Owner));
         GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 11);
         Assert.Equal((11, 11), (Guide._currentGuideIndex, StoredStep));
+
+        // Ordered while role select's step shows, then role select left by another button: the
+        // step goes with its panel, and the equipment panel shows the ordered one as it opens.
+        game.Restart();
+        Order(game, "addLocal_1_guideIndex", "10");
+        select = game.StartToRoleSelect();
+        GuideTaps.ReadStep(game.Host, select.Owner, 10);
+        Order(game, "addLocal_1_guideIndex", "11");
+        Assert.Equal(10, Guide._currentGuideIndex);
+        game.TapButton(RoleSelectFixture.Select + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+        GuideTaps.ReadStep(game.Host, OtherUpgradePanel.instance!.Owner, 11);
+        Assert.Null(Waiting(select.Owner));
         Assert.Empty(game.Host.Log.Errors);
     }
 

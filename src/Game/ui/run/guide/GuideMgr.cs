@@ -165,6 +165,7 @@ public class GuideMgr : Behaviour
     private void ShowStep(SceneObject panel)
     {
         if (!panel.Alive()) return;
+        SetTakenStepInForce();
         var name = PanelName(panel);
         CheckFingers(name);
         if (_currentGuideIndex < 0 || _currentGuideIndex >= _guideContexts.Length) return;
@@ -276,26 +277,27 @@ public class GuideMgr : Behaviour
     /// mask), that step stays to be pressed, and the step in force after its press is the one
     /// taken: the overlay the player reads does not vanish under the finger, and the press does
     /// what the player meant. A step waiting on a hidden panel is withdrawn, as a restart would not
-    /// show it. The step in force taken again changes nothing but the entry.
+    /// show it, at once or when its panel hides or goes before its press. The step in force taken
+    /// again changes nothing but the entry.
     /// </summary>
     public void TakeStep(int step)
     {
         StoredStep.Set(step);
-        if (step == _currentGuideIndex)
-        {
-            _takenStep = null;
-            return;
-        }
+        _takenStep = step == _currentGuideIndex ? null : step;
+        SetTakenStepInForce();
+    }
+
+    // The step taken from outside comes in force once no step shows: at once, after the showing
+    // one's press, or once its panel has hidden or gone (checked as each panel shows).
+    private void SetTakenStepInForce()
+    {
+        if (_takenStep is not int taken) return;
         if (ShowingStep() is { } showing)
         {
-            if (showing.Owner.ActiveInHierarchy)
-            {
-                _takenStep = step;
-                return;
-            }
+            if (showing.Owner.ActiveInHierarchy) return;
             showing.Withdraw();
         }
-        SetStepInForce(step);
+        SetStepInForce(taken);
     }
 
     // The overlay of the current step, not yet pressed; none when no step waits for its press.
