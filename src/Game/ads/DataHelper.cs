@@ -15,7 +15,8 @@ namespace Game.Ads;
 /// not written yet, a file gone or replaced, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
-/// and the next write tries again.
+/// and the next write tries again. A file the process cannot read (a permission refused, a read
+/// error) is never written over: the counters live in memory for the process.
 /// </summary>
 [DeclaresKeys]
 public sealed partial class DataHelper : IKeyStore<DataHelper>
@@ -46,6 +47,8 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     // The bytes of this process's last write that succeeded; none before the first.
     [ProcessLocal] private static partial byte[]? s_written { get; set; }
     [ProcessLocal] private static partial WriteFailures s_failures { get; }
+    // Why the file could not be read at the last load; while set, nothing is written over it.
+    [ProcessLocal] private static partial string? s_unread { get; set; }
 
     private static readonly Action s_autosave = Autosave;
     private static readonly Action s_pendingWrite = PendingWrite;
@@ -70,9 +73,12 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
 
     /// <summary>
     /// Loads the file into a fresh map. A missing file is an empty one; a file that is no JSON
-    /// object, cannot be read or is past the bound of what is read is moved aside (nothing is
-    /// lost) with an error line, and the counters start afresh; so do they, with an error line,
-    /// when something other than a file stands in its place (a directory, a named pipe).
+    /// object or is past the bound of what is read is damaged, and moved aside (nothing is lost)
+    /// with an error line, and the counters start afresh; so do they, with an error line, when
+    /// something other than a file stands in its place (a directory, a named pipe). A file that
+    /// cannot be read (a permission refused, a read error) says nothing of its content: it is left
+    /// as it is and never written over, with an error line, and the counters start afresh in
+    /// memory, for a later start that can read it.
     /// </summary>
     public static void load()
     {
@@ -85,6 +91,7 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
         bool dropLastDay = IsEarlierDay(lastDay, today);
 
         var path = FilePath;
+        s_unread = null;
         var text = Read(path, out var problem);
         if (text == null) MoveAside(path, problem);
         else if (text.Length > 0)
@@ -297,6 +304,8 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     private static void Write(float now)
     {
         LastSaveTime = now;
+        // Said once, at the load: the changes stay in memory.
+        if (s_unread != null) return;
         var o = new JsonObject();
         foreach (var (key, value) in Map) o[key] = value;
         try
@@ -331,8 +340,8 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
         GHandler.WaitForMillSeconds(AutosaveMilliseconds, s_autosave);
     }
 
-    // The file's text: "" when there is none yet or nothing but a file may be read there (said
-    // so), null when it is a file that cannot be read (it is moved aside).
+    // The file's text: "" when there is none yet, nothing but a file may be read there, or a file
+    // that cannot be read (each said so), null when it is a file past the bound (it is moved aside).
     private static string? Read(string path, out string problem)
     {
         var found = AppData.Read(path);
@@ -347,6 +356,13 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
                 return "";
             case StoredFileState.NotRegular:
                 Log.Error($"advert data file {FileName} {found.Problem}: nothing is read from it; the advert counters start afresh");
+                return "";
+            case StoredFileState.Unreadable:
+                // Nothing is known of its bytes, so nothing says it is damaged: it stays where it
+                // is, as it is, for a start that can read it (its bits set back, the disk mended).
+                s_unread = found.Problem;
+                Log.Error($"advert data file {FileName} {found.Problem}: it is left as it is and never written over, and the advert counters " +
+                          $"start afresh, kept in memory only");
                 return "";
             default:
                 return null;

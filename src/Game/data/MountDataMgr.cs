@@ -34,10 +34,16 @@ public class MountDataMgr : Behaviour
     }
 
     /// <summary>
-    /// The mount a run rides (outside the trainings): the equipped one while the player holds it,
-    /// else the default mount (none equipped, or its item taken since, as a server's spend does).
+    /// The equipped mount while the player holds it; -1 (none) when none is equipped or its item
+    /// was taken since (a server's spend). What the menu shows as equipped (the pre-game panel's
+    /// icon, the idle player), so that it shows what a run rides: none shown is the default mount
+    /// ridden (<see cref="MountInRun"/>). A mount the table lacks is not held; the table's load
+    /// said why (the stored id is held to the table's ids).
     /// </summary>
-    public int MountInRun => curMountId is int id and >= 0 && GetIsHaveMount(id) ? id : defaultMountId;
+    public int HeldMount => curMountId is int id and >= 0 && allMountProperties.TryGetValue(id, out var row) && ThingItems.Count(row.itemId) != 0 ? id : -1;
+
+    /// <summary>The mount a run rides (outside the trainings): the one held and equipped (<see cref="HeldMount"/>), else the default mount.</summary>
+    public int MountInRun => HeldMount is int id and >= 0 ? id : defaultMountId;
 
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;

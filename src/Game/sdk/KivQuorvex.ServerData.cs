@@ -294,6 +294,7 @@ public partial class KivQuorvex
         // One message is one write: written entry by entry, a process ended inside it kept a spend
         // without the grants that came with it, or some of its grants.
         using var together = giveReward ? KivPlayerUtils.SaveTogether() : null;
+        bool progressMoved = false;
         foreach (var entry in datas)
         {
             var parts = (Json.TextOf(entry) ?? "").Split('_');
@@ -324,6 +325,7 @@ public partial class KivQuorvex
                     }
                     // Only a change that happened is reported (a spend beyond the count is refused).
                     if (!store.DealChangeItem(itemId, count, null)) break;
+                    progressMoved |= itemId == (int)ItemID.Level;
                     if (count >= 1) msg.Append("恭喜你获得").Append(item.name).Append('x').Append(count).Append('\n');
                     inf.ChangeItemCount(itemId, count, true);
                     break;
@@ -345,6 +347,8 @@ public partial class KivQuorvex
                     break;
             }
         }
+        // The levels it opened (or closed) move the tutorial along, as the next start would.
+        if (progressMoved) UImgr.SetReconcileProgressMoved(RewardSource);
         if (giveReward) inf.ShowAlertTip(msg.ToString());
         return rewards;
     }
@@ -461,6 +465,7 @@ public partial class KivQuorvex
             return;
         }
         if (!store.UseItem(itemId, count, null)) return;
+        if (itemId == (int)ItemID.Level) UImgr.SetReconcileProgressMoved("reduceUserItems");
         // A gain is told as the reward's gains are: "consumed 5" over 5 coins more would tell the player the opposite.
         mInf?.ShowAlertTip(count > 0 ? "消耗" + item.name + " x " + count : "恭喜你获得" + item.name + "x" + -count);
     }

@@ -237,6 +237,27 @@ public partial class UImgr
         }
     }
 
+    /// <summary>
+    /// The level progress moved by a server's message (<paramref name="message"/>) during play:
+    /// the tutorial stage and the guide's step are reconciled with it at once, as the next start
+    /// would, each with its line, so the running guide leads where the levels now stand (a reward
+    /// that opened levels past the first level's steps no longer takes the tap on the level meant
+    /// and leads the player back to level 1). With every level open the guide never shows.
+    /// </summary>
+    public static void SetReconcileProgressMoved(string message)
+    {
+        if (instance == null || unlockAllLevel) return;
+        int progress = LevelProgress(), stage = guideIndex;
+        LogPart progressSet = $"the level progress {progress}, which the server's \"{message}\" set";
+        if (stage != (int)GuideIndex.None && progress >= 1 && progress < AllLevelsOpen)
+        {
+            Log.Warning($"tutorial: {progressSet} (levels 1 to {progress} open) says the tutorial is over: the stage \"{KeyGuideIndex}\" " +
+                $"({StageName(stage)}) is stored as finished");
+            guideIndex = (int)GuideIndex.None;
+        }
+        GuideMgr.Instance?.SetReconcileStep((GuideIndex)guideIndex, progress, isFirstEnterEndlessMode, progressSet);
+    }
+
     private static int LevelProgress(KivItemManager store) => store.GetItem((int)ItemID.Level)?.Count ?? 0;
 
     /// <summary>

@@ -193,6 +193,55 @@ public class DataFileTests
         Assert.Equal("{\"counter\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
+    /// <summary>
+    /// A file the process cannot read (a read error, its permission bits) says nothing of its
+    /// content: it is neither moved aside nor ever written over; the counters start afresh in
+    /// memory and every write of the session keeps them there; a load that can read the file
+    /// finds it whole.
+    /// </summary>
+    [Theory]
+    [InlineData("read error")]
+    [InlineData("permission")]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_never_written_over_and_a_load_that_reads_it_finds_it_whole(string refusal)
+    {
+        var disk = new ReadErrorDisk(refusal == "read error" ? DataHelper.FileName : "none");
+        using var host = Host(PlatformKind.AndroidDevice, disk);
+        var path = DataHelper.FilePath;
+        const string stored = "{\"counter\":\"12\"}";
+        File.WriteAllText(path, stored);
+        string problem = $"cannot be read: Input/output error : '{path}'";
+        if (refusal == "permission")
+        {
+            // Root reads past the bits: no refusal to be had here.
+            if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) return;
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
+        }
+        host.ExpectLog($"advert data file {DataHelper.FileName} {problem}: it is left as it is and never written over, and the advert counters " +
+                       "start afresh, kept in memory only");
+
+        DataHelper.load();
+        Assert.Equal(0, AdDataEntries.GetInt("counter", 0));
+        for (int a = 1; a <= 3; a++)
+        {
+            host.RunRealSeconds(1.1f);
+            AdDataEntries.SetInt("counter", a);
+        }
+        host.RunRealSeconds(DataHelper.AutosaveMilliseconds / 1000f + 1);
+        DataHelper.Flush();
+        Assert.Equal(3, AdDataEntries.GetInt("counter", 0));
+        if (refusal == "permission") File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!, "__sdk_ads*"));
+        Assert.Equal(stored, File.ReadAllText(path));
+        Assert.Single(host.Log.Errors);
+
+        // Readable again (the disk mended, the bits set back): the next load finds every counter as stored.
+        disk.Mend();
+        DataHelper.load();
+        Assert.Equal(12, AdDataEntries.GetInt("counter", 0));
+        Assert.Single(host.Log.Errors);
+    }
+
     [Fact]
     public void Values_read_as_their_text_and_a_setting_that_is_no_integer_reads_as_the_default_with_a_line()
     {

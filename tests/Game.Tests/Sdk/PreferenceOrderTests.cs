@@ -26,11 +26,7 @@ public class PreferenceOrderTests
     /// </summary>
     private sealed record Row(string Key, Action<BootedGame> Before, string Parameter, string Value, Func<string> InForce, string Ordered, params Showing[] Panels);
 
-    private static DeclaredExceptions<string> Declared => new()
-    {
-        { GuideMgr.GuideIndexKey,
-            "the tutorial guide's own step: an order on it is held to the tutorial stage and the level progress it must agree with, the guide's reconciliation" },
-    };
+    private static DeclaredExceptions<string> Declared => new();
 
     private const string Pause = PanelPaths.Hud + "/BtnPause";
 
@@ -64,8 +60,24 @@ public class PreferenceOrderTests
         return offered ? "the pack offer" : "on without an offer";
     }, "on without an offer");
 
+    // Role select reached from the title, and what the guide points at on it: the button of the
+    // step showing there, none without one.
+    private static readonly Showing RoleSelectStep = new("role select's guided button", game => game.StartToRoleSelect(),
+        _ => GuideTaps.Overlays(SelectRolePanelMgr.instance!.Owner).Where(o => o.PendingStep >= 0 && o.Owner.ActiveInHierarchy)
+            .Select(o => o._contanier?.Name ?? "no button").LastOrDefault() ?? "none", "BtnEndlessMode");
+
     private static readonly Row[] s_rows =
     {
+        // The interface guide back for the endless mode's steps and at their last, the pre-game
+        // panel's; the order takes the guide back to their first, role select's.
+        new(GuideMgr.GuideIndexKey, _ =>
+            {
+                UImgr.isNeedUIGuide = true;
+                var guide = GuideMgr.Instance!;
+                guide._currentGuideIndex = GuideMgr.EndlessSteps + 2;
+                guide.CurStageGuideComplet();
+            }, "addLocal_1_" + GuideMgr.GuideIndexKey, GuideMgr.EndlessSteps.ToString(CultureInfo.InvariantCulture),
+            () => GuideMgr.Instance!._currentGuideIndex + " in force, " + DeclaredKey.Int<PlainStore>(GuideMgr.GuideIndexKey).Read() + " stored", "10 in force, 10 stored", RoleSelectStep),
         new(MusicMgr.BGMOpenKey, _ => MusicMgr.instance!.SetSwitch(MusicType.BGM, true), "addLocal_1_" + MusicMgr.BGMOpenKey, "0",
             () => Channel(MusicType.BGM), "off, volume 0", TitleAudio, PauseDialog("music switch", t => t.bgmSwitchImgs)),
         new(MusicMgr.SoundOpenKey, _ => MusicMgr.instance!.SetSwitch(MusicType.Sound, true), "addLocal_1_" + MusicMgr.SoundOpenKey, "0",

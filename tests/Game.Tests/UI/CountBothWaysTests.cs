@@ -116,17 +116,18 @@ public class CountBothWaysTests
             EquipmentThings("pets", OtherUpgradePanel.PetTab),
             EquipmentThings("wings", OtherUpgradePanel.WingTab),
             EquipmentThings("mounts", OtherUpgradePanel.MountTab),
+            At(packTab, game =>
+            {
+                game.TapButton(Tab(OtherUpgradePanel.PackageTab));
+                game.Host.RunFrames(3);
+            }, () => PackFixture.Parts(OtherUpgradePanel.instance!.itemId), EquipmentPlaces),
+            // From the pack tab, as a player goes: what the pack tab leaves must not stand on the weapons'.
             At(EquipmentTab("weapons", OtherUpgradePanel.WeaponTab), game =>
             {
                 game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
                 game.Host.RunFrames(3);
             }, () => new[] { WeaponDataMgr.instance!.GetWeaponData(PlayerDataMgr.instance!.curPlayerId)!.itemId },
                 P<WeaponPropertyPanel>(nameof(WeaponPropertyPanel.SetRefreshProperty))),
-            At(packTab, game =>
-            {
-                game.TapButton(Tab(OtherUpgradePanel.PackageTab));
-                game.Host.RunFrames(3);
-            }, () => PackFixture.Parts(OtherUpgradePanel.instance!.itemId), EquipmentPlaces),
             At(LevelMap, game =>
             {
                 game.TapButton(Panel + "/BtnNext");

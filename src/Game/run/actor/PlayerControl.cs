@@ -68,7 +68,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         var ui = UImgr.instance;
         if (ui == null) return;
         var mounts = MountDataMgr.instance;
-        int mount = mounts == null ? -1 : UImgr.isInFighting ? mounts.MountInRun : mounts.curMountId;
+        int mount = mounts == null ? -1 : UImgr.isInFighting ? mounts.MountInRun : mounts.HeldMount;
         originMountId = m_testMountID = mount;
         m_testRoleID = GameManager.instance?.m_playerID ?? PlayerDataMgr.instance?.curPlayerId ?? m_testRoleID;
         m_testPetID = PetDataMgr.instance?.curPetId ?? -1;

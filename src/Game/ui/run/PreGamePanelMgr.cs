@@ -59,7 +59,7 @@ public class PreGamePanelMgr : UIPanelBase
 
     [NotCloned] private Action? _onSlide;
     [NotCloned] private Action<PayResult, int, int>? _onOneKeyResult;
-    [NotCloned] private OnEvent? _onUpgraded;
+    [NotCloned] private OnEvent? _onUpgraded, _onCountChanged;
 
     protected override void OnCreated()
     {
@@ -84,12 +84,15 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowRole();
         _onUpgraded ??= OnItemUpgraded;
         KivGameEventDispatcher.addListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        _onCountChanged ??= OnItemCountChanged;
+        KivGameEventDispatcher.addListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
         QRNSDK.ShowAdAndVideo(AdPosition, null);
     }
 
     protected override void OnDisabled()
     {
         if (_onUpgraded != null) KivGameEventDispatcher.removeListener(KivItemUpgradeEvent.EVENT_TAG, _onUpgraded);
+        if (_onCountChanged != null) KivGameEventDispatcher.removeListener(KivItemCountChangeEvent.EVENT_TAG, _onCountChanged);
     }
 
     private void SetShowEquipment()
@@ -97,7 +100,7 @@ public class PreGamePanelMgr : UIPanelBase
         var mounts = MountDataMgr.instance;
         var pets = PetDataMgr.instance;
         var wings = WingDataMgr.instance;
-        int mount = mounts?.curMountId ?? -1, pet = pets?.curPetId ?? -1, wing = wings?.curWingId ?? -1;
+        int mount = mounts?.HeldMount ?? -1, pet = pets?.curPetId ?? -1, wing = wings?.curWingId ?? -1;
         SetShowThing(curMountImg, noMountPoint, mount, mount >= 0 ? mounts?.GetMountData(mount)?.itemId : null);
         SetShowThing(curPetImg, noPetPoint, pet, pet >= 0 ? pets?.GetPetData(pet)?.itemId : null);
         SetShowThing(curWingImg, noWingPoint, wing, wing >= 0 ? wings?.GetWingData(wing)?.itemId : null);
@@ -156,6 +159,9 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowEquipment();
         SetShowOneKey();
     }
+
+    // The mount icon shows the mount a run rides: the equipped one only while its item is held.
+    private void OnItemCountChanged(object? sender, KivGameEvent evt) => SetShowEquipment();
 
     /// <summary>Opens the panel (made at depth -500) or shows it again, listed and on the back stack.</summary>
     public static void SetOpenSelf()

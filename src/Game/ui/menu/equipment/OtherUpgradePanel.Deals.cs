@@ -131,7 +131,13 @@ public partial class OtherUpgradePanel
         int place = typeId == PackageTab ? 1 : 0;
         if (place < priceImgTrans.Length && priceImgTrans[place].Alive() && priceObj.Alive()) priceObj.Position = priceImgTrans[place].Position;
         if (label != null && place < buyImgTrans.Length && buyImgTrans[place].Alive()) label.Owner.Position = buyImgTrans[place].Position;
-        for (int i = 0; i < packageNameImgs.Length; i++) GameHelper.SetActiveSafely(packageNameImgs[i], place == 1 && i == itemId);
+        SetShowPackageName(place == 1 ? itemId : -1);
+    }
+
+    // One pack's name picture alone; none for -1.
+    private void SetShowPackageName(int pack)
+    {
+        for (int i = 0; i < packageNameImgs.Length; i++) GameHelper.SetActiveSafely(packageNameImgs[i], i == pack);
     }
 
     private static void ShowText(Text? text, bool shown)
@@ -437,6 +443,7 @@ public partial class OtherUpgradePanel
         if (evt is not KivItemCountChangeEvent change) return;
         SetShowTotalPower();
         SetShowOwnedMarks();
+        SetFollowHeldMount(change.itemId);
         if (itemId < 0) return;
         if (typeId == PackageTab)
         {
@@ -462,6 +469,15 @@ public partial class OtherUpgradePanel
     }
 
     private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowTotalPower();
+
+    // The tabs that dress the idle player with what the player has keep its mount the one a run
+    // rides when the equipped mount's item is taken or given back (a server's spend or grant).
+    private void SetFollowHeldMount(int changed)
+    {
+        if (typeId is not (PetTab or WingTab or WeaponTab) || MountDataMgr.instance is not { } mounts) return;
+        if (mounts.curMountId < 0 || mounts.GetMountData(mounts.curMountId)?.itemId != changed) return;
+        SceneAndCameraManager.instance?.SetChangeMount(mounts.HeldMount);
+    }
 
     // Each shown cell of the pet, wing or mount strip marks its thing not owned, or not.
     private void SetShowOwnedMarks()

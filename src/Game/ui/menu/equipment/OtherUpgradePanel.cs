@@ -278,6 +278,8 @@ public partial class OtherUpgradePanel : UIPanelBase
         typeId = typeid;
         SetTypeSelectedEffect(typeid);
         GameHelper.SetActiveSafely(fragmentObj, false);
+        // A pack's name stands on the pack tab alone: every other tab's buy (or none, the weapon's) leaves it hidden.
+        if (typeid != PackageTab) SetShowPackageName(-1);
         switch (typeid)
         {
             case PetTab:

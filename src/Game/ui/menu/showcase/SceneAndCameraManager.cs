@@ -72,7 +72,7 @@ public class SceneAndCameraManager : Behaviour
     public void SetShowAllOwnEquipment()
     {
         SetChangeRole(PlayerDataMgr.instance?.curPlayerId ?? 0);
-        SetChangeMount(MountDataMgr.instance?.curMountId ?? -1);
+        SetChangeMount(MountDataMgr.instance?.HeldMount ?? -1);
         SetChangeWing(WingDataMgr.instance?.curWingId ?? -1);
         SetChangePet(PetDataMgr.instance?.curPetId ?? -1);
         SetChangeWeapon();

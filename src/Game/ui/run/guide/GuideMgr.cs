@@ -34,7 +34,8 @@ public class GuideMgr : Behaviour
     /// from 0 on passes.
     /// </summary>
     private static readonly StoredInt<PlainStore> StoredStep = new(GuideIndexKey, 0,
-        () => new IntDomain(0, SingleInstance<GuideMgr>.Value is { } guide ? guide._guideContexts.Length : int.MaxValue), refusedAs: NoStep);
+        () => new IntDomain(0, SingleInstance<GuideMgr>.Value is { } guide ? guide._guideContexts.Length : int.MaxValue), refusedAs: NoStep,
+        owner: StepOrdered);
 
     /// <summary>The interface steps, in order.</summary>
     public GuideContext[] _guideContexts = Array.Empty<GuideContext>();
@@ -69,6 +70,10 @@ public class GuideMgr : Behaviour
     // The overlay of the last step shown, with the panel it was saved under.
     [NotCloned] private GuideUI? _stepUI;
     [NotCloned] private string _stepPanelName = "";
+
+    // A step taken from outside while a step shows (an order, the progress moved under the
+    // guide): in force once the showing one's press has moved the guide on.
+    [NotCloned] private int? _takenStep;
 
     // The frame a panel was last made or shown in.
     [NotCloned] private long _panelShownFrame = -1;
@@ -161,6 +166,7 @@ public class GuideMgr : Behaviour
     private void ShowStep(SceneObject panel)
     {
         if (!panel.Alive()) return;
+        SetTakenStepInForce();
         var name = PanelName(panel);
         CheckFingers(name);
         if (_currentGuideIndex < 0 || _currentGuideIndex >= _guideContexts.Length) return;
@@ -224,11 +230,22 @@ public class GuideMgr : Behaviour
     /// level's steps (the level map's first level pressed for it, with no way on); so it gives way,
     /// with an error line: the guide starts again at the first step of the part called for
     /// (<see cref="StartFor"/>), and that step is stored. A step of that part is left as stored.
+    /// During play (<paramref name="progressSet"/>: the level progress as a server's message left
+    /// it) the step in force is held to the same rule, with a warning: nothing was damaged.
     /// </summary>
-    public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered)
+    public void SetReconcileStep(GuideIndex stage, int progress, bool endlessEntered, LogPart? progressSet = null)
     {
-        int step = _currentGuideIndex;
+        int step = _takenStep ?? _currentGuideIndex;
         if (StartFor(step, stage, progress, endlessEntered) is not int start) return;
+        if (progressSet != null)
+        {
+            Log.Warning($"tutorial: the guide step {step} ({DescribeStep(step)}) does not go with the stage \"{UImgr.KeyGuideIndex}\" " +
+                $"({UImgr.StageName((int)stage)}) and {progressSet}, the endless mode {(endlessEntered ? "entered" : "not yet entered")}: " +
+                $"the guide goes on at step {start} ({DescribeStep(start)})");
+            TakeStep(start);
+            Prefs.Flush();
+            return;
+        }
         bool training = stage != GuideIndex.None;
         bool sideOfStage = step >= 0 && step <= _guideContexts.Length && (training ? step < FirstLevelSteps : step >= FirstLevelSteps);
         // A step outside the guide had its line where the store read it (it reads as no step).
@@ -241,9 +258,74 @@ public class GuideMgr : Behaviour
             Log.Error($"tutorial: the stored guide step \"{GuideIndexKey}\" {step} ({DescribeStep(step)}) does not go with the level progress " +
                 $"{progress} and the endless mode {(endlessEntered ? "entered" : "not yet entered")}: the progress holds and the guide starts again at step " +
                 $"{start} ({DescribeStep(start)})");
-        _currentGuideIndex = start;
-        StoredStep.Save(start);
+        TakeStep(start);
         Prefs.Flush();
+    }
+
+    // An order of the server's on the stored step: the guide's own, when there is one, takes it
+    // as a restart would; before the guide exists the entry is what it loads.
+    private static void StepOrdered(int step)
+    {
+        if (SingleInstance<GuideMgr>.Value is { } guide) guide.TakeStep(step);
+        else StoredStep.Save(step);
+    }
+
+    /// <summary>
+    /// A step taken from outside the guide's own presses (a server's order, the start's or a
+    /// progress change's reconciling), stored, and in force as a restart would give it: nothing of
+    /// it shown yet in its stage, so the panel of the step shows it when it opens, and at once when
+    /// it is showing now. While a step is showing on a panel that shows (its finger, its talk, its
+    /// mask), that step stays to be pressed, and the step in force after its press is the one
+    /// taken: the overlay the player reads does not vanish under the finger, and the press does
+    /// what the player meant. A step waiting on a hidden panel is withdrawn, as a restart would not
+    /// show it, at once or when its panel hides or goes before its press. The step in force taken
+    /// again changes nothing but the entry.
+    /// </summary>
+    public void TakeStep(int step)
+    {
+        StoredStep.Save(step);
+        _takenStep = step == _currentGuideIndex ? null : step;
+        SetTakenStepInForce();
+    }
+
+    // The step taken from outside comes in force once no step shows: at once, after the showing
+    // one's press, or once its panel has hidden or gone (checked as each panel shows).
+    private void SetTakenStepInForce()
+    {
+        if (_takenStep is not int taken) return;
+        if (ShowingStep() is { } showing)
+        {
+            if (showing.Owner.ActiveInHierarchy) return;
+            showing.Withdraw();
+        }
+        SetStepInForce(taken);
+    }
+
+    // The overlay of the current step, not yet pressed; none when no step waits for its press.
+    private GuideUI? ShowingStep() =>
+        _stepUI.Alive() && _stepUI.PendingStep >= 0 && _stepUI.PendingStep == _currentGuideIndex ? _stepUI : null;
+
+    /// <summary>The guided button of the current step was pressed: the next step, or the one taken from outside meanwhile.</summary>
+    public void SetStepPressed()
+    {
+        if (_takenStep is int taken) SetStepInForce(taken);
+        else CurGuideComplet();
+    }
+
+    // As a restart at the step: the stage's overlays shown and fingers go, and every panel
+    // showing now that is the step's shows it.
+    private void SetStepInForce(int step)
+    {
+        _takenStep = null;
+        _currentGuideIndex = step;
+        _panelHasShow.Clear();
+        foreach (var finger in _allFingers.Values)
+            if (finger.Alive()) Objects.Destroy(finger);
+        _allFingers.Clear();
+        _allFingersBtnName.Clear();
+        if (!UImgr.isNeedUIGuide || UImgr.instance is not { _isNeedGuide: true } || !Owner.ActiveInHierarchy) return;
+        foreach (var panel in _allUIPanel.Values)
+            if (panel.Alive() && panel.ActiveInHierarchy) StartRoutine(ShowStepAtEndOfFrame(panel));
     }
 
     /// <summary>
@@ -338,7 +420,8 @@ public class GuideMgr : Behaviour
         }
         using var together = Prefs.BeginBatch();
         storedWith?.Invoke();
-        StoredStep.Save(_currentGuideIndex);
+        // A step taken from outside while this one shows is the one stored.
+        StoredStep.Save(_takenStep ?? _currentGuideIndex);
         Prefs.Flush();
     }
 

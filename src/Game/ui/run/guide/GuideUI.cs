@@ -233,7 +233,7 @@ public class GuideUI : Behaviour
         var guide = GuideMgr.Instance;
         if (ui != null && !ui.ClickTakenThisFrame && guide is not { PanelShownThisFrame: true }) return;
         SetControlBack();
-        if (guide != null) guide._currentGuideIndex++;
+        guide?.SetStepPressed();
         _curButton?.RemoveListener(_onStepClick!);
         PendingStep = -1;
         GameHelper.SetActiveSafely(_blackBackground?.Owner, false);
@@ -241,6 +241,21 @@ public class GuideUI : Behaviour
         _gaveWay = false;
         DropButton();
         if (ui != null) ui.canClickBtn = false;
+    }
+
+    /// <summary>
+    /// Takes back the step this overlay waits to be pressed on (a step taken from outside the
+    /// guide in its place while its panel is hidden): no mask, talk, finger or listener is left
+    /// for the panel's next showing, and what it held of time and the button goes back.
+    /// </summary>
+    public void Withdraw()
+    {
+        if (_onStepClick != null) _curButton?.RemoveListener(_onStepClick);
+        PendingStep = -1;
+        _gaveWay = false;
+        DropButton();
+        TimeStop.Release(this);
+        DestroyOverlay();
     }
 
     // The press of the guided HUD button; the button's own action runs as usual, before this. The

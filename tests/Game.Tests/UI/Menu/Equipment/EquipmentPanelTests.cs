@@ -236,22 +236,29 @@ public class EquipmentPanelTests
     }
 
     /// <summary>
-    /// Opened on the pack tab, then a tab whose first thing is merged from the fragments held: the
-    /// merge shows no price, and no pack's name picture is left standing over the thing's sub-panel.
+    /// Opened on the pack tab, then every other tab, its first thing held, merged from the
+    /// fragments held or to be bought: no pack's name picture is left standing over the tab's own
+    /// sub-panel, and a merge shows no price. Held: an item whose count is set first.
     /// </summary>
     [Theory]
-    [InlineData(OtherUpgradePanel.PetTab, ItemID.Pet1Fragment)]
-    [InlineData(OtherUpgradePanel.WingTab, ItemID.Wing1Fragment)]
-    public void A_tab_whose_first_thing_merges_from_the_fragments_held_leaves_no_packs_name_over_it(int tab, ItemID fragment)
+    [InlineData(OtherUpgradePanel.PetTab, ItemID.Pet1Fragment, 99, true)]
+    [InlineData(OtherUpgradePanel.WingTab, ItemID.Wing1Fragment, 99, true)]
+    [InlineData(OtherUpgradePanel.PetTab, ItemID.None, 0, false)]
+    [InlineData(OtherUpgradePanel.PetTab, ItemID.Pet1, 1, false)]
+    [InlineData(OtherUpgradePanel.WingTab, ItemID.None, 0, false)]
+    [InlineData(OtherUpgradePanel.MountTab, ItemID.None, 0, false)]
+    [InlineData(OtherUpgradePanel.MountTab, ItemID.Mount1, 1, false)]
+    [InlineData(OtherUpgradePanel.WeaponTab, ItemID.None, 0, false)]
+    public void Every_tab_reached_from_the_pack_tab_leaves_no_packs_name_over_it(int tab, ItemID held, int count, bool merges)
     {
         using var game = BootedGame.AtTitle().LevelProgress(1).Start();
-        SetCount(fragment, 99);
+        if (held != ItemID.None) SetCount(held, count);
         var panel = game.OpenEquipment();
         Assert.Equal(OtherUpgradePanel.PackageTab, panel.typeId);
         Assert.Contains(panel.packageNameImgs, n => n.ActiveInHierarchy);
         game.TapButton(Tab(tab));
         game.Host.RunRealSeconds(0.6f);
-        Assert.True(panel.unlockComplexText!.Owner.ActiveInHierarchy, "the thing reads as a merge");
+        if (merges) Assert.True(panel.unlockComplexText!.Owner.ActiveInHierarchy, "the thing reads as a merge");
         Assert.DoesNotContain(panel.packageNameImgs, n => n.ActiveInHierarchy);
         // The panel is opened over the title here: its own layout is what counts.
         var faults = PanelLayout.Check("tab " + tab, new PanelLayout.Exceptions(PanelLayout.Tours.Menu)).FindAll(f => f.Contains(" - otherUpgradePanel: ", StringComparison.Ordinal));

@@ -102,6 +102,7 @@ public class PropertyPanelTests
         using var game = BootedGame.AtTitle().LevelProgress(1).Start();
         game.Ui.sceneManager!.SetActive(true);
         MountDataMgr.instance!.curMountId = 2;
+        KivItemManager.Instance.AddItem(MountDataMgr.instance.GetMountData(2)!.itemId, 1);
         var panel = game.OpenEquipment();
         game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
         var weapon = Shown<WeaponPropertyPanel>(panel, panel.weaponPropertyPanel);

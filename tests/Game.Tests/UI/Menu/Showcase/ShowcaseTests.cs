@@ -87,6 +87,7 @@ public class ShowcaseTests
         using var _ = game;
         PetDataMgr.instance!.curPetId = 1;
         MountDataMgr.instance!.curMountId = 2;
+        KivItemManager.Instance.AddItem(MountDataMgr.instance.GetMountData(2)!.itemId, 1);
         showcase.SetShowAllOwnEquipment();
         Assert.Equal((0, 2, 1), (showcase.curEquipedPlayerId, showcase.curEquipedMountId, showcase.curEquipedPetId));
 

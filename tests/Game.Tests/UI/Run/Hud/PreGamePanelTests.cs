@@ -92,6 +92,7 @@ public class PreGamePanelTests
         PetDataMgr.instance!.curPetId = -1;
         WingDataMgr.instance!.curWingId = -1;
         MountDataMgr.instance!.curMountId = 2;
+        KivItemManager.Instance.AddItem(MountDataMgr.instance.GetMountData(2)!.itemId, 1);
         PlayerDataMgr.instance!.curPlayerId = 1;
         SetCount(ItemID.Player2, 1);
         var panel = Open(game);
