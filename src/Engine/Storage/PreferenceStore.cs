@@ -140,9 +140,11 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         lock (_lock)
+        {
             if (!_values.Remove(key)) return;
             _dirty = true;
             Changes++;
+        }
     }
 
     public void DeleteAll()

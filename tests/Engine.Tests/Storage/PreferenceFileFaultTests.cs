@@ -319,4 +319,26 @@ public class PreferenceFileFaultTests
         prefs.DeleteKey("missing"); // nothing deleted: nothing changed
         Assert.Equal(at, prefs.Changes);
     }
+
+    // The store is shared with the threads that flush it: a delete counts its change under the
+    // same lock as a set does, so none is lost to the other's.
+    [Fact]
+    public void Deletes_and_sets_on_two_threads_each_count_their_change()
+    {
+        using var host = new TestHost();
+        var prefs = host.Runtime.Preferences;
+        const int n = 100_000;
+        for (int i = 0; i < n; i++) prefs.SetInt("d" + i, i);
+        var deleted = Enumerable.Range(0, n).Select(i => "d" + i).ToArray();
+        var set = Enumerable.Range(0, n).Select(i => "s" + i).ToArray();
+        long at = prefs.Changes;
+        using var start = new Barrier(2);
+        var deleting = new Thread(() => { start.SignalAndWait(); foreach (var key in deleted) prefs.DeleteKey(key); });
+        var setting = new Thread(() => { start.SignalAndWait(); foreach (var key in set) prefs.SetInt(key, 1); });
+        deleting.Start();
+        setting.Start();
+        deleting.Join();
+        setting.Join();
+        Assert.Equal(at + 2L * n, prefs.Changes);
+    }
 }
