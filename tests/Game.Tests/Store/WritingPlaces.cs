@@ -35,9 +35,9 @@ internal static class WritingPlaces
     /// <summary>Every place that runs a deal (a buy, an upgrade, a one-key full level).</summary>
     public static IReadOnlySet<Place> DealPaths() => Of(GameCode.Index, Deals(GameCode.Index), Wrappers(GameCode.Index));
 
-    // The hooks the engine runs because something else made, showed or hid their object: their
-    // writes land in the frame of that action (a tap that opens a panel).
-    private static readonly string[] LifecycleHooks = { "OnCreated", "OnEnabled", "OnStarted", "OnDisabled", "OnDestroyed" };
+    // The hooks the engine runs because something else made, showed or hid their object, read from
+    // the engine: their writes land in the frame of that action (a tap that opens a panel).
+    private static IReadOnlySet<string> LifecycleHooks => EngineHooks.Engine.Lifecycle;
 
     // The verbs of the profile's writers: a key's value saved or set, an entry deleted, the file flushed.
     private static readonly string[] WritingVerbs = { "Save", "Set", "Delete", "Flush" };
