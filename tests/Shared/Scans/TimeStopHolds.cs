@@ -1,8 +1,9 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using Game.Tests;
 
-namespace Game.Tests.Frame;
+namespace Scans;
 
 /// <summary>
 /// The holds on game time the game's code takes, read from the compiled game and its content, and
