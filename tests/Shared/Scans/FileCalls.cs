@@ -150,12 +150,7 @@ public static class FileCalls
     {
         int i = at - 1;
         for (int n = 0; n < fromLast; n++, i--)
-            if (i < 0 || !PushesOne(body[i].OpCode)) return null;
+            if (i < 0 || !Pushes.One(body[i].OpCode)) return null;
         return i >= 0 ? i : null;
     }
-
-    private static bool PushesOne(OpCode code) =>
-        code.StackBehaviourPop == StackBehaviour.Pop0 && code.StackBehaviourPush is StackBehaviour.Push1 or StackBehaviour.Pushi or
-            StackBehaviour.Pushi8 or StackBehaviour.Pushr4 or StackBehaviour.Pushr8 or StackBehaviour.Pushref &&
-        code.FlowControl == FlowControl.Next;
 }

@@ -113,7 +113,7 @@ public static class ThingStates
     {
         var passed = new Dictionary<int, IReadOnlySet<int>?>();
         int count = called.GetParameters().Length + (called.IsStatic || body[at].OpCode == OpCodes.Newobj ? 0 : 1);
-        for (int argument = count - 1, push = at - 1; argument >= 0 && push >= 0 && PushesOne(body[push].OpCode); argument--, push--)
+        for (int argument = count - 1, push = at - 1; argument >= 0 && push >= 0 && Pushes.One(body[push].OpCode); argument--, push--)
             if (Values(body, push, arguments) is { } values) passed[argument] = values;
         return passed;
     }
@@ -125,7 +125,7 @@ public static class ThingStates
         var code = body[at].OpCode;
         if (code == OpCodes.Ldc_I4_0) return new HashSet<int> { 0 };
         if (code == OpCodes.Ldc_I4_1) return new HashSet<int> { 1 };
-        if (Argument(body[at]) is { } argument) return arguments.GetValueOrDefault(argument);
+        if (Pushes.Argument(body[at]) is { } argument) return arguments.GetValueOrDefault(argument);
         if (Locals.Loaded(body[at]) is not { } local || Locals.StoresOf(body, local) is not [_, ..] stores) return null;
         var values = new HashSet<int>();
         foreach (var store in stores)
@@ -137,15 +137,6 @@ public static class ThingStates
         }
         return values;
     }
-
-    // The argument an instruction loads (its value), if it loads one.
-    private static int? Argument(Instruction i) =>
-        i.OpCode == OpCodes.Ldarg_0 ? 0 : i.OpCode == OpCodes.Ldarg_1 ? 1 : i.OpCode == OpCodes.Ldarg_2 ? 2 : i.OpCode == OpCodes.Ldarg_3 ? 3
-        : (i.OpCode == OpCodes.Ldarg_S || i.OpCode == OpCodes.Ldarg) && i.Operand is Variable v ? v.Index : null;
-
-    private static bool PushesOne(OpCode code) =>
-        code.StackBehaviourPop == StackBehaviour.Pop0 && code.StackBehaviourPush is StackBehaviour.Push1 or StackBehaviour.Pushi or StackBehaviour.Pushi8
-            or StackBehaviour.Pushr4 or StackBehaviour.Pushr8 or StackBehaviour.Pushref && code.FlowControl == FlowControl.Next;
 
     private static string Text(IReadOnlySet<int>? values) => values == null ? "?" : string.Join("|", values.Order());
 }
