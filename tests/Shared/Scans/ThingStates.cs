@@ -13,9 +13,9 @@ namespace Scans;
 /// The entries are read from the code that makes a type a thing: the methods of the receivers it
 /// implements (a trigger's entry), its overrides of its base's protected hooks (the player's
 /// touch) and of the engine's scheduled hooks (its catch each frame, <see cref="EngineHooks"/>).
-/// The value a store writes is read where it is pushed: a constant, what a local holds where the
-/// body stores it once (with a constant), or an argument its caller passed as one (a helper that
-/// sets a flag from its parameter). A value the code computes may be either: its store counts as a
+/// The value a store writes is read where it is pushed: a constant, the constants a local is
+/// stored with, or an argument its caller passed as one (a helper that sets a flag from its
+/// parameter). A value the code computes may be either: its store counts as a
 /// set and as a give-back, though never as both of one state by itself.
 /// </para>
 /// </summary>
@@ -88,13 +88,14 @@ public static class ThingStates
             // A helper is walked again for each set of constants it is given (Hold(true), Hold(false)).
             if (!_seen.Add((MethodKey.Of(method), string.Join(",", arguments.OrderBy(a => a.Key).Select(a => a.Key + "=" + Text(a.Value)))))) return;
             var body = index.Body(method);
-            for (int i = 1; i < body.Count; i++)
+            for (int i = 0; i < body.Count; i++)
             {
+                // A store or a writer's call takes its value from the stack: never the body's first instruction.
                 var instruction = body[i];
-                if (instruction.OpCode == OpCodes.Stfld && instruction.Operand is FieldInfo { FieldType: var t } f && t == typeof(bool) && f.DeclaringType == scope.Flags)
+                if (i > 0 && instruction.OpCode == OpCodes.Stfld && instruction.Operand is FieldInfo { FieldType: var t } f && t == typeof(bool) && f.DeclaringType == scope.Flags)
                     Add(f.Name, Values(body, i - 1, arguments), setting ? 1 : 0, method, instruction);
                 if (instruction.Operand is not MethodBase called || instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
-                if (gravity.Contains(MethodKey.Of(called))) Add(scope.Gravity, Values(body, i - 1, arguments), setting ? 0 : 1, method, instruction);
+                if (i > 0 && gravity.Contains(MethodKey.Of(called))) Add(scope.Gravity, Values(body, i - 1, arguments), setting ? 0 : 1, method, instruction);
                 if (depth > 0 && called.Module == method.Module && instruction.OpCode != OpCodes.Ldftn && instruction.OpCode != OpCodes.Ldvirtftn)
                     Writes(called, depth - 1, Passed(body, i, called, arguments));
             }
