@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Host.Tests;
 
@@ -64,36 +63,12 @@ public class FileAccessScanTests
             "the .NET half: the lock file found is opened by .NET, its place looked at again once open" },
     };
 
-    // The file system's types: every member of these is of its API.
-    private static readonly HashSet<string> FileTypes = new(StringComparer.Ordinal)
-    {
-        "System.IO.File", "System.IO.Directory", "System.IO.FileStream", "System.IO.FileInfo", "System.IO.DirectoryInfo",
-        "System.IO.FileSystemInfo", "System.IO.RandomAccess", "System.IO.FileSystemWatcher",
-        "SkiaSharp.SKFileStream", "SkiaSharp.SKFileWStream",
-    };
-
-    // The names the runtime and the libraries give a parameter that is the path of a file: a
-    // member of any other type whose first parameter is such a text reaches the file it names
-    // (a reader or writer made on a path, a document or picture loaded from one), so a new way to
-    // a file is found by its signature, with no list of members.
-    private static readonly HashSet<string> PathParameters = new(StringComparer.OrdinalIgnoreCase)
-    {
-        "path", "fileName", "inputUri", "outputFileName", "uri", "sourceFileName", "destFileName", "destinationFileName",
-        "sourceDirName", "destDirName", "assemblyFile",
-    };
-
-    // Members of File and FileInfo that open the file they name, by the start of their names.
-    private static readonly string[] OpeningPrefixes = ["Open", "Create", "Append", "ReadAll", "ReadLines", "WriteAll", "Copy"];
-
-    // The system's own calls that open a file by its path.
-    private static readonly HashSet<string> NativeOpens = new(StringComparer.Ordinal) { "open", "open64", "openat", "openat64", "creat", "fopen" };
-
     [Fact]
     public void Files_are_read_and_written_only_through_the_storage_types_or_for_a_reason_named_here()
     {
         var named = DeclaredUses;
         var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var call in FileCalls())
+        foreach (var call in ShippedCalls())
         {
             if (StorageTypes.Contains(call.Owner) || call.Api == null) continue;
             var key = call.Owner + ": " + call.Api;
@@ -111,9 +86,9 @@ public class FileAccessScanTests
     {
         var following = DeclaredOpens;
         var unnamed = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var call in FileCalls())
+        foreach (var call in ShippedCalls())
         {
-            if (call.Open is not { } open || RefusesALink(call)) continue;
+            if (call.Open is not { } open || FileCalls.RefusesALink(call)) continue;
             var key = call.Owner + "." + call.Method[(call.Method.IndexOf('.') + 1)..] + ": " + open;
             if (!following.Excuses(key)) unnamed.Add(key);
         }
@@ -123,99 +98,7 @@ public class FileAccessScanTests
         Assert.Empty(following.Stale());
     }
 
-    // One call of the file system's API: the top-level type that makes it (lambdas and iterators
-    // count as their type's), the method it is made in, the API ("File.Delete", none for an open
-    // outside the file types) and, when it opens a file by a path, the open; with the method's
-    // instructions and the call's place among them.
-    internal sealed record FileCall(string Owner, string Method, string? Api, string? Open, MethodBase? Called, Instruction[] Body, int At);
-
-    // Every call of the file system's API in the shipped code. A call that cannot be read stops
-    // the scan (the reader fails on it), so that it is looked at.
-    private static IEnumerable<FileCall> FileCalls() => FileCalls(CodeIndex.Of(Shipped));
-
-    /// <summary>Every call of the file system's API in the code of <paramref name="index"/>.</summary>
-    internal static IEnumerable<FileCall> FileCalls(CodeIndex index)
-    {
-        foreach (var method in index.Methods)
-        {
-            var body = index.Body(method) as Instruction[] ?? index.Body(method).ToArray();
-            foreach (var call in index.CallsOf(method))
-            {
-                var (api, open) = (Api(call.Target), Open(call.Target));
-                if (api == null && open == null) continue;
-                var place = method.DeclaringType!.Name + "." + method.Name;
-                yield return new FileCall(IL.Outermost(method.DeclaringType!).FullName!, place, api, open, call.Target, body, call.At);
-            }
-        }
-    }
-
-    // "File.Delete" when the member is of the file system's API: a member of its types, or one
-    // that takes a path (System.IO.Path works on the text of a path, but for its Exists); else null.
-    private static string? Api(MethodBase member)
-    {
-        var type = member.DeclaringType!;
-        if (Shipped.Contains(type.Assembly) || type.FullName == "System.IO.Path" && member.Name != "Exists") return null;
-        return FileTypes.Contains(type.FullName!) || TakesAPath(member) ? type.Name + "." + member.Name : null;
-    }
-
-    // "File.ReadAllText" when the member opens a file by its path: a native open, a member of File
-    // or FileInfo that opens by its name, or any other that takes a path but Directory's and
-    // Path's (a directory is no file opened); else null.
-    private static string? Open(MethodBase member)
-    {
-        var type = member.DeclaringType!;
-        if (member.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return NativeOpens.Contains(member.Name) ? member.Name : null;
-        if (Shipped.Contains(type.Assembly)) return null;
-        bool opening = type.FullName switch
-        {
-            "System.IO.File" or "System.IO.FileInfo" =>
-                Array.Exists(OpeningPrefixes, p => member.Name.StartsWith(p, StringComparison.Ordinal)) && (type.Name == "FileInfo" || TakesAPath(member)),
-            "System.IO.Directory" or "System.IO.DirectoryInfo" or "System.IO.Path" => false,
-            _ => TakesAPath(member),
-        };
-        return opening ? type.Name + "." + member.Name : null;
-    }
-
-    private static bool TakesAPath(MethodBase member) =>
-        member.GetParameters() is [{ ParameterType: var first, Name: { } name }, ..] && first == typeof(string) && PathParameters.Contains(name);
-
-    // An open that a link in the file's place fails: one made new (FileMode.CreateNew, read from
-    // the call's own arguments or the options it is given), or the native open given O_NOFOLLOW
-    // at the call (its flags or'ed with UnixFile.NoFollow).
-    internal static bool RefusesALink(FileCall call)
-    {
-        var parameters = call.Called!.GetParameters();
-        if (call.Called.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
-        {
-            int flags = Array.FindIndex(parameters, p => p.Name == "flags");
-            return flags >= 0 && Pushed(call.Body, call.At, parameters.Length - 1 - flags) is { } or && call.Body[or].OpCode == OpCodes.Or &&
-                   call.Body[or - 1].Operand is MethodInfo { Name: "get_NoFollow" };
-        }
-        int mode = Array.FindIndex(parameters, p => p.ParameterType == typeof(FileMode));
-        if (mode >= 0) return Pushed(call.Body, call.At, parameters.Length - 1 - mode) is { } at && call.Body[at].OpCode == OpCodes.Ldc_I4_1;
-        if (Array.Exists(parameters, p => p.ParameterType == typeof(FileStreamOptions)))
-        {
-            // Every mode the method sets on its options is CreateNew.
-            var modes = Enumerable.Range(1, call.Body.Length - 1)
-                .Where(i => call.Body[i].Operand is MethodInfo { Name: "set_Mode" } m && m.DeclaringType == typeof(FileStreamOptions)).ToArray();
-            return modes.Length > 0 && modes.All(i => call.Body[i - 1].OpCode == OpCodes.Ldc_I4_1);
-        }
-        return false;
-    }
-
-    // The instruction that pushed the argument <paramref name="fromLast"/> places before the last
-    // of the call at <paramref name="at"/>, when each argument after it is pushed by one
-    // instruction (a constant, a local, an argument, a field); none otherwise.
-    private static int? Pushed(Instruction[] body, int at, int fromLast)
-    {
-        int i = at - 1;
-        for (int n = 0; n < fromLast; n++, i--)
-            if (i < 0 || !PushesOne(body[i].OpCode)) return null;
-        return i >= 0 ? i : null;
-    }
-
-    private static bool PushesOne(OpCode code) =>
-        code.StackBehaviourPop == StackBehaviour.Pop0 && code.StackBehaviourPush is StackBehaviour.Push1 or StackBehaviour.Pushi or
-            StackBehaviour.Pushi8 or StackBehaviour.Pushr4 or StackBehaviour.Pushr8 or StackBehaviour.Pushref &&
-        code.FlowControl == FlowControl.Next;
+    // Every call of the file system's API in the shipped code (the reader: FileCalls). A call
+    // that cannot be read stops the scan (the reader fails on it), so that it is looked at.
+    private static IEnumerable<FileCalls.FileCall> ShippedCalls() => FileCalls.In(CodeIndex.Of(Shipped), Shipped.ToHashSet());
 }

@@ -44,6 +44,30 @@ public class CompiledCodeReaderTests
         if (loud) Console.WriteLine("sample");
     }
 
+    [Fact]
+    public void Every_load_and_store_of_a_local_names_it_and_a_local_stored_once_reads_back_what_was_stored()
+    {
+        var method = typeof(CompiledCodeReaderTests).GetMethod(nameof(FiveLocals), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var code = IL.Instructions(method).ToList();
+        int count = method.GetMethodBody()!.LocalVariables.Count;
+        var loads = Enumerable.Range(0, code.Count).Where(i => Locals.Loaded(code[i]) != null).ToList();
+        Assert.All(loads, i => Assert.InRange(Locals.Loaded(code[i])!.Value, 0, count - 1));
+        // The fifth local is past the short forms: its number is read from the instruction.
+        Assert.Contains(code, i => Locals.Stored(i) == 4 && i.OpCode == OpCodes.Stloc_S);
+        foreach (var load in loads)
+        {
+            var store = Locals.StoresOf(code, Locals.Loaded(code[load])!.Value)!.Single();
+            Assert.Equal(store - 1, Locals.Source(code, load));
+        }
+    }
+
+    // Five locals, each stored once and read more than once, so both builds keep them.
+    private static int FiveLocals(int a)
+    {
+        int b = a * 3, c = b * b, d = c * b, e = d * c, f = e * d;
+        return b + c + d + e + f + b * c * d * e * f;
+    }
+
     // A method whose body calls through a member reference the assembly does not hold: a "nop",
     // then "call 0x0A00FFFF", then "ret".
     private static MethodInfo Unreadable(AssemblyLoadContext context)

@@ -7,9 +7,9 @@ namespace Game.Tests.Content;
 /// <summary>
 /// Each area page's "Reaches" line names exactly the other areas whose types the area's code uses.
 /// The areas and their folders are the map of docs/README.md; a type belongs to the folder of the
-/// file named after it; what a type uses is read from the compiled game (its signatures, locals and
-/// method bodies) and, for constants and enum members, which the compiler copies into their users,
-/// from the source.
+/// file named after it; what a type uses is read from the compiled game (<see cref="TypeUses"/>: its
+/// signatures, locals, method bodies and the values they take) and, for constants and enum members,
+/// which the compiler copies into their users, from the source (<see cref="QualifiedNames"/>).
 /// </summary>
 public partial class AreaReachTests(ITestOutputHelper output)
 {
@@ -181,7 +181,7 @@ public partial class AreaReachTests(ITestOutputHelper output)
                 faults.Add(type.FullName + " has no file named after it under src/Game");
                 continue;
             }
-            foreach (var used in UsedTypes(type))
+            foreach (var used in TypeUses.Of(GameCode.Index, type, t => t.Assembly == GameAssembly))
                 if (FileOf(used) is { } to) Add(from, to, IL.Outermost(type).Name + " -> " + IL.Outermost(used).Name);
 
             var constants = type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
@@ -195,67 +195,16 @@ public partial class AreaReachTests(ITestOutputHelper output)
         }
 
         // Constants and enum members are copied into their users: found as "Type.Member" in the code.
-        var qualified = new Regex(@"\b(" + string.Join("|", literals.Keys.Select(Regex.Escape)) + @")\s*\.\s*([A-Za-z_]\w*)");
+        var holding = literals.Keys.ToHashSet();
         foreach (var file in files)
-            foreach (Match m in qualified.Matches(CommentsAndStrings().Replace(file.Text, " ")))
+            foreach (var (holder, member) in QualifiedNames.In(file.Text, holding))
             {
                 // A name two areas' types share with that member is not told apart: left out.
-                var holders = literals[m.Groups[1].Value].Where(h => h.Names.Contains(m.Groups[2].Value)).Select(h => h.File).ToList();
+                var holders = literals[holder].Where(h => h.Names.Contains(member)).Select(h => h.File).ToList();
                 if (holders.Select(h => h.Area).Distinct().Count() == 1)
-                    Add(file, holders[0], file.TypeName + " -> " + m.Groups[1].Value + "." + m.Groups[2].Value);
+                    Add(file, holders[0], file.TypeName + " -> " + holder + "." + member);
             }
         return reaches;
-    }
-
-    /// <summary>Every game type <paramref name="type"/> names: its bases, fields, signatures, locals and the members its code calls.</summary>
-    private static HashSet<Type> UsedTypes(Type type)
-    {
-        var used = new HashSet<Type>();
-        void Use(Type? t)
-        {
-            if (t == null) return;
-            if (t.HasElementType)
-            {
-                Use(t.GetElementType());
-                return;
-            }
-            if (t.IsGenericType && !t.IsGenericTypeDefinition)
-            {
-                foreach (var a in t.GetGenericArguments()) Use(a);
-                t = t.GetGenericTypeDefinition();
-            }
-            if (t.Assembly == GameAssembly && !t.IsGenericParameter) used.Add(t);
-        }
-
-        Use(type.BaseType);
-        foreach (var i in type.GetInterfaces()) Use(i);
-        foreach (var f in type.GetFields(IL.Declared)) Use(f.FieldType);
-        foreach (var method in IL.MethodsOf(type))
-        {
-            if (method is MethodInfo info) Use(info.ReturnType);
-            foreach (var p in method.GetParameters()) Use(p.ParameterType);
-            var body = method.GetMethodBody();
-            if (body == null) continue;
-            foreach (var local in body.LocalVariables) Use(local.LocalType);
-            foreach (var instruction in GameCode.Index.Body(method))
-            {
-                switch (instruction.Operand)
-                {
-                    case Type t:
-                        Use(t);
-                        break;
-                    case FieldInfo f:
-                        Use(f.DeclaringType);
-                        break;
-                    case MethodBase m:
-                        Use(m.DeclaringType);
-                        if (m is MethodInfo { IsGenericMethod: true } g)
-                            foreach (var a in g.GetGenericArguments()) Use(a);
-                        break;
-                }
-            }
-        }
-        return used;
     }
 
     [GeneratedRegex(@"\(([\w-]+)\.md\)")]
@@ -278,7 +227,4 @@ public partial class AreaReachTests(ITestOutputHelper output)
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex FileNamespace();
-
-    [GeneratedRegex(@"""(?:\\.|[^""\\\n])*""|@""(?:""""|[^""])*""|'(?:\\.|[^'\\\n])+'|//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
-    private static partial Regex CommentsAndStrings();
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Ads;
 
 namespace Game.Tests.Content;
@@ -119,15 +118,12 @@ public class CarriedComponentTests
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
-    // The kinds some method of the game adds to an object itself (SceneObject.Add<T>).
+    // The kinds some method of the game adds to an object itself (through SceneObject's ways to add).
     private static HashSet<Type> AddedByTheGame()
     {
-        var add = typeof(SceneObject).GetMethods().Single(m => m.Name == nameof(SceneObject.Add) && m.IsGenericMethodDefinition);
-        var kinds = new HashSet<Type>();
-        foreach (var method in GameCode.GameMethods)
-            foreach (var call in GameCode.Index.CallsOf(method))
-                if (call.Target is MethodInfo { IsGenericMethod: true } m && m.GetGenericMethodDefinition() == add)
-                    kinds.Add(m.GetGenericArguments()[0]);
+        var ways = AddedKinds.Ways(GameCode.Engine, typeof(SceneObject).GetProperty(nameof(SceneObject.Components))!);
+        var (kinds, unread) = AddedKinds.Of(GameCode.Index, GameCode.GameMethods, ways);
+        Assert.True(unread.Count == 0, string.Join("\n", unread));
         return kinds;
     }
 }

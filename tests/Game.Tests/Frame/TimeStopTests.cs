@@ -95,14 +95,8 @@ public class TimeStopTests
         Assert.True(writers.Count == 0, "volume writers besides MusicMgr (a silence is a hold, a switch the player's):\n" + string.Join("\n", writers));
     }
 
-    // The methods of the game and its content, outside the owner, that call a writer of
-    // what the engine's property reads (its setter, or any other way the engine gives to its field).
-    private static List<string> Writers(PropertyInfo property, Type owner)
-    {
-        var writing = GameCode.Engine.NonPrivateWritersOf(property).Select(MethodKey.Of).ToHashSet();
-        Assert.Contains(MethodKey.Of(property.SetMethod!), writing);
-        var index = GameCode.Index;
-        return index.Methods.Where(m => !IL.Within(m.DeclaringType!, owner) && index.CallsOf(m).Any(c => writing.Contains(MethodKey.Of(c.Target))))
-            .Select(m => m.DeclaringType!.FullName + "." + m.Name).ToList();
-    }
+    // The places of the game and its content, outside the owner, that write what the engine's
+    // property reads (its setter, or any other way the engine gives to its field).
+    private static List<string> Writers(PropertyInfo property, Type owner) =>
+        PropertyWriters.Of(GameCode.Index, GameCode.Engine, property, owner).Select(p => p.ToString()).ToList();
 }

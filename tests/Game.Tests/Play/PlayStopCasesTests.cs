@@ -1,5 +1,3 @@
-using Game.Tests.Frame;
-
 namespace Game.Tests.Play;
 
 /// <summary>

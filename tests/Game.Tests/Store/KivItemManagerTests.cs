@@ -133,14 +133,15 @@ public class KivItemManagerTests
     [Fact]
     public void Only_the_one_count_change_writes_a_stored_count()
     {
-        // Every method of the game whose body calls the count's setter: the one count change, and
-        // three that fill in a detached record they have just made (the store's copy, the SDK's
-        // answer, a price tier's material). Another writer of a stored item's count would set it
-        // with no check and no event.
-        var setter = typeof(KivItem).GetProperty(nameof(KivItem.Count))!.SetMethod!;
-        var writers = new SortedSet<string>(GameCode.Index.CallersOf(setter).Where(m => m.Module == GameCode.Game.ManifestModule)
-            .Select(m => m.DeclaringType!.Name + "." + m.Name), StringComparer.Ordinal);
-        Assert.Equal(new[] { "DefaultSDKInfImpl.GetPlayerItemInfo", "KivItemManager.CloneItem", "KivItemManager.DealChangeItem", "KivPayItem.Parse" }, writers);
+        // Every place of the game and its content that writes what the count reads: the one count
+        // change, the load (the count as stored), and three that fill in a detached record they
+        // have just made (the store's copy, the SDK's answer, a price tier's material). Another
+        // writer of a stored item's count would set it with no check and no event.
+        var writers = PropertyWriters.Of(GameCode.Index, GameCode.Index, typeof(KivItem).GetProperty(nameof(KivItem.Count))!, typeof(KivItem)).Select(p => p.ToString());
+        Assert.Equal(new[]
+        {
+            "DefaultSDKInfImpl.GetPlayerItemInfo", "KivItemManager.CloneItem", "KivItemManager.DealChangeItem", "KivItemManager.LoadConfig", "KivPayItem.Parse",
+        }, writers);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Game.Tests.UI;
 /// over every button, pointer binding and press trigger of every template of the content, read
 /// from the compiled handler: it, or a game method it calls, asks the gate. A handler that does not is declared here
 /// with why a second press within the gate is harmless (a declared handler that no template binds
-/// ungated excuses nothing, and fails the test too); the store tests' kill table
+/// ungated excuses nothing, and fails the test too; the gate and the bindings read by
+/// <see cref="ClickGates"/>); the store tests' kill table
 /// (<c>SpendsAndGrantsTests</c>) taps the gated spends and grants twice on the real panels.
 /// </summary>
 public class ClickGateHandlersTests
@@ -79,7 +80,7 @@ public class ClickGateHandlersTests
         using var game = BootedGame.AtTitle().Start();
         var assets = game.Host.Runtime.Assets;
         var index = GameCode.Index;
-        var gates = Gates(index, typeof(UImgr).GetProperty(nameof(UImgr.canClickBtn))!);
+        var gates = ClickGates.Gates(index, typeof(UImgr).GetProperty(nameof(UImgr.canClickBtn))!);
         Assert.Contains(gates, g => g.Name == nameof(UImgr.SetBtnPublicFunc));
         // One entry a handler: a handler bound by no template, or one that passes the gate, is declared for nothing.
         var declared = Declared;
@@ -88,7 +89,7 @@ public class ClickGateHandlersTests
         {
             var template = assets.LoadTemplate(path);
             if (template == null) continue;
-            foreach (var (where, call) in Bindings(template))
+            foreach (var (where, call) in ClickGates.Bindings(template))
             {
                 var target = call.Target!.GetType();
                 var method = target.GetMethods(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(m => m.Name == call.Method);
@@ -101,61 +102,4 @@ public class ClickGateHandlersTests
         faults.UnionWith(declared.Stale());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
-
-    /// <summary>
-    /// The click gate, read from its owner: the members other code can call of the type of <paramref name="open"/>
-    /// (<see cref="UImgr.canClickBtn"/>) that answer whether a click is taken and close the gate
-    /// (write what the flag reads, through the owner's own code). A new way to pass the gate is
-    /// one of them; a setter of the flag alone answers nothing.
-    /// </summary>
-    internal static List<MethodBase> Gates(CodeIndex index, PropertyInfo open)
-    {
-        var owner = open.DeclaringType!;
-        var writers = index.NonPrivateWritersOf(open).Select(MethodKey.Of).ToHashSet();
-        return index.NonPrivateReaching([owner], m => writers.Contains(MethodKey.Of(m)))
-            .Where(m => m is MethodInfo { ReturnType: var r } && r == typeof(bool)).ToList();
-    }
-
-    /// <summary>
-    /// Every call a template binds to a handler, read from its components: each field (of the
-    /// component and its bases) that holds a bound call, a list of them, or a list of records that
-    /// hold one (a pointer binding), so that a new kind of binder is read with no list by hand.
-    /// </summary>
-    internal static IEnumerable<(string Where, BoundCall Call)> Bindings(SceneObject template)
-    {
-        foreach (var component in template.GetAllInChildren<Component>(includeInactive: true))
-            foreach (var (field, read) in Binders(component.GetType()))
-                foreach (var call in read(field.GetValue(component)))
-                    yield return (component.Owner.Path + " (" + field.DeclaringType!.Name + "." + field.Name + ")", call);
-    }
-
-    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (FieldInfo, Func<object?, IEnumerable<BoundCall>>)[]> s_binders = new();
-
-    // The fields of a component kind (its bases' too) that bind calls, each with how its calls are read.
-    private static (FieldInfo Field, Func<object?, IEnumerable<BoundCall>> Read)[] Binders(Type kind) => s_binders.GetOrAdd(kind, static kind =>
-    {
-        var binders = new List<(FieldInfo, Func<object?, IEnumerable<BoundCall>>)>();
-        for (var type = kind; type != null && type != typeof(object); type = type.BaseType)
-            foreach (var field in type.GetFields(Fields | BindingFlags.DeclaredOnly))
-            {
-                if (field.FieldType == typeof(BoundCall)) binders.Add((field, v => v is BoundCall c ? [c] : []));
-                else if (ElementOf(field.FieldType) is { } element)
-                {
-                    if (element == typeof(BoundCall)) binders.Add((field, v => v is IEnumerable<BoundCall> calls ? calls : []));
-                    else if (element.GetFields(Fields).Where(f => f.FieldType == typeof(BoundCall)).ToArray() is [_, ..] held)
-                        binders.Add((field, v => v is System.Collections.IEnumerable records
-                            ? records.Cast<object?>().SelectMany(r => held.Select(h => r == null ? null : h.GetValue(r) as BoundCall)).OfType<BoundCall>()
-                            : []));
-                }
-            }
-        return binders.ToArray();
-    });
-
-    // The element type of a list or array type; none for another.
-    private static Type? ElementOf(Type type) =>
-        type.IsArray ? type.GetElementType()
-        : type == typeof(string) ? null
-        : type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))?.GetGenericArguments()[0];
 }

@@ -73,6 +73,14 @@ public static class IL
                     at += 4;
                     operand = at + BitConverter.ToInt32(il, at - 4);
                     break;
+                case OperandType.ShortInlineVar:
+                    operand = new Variable(il[at]);
+                    at += 1;
+                    break;
+                case OperandType.InlineVar:
+                    operand = new Variable(BitConverter.ToUInt16(il, at));
+                    at += 2;
+                    break;
                 case OperandType.InlineSwitch:
                     int count = BitConverter.ToInt32(il, at);
                     int end = at + 4 + 4 * count;
@@ -85,8 +93,7 @@ public static class IL
                     at += code.OperandType switch
                     {
                         OperandType.InlineNone => 0,
-                        OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                        OperandType.InlineVar => 2,
+                        OperandType.ShortInlineI => 1,
                         OperandType.InlineI8 or OperandType.InlineR => 8,
                         _ => 4, // 32-bit numbers and floats, and signatures
                     };

@@ -6,8 +6,9 @@ namespace Game.Tests.Run;
 /// <summary>
 /// The rule of a role swap in the middle of a state, over the compiled game: the states whose end
 /// reads what the role's model or the role gave them wait for the swap; the model and its
-/// animator change only through the swap; every way the game asks for a swap is a column of
-/// <see cref="StateSwapTests"/> or declared (docs/actor.md, "A swap in the middle of a state").
+/// animator change only through the swap; every way the game asks for a swap (read by
+/// <see cref="SwapAskers"/>) is a column of <see cref="StateSwapTests"/> or declared (docs/actor.md,
+/// "A swap in the middle of a state").
 /// </summary>
 public class SwapRuleTests
 {
@@ -90,27 +91,13 @@ public class SwapRuleTests
         { "SceneAndCameraManager.SetChangeRole", "the menu's showcase, outside a run (ShowcaseTests)" },
     };
 
-    /// <summary>
-    /// The ways to ask for a swap, read from the player: its members other code can call (but the overrides the
-    /// frame runs) that reach the swap through its own code, and the fields of the player they
-    /// write (a role that waits), which a write from outside would ask by too.
-    /// </summary>
-    internal static (List<MethodBase> Asks, HashSet<FieldInfo> Fields) WaysToAsk(CodeIndex index, Type player, MethodBase swap)
-    {
-        var asks = index.NonPrivateReaching([player], m => index.Calls(m, swap))
-            .Where(m => m is not MethodInfo { IsVirtual: true } v || v.GetBaseDefinition() == v).ToList();
-        var fields = asks.SelectMany(a => index.Body(a)).Where(i => i.OpCode == OpCodes.Stfld && i.Operand is FieldInfo { DeclaringType: var t } && t == player)
-            .Select(i => (FieldInfo)i.Operand!).ToHashSet();
-        return (asks, fields);
-    }
-
     [Fact]
     public void The_role_s_model_and_animator_change_only_through_the_swap_and_every_way_to_ask_for_one_is_a_column()
     {
         var model = Field<GameActor>(nameof(GameActor.m_playerModelTran));
         var animator = Field<GameActor>(nameof(GameActor.m_animator));
         var swap = Method<PlayerControl>("SwapRole");
-        var (asks, askFields) = WaysToAsk(GameCode.Index, typeof(PlayerControl), swap);
+        var (asks, askFields) = SwapAskers.WaysToAsk(GameCode.Index, typeof(PlayerControl), swap);
         Assert.Contains(asks, a => a.Name == nameof(PlayerControl.TrialRoleHit));
         var askKeys = asks.Select(MethodKey.Of).ToHashSet();
         var declared = DeclaredAskers;

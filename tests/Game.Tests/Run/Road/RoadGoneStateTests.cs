@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Reflection.Emit;
-
 namespace Game.Tests.Run;
 
 /// <summary>
@@ -212,50 +209,11 @@ public class RoadGoneStateTests
     /// </summary>
     private const int SetDepth = 4, GiveBackDepth = 1;
 
-    /// <summary>The methods where a road thing takes the player: its trigger's entry, the player's touch, its catch each frame.</summary>
-    private static readonly HashSet<string> Entries = new() { "OnTriggerEntered", "OnHitByActor", "OnFrame" };
-
     // The road things (the scene items the player touches, and what reacts to a trigger), each
     // with the states its entries set and its own code gives back.
-    private static HashSet<(Type Thing, string State)> HeldStates()
-    {
-        var held = new HashSet<(Type, string)>();
-        foreach (var type in GameCode.GameTypes)
-        {
-            if (type.IsAbstract || !(typeof(GameUnilt).IsAssignableFrom(type) || typeof(ITriggerEnterReceiver).IsAssignableFrom(type))) continue;
-            var sets = new HashSet<string>();
-            var clears = new HashSet<string>();
-            foreach (var method in IL.MethodsWithin(type))
-            {
-                var seen = new HashSet<MethodBase>();
-                if (Entries.Contains(method.Name) && method.DeclaringType == type) Writes(method, SetDepth, seen, sets, true);
-                Writes(method, GiveBackDepth, new HashSet<MethodBase>(), clears, false);
-            }
-            foreach (var state in sets)
-                if (clears.Contains(state)) held.Add((type, state));
-        }
-        return held;
-    }
-
-    // The player's flags the method (and what it calls in the game) sets (writes true) or gives
-    // back (writes false), and its gravity switched off or back on.
-    private static void Writes(MethodBase method, int depth, HashSet<MethodBase> seen, HashSet<string> states, bool setting)
-    {
-        if (!seen.Add(method)) return;
-        var body = GameCode.Index.Body(method);
-        for (int i = 0; i < body.Count; i++)
-        {
-            var instruction = body[i];
-            var before = i > 0 ? body[i - 1].OpCode : OpCodes.Nop;
-            bool flag = before == (setting ? OpCodes.Ldc_I4_1 : OpCodes.Ldc_I4_0), gravity = before == (setting ? OpCodes.Ldc_I4_0 : OpCodes.Ldc_I4_1);
-            if (flag && instruction.OpCode == OpCodes.Stfld && instruction.Operand is FieldInfo { FieldType: var t } f && t == typeof(bool)
-                && f.DeclaringType == typeof(GameActorFlags))
-                states.Add(f.Name);
-            if (instruction.Operand is not MethodBase called || instruction.OpCode.OperandType != OperandType.InlineMethod) continue;
-            if (gravity && called.DeclaringType == typeof(Body) && called.Name == "set_" + nameof(Body.UseGravity)) states.Add(Gravity);
-            if (depth > 0 && called.Module == method.Module) Writes(called, depth - 1, seen, states, setting);
-        }
-    }
+    private static HashSet<(Type Thing, string State)> HeldStates() => ThingStates.Held(GameCode.Index, GameCode.GameTypes,
+        new ThingStates.Scope([typeof(GameUnilt)], [typeof(ITriggerEnterReceiver)], typeof(GameActorFlags),
+            GameCode.Engine.NonPrivateWritersOf(typeof(Body).GetProperty(nameof(Body.UseGravity))!), Gravity), SetDepth, GiveBackDepth);
 
     // ---- the ways in ---------------------------------------------------------------------------------
 

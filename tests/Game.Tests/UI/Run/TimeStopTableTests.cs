@@ -1,5 +1,4 @@
 using Game.Ads;
-using Game.Tests.Frame;
 using Game.Tests.UI.Menu;
 using static Game.Tests.UI.Run.RunEndFixture;
 

@@ -1,9 +1,9 @@
 using System.Reflection;
 
-namespace Game.Tests.Run;
+namespace Scans;
 
 /// <summary>
-/// The reader of the ways to ask for a swap (<see cref="SwapRuleTests.WaysToAsk"/>) on a planted
+/// The reader of the ways to ask for a swap (<see cref="SwapAskers.WaysToAsk"/>) on a planted
 /// player: its members other code can call that reach the swap (a new one among them) and the fields they write
 /// for a swap that waits; an override the frame runs, a private step and a member that does not
 /// swap are none.
@@ -42,7 +42,7 @@ public class SwapAskersTests
     public void The_ways_to_ask_are_the_public_members_that_reach_the_swap_with_the_fields_they_write()
     {
         var swap = typeof(Player).GetMethod("Swap", BindingFlags.NonPublic | BindingFlags.Instance)!;
-        var (asks, fields) = SwapRuleTests.WaysToAsk(CodeIndex.OfTypes(typeof(Actor), typeof(Player)), typeof(Player), swap);
+        var (asks, fields) = SwapAskers.WaysToAsk(CodeIndex.OfTypes(typeof(Actor), typeof(Player)), typeof(Player), swap);
         Assert.Equal([nameof(Player.Ask), nameof(Player.AskNow)], asks.Select(a => a.Name).Order(StringComparer.Ordinal));
         Assert.Equal([nameof(Player.Waiting)], fields.Select(f => f.Name));
     }

@@ -1,8 +1,9 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using Game.Tests;
 
-namespace Game.Tests.Frame;
+namespace Scans;
 
 /// <summary>
 /// The holds on game time the game's code takes, read from the compiled game and its content, and
@@ -106,8 +107,10 @@ internal static class TimeStopHolds
         if (code[push].Operand is string text) return text;
         var type = method.DeclaringType!;
         if (code[push].OpCode == OpCodes.Ldarg_0 && !method.IsStatic && !type.IsDefined(typeof(CompilerGeneratedAttribute))) return type;
-        // A lambda's closure or an iterator's machine carries the component it was made by.
-        if (code[push] is { Operand: FieldInfo { Name: "<>4__this" } carried } && push > 0 && code[push - 1].OpCode == OpCodes.Ldarg_0) return carried.FieldType;
+        // A lambda's closure or an iterator's machine carries the component it was made by; an
+        // optimized iterator reads it once into a local, which it loads at the call.
+        if (Locals.Source(code, push) is not { } pushed) return null;
+        if (code[pushed] is { Operand: FieldInfo { Name: "<>4__this" } carried } && pushed > 0 && code[pushed - 1].OpCode == OpCodes.Ldarg_0) return carried.FieldType;
         return null;
     }
 

@@ -65,9 +65,9 @@ internal static class WritingPlaces
     /// <summary>Every place that runs a deal (a buy, an upgrade, a one-key full level).</summary>
     public static IReadOnlySet<Place> DealPaths() => Of(GameCode.Index, Deals(GameCode.Index), Wrappers(GameCode.Index));
 
-    // The hooks the engine runs because something else made, showed or hid their object: their
-    // writes land in the frame of that action (a tap that opens a panel).
-    private static readonly string[] LifecycleHooks = { "OnCreated", "OnEnabled", "OnStarted", "OnDisabled", "OnDestroyed" };
+    // The hooks the engine runs because something else made, showed or hid their object, read from
+    // the engine: their writes land in the frame of that action (a tap that opens a panel).
+    private static IReadOnlySet<string> LifecycleHooks => EngineHooks.Engine.Lifecycle;
 
     /// <summary>The write verb of every kind of key, whatever its store: the member of <see cref="IStoredValue{TValue}"/> that takes a value.</summary>
     public static readonly string WriteVerb = typeof(IStoredValue<>).GetMethods().Single(m => m.GetParameters().Length == 1).Name;

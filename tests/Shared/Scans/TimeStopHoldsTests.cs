@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game.Tests.Frame;
+namespace Scans;
 
 /// <summary>
 /// The reader of holds (<see cref="TimeStopHolds"/>) on planted code, where a missed hold would

@@ -1,11 +1,11 @@
-namespace Game.Tests.UI;
+namespace Scans;
 
 /// <summary>
-/// The readers of the click-gate scan (<see cref="ClickGateHandlersTests"/>) on planted code: the
+/// The readers of the click-gate scan (<see cref="ClickGates"/>) on planted code: the
 /// gate read from its owner (a new way to pass it among them, the flag's setter not), and every
 /// call a component binds read from its fields (a list of calls, a list of records holding one).
 /// </summary>
-public class ClickGateScanTests
+public class ClickGatesTests
 {
     private sealed class Gate
     {
@@ -51,21 +51,21 @@ public class ClickGateScanTests
     [Fact]
     public void The_gate_is_every_public_member_of_its_owner_that_answers_and_closes_it()
     {
-        var gates = ClickGateHandlersTests.Gates(CodeIndex.OfTypes(typeof(Gate)), typeof(Gate).GetProperty(nameof(Gate.Open))!);
+        var gates = ClickGates.Gates(CodeIndex.OfTypes(typeof(Gate)), typeof(Gate).GetProperty(nameof(Gate.Open))!);
         Assert.Equal([nameof(Gate.Pass), nameof(Gate.PassQuietly)], gates.Select(g => g.Name).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void Every_call_a_component_binds_is_read_from_its_fields_whatever_holds_it()
     {
-        using var host = Game.Tests.Frame.FrameFixture.Host();
+        using var host = new TestHost();
         var root = new SceneObject("Root");
         var binder = root.Add<Binder>();
         binder.Presses.Add(new BoundCall(binder, "Pressed"));
         binder.Records.Add(new Record { Call = new BoundCall(binder, "Held"), Kind = 1 });
         binder.Counts.Add(3);
         binder.One = new BoundCall(binder, "Once");
-        var bound = ClickGateHandlersTests.Bindings(root).Select(b => b.Call.Method).Order(StringComparer.Ordinal);
+        var bound = ClickGates.Bindings(root).Select(b => b.Call.Method).Order(StringComparer.Ordinal);
         Assert.Equal(["Held", "Once", "Pressed"], bound);
     }
 }
