@@ -77,7 +77,7 @@ public class PetDataMgr : Behaviour
         return row != null && ThingItems.Count(row.itemId) != 0;
     }
 
-    public int GetCurPetTruePower() => GradeFactored(curPetId, Field.Power);
+    public int GetCurPetTruePower() => GradeFactored(HeldPet, Field.Power);
 
     public int GetCurPetTempPower() => GradeFactored(curTempPetId, Field.Power);
 

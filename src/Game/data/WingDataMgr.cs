@@ -77,7 +77,7 @@ public class WingDataMgr : Behaviour
         return row != null && ThingItems.Count(row.itemId) != 0;
     }
 
-    public int GetCurWingTruePower() => GradeFactored(curWingId, Field.Power);
+    public int GetCurWingTruePower() => GradeFactored(HeldWing, Field.Power);
 
     public int GetCurWingTempPower() => GradeFactored(curTempWingId, Field.Power);
 

@@ -1,4 +1,5 @@
 using Game.Tests.UI.Run;
+using static Game.Tests.UI.Menu.EquipmentFixture;
 
 namespace Game.Tests.UI.Menu;
 
@@ -119,6 +120,8 @@ public class HeldThingTests
 
     private static Kind Of(string name) => Kinds.Single(k => k.Name == name);
 
+    public static TheoryData<string> KindNames() => new(Kinds.Select(k => k.Name));
+
     public static TheoryData<string, bool> KindsGivenBack()
     {
         var rows = new TheoryData<string, bool>();
@@ -140,6 +143,115 @@ public class HeldThingTests
     {
         game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + kind.Item + "_1\"]}");
         game.Host.RunFrames(3);
+    }
+
+    // The cell the open tab marks: its selection, with the cell's highlight on it alone.
+    private static int Marked()
+    {
+        var panel = OtherUpgradePanel.instance!;
+        var lit = OtherUpgradePanel.tempItems.Take(panel.tempItemCount)
+            .Select((cell, i) => (cell, i)).Where(c => c.cell.Alive() && c.cell.Get<ItemElement>()?.itemSelectedImg?.Sprite?.Name == ItemElement.SelectedBackSprite)
+            .Select(c => c.i).ToList();
+        Assert.True(lit.Count <= 1, "cells " + string.Join(", ", lit) + " are highlighted together");
+        Assert.Equal(panel.itemId, lit.Count == 1 ? lit[0] : -1);
+        return panel.itemId;
+    }
+
+    // The total power the panel's digits show.
+    private static int ShownPower() => OtherUpgradePanel.instance!.totalPowerImgs.Where(d => d.Owner.ActiveInHierarchy)
+        .Aggregate(0, (n, d) => n * 10 + (d.SpriteName![^1] - '0'));
+
+    private static void ReopenTab(BootedGame game, int tab)
+    {
+        game.TapButton(Tab(tab == OtherUpgradePanel.PetTab ? OtherUpgradePanel.WingTab : OtherUpgradePanel.PetTab));
+        game.Host.RunFrames(3);
+        game.TapButton(Tab(tab));
+        game.Host.RunFrames(3);
+    }
+
+    /// <summary>
+    /// The menu, through its real panels: the thing's tab marks it, the idle player wears it on
+    /// the weapon tab and the pre-game panel shows it only while its item is held, each following
+    /// a server's spend and grant while it shows as it shows opened afresh.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void The_tab_the_idle_player_and_the_pre_game_panel_show_the_equipped_thing_only_while_it_is_held(string name)
+    {
+        var kind = Of(name);
+        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
+        kind.Equip();
+        string sprite = KivItemManager.Instance.GetItem(kind.Item)!.spriteName;
+        var faults = new List<string>();
+        void Afresh(ShownPanels.Shown panel, string after) => ShownPanels.Compare(game, panel, after, faults);
+        var tab = ShownPanels.EquipmentTab(name, kind.Tab);
+
+        game.StartToRoleSelect();
+        RunEndFixture.SettleRoleSelect(game);
+        game.TapButton(PanelPaths.RoleSelect + "/BtnSelectLevelMode");
+        game.Host.RunSeconds(0.7f);
+
+        // Its own tab marks it while it is held, and as opened with none equipped once it is not.
+        game.TapButton(Tab(kind.Tab));
+        game.Host.RunFrames(3);
+        Assert.Equal(Kind.Thing, Marked());
+        Spend(game, kind);
+        Assert.Equal(kind.Unmarked, Marked());
+        Afresh(tab, "the spend");
+        Assert.Equal(kind.Unmarked, Marked());
+        Grant(game, kind);
+        Assert.Equal(Kind.Thing, Marked());
+        Afresh(tab, "the grant");
+        Spend(game, kind);
+        ReopenTab(game, kind.Tab);
+        Assert.Equal(kind.Unmarked, Marked());
+        Grant(game, kind);
+        ReopenTab(game, kind.Tab);
+        Assert.Equal(Kind.Thing, Marked());
+        // The player's own choice of another cell (a thing not held) stays through both.
+        const int other = 3;
+        game.TapButton(Cell(other));
+        game.Host.RunFrames(3);
+        Spend(game, kind);
+        Assert.Equal(other, Marked());
+        Afresh(tab, "the spend, another cell chosen");
+        Grant(game, kind);
+        Assert.Equal(other, Marked());
+
+        // The weapon tab dresses the idle player with what the player has, and shows the total
+        // power of what is equipped.
+        game.TapButton(Tab(OtherUpgradePanel.WeaponTab));
+        game.Host.RunFrames(3);
+        int power = ShownPower();
+        Assert.Equal(Kind.Thing, kind.Worn(game));
+        Spend(game, kind);
+        Assert.Equal(-1, kind.Worn(game));
+        Assert.True(ShownPower() < power, "the total power " + ShownPower() + " still counts the " + name + " taken");
+        Grant(game, kind);
+        Assert.Equal((Kind.Thing, power), (kind.Worn(game), ShownPower()));
+        Spend(game, kind);
+        int spent = ShownPower();
+        ReopenTab(game, OtherUpgradePanel.WeaponTab);
+        Assert.Equal((-1, spent), (kind.Worn(game), ShownPower()));
+
+        game.TapButton(Panel + "/BtnNext");
+        game.Host.RunSeconds(0.6f);
+        game.TapButton(MapLevel(1));
+        game.Host.RunSeconds(0.6f);
+        (string, bool) Icon()
+        {
+            var (icon, marker) = kind.Icon(PreGamePanelMgr.instance!);
+            return (icon!.SpriteName!, marker!.ActiveSelf);
+        }
+        Assert.Equal((PreGamePanelMgr.NoEquipmentSprite, true), Icon());
+        Grant(game, kind);
+        Assert.Equal((sprite, false), Icon());
+        Afresh(ShownPanels.PreGame, "the grant");
+        Spend(game, kind);
+        Assert.Equal((PreGamePanelMgr.NoEquipmentSprite, true), Icon());
+        Afresh(ShownPanels.PreGame, "the spend");
+        Assert.Equal(Kind.Thing, kind.Equipped);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
