@@ -88,7 +88,7 @@ public class MountDataMgr : Behaviour
         return row != null && ThingItems.Count(row.itemId) != 0;
     }
 
-    public int GetCurMountTruePower() => Power(curMountId);
+    public int GetCurMountTruePower() => Power(HeldMount);
 
     public int GetCurMountTempPower() => Power(curTempMountId);
 

@@ -31,6 +31,13 @@ public class PetDataMgr : Behaviour
         set => StoredPet.Save(value);
     }
 
+    /// <summary>
+    /// The equipped pet while the player holds it; -1 (none) when none is equipped or its item was
+    /// taken since (a server's spend). What a run takes and the menu shows as equipped, as with
+    /// none equipped otherwise; the equipped id stays as stored, so a grant back brings it back.
+    /// </summary>
+    public int HeldPet => curPetId is int id and >= 0 && allPetProperties.TryGetValue(id, out var row) && ThingItems.Count(row.itemId) != 0 ? id : -1;
+
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;
 
@@ -70,7 +77,7 @@ public class PetDataMgr : Behaviour
         return row != null && ThingItems.Count(row.itemId) != 0;
     }
 
-    public int GetCurPetTruePower() => GradeFactored(curPetId, Field.Power);
+    public int GetCurPetTruePower() => GradeFactored(HeldPet, Field.Power);
 
     public int GetCurPetTempPower() => GradeFactored(curTempPetId, Field.Power);
 

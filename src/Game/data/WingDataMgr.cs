@@ -31,6 +31,14 @@ public class WingDataMgr : Behaviour
         set => StoredWing.Save(value);
     }
 
+    /// <summary>
+    /// The equipped wings while the player holds them; -1 (none) when none are equipped or their
+    /// item was taken since (a server's spend). What a run takes and the menu shows as equipped,
+    /// as with none equipped otherwise; the equipped id stays as stored, so a grant back brings
+    /// them back.
+    /// </summary>
+    public int HeldWing => curWingId is int id and >= 0 && allWingProperties.TryGetValue(id, out var row) && ThingItems.Count(row.itemId) != 0 ? id : -1;
+
     /// <summary>True once the table has loaded to its end: only then do its ids say which exist.</summary>
     internal bool tableLoaded;
 
@@ -69,7 +77,7 @@ public class WingDataMgr : Behaviour
         return row != null && ThingItems.Count(row.itemId) != 0;
     }
 
-    public int GetCurWingTruePower() => GradeFactored(curWingId, Field.Power);
+    public int GetCurWingTruePower() => GradeFactored(HeldWing, Field.Power);
 
     public int GetCurWingTempPower() => GradeFactored(curTempWingId, Field.Power);
 

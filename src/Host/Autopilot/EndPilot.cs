@@ -140,7 +140,7 @@ public sealed class EndPilot
     }
 
     // Whose coin bonus the result panel paid, as it reads them: the run's mount and pet, the
-    // current wings; only those with a bonus ("the mount's", "the mount's and pet's").
+    // current wings held; only those with a bonus ("the mount's", "the mount's and pet's").
     private static string Sharers(GameManager? run)
     {
         var player = run?.Player;
@@ -148,7 +148,7 @@ public sealed class EndPilot
         var sharers = new List<string>();
         if ((MountDataMgr.instance?.GetMountCoinAddi(player?.m_testMountID ?? -1) ?? 0) > 0) sharers.Add("mount's");
         if ((PetDataMgr.instance?.GetPetCoinAddi(player?.m_testPetID ?? -1) ?? 0) > 0) sharers.Add("pet's");
-        if ((wings?.GetWingCoinAddi(wings.curWingId) ?? 0) > 0) sharers.Add("wings'");
+        if ((wings?.GetWingCoinAddi(wings.HeldWing) ?? 0) > 0) sharers.Add("wings'");
         return sharers.Count switch
         {
             0 => "the bonuses'",

@@ -321,12 +321,13 @@ public sealed class RunPilot
         PlayerDataMgr.instance?.GetPlayerData(role) is { } row ? (LogPart)$"{ShopPilot.NameOf(row.itemId, $"role {role}")}" : $"role {role}";
 
     // The mount the run is ridden on, as the shop lines call it; the default mount when none is chosen
-    // (the pre-game panel then shows its mount slot empty), none in the first training.
+    // or the chosen one is not held (the pre-game panel then shows its mount slot empty), none in
+    // the first training.
     private static LogPart MountName(int mount)
     {
         if (mount < 0) return $" with no mount";
         LogPart name = MountDataMgr.instance?.GetMountData(mount) is { } row ? (LogPart)$"{ShopPilot.NameOf(row.itemId, $"mount {mount}")}" : $"mount {mount}";
-        bool chosen = MountDataMgr.instance is not { curMountId: < 0 } || mount != MountDataMgr.defaultMountId;
+        bool chosen = MountDataMgr.instance is not { HeldMount: < 0 } || mount != MountDataMgr.defaultMountId;
         return chosen ? (LogPart)$" riding {name}" : $" riding {name} (the default mount: none is chosen)";
     }
 

@@ -151,6 +151,8 @@ public class EquipmentDataTests
         Assert.Null(pets.GetPetData(7));
         Assert.Equal(0, pets.GetPetCurGrade(7));
         Assert.Equal(2, host.Log.Errors.Count());
+        // The equipped pet's power counts while it is held.
+        KivItemManager.Instance.AddItem(101, 1);
         SetLevel(101, 5);
         pets.curPetId = 0;
         Assert.Equal(0, pets.GetCurPetTruePower());

@@ -9,7 +9,8 @@ namespace Game.Tests.UI;
 /// <summary>
 /// A control shown or hidden by a count follows it both ways: a server's spend of what a panel
 /// shows, as well as its grant, leaves the panel showing what it shows opened afresh (a buy
-/// button, its price and materials, an owned mark, a pack's page, a mode button, a level's look).
+/// button, its price and materials, an owned mark, a pack's page, a mode button, a level's look,
+/// the total power of the things equipped and held).
 /// Every place of the showings check that reads a count (<see cref="HeldShowings"/>) is shown by
 /// a stop here or declared; at each stop each item those places read is taken by the server where
 /// the player holds it and given back, or given where the player holds none and taken again.
@@ -31,6 +32,8 @@ public class CountBothWaysTests
     {
         { P<SuccessPanel>("SetShowEnd"),
             "the result's continue button shows whatever is held; the offer step before it reads the packs held as it runs (HeldShowingTests)" },
+        { P<SuccessPanel>("SetUp"),
+            "the run's settlement, once: the wings' coin share it pays reads the wings held as it runs (HeldThingTests); the buttons it hides wait for the score's roll, not for the store" },
     };
 
     private static readonly Place[] EquipmentPlaces =
@@ -38,8 +41,25 @@ public class CountBothWaysTests
         P<OtherUpgradePanel>(nameof(OtherUpgradePanel.SetShowBtn)), P<OtherUpgradePanel>(nameof(OtherUpgradePanel.SetShowRightBtn)),
         P<OtherUpgradePanel>(nameof(OtherUpgradePanel.SetShowThingPrice)), P<OtherUpgradePanel>("SetShowOwnedMarks"),
         P<OtherUpgradePanel>(nameof(OtherUpgradePanel.SetShowItem)), P<EquipmentPropertyPanel>(nameof(EquipmentPropertyPanel.SetRefreshProperty)),
-        P<UImgr>(nameof(UImgr.SetShowThingPrice)),
+        P<UImgr>(nameof(UImgr.SetShowThingPrice)), P<OtherUpgradePanel>(nameof(OtherUpgradePanel.SetShowTotalPower)),
     };
+
+    // The pet, wings and mount equipped at every stop: the first owned pack's, held. The total
+    // power counts each while it is held.
+    private const int EquippedRow = 1;
+
+    private static void EquipThings()
+    {
+        PetDataMgr.instance!.curPetId = EquippedRow;
+        WingDataMgr.instance!.curWingId = EquippedRow;
+        MountDataMgr.instance!.curMountId = EquippedRow;
+    }
+
+    private static int[] EquippedItems() =>
+    [
+        PetDataMgr.instance!.GetPetData(EquippedRow)!.itemId, WingDataMgr.instance!.GetWingData(EquippedRow)!.itemId,
+        MountDataMgr.instance!.GetMountData(EquippedRow)!.itemId,
+    ];
 
     private static KivItemManager Store => KivItemManager.Instance;
 
@@ -78,7 +98,7 @@ public class CountBothWaysTests
             game.TapButton(Tab(tab));
             game.Host.RunFrames(3);
             items = ChooseNotHeld(game, tab);
-        }, () => items, EquipmentPlaces);
+        }, () => items.Concat(EquippedItems()).ToArray(), EquipmentPlaces);
     }
 
     private static Stop[] Stops()
@@ -90,9 +110,10 @@ public class CountBothWaysTests
             {
                 game.StartToRoleSelect();
                 game.WaitForShowcase();
-            }, () => LastPackParts().Append((int)ItemID.Level).ToArray(),
+            }, () => LastPackParts().Append((int)ItemID.Level).Concat(EquippedItems()).ToArray(),
                 P<SelectRolePanelMgr>(nameof(SelectRolePanelMgr.SetJudgeShowBtnPackage)), P<SelectRolePanelMgr>("SetShowModeButtons"),
-                P<SelectRolePanelMgr>(nameof(SelectRolePanelMgr.SetShowPlayerPrice)), P<PlayerPropertyPanelMgr>(nameof(PlayerPropertyPanelMgr.SetRefreshProperty))),
+                P<SelectRolePanelMgr>(nameof(SelectRolePanelMgr.SetShowPlayerPrice)), P<PlayerPropertyPanelMgr>(nameof(PlayerPropertyPanelMgr.SetRefreshProperty)),
+                P<SelectRolePanelMgr>(nameof(SelectRolePanelMgr.SetShowTotalPower))),
             new("the gift-pack panel", game =>
                 {
                     game.TapButton(Select + "/BtnPackageGift");
@@ -170,6 +191,7 @@ public class CountBothWaysTests
         using var game = BootedGame.AtTitle().LevelProgress(2).Start();
         foreach (int pack in PackFixture.Ids)
             if (pack != PackFixture.Last) PackFixture.Own(pack);
+        EquipThings();
         var faults = new List<string>();
         foreach (var stop in Stops())
         {

@@ -12,8 +12,6 @@ public class HeldShowingTests
 {
     private static DeclaredExceptions<Place> Declared => new()
     {
-        { new Place(typeof(OtherUpgradePanel), nameof(OtherUpgradePanel.SetShowItem)),
-            "lays a tab's strip out as the tab opens; the cells' not-owned marks it draws follow a change by SetShowOwnedMarks, which a count change reaches" },
         { new Place(typeof(SuccessPanel), "SetShowEnd"),
             "the result's continue button shows whatever is held; the offer step before it reads the packs held as it runs, and the page it opens follows its pack" },
         { new Place(typeof(SuccessPanel), "SetUp"),

@@ -71,8 +71,9 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         int mount = mounts == null ? -1 : UImgr.isInFighting ? mounts.MountInRun : mounts.HeldMount;
         originMountId = m_testMountID = mount;
         m_testRoleID = GameManager.instance?.m_playerID ?? PlayerDataMgr.instance?.curPlayerId ?? m_testRoleID;
-        m_testPetID = PetDataMgr.instance?.curPetId ?? -1;
-        m_testWingId = WingDataMgr.instance?.curWingId ?? -1;
+        // Only what the player holds: a pet or wings whose item was taken are not taken, as none equipped.
+        m_testPetID = PetDataMgr.instance?.HeldPet ?? -1;
+        m_testWingId = WingDataMgr.instance?.HeldWing ?? -1;
         m_testWeaponID = WeaponDataMgr.instance?.GetCurWeaponId() ?? -1;
         if (UImgr.isInFighting && ui.curLevelId == UImgr.FirstTrainingLevelId)
         {

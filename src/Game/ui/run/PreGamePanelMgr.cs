@@ -100,7 +100,7 @@ public class PreGamePanelMgr : UIPanelBase
         var mounts = MountDataMgr.instance;
         var pets = PetDataMgr.instance;
         var wings = WingDataMgr.instance;
-        int mount = mounts?.HeldMount ?? -1, pet = pets?.curPetId ?? -1, wing = wings?.curWingId ?? -1;
+        int mount = mounts?.HeldMount ?? -1, pet = pets?.HeldPet ?? -1, wing = wings?.HeldWing ?? -1;
         SetShowThing(curMountImg, noMountPoint, mount, mount >= 0 ? mounts?.GetMountData(mount)?.itemId : null);
         SetShowThing(curPetImg, noPetPoint, pet, pet >= 0 ? pets?.GetPetData(pet)?.itemId : null);
         SetShowThing(curWingImg, noWingPoint, wing, wing >= 0 ? wings?.GetWingData(wing)?.itemId : null);
@@ -113,7 +113,7 @@ public class PreGamePanelMgr : UIPanelBase
         if (sprite != null) GameHelper.SetSprite(curWeaponImg, sprite);
     }
 
-    // A thing not equipped (or not in its table) shows "NoEquipment" and its marker; else its item's picture.
+    // A thing not equipped, not held or not in its table shows "NoEquipment" and its marker; else its item's picture.
     private static void SetShowThing(Image? icon, SceneObject? marker, int id, int? itemId)
     {
         var sprite = itemId is { } item ? KivItemManager.Instance.GetItem(item)?.spriteName : null;
@@ -160,7 +160,7 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowOneKey();
     }
 
-    // The mount icon shows the mount a run rides: the equipped one only while its item is held.
+    // The mount, pet and wing icons show what a run takes: the equipped thing only while its item is held.
     private void OnItemCountChanged(object? sender, KivGameEvent evt) => SetShowEquipment();
 
     /// <summary>Opens the panel (made at depth -500) or shows it again, listed and on the back stack.</summary>

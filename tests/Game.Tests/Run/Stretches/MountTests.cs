@@ -1,6 +1,4 @@
 using Engine.Animation;
-using Game.Tests.UI.Menu;
-using Game.Tests.UI.Run;
 
 namespace Game.Tests.Run;
 
@@ -200,65 +198,6 @@ public class MountTests
         GameManager.instance.AddScore(mounts.GetCurMountEnergy(fallback) * 2);
         Assert.True(game.Host.RunUntil(() => player.m_mount.Alive(), 3 * 45), "no mount came");
         Assert.Equal(fallback, player.m_currentMountID);
-    }
-
-    /// <summary>
-    /// The menu shows the mount a run rides: once the server has taken the equipped mount's item,
-    /// the equipment panel's idle player rides none and the pre-game panel shows no mount (none
-    /// shown is the default mount ridden), whether the spend came before the panel opened or while
-    /// it shows, and a grant back shows the mount again.
-    /// </summary>
-    [Fact]
-    public void The_menu_s_idle_player_and_the_pre_game_panel_show_the_equipped_mount_only_while_it_is_held()
-    {
-        using var game = BootedGame.AtTitle().LevelProgress(1).Start();
-        const int equipped = 2;
-        var mounts = MountDataMgr.instance!;
-        int item = mounts.GetMountData(equipped)!.itemId;
-        KivItemManager.Instance.AddItem(item, 1);
-        mounts.curMountId = equipped;
-        string sprite = KivItemManager.Instance.GetItem(item)!.spriteName;
-        void Spend() => game.Phone.SendToFacade("reduceUserItems", item + "_1");
-        void Grant() => game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + item + "_1\"]}");
-        int Ridden()
-        {
-            game.Host.RunSeconds(1);
-            var player = GameManager.Instance!.Player!;
-            return player.m_flags!.m_isEquipMount && player.m_mount.Alive() ? player.m_currentMountID : -1;
-        }
-        (string, bool) Icon()
-        {
-            game.Host.RunFrames(3);
-            var pregame = PreGamePanelMgr.instance!;
-            return (pregame.curMountImg!.SpriteName!, pregame.noMountPoint!.ActiveSelf);
-        }
-
-        // The weapon tab dresses the idle player with what the player has.
-        game.StartToRoleSelect();
-        RunEndFixture.SettleRoleSelect(game);
-        game.TapButton(PanelPaths.RoleSelect + "/BtnSelectLevelMode");
-        game.Host.RunSeconds(0.7f);
-        game.TapButton(EquipmentFixture.Tab(OtherUpgradePanel.WeaponTab));
-        Assert.Equal(equipped, Ridden());
-        Spend();
-        Assert.Equal(-1, Ridden());
-        Grant();
-        Assert.Equal(equipped, Ridden());
-        Spend();
-        game.TapButton(EquipmentFixture.Tab(OtherUpgradePanel.PetTab));
-        game.TapButton(EquipmentFixture.Tab(OtherUpgradePanel.WeaponTab));
-        Assert.Equal(-1, Ridden());
-
-        game.TapButton(EquipmentFixture.Panel + "/BtnNext");
-        game.Host.RunSeconds(0.6f);
-        game.TapButton(EquipmentFixture.MapLevel(1));
-        game.Host.RunSeconds(0.6f);
-        Assert.Equal((PreGamePanelMgr.NoEquipmentSprite, true), Icon());
-        Grant();
-        Assert.Equal((sprite, false), Icon());
-        Spend();
-        Assert.Equal((PreGamePanelMgr.NoEquipmentSprite, true), Icon());
-        Assert.Equal(MountDataMgr.defaultMountId, mounts.MountInRun);
     }
 
     [Fact]

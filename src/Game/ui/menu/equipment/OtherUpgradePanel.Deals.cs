@@ -443,7 +443,7 @@ public partial class OtherUpgradePanel
         if (evt is not KivItemCountChangeEvent change) return;
         SetShowTotalPower();
         SetShowOwnedMarks();
-        SetFollowHeldMount(change.itemId);
+        if (SetFollowHeldThings(change)) return;
         if (itemId < 0) return;
         if (typeId == PackageTab)
         {
@@ -470,13 +470,43 @@ public partial class OtherUpgradePanel
 
     private void OnItemUpgraded(object? sender, KivGameEvent evt) => SetShowTotalPower();
 
-    // The tabs that dress the idle player with what the player has keep its mount the one a run
-    // rides when the equipped mount's item is taken or given back (a server's spend or grant).
-    private void SetFollowHeldMount(int changed)
+    // The equipped pet, wings and mount count while their item is held: a change of one's item
+    // (a server's spend or grant) puts it on the idle player or takes it off on the tabs that
+    // dress it with the player's things, and on its own tab moves the selection where the tab
+    // opened afresh places it, when the selection stood where the tab had placed it (the player's
+    // own choice of another cell stays). True when the tab was placed again.
+    private bool SetFollowHeldThings(KivItemCountChangeEvent change)
     {
-        if (typeId is not (PetTab or WingTab or WeaponTab) || MountDataMgr.instance is not { } mounts) return;
-        if (mounts.curMountId < 0 || mounts.GetMountData(mounts.curMountId)?.itemId != changed) return;
-        SceneAndCameraManager.instance?.SetChangeMount(mounts.HeldMount);
+        int pet = PetDataMgr.instance?.curPetId ?? -1, wing = WingDataMgr.instance?.curWingId ?? -1, mount = MountDataMgr.instance?.curMountId ?? -1;
+        var (kind, equipped) = change.itemId == ItemOfRow(tempPetProperty, pet) ? (PetTab, pet)
+            : change.itemId == ItemOfRow(tempWingProperty, wing) ? (WingTab, wing)
+            : change.itemId == ItemOfRow(tempMountProperty, mount) ? (MountTab, mount)
+            : (-1, -1);
+        if (kind < 0) return false;
+        int held = HeldOf(kind);
+        if (typeId != kind)
+        {
+            if (typeId is PetTab or WingTab or MountTab or WeaponTab) Wear(kind, held);
+            return false;
+        }
+        // Where the tab placed its selection before the change: the count then was the count less it.
+        int count = KivItemManager.Instance.GetItem(change.itemId)?.Count ?? 0;
+        int placedBefore = OpeningMark(kind, count - change.nums != 0 ? equipped : -1);
+        if (itemId != placedBefore || OpeningMark(kind, held) == placedBefore) return false;
+        Wear(kind, SetPlaceMark(kind));
+        SetShowRightBtn(itemId);
+        SetShowSlideBtn();
+        SetShowTotalPower();
+        return true;
+    }
+
+    // The idle player wears a pet, wings or a mount (none for -1), without the pet's voice.
+    private static void Wear(int kind, int thing)
+    {
+        var showcase = SceneAndCameraManager.instance;
+        if (kind == PetTab) showcase?.SetChangePet(thing);
+        else if (kind == WingTab) showcase?.SetChangeWing(thing);
+        else showcase?.SetChangeMount(thing);
     }
 
     // Each shown cell of the pet, wing or mount strip marks its thing not owned, or not.

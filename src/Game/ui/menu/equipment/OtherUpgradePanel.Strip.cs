@@ -174,14 +174,11 @@ public partial class OtherUpgradePanel
         _ => false,
     };
 
-    /// <summary>The selected thing (<see cref="itemId"/>; the argument is not read) is the current one of the open tab.</summary>
-    public bool SetJudgeCurItemIsEquiped(int itemid) => typeId switch
-    {
-        PetTab => itemId == (PetDataMgr.instance?.curPetId ?? -1),
-        WingTab => itemId == (WingDataMgr.instance?.curWingId ?? -1),
-        MountTab => itemId == (MountDataMgr.instance?.curMountId ?? -1),
-        _ => false,
-    };
+    /// <summary>
+    /// The selected thing (<see cref="itemId"/>; the argument is not read) is the current one of the
+    /// open tab, held: one whose item was taken is equipped no more (<see cref="HeldOf"/>).
+    /// </summary>
+    public bool SetJudgeCurItemIsEquiped(int itemid) => typeId is PetTab or WingTab or MountTab && itemId == HeldOf(typeId);
 
     /// <summary>
     /// A second tap on the selected thing: not owned, nothing to do (true); owned and current, it is

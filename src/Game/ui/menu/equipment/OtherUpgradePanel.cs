@@ -306,47 +306,72 @@ public partial class OtherUpgradePanel : UIPanelBase
     private void SetOpenPetTab()
     {
         SendTabLog(ConstString.equipmentPanel_Pet);
-        var pets = PetDataMgr.instance;
         ShowOwnEquipment(previewMount: true);
         tempItemCount = tempPetProperty.Count;
-        int current = pets?.curPetId ?? -1;
-        int preview = UImgr.instance is { saveUpgradePanelData: true } && current >= 0 ? current : 0;
-        if (pets != null) pets.curTempPetId = preview;
         SetHideWeaponModels();
-        SetShowItem(tempPetProperty, current, preview);
-        SetShowProperty(petPropertyPanel, preview);
-        SceneAndCameraManager.instance?.SetChangeEquipment(PetTab, preview);
+        SceneAndCameraManager.instance?.SetChangeEquipment(PetTab, SetPlaceMark(PetTab));
     }
 
     private void SetOpenWingTab()
     {
         SendTabLog(ConstString.equipmentPanel_Wing);
-        var wings = WingDataMgr.instance;
         ShowOwnEquipment(previewMount: true);
         tempItemCount = tempWingProperty.Count;
-        int current = wings?.curWingId ?? -1;
-        int preview = UImgr.instance is { saveUpgradePanelData: true } && current >= 0 ? current : 0;
-        if (wings != null) wings.curTempWingId = preview;
         SetHideWeaponModels();
-        SetShowItem(tempWingProperty, current, preview);
-        SetShowProperty(wingPropertyPanel, preview);
-        SceneAndCameraManager.instance?.SetChangeEquipment(WingTab, preview);
+        SceneAndCameraManager.instance?.SetChangeEquipment(WingTab, SetPlaceMark(WingTab));
     }
 
     // The last mount row is the default mount, always owned: it is not on the strip.
     private void SetOpenMountTab()
     {
         SendTabLog(ConstString.equipmentPanel_Mount);
-        var mounts = MountDataMgr.instance;
         ShowOwnEquipment(previewMount: false);
         tempItemCount = Math.Max(0, tempMountProperty.Count - 1);
-        int current = mounts?.curMountId ?? -1;
-        int preview = UImgr.instance is { saveUpgradePanelData: true } ? current : 0;
-        if (mounts != null) mounts.curTempMountId = preview;
         SetHideWeaponModels();
-        SetShowItem(tempMountProperty, current, preview);
-        SetShowProperty(mountPropertyPanel, preview);
+        SetPlaceMark(MountTab);
     }
+
+    /// <summary>
+    /// The cell a pet, wing or mount tab selects as it opens, for the equipped thing held or not:
+    /// the equipped one while the player holds it, else as with none equipped (the first pet or
+    /// wings, no mount); the first cell where the panel keeps no choice.
+    /// </summary>
+    private static int OpeningMark(int tab, int held) =>
+        UImgr.instance is not { saveUpgradePanelData: true } ? 0 : tab == MountTab ? held : Math.Max(held, 0);
+
+    // The tab's selection placed as it opens (its preview, strip and sub-panel); the cell placed.
+    private int SetPlaceMark(int tab)
+    {
+        int held = HeldOf(tab), preview = OpeningMark(tab, held);
+        switch (tab)
+        {
+            case PetTab:
+                if (PetDataMgr.instance is { } pets) pets.curTempPetId = preview;
+                SetShowItem(tempPetProperty, held, preview);
+                SetShowProperty(petPropertyPanel, preview);
+                break;
+            case WingTab:
+                if (WingDataMgr.instance is { } wings) wings.curTempWingId = preview;
+                SetShowItem(tempWingProperty, held, preview);
+                SetShowProperty(wingPropertyPanel, preview);
+                break;
+            default:
+                if (MountDataMgr.instance is { } mounts) mounts.curTempMountId = preview;
+                SetShowItem(tempMountProperty, held, preview);
+                SetShowProperty(mountPropertyPanel, preview);
+                break;
+        }
+        return preview;
+    }
+
+    /// <summary>The equipped pet, wings or mount of a tab while the player holds its item, else -1 (none).</summary>
+    private static int HeldOf(int tab) => tab switch
+    {
+        PetTab => PetDataMgr.instance?.HeldPet ?? -1,
+        WingTab => WingDataMgr.instance?.HeldWing ?? -1,
+        MountTab => MountDataMgr.instance?.HeldMount ?? -1,
+        _ => -1,
+    };
 
     private void SetOpenWeaponTab()
     {

@@ -123,7 +123,8 @@ public class PackageController : Behaviour
 
     /// <summary>
     /// As <see cref="SetEquipPackageThing"/> in a run, without the power check; the player takes them
-    /// at once. A pack without a mount leaves the mount the run rides (the default one when none is equipped).
+    /// at once. A part the pack lacks leaves what the player holds of its kind: the mount the run
+    /// rides (the default one when none is held), the pet and wings held, or none.
     /// </summary>
     public void SetEquipPackageThingInFighting()
     {
@@ -131,7 +132,7 @@ public class PackageController : Behaviour
         var pets = PetDataMgr.instance;
         var mounts = MountDataMgr.instance;
         var wings = WingDataMgr.instance;
-        GameManager.Instance?.Player?.SetChangeThingId(pets?.curPetId ?? -1, mounts?.MountInRun ?? -1, wings?.curWingId ?? -1);
+        GameManager.Instance?.Player?.SetChangeThingId(pets?.HeldPet ?? -1, mounts?.MountInRun ?? -1, wings?.HeldWing ?? -1);
     }
 
     private void EquipAndShow(bool checkpower)

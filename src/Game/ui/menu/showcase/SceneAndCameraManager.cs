@@ -68,13 +68,13 @@ public class SceneAndCameraManager : Behaviour
         return playerControl;
     }
 
-    /// <summary>The current role, mount, wings, pet and weapon on the idle player.</summary>
+    /// <summary>The current role, mount, wings, pet and weapon on the idle player: of the mount, wings and pet only what the player holds.</summary>
     public void SetShowAllOwnEquipment()
     {
         SetChangeRole(PlayerDataMgr.instance?.curPlayerId ?? 0);
         SetChangeMount(MountDataMgr.instance?.HeldMount ?? -1);
-        SetChangeWing(WingDataMgr.instance?.curWingId ?? -1);
-        SetChangePet(PetDataMgr.instance?.curPetId ?? -1);
+        SetChangeWing(WingDataMgr.instance?.HeldWing ?? -1);
+        SetChangePet(PetDataMgr.instance?.HeldPet ?? -1);
         SetChangeWeapon();
     }
 

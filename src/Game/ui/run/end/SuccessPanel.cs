@@ -180,7 +180,8 @@ public class SuccessPanel : UIPanelBase
         var wings = WingDataMgr.instance;
         int c = ui.gotCoinThinsLevel;
         float m = mounts?.GetMountCoinAddi(mountId) ?? 0, p = pets?.GetPetCoinAddi(petId) ?? 0;
-        float w = wings?.GetWingCoinAddi(wings.curWingId) ?? 0;
+        // The current wings' coin share, while the player holds them.
+        float w = wings?.GetWingCoinAddi(wings.HeldWing) ?? 0;
         gotCoinThisLevel = (int)((m + 1 + p + w) * c);
         KivItemManager.Instance.AddItem((int)ItemID.Coin, gotCoinThisLevel);
 

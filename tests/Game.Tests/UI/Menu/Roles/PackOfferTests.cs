@@ -154,6 +154,41 @@ public class PackOfferTests
         Game.Tests.UI.Run.RunEndFixture.StartLevel(game);
         var player = GameManager.instance!.Player!;
         Assert.Equal(riding, player.m_testMountID);
+        BuyInRun(game, pack);
+        Assert.Equal(riding, player.m_testMountID);
+    }
+
+    /// <summary>
+    /// Wings equipped whose item the server took are not the run's, nor does a pack bought in the
+    /// run without wings (the table's extra pack) give them back: the player holds none.
+    /// </summary>
+    [Fact]
+    public void A_pack_bought_in_a_run_without_wings_gives_no_wings_the_server_took()
+    {
+        using var game = Boot(onePackMore: true);
+        game.StartToRoleSelect();
+        int pack = PackFixture.Last;
+        PackFixture.OwnAllBut(pack);
+        var wings = WingDataMgr.instance!;
+        const int equipped = 1;
+        int item = wings.GetWingData(equipped)!.itemId;
+        KivItemManager.Instance.AddItem(item, 1);
+        wings.curWingId = equipped;
+        game.Phone.SendToFacade("reduceUserItems", item + "_" + KivItemManager.Instance.GetItem(item)!.Count);
+        game.Host.RunFrames(2);
+        KivItemManager.Instance.AddItem((int)ItemID.Diamond, PackFixture.Diamonds(pack));
+        Game.Tests.UI.Run.RunEndFixture.StartLevel(game);
+        var player = GameManager.instance!.Player!;
+        int Shown() => player.wingController!.allWingObjs.FindIndex(w => w.ActiveSelf);
+        Assert.Equal((-1, -1), (player.m_testWingId, Shown()));
+        BuyInRun(game, pack);
+        Assert.Equal((-1, -1), (player.m_testWingId, Shown()));
+        Assert.Equal(equipped, wings.curWingId);
+    }
+
+    // The pack bought from the HUD's pack button in the run, on its gift-pack page.
+    private static void BuyInRun(BootedGame game, int pack)
+    {
         for (int press = 0; press < 40 && PackagePanel.instance is not { Owner.ActiveSelf: true }; press++)
         {
             game.Host.RunRealSeconds(UImgr.ClickGateSeconds + 0.05f);
@@ -164,6 +199,5 @@ public class PackOfferTests
         Assert.True(game.Host.Tap(PackFixture.BuyButton(pack)));
         game.Host.RunSeconds(1);
         Assert.True(PackageDataMgr.instance!.SetJudgePackageIsHave(pack));
-        Assert.Equal(riding, player.m_testMountID);
     }
 }

@@ -86,6 +86,7 @@ public class ShowcaseTests
         var (game, showcase, player) = Boot();
         using var _ = game;
         PetDataMgr.instance!.curPetId = 1;
+        KivItemManager.Instance.AddItem(PetDataMgr.instance.GetPetData(1)!.itemId, 1);
         MountDataMgr.instance!.curMountId = 2;
         KivItemManager.Instance.AddItem(MountDataMgr.instance.GetMountData(2)!.itemId, 1);
         showcase.SetShowAllOwnEquipment();

@@ -31,6 +31,7 @@ public class SuccessPanelTests
         mount.scoreAddition[0] = 0.25f;
         WingDataMgr.instance!.allWingProperties[1].coinAddition[0] = 0.25f;
         WingDataMgr.instance.curWingId = 1;
+        KivItemManager.Instance.AddItem(WingDataMgr.instance.GetWingData(1)!.itemId, 1);
         Player.m_testMountID = 0;
         Manager.scoreAdditionProp = 0.05f;
         int coins = Count(ItemID.Coin);
