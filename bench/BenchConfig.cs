@@ -30,8 +30,14 @@ internal static class BenchConfig
             .AddLogger(ConsoleLogger.Default)
             .AddExporter(MarkdownExporter.GitHub)
             .WithSummaryStyle(SummaryStyle.Default.WithTimeUnit(TimeUnit.Microsecond))
-            .WithArtifactsPath(artifacts);
+            .WithArtifactsPath(artifacts)
+            .WithBuildTimeout(BuildTimeout);
     }
+
+    // The program of the benchmarks builds the whole game again with no compiler server: pinned
+    // to one core of a shared machine that took 2.5 to 3 minutes, past BenchmarkDotNet's own 2,
+    // under which no benchmark ran. The bound is only there to end a build that hangs.
+    public static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(10);
 
     // The host's compiler settings (src/Host/PlaySessionRuntime.props) are in this program's
     // runtime configuration, but not in the program BenchmarkDotNet builds for the benchmarks:

@@ -39,15 +39,27 @@ public static class BenchRunner
         output.WriteLine($"bench: {BenchMachine.Describe()}; load average {BenchMachine.LoadAverage()}");
         bool ok = true;
         var types = Micro.Where(m => which == "all" || which == m.name).SelectMany(m => m.types).ToArray();
+        IReadOnlyList<string> unmeasured = Array.Empty<string>();
         if (types.Length > 0)
         {
-            var summaries = BenchmarkRunner.Run(types, BenchConfig.Create());
+            var config = BenchConfig.Create();
+            var runs = types.Select(t => BenchmarkConverter.TypeToBenchmarks(t, config)).ToArray();
+            var selected = runs.SelectMany(r => r.BenchmarksCases).ToList();
+            var summaries = BenchmarkRunner.Run(runs);
             ok &= summaries.All(s => !s.HasCriticalValidationErrors && s.Reports.All(r => r.Success));
+            unmeasured = Unmeasured.Of(selected, summaries);
             output.WriteLine($"bench: micro-benchmarks done; load average {BenchMachine.LoadAverage()}");
         }
         if (which is "all" or "campaign") ok &= WholeProcessRuns.Campaign(output);
         if (which is "all" or "soak") ok &= WholeProcessRuns.Soak(output);
-        output.WriteLine($"bench: done; load average {BenchMachine.LoadAverage()}");
+        if (unmeasured.Count > 0)
+        {
+            // Said last, where a run's end is read: BenchmarkDotNet's log above says why (a build past its time-out, a failed run).
+            output.WriteLine($"bench: {unmeasured.Count} selected benchmark{(unmeasured.Count == 1 ? "" : "s")} measured nothing " +
+                             $"({string.Join(", ", unmeasured)}): BenchmarkDotNet's log above says why");
+            ok = false;
+        }
+        output.WriteLine(ok ? $"bench: done; load average {BenchMachine.LoadAverage()}" : $"bench: failed; load average {BenchMachine.LoadAverage()}");
         return ok ? 0 : 1;
     }
 }

@@ -17,7 +17,8 @@ namespace Bench;
 /// is 173 m, about 1,100 frames: each iteration plays the level afresh on a new game and
 /// measures its frames after the opening and the first warm ones. Besides the figures, the frames
 /// that allocated and what the road did in them are counted (the level's segments are all loaded
-/// at the start, so entering one only trims the one behind and shows the one ahead).
+/// at the start, so entering one only trims the one behind and shows the one ahead), and each is
+/// named with its play, its frame and whether a collection ran in it.
 /// </summary>
 [InvocationCount(Measured)]
 public class RunSceneBench
@@ -35,6 +36,7 @@ public class RunSceneBench
     private int _attacks, _frame;
     private readonly long[] _bytes = new long[Measured];
     private readonly bool[] _entered = new bool[Measured];
+    private readonly bool[] _collected = new bool[Measured];
     private long _frames, _allocating, _total, _atEntries, _entries, _iterations;
     private float _from, _distance;
 
@@ -73,6 +75,10 @@ public class RunSceneBench
             _allocating++;
             _total += _bytes[i];
             if (atEntry) _atEntries += _bytes[i];
+            // Each frame that allocated, with what may explain it: a collection in the frame counts
+            // the unused rest of the thread's allocation buffer as allocated (up to 8 KB).
+            Console.WriteLine($"run scene: play {_iterations + 1}, frame {i}: {_bytes[i]} bytes" +
+                              (atEntry ? ", at a segment entry or the two frames after" : "") + (_collected[i] ? ", with a collection in it" : ""));
         }
         _frames += _frame;
         _iterations++;
@@ -94,10 +100,12 @@ public class RunSceneBench
     public void Measure()
     {
         int index = _road.CurrentRoadIndex;
+        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame();
         if (_frame >= Measured) return;
         _bytes[_frame] = GC.GetAllocatedBytesForCurrentThread() - before;
+        _collected[_frame] = GC.CollectionCount(0) != collections;
         _entered[_frame] = _road.CurrentRoadIndex != index;
         _frame++;
     }

@@ -1,11 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
-using Game.Run;
-using Retention;
 
 namespace Host.Tests;
 
-/// <summary>Endless running after the levels that open it.</summary>
+/// <summary>Endless running after the levels that open it (the session of <see cref="LongSessions.Endless"/>).</summary>
 public class EndlessTests
 {
     private static readonly string[] Bosses = { "StoneBoss", "GayBoss", "WolfBoss", "CowBoss" };
@@ -15,13 +12,7 @@ public class EndlessTests
     [Fact]
     public void Ten_minutes_of_endless_running_meet_all_four_bosses_show_each_minute_and_let_go_of_the_road_behind()
     {
-        var behind = new List<WeakReference>();
-        bool? released = null;
-        var run = HostRun.Of(line =>
-        {
-            if (line.Contains("] endless, minute 1: ", StringComparison.Ordinal)) behind.AddRange(Segments());
-            else if (line.Contains("] endless, minute 5: ", StringComparison.Ordinal)) released = behind.All(Released.Gone);
-        }, "--endless", "10", "--verbosity", "quiet");
+        var (run, behind, released) = LongSessions.Endless;
         Assert.Equal(ExitCodes.Clean, run.ExitCode);
         Assert.NotEmpty(behind);
         Assert.True(released, "segments of the first endless minute still held at minute 5");
@@ -29,13 +20,5 @@ public class EndlessTests
         Assert.All(Bosses, b => Assert.Contains(b, summary));
         Assert.Contains(run.OutputLines, l => Regex.IsMatch(l, @"\] endless, minute 1: \d+ m, score \d+, "));
         Assert.Matches(@"(1\d|\d\d)\.\d min of endless running", summary);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<WeakReference> Segments()
-    {
-        var list = new List<WeakReference>();
-        foreach (var segment in GroundManager.instance!.m_roadList) list.Add(new WeakReference(segment.Owner));
-        return list;
     }
 }

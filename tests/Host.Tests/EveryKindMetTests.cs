@@ -2,7 +2,9 @@ namespace Host.Tests;
 
 /// <summary>
 /// The tutorial, the 25 levels and ten endless minutes, played by the autopilot: every kind of the
-/// road is met and every talk sequence of the tutorial guide read. A long session, in a class of its own.
+/// road is met, every talk sequence of the tutorial guide read and a missile dodged. The two long
+/// sessions the suite plays once (<see cref="LongSessions"/>): the campaign, and the endless
+/// minutes, which alone meet the endless road's doors.
 /// </summary>
 public class EveryKindMetTests
 {
@@ -20,11 +22,12 @@ public class EveryKindMetTests
     public void The_tutorial_the_25_levels_and_ten_endless_minutes_meet_every_kind_of_the_road()
     {
         var (kinds, _) = MetSummaryTests.Content();
-        var run = HostRun.Of("--level", "25", "--endless", "10", "--verbosity", "quiet");
-        Assert.Equal(ExitCodes.Clean, run.ExitCode);
-        var met = run.MetCounts();
+        var (campaign, endless) = LongSessions.Both();
+        var run = campaign.Run;
+        Assert.Equal((ExitCodes.Clean, ExitCodes.Clean), (run.ExitCode, endless.Run.ExitCode));
+        var met = run.MetCounts().Keys.Union(endless.Run.MetCounts().Keys).ToHashSet(StringComparer.Ordinal);
         var unreachable = Declared;
-        var unmet = kinds.Keys.Where(k => !met.ContainsKey(k) && !unreachable.Excuses(k)).Order(StringComparer.Ordinal).ToList();
+        var unmet = kinds.Keys.Where(k => !met.Contains(k) && !unreachable.Excuses(k)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unmet.Count == 0, "never met: " + string.Join(", ", unmet));
         // A kind the autopilot now meets, or one the content no longer holds, goes from the list.
         var stale = unreachable.Stale().ToList();

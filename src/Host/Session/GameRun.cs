@@ -69,7 +69,7 @@ public sealed class GameRun
                 break;
             }
             host.RunFrame();
-            foreach (var line in _game.Interface.AfterFrame(clock.UnscaledTimeD)) _transcript.Say(line);
+            _game.Interface.AfterFrame(clock.UnscaledTimeD, _transcript);
             _pilot.Step();
             _snapshots?.AfterFrame();
             AfterFrame?.Invoke();

@@ -51,9 +51,10 @@ public sealed class InterfaceReport
     /// has closed where nothing else says so: not by the autopilot's last tap (its line says it),
     /// not handed over to a panel written at the same time (one opened in its place, the next
     /// scene's), not the moment it was written (a panel made hidden). And a line for what a
-    /// treasure chest gave, as its item-gain popup shows it.
+    /// treasure chest gave, as its item-gain popup shows it. Said to <paramref name="transcript"/>
+    /// as they come: it runs every frame, and allocates nothing while nothing changes.
     /// </summary>
-    public IEnumerable<LogPart> AfterFrame(double seconds)
+    public void AfterFrame(double seconds, Transcript transcript)
     {
         _closed.Clear();
         foreach (var (name, (panel, _)) in _standing)
@@ -64,9 +65,9 @@ public sealed class InterfaceReport
             _standing.Remove(name);
             bool tapped = _lastTapped.Alive() && panel.Alive() && _lastTapped.IsChildOf(panel);
             if (tapped || at == seconds || _lastPanelAt == seconds || name == LoadingPanel) continue;
-            yield return $"{At(seconds)}{_names.Mention(name)} closed";
+            transcript.Say($"{At(seconds)}{_names.Mention(name)} closed");
         }
-        if (Chest(seconds) is { } chest) yield return chest;
+        if (Chest(seconds) is { } chest) transcript.Say(chest);
     }
 
     // What the treasure chest gave, once per showing of its item-gain popup: each row as the popup shows it.

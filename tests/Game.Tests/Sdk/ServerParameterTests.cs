@@ -6,95 +6,97 @@ namespace Game.Tests.Sdk;
 
 public class ServerParameterTests
 {
+    /// <summary>
+    /// An entry of the server's reply and what the game makes of it: <see cref="Holds"/> checks it
+    /// once the reply is taken; a refused entry gives one error line, "server parameter '&lt;key&gt;' "
+    /// and <see cref="Refused"/>, an order on a name no key declares one warning,
+    /// <see cref="Warned"/>; what <see cref="Written"/> holds after a kill as well.
+    /// </summary>
+    private sealed record Entry(string Key, JsonNode? Value, Action Holds, string? Refused = null, string? Warned = null, bool Written = false);
+
+    // The reply's entries: parameters the getters read, and the preference orders ("addLocal_<kind>_<name>",
+    // "delLocal_<name>"), which reach a preference of the game through its key, within its kind and
+    // domain, and never the device id or the item store (storeKey: a packed key of the item store).
+    private static Entry[] Reply(string storeKey) =>
+    [
+        new("pushGift", "1", () => Assert.Equal((1, true), (KivBaseData.GetServerParamI("pushGift", 0), UImgr.instance!.isPushGiftP))),
+        new("randomRoles", "0", () => Assert.Equal((0, false), (KivBaseData.GetServerParamI("randomRoles", 1), UImgr.instance!.isRandomDispRole))),
+        new("ratio", 2.5, () => Assert.Equal(2.5f, KivBaseData.GetServerParamF("ratio", 0))),
+        new("flag", "2", () => Assert.True(KivBaseData.GetServerParamB("flag", false))),
+        new("blank", "", () => Assert.Equal("d", KivBaseData.GetServerParamS("blank", "d"))),
+        new("rules", new JsonObject { ["a"] = 1 }, () => Assert.Equal("{\"a\":1}", KivBaseData.GetServerParamS("rules", ""))),
+        new("nothing", null, () => Assert.False(KivBaseData.serverDynamicData.ContainsKey("nothing")), Refused: "has no value; it stays as it was"),
+        new("addLocal_1_passLevelNum", "3", () => Assert.Equal(3, PlainEntries.GetInt(UImgr.KeyPassLevelNum)), Written: true),
+        new("addLocal_3_firstEnterGameTime", "2024-03-01", () => Assert.Equal("2024-03-01", PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey))),
+        new("addLocal_3_passLevelNum", "加油", () => Assert.Equal(3, PlainEntries.GetInt(UImgr.KeyPassLevelNum)),
+            Refused: "orders a text for a preference that holds none; no preference changed"),
+        new("addLocal_2_SoundOpen", "1.5", () => Assert.InRange(PlainEntries.GetInt(MusicMgr.SoundOpenKey, 1), 0, 1),
+            Refused: "orders a number for a preference that holds none; no preference changed"),
+        new("addLocal_1_SoundOpen", "5", () => Assert.InRange(PlainEntries.GetInt(MusicMgr.SoundOpenKey, 1), 0, 1),
+            Refused: "is outside 0 to 1; no preference changed"),
+        new("addLocal_1_guideIndex", "abc", () => { }, Refused: "is not an integer; no preference changed"),
+        new("addLocal_3_firstEnterGameTime_", "7 March", () => Assert.Equal("2024-03-01", PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey)),
+            Refused: "is outside a date (yyyy-MM-dd) or none; no preference changed"),
+        // A name no key declares takes the order as given (more in the test below).
+        new("addLocal_1_lives", "3", () => Assert.Equal(3, PlainEntries.GetInt("lives")),
+            Warned: "stores a whole number under the plain preference \"lives\", which no key of the game reads"),
+        // A refused order is still kept as a parameter.
+        new("addLocal_1", "5", () => Assert.Equal("5", KivBaseData.serverDynamicData["addLocal_1"]), Refused: "names no preference; no preference changed"),
+        new("delLocal_BGMOpen", "1", () => Assert.False(PlainEntries.HasKey(MusicMgr.BGMOpenKey)), Written: true),
+        new("delLocal_gone", "1", () => Assert.False(PlainEntries.HasKey("gone")),
+            Warned: "deletes the plain preference \"gone\", which no key of the game reads"),
+        new("addLocal_3_imei", "other-device",
+            () => Assert.Equal((BootedGame.DeviceId, "other-device"), (PlainEntries.GetString(KivPlayerUtils.ImeiKey), KivBaseData.serverDynamicData["addLocal_3_imei"])),
+            Refused: "may not change the device id or the item store; no preference changed"),
+        new("delLocal_imei", "1", () => Assert.Equal(BootedGame.DeviceId, PlainEntries.GetString(KivPlayerUtils.ImeiKey)),
+            Refused: "may not change the device id or the item store; no preference changed"),
+        new("delLocal_" + storeKey, "1", () => Assert.Equal(2, EncodedEntries.GetInt("curPlayerId", -1)),
+            Refused: "may not change the device id or the item store; no preference changed"),
+        new("FixLocalArchivesUpload", "1", () => Assert.Equal(1, PlainEntries.GetInt(KivQuorvex.FixLocalArchivesUpload, -1))),
+        new("FixLocalArchivesDownload", "x", () => Assert.False(PlainEntries.HasKey(KivQuorvex.FixLocalArchivesDownload)),
+            Refused: "is not an integer; no preference changed"),
+        new("appLog", "3", () => Assert.Equal(3, EncodedEntries.GetInt("appLog", 0))),
+        new("channelIcon", "1", () => Assert.True(KivBaseData.isOpenChannelIcon)),
+    ];
+
     [Fact]
     public void A_reply_fills_the_getters_and_carries_out_the_preference_orders_except_on_the_stores_own_keys()
     {
-        string storeKey = "";
+        Entry[] reply = [];
         using var game = BootedGame.AtStartup().BeforeBoot(phone =>
         {
             PlainEntries.SetString("gone", "old");
             PlainEntries.SetInt(MusicMgr.BGMOpenKey, 0);
-            // A packed key of the item store (the current role), bound to this device.
-            storeKey = KivPlayerUtils.GetKey("curPlayerId");
+            // The current role, stored under its key bound to this device.
+            var storeKey = KivPlayerUtils.GetKey("curPlayerId");
             PlainEntries.SetString(storeKey, KivMD5Code.Encode("2"));
-            phone.ServerParameters = new JsonObject
-            {
-                ["pushGift"] = "1",
-                ["randomRoles"] = "0",
-                ["ratio"] = 2.5,
-                ["flag"] = "2",
-                ["blank"] = "",
-                ["rules"] = new JsonObject { ["a"] = 1 },
-                ["nothing"] = null,
-                ["addLocal_1_passLevelNum"] = "3",
-                ["addLocal_3_firstEnterGameTime"] = "2024-03-01",
-                ["addLocal_3_passLevelNum"] = "加油",
-                ["addLocal_2_SoundOpen"] = "1.5",
-                ["addLocal_1_SoundOpen"] = "5",
-                ["addLocal_1_guideIndex"] = "abc",
-                ["addLocal_3_firstEnterGameTime_"] = "7 March",
-                ["addLocal_1_lives"] = "3",
-                ["addLocal_1"] = "5",
-                ["delLocal_BGMOpen"] = "1",
-                ["delLocal_gone"] = "1",
-                ["addLocal_3_imei"] = "other-device",
-                ["delLocal_imei"] = "1",
-                ["delLocal_" + storeKey] = "1",
-                ["FixLocalArchivesUpload"] = "1",
-                ["FixLocalArchivesDownload"] = "x",
-                ["appLog"] = "3",
-                ["channelIcon"] = "1",
-            };
+            reply = Reply(storeKey);
+            phone.ServerParameters = new JsonObject(reply.Select(e => KeyValuePair.Create(e.Key, e.Value)));
         }).Start();
 
-        Assert.Equal((1, 0), (KivBaseData.GetServerParamI("pushGift", 0), KivBaseData.GetServerParamI("randomRoles", 0)));
-        Assert.Equal((true, false), (UImgr.instance!.isPushGiftP, UImgr.instance.isRandomDispRole));
-        Assert.Equal(2.5f, KivBaseData.GetServerParamF("ratio", 0));
-        Assert.True(KivBaseData.GetServerParamB("flag", false));
-        Assert.Equal("d", KivBaseData.GetServerParamS("blank", "d"));
-        Assert.Equal("{\"a\":1}", KivBaseData.GetServerParamS("rules", ""));
-        Assert.False(KivBaseData.serverDynamicData.ContainsKey("nothing"));
-        // Refused orders are still kept as parameters.
-        Assert.Equal("5", KivBaseData.serverDynamicData["addLocal_1"]);
-        Assert.Equal("other-device", KivBaseData.serverDynamicData["addLocal_3_imei"]);
+        foreach (var entry in reply) Check(entry);
         Assert.Contains("\"pushGift\":\"1\"", KivBaseData.serverControlData);
-
-        // An order reaches a preference of the game through its key, within its kind and domain;
-        // a name no key declares takes it as ordered (below).
-        Assert.Equal((3, "2024-03-01"), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.GetString(KivAdsAPI.FirstEnterGameTimeKey)));
-        Assert.InRange(PlainEntries.GetInt(MusicMgr.SoundOpenKey, 1), 0, 1);
-        Assert.False(PlainEntries.HasKey(MusicMgr.BGMOpenKey));
-        Assert.Equal(3, PlainEntries.GetInt("lives"));
-        Assert.False(PlainEntries.HasKey("gone"));
-        Assert.Equal(BootedGame.DeviceId, PlainEntries.GetString(KivPlayerUtils.ImeiKey));
-        Assert.Equal(2, EncodedEntries.GetInt("curPlayerId", -1));
-        Assert.Equal(1, PlainEntries.GetInt(KivQuorvex.FixLocalArchivesUpload, -1));
-        Assert.False(PlainEntries.HasKey(KivQuorvex.FixLocalArchivesDownload));
-        Assert.Equal(3, EncodedEntries.GetInt("appLog", 0));
-        Assert.True(KivBaseData.isOpenChannelIcon);
-
-        var errors = game.Host.Log.Errors.ToList();
-        var refused = new[]
-        {
-            "nothing", "addLocal_3_passLevelNum", "addLocal_2_SoundOpen", "addLocal_1_SoundOpen", "addLocal_1_guideIndex", "addLocal_3_firstEnterGameTime_",
-            "addLocal_1", "addLocal_3_imei", "delLocal_imei", "delLocal_" + storeKey, "FixLocalArchivesDownload",
-        };
-        foreach (var key in refused)
-        {
-            Assert.Single(errors, e => e.Contains("'" + key + "'"));
-            game.Host.ExpectLog("server parameter '" + key + "'");
-        }
-        Assert.Equal(refused.Length, errors.Count);
-        Assert.Contains("server parameter 'addLocal_1_SoundOpen' is outside 0 to 1; no preference changed", errors);
-        Assert.Equal(new[]
-        {
-            "server parameter 'addLocal_1_lives' stores a whole number under the plain preference \"lives\", which no key of the game reads",
-            "server parameter 'delLocal_gone' deletes the plain preference \"gone\", which no key of the game reads",
-        }, game.Host.Log.At(LogLevel.Warning).Select(l => l.Text).Where(l => l.StartsWith("server parameter '", StringComparison.Ordinal)));
+        var refused = reply.Where(e => e.Refused != null).Select(e => "server parameter '" + e.Key + "' " + e.Refused).ToList();
+        Assert.Equal(refused, game.Host.Log.Errors);
+        foreach (var line in refused) game.Host.ExpectLog(line);
+        Assert.Equal(reply.Where(e => e.Warned != null).Select(e => "server parameter '" + e.Key + "' " + e.Warned),
+            game.Host.Log.At(LogLevel.Warning).Select(l => l.Text).Where(l => l.StartsWith("server parameter '", StringComparison.Ordinal)));
 
         // The orders were written through: they outlive a kill.
         game.Host.Kill();
-        Assert.Equal((3, false), (PlainEntries.GetInt(UImgr.KeyPassLevelNum), PlainEntries.HasKey(MusicMgr.BGMOpenKey)));
+        foreach (var entry in reply.Where(e => e.Written)) Check(entry);
+    }
+
+    private static void Check(Entry entry)
+    {
+        try
+        {
+            entry.Holds();
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException($"the reply's entry '{entry.Key}': {e.Message}");
+        }
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class GrantedOfferTests
         else
         {
             var tips = game.Host.Log.Lines.Skip(lines).Select(l => l.Text).Where(t => t.StartsWith(TipLine, StringComparison.Ordinal)).ToList();
-            if (NoRefusal.Any(n => n.path == name)) Assert.Empty(tips);
+            if (Declared.Excuses(name)) Assert.Empty(tips);
             else Assert.True(tips.Count == 1 && Refusal.IsMatch(tips[0][TipLine.Length..]), name + ": the refusal's tip, against " + string.Join(" / ", tips));
             // Shown, not only logged: the message line stands in every scene a deal is taken in.
             Assert.DoesNotContain(game.Host.Log.Lines.Skip(lines), l => l.Text.StartsWith("MessageController: ", StringComparison.Ordinal));
@@ -74,17 +74,21 @@ public class GrantedOfferTests
 
     // The deal paths whose yes meets no refusal: a single grade's upgrade asks for the grade after
     // the one the store holds, so at the top it asks for a grade no tier has and the deal ends as
-    // no tier (code 3) before its check, with nothing for the player.
-    private static readonly (string path, string why)[] NoRefusal =
-    [
-        ("role select: an upgrade", "asks for the grade after the top: no tier"),
-        ("equipment: a pet upgrade", "asks for the grade after the top: no tier"),
-    ];
+    // no tier (code 3) before its check, with nothing for the player. A path declared here whose
+    // yes is refused fails its row (a tip where none may be).
+    private static DeclaredExceptions<string> Declared => new()
+    {
+        { "role select: an upgrade", "asks for the grade after the top: no tier" },
+        { "equipment: a pet upgrade", "asks for the grade after the top: no tier" },
+    };
 
     [Fact]
     public void Every_path_declared_to_meet_no_refusal_is_a_deal_path()
     {
-        foreach (var (path, _) in NoRefusal) Assert.NotNull(SpendPaths.Get(path).Grant);
+        var declared = Declared;
+        foreach (var path in SpendPaths.All.Where(p => p.Grant != null)) declared.Excuses(path.Name);
+        var stale = declared.Stale().ToList();
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
     }
 
     private const string TipLine = "message (middle): ";

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine.Tests.Hosting;
+namespace Engine.Tests.Shared;
 
 /// <summary>
 /// The one index of compiled code the scans share (<see cref="CodeIndex"/>), on planted types:

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.Loader;
 
-namespace Engine.Tests.Hosting;
+namespace Engine.Tests.Shared;
 
 /// <summary>
 /// The one reader of compiled code the rules over every method stand on (<see cref="IL"/>): what

@@ -1,4 +1,4 @@
-namespace Engine.Tests.Hosting;
+namespace Engine.Tests.Shared;
 
 /// <summary>
 /// The one shape of a list of declared exceptions (<see cref="DeclaredExceptions{TPlace}"/>), on a
