@@ -46,63 +46,115 @@ public class SnapshotTests
     [Fact]
     public void A_panels_picture_is_taken_of_that_panel_once_it_shows_and_no_tap_waits_for_one_that_cannot_be_taken()
     {
-        using var scratch = new Scratch();
-        using var host = new TestHost();
-        host.Runtime.Scenes.Register("scene", _ =>
-        {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Engine.UI.Canvas>();
-        });
-        host.Boot("scene");
-        var canvas = Objects.Find("Canvas")!;
-        var transcript = new Transcript(TextWriter.Null, Verbosity.Quiet);
-        var report = new InterfaceReport();
-        var run = new RunPilot(host, transcript, new Campaign(null, null));
-        using var folder = Engine.Storage.Folder.Make(scratch["pictures"]);
-        var pictures = new ScreenSnapshots(host, folder, transcript, run, report);
-        SceneObject Panel(string name, Color colour)
-        {
-            var o = new SceneObject(name, canvas);
-            o.Add<Engine.UI.RectTransform>().StretchToParent();
-            o.Add<Engine.UI.Image>().Color = colour;
-            report.Panel(host.Runtime.Clock.UnscaledTimeD, o, true);
-            return o;
-        }
-        void Frames(float seconds)
-        {
-            for (int i = 0; i < seconds * 45; i++)
-            {
-                host.RunFrame();
-                pictures.AfterFrame();
-            }
-        }
-        string[] Taken() => Directory.GetFiles(pictures.Directory).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+        using var screen = new PanelScreen();
+        var pictures = screen.Pictures;
 
         // Named as no panel with waits of its own is (the result's display, role select's showcase).
-        var result = Panel("resultPanel", new Color(1, 0, 0));
-        var offer = Panel("offerPanel", new Color(0, 0, 1));
-        Frames(1);
-        Assert.Single(Taken(), n => n.EndsWith("-panel-offerPanel.png", StringComparison.Ordinal));
+        var result = screen.Panel("resultPanel", new Color(1, 0, 0));
+        var offer = screen.Panel("offerPanel", new Color(0, 0, 1));
+        screen.Frames(1);
+        Assert.Single(screen.Taken(), n => n.EndsWith("-panel-offerPanel.png", StringComparison.Ordinal));
         Assert.False(pictures.Waiting, "the result's picture, under the offer, holds no tap");
         offer.SetActive(false);
-        Frames(0.2f);
+        screen.Frames(0.2f);
         Assert.True(pictures.Waiting, "the result shows: its picture waits for its entrance");
-        Frames(1);
-        var resultPicture = Assert.Single(Taken(), n => n.EndsWith("-panel-resultPanel.png", StringComparison.Ordinal));
+        screen.Frames(1);
+        var resultPicture = Assert.Single(screen.Taken(), n => n.EndsWith("-panel-resultPanel.png", StringComparison.Ordinal));
         using (var picture = SkiaSharp.SKBitmap.Decode(Path.Combine(pictures.Directory, resultPicture)))
             Assert.Equal(new SkiaSharp.SKColor(255, 0, 0), picture.GetPixel(640, 360));
 
-        var roles = Panel("rolesPanel", new Color(0, 1, 0));
-        Panel("equipmentPanel", new Color(1, 1, 0));
-        Frames(0.1f);
+        var roles = screen.Panel("rolesPanel", new Color(0, 1, 0));
+        screen.Panel("equipmentPanel", new Color(1, 1, 0));
+        screen.Frames(0.1f);
         roles.SetActive(false);
-        Frames(1);
-        Assert.Single(Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
+        screen.Frames(1);
+        Assert.Single(screen.Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
         Assert.False(pictures.Waiting, "role select's picture, its panel hidden, holds no tap");
-        Frames((float)ScreenSnapshots.ArriveSeconds);
+        screen.Frames((float)ScreenSnapshots.ArriveSeconds);
         pictures.Finish();
-        Assert.DoesNotContain(Taken(), n => n.EndsWith("-panel-rolesPanel.png", StringComparison.Ordinal));
-        Assert.Single(Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
+        Assert.DoesNotContain(screen.Taken(), n => n.EndsWith("-panel-rolesPanel.png", StringComparison.Ordinal));
+        Assert.Single(screen.Taken(), n => n.EndsWith("-panel-equipmentPanel.png", StringComparison.Ordinal));
+        Assert.Contains(screen.Lines(), l => l.EndsWith("no snapshot of panel-rolesPanel: its panel is not to be seen", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A picture still waiting when the session stops is not taken, and its line says the session
+    /// ended, not that the panel could not be seen: whether it would have come is not known.
+    /// </summary>
+    [Fact]
+    public void A_picture_the_session_ends_before_says_the_session_ended()
+    {
+        using var screen = new PanelScreen();
+        // Two panels of one frame: one shows and is hidden before its picture settles, the other
+        // is hidden from the start and has not come when the session stops.
+        var shown = screen.Panel("shownPanel", new Color(1, 0, 0));
+        screen.Panel("hiddenPanel", new Color(0, 1, 0)).SetActive(false);
+        screen.Frames(0.1f);
+        shown.SetActive(false);
+        screen.Pictures.Finish();
+        Assert.Empty(screen.Taken());
+        var lines = screen.Lines();
+        Assert.True(lines.Any(l => l.EndsWith("no snapshot of panel-shownPanel: the session ended with its panel hidden or covered", StringComparison.Ordinal)), string.Join("\n", lines));
+        Assert.Contains(lines, l => l.EndsWith("no snapshot of panel-hiddenPanel: the session ended before its panel showed", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("not to be seen", StringComparison.Ordinal));
+    }
+
+    // A scene of a canvas and the pictures of its panels, each reported as the interface report
+    // hears a panel open; the transcript's detailed lines kept.
+    private sealed class PanelScreen : IDisposable
+    {
+        private readonly Scratch _scratch = new();
+        private readonly TestHost _host = new();
+        private readonly Engine.Storage.Folder _folder;
+        private readonly SceneObject _canvas;
+        private readonly InterfaceReport _report = new();
+        private readonly StringWriter _output = new();
+
+        public PanelScreen()
+        {
+            _host.Runtime.Scenes.Register("scene", _ =>
+            {
+                var canvas = new SceneObject("Canvas");
+                canvas.Add<Engine.UI.Canvas>();
+            });
+            _host.Boot("scene");
+            _canvas = Objects.Find("Canvas")!;
+            var transcript = new Transcript(_output, Verbosity.Detailed);
+            var run = new RunPilot(_host, transcript, new Campaign(null, null));
+            _folder = Engine.Storage.Folder.Make(_scratch["pictures"]);
+            Pictures = new ScreenSnapshots(_host, _folder, transcript, run, _report);
+        }
+
+        public ScreenSnapshots Pictures { get; }
+
+        public SceneObject Panel(string name, Color colour)
+        {
+            var o = new SceneObject(name, _canvas);
+            o.Add<Engine.UI.RectTransform>().StretchToParent();
+            o.Add<Engine.UI.Image>().Color = colour;
+            _report.Panel(_host.Runtime.Clock.UnscaledTimeD, o, true);
+            return o;
+        }
+
+        public void Frames(float seconds)
+        {
+            for (int i = 0; i < seconds * 45; i++)
+            {
+                _host.RunFrame();
+                Pictures.AfterFrame();
+            }
+        }
+
+        public string[] Taken() => Directory.GetFiles(Pictures.Directory).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+
+        public string[] Lines() => _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        public void Dispose()
+        {
+            _folder.Dispose();
+            _host.Dispose();
+            _scratch.Dispose();
+        }
     }
 
     /// <summary>A run's end is pictured in the frame of its line, where the line read the run's figures: half a second on the run still counts.</summary>

@@ -126,7 +126,7 @@ public sealed class ScreenSnapshots
             if (!Shows(p.Panel))
             {
                 // Not to be seen now: its panel gone, not come in time, or covered by what came after it.
-                if (p.Forced || p.Panel == null || !p.Panel.Alive() || now >= p.Since + ArriveSeconds) Drop(p);
+                if (p.Forced || p.Panel == null || !p.Panel.Alive() || now >= p.Since + ArriveSeconds) Drop(p, NotToBeSeen);
                 else _pending[kept++] = p;
                 continue;
             }
@@ -145,7 +145,7 @@ public sealed class ScreenSnapshots
         foreach (var pending in _pending)
         {
             if (Shows(pending.Panel)) Take(pending);
-            else Drop(pending);
+            else Drop(pending, double.IsNaN(pending.ShownAt) ? EndedBeforeShown : EndedUnseen);
         }
         _pending.Clear();
         _panels.PanelReported -= _onPanel;
@@ -216,8 +216,14 @@ public sealed class ScreenSnapshots
         return last < 0 || hitAt < last;
     }
 
-    private void Drop(Pending pending) =>
-        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: its panel is not to be seen");
+    // Why a picture is not taken: its panel gone, covered or not come in time; or the session
+    // stopped while it waited, which says nothing of whether the panel would have come.
+    private const string NotToBeSeen = "its panel is not to be seen",
+        EndedBeforeShown = "the session ended before its panel showed",
+        EndedUnseen = "the session ended with its panel hidden or covered";
+
+    private void Drop(Pending pending, string why) =>
+        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: {why}");
 
     private static bool ResultShown() => Game.UI.Run.SuccessPanel.instance is { btnContinue.ActiveInHierarchy: true };
 
