@@ -23,12 +23,12 @@ public class SnapshotTests
             Assert.Contains(names, n => n!.EndsWith("-" + moment + ".png", StringComparison.Ordinal));
         // One picture a panel change of the transcript (a panel shown again in the frame it was
         // written is neither a line nor a picture) whose panel is then seen, a line for each that
-        // is not (role select shown again in the frame the equipment panel opens over it), and a
-        // line that counts them.
+        // is not (role select shown again in the frame the equipment panel opens over it; one the
+        // session's end comes before), and a line that counts them.
         Assert.Contains(run.OutputLines, l => l.EndsWith("] item-gain popup shown again", StringComparison.Ordinal));
         int changes = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] .* (opened|shown again)( for scene '\w+')?$"));
-        int unseen = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] no snapshot of panel-selectRolePanel: its panel is not to be seen$"));
-        Assert.True(unseen > 0, "role select shown again under the equipment panel gets no picture");
+        int unseen = run.OutputLines.Count(l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] no snapshot of panel-\w+: "));
+        Assert.Contains(run.OutputLines, l => Regex.IsMatch(l, @"^\[\d+\.\d\d s\] no snapshot of panel-selectRolePanel: its panel is not to be seen$"));
         Assert.Equal(changes, names.Count(n => n!.Contains("-panel-")) + unseen);
         Assert.Contains($"snapshots: {names.Length} pictures in {HostRun.Printed(Path.GetFullPath(dir))}", run.OutputLines);
 
