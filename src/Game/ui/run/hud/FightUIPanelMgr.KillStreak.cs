@@ -85,9 +85,10 @@ public partial class FightUIPanelMgr
     private IEnumerator SetDelayFadeStageImg()
     {
         yield return Wait.Seconds(2f);
-        if (tranimage != null) Tween.Fade(tranimage, 0f, 0.5f);
+        // The holder fades with everything under it: the stage image and its words go with it.
         _onStageFaded ??= OnStageFaded;
-        if (stageimage != null) Tween.Fade(stageimage, 0f, 0.5f).OnComplete(_onStageFaded);
+        if (stageimage != null) Tween.FadeWithChildren(stageimage, 0f, 0.5f).OnComplete(_onStageFaded);
+        else if (tranimage != null) Tween.FadeWithChildren(tranimage, 0f, 0.5f).OnComplete(_onStageFaded);
         else OnStageFaded();
     }
 
@@ -112,6 +113,11 @@ public partial class FightUIPanelMgr
             Tween.Kill(stageimage);
             stageimage.Color = Color.White;
         }
-        if (stageImgParent.Alive()) Tween.Kill(stageImgParent);
+        if (stageImgParent.Alive())
+        {
+            Tween.Kill(stageImgParent);
+            // Opaque again, the words under the images too.
+            Graphic.SetAlphaWithChildren(stageImgParent, 1f);
+        }
     }
 }

@@ -231,6 +231,7 @@ public class HudDisplayTests
     [InlineData("boss")]
     [InlineData("newMount")]
     [InlineData("perfectKill")]
+    [InlineData("killStreak")]
     public void A_banners_words_fade_with_its_image_and_show_again_whole(string which)
     {
         using var c = Fight();
@@ -240,6 +241,7 @@ public class HudDisplayTests
             "callMount" => Routine(c, hud.SetShowCallMountWarning(), hud.callMountWarning!),
             "boss" => Call(hud.SetBossAppearFunc, hud.bossAppearWarning[0]!),
             "newMount" => Routine(c, hud.SetShowCallNewMount(), hud.bossAppearWarning[1]!),
+            "killStreak" => Call(() => hud.SetShowStateImg(5), hud.stageimgs[0].Get<Image>()!),
             _ => Call(hud.SetShowPerfectKillWarning, hud.perfectKillWarning!),
         };
         for (int showing = 0; showing < 2; showing++)
