@@ -480,6 +480,78 @@ public class StorageCaseTests
         Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);
     }
 
+    // The advert data file past the limit, the preference file under it: the write check's
+    // rewrite of the advert file, in either of its places, meets the limit, and the profile is
+    // refused as it stood, where every advert write of the session would have failed and the
+    // next start found the daily caps open again.
+    [Theory]
+    [InlineData("app_configs/__sdk_ads.conf")]
+    [InlineData("__sdk_ads.conf")]
+    public void A_file_size_limit_below_the_advert_data_file_refuses_the_profile_as_it_stood(string place)
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var profile = scratch["profile"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        const long limit = 8192;
+        Assert.True(new FileInfo(Path.Combine(profile, "prefs.json")).Length < limit / 2);
+        var made = Path.Combine(profile, "app_configs", "__sdk_ads.conf");
+        var adverts = Path.Combine(profile, place);
+        File.Move(made, adverts, overwrite: true);
+        PadAdvertFile(adverts, limit + 1000);
+        var before = Contents(profile);
+        using var host = HostProcess.StartWithFileSizeLimit(limit, "--profile", profile, "--frames", "3");
+        Assert.Equal(ExitCodes.BadInput, host.WaitForExit());
+        Assert.Empty(host.Output);
+        Assert.Matches($"^runner host: profile '{Regex.Escape(profile)}' cannot be used: its advert data file '{Regex.Escape(place)}' cannot be written: " +
+                       $"File too large : '.*{Regex.Escape(place)}\\.tmp'$", Assert.Single(host.Error));
+        Assert.Equal(before, Contents(profile));
+    }
+
+    // The limit met by the advert data file alone during play, the preference file far under it:
+    // the plan ends at its first write refused, as the preference file's would end it, the file
+    // holding its last state, no temporary file left.
+    [Fact]
+    public void A_file_size_limit_met_by_the_advert_data_file_during_play_ends_the_plan_with_its_last_state_kept()
+    {
+        using var scratch = new Scratch();
+        if (OperatingSystem.IsWindows()) return; // no such limit there
+        var profile = scratch["profile"];
+        Assert.Equal(ExitCodes.Clean, HostRun.Of("--profile", profile, "--frames", "3").ExitCode);
+        const long limit = 8192;
+        var adverts = Path.Combine(profile, "app_configs", "__sdk_ads.conf");
+        Assert.DoesNotContain("FirstHit", File.ReadAllText(adverts), StringComparison.Ordinal);
+        // Room for the file as it stands, not for the first advert's counters.
+        PadAdvertFile(adverts, limit - 16);
+        var padded = File.ReadAllText(adverts);
+        using var host = HostProcess.StartWithFileSizeLimit(limit, "--profile", profile, "--seconds", "60");
+        Assert.Equal(ExitCodes.ErrorLines, host.WaitForExit());
+        var lines = host.Output;
+        Assert.Empty(host.Error);
+        Assert.Single(lines, l => Regex.IsMatch(l, @"\] warn +advert data file not written: File too large : '.*__sdk_ads\.conf\.tmp'; "));
+        int end = Array.FindIndex(lines, l => Regex.IsMatch(l,
+            @"^  error \[\d+\.\d\d s\] the profile takes no more writes \(File too large : '.*app_configs/__sdk_ads\.conf\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
+        Assert.True(end > 0, string.Join("\n", lines));
+        Assert.DoesNotContain(lines[end..], l => l.Contains("] autopilot: ", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 1 error line, ", lines[^1]);
+        Assert.Equal(padded, File.ReadAllText(adverts));
+        Assert.True(new FileInfo(Path.Combine(profile, "prefs.json")).Length < limit / 2);
+        Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(0, new FileInfo(Path.Combine(profile, ProfileLock.FileName)).Length);
+    }
+
+    // An entry of old days put first in the advert data file as the game wrote it, so the file is
+    // <paramref name="bytes"/> long and the game's next write of it, which keeps it, is no shorter.
+    private static void PadAdvertFile(string path, long bytes)
+    {
+        var text = File.ReadAllText(path);
+        Assert.StartsWith("{\"", text, StringComparison.Ordinal);
+        const string key = "{\"old_entry\":\"";
+        var rest = "\"," + text[1..];
+        File.WriteAllText(path, key + new string('x', (int)(bytes - key.Length - rest.Length)) + rest);
+        Assert.Equal(bytes, new FileInfo(path).Length);
+    }
+
     // The pictures' directory is the user's: a picture is written whole beside its name and
     // renamed over what stands there, never written through a link (over the file the link
     // names) nor into a named pipe (where it would be lost, and counted as written); what a link

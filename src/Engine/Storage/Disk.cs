@@ -172,6 +172,39 @@ public class Disk
     private const int FileTooLarge = 27;
 
     /// <summary>
+    /// Whether the atomic write could write the file <paramref name="name"/> of the open folder
+    /// again: none when it can, else why not, as the end of a sentence naming the file ("is a
+    /// named pipe, not a regular file", "cannot be written: File too large : '…'"). The file is
+    /// written again as its owner writes it (its own bytes, through the temporary file), so what
+    /// would refuse every write of a session (something other than a regular file in its place,
+    /// a directory in the temporary file's, an immutable file, a full disk, a file-size limit
+    /// below the file) is told before one is played, and so is a file no write would go over,
+    /// one that cannot be read ("cannot be read: Permission denied"). A missing file is written
+    /// as <paramref name="whenMissing"/> and removed again, or, without it, is nothing to try. A
+    /// leftover temporary file means a write was cut short: nothing is tried, as the first write
+    /// of the file removes it.
+    /// </summary>
+    public string? ProbeWritable(Folder folder, string name, byte[]? whenMissing)
+    {
+        var temp = TemporaryPath(name);
+        var file = StoredFile.Read(folder, name, this);
+        if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge or StoredFileState.Unreadable) return file.Problem;
+        if (!file.IsRegular && whenMissing == null) return null;
+        if (folder.HasFolder(temp)) return $"cannot be written: '{temp}', where it is written first, is a directory";
+        if (!StoredFile.Inspect(folder, temp).IsMissing) return null;
+        try
+        {
+            WriteFile(folder, name, file.IsRegular ? file.Bytes : whenMissing);
+            if (!file.IsRegular) folder.Delete(name);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be written" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message);
+        }
+    }
+
+    /// <summary>
     /// Sets a damaged file aside under the next free name beside it (<see cref="DamagedName"/>:
     /// "prefs.damaged-1.json", "-2", ...): a copy of the bytes as read (<paramref name="asRead"/>),
     /// by the atomic write and with the permission bits of the file read, or, without them, the

@@ -277,13 +277,10 @@ public sealed class PreferenceStore
     /// <summary>
     /// Whether a flush could write the store's file in <paramref name="directory"/>: none when it
     /// can, else why not, as the end of a sentence naming the file ("is a named pipe, not a
-    /// regular file", "cannot be written: No space left on device"). The file is written again as
-    /// a flush writes it (its own bytes, through the temporary file; a missing one is written and
-    /// removed again), so what would refuse every flush of a session (something other than a
-    /// regular file in its place, a directory in the temporary file's, an immutable file, a full
-    /// disk) is told before one is played, and so is a file no flush would write over, one that
-    /// cannot be read ("cannot be read: Permission denied"). A leftover temporary file is left as
-    /// it is: the store discards it when it starts, with its warning, and its first flush is the write.
+    /// regular file", "cannot be written: No space left on device"). The disk's probe of a file
+    /// written again (<see cref="Disk.ProbeWritable"/>), a missing file written as an empty store
+    /// and removed again. A leftover temporary file is left as it is: the store discards it when
+    /// it starts, with its warning, and its first flush is the write.
     /// </summary>
     public static string? ProbeWritable(string directory, Disk? disk = null)
     {
@@ -292,25 +289,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>As <see cref="ProbeWritable(string, Disk?)"/>, for the store's file in the open folder.</summary>
-    public static string? ProbeWritable(Folder folder, Disk? disk = null)
-    {
-        disk ??= Disk.Local;
-        var temp = Disk.TemporaryPath(FileName);
-        var file = StoredFile.Read(folder, FileName, disk);
-        if (file.State is StoredFileState.NotRegular or StoredFileState.TooLarge or StoredFileState.Unreadable) return file.Problem;
-        if (folder.HasFolder(temp)) return $"cannot be written: '{temp}', where it is written first, is a directory";
-        if (!StoredFile.Inspect(folder, temp).IsMissing) return null;
-        try
-        {
-            disk.WriteFile(folder, FileName, file.IsRegular ? file.Bytes : "{}"u8);
-            if (!file.IsRegular) folder.Delete(FileName);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "cannot be written" + (ex is UnauthorizedAccessException ? " (access is denied)" : ": " + ex.Message);
-        }
-    }
+    public static string? ProbeWritable(Folder folder, Disk? disk = null) => (disk ?? Disk.Local).ProbeWritable(folder, FileName, EmptyFile);
+
+    // What a flush writes of a store with no values: the probe's stand-in for a file not there yet.
+    private static readonly byte[] EmptyFile = "{}"u8.ToArray();
 
     /// <summary>
     /// Starts a batch: until the outermost batch is disposed, flushes are held back, and its end

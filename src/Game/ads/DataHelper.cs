@@ -15,7 +15,7 @@ namespace Game.Ads;
 /// not written yet, a file gone or replaced, no write yet in this process), and at once when the app loses
 /// focus or ends in order (<see cref="Flush"/>), so a kill loses at most the last second. Only a
 /// regular file is read; a write that fails (a full disk) is a warning once per kind of failure,
-/// and the next write tries again. A file the process cannot read (a permission refused, a read
+/// and the next write tries again (<see cref="WriteFailure"/> says why while none gets through). A file the process cannot read (a permission refused, a read
 /// error) is never written over: the counters live in memory for the process.
 /// </summary>
 [DeclaresKeys]
@@ -55,6 +55,13 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
 
     /// <summary>Real time since start-up (seconds) of the last write; 0 before the first.</summary>
     [ProcessLocal(0f)] public static partial float LastSaveTime { get; private set; }
+
+    /// <summary>
+    /// Why the last write of the file failed, while no write has succeeded since: the file is
+    /// behind the counters, and what changes now is not kept unless a later write gets through.
+    /// None otherwise. The game goes on with its warning; the console host ends its plan on it.
+    /// </summary>
+    [ProcessLocal] public static partial string? WriteFailure { get; private set; }
 
     /// <summary>Whether the map holds changes the file does not have yet.</summary>
     [ProcessLocal(false)] public static partial bool HasUnwrittenChanges { get; private set; }
@@ -315,11 +322,13 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
             AppData.WriteFile(FilePath, bytes);
             HasUnwrittenChanges = false;
             s_written = bytes;
+            WriteFailure = null;
             if (s_failures.Succeeded() is var failed and > 0)
                 Log.Info($"advert data file written again after {WriteFailures.Describe(failed)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            WriteFailure = ex.Message;
             // Once per kind of failure: a full disk refuses every second's write alike.
             if (s_failures.Failed(ex))
                 Log.Warning($"advert data file not written: {ex.Message}; the next writes try again (not logged again until one succeeds)");

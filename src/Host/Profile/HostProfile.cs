@@ -1,11 +1,13 @@
 using Engine.Storage;
+using Game.Ads;
 
 namespace Host;
 
 /// <summary>
 /// The profile directory a host plays on: the one asked for, or a fresh temporary one that is
 /// deleted at exit. It is checked before anything runs (a usable directory that can be written,
-/// new, empty or holding a profile, its files regular files, its preference file writable),
+/// new, empty or holding a profile, its files regular files, its preference file and advert data
+/// file writable),
 /// opened once (every file of the session is then reached from the open folder: one moved away
 /// and replaced by a link changes nothing, the host goes on in the folder it opened) and locked
 /// for this host alone; a profile that fails a check is refused with one line and leaves
@@ -103,10 +105,7 @@ public sealed class HostProfile
         }
         // Under the lock: no other host writes the profile's files while they are looked at and tried.
         bool hadPreferences = StoredFile.Inspect(folder, PreferenceStore.FileName).IsRegular;
-        var unusable = ProfileContents.Unusable(folder, disk) ??
-                       (PreferenceStore.ProbeWritable(folder, disk) is { } unwritable
-                           ? (LogPart)$"its preference file '{PreferenceStore.FileName}' {unwritable}"
-                           : null);
+        var unusable = ProfileContents.Unusable(folder, disk) ?? Unwritable(folder, disk);
         if (unusable != null)
         {
             profileLock.Withdraw();
@@ -116,6 +115,24 @@ public sealed class HostProfile
         }
         folder.Keeper = profileLock.Check;
         return new HostProfile(claim, temporary, hadPreferences, profileLock, disk);
+    }
+
+    // The files a session writes again, each written as its writes will write it: one that a
+    // full disk or a file-size limit leaves no room for would lose all that is played after its
+    // first write, so it is told before anything is. The advert data file is tried where it
+    // stands, in its directory or in the profile itself (where the game puts it when the phone
+    // answers for no directory); a missing one is nothing to try.
+    private static LogPart? Unwritable(Folder folder, Disk disk)
+    {
+        if (PreferenceStore.ProbeWritable(folder, disk) is { } preferences)
+            return $"its preference file '{PreferenceStore.FileName}' {preferences}";
+        var directory = AppStorage.PrivatePrefix + DataHelper.DirectoryName;
+        using (var configs = folder.OpenFolder(directory, out _))
+            if (configs != null && disk.ProbeWritable(configs, DataHelper.FileName, null) is { } inside)
+                return $"its advert data file '{directory}/{DataHelper.FileName}' {inside}";
+        return disk.ProbeWritable(folder, DataHelper.FileName, null) is { } beside
+            ? (LogPart)$"its advert data file '{DataHelper.FileName}' {beside}"
+            : null;
     }
 
     /// <summary>

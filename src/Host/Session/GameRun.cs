@@ -2,9 +2,9 @@ namespace Host;
 
 /// <summary>
 /// The run: frames until the frame or time limit, a stop signal, the end of the autopilot's
-/// plan (a second after it, whichever comes first), a preference store that cannot write or a
-/// profile whose lock was lost, with the scene changes and the start-up report in the
-/// transcript; the autopilot acts after each frame.
+/// plan (a second after it, whichever comes first), a preference store or an advert data file
+/// that cannot be written, or a profile whose lock was lost, with the scene changes and the
+/// start-up report in the transcript; the autopilot acts after each frame.
 /// </summary>
 public sealed class GameRun
 {
@@ -75,9 +75,10 @@ public sealed class GameRun
             AfterFrame?.Invoke();
             // A lock lost: another host may be playing on the profile, and nothing more is written to it.
             if (Profile?.Lost != null && Profile.SayLost(InterfaceReport.At(clock.UnscaledTimeD), _transcript)) break;
-            // A profile that stopped taking writes (a full disk) keeps nothing played from now on:
-            // playing on would report wins that are lost.
-            if (host.Runtime.Preferences.WriteFailure is { } failure)
+            // A profile that stopped taking writes (a full disk, the file-size limit) keeps nothing
+            // played from now on: playing on would report wins that are lost, or, for the advert
+            // data file, counters the next start finds gone (its daily caps open again).
+            if ((host.Runtime.Preferences.WriteFailure ?? Game.Ads.DataHelper.WriteFailure) is { } failure)
             {
                 _transcript.Error($"{InterfaceReport.At(clock.UnscaledTimeD)}the profile takes no more writes ({failure}): nothing played from here on would be kept; the plan ends here");
                 break;

@@ -317,6 +317,7 @@ public class DataFileTests
         DataHelper.load();
         host.RunRealSeconds(1.1f);
         AdDataEntries.SetInt("a", 1);
+        Assert.Null(DataHelper.WriteFailure);
         disk.FreeBytes = 0;
         for (int a = 2; a <= 4; a++)
         {
@@ -326,12 +327,15 @@ public class DataFileTests
         Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: No space left on device", StringComparison.Ordinal));
         Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.False(File.Exists(DataHelper.FilePath + ".tmp"));
+        // Said for the console host, which ends its plan on it; the game itself plays on.
+        Assert.StartsWith("No space left on device : '", DataHelper.WriteFailure);
 
         disk.FreeBytes = long.MaxValue;
         host.RunRealSeconds(1.1f);
         AdDataEntries.SetInt("a", 5);
         Assert.Equal("{\"a\":\"5\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == "advert data file written again after 3 failed writes");
+        Assert.Null(DataHelper.WriteFailure);
     }
 
     private static TestHost Host(PlatformKind kind, Disk? disk = null)
