@@ -533,7 +533,9 @@ public class StorageCaseTests
             @"^  error \[\d+\.\d\d s\] the profile takes no more writes \(File too large : '.*app_configs/__sdk_ads\.conf\.tmp'\): nothing played from here on would be kept; the plan ends here$"));
         Assert.True(end > 0, string.Join("\n", lines));
         Assert.DoesNotContain(lines[end..], l => l.Contains("] autopilot: ", StringComparison.Ordinal));
-        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 1 error line, ", lines[^1]);
+        // The orderly end's write is refused too, and says what it loses.
+        Assert.Single(lines[end..], l => l.Contains("] error advert data file not written at the app's end: File too large", StringComparison.Ordinal));
+        Assert.Matches(@"^summary: \d+ frames, \d+\.\d\d s, 2 error lines, ", lines[^1]);
         Assert.Equal(padded, File.ReadAllText(adverts));
         Assert.True(new FileInfo(Path.Combine(profile, "prefs.json")).Length < limit / 2);
         Assert.Empty(Directory.GetFiles(profile, "*.tmp", SearchOption.AllDirectories));

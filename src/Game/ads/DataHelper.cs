@@ -302,13 +302,21 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     /// app may be killed without another word) and for its orderly end. Nothing to write, or no
     /// map loaded in this process, writes nothing.
     /// </summary>
-    public static void Flush()
+    public static void Flush() => FlushChanges(atEnd: false);
+
+    /// <summary>
+    /// As <see cref="Flush"/>, for the app's orderly end: no later write can try again, so a write
+    /// that fails there is an error line, what changed since the last write being lost.
+    /// </summary>
+    public static void FlushAtEnd() => FlushChanges(atEnd: true);
+
+    private static void FlushChanges(bool atEnd)
     {
         if (s_map == null || !HasUnwrittenChanges) return;
-        Write(Clock.RealTimeSinceStartup);
+        Write(Clock.RealTimeSinceStartup, atEnd);
     }
 
-    private static void Write(float now)
+    private static void Write(float now, bool atEnd = false)
     {
         LastSaveTime = now;
         // Said once, at the load: the changes stay in memory.
@@ -329,8 +337,11 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             WriteFailure = ex.Message;
+            bool first = s_failures.Failed(ex);
+            if (atEnd)
+                Log.Error($"advert data file not written at the app's end: {ex.Message}; what changed since its last write is lost");
             // Once per kind of failure: a full disk refuses every second's write alike.
-            if (s_failures.Failed(ex))
+            else if (first)
                 Log.Warning($"advert data file not written: {ex.Message}; the next writes try again (not logged again until one succeeds)");
         }
     }

@@ -61,7 +61,7 @@ public partial class Handler : Behaviour
         if (!hasFocus) DataHelper.Flush();
     }
 
-    protected override void OnQuitting() => DataHelper.Flush();
+    protected override void OnQuitting() => DataHelper.FlushAtEnd();
 
     protected override void OnFrame()
     {

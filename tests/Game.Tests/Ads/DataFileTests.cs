@@ -304,7 +304,12 @@ public class DataFileTests
         AdDataEntries.SetInt("a", 1);
         // A file takes the link's place, what the link names left as it was; a directory stays,
         // and the write says so.
-        if (kind == "directory") Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
+        if (kind == "directory")
+        {
+            Assert.Contains(host.Log.At(LogLevel.Warning), l => l.Text.StartsWith("advert data file not written: ", StringComparison.Ordinal));
+            // The app's end cannot write it either, and what the session counted is lost.
+            host.ExpectLogPattern("^advert data file not written at the app's end: ");
+        }
         else Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(path));
         Assert.True(SpecialFiles.TargetUntouched(path));
     }
@@ -336,6 +341,21 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"5\"}", File.ReadAllText(DataHelper.FilePath));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == "advert data file written again after 3 failed writes");
         Assert.Null(DataHelper.WriteFailure);
+    }
+
+    [Fact]
+    public void A_write_refused_at_the_orderly_end_is_an_error_line_as_no_later_write_can_try_again()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        AdDataEntries.SetInt("a", 1);
+        // Within the second of the last write: the change waits for the end of its second.
+        AdDataEntries.SetInt("a", 2);
+        Directory.CreateDirectory(DataHelper.FilePath + ".tmp");
+        host.ExpectLogPattern("^advert data file not written at the app's end: .*; what changed since its last write is lost$");
+        host.Restart();
+        Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
     private static TestHost Host(PlatformKind kind, Disk? disk = null)
