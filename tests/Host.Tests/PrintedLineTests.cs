@@ -161,9 +161,9 @@ public class PrintedLineTests
     [Fact]
     public void Every_way_to_print_a_line_takes_an_interpolated_line_never_a_string()
     {
-        var writers = new[] { typeof(HostOutput), typeof(Transcript), typeof(Taps) }
+        var writers = new[] { typeof(HostOutput), typeof(Transcript), typeof(DetailLines), typeof(Taps) }
             .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            .Where(m => m.Name is "Line" or "Say" or "Progress" or "Closing" or "Detail" or "Error" or "Tap" or "TapAt")
+            .Where(m => m.Name is "Line" or "Say" or "Progress" or "Closing" or "Error" or "Tap" or "TapAt")
             .ToList();
         Assert.Equal(10, writers.Count);
         foreach (var m in writers)

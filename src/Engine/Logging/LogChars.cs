@@ -31,6 +31,12 @@ internal struct LogChars
 
     public readonly int Length => _single?.Length ?? _length;
 
+    /// <summary>The text written so far, read where it lies.</summary>
+    public readonly ReadOnlySpan<char> Written => _single != null ? _single.AsSpan() : _array.AsSpan(0, _length);
+
+    /// <summary>The text written so far, the buffer kept.</summary>
+    public readonly override string ToString() => _single ?? (_length == 0 ? "" : new string(_array!, 0, _length));
+
     /// <summary>Literal text of the code's: as it stands.</summary>
     public void AppendLiteral(string text)
     {
@@ -51,10 +57,7 @@ internal struct LogChars
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => AppendAny(value, alignment, format);
 
     /// <summary>A part made the log's way: it stands as it is.</summary>
-    public void AppendFormatted(LogPart? part)
-    {
-        if (part != null) AppendText(part.Text);
-    }
+    public void AppendFormatted(LogPart part) => AppendText(part.Chars);
 
     public void AppendFormatted<T>(T value) => AppendAny(value, 0, null);
 
@@ -121,7 +124,9 @@ internal struct LogChars
     {
         Settle();
         int start = _length;
-        if (value is ISpanFormattable)
+        // A part that may be missing ("{part?}") or reached a hole as an object stands as it is too.
+        if (value is LogPart part) AppendText(part.Chars);
+        else if (value is ISpanFormattable)
         {
             int written;
             while (!((ISpanFormattable)value).TryFormat(FreeSpace(), out written, format, CultureInfo.InvariantCulture))

@@ -9,22 +9,46 @@ namespace Engine.Logging;
 /// exactly as <see cref="LogText{TLevel}"/> writes them. Put into a line's hole, it stands as it
 /// is. A plain string does not convert to it, so a value never reaches a line through a part
 /// unescaped.
+/// <para>
+/// A writer that may drop its line (the host's transcript at a verbosity that leaves it out)
+/// takes it through the gated constructor, naming itself as the <see cref="IGate"/>
+/// (<c>[InterpolatedStringHandlerArgument("")]</c>): asked before anything is formatted, as the
+/// log's handler asks its level, a gate that drops the line leaves every hole unevaluated and
+/// the part empty. It is a struct so that a dropped line allocates nothing either. A part is
+/// written once, by its interpolated string (or by the helper building it), and then only read:
+/// its copies share its characters.
+/// </para>
 /// </summary>
 [InterpolatedStringHandler]
-public sealed class LogPart
+public struct LogPart
 {
+    /// <summary>What keeps a line or drops it, asked before any of its holes is formatted.</summary>
+    public interface IGate
+    {
+        /// <summary>True when the writer prints the lines it is given now.</summary>
+        bool Keeps { get; }
+    }
+
     private LogChars _chars;
-    private string? _text;
 
     public LogPart(int literalLength, int formattedCount)
     {
         _chars = new LogChars(formattedCount > 0 ? literalLength + formattedCount * 12 : 0, pooled: false);
     }
 
-    /// <summary>The part's text.</summary>
-    public string Text => _text ??= _chars.ToStringAndClear();
+    /// <summary>A part of a writer's line, formatted only when <paramref name="gate"/> keeps it (else empty).</summary>
+    public LogPart(int literalLength, int formattedCount, IGate gate, out bool shouldAppend)
+    {
+        shouldAppend = gate.Keeps;
+        _chars = new LogChars(shouldAppend && formattedCount > 0 ? literalLength + formattedCount * 12 : 0, pooled: false);
+    }
 
-    public override string ToString() => Text;
+    /// <summary>The part's text.</summary>
+    public readonly string Text => _chars.ToString();
+
+    internal readonly ReadOnlySpan<char> Chars => _chars.Written;
+
+    public override readonly string ToString() => Text;
 
     // The holes are the log's own (LogChars), as a line's are.
     public void AppendLiteral(string text) => _chars.AppendLiteral(text);
@@ -37,8 +61,8 @@ public sealed class LogPart
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
-    /// <summary>Another part stands as it is.</summary>
-    public void AppendFormatted(LogPart? part) => _chars.AppendFormatted(part);
+    /// <summary>Another part stands as it is (one that may be missing goes by the generic hole, to the same end).</summary>
+    public void AppendFormatted(LogPart part) => _chars.AppendFormatted(part);
 
     public void AppendFormatted<T>(T value) => _chars.AppendFormatted(value);
 

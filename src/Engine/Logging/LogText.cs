@@ -57,7 +57,7 @@ public ref struct LogText<TLevel> where TLevel : struct, LogLevels.ILevel
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _chars.AppendFormatted(value, alignment, format);
 
-    public void AppendFormatted(LogPart? part) => _chars.AppendFormatted(part);
+    public void AppendFormatted(LogPart part) => _chars.AppendFormatted(part);
 
     public void AppendFormatted<T>(T value) => _chars.AppendFormatted(value);
 

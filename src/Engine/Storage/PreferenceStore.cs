@@ -465,7 +465,7 @@ public sealed class PreferenceStore
         }
         LogPart? parts = null;
         if (damaged.Count > 0)
-            parts = $"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({Named(damaged)})";
+            parts = (LogPart)$"{Entries(damaged.Count)} could not be read and {(damaged.Count == 1 ? "is" : "are")} left out ({Named(damaged)})";
         if (repeated.Count > 0)
         {
             LogPart part = $"{Entries(repeated.Count)} {(repeated.Count == 1 ? "repeats" : "repeat")} the key of an earlier entry and " +

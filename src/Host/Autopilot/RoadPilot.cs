@@ -236,8 +236,7 @@ public sealed class RoadPilot
         if (!button.Alive()) return;
         var tap = _host.Runtime.Input.QueueTapOn(button.Path);
         _pressedAt = _host.Frame;
-        LogPart line = $"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}autopilot {what} at {_road.Distance:0.0} m";
-        _transcript.Detail(tap.Tapped ? line : $"{line}, but {InterfaceReport.Miss(tap)}");
+        _transcript.Details.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}autopilot {what} at {_road.Distance:0.0} m{(tap.Tapped ? default(LogPart) : $", but {InterfaceReport.Miss(tap)}")}");
     }
 
     // States in which the player's own legs carry it (not a spring, rope, balloon, door or death).

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game;
 using Game.Combat;
 using Game.Data;
@@ -20,7 +21,7 @@ namespace Host;
 /// run whose time stands still for <see cref="StandingSeconds"/> with the player alive (a stop of
 /// time that never ends).
 /// </summary>
-public sealed class RunPilot
+public sealed class RunPilot : LogPart.IGate
 {
     /// <summary>Seconds of run time between two progress lines of the detailed transcript.</summary>
     private const float ReportEvery = 5;
@@ -238,7 +239,7 @@ public sealed class RunPilot
         if (run.gameLastTime >= _nextReport)
         {
             _nextReport += ReportEvery;
-            _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}run: {Progress(run)}");
+            _transcript.Details.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}run: {Progress(run)}");
         }
         if (Endless && run.gameLastTime >= _nextMinute)
         {
@@ -248,7 +249,10 @@ public sealed class RunPilot
         }
     }
 
-    private void Say(LogPart line) => _transcript.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}{line}");
+    // Say's lines go to the transcript's, through its gate.
+    bool LogPart.IGate.Keeps => ((LogPart.IGate)_transcript).Keeps;
+
+    private void Say([InterpolatedStringHandlerArgument("")] LogPart line) => _transcript.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}{line}");
 
     // The player's progress along the road since the last mark; true (the error line written) when
     // the living player has got no further for the stall time. The distance counter is no measure:

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.UI;
 using Game.UI;
 using Game.UI.Menu;
@@ -20,7 +21,7 @@ namespace Host;
 /// (the seven-day award's button, pressed right after the start-up notice's, opened nothing).
 /// </para>
 /// </summary>
-public sealed class Taps
+public sealed class Taps : LogPart.IGate
 {
     /// <summary>Seconds of unscaled time between two taps.</summary>
     public const double Pause = 0.5;
@@ -62,8 +63,11 @@ public sealed class Taps
     /// <summary>Holds every tap back while it answers true (the screen's picture still to be taken); none by default.</summary>
     public Func<bool>? Held { get; set; }
 
+    // The gate of Say's lines is the transcript's, so a line it drops is not formatted here either.
+    bool LogPart.IGate.Keeps => ((LogPart.IGate)_transcript).Keeps;
+
     /// <summary>A line of the transcript at the current time.</summary>
-    public void Say(LogPart line) => _transcript.Say($"{InterfaceReport.At(Now)}{line}");
+    public void Say([InterpolatedStringHandlerArgument("")] LogPart line) => _transcript.Say($"{InterfaceReport.At(Now)}{line}");
 
     /// <summary>True once <paramref name="panel"/> has stood in front, with no loading screen, for <see cref="Settle"/>.</summary>
     public bool Settled([NotNullWhen(true)] SceneObject? panel)

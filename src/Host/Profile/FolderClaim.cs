@@ -48,7 +48,7 @@ public sealed class FolderClaim : IDisposable
         refusal = null;
         if (string.IsNullOrWhiteSpace(requested))
         {
-            refusal = $"{option} is empty: name the directory to {purpose}";
+            refusal = (LogPart)$"{option} is empty: name the directory to {purpose}";
             return null;
         }
         string directory;
@@ -58,14 +58,14 @@ public sealed class FolderClaim : IDisposable
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            refusal = $"{label} '{requested}' is not a usable path: {ex.Message}";
+            refusal = (LogPart)$"{label} '{requested}' is not a usable path: {ex.Message}";
             return null;
         }
         // A directory named through a link is the user's own naming, and is taken; a link that
         // names no directory is refused as a file is, and nothing is made where it points.
         if (Path.Exists(directory) && !System.IO.Directory.Exists(directory))
         {
-            refusal = $"{label} '{directory}' is {NoDirectory(directory)}, not a directory";
+            refusal = (LogPart)$"{label} '{directory}' is {NoDirectory(directory)}, not a directory";
             return null;
         }
 
@@ -74,7 +74,7 @@ public sealed class FolderClaim : IDisposable
         {
             if (Path.Exists(d))
             {
-                refusal = $"{label} '{directory}' cannot be created: '{d}' is {NoDirectory(d)}";
+                refusal = (LogPart)$"{label} '{directory}' cannot be created: '{d}' is {NoDirectory(d)}";
                 return null;
             }
             missing.Add(d);
@@ -91,7 +91,7 @@ public sealed class FolderClaim : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Remove(created);
-                refusal = $"{label} '{directory}' cannot be created: {Reason(ex)}";
+                refusal = (LogPart)$"{label} '{directory}' cannot be created: {Reason(ex)}";
                 return null;
             }
         }
@@ -99,7 +99,7 @@ public sealed class FolderClaim : IDisposable
         if (folder == null)
         {
             Remove(created);
-            refusal = $"{label} '{directory}' {problem}";
+            refusal = (LogPart)$"{label} '{directory}' {problem}";
             return null;
         }
         var claim = new FolderClaim(directory, folder, created);
@@ -112,7 +112,7 @@ public sealed class FolderClaim : IDisposable
         if (Probe(folder, disk) is { } unwritable)
         {
             claim.Release();
-            refusal = $"{label} '{directory}' cannot be written: {unwritable}";
+            refusal = (LogPart)$"{label} '{directory}' cannot be written: {unwritable}";
             return null;
         }
         return claim;

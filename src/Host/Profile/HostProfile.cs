@@ -110,7 +110,7 @@ public sealed class HostProfile
         {
             profileLock.Withdraw();
             claim.Release();
-            error = $"profile '{directory}' cannot be used: {unusable}";
+            error = (LogPart)$"profile '{directory}' cannot be used: {unusable}";
             return null;
         }
         folder.Keeper = profileLock.Check;
@@ -158,7 +158,7 @@ public sealed class HostProfile
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return $"temporary profile '{Directory}' could not be deleted: {ex.Message}";
+                return (LogPart)$"temporary profile '{Directory}' could not be deleted: {ex.Message}";
             }
             finally
             {

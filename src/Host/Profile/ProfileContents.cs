@@ -101,7 +101,7 @@ public static class ProfileContents
     public static LogPart? Foreign(Folder directory)
     {
         var foreign = new List<string>();
-        if (Entries(directory, out var entries) is { } unlisted) return $"it {unlisted}";
+        if (Entries(directory, out var entries) is { } unlisted) return (LogPart)$"it {unlisted}";
         foreach (var name in entries)
             if (!Array.Exists(Profile, s => Matches(s.Pattern, name))) foreign.Add(name);
         if (foreign.Count == 0) return null;

@@ -59,7 +59,7 @@ public sealed class ProfileLock : IDisposable
         var file = Disk.OpenInPlace(folder, FileName, out bool made, out heldElsewhere, out var problem);
         if (file == null)
         {
-            if (problem != null) failure = $"its lock file '{FileName}' {problem}";
+            if (problem != null) failure = (LogPart)$"its lock file '{FileName}' {problem}";
             return null;
         }
         try
@@ -73,7 +73,7 @@ public sealed class ProfileLock : IDisposable
         {
             if (made) Remove(folder);
             file.Dispose();
-            failure = $"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
+            failure = (LogPart)$"its lock file '{FileName}' cannot be written: {FolderClaim.Reason(ex)}";
             return null;
         }
     }

@@ -76,7 +76,7 @@ public sealed class GameSession
         _profile.SayLost(InterfaceReport.At(seconds), _transcript, atEnd: true);
         var stoppedBy = run?.StoppedBy;
         foreach (var line in met ?? []) _transcript.Closing(line);
-        if (play != null) _transcript.Closing(play);
+        if (play is { } summary) _transcript.Closing(summary);
         _transcript.Closing(Summary.Line(frames, seconds, _transcript.ErrorCount, _wall.Elapsed, stoppedBy));
         return ExitCodes.Of(_transcript.ErrorCount, stoppedBy);
     }

@@ -223,7 +223,7 @@ public sealed class ScreenSnapshots
         EndedUnseen = "the session ended with its panel hidden or covered";
 
     private void Drop(Pending pending, string why) =>
-        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: {why}");
+        _transcript.Details.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: {why}");
 
     private static bool ResultShown() => Game.UI.Run.SuccessPanel.instance is { btnContinue.ActiveInHierarchy: true };
 
@@ -251,7 +251,7 @@ public sealed class ScreenSnapshots
             return;
         }
         Count++;
-        _transcript.Detail($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}snapshot {name}");
+        _transcript.Details.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}snapshot {name}");
     }
 
     // The frame, then the moment with every character outside letters, digits and '-' made '_'

@@ -86,7 +86,7 @@ public sealed class InterfaceReport
             if (row.Alive() && row.Owner.ActiveSelf && row.thingInfoText?.Value is { Length: > 0 } text) rows.Add(text);
         if (rows.Count == 0) return null;
         _chestReported = true;
-        return $"{At(seconds)}the treasure chest gives {LineParts.Join($", ", rows)}";
+        return (LogPart)$"{At(seconds)}the treasure chest gives {LineParts.Join($", ", rows)}";
     }
 
     /// <summary>

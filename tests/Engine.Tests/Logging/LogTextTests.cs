@@ -46,7 +46,10 @@ public class LogTextTests
         Log.Warning($"as an object: {boxed}");
         Log.Warning($"as a span: {text.AsSpan()}");
         Log.Warning($"in a part: {(LogPart)$"<{text}>"}");
-        Assert.Equal(["before " + written + " after", "as an object: " + written, "as a span: " + written, "in a part: <" + written + ">"],
+        LogPart? part = (LogPart)$"<{text}>", none = null;
+        Log.Warning($"maybe a part: {part}{none}");
+        Assert.Equal(["before " + written + " after", "as an object: " + written, "as a span: " + written, "in a part: <" + written + ">",
+                      "maybe a part: <" + written + ">"],
             host.Log.Lines.Select(l => l.Text));
         foreach (var line in host.Log.Lines)
         {

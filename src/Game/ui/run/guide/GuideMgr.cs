@@ -374,7 +374,7 @@ public class GuideMgr : Behaviour
         LogPart what;
         if (ordered == null) what = $"would have the guide start again at step {step} ({guide.DescribeStep(step)})";
         else what = $"orders the guide step {step} ({guide.DescribeStep(step)})";
-        return $"{what}, which does not go with the stage \"{UImgr.KeyGuideIndex}\" ({UImgr.StageName(stage)}) and the level progress {progress}, the endless mode {(endless ? "entered" : "not yet entered")}: the next start would take step {start} ({guide.DescribeStep(start)}) instead";
+        return (LogPart)$"{what}, which does not go with the stage \"{UImgr.KeyGuideIndex}\" ({UImgr.StageName(stage)}) and the level progress {progress}, the endless mode {(endless ? "entered" : "not yet entered")}: the next start would take step {start} ({guide.DescribeStep(start)}) instead";
     }
 
     private string DescribeStep(int step)
