@@ -125,11 +125,11 @@ public sealed class HostProfile
     private static LogPart? Unwritable(Folder folder, Disk disk)
     {
         if (PreferenceStore.ProbeWritable(folder, disk) is { } preferences)
-            return $"its preference file '{PreferenceStore.FileName}' {preferences}";
+            return (LogPart)$"its preference file '{PreferenceStore.FileName}' {preferences}";
         var directory = AppStorage.PrivatePrefix + DataHelper.DirectoryName;
         using (var configs = folder.OpenFolder(directory, out _))
             if (configs != null && disk.ProbeWritable(configs, DataHelper.FileName, null) is { } inside)
-                return $"its advert data file '{directory}/{DataHelper.FileName}' {inside}";
+                return (LogPart)$"its advert data file '{directory}/{DataHelper.FileName}' {inside}";
         return disk.ProbeWritable(folder, DataHelper.FileName, null) is { } beside
             ? (LogPart)$"its advert data file '{DataHelper.FileName}' {beside}"
             : null;
