@@ -65,7 +65,7 @@ public sealed class FolderClaim : IDisposable
         // names no directory is refused as a file is, and nothing is made where it points.
         if (Path.Exists(directory) && !System.IO.Directory.Exists(directory))
         {
-            refusal = $"{label} '{directory}' is {NoDirectory(directory)}, not a directory";
+            refusal = $"{label} '{directory}' {NoDirectory(directory, ", not a directory")}";
             return null;
         }
 
@@ -74,7 +74,7 @@ public sealed class FolderClaim : IDisposable
         {
             if (Path.Exists(d))
             {
-                refusal = $"{label} '{directory}' cannot be created: '{d}' is {NoDirectory(d)}";
+                refusal = $"{label} '{directory}' cannot be created: '{d}' {NoDirectory(d)}";
                 return null;
             }
             missing.Add(d);
@@ -138,8 +138,14 @@ public sealed class FolderClaim : IDisposable
     /// <summary>Closes the folder; what was written in it stays.</summary>
     public void Dispose() => Folder.Dispose();
 
-    // What stands where a directory is wanted: a file, or a link that names none.
-    private static string NoDirectory(string path) => StoredFile.DescribeLink(path, sayWhatItNames: false) ?? "a file";
+    // What stands where a directory is wanted, as the end of a sentence naming it: "is a file", "is
+    // a link to '…'" (one that names none), or why that cannot be told ("cannot be read: …"), which
+    // no file or link is named for.
+    private static string NoDirectory(string path, string notADirectory = "")
+    {
+        var link = StoredFile.DescribeLink(path, out var problem, sayWhatItNames: false);
+        return problem ?? $"is {link ?? "a file"}{notADirectory}";
+    }
 
     /// <summary>A failure as the end of a refusal: "access is denied", else the system's message.</summary>
     public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;
