@@ -40,9 +40,10 @@ public class ProfileTests
             "blank" => ("  ", "--profile is empty"),
             "a file" => (file, $"profile '{HostRun.Printed(file)}' is a file, not a directory"),
             "under a file" => (Path.Combine(file, "a", "b"), $"cannot be created: '{HostRun.Printed(file)}' is a file"),
-            // Something stands there, but what it is cannot be told: it is named neither a file nor a link.
-            "an unreadable link" => (unreadable!, $"profile '{unreadable}' cannot be read"),
-            "under an unreadable link" => (Path.Combine(unreadable!, "a"), $"cannot be created: '{unreadable}' cannot be read"),
+            // Something stands there, but what it is cannot be told: it is named neither a file nor a
+            // link, in the words of the half the claim looks with, as every look of the claim is made.
+            "an unreadable link" => (unreadable!, $"profile '{unreadable}' {CannotRead(half)}"),
+            "under an unreadable link" => (Path.Combine(unreadable!, "a"), $"cannot be created: '{unreadable}' {CannotRead(half)}"),
             // A system directory (no own one refuses a root process) is no profile before all.
             "read-only" => (readOnly!, readOnly == "/sys" ? "profile '/sys' is not a profile: " : $"profile '{HostRun.Printed(readOnly)}' cannot be written"),
             _ => (Path.Combine(readOnly!, "runner-profile", "inner"), "cannot be created"),
@@ -59,6 +60,9 @@ public class ProfileTests
             Assert.False(Directory.Exists(Path.Combine(readOnly, "runner-profile")));
         }
     }
+
+    // A look refused, as each half says it.
+    private static string CannotRead(FolderCalls half) => half == FolderCalls.Native ? "cannot be read: Permission denied" : "cannot be read (access is denied)";
 
     [Theory]
     [MemberData(nameof(Unwritable))]

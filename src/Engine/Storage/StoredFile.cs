@@ -71,18 +71,19 @@ public static class StoredFile
     internal static StoredFileRead Inspect(FilePlace place, int maxBytes = MaxBytes) => Of(place, place.Calls.Look(place.Name), maxBytes);
 
     /// <summary>
-    /// The link that stands at <paramref name="path"/> itself, as the middle of a sentence that
-    /// names it ("a link to '/dev/full', a character device"; "a link to '/tmp/x', which names
-    /// nothing"; nothing more of a regular file it names, nor of anything it names but nothing
-    /// without <paramref name="sayWhatItNames"/>); none when no link stands there, or with the end
-    /// of a sentence naming it in <paramref name="problem"/> when what stands there cannot be read
-    /// ("cannot be read: Permission denied"). What the link names is looked at only to say so:
-    /// nothing is opened through it.
+    /// The link that stands at <paramref name="path"/> itself, looked at with
+    /// <paramref name="calls"/> (a disk's own, <see cref="Disk.Calls"/>), as the middle of a
+    /// sentence that names it ("a link to '/dev/full', a character device"; "a link to '/tmp/x',
+    /// which names nothing"; nothing more of a regular file it names, nor of anything it names but
+    /// nothing without <paramref name="sayWhatItNames"/>); none when no link stands there, or with
+    /// the end of a sentence naming it in <paramref name="problem"/> when what stands there cannot
+    /// be read ("cannot be read: Permission denied"). What the link names is looked at only to say
+    /// so: nothing is opened through it.
     /// </summary>
-    public static string? DescribeLink(string path, out string? problem, bool sayWhatItNames = true) =>
-        DescribeLink(FilePlace.At(path), out problem, sayWhatItNames);
+    public static string? DescribeLink(string path, FolderCalls calls, out string? problem, bool sayWhatItNames = true) =>
+        DescribeLink(FilePlace.At(path, calls), out problem, sayWhatItNames);
 
-    /// <summary>As <see cref="DescribeLink(string, out string?, bool)"/>, for the name in the open folder.</summary>
+    /// <summary>As <see cref="DescribeLink(string, FolderCalls, out string?, bool)"/>, for the name in the open folder.</summary>
     public static string? DescribeLink(Folder folder, string name, out string? problem, bool sayWhatItNames = true) =>
         DescribeLink(folder.Place(name), out problem, sayWhatItNames);
 
