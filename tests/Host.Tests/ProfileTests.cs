@@ -8,7 +8,8 @@ public class ProfileTests
     // Each kind of profile on each half of the folder: its folder opened from the path it was named
     // by, or held open.
     public static TheoryData<string, FolderCalls> Unusable() =>
-        OnEachHalf("empty", "blank", "a file", "under a file", "read-only", "under a read-only directory");
+        OnEachHalf("empty", "blank", "a file", "under a file", "an unreadable link", "under an unreadable link", "read-only",
+            "under a read-only directory");
 
     public static TheoryData<string, FolderCalls> Unwritable() => OnEachHalf("a directory", "its temporary file a directory", "immutable");
 
@@ -31,12 +32,18 @@ public class ProfileTests
         File.WriteAllText(file, "not a directory");
         var readOnly = kind.Contains("read-only") ? scratch.ReadOnlyDirectory() : null;
         if (kind.Contains("read-only") && readOnly == null) return; // no directory here refuses this process
+        var unreadable = kind.Contains("unreadable") ? Scratch.UnreadableLink() : null;
+        if (kind.Contains("unreadable") && unreadable == null) return; // no link here refuses this process
         (string profile, string message) = kind switch
         {
             "empty" => ("", "--profile is empty"),
             "blank" => ("  ", "--profile is empty"),
             "a file" => (file, $"profile '{HostRun.Printed(file)}' is a file, not a directory"),
             "under a file" => (Path.Combine(file, "a", "b"), $"cannot be created: '{HostRun.Printed(file)}' is a file"),
+            // Something stands there, but what it is cannot be told: it is named neither a file nor a
+            // link, in the words of the half the claim looks with, as every look of the claim is made.
+            "an unreadable link" => (unreadable!, $"profile '{unreadable}' {CannotRead(half)}"),
+            "under an unreadable link" => (Path.Combine(unreadable!, "a"), $"cannot be created: '{unreadable}' {CannotRead(half)}"),
             // A system directory (no own one refuses a root process) is no profile before all.
             "read-only" => (readOnly!, readOnly == "/sys" ? "profile '/sys' is not a profile: " : $"profile '{HostRun.Printed(readOnly)}' cannot be written"),
             _ => (Path.Combine(readOnly!, "runner-profile", "inner"), "cannot be created"),
@@ -53,6 +60,9 @@ public class ProfileTests
             Assert.False(Directory.Exists(Path.Combine(readOnly, "runner-profile")));
         }
     }
+
+    // A look refused, as each half says it.
+    private static string CannotRead(FolderCalls half) => half == FolderCalls.Native ? "cannot be read: Permission denied" : "cannot be read (access is denied)";
 
     [Theory]
     [MemberData(nameof(Unwritable))]

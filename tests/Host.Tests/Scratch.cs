@@ -15,6 +15,27 @@ internal sealed class Scratch : IDisposable
     private readonly List<string> _immutable = new();
 
     /// <summary>
+    /// A link this process may not read, though it may see that it stands there: the first
+    /// process's working directory, which the system shows only to who may trace that process
+    /// (not another user, nor a root without every right of the first process's). None where
+    /// this process may read it.
+    /// </summary>
+    public static string? UnreadableLink()
+    {
+        const string link = "/proc/1/cwd";
+        if (!OperatingSystem.IsLinux() || !System.IO.Path.Exists(link) || Directory.Exists(link)) return null;
+        try
+        {
+            _ = File.ResolveLinkTarget(link, returnFinalTarget: false);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return link;
+        }
+    }
+
+    /// <summary>
     /// A directory this process cannot write to: one of its own made read-only, or, where the
     /// tests run with rights that ignore file modes (root), made immutable, else a read-only
     /// system directory. None when the machine offers neither.

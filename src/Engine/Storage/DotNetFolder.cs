@@ -59,13 +59,24 @@ internal sealed class DotNetFolder : IOpenFolder
         }
     }
 
-    public string? LinkTarget(string name, out FileKind names)
+    public string? LinkTarget(string name, out FileKind names, out string? problem)
     {
         names = FileKind.Missing;
+        problem = null;
         var path = PathOf(name);
         string? target;
-        try { target = new FileInfo(path).LinkTarget; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        try
+        {
+            var info = new FileInfo(path);
+            target = info.LinkTarget;
+            // .NET answers none for a link it may not read as for no link; asked to follow it, it says why.
+            if (target == null && info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint)) File.ResolveLinkTarget(path, returnFinalTarget: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = FileLook.CannotRead(ex);
+            return null;
+        }
         if (target != null) names = Named(path);
         return target;
     }
@@ -115,7 +126,7 @@ internal sealed class DotNetFolder : IOpenFolder
         try
         {
             handle = File.OpenHandle(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            opened = LinkTarget(name, out _) != null ? new FileLook(FileKind.Link)
+            opened = LinkTarget(name, out _, out _) != null ? new FileLook(FileKind.Link)
                 : new FileLook(FileKind.Regular, Permissions: OperatingSystem.IsWindows() ? null : File.GetUnixFileMode(handle));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -155,7 +166,7 @@ internal sealed class DotNetFolder : IOpenFolder
             refused = FileLook.Failed("cannot be opened: " + (ex is UnauthorizedAccessException ? "access is denied" : ex.Message));
             return null;
         }
-        if (LinkTarget(name, out _) == null) return file;
+        if (LinkTarget(name, out _, out _) == null) return file;
         file.Dispose();
         refused = new FileLook(FileKind.Link);
         return null;

@@ -8,7 +8,10 @@ namespace Engine.Storage;
 internal readonly record struct FilePlace(IOpenFolder Calls, string Name, string Path)
 {
     /// <summary>A path, from the current directory, by the calls chosen at start.</summary>
-    public static FilePlace At(string path) => new(Folder.CurrentDirectory(Folder.Chosen), path, path);
+    public static FilePlace At(string path) => At(path, Folder.Chosen);
+
+    /// <summary>A path, from the current directory, by <paramref name="calls"/> (a disk's own, <see cref="Disk.Calls"/>).</summary>
+    public static FilePlace At(string path, FolderCalls calls) => new(Folder.CurrentDirectory(calls), path, path);
 
     /// <summary>Another name in the same folder ("prefs.json.tmp" beside "prefs.json").</summary>
     public FilePlace Beside(string name) =>

@@ -25,10 +25,11 @@ internal interface IOpenFolder : IDisposable
     /// <summary>
     /// What the link at the name holds, as it was written, and what it names
     /// (<paramref name="names"/>: <see cref="FileKind.Missing"/> for nothing,
-    /// <see cref="FileKind.Unknown"/> when that cannot be told); none when no link stands there.
-    /// What it names is looked at only to say so.
+    /// <see cref="FileKind.Unknown"/> when that cannot be told); none when no link stands there,
+    /// or with why in <paramref name="problem"/> when what stands there cannot be read ("cannot be
+    /// read: Permission denied"). What it names is looked at only to say so.
     /// </summary>
-    string? LinkTarget(string name, out FileKind names);
+    string? LinkTarget(string name, out FileKind names, out string? problem);
 
     /// <summary>The folder of that name inside this one, never through a link; none with what stands there (<paramref name="found"/>) when it cannot be opened.</summary>
     IOpenFolder? OpenFolder(string name, out FileLook found);

@@ -61,12 +61,14 @@ internal sealed class NativeFolder : IOpenFolder
         return error == 0 ? Of(status) : error == UnixFile.NoSuchFile ? FileLook.Missing : FileLook.Failed("cannot be read: " + UnixFile.Describe(error));
     }
 
-    public string? LinkTarget(string name, out FileKind names)
+    public string? LinkTarget(string name, out FileKind names, out string? problem)
     {
         names = FileKind.Missing;
-        var target = UnixFile.ReadLink(Handle, name);
+        var target = UnixFile.ReadLink(Handle, name, out int error);
+        // Something else there, or nothing, is no link; any other answer is a look that failed.
+        problem = error is 0 or UnixFile.NotALink or UnixFile.NoSuchFile ? null : "cannot be read: " + UnixFile.Describe(error);
         if (target == null) return null;
-        int error = UnixFile.StatusFollowing(Handle, name, out var named);
+        error = UnixFile.StatusFollowing(Handle, name, out var named);
         names = error == 0 ? KindOf(named.Type) : error == UnixFile.NoSuchFile ? FileKind.Missing : FileKind.Unknown;
         return target;
     }

@@ -71,20 +71,25 @@ public static class StoredFile
     internal static StoredFileRead Inspect(FilePlace place, int maxBytes = MaxBytes) => Of(place, place.Calls.Look(place.Name), maxBytes);
 
     /// <summary>
-    /// The link that stands at <paramref name="path"/> itself, as the middle of a sentence that
-    /// names it ("a link to '/dev/full', a character device"; "a link to '/tmp/x', which names
-    /// nothing"; nothing more of a regular file it names, nor of anything it names but nothing
-    /// without <paramref name="sayWhatItNames"/>); none when no link stands there. What the link
-    /// names is looked at only to say so: nothing is opened through it.
+    /// The link that stands at <paramref name="path"/> itself, looked at with
+    /// <paramref name="calls"/> (a disk's own, <see cref="Disk.Calls"/>), as the middle of a
+    /// sentence that names it ("a link to '/dev/full', a character device"; "a link to '/tmp/x',
+    /// which names nothing"; nothing more of a regular file it names, nor of anything it names but
+    /// nothing without <paramref name="sayWhatItNames"/>); none when no link stands there, or with
+    /// the end of a sentence naming it in <paramref name="problem"/> when what stands there cannot
+    /// be read ("cannot be read: Permission denied"). What the link names is looked at only to say
+    /// so: nothing is opened through it.
     /// </summary>
-    public static string? DescribeLink(string path, bool sayWhatItNames = true) => DescribeLink(FilePlace.At(path), sayWhatItNames);
+    public static string? DescribeLink(string path, FolderCalls calls, out string? problem, bool sayWhatItNames = true) =>
+        DescribeLink(FilePlace.At(path, calls), out problem, sayWhatItNames);
 
-    /// <summary>As <see cref="DescribeLink(string, bool)"/>, for the name in the open folder.</summary>
-    public static string? DescribeLink(Folder folder, string name, bool sayWhatItNames = true) => DescribeLink(folder.Place(name), sayWhatItNames);
+    /// <summary>As <see cref="DescribeLink(string, FolderCalls, out string?, bool)"/>, for the name in the open folder.</summary>
+    public static string? DescribeLink(Folder folder, string name, out string? problem, bool sayWhatItNames = true) =>
+        DescribeLink(folder.Place(name), out problem, sayWhatItNames);
 
-    internal static string? DescribeLink(FilePlace place, bool sayWhatItNames = true)
+    internal static string? DescribeLink(FilePlace place, out string? problem, bool sayWhatItNames = true)
     {
-        if (place.Calls.LinkTarget(place.Name, out var names) is not { } target) return null;
+        if (place.Calls.LinkTarget(place.Name, out var names, out problem) is not { } target) return null;
         var named = names switch
         {
             FileKind.Regular or FileKind.Unknown => "",
@@ -102,7 +107,8 @@ public static class StoredFile
         FileKind.Missing => new StoredFileRead(StoredFileState.Missing, [], ""),
         FileKind.Unknown => new StoredFileRead(StoredFileState.Unreadable, [], look.Problem),
         FileKind.Regular => Sized(look.Size, maxBytes),
-        FileKind.Link => NotRegular(DescribeLink(place) ?? "a link"),
+        // A link whose target cannot be read is still a link.
+        FileKind.Link => NotRegular(DescribeLink(place, out _) ?? "a link"),
         _ => NotRegular(KindOf(look.Kind)),
     };
 

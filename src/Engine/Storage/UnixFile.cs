@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -16,8 +17,8 @@ namespace Engine.Storage;
 /// open) and never waits (<c>O_NONBLOCK</c>). Each call takes the folder it is made from as its
 /// handle (<see cref="CurrentDirectory"/> for a path), passed as itself: the marshaller holds it
 /// for the call. Each answers the system's error number, never an exception: 0 when it went
-/// through, else the number (a handle, or none and the number). Whether the calls are there at
-/// all is told once, before any is made (<see cref="Present"/>).
+/// through, else the number (a handle or a link's target, or none and the number). Whether the
+/// calls are there at all is told once, before any is made (<see cref="Present"/>).
 /// </summary>
 internal static class UnixFile
 {
@@ -38,6 +39,12 @@ internal static class UnixFile
     public const int WouldBlock = 11;
     public const int NotPermitted = 1;
 
+    // What reading a link answers for a name that is no link.
+    public const int NotALink = 22;
+
+    // What a link's target longer than its buffer answers (none is, on Linux: 4095 bytes at most).
+    public const int NameTooLong = 36;
+
     // What an open refused with O_NOFOLLOW answers when the file's place holds a link.
     public const int IsLink = 40;
 
@@ -52,6 +59,7 @@ internal static class UnixFile
     private const int DeviceMajorOffset = 136;
     private const int DeviceMinorOffset = 140;
     private const int RecordSize = 256;
+    private const int LinkSize = 4096;
 
     // Where a directory entry's name starts in what readdir answers on a 64-bit Linux (the C
     // libraries agree there: an 8-byte inode and offset, a 2-byte length and a type byte).
@@ -140,15 +148,11 @@ internal static class UnixFile
     /// <summary>Takes the exclusive lock of an open file or folder without waiting; 0 or the error number (<see cref="WouldBlock"/>: another holds it).</summary>
     public static int Lock(SafeFileHandle handle) => Answer(flock(handle, LockExclusive | LockNonBlocking));
 
-    /// <summary>What the link at the name holds, as it was written; none when no link stands there.</summary>
-    public static string? ReadLink(SafeFileHandle folder, string name)
-    {
-        var buffer = new byte[4096];
-        long n = readlinkat(folder, name, buffer, buffer.Length);
-        return n < 0 || n >= buffer.Length ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, (int)n);
-    }
+    /// <summary>What the link at the name holds, as it was written; none with the error number (<see cref="NotALink"/>: something else stands there).</summary>
+    public static string? ReadLink(SafeFileHandle folder, string name, out int error) => Target(readlinkat(folder, name, out var target, LinkSize), target, out error);
 
     /// <summary>The names in an open folder ("." and ".." left out); none with the error number when it cannot be listed.</summary>
+    /// <remarks>The one call here made of several: a descriptor of its own, the listing over it, each entry and its close.</remarks>
     public static List<string>? Entries(SafeFileHandle folder, out int error)
     {
         // The listing takes a descriptor of its own, which closing the listing closes.
@@ -201,20 +205,44 @@ internal static class UnixFile
 
     private static int Answer(int result) => result == 0 ? 0 : Marshal.GetLastPInvokeError();
 
-    private static int Stat(SafeFileHandle folder, string name, int flags, out UnixFileStatus status)
+    private static int Stat(SafeFileHandle folder, string name, int flags, out UnixFileStatus status) =>
+        StatusOf(Answer(statx(folder, name, flags, WantTypeModeLinksInodeAndSize, out var record)), record, out status);
+
+    // What a look answered: the file's status, read off the record, when it went through.
+    private static int StatusOf(int error, in Record record, out UnixFileStatus status)
     {
-        var record = new byte[RecordSize];
-        int error = Answer(statx(folder, name, flags, WantTypeModeLinksInodeAndSize, record));
-        int mode = BitConverter.ToUInt16(record, ModeOffset);
-        status = error != 0 ? default : new UnixFileStatus(mode & TypeMask, (long)BitConverter.ToUInt64(record, SizeOffset),
-            (int)BitConverter.ToUInt32(record, LinksOffset), (UnixFileMode)(mode & 0x1FF),
-            ((long)BitConverter.ToUInt32(record, DeviceMajorOffset) << 32) | BitConverter.ToUInt32(record, DeviceMinorOffset),
-            (long)BitConverter.ToUInt64(record, InodeOffset));
-        return error;
+        status = default;
+        if (error != 0) return error;
+        ReadOnlySpan<byte> bytes = record;
+        int mode = BitConverter.ToUInt16(bytes[ModeOffset..]);
+        status = new UnixFileStatus(mode & TypeMask, (long)BitConverter.ToUInt64(bytes[SizeOffset..]), (int)BitConverter.ToUInt32(bytes[LinksOffset..]),
+            (UnixFileMode)(mode & 0x1FF), ((long)BitConverter.ToUInt32(bytes[DeviceMajorOffset..]) << 32) | BitConverter.ToUInt32(bytes[DeviceMinorOffset..]),
+            (long)BitConverter.ToUInt64(bytes[InodeOffset..]));
+        return 0;
+    }
+
+    // What a link read answered: its target when it went through, else none with the error number.
+    private static string? Target(nint length, in LinkBuffer target, out int error)
+    {
+        error = length < 0 ? Marshal.GetLastPInvokeError() : length >= LinkSize ? NameTooLong : 0;
+        return error != 0 ? null : System.Text.Encoding.UTF8.GetString(((ReadOnlySpan<byte>)target)[..(int)length]);
+    }
+
+    // What statx writes, and what readlinkat does: held on the stack for the call.
+    [InlineArray(RecordSize)]
+    private struct Record
+    {
+        private byte _first;
+    }
+
+    [InlineArray(LinkSize)]
+    private struct LinkBuffer
+    {
+        private byte _first;
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int statx(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
+    private static extern int statx(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out Record record);
 
     [DllImport("libc", SetLastError = true)]
     private static extern SafeFileHandle openat(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mode);
@@ -230,7 +258,7 @@ internal static class UnixFile
     private static extern int mkdirat(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern nint readlinkat(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer, nint size);
+    private static extern nint readlinkat(SafeFileHandle dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, out LinkBuffer buffer, nint size);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(SafeFileHandle fd);

@@ -37,8 +37,8 @@ public sealed class FolderClaim : IDisposable
     /// Claims the directory <paramref name="requested"/> names; null with a one-line refusal when
     /// it cannot be used. <paramref name="label"/> names it in a refusal ("profile"),
     /// <paramref name="option"/> and <paramref name="purpose"/> say what an empty name should be
-    /// ("--profile", "keep the profile in"). The folder is opened with the calls of
-    /// <paramref name="disk"/>, which writes the writability check. <paramref name="whenFound"/> looks
+    /// ("--profile", "keep the profile in"). The folder is opened, and what stands in its way
+    /// looked at, with the calls of <paramref name="disk"/>, which writes the writability check. <paramref name="whenFound"/> looks
     /// at a directory that was there already before anything is written in it, and answers a
     /// refusal or none.
     /// </summary>
@@ -65,7 +65,7 @@ public sealed class FolderClaim : IDisposable
         // names no directory is refused as a file is, and nothing is made where it points.
         if (Path.Exists(directory) && !System.IO.Directory.Exists(directory))
         {
-            refusal = (LogPart)$"{label} '{directory}' is {NoDirectory(directory)}, not a directory";
+            refusal = (LogPart)$"{label} '{directory}' {NoDirectory(directory, disk, ", not a directory")}";
             return null;
         }
 
@@ -74,7 +74,7 @@ public sealed class FolderClaim : IDisposable
         {
             if (Path.Exists(d))
             {
-                refusal = (LogPart)$"{label} '{directory}' cannot be created: '{d}' is {NoDirectory(d)}";
+                refusal = (LogPart)$"{label} '{directory}' cannot be created: '{d}' {NoDirectory(d, disk)}";
                 return null;
             }
             missing.Add(d);
@@ -138,8 +138,14 @@ public sealed class FolderClaim : IDisposable
     /// <summary>Closes the folder; what was written in it stays.</summary>
     public void Dispose() => Folder.Dispose();
 
-    // What stands where a directory is wanted: a file, or a link that names none.
-    private static string NoDirectory(string path) => StoredFile.DescribeLink(path, sayWhatItNames: false) ?? "a file";
+    // What stands where a directory is wanted, as the end of a sentence naming it: "is a file", "is
+    // a link to '…'" (one that names none), or why that cannot be told ("cannot be read: …"), which
+    // no file or link is named for. Looked at with the disk's calls, as the folder is opened.
+    private static string NoDirectory(string path, Disk disk, string notADirectory = "")
+    {
+        var link = StoredFile.DescribeLink(path, disk.Calls, out var problem, sayWhatItNames: false);
+        return problem ?? $"is {link ?? "a file"}{notADirectory}";
+    }
 
     /// <summary>A failure as the end of a refusal: "access is denied", else the system's message.</summary>
     public static string Reason(Exception ex) => ex is UnauthorizedAccessException ? "access is denied" : ex.Message;

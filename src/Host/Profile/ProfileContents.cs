@@ -143,7 +143,8 @@ public static class ProfileContents
                         return (LogPart)$"its {slot.What} '{shown}' {unread.Problem}";
                     break;
                 case Kind.Directory:
-                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } link) return (LogPart)$"its {slot.What} '{shown}' is {link}, not a directory";
+                    if (StoredFile.DescribeLink(directory, name, out var cannotLook, sayWhatItNames: false) is { } link) return (LogPart)$"its {slot.What} '{shown}' is {link}, not a directory";
+                    if (cannotLook != null) return (LogPart)$"its {slot.What} '{shown}' {cannotLook}";
                     using (var inner = directory.OpenFolder(name, out _))
                     {
                         if (inner == null) return (LogPart)$"its {slot.What} '{shown}' is not a directory";
@@ -152,7 +153,8 @@ public static class ProfileContents
                     break;
                 case Kind.KeptFile:
                 case Kind.KeptDirectory:
-                    if (StoredFile.DescribeLink(directory, name, sayWhatItNames: false) is { } kept)
+                    // Kept as it stands, as a file whose look fails is: only a link is refused.
+                    if (StoredFile.DescribeLink(directory, name, out _, sayWhatItNames: false) is { } kept)
                         return (LogPart)$"its {slot.What} '{shown}' is {kept}, not a {(slot.Kind == Kind.KeptFile ? "regular file" : "directory")}";
                     break;
             }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Scans;
 
@@ -17,6 +18,10 @@ namespace Scans;
 /// stored with, or an argument its caller passed as one (a helper that sets a flag from its
 /// parameter). A value the code computes may be either: its store counts as a
 /// set and as a give-back, though never as both of one state by itself.
+/// </para>
+/// <para>
+/// A routine (an iterator) or an async method the code calls is read where its body is compiled,
+/// its state machine's <c>MoveNext</c>, as the call's own code: its stub only makes the machine.
 /// </para>
 /// </summary>
 public static class ThingStates
@@ -99,7 +104,16 @@ public static class ThingStates
                 if (depth > 0 && called.Module == method.Module && instruction.OpCode != OpCodes.Ldftn && instruction.OpCode != OpCodes.Ldvirtftn)
                     Writes(called, depth - 1, Passed(body, i, called, arguments));
             }
+            // Its arguments reach the body as the machine's fields, which are read as computed values.
+            if (Body(method) is { } moveNext) Writes(moveNext, depth, NoArguments);
         }
+
+        // The body of an iterator or an async method: its state machine's MoveNext (a class's in
+        // either build, an async one's a struct's in an optimized build).
+        private static MethodInfo? Body(MethodBase method) =>
+            method.GetCustomAttribute<StateMachineAttribute>() is { StateMachineType: var machine }
+                ? machine.GetMethod(nameof(System.Collections.IEnumerator.MoveNext), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                : null;
 
         private void Add(string state, IReadOnlySet<int>? values, int wanted, MethodBase method, Instruction at)
         {

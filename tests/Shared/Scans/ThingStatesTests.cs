@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Scans;
 
 /// <summary>
@@ -5,13 +7,15 @@ namespace Scans;
 /// where a missed state would show: a flag set by a constant, by a helper given one, by a local
 /// and by a value the code computes, a gravity switched off, each in an entry (a receiver's, a
 /// touch, a catch each frame) and given back by the thing's own code; and what is no state held: a
-/// flag only set, one set outside an entry, one computed once and never written again.
+/// flag only set, one set outside an entry, one computed once and never written again; and a flag
+/// set in the body of a routine or an async method the entry starts, which the compiler moves into
+/// its state machine's <c>MoveNext</c>.
 /// </summary>
 public class ThingStatesTests
 {
     private sealed class Flags
     {
-        public bool Touched, Caught, Held, Stored, Computed, OnlySet, Outside, Once;
+        public bool Touched, Caught, Held, Stored, Computed, OnlySet, Outside, Once, InRoutine, InAsync;
     }
 
     private sealed class Body
@@ -117,7 +121,39 @@ public class ThingStatesTests
         protected override void OnDisabled() => _flags!.Outside = false;
     }
 
-    private static readonly Type[] Planted = [typeof(Flags), typeof(Body), typeof(IEntered), typeof(Unit), typeof(Wall), typeof(Rope), typeof(Net), typeof(Gate)];
+    // Set after a wait, in a routine its entry starts and in an async method it calls (as the
+    // jumping spring takes its line in its routine); given back as it hides.
+    private sealed class Spring : Behaviour, IEntered
+    {
+        private Flags? _flags;
+
+        public void OnEntered(Flags flags)
+        {
+            _flags = flags;
+            StartRoutine(Later());
+            _ = Awaited();
+        }
+
+        private IEnumerator Later()
+        {
+            yield return null;
+            _flags!.InRoutine = true;
+        }
+
+        private async Task Awaited()
+        {
+            await Task.Yield();
+            _flags!.InAsync = true;
+        }
+
+        protected override void OnDisabled()
+        {
+            _flags!.InRoutine = false;
+            _flags.InAsync = false;
+        }
+    }
+
+    private static readonly Type[] Planted = [typeof(Flags), typeof(Body), typeof(IEntered), typeof(Unit), typeof(Wall), typeof(Rope), typeof(Net), typeof(Gate), typeof(Spring)];
 
     [Fact]
     public void Every_state_a_thing_s_entry_sets_and_its_own_code_gives_back_is_read_whatever_the_value_is_stored_from()
@@ -125,7 +161,7 @@ public class ThingStatesTests
         var index = CodeIndex.OfTypes(Planted);
         var scope = new ThingStates.Scope([typeof(Unit)], [typeof(IEntered)], typeof(Flags), index.NonPrivateWritersOf(typeof(Body).GetProperty(nameof(Body.Gravity))!), "gravity");
         var held = ThingStates.Held(index, Planted, scope, setDepth: 2, giveBackDepth: 1).Select(h => h.Thing.Name + " " + h.State).Order(StringComparer.Ordinal);
-        Assert.Equal(["Net Caught", "Net Computed", "Net Stored", "Rope Held", "Wall Touched", "Wall gravity"], held);
+        Assert.Equal(["Net Caught", "Net Computed", "Net Stored", "Rope Held", "Spring InAsync", "Spring InRoutine", "Wall Touched", "Wall gravity"], held);
     }
 
     [Fact]
@@ -133,6 +169,6 @@ public class ThingStatesTests
     {
         var scope = new ThingStates.Scope([typeof(Unit)], [typeof(IEntered)], typeof(Flags), [], "gravity");
         var entries = Planted.Where(t => !t.IsAbstract && !t.IsInterface).SelectMany(t => ThingStates.Entries(t, scope).Select(m => t.Name + "." + m.Name));
-        Assert.Equal(["Gate.OnEntered", "Net.OnEntered", "Net.OnFrame", "Rope.OnEntered", "Wall.OnTouched"], entries.Order(StringComparer.Ordinal));
+        Assert.Equal(["Gate.OnEntered", "Net.OnEntered", "Net.OnFrame", "Rope.OnEntered", "Spring.OnEntered", "Wall.OnTouched"], entries.Order(StringComparer.Ordinal));
     }
 }

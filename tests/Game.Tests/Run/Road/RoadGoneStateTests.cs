@@ -79,6 +79,7 @@ public class RoadGoneStateTests
     {
         { (typeof(TransportController), nameof(GameActorFlags.m_isUltraMode)), "a door's passage: it ends the invulnerability on the new road" },
         { (typeof(TransportController), Gravity), "a door's passage: it gives gravity back on the new road's birth marker" },
+        { (typeof(TransportController), nameof(GameActorFlags.m_isMountHit)), "a door's passage: the way in takes the mount, the way out gives the player's own back on the new road, after the rebuild" },
         { (typeof(PlayerControl), Gravity), "a pit's dead zone: its put-back gives gravity back, and no rebuild comes while it stands" },
         { (typeof(PlayerControl), nameof(GameActorFlags.m_isMountDestroy)), "a pit's hurt, taken by a ridden mount, ends the ride: the ride's end gives it back" },
     };
