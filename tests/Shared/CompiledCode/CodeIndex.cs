@@ -123,7 +123,8 @@ public sealed class CodeIndex
     /// parameter is constrained to, <c>TStore.Save</c>) as the type argument implements it, through
     /// the methods of the same type it calls as well. The index reads the calls of a generic type's
     /// definition once, for all its instances: what one instance runs is asked here. None for a
-    /// method of no constructed type of the index.
+    /// method of no constructed type of the index, nor through an argument that is itself a type
+    /// parameter of the calling code (a key of whichever store generic code is made for).
     /// </summary>
     public List<MethodBase> RunThroughArguments(MethodBase target)
     {
@@ -144,6 +145,8 @@ public sealed class CodeIndex
                 else if (call.At > 0 && body[call.At - 1].OpCode == OpCodes.Constrained &&
                          body[call.At - 1].Operand is Type { IsGenericParameter: true, DeclaringMethod: null } parameter &&
                          called is { IsStatic: true, DeclaringType.IsInterface: true } &&
+                         // A type argument that is the caller's own parameter (a key of any store, in generic code) names no store.
+                         !arguments[parameter.GenericParameterPosition].IsGenericParameter &&
                          Implementation(arguments[parameter.GenericParameterPosition], Closed(called.DeclaringType!, arguments), called) is { } implementation)
                     found.Add(implementation);
             }
