@@ -54,7 +54,22 @@ public class DeclaredKeysTests
         Assert.Empty(DeclarationFaults(GameCode.GameTypes));
         // The check sees the declarations it is about: every key the discovery finds, on the owners it reads.
         Assert.Contains(typeof(KivItem), Owners(GameCode.GameTypes));
-        Assert.Equal(DeclaredKeys.All().Count, GameCode.GameTypes.Sum(t => KeyFields(t).Count()));
+        Assert.Equal(DeclaredKeys.All().Count, Written(GameCode.GameTypes).Sum(t => KeyFields(t).Count()));
+    }
+
+    // What the discovery answers is a key's declaration, no key: the one write it has, the encoded
+    // store's write of a value given as text (a price tier's reward), refuses an item's count or
+    // level as the door by name does, so a panel that finds the coins' key grants nothing.
+    [Theory]
+    [InlineData(KivItem.KEY_COUNT + "2")]
+    [InlineData(KivItem.KEY_LEVEL + "2")]
+    public void A_declaration_the_discovery_answers_writes_no_items_count_or_level(string entry)
+    {
+        using var host = StoreFixture.Host();
+        host.ExpectLog("encoded store: \"" + entry + "\" is an item's count or level, which only the item store writes; it is not stored");
+        Assert.True(DeclaredKeys.TryFind<KivPlayerUtils>(entry, out var declared));
+        Assert.False(KivPlayerUtils.Save(declared, entry, "1"));
+        Assert.False(KivPlayerUtils.HasKey(entry));
     }
 
     // Planted owners: a key open beyond its owner (where a one-line method of any panel could save
@@ -110,7 +125,7 @@ public class DeclaredKeysTests
     private static List<string> DeclarationFaults(IEnumerable<Type> types)
     {
         var faults = new List<string>();
-        foreach (var type in types.Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false)))
+        foreach (var type in Written(types))
         {
             bool marked = type.IsDefined(typeof(DeclaresKeysAttribute), false);
             foreach (var property in type.GetProperties(IL.Declared).Where(p => typeof(IStoredKey).IsAssignableFrom(p.PropertyType)))
@@ -128,6 +143,9 @@ public class DeclaredKeysTests
         }
         return faults;
     }
+
+    // The types as the code is written: not the compiler's own (a lambda's captures, an iterator's state).
+    private static IEnumerable<Type> Written(IEnumerable<Type> types) => types.Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false));
 
     // A property's backing field is the property's: it is told as the property.
     private static IEnumerable<FieldInfo> KeyFields(Type type) =>
