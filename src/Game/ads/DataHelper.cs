@@ -146,23 +146,19 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     public static int GetInt(string key, int defaultValue)
     {
         if (!TryFindByName(key, out var declared) || !Map.ContainsKey(key)) return defaultValue;
-        if (declared is StoredInt<DataHelper> whole) return whole.Read(key);
-        return int.TryParse(((StoredText<DataHelper>)declared).Read(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
+        return int.TryParse(declared.Read(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
     }
 
     /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
     public static string GetString(string key, string defaultValue)
     {
-        if (!TryFindByName(key, out var declared) || !Map.ContainsKey(key)) return defaultValue;
-        return declared is StoredInt<DataHelper> whole ? whole.Read(key).ToString(CultureInfo.InvariantCulture) : ((StoredText<DataHelper>)declared).Read();
+        return TryFindByName(key, out var declared) && Map.ContainsKey(key) ? declared.Read(key) : defaultValue;
     }
 
     /// <summary>Stores the whole number under the declared key <paramref name="key"/>, as that key holds it.</summary>
     public static void SetInt(string key, int value)
     {
-        if (!TryFindForWrite(key, out var declared)) return;
-        if (declared is StoredInt<DataHelper> whole) whole.Save(key, value);
-        else ((StoredText<DataHelper>)declared).Save(value.ToString(CultureInfo.InvariantCulture));
+        if (TryFindForWrite(key, out var declared)) SaveByName(declared, key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stores the text under the declared key <paramref name="key"/>, as that key holds it.</summary>
@@ -170,32 +166,40 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     {
         if (!TryFindForWrite(key, out var declared)) return;
         value ??= "";
-        if (declared is StoredText<DataHelper> text)
-        {
-            text.Save(value);
-            return;
-        }
-        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) ((StoredInt<DataHelper>)declared).Save(key, number);
+        if (declared.Kind == typeof(string)) SaveByName(declared, key, value);
+        else if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) SaveByName(declared, key, number.ToString(CultureInfo.InvariantCulture));
         else Log.Error($"advert data file: \"{key}\" = \"{value}\" is not a whole number; it is not stored");
     }
 
     // The declared key of a name: a text's of that name, else a whole number's (a family's of that form).
-    private static bool TryFind(string name, out IStoredKey declared)
+    private static bool TryFind(string name, out KeyDeclaration declared)
     {
         var keys = DeclaredKeys.Of<DataHelper>();
-        return DeclaredKeys.TryFind(keys.Where(k => k is StoredText<DataHelper>), name, out declared) ||
-               DeclaredKeys.TryFind(keys.Where(k => k is StoredInt<DataHelper>), name, out declared);
+        return DeclaredKeys.TryFind(keys.Where(k => k.Kind == typeof(string)), name, out declared) ||
+               DeclaredKeys.TryFind(keys.Where(k => k.Kind == typeof(int)), name, out declared);
+    }
+
+    // A value written by name, as text, under the entry of its declared key: as the key's own write
+    // stores it; an error line, and nothing stored, when the text is no value of it.
+    private static void SaveByName(KeyDeclaration declared, string entry, string text)
+    {
+        if (declared.Outside(entry, text) is { } why)
+        {
+            Log.Error($"advert data file: the game's \"{entry}\" {why}; it is not stored");
+            return;
+        }
+        Put(entry, text);
     }
 
     // A read by name; false, with an error line once per name and process, for a name no key declares.
-    private static bool TryFindByName(string name, out IStoredKey declared)
+    private static bool TryFindByName(string name, out KeyDeclaration declared)
     {
         if (TryFind(name, out declared)) return true;
         if (s_reported.Add("undeclared:" + name)) Log.Error($"advert data file: \"{name}\" is no key the game declares; it reads as the default");
         return false;
     }
 
-    private static bool TryFindForWrite(string name, out IStoredKey declared)
+    private static bool TryFindForWrite(string name, out KeyDeclaration declared)
     {
         if (TryFind(name, out declared)) return true;
         Log.Error($"advert data file: \"{name}\" is no key the game declares; it is not stored");
@@ -229,9 +233,7 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     static bool IKeyStore<DataHelper>.Save(StoredInt<DataHelper> key, string entry, int value)
     {
         if (!Admits(key, entry, value)) return false;
-        Map[entry] = value.ToString(CultureInfo.InvariantCulture);
-        HasUnwrittenChanges = true;
-        save();
+        Put(entry, value.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 
@@ -253,10 +255,16 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
     // Any text is a value of the file's texts.
     static bool IKeyStore<DataHelper>.Save(StoredText<DataHelper> key, string entry, string value)
     {
-        Map[entry] = value ?? "";
+        Put(entry, value ?? "");
+        return true;
+    }
+
+    // Stored and written (within the second).
+    private static void Put(string entry, string text)
+    {
+        Map[entry] = text;
         HasUnwrittenChanges = true;
         save();
-        return true;
     }
 
     private static bool Admits(StoredInt<DataHelper> key, string entry, int value)

@@ -6,34 +6,36 @@ namespace Game.Frame;
 /// <summary>
 /// The keys the game declares for its stores: the static fields of a key's kind in the types
 /// marked <see cref="DeclaresKeysAttribute"/>, read when asked (a declaration is a private field
-/// of the type that owns the key, so a new key is found without a list by hand). Asked seldom (a
-/// door by name, the late device id's move, a server's preference order, a price tier's stored
-/// text), so nothing is kept between asks.
+/// of the type that owns the key, so a new key is found without a list by hand), each answered as
+/// its <see cref="KeyDeclaration"/>: what it is and reads, never the key, so that the discovery
+/// gives no code a way to write a key past its owner. Asked seldom (a door by name, the late
+/// device id's move, a server's preference order, a price tier's stored text), so nothing is kept
+/// between asks.
 /// </summary>
 public static class DeclaredKeys
 {
     /// <summary>Every key the owners declare, in no set order.</summary>
-    public static List<IStoredKey> All()
+    public static List<KeyDeclaration> All()
     {
-        var keys = new List<IStoredKey>();
+        var keys = new List<KeyDeclaration>();
         foreach (var owner in typeof(DeclaredKeys).Assembly.GetTypes())
         {
             if (!owner.IsDefined(typeof(DeclaresKeysAttribute), false)) continue;
             foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (field.IsInitOnly && field.GetValue(null) is IStoredKey key)
-                    keys.Add(key);
+                    keys.Add(key.Declaration);
         }
         return keys;
     }
 
     /// <summary>Every declared key of the store <typeparamref name="TStore"/>, of every kind, in no set order.</summary>
-    public static List<IStoredKey> Of<TStore>() where TStore : IKeyStore<TStore> => All().FindAll(k => k.Store == typeof(TStore));
+    public static List<KeyDeclaration> Of<TStore>() where TStore : IKeyStore<TStore> => All().FindAll(k => k.Store == typeof(TStore));
 
     /// <summary>The declared key of <typeparamref name="TStore"/> that <paramref name="entry"/> is: a single key of that name, or a family's entry; false for a name no key declares.</summary>
-    public static bool TryFind<TStore>(string entry, out IStoredKey key) where TStore : IKeyStore<TStore> => TryFind(Of<TStore>(), entry, out key);
+    public static bool TryFind<TStore>(string entry, out KeyDeclaration key) where TStore : IKeyStore<TStore> => TryFind(Of<TStore>(), entry, out key);
 
     /// <summary>The key of <paramref name="keys"/> that <paramref name="entry"/> is; false for a name none of them declares.</summary>
-    public static bool TryFind(IEnumerable<IStoredKey> keys, string entry, out IStoredKey key)
+    public static bool TryFind(IEnumerable<KeyDeclaration> keys, string entry, out KeyDeclaration key)
     {
         foreach (var k in keys)
             if (k.Names(entry))

@@ -7,7 +7,8 @@ namespace Game.Frame;
 /// whose type parameter is its store (the encoded store, the plain store or the advert data
 /// file). The declared keys are found on their owners (<see cref="DeclaredKeys"/>), so whatever
 /// needs to know which entries are a store's (a door by name, the late device id's move, a
-/// server's order, a price tier's stored text) knows it from them.
+/// server's order, a price tier's stored text) knows it from them: the discovery answers each as
+/// its <see cref="Declaration"/>, never the key, which stays its owner's alone.
 /// </summary>
 public interface IStoredKey
 {
@@ -27,4 +28,7 @@ public interface IStoredKey
     /// is no value of the key ("= 31 is outside 1 to 30", "is not a whole number"); null when it is one.
     /// </summary>
     string? Outside(string entry, string text);
+
+    /// <summary>The key as the discovery answers it: its name, kind, domain and reads, with no way to write it.</summary>
+    KeyDeclaration Declaration { get; }
 }

@@ -8,7 +8,7 @@ namespace Game.Frame;
 /// store, the key and the value. A write sets the entry; its owner flushes (<c>Prefs.Flush</c>),
 /// as every write of the plain store, so what one action sets reaches the file together. A key
 /// whose owner holds its value in force (a switch its manager applies, a copy it keeps) names how
-/// the owner takes a value ordered from outside (<see cref="Order"/>).
+/// the owner takes a value ordered from outside (<see cref="Order(KeyDeclaration, int)"/>).
 /// </summary>
 public sealed partial class PlainStore : PreferenceKeyStore, IKeyStore<PlainStore>
 {
@@ -94,21 +94,48 @@ public sealed partial class PlainStore : PreferenceKeyStore, IKeyStore<PlainStor
     }
 
     /// <summary>
-    /// A value ordered from outside (a server's order): the owner takes it as its own change of the
-    /// key would, so what is in force follows the entry; a key without an owner is set. False, with
-    /// the write's error line, when the value is outside the domain.
+    /// A whole number ordered from outside (a server's order) for the declared key: the owner takes
+    /// it as its own change of the key would, so what is in force follows the entry; a key without
+    /// an owner is set. False, with the write's error line, when the value is outside the domain.
     /// </summary>
-    public static bool Order(StoredInt<PlainStore> key, int value)
+    public static bool Order(KeyDeclaration key, int value)
     {
-        if (key.Owner is not { } owner || !key.Domain.Contains(value)) return key.Save(value);
-        owner(value);
+        OfThisStore(key, typeof(int));
+        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (key.Outside(key.Name, text) is { } why)
+        {
+            Log.Error($"plain store: the game's \"{key.Name}\" {why}; it is not stored");
+            return false;
+        }
+        if (key.Owner is { } owner) owner(value);
+        else Entries.SetInt(key.Name, value);
         return true;
     }
 
-    /// <summary>An order to delete the entry: the owner takes the default first, as what a missing entry reads as; then the entry goes.</summary>
-    public static void OrderDeleted(StoredInt<PlainStore> key)
+    /// <summary>A text ordered from outside for the declared key: set; false, with the write's error line, when it is no value of the key.</summary>
+    public static bool Order(KeyDeclaration key, string value)
     {
-        key.Owner?.Invoke(key.Fallback);
-        Delete(key);
+        OfThisStore(key, typeof(string));
+        value ??= "";
+        if (key.Outside(key.Name, value) is { } why)
+        {
+            Log.Error($"plain store: the game's \"{key.Name}\" {why}; it is not stored");
+            return false;
+        }
+        Entries.SetString(key.Name, value);
+        return true;
+    }
+
+    /// <summary>An order to delete the entry of the declared key: its owner takes the default first, as what a missing entry reads as; then the entry goes.</summary>
+    public static void OrderDeleted(KeyDeclaration key)
+    {
+        OfThisStore(key, key.Kind);
+        key.Owner?.Invoke(int.Parse(key.Fallback, System.Globalization.CultureInfo.InvariantCulture));
+        Entries.DeleteKey(key.Name);
+    }
+
+    private static void OfThisStore(KeyDeclaration key, Type kind)
+    {
+        if (key.Store != typeof(PlainStore) || key.Kind != kind) throw new ArgumentException(key.Name + " is no " + kind.Name + " key of the plain store", nameof(key));
     }
 }

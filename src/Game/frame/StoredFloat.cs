@@ -23,6 +23,8 @@ public sealed class StoredFloat<TStore> : IStoredValue<float> where TStore : IFl
 
     public Type Store => typeof(TStore);
 
+    public KeyDeclaration Declaration => KeyDeclaration.Of(this);
+
     /// <summary>What a missing entry reads as.</summary>
     public float Fallback { get; }
 

@@ -74,6 +74,8 @@ public sealed class StoredInt<TStore> : IStoredValue<int> where TStore : IKeySto
 
     public Type Store => typeof(TStore);
 
+    public KeyDeclaration Declaration => KeyDeclaration.Of(this);
+
     /// <summary>What a missing entry reads as.</summary>
     public int Fallback { get; }
 

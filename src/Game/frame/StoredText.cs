@@ -40,6 +40,8 @@ public sealed class StoredText<TStore> : IStoredValue<string> where TStore : IKe
 
     public Type Store => typeof(TStore);
 
+    public KeyDeclaration Declaration => KeyDeclaration.Of(this);
+
     /// <summary>What a missing entry reads as.</summary>
     public string Fallback { get; }
 

@@ -193,25 +193,24 @@ public partial class KivQuorvex
         if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);
         if (!add)
         {
-            if (declared is StoredInt<PlainStore> owned) PlainStore.OrderDeleted(owned);
-            else PlainStore.Delete(declared);
+            PlainStore.OrderDeleted(declared);
             return true;
         }
         switch (parts[1])
         {
             case "1":
-                if (declared is not StoredInt<PlainStore> whole) return Refuse(key, "orders a whole number for a preference that holds none");
+                if (declared.Kind != typeof(int)) return Refuse(key, "orders a whole number for a preference that holds none");
                 if (!TryInt(value, out int i)) return Refuse(key, "is not an integer");
-                if (!whole.Domain.Contains(i)) return Refuse(key, "is outside " + whole.Domain);
+                if (declared.Outside(declared.Name, i.ToString(CultureInfo.InvariantCulture)) != null) return Refuse(key, "is outside " + declared.Domain);
                 // Through the key's owner, as the game's own change of it: the switch or the copy in force follows.
-                PlainStore.Order(whole, i);
+                PlainStore.Order(declared, i);
                 break;
             case "2":
                 return Refuse(key, "orders a number for a preference that holds none");
             default:
-                if (declared is not StoredText<PlainStore> text) return Refuse(key, "orders a text for a preference that holds none");
-                if (!text.Holds(value)) return Refuse(key, "is outside " + text.Domain);
-                text.Save(value);
+                if (declared.Kind != typeof(string)) return Refuse(key, "orders a text for a preference that holds none");
+                if (declared.Outside(declared.Name, value) != null) return Refuse(key, "is outside " + declared.Domain);
+                PlainStore.Order(declared, value);
                 break;
         }
         return true;

@@ -60,6 +60,9 @@ public class KivItem
     /// <summary>The stored levels, "itemLevel" + id: the item's grades (<see cref="ItemDomains.Level"/>).</summary>
     private static readonly StoredInt<KivPlayerUtils> LevelEntries = StoredInt<KivPlayerUtils>.Family(KEY_LEVEL, 1, ItemDomains.Level, ItemDomains.IsItem, packedTwice: true);
 
+    /// <summary>Whether the encoded store's entry is an item's count or level: one the item store alone writes.</summary>
+    internal static bool IsCountOrLevel(string entry) => CountEntries.Names(entry) || LevelEntries.Names(entry);
+
     /// <summary>
     /// Reads the count and level from the encoded store: count 0 and level 1 when never stored. A
     /// stored value outside its domain (a negative count, a grade below 1 or above the item's top)

@@ -87,7 +87,7 @@ public partial class KivPayItem : IComparable<KivPayItem>
                     break;
                 case KivPayRewardInfo.TypeSavePref:
                     // Held to a key of the store when the tier was read: it is found again.
-                    if (reward.TryFindKey(out var key)) KivPlayerUtils.SaveText(key, reward.key, reward.value);
+                    if (reward.TryFindKey(out var key)) KivPlayerUtils.Save(key, reward.key, reward.value);
                     break;
             }
         }

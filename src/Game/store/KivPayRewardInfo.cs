@@ -51,7 +51,7 @@ public class KivPayRewardInfo
     }
 
     /// <summary>The declared key of the encoded store that a stored value's key names (a family's, for one of its entries).</summary>
-    internal bool TryFindKey(out IStoredKey declared) => DeclaredKeys.TryFind<KivPlayerUtils>(key, out declared);
+    internal bool TryFindKey(out KeyDeclaration declared) => DeclaredKeys.TryFind<KivPlayerUtils>(key, out declared);
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

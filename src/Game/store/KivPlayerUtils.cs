@@ -55,8 +55,8 @@ public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
     /// <summary>The bound, packed plain-store key of <paramref name="key"/>.</summary>
     public static string GetKey(string key) => KivMD5Code.Encode(key + GetSavedImei());
 
-    /// <summary>Every key the game declares for this store, found on the owners of keys.</summary>
-    public static List<IStoredKey> DeclaredKeys() => Frame.DeclaredKeys.Of<KivPlayerUtils>();
+    /// <summary>Every key the game declares for this store, found on the owners of keys, as its declaration.</summary>
+    public static List<KeyDeclaration> DeclaredKeys() => Frame.DeclaredKeys.Of<KivPlayerUtils>();
 
     // ---- the operations by name: doors to the declared keys ---------------------------------------
     //
@@ -81,30 +81,20 @@ public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
     public static int GetInt(string key, int defaultValue)
     {
         if (!TryFindByName(key, out var declared) || !IsStored(key)) return defaultValue;
-        if (declared is StoredInt<KivPlayerUtils> whole) return whole.Read(key);
-        return int.TryParse(TextByName(declared, key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        return int.TryParse(declared.Read(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
     }
 
     /// <summary>The number under the declared key <paramref name="key"/>, within its domain; <paramref name="defaultValue"/> when none is stored or it is no number.</summary>
     public static float GetFloat(string key, float defaultValue)
     {
         if (!TryFindByName(key, out var declared) || !IsStored(key)) return defaultValue;
-        switch (declared)
-        {
-            case StoredFloat<KivPlayerUtils> number:
-                return number.Read();
-            case StoredInt<KivPlayerUtils> whole:
-                return whole.Read(key);
-            default:
-                return float.TryParse(TextByName(declared, key), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
-                    ? value
-                    : defaultValue;
-        }
+        // A whole number's decimal and a number's round-trip form read back as the value itself.
+        return float.TryParse(declared.Read(key), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) ? value : defaultValue;
     }
 
     /// <summary>The text of what the declared key <paramref name="key"/> holds; <paramref name="defaultValue"/> when none is stored.</summary>
     public static string GetString(string key, string defaultValue) =>
-        TryFindByName(key, out var declared) && IsStored(key) ? TextByName(declared, key) : defaultValue;
+        TryFindByName(key, out var declared) && IsStored(key) ? declared.Read(key) : defaultValue;
 
     /// <summary>Whether an entry is stored under the declared key <paramref name="key"/>; false for a name no key declares.</summary>
     public static bool HasKey(string key) => TryFindByName(key, out _) && IsStored(key);
@@ -116,30 +106,16 @@ public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
             Log.Error($"encoded store: \"{name}\" is no key the game declares; it is not stored");
             return;
         }
-        if (declared.Name == KivItem.KEY_COUNT || declared.Name == KivItem.KEY_LEVEL)
-        {
-            Log.Error($"encoded store: \"{name}\" is an item's count or level, which only the item store writes; it is not stored");
-            return;
-        }
-        SaveText(declared, name, text);
+        Save(declared, name, text);
     }
 
     // The declared key of a name read by name; false, with an error line once per name and process, for a name no key declares.
-    private static bool TryFindByName(string name, out IStoredKey declared)
+    private static bool TryFindByName(string name, out KeyDeclaration declared)
     {
         if (Frame.DeclaredKeys.TryFind(DeclaredKeys(), name, out declared)) return true;
         if (FirstReport("undeclared:" + name)) Log.Error($"encoded store: \"{name}\" is no key the game declares; it reads as the default");
         return false;
     }
-
-    // What a stored key holds, as text: its value as the key reads it.
-    private static string TextByName(IStoredKey declared, string entry) => declared switch
-    {
-        StoredInt<KivPlayerUtils> whole => whole.Read(entry).ToString(CultureInfo.InvariantCulture),
-        StoredFloat<KivPlayerUtils> number => number.Read().ToString("R", CultureInfo.InvariantCulture),
-        StoredText<KivPlayerUtils> text => text.Read(entry),
-        _ => "",
-    };
 
     // ---- reads and writes through the declared keys ----------------------------------------------
 
@@ -209,20 +185,37 @@ public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
     static string IKeyStore<KivPlayerUtils>.Read(StoredText<KivPlayerUtils> key, string entry) => TryRead(entry, out var text) ? text : key.Fallback;
 
     // Any text is a value of the store's texts.
-    static bool IKeyStore<KivPlayerUtils>.Save(StoredText<KivPlayerUtils> key, string entry, string value) => SaveText(key, entry, value ?? "");
+    static bool IKeyStore<KivPlayerUtils>.Save(StoredText<KivPlayerUtils> key, string entry, string value) =>
+        SaveChecked(entry, value ?? "", key.Outside(entry, value ?? ""), packedTwice: false);
 
     /// <summary>
-    /// Stores a value given as text (a price tier's reward) through its declared key, as the key's
-    /// own writes store it; false, with an error line and nothing stored, when the text is no value of it.
+    /// Stores a value given as text (a price tier's reward, a door's write by name) under an entry
+    /// of a declared key of this store, as the key's own writes store it; false, with an error line
+    /// and nothing stored, when the text is no value of it, or the entry is an item's count or
+    /// level, which only the item store writes (a change behind it would be lost, or unannounced):
+    /// a declaration, which the discovery of keys answers, writes no entry its owner alone writes.
     /// </summary>
-    internal static bool SaveText(IStoredKey key, string entry, string text)
+    internal static bool Save(KeyDeclaration key, string entry, string text)
     {
-        if (key.Outside(entry, text) is { } why)
+        if (key.Store != typeof(KivPlayerUtils) || !key.Names(entry))
+            throw new ArgumentException("\"" + entry + "\" is no entry of the encoded store's key " + key, nameof(entry));
+        if (KivItem.IsCountOrLevel(entry))
         {
-            Log.Error($"encoded store: the game's \"{entry}\" {why}; it is not stored");
+            Log.Error($"encoded store: \"{entry}\" is an item's count or level, which only the item store writes; it is not stored");
             return false;
         }
-        Write(entry, key is StoredInt<KivPlayerUtils> { PackedTwice: true } ? KivMD5Code.Encode(text) : text);
+        return SaveChecked(entry, text, key.Outside(entry, text), key.PackedTwice);
+    }
+
+    // Stored and flushed when the text is a value of the key; else an error line, and nothing stored.
+    private static bool SaveChecked(string entry, string text, string? outside, bool packedTwice)
+    {
+        if (outside != null)
+        {
+            Log.Error($"encoded store: the game's \"{entry}\" {outside}; it is not stored");
+            return false;
+        }
+        Write(entry, packedTwice ? KivMD5Code.Encode(text) : text);
         return true;
     }
 

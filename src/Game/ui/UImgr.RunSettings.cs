@@ -265,7 +265,7 @@ public partial class UImgr
     /// on the guide's stored step that its next start would give way (<see cref="GuideMgr.RefusedOrder"/>;
     /// <paramref name="ordered"/> the whole number ordered, none for a deletion). None otherwise.
     /// </summary>
-    public static LogPart? RefusedOrder(IStoredKey key, string? ordered) => key.Name == GuideMgr.GuideIndexKey ? GuideMgr.RefusedOrder(ordered) : null;
+    public static LogPart? RefusedOrder(KeyDeclaration key, string? ordered) => key.Name == GuideMgr.GuideIndexKey ? GuideMgr.RefusedOrder(ordered) : null;
 
     /// <summary>The level progress the item store holds (item 4): the levels open, or a training's 26 or 27.</summary>
     public static int LevelProgress() => LevelProgress(KivItemManager.Instance);

@@ -16,13 +16,13 @@ namespace Game.Tests.Play;
 internal sealed class StoredDomains
 {
     /// <summary>Every declared key of the encoded store.</summary>
-    public static readonly IReadOnlyList<IStoredKey> Encoded = KivPlayerUtils.DeclaredKeys();
+    public static readonly IReadOnlyList<KeyDeclaration> Encoded = KivPlayerUtils.DeclaredKeys();
 
     /// <summary>Every declared key of the plain preference store.</summary>
-    public static readonly IReadOnlyList<IStoredKey> Plain = DeclaredKeys.Of<PlainStore>();
+    public static readonly IReadOnlyList<KeyDeclaration> Plain = DeclaredKeys.Of<PlainStore>();
 
     /// <summary>Every declared whole number and text of the advert data file.</summary>
-    public static readonly IReadOnlyList<IStoredKey> AdData = DeclaredKeys.Of<DataHelper>();
+    public static readonly IReadOnlyList<KeyDeclaration> AdData = DeclaredKeys.Of<DataHelper>();
 
     private long _checkedAt = -1;
     private (DateTime, long) _adFileAt;
@@ -66,7 +66,7 @@ internal sealed class StoredDomains
                 }
                 // Damaged: the store's own reader tells it.
                 if (!KivMD5Code.TryDecode(prefs.GetString(plainKey), out var text) ||
-                    key is StoredInt<KivPlayerUtils> { PackedTwice: true } && !KivMD5Code.TryDecode(text, out text)) continue;
+                    key.PackedTwice && !KivMD5Code.TryDecode(text, out text)) continue;
                 if (key.Outside(name, text) is { } why) faults.Add(name + " " + why);
                 continue;
             }
@@ -77,13 +77,13 @@ internal sealed class StoredDomains
     }
 
     // Why a plain entry is no value of its key: an entry of another kind, or a value outside its domain.
-    private static string? PlainOutside(PreferenceStore prefs, IStoredKey key, string name) => (key, prefs.KindOf(name)) switch
+    private static string? PlainOutside(PreferenceStore prefs, KeyDeclaration key, string name) => (key.Kind, prefs.KindOf(name)) switch
     {
         (_, null) => null,
-        (StoredInt<PlainStore>, not PreferenceKind.Int) => "is not a whole number",
-        (StoredInt<PlainStore> whole, _) => whole.Outside(name, prefs.GetInt(name).ToString(CultureInfo.InvariantCulture)),
-        (StoredText<PlainStore>, not PreferenceKind.String) => "is not a text",
-        (StoredText<PlainStore> text, _) => text.Outside(name, prefs.GetString(name)),
+        (var kind, not PreferenceKind.Int) when kind == typeof(int) => "is not a whole number",
+        (var kind, _) when kind == typeof(int) => key.Outside(name, prefs.GetInt(name).ToString(CultureInfo.InvariantCulture)),
+        (var kind, not PreferenceKind.String) when kind == typeof(string) => "is not a text",
+        (var kind, _) when kind == typeof(string) => key.Outside(name, prefs.GetString(name)),
         _ => null,
     };
 
@@ -109,16 +109,16 @@ internal sealed class StoredDomains
         foreach (var (name, node) in entries)
         {
             var value = Json.TextOf(node);
-            if (AdData.Any(k => k is StoredText<DataHelper> && k.Names(name))) continue;
-            if (AdData.OfType<StoredInt<DataHelper>>().FirstOrDefault(k => k.Names(name)) is not { } key)
+            if (AdData.Any(k => k.Kind == typeof(string) && k.Names(name))) continue;
+            if (AdData.FirstOrDefault(k => k.Kind == typeof(int) && k.Names(name)) is not { } key)
             {
                 faults.Add("advert data file: " + name + " is no key the game declares");
                 continue;
             }
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
                 faults.Add("advert data file: " + name + " = \"" + value + "\" is not a whole number");
-            else if (!key.DomainOf(name).Contains(number))
-                faults.Add("advert data file: " + name + " = " + number + " is outside " + key.DomainOf(name));
+            else if (key.Outside(name, number.ToString(CultureInfo.InvariantCulture)) is { } why)
+                faults.Add("advert data file: " + name + " " + why);
         }
     }
 }

@@ -87,7 +87,7 @@ public class StoredDomainsTests
         }, StoredDomains.Encoded.Select(k => k.Name).ToHashSet());
         Assert.Superset(new HashSet<string> { UImgr.KeyPassLevelNum, GuideMgr.GuideIndexKey, MusicMgr.BGMOpenKey, MusicMgr.SoundOpenKey, DataHelper.LastDayKey,
             KivAdsAPI.FirstEnterGameTimeKey, QRNSDK.FirstOpenDayKey, KivPlayerUtils.ImeiKey }, StoredDomains.Plain.Select(k => k.Name).ToHashSet());
-        Assert.Contains(StoredDomains.AdData, k => k is StoredInt<DataHelper> && k.Names("position_5_2024-03-07"));
-        Assert.Contains(StoredDomains.AdData, k => k is StoredInt<DataHelper> && k.Names("2024-03-07_pushitem_Video_app_u1"));
+        Assert.Contains(StoredDomains.AdData, k => k.Kind == typeof(int) && k.Names("position_5_2024-03-07"));
+        Assert.Contains(StoredDomains.AdData, k => k.Kind == typeof(int) && k.Names("2024-03-07_pushitem_Video_app_u1"));
     }
 }

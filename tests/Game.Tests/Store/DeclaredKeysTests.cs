@@ -54,12 +54,28 @@ public class DeclaredKeysTests
         Assert.Empty(DeclarationFaults(GameCode.GameTypes));
         // The check sees the declarations it is about: every key the discovery finds, on the owners it reads.
         Assert.Contains(typeof(KivItem), Owners(GameCode.GameTypes));
-        Assert.Equal(DeclaredKeys.All().Count, GameCode.GameTypes.Sum(t => KeyFields(t).Count()));
+        Assert.Equal(DeclaredKeys.All().Count, Written(GameCode.GameTypes).Sum(t => KeyFields(t).Count()));
+    }
+
+    // What the discovery answers is a key's declaration, no key: the one write it has, the encoded
+    // store's write of a value given as text (a price tier's reward), refuses an item's count or
+    // level as the door by name does, so a panel that finds the coins' key grants nothing.
+    [Theory]
+    [InlineData(KivItem.KEY_COUNT + "2")]
+    [InlineData(KivItem.KEY_LEVEL + "2")]
+    public void A_declaration_the_discovery_answers_writes_no_items_count_or_level(string entry)
+    {
+        using var host = StoreFixture.Host();
+        host.ExpectLog("encoded store: \"" + entry + "\" is an item's count or level, which only the item store writes; it is not stored");
+        Assert.True(DeclaredKeys.TryFind<KivPlayerUtils>(entry, out var declared));
+        Assert.False(KivPlayerUtils.Save(declared, entry, "1"));
+        Assert.False(KivPlayerUtils.HasKey(entry));
     }
 
     // Planted owners: a key open beyond its owner (where a one-line method of any panel could save
     // it past every scan of the owner), a key in a type the discovery does not read, a key a
-    // property hands out, and a mark on a type with no key.
+    // property hands out, one a method returns, one an out parameter gives, one given to a
+    // delegate the owner calls, and a mark on a type with no key.
     [DeclaresKeys]
     private static class OpenOwner
     {
@@ -80,6 +96,34 @@ public class DeclaredKeysTests
     }
 
     [DeclaresKeys]
+    private static class ReturningOwner
+    {
+        private static readonly StoredInt<KivPlayerUtils> Count = new("plantedReturned", 0, IntDomain.NotNegative);
+
+        public static StoredInt<KivPlayerUtils> Key() => Count;
+    }
+
+    [DeclaresKeys]
+    private static class OutOwner
+    {
+        private static readonly StoredInt<KivPlayerUtils> Count = new("plantedOut", 0, IntDomain.NotNegative);
+
+        internal static bool TryKey(string name, out IStoredKey key)
+        {
+            key = Count;
+            return name == Count.Name;
+        }
+    }
+
+    [DeclaresKeys]
+    private static class LendingOwner
+    {
+        private static readonly StoredInt<KivPlayerUtils> Count = new("plantedLent", 0, IntDomain.NotNegative);
+
+        public static void With(Action<StoredInt<KivPlayerUtils>> use) => use(Count);
+    }
+
+    [DeclaresKeys]
     private static class EmptyOwner
     {
         public static int Read() => 0;
@@ -94,14 +138,18 @@ public class DeclaredKeysTests
     }
 
     [Fact]
-    public void The_check_names_a_key_open_beyond_its_owner_one_outside_a_marked_type_one_a_property_hands_out_and_a_mark_with_no_key()
+    public void The_check_names_a_key_open_beyond_its_owner_one_outside_a_marked_type_one_a_member_hands_out_and_a_mark_with_no_key()
     {
-        var faults = DeclarationFaults([typeof(OpenOwner), typeof(UnmarkedOwner), typeof(HandingOwner), typeof(EmptyOwner), typeof(SoundOwner)]);
+        var faults = DeclarationFaults([typeof(OpenOwner), typeof(UnmarkedOwner), typeof(HandingOwner), typeof(ReturningOwner), typeof(OutOwner),
+            typeof(LendingOwner), typeof(EmptyOwner), typeof(SoundOwner)]);
         Assert.Equal(
         [
             "EmptyOwner is marked as an owner of keys but declares none",
             "HandingOwner.Name is a property: a key is a private static readonly field of its owner",
+            "LendingOwner.With hands out a key (to a delegate it is given): a key is private to the type that owns it",
             "OpenOwner.Count is open beyond its owner (internal): a key is private to the type that owns it",
+            "OutOwner.TryKey hands out a key (by an out or ref parameter): a key is private to the type that owns it",
+            "ReturningOwner.Key hands out a key (returns one): a key is private to the type that owns it",
             "UnmarkedOwner.Count is declared in a type not marked [DeclaresKeys]: the discovery of keys does not read it",
         ], faults.Order(StringComparer.Ordinal));
     }
@@ -110,7 +158,7 @@ public class DeclaredKeysTests
     private static List<string> DeclarationFaults(IEnumerable<Type> types)
     {
         var faults = new List<string>();
-        foreach (var type in types.Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false)))
+        foreach (var type in Written(types))
         {
             bool marked = type.IsDefined(typeof(DeclaresKeysAttribute), false);
             foreach (var property in type.GetProperties(IL.Declared).Where(p => typeof(IStoredKey).IsAssignableFrom(p.PropertyType)))
@@ -125,9 +173,37 @@ public class DeclaredKeysTests
             }
             if (marked && !KeyFields(type).Any() && !type.GetProperties(IL.Declared).Any(p => typeof(IStoredKey).IsAssignableFrom(p.PropertyType)))
                 faults.Add(type.Name + " is marked as an owner of keys but declares none");
+            // A kind of key makes keys (its factories): what it answers is a key of its own making.
+            if (typeof(IStoredKey).IsAssignableFrom(type)) continue;
+            foreach (var method in type.GetMethods(IL.Declared).Where(m => !m.IsPrivate && !m.IsSpecialName))
+                if (HandedOut(method) is { } how)
+                    faults.Add(type.Name + "." + method.Name + " hands out a key (" + how + "): a key is private to the type that owns it");
         }
         return faults;
     }
+
+    // How a member other code can call hands a key out, if it does: a key (or what holds one: a
+    // list of keys, a function answering one) it returns, gives by an out or ref parameter, or gives
+    // to a delegate it is given. What the discovery answers, a key's declaration, holds no key.
+    private static string? HandedOut(MethodInfo method)
+    {
+        if (HoldsAKey(method.ReturnType)) return "returns one";
+        foreach (var parameter in method.GetParameters())
+        {
+            var type = parameter.ParameterType;
+            if (type.IsByRef && HoldsAKey(type.GetElementType()!)) return "by an out or ref parameter";
+            if (typeof(Delegate).IsAssignableFrom(type) && type.GetMethod("Invoke") is { } invoke && invoke.GetParameters().Any(p => HoldsAKey(p.ParameterType)))
+                return "to a delegate it is given";
+        }
+        return null;
+    }
+
+    private static bool HoldsAKey(Type type) =>
+        typeof(IStoredKey).IsAssignableFrom(type) || type.HasElementType && HoldsAKey(type.GetElementType()!) ||
+        type.IsGenericType && type.GetGenericArguments().Any(HoldsAKey);
+
+    // The types as the code is written: not the compiler's own (a lambda's captures, an iterator's state).
+    private static IEnumerable<Type> Written(IEnumerable<Type> types) => types.Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false));
 
     // A property's backing field is the property's: it is told as the property.
     private static IEnumerable<FieldInfo> KeyFields(Type type) =>

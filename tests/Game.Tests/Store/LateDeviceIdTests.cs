@@ -180,13 +180,7 @@ public class LateDeviceIdTests
                 : key.Name == LevelStarDataMgr.KeyLevelStar ? Enumerable.Range(0, UImgr.SecondTrainingLevelId + 1).Select(i => i.ToString()).ToArray()
                 : Enum.GetValues<ItemID>().Where(i => i != ItemID.None).Select(i => ((int)i).ToString()).ToArray();
             foreach (var suffix in suffixes)
-                read[key.Name + suffix] = key switch
-                {
-                    StoredInt<KivPlayerUtils> whole => whole.Read(key.Name + suffix).ToString(),
-                    StoredFloat<KivPlayerUtils> number => number.Read().ToString("R", System.Globalization.CultureInfo.InvariantCulture),
-                    StoredText<KivPlayerUtils> text => text.Read(key.Name + suffix),
-                    _ => "?",
-                };
+                read[key.Name + suffix] = key.Read(key.Name + suffix);
         }
         return read;
     }

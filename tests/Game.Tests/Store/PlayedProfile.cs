@@ -105,12 +105,8 @@ public sealed class PlayedProfile
     private static string ThroughItsKey(string name)
     {
         if (!DeclaredKeys.TryFind<KivPlayerUtils>(name, out var key)) return "undeclared " + EncodedEntries.GetString(name, "missing");
-        return key switch
-        {
-            StoredInt<KivPlayerUtils> whole => "int " + whole.Read(name),
-            StoredFloat<KivPlayerUtils> number => "float " + number.Read().ToString("R", System.Globalization.CultureInfo.InvariantCulture),
-            StoredText<KivPlayerUtils> text => "text " + text.Read(name),
-            _ => throw new InvalidOperationException("a key of no kind the store has: " + key),
-        };
+        var kind = key.Kind == typeof(int) ? "int " : key.Kind == typeof(float) ? "float " : key.Kind == typeof(string) ? "text "
+            : throw new InvalidOperationException("a key of no kind the store has: " + key);
+        return kind + key.Read(name);
     }
 }

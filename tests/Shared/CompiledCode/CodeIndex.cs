@@ -123,7 +123,8 @@ public sealed class CodeIndex
     /// parameter is constrained to, <c>TStore.Save</c>) as the type argument implements it, through
     /// the methods of the same type it calls as well. The index reads the calls of a generic type's
     /// definition once, for all its instances: what one instance runs is asked here. None for a
-    /// method of no constructed type of the index.
+    /// method of no constructed type of the index, nor through an argument that is itself a type
+    /// parameter of the calling code (a key of whichever store generic code is made for).
     /// </summary>
     public List<MethodBase> RunThroughArguments(MethodBase target)
     {
@@ -144,6 +145,8 @@ public sealed class CodeIndex
                 else if (call.At > 0 && body[call.At - 1].OpCode == OpCodes.Constrained &&
                          body[call.At - 1].Operand is Type { IsGenericParameter: true, DeclaringMethod: null } parameter &&
                          called is { IsStatic: true, DeclaringType.IsInterface: true } &&
+                         // A type argument that is the caller's own parameter (a key of any store, in generic code) names no store.
+                         !arguments[parameter.GenericParameterPosition].IsGenericParameter &&
                          Implementation(arguments[parameter.GenericParameterPosition], Closed(called.DeclaringType!, arguments), called) is { } implementation)
                     found.Add(implementation);
             }
@@ -185,10 +188,12 @@ public sealed class CodeIndex
     /// <summary>
     /// What a scan looks for, read from its owner: the members of <paramref name="owners"/> that
     /// other code can call (every one but the private: public, internal, protected; their methods,
-    /// constructors and accessors) that reach a method <paramref name="isSeed"/> holds, themselves
-    /// or through the owners' own code (their private methods, lambdas and nested types). A new
-    /// member of the owners that does what the seed does is found so, without a list by hand, and
-    /// one open to the whole assembly as well as a public one.
+    /// constructors and accessors), and those of the types nested in them that other code can name
+    /// (no type between the member and its owner private), that reach a method <paramref name="isSeed"/>
+    /// holds, themselves or through the owners' own code (their private methods, lambdas and nested
+    /// types). A new member of the owners that does what the seed does is found so, without a list
+    /// by hand, one open to the whole assembly as well as a public one, one of a nested type as well
+    /// as one of the owner's own.
     /// </summary>
     public List<MethodBase> NonPrivateReaching(IReadOnlyCollection<Type> owners, Func<MethodBase, bool> isSeed) => NonPrivateReaching(owners, owners, isSeed);
 
@@ -201,7 +206,16 @@ public sealed class CodeIndex
     {
         bool Within(MethodBase m) => m.DeclaringType is { } t && through.Any(o => IL.Within(t, o));
         var reached = Reaching(Methods.Where(m => Within(m) && isSeed(m)), Within);
-        return Methods.Where(m => !m.IsPrivate && owners.Contains(m.DeclaringType!) && reached.Contains(MethodKey.Of(m))).ToList();
+        return Methods.Where(m => !m.IsPrivate && m.DeclaringType is { } t && owners.Any(o => OpenWithin(t, o)) && reached.Contains(MethodKey.Of(m))).ToList();
+    }
+
+    // Whether the type is the owner, or nested in it with no type between private or the
+    // compiler's own (a lambda's or an iterator's): a member of it other code can call is the owner's.
+    private static bool OpenWithin(Type type, Type owner)
+    {
+        for (Type? t = type; t != owner; t = t.DeclaringType)
+            if (t == null || t.IsNestedPrivate || t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return false;
+        return true;
     }
 
     /// <summary>

@@ -197,8 +197,31 @@ internal static class WritingPlaces
     // The store's types, whose code a deal runs through.
     private static Type[] StoreTypes(CodeIndex index) => index.Types.Where(t => t.DeclaringType == null && t.Namespace == typeof(KivItemManager).Namespace).ToArray();
 
-    // Whether the method saves one of the declared keys of the owner: loads one and calls the write verb.
+    // Whether the method saves one of the declared keys of the owner: loads one, and calls the
+    // write verb or hands a key to code that may save it.
     private static bool SavesKeysOf(CodeIndex index, MethodBase method, Type owner) =>
         index.Body(method).Any(i => i.Operand is FieldInfo f && f.DeclaringType == owner && typeof(IStoredKey).IsAssignableFrom(f.FieldType))
-        && index.CallsOf(method).Any(c => c.Target.Name == WriteVerb);
+        && index.CallsOf(method).Any(c => c.Target.Name == WriteVerb || SavesAKeyGiven(index, c.Target, owner, []));
+
+    // Whether a method given a key may save it: any method of another type that takes one (a
+    // store's own write, whatever its name: past its owner a key is a handle whose use the owner no
+    // longer sees), or a method of the owner's code that takes one and calls the write verb or hands
+    // a key on so, itself or through the owner's code (a private helper the key is passed to).
+    private static bool SavesAKeyGiven(CodeIndex index, MethodBase target, Type owner, HashSet<MethodKey> seen)
+    {
+        if (!TakesAKey(target)) return false;
+        if (target.DeclaringType is not { } type || !IL.Within(type, owner)) return true;
+        if (!seen.Add(MethodKey.Of(target))) return false;
+        return index.CallsOf(target).Any(c => c.Target.Name == WriteVerb || SavesAKeyGiven(index, c.Target, owner, seen));
+    }
+
+    // Whether a parameter of the method, as it is declared, is a key (of a kind of key, or of a
+    // type parameter bound to one); a generic method's by its definition, so that a method taking
+    // anything (a text's formatting) is none.
+    private static bool TakesAKey(MethodBase method)
+    {
+        var declared = method is MethodInfo { IsGenericMethod: true } generic ? generic.GetGenericMethodDefinition() : method;
+        return declared.GetParameters().Select(p => p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType).Any(t =>
+            typeof(IStoredKey).IsAssignableFrom(t) || t.IsGenericParameter && t.GetGenericParameterConstraints().Any(typeof(IStoredKey).IsAssignableFrom));
+    }
 }

@@ -10,7 +10,8 @@ namespace Game.Tests.Store;
 /// whose writes land later (a delegate taken, a routine started), which are none; a key's write
 /// as the store its type names, and its read through what its store runs; the places that call a
 /// writer, the wrappers and what only a wrapper calls left out; and the writers of an owner's keys,
-/// every member of the owner other code can call, with a key open beyond its owner saved elsewhere.
+/// every member of the owner or of a type nested in it other code can call that saves one or hands
+/// it to code that may, with a key open beyond its owner saved elsewhere.
 /// </summary>
 public class WritingPlacesTests
 {
@@ -144,9 +145,13 @@ public class WritingPlacesTests
         Assert.Equal(["OnCreated", "OnStarted"], hooks.Order(StringComparer.Ordinal));
     }
 
-    // A planted item store: its counts' key private, a grant open to the whole game (internal) as
-    // well as its public writer, and a key of levels left open beyond its owner (a declaration the
-    // check of keys refuses), which a one-line method of a panel saves past every writer.
+    // Planted item stores, each with its counts' key private but one, and the ways a member other
+    // code can call saves it: a public writer and a grant open to the whole game (internal); a key
+    // of levels left open beyond its owner (a declaration the check of keys refuses), which a
+    // one-line method of a panel saves past every writer; a writer of a type nested in the owner;
+    // a grant that hands the key to a private helper that saves it; and a grant that hands the key
+    // to a writer of another type that takes any key and is not named as the write verb (as the
+    // encoded store's write of a text was). A reader that hands its key to a helper that reads is none.
     private static class Items
     {
         private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedItem", 0, _ => IntDomain.NotNegative, _ => true);
@@ -160,6 +165,43 @@ public class WritingPlacesTests
         public static int Count(int id) => Counts.Read(id);
     }
 
+    private static class NestedItems
+    {
+        private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedNested", 0, _ => IntDomain.NotNegative, _ => true);
+
+        internal static class Gifts
+        {
+            internal static void Give(int id, int count) => Counts.Save(id, count);
+        }
+    }
+
+    private static class HelperItems
+    {
+        private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedHelped", 0, _ => IntDomain.NotNegative, _ => true);
+
+        internal static void Give(int id, int count) => Write(Counts, id, count);
+
+        public static int Count(int id) => ReadOf(Counts, id);
+
+        private static void Write(StoredInt<KivPlayerUtils> key, int id, int count) => key.Save(id, count);
+
+        private static int ReadOf(StoredInt<KivPlayerUtils> key, int id) => key.Read(id);
+    }
+
+    private static class HandingItems
+    {
+        private static readonly StoredInt<KivPlayerUtils> Counts = StoredInt<KivPlayerUtils>.Family("plantedHanded", 0, _ => IntDomain.NotNegative, _ => true);
+
+        internal static void Give(int id, int count) => Vault.Put(Counts, Counts.EntryOf(id), count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static class Vault
+    {
+        public static readonly Dictionary<string, string> Entries = new();
+
+        internal static void Put(IStoredKey key, string entry, string text) => Entries[entry] = text;
+    }
+
     private static class MenuPanel
     {
         public static void TapBuy() => Items.Add(1, 1);
@@ -169,14 +211,26 @@ public class WritingPlacesTests
         public static void TapRaise() => Items.Levels.Save(2, 5);
 
         public static string Look() => Items.Count(1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        public static void TapNested() => NestedItems.Gifts.Give(2, 5);
+
+        public static void TapHelped() => HelperItems.Give(2, 5);
+
+        public static string LookHelped() => HelperItems.Count(2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        public static void TapHanded() => HandingItems.Give(2, 5);
     }
 
     [Fact]
-    public void A_grant_through_an_internal_writer_or_a_key_open_beyond_its_owner_is_a_place_as_a_public_writer_s_is()
+    public void A_grant_through_any_writer_of_the_owner_or_a_key_open_beyond_it_is_a_place_and_a_look_is_none()
     {
-        var index = CodeIndex.OfTypes(typeof(Items), typeof(MenuPanel));
-        var places = WritingPlaces.SpendsAndGrants(index, [typeof(Items)], typeof(Items), [], []).Select(p => p.Method);
-        Assert.Equal(["TapBuy", "TapGift", "TapRaise"], places.Order(StringComparer.Ordinal));
+        Type[] owners = [typeof(Items), typeof(NestedItems), typeof(HelperItems), typeof(HandingItems)];
+        var index = CodeIndex.OfTypes([.. owners, typeof(Vault), typeof(MenuPanel)]);
+        var places = owners.SelectMany(o => WritingPlaces.SpendsAndGrants(index, [o], o, [], []).Select(p => o.Name + ": " + p.Method));
+        Assert.Equal(
+        [
+            "HandingItems: TapHanded", "HelperItems: TapHelped", "Items: TapBuy", "Items: TapGift", "Items: TapRaise", "NestedItems: TapNested",
+        ], places.Order(StringComparer.Ordinal));
     }
 
     private static class Shop
