@@ -57,6 +57,19 @@ public class DeclaredKeysTests
         Assert.Equal(DeclaredKeys.All().Count, Written(GameCode.GameTypes).Sum(t => KeyFields(t).Count()));
     }
 
+    // A key made on the spot (a menu's method making the coins' family and saving it) is a key no
+    // owner declares, which no scan of the owners sees written: a key is made only in its owner's
+    // declaration, and no making elsewhere is declared.
+    [Fact]
+    public void Every_key_the_game_makes_is_made_in_the_declaration_of_its_owner()
+    {
+        var kinds = KeyMakings.KindsOf(GameCode.GameTypes);
+        Assert.Empty(KeyMakings.Of(GameCode.Index, kinds).Select(m => m.ToString()));
+        // The scan sees the makings it is about: each kind of key, each owner's declarations.
+        Assert.Equal(["StoredFloat`1", "StoredInt`1", "StoredText`1"], kinds.Select(k => k.Name).Order(StringComparer.Ordinal));
+        Assert.All(Owners(GameCode.GameTypes), owner => Assert.Contains(GameCode.Index.CallsOf(owner.TypeInitializer!), c => c.Target.DeclaringType is { IsGenericType: true } made && kinds.Contains(made.GetGenericTypeDefinition())));
+    }
+
     // What the discovery answers is a key's declaration, no key: the one write it has, the encoded
     // store's write of a value given as text (a price tier's reward), refuses an item's count or
     // level as the door by name does, so a panel that finds the coins' key grants nothing.
