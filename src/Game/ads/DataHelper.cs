@@ -346,7 +346,8 @@ public sealed partial class DataHelper : IKeyStore<DataHelper>
         {
             WriteFailure = ex.Message;
             bool first = s_failures.Failed(ex);
-            if (atEnd)
+            // A folder lost (its lock gone) is said once by the folder's owner, not by each writer.
+            if (atEnd && ex is not Engine.Storage.FolderLostException)
                 Log.Error($"advert data file not written at the app's end: {ex.Message}; what changed since its last write is lost");
             // Once per kind of failure: a full disk refuses every second's write alike.
             else if (first)

@@ -358,6 +358,19 @@ public class DataFileTests
         Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(DataHelper.FilePath));
     }
 
+    [Fact]
+    public void A_folder_lost_by_the_orderly_end_is_left_to_its_owner_to_say()
+    {
+        using var host = Host(PlatformKind.AndroidDevice);
+        DataHelper.load();
+        host.RunRealSeconds(1.1f);
+        AdDataEntries.SetInt("a", 1);
+        AdDataEntries.SetInt("a", 2);
+        host.Runtime.Storage.Folder.Keeper = () => "its lock file 'host.lock' was deleted";
+        host.Restart();
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.StartsWith("advert data file not written", StringComparison.Ordinal));
+    }
+
     private static TestHost Host(PlatformKind kind, Disk? disk = null)
     {
         var host = new TestHost(o =>
