@@ -99,6 +99,29 @@ public class SnapshotTests
         Assert.DoesNotContain(lines, l => l.Contains("not to be seen", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A panel shown, closed before its picture settled and shown again (a popup reopened at once)
+    /// is pictured once, of the showing that settled: the closed showing's picture is dropped
+    /// when it closes, never taken of the next one's entrance when that showing's moment comes.
+    /// </summary>
+    [Fact]
+    public void A_showing_closed_before_it_settled_gets_no_picture_and_the_next_showing_gets_its_own()
+    {
+        using var screen = new PanelScreen();
+        var popup = screen.Panel("popupPanel", new Color(1, 0, 0));
+        screen.Frames(0.2f);
+        popup.SetActive(false);
+        screen.Frames(0.2f);
+        popup.SetActive(true);
+        long reopened = screen.Frame;
+        screen.Report(popup);
+        screen.Frames(1);
+        var taken = Assert.Single(screen.Taken());
+        Assert.True(long.Parse(taken[..6], System.Globalization.CultureInfo.InvariantCulture) >= reopened + ScreenSnapshots.SettleSeconds * 45,
+            $"{taken}: taken before the showing of frame {reopened} settled");
+        Assert.Contains(screen.Lines(), l => l.EndsWith("no snapshot of panel-popupPanel: its panel closed before it settled", StringComparison.Ordinal));
+    }
+
     // A scene of a canvas and the pictures of its panels, each reported as the interface report
     // hears a panel open; the transcript's detailed lines kept.
     private sealed class PanelScreen : IDisposable
@@ -135,6 +158,11 @@ public class SnapshotTests
             _report.Panel(_host.Runtime.Clock.UnscaledTimeD, o, true);
             return o;
         }
+
+        /// <summary>The panel reported shown again, as the interface report hears it.</summary>
+        public void Report(SceneObject panel) => _report.Panel(_host.Runtime.Clock.UnscaledTimeD, panel, false);
+
+        public long Frame => _host.Frame;
 
         public void Frames(float seconds)
         {

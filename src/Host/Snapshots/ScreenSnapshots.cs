@@ -127,6 +127,9 @@ public sealed class ScreenSnapshots
             {
                 // Not to be seen now: its panel gone, not come in time, or covered by what came after it.
                 if (p.Forced || p.Panel == null || !p.Panel.Alive() || now >= p.Since + ArriveSeconds) Drop(p, NotToBeSeen);
+                // Shown and closed again before it settled: that showing is over, and a showing
+                // after it is a moment of its own, with its own picture once it has settled.
+                else if (!double.IsNaN(p.ShownAt) && !p.Panel.ActiveInHierarchy) Drop(p, ClosedBeforeSettled);
                 else _pending[kept++] = p;
                 continue;
             }
@@ -220,7 +223,8 @@ public sealed class ScreenSnapshots
     // stopped while it waited, which says nothing of whether the panel would have come.
     private const string NotToBeSeen = "its panel is not to be seen",
         EndedBeforeShown = "the session ended before its panel showed",
-        EndedUnseen = "the session ended with its panel hidden or covered";
+        EndedUnseen = "the session ended with its panel hidden or covered",
+        ClosedBeforeSettled = "its panel closed before it settled";
 
     private void Drop(Pending pending, string why) =>
         _transcript.Details.Say($"{InterfaceReport.At(_host.Runtime.Clock.UnscaledTimeD)}no snapshot of {pending.What}: {why}");
