@@ -109,7 +109,8 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowThing(curPetImg, noPetPoint, pet, pet >= 0 ? pets?.GetPetData(pet)?.itemId : null);
         SetShowThing(curWingImg, noWingPoint, wing, wing >= 0 ? wings?.GetWingData(wing)?.itemId : null);
 
-        int role = PlayerDataMgr.instance?.curPlayerId ?? 0;
+        // The weapon of the role the run plays.
+        int role = PlayerDataMgr.instance?.HeldRole ?? 0;
         var weapons = WeaponDataMgr.instance;
         var weapon = weapons?.GetWeaponData(role);
         var sprite = weapon != null ? KivItemManager.Instance.GetItem(weapon.itemId)?.spriteName : null;

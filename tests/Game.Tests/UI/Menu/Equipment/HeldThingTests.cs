@@ -316,6 +316,9 @@ public class HeldThingTests
         // Role 0 at its top grade offers no one-key full level, role 1 does: the offer names the role shown.
         KivItemManager.Instance.UpgradeItemTo(roles.GetPlayerData(0)!.itemId, PlayerDataMgr.maxGrade);
         KivItemManager.Instance.AddItem(item, 1);
+        // Role 1's weapon evolved, role 0's not: the run's weapon model names the role it is of.
+        var weapons = WeaponDataMgr.instance!;
+        KivItemManager.Instance.UpgradeItemTo(weapons.GetWeaponData(chosen)!.itemId, WeaponDataMgr.maxGrade);
         roles.curPlayerId = chosen;
 
         // The total power with no role previewed is that with the run's role previewed.
@@ -332,12 +335,14 @@ public class HeldThingTests
         PreGamePanelMgr.SetOpenSelf();
         game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
         var pregame = PreGamePanelMgr.instance!;
-        (int model, bool oneKey) Shown() => (Array.FindIndex(pregame.playerModels, m => m.Alive() && m.ActiveSelf), pregame.btnOneKeyFullLevel!.ActiveSelf);
-        Assert.Equal((0, false), Shown());
+        // The model, the one-key offer, and the weapon's icon (its top grade's picture ends in "2").
+        (int model, bool oneKey, bool topWeapon) Shown() => (Array.FindIndex(pregame.playerModels, m => m.Alive() && m.ActiveSelf),
+            pregame.btnOneKeyFullLevel!.ActiveSelf, pregame.curWeaponImg!.SpriteName?.EndsWith('2') == true);
+        Assert.Equal((0, false, false), Shown());
         Grant();
-        Assert.Equal((chosen, true), Shown());
+        Assert.Equal((chosen, true, true), Shown());
         Spend();
-        Assert.Equal((0, false), Shown());
+        Assert.Equal((0, false, false), Shown());
         if (givenBack) Grant();
         int role = givenBack ? chosen : 0;
         Assert.Equal(PowerOf(role), game.Ui.GetCurTotalPower(CurTypeOfPower.None));
@@ -346,6 +351,7 @@ public class HeldThingTests
         var player = RunEndFixture.Player;
         Assert.Equal((role, role), (RunEndFixture.Manager.m_playerID, player.m_testRoleID));
         Assert.Equal(roles.GetPlayerMaxHp(role), player.m_flags!.m_maxHp);
+        Assert.Equal(givenBack ? 1 : 0, player.m_testWeaponID);
         Assert.Equal("PlayerSkill" + role, FightUIPanelMgr.instance!.playerSkillImg!.SpriteName);
         // A mid-run purchase or relive dresses the player anew, in the same role.
         player.SetShowNewThing();
