@@ -36,6 +36,17 @@ public class PlayerDataMgr : Behaviour
         set => StoredRole.Save(value);
     }
 
+    /// <summary>
+    /// The role a run plays and the pre-game panel and total power show: the current role while
+    /// the player holds its item, else the default role 0, which the store always grants. A
+    /// server's spend of the current role's item leaves <see cref="curPlayerId"/> as the player
+    /// chose it, so a later grant makes it the run's role again.
+    /// </summary>
+    public int HeldRole => curPlayerId is int id && GetIsHavePlayer(id) ? id : DefaultRole;
+
+    /// <summary>The role every player holds and plays when the current one is not held.</summary>
+    public const int DefaultRole = 0;
+
     /// <summary>The stored current role, read by the weapon data as well.</summary>
     internal static int StoredCurPlayerId => StoredRole.Read();
 
@@ -54,7 +65,7 @@ public class PlayerDataMgr : Behaviour
     protected override void OnStarted()
     {
         if (!(tableLoaded = ConfigTable.LoadKeyed(TableName, ',', allPlayerProperties, ReadRow, p => p.playerId, "playerId"))) return;
-        var first = TableValues.Row(allPlayerProperties, 0, TableName);
+        var first = TableValues.Row(allPlayerProperties, DefaultRole, TableName);
         if (first != null) ThingItems.GrantOneIfNone(first.itemId, TableName);
         curPlayerId = StoredRole.Read();
     }
@@ -89,7 +100,8 @@ public class PlayerDataMgr : Behaviour
 
     public int GetPlayerMaxHp(int playerid) => Value(playerid, PairOf.MaxHp);
 
-    public int GetCurPlayerTruePower() => Value(curPlayerId, PairOf.Power);
+    /// <summary>The power of the role a run plays (<see cref="HeldRole"/>).</summary>
+    public int GetCurPlayerTruePower() => Value(HeldRole, PairOf.Power);
 
     public int GetCurPlayerTempPower() => Value(curTempPlayerId, PairOf.Power);
 

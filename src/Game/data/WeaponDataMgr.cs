@@ -55,20 +55,27 @@ public class WeaponDataMgr : Behaviour
     /// <summary>Whether the weapon of that role is at the top grade.</summary>
     public bool GetWeaponIsFullLevel(int playerid) => GetWeaponCurGrade(playerid) == maxGrade;
 
-    /// <summary>The current role's weapon power: the entry of its grade, without the grade factor.</summary>
+    /// <summary>
+    /// The weapon power of the role a run plays (the held role: the current one while held): the
+    /// entry of its grade, without the grade factor.
+    /// </summary>
     public int GetCurWeaponTruePower()
     {
-        int id = PlayerDataMgr.StoredCurPlayerId;
+        int id = RunRole;
         var row = GetWeaponData(id);
         if (row == null) return 0;
         int g = ThingItems.Grade(row.itemId, maxGrade);
         return TableValues.Entry(row.weaponPower, g - 1, TableName, id, "weaponPower");
     }
 
-    /// <summary>The weapon model of the current role: 1 (the evolved weapon) from item level 10, else 0.</summary>
+    /// <summary>The weapon model of the role a run plays: 1 (the evolved weapon) from item level 10, else 0.</summary>
     public int GetCurWeaponId()
     {
-        var row = GetCurWeaponData();
+        var row = GetWeaponData(RunRole);
         return row != null && ThingItems.Level(row.itemId) >= maxGrade ? 1 : 0;
     }
+
+    // A run plays the held role, and fights with that role's weapon, not the weapon of a role
+    // chosen but no longer held.
+    private static int RunRole => PlayerDataMgr.instance?.HeldRole ?? PlayerDataMgr.StoredCurPlayerId;
 }

@@ -224,7 +224,8 @@ public partial class GameManager : Behaviour
             oldDifficulty = EndlessModeDifficulty.Easy;
         }
         var roles = PlayerDataMgr.instance;
-        if (roles != null) m_playerID = roles.GetCurPlayerId();
+        // The current role only while it is held: one whose item a server took plays as the default.
+        if (roles != null) m_playerID = roles.HeldRole;
         if (ui is { curLevelId: UImgr.FirstTrainingLevelId or UImgr.SecondTrainingLevelId }) m_playerID = 0;
 
         groundManager = GroundManager.Instance;

@@ -72,7 +72,10 @@ internal sealed partial class RunWorldBuilder
             ui.SetStartLevelSettings();
         }
         UImgr.isInFighting = _fighting;
-        PlayerDataMgr.instance!.curPlayerId = _role;
+        // The role played is one the player holds: a run plays the current role only while held.
+        var roles = PlayerDataMgr.instance!;
+        if (!roles.GetIsHavePlayer(_role) && roles.GetPlayerData(_role) is { } row) KivItemManager.Instance.AddItem(row.itemId, 1);
+        roles.curPlayerId = _role;
         _settings?.Invoke(ui);
     }
 

@@ -61,6 +61,11 @@ public class CountBothWaysTests
         MountDataMgr.instance!.GetMountData(EquippedRow)!.itemId,
     ];
 
+    // The role the pre-game stop chooses, held there until a stop's spend takes it.
+    private const int ChosenRole = 1;
+
+    private static int ChosenRoleItem() => PlayerDataMgr.instance!.GetPlayerData(ChosenRole)!.itemId;
+
     private static KivItemManager Store => KivItemManager.Instance;
 
     private static int Count(int item) => Store.GetItem(item)?.Count ?? 0;
@@ -159,6 +164,21 @@ public class CountBothWaysTests
                     game.Host.RunSeconds(0.6f);
                 }
             }, () => new[] { (int)ItemID.Level }, P<LevelData>("SetRefreshLook")),
+            // The pre-game panel with role 1 chosen: its model and one-key offer are the held role's.
+            // The model is no picture, so its role is compared as well.
+            new(PreGame.Name, game =>
+            {
+                KivItemManager.Instance.AddItem(ChosenRoleItem(), 1);
+                PlayerDataMgr.instance!.curPlayerId = ChosenRole;
+                game.TapButton(MapLevel(1));
+                game.Host.RunSeconds(0.6f);
+            }, () => new[] { ChosenRoleItem() }, (game, after, faults) =>
+            {
+                int ModelShown() => Array.FindIndex(PreGamePanelMgr.instance!.playerModels, m => m.Alive() && m.ActiveSelf);
+                int shown = ModelShown();
+                ShownPanels.Compare(game, PreGame, after, faults);
+                if (shown != ModelShown()) faults.Add("pre-game: role " + shown + "'s model showed after " + after + "; opened afresh, role " + ModelShown() + "'s");
+            }, P<PreGamePanelMgr>("SetShowRole"), P<PreGamePanelMgr>("SetShowOneKey")),
             // The HUD's pack button, in a run: opened afresh, the HUD decides it from what is held.
             new("the HUD", game => RunEndFixture.StartLevel(game), LastPackParts, (game, after, faults) =>
             {

@@ -321,10 +321,10 @@ public partial class GameActor : Behaviour, IGameActor
         else flags.m_maxHp = GetMaxHpInPlay();
     }
 
-    /// <summary>After a mid-run purchase: the selected role, then the new pet and wings.</summary>
+    /// <summary>After a mid-run purchase: the selected role while it is held (else the default), then the new pet and wings.</summary>
     public void SetShowNewThing()
     {
-        if (this is PlayerControl player && PlayerDataMgr.instance is { } roles) player.TrialRoleHit(roles.curPlayerId);
+        if (this is PlayerControl player && PlayerDataMgr.instance is { } roles) player.TrialRoleHit(roles.HeldRole);
         SetShowNewPet();
         SetShowNewWing();
     }

@@ -70,7 +70,7 @@ public class PlayerControl : GameActor, ITriggerEnterReceiver
         var mounts = MountDataMgr.instance;
         int mount = mounts == null ? -1 : UImgr.isInFighting ? mounts.MountInRun : mounts.HeldMount;
         originMountId = m_testMountID = mount;
-        m_testRoleID = GameManager.instance?.m_playerID ?? PlayerDataMgr.instance?.curPlayerId ?? m_testRoleID;
+        m_testRoleID = GameManager.instance?.m_playerID ?? PlayerDataMgr.instance?.HeldRole ?? m_testRoleID;
         // Only what the player holds: a pet or wings whose item was taken are not taken, as none equipped.
         m_testPetID = PetDataMgr.instance?.HeldPet ?? -1;
         m_testWingId = WingDataMgr.instance?.HeldWing ?? -1;

@@ -8,10 +8,11 @@ namespace Game.UI.Run;
 
 /// <summary>
 /// The pre-game panel, the last menu panel before a normal level, a boss level or the endless
-/// mode: the current role's model (turned by sliding), the equipped mount, pet, wings and weapon,
-/// the role's one-key full level and the free diamonds. Its start button writes the run
-/// settings, prepares the run missions and level awards and loads the run scene with the HUD
-/// opener as the load callback. Made on its first opening at depth -500 and shown again later.
+/// mode: the model of the role a run plays (the current role while held, turned by sliding),
+/// the equipped mount, pet, wings and weapon, that role's one-key full level and the free
+/// diamonds. Its start button writes the run settings, prepares the run missions and level
+/// awards and loads the run scene with the HUD opener as the load callback. Made on its first
+/// opening at depth -500 and shown again later.
 /// </summary>
 public class PreGamePanelMgr : UIPanelBase
 {
@@ -61,6 +62,9 @@ public class PreGamePanelMgr : UIPanelBase
     [NotCloned] private Action<PayResult, int, int>? _onOneKeyResult;
     [NotCloned] private OnEvent? _onUpgraded, _onCountChanged;
 
+    /// <summary>The role whose model shows, so that a count change turns it only when the held role changed.</summary>
+    [NotCloned] private int _shownRole = -1;
+
     protected override void OnCreated()
     {
         SingleInstance<PreGamePanelMgr>.Set(this);
@@ -105,7 +109,8 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowThing(curPetImg, noPetPoint, pet, pet >= 0 ? pets?.GetPetData(pet)?.itemId : null);
         SetShowThing(curWingImg, noWingPoint, wing, wing >= 0 ? wings?.GetWingData(wing)?.itemId : null);
 
-        int role = PlayerDataMgr.instance?.curPlayerId ?? 0;
+        // The weapon of the role the run plays.
+        int role = PlayerDataMgr.instance?.HeldRole ?? 0;
         var weapons = WeaponDataMgr.instance;
         var weapon = weapons?.GetWeaponData(role);
         var sprite = weapon != null ? KivItemManager.Instance.GetItem(weapon.itemId)?.spriteName : null;
@@ -125,7 +130,9 @@ public class PreGamePanelMgr : UIPanelBase
     private void SetShowRole()
     {
         var roles = PlayerDataMgr.instance;
-        int role = roles?.curPlayerId ?? 0;
+        // The role the run plays: a current role whose item a server took shows as the default.
+        int role = roles?.HeldRole ?? 0;
+        _shownRole = role;
         tempPlayerTran = null;
         for (int i = 0; i < playerModels.Length; i++)
         {
@@ -143,7 +150,7 @@ public class PreGamePanelMgr : UIPanelBase
     private void SetShowOneKey()
     {
         var roles = PlayerDataMgr.instance;
-        int role = roles?.curPlayerId ?? 0;
+        int role = roles?.HeldRole ?? 0;
         bool full = roles == null || roles.GetPlayerIsFullLevel(role);
         GameHelper.SetActiveSafely(btnOneKeyFullLevel, !full);
         var row = roles?.GetPlayerData(role);
@@ -160,8 +167,14 @@ public class PreGamePanelMgr : UIPanelBase
         SetShowOneKey();
     }
 
-    // The mount, pet and wing icons show what a run takes: the equipped thing only while its item is held.
-    private void OnItemCountChanged(object? sender, KivGameEvent evt) => SetShowEquipment();
+    // The icons and the role's model show what a run takes: the equipped thing only while its item
+    // is held, the current role only while held. The model is set again only when that role changed,
+    // so that a coin or diamond count leaves the player's turn of it.
+    private void OnItemCountChanged(object? sender, KivGameEvent evt)
+    {
+        SetShowEquipment();
+        if ((PlayerDataMgr.instance?.HeldRole ?? 0) != _shownRole) SetShowRole();
+    }
 
     /// <summary>Opens the panel (made at depth -500) or shows it again, listed and on the back stack.</summary>
     public static void SetOpenSelf()
@@ -272,11 +285,11 @@ public class PreGamePanelMgr : UIPanelBase
         return Math.Max(0, packs.FirstPack);
     }
 
-    /// <summary>The one-key full level of the current role; on success the button hides and the new power rolls up.</summary>
+    /// <summary>The one-key full level of the role shown (the held role); on success the button hides and the new power rolls up.</summary>
     public void SetOneKeyFullLevel()
     {
         var ui = UImgr.instance;
-        var row = PlayerDataMgr.instance?.GetPlayerData(PlayerDataMgr.instance.curPlayerId);
+        var row = PlayerDataMgr.instance?.GetPlayerData(PlayerDataMgr.instance.HeldRole);
         if (ui == null || row == null || !ui.SetBtnPublicFunc()) return;
         _onOneKeyResult ??= OnOneKeyResult;
         ui.SetOneKeyFullLevel(row.itemId, PlayerDataMgr.maxGrade, _onOneKeyResult);

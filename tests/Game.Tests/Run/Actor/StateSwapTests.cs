@@ -212,7 +212,10 @@ public class StateSwapTests
                 return other;
             case Swap.Popup:
                 s.Player.SetChangeThingId(s.Player.m_testPetID, StrandRun.PackMount, s.Player.m_testWingId);
-                PlayerDataMgr.instance!.curPlayerId = other;
+                // A pack bought in the run hands over the role and makes it the current one.
+                var roles = PlayerDataMgr.instance!;
+                if (!roles.GetIsHavePlayer(other)) KivItemManager.Instance.AddItem(roles.GetPlayerData(other)!.itemId, 1);
+                roles.curPlayerId = other;
                 s.Player.SetShowNewThing();
                 return other;
             case Swap.MountCall:

@@ -173,7 +173,8 @@ public partial class FightUIPanelMgr : UIPanelBase
             int hp = (int)player.m_flags.m_maxHp;
             roleBar.SetShowRoleInfo(player.m_testRoleID, hp, hp);
         }
-        SetPlayerSkillImg(PlayerDataMgr.instance?.curPlayerId ?? 0);
+        // The skill of the role the player plays: the held role, or a training's own.
+        SetPlayerSkillImg(player?.m_testRoleID ?? PlayerDataMgr.instance?.HeldRole ?? 0);
         if (player != null && player.m_testMountID >= 0) SetIntiMountInfo(player.m_testMountID);
         if (mountEnergySchdule != null) originEnergySchduleWidth = mountEnergySchdule.Width;
         if (mountHpSchdule != null) originMountHpWidth = mountHpSchdule.Width;

@@ -8,7 +8,8 @@ namespace Game.Tests.UI.Menu;
 /// has taken it ("reduceUserItems"), the equipment panel's tab no longer marks it, the idle player
 /// no longer wears it, the pre-game panel shows none of its kind, and a run takes in its place
 /// what it takes with none equipped (the default mount, no pet, no wings), its result paying none
-/// of its shares; a grant back brings all of it back. The equipped id stays as stored.
+/// of its shares; a grant back brings all of it back. The equipped id stays as stored. The
+/// current role follows the same rule with the default role 0 in its place.
 /// </summary>
 public class HeldThingTests
 {
@@ -291,5 +292,71 @@ public class HeldThingTests
         Assert.Equal(givenBack ? (60, 250) : (40, 0), (result.gotCoinThisLevel, kind.ScoreShare(result)));
         Assert.Equal(coins + result.gotCoinThisLevel, RunEndFixture.Count(ItemID.Coin));
         Assert.Equal(Kind.Thing, kind.Equipped);
+    }
+
+    /// <summary>
+    /// The current role counts only while its item is held: after a server took it, the total
+    /// power counts role 0, the pre-game panel shows role 0's model and offers its one-key full
+    /// level (following the spend and grant while it shows), and a run plays role 0 at its HP
+    /// with its skill's picture, and keeps it through a mid-run purchase; given back, role 1 is
+    /// all of these again. The player's choice
+    /// stays role 1 throughout.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_the_pre_game_panel_and_the_total_power_take_the_current_role_only_while_it_is_held(bool givenBack)
+    {
+        const int chosen = 1;
+        using var game = BootedGame.AtTitle().Start();
+        var roles = PlayerDataMgr.instance!;
+        int item = roles.GetPlayerData(chosen)!.itemId;
+        void Spend() { game.Phone.SendToFacade("reduceUserItems", item + "_1"); game.Host.RunFrames(3); }
+        void Grant() { game.Phone.SendToFacade("giveUserReward", "{\"status\":1,\"data\":[\"1_" + item + "_1\"]}"); game.Host.RunFrames(3); }
+        // Role 0 at its top grade offers no one-key full level, role 1 does: the offer names the role shown.
+        KivItemManager.Instance.UpgradeItemTo(roles.GetPlayerData(0)!.itemId, PlayerDataMgr.maxGrade);
+        KivItemManager.Instance.AddItem(item, 1);
+        // Role 1's weapon evolved, role 0's not: the run's weapon model names the role it is of.
+        var weapons = WeaponDataMgr.instance!;
+        KivItemManager.Instance.UpgradeItemTo(weapons.GetWeaponData(chosen)!.itemId, WeaponDataMgr.maxGrade);
+        roles.curPlayerId = chosen;
+
+        // The total power with no role previewed is that with the run's role previewed.
+        int PowerOf(int role)
+        {
+            roles.curTempPlayerId = role;
+            return game.Ui.GetCurTotalPower(CurTypeOfPower.Player);
+        }
+        Assert.Equal(PowerOf(chosen), game.Ui.GetCurTotalPower(CurTypeOfPower.None));
+        Spend();
+        Assert.Equal(PowerOf(0), game.Ui.GetCurTotalPower(CurTypeOfPower.None));
+        Assert.NotEqual(PowerOf(chosen), PowerOf(0));
+
+        PreGamePanelMgr.SetOpenSelf();
+        game.Host.RunSeconds(PreGamePanelMgr.EntranceSeconds + 0.1f);
+        var pregame = PreGamePanelMgr.instance!;
+        // The model, the one-key offer, and the weapon's icon (its top grade's picture ends in "2").
+        (int model, bool oneKey, bool topWeapon) Shown() => (Array.FindIndex(pregame.playerModels, m => m.Alive() && m.ActiveSelf),
+            pregame.btnOneKeyFullLevel!.ActiveSelf, pregame.curWeaponImg!.SpriteName?.EndsWith('2') == true);
+        Assert.Equal((0, false, false), Shown());
+        Grant();
+        Assert.Equal((chosen, true, true), Shown());
+        Spend();
+        Assert.Equal((0, false, false), Shown());
+        if (givenBack) Grant();
+        int role = givenBack ? chosen : 0;
+        Assert.Equal(PowerOf(role), game.Ui.GetCurTotalPower(CurTypeOfPower.None));
+
+        RunEndFixture.StartLevel(game);
+        var player = RunEndFixture.Player;
+        Assert.Equal((role, role), (RunEndFixture.Manager.m_playerID, player.m_testRoleID));
+        Assert.Equal(roles.GetPlayerMaxHp(role), player.m_flags!.m_maxHp);
+        Assert.Equal(givenBack ? 1 : 0, player.m_testWeaponID);
+        Assert.Equal("PlayerSkill" + role, FightUIPanelMgr.instance!.playerSkillImg!.SpriteName);
+        // A mid-run purchase or relive dresses the player anew, in the same role.
+        player.SetShowNewThing();
+        game.Host.RunSeconds(1);
+        Assert.Equal((role, PlayerControl.NoRole), (player.m_testRoleID, player.m_waitingRoleID));
+        Assert.Equal(chosen, roles.curPlayerId);
     }
 }
