@@ -188,6 +188,10 @@ public partial class KivQuorvex
         var prefKey = parts.Length > at ? parts[at] : "";
         if (prefKey.Length == 0) return Refuse(key, "names no preference");
         if (KivPlayerUtils.IsStoreKey(prefKey)) return Refuse(key, "may not change the device id or the item store");
+        // An entry of the item store's form: one kept for another device id is not the server's to
+        // delete, and a text stored in that form would read as store damage at every later start.
+        if (add ? parts[1] is not ("1" or "2") && KivPlayerUtils.HasEntryForm(prefKey, value) : KivPlayerUtils.HoldsAsItsEntry(prefKey))
+            return Refuse(key, "has the form of the item store's entries");
         // A name no key declares: stored as ordered, and nothing of the game reads it.
         if (!DeclaredKeys.TryFind<PlainStore>(prefKey, out var declared)) return ServerOrderedPreference.Carry(key, add ? parts[1] : null, prefKey, value);
         if ((!add || parts[1] == "1") && UImgr.RefusedOrder(declared, add ? value : null) is { } tutorial) return Refuse(key, tutorial);

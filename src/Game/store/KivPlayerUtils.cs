@@ -365,6 +365,17 @@ public sealed partial class KivPlayerUtils : IFloatStore<KivPlayerUtils>
     private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
 
     // An entry of this store's own form: a Base64 key of 8 characters or more holding a Base64 text.
+    /// <summary>
+    /// Whether a plain entry of this name and text would be taken for one of this store's own at
+    /// the next start (its packed form, bound to another device id or damaged): what an outside
+    /// writer must not store there, or every later start would report store damage.
+    /// </summary>
+    public static bool HasEntryForm(string plainKey, string text) =>
+        plainKey != ImeiKey && plainKey.Length >= 8 && LooksPacked(plainKey) && LooksPacked(text);
+
+    /// <summary>Whether the stored plain entry of this name is one this store takes for its own (of this device or kept for another).</summary>
+    public static bool HoldsAsItsEntry(string plainKey) => IsPackedEntry(PlainStore.ByName, plainKey);
+
     private static bool IsPackedEntry(PreferenceStore prefs, string plainKey) =>
         plainKey != ImeiKey && prefs.KindOf(plainKey) == PreferenceKind.String && plainKey.Length >= 8 && LooksPacked(plainKey) &&
         LooksPacked(prefs.GetString(plainKey));

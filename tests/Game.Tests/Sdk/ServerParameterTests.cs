@@ -52,6 +52,9 @@ public class ServerParameterTests
             Refused: "may not change the device id or the item store; no preference changed"),
         new("delLocal_" + storeKey, "1", () => Assert.Equal(2, EncodedEntries.GetInt("curPlayerId", -1)),
             Refused: "may not change the device id or the item store; no preference changed"),
+        // Name and text in the item store's packed form: the next start would take it for a damaged entry of the store.
+        new("addLocal_3_aGVsbG8=", "abcd", () => Assert.False(PlainEntries.HasKey("aGVsbG8=")),
+            Refused: "has the form of the item store's entries; no preference changed"),
         new("FixLocalArchivesUpload", "1", () => Assert.Equal(1, PlainEntries.GetInt(KivQuorvex.FixLocalArchivesUpload, -1))),
         new("FixLocalArchivesDownload", "x", () => Assert.False(PlainEntries.HasKey(KivQuorvex.FixLocalArchivesDownload)),
             Refused: "is not an integer; no preference changed"),
@@ -161,6 +164,21 @@ public class ServerParameterTests
         game.Restart();
         Assert.Equal((500, 3), (KivItemManager.Instance.GetItem(coin)!.Count, KivItemManager.Instance.GetItem(role)!.Level));
         Assert.Equal(KivMD5Code.Encode(KivMD5Code.Encode("500")), PlainEntries.GetString(count));
+    }
+
+    [Fact]
+    public void An_entry_the_item_store_keeps_for_another_device_id_is_not_the_servers_to_delete()
+    {
+        // A profile carried from another device: its role entry bound to that device's id.
+        string other = KivMD5Code.Encode("curPlayerId" + "other-device");
+        using var game = BootedGame.AtStartup().BeforeBoot(phone =>
+        {
+            PlainEntries.SetString(other, KivMD5Code.Encode("2"));
+            phone.ServerParameters = new JsonObject { ["delLocal_" + other] = "1" };
+        }).Start();
+        game.Host.ExpectLogPattern("^encoded store: 1 stored entry is bound to another device id or damaged");
+        game.Host.ExpectLog("server parameter 'delLocal_" + other + "' has the form of the item store's entries; no preference changed");
+        Assert.Equal(KivMD5Code.Encode("2"), PlainEntries.GetString(other));
     }
 
     [Theory]
