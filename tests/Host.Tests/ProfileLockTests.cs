@@ -62,6 +62,74 @@ public class ProfileLockTests
         }
     }
 
+    // What a lock file found unreleased may hold, and the line that says what is known of it:
+    // "{running}" stands for a process that runs, "{zombie}" for one that ended and is not yet
+    // reaped (it keeps its id), "{limit}" for the system's limit of ids, which no process has.
+    [Theory]
+    [InlineData("{running}\n", "still runs")] // as "echo 1234 > host.lock" writes it
+    [InlineData(" {running}", "still runs")]
+    [InlineData("\t{running}\r\n", "still runs")]
+    [InlineData("{zombie}", "ended")]
+    [InlineData("2147483647", "no process")]
+    [InlineData("{limit}", "no process")]
+    [InlineData("12 34", "no process")]
+    public void A_lock_file_left_unreleased_is_taken_with_a_line_that_says_only_what_is_known(string held, string known)
+    {
+        if (!OperatingSystem.IsLinux() && (held.Contains("{zombie}", StringComparison.Ordinal) || held.Contains("{limit}", StringComparison.Ordinal)))
+            return; // no /proc to make the one or read the other from
+        using var scratch = new Scratch();
+        var profile = scratch["profile"];
+        Directory.CreateDirectory(profile);
+        // A shell whose child ends unreaped: it ends after the shell has become the exec'd sleep,
+        // which never waits for it.
+        using var parent = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sh", ["-c", "sleep 1 & echo $!; exec sleep 30"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            int zombie = int.Parse(parent.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture);
+            if (held.Contains("{zombie}", StringComparison.Ordinal)) WaitForState(zombie, 'Z');
+            var pid = held.Contains("{running}", StringComparison.Ordinal) ? parent.Id : zombie;
+            var text = held.Replace("{running}", Id(parent.Id), StringComparison.Ordinal).Replace("{zombie}", Id(zombie), StringComparison.Ordinal);
+            if (OperatingSystem.IsLinux())
+                text = text.Replace("{limit}", File.ReadAllText("/proc/sys/kernel/pid_max").Trim(), StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(profile, ProfileLock.FileName), text);
+
+            var run = HostRun.Of("--profile", profile, "--frames", "1");
+            Assert.Equal(ExitCodes.Clean, run.ExitCode);
+            var line = Assert.Single(run.OutputLines, l => l.StartsWith("profile lock: ", StringComparison.Ordinal));
+            Assert.Equal(known switch
+            {
+                "still runs" => $"profile lock: taken, though its lock file names process {pid}, which still runs: it holds no lock on this profile, " +
+                                "which is a copy of a profile in use, or that id went to another process since",
+                "ended" => $"profile lock: taken over from process {pid}, which ended without releasing it (writes after its last flush are lost)",
+                _ => "profile lock: taken; its lock file was never released and names no process, so who left it is not known",
+            }, line);
+        }
+        finally
+        {
+            parent.Kill();
+            parent.WaitForExit();
+        }
+    }
+
+    private static string Id(int pid) => pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Until the process's state in /proc/<id>/stat is the one asked for (its state follows the
+    // name's last ')').
+    private static void WaitForState(int pid, char state)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var stat = File.ReadAllText($"/proc/{Id(pid)}/stat");
+            if (stat[stat.LastIndexOf(')') + 2] == state) return;
+            Assert.True(DateTime.UtcNow < until, $"process {pid} never reached state '{state}': {stat}");
+            Thread.Sleep(10);
+        }
+    }
+
     // A copy as a hand makes it (cp): the lock file with what it holds, the holder's id. .NET's own
     // open of it takes a lock the holder refuses, which cp does not.
     private static void Copy(string from, string to, int holder)

@@ -82,50 +82,62 @@ public class StorageCaseTests
         foreach (var (file, _) in ProfileContents.ReadFiles())
             foreach (var refusal in Refusals)
                 rows.Add(Instance(file), refusal);
+        // A directory of the session's that its bits refuse to open is refused as one.
+        foreach (var (place, _, isDirectory) in ProfileContents.Places())
+            if (isDirectory && !place.Contains('*', StringComparison.Ordinal)) rows.Add(place, "permission");
         return rows;
     }
 
     // A veteran's file that exists but cannot be read, for no fault of its bytes (its permission
     // bits, a directory put in its place, the disk failing under it), holds nothing the game can
     // call damaged: the start is refused naming it, and nothing is moved aside or written. Each
-    // half names a refusal of the file's bits in its own words.
+    // half names a refusal of the file's bits in its own words. A directory of the session's
+    // whose bits refuse it is refused with what refused it, never as no directory.
     private static void A_file_the_session_reads_that_cannot_be_read_refuses_the_profile_with_nothing_moved_aside_or_written(FolderCalls half, string file, string refusal)
     {
         using var scratch = new Scratch();
         var profile = scratch["profile"];
         var path = Path.Combine(profile, file);
-        var (_, what) = ProfileContents.ReadFiles().Single(f => Instance(f.Path) == file);
+        var (_, what, isDirectory) = ProfileContents.Places().Single(f => Instance(f.Path) == file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (file != "prefs.json") File.WriteAllText(Path.Combine(profile, "prefs.json"), Stored);
         File.WriteAllText(Path.Combine(profile, "host.lock"), "");
-        if (refusal == "directory") Directory.CreateDirectory(path);
+        if (refusal == "directory" || isDirectory) Directory.CreateDirectory(path);
         else File.WriteAllText(path, Held[Path.GetFileName(file)]);
         var before = Contents(profile);
-        string problem;
+        string refused;
         HostRun? run;
         switch (refusal)
         {
             case "permission":
                 if (OperatingSystem.IsWindows()) return; // no such bits there
+                var mode = File.GetUnixFileMode(path);
                 File.SetUnixFileMode(path, UnixFileMode.None);
-                problem = "cannot be read" + (half == FolderCalls.Native ? ": Permission denied" : " (access is denied)");
+                // .NET's half opens a directory by its name alone, and is refused its listing.
+                refused = (isDirectory, half) switch
+                {
+                    (true, FolderCalls.Native) => $"its {what} '{file}' cannot be opened: Permission denied",
+                    (true, _) => $"its directory '{file}' cannot be listed: access is denied",
+                    (false, FolderCalls.Native) => $"its {what} '{file}' cannot be read: Permission denied",
+                    _ => $"its {what} '{file}' cannot be read (access is denied)",
+                };
                 run = UnderItsBits(scratch, half, "--profile", profile, "--frames", "1");
                 Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
-                File.SetUnixFileMode(path, Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                File.SetUnixFileMode(path, mode);
                 if (run == null) return; // root, whom no bits refuse, and no setpriv here to take that right away
                 break;
             case "directory":
-                problem = "is a directory, not a regular file";
+                refused = $"its {what} '{file}' is a directory, not a regular file";
                 run = Within(scratch, () => HostRun.On(FolderHalves.Disk(half), null, "--profile", profile, "--frames", "1"));
                 break;
             default:
                 var disk = new ReadErrorDisk(Path.GetFileName(file)) { Calls = half };
-                problem = $"cannot be read: Input/output error : '{path}'";
+                refused = $"its {what} '{file}' cannot be read: Input/output error : '{path}'";
                 run = Within(scratch, () => HostRun.On(disk, null, "--profile", profile, "--frames", "1"));
                 Assert.True(disk.Refused > 0);
                 break;
         }
-        run.AssertRefused($"profile '{profile}' cannot be used: its {what} '{file}' {problem}");
+        run.AssertRefused($"profile '{profile}' cannot be used: {refused}");
         Assert.Equal(before, Contents(profile));
     }
 

@@ -145,9 +145,13 @@ public static class ProfileContents
                 case Kind.Directory:
                     if (StoredFile.DescribeLink(directory, name, out var cannotLook, sayWhatItNames: false) is { } link) return (LogPart)$"its {slot.What} '{shown}' is {link}, not a directory";
                     if (cannotLook != null) return (LogPart)$"its {slot.What} '{shown}' {cannotLook}";
-                    using (var inner = directory.OpenFolder(name, out _))
+                    using (var inner = directory.OpenFolder(name, out var closed))
                     {
-                        if (inner == null) return (LogPart)$"its {slot.What} '{shown}' is not a directory";
+                        // A directory that may not be opened (its bits) is one: say what refused it.
+                        if (inner == null)
+                            return closed != null && !closed.EndsWith("not a directory", StringComparison.Ordinal)
+                                ? (LogPart)$"its {slot.What} '{shown}' {closed}"
+                                : $"its {slot.What} '{shown}' is not a directory";
                         if (Check(inner, shown + "/", slot.Inside, disk) is { } inside) return inside;
                     }
                     break;

@@ -78,28 +78,67 @@ public sealed class ProfileLock : IDisposable
         }
     }
 
+    // ASCII white space, which a hand's "echo 1234 > host.lock" puts around the id.
+    private static readonly char[] Blank = [' ', '\t', '\n', '\v', '\f', '\r'];
+
     private static LockHolder? ReadHolder(FileStream file)
     {
         if (file.Length == 0) return null;
         var buffer = new byte[Math.Min(file.Length, 32)];
         file.ReadExactly(buffer);
-        if (!int.TryParse(Encoding.ASCII.GetString(buffer), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid <= 0)
+        // An id no process can have (none, or at or past the system's limit) names none.
+        if (!int.TryParse(Encoding.ASCII.GetString(buffer).Trim(Blank), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ||
+            pid <= 0 || pid >= PidLimit())
             return new LockHolder(null, false);
         return new LockHolder(pid, pid != Environment.ProcessId && Runs(pid));
     }
 
-    // Whether the system has a process of that id (another user's too).
+    // One past the highest id the system gives a process: Linux says it in /proc; elsewhere none is known.
+    private static int PidLimit()
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText("/proc/sys/kernel/pid_max").Trim(Blank), NumberStyles.None, CultureInfo.InvariantCulture, out var limit) && limit > 0
+                ? limit
+                : int.MaxValue;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return int.MaxValue;
+        }
+    }
+
+    // Whether the system has a process of that id (another user's too) that has not ended: one
+    // that ended but is not yet reaped by its parent (a zombie, Linux's state 'Z' in
+    // /proc/<id>/stat) still has the id, and runs no more.
     private static bool Runs(int pid)
     {
         try
         {
             using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return true;
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             return false;
         }
+        return ProcState(pid) is not ('Z' or 'X');
+    }
+
+    // A process's state letter in /proc/<id>/stat ("1234 (name) S ..."): after the name's last
+    // ')', as the name may hold any character. None where there is no such file (no /proc).
+    private static char? ProcState(int pid)
+    {
+        string stat;
+        try
+        {
+            stat = File.ReadAllText($"/proc/{pid.ToString(CultureInfo.InvariantCulture)}/stat");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        int end = stat.LastIndexOf(')');
+        return end >= 0 && end + 2 < stat.Length ? stat[end + 2] : null;
     }
 
     /// <summary>
