@@ -50,6 +50,7 @@ public class FileAccessScanTests
         { "Content.RoadContent: Directory.EnumerateFiles", "lists the shipped road segment files (read through the asset reader)" },
         { "Engine.Assets.AssetDatabase: Directory.Exists", "finds a text asset's file by its name (read through the reader)" },
         { "Engine.Assets.AssetDatabase: Directory.EnumerateFiles", "finds a text asset's file by its name (read through the reader)" },
+        { "Host.ProfileLock: File.ReadAllText", "reads the system's process table (/proc: the highest process id, a process's state), no file of a profile" },
     };
 
     // Opens that may follow a link ("type.method: API"), and why they may stand. An open made new
@@ -61,6 +62,8 @@ public class FileAccessScanTests
             "the .NET half (where the native calls are missing: macOS, Windows): .NET has no open that refuses a link, so the file's place is looked at again once open" },
         { "Engine.Storage.DotNetFolder.OpenInPlace: FileStream..ctor",
             "the .NET half: the lock file found is opened by .NET, its place looked at again once open" },
+        { "Host.ProfileLock.PidLimit: File.ReadAllText", "the system's highest process id in /proc, which the system itself holds: no profile's file a link could stand in" },
+        { "Host.ProfileLock.ProcState: File.ReadAllText", "a process's state in /proc, which the system itself holds: no profile's file a link could stand in" },
     };
 
     [Fact]
