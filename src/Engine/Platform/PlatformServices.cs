@@ -78,7 +78,8 @@ public sealed class PlatformServices
     // else stands there gives a warning and is replaced by the id's file where it can be. A file
     // that cannot be read (its bits, a failing disk) says nothing of its bytes: it may hold the id
     // the whole encoded store is bound to, so it is never written over, and the process plays on
-    // an id of its own that no later start reads.
+    // an id of its own that no later start reads, writing no preference (what it wrote would be
+    // bound to that id and mix with the entries it could not read).
     private string ProfileDeviceId()
     {
         var folder = _rt.Storage.Folder;
@@ -92,7 +93,9 @@ public sealed class PlatformServices
         }
         else if (found.State == StoredFileState.Unreadable)
         {
-            _rt.Log.Error($"device id file '{path}' {found.Problem}; it is left as it is and never written over, and this process uses an id of its own: what it stores is bound to that id");
+            _rt.Log.Error($"device id file '{path}' {found.Problem}; it is left as it is and never written over, and this process uses an id of its own " +
+                          $"and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
+            _rt.Preferences.KeepInMemory($"'{DeviceIdFileName}' {found.Problem}, and the preferences bound to the id it holds are not written over");
             return NewId();
         }
         else if (!found.IsMissing)

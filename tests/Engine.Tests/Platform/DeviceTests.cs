@@ -70,7 +70,7 @@ public class DeviceTests
             problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
         }
         host.ExpectLog($"device id file '{path}' {problem}; it is left as it is and never written over, and this process " +
-                       "uses an id of its own: what it stores is bound to that id");
+                       "uses an id of its own and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
         host.Restart();
 
         string own = host.Runtime.Platform.DeviceUniqueId;

@@ -87,15 +87,23 @@ public class DamagedProfileTests : IClassFixture<PlayedProfile>
         var path = Path.Combine(game.Host.ProfileDirectory, PlatformServices.DeviceIdFileName);
         var id = File.ReadAllBytes(path);
         game.Host.ExpectLog($"device id file '{path}' cannot be read: Input/output error : '{path}'; it is left as it is and never written over, " +
-                            "and this process uses an id of its own: what it stores is bound to that id");
+                            "and this process uses an id of its own and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
         game.Host.ExpectLogPattern("^encoded store: the stored device id \\(\"imei\"\\) is not this device's; ");
         // The tutorial's plain stage entry is no store entry and is not bound to an id: it and the bound step part ways, and say so.
         game.Host.ExpectLogPattern("^tutorial: the stored guide step ");
+        game.Host.Runtime.Preferences.Flush();
+        var preferences = Path.Combine(game.Host.ProfileDirectory, PreferenceStore.FileName);
+        var stored = File.ReadAllBytes(preferences);
 
         disk.Fail(PlatformServices.DeviceIdFileName);
         game.Restart();
         Assert.NotEqual(coins, MenuFixture.Item(ItemID.Coin).count);
         Assert.Equal(id, File.ReadAllBytes(path));
+        // What the session played on its own id is kept in memory only: nothing of it mixes with the store.
+        Assert.NotNull(game.Host.Runtime.Preferences.WriteFailure);
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 7);
+        game.Restart();
+        Assert.Equal(stored, File.ReadAllBytes(preferences));
 
         disk.Mend();
         game.Restart();
