@@ -36,7 +36,7 @@ internal sealed class BootedGameBuilder
     private bool _titlePopups;
     private int _frames = 3;
     private int? _levelProgress;
-    private string _deviceId = BootedGame.DeviceId;
+    private string? _deviceId = BootedGame.DeviceId;
     private (int width, int height)? _screen;
     private int? _seed;
     private readonly List<ILogSink> _logSinks = new();
@@ -99,8 +99,11 @@ internal sealed class BootedGameBuilder
         return this;
     }
 
-    /// <summary>What the device answers as its unique identifier ("" for a device that answers none).</summary>
-    public BootedGameBuilder DeviceIdentifier(string deviceId)
+    /// <summary>
+    /// What the device answers as its unique identifier ("" for a device that answers none; null
+    /// for the random id of the profile's own file, as a phone install).
+    /// </summary>
+    public BootedGameBuilder DeviceIdentifier(string? deviceId)
     {
         _deviceId = deviceId;
         return this;

@@ -19,6 +19,9 @@ public sealed class ReadErrorDisk(params string[] names) : Disk
     /// <summary>Reads refused, counted for tests.</summary>
     public int Refused { get; private set; }
 
+    /// <summary>The medium fails under the files of that name too from now on (one a process before read).</summary>
+    public void Fail(string name) => _names.Add(name);
+
     /// <summary>The medium mended: every file reads from now on.</summary>
     public void Mend() => _names.Clear();
 

@@ -75,7 +75,11 @@ public sealed class PlatformServices
 
     // A random id made on the first start of a profile and read back on every later start.
     // Only a regular file is read (a named pipe would wait for ever, a device never ends); what
-    // else stands there gives a warning and is replaced by the id's file where it can be.
+    // else stands there gives a warning and is replaced by the id's file where it can be. A file
+    // that cannot be read (its bits, a failing disk) says nothing of its bytes: it may hold the id
+    // the whole encoded store is bound to, so it is never written over, and the process plays on
+    // an id of its own that no later start reads, writing no preference (what it wrote would be
+    // bound to that id and mix with the entries it could not read).
     private string ProfileDeviceId()
     {
         var folder = _rt.Storage.Folder;
@@ -87,11 +91,18 @@ public sealed class PlatformServices
             if (IsValidId(stored)) return stored;
             _rt.Log.Warning($"device id file '{path}' is damaged; a new id is made");
         }
+        else if (found.State == StoredFileState.Unreadable)
+        {
+            _rt.Log.Error($"device id file '{path}' {found.Problem}; it is left as it is and never written over, and this process uses an id of its own " +
+                          $"and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
+            _rt.Preferences.KeepInMemory($"'{DeviceIdFileName}' {found.Problem}, and the preferences bound to the id it holds are not written over");
+            return NewId();
+        }
         else if (!found.IsMissing)
         {
             _rt.Log.Warning($"device id file '{path}' {found.Problem}; a new id is made");
         }
-        var id = "sim-" + Guid.NewGuid().ToString("N");
+        var id = NewId();
         try
         {
             _rt.Storage.Disk.WriteFile(folder, DeviceIdFileName, Encoding.ASCII.GetBytes(id));
@@ -103,6 +114,8 @@ public sealed class PlatformServices
         }
         return id;
     }
+
+    private static string NewId() => "sim-" + Guid.NewGuid().ToString("N");
 
     private static bool IsValidId(string id)
     {

@@ -84,6 +84,21 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
+    /// From now on the values are kept in memory only and no flush writes the file, for a reason
+    /// outside the file (<paramref name="why"/>: the device id the encoded entries are bound to
+    /// cannot be read, so what this process would write is bound to an id of its own and would
+    /// mix with the entries it cannot read). <see cref="WriteFailure"/> says why from then on.
+    /// </summary>
+    public void KeepInMemory(string why)
+    {
+        lock (_lock)
+        {
+            _unread ??= why;
+            _writeFailure ??= why;
+        }
+    }
+
+    /// <summary>
     /// Grows at every change of an entry (set, deleted, all deleted): a reader that keeps what it
     /// read knows it still stands while this has not moved.
     /// </summary>

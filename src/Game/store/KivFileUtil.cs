@@ -8,7 +8,8 @@ namespace Game.Store;
 /// The SDK's file utility: reads one configuration from its updated copy in the app's data
 /// directory ("/XML/" + name + ".xml", in the packed file form) when that copy parses, else from
 /// the packaged text resource "data/" + name. A damaged copy is deleted so that the packaged
-/// configuration serves from then on. Configurations are XML record lists; document type
+/// configuration serves from then on; one that cannot be read (its bits, a read error) is kept,
+/// and the packaged configuration serves this process. Configurations are XML record lists; document type
 /// definitions are refused, so a configuration can neither expand entities nor reach out to
 /// files or the network.
 /// </summary>
@@ -44,15 +45,21 @@ public partial class KivFileUtil : Behaviour
 
         bool deletedDamaged = false;
         var copyPath = UpdatedCopyPath(name);
-        var copy = isDefault ? default : AppData.Inspect(copyPath);
+        var copy = isDefault ? default : AppData.Read(copyPath);
         if (copy.State == StoredFileState.NotRegular)
         {
             // No copy at all, so nothing to delete: whatever stands there is left as it is.
             Log.Error($"{name}: the updated copy '{copyPath}' {copy.Problem}; the packaged configuration is used");
         }
+        else if (copy.State == StoredFileState.Unreadable)
+        {
+            // Its bits or a failing disk, not its bytes: nothing says the copy is damaged, so it
+            // stays for a start that can read it, and this process plays on the packaged table.
+            Log.Error($"{name}: the updated copy '{copyPath}' {copy.Problem}; it is left as it is, and the packaged configuration is used");
+        }
         else if (!isDefault && !copy.IsMissing)
         {
-            if (TryParseXml<T>(KivTool.DecryptFile(copyPath), out var fromCopy))
+            if (TryParseXml<T>(KivTool.DecryptFile(copy), out var fromCopy))
             {
                 result = fromCopy;
                 return false;

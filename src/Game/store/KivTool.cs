@@ -28,9 +28,11 @@ public static class KivTool
     /// folder, so that what stands in a copy's place is never waited on (a named pipe) or read
     /// without end (a device).
     /// </summary>
-    public static string? DecryptFile(string path)
+    public static string? DecryptFile(string path) => DecryptFile(AppData.Read(path));
+
+    /// <summary>As <see cref="DecryptFile(string)"/>, for a copy already read (its state tells a copy that cannot be read from a damaged one).</summary>
+    public static string? DecryptFile(StoredFileRead found)
     {
-        var found = AppData.Read(path);
         if (!found.IsRegular) return null;
         return TryUnpack(found.Text, out var text) ? text : null;
     }

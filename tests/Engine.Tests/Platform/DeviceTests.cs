@@ -48,6 +48,47 @@ public class DeviceTests
         Assert.Single(host.Log.At(LogLevel.Warning), l => l.Text.Contains("device id not kept"));
     }
 
+    // The id file may hold the id the whole encoded store is bound to, and a file that cannot be
+    // read says nothing of its bytes: it is kept as it is, the process plays on an id of its own,
+    // and a start that can read the file has the profile's id back.
+    [Theory]
+    [InlineData("read error")]
+    [InlineData("permission")]
+    public void An_id_file_that_cannot_be_read_is_left_as_it_is_and_a_start_that_reads_it_has_the_id_back(string refusal)
+    {
+        var disk = new ReadErrorDisk(refusal == "read error" ? PlatformServices.DeviceIdFileName : "none");
+        using var host = SimHost.Start(out _, o => (o.Device.DeviceId, o.Disk) = (null, disk));
+        var path = Path.Combine(host.ProfileDirectory, PlatformServices.DeviceIdFileName);
+        const string stored = "sim-0123456789abcdef0123456789abcdef\n";
+        File.WriteAllText(path, stored);
+        string problem = $"cannot be read: Input/output error : '{path}'";
+        if (refusal == "permission")
+        {
+            // Root reads past the bits: no refusal to be had here.
+            if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) return;
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
+        }
+        host.ExpectLog($"device id file '{path}' {problem}; it is left as it is and never written over, and this process " +
+                       "uses an id of its own and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
+        host.Restart();
+
+        string own = host.Runtime.Platform.DeviceUniqueId;
+        Assert.StartsWith("sim-", own);
+        Assert.NotEqual(stored.Trim(), own);
+        Assert.Equal(own, host.Runtime.Platform.DeviceUniqueId);
+        Assert.Single(host.Log.Errors);
+        if (refusal == "permission") File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(new[] { path }, Directory.GetFiles(host.ProfileDirectory, PlatformServices.DeviceIdFileName + "*"));
+        Assert.Equal(stored, File.ReadAllText(path));
+
+        // Readable again (the disk mended, the bits set back): the profile's own id, as stored.
+        disk.Mend();
+        host.Restart();
+        Assert.Equal(stored.Trim(), host.Runtime.Platform.DeviceUniqueId);
+        Assert.Single(host.Log.Errors);
+    }
+
     [Theory]
     [InlineData("named pipe", "is a named pipe, not a regular file")]
     [InlineData("link to /dev/full", "is a link to '/dev/full', a character device, not a regular file")]

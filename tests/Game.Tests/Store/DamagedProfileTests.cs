@@ -75,6 +75,42 @@ public class DamagedProfileTests : IClassFixture<PlayedProfile>
         Assert.Equal(entries, game.Host.Runtime.Preferences.Keys.Count); // no entries bound anew beside the old ones
     }
 
+    // The id file holds the id the whole store is bound to: one the disk fails under is kept as
+    // it is, so the session plays on an id of its own and a start that reads it has every coin back.
+    [Fact]
+    public void A_device_id_file_that_cannot_be_read_is_kept_and_a_start_that_reads_it_has_the_coins_back()
+    {
+        var disk = new ReadErrorDisk();
+        using var game = BootedGame.AtTitle().DeviceIdentifier(null).Disk(disk).Start();
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 1234);
+        var coins = MenuFixture.Item(ItemID.Coin).count;
+        var path = Path.Combine(game.Host.ProfileDirectory, PlatformServices.DeviceIdFileName);
+        var id = File.ReadAllBytes(path);
+        game.Host.ExpectLog($"device id file '{path}' cannot be read: Input/output error : '{path}'; it is left as it is and never written over, " +
+                            "and this process uses an id of its own and keeps its preferences in memory only: what it would write would be bound to that id, beside the entries it cannot read");
+        game.Host.ExpectLogPattern("^encoded store: the stored device id \\(\"imei\"\\) is not this device's; ");
+        // The tutorial's plain stage entry is no store entry and is not bound to an id: it and the bound step part ways, and say so.
+        game.Host.ExpectLogPattern("^tutorial: the stored guide step ");
+        game.Host.Runtime.Preferences.Flush();
+        var preferences = Path.Combine(game.Host.ProfileDirectory, PreferenceStore.FileName);
+        var stored = File.ReadAllBytes(preferences);
+
+        disk.Fail(PlatformServices.DeviceIdFileName);
+        game.Restart();
+        Assert.NotEqual(coins, MenuFixture.Item(ItemID.Coin).count);
+        Assert.Equal(id, File.ReadAllBytes(path));
+        // What the session played on its own id is kept in memory only: nothing of it mixes with the store.
+        Assert.NotNull(game.Host.Runtime.Preferences.WriteFailure);
+        KivItemManager.Instance.AddItem((int)ItemID.Coin, 7);
+        game.Restart();
+        Assert.Equal(stored, File.ReadAllBytes(preferences));
+
+        disk.Mend();
+        game.Restart();
+        Assert.Equal(coins, MenuFixture.Item(ItemID.Coin).count);
+        Assert.Equal(id, File.ReadAllBytes(path));
+    }
+
     private static byte[] Damaged(byte[] file, PlayedProfile.Entry hit, string damage)
     {
         var bytes = (byte[])file.Clone();

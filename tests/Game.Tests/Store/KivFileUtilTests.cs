@@ -67,6 +67,43 @@ public class KivFileUtilTests
         Assert.Equal(StoreFixture.Items.Length, list.Count);
     }
 
+    // A copy the process cannot read says nothing of its bytes: it is kept for a start that can
+    // read it, and this process plays on the packaged items.
+    [Theory]
+    [InlineData("read error")]
+    [InlineData("permission")]
+    public void An_updated_copy_that_cannot_be_read_is_kept_with_an_error_line_and_the_packaged_items_serve(string refusal)
+    {
+        var disk = new ReadErrorDisk(refusal == "read error" ? "items.xml" : "none");
+        using var host = new TestHost(o => (o.Device.DeviceId, o.Disk) = (StoreFixture.DeviceId, disk),
+            rt => rt.Assets.SetText("data/items", StoreFixture.ItemsXml(StoreFixture.Items)));
+        var copy = KivFileUtil.GetRootDir() + "items.xml";
+        var packed = KivTool.Pack(StoreFixture.ItemsXml((2, "新金币", ""), (301, "新翅膀", "")));
+        WriteUpdatedCopy(packed);
+        string problem = $"cannot be read: Input/output error : '{copy}'";
+        if (refusal == "permission")
+        {
+            // Root reads past the bits: no refusal to be had here.
+            if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) return;
+            File.SetUnixFileMode(copy, UnixFileMode.None);
+            problem = "cannot be read" + (OperatingSystem.IsLinux() ? ": Permission denied" : " (access is denied)");
+        }
+        host.ExpectLog($"items: the updated copy '{copy}' {problem}; it is left as it is, and the packaged configuration is used");
+
+        KivItemManager.Instance.LoadConfig();
+
+        Assert.Equal("金币", KivItemManager.Instance.GetItem(2)!.name);
+        Assert.Null(KivItemManager.Instance.GetItem(301));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("更新配置文件", StringComparison.Ordinal));
+        if (refusal == "permission") File.SetUnixFileMode(copy, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(packed, File.ReadAllText(copy));
+
+        // Readable again: the copy serves.
+        disk.Mend();
+        KivItemManager.Instance.LoadConfig();
+        Assert.Equal("新金币", KivItemManager.Instance.GetItem(2)!.name);
+    }
+
     [Fact]
     public void A_packed_packaged_configuration_is_unpacked_and_a_plain_one_read_as_it_is()
     {
