@@ -43,7 +43,7 @@ public class KivPayRewardInfo
         {
             if (key.Length == 0) return "没有要保存的键";
             if (!TryFindKey(out var declared)) return "的键 \"" + key + "\" 不是存档中的键";
-            if (declared.Name == KivItem.KEY_COUNT || declared.Name == KivItem.KEY_LEVEL) return "的键 \"" + key + "\" 是物品的数量或等级，不能由价格档位保存";
+            if (KivItem.IsCountOrLevel(key)) return "的键 \"" + key + "\" 是物品的数量或等级，不能由价格档位保存";
             return declared.Outside(key, value) is { } why ? "的值 \"" + value + "\" " + why : null;
         }
         if (KivItemManager.IsUnknown(itemId)) return "的物品 " + itemId + " 不是物品配置中的物品";
