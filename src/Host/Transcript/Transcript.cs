@@ -35,12 +35,14 @@ public sealed class Transcript : ILogSink, LogPart.IGate
     public DetailLines Details { get; }
 
     // The gate of Say's lines.
-    bool LogPart.IGate.Keeps => _verbosity != Verbosity.Quiet;
+    bool LogPart.IGate.Keeps => Says;
+
+    private bool Says => _verbosity != Verbosity.Quiet;
 
     /// <summary>A line of the transcript itself (quiet prints only the progress and the summary).</summary>
     public void Say([InterpolatedStringHandlerArgument("")] LogPart line)
     {
-        if (_verbosity != Verbosity.Quiet) _out.Line(line);
+        if (Says) _out.Line(line);
     }
 
     /// <summary>A progress line of a long session (a level's result, a minute of endless running): printed also when quiet.</summary>
